@@ -1,0 +1,72 @@
+using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Storage;
+
+namespace Brindlemoor.Engine.Core;
+
+/// <summary>
+/// Plays a host without a window, one frame at a time on a fixed clock. Tests read as steps:
+/// "run 120 frames, then assert".
+/// </summary>
+public sealed class HeadlessDriver
+{
+    public HeadlessDriver(GameHost host, float frameDelta = 1f / 60f)
+    {
+        Host = host;
+        FrameDelta = frameDelta;
+    }
+
+    public GameHost Host { get; }
+
+    public float FrameDelta { get; set; }
+
+    public EngineContext Context => Host.Context;
+
+    /// <summary>A host on a temporary data folder with a manual clock, scripted input and no drawing.</summary>
+    public static HeadlessDriver Create(int seed = 1234, string? contentRoot = null, DateTime? now = null)
+    {
+        var host = new GameHost(new GameHostOptions
+        {
+            DataFolder = DataFolder.Temporary(),
+            ContentRoot = contentRoot ?? GameHostOptions.FindContentRoot(),
+            Clock = new ManualClock(now ?? new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Local)),
+            RandomSeed = seed,
+            Renderer = new NullRenderer(),
+            Input = new ScriptedInput(),
+        });
+        return new HeadlessDriver(host);
+    }
+
+    public ScriptedInput Input => (ScriptedInput)Host.Input.Source!;
+
+    public ManualClock Clock => (ManualClock)Context.Time.Clock;
+
+    public void Step() => Host.RunFrame(FrameDelta);
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Host.RunFrame(FrameDelta);
+        }
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Host.RunFrame(FrameDelta);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Steps for the given real seconds of frames.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameDelta));
+}

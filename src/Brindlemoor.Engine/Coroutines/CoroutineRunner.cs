@@ -1,0 +1,87 @@
+using System.Collections;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Engine.Coroutines;
+
+/// <summary>The host's running step sequences, resumed once per frame in start order.</summary>
+public sealed class CoroutineRunner
+{
+    private readonly List<Coroutine> _running = [];
+    private readonly Func<int> _frame;
+
+    internal CoroutineRunner(Func<int> frame) => _frame = frame;
+
+    public int Count => _running.Count;
+
+    internal Coroutine Start(Component owner, IEnumerator routine)
+    {
+        var coroutine = new Coroutine(owner, routine);
+        if (!owner.IsActiveAndEnabled)
+        {
+            Debug.LogWarning($"Coroutine couldn't be started because '{owner.Name}' is inactive.");
+            coroutine.Stop();
+            return coroutine;
+        }
+
+        _running.Add(coroutine);
+        coroutine.Step(_frame());
+        return coroutine;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        foreach (Coroutine c in _running)
+        {
+            if (ReferenceEquals(c.Owner, owner))
+            {
+                c.Stop();
+            }
+        }
+    }
+
+    internal void ResumeAll(float deltaTime, float unscaledDeltaTime)
+    {
+        int frame = _frame();
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            _running[i].Resume(frame, deltaTime, unscaledDeltaTime);
+        }
+
+        RemoveFinished();
+    }
+
+    internal void ResumeEndOfFrame()
+    {
+        int frame = _frame();
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Coroutine c = _running[i];
+            if (c.WaitsForEndOfFrame)
+            {
+                c.ResumeAtEndOfFrame(frame);
+            }
+        }
+
+        RemoveFinished();
+    }
+
+    private void RemoveFinished()
+    {
+        int write = 0;
+        for (int read = 0; read < _running.Count; read++)
+        {
+            Coroutine c = _running[read];
+            if (!c.IsDone)
+            {
+                _running[write++] = c;
+            }
+        }
+
+        if (write < _running.Count)
+        {
+            _running.RemoveRange(write, _running.Count - write);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Brindlemoor.Engine.Coroutines;
+
+/// <summary>Resumes after the frame has been drawn.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Brindlemoor.Engine.Math;
+
+namespace Brindlemoor.Engine.Rendering;
+
+/// <summary>
+/// What a back end draws with. Coordinates are design pixels (1080 x 1920) with the origin at the top
+/// left and y down; the back end fits the design space into its window.
+/// </summary>
+public interface IRenderer
+{
+    void BeginFrame(Color clear);
+
+    /// <summary>
+    /// Draws a texture region. <paramref name="position"/> is where the pivot lands; <paramref name="pivot"/>
+    /// is 0..1 from the top left of the destination; rotation is clockwise degrees on screen.
+    /// </summary>
+    void DrawTexture(string texture, Rect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint, bool flipX, bool flipY);
+
+    void DrawRectangle(Rect rect, Color color);
+
+    /// <summary>Draws one line of text; <paramref name="position"/> is the anchor chosen by the alignment, at the text's top.</summary>
+    void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlignment alignment);
+
+    /// <summary>Width in design pixels of <paramref name="text"/> at <paramref name="fontSize"/>.</summary>
+    float MeasureText(string text, float fontSize);
+
+    void EndFrame();
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Brindlemoor.Engine.Math;
+
+namespace Brindlemoor.Engine.Rendering;
+
+/// <summary>Draws nothing; the headless host uses it. Counts calls so tests can see what would be drawn.</summary>
+public sealed class NullRenderer : IRenderer
+{
+    public int TexturesDrawn { get; private set; }
+
+    public int TextsDrawn { get; private set; }
+
+    public List<string> LastTexts { get; } = [];
+
+    public void BeginFrame(Color clear)
+    {
+        TexturesDrawn = 0;
+        TextsDrawn = 0;
+        LastTexts.Clear();
+    }
+
+    public void DrawTexture(string texture, Rect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint, bool flipX, bool flipY) => TexturesDrawn++;
+
+    public void DrawRectangle(Rect rect, Color color)
+    {
+    }
+
+    public void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlignment alignment)
+    {
+        TextsDrawn++;
+        LastTexts.Add(text);
+    }
+
+    /// <summary>A rough width: half the font size per character.</summary>
+    public float MeasureText(string text, float fontSize) => text.Length * fontSize * 0.5f;
+
+    public void EndFrame()
+    {
+    }
+}
