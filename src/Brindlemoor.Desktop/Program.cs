@@ -1,0 +1,6 @@
+namespace Brindlemoor.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => DesktopEntry.Run(args);
+}

@@ -1,0 +1,51 @@
+using System.Collections;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.App;
+
+/// <summary>
+/// A persistent singleton, created once by the boot and kept across scene loads. Only a root object is
+/// marked as surviving loads; a child survives through its root. A duplicate destroys its scene object.
+/// </summary>
+public abstract class SingletonPersistance<T> : Component, ISingletonPresistance
+    where T : SingletonPersistance<T>
+{
+#pragma warning disable SA1401, IDE1006 // the flag is read by derived services, under the name they know
+    /// <summary>True on the instance that registered itself, false on a duplicate.</summary>
+    protected bool _isInit;
+#pragma warning restore SA1401, IDE1006
+
+    /// <summary>The registered instance while it lives; a destroyed one counts as absent.</summary>
+    public static T? Instance
+    {
+        get
+        {
+            T? value = SingletonSlots.Current.Get<T>();
+            return IsAlive(value) ? value : null;
+        }
+    }
+
+    IEnumerator ISingletonPresistance.DoActionOnAwake(Action? onCompleted) => DoActionOnAwake(onCompleted);
+
+    public SceneObject GetSceneObject() => SceneObject;
+
+    /// <summary>The service's start-up, run to its end by the boot; <paramref name="onCompleted"/> may be null.</summary>
+    public abstract IEnumerator DoActionOnAwake(Action? onCompleted);
+
+    protected override void Awake()
+    {
+        _isInit = false;
+        if (Instance is not null)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+
+        SingletonSlots.Current.Set((T)this);
+        _isInit = true;
+        if (SceneObject.Parent is null)
+        {
+            SceneObject.DontDestroyOnLoad(SceneObject);
+        }
+    }
+}
