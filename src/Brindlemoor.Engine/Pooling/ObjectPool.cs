@@ -50,11 +50,7 @@ public sealed class ObjectPool
         }
         while (obj.IsDestroyed);
 
-        obj.SetParent(parent ?? Holder.Parent, false);
-        if (parent is null && Holder.Parent is null)
-        {
-            obj.SetParent(null, false);
-        }
+        obj.SetParent(parent, false);
 
         obj.Transform.Position = position;
         _spawned.Add(obj);
