@@ -23,8 +23,8 @@ public static class SplashSceneBuilder
         AddSprite("Glow", "art/fx/sparkles.png", new Vector3(0.4f, 0.9f, 0f), 5.5f, new Color(1f, 1f, 1f, 0.35f), 0);
         AddSprite("Pot", PotArt, new Vector3(0.4f, -0.4f, 0f), 4.4f, Color.White, 2);
         AddSprite("Steam", "art/fx/cloud.png", new Vector3(0.6f, 2.2f, 0f), 1.6f, new Color(1f, 1f, 1f, 0.8f), 1);
-        AddSprite("Chef", HeroArt, new Vector3(-2.3f, -1.2f, 0f), 2.8f, Color.White, 3).GetComponent<SpriteRenderer>()!.FlipX = true;
-        AddSprite("Spoon", "art/weapons/spoon.png", new Vector3(-1.3f, -1.0f, 0f), 1.5f, Color.White, 4).Transform.LocalRotation = -20f;
+        AddSprite("Chef", HeroArt, new Vector3(-3.0f, -1.3f, 0f), 2.6f, Color.White, 3).GetComponent<SpriteRenderer>()!.FlipX = true;
+        AddSprite("Spoon", "art/weapons/spoon.png", new Vector3(-1.75f, -1.1f, 0f), 1.4f, Color.White, 4).Transform.LocalRotation = -20f;
         AddSprite("Tomato", "art/enemies/tomato.png", new Vector3(3.4f, -3.6f, 0f), 1.3f, Color.White, 3);
         AddSprite("Carrot", "art/enemies/carrot.png", new Vector3(1.9f, -4.3f, 0f), 1.2f, Color.White, 3);
         AddSprite("Mouse", "art/enemies/mouse.png", new Vector3(4.4f, -4.8f, 0f), 1.2f, Color.White, 3);
