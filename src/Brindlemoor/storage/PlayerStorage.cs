@@ -65,6 +65,8 @@ public sealed class PlayerStorage : SingletonStorage<PlayerStorage>
         MainThreadDispatcher dispatcher = EngineContext.Current.Dispatcher;
         _ = helper.LoadPlayerDataAsync([]).ContinueWith(
             task => dispatcher.Post(() => onCompleted?.Invoke(task.IsCompletedSuccessfully)),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
     }
 }
