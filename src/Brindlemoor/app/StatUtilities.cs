@@ -30,12 +30,13 @@ public static class StatUtilities
             return 0f;
         }
 
-        if (char.IsDigit(value[^1]))
+        // Text with a unit letter reads through the letter, even when digits follow it ("12K34").
+        int letter = value.IndexOfAny(['B', 'K', 'M']);
+        if (letter < 0)
         {
             return float.Parse(value, NumberStyles.Float, CultureInfo.InvariantCulture);
         }
 
-        int letter = value.IndexOfAny(['B', 'K', 'M']);
         long unit = value[letter] switch
         {
             'B' => 1_000_000_000L,
