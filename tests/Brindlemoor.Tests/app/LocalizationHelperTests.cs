@@ -1,7 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Localization;
-using Brindlemoor.Tests.Localization;
+using Brindlemoor.Tests.Engine.Localization;
 using static Brindlemoor.App.LocalizationHelper;
 
 namespace Brindlemoor.Tests.App;

@@ -1,6 +1,6 @@
 using Brindlemoor.Engine.Localization;
 
-namespace Brindlemoor.Tests.Localization;
+namespace Brindlemoor.Tests.Engine.Localization;
 
 /// <summary>
 /// In-memory tables whose answers the test releases: by default each request is held until

@@ -1,7 +1,7 @@
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Localization;
 
-namespace Brindlemoor.Tests.Localization;
+namespace Brindlemoor.Tests.Engine.Localization;
 
 public class LocalizationStoreTests
 {
