@@ -18,8 +18,8 @@ namespace Brindlemoor.Battle.Stages;
 /// </summary>
 public static class TestStageWorld
 {
-    public const float MapWidth = 12f;
-    public const float MapHeight = 20f;
+    public const float MapWidth = 24f;
+    public const float MapHeight = 44f;
 
     /// <summary>Builds the stage in the active scene; the world is set up and started on the first frame.</summary>
     public static StageController Build(Scene scene)
@@ -91,14 +91,14 @@ public static class TestStageWorld
     {
         SceneObject floor = Entity<GEntity>("Ground", parent, new Vector3(MapWidth / 2f, MapHeight / 2f, 0f), "ground", new Color(0.45f, 0.62f, 0.35f), 1f, -10);
         floor.GetComponent<SpriteRenderer>()!.Size = new Vector2(MapWidth, MapHeight);
-        Entity<GEntity>("Pot", parent, new Vector3(MapWidth / 2f, 1f, 0f), "pot", new Color(0.55f, 0.55f, 0.6f), 1.6f, 0);
+        Entity<GEntity>("Pot", parent, new Vector3(MapWidth / 2f, 2f, 0f), "pot", new Color(0.55f, 0.55f, 0.6f), 2f, 0);
     }
 
     private static void BuildTowersAndBullets(SceneObject towerParent, SceneObject bulletParent)
     {
         for (int i = 0; i < 4; i++)
         {
-            var position = new Vector3(2f + (i * 2.7f), 6f + ((i % 2) * 4f), 0f);
+            var position = new Vector3(4f + (i * 5.3f), 12f + ((i % 2) * 8f), 0f);
             SceneObject tower = Entity<GEntity>("Tower " + i, towerParent, position, "tower", new Color(0.85f, 0.55f, 0.25f), 1.2f, 1);
             tower.AddComponent<Pulse>();
             SceneObject bullet = Entity<GEntity>("Bullet " + i, bulletParent, position, "bullet", new Color(1f, 0.9f, 0.3f), 0.35f, 3);
@@ -218,7 +218,7 @@ public static class TestStageWorld
             else
             {
                 _phase += 0.6f * deltaTime;
-                target = new Vector3((MapWidth / 2f) + (4f * MathF.Sin(_phase)), (MapHeight / 2f) + (6f * MathF.Sin(_phase * 2f)), 0f);
+                target = new Vector3((MapWidth / 2f) + (8f * MathF.Sin(_phase)), (MapHeight / 2f) + (14f * MathF.Sin(_phase * 2f)), 0f);
             }
 
             Vector3 delta = target - p;
@@ -267,7 +267,7 @@ public static class TestStageWorld
     /// <summary>Takes an enemy from the pool every second of game time, at a random column on top.</summary>
     private sealed class Spawner : GComponent, IGComponentUpdate
     {
-        private static readonly Template EnemyTemplate = new("TestEnemy", BuildEnemy);
+        private readonly Template _enemyTemplate = new("TestEnemy", BuildEnemy);
 
         public float UpdateInterval => 1f;
 
@@ -275,7 +275,7 @@ public static class TestStageWorld
         {
             GSystem system = gEntity.SceneObject.Parent!.GetComponent<GSystem>()!;
             var position = new Vector3(Brindlemoor.Engine.Core.Random.Range(1f, MapWidth - 1f), MapHeight - 0.5f, 0f);
-            SceneObject obj = PoolManager.Spawn(EnemyTemplate, position, system.SceneObject);
+            SceneObject obj = PoolManager.Spawn(_enemyTemplate, position, system.SceneObject);
             system.AddEntity(obj.GetComponent<GEntity>()!);
         }
     }
@@ -288,9 +288,9 @@ public static class TestStageWorld
         public override void GUpdate(float deltaTime)
         {
             Vector3 p = Transform.Position;
-            p.Y -= 2f * deltaTime;
+            p.Y -= 3f * deltaTime;
             Transform.Position = p;
-            if (p.Y > 1.5f)
+            if (p.Y > 3f)
             {
                 return;
             }
