@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
@@ -14,7 +15,7 @@ namespace Brindlemoor.Battle.Stages;
 /// A small stage built in code, to see the world loop run: a ground, a hero the camera follows (it walks
 /// toward the held mouse), pulsing towers, enemies spawned from a pool that walk down and are despawned
 /// through the despawn queue, and bullets circling the towers. Space pauses and resumes, Right cycles the
-/// speed.
+/// speed, Enter makes the next world step fail (it is logged and the step after runs normally).
 /// </summary>
 public static class TestStageWorld
 {
@@ -29,6 +30,11 @@ public static class TestStageWorld
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent<Camera>();
         cameraObject.Transform.Position = new Vector3(MapWidth / 2f, MapHeight / 2f, -10f);
+        var statusObject = new SceneObject("Status");
+        statusObject.SetParent(cameraObject, false);
+        statusObject.Transform.LocalPosition = new Vector3(0f, 17.5f, 10f);
+        TextRenderer status = statusObject.AddComponent<TextRenderer>();
+        status.FontSize = 0.9f;
 
         var root = new SceneObject("TestStage");
         var stage = root.AddComponent<StageController>();
@@ -48,7 +54,7 @@ public static class TestStageWorld
         BuildEnemySpawner(enemies.SceneObject);
         stage.heroController = new SOHeroController { heroEntity = new Template("Hero", BuildHero) };
 
-        root.AddComponent<Starter>();
+        root.AddComponent<Starter>().status = status;
         return stage;
     }
 
@@ -145,6 +151,7 @@ public static class TestStageWorld
     /// <summary>Sets the world up on the first frame and starts it when the warm-up ends; reads the test keys.</summary>
     private sealed class Starter : Component
     {
+        public TextRenderer? status;
         private StageController? _stage;
 
         protected override void Start()
@@ -176,6 +183,19 @@ public static class TestStageWorld
             {
                 _stage.SetTimeScale((_stage.timeScale % 3) + 1);
             }
+
+            if (Input.GetKeyDown(Key.Enter) && _stage.systems.Count > 0 && _stage.systems[^1] is BulletLine bullets)
+            {
+                bullets.failNextStep = true;
+            }
+
+            if (status is not null)
+            {
+                int enemies = _stage.systems.Count > 3 ? _stage.systems[3].Entities.Count : 0;
+                status.Text = string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{_stage.gameState}  x{_stage.timeScale}  {_stage.GameTime:F2} s  enemies {enemies}\nSpace pause   Right speed   Enter fault");
+            }
         }
     }
 
@@ -196,6 +216,18 @@ public static class TestStageWorld
 
     private sealed class BulletLine : GSystem
     {
+        public bool failNextStep;
+
+        public override void GUpdate(float deltaTime)
+        {
+            if (failNextStep)
+            {
+                failNextStep = false;
+                throw new InvalidOperationException("Test fault asked for from the keyboard");
+            }
+
+            base.GUpdate(deltaTime);
+        }
     }
 
     /// <summary>Walks the hero toward a held finger (the mouse), else around a loop; always inside the map.</summary>

@@ -2,6 +2,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Tests.Battle.Stages;
@@ -51,5 +52,31 @@ public class TestStageWorldTests
         stage.SafeExit();
         d.Step();
         Assert.Equal(StageController.GameplayState.End, stage.gameState);
+    }
+
+    [Fact]
+    public void TheKeysPauseChangeSpeedAndInjectAFaultThatIsLoggedOnce()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        StageController stage = TestStageWorld.Build(d.Context.Scenes.ActiveScene);
+        d.Step(StageController.WarmUpSteps + 2);
+        Assert.Equal(StageController.GameplayState.Running, stage.gameState);
+
+        d.Input.PressKey(Key.Right);
+        d.Step();
+        Assert.Equal(2, stage.timeScale);
+
+        using Debug.CaptureScope log = Debug.BeginCapture();
+        d.Input.PressKey(Key.Enter);
+        d.Step();
+        d.Step(5);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("System update error: Test fault", StringComparison.Ordinal));
+
+        d.Input.PressKey(Key.Space);
+        d.Step();
+        Assert.Equal(StageController.GameplayState.Pause, stage.gameState);
+        d.Input.PressKey(Key.Space);
+        d.Step();
+        Assert.Equal(StageController.GameplayState.Running, stage.gameState);
     }
 }
