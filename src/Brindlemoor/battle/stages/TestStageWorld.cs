@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Math;
@@ -22,13 +23,15 @@ public static class TestStageWorld
     public const float MapWidth = 24f;
     public const float MapHeight = 44f;
 
+    private static readonly string[] EnemyArt = ["art/enemies/tomato.png", "art/enemies/carrot.png", "art/enemies/mouse.png"];
+
     /// <summary>Builds the stage in the active scene; the world is set up and started on the first frame.</summary>
     public static StageController Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
 
         var cameraObject = new SceneObject("Main Camera");
-        cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.72f, 0.42f);
         cameraObject.Transform.Position = new Vector3(MapWidth / 2f, MapHeight / 2f, -10f);
         var statusObject = new SceneObject("Status");
         statusObject.SetParent(cameraObject, false);
@@ -74,30 +77,24 @@ public static class TestStageWorld
         obj.Transform.LocalPosition = position;
         obj.AddComponent<TEntity>();
         SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = MakeSprite(art);
+        renderer.Sprite = SpriteLibrary.Get(art);
         renderer.Size = new Vector2(size, size);
         renderer.Color = color;
         renderer.SortingOrder = order;
         return obj;
     }
 
-    /// <summary>The art under content/art when it is there, else a plain square to tint.</summary>
-    private static Sprite MakeSprite(string art)
-    {
-        string file = Path.Combine(EngineContext.Current.ContentRoot, "art", art + ".png");
-        if (File.Exists(file))
-        {
-            return new Sprite("art/" + art + ".png", new Rect(0f, 0f, 128f, 128f), new Vector2(0.5f, 0.5f), 128f);
-        }
-
-        return new Sprite("white", new Rect(0f, 0f, 1f, 1f), new Vector2(0.5f, 0.5f), 1f);
-    }
-
     private static void BuildGround(SceneObject parent)
     {
-        SceneObject floor = Entity<GEntity>("Ground", parent, new Vector3(MapWidth / 2f, MapHeight / 2f, 0f), "ground", new Color(0.45f, 0.62f, 0.35f), 1f, -10);
-        floor.GetComponent<SpriteRenderer>()!.Size = new Vector2(MapWidth, MapHeight);
-        Entity<GEntity>("Pot", parent, new Vector3(MapWidth / 2f, 2f, 0f), "pot", new Color(0.55f, 0.55f, 0.6f), 2f, 0);
+        Entity<GEntity>("Pot", parent, new Vector3(MapWidth / 2f, 2f, 0f), "art/map/soup_pot.png", Color.White, 2.4f, 0);
+
+        // Trees along both edges show where the map ends.
+        for (int i = 0; i <= (int)(MapHeight / 4f); i++)
+        {
+            string art = i % 2 == 0 ? "art/map/evergreen_tree.png" : "art/map/deciduous_tree.png";
+            Entity<GEntity>("Tree", parent, new Vector3(0f, i * 4f, 0f), art, Color.White, 1.6f, 0);
+            Entity<GEntity>("Tree", parent, new Vector3(MapWidth, (i * 4f) + 2f, 0f), art, Color.White, 1.6f, 0);
+        }
     }
 
     private static void BuildTowersAndBullets(SceneObject towerParent, SceneObject bulletParent)
@@ -105,9 +102,9 @@ public static class TestStageWorld
         for (int i = 0; i < 4; i++)
         {
             var position = new Vector3(4f + (i * 5.3f), 12f + ((i % 2) * 8f), 0f);
-            SceneObject tower = Entity<GEntity>("Tower " + i, towerParent, position, "tower", new Color(0.85f, 0.55f, 0.25f), 1.2f, 1);
+            SceneObject tower = Entity<GEntity>("Tower " + i, towerParent, position, "art/map/castle.png", Color.White, 1.6f, 1);
             tower.AddComponent<Pulse>();
-            SceneObject bullet = Entity<GEntity>("Bullet " + i, bulletParent, position, "bullet", new Color(1f, 0.9f, 0.3f), 0.35f, 3);
+            SceneObject bullet = Entity<GEntity>("Bullet " + i, bulletParent, position, "art/fx/fire.png", Color.White, 0.6f, 3);
             Orbit orbit = bullet.AddComponent<Orbit>();
             orbit.center = position;
             orbit.angle = i * 1.3f;
@@ -127,9 +124,8 @@ public static class TestStageWorld
         var obj = new SceneObject("Hero");
         obj.AddComponent<HeroEntity>();
         SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = MakeSprite("hero");
-        renderer.Size = new Vector2(1.4f, 1.4f);
-        renderer.Color = new Color(0.95f, 0.8f, 0.55f);
+        renderer.Sprite = SpriteLibrary.Get("art/cats/cat.png");
+        renderer.Size = new Vector2(1.8f, 1.8f);
         renderer.SortingOrder = 2;
         obj.AddComponent<HeroControl>();
         return obj;
@@ -140,9 +136,8 @@ public static class TestStageWorld
         var obj = new SceneObject("Enemy");
         obj.AddComponent<GEntity>();
         SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = MakeSprite("enemy");
-        renderer.Size = new Vector2(0.9f, 0.9f);
-        renderer.Color = new Color(0.8f, 0.3f, 0.35f);
+        renderer.Sprite = SpriteLibrary.Get(EnemyArt[0]);
+        renderer.Size = new Vector2(1.2f, 1.2f);
         renderer.SortingOrder = 1;
         obj.AddComponent<Walk>();
         return obj;
@@ -308,6 +303,7 @@ public static class TestStageWorld
             GSystem system = gEntity.SceneObject.Parent!.GetComponent<GSystem>()!;
             var position = new Vector3(Brindlemoor.Engine.Core.Random.Range(1f, MapWidth - 1f), MapHeight - 0.5f, 0f);
             SceneObject obj = PoolManager.Spawn(_enemyTemplate, position, system.SceneObject);
+            obj.GetComponent<SpriteRenderer>()!.Sprite = SpriteLibrary.Get(EnemyArt[Brindlemoor.Engine.Core.Random.Range(0, EnemyArt.Length)]);
             system.AddEntity(obj.GetComponent<GEntity>()!);
         }
     }
