@@ -86,14 +86,14 @@ public static class TestStageWorld
 
     private static void BuildGround(SceneObject parent)
     {
-        Entity<GEntity>("Pot", parent, new Vector3(MapWidth / 2f, 2f, 0f), "art/map/soup_pot.png", Color.White, 2.4f, 0);
+        Entity<GEntity>("Pot", parent, new Vector3(MapWidth / 2f, 2f, 0f), "art/map/soup_pot.png", Color.White, 3.5f, 0);
 
         // Trees along both edges show where the map ends.
         for (int i = 0; i <= (int)(MapHeight / 4f); i++)
         {
             string art = i % 2 == 0 ? "art/map/evergreen_tree.png" : "art/map/deciduous_tree.png";
-            Entity<GEntity>("Tree", parent, new Vector3(0f, i * 4f, 0f), art, Color.White, 1.6f, 0);
-            Entity<GEntity>("Tree", parent, new Vector3(MapWidth, (i * 4f) + 2f, 0f), art, Color.White, 1.6f, 0);
+            Entity<GEntity>("Tree", parent, new Vector3(0f, i * 4f, 0f), art, Color.White, 2.4f, 0);
+            Entity<GEntity>("Tree", parent, new Vector3(MapWidth, (i * 4f) + 2f, 0f), art, Color.White, 2.4f, 0);
         }
     }
 
@@ -102,9 +102,9 @@ public static class TestStageWorld
         for (int i = 0; i < 4; i++)
         {
             var position = new Vector3(4f + (i * 5.3f), 12f + ((i % 2) * 8f), 0f);
-            SceneObject tower = Entity<GEntity>("Tower " + i, towerParent, position, "art/map/castle.png", Color.White, 1.6f, 1);
+            SceneObject tower = Entity<GEntity>("Tower " + i, towerParent, position, "art/map/castle.png", Color.White, 2.4f, 1);
             tower.AddComponent<Pulse>();
-            SceneObject bullet = Entity<GEntity>("Bullet " + i, bulletParent, position, "art/fx/fire.png", Color.White, 0.6f, 3);
+            SceneObject bullet = Entity<GEntity>("Bullet " + i, bulletParent, position, "art/fx/fire.png", Color.White, 0.9f, 3);
             Orbit orbit = bullet.AddComponent<Orbit>();
             orbit.center = position;
             orbit.angle = i * 1.3f;
@@ -125,7 +125,7 @@ public static class TestStageWorld
         obj.AddComponent<HeroEntity>();
         SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = SpriteLibrary.Get("art/cats/cat.png");
-        renderer.Size = new Vector2(1.8f, 1.8f);
+        renderer.Size = new Vector2(2.6f, 2.6f);
         renderer.SortingOrder = 2;
         obj.AddComponent<HeroControl>();
         return obj;
@@ -137,7 +137,7 @@ public static class TestStageWorld
         obj.AddComponent<GEntity>();
         SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = SpriteLibrary.Get(EnemyArt[0]);
-        renderer.Size = new Vector2(1.2f, 1.2f);
+        renderer.Size = new Vector2(1.8f, 1.8f);
         renderer.SortingOrder = 1;
         obj.AddComponent<Walk>();
         return obj;
@@ -287,7 +287,7 @@ public static class TestStageWorld
         public override void GUpdate(float deltaTime)
         {
             angle += 3f * deltaTime;
-            Transform.Position = center + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+            Transform.Position = center + new Vector3(1.6f * MathF.Cos(angle), 1.6f * MathF.Sin(angle), 0f);
         }
     }
 
