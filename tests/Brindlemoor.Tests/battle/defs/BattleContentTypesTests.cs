@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
+
+namespace Brindlemoor.Tests.Battle.Defs;
+
+public class BattleContentTypesTests
+{
+    [Fact]
+    public void KindsAreReadFromContentByName()
+    {
+        const string json = """
+            {
+              "stats": [
+                { "$type": "AttackStat", "damage": 12.5, "critChance": 5 },
+                { "$type": "PepperStat", "isPenetrate": true }
+              ],
+              "buffs": [ { "$type": "BuffProjectileStat", "numberOfProjectile": 1.5, "projectileSpeed": 10 } ],
+              "modifications": [
+                { "$type": "SlowAttack", "chance": { "value": 30, "isStacked": false }, "percentSlowPercentage": { "value": 20, "isStacked": true } },
+                { "$type": "BurnDamage", "damageBased": 1, "burnDuration": 3 }
+              ],
+              "rows": [ { "$type": "SOAttackSpeedInfo", "endRef": "/s" } ]
+            }
+            """;
+
+        Content content = JsonSerializer.Deserialize<Content>(json, BattleContentTypes.JsonOptions)!;
+
+        AttackStat attack = Assert.IsType<AttackStat>(content.stats[0]);
+        Assert.Equal((12.5f, 5f), (attack.damage, attack.critChance));
+        Assert.True(Assert.IsType<PepperStat>(content.stats[1]).isPenetrate);
+        Assert.Equal(10, Assert.IsType<BuffProjectileStat>(content.buffs[0]).projectileSpeed);
+        SlowAttack slow = Assert.IsType<SlowAttack>(content.modifications[0]);
+        Assert.Equal((30f, 20f, true), (slow.chance.value, slow.percentSlowPercentage.value, slow.percentSlowPercentage.isStacked));
+        Assert.Equal(DamageBased.BasedOnTargetHealth, Assert.IsType<BurnDamage>(content.modifications[1]).damageBased);
+        Assert.Equal("/s", Assert.IsType<SOAttackSpeedInfo>(content.rows[0]).endRef);
+    }
+
+    [Fact]
+    public void EveryKindSurvivesARoundTrip()
+    {
+        var content = new Content
+        {
+            stats = [.. BattleContentTypes.Stats.Select(t => (Stat)Activator.CreateInstance(t)!)],
+            buffs = [.. BattleContentTypes.Buffs.Select(t => (BuffPercentageStat)Activator.CreateInstance(t)!)],
+            modifications = [.. BattleContentTypes.AttackModifications.Select(t => (BaseAttackModification)Activator.CreateInstance(t)!)],
+            rows = [.. BattleContentTypes.StatusElements.Select(t => (StatusElement)Activator.CreateInstance(t)!)],
+        };
+
+        string json = JsonSerializer.Serialize(content, BattleContentTypes.JsonOptions);
+        Content back = JsonSerializer.Deserialize<Content>(json, BattleContentTypes.JsonOptions)!;
+
+        Assert.Equal(content.stats.Select(s => s.GetType()), back.stats.Select(s => s.GetType()));
+        Assert.Equal(content.buffs.Select(s => s.GetType()), back.buffs.Select(s => s.GetType()));
+        Assert.Equal(content.modifications.Select(s => s.GetType()), back.modifications.Select(s => s.GetType()));
+        Assert.Equal(content.rows.Select(s => s.GetType()), back.rows.Select(s => s.GetType()));
+        Assert.DoesNotContain("onStatChanged", json, StringComparison.Ordinal);
+        Assert.DoesNotContain("_stackTimes", json, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{ "stats": [ { "$type": "System.IO.FileInfo" } ] }""")]
+    [InlineData("""{ "stats": [ { "$type": "SlowAttack" } ] }""")]
+    [InlineData("""{ "stats": [ { "damage": 3 } ] }""")]
+    public void NamesOutsideTheListsAreRefused(string json)
+    {
+        Exception e = Assert.ThrowsAny<Exception>(() => JsonSerializer.Deserialize<Content>(json, BattleContentTypes.JsonOptions));
+        Assert.True(e is JsonException or NotSupportedException, e.GetType().Name);
+    }
+
+    private sealed class Content
+    {
+        public List<Stat> stats = [];
+        public List<BuffPercentageStat> buffs = [];
+        public List<BaseAttackModification> modifications = [];
+        public List<StatusElement> rows = [];
+    }
+}
