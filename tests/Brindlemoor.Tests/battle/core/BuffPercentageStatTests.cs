@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Serialization;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -176,5 +176,5 @@ public class BuffPercentageStatTests
         Assert.Equal((0f, true), (burn.duration, burn.isBasedOnHost));
     }
 
-    private static string Json(Stat stat) => JsonSerializer.Serialize(stat, BattleContentTypes.JsonOptions);
+    private static string Json(Stat stat) => DataSerializer.ToJson(stat);
 }

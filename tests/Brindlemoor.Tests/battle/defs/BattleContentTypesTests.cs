@@ -1,6 +1,6 @@
-using System.Text.Json;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Engine.Serialization;
 
 namespace Brindlemoor.Tests.Battle.Defs;
 
@@ -24,7 +24,7 @@ public class BattleContentTypesTests
             }
             """;
 
-        Content content = JsonSerializer.Deserialize<Content>(json, BattleContentTypes.JsonOptions)!;
+        Content content = DataSerializer.FromJson<Content>(json)!;
 
         AttackStat attack = Assert.IsType<AttackStat>(content.stats[0]);
         Assert.Equal((12.5f, 5f), (attack.damage, attack.critChance));
@@ -36,8 +36,10 @@ public class BattleContentTypesTests
         Assert.Equal("/s", Assert.IsType<SOAttackSpeedInfo>(content.rows[0]).endRef);
     }
 
-    [Fact]
-    public void EveryKindSurvivesARoundTrip()
+    [Theory]
+    [InlineData(DataFormat.Json)]
+    [InlineData(DataFormat.Binary)]
+    public void EveryKindSurvivesARoundTrip(DataFormat format)
     {
         var content = new Content
         {
@@ -46,14 +48,24 @@ public class BattleContentTypesTests
             modifications = [.. BattleContentTypes.AttackModifications.Select(t => (BaseAttackModification)Activator.CreateInstance(t)!)],
             rows = [.. BattleContentTypes.StatusElements.Select(t => (StatusElement)Activator.CreateInstance(t)!)],
         };
+        ((AttackStat)content.stats[0]).damage = 7.5f;
+        ((PepperStat)content.stats[10]).allowOverheat = true;
 
-        string json = JsonSerializer.Serialize(content, BattleContentTypes.JsonOptions);
-        Content back = JsonSerializer.Deserialize<Content>(json, BattleContentTypes.JsonOptions)!;
+        Content back = DataSerializer.Deserialize<Content>(DataSerializer.Serialize(content, format), format)!;
 
         Assert.Equal(content.stats.Select(s => s.GetType()), back.stats.Select(s => s.GetType()));
         Assert.Equal(content.buffs.Select(s => s.GetType()), back.buffs.Select(s => s.GetType()));
         Assert.Equal(content.modifications.Select(s => s.GetType()), back.modifications.Select(s => s.GetType()));
         Assert.Equal(content.rows.Select(s => s.GetType()), back.rows.Select(s => s.GetType()));
+        Assert.Equal(7.5f, ((AttackStat)back.stats[0]).damage);
+        Assert.True(((PepperStat)back.stats[10]).allowOverheat);
+    }
+
+    [Fact]
+    public void ListsCoverEveryKindOnce()
+    {
+        Assert.Equal((14, 14, 14, 31), (BattleContentTypes.Stats.Count, BattleContentTypes.Buffs.Count, BattleContentTypes.AttackModifications.Count, BattleContentTypes.StatusElements.Count));
+        string json = DataSerializer.ToJson(new Content { stats = [new AttackStat()], modifications = [new StunAttack()] });
         Assert.DoesNotContain("onStatChanged", json, StringComparison.Ordinal);
         Assert.DoesNotContain("_stackTimes", json, StringComparison.Ordinal);
     }
@@ -62,13 +74,10 @@ public class BattleContentTypesTests
     [InlineData("""{ "stats": [ { "$type": "System.IO.FileInfo" } ] }""")]
     [InlineData("""{ "stats": [ { "$type": "SlowAttack" } ] }""")]
     [InlineData("""{ "stats": [ { "damage": 3 } ] }""")]
-    public void NamesOutsideTheListsAreRefused(string json)
-    {
-        Exception e = Assert.ThrowsAny<Exception>(() => JsonSerializer.Deserialize<Content>(json, BattleContentTypes.JsonOptions));
-        Assert.True(e is JsonException or NotSupportedException, e.GetType().Name);
-    }
+    public void NamesOutsideTheListsAreRefused(string json) =>
+        Assert.Throws<SerializationFailure>(() => DataSerializer.FromJson<Content>(json));
 
-    private sealed class Content
+    public sealed class Content
     {
         public List<Stat> stats = [];
         public List<BuffPercentageStat> buffs = [];
