@@ -66,6 +66,8 @@ public class BattleContentTypesTests
     {
         Assert.Equal((14, 14, 14, 31), (BattleContentTypes.Stats.Count, BattleContentTypes.Buffs.Count, BattleContentTypes.AttackModifications.Count, BattleContentTypes.StatusElements.Count));
         string json = DataSerializer.ToJson(new Content { stats = [new AttackStat()], modifications = [new StunAttack()] });
+        Assert.Contains("\"$type\":\"AttackStat\"", json, StringComparison.Ordinal);
+        Assert.Contains("\"critDamage\":0", json, StringComparison.Ordinal);
         Assert.DoesNotContain("onStatChanged", json, StringComparison.Ordinal);
         Assert.DoesNotContain("_stackTimes", json, StringComparison.Ordinal);
     }
