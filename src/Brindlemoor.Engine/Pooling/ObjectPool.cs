@@ -1,0 +1,95 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Engine.Pooling;
+
+/// <summary>
+/// Instances of one template, kept inactive under the pool's own object until spawned again.
+/// </summary>
+public sealed class ObjectPool
+{
+    private readonly Stack<SceneObject> _free = new();
+    private readonly HashSet<SceneObject> _spawned = new(ReferenceEqualityComparer.Instance);
+
+    internal ObjectPool(Template template, SceneObject holder)
+    {
+        Template = template;
+        Holder = holder;
+    }
+
+    public Template Template { get; }
+
+    /// <summary>The inactive parent of the free instances.</summary>
+    public SceneObject Holder { get; }
+
+    public int FreeCount => _free.Count;
+
+    public int SpawnedCount => _spawned.Count;
+
+    public bool Owns(SceneObject obj) => _spawned.Contains(obj);
+
+    /// <summary>Creates instances up front so that spawning later allocates nothing.</summary>
+    public void Preload(int count)
+    {
+        for (int i = _free.Count + _spawned.Count; i < count; i++)
+        {
+            SceneObject obj = Template.Instantiate();
+            obj.SetActive(false);
+            obj.SetParent(Holder, false);
+            _free.Push(obj);
+        }
+    }
+
+    /// <summary>An active instance under <paramref name="parent"/> at a world position.</summary>
+    public SceneObject Spawn(Vector3 position, SceneObject? parent = null)
+    {
+        SceneObject obj;
+        do
+        {
+            obj = _free.Count > 0 ? _free.Pop() : Template.Instantiate();
+        }
+        while (obj.IsDestroyed);
+
+        obj.SetParent(parent, false);
+
+        obj.Transform.Position = position;
+        _spawned.Add(obj);
+        obj.SetActive(true);
+        foreach (Component c in obj.Components)
+        {
+            if (c is IPoolable poolable)
+            {
+                poolable.OnSpawned();
+            }
+        }
+
+        return obj;
+    }
+
+    /// <summary>Deactivates an instance and keeps it for the next spawn. False if it is not out of this pool.</summary>
+    public bool Despawn(SceneObject obj)
+    {
+        if (!_spawned.Remove(obj))
+        {
+            return false;
+        }
+
+        if (obj.IsDestroyed)
+        {
+            return true;
+        }
+
+        foreach (Component c in obj.Components)
+        {
+            if (c is IPoolable poolable)
+            {
+                poolable.OnDespawned();
+            }
+        }
+
+        obj.SetActive(false);
+        obj.SetParent(Holder, false);
+        _free.Push(obj);
+        return true;
+    }
+}
