@@ -34,7 +34,7 @@ public partial class MapSystemPathFinding : Component
     private List<Int2> _endGrids = [];
     private HashSet<Int2> _obstacleGrids = [];
     private GridLookup _gridLookup = new(0, 0);
-    private float _pathNoise;
+    private float _pathNoise = 0f;
     private List<PathFindingParams> _currentPathFindingParamsArray = [];
     private FixedList<Int2> _endGridsFixedList = new(MaxEndGrids);
     private bool _goalsOverflow;
