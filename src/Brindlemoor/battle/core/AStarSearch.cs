@@ -37,6 +37,7 @@ internal sealed class AStarSearch
     private int _gen;
 
     private byte[] _states = [];
+    private ushort[]? _masks;
     private int _width;
     private int _height;
     private bool _ignoreObstacle;
@@ -79,7 +80,10 @@ internal sealed class AStarSearch
         EnsureCapacity(cells);
         _states = StatesFor(grid);
         _ignoreObstacle = ignoreObstacle;
-        _useBlocked = useBlocked;
+        _useBlocked = useBlocked && blockedGrids.Length > 0;
+
+        // Without blocked cells the allowed steps of every cell are known from the lookup alone.
+        _masks = !_useBlocked && ReferenceEquals(_states, grid.States) ? grid.GetMoveMasks(ignoreObstacle) : null;
         _open.Clear();
         _heap.Clear();
         int gen = NextGeneration();
@@ -144,6 +148,11 @@ internal sealed class AStarSearch
                 int cx = c % _width;
                 int cy = c / _width;
                 float gc = _g[c];
+                if (_masks is not null)
+                {
+                    ExpandByMask(c, cx, cy, gc, ref state, noise, endGrids, gen);
+                    continue;
+                }
 
                 ReadOnlySpan<Int2> straight = AStarCommon.StraightOffsets;
                 for (int i = 0; i < straight.Length; i++)
@@ -244,6 +253,37 @@ internal sealed class AStarSearch
         s ^= s >> 17;
         s ^= s << 5;
         return s;
+    }
+
+    private void ExpandByMask(int c, int cx, int cy, float gc, ref uint state, float noise, ReadOnlySpan<Int2> endGrids, int gen)
+    {
+        int mask = _masks![c];
+        ReadOnlySpan<Int2> straight = AStarCommon.StraightOffsets;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((mask & (1 << i)) != 0)
+            {
+                Relax(c, cx + straight[i].x, cy + straight[i].y, gc, 1f, ref state, noise, endGrids, gen);
+            }
+        }
+
+        ReadOnlySpan<AStarCommon.DiagonalOffset> diagonals = AStarCommon.DiagonalOffsets;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((mask & (1 << (4 + i))) != 0)
+            {
+                Relax(c, cx + diagonals[i].diagonal.x, cy + diagonals[i].diagonal.y, gc, Sqrt2, ref state, noise, endGrids, gen);
+            }
+        }
+
+        ReadOnlySpan<AStarCommon.LOffset> knights = AStarCommon.LOffsets;
+        for (int i = 0; i < 8; i++)
+        {
+            if ((mask & (1 << (8 + i))) != 0)
+            {
+                Relax(c, cx + knights[i].move.x, cy + knights[i].move.y, gc, Sqrt5, ref state, noise, endGrids, gen);
+            }
+        }
     }
 
     private void Relax(int c, int nx, int ny, float gc, float d, ref uint state, float noise, ReadOnlySpan<Int2> endGrids, int gen)
