@@ -74,6 +74,11 @@ public partial class MapSystem : GSystem, IMapArea
         enemyStarts = [];
         blockBuildGrids = [];
         gridLookup = new GridLookup(mapSize.x, mapSize.y);
+        if (!ValidateMapContent(out string problem))
+        {
+            Debug.LogError("Stage map refused: " + problem);
+        }
+
         pathFinding = SceneObject.GetComponentExact<MapSystemPathFinding>() ?? SceneObject.AddComponent<MapSystemPathFinding>();
         SetUpMapData();
         pathFinding.SetUpPathFinding();

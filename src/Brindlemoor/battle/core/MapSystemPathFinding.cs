@@ -29,6 +29,8 @@ public partial class MapSystemPathFinding : Component
     private readonly List<FindPathQuery> _pathFindingQueries = [];
     private readonly List<FindPathQuery> _currentPathFindingQueries = [];
     private readonly Stack<FixedList<Int2>> _pathPool = new();
+    private readonly List<Int2> _immediatePath = [];
+    private readonly List<Int2> _immediateEnd = [default];
 
     private MapSystem _mapSystem = null!;
     private List<Int2> _endGrids = [];
@@ -208,19 +210,21 @@ public partial class MapSystemPathFinding : Component
     /// <summary>One blocking search from one cell to one cell.</summary>
     public bool CalculateHasPathImmediately(Int2 startGrid, Int2 endGrid, bool ignoreObstacle, Int2[]? blockedGrids)
     {
-        var path = new List<Int2>();
+        _immediateEnd[0] = endGrid;
         var job = new AStarJob(
             _gridLookup,
             _mapSystem.mapSize,
             startGrid,
-            [endGrid],
+            _immediateEnd,
             ignoreObstacle,
             blockedGrids ?? [],
             (uint)GameplayUtils.RandomRange(1, 1000),
             _pathNoise,
-            path);
+            _immediatePath);
         job.Run();
-        return path.Count > 0;
+        bool found = _immediatePath.Count > 0;
+        _immediatePath.Clear();
+        return found;
     }
 
     public List<Int2> GetEndGrids(out JobHandle readDeps)
