@@ -120,7 +120,7 @@ public class GSystem : Component
     }
 
     /// <summary>One step: removals, then updates of every entity, then additions.</summary>
-    public void GUpdate(float deltaTime)
+    public virtual void GUpdate(float deltaTime)
     {
         if (_removeEntities.Count > 0)
         {

@@ -109,6 +109,9 @@ public class StageController : Singleton<StageController>
         Hero = GSystem.GetSystem<HeroSystem>()?.CreateHero(heroController);
         kitchenCollection?.ApplyBuffsGameplay();
 
+        // A second set-up replaces the first world's loop rather than running two.
+        StopCoroutine(_worldRoutine);
+        StopCoroutine(_cameraRoutine);
         _worldRoutine = StartCoroutine(WarmUpRoutine(onPreSetUpCompleted));
         mapScript?.SetUp();
         if (cameraMode == CameraMode.FollowHero && Hero is not null)

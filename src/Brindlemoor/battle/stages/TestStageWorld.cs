@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Math;
@@ -14,12 +16,14 @@ namespace Brindlemoor.Battle.Stages;
 /// A small stage built in code, to see the world loop run: a ground, a hero the camera follows (it walks
 /// toward the held mouse), pulsing towers, enemies spawned from a pool that walk down and are despawned
 /// through the despawn queue, and bullets circling the towers. Space pauses and resumes, Right cycles the
-/// speed.
+/// speed, Enter makes the next world step fail (it is logged and the step after runs normally).
 /// </summary>
 public static class TestStageWorld
 {
-    public const float MapWidth = 12f;
-    public const float MapHeight = 20f;
+    public const float MapWidth = 24f;
+    public const float MapHeight = 44f;
+
+    private static readonly string[] EnemyArt = ["art/enemies/tomato.png", "art/enemies/carrot.png", "art/enemies/mouse.png"];
 
     /// <summary>Builds the stage in the active scene; the world is set up and started on the first frame.</summary>
     public static StageController Build(Scene scene)
@@ -27,8 +31,13 @@ public static class TestStageWorld
         ArgumentNullException.ThrowIfNull(scene);
 
         var cameraObject = new SceneObject("Main Camera");
-        cameraObject.AddComponent<Camera>();
+        cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.72f, 0.42f);
         cameraObject.Transform.Position = new Vector3(MapWidth / 2f, MapHeight / 2f, -10f);
+        var statusObject = new SceneObject("Status");
+        statusObject.SetParent(cameraObject, false);
+        statusObject.Transform.LocalPosition = new Vector3(0f, 17.5f, 10f);
+        TextRenderer status = statusObject.AddComponent<TextRenderer>();
+        status.FontSize = 0.9f;
 
         var root = new SceneObject("TestStage");
         var stage = root.AddComponent<StageController>();
@@ -48,7 +57,7 @@ public static class TestStageWorld
         BuildEnemySpawner(enemies.SceneObject);
         stage.heroController = new SOHeroController { heroEntity = new Template("Hero", BuildHero) };
 
-        root.AddComponent<Starter>();
+        root.AddComponent<Starter>().status = status;
         return stage;
     }
 
@@ -68,40 +77,34 @@ public static class TestStageWorld
         obj.Transform.LocalPosition = position;
         obj.AddComponent<TEntity>();
         SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = MakeSprite(art);
+        renderer.Sprite = SpriteLibrary.Get(art);
         renderer.Size = new Vector2(size, size);
         renderer.Color = color;
         renderer.SortingOrder = order;
         return obj;
     }
 
-    /// <summary>The art under content/art when it is there, else a plain square to tint.</summary>
-    private static Sprite MakeSprite(string art)
-    {
-        string file = Path.Combine(EngineContext.Current.ContentRoot, "art", art + ".png");
-        if (File.Exists(file))
-        {
-            return new Sprite("art/" + art + ".png", new Rect(0f, 0f, 128f, 128f), new Vector2(0.5f, 0.5f), 128f);
-        }
-
-        return new Sprite("white", new Rect(0f, 0f, 1f, 1f), new Vector2(0.5f, 0.5f), 1f);
-    }
-
     private static void BuildGround(SceneObject parent)
     {
-        SceneObject floor = Entity<GEntity>("Ground", parent, new Vector3(MapWidth / 2f, MapHeight / 2f, 0f), "ground", new Color(0.45f, 0.62f, 0.35f), 1f, -10);
-        floor.GetComponent<SpriteRenderer>()!.Size = new Vector2(MapWidth, MapHeight);
-        Entity<GEntity>("Pot", parent, new Vector3(MapWidth / 2f, 1f, 0f), "pot", new Color(0.55f, 0.55f, 0.6f), 1.6f, 0);
+        Entity<GEntity>("Pot", parent, new Vector3(MapWidth / 2f, 2f, 0f), "art/map/soup_pot.png", Color.White, 3.5f, 0);
+
+        // Trees along both edges show where the map ends.
+        for (int i = 0; i <= (int)(MapHeight / 4f); i++)
+        {
+            string art = i % 2 == 0 ? "art/map/evergreen_tree.png" : "art/map/deciduous_tree.png";
+            Entity<GEntity>("Tree", parent, new Vector3(0f, i * 4f, 0f), art, Color.White, 2.4f, 0);
+            Entity<GEntity>("Tree", parent, new Vector3(MapWidth, (i * 4f) + 2f, 0f), art, Color.White, 2.4f, 0);
+        }
     }
 
     private static void BuildTowersAndBullets(SceneObject towerParent, SceneObject bulletParent)
     {
         for (int i = 0; i < 4; i++)
         {
-            var position = new Vector3(2f + (i * 2.7f), 6f + ((i % 2) * 4f), 0f);
-            SceneObject tower = Entity<GEntity>("Tower " + i, towerParent, position, "tower", new Color(0.85f, 0.55f, 0.25f), 1.2f, 1);
+            var position = new Vector3(4f + (i * 5.3f), 12f + ((i % 2) * 8f), 0f);
+            SceneObject tower = Entity<GEntity>("Tower " + i, towerParent, position, "art/map/castle.png", Color.White, 2.4f, 1);
             tower.AddComponent<Pulse>();
-            SceneObject bullet = Entity<GEntity>("Bullet " + i, bulletParent, position, "bullet", new Color(1f, 0.9f, 0.3f), 0.35f, 3);
+            SceneObject bullet = Entity<GEntity>("Bullet " + i, bulletParent, position, "art/fx/fire.png", Color.White, 0.9f, 3);
             Orbit orbit = bullet.AddComponent<Orbit>();
             orbit.center = position;
             orbit.angle = i * 1.3f;
@@ -121,9 +124,8 @@ public static class TestStageWorld
         var obj = new SceneObject("Hero");
         obj.AddComponent<HeroEntity>();
         SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = MakeSprite("hero");
-        renderer.Size = new Vector2(1.4f, 1.4f);
-        renderer.Color = new Color(0.95f, 0.8f, 0.55f);
+        renderer.Sprite = SpriteLibrary.Get("art/cats/cat.png");
+        renderer.Size = new Vector2(2.6f, 2.6f);
         renderer.SortingOrder = 2;
         obj.AddComponent<HeroControl>();
         return obj;
@@ -134,9 +136,8 @@ public static class TestStageWorld
         var obj = new SceneObject("Enemy");
         obj.AddComponent<GEntity>();
         SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = MakeSprite("enemy");
-        renderer.Size = new Vector2(0.9f, 0.9f);
-        renderer.Color = new Color(0.8f, 0.3f, 0.35f);
+        renderer.Sprite = SpriteLibrary.Get(EnemyArt[0]);
+        renderer.Size = new Vector2(1.8f, 1.8f);
         renderer.SortingOrder = 1;
         obj.AddComponent<Walk>();
         return obj;
@@ -145,6 +146,7 @@ public static class TestStageWorld
     /// <summary>Sets the world up on the first frame and starts it when the warm-up ends; reads the test keys.</summary>
     private sealed class Starter : Component
     {
+        public TextRenderer? status;
         private StageController? _stage;
 
         protected override void Start()
@@ -176,6 +178,19 @@ public static class TestStageWorld
             {
                 _stage.SetTimeScale((_stage.timeScale % 3) + 1);
             }
+
+            if (Input.GetKeyDown(Key.Enter) && _stage.systems.Count > 0 && _stage.systems[^1] is BulletLine bullets)
+            {
+                bullets.failNextStep = true;
+            }
+
+            if (status is not null)
+            {
+                int enemies = _stage.systems.Count > 3 ? _stage.systems[3].Entities.Count : 0;
+                status.Text = string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{_stage.gameState}  x{_stage.timeScale}  {_stage.GameTime:F2} s  enemies {enemies}\nSpace pause   Right speed   Enter fault");
+            }
         }
     }
 
@@ -196,6 +211,18 @@ public static class TestStageWorld
 
     private sealed class BulletLine : GSystem
     {
+        public bool failNextStep;
+
+        public override void GUpdate(float deltaTime)
+        {
+            if (failNextStep)
+            {
+                failNextStep = false;
+                throw new InvalidOperationException("Test fault asked for from the keyboard");
+            }
+
+            base.GUpdate(deltaTime);
+        }
     }
 
     /// <summary>Walks the hero toward a held finger (the mouse), else around a loop; always inside the map.</summary>
@@ -218,7 +245,7 @@ public static class TestStageWorld
             else
             {
                 _phase += 0.6f * deltaTime;
-                target = new Vector3((MapWidth / 2f) + (4f * MathF.Sin(_phase)), (MapHeight / 2f) + (6f * MathF.Sin(_phase * 2f)), 0f);
+                target = new Vector3((MapWidth / 2f) + (8f * MathF.Sin(_phase)), (MapHeight / 2f) + (14f * MathF.Sin(_phase * 2f)), 0f);
             }
 
             Vector3 delta = target - p;
@@ -260,14 +287,14 @@ public static class TestStageWorld
         public override void GUpdate(float deltaTime)
         {
             angle += 3f * deltaTime;
-            Transform.Position = center + new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+            Transform.Position = center + new Vector3(1.6f * MathF.Cos(angle), 1.6f * MathF.Sin(angle), 0f);
         }
     }
 
     /// <summary>Takes an enemy from the pool every second of game time, at a random column on top.</summary>
     private sealed class Spawner : GComponent, IGComponentUpdate
     {
-        private static readonly Template EnemyTemplate = new("TestEnemy", BuildEnemy);
+        private readonly Template _enemyTemplate = new("TestEnemy", BuildEnemy);
 
         public float UpdateInterval => 1f;
 
@@ -275,7 +302,8 @@ public static class TestStageWorld
         {
             GSystem system = gEntity.SceneObject.Parent!.GetComponent<GSystem>()!;
             var position = new Vector3(Brindlemoor.Engine.Core.Random.Range(1f, MapWidth - 1f), MapHeight - 0.5f, 0f);
-            SceneObject obj = PoolManager.Spawn(EnemyTemplate, position, system.SceneObject);
+            SceneObject obj = PoolManager.Spawn(_enemyTemplate, position, system.SceneObject);
+            obj.GetComponent<SpriteRenderer>()!.Sprite = SpriteLibrary.Get(EnemyArt[Brindlemoor.Engine.Core.Random.Range(0, EnemyArt.Length)]);
             system.AddEntity(obj.GetComponent<GEntity>()!);
         }
     }
@@ -288,9 +316,9 @@ public static class TestStageWorld
         public override void GUpdate(float deltaTime)
         {
             Vector3 p = Transform.Position;
-            p.Y -= 2f * deltaTime;
+            p.Y -= 3f * deltaTime;
             Transform.Position = p;
-            if (p.Y > 1.5f)
+            if (p.Y > 3f)
             {
                 return;
             }
