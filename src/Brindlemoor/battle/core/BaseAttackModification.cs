@@ -1,4 +1,5 @@
-using System.Text.Json.Serialization;
+using System.Runtime.Serialization;
+using Brindlemoor.Engine.Serialization;
 
 namespace Brindlemoor.Battle.Core;
 
@@ -7,10 +8,24 @@ namespace Brindlemoor.Battle.Core;
 /// hit or puts a status effect on the target or the attacker. Authored in data assets; the same kind added
 /// again to one modifier stacks.
 /// </summary>
+[KnownSubtype(typeof(AttackSpeedBoost), "AttackSpeedBoost")]
+[KnownSubtype(typeof(BuffChili), "BuffChili")]
+[KnownSubtype(typeof(BurnDamage), "BurnDamage")]
+[KnownSubtype(typeof(BypassShieldAttack), "BypassShieldAttack")]
+[KnownSubtype(typeof(CritBoost), "CritBoost")]
+[KnownSubtype(typeof(DoubleDamageShot), "DoubleDamageShot")]
+[KnownSubtype(typeof(ExecutionStrike), "ExecutionStrike")]
+[KnownSubtype(typeof(Knockback), "Knockback")]
+[KnownSubtype(typeof(PoisonAttack), "PoisonAttack")]
+[KnownSubtype(typeof(ShieldNeutralizeAttack), "ShieldNeutralizeAttack")]
+[KnownSubtype(typeof(SlowAttack), "SlowAttack")]
+[KnownSubtype(typeof(StunAttack), "StunAttack")]
+[KnownSubtype(typeof(StunOnCrit), "StunOnCrit")]
+[KnownSubtype(typeof(TrueDamageAttack), "TrueDamageAttack")]
 public abstract class BaseAttackModification
 {
     /// <summary>How many times this modification has been added to its modifier; 1 when stored.</summary>
-    [JsonIgnore]
+    [IgnoreDataMember]
     public int _stackTimes;
 
     /// <summary>The percent chance per hit.</summary>

@@ -1,4 +1,5 @@
-using System.Text.Json.Serialization;
+using System.Runtime.Serialization;
+using Brindlemoor.Engine.Serialization;
 
 namespace Brindlemoor.Battle.Core;
 
@@ -6,10 +7,24 @@ namespace Brindlemoor.Battle.Core;
 /// A modifier of one stat kind, stored in data assets: percentage parts taken of a reference stat, flat
 /// parts and flags. The reference and the buffed stat may be one and the same object.
 /// </summary>
+[KnownSubtype(typeof(BuffAttackStat), "BuffAttackStat")]
+[KnownSubtype(typeof(BuffMovementStat), "BuffMovementStat")]
+[KnownSubtype(typeof(BuffHitPointStat), "BuffHitPointStat")]
+[KnownSubtype(typeof(BuffEXPStat), "BuffEXPStat")]
+[KnownSubtype(typeof(BuffProjectileStat), "BuffProjectileStat")]
+[KnownSubtype(typeof(BuffSlowStat), "BuffSlowStat")]
+[KnownSubtype(typeof(BuffTowerBuffStat), "BuffTowerBuffStat")]
+[KnownSubtype(typeof(BuffMewCookerStat), "BuffMewCookerStat")]
+[KnownSubtype(typeof(BuffFabricatorStat), "BuffFabricatorStat")]
+[KnownSubtype(typeof(BuffFolkLauncherStat), "BuffFolkLauncherStat")]
+[KnownSubtype(typeof(BuffPepperStat), "BuffPepperStat")]
+[KnownSubtype(typeof(BuffChiliStat), "BuffChiliStat")]
+[KnownSubtype(typeof(BuffBurnStat), "BuffBurnStat")]
+[KnownSubtype(typeof(BuffBucketStat), "BuffBucketStat")]
 public abstract class BuffPercentageStat
 {
     /// <summary>The kind of stat this buff modifies.</summary>
-    [JsonIgnore]
+    [IgnoreDataMember]
     public abstract StatType StatType { get; }
 
     /// <summary>

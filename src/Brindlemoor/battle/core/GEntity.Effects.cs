@@ -62,15 +62,22 @@ public partial class GEntity
     {
         if (_addedEffects.Count > 0)
         {
+            // Take the pending set first: a start may add effects, which then wait for the next step.
+            _effectStepBuffer.Clear();
             foreach (KeyValuePair<Type, Effect> pending in _addedEffects)
             {
-                if (Effects.TryAdd(pending.Key, pending.Value))
-                {
-                    pending.Value.GStart();
-                }
+                _effectStepBuffer.Add(pending.Value);
             }
 
             _addedEffects.Clear();
+            for (int i = 0; i < _effectStepBuffer.Count; i++)
+            {
+                Effect starting = _effectStepBuffer[i];
+                if (Effects.TryAdd(starting.EffectClass ?? starting.GetType(), starting))
+                {
+                    starting.GStart();
+                }
+            }
         }
 
         // Step a snapshot: an effect's step may add or replace effects on this entity.

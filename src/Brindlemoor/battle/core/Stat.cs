@@ -1,4 +1,5 @@
-using System.Text.Json.Serialization;
+using System.Runtime.Serialization;
+using Brindlemoor.Engine.Serialization;
 
 namespace Brindlemoor.Battle.Core;
 
@@ -6,6 +7,20 @@ namespace Brindlemoor.Battle.Core;
 /// A small record of one stat kind. Writers edit its fields, then call <see cref="OnStatChanged"/>
 /// so that every run-time stats depending on it recomputes this kind.
 /// </summary>
+[KnownSubtype(typeof(AttackStat), "AttackStat")]
+[KnownSubtype(typeof(MovementStat), "MovementStat")]
+[KnownSubtype(typeof(HitPointStat), "HitPointStat")]
+[KnownSubtype(typeof(EXPStat), "EXPStat")]
+[KnownSubtype(typeof(ProjectileStat), "ProjectileStat")]
+[KnownSubtype(typeof(SlowStat), "SlowStat")]
+[KnownSubtype(typeof(TowerBuffStat), "TowerBuffStat")]
+[KnownSubtype(typeof(MewCookerStat), "MewCookerStat")]
+[KnownSubtype(typeof(FabricatorStat), "FabricatorStat")]
+[KnownSubtype(typeof(ForkLauncherStat), "ForkLauncherStat")]
+[KnownSubtype(typeof(PepperStat), "PepperStat")]
+[KnownSubtype(typeof(ChiliStat), "ChiliStat")]
+[KnownSubtype(typeof(BurnStat), "BurnStat")]
+[KnownSubtype(typeof(BucketHeadStat), "BucketHeadStat")]
 public abstract class Stat
 {
     /// <summary>Every stat kind, in enum order.</summary>
@@ -14,10 +29,10 @@ public abstract class Stat
     /// <summary>Number of stat kinds; kinds are the values 0 .. Count - 1.</summary>
     internal const int KindCount = 14;
 
-    [JsonIgnore]
+    [IgnoreDataMember]
     public Action<StatType>? onStatChanged;
 
-    [JsonIgnore]
+    [IgnoreDataMember]
     public abstract StatType StatType { get; }
 
     /// <summary>A new zeroed stat of the kind.</summary>

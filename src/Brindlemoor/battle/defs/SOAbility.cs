@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
@@ -12,7 +13,10 @@ namespace Brindlemoor.Battle.Defs;
 public class SOAbility
 {
     public string abilityName = string.Empty;
+    // Pictures are bound by the asset loader, not stored inline.
+    [IgnoreDataMember]
     public Sprite? icon;
+    [IgnoreDataMember]
     public Sprite? banner;
     public Color textColor = Color.White;
     public Color textOutlineColor = Color.Black;
