@@ -75,7 +75,7 @@ public class AStarTests
     {
         // A straightforward reading of the rules (linear open list, swap removal) against the heap-driven search.
         var rng = new System.Random(1234);
-        for (int round = 0; round < 300; round++)
+        for (int round = 0; round < 500; round++)
         {
             int w = rng.Next(3, 20);
             int h = rng.Next(3, 20);
@@ -91,10 +91,13 @@ public class AStarTests
             bool ignore = rng.Next(5) == 0;
             float noise = rng.Next(3) == 0 ? 0.3f : 0f;
             uint seed = (uint)rng.Next(1, 1000);
+            Int2[] blocked = rng.Next(3) == 0
+                ? Enumerable.Range(0, rng.Next(1, 6)).Select(_ => new Int2(rng.Next(w), rng.Next(h))).ToArray()
+                : [];
 
             var actual = new List<Int2>();
-            new AStarJob(map.Lookup, map.Size, start, goals, ignore, [], seed, noise, actual).Execute();
-            List<Int2> expected = ReferenceAStar.Find(map.Lookup, map.Size, start, goals, ignore, seed, noise);
+            new AStarJob(map.Lookup, map.Size, start, goals, ignore, blocked, seed, noise, actual).Execute();
+            List<Int2> expected = ReferenceAStar.Find(map.Lookup, map.Size, start, goals, ignore, seed, noise, blocked);
             Assert.True(expected.SequenceEqual(actual), $"round {round}: {string.Join(' ', expected)} vs {string.Join(' ', actual)}");
         }
     }

@@ -6,11 +6,12 @@ namespace Brindlemoor.Tests.Battle.Core;
 /// <summary>The search rules read literally: linear open list, swap removal, strict-lower f wins.</summary>
 internal static class ReferenceAStar
 {
-    public static List<Int2> Find(GridLookup grid, Int2 size, Int2 start, List<Int2> ends, bool ignore, uint seed, float noise)
+    public static List<Int2> Find(GridLookup grid, Int2 size, Int2 start, List<Int2> ends, bool ignore, uint seed, float noise, Int2[]? blocked = null)
     {
         bool Valid(Int2 p) =>
             p.x >= 0 && p.y >= 0 && p.x < size.x && p.y < size.y
-            && grid.TryGetValue(p, out MapGrid g) && (ignore || g.state != GridState.Obstacle);
+            && grid.TryGetValue(p, out MapGrid g) && (ignore || g.state != GridState.Obstacle)
+            && (blocked is null || Array.IndexOf(blocked, p) < 0);
 
         float H(Int2 c)
         {
