@@ -1,25 +1,198 @@
+using System.Numerics;
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Units;
 
-/// <summary>The battle's hero: its definition, state changes and experience.</summary>
+/// <summary>
+/// The hero: the one battle entity the player steers. It holds the battle level, the experience and the
+/// life state, takes its stats from its definition, and hands damage and knock-back to its components.
+/// </summary>
 public class HeroEntity : GEntity
 {
-    public SOHeroController? heroController;
+    /// <summary>Current battle level; 1 after set-up.</summary>
+    public int HeroLevel;
+
+    /// <summary>Experience towards the next level.</summary>
+    public float CurrentExp;
+
+    /// <summary>Experience needed for the next level.</summary>
+    public int MaxExp;
+
+    /// <summary>Anchor at the hero's upper body.</summary>
+    public Transform? topPart;
+
+    /// <summary>Anchor at the hero's feet.</summary>
+    public Transform? bottomPart;
 
     /// <summary>Raised at every change of the hero's state.</summary>
     public Action<HeroState>? onHeroChangeState;
 
-    private float _currentExp;
+    public HeroState heroState;
 
-    /// <summary>Experience needed for the next level.</summary>
-    public int MaxExp { get; protected set; } = 100;
+    public HeroType heroType;
 
-    public float CurrentExp => _currentExp;
+    public HeroAnimRender? heroAnimRender;
 
-    /// <summary>Adds experience when gains are allowed and checks for a level-up.</summary>
+    public HeroSystem? heroSystem;
+
+    /// <summary>The hero's final experience stat; unset until set-up.</summary>
+    public EXPStat? expStat;
+
+    /// <summary>Multiplier of <see cref="MaxExp"/> from the next level-up on; 0 and 1 both mean x 1.</summary>
+    public int boostExp = 1;
+
+    public bool canAddEXP = true;
+
+    /// <summary>Damage that reaches the living hero, for its hit points.</summary>
+    public Action<DamageData>? onTakeDamage;
+
+    private SOHeroController? _heroController;
+
+    /// <summary>The hero's definition.</summary>
+    public SOHeroController? heroController
+    {
+        get => _heroController;
+        set => _heroController = value;
+    }
+
+    public override GameplayStats? GameplayStats => _heroController?.gameplayStats;
+
+    public override void GetUsedStats(HashSet<StatType> usedStats)
+    {
+        ArgumentNullException.ThrowIfNull(usedStats);
+        usedStats.Add(StatType.EXP);
+        usedStats.Add(StatType.Attack);
+        usedStats.Add(StatType.Projectile);
+        usedStats.Add(StatType.Slow);
+        usedStats.Add(StatType.TowerBuffStat);
+    }
+
+    public override void SetUp()
+    {
+        base.SetUp();
+        heroState = HeroState.Alive;
+        heroSystem = GSystem.GetSystem<HeroSystem>();
+        heroAnimRender ??= GetComponent<HeroAnimRender>();
+        expStat = runTimeStats.finalStat is not null ? runTimeStats.GetStat<EXPStat>() : null;
+        HeroLevel = 1;
+        CurrentExp = 0f;
+        MaxExp = _heroController?.heroExp.GetExpAtLevel(HeroLevel + 1) ?? 1;
+        canAddEXP = true;
+    }
+
+    public override void GStart()
+    {
+        base.GStart();
+        HeroStart? start = GSystem.GetSystem<MapSystem>()?.GetFirstComponent<HeroStart>();
+        if (start is not null)
+        {
+            Transform.Position = start.Transform.Position;
+        }
+    }
+
+    /// <summary>Stores a new state and raises <see cref="onHeroChangeState"/>; false when it is the current state.</summary>
+    public bool ChangeHeroState(HeroState state)
+    {
+        if (state == heroState)
+        {
+            return false;
+        }
+
+        heroState = state;
+        onHeroChangeState?.Invoke(state);
+        return true;
+    }
+
+    /// <summary>The hero falls; ignored when it is already down.</summary>
+    public void DestroyMe()
+    {
+        if (heroState == HeroState.Dead)
+        {
+            return;
+        }
+
+        heroState = HeroState.Dead;
+        onHeroChangeState?.Invoke(HeroState.Dead);
+    }
+
+    public void TakeDamage(DamageData damage)
+    {
+        if (heroState == HeroState.Dead)
+        {
+            return;
+        }
+
+        onTakeDamage?.Invoke(damage);
+    }
+
+    /// <summary>Knock-back away from <paramref name="origin"/>.</summary>
+    public void AddForce(Vector3 origin)
+    {
+        Vector3 away = Transform.Position - origin;
+        float length = away.Length();
+        Vector3 direction = length > 1e-5f ? away / length : Vector3.Zero;
+        GetGComponent<HeroTransformUpdate>()?.AddForce(new Vector2(direction.X, direction.Y));
+    }
+
+    public void AddHeroKillExp(int exp)
+    {
+        if (!canAddEXP)
+        {
+            return;
+        }
+
+        CurrentExp += exp * (100f + (expStat?.killExpValueIncrease ?? 0f)) / 100f;
+        CheckLevelUp();
+    }
+
+    public void AddCollectibleExp(int exp)
+    {
+        if (!canAddEXP)
+        {
+            return;
+        }
+
+        CurrentExp += exp * (100f + (expStat?.CollectibleEXPValueIncrease ?? 0f)) / 100f;
+        heroSystem?.onHeroAddCollectibleExp?.Invoke();
+        CheckLevelUp();
+    }
+
     public virtual void AddHeroRawExp(float exp)
     {
-        _currentExp += exp;
+        if (!canAddEXP)
+        {
+            return;
+        }
+
+        CurrentExp += exp;
+        CheckLevelUp();
     }
+
+    /// <summary>At most one level per call, once the experience reaches the (possibly lowered) threshold.</summary>
+    public void CheckLevelUp()
+    {
+        if (expStat is null)
+        {
+            return;
+        }
+
+        float threshold = (100f - expStat.EXPPerLevelDecrease) * MaxExp / 100f;
+        if (CurrentExp < threshold)
+        {
+            return;
+        }
+
+        HeroLevel++;
+        CurrentExp = MathF.Max(0f, CurrentExp - MaxExp);
+        _heroController?.OnHeroLevelUp();
+        heroSystem?.onHeroLevelUp?.Invoke(HeroLevel);
+        int next = _heroController?.heroExp.GetExpAtLevel(HeroLevel + 1) ?? MaxExp;
+        MaxExp = next * (boostExp > 1 ? boostExp : 1);
+    }
+
+    public void BlockAddEXP(bool canAdd) => canAddEXP = canAdd;
+
+    public void BoostMaxExp(int value) => boostExp = value;
 }

@@ -4,16 +4,24 @@ using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Units;
 
-/// <summary>The battle system that owns the hero.</summary>
+/// <summary>The battle system that creates and owns the hero.</summary>
 public class HeroSystem : GSystem
 {
-    /// <summary>The battle's single hero.</summary>
-    public HeroEntity? heroEntity;
+    private HeroEntity? _heroEntity;
+
+    /// <summary>Raised with the new level at every level-up.</summary>
+    public Action<int>? onHeroLevelUp;
 
     /// <summary>Raised when the hero collects an experience piece.</summary>
     public Action? onHeroAddCollectibleExp;
 
-    /// <summary>Puts the definition's hero under this system, named "Hero", and adds it to the entities.</summary>
+    /// <summary>The battle's single hero.</summary>
+    public HeroEntity? heroEntity => _heroEntity;
+
+    /// <summary>
+    /// Puts the definition's hero under this system, named "Hero", rebuilds the definition's stats and adds
+    /// the hero to the entities (set up at once, started at the end of the next update).
+    /// </summary>
     public HeroEntity? CreateHero(SOHeroController? heroController)
     {
         if (heroController?.heroEntity is null)
@@ -36,7 +44,9 @@ public class HeroSystem : GSystem
         }
 
         hero.heroController = heroController;
-        heroEntity = hero;
+        hero.heroType = heroController.heroType;
+        heroController.InitStat();
+        _heroEntity = hero;
         AddEntity(hero);
         return hero;
     }
