@@ -67,7 +67,10 @@ public class VFXPlayer : Component, EventListener<StorageEvent>
 
     private void ReadSetting()
     {
-        vfxEnabled = GameStorage.Instance.Data.SettingData.GetSetting(SettingType.EnableVFX);
+        // Before the boot has read the settings file the switch has its default.
+        vfxEnabled = GameStorage.Instance.SerializedObject is GameData data
+            ? data.SettingData.GetSetting(SettingType.EnableVFX)
+            : SettingData.DefaultOf(SettingType.EnableVFX);
         if (!vfxEnabled)
         {
             Stop();

@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
@@ -13,8 +16,8 @@ using Brindlemoor.Ui.Collection;
 namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
-/// A small stage built in code, to see the world loop run: a ground, a hero the camera follows (it walks
-/// toward the held mouse), pulsing towers, enemies spawned from a pool that walk down and are despawned
+/// A small stage built in code, to see the world loop run: a map with the hero's start marker and a few crates
+/// to walk into, the hero the camera follows (steered by the floating stick: press and drag), pulsing towers, enemies spawned from a pool that walk down and are despawned
 /// through the despawn queue, and bullets circling the towers. Space pauses and resumes, Right cycles the
 /// speed, Enter makes the next world step fail (it is logged and the step after runs normally).
 /// </summary>
@@ -45,7 +48,9 @@ public static class TestStageWorld
         stage.mapScript = root.AddComponent<MapScript>();
         stage.kitchenCollection = new KitchenCollection();
 
-        GroundSystem ground = AddSystem<GroundSystem>(root, "MapSystem");
+        MapSystem ground = AddSystem<MapSystem>(root, "MapSystem");
+        ground.mapSize = new Int2((int)MapWidth, (int)MapHeight);
+        ground.map = new MapGrid[(int)MapWidth * (int)MapHeight];
         HeroSystem heroes = AddSystem<HeroSystem>(root, "HeroSystem");
         TowerLine towers = AddSystem<TowerLine>(root, "TowerSystem");
         EnemyLine enemies = AddSystem<EnemyLine>(root, "EnemySystem");
@@ -55,7 +60,13 @@ public static class TestStageWorld
         BuildGround(ground.SceneObject);
         BuildTowersAndBullets(towers.SceneObject, bullets.SceneObject);
         BuildEnemySpawner(enemies.SceneObject);
-        stage.heroController = new SOHeroController { heroEntity = new Template("Hero", BuildHero) };
+        BuildJoystick();
+        stage.heroController = new SOHeroController
+        {
+            heroType = HeroType.ChefCat,
+            heroEntity = new Template("Hero", () => HeroTemplate.Build(HeroType.ChefCat)),
+            baseStats = HeroStats,
+        };
 
         root.AddComponent<Starter>().status = status;
         return stage;
@@ -81,11 +92,53 @@ public static class TestStageWorld
         renderer.Size = new Vector2(size, size);
         renderer.Color = color;
         renderer.SortingOrder = order;
+        if (order <= 1)
+        {
+            obj.AddComponent<SpriteSortingOrderUpdate>();
+        }
+        else
+        {
+            renderer.SortingLayer = SortingLayers.Bullet;
+        }
+
         return obj;
+    }
+
+    /// <summary>Where the hero starts on the test map.</summary>
+    public static Vector3 HeroStartPosition => new(MapWidth / 2f, 8f, 0f);
+
+    private static StatDict HeroStats()
+    {
+        var stats = new StatDict();
+        stats.GetStat<MovementStat>().speed = 6f;
+        stats.GetStat<EXPStat>();
+        return stats;
+    }
+
+    private static void BuildJoystick()
+    {
+        var obj = new SceneObject(MoveCommand.JoystickObjectName);
+        FloatingJoystick stick = obj.AddComponent<FloatingJoystick>();
+        obj.AddComponent<JoystickView>().joystick = stick;
     }
 
     private static void BuildGround(SceneObject parent)
     {
+        var start = new SceneObject("HeroStart");
+        start.SetParent(parent, false);
+        start.Transform.LocalPosition = HeroStartPosition;
+        start.AddComponent<MapEntity>();
+        start.AddComponent<HeroStart>();
+
+        // Crates to walk into: a row above the start and a block to the side.
+        for (int i = 0; i < 5; i++)
+        {
+            Crate(parent, new Vector3((MapWidth / 2f) - 2f + i, 12f, 0f));
+        }
+
+        Crate(parent, new Vector3((MapWidth / 2f) + 4f, 7f, 0f));
+        Crate(parent, new Vector3((MapWidth / 2f) + 4f, 8f, 0f));
+
         Entity<GEntity>("Pot", parent, new Vector3(MapWidth / 2f, 2f, 0f), "art/map/soup_pot.png", Color.White, 3.5f, 0);
 
         // Trees along both edges show where the map ends.
@@ -95,6 +148,19 @@ public static class TestStageWorld
             Entity<GEntity>("Tree", parent, new Vector3(0f, i * 4f, 0f), art, Color.White, 2.4f, 0);
             Entity<GEntity>("Tree", parent, new Vector3(MapWidth, (i * 4f) + 2f, 0f), art, Color.White, 2.4f, 0);
         }
+    }
+
+    private static void Crate(SceneObject parent, Vector3 position)
+    {
+        var obj = new SceneObject("Crate");
+        obj.SetParent(parent, false);
+        obj.Transform.LocalPosition = position;
+        obj.AddComponent<MapEntity>();
+        obj.AddComponent<InvisibleWall>();
+        obj.AddComponent<SpriteSortingOrderUpdate>();
+        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = SpriteLibrary.Get("art/map/wood.png");
+        renderer.Size = new Vector2(1.05f, 1.05f);
     }
 
     private static void BuildTowersAndBullets(SceneObject towerParent, SceneObject bulletParent)
@@ -119,18 +185,6 @@ public static class TestStageWorld
         obj.AddComponent<Spawner>();
     }
 
-    private static SceneObject BuildHero()
-    {
-        var obj = new SceneObject("Hero");
-        obj.AddComponent<HeroEntity>();
-        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = SpriteLibrary.Get("art/cats/cat.png");
-        renderer.Size = new Vector2(2.6f, 2.6f);
-        renderer.SortingOrder = 2;
-        obj.AddComponent<HeroControl>();
-        return obj;
-    }
-
     private static SceneObject BuildEnemy()
     {
         var obj = new SceneObject("Enemy");
@@ -139,6 +193,7 @@ public static class TestStageWorld
         renderer.Sprite = SpriteLibrary.Get(EnemyArt[0]);
         renderer.Size = new Vector2(1.8f, 1.8f);
         renderer.SortingOrder = 1;
+        obj.AddComponent<SpriteSortingOrderUpdate>();
         obj.AddComponent<Walk>();
         return obj;
     }
@@ -194,13 +249,6 @@ public static class TestStageWorld
         }
     }
 
-    private sealed class GroundSystem : GSystem, IMapArea
-    {
-        public Vector2 MapOrigin => new(Transform.Position.X, Transform.Position.Y);
-
-        public Vector2 MapSize => new(MapWidth, MapHeight);
-    }
-
     private sealed class TowerLine : GSystem
     {
     }
@@ -222,39 +270,6 @@ public static class TestStageWorld
             }
 
             base.GUpdate(deltaTime);
-        }
-    }
-
-    /// <summary>Walks the hero toward a held finger (the mouse), else around a loop; always inside the map.</summary>
-    private sealed class HeroControl : GComponent, IGComponentUpdate
-    {
-        private float _phase;
-
-        public float UpdateInterval => 0f;
-
-        public override void GUpdate(float deltaTime)
-        {
-            Vector3 p = Transform.Position;
-            Finger finger = Input.Mouse;
-            Camera? camera = Camera.Main;
-            Vector3 target;
-            if (finger.IsActive && camera is not null)
-            {
-                target = camera.ScreenToWorldPoint(finger.ScreenPosition);
-            }
-            else
-            {
-                _phase += 0.6f * deltaTime;
-                target = new Vector3((MapWidth / 2f) + (8f * MathF.Sin(_phase)), (MapHeight / 2f) + (14f * MathF.Sin(_phase * 2f)), 0f);
-            }
-
-            Vector3 delta = target - p;
-            delta.Z = 0f;
-            float step = 5f * deltaTime;
-            p += delta.Length() > step ? Vector3.Normalize(delta) * step : delta;
-            p.X = Mathf.Clamp(p.X, 0.5f, MapWidth - 0.5f);
-            p.Y = Mathf.Clamp(p.Y, 0.5f, MapHeight - 0.5f);
-            Transform.Position = p;
         }
     }
 

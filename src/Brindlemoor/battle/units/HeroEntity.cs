@@ -1,7 +1,9 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Units;
 
@@ -45,6 +47,9 @@ public class HeroEntity : GEntity
 
     public bool canAddEXP = true;
 
+    /// <summary>The loadout to wear; the player's own when unset.</summary>
+    public CurrentEquipments? equipments;
+
     /// <summary>Damage that reaches the living hero, for its hit points.</summary>
     public Action<DamageData>? onTakeDamage;
 
@@ -75,7 +80,8 @@ public class HeroEntity : GEntity
         heroState = HeroState.Alive;
         heroSystem = GSystem.GetSystem<HeroSystem>();
         heroAnimRender ??= GetComponent<HeroAnimRender>();
-        expStat = runTimeStats.finalStat is not null ? runTimeStats.GetStat<EXPStat>() : null;
+        InitHeroItemsLook(equipments ?? (PlayerStorage.Instance.SerializedObject as PlayerData)?.CurrentEquipments ?? new CurrentEquipments());
+        expStat = runTimeStats.GetStat<EXPStat>();
         HeroLevel = 1;
         CurrentExp = 0f;
         MaxExp = _heroController?.heroExp.GetExpAtLevel(HeroLevel + 1) ?? 1;
@@ -89,6 +95,44 @@ public class HeroEntity : GEntity
         if (start is not null)
         {
             Transform.Position = start.Transform.Position;
+        }
+    }
+
+    /// <summary>
+    /// Dresses the hero in the loadout: the weapon in hand, and the hat, apron and backpack renderers (0, 1, 2 of
+    /// <see cref="HeroAnimRender.spriteRenderers"/>). An empty apron or backpack slot hides its renderer; without
+    /// a hat the hero wears the chef's toque.
+    /// </summary>
+    public void InitHeroItemsLook(CurrentEquipments loadout)
+    {
+        ArgumentNullException.ThrowIfNull(loadout);
+        HeroAnimRender? render = heroAnimRender;
+        if (render is null)
+        {
+            return;
+        }
+
+        int weapon = loadout.GetEquip(EquipmentType.Weapon);
+        SkeletonAnimation? weaponSkeleton = render.weaponAnchorTransform?.SceneObject.GetComponentInChildren<SkeletonAnimation>(true);
+        if (weaponSkeleton?.BodyRenderer is { } weaponRenderer)
+        {
+            HeroPart look = HeroLooks.WeaponOf(weapon >= 0 ? (WeaponName)weapon : GameUtils.DefaultWeapon);
+            weaponRenderer.Sprite = Brindlemoor.Engine.Assets.SpriteLibrary.Get(look.Art);
+            weaponSkeleton.Tint = look.Tint;
+            weaponSkeleton.SetToSetupPose();
+        }
+
+        for (int slot = 0; slot < 3 && slot < render.spriteRenderers.Length; slot++)
+        {
+            var type = (EquipmentType)(slot + 1);
+            int item = loadout.GetEquip(type);
+            HeroPart? part = type switch
+            {
+                EquipmentType.Hat => HeroLooks.HatOf(item >= 0 ? (HatName)item : HatName.KitchenHat),
+                EquipmentType.Apron => item >= 0 ? HeroLooks.ApronOf((ApronName)item) : null,
+                _ => item >= 0 ? HeroLooks.BackpackOf((BackpackName)item) : null,
+            };
+            HeroTemplate.Show(render.spriteRenderers[slot], part);
         }
     }
 
