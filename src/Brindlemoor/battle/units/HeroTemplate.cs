@@ -22,6 +22,9 @@ public static class HeroTemplate
     /// <summary>Height of the body's centre above the feet (the object's position).</summary>
     public const float BodyHeight = 0.75f;
 
+    /// <summary>Drawn size of the whole figure.</summary>
+    public const float FigureScale = 1.35f;
+
     public static SceneObject Build(HeroType heroType)
     {
         var root = new SceneObject("Hero");
@@ -42,6 +45,7 @@ public static class HeroTemplate
 
         var animParent = new SceneObject("Anim");
         animParent.SetParent(root, false);
+        animParent.Transform.LocalScale = new Vector3(FigureScale, FigureScale, FigureScale);
         animator.animParent = animParent.Transform;
 
         var skeletonObject = new SceneObject("Skeleton");
@@ -90,7 +94,7 @@ public static class HeroTemplate
         render.weaponAnchorTransform = weaponAnchor.Transform;
         hero.heroAnimRender = render;
 
-        hero.topPart = Anchor("TopPart", root, new Vector3(0f, BodyHeight + 0.6f, 0f));
+        hero.topPart = Anchor("TopPart", root, new Vector3(0f, (BodyHeight + 0.6f) * FigureScale, 0f));
         hero.bottomPart = Anchor("BottomPart", root, Vector3.Zero);
         return root;
     }
