@@ -1,3 +1,8 @@
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Raylib;
+using Brindlemoor.Engine.Storage;
+
 namespace Brindlemoor.Desktop;
 
 /// <summary>Wires the window, the platform and the game, then runs.</summary>
@@ -6,6 +11,56 @@ public static class DesktopEntry
     public static int Run(string[] args)
     {
         _ = args;
-        return 0;
+        DataFolder folders = DataFolder.Default();
+        Debug.AddSink(new ConsoleLogSink());
+        using var fileLog = OpenLog(folders);
+
+        if (!DesktopWindow.HasDisplay())
+        {
+            Console.Error.WriteLine("Brindlemoor needs a display to open its window (DISPLAY or WAYLAND_DISPLAY is not set).");
+            Console.Error.WriteLine("On a machine without one, run it under a virtual display: xvfb-run -a dotnet run --project src/Brindlemoor.Desktop");
+            return 2;
+        }
+
+        string content = GameHostOptions.FindContentRoot();
+        if (!Directory.Exists(content))
+        {
+            Debug.LogError($"The content folder '{content}' is missing; the game will show placeholders.");
+        }
+
+        return DesktopWindow.Run(new DesktopWindowOptions(), content, (renderer, input) =>
+        {
+            var host = new GameHost(new GameHostOptions
+            {
+                DataFolder = folders,
+                ContentRoot = content,
+                Renderer = renderer,
+                Input = input,
+                Version = typeof(DesktopEntry).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+            });
+            GameScenes.Register(host.Context.Scenes);
+            host.Context.Scenes.LoadScene(GameScenes.Splash);
+            return host;
+        });
+    }
+
+    private static FileLogSink? OpenLog(DataFolder folders)
+    {
+        try
+        {
+            var sink = new FileLogSink(Path.Combine(folders.StatePath, "brindlemoor.log"));
+            Debug.AddSink(sink);
+            return sink;
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"The log file could not be opened: {e.Message}");
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Console.Error.WriteLine($"The log file could not be opened: {e.Message}");
+            return null;
+        }
     }
 }

@@ -72,7 +72,7 @@ public sealed class ComponentRegistry
         for (int i = 0; i < count; i++)
         {
             Component? c = _update[i];
-            if (c is null || !c.Started || !c.IsEnabledAndLive)
+            if (c is null || !c.Started || !c.IsEnabledAndLive || c.SceneObject.IsDestroyed)
             {
                 continue;
             }
@@ -96,7 +96,7 @@ public sealed class ComponentRegistry
         for (int i = 0; i < count; i++)
         {
             Component? c = _lateUpdate[i];
-            if (c is null || !c.Started || !c.IsEnabledAndLive)
+            if (c is null || !c.Started || !c.IsEnabledAndLive || c.SceneObject.IsDestroyed)
             {
                 continue;
             }

@@ -45,7 +45,14 @@ public sealed class CoroutineRunner
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
-            _running[i].Resume(frame, deltaTime, unscaledDeltaTime);
+            Coroutine c = _running[i];
+            if (!Component.IsAlive(c.Owner))
+            {
+                c.Stop();
+                continue;
+            }
+
+            c.Resume(frame, deltaTime, unscaledDeltaTime);
         }
 
         RemoveFinished();
@@ -58,7 +65,7 @@ public sealed class CoroutineRunner
         for (int i = 0; i < count; i++)
         {
             Coroutine c = _running[i];
-            if (c.WaitsForEndOfFrame)
+            if (c.WaitsForEndOfFrame && Component.IsAlive(c.Owner))
             {
                 c.ResumeAtEndOfFrame(frame);
             }

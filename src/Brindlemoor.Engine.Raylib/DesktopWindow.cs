@@ -1,0 +1,117 @@
+using System.Globalization;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Input;
+using Raylib_cs;
+
+namespace Brindlemoor.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: opens a resizable portrait window at 60 frames per second and drives a
+/// <see cref="GameHost"/> until the window closes. F11 toggles full screen, F12 saves a screenshot into
+/// the data folder. Esc is left to the game (raylib's exit key is switched off).
+/// </summary>
+public static class DesktopWindow
+{
+    /// <summary>True when a display is there to open a window on (raylib crashes without one).</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Opens the window; <paramref name="createHost"/> builds the game once the window and its renderer exist.</summary>
+    public static int Run(DesktopWindowOptions options, string contentRoot, Func<RaylibRenderer, RaylibInput, GameHost> createHost)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib_cs.Raylib.SetWindowMinSize(270, 480);
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(60);
+
+        using var fonts = new RaylibFonts(contentRoot, options.Fonts);
+        using var renderer = new RaylibRenderer(contentRoot, fonts);
+        var input = new RaylibInput(renderer);
+        GameHost host = createHost(renderer, input);
+        host.AfterInput += () => HandleWindowKeys(host);
+
+        int fps = 60;
+        while (!Raylib_cs.Raylib.WindowShouldClose() && !host.IsQuitRequested)
+        {
+            if (host.Context.Time.TargetFrameRate != fps)
+            {
+                fps = host.Context.Time.TargetFrameRate;
+                Raylib_cs.Raylib.SetTargetFPS(fps);
+            }
+
+            bool focused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
+            host.SetFocus(focused);
+
+            // A long stall (dragging the window, a breakpoint) must not jump the game ahead.
+            float delta = MathF.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f);
+            Raylib_cs.Raylib.BeginDrawing();
+            host.RunFrame(delta);
+            Raylib_cs.Raylib.EndDrawing();
+            if (_screenshotPending)
+            {
+                _screenshotPending = false;
+                SaveScreenshot(host);
+            }
+        }
+
+        host.Quit(TimeSpan.FromSeconds(10));
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static bool _screenshotPending;
+
+    private static void HandleWindowKeys(GameHost host)
+    {
+        InputState input = host.Input;
+        if (input.GetKeyDown(Key.F11))
+        {
+            Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (input.GetKeyDown(Key.F12))
+        {
+            _screenshotPending = true;
+        }
+    }
+
+    private static void SaveScreenshot(GameHost host)
+    {
+        try
+        {
+            string folder = Path.Combine(host.Context.DataFolder.PersistentDataPath, "screenshots");
+            Directory.CreateDirectory(folder);
+            string name = "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+            string path = Path.Combine(folder, name);
+            Image image = Raylib_cs.Raylib.LoadImageFromScreen();
+            bool ok = Raylib_cs.Raylib.ExportImage(image, path);
+            Raylib_cs.Raylib.UnloadImage(image);
+            if (ok)
+            {
+                Debug.Log($"Screenshot saved to {path}");
+            }
+            else
+            {
+                Debug.LogError($"Screenshot could not be written to {path}");
+            }
+        }
+        catch (IOException e)
+        {
+            Debug.LogError($"Screenshot failed: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Debug.LogError($"Screenshot failed: {e.Message}");
+        }
+    }
+}

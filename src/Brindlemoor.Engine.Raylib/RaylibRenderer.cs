@@ -1,0 +1,163 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Brindlemoor.Engine.Math.Color;
+using EngineRect = Brindlemoor.Engine.Math.Rect;
+using RayColor = Raylib_cs.Color;
+
+namespace Brindlemoor.Engine.Raylib;
+
+/// <summary>
+/// Draws the design space (1080 x 1920) letterboxed into the window. Textures are loaded once and cached;
+/// a texture that cannot be loaded is logged with its file name and drawn as a magenta box.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly string _contentRoot;
+    private readonly RaylibFonts _fonts;
+    private float _scale = 1f;
+    private Vector2 _offset;
+
+    public RaylibRenderer(string contentRoot, RaylibFonts fonts)
+    {
+        _contentRoot = contentRoot;
+        _fonts = fonts;
+    }
+
+    /// <summary>Window pixels per design pixel.</summary>
+    public float Scale => _scale;
+
+    /// <summary>Top-left corner of the design space in the window.</summary>
+    public Vector2 Offset => _offset;
+
+    public void BeginFrame(EngineColor clear)
+    {
+        int w = Raylib_cs.Raylib.GetScreenWidth();
+        int h = Raylib_cs.Raylib.GetScreenHeight();
+        _scale = MathF.Min(w / (float)Screen.Width, h / (float)Screen.Height);
+        _offset = new Vector2((w - (Screen.Width * _scale)) / 2f, (h - (Screen.Height * _scale)) / 2f);
+
+        // Bars outside the design space stay dark; the space itself takes the camera's colour.
+        Raylib_cs.Raylib.ClearBackground(new RayColor(12, 10, 16, 255));
+        Raylib_cs.Raylib.DrawRectangleV(_offset, new Vector2(Screen.Width * _scale, Screen.Height * _scale), ToRay(clear));
+        Raylib_cs.Raylib.BeginScissorMode((int)_offset.X, (int)_offset.Y, (int)MathF.Ceiling(Screen.Width * _scale), (int)MathF.Ceiling(Screen.Height * _scale));
+    }
+
+    public void DrawTexture(string texture, EngineRect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, EngineColor tint, bool flipX, bool flipY)
+    {
+        Texture2D? tex = GetTexture(texture);
+        Vector2 dest = ToWindow(position);
+        Vector2 destSize = size * _scale;
+        if (tex is null)
+        {
+            Raylib_cs.Raylib.DrawRectanglePro(new Rectangle(dest.X, dest.Y, destSize.X, destSize.Y), pivot * destSize, rotation, new RayColor(255, 0, 255, 200));
+            return;
+        }
+
+        var src = new Rectangle(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);
+        Raylib_cs.Raylib.DrawTexturePro(tex.Value, src, new Rectangle(dest.X, dest.Y, destSize.X, destSize.Y), pivot * destSize, rotation, ToRay(tint));
+    }
+
+    public void DrawRectangle(EngineRect rect, EngineColor color)
+    {
+        Vector2 p = ToWindow(new Vector2(rect.X, rect.Y));
+        Raylib_cs.Raylib.DrawRectangleV(p, new Vector2(rect.Width, rect.Height) * _scale, ToRay(color));
+    }
+
+    public void DrawText(string text, Vector2 position, float fontSize, EngineColor color, TextAlignment alignment)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        Font font = _fonts.Font;
+        float size = fontSize * _scale;
+        float spacing = size * 0.02f;
+        Vector2 measured = Raylib_cs.Raylib.MeasureTextEx(font, text, size, spacing);
+        Vector2 p = ToWindow(position);
+        p.X -= alignment switch
+        {
+            TextAlignment.Center => measured.X / 2f,
+            TextAlignment.Right => measured.X,
+            _ => 0f,
+        };
+        Raylib_cs.Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), size, spacing, ToRay(color));
+    }
+
+    public float MeasureText(string text, float fontSize)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return 0f;
+        }
+
+        // Measured at window scale, then brought back to design pixels, so layout matches drawing.
+        float size = fontSize * _scale;
+        return Raylib_cs.Raylib.MeasureTextEx(_fonts.Font, text, size, size * 0.02f).X / _scale;
+    }
+
+    public void EndFrame() => Raylib_cs.Raylib.EndScissorMode();
+
+    /// <summary>Window pixel to design pixel (top-left origin).</summary>
+    public Vector2 WindowToDesign(Vector2 window) => (window - _offset) / _scale;
+
+    public void Dispose()
+    {
+        foreach (Texture2D? t in _textures.Values)
+        {
+            if (t is not null)
+            {
+                Raylib_cs.Raylib.UnloadTexture(t.Value);
+            }
+        }
+
+        _textures.Clear();
+    }
+
+    private static RayColor ToRay(EngineColor c) => new(
+        (byte)System.Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)System.Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)System.Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)System.Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    private Vector2 ToWindow(Vector2 design) => (design * _scale) + _offset;
+
+    private Texture2D? GetTexture(string name)
+    {
+        if (_textures.TryGetValue(name, out Texture2D? cached))
+        {
+            return cached;
+        }
+
+        Texture2D? loaded = null;
+        string? path = Assets.ContentPath.Resolve(_contentRoot, name);
+        if (path is null || !File.Exists(path))
+        {
+            Debug.LogError($"Texture '{name}' is missing from the content folder.");
+        }
+        else if (!Assets.ImageInfo.TryReadPngSize(path, out _, out _, out string? error))
+        {
+            Debug.LogError($"Texture '{name}' could not be loaded: {error}");
+        }
+        else
+        {
+            Texture2D t = Raylib_cs.Raylib.LoadTexture(path);
+            if (t.Id == 0)
+            {
+                Debug.LogError($"Texture '{name}' could not be loaded from '{path}'.");
+            }
+            else
+            {
+                Raylib_cs.Raylib.GenTextureMipmaps(ref t);
+                Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+                loaded = t;
+            }
+        }
+
+        _textures[name] = loaded;
+        return loaded;
+    }
+}

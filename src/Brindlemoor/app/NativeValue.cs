@@ -1,0 +1,28 @@
+using Brindlemoor.Engine.Jobs;
+
+namespace Brindlemoor.App;
+
+/// <summary>One value shared with a worker job: written by the job, read on the main thread after it completes.</summary>
+public struct NativeValue<T> : IDisposable
+    where T : unmanaged
+{
+    private T[]? _value;
+
+    public NativeValue(Allocator allocator)
+    {
+        _ = allocator;
+        _value = new T[1];
+    }
+
+    public readonly bool IsCreated => _value is not null;
+
+#pragma warning disable IDE1006 // the name the callers know
+    public T value
+#pragma warning restore IDE1006
+    {
+        readonly get => (_value ?? throw new ObjectDisposedException(nameof(NativeValue<T>)))[0];
+        set => (_value ?? throw new ObjectDisposedException(nameof(NativeValue<T>)))[0] = value;
+    }
+
+    public void Dispose() => _value = null;
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Tests.Engine.Core;
+
+public sealed class HierarchyTests
+{
+    private interface IMarker
+    {
+    }
+
+    [Fact]
+    public void LookupsFollowExactBaseInterfaceChildAndParentRules()
+    {
+        HeadlessDriver.Create();
+        var root = new SceneObject("root");
+        var middle = new SceneObject("middle");
+        middle.SetParent(root);
+        var leaf = new SceneObject("leaf");
+        leaf.SetParent(middle);
+        leaf.SetActive(false);
+
+        Derived derived = leaf.AddComponent<Derived>();
+        Base plain = root.AddComponent<Base>();
+
+        Assert.Same(derived, leaf.GetComponent<Base>());
+        Assert.Same(derived, leaf.GetComponent<IMarker>());
+        Assert.Null(leaf.GetComponentExact<Base>());
+        Assert.Same(derived, leaf.GetComponentExact<Derived>());
+
+        Assert.Same(plain, root.GetComponentInChildren<Base>());
+        Assert.Null(middle.GetComponentInChildren<Derived>());
+        Assert.Same(derived, middle.GetComponentInChildren<Derived>(includeInactive: true));
+        Assert.Equal(2, root.GetComponentsInChildren<Base>(includeInactive: true).Count);
+
+        Assert.Same(plain, middle.GetComponentInParent<Base>());
+        Assert.Same(derived, leaf.GetComponentInParent<Base>(includeInactive: true));
+    }
+
+    [Fact]
+    public void SiblingOrderAndWorldTransformsWithMirroring()
+    {
+        HeadlessDriver.Create();
+        var parent = new SceneObject("p");
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        a.SetParent(parent);
+        b.SetParent(parent);
+        a.SetAsLastSibling();
+        Assert.Equal(["b", "a"], parent.Children.Select(c => c.Name));
+        Assert.Equal(1, a.GetSiblingIndex());
+
+        parent.Transform.Position = new Vector3(10f, 0f, 0f);
+        parent.Transform.LocalScale = new Vector3(-2f, 2f, 1f);
+        a.Transform.LocalPosition = new Vector3(1f, 1f, 0f);
+        AssertNear(new Vector3(8f, 2f, 0f), a.Transform.Position);
+
+        a.Transform.Position = new Vector3(6f, 4f, 0f);
+        AssertNear(new Vector3(2f, 2f, 0f), a.Transform.LocalPosition);
+
+        parent.Transform.LocalRotation = 90f;
+        parent.Transform.LocalScale = Vector3.One;
+        AssertNear(new Vector3(8f, 2f, 0f), a.Transform.Position);
+    }
+
+    [Fact]
+    public void ReparentingKeepsWorldPositionUnlessAskedNot()
+    {
+        HeadlessDriver.Create();
+        var p = new SceneObject("p");
+        p.Transform.Position = new Vector3(3f, 3f, 0f);
+        var c = new SceneObject("c");
+        c.Transform.Position = new Vector3(5f, 5f, 0f);
+        c.SetParent(p);
+        AssertNear(new Vector3(5f, 5f, 0f), c.Transform.Position);
+
+        var d = new SceneObject("d");
+        d.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        d.SetParent(p, worldPositionStays: false);
+        AssertNear(new Vector3(4f, 3f, 0f), d.Transform.Position);
+        Assert.Throws<InvalidOperationException>(() => p.SetParent(d));
+    }
+
+    [Fact]
+    public void TemplateBuildsAFreshTreeUnderTheParent()
+    {
+        HeadlessDriver.Create();
+        var template = new Template("Enemy", () =>
+        {
+            var o = new SceneObject("x");
+            o.AddComponent<Base>();
+            new SceneObject("Body").SetParent(o);
+            return o;
+        });
+        var parent = new SceneObject("holder");
+        SceneObject one = template.Instantiate(parent);
+        Base two = template.Instantiate<Base>(parent);
+        Assert.Equal("Enemy", one.Name);
+        Assert.NotSame(one, two.SceneObject);
+        Assert.Equal(2, parent.ChildCount);
+        Assert.NotNull(one.FindChild("Body"));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+
+    private class Base : Component
+    {
+    }
+
+    private sealed class Derived : Base, IMarker
+    {
+    }
+}
