@@ -14,7 +14,6 @@ public static class SplashSceneBuilder
 
     public static void Build(Scene scene)
     {
-        _ = scene;
         var cameraObject = new SceneObject("Main Camera");
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 9.6f;
@@ -31,6 +30,9 @@ public static class SplashSceneBuilder
 
         AddText("Title", "Brindlemoor", new Vector3(0f, 5.6f, 0f), 1.45f, new Color(0.45f, 0.2f, 0.1f));
         AddText("Tagline", "Cats, soup and a very long queue of hungry vegetables", new Vector3(0f, 4.55f, 0f), 0.42f, new Color(0.55f, 0.3f, 0.18f));
+
+        // The boot object: brings the services to life and hands over to the scene flow.
+        Preloader.CreateIn(scene);
     }
 
     private static SceneObject AddSprite(string name, string art, Vector3 position, float size, Color color, int order)

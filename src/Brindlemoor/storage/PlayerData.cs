@@ -1,0 +1,9 @@
+namespace Brindlemoor.Storage;
+
+/// <summary>The progress file's record.</summary>
+public sealed class PlayerData : StorageData
+{
+    public override void ResetToDefaultValue()
+    {
+    }
+}
