@@ -183,6 +183,12 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         {
             yield return DoActionOnAwake(null);
             online = sessionChecker.ServerStatus != SessionCheckerHelper.SessionStatus.NoInternet;
+            if (!online && ServiceHosts.Current.CloudHost is null)
+            {
+                // A build without a cloud back end has nothing to reconnect to: play on offline.
+                Debug.LogWarning("Cloud services: no cloud back end is configured; playing offline.");
+                online = true;
+            }
         }
 
         if (!online)
