@@ -1,3 +1,5 @@
+using Brindlemoor.Engine.Math;
+
 namespace Brindlemoor.Engine.Tweening;
 
 /// <summary>
@@ -12,9 +14,8 @@ public sealed class Sequence : Tween
     private float _lastAppendStart;
     private int _lastLoop;
 
-    internal Sequence()
-    {
-    }
+    /// <summary>A sequence runs its time line straight unless given an ease.</summary>
+    internal Sequence() => SetEase(Ease.Linear);
 
     public Sequence Append(Tween tween)
     {
