@@ -25,6 +25,9 @@ internal sealed class SceneFlowFixture
     {
         HeadlessDriver d = HeadlessDriver.Create();
         GameScenes.Register(d.Context.Scenes);
+
+        // The splash scene without its boot object: the services are made here by hand.
+        d.Context.Scenes.Register(GameScenes.Splash, static _ => new SceneObject("SplashScreenManager").AddComponent<SplashScreenManager>());
         d.Context.Scenes.LoadScene(GameScenes.Empty);
         var f = new SceneFlowFixture(d);
         var root = new SceneObject("Services");
