@@ -237,6 +237,7 @@ public sealed class Preloader : SingletonPersistance<Preloader>
         {
             data.SignIn = true;
             data.SignInTime = DateTimeHelper.Now;
+            Debug.Log($"Boot: first launch, version {data.installedVersion}");
             AnalyticsHelper.LogEvent("sign_in");
         }
     }

@@ -40,6 +40,7 @@ public class PreloaderTests
             "Boot: loaded-game hooks done",
             "Boot: GameManager started",
             "Boot: login quest event raised",
+            "Boot: first launch, version 1.0.0",
             "Boot: finished",
         ],
         lines.Where(l => !l.StartsWith("Boot: cloud", StringComparison.Ordinal) && !l.StartsWith("Storage: no cloud", StringComparison.Ordinal)));

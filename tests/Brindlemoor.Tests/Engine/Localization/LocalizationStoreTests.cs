@@ -129,4 +129,15 @@ public class LocalizationStoreTests
         Assert.False(store.InitializationOperation.Succeeded);
         Assert.Null(store.SelectedLocale);
     }
+
+    [Theory]
+    [InlineData("{\"table\":\"LocalizationStats\",\"key\":\"STATS_HP\"}", "LocalizationStats/STATS_HP")]
+    [InlineData("{\"table\":\"LocalizationStats\",\"id\":7}", "LocalizationStats/Id(7)")]
+    [InlineData("{\"table\":\"LocalizationStats\"}", "LocalizationStats/Empty")]
+    public void TextReferencesReadFromDataAndWriteBackTheSame(string json, string expected)
+    {
+        LocalizedStringReference reference = System.Text.Json.JsonSerializer.Deserialize<LocalizedStringReference>(json)!;
+        Assert.Equal(expected, reference.ToString());
+        Assert.Equal(json, System.Text.Json.JsonSerializer.Serialize(reference));
+    }
 }
