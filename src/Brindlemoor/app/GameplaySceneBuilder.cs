@@ -54,9 +54,9 @@ public static class GameplaySceneBuilder
         RectTransform safe = UiKit.Stretch(canvas, "SafeArea");
         safe.SceneObject.AddComponent<SafeAreaUI>();
 
-        Image bar = UiKit.Box(safe.SceneObject, "TopBar", new Color(0f, 0f, 0f, 0.3f), 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 150f), new Vector2(0f, -40f));
+        Image bar = UiKit.Box(safe.SceneObject, "TopBar", new Color(0f, 0f, 0f, 0.3f), 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 150f), new Vector2(0f, -170f));
         bar.RaycastTarget = false;
-        UiKit.Label(bar.SceneObject, "Stage", "Stage 1", 60f, Color.White, new Vector2(0f, 0.5f), new Vector2(400f, 100f), new Vector2(230f, 0f), TextAnchor.MiddleLeft);
+        UiKit.Label(bar.SceneObject, "Stage", "Stage 1", 60f, Color.White, new Vector2(0f, 0.5f), new Vector2(400f, 100f), new Vector2(50f, 0f), TextAnchor.MiddleLeft);
         UiKit.Button(bar.SceneObject, "PauseButton", "Pause", UiKit.Tomato, new Vector2(1f, 0.5f), new Vector2(240f, 110f), new Vector2(-140f, 0f),
             () => GameplayPanels.Instance?.ShowPanel<BattlePausePopup>());
 

@@ -32,7 +32,7 @@ public static class MenuSceneBuilder
         card.OutlineColor = UiKit.CardEdge;
         card.OutlineWidth = 8f;
         UiKit.Picture(card.SceneObject, "Pot", "art/splash/soup_pot.png", 512, new Vector2(0.5f, 1f), new Vector2(420f, 420f), new Vector2(0f, -60f));
-        UiKit.Picture(card.SceneObject, "Cat", "art/cats/cat.png", 256, new Vector2(0.5f, 1f), new Vector2(220f, 220f), new Vector2(-250f, -300f));
+        UiKit.Picture(card.SceneObject, "Cat", "art/cats/cat.png", 256, new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(-300f, -330f));
         UiKit.Label(card.SceneObject, "Stage", "Chapter 1 - The Kitchen Door", 54f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, -60f));
         UiKit.Label(card.SceneObject, "Hint", "Guard the soup pot from the hungry queue.", 40f, UiKit.SoftInk, new Vector2(0.5f, 0.5f), new Vector2(800f, 70f), new Vector2(0f, -140f));
         UiKit.Button(card.SceneObject, "PlayButton", "Play", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(520f, 160f), new Vector2(0f, 90f),

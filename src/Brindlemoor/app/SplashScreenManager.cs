@@ -24,7 +24,7 @@ public sealed class SplashScreenManager : Singleton<SplashScreenManager>
             return;
         }
 
-        if (cloud is not null && cloud.sessionChecker.ServerStatus == SessionCheckerHelper.SessionStatus.NoInternet)
+        if (cloud is not null && cloud.sessionChecker.ServerStatus == SessionCheckerHelper.SessionStatus.NoInternet && !cloud.PlaysOffline)
         {
             cloud.WaitForInternetThenSetUp(DoActionOnLoad);
             return;

@@ -97,8 +97,9 @@ public static class UiKit
         button.TargetGraphic = face;
         obj.AddComponent<UIButtonClick>();
         obj.AddComponent<UIButtonSoundClick>();
-        Text text = Label(obj, "Label", label, ButtonTextSize, Color.White, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
-        text.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
+        bool light = (0.3f * color.R) + (0.59f * color.G) + (0.11f * color.B) > 0.7f;
+        Text text = Label(obj, "Label", label, ButtonTextSize, light ? Ink : Color.White, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        text.ShadowColor = light ? Color.Clear : new Color(0f, 0f, 0f, 0.25f);
         text.ShadowOffset = new Vector2(0f, -3f);
         if (onClick is not null)
         {

@@ -37,6 +37,9 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     /// </summary>
     public Func<bool>? ConnectionAnswer { get; set; }
 
+    /// <summary>True once a retry found that this build has no cloud back end to reach: the game goes on offline.</summary>
+    public bool PlaysOffline { get; private set; }
+
     /// <summary>Times the lost-connection panel's retry has run the start-up again.</summary>
     public int RetryCount { get; private set; }
 
@@ -187,6 +190,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
             {
                 // A build without a cloud back end has nothing to reconnect to: play on offline.
                 Debug.LogWarning("Cloud services: no cloud back end is configured; playing offline.");
+                PlaysOffline = true;
                 online = true;
             }
         }
