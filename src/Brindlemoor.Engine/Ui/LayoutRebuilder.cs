@@ -39,9 +39,16 @@ public static class LayoutRebuilder
 
     private static void RunControllers(SceneObject obj)
     {
+        // Self-sizing first: a group places its children inside the size its fitter gave it.
+        RunControllers(obj, selfControllers: true);
+        RunControllers(obj, selfControllers: false);
+    }
+
+    private static void RunControllers(SceneObject obj, bool selfControllers)
+    {
         foreach (Component c in obj.Components)
         {
-            if (c is ILayoutController controller && c.IsActiveAndEnabled)
+            if (c is ILayoutController controller && c.IsActiveAndEnabled && (c is ILayoutSelfController) == selfControllers)
             {
                 try
                 {
