@@ -4,12 +4,13 @@ namespace Brindlemoor.App;
 
 /// <summary>
 /// A storage singleton: a plain object holding one save file's record, made on the first read of
-/// <see cref="Instance"/> and kept for the rest of the game. Its slot belongs to the running game.
+/// <see cref="Instance"/> and kept for the rest of the game. Its slot belongs to the running game, so
+/// games side by side (tests) never share a storage.
 /// </summary>
 public abstract class SingletonStorage<T> : BaseUserStorage
     where T : SingletonStorage<T>, new()
 {
-    /// <summary>The storage, created on the first read; never replaced.</summary>
+    /// <summary>The storage, created on the first read; never replaced or cleared.</summary>
     public static T Instance
     {
         get

@@ -1,52 +1,140 @@
+using System.Globalization;
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Serialization;
+using Brindlemoor.Platform;
 
 namespace Brindlemoor.Services;
 
 /// <summary>
-/// The entry to the cloud back end's player data. Without a signed-in player (always, while the cloud
-/// host is unset) saves report false and loads fail, without sending anything.
+/// The entry to the cloud back end's player data (a component on the cloud-services object). All results
+/// come back on the main thread. Until sign-in is wired, a call signs in as this device's anonymous player first.
 /// </summary>
 public sealed class CloudSaveHelper : Component
 {
-    /// <summary>True once the cloud services have signed the player in.</summary>
-    public bool IsSignedIn { get; internal set; }
+    /// <summary>The game's cloud back end: the local one in the data folder unless another was set.</summary>
+    public static ICloudBackend Backend
+    {
+        get
+        {
+            EngineContext context = EngineContext.Current;
+            return context.GetService<ICloudBackend>(() => LocalCloudBackend.ForGame(context));
+        }
+    }
 
+    /// <summary>The live helper of the running game, or null.</summary>
+    public static CloudSaveHelper? Current
+    {
+        get
+        {
+            CloudSaveHelper? value = SingletonSlots.Current.Get<CloudSaveHelper>();
+            return IsAlive(value) ? value : null;
+        }
+    }
+
+    public bool IsSignedIn => Backend.IsSignedIn;
+
+    /// <summary>Saves every entry in one request with default access; <paramref name="onCompleted"/> gets whether any key was written.</summary>
     public void SavePlayerDataAsync(Dictionary<string, object> dataToUpload, Action<bool>? onCompleted)
     {
-        _ = dataToUpload;
-        Answer(onCompleted, false);
-    }
-
-    public void SavePlayerDataAsync(string keyName, object data, Action<bool>? onCompleted)
-    {
-        _ = keyName;
-        _ = data;
-        Answer(onCompleted, false);
-    }
-
-    /// <summary>The cloud values of the keys that exist; fails when no player is signed in.</summary>
-    public Task<Dictionary<string, string>> LoadPlayerDataAsync(HashSet<string> keys)
-    {
-        _ = keys;
-        return Task.FromException<Dictionary<string, string>>(new InvalidOperationException("No player is signed in to the cloud."));
-    }
-
-    /// <summary>A key's cloud value, or null when absent or when the request fails.</summary>
-    public Task<string?> LoadPlayerDataAsync(string keyName)
-    {
-        _ = keyName;
-        return Task.FromResult<string?>(null);
-    }
-
-    public void SavePublicData()
-    {
-    }
-
-    private static void Answer(Action<bool>? onCompleted, bool ok)
-    {
-        if (onCompleted is not null)
+        ArgumentNullException.ThrowIfNull(dataToUpload);
+        var texts = new Dictionary<string, string>(dataToUpload.Count, StringComparer.Ordinal);
+        foreach (KeyValuePair<string, object> entry in dataToUpload)
         {
-            EngineContext.Current.Dispatcher.Post(() => onCompleted(ok));
+            texts[entry.Key] = ToText(entry.Value);
+        }
+
+        _ = SaveAsync(texts, onCompleted);
+    }
+
+    public void SavePlayerDataAsync(string keyName, object data, Action<bool>? onCompleted) =>
+        SavePlayerDataAsync(new Dictionary<string, object> { [keyName] = data }, onCompleted);
+
+    /// <summary>The items of the keys that exist; a failed request faults the task.</summary>
+    public async Task<Dictionary<string, CloudItem>> LoadPlayerDataAsync(HashSet<string> keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        ICloudBackend backend = await SignedInBackend().ConfigureAwait(true);
+        IReadOnlyDictionary<string, CloudItem> found = await backend.LoadPlayerDataAsync(keys).ConfigureAwait(true);
+        return new Dictionary<string, CloudItem>(found, StringComparer.Ordinal);
+    }
+
+    /// <summary>The key's value as text, or null when it is absent or the request fails.</summary>
+    public async Task<string?> LoadPlayerDataAsync(string keyName)
+    {
+        try
+        {
+            ICloudBackend backend = await SignedInBackend().ConfigureAwait(true);
+            CloudItem? item = await backend.LoadPlayerDataAsync(keyName).ConfigureAwait(true);
+            return item?.GetAsString();
+        }
+        catch (CloudRequestException e)
+        {
+            Debug.LogWarning($"Cloud load of {keyName} failed: {e.Message}");
+            return null;
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (Current is null)
+        {
+            SingletonSlots.Current.Set(this);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        SingletonSlots slots = SingletonSlots.Current;
+        if (ReferenceEquals(slots.Get<CloudSaveHelper>(), this))
+        {
+            slots.Set<CloudSaveHelper>(null);
+        }
+    }
+
+    private static string ToText(object? value) => value switch
+    {
+        null => string.Empty,
+        string text => text,
+        Enum e => Convert.ToInt64(e, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture),
+        bool b => b ? "true" : "false",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => DataSerializer.ToJson(value),
+    };
+
+    private static async Task<ICloudBackend> SignedInBackend()
+    {
+        ICloudBackend backend = Backend;
+        if (!backend.IsSignedIn)
+        {
+            await backend.SignInAnonymouslyAsync().ConfigureAwait(true);
+        }
+
+        return backend;
+    }
+
+    private static async Task SaveAsync(Dictionary<string, string> texts, Action<bool>? onCompleted)
+    {
+        bool ok;
+        try
+        {
+            ICloudBackend backend = await SignedInBackend().ConfigureAwait(true);
+            IReadOnlyList<string> written = await backend.SavePlayerDataAsync(texts).ConfigureAwait(true);
+            ok = written.Count > 0;
+        }
+        catch (CloudRequestException e)
+        {
+            Debug.LogWarning("Cloud save failed: " + e.Message);
+            ok = false;
+        }
+
+        try
+        {
+            onCompleted?.Invoke(ok);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
         }
     }
 }

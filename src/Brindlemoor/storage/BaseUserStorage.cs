@@ -1,71 +1,132 @@
-using System.Text.Json;
+using System.Text;
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Serialization;
+using Brindlemoor.Engine.Storage;
 
 namespace Brindlemoor.Storage;
 
 /// <summary>
-/// One save file and its record: loaded once at boot (defaults on a first start or an unreadable file),
-/// saved through a ".tmp" twin that then replaces the ".dat" file.
+/// One save file and its record. The file lives in the data folder's "urst" folder as F.dat and is always
+/// written through its twin F.tmp. Content: the signed, encrypted container of <see cref="EncryptedData"/>;
+/// plaintext: a fixed 16-byte header (the first cipher block, so a changed IV shows) followed by the
+/// record in the binary form. The record is serialized on the main thread; the worker encrypts and writes.
+/// A save asked for while one is running runs once more when it ends. Completions arrive on the main thread.
 /// </summary>
 public abstract class BaseUserStorage
 {
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    public const string FolderName = "urst";
+    public const string BackupSuffix = ".bak";
 
-    private string _pathFile = string.Empty;
-#pragma warning disable SA1401, IDE1006 // names the storages share
+    /// <summary>The plaintext's first block.</summary>
+    internal static readonly byte[] PlainHeader = Encoding.ASCII.GetBytes("Brindlemoor save");
+
+#pragma warning disable SA1401, IDE1006 // the twin's path, under the name the storages share
     protected string pathFileTmp = string.Empty;
 #pragma warning restore SA1401, IDE1006
 
-    /// <summary>Raised when the storage holds a usable record after <see cref="Load"/>.</summary>
-    public event Action? OnLoadCompleted;
+    private int _isSaving;
+    private bool _savePending;
+    private List<Action<bool>>? _waitingForNextSave;
 
-    /// <summary>Raised after a save has replaced the file.</summary>
+    protected BaseUserStorage()
+    {
+        if (EngineContext.HasCurrent)
+        {
+            EngineContext.Current.Application.QuitBlockers.Add(() => HasPendingSave);
+        }
+    }
+
+    /// <summary>Raised on the main thread after a save has replaced the file.</summary>
     public event Action? OnSaveCompleted;
 
-    public event Action<string>? OnLoadFailed;
+    /// <summary>Raised when the storage holds a usable record after <see cref="Load"/>, on every path.</summary>
+    public event Action? OnLoadCompleted;
 
+    /// <summary>Raised on the main thread with the error's message when a save fails.</summary>
     public event Action<string>? OnSaveFailed;
 
-    /// <summary>Every storage, in load and save order.</summary>
+    /// <summary>Raised with the error's message for each file that cannot be read.</summary>
+    public event Action<string>? OnLoadFailed;
+
+    /// <summary>Every storage of the running game, in load and save order: the settings file, then the progress file.</summary>
     public static IReadOnlyList<BaseUserStorage> ListAllStorage =>
         EngineContext.Current.GetService(() => new StorageList([GameStorage.Instance, PlayerStorage.Instance])).Storages;
 
     /// <summary>The persistent data folder followed by "/urst".</summary>
-    public static string FOLDER_STORAGE => Application.PersistentDataPath + "/urst";
+    public static string FOLDER_STORAGE => Path.Combine(Application.PersistentDataPath, FolderName);
 
+    /// <summary>The key-derivation password, a setting of the build.</summary>
+    public static string encodePassword => SaveFileSecrets.Password;
+
+    /// <summary>The file's base name.</summary>
     public abstract string FileName { get; }
 
+    /// <summary>The record held, or null before a load.</summary>
     public abstract StorageData? SerializedObject { get; }
 
+    public string CloudFileName => FileName + ".txt";
+
+    /// <summary>The ".dat" path; reading it also stores the twin's path in <see cref="pathFileTmp"/>.</summary>
     public string PathFile
     {
         get
         {
-            _pathFile = FOLDER_STORAGE + "/" + FileName + ".dat";
-            pathFileTmp = FOLDER_STORAGE + "/" + FileName + ".tmp";
-            return _pathFile;
+            string folder = FOLDER_STORAGE;
+            pathFileTmp = Path.Combine(folder, FileName + ".tmp");
+            return Path.Combine(folder, FileName + ".dat");
         }
     }
 
+    /// <summary>True while a save of this storage runs.</summary>
+    public bool IsSaving => Volatile.Read(ref _isSaving) != 0;
+
+    /// <summary>True while a save runs or another is waiting to run after it.</summary>
+    public bool HasPendingSave => IsSaving || _savePending;
+
+    /// <summary>The record's type: a file holding another kind is unreadable.</summary>
+    protected abstract Type RecordType { get; }
+
+    /// <summary>Makes the record hold defaults (in place when one exists).</summary>
     public abstract void InitData();
 
-    public abstract void OnLoadDataBytes(byte[]? bytes);
-
+    /// <summary>Finishes a load: defaults when there is no record, the record's repair, then <see cref="OnLoadCompleted"/>.</summary>
     public abstract void OnLoadDataCompleted();
 
-    /// <summary>Reads the file into the record; raises <see cref="OnLoadCompleted"/> on every path.</summary>
+    /// <summary>Reads decrypted bytes in <paramref name="format"/> into the record (none for empty bytes), then finishes the load.</summary>
+    public virtual void OnLoadDataBytes(byte[]? bytes, DataFormat format)
+    {
+        SetRecord(bytes is null || bytes.Length == 0 ? null : Decode(bytes, format));
+        OnLoadDataCompleted();
+    }
+
+    /// <summary>
+    /// Reads the file into the record and always ends with <see cref="OnLoadCompleted"/>: a record already
+    /// held is kept; with no file, defaults are saved at once; the ".dat" file is tried, then the ".tmp" twin;
+    /// a file that cannot be read is copied beside it with ".bak" added before anything can overwrite it,
+    /// and when neither reads the record starts from defaults.
+    /// </summary>
     public virtual void Load()
     {
         string path = PathFile;
         if (SerializedObject is not null)
         {
-            // Already loaded: the boot still waits for this event after each load.
             RaiseLoadCompleted();
             return;
         }
 
-        string? file = File.Exists(path) ? path : File.Exists(pathFileTmp) ? pathFileTmp : null;
-        if (file is null)
+        var candidates = new List<string>(2);
+        if (FileStore.Exists(path))
+        {
+            candidates.Add(path);
+        }
+
+        if (FileStore.Exists(pathFileTmp))
+        {
+            candidates.Add(pathFileTmp);
+        }
+
+        if (candidates.Count == 0)
         {
             InitData();
             Save();
@@ -73,52 +134,245 @@ public abstract class BaseUserStorage
             return;
         }
 
-        try
+        foreach (string candidate in candidates)
         {
-            OnLoadDataBytes(File.ReadAllBytes(file));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            OnLoadFailed?.Invoke(e.Message);
-            Debug.LogWarning($"{FileName}: the save file cannot be read ({e.Message}); starting from defaults.");
-            OnLoadDataBytes(null);
-        }
-    }
-
-    /// <summary>Writes the record through the twin file.</summary>
-    public virtual void Save()
-    {
-        try
-        {
-            string path = PathFile;
-            Directory.CreateDirectory(FOLDER_STORAGE);
-            StorageData? record = SerializedObject;
-            if (record is null)
+            StorageData? record;
+            try
             {
-                return;
+                record = ReadFile(candidate);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                KeepBackup(candidate, e);
+                RaiseLoadFailed(e.Message);
+                continue;
             }
 
-            File.WriteAllBytes(pathFileTmp, JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), Json));
-            File.Move(pathFileTmp, path, overwrite: true);
-            OnSaveCompleted?.Invoke();
+            SetRecord(record);
+            OnLoadDataCompleted();
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Debug.LogError($"{FileName}: saving failed: {e.Message}");
-            OnSaveFailed?.Invoke(e.Message);
-        }
+
+        OnLoadDataBytes(null, DataFormat.Binary);
     }
 
+    /// <summary>Starts writing the current record and returns at once.</summary>
+    public virtual void Save() => Save(null);
+
+    /// <summary>Resets the record to defaults and saves.</summary>
     public virtual void ClearData()
     {
         InitData();
         Save();
     }
 
-    protected static T? Deserialize<T>(byte[]? bytes)
-        where T : StorageData => bytes is null || bytes.Length == 0 ? null : JsonSerializer.Deserialize<T>(bytes, Json);
+    /// <summary>
+    /// Starts a save; <paramref name="done"/> runs on the main thread with the outcome of the save that holds
+    /// the record as it is now (the running one's successor when a save is already running).
+    /// </summary>
+    internal void Save(Action<bool>? done)
+    {
+        try
+        {
+            FileStore.CreateFolder(FOLDER_STORAGE);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportSaveFailure(e);
+            done?.Invoke(false);
+            return;
+        }
+
+        if (HasPendingSave)
+        {
+            _savePending = true;
+            if (done is not null)
+            {
+                (_waitingForNextSave ??= []).Add(done);
+            }
+
+            return;
+        }
+
+        StartSave(done is null ? null : [done]);
+    }
+
+    /// <summary>The plaintext of a save file: the header, then the record in the binary form.</summary>
+    internal static byte[] EncodePlaintext(StorageData record)
+    {
+        byte[] body = DataSerializer.Serialize(record, typeof(StorageData), DataFormat.Binary);
+        byte[] plain = new byte[PlainHeader.Length + body.Length];
+        PlainHeader.CopyTo(plain, 0);
+        body.CopyTo(plain, PlainHeader.Length);
+        return plain;
+    }
+
+    /// <summary>Derives the key, encrypts and signs the plaintext: the bytes of a save file.</summary>
+    internal static byte[] EncryptFile(byte[] plaintext)
+    {
+        SecretKey key = EasyCryptography.CreateKeyFromPassword(SaveFileSecrets.Password, SaveFileSecrets.Salt);
+        return EasyCryptography.Encrypt(plaintext, key, sign: true).ToBytes();
+    }
+
+    /// <summary>Decrypts a save file's bytes; anything but a valid signature and the header fails.</summary>
+    internal static byte[] DecryptFile(byte[] fileBytes)
+    {
+        SecretKey key = EasyCryptography.CreateKeyFromPassword(SaveFileSecrets.Password, SaveFileSecrets.Salt);
+        DecryptedData decrypted = EasyCryptography.Decrypt(EncryptedData.FromBytes(fileBytes), key);
+        if (!decrypted.IsSignatureValid)
+        {
+            throw new InvalidDataException(decrypted.IsSignatureMissing ? "The save file is not signed." : "The save file's signature does not match.");
+        }
+
+        byte[] plain = decrypted.Data;
+        if (plain.Length < PlainHeader.Length || !plain.AsSpan(0, PlainHeader.Length).SequenceEqual(PlainHeader))
+        {
+            throw new InvalidDataException("The save file does not begin with a save header.");
+        }
+
+        return plain;
+    }
+
+    protected abstract void SetRecord(StorageData? record);
 
     protected void RaiseLoadCompleted() => OnLoadCompleted?.Invoke();
 
-    private sealed record StorageList(IReadOnlyList<BaseUserStorage> Storages);
+    private StorageData Decode(byte[] body, DataFormat format)
+    {
+        StorageData? record = DataSerializer.Deserialize<StorageData>(body, format);
+        if (record is null || record.GetType() != RecordType)
+        {
+            throw new InvalidDataException($"The file holds {record?.GetType().Name ?? "nothing"}, not {RecordType.Name}.");
+        }
+
+        return record;
+    }
+
+    private StorageData ReadFile(string path)
+    {
+        byte[] plain = DecryptFile(FileStore.ReadAllBytes(path));
+        return Decode(plain[PlainHeader.Length..], DataFormat.Binary);
+    }
+
+    private void KeepBackup(string path, Exception error)
+    {
+        string backup = path + BackupSuffix;
+        try
+        {
+            FileStore.Copy(path, backup);
+            Debug.LogError($"{FileName}: {Path.GetFileName(path)} cannot be read ({error.Message}); kept as {Path.GetFileName(backup)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{FileName}: {Path.GetFileName(path)} cannot be read ({error.Message}), and no backup could be made ({e.Message}).");
+        }
+    }
+
+    private void RaiseLoadFailed(string message)
+    {
+        try
+        {
+            OnLoadFailed?.Invoke(message);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    private void StartSave(List<Action<bool>>? callbacks)
+    {
+        string path = PathFile;
+        string tmp = pathFileTmp;
+        Volatile.Write(ref _isSaving, 1);
+        byte[] plaintext;
+        try
+        {
+            StorageData record = SerializedObject ?? throw new InvalidOperationException($"{FileName} holds no record to save.");
+            plaintext = EncodePlaintext(record);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            FinishSave(e, callbacks);
+            return;
+        }
+
+        WorkerTask.Run(
+            () =>
+            {
+                FileStore.WriteAllBytes(tmp, EncryptFile(plaintext));
+                if (FileStore.Exists(path))
+                {
+                    FileStore.Delete(path);
+                }
+
+                FileStore.Rename(tmp, path);
+            },
+            () => FinishSave(null, callbacks),
+            e => FinishSave(e, callbacks));
+    }
+
+    private void FinishSave(Exception? error, List<Action<bool>>? callbacks)
+    {
+        Volatile.Write(ref _isSaving, 0);
+        bool ok = error is null;
+        if (ok)
+        {
+            try
+            {
+                OnSaveCompleted?.Invoke();
+            }
+            catch (Exception e)
+            {
+                ReportSaveFailure(e);
+            }
+        }
+        else
+        {
+            ReportSaveFailure(error!);
+        }
+
+        if (callbacks is not null)
+        {
+            foreach (Action<bool> callback in callbacks)
+            {
+                try
+                {
+                    callback(ok);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                }
+            }
+        }
+
+        if (_savePending)
+        {
+            _savePending = false;
+            List<Action<bool>>? next = _waitingForNextSave;
+            _waitingForNextSave = null;
+            StartSave(next);
+        }
+    }
+
+    private void ReportSaveFailure(Exception error)
+    {
+        Debug.LogError($"{FileName}: saving failed: {error}");
+        try
+        {
+            OnSaveFailed?.Invoke(error.Message);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    private sealed class StorageList
+    {
+        public StorageList(IReadOnlyList<BaseUserStorage> storages) => Storages = storages;
+
+        public IReadOnlyList<BaseUserStorage> Storages { get; }
+    }
 }

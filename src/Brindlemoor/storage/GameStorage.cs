@@ -3,7 +3,7 @@ using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Storage;
 
-/// <summary>The settings file, "GameStorage".</summary>
+/// <summary>The settings file ("GameStorage") and its record <see cref="GameData"/>.</summary>
 public sealed class GameStorage : SingletonStorage<GameStorage>
 {
     private GameData? _data;
@@ -12,7 +12,7 @@ public sealed class GameStorage : SingletonStorage<GameStorage>
 
     public override StorageData? SerializedObject => _data;
 
-    /// <summary>The record; read before the load, it logs "???" and builds defaults.</summary>
+    /// <summary>The record. Read before the boot has loaded the file, it logs "???" and builds defaults in place.</summary>
     public GameData Data
     {
         get
@@ -29,16 +29,12 @@ public sealed class GameStorage : SingletonStorage<GameStorage>
         set => _data = value;
     }
 
+    protected override Type RecordType => typeof(GameData);
+
     public override void InitData()
     {
         _data ??= new GameData();
         _data.ResetToDefaultValue();
-    }
-
-    public override void OnLoadDataBytes(byte[]? bytes)
-    {
-        _data = Deserialize<GameData>(bytes);
-        OnLoadDataCompleted();
     }
 
     public override void OnLoadDataCompleted()
@@ -51,4 +47,22 @@ public sealed class GameStorage : SingletonStorage<GameStorage>
         _data!.ProcessDataOnLoadCompleted();
         RaiseLoadCompleted();
     }
+
+    /// <summary>Sets a switch (adding or replacing) and raises <see cref="StorageEvent.Name.ChangeSettings"/>; nothing is saved.</summary>
+    public void ChangeSetting(SettingType settingType, bool isOn)
+    {
+        Data.SettingData.settingInfos[settingType] = isOn;
+        EventManager.TriggerEvent(new StorageEvent(StorageEvent.Name.ChangeSettings));
+    }
+
+    /// <summary>Stores both volumes as given and raises <see cref="StorageEvent.Name.ChangeSettings"/>; nothing is saved.</summary>
+    public void ChangeVolume(float bgmVol, float sfxVol)
+    {
+        SettingData settings = Data.SettingData;
+        settings.musicVolume = bgmVol;
+        settings.soundVolume = sfxVol;
+        EventManager.TriggerEvent(new StorageEvent(StorageEvent.Name.ChangeSettings));
+    }
+
+    protected override void SetRecord(StorageData? record) => _data = (GameData?)record;
 }

@@ -6,15 +6,18 @@ using Brindlemoor.Engine.Core;
 namespace Brindlemoor.Storage;
 
 /// <summary>
-/// Loads both save files at boot (the settings file first, the progress file after it has reported its
-/// load), applies the cloud copy of the records, and saves both when the app goes to the background
-/// outside the splash scene or quits.
+/// Loads both save files at boot (the settings file first, the progress file once the first has reported
+/// its load), applies the cloud copy, and saves both when the app goes to the background (outside
+/// "SplashScene", followed by a cloud upload) and when it quits; quitting waits for both saves.
 /// </summary>
 public sealed class StorageManager : SingletonPersistance<StorageManager>
 {
 #pragma warning disable SA1401, IDE1006 // read by the boot under this name
+    /// <summary>True once both files are loaded at boot.</summary>
     public bool isLoadLocalCompleted;
 #pragma warning restore SA1401, IDE1006
+
+    private bool _inBackground;
 
     public PlayerData PlayerData
     {
@@ -45,46 +48,119 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
         onCompleted?.Invoke();
     }
 
-    /// <summary>Waits for the local load, then the cloud download, whatever its outcome.</summary>
+    /// <summary>Waits for the local load, then for the cloud download, whatever its outcome.</summary>
     public IEnumerator DownloadPlayerStorageFromCloud()
     {
         yield return new WaitUntil(() => isLoadLocalCompleted);
         bool completed = false;
-        bool succeeded = false;
+        bool applied = false;
         PlayerStorage.Instance.DownloadFromCloud(ok =>
         {
-            succeeded = ok;
+            applied = ok;
             completed = true;
         });
         yield return new WaitUntil(() => completed);
-        Debug.Log(succeeded ? "Storage: cloud copy applied" : "Storage: no cloud copy (offline); local records kept");
+        Debug.Log(applied ? "Storage: cloud copy applied" : "Storage: no cloud copy; local records kept");
     }
 
-    /// <summary>Saves every storage in order.</summary>
+    /// <summary>
+    /// Saves every storage in order. <paramref name="onFinish"/>, when given, runs once on the main thread
+    /// after both have written the records as they are now.
+    /// </summary>
     public void SaveData(Action? onFinish)
+    {
+        IReadOnlyList<BaseUserStorage> storages = BaseUserStorage.ListAllStorage;
+        int remaining = storages.Count;
+        foreach (BaseUserStorage storage in storages)
+        {
+            storage.Save(ok =>
+            {
+                if (ok && --remaining == 0)
+                {
+                    onFinish?.Invoke();
+                }
+            });
+        }
+    }
+
+    /// <summary>Resets and saves every storage. For tools.</summary>
+    public void ClearData()
     {
         foreach (BaseUserStorage storage in BaseUserStorage.ListAllStorage)
         {
-            storage.Save();
+            storage.ClearData();
         }
 
-        onFinish?.Invoke();
+        SaveData(null);
     }
+
+    /// <summary>Replaces the settings with defaults; nothing is raised or saved.</summary>
+    public void ResetSetting() => GameStorage.Instance.Data.SettingData = new SettingData();
+
+    /// <summary>Raises one <see cref="StorageEvent"/> of each name, in order.</summary>
+    public void TriggerChangeStorageEvent()
+    {
+        foreach (StorageEvent.Name name in Enum.GetValues<StorageEvent.Name>())
+        {
+            EventManager.TriggerEvent(new StorageEvent(name));
+        }
+    }
+
+    public void TestUpload() => PlayerStorage.Instance.UploadToCloud();
+
+    public void TestDownload() => PlayerStorage.Instance.DownloadFromCloud();
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && isLoadLocalCompleted && GameManager.Instance is not null
-            && SceneObject.Context.Scenes.ActiveSceneName != GameManager.SplashScreenName)
+        if (paused)
         {
-            SaveData(null);
+            GoToBackground();
+        }
+        else
+        {
+            _inBackground = false;
         }
     }
 
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            GoToBackground();
+        }
+        else
+        {
+            _inBackground = false;
+        }
+    }
+
+    /// <summary>Saves every storage that holds a record (a quit during the boot leaves unread files alone).</summary>
     protected override void OnApplicationQuit()
     {
-        if (isLoadLocalCompleted)
+        foreach (BaseUserStorage storage in BaseUserStorage.ListAllStorage)
         {
-            SaveData(null);
+            if (storage.SerializedObject is not null)
+            {
+                storage.Save();
+            }
         }
+    }
+
+    /// <summary>Losing focus and pausing arrive together on the desktop: one background save for both.</summary>
+    private void GoToBackground()
+    {
+        if (_inBackground)
+        {
+            return;
+        }
+
+        _inBackground = true;
+        if (!isLoadLocalCompleted || SceneObject.Context.Scenes.ActiveSceneName == GameScenes.Splash)
+        {
+            return;
+        }
+
+        SaveData(null);
+        PlayerStorage.Instance.UploadToCloud();
     }
 }

@@ -1,0 +1,51 @@
+using System.Text;
+using System.Text.Json;
+using MessagePack;
+
+namespace Brindlemoor.Engine.Serialization;
+
+/// <summary>
+/// Writes and reads records in the binary or the JSON form. Both forms name members by their field
+/// names, so a record read from data written before a member existed keeps that member's constructor
+/// value, and members the record no longer has are skipped. Values declared as a polymorphic base carry
+/// a name from that base's closed <see cref="KnownSubtypeAttribute"/> list. Safe to call from any thread.
+/// </summary>
+public static class DataSerializer
+{
+    public static byte[] Serialize<T>(T value, DataFormat format) => format switch
+    {
+        DataFormat.Binary => MessagePackSerializer.Serialize(value, BinaryResolver.Options),
+        DataFormat.Json => JsonSerializer.SerializeToUtf8Bytes(value, JsonOptions.Options),
+        _ => throw new ArgumentOutOfRangeException(nameof(format)),
+    };
+
+    /// <summary>Writes <paramref name="value"/> as the type <paramref name="type"/> (its run-time type, or a polymorphic base).</summary>
+    public static byte[] Serialize(object? value, Type type, DataFormat format) => format switch
+    {
+        DataFormat.Binary => MessagePackSerializer.Serialize(type, value, BinaryResolver.Options),
+        DataFormat.Json => JsonSerializer.SerializeToUtf8Bytes(value, type, JsonOptions.Options),
+        _ => throw new ArgumentOutOfRangeException(nameof(format)),
+    };
+
+    /// <summary>Reads a <typeparamref name="T"/>; malformed data throws (<see cref="SerializationFailure"/> wraps the cause).</summary>
+    public static T? Deserialize<T>(ReadOnlyMemory<byte> bytes, DataFormat format)
+    {
+        try
+        {
+            return format switch
+            {
+                DataFormat.Binary => MessagePackSerializer.Deserialize<T>(bytes, BinaryResolver.Options),
+                DataFormat.Json => JsonSerializer.Deserialize<T>(bytes.Span, JsonOptions.Options),
+                _ => throw new ArgumentOutOfRangeException(nameof(format)),
+            };
+        }
+        catch (Exception e) when (e is MessagePackSerializationException or JsonException or InvalidOperationException or NotSupportedException)
+        {
+            throw new SerializationFailure(e.InnerException?.Message ?? e.Message, e);
+        }
+    }
+
+    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, JsonOptions.Options);
+
+    public static T? FromJson<T>(string text) => Deserialize<T>(Encoding.UTF8.GetBytes(text), DataFormat.Json);
+}

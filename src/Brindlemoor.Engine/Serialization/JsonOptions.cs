@@ -1,0 +1,73 @@
+using System.Reflection;
+using System.Runtime.Serialization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Brindlemoor.Engine.Serialization;
+
+/// <summary>
+/// The JSON form's settings: public fields and properties by name (members marked
+/// <see cref="IgnoreDataMemberAttribute"/> left out, as in the binary form), enums as numbers, unknown
+/// members ignored, and polymorphic bases resolved only through their <see cref="KnownSubtypeAttribute"/> list.
+/// </summary>
+internal static class JsonOptions
+{
+    public static readonly JsonSerializerOptions Options = Create();
+
+    private static JsonSerializerOptions Create()
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(DropIgnoredMembers);
+        resolver.Modifiers.Add(AddKnownSubtypes);
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            TypeInfoResolver = resolver,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            MaxDepth = 64,
+        };
+        options.Converters.Add(new DateTimeJsonConverter());
+        options.Converters.Add(new Int2JsonConverter());
+        options.Converters.Add(new Int3JsonConverter());
+        options.MakeReadOnly();
+        return options;
+    }
+
+    private static void DropIgnoredMembers(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].AttributeProvider is MemberInfo member && member.IsDefined(typeof(IgnoreDataMemberAttribute), inherit: true))
+            {
+                info.Properties.RemoveAt(i);
+            }
+        }
+    }
+
+    private static void AddKnownSubtypes(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object || KnownSubtypes.For(info.Type) is not { } known)
+        {
+            return;
+        }
+
+        var polymorphism = new JsonPolymorphismOptions
+        {
+            TypeDiscriminatorPropertyName = PolymorphicFormatter<object>.TypeKey,
+            UnknownDerivedTypeHandling = JsonUnknownDerivedTypeHandling.FailSerialization,
+            IgnoreUnrecognizedTypeDiscriminators = false,
+        };
+        foreach (KeyValuePair<Type, string> entry in known.Entries)
+        {
+            polymorphism.DerivedTypes.Add(new JsonDerivedType(entry.Key, entry.Value));
+        }
+
+        info.PolymorphismOptions = polymorphism;
+    }
+}

@@ -1,0 +1,258 @@
+using System.Globalization;
+using Brindlemoor.Engine.Core;
+using Microsoft.Data.Sqlite;
+
+namespace Brindlemoor.Platform;
+
+/// <summary>
+/// The cloud back end kept on this machine: an SQLite database in the data folder. Calls run one after
+/// another on a worker thread, in the order they were made, and answer on the main thread through the
+/// game's dispatcher, like a network service. <see cref="IsOffline"/> makes every call fail.
+/// </summary>
+public sealed class LocalCloudBackend : ICloudBackend
+{
+    public const string DatabaseFileName = "local-cloud.db";
+
+    private const int MaxKeyLength = 255;
+
+    private readonly MainThreadDispatcher _dispatcher;
+    private readonly string _connectionString;
+    private readonly object _gate = new();
+    private Task _tail = Task.CompletedTask;
+    private bool _schemaReady;
+    private volatile bool _offline;
+
+    public LocalCloudBackend(string databasePath, MainThreadDispatcher dispatcher)
+    {
+        ArgumentNullException.ThrowIfNull(databasePath);
+        _dispatcher = dispatcher ?? throw new ArgumentNullException(nameof(dispatcher));
+        DatabasePath = databasePath;
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = databasePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString();
+    }
+
+    public string DatabasePath { get; }
+
+    public bool IsOffline
+    {
+        get => _offline;
+        set => _offline = value;
+    }
+
+    public string? PlayerId { get; private set; }
+
+    public bool IsSignedIn => PlayerId is not null;
+
+    /// <summary>The back end of a game, in its data folder.</summary>
+    public static LocalCloudBackend ForGame(EngineContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return new LocalCloudBackend(Path.Combine(context.DataFolder.PersistentDataPath, DatabaseFileName), context.Dispatcher);
+    }
+
+    public Task<string> SignInAnonymouslyAsync() => Run(
+        connection =>
+        {
+            using SqliteCommand find = Command(connection, "SELECT player_id FROM device WHERE slot = 0");
+            if (find.ExecuteScalar() is string existing)
+            {
+                return existing;
+            }
+
+            string id = Guid.NewGuid().ToString("N");
+            using SqliteTransaction transaction = connection.BeginTransaction();
+            using SqliteCommand addPlayer = Command(connection, "INSERT INTO players (id, created_utc) VALUES ($id, $now)", transaction);
+            addPlayer.Parameters.AddWithValue("$id", id);
+            addPlayer.Parameters.AddWithValue("$now", NowText());
+            addPlayer.ExecuteNonQuery();
+            using SqliteCommand addDevice = Command(connection, "INSERT INTO device (slot, player_id) VALUES (0, $id)", transaction);
+            addDevice.Parameters.AddWithValue("$id", id);
+            addDevice.ExecuteNonQuery();
+            transaction.Commit();
+            return id;
+        },
+        id => PlayerId = id);
+
+    public Task<IReadOnlyList<string>> SavePlayerDataAsync(string key, string value, CloudAccessClass access = CloudAccessClass.Default) =>
+        SavePlayerDataAsync(new Dictionary<string, string> { [key] = value }, access);
+
+    public Task<IReadOnlyList<string>> SavePlayerDataAsync(IReadOnlyDictionary<string, string> data, CloudAccessClass access = CloudAccessClass.Default)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        string? player = PlayerId;
+        var entries = data.ToList();
+        return Run<IReadOnlyList<string>>(connection =>
+        {
+            string owner = player ?? throw new CloudRequestException("No player is signed in.");
+            int store = access switch
+            {
+                CloudAccessClass.Default => 0,
+                CloudAccessClass.PublicWrite => 1,
+                _ => throw new CloudRequestException($"Player data cannot be written with {access} access."),
+            };
+            foreach (KeyValuePair<string, string> entry in entries)
+            {
+                CheckKey(entry.Key);
+                if (entry.Value is null)
+                {
+                    throw new CloudRequestException($"The value of \"{entry.Key}\" is missing.");
+                }
+            }
+
+            using SqliteTransaction transaction = connection.BeginTransaction();
+            using SqliteCommand upsert = Command(
+                connection,
+                "INSERT INTO player_data (player_id, access, key, value, modified_utc) VALUES ($player, $access, $key, $value, $now) " +
+                "ON CONFLICT (player_id, access, key) DO UPDATE SET value = excluded.value, modified_utc = excluded.modified_utc",
+                transaction);
+            SqliteParameter keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
+            SqliteParameter valueParameter = upsert.Parameters.Add("$value", SqliteType.Text);
+            upsert.Parameters.AddWithValue("$player", owner);
+            upsert.Parameters.AddWithValue("$access", store);
+            upsert.Parameters.AddWithValue("$now", NowText());
+            var written = new List<string>(entries.Count);
+            foreach (KeyValuePair<string, string> entry in entries)
+            {
+                keyParameter.Value = entry.Key;
+                valueParameter.Value = entry.Value;
+                upsert.ExecuteNonQuery();
+                written.Add(entry.Key);
+            }
+
+            transaction.Commit();
+            return written;
+        });
+    }
+
+    public Task<IReadOnlyDictionary<string, CloudItem>> LoadPlayerDataAsync(
+        IReadOnlyCollection<string> keys, CloudAccessClass access = CloudAccessClass.Default, string? playerId = null)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        string? player = PlayerId;
+        var wanted = keys.ToList();
+        return Run<IReadOnlyDictionary<string, CloudItem>>(connection =>
+        {
+            string self = player ?? throw new CloudRequestException("No player is signed in.");
+            (string owner, int store) = access switch
+            {
+                CloudAccessClass.Default when playerId is null || playerId == self => (self, 0),
+                CloudAccessClass.Default => throw new CloudRequestException("Default keys can be read only by their own player."),
+                CloudAccessClass.PublicRead => (playerId ?? self, 1),
+                _ => throw new CloudRequestException($"Player data cannot be read with {access} access."),
+            };
+            using SqliteCommand select = Command(
+                connection, "SELECT value FROM player_data WHERE player_id = $player AND access = $access AND key = $key");
+            select.Parameters.AddWithValue("$player", owner);
+            select.Parameters.AddWithValue("$access", store);
+            SqliteParameter keyParameter = select.Parameters.Add("$key", SqliteType.Text);
+            var found = new Dictionary<string, CloudItem>(StringComparer.Ordinal);
+            foreach (string key in wanted)
+            {
+                CheckKey(key);
+                keyParameter.Value = key;
+                if (select.ExecuteScalar() is string value)
+                {
+                    found[key] = new CloudItem(key, value);
+                }
+            }
+
+            return found;
+        });
+    }
+
+    public async Task<CloudItem?> LoadPlayerDataAsync(string key, CloudAccessClass access = CloudAccessClass.Default, string? playerId = null)
+    {
+        IReadOnlyDictionary<string, CloudItem> found = await LoadPlayerDataAsync([key], access, playerId).ConfigureAwait(true);
+        return found.GetValueOrDefault(key);
+    }
+
+    private static void CheckKey(string key)
+    {
+        if (string.IsNullOrEmpty(key) || key.Length > MaxKeyLength || !key.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+        {
+            throw new CloudRequestException($"\"{key}\" is not a player-data key (letters, digits, '_' and '-', at most {MaxKeyLength}).");
+        }
+    }
+
+    private static SqliteCommand Command(SqliteConnection connection, string sql, SqliteTransaction? transaction = null)
+    {
+        SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        return command;
+    }
+
+    private static string NowText() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
+
+    /// <summary>Queues the work behind earlier calls; its answer (or failure) is delivered on the main thread.</summary>
+    private Task<T> Run<T>(Func<SqliteConnection, T> work, Action<T>? onMainThread = null)
+    {
+        var answer = new TaskCompletionSource<T>();
+        if (_offline)
+        {
+            _dispatcher.Post(() => answer.SetException(new CloudRequestException("No connection to the cloud.")));
+            return answer.Task;
+        }
+
+        _dispatcher.BeginBackground();
+        lock (_gate)
+        {
+            _tail = _tail.ContinueWith(
+                _ =>
+                {
+                    T result;
+                    try
+                    {
+                        using var connection = new SqliteConnection(_connectionString);
+                        connection.Open();
+                        EnsureSchema(connection);
+                        result = work(connection);
+                    }
+                    catch (Exception e)
+                    {
+                        Exception failure = e as CloudRequestException ?? new CloudRequestException("The cloud request failed: " + e.Message, e);
+                        _dispatcher.PostFromBackground(() => answer.SetException(failure));
+                        return;
+                    }
+
+                    _dispatcher.PostFromBackground(() =>
+                    {
+                        try
+                        {
+                            onMainThread?.Invoke(result);
+                        }
+                        finally
+                        {
+                            answer.SetResult(result);
+                        }
+                    });
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default);
+        }
+
+        return answer.Task;
+    }
+
+    private void EnsureSchema(SqliteConnection connection)
+    {
+        if (_schemaReady)
+        {
+            return;
+        }
+
+        using SqliteCommand create = Command(
+            connection,
+            "CREATE TABLE IF NOT EXISTS players (id TEXT PRIMARY KEY, created_utc TEXT NOT NULL);" +
+            "CREATE TABLE IF NOT EXISTS device (slot INTEGER PRIMARY KEY CHECK (slot = 0), player_id TEXT NOT NULL REFERENCES players (id));" +
+            "CREATE TABLE IF NOT EXISTS player_data (player_id TEXT NOT NULL REFERENCES players (id), access INTEGER NOT NULL, " +
+            "key TEXT NOT NULL, value TEXT NOT NULL, modified_utc TEXT NOT NULL, PRIMARY KEY (player_id, access, key));");
+        create.ExecuteNonQuery();
+        _schemaReady = true;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Brindlemoor.Meta;
+
+/// <summary>One limited-time offer.</summary>
+public class LimitedIAPInfo
+{
+    public string packageID = string.Empty;
+}

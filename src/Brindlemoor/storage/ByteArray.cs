@@ -1,0 +1,58 @@
+namespace Brindlemoor.Storage;
+
+/// <summary>
+/// A typed byte buffer that writes itself as a 32-bit little-endian length followed by the bytes.
+/// Reading trusts a length only up to the bytes that are left, so no buffer is sized by an unchecked length.
+/// </summary>
+public abstract class ByteArray<T>
+    where T : ByteArray<T>, new()
+{
+    public byte[] Data { get; set; } = [];
+
+    public static T CopyBytes(byte[] source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return new T { Data = (byte[])source.Clone() };
+    }
+
+    /// <summary>Reads a length L, then up to L bytes (fewer when the input ends first). A negative length or an input that ends inside the length fails.</summary>
+    public static T ReadFrom(BinaryReader reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        int length = reader.ReadInt32();
+        if (length < 0)
+        {
+            throw new InvalidDataException($"A record length is negative ({length}).");
+        }
+
+        Stream stream = reader.BaseStream;
+        long left = stream.CanSeek ? stream.Length - stream.Position : length;
+        int take = (int)Math.Min(length, Math.Max(0, left));
+        return new T { Data = reader.ReadBytes(take) };
+    }
+
+    public static T FromBytes(byte[] bytes)
+    {
+        using var stream = new MemoryStream(bytes, writable: false);
+        using var reader = new BinaryReader(stream);
+        return ReadFrom(reader);
+    }
+
+    public void WriteTo(BinaryWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.Write(Data.Length);
+        writer.Write(Data);
+    }
+
+    public byte[] ToBytes()
+    {
+        using var stream = new MemoryStream(Data.Length + 4);
+        using (var writer = new BinaryWriter(stream))
+        {
+            WriteTo(writer);
+        }
+
+        return stream.ToArray();
+    }
+}

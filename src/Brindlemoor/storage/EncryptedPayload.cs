@@ -1,0 +1,6 @@
+namespace Brindlemoor.Storage;
+
+/// <summary>AES-CBC ciphertext.</summary>
+public sealed class EncryptedPayload : ByteArray<EncryptedPayload>
+{
+}

@@ -1,0 +1,6 @@
+namespace Brindlemoor.Storage;
+
+/// <summary>A SHA-256 digest.</summary>
+public sealed class Hash : ByteArray<Hash>
+{
+}

@@ -1,0 +1,18 @@
+namespace Brindlemoor.Storage;
+
+/// <summary>One owned weapon, hat, apron, backpack, hero or tower.</summary>
+public sealed class ItemData
+{
+    /// <summary>The key's enum value, kept equal to the key by every adding operation.</summary>
+    public int id;
+
+    /// <summary>Level reached by merging duplicates; shown as level + 1.</summary>
+    public int duplicateLevel;
+    public int enhancementLevel;
+
+    /// <summary>Spare copies collected towards the next level.</summary>
+    public int numberOfDuplicate;
+
+    /// <summary>Not looked at yet (drives the "new" marks).</summary>
+    public bool isNew;
+}

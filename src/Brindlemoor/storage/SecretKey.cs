@@ -1,0 +1,6 @@
+namespace Brindlemoor.Storage;
+
+/// <summary>An AES key.</summary>
+public sealed class SecretKey : ByteArray<SecretKey>
+{
+}

@@ -1,0 +1,51 @@
+using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Meta;
+
+namespace Brindlemoor.Storage;
+
+/// <summary>The daily shop's six slots and the hiring guarantees.</summary>
+public sealed class ShopData
+{
+    public const int SlotCount = 6;
+
+    public DateTime lastRefreshTime = DateTime.MinValue;
+    public DailyShopData[] dailyShopData = CreateSlots();
+
+    /// <summary>Cat hiring draws since the last guaranteed Epic (x) and Legendary (y).</summary>
+    public Int2 guaranteeCatCount;
+
+    /// <summary>The same for item hiring.</summary>
+    public Int2 guaranteeItemCount;
+    public int numberResetsToday = 2;
+    public int isGetEpicCat;
+    public int isGetEpicItem;
+
+    /// <summary>Missing slots become six empty ones, and the shop is drawn anew.</summary>
+    public void ProcessDataOnLoadCompleted()
+    {
+        if (dailyShopData is null)
+        {
+            dailyShopData = CreateSlots();
+            lastRefreshTime = DateTime.MinValue;
+        }
+    }
+
+    private static DailyShopData[] CreateSlots()
+    {
+        var slots = new DailyShopData[SlotCount];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            slots[i] = new DailyShopData();
+        }
+
+        return slots;
+    }
+
+    /// <summary>One slot of the daily shop.</summary>
+    public sealed class DailyShopData
+    {
+        public RewardReceive reward = new();
+        public CostInfo cost = new();
+        public bool isBought;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Brindlemoor.Storage;
+
+/// <summary>An HMAC-SHA-256 of a ciphertext.</summary>
+public sealed class Signature : ByteArray<Signature>
+{
+}
