@@ -1,11 +1,13 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.App;
 
 /// <summary>
 /// How audio and the splash checks read the player's settings: the switches, the two volumes and the
-/// privacy and story flags. It holds the defaults of a fresh settings record until the settings file
-/// is plugged in (the delegates are replaced by readers of the loaded record). One per game.
+/// privacy and story flags. They come from the loaded settings file when there is one; a game without
+/// it (tests, tools) keeps them here in memory, starting from a fresh record's defaults. Each delegate
+/// can be replaced. One per game.
 /// </summary>
 public sealed class SettingsAccess
 {
@@ -20,16 +22,16 @@ public sealed class SettingsAccess
 
     public SettingsAccess()
     {
-        IsOn = type => !_switches.TryGetValue(type, out bool on) || on;
-        SetOn = (type, on) => _switches[type] = on;
-        MusicVolume = () => _musicVolume;
-        SoundVolume = () => _soundVolume;
-        SetMusicVolume = v => _musicVolume = v;
-        SetSoundVolume = v => _soundVolume = v;
-        IsAcceptedPrivacyPolicy = () => _privacy;
-        SetAcceptedPrivacyPolicy = v => _privacy = v;
-        FirstOpenStory = () => _story;
-        SetFirstOpenStory = v => _story = v;
+        IsOn = type => Record() is { } data ? data.SettingData.GetSetting(type) : (_switches.TryGetValue(type, out bool on) ? on : SettingData.DefaultOf(type));
+        SetOn = (type, on) => Write(data => data.SettingData.settingInfos[type] = on, () => _switches[type] = on);
+        MusicVolume = () => Record()?.SettingData.musicVolume ?? _musicVolume;
+        SoundVolume = () => Record()?.SettingData.soundVolume ?? _soundVolume;
+        SetMusicVolume = v => Write(data => data.SettingData.musicVolume = v, () => _musicVolume = v);
+        SetSoundVolume = v => Write(data => data.SettingData.soundVolume = v, () => _soundVolume = v);
+        IsAcceptedPrivacyPolicy = () => Record()?.IsAcceptedPrivacyPolicy ?? _privacy;
+        SetAcceptedPrivacyPolicy = v => Write(data => data.IsAcceptedPrivacyPolicy = v, () => _privacy = v);
+        FirstOpenStory = () => Record()?.firstOpenStory ?? _story;
+        SetFirstOpenStory = v => Write(data => data.firstOpenStory = v, () => _story = v);
     }
 
     public static SettingsAccess Current => EngineContext.Current.GetService(() => new SettingsAccess());
@@ -54,6 +56,21 @@ public sealed class SettingsAccess
     public Func<bool> FirstOpenStory { get; set; }
 
     public Action<bool> SetFirstOpenStory { get; set; }
+
+    /// <summary>The loaded settings record, or null when the settings file is not loaded in this game.</summary>
+    private static GameData? Record() => GameStorage.Instance?.SerializedObject as GameData;
+
+    private static void Write(Action<GameData> toRecord, Action toMemory)
+    {
+        if (Record() is { } data)
+        {
+            toRecord(data);
+        }
+        else
+        {
+            toMemory();
+        }
+    }
 
     /// <summary>Changes a switch and tells the listeners of the settings event.</summary>
     public void ChangeSwitch(SettingType type, bool on)
