@@ -123,9 +123,17 @@ public sealed class GameManager : SingletonPersistance<GameManager>
     private static IEnumerator HideLoading(bool wait)
     {
         GlobalUIManager? ui = GlobalUIManager.Instance;
-        if (ui?.GetPanel<UILoading>() is null)
+        UILoading? loading = ui?.GetPanel<UILoading>();
+        if (ui is null || loading is null)
         {
             yield break;
+        }
+
+        // A hide asked while the panel still fades in would be dropped and leave it up for good
+        // (the app started in the menu, right after the boot showed the panel): let the show end first.
+        while (loading.IsShowing && loading.IsTransitioning)
+        {
+            yield return null;
         }
 
         bool hidden = false;

@@ -53,6 +53,25 @@ public sealed class GameplayPlaceholder : Component, IGameplayEntry
         }
     }
 
+    /// <summary>Esc opens the pause popup, or closes it when it is up.</summary>
+    protected override void Update()
+    {
+        if (!Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape) || GameplayPanels.Instance is not { } panels)
+        {
+            return;
+        }
+
+        BattlePausePopup? pause = panels.GetPanel<BattlePausePopup>();
+        if (pause is { IsShowing: true, IsTransitioning: false })
+        {
+            panels.HidePanel<BattlePausePopup>(null);
+        }
+        else if (pause is { IsShowing: false })
+        {
+            panels.ShowPanel<BattlePausePopup>();
+        }
+    }
+
     protected override void OnDestroy()
     {
         Tweens.Kill(this);

@@ -3,7 +3,7 @@ using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.App;
 
-/// <summary>Until the real menu arrives: starts the menu music when the menu is set up.</summary>
+/// <summary>Until the real menu arrives: starts the menu music when the menu is set up, and Esc opens the settings.</summary>
 public sealed class MenuPlaceholder : Component
 {
     protected override void Start()
@@ -16,6 +16,25 @@ public sealed class MenuPlaceholder : Component
             {
                 PlayMusic();
             }
+        }
+    }
+
+    /// <summary>Esc opens the settings popup, or closes it when it is up.</summary>
+    protected override void Update()
+    {
+        if (!Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape) || GameplayPanels.Instance is not { } panels)
+        {
+            return;
+        }
+
+        MenuSettingsPopup? settings = panels.GetPanel<MenuSettingsPopup>();
+        if (settings is { IsShowing: true, IsTransitioning: false })
+        {
+            panels.HidePanel<MenuSettingsPopup>(null);
+        }
+        else if (settings is { IsShowing: false })
+        {
+            panels.ShowPanel<MenuSettingsPopup>();
         }
     }
 

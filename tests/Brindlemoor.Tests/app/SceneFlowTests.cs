@@ -14,7 +14,7 @@ public class SceneFlowTests
     public void A_battle_starts_half_a_second_after_the_loading_panel_has_hidden_which_starts_half_a_second_after_it_is_ready()
     {
         SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsTransitioning, 600));
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
         Assert.Equal(1, MenuManager.Instance!.SetUpCount);
 
         f.Game.LoadGameplay("stage 1");
@@ -97,7 +97,7 @@ public class SceneFlowTests
     public void A_second_press_while_loading_costs_nothing()
     {
         SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsTransitioning, 600));
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
         using var log = Debug.BeginCapture();
         int loads = 0;
         f.Driver.Context.Scenes.SceneLoaded += _ => loads++;
