@@ -206,6 +206,11 @@ public sealed class LocalCloudBackend : ICloudBackend
                     T result;
                     try
                     {
+                        if (!_schemaReady && Path.GetDirectoryName(Path.GetFullPath(DatabasePath)) is { } folder)
+                        {
+                            Directory.CreateDirectory(folder);
+                        }
+
                         using var connection = new SqliteConnection(_connectionString);
                         connection.Open();
                         EnsureSchema(connection);
