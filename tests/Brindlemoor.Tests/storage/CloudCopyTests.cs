@@ -165,6 +165,24 @@ public sealed class CloudCopyTests
         Assert.Empty(Wait(game, backend.LoadPlayerDataAsync(["ResourceData"])));
     }
 
+    [Fact]
+    public void TheInspectionToolReadsBackTheQuotedValueItWrites()
+    {
+        StorageGame.Create();
+        var tool = new DeserializedHelper();
+        tool.resourceData.Gold = 42;
+        tool.inventoryDatas.hatDatas.Add(HatName.BakerCap);
+        tool.SerializeResourceData();
+        tool.SerializeInventoryData();
+        Assert.StartsWith("\"{\\\"", tool.resourceStringOutput, StringComparison.Ordinal);
+
+        var other = new DeserializedHelper { resourceStringInput = tool.resourceStringOutput, inventoryStringInput = tool.inventoryStringOutput };
+        other.DeserializeResourceData();
+        other.DeserializeInventoryData();
+        Assert.Equal(42, other.resourceData.Gold);
+        Assert.True(other.InventoryDatas.hatDatas.ContainsKey(HatName.BakerCap));
+    }
+
     private static StorageManager Booted(StorageGame game)
     {
         StorageManager manager = game.AddStorageManager();
