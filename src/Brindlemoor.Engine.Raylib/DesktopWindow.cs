@@ -8,7 +8,7 @@ namespace Brindlemoor.Engine.Raylib;
 /// <summary>
 /// The desktop window: opens a resizable portrait window at 60 frames per second and drives a
 /// <see cref="GameHost"/> until the window closes. F11 toggles full screen, F12 saves a screenshot into
-/// the state folder. Esc is left to the game (raylib's exit key is switched off).
+/// the data folder. Esc is left to the game (raylib's exit key is switched off).
 /// </summary>
 public static class DesktopWindow
 {
@@ -89,7 +89,7 @@ public static class DesktopWindow
     {
         try
         {
-            string folder = Path.Combine(host.Context.DataFolder.StatePath, "screenshots");
+            string folder = Path.Combine(host.Context.DataFolder.PersistentDataPath, "screenshots");
             Directory.CreateDirectory(folder);
             string name = "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
             string path = Path.Combine(folder, name);

@@ -85,13 +85,16 @@ public abstract class BaseUserStorage
     public bool HasPendingSave => IsSaving || _savePending;
 
     /// <summary>The record's type: a file holding another kind is unreadable.</summary>
-    protected abstract Type RecordType { get; }
+    protected virtual Type RecordType => typeof(StorageData);
 
     /// <summary>Makes the record hold defaults (in place when one exists).</summary>
     public abstract void InitData();
 
     /// <summary>Finishes a load: defaults when there is no record, the record's repair, then <see cref="OnLoadCompleted"/>.</summary>
     public abstract void OnLoadDataCompleted();
+
+    /// <summary>Reads decrypted bytes in the binary form into the record (none for empty bytes), then finishes the load.</summary>
+    public virtual void OnLoadDataBytes(byte[]? bytes) => OnLoadDataBytes(bytes, DataFormat.Binary);
 
     /// <summary>Reads decrypted bytes in <paramref name="format"/> into the record (none for empty bytes), then finishes the load.</summary>
     public virtual void OnLoadDataBytes(byte[]? bytes, DataFormat format)
@@ -233,7 +236,9 @@ public abstract class BaseUserStorage
         return plain;
     }
 
-    protected abstract void SetRecord(StorageData? record);
+    /// <summary>Replaces the record with a loaded one (already checked to be of <see cref="RecordType"/>), or with none.</summary>
+    protected virtual void SetRecord(StorageData? record) =>
+        throw new NotSupportedException($"{FileName} does not take loaded records.");
 
     protected void RaiseLoadCompleted() => OnLoadCompleted?.Invoke();
 

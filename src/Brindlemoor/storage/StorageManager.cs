@@ -41,6 +41,7 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
             storage.OnLoadCompleted += () => loaded = true;
             storage.Load();
             yield return new WaitUntil(() => loaded);
+            Debug.Log($"Storage: {storage.FileName} loaded");
         }
 
         isLoadLocalCompleted = true;
@@ -52,8 +53,14 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
     {
         yield return new WaitUntil(() => isLoadLocalCompleted);
         bool completed = false;
-        PlayerStorage.Instance.DownloadFromCloud(_ => completed = true);
+        bool applied = false;
+        PlayerStorage.Instance.DownloadFromCloud(ok =>
+        {
+            applied = ok;
+            completed = true;
+        });
         yield return new WaitUntil(() => completed);
+        Debug.Log(applied ? "Storage: cloud copy applied" : "Storage: no cloud copy (offline); local records kept");
     }
 
     /// <summary>
@@ -148,7 +155,7 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
         }
 
         _inBackground = true;
-        if (!isLoadLocalCompleted || SceneObject.Context.Scenes.ActiveSceneName == GameScenes.Splash)
+        if (!isLoadLocalCompleted || GameManager.Instance is null || SceneObject.Context.Scenes.ActiveSceneName == GameManager.SplashScreenName)
         {
             return;
         }

@@ -125,44 +125,43 @@ public sealed class CloudCopyTests
         Assert.False(Download(game));
     }
 
-    [Fact]
-    public void LosingFocusOutsideTheSplashSavesBothFilesAndUploads()
+    [Theory]
+    [InlineData("Menu", true, true)]
+    [InlineData(GameManager.SplashScreenName, true, false)]
+    [InlineData("Menu", false, false)]
+    public void LosingFocusOutsideTheSplashSavesBothFilesAndUploads(string scene, bool withGameManager, bool saves)
     {
         (StorageGame game, ICloudBackend backend) = GameWithCloud();
-        game.Driver.Context.Scenes.Register("Menu", _ => { });
-        game.Driver.Context.Scenes.LoadScene("Menu");
+        game.Driver.Context.Scenes.Register(scene, _ => { });
+        game.Driver.Context.Scenes.LoadScene(scene);
         game.Driver.Step();
-        StorageManager manager = Booted(game);
-        string dat = game.PathOf("PlayerStorage.dat");
-        DateTime written = File.GetLastWriteTimeUtc(dat);
-        PlayerStorage.Instance.Data.ResourceDatas.Gold = 4321;
+        if (withGameManager)
+        {
+            new SceneObject("GameManager").AddComponent<GameManager>();
+        }
 
-        game.Driver.Host.SetFocus(false);
-        game.Settle();
-        game.Pump(() => CloudValue(game, backend, "ResourceData")?.Contains("4321", StringComparison.Ordinal) == true);
-
-        Assert.True(manager.isLoadLocalCompleted);
-        StorageGame again = game.Relaunch();
-        again.LoadBoth();
-        Assert.Equal(4321, PlayerStorage.Instance.Data.ResourceDatas.Gold);
-        Assert.True(File.GetLastWriteTimeUtc(dat) >= written);
-    }
-
-    [Fact]
-    public void LosingFocusInTheSplashSceneWritesNothing()
-    {
-        (StorageGame game, ICloudBackend backend) = GameWithCloud();
-        game.Driver.Context.Scenes.Register(GameScenes.Splash, _ => { });
-        game.Driver.Context.Scenes.LoadScene(GameScenes.Splash);
-        game.Driver.Step();
         Booted(game);
         PlayerStorage.Instance.Data.ResourceDatas.Gold = 4321;
+        GameStorage.Instance.Data.SignInStreak = 3;
 
         game.Driver.Host.SetFocus(false);
-        Assert.False(PlayerStorage.Instance.HasPendingSave);
+        Assert.Equal(saves, PlayerStorage.Instance.HasPendingSave && GameStorage.Instance.HasPendingSave);
         game.Settle();
-        game.Driver.Step(5);
-        Assert.Empty(Wait(game, backend.LoadPlayerDataAsync(["ResourceData"])));
+        if (saves)
+        {
+            game.Pump(() => CloudValue(game, backend, "ResourceData")?.Contains("4321", StringComparison.Ordinal) == true);
+            Assert.Equal(8, Wait(game, backend.LoadPlayerDataAsync(SyncedKeys)).Count);
+        }
+        else
+        {
+            game.Driver.Step(5);
+            Assert.Empty(Wait(game, backend.LoadPlayerDataAsync(SyncedKeys)));
+        }
+
+        StorageGame again = game.Relaunch();
+        again.LoadBoth();
+        Assert.Equal(saves ? 4321 : 0, PlayerStorage.Instance.Data.ResourceDatas.Gold);
+        Assert.Equal(saves ? 3 : 0, GameStorage.Instance.Data.SignInStreak);
     }
 
     [Fact]

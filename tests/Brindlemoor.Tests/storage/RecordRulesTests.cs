@@ -9,15 +9,17 @@ namespace Brindlemoor.Tests.Storage;
 public sealed class RecordRulesTests
 {
     [Theory]
-    [InlineData(ResourceType.Gold, 5, false, -10, false, 5, 0)]
-    [InlineData(ResourceType.Gold, 10, false, -10, true, 0, 1)]
-    [InlineData(ResourceType.Diamond, 3, false, 0, true, 3, 1)]
-    [InlineData(ResourceType.FishCan, 0, false, 7, true, 7, 1)]
-    [InlineData(ResourceType.Gold, int.MaxValue, false, 1, false, int.MaxValue, 0)]
-    [InlineData(ResourceType.Meat, 40, false, -5, true, 35, 1)]
-    [InlineData(ResourceType.Meat, 40, true, -5, true, 40, 0)]
-    [InlineData(ResourceType.Meat, 2, false, -3, false, 2, 0)]
-    public void ChangeResource(ResourceType type, int start, bool unlimited, int value, bool expected, int after, int events)
+    [InlineData(ResourceType.Gold, 5, false, -10, false, 5, 0, 0)]
+    [InlineData(ResourceType.Gold, 10, false, -10, true, 0, 1, 10)]
+    [InlineData(ResourceType.Diamond, 3, false, 0, true, 3, 1, 0)]
+    [InlineData(ResourceType.Diamond, 3, false, -2, true, 1, 1, 2)]
+    [InlineData(ResourceType.FishCan, 0, false, 7, true, 7, 1, 0)]
+    [InlineData(ResourceType.FishCan, 7, false, -7, true, 0, 1, 7)]
+    [InlineData(ResourceType.Gold, int.MaxValue, false, 1, false, int.MaxValue, 0, 0)]
+    [InlineData(ResourceType.Meat, 40, false, -5, true, 35, 1, 5)]
+    [InlineData(ResourceType.Meat, 40, true, -5, true, 40, 0, 0)]
+    [InlineData(ResourceType.Meat, 2, false, -3, false, 2, 0, 0)]
+    public void ChangeResource(ResourceType type, int start, bool unlimited, int value, bool expected, int after, int events, int counted)
     {
         StorageGame.Create();
         var resources = new ResourceData { Gold = start, Diamond = start, Meat = start, FishCan = start, IsUnlimitedMeat = unlimited };
@@ -28,6 +30,14 @@ public sealed class RecordRulesTests
 
         Assert.Equal(after, resources.GetResource(type));
         Assert.Equal(events, listener.Count(StorageEvent.Name.ChangeResource));
+        QuestStatictisSystem.QuestAction action = type switch
+        {
+            ResourceType.Gold => QuestStatictisSystem.QuestAction.SpendGold,
+            ResourceType.Diamond => QuestStatictisSystem.QuestAction.SpendDiamond,
+            ResourceType.Meat => QuestStatictisSystem.QuestAction.SpendStamina,
+            _ => QuestStatictisSystem.QuestAction.SpendFishCan,
+        };
+        Assert.Equal(counted, QuestStatictisSystem.GetCount(action));
     }
 
     [Fact]

@@ -1,0 +1,173 @@
+namespace Brindlemoor.Engine.Animation;
+
+/// <summary>
+/// The tracks of a skeleton. Each track plays one clip and may hold a queue of clips to follow.
+/// Time moves only through <see cref="Update"/>, so a caller can drive it on game time.
+/// </summary>
+public sealed class SkeletonState
+{
+    private readonly List<TrackSlot> _tracks = [];
+
+    public float TimeScale { get; set; } = 1f;
+
+    public TrackEntry? GetCurrent(int track) => track < _tracks.Count ? _tracks[track].Current : null;
+
+    public TrackEntry SetAnimation(int track, SkeletonClip clip, bool loop)
+    {
+        TrackSlot slot = Slot(track);
+        slot.Queue.Clear();
+        slot.Current = new TrackEntry(clip, loop, 0f);
+        return slot.Current;
+    }
+
+    /// <summary>Queues a clip after the current one (or plays it at once on an empty track).</summary>
+    public TrackEntry AddAnimation(int track, SkeletonClip clip, bool loop, float delay = 0f)
+    {
+        TrackSlot slot = Slot(track);
+        var entry = new TrackEntry(clip, loop, delay);
+        if (slot.Current is null)
+        {
+            slot.Current = entry;
+        }
+        else
+        {
+            slot.Queue.Enqueue(entry);
+        }
+
+        return entry;
+    }
+
+    public void ClearTracks() => _tracks.Clear();
+
+    public void ClearTrack(int track)
+    {
+        if (track < _tracks.Count)
+        {
+            _tracks[track].Current = null;
+            _tracks[track].Queue.Clear();
+        }
+    }
+
+    /// <summary>Moves every track on by <paramref name="delta"/> seconds, raising events and completions.</summary>
+    public void Update(float delta)
+    {
+        float scaled = delta * TimeScale;
+        if (scaled <= 0f)
+        {
+            return;
+        }
+
+        foreach (TrackSlot slot in _tracks)
+        {
+            Advance(slot, scaled);
+        }
+    }
+
+    private static void Advance(TrackSlot slot, float delta)
+    {
+        TrackEntry? entry = slot.Current;
+        if (entry is null)
+        {
+            return;
+        }
+
+        float before = entry.TrackTime;
+        float after = before + (delta * entry.TimeScale);
+        entry.TrackTime = after;
+        float duration = entry.Clip.Duration;
+        RaiseEvents(entry, before, after, duration);
+
+        if (duration > 0f && entry.Loop)
+        {
+            int loopsBefore = (int)(before / duration);
+            int loopsAfter = (int)(after / duration);
+            for (int i = loopsBefore; i < loopsAfter; i++)
+            {
+                entry.RaiseComplete();
+            }
+        }
+        else if (before < duration || duration <= 0f)
+        {
+            if (after >= duration)
+            {
+                entry.RaiseComplete();
+            }
+        }
+
+        if (slot.Queue.Count == 0)
+        {
+            return;
+        }
+
+        TrackEntry next = slot.Queue.Peek();
+        bool start = next.Delay > 0f ? after >= next.Delay : (entry.Loop ? after >= duration : after >= duration);
+        if (start)
+        {
+            slot.Queue.Dequeue();
+            float carry = next.Delay > 0f ? after - next.Delay : after - duration;
+            slot.Current = next;
+            next.TrackTime = 0f;
+            if (carry > 0f)
+            {
+                Advance(slot, carry);
+            }
+        }
+    }
+
+    private static void RaiseEvents(TrackEntry entry, float before, float after, float duration)
+    {
+        IReadOnlyList<SkeletonEvent> events = entry.Clip.Events;
+        if (events.Count == 0)
+        {
+            return;
+        }
+
+        if (duration <= 0f || !entry.Loop)
+        {
+            foreach (SkeletonEvent e in events)
+            {
+                if (e.Time >= before && e.Time < after)
+                {
+                    entry.RaiseEvent(e);
+                }
+            }
+
+            return;
+        }
+
+        // Looping: walk each pass through the clip that this advance covers.
+        float start = before;
+        while (start < after)
+        {
+            float loopStart = MathF.Floor(start / duration) * duration;
+            float end = MathF.Min(after, loopStart + duration);
+            foreach (SkeletonEvent e in events)
+            {
+                float at = loopStart + e.Time;
+                if (at >= start && at < end)
+                {
+                    entry.RaiseEvent(e);
+                }
+            }
+
+            start = end;
+        }
+    }
+
+    private TrackSlot Slot(int track)
+    {
+        while (_tracks.Count <= track)
+        {
+            _tracks.Add(new TrackSlot());
+        }
+
+        return _tracks[track];
+    }
+
+    private sealed class TrackSlot
+    {
+        public TrackEntry? Current { get; set; }
+
+        public Queue<TrackEntry> Queue { get; } = new();
+    }
+}

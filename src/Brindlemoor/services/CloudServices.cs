@@ -1,0 +1,158 @@
+using System.Collections;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Coroutines;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Services;
+
+/// <summary>
+/// The cloud services: start-up, sign-in, the synchronisation loop, the session and the version check.
+/// Every outside service is reached through a host of <see cref="ServiceHosts"/>; with a host unset the
+/// step sends nothing and takes its failure path, and every wait has a time limit, so the start-up
+/// always ends (offline: session <see cref="SessionCheckerHelper.SessionStatus.NoInternet"/>).
+/// </summary>
+public sealed class CloudServices : SingletonPersistance<CloudServices>
+{
+    /// <summary>Seconds between two uploads of the player's records.</summary>
+    public const float SyncIntervalSeconds = 120f;
+
+#pragma warning disable SA1401, IDE1006 // read by the storage and the splash checks under these names
+    public CloudSaveHelper? cloudSaveHelper;
+
+    public SessionCheckerHelper sessionChecker = new();
+#pragma warning restore SA1401, IDE1006
+
+    private Coroutine? _syncLoop;
+
+    /// <summary>The result of the last version check.</summary>
+    public GameUtils.VersionStatus VersionStatus { get; private set; } = GameUtils.VersionStatus.NoInternet;
+
+    /// <summary>The start-up, run to its end by the boot; <paramref name="onCompleted"/> is never called.</summary>
+    public override IEnumerator DoActionOnAwake(Action? onCompleted)
+    {
+        cloudSaveHelper ??= GetComponent<CloudSaveHelper>() ?? SceneObject.AddComponent<CloudSaveHelper>();
+        ServiceHosts hosts = ServiceHosts.Current;
+        float limit = hosts.RequestTimeoutSeconds + 1f;
+
+        // Start the back end's services: nothing to start without a cloud host.
+        bool signedIn = false;
+        bool signInAnswered = false;
+        SignIn(hosts, ok =>
+        {
+            signedIn = ok;
+            signInAnswered = true;
+        });
+        yield return WaitAtMost(() => signInAnswered, limit);
+        cloudSaveHelper.IsSignedIn = signedIn;
+
+        // Leaderboards, remote configuration and analytics need a signed-in player to do anything.
+        if (_syncLoop is not null)
+        {
+            StopCoroutine(_syncLoop);
+        }
+
+        _syncLoop = StartCoroutine(SyncLoop());
+        sessionChecker = new SessionCheckerHelper();
+
+        bool sessionAnswered = false;
+        bool sessionOk = false;
+        bool versionAnswered = false;
+        string? published = null;
+        SignInSession(ok =>
+        {
+            sessionOk = ok;
+            sessionAnswered = true;
+        });
+        ServiceRequests.GetText(hosts.StaticFileHost, hosts.VersionFile, text =>
+        {
+            published = text;
+            versionAnswered = true;
+        });
+        yield return WaitAtMost(() => sessionAnswered && versionAnswered, limit);
+
+        VersionStatus = GameUtils.GetStatusCode(published?.Trim());
+        sessionChecker.ServerStatus = sessionOk ? SessionCheckerHelper.SessionStatus.Valid : SessionCheckerHelper.SessionStatus.NoInternet;
+        Debug.Log($"Cloud services: signed in {signedIn}, session {sessionChecker.ServerStatus}, version {VersionStatus}");
+    }
+
+    /// <summary>Looks up the player's country; <paramref name="onResult"/> gets the code, or null when the lookup fails.</summary>
+    public void GetCountryCode(Action<string?> onResult)
+    {
+        ArgumentNullException.ThrowIfNull(onResult);
+        ServiceRequests.GetText(ServiceHosts.Current.GeoLookupHost, "/json", reply => onResult(ParseCountry(reply)));
+    }
+
+    /// <summary>Sends the player's records to the cloud; reports a lost connection when that fails.</summary>
+    public void UploadPlayerDataToServer() =>
+        cloudSaveHelper?.SavePlayerDataAsync([], ok =>
+        {
+            if (!ok)
+            {
+                Debug.LogWarning("Cloud services: the upload failed; the records stay on this device.");
+            }
+        });
+
+    /// <summary>The quoted text after the first "country": in a geolocation reply, or null.</summary>
+    public static string? ParseCountry(string? reply)
+    {
+        const string Field = "\"country\":";
+        if (string.IsNullOrEmpty(reply))
+        {
+            return null;
+        }
+
+        int at = reply.IndexOf(Field, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        int start = reply.IndexOf('"', at + Field.Length);
+        if (start < 0 || reply.AsSpan(at + Field.Length, start - at - Field.Length).Trim().Length != 0)
+        {
+            return null;
+        }
+
+        int end = reply.IndexOf('"', start + 1);
+        return end < 0 ? null : reply[(start + 1)..end];
+    }
+
+    private static IEnumerator WaitAtMost(Func<bool> done, float seconds)
+    {
+        float deadline = Time.RealtimeSinceStartup + seconds;
+        yield return new WaitUntil(() => done() || Time.RealtimeSinceStartup >= deadline);
+        if (!done())
+        {
+            Debug.LogWarning("Cloud services: no answer in time; going on offline.");
+        }
+    }
+
+    private static void SignIn(ServiceHosts hosts, Action<bool> onResult)
+    {
+        if (hosts.CloudHost is not null)
+        {
+            Debug.LogWarning("Cloud services: this build has no client for the cloud back end; staying signed out.");
+        }
+
+        EngineContext.Current.Dispatcher.Post(() => onResult(false));
+    }
+
+    private void SignInSession(Action<bool> onResult)
+    {
+        bool signedIn = cloudSaveHelper?.IsSignedIn == true;
+        EngineContext.Current.Dispatcher.Post(() => onResult(signedIn));
+    }
+
+    private IEnumerator SyncLoop()
+    {
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(SyncIntervalSeconds);
+            if (SceneObject.Context.Scenes.ActiveSceneName != GameManager.SplashScreenName
+                && sessionChecker.ServerStatus == SessionCheckerHelper.SessionStatus.Valid)
+            {
+                UploadPlayerDataToServer();
+            }
+        }
+    }
+}

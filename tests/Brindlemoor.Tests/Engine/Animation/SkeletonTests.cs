@@ -1,0 +1,109 @@
+using Brindlemoor.Engine.Animation;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Tests.Engine.Animation;
+
+public sealed class SkeletonTests
+{
+    private static readonly SkeletonClip Idle = new("idle", 1f, SkeletonMotion.Idle);
+    private static readonly SkeletonClip Attack = new("attack", 0.8f, SkeletonMotion.Attack, new SkeletonEvent("hit", 0.3f));
+    private static readonly SkeletonClip Die = new("die", 0.5f, SkeletonMotion.Die);
+    private static readonly SkeletonClip DieLoop = new("die-loop", 1f, SkeletonMotion.DieLoop);
+
+    [Fact]
+    public void QueuedClipFollowsTheCurrentOneWithTheTimeCarriedOver()
+    {
+        var state = new SkeletonState();
+        int completes = 0;
+        state.SetAnimation(0, Die, loop: false).Complete += _ => completes++;
+        state.AddAnimation(0, DieLoop, loop: true);
+        state.Update(0.3f);
+        Assert.Same(Die, state.GetCurrent(0)!.Clip);
+        state.Update(0.3f);
+        Assert.Equal(1, completes);
+        Assert.Same(DieLoop, state.GetCurrent(0)!.Clip);
+        Assert.Equal(0.1f, state.GetCurrent(0)!.TrackTime, 4);
+    }
+
+    [Fact]
+    public void EventsFireOncePerPassAndSpeedScalesTime()
+    {
+        var state = new SkeletonState();
+        var hits = new List<float>();
+        TrackEntry entry = state.SetAnimation(0, Attack, loop: true);
+        entry.Event += (e, _) => hits.Add(e.TrackTime);
+        entry.TimeScale = 2f;
+        for (int i = 0; i < 40; i++)
+        {
+            state.Update(0.02f);
+        }
+
+        // 0.8 s of clip time passed each 0.4 s; the moment at 0.3 s of clip time comes at 0.15 s, 0.55 s.
+        Assert.Equal(2, hits.Count);
+        Assert.Equal(0.32f, hits[0], 2);
+    }
+
+    [Fact]
+    public void ComponentMovesItsBodyAndRestartsFromSetupPoseWhenReactivated()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        var obj = new SceneObject("hero");
+        SkeletonAnimation skeleton = obj.AddComponent<SkeletonAnimation>();
+        skeleton.Data = new SkeletonData([Idle, Attack, Die], []);
+        skeleton.EnsureBody(null);
+        skeleton.AutoUpdate = false;
+        skeleton.SetAnimation(0, 2, loop: false);
+
+        d.Step(10);
+        Assert.Equal(SkeletonPose.Setup, skeleton.Pose);
+
+        skeleton.UpdateManual(0.5f);
+        Assert.Equal(90f, skeleton.Body!.Transform.LocalRotation, 2);
+
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal(0f, skeleton.Body.Transform.LocalRotation);
+        Assert.Equal(0f, skeleton.State.GetCurrent(0)!.TrackTime);
+    }
+
+    [Fact]
+    public void ParticlesBurstAgeAndStop()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        ParticleEmitter fx = new SceneObject("fx").AddComponent<ParticleEmitter>();
+        fx.Burst = 10;
+        fx.LifetimeMin = fx.LifetimeMax = 0.2f;
+        fx.Duration = 0.1f;
+        fx.Play();
+        Assert.Equal(10, fx.AliveCount);
+        d.Step(6);
+        Assert.False(fx.IsPlaying);
+        Assert.True(fx.IsShowing);
+        d.Step(10);
+        Assert.False(fx.IsShowing);
+    }
+
+    [Fact]
+    public void StateAnimatorFollowsTriggersBoolsAndEnds()
+    {
+        HeadlessDriver.Create();
+        StateAnimator anim = new SceneObject("a").AddComponent<StateAnimator>();
+        anim.AutoUpdate = false;
+        anim.AddState(new AnimatorStateInfo("Idle", 1f, Loop: true));
+        anim.AddState(new AnimatorStateInfo("Attack", 0.5f, Loop: false, Next: "Idle"));
+        anim.AddTransition(new AnimatorTransition(null, "Attack", Trigger: "Attack"));
+        anim.AddTransition(new AnimatorTransition("Attack", "Idle", Bool: "Idle"));
+        var ended = new List<string>();
+        anim.AnimationEnd += ended.Add;
+
+        anim.SetTrigger("Attack");
+        Assert.Equal("Attack", anim.Current!.Name);
+        anim.Advance(0.6f);
+        Assert.Equal(["Attack"], ended);
+        Assert.Equal("Idle", anim.Current!.Name);
+
+        anim.SetTrigger("Attack");
+        anim.SetBool("Idle", true);
+        Assert.Equal("Idle", anim.Current!.Name);
+    }
+}
