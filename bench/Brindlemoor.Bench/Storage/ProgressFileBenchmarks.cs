@@ -27,8 +27,8 @@ public class ProgressFileBenchmarks
         Debug.MinimumLevel = LogLevel.Warning;
         HeadlessDriver.Create();
         _record = FullRecord();
-        _plaintext = BaseUserStorage.EncodePlaintext(_record);
-        _file = BaseUserStorage.EncryptFile(_plaintext);
+        _plaintext = SaveFileFormat.EncodePlaintext(_record);
+        _file = SaveFileFormat.EncryptFile(_plaintext);
         _folder = DataFolder.Temporary().PersistentDataPath;
         Directory.CreateDirectory(_folder);
     }
@@ -37,14 +37,14 @@ public class ProgressFileBenchmarks
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
     [Benchmark(Description = "save: main-thread serialization")]
-    public byte[] SaveMainThread() => BaseUserStorage.EncodePlaintext(_record);
+    public byte[] SaveMainThread() => SaveFileFormat.EncodePlaintext(_record);
 
     [Benchmark(Description = "save: worker encrypt and write")]
     public void SaveWorker()
     {
         string dat = Path.Combine(_folder, "PlayerStorage.dat");
         string tmp = Path.Combine(_folder, "PlayerStorage.tmp");
-        FileStore.WriteAllBytes(tmp, BaseUserStorage.EncryptFile(_plaintext));
+        FileStore.WriteAllBytes(tmp, SaveFileFormat.EncryptFile(_plaintext));
         if (FileStore.Exists(dat))
         {
             FileStore.Delete(dat);
@@ -54,11 +54,11 @@ public class ProgressFileBenchmarks
     }
 
     [Benchmark(Description = "load: decrypt")]
-    public byte[] LoadDecrypt() => BaseUserStorage.DecryptFile(_file);
+    public byte[] LoadDecrypt() => SaveFileFormat.DecryptFile(_file);
 
     [Benchmark(Description = "load: deserialize")]
     public StorageData? LoadDeserialize() =>
-        DataSerializer.Deserialize<StorageData>(_plaintext.AsMemory(BaseUserStorage.PlainHeader.Length), DataFormat.Binary);
+        DataSerializer.Deserialize<StorageData>(_plaintext.AsMemory(SaveFileFormat.PlainHeader.Length), DataFormat.Binary);
 
     private static PlayerData FullRecord()
     {
