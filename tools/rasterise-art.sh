@@ -61,15 +61,18 @@ while IFS= read -r line || [ -n "$line" ]; do
     [ -n "${out:-}" ] && [ -n "${src:-}" ] && [ -n "${size:-}" ] \
         || die "line $line_no: expected output<TAB>source<TAB>size[<TAB>note]"
     [[ "$out" =~ ^[a-z0-9_]+/[a-z0-9_]+$ ]] || die "line $line_no: bad output name '$out' (want group/name)"
-    [[ "$src" =~ ^[a-z0-9-]+$ ]] || die "line $line_no: bad source name '$src'"
+    [[ "$src" =~ ^[a-z0-9-]+(:tint)?$ ]] || die "line $line_no: bad source name '$src'"
     [[ "$size" =~ ^[0-9]+$ ]] && [ "$size" -ge 8 ] && [ "$size" -le 2048 ] \
         || die "line $line_no: bad size '$size'"
-    [ -f "$svg_dir/$src.svg" ] || die "line $line_no: no such emoji '$src'"
+    [ -f "$svg_dir/${src%:tint}.svg" ] || die "line $line_no: no such emoji '${src%:tint}'"
     [ -z "${listed[$out]:-}" ] || die "line $line_no: '$out' listed twice"
     listed[$out]=1
     outputs+=("$out"); sources+=("$src"); sizes+=("$size"); notes+=("${note:-}")
 done <"$list_file"
 [ "${#outputs[@]}" -gt 0 ] || die "the list is empty"
+
+work_dir="$(mktemp -d)"
+trap 'rm -rf "$work_dir"' EXIT
 
 # Start from a clean set of groups so that names dropped from the list disappear.
 find "$art_dir" -mindepth 2 -maxdepth 2 -name '*.png' -delete 2>/dev/null || true
@@ -77,7 +80,12 @@ find "$art_dir" -mindepth 1 -maxdepth 1 -type d -empty -delete 2>/dev/null || tr
 
 for i in "${!outputs[@]}"; do
     out="${outputs[$i]}"; src="${sources[$i]}"; size="${sizes[$i]}"
-    svg="$svg_dir/$src.svg"
+    svg="$svg_dir/${src%:tint}.svg"
+    if [ "$src" != "${src%:tint}" ]; then
+        # A tint base: warm fur turned light grey, for the game to colour at draw time.
+        python3 "$tools_dir/tint-base-svg.py" <"$svg" >"$work_dir/tint.svg" || die "tinting $src failed"
+        svg="$work_dir/tint.svg"
+    fi
     png="$art_dir/$out.png"
     mkdir -p "$(dirname "$png")"
     read -r vw vh <<<"$(viewbox_size "$svg")"
@@ -106,6 +114,10 @@ cp "$package_dir/LICENSE" "$art_dir/LICENSE-fluentui-emoji.txt"
     echo "weapon from \`weapons/\`, a hat from \`hats/\`, an outfit from \`outfits/\` and a bag from"
     echo "\`bags/\`. Sizes: splash 512 px, characters and map props 256 px, parts and icons 128 px."
     echo
+    echo "Sprites named \`*_tint\` are tint bases: the fur is light grey, so drawing them with a"
+    echo "tint colour (the colour multiplies every pixel) gives a cat of that colour while the eyes,"
+    echo "nose and mouth stay dark or pink. Use them to tell heroes and tower cats apart."
+    echo
     echo "Licence: see \`LICENSE-fluentui-emoji.txt\` and \`content/CREDITS.md\`."
     current_group=""
     for i in "${!outputs[@]}"; do
@@ -118,7 +130,10 @@ cp "$package_dir/LICENSE" "$art_dir/LICENSE-fluentui-emoji.txt"
             echo "| sprite | emoji source | px | use |"
             echo "| --- | --- | --- | --- |"
         fi
-        echo "| \`$out.png\` | `${sources[$i]}.svg` | ${sizes[$i]} | ${notes[$i]} |"
+        src="${sources[$i]}"
+        source_text="\`${src%:tint}.svg\`"
+        [ "$src" = "${src%:tint}" ] || source_text="$source_text, fur made light grey"
+        echo "| \`$out.png\` | $source_text | ${sizes[$i]} | ${notes[$i]} |"
     done
 } >"$art_dir/README.md"
 

@@ -17,6 +17,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly string _contentRoot;
     private readonly RaylibFonts _fonts;
+    private readonly LookShader _look = new();
     private float _scale = 1f;
     private Vector2 _offset;
 
@@ -58,6 +59,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         var src = new Rectangle(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);
         Raylib_cs.Raylib.DrawTexturePro(tex.Value, src, new Rectangle(dest.X, dest.Y, destSize.X, destSize.Y), pivot * destSize, rotation, ToRay(tint));
+    }
+
+    public void DrawTextureWithLook(string texture, EngineRect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, EngineColor tint, bool flipX, bool flipY, in MaterialLook look)
+    {
+        Texture2D? tex = GetTexture(texture);
+        if (tex is null || !_look.IsReady)
+        {
+            // Without the shader a flash is at least a tint.
+            EngineColor shown = look.FlashAmount > 0f ? EngineColor.Lerp(tint, look.FlashColor.WithAlpha(tint.A), look.FlashAmount) : tint;
+            DrawTexture(texture, source, position, size, pivot, rotation, shown, flipX, flipY);
+            return;
+        }
+
+        var uv = new Vector4(source.X / tex.Value.Width, source.Y / tex.Value.Height, source.Width / tex.Value.Width, source.Height / tex.Value.Height);
+        _look.Begin(look, uv);
+        DrawTexture(texture, source, position, size, pivot, rotation, tint, flipX, flipY);
+        _look.End();
     }
 
     public void DrawRectangle(EngineRect rect, EngineColor color)
@@ -115,6 +133,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         _textures.Clear();
+        _look.Dispose();
     }
 
     private static RayColor ToRay(EngineColor c) => new(

@@ -203,6 +203,7 @@ public sealed class LocalCloudBackend : ICloudBackend
             return answer.Task;
         }
 
+        _dispatcher.BeginBackground();
         lock (_gate)
         {
             _tail = _tail.ContinueWith(
@@ -224,11 +225,11 @@ public sealed class LocalCloudBackend : ICloudBackend
                     catch (Exception e)
                     {
                         Exception failure = e as CloudRequestException ?? new CloudRequestException("The cloud request failed: " + e.Message, e);
-                        _dispatcher.Post(() => answer.SetException(failure));
+                        _dispatcher.PostFromBackground(() => answer.SetException(failure));
                         return;
                     }
 
-                    _dispatcher.Post(() =>
+                    _dispatcher.PostFromBackground(() =>
                     {
                         try
                         {

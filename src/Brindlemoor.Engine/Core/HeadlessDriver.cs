@@ -41,13 +41,21 @@ public sealed class HeadlessDriver
 
     public ManualClock Clock => (ManualClock)Context.Time.Clock;
 
-    public void Step() => Host.RunFrame(FrameDelta);
+    /// <summary>How long a frame waits for worker jobs (file and database work) to post their answers.</summary>
+    public TimeSpan BackgroundLimit { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Runs one frame, after every worker job started so far has posted its answer.</summary>
+    public void Step()
+    {
+        Context.Dispatcher.WaitForBackground(BackgroundLimit);
+        Host.RunFrame(FrameDelta);
+    }
 
     public void Step(int frames)
     {
         for (int i = 0; i < frames; i++)
         {
-            Host.RunFrame(FrameDelta);
+            Step();
         }
     }
 
@@ -61,7 +69,7 @@ public sealed class HeadlessDriver
                 return true;
             }
 
-            Host.RunFrame(FrameDelta);
+            Step();
         }
 
         return condition();

@@ -1,3 +1,4 @@
+using Brindlemoor.Engine.Core;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Brindlemoor.Engine.Assets;
@@ -26,7 +27,23 @@ public sealed partial class FileStringTableSource : IStringTableSource
     public void BeginLoadLocales(Action<IReadOnlyList<Locale>?, string?> onLoaded)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
+        MainThreadDispatcher? dispatcher = EngineContext.FlowCurrent?.Dispatcher;
+        dispatcher?.BeginBackground();
         _ = Task.Run(() =>
+        {
+            try
+            {
+                LoadLocales(onLoaded);
+            }
+            finally
+            {
+                dispatcher?.EndBackground();
+            }
+        });
+    }
+
+    private void LoadLocales(Action<IReadOnlyList<Locale>?, string?> onLoaded)
+    {
         {
             IReadOnlyList<Locale>? locales = null;
             string? error = null;
@@ -40,14 +57,30 @@ public sealed partial class FileStringTableSource : IStringTableSource
             }
 
             onLoaded(locales, error);
-        });
+        }
     }
 
     public void BeginLoadTable(string tableCollectionName, Locale locale, Action<StringTable?, string?> onLoaded)
     {
         ArgumentNullException.ThrowIfNull(locale);
         ArgumentNullException.ThrowIfNull(onLoaded);
+        MainThreadDispatcher? dispatcher = EngineContext.FlowCurrent?.Dispatcher;
+        dispatcher?.BeginBackground();
         _ = Task.Run(() =>
+        {
+            try
+            {
+                LoadTable(tableCollectionName, locale, onLoaded);
+            }
+            finally
+            {
+                dispatcher?.EndBackground();
+            }
+        });
+    }
+
+    private void LoadTable(string tableCollectionName, Locale locale, Action<StringTable?, string?> onLoaded)
+    {
         {
             StringTable? table = null;
             string? error = null;
@@ -61,7 +94,7 @@ public sealed partial class FileStringTableSource : IStringTableSource
             }
 
             onLoaded(table, error);
-        });
+        }
     }
 
     /// <summary>Reads and checks locales.json.</summary>

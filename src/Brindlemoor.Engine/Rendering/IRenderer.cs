@@ -17,6 +17,10 @@ public interface IRenderer
     /// </summary>
     void DrawTexture(string texture, Rect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint, bool flipX, bool flipY);
 
+    /// <summary>Draws a texture region with material parameters; back ends without them draw it plainly.</summary>
+    void DrawTextureWithLook(string texture, Rect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, Color tint, bool flipX, bool flipY, in MaterialLook look) =>
+        DrawTexture(texture, source, position, size, pivot, rotation, tint, flipX, flipY);
+
     void DrawRectangle(Rect rect, Color color);
 
     /// <summary>Draws one line of text; <paramref name="position"/> is the anchor chosen by the alignment, at the text's top.</summary>

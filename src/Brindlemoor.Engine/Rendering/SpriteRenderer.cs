@@ -22,10 +22,17 @@ public sealed class SpriteRenderer : Component, IRenderable
     /// <summary>Overrides the sprite's size in world units, when set.</summary>
     public Vector2? Size { get; set; }
 
-    /// <summary>Material look: a colour mixed over the sprite by <see cref="FlashAmount"/> (0..1).</summary>
+    /// <summary>A colour mixed over the sprite by <see cref="FlashAmount"/> (0..1), on top of the material.</summary>
     public Color FlashColor { get; set; } = Color.White;
 
     public float FlashAmount { get; set; }
+
+    /// <summary>This renderer's own material properties, made on first use.</summary>
+    public MaterialProperties Material => _material ??= new MaterialProperties();
+
+    public bool HasMaterial => _material is not null;
+
+    private MaterialProperties? _material;
 
     long IRenderable.CreationIndex => SceneObject.CreationIndex;
 
@@ -48,8 +55,21 @@ public sealed class SpriteRenderer : Component, IRenderable
         // Pivot from the bottom left in sprite space becomes top-left based on screen, mirrored with the flips.
         float px = flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X;
         float py = flipY ? sprite.Pivot.Y : 1f - sprite.Pivot.Y;
-        Color tint = FlashAmount > 0f ? Color.Lerp(Color, FlashColor * new Color(1f, 1f, 1f, Color.A), FlashAmount) : Color;
-        context.Renderer.DrawTexture(sprite.Texture, sprite.Source, context.WorldToDesign(t.Position), size, new Vector2(px, py), -t.Rotation, tint, flipX, flipY);
+        MaterialLook look = _material?.Look ?? MaterialLook.Default;
+        if (FlashAmount > look.FlashAmount)
+        {
+            look = look with { FlashColor = FlashColor, FlashAmount = FlashAmount };
+        }
+
+        Vector2 at = context.WorldToDesign(t.Position);
+        if (look.IsPlain)
+        {
+            context.Renderer.DrawTexture(sprite.Texture, sprite.Source, at, size, new Vector2(px, py), -t.Rotation, Color, flipX, flipY);
+        }
+        else
+        {
+            context.Renderer.DrawTextureWithLook(sprite.Texture, sprite.Source, at, size, new Vector2(px, py), -t.Rotation, Color, flipX, flipY, look);
+        }
     }
 
     protected override void OnEnable() => SceneObject.Context.GetService(() => new RenderWorld()).Add(this);

@@ -27,6 +27,7 @@ public static class WorkerTask
         ArgumentNullException.ThrowIfNull(onCompleted);
         ArgumentNullException.ThrowIfNull(onFailed);
         MainThreadDispatcher dispatcher = EngineContext.Current.Dispatcher;
+        dispatcher.BeginBackground();
         _ = Task.Run(() =>
         {
             T result;
@@ -36,11 +37,11 @@ public static class WorkerTask
             }
             catch (Exception e)
             {
-                dispatcher.Post(() => onFailed(e));
+                dispatcher.PostFromBackground(() => onFailed(e));
                 return;
             }
 
-            dispatcher.Post(() => onCompleted(result));
+            dispatcher.PostFromBackground(() => onCompleted(result));
         });
     }
 }

@@ -13,6 +13,7 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Splash, SplashSceneBuilder.Build);
+        scenes.Register(Gameplay, static scene => Battle.Stages.TestStageWorld.Build(scene));
         scenes.Register(Empty, static _ => { });
     }
 }

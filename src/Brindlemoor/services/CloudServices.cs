@@ -2,6 +2,7 @@ using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Platform;
 
 namespace Brindlemoor.Services;
 
@@ -43,7 +44,6 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
             signInAnswered = true;
         });
         yield return WaitAtMost(() => signInAnswered, limit);
-        cloudSaveHelper.IsSignedIn = signedIn;
 
         // Leaderboards, remote configuration and analytics need a signed-in player to do anything.
         if (_syncLoop is not null)
@@ -127,14 +127,27 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         }
     }
 
+    /// <summary>Signs in to the game's back end (the local one unless another is set) as this device's player.</summary>
     private static void SignIn(ServiceHosts hosts, Action<bool> onResult)
     {
         if (hosts.CloudHost is not null)
         {
-            Debug.LogWarning("Cloud services: this build has no client for the cloud back end; staying signed out.");
+            Debug.LogWarning("Cloud services: this build has no client for a remote cloud back end; using the local one.");
         }
 
-        EngineContext.Current.Dispatcher.Post(() => onResult(false));
+        ICloudBackend backend = CloudSaveHelper.Backend;
+        if (backend.IsSignedIn)
+        {
+            EngineContext.Current.Dispatcher.Post(() => onResult(true));
+            return;
+        }
+
+        // The back end completes its tasks on the main thread, so the answer is handled there too.
+        backend.SignInAnonymouslyAsync().ContinueWith(
+            t => onResult(t.IsCompletedSuccessfully),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
     }
 
     private void SignInSession(Action<bool> onResult)

@@ -60,7 +60,7 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
             completed = true;
         });
         yield return new WaitUntil(() => completed);
-        Debug.Log(applied ? "Storage: cloud copy applied" : "Storage: no cloud copy (offline); local records kept");
+        Debug.Log(applied ? "Storage: cloud copy applied" : "Storage: no cloud copy; local records kept");
     }
 
     /// <summary>

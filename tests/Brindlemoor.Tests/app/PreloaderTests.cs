@@ -43,11 +43,12 @@ public class PreloaderTests
             "Boot: first launch, version 1.0.0",
             "Boot: finished",
         ],
-        lines.Where(l => !l.StartsWith("Boot: cloud", StringComparison.Ordinal) && !l.StartsWith("Storage: no cloud", StringComparison.Ordinal)));
+        lines.Where(l => !l.StartsWith("Boot: cloud", StringComparison.Ordinal) && !l.StartsWith("Storage: no cloud", StringComparison.Ordinal)
+            && !l.StartsWith("Cloud", StringComparison.Ordinal)));
 
         int cloudStarted = lines.IndexOf("Boot: cloud services started");
         Assert.InRange(cloudStarted, lines.IndexOf("Storage: GameStorage loaded"), lines.IndexOf("Boot: loaded-game hook Slow"));
-        Assert.True(lines.IndexOf("Storage: no cloud copy (offline); local records kept") > cloudStarted);
+        Assert.True(lines.IndexOf("Storage: no cloud copy; local records kept") > cloudStarted);
         Assert.Equal(["Login 1 GameManager present"], loginSeen);
         Assert.Equal(1, QuestStatictisSystem.GetCount(QuestStatictisSystem.QuestAction.Login));
         Assert.Equal(["Slow", "Plain", "Quick", "Last"], preloader.PreloadedItems.Select(o => o.Name));
@@ -112,7 +113,7 @@ public class PreloaderTests
     }
 
     [Fact]
-    public void OfflineStartUpEndsQuicklyWithoutASessionOrAVersionAndNoCountry()
+    public void StartUpWithoutOutsideHostsEndsQuicklyOnTheLocalBackEnd()
     {
         using var log = Debug.BeginCapture();
         Preloader preloader = Preloader.Create(Setup());
@@ -120,7 +121,7 @@ public class PreloaderTests
         _driver.Step(2);
 
         CloudServices cloud = CloudServices.Instance!;
-        Assert.Equal(SessionCheckerHelper.SessionStatus.NoInternet, cloud.sessionChecker.ServerStatus);
+        Assert.Equal(SessionCheckerHelper.SessionStatus.Valid, cloud.sessionChecker.ServerStatus);
         Assert.Equal(GameUtils.VersionStatus.NoInternet, cloud.VersionStatus);
         Assert.Matches("^[0-9a-f]{32}$", cloud.sessionChecker.SessionCode);
         Assert.Null(GameStorage.Instance.Data.countryCode);

@@ -168,11 +168,13 @@ public class SingletonTests
         {
         }
 
-        public override void OnLoadDataBytes(byte[]? bytes)
+        public override void OnLoadDataCompleted()
         {
         }
 
-        public override void OnLoadDataCompleted()
+        protected override Type RecordType => typeof(StorageData);
+
+        protected override void SetRecord(StorageData? record)
         {
         }
     }

@@ -1,0 +1,50 @@
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>
+/// Spare effect objects per effect class, at most <see cref="MaxPoolSize"/> each. Only effects that were
+/// turned away or absorbed come back, so a spare one never ran. The pools belong to the running game.
+/// </summary>
+public static class EffectPooling
+{
+    public const int MaxPoolSize = 200;
+
+    /// <summary>The running game's pools, by effect class.</summary>
+    public static Dictionary<Type, Stack<Effect>> effectPools =>
+        EngineContext.Current.GetService(() => new EffectPoolSet()).Pools;
+
+    /// <summary>A spare effect of class <typeparamref name="T"/>, or a new one.</summary>
+    public static T Spawn<T>()
+        where T : Effect, new()
+    {
+        if (effectPools.TryGetValue(typeof(T), out Stack<Effect>? pool) && pool.TryPop(out Effect? spare))
+        {
+            return (T)spare;
+        }
+
+        return new T();
+    }
+
+    /// <summary>Keeps the effect for reuse while its class's pool has room; otherwise drops it.</summary>
+    public static void Despawn<T>(T effect)
+        where T : Effect
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        Dictionary<Type, Stack<Effect>> pools = effectPools;
+        if (!pools.TryGetValue(typeof(T), out Stack<Effect>? pool))
+        {
+            pool = new Stack<Effect>();
+            pools.Add(typeof(T), pool);
+        }
+
+        if (pool.Count < MaxPoolSize)
+        {
+            effect.OnEnd = null;
+            pool.Push(effect);
+        }
+    }
+
+    /// <summary>Drops every pool; run when a battle is prepared.</summary>
+    public static void CleanUp() => effectPools.Clear();
+}

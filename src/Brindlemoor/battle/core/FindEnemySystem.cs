@@ -1,0 +1,237 @@
+using System.Numerics;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Jobs;
+
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>
+/// Batched target search for towers, the hero and skills. Requests registered with
+/// <see cref="AssignFindTask"/> are answered together, at most every fifth world step, by one job over the
+/// path-following enemies' positions and boxes. Stepped once per world step by <see cref="SubSystem"/>.
+/// </summary>
+public partial class FindEnemySystem
+{
+    /// <summary>Most enemies one query can find.</summary>
+    public const int MaxFound = 240;
+
+    private readonly List<IFindEnemy> _findTasks = new(20);
+    private readonly HashSet<IFindEnemy> _findTaskSet = new(20, ReferenceEqualityComparer.Instance);
+    private readonly List<IFindEnemy> _cacheFindTask = new(20);
+    private readonly List<JobParams> _jobParamsArray = new(20);
+    private readonly Stack<FixedList<short>> _foundPool = new();
+    private readonly int _maxDelayFrame;
+    private MovePathSystem? _movePathSystem;
+    private int _currentDelayFrame;
+
+    public FindEnemySystem() => _maxDelayFrame = 4;
+
+    /// <summary>Requests waiting for the next batch.</summary>
+    public int PendingCount => _findTasks.Count;
+
+    public virtual void SetUp()
+    {
+        _findTasks.Clear();
+        _findTaskSet.Clear();
+        _cacheFindTask.Clear();
+        _jobParamsArray.Clear();
+        _currentDelayFrame = 0;
+        _movePathSystem = StageController.Instance?.subSystem?.movePathSystem;
+    }
+
+    /// <summary>Uses the given path following instead of the world's (worlds built by hand).</summary>
+    public void SetMovePathSystem(MovePathSystem movePathSystem) => _movePathSystem = movePathSystem;
+
+    /// <summary>Registers the requester for the next batch; false when it is already registered.</summary>
+    public bool AssignFindTask(IFindEnemy findEnemy)
+    {
+        if (!_findTaskSet.Add(findEnemy))
+        {
+            return false;
+        }
+
+        _findTasks.Add(findEnemy);
+        return true;
+    }
+
+    /// <summary>Withdraws a pending registration; false when there was none.</summary>
+    public bool RemoveFindTask(IFindEnemy caller)
+    {
+        if (!_findTaskSet.Remove(caller))
+        {
+            return false;
+        }
+
+        _findTasks.Remove(caller);
+        return true;
+    }
+
+    public virtual void GUpdate(float deltaTime)
+    {
+        if (_currentDelayFrame < _maxDelayFrame || _findTasks.Count == 0)
+        {
+            _currentDelayFrame++;
+            return;
+        }
+
+        _currentDelayFrame = 0;
+        _cacheFindTask.Clear();
+        _jobParamsArray.Clear();
+        for (int i = 0; i < _findTasks.Count; i++)
+        {
+            IFindEnemy task = _findTasks[i];
+            IFindEnemy.FindParams p = task.GetFindParams();
+            _jobParamsArray.Add(ToJobParams(p));
+            _cacheFindTask.Add(task);
+        }
+
+        _findTasks.Clear();
+        _findTaskSet.Clear();
+
+        int n = _jobParamsArray.Count;
+        var results = new FindResult[n];
+        for (int i = 0; i < n; i++)
+        {
+            results[i] = new FindResult(_foundPool.Count > 0 ? _foundPool.Pop() : new FixedList<short>(MaxFound));
+        }
+
+        var job = new FindEnemyJob
+        {
+            enemyPositions = _movePathSystem?.EnemyColliderData ?? [],
+            enemyPriorities = _movePathSystem?.enemyPriorities ?? [],
+            findParams = _jobParamsArray,
+            findResults = results,
+        };
+        job.Schedule(n, 8).Complete();
+
+        for (int i = 0; i < n; i++)
+        {
+            Deliver(_cacheFindTask[i], _jobParamsArray[i], results[i]);
+        }
+
+        for (int i = 0; i < n; i++)
+        {
+            results[i].foundIndexs.Clear();
+            _foundPool.Push(results[i].foundIndexs);
+        }
+    }
+
+    public virtual void GDestroy()
+    {
+        _jobParamsArray.Clear();
+        _findTasks.Clear();
+        _findTaskSet.Clear();
+        _cacheFindTask.Clear();
+    }
+
+    private static int ToMaxTarget(int value) => value is >= 1 and < MaxFound ? value : MaxFound;
+
+    private JobParams ToJobParams(IFindEnemy.FindParams p)
+    {
+        var ignore = default(SevenIntSet);
+        if (p.ignoreEnemies is { } list)
+        {
+            int look = System.Math.Min(list.Count, SevenIntSet.Capacity);
+            for (int k = 0; k < look; k++)
+            {
+                EnemyMovePath? mover = list[k]?.GetGComponentOrDerive<EnemyMovePath>();
+                if (mover is not null)
+                {
+                    ignore.Add(mover.moveToEndInfo.index);
+                }
+            }
+        }
+
+        return new JobParams
+        {
+            findType = p.findType,
+            findColliderType = p.findColliderType,
+            position = p.position,
+            circleRadius = p.circleRadius,
+            boxCollider = p.boxCollider,
+            findWithPriority = p.findWithPriority,
+            hitScanMaxDistance = p.hitScanMaxDistance,
+            hitScanDirection = p.hitScanDirection,
+            hitScanBulletRadius = p.hitScanBulletRadius,
+            hitscanMaxTarget = (short)ToMaxTarget(p.hitscanMaxTarget),
+            ignoreIndexs = ignore,
+        };
+    }
+
+    private void Deliver(IFindEnemy? requester, JobParams query, FindResult result)
+    {
+        if (requester is null)
+        {
+            return;
+        }
+
+        try
+        {
+            HashSet<EnemyEntity> found = requester.GetFoundedEnemiesHashSet();
+            found.Clear();
+            if (query.findType == IFindEnemy.FindParams.FindType.FindOne)
+            {
+                if (result.enemyFoundIndex != -1 && _movePathSystem is not null
+                    && _movePathSystem.TryGetEnemyEntityAtIndex(result.enemyFoundIndex, out EnemyEntity? enemy) && enemy is not null)
+                {
+                    found.Add(enemy);
+                }
+            }
+            else if (_movePathSystem is not null)
+            {
+                for (int k = 0; k < result.count; k++)
+                {
+                    if (_movePathSystem.TryGetEnemyEntityAtIndex(result.foundIndexs[k], out EnemyEntity? enemy) && enemy is not null)
+                    {
+                        found.Add(enemy);
+                    }
+                }
+            }
+
+            requester.OnFinishFinding(found, result.returnData);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    /// <summary>One query as the job reads it.</summary>
+    public struct JobParams
+    {
+        public IFindEnemy.FindParams.FindType findType;
+        public IFindEnemy.FindParams.FindColliderType findColliderType;
+        public Vector3 position;
+        public float circleRadius;
+        public GBoxCollider boxCollider;
+        public bool findWithPriority;
+        public float hitScanMaxDistance;
+        public Vector3 hitScanDirection;
+        public float hitScanBulletRadius;
+        public short hitscanMaxTarget;
+        public SevenIntSet ignoreIndexs;
+    }
+
+    /// <summary>One query's answer.</summary>
+    public struct FindResult
+    {
+        public int enemyFoundIndex;
+        public FixedList<short> foundIndexs;
+        public short count;
+        public ReturnAdditionalData returnData;
+
+        public FindResult(FixedList<short> foundIndexs)
+        {
+            enemyFoundIndex = -1;
+            this.foundIndexs = foundIndexs;
+            count = 0;
+            returnData = default;
+        }
+    }
+
+    /// <summary>Extra answers of a query: where a hit scan stopped.</summary>
+    public struct ReturnAdditionalData
+    {
+        public Vector3 bulletLastPosition;
+    }
+}

@@ -1,0 +1,39 @@
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>
+/// A behaviour of a battle entity, driven by the entity (never by the engine's frame updates): set up at
+/// every addition of the entity to its system, started with it, updated at its own interval when it
+/// implements <see cref="IGComponentUpdate"/>, and removed with it.
+/// </summary>
+public partial class GComponent : Component
+{
+    /// <summary>The entity this component belongs to; set when the entity registers its components.</summary>
+    public GEntity gEntity = null!;
+
+    /// <summary>A disabled component gets no periodic updates and its accumulated time stands still.</summary>
+    public bool IsEnable { get; set; } = true;
+
+    public void SetEnable(bool enable) => IsEnable = enable;
+
+    /// <summary>Called at every set-up of the entity.</summary>
+    public virtual void SetUp()
+    {
+    }
+
+    /// <summary>Called when the entity is started by its system.</summary>
+    public virtual void GStart()
+    {
+    }
+
+    /// <summary>The periodic update, with the game time accumulated since the previous one.</summary>
+    public virtual void GUpdate(float deltaTime)
+    {
+    }
+
+    /// <summary>Called when the entity is removed from its system.</summary>
+    public virtual void GRemove()
+    {
+    }
+}

@@ -1,0 +1,174 @@
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>The status-effect part of a battle entity: at most one active effect per effect class.</summary>
+public partial class GEntity
+{
+    /// <summary>Active effects, one per class.</summary>
+    public Dictionary<Type, Effect> Effects = [];
+
+    /// <summary>Effects added since the last effect step, not yet started.</summary>
+    protected Dictionary<Type, Effect> _addedEffects = [];
+
+    /// <summary>Effects that expired during the current effect step, in expiry order.</summary>
+    protected List<Effect> _removedEffects = [];
+
+    private readonly List<Effect> _effectStepBuffer = [];
+    private Action<Effect>? _onEffectExpired;
+
+    /// <summary>
+    /// Adds an effect of class <typeparamref name="T"/>. A new class waits until the next effect step; a
+    /// repeat of an active class is absorbed by its stacking rule or replaces the active effect at once.
+    /// </summary>
+    public void AddEffect<T>(T newEffect)
+        where T : Effect
+    {
+        ArgumentNullException.ThrowIfNull(newEffect);
+        Type key = typeof(T);
+        newEffect.target = this;
+        newEffect.EffectClass = key;
+        if (!newEffect.CanAdd())
+        {
+            EffectPooling.Despawn(newEffect);
+            return;
+        }
+
+        if (!Effects.TryGetValue(key, out Effect? active))
+        {
+            if (_addedEffects.ContainsKey(key))
+            {
+                EffectPooling.Despawn(newEffect);
+                return;
+            }
+
+            newEffect.OnEnd = ExpiryCallback;
+            _addedEffects.Add(key, newEffect);
+            return;
+        }
+
+        if (active.StackEffect(newEffect))
+        {
+            EffectPooling.Despawn(newEffect);
+            return;
+        }
+
+        active.GEnd();
+        newEffect.GStart();
+        newEffect.OnEnd = ExpiryCallback;
+        Effects[key] = newEffect;
+    }
+
+    /// <summary>The effect step: start pending effects, step the active ones, end the expired ones.</summary>
+    public void UpdateEffect(float deltaTime)
+    {
+        if (_addedEffects.Count > 0)
+        {
+            // Take the pending set first: a start may add effects, which then wait for the next step.
+            _effectStepBuffer.Clear();
+            foreach (KeyValuePair<Type, Effect> pending in _addedEffects)
+            {
+                _effectStepBuffer.Add(pending.Value);
+            }
+
+            _addedEffects.Clear();
+            for (int i = 0; i < _effectStepBuffer.Count; i++)
+            {
+                Effect starting = _effectStepBuffer[i];
+                if (Effects.TryAdd(starting.EffectClass ?? starting.GetType(), starting))
+                {
+                    starting.GStart();
+                }
+            }
+        }
+
+        // Step a snapshot: an effect's step may add or replace effects on this entity.
+        _effectStepBuffer.Clear();
+        foreach (KeyValuePair<Type, Effect> active in Effects)
+        {
+            _effectStepBuffer.Add(active.Value);
+        }
+
+        for (int i = 0; i < _effectStepBuffer.Count; i++)
+        {
+            _effectStepBuffer[i].GUpdate(deltaTime);
+        }
+
+        _effectStepBuffer.Clear();
+
+        for (int i = 0; i < _removedEffects.Count; i++)
+        {
+            Effect expired = _removedEffects[i];
+            if (Effects.Remove(expired.EffectClass ?? expired.GetType()))
+            {
+                expired.OnGEnd();
+            }
+        }
+
+        _removedEffects.Clear();
+    }
+
+    /// <summary>Ends every active effect; pending and expired ones are left for the next set-up to clear.</summary>
+    public void RemoveAllEffects()
+    {
+        _effectStepBuffer.Clear();
+        foreach (KeyValuePair<Type, Effect> active in Effects)
+        {
+            _effectStepBuffer.Add(active.Value);
+        }
+
+        for (int i = 0; i < _effectStepBuffer.Count; i++)
+        {
+            _effectStepBuffer[i].OnGEnd();
+        }
+
+        _effectStepBuffer.Clear();
+        Effects.Clear();
+    }
+
+    /// <summary>Creates the three effect containers.</summary>
+    public void SetUpEffect()
+    {
+        Effects = [];
+        _addedEffects = [];
+        _removedEffects = [];
+    }
+
+    /// <summary>Empties the effect containers without calling any end hook.</summary>
+    public void CleanUpEffect()
+    {
+        Effects.Clear();
+        _addedEffects.Clear();
+        _removedEffects.Clear();
+    }
+
+    /// <summary>The active effect of class <typeparamref name="T"/>, or null.</summary>
+    public T? GetActiveEffect<T>()
+        where T : Effect => Effects.TryGetValue(typeof(T), out Effect? e) ? (T)e : null;
+
+    /// <summary>True while an effect of class <typeparamref name="T"/> waits for the next effect step.</summary>
+    public bool HasPendingEffect<T>()
+        where T : Effect => _addedEffects.ContainsKey(typeof(T));
+
+    private Action<Effect> ExpiryCallback => _onEffectExpired ??= OnEffectExpired;
+
+    private void OnEffectExpired(Effect effect)
+    {
+        effect.OnEnd = null;
+        _removedEffects.Add(effect);
+    }
+
+    partial void OnRegisterEffectsAndStats()
+    {
+        SetUpEffect();
+        _usedStats = [];
+    }
+
+    partial void OnCleanUpEffects() => CleanUpEffect();
+
+    partial void OnUpdateEffects(float deltaTime) => UpdateEffect(deltaTime);
+
+    partial void OnRemoveEffectsAndStats()
+    {
+        RemoveAllEffects();
+        DestroyStat();
+    }
+}

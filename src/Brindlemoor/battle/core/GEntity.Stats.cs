@@ -1,0 +1,114 @@
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>The stat and attack-modification part of a battle entity.</summary>
+public partial class GEntity
+{
+    /// <summary>The modifications gained during this life of the entity; a new, empty one at every set-up.</summary>
+    public GameplayAttackModifier currentAttackModifications = new();
+
+    /// <summary>The definition's modifications, or null when the entity has no definition stats.</summary>
+    protected GameplayAttackModifier? _baseAttackModifications;
+
+    /// <summary>The stat contributions of status effects; a new one at every set-up.</summary>
+    public StatDict effectStats = new();
+
+    /// <summary>The entity's final stats; the same object, and the same final stats, for the entity's whole life.</summary>
+    public readonly RunTimeStats runTimeStats = new();
+
+    /// <summary>The stat kinds the entity and its components read, collected at registration.</summary>
+    protected HashSet<StatType> _usedStats = [];
+
+    /// <summary>The definition's stats for this battle; none in the base.</summary>
+    public virtual GameplayStats? GameplayStats => null;
+
+    /// <summary>Adds the stat kinds the entity itself reads.</summary>
+    public virtual void GetUsedStats(HashSet<StatType> usedStats)
+    {
+    }
+
+    /// <summary>Builds the run-time stats from the dependencies and sums them.</summary>
+    public virtual void SetUpStat()
+    {
+        CreateAndRegisterBaseStat();
+        runTimeStats.RefreshAll();
+    }
+
+    /// <summary>
+    /// Run-time stats over, in order, the definition's base stats, its in-battle buffs and this entity's
+    /// effect stats. An entity without definition stats gets no dependency at all.
+    /// </summary>
+    public void CreateAndRegisterBaseStat()
+    {
+        runTimeStats.Init(_usedStats);
+        effectStats = new StatDict();
+        GameplayStats? definition = GameplayStats;
+        if (definition is not null)
+        {
+            runTimeStats.AddDependency(definition.baseStatRuntime);
+            runTimeStats.AddDependency(definition.gameplayBuffStats);
+            runTimeStats.AddDependency(effectStats);
+        }
+    }
+
+    public T GetBaseStat<T>()
+        where T : Stat, new() =>
+        (GameplayStats ?? throw new InvalidOperationException($"{GetType().Name} has no definition stats.")).baseStatRuntime.GetStat<T>();
+
+    public T GetEffectStat<T>()
+        where T : Stat, new() => effectStats.GetStat<T>();
+
+    public void DestroyStat() => runTimeStats.Clear();
+
+    public void SetUpAttackModifier()
+    {
+        currentAttackModifications = new GameplayAttackModifier();
+        GameplayStats? definition = GameplayStats;
+        if (definition is not null)
+        {
+            _baseAttackModifications = definition.attackModifications;
+        }
+    }
+
+    public void AddAttackModification(BaseAttackModification modification) => currentAttackModifications.Add(modification);
+
+    public void AddTempAttackModification(BaseAttackModification modification) => currentAttackModifications.AddTemp(modification);
+
+    public void RemoveTempAttackModification(BaseAttackModification modification) => currentAttackModifications.RemoveTemp(modification);
+
+    public void RemoveAttackModification(BaseAttackModification modification) => currentAttackModifications.Remove(modification);
+
+    public void RemoveAttackModification<T>()
+        where T : BaseAttackModification => currentAttackModifications.Remove<T>();
+
+    public bool HasAttackModification(Type type, out BaseAttackModification modification) =>
+        currentAttackModifications.Has(type, out modification);
+
+    public bool HasAttackModification<T>(out T modification)
+        where T : BaseAttackModification => currentAttackModifications.Has(out modification);
+
+    /// <summary>Runs this entity's own modifications, then its definition's, on one hit.</summary>
+    public void ApplyAttackModification<T>(ref DamageData damageData, GEntity sender, T target)
+        where T : GEntity
+    {
+        currentAttackModifications.Apply(ref damageData, sender, target);
+        _baseAttackModifications?.Apply(ref damageData, sender, target);
+    }
+
+    /// <summary>Runs this entity's own modifications, then its definition's, on a hit of several targets.</summary>
+    public void ApplyAttackModification<T>(ref DamageData damageData, GEntity sender, HashSet<T> targets)
+        where T : GEntity
+    {
+        currentAttackModifications.Apply(ref damageData, sender, targets);
+        _baseAttackModifications?.Apply(ref damageData, sender, targets);
+    }
+
+    partial void CollectUsedStats(GComponent component) => component.GetUsedStats(_usedStats);
+
+    partial void CollectOwnUsedStats() => GetUsedStats(_usedStats);
+
+    partial void OnSetUpStatsAndModifiers()
+    {
+        SetUpStat();
+        SetUpAttackModifier();
+    }
+}

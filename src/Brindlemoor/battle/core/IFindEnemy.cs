@@ -1,0 +1,58 @@
+using System.Numerics;
+using Brindlemoor.Battle.Enemies;
+
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>A requester of the batched target search: towers, auras, bullets, the hero's weapons and skills.</summary>
+public interface IFindEnemy
+{
+    /// <summary>The query, read when the batch is built.</summary>
+    FindParams GetFindParams();
+
+    /// <summary>The requester's own set, which the search clears and fills.</summary>
+    HashSet<EnemyEntity> GetFoundedEnemiesHashSet();
+
+    /// <summary>Delivery of the results; called for every batched query, also when nothing was found.</summary>
+    void OnFinishFinding(HashSet<EnemyEntity> foundedEnemies, FindEnemySystem.ReturnAdditionalData additional);
+
+    /// <summary>One target query.</summary>
+    public struct FindParams
+    {
+        public FindType findType;
+        public FindColliderType findColliderType;
+
+        /// <summary>Prefer enemies of higher priority (<see cref="FindType.FindOne"/> only).</summary>
+        public bool findWithPriority;
+
+        /// <summary>The query's origin in world space.</summary>
+        public Vector3 position;
+        public float circleRadius;
+
+        /// <summary>The query box, relative to <see cref="position"/>.</summary>
+        public GBoxCollider boxCollider;
+        public float hitScanMaxDistance;
+
+        /// <summary>Need not be normalised, but must not be zero.</summary>
+        public Vector3 hitScanDirection;
+        public float hitScanBulletRadius;
+
+        /// <summary>The most enemies a hit scan may find: 1 to 239 as given, anything else 240.</summary>
+        public int hitscanMaxTarget;
+
+        /// <summary>Enemies a <see cref="FindType.FindOne"/> query skips; only the first seven are looked at.</summary>
+        public List<EnemyEntity?>? ignoreEnemies;
+
+        public enum FindType
+        {
+            FindAll = 0,
+            FindOne = 1,
+        }
+
+        public enum FindColliderType
+        {
+            Box = 0,
+            Circle = 1,
+            HitScan = 2,
+        }
+    }
+}

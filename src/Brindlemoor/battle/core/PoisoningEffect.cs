@@ -1,0 +1,27 @@
+using Brindlemoor.Battle.Enemies;
+
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>Poisons an enemy: it takes more damage (its reduction drops) and carries the poison flag and tint.</summary>
+public class PoisoningEffect : Effect
+{
+    public float damageAmpPercent = 20f;
+
+    public override void OnGStart()
+    {
+        HitPointStat hp = target.GetEffectStat<HitPointStat>();
+        hp.damageReduction -= damageAmpPercent;
+        hp.OnStatChanged();
+        target.AddFlag(StateFlags.Poison);
+        target.GetGComponentOrDerive<EnemyShaderController>()?.SetDiscord(true);
+    }
+
+    public override void OnGEnd()
+    {
+        target.GetGComponentOrDerive<EnemyShaderController>()?.SetDiscord(false);
+        target.RemoveFlag(StateFlags.Poison);
+        HitPointStat hp = target.GetEffectStat<HitPointStat>();
+        hp.damageReduction += damageAmpPercent;
+        hp.OnStatChanged();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>The trash-can obstacle's aura on towers in its range.</summary>
+public class TrashCanDebufEffect : AttackDebuffEffect
+{
+}

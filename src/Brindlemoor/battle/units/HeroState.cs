@@ -1,0 +1,8 @@
+namespace Brindlemoor.Battle.Units;
+
+public enum HeroState
+{
+    Alive = 0,
+    Dead = 1,
+    Revival = 2,
+}

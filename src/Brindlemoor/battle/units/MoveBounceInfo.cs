@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace Brindlemoor.Battle.Units;
+
+/// <summary>A bouncing bullet's entry in the bounce system: its index, speed and direction.</summary>
+public struct MoveBounceInfo
+{
+    public int index;
+    public float speed;
+    public Vector3 direction;
+}

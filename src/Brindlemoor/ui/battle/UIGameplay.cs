@@ -1,0 +1,10 @@
+using Brindlemoor.App;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>The battle HUD: the part the battle framework reads.</summary>
+public class UIGameplay : Singleton<UIGameplay>
+{
+    /// <summary>True while the HUD's pause button has paused the game.</summary>
+    public bool isPausedButton;
+}

@@ -1,0 +1,283 @@
+using Brindlemoor.Battle.Core;
+
+namespace Brindlemoor.Tests.Battle.Core;
+
+public class EffectTests
+{
+    [Theory]
+    [InlineData(1f, 9)]
+    [InlineData(0.11f, 1)]
+    [InlineData(0.2f, 2)]
+    [InlineData(0.05f, 1)]
+    [InlineData(0.5f, 5)]
+    public void EffectLastsItsDurationRoundedUpToWholeEffectSteps(float duration, int effectSteps)
+    {
+        _ = StatsTestKit.NewGame();
+        TestUnit unit = StatsTestKit.NewUnit();
+        StatsTestKit.AlignToEffectStep(unit);
+
+        var boost = new CritBoostEffect { duration = duration, boostValue = 10f };
+        unit.AddEffect(boost);
+        Assert.True(unit.HasPendingEffect<CritBoostEffect>());
+        AttackStat final = unit.runTimeStats.GetStat<AttackStat>();
+
+        int activeSteps = 0;
+        for (int step = 1; step <= 20; step++)
+        {
+            StatsTestKit.EffectSteps(unit, 1);
+            if (final.critChance == 10f)
+            {
+                activeSteps++;
+            }
+            else
+            {
+                break;
+            }
+        }
+
+        // Started at the first effect step; on the last one it ended after being stepped.
+        Assert.Equal(effectSteps - 1, activeSteps);
+        Assert.Null(unit.GetActiveEffect<CritBoostEffect>());
+        Assert.Equal(0f, final.critChance);
+    }
+
+    [Fact]
+    public void SecondEffectOfAPendingClassGoesBackToThePool()
+    {
+        _ = StatsTestKit.NewGame();
+        TestEnemy enemy = StatsTestKit.NewEnemy();
+        var first = new SlowEffect { duration = 1f, slowPercentage = 50f };
+        var second = new SlowEffect { duration = 1f, slowPercentage = 90f };
+        enemy.AddEffect(first);
+        enemy.AddEffect(second);
+
+        Assert.Same(second, EffectPooling.Spawn<SlowEffect>());
+        Assert.Equal(2f, enemy.runTimeStats.GetStat<MovementStat>().speed);
+
+        StatsTestKit.EffectSteps(enemy, 1);
+        Assert.Same(first, enemy.GetActiveEffect<SlowEffect>());
+        Assert.Equal(1f, enemy.runTimeStats.GetStat<MovementStat>().speed);
+        Assert.True(enemy.Shader.IsSlow);
+    }
+
+    [Fact]
+    public void PoolsKeepAtMostTwoHundredPerClassAndBelongToTheirGame()
+    {
+        _ = StatsTestKit.NewGame();
+        for (int i = 0; i < EffectPooling.MaxPoolSize + 5; i++)
+        {
+            EffectPooling.Despawn(new StunEffect());
+        }
+
+        Assert.Equal(EffectPooling.MaxPoolSize, EffectPooling.effectPools[typeof(StunEffect)].Count);
+        _ = StatsTestKit.NewGame();
+        Assert.Empty(EffectPooling.effectPools);
+        EffectPooling.Despawn(new StunEffect());
+        EffectPooling.CleanUp();
+        Assert.Empty(EffectPooling.effectPools);
+    }
+
+    [Fact]
+    public void SecondShellReplacesTheFirstAtOnce()
+    {
+        _ = StatsTestKit.NewGame();
+        TestEnemy enemy = StatsTestKit.NewEnemy();
+        HitPointStat hp = enemy.runTimeStats.GetStat<HitPointStat>();
+        MovementStat move = enemy.runTimeStats.GetStat<MovementStat>();
+        enemy.AddEffect(new ShellDamageReductionEffect { duration = 1f, boostValue = 90f });
+        StatsTestKit.EffectSteps(enemy, 1);
+        Assert.Equal((90f, -97f), (hp.damageReduction, move.speed));
+
+        var second = new ShellDamageReductionEffect { duration = 0.3f, boostValue = 50f };
+        enemy.AddEffect(second);
+        Assert.Same(second, enemy.GetActiveEffect<ShellDamageReductionEffect>());
+        Assert.Equal((50f, -97f), (hp.damageReduction, move.speed));
+
+        StatsTestKit.EffectSteps(enemy, 3);
+        Assert.Null(enemy.GetActiveEffect<ShellDamageReductionEffect>());
+        Assert.Equal((0f, 2f), (hp.damageReduction, move.speed));
+    }
+
+    [Fact]
+    public void ShieldIsTurnedAwayAndNoLongerRefreshedWhileNeutralized()
+    {
+        _ = StatsTestKit.NewGame();
+        TestEnemy enemy = StatsTestKit.NewEnemy();
+        enemy.AddFlag(StateFlags.CanNotShield);
+        var refused = new ShieldDamageReductionEffect { duration = 1f, boostValue = 98f };
+        enemy.AddEffect(refused);
+        Assert.False(enemy.HasPendingEffect<ShieldDamageReductionEffect>());
+        Assert.Same(refused, EffectPooling.Spawn<ShieldDamageReductionEffect>());
+
+        enemy.RemoveFlag(StateFlags.CanNotShield);
+        enemy.AddEffect(new ShieldDamageReductionEffect { duration = 0.5f, boostValue = 98f });
+        StatsTestKit.EffectSteps(enemy, 3);
+        enemy.AddEffect(new ShieldDamageReductionEffect { duration = 0.5f, boostValue = 98f });
+        Assert.Equal(0f, enemy.GetActiveEffect<ShieldDamageReductionEffect>()!.TimeElapsed);
+
+        enemy.AddFlag(StateFlags.CanNotShield);
+        StatsTestKit.EffectSteps(enemy, 3);
+        enemy.AddEffect(new ShieldDamageReductionEffect { duration = 0.5f, boostValue = 98f });
+        StatsTestKit.EffectSteps(enemy, 2);
+        Assert.Null(enemy.GetActiveEffect<ShieldDamageReductionEffect>());
+        Assert.Equal(0f, enemy.runTimeStats.GetStat<HitPointStat>().damageReduction);
+    }
+
+    [Fact]
+    public void RepeatBurnMergesIntoTheActiveOne()
+    {
+        _ = StatsTestKit.NewGame();
+        TestEnemy enemy = StatsTestKit.NewEnemy(StatsTestKit.Definition(maxHp: 1000f));
+        var burn = new BurnedEffect { duration = 3f, totalDamage = 30f };
+        enemy.AddEffect(burn);
+        StatsTestKit.EffectSteps(enemy, 1);
+        Assert.Equal(10f, burn.DamagePerSecond, 4);
+        Assert.True(enemy.Shader.IsFire);
+
+        enemy.AddEffect(new BurnedEffect { duration = 2f, totalDamage = 30f });
+        Assert.Same(burn, enemy.GetActiveEffect<BurnedEffect>());
+        Assert.Equal((3f, 0f), (burn.duration, burn.TimeElapsed));
+        Assert.Equal(20f, burn.DamagePerSecond, 4);
+    }
+
+    [Fact]
+    public void BurnTicksEveryThirdEffectStepThroughTheDamageCalculation()
+    {
+        _ = StatsTestKit.NewGame();
+        GameplayStats definition = StatsTestKit.Definition(maxHp: 1000f);
+        definition.baseStatRuntime.GetStat<HitPointStat>().damageReduction = 50f;
+        TestEnemy enemy = StatsTestKit.NewEnemy(definition);
+        StatsTestKit.AlignToEffectStep(enemy);
+        enemy.AddEffect(new BurnedEffect { duration = 1f, totalDamage = 100f });
+
+        var health = new List<float>();
+        for (int i = 0; i < 9; i++)
+        {
+            StatsTestKit.EffectSteps(enemy, 1);
+            health.Add(enemy.Hp.currentHealth);
+        }
+
+        // About 0.36 s of burn per tick, at 100 per second, halved by the reduction: 18 per tick.
+        float tick = 0.36f * 100f * 0.5f;
+        float[] expected = [1000, 1000, 1000 - tick, 1000 - tick, 1000 - tick, 1000 - (2 * tick), 1000 - (2 * tick), 1000 - (2 * tick), 1000 - (3 * tick)];
+        Assert.Equal(expected, health.ToArray(), new ToleranceComparer(0.01f));
+        Assert.False(enemy.Shader.IsFire);
+    }
+
+    [Fact]
+    public void OnionDebuffTakesWholePointsAndGivesThemBack()
+    {
+        _ = StatsTestKit.NewGame();
+        TestUnit tower = StatsTestKit.NewUnit(StatsTestKit.Definition(damage: 37f));
+        tower.AddEffect(new OnionDebuffEffect { duration = 0.3f, debuffPercentage = 0.2f });
+        tower.AddEffect(new TrashCanDebufEffect { duration = 0.3f, debuffPercentage = 0.1f });
+        StatsTestKit.EffectSteps(tower, 1);
+
+        Assert.Equal(7, tower.GetActiveEffect<OnionDebuffEffect>()!.DebuffPoints);
+        Assert.Equal(3, tower.GetActiveEffect<TrashCanDebufEffect>()!.DebuffPoints);
+        Assert.Equal(27f, tower.runTimeStats.GetStat<AttackStat>().damage);
+        StatsTestKit.EffectSteps(tower, 3);
+        Assert.Equal(37f, tower.runTimeStats.GetStat<AttackStat>().damage);
+    }
+
+    [Fact]
+    public void PoisonRaisesDamageTakenAndCarriesItsFlag()
+    {
+        _ = StatsTestKit.NewGame();
+        TestEnemy enemy = StatsTestKit.NewEnemy();
+        var flags = new List<StateFlags>();
+        enemy.OnFlagChange += flags.Add;
+        enemy.AddEffect(new PoisoningEffect { duration = 0.2f, damageAmpPercent = 30f });
+        StatsTestKit.EffectSteps(enemy, 1);
+
+        Assert.Equal(-30f, enemy.runTimeStats.GetStat<HitPointStat>().damageReduction);
+        Assert.True(enemy.HasFlag(StateFlags.Poison) && enemy.Shader.IsDiscord);
+        enemy.TakeDamage(new DamageData { normalDamage = 10f });
+        Assert.Equal(87f, enemy.Hp.currentHealth, 4);
+        Assert.True(enemy.Hp.lastDamage.discord);
+
+        StatsTestKit.EffectSteps(enemy, 1);
+        Assert.False(enemy.HasFlag(StateFlags.Poison) || enemy.Shader.IsDiscord);
+        Assert.Equal([StateFlags.Poison, StateFlags.None], flags);
+    }
+
+    [Fact]
+    public void StrongerSlowTakesOverAndWeakerOneRestartsTheTimer()
+    {
+        _ = StatsTestKit.NewGame();
+        TestEnemy enemy = StatsTestKit.NewEnemy(StatsTestKit.Definition(speed: 4f));
+        MovementStat speed = enemy.runTimeStats.GetStat<MovementStat>();
+        var weak = new SlowEffect { duration = 1f, slowPercentage = 25f };
+        enemy.AddEffect(weak);
+        StatsTestKit.EffectSteps(enemy, 2);
+        Assert.Equal(3f, speed.speed);
+
+        enemy.AddEffect(new SlowEffect { duration = 1f, slowPercentage = 10f });
+        Assert.Same(weak, enemy.GetActiveEffect<SlowEffect>());
+        Assert.Equal(0f, weak.TimeElapsed);
+
+        var strong = new SlowEffect { duration = 1f, slowPercentage = 50f };
+        enemy.AddEffect(strong);
+        Assert.Same(strong, enemy.GetActiveEffect<SlowEffect>());
+        Assert.Equal(2f, speed.speed);
+    }
+
+    [Fact]
+    public void StunIsNeverShortenedAndALongerRepeatExtendsIt()
+    {
+        _ = StatsTestKit.NewGame();
+        TestEnemy enemy = StatsTestKit.NewEnemy();
+        var stun = new StunEffect { duration = 1f };
+        enemy.AddEffect(stun);
+        StatsTestKit.EffectSteps(enemy, 5);
+        Assert.True(enemy.HasFlag(StateFlags.Stun));
+        float elapsed = stun.TimeElapsed;
+
+        enemy.AddEffect(new StunEffect { duration = 0.1f });
+        Assert.Equal((1f, elapsed), (stun.duration, stun.TimeElapsed));
+
+        enemy.AddEffect(new StunEffect { duration = 2f });
+        Assert.Equal(elapsed + 2f, stun.duration, 4);
+        Assert.Same(stun, enemy.GetActiveEffect<StunEffect>());
+    }
+
+    [Fact]
+    public void RemovingTheEntityEndsActiveEffectsAndForgetsPendingOnes()
+    {
+        _ = StatsTestKit.NewGame();
+        TestEnemy enemy = StatsTestKit.NewEnemy();
+        enemy.AddEffect(new BurnedEffect { duration = 5f, totalDamage = 10f });
+        StatsTestKit.EffectSteps(enemy, 1);
+        enemy.AddEffect(new StunEffect { duration = 5f });
+
+        enemy.GRemove();
+        Assert.False(enemy.Shader.IsFire);
+        Assert.False(enemy.HasFlag(StateFlags.Stun));
+        Assert.Empty(enemy.Effects);
+
+        enemy.SetUp();
+        StatsTestKit.EffectSteps(enemy, 1);
+        Assert.Empty(enemy.Effects);
+    }
+
+    [Fact]
+    public void BoostsChangeTheAttackAndUndoIt()
+    {
+        _ = StatsTestKit.NewGame();
+        TestUnit unit = StatsTestKit.NewUnit(StatsTestKit.Definition(damage: 10f, attackSpeed: 2f));
+        AttackStat attack = unit.runTimeStats.GetStat<AttackStat>();
+        unit.AddEffect(new AttackDmgBoostEffect { duration = 0.2f, boostValue = 5f });
+        unit.AddEffect(new AttackSpeedBoostEffect { duration = 0.2f, boostPercentage = 50f });
+        StatsTestKit.EffectSteps(unit, 1);
+        Assert.Equal((15f, 3f), (attack.damage, attack.attackSpeed));
+        StatsTestKit.EffectSteps(unit, 1);
+        Assert.Equal((10f, 2f), (attack.damage, attack.attackSpeed));
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
+
+        public int GetHashCode(float obj) => 0;
+    }
+}

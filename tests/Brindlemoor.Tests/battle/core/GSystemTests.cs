@@ -1,0 +1,143 @@
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Tests.Battle.Core;
+
+public class GSystemTests
+{
+    private static (RecordingSystem System, GEntity[] Entities) SystemWith(int count)
+    {
+        RecordingSystem system = BattleTestKit.NewSystem<RecordingSystem>();
+        system.SetUp();
+        var entities = new GEntity[count];
+        for (int i = 0; i < count; i++)
+        {
+            entities[i] = BattleTestKit.NewEntity("E" + i);
+            system.AddEntity(entities[i]);
+        }
+
+        system.GUpdate(0.02f);
+        return (system, entities);
+    }
+
+    [Fact]
+    public void RemovingTwoIndicesMovesTheLastEntitiesIntoTheHoles()
+    {
+        _ = HeadlessDriver.Create();
+        (RecordingSystem system, GEntity[] e) = SystemWith(5);
+
+        Assert.True(system.RemoveEntity(e[1]));
+        Assert.True(system.RemoveEntity(e[3]));
+        Assert.False(system.RemoveEntity(e[3]));
+        system.GUpdate(0.02f);
+
+        Assert.Equal([e[0], e[4], e[2]], system.Entities);
+        for (int i = 0; i < system.Entities.Count; i++)
+        {
+            Assert.Equal(i, system.Entities[i].Index);
+        }
+
+        Assert.Equal(-1, e[1].Index);
+        Assert.Equal(-1, e[3].Index);
+    }
+
+    [Fact]
+    public void AddedEntityStartsAtTheEndOfTheNextUpdateAndIsUpdatedAfterThat()
+    {
+        _ = HeadlessDriver.Create();
+        RecordingSystem system = BattleTestKit.NewSystem<RecordingSystem>();
+        system.SetUp();
+        var journal = new List<string>();
+        GEntity entity = BattleTestKit.NewEntity();
+        entity.AddProbe(0f, journal);
+
+        system.AddEntity(entity);
+        system.AddEntity(entity);
+        Assert.Equal(["probe.SetUp"], journal);
+        Assert.Equal(-1, entity.Index);
+        Assert.False(system.RemoveEntity(entity));
+
+        system.GUpdate(0.02f);
+        Assert.Equal(["probe.SetUp", "probe.GStart"], journal);
+        Assert.Equal(0, entity.Index);
+
+        system.GUpdate(0.02f);
+        Assert.True(system.RemoveEntity(entity));
+        system.GUpdate(0.02f);
+        Assert.Equal(["probe.SetUp", "probe.GStart", "probe.GUpdate", "probe.GRemove"], journal);
+        Assert.Empty(system.Entities);
+    }
+
+    [Fact]
+    public void EntityQueuedForRemovalKeepsUpdatingUntilTheNextSystemUpdate()
+    {
+        _ = HeadlessDriver.Create();
+        (RecordingSystem system, GEntity[] e) = SystemWith(2);
+        GEntity watcher = BattleTestKit.NewEntity();
+        Probe probe = watcher.AddProbe();
+        system.AddEntity(watcher);
+        system.GUpdate(0.02f);
+        int before = probe.Updates.Count;
+
+        Assert.True(system.RemoveEntity(e[0]));
+        Assert.Contains(e[0], system.Entities);
+        system.GUpdate(0.02f);
+        Assert.DoesNotContain(e[0], system.Entities);
+        Assert.Equal(before + 1, probe.Updates.Count);
+    }
+
+    [Fact]
+    public void SetUpAddsPreloadedChildrenInChildOrderAndDestroyRemovesAll()
+    {
+        _ = HeadlessDriver.Create();
+        RecordingSystem system = BattleTestKit.NewSystem<RecordingSystem>();
+        var journal = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            GEntity child = BattleTestKit.NewEntity("C" + i);
+            child.AddProbe(0f, journal, "c" + i);
+            child.SceneObject.SetParent(system.SceneObject, false);
+        }
+
+        system.SetSimulationTime(0.25f);
+        system.SetUp();
+        Assert.Equal(1f, system.SimulationScale);
+        system.GUpdate(0.02f);
+        Assert.Equal(["C0", "C1", "C2"], system.Entities.Select(x => x.Name));
+
+        journal.Clear();
+        system.GDestroy();
+        Assert.Empty(system.Entities);
+        Assert.Equal(["c2.GRemove", "c1.GRemove", "c0.GRemove"], journal);
+    }
+
+    [Fact]
+    public void RegistryKeepsTheFirstSystemOfAClassAndResets()
+    {
+        _ = HeadlessDriver.Create();
+        RecordingSystem first = BattleTestKit.NewSystem<RecordingSystem>();
+        RecordingSystem second = BattleTestKit.NewSystem<RecordingSystem>();
+        first.PreSetUp();
+        second.PreSetUp();
+
+        Assert.Same(first, GSystem.GetSystem<RecordingSystem>());
+        Assert.Null(GSystem.GetSystem<GSystem>());
+        GSystem.ResetSystems();
+        Assert.Null(GSystem.GetSystem<RecordingSystem>());
+    }
+
+    [Fact]
+    public void GetFirstComponentFindsTheFirstEntityThatHasOne()
+    {
+        _ = HeadlessDriver.Create();
+        (RecordingSystem system, GEntity[] e) = SystemWith(3);
+        Assert.Null(system.GetFirstComponent<Probe>());
+
+        GEntity late = BattleTestKit.NewEntity();
+        Probe probe = late.AddProbe();
+        system.AddEntity(late);
+        system.GUpdate(0.02f);
+        Assert.Same(probe, system.GetFirstComponent<Probe>());
+        Assert.Equal(3, e.Length);
+    }
+}

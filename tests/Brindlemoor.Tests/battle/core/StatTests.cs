@@ -1,0 +1,155 @@
+using Brindlemoor.Battle.Core;
+
+namespace Brindlemoor.Tests.Battle.Core;
+
+public class StatTests
+{
+    [Fact]
+    public void EveryKindIsCreatedZeroedUnderItsOwnValue()
+    {
+        foreach (StatType type in Stat.AllStatTypes)
+        {
+            Stat stat = Stat.Create(type);
+            Assert.Equal(type, stat.StatType);
+            Assert.Equal(Stat.GetStatType(type), stat.GetType());
+            Assert.Equal(type, Stat.GetStatType(stat.GetType()));
+        }
+
+        Assert.Equal(14, Stat.AllStatTypes.Count);
+        Assert.IsType<ForkLauncherStat>(Stat.Create(StatType.FolkLauncher));
+    }
+
+    [Fact]
+    public void UnknownKindValueIsAnArgumentError()
+    {
+        ArgumentException e = Assert.Throws<ArgumentException>(() => Stat.Create((StatType)99));
+        Assert.StartsWith("Unknown StatType: 99", e.Message);
+        Assert.Throws<ArgumentException>(() => Stat.GetStatType((StatType)(-1)));
+        Assert.Throws<ArgumentException>(() => new StatDict()[(StatType)14]);
+    }
+
+    [Fact]
+    public void AddToOtherSumsNumbersAndOrsFlagsOfTheSameKindOnly()
+    {
+        var a = new ChiliStat { loadingDuration = 1.5f, bonusProjectileChance = 10f, isBurn = true };
+        var b = new ChiliStat { loadingDuration = 1f, bonusProjectileChance = 5f, isBurn = false };
+        a.AddToOther(b);
+        Assert.Equal((2.5f, 15f, true), (b.loadingDuration, b.bonusProjectileChance, b.isBurn));
+
+        var p = new ProjectileStat { numberOfProjectile = 2, blastRadius = 1 };
+        var q = new ProjectileStat { numberOfProjectile = 3 };
+        p.AddToOther(q);
+        Assert.Equal((5, 1), (q.numberOfProjectile, q.blastRadius));
+
+        var other = new SlowStat { slowPercentage = 7f };
+        a.AddToOther(other);
+        a.AddToOther(null);
+        Assert.Equal(7f, other.slowPercentage);
+    }
+
+    [Fact]
+    public void ResetKeepsSubscribersAndCopiesHaveNone()
+    {
+        var stat = new AttackStat { damage = 5f, critChance = 3f };
+        var seen = new List<StatType>();
+        stat.AssignCallback(seen.Add);
+        AttackStat copy = (AttackStat)stat.GetCopy();
+
+        stat.Reset();
+        stat.OnStatChanged();
+        copy.OnStatChanged();
+
+        Assert.Equal((0f, 0f), (stat.damage, stat.critChance));
+        Assert.Equal((5f, 3f), (copy.damage, copy.critChance));
+        Assert.Equal([StatType.Attack], seen);
+
+        stat.RemoveCallback(seen.Add);
+        stat.OnStatChanged();
+        Assert.Single(seen);
+    }
+
+    [Fact]
+    public void DamageInfoTurnsPercentsIntoFractionsAndRollsTheCritOnce()
+    {
+        _ = StatsTestKit.NewGame();
+        var twin = new MiniPCG32(42, 54);
+        var attack = new AttackStat { damage = 40f, bonusBossDamage = 50f, bonusStunDamage = 20f, critDamage = 150f, critChance = 100f };
+
+        DamageData hit = attack.GetDamageInfo();
+
+        Assert.Equal((40f, 0f, 0.5f, 0.2f, 1.5f), (hit.normalDamage, hit.finalDamage, hit.bossDamageMultiplier, hit.stunDamageMultiplier, hit.critDamageMultiplier));
+        Assert.True(hit.isCrit);
+        Assert.False(hit.isTrueDamage || hit.discord);
+        Assert.Null(hit.source);
+        Assert.Equal(0, StatsTestKit.DrawsSince(twin));
+
+        attack.critChance = 50f;
+        twin = new MiniPCG32(42, 54);
+        GameplayUtils.fastRandom = new MiniPCG32(42, 54);
+        _ = attack.GetDamageInfo();
+        Assert.Equal(1, StatsTestKit.DrawsSince(twin));
+    }
+
+    [Theory]
+    [InlineData(2f, 50f, 3f)]
+    [InlineData(1.5f, 20f, 1.8f)]
+    [InlineData(4f, 0f, 4f)]
+    public void AttackSpeedBonusFoldsIntoTheSpeed(float speed, float bonus, float expected)
+    {
+        var attack = new AttackStat { attackSpeed = speed, attackSpeedBonus = bonus };
+        attack.ApplyAttackSpeedCalculation();
+        Assert.Equal(expected, attack.attackSpeed, 5);
+    }
+
+    [Theory]
+    [InlineData(0f, 200f, 200f)]
+    [InlineData(25f, 200f, 150f)]
+    [InlineData(100f, 200f, 0f)]
+    public void HitPointsRemoveTheirReduction(float reduction, float damage, float expected) =>
+        Assert.Equal(expected, new HitPointStat { damageReduction = reduction }.GetFinalDamage(damage));
+
+    [Fact]
+    public void TowerBuffAddsWholeDamageAndNotifiesAttackThenProjectile()
+    {
+        var tower = new StatDict();
+        tower.GetStat<AttackStat>().damage = 10f;
+        tower.GetStat<AttackStat>().attackSpeed = 2f;
+        var order = new List<StatType>();
+        tower.GetStat<AttackStat>().AssignCallback(order.Add);
+        var buff = new TowerBuffStat { towerDamagePercent = 15f, towerAttackSpeedPercent = 50f, towerRange = 1f, towerCritChance = 5f, towerCritDamage = 10f, bonusBossDamage = 20f, blastRadius = 1.9f };
+
+        buff.ApplyBuffTower(tower);
+        tower.GetStat<ProjectileStat>().AssignCallback(order.Add);
+        buff.ApplyBuffTower(new StatDict());
+
+        AttackStat a = tower.GetStat<AttackStat>();
+        Assert.Equal((11f, 3f, 1f, 5f, 10f, 20f), (a.damage, a.attackSpeed, a.attackRange, a.critChance, a.critDamage, a.bonusBossDamage));
+        Assert.Equal(1, tower.GetStat<ProjectileStat>().blastRadius);
+        Assert.Equal([StatType.Attack], order);
+    }
+
+    [Fact]
+    public void StatDictHoldsOnePerKind()
+    {
+        var dict = new StatDict();
+        dict.Add(StatType.Slow, new SlowStat());
+        Assert.Throws<ArgumentException>(() => dict.Add(StatType.Slow, new SlowStat()));
+        Assert.Throws<ArgumentException>(() => dict.InitEmpty([StatType.Slow]));
+        Assert.Throws<ArgumentException>(() => dict.Add(StatType.Burn, new SlowStat()));
+
+        Assert.False(dict.TryGetValue(StatType.Burn, out _));
+        Stat burn = dict[StatType.Burn];
+        Assert.Same(burn, dict.GetStat<BurnStat>());
+        Assert.Equal(2, dict.Count);
+
+        dict.Fit(new HashSet<StatType> { StatType.Burn, StatType.Attack });
+        Assert.Equal([StatType.Attack, StatType.Burn], dict.Select(p => p.Key));
+        Assert.Same(burn, dict[StatType.Burn]);
+
+        dict.GetStat<AttackStat>().damage = 4f;
+        dict.ClearData();
+        Assert.Equal(0f, dict.GetStat<AttackStat>().damage);
+        dict.Clear();
+        Assert.Equal(0, dict.Count);
+    }
+}
