@@ -33,22 +33,8 @@ public sealed class CloudSaveHelper : Component
         }
     }
 
-    /// <summary>
-    /// Whether the back end has a signed-in player. The cloud services set it after their sign-in: true
-    /// signs in as this device's anonymous player when no one is signed in; false changes nothing (the back
-    /// end has no sign-out).
-    /// </summary>
-    public bool IsSignedIn
-    {
-        get => Backend.IsSignedIn;
-        internal set
-        {
-            if (value && !Backend.IsSignedIn)
-            {
-                _ = Backend.SignInAnonymouslyAsync();
-            }
-        }
-    }
+    /// <summary>Whether the back end has a signed-in player (the cloud services sign in at start-up).</summary>
+    public bool IsSignedIn => Backend.IsSignedIn;
 
     /// <summary>Saves every entry in one request with default access; <paramref name="onCompleted"/> gets whether any key was written.</summary>
     public void SavePlayerDataAsync(Dictionary<string, object> dataToUpload, Action<bool>? onCompleted)

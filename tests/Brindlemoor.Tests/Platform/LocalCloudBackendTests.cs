@@ -25,7 +25,7 @@ public sealed class LocalCloudBackendTests
         Await(dispatcher, backend.SignInAnonymouslyAsync());
 
         Task<IReadOnlyList<string>> save = backend.SavePlayerDataAsync(new Dictionary<string, string> { ["ResourceData"] = "{\"Gold\":5}" });
-        Thread.Sleep(50);
+        Assert.True(dispatcher.WaitForBackground(TimeSpan.FromSeconds(20)));
         Assert.False(save.IsCompleted);
         Assert.Equal(["ResourceData"], Await(dispatcher, save));
 
@@ -101,14 +101,13 @@ public sealed class LocalCloudBackendTests
     /// <summary>Drains the dispatcher, as frames do, until the task is done; returns its result or throws its failure.</summary>
     private static T Await<T>(MainThreadDispatcher dispatcher, Task<T> task)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!task.IsCompleted)
+        for (int frame = 0; frame < 100 && !task.IsCompleted; frame++)
         {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "the back end did not answer");
+            Assert.True(dispatcher.WaitForBackground(TimeSpan.FromSeconds(20)), "the back end did not answer");
             dispatcher.Drain();
-            Thread.Sleep(1);
         }
 
+        Assert.True(task.IsCompleted, "the back end did not answer");
         return task.GetAwaiter().GetResult();
     }
 }
