@@ -135,8 +135,9 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     }
 
     /// <summary>Sends the player's records to the cloud; reports a lost connection when that fails.</summary>
+    /// <summary>Uploads the synchronised parts of the progress record; a failure keeps them on this device.</summary>
     public void UploadPlayerDataToServer() =>
-        cloudSaveHelper?.SavePlayerDataAsync([], ok =>
+        Storage.PlayerStorage.Instance.UploadToCloud(ok =>
         {
             if (!ok)
             {
