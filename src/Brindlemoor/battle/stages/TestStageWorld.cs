@@ -3,6 +3,7 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
@@ -11,6 +12,7 @@ using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Storage;
 using Brindlemoor.Ui.Collection;
 
 namespace Brindlemoor.Battle.Stages;
@@ -32,6 +34,12 @@ public static class TestStageWorld
     public static StageController Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+
+        // Opened without the boot (straight from the scene list or a test), the stage plays on a fresh record.
+        if (PlayerStorage.Instance.SerializedObject is null)
+        {
+            PlayerStorage.Instance.InitData();
+        }
 
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.72f, 0.42f);
@@ -65,8 +73,9 @@ public static class TestStageWorld
         {
             heroType = HeroType.ChefCat,
             heroEntity = new Template("Hero", () => HeroTemplate.Build(HeroType.ChefCat)),
-            baseStats = HeroStats,
+            baseStats = HeroStats(),
         };
+        stage.heroController.heroExp.InitTest();
 
         root.AddComponent<Starter>().status = status;
         return stage;
@@ -107,13 +116,10 @@ public static class TestStageWorld
     /// <summary>Where the hero starts on the test map.</summary>
     public static Vector3 HeroStartPosition => new(MapWidth / 2f, 8f, 0f);
 
-    private static StatDict HeroStats()
+    private static SOBaseStats HeroStats() => new()
     {
-        var stats = new StatDict();
-        stats.GetStat<MovementStat>().speed = 6f;
-        stats.GetStat<EXPStat>();
-        return stats;
-    }
+        stats = [new MovementStat { speed = 6f }, new EXPStat(), new AttackStat { damage = 20f, attackSpeed = 1f }],
+    };
 
     private static void BuildJoystick()
     {

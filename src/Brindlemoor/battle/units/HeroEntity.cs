@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
+using Brindlemoor.Battle.Defs;
 
 namespace Brindlemoor.Battle.Units;
 
@@ -84,7 +85,7 @@ public class HeroEntity : GEntity
         expStat = runTimeStats.GetStat<EXPStat>();
         HeroLevel = 1;
         CurrentExp = 0f;
-        MaxExp = _heroController?.heroExp.GetExpAtLevel(HeroLevel + 1) ?? 1;
+        MaxExp = ExpAtLevel(HeroLevel + 1);
         canAddEXP = true;
     }
 
@@ -232,8 +233,25 @@ public class HeroEntity : GEntity
         CurrentExp = MathF.Max(0f, CurrentExp - MaxExp);
         _heroController?.OnHeroLevelUp();
         heroSystem?.onHeroLevelUp?.Invoke(HeroLevel);
-        int next = _heroController?.heroExp.GetExpAtLevel(HeroLevel + 1) ?? MaxExp;
-        MaxExp = next * (boostExp > 1 ? boostExp : 1);
+        int next = ExpAtLevel(HeroLevel + 1);
+        MaxExp = next == int.MaxValue ? next : next * (boostExp > 1 ? boostExp : 1);
+    }
+
+    // A definition without an experience table never levels up; that is reported once per set-up.
+    private int ExpAtLevel(int level)
+    {
+        SOHeroExp? table = _heroController?.heroExp;
+        if (table is null || table.exps.Count == 0)
+        {
+            if (level <= 2)
+            {
+                Debug.LogError($"Hero definition '{_heroController?.name}' has no experience table; the hero cannot level up.");
+            }
+
+            return int.MaxValue;
+        }
+
+        return table.GetExpAtLevel(level);
     }
 
     public void BlockAddEXP(bool canAdd) => canAddEXP = canAdd;
