@@ -36,7 +36,8 @@ public static class TestStageWorld
         ArgumentNullException.ThrowIfNull(scene);
 
         // Opened without the boot (straight from the scene list or a test), the stage plays on a fresh record.
-        if (PlayerStorage.Instance.SerializedObject is null)
+        bool bootedRecord = PlayerStorage.Instance.SerializedObject is not null;
+        if (!bootedRecord)
         {
             PlayerStorage.Instance.InitData();
         }
@@ -69,13 +70,7 @@ public static class TestStageWorld
         BuildTowersAndBullets(towers.SceneObject, bullets.SceneObject);
         BuildEnemySpawner(enemies.SceneObject);
         BuildJoystick();
-        stage.heroController = new SOHeroController
-        {
-            heroType = HeroType.ChefCat,
-            heroEntity = new Template("Hero", () => HeroTemplate.Build(HeroType.ChefCat)),
-            baseStats = HeroStats(),
-        };
-        stage.heroController.heroExp.InitTest();
+        stage.heroController = HeroDefinition(root, bootedRecord);
 
         root.AddComponent<Starter>().status = status;
         return stage;
@@ -116,17 +111,62 @@ public static class TestStageWorld
     /// <summary>Where the hero starts on the test map.</summary>
     public static Vector3 HeroStartPosition => new(MapWidth / 2f, 8f, 0f);
 
+    /// <summary>
+    /// The player's hero from the loaded definitions (read from the content folder when the boot has not), with the
+    /// battle data for its items. A fresh record shows the chef in an apron with a backpack.
+    /// </summary>
+    private static SOHeroController HeroDefinition(SceneObject root, bool bootedRecord)
+    {
+        CurrentEquipments loadout = PlayerStorage.Instance.Data.CurrentEquipments;
+        if (!bootedRecord)
+        {
+            loadout = new CurrentEquipments { hero = loadout.hero };
+            loadout.Equip(EquipmentType.Apron, (int)ApronName.Kitchen);
+            loadout.Equip(EquipmentType.Backpack, (int)BackpackName.KitchenBackpack);
+        }
+
+        Definitions defs = GameInformation.Instance is { } info && info.Definitions.filesLoaded > 0 ? info.Definitions : LoadDefinitions();
+        root.AddComponent<GameDataManager>().Use(defs);
+        if (defs.heroes.TryGet(loadout.hero, out SOHeroController? hero) && hero is not null && hero.heroExp.exps.Count > 0)
+        {
+            Template look = HeroTemplate.For(hero);
+            hero.heroEntity = new Template("Hero", () =>
+            {
+                SceneObject obj = look.Instantiate(null, false);
+                obj.GetComponent<HeroEntity>()!.equipments = loadout;
+                return obj;
+            });
+            return hero;
+        }
+
+        // Without readable definitions: a plain chef.
+        var fallback = new SOHeroController
+        {
+            heroType = HeroType.ChefCat,
+            heroEntity = new Template("Hero", () => HeroTemplate.Build(HeroType.ChefCat)),
+            baseStats = HeroStats(),
+        };
+        fallback.heroExp.InitTest();
+        return fallback;
+    }
+
+    private static Definitions LoadDefinitions()
+    {
+        Definitions defs = DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot);
+        defs.heroes.Init();
+        defs.weapons.Init();
+        defs.hats.Init();
+        defs.aprons.Init();
+        defs.backpacks.Init();
+        return defs;
+    }
+
     private static SOBaseStats HeroStats() => new()
     {
         stats = [new MovementStat { speed = 6f }, new EXPStat(), new AttackStat { damage = 20f, attackSpeed = 1f }],
     };
 
-    private static void BuildJoystick()
-    {
-        var obj = new SceneObject(MoveCommand.JoystickObjectName);
-        FloatingJoystick stick = obj.AddComponent<FloatingJoystick>();
-        obj.AddComponent<JoystickView>().joystick = stick;
-    }
+    private static void BuildJoystick() => JoystickFactory.Build();
 
     private static void BuildGround(SceneObject parent)
     {

@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Storage;
 using Brindlemoor.Battle.Defs;
 
@@ -48,6 +49,9 @@ public class HeroEntity : GEntity
 
     public bool canAddEXP = true;
 
+    /// <summary>Definitions of the equipped items, weapon first.</summary>
+    public List<SOItemController> itemControllers = [];
+
     /// <summary>The loadout to wear; the player's own when unset.</summary>
     public CurrentEquipments? equipments;
 
@@ -81,7 +85,8 @@ public class HeroEntity : GEntity
         heroState = HeroState.Alive;
         heroSystem = GSystem.GetSystem<HeroSystem>();
         heroAnimRender ??= GetComponent<HeroAnimRender>();
-        InitHeroItemsLook(equipments ?? (PlayerStorage.Instance.SerializedObject as PlayerData)?.CurrentEquipments ?? new CurrentEquipments());
+        InitHeroItemsStat(equipments ?? (PlayerStorage.Instance.SerializedObject as PlayerData)?.CurrentEquipments ?? new CurrentEquipments());
+        InitUpgrade();
         expStat = runTimeStats.GetStat<EXPStat>();
         HeroLevel = 1;
         CurrentExp = 0f;
@@ -100,41 +105,95 @@ public class HeroEntity : GEntity
     }
 
     /// <summary>
-    /// Dresses the hero in the loadout: the weapon in hand, and the hat, apron and backpack renderers (0, 1, 2 of
-    /// <see cref="HeroAnimRender.spriteRenderers"/>). An empty apron or backpack slot hides its renderer; without
-    /// a hat the hero wears the chef's toque.
+    /// Equipment: for each slot in slot order, the equipped item's definition from the battle data gets its
+    /// battle stats and joins <see cref="itemControllers"/> (weapon first), and the hero wears its picture (the
+    /// weapon in hand; hat, apron and backpack on renderers 0, 1 and 2 of <see cref="HeroAnimRender.spriteRenderers"/>).
+    /// An empty apron or backpack slot hides its renderer; without a hat the hero wears the chef's toque. Without
+    /// battle data the pictures come from the built-in looks and no item stats are added.
     /// </summary>
-    public void InitHeroItemsLook(CurrentEquipments loadout)
+    public void InitHeroItemsStat(CurrentEquipments loadout)
     {
         ArgumentNullException.ThrowIfNull(loadout);
+        itemControllers.Clear();
+        GameDataManager? data = GameDataManager.Instance;
         HeroAnimRender? render = heroAnimRender;
-        if (render is null)
+        foreach (EquipmentType type in Enum.GetValues<EquipmentType>())
+        {
+            int index = loadout.GetEquip(type);
+            SOItemController? item = index >= 0 ? data?.GetHeroItem<SOItemController>(type, index) : null;
+            if (item is not null)
+            {
+                item.InitBaseStat();
+                itemControllers.Add(item);
+            }
+
+            if (render is not null)
+            {
+                Wear(render, type, index, item);
+            }
+        }
+    }
+
+    /// <summary>Adds every item's stats and upgrade rows into the hero's definition, then the attack-speed bonus.</summary>
+    public void InitUpgrade()
+    {
+        SOHeroController? definition = _heroController;
+        if (definition is null)
         {
             return;
         }
 
-        int weapon = loadout.GetEquip(EquipmentType.Weapon);
-        SkeletonAnimation? weaponSkeleton = render.weaponAnchorTransform?.SceneObject.GetComponentInChildren<SkeletonAnimation>(true);
-        if (weaponSkeleton?.BodyRenderer is { } weaponRenderer)
+        foreach (SOItemController item in itemControllers)
         {
-            HeroPart look = HeroLooks.WeaponOf(weapon >= 0 ? (WeaponName)weapon : GameUtils.DefaultWeapon);
-            weaponRenderer.Sprite = Brindlemoor.Engine.Assets.SpriteLibrary.Get(look.Art);
-            weaponSkeleton.Tint = look.Tint;
-            weaponSkeleton.SetToSetupPose();
+            item.ApplyEquipmentStatToEntity(definition);
+            item.InitUpgradeRows();
         }
 
-        for (int slot = 0; slot < 3 && slot < render.spriteRenderers.Length; slot++)
+        AttackStat? attack = definition.gameplayStats.GetBaseStat<AttackStat>();
+        if (attack is not null)
         {
-            var type = (EquipmentType)(slot + 1);
-            int item = loadout.GetEquip(type);
-            HeroPart? part = type switch
-            {
-                EquipmentType.Hat => HeroLooks.HatOf(item >= 0 ? (HatName)item : HatName.KitchenHat),
-                EquipmentType.Apron => item >= 0 ? HeroLooks.ApronOf((ApronName)item) : null,
-                _ => item >= 0 ? HeroLooks.BackpackOf((BackpackName)item) : null,
-            };
-            HeroTemplate.Show(render.spriteRenderers[slot], part);
+            attack.ApplyAttackSpeedCalculation();
+            attack.OnStatChanged();
         }
+    }
+
+    private static void Wear(HeroAnimRender render, EquipmentType type, int index, SOItemController? item)
+    {
+        if (type == EquipmentType.Weapon)
+        {
+            SkeletonAnimation? weapon = render.weaponAnchorTransform?.SceneObject.GetComponentInChildren<SkeletonAnimation>(true);
+            if (weapon?.BodyRenderer is { } weaponRenderer)
+            {
+                HeroPart look = HeroLooks.WeaponOf(index >= 0 ? (WeaponName)index : GameUtils.DefaultWeapon);
+                weaponRenderer.Sprite = item?.inGameSprite ?? Brindlemoor.Engine.Assets.SpriteLibrary.Get(look.Art);
+                weapon.Tint = item?.inGameSprite is not null ? Engine.Math.Color.White : look.Tint;
+                weapon.SetToSetupPose();
+            }
+
+            return;
+        }
+
+        int slot = (int)type - 1;
+        if (slot < 0 || slot >= render.spriteRenderers.Length)
+        {
+            return;
+        }
+
+        SpriteRenderer renderer = render.spriteRenderers[slot];
+        if (item?.inGameSprite is { } picture)
+        {
+            HeroTemplate.Show(renderer, new HeroPart(picture.Texture, Engine.Math.Color.White));
+            renderer.Sprite = picture;
+            return;
+        }
+
+        HeroPart? part = type switch
+        {
+            EquipmentType.Hat => HeroLooks.HatOf(index >= 0 ? (HatName)index : HatName.KitchenHat),
+            EquipmentType.Apron => index >= 0 ? HeroLooks.ApronOf((ApronName)index) : null,
+            _ => index >= 0 ? HeroLooks.BackpackOf((BackpackName)index) : null,
+        };
+        HeroTemplate.Show(renderer, part);
     }
 
     /// <summary>Stores a new state and raises <see cref="onHeroChangeState"/>; false when it is the current state.</summary>
