@@ -84,7 +84,7 @@ public static class HeroTemplate
 
         // The art faces left: the weapon is held in front (left), the backpack sits behind (right).
         SceneObject bodyObject = skeleton.Body!;
-        SpriteRenderer backpack = Part("Backpack", bodyObject, new Vector3(0.42f, 0.05f, 0f), 0.75f, -1);
+        SpriteRenderer backpack = Part("Backpack", bodyObject, new Vector3(0.5f, 0.22f, 0f), 0.75f, -1);
         SpriteRenderer apron = Part("Apron", bodyObject, new Vector3(-0.12f, -0.3f, 0f), 0.7f, 1);
         SpriteRenderer hat = Part("Hat", bodyObject, new Vector3(-0.22f, 0.72f, 0f), 0.8f, 2);
 
