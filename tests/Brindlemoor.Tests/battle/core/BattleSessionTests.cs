@@ -175,4 +175,35 @@ public class BattleSessionTests
         Assert.False(Panel<UIOneMoreChancePopup>().IsShowing);
         Assert.Equal(1, revivals);
     }
+
+    [Fact]
+    public void PreparationCallsBackOnceWhenReadyAndOnceAfterTheWarmUp()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        PlayerStorage.Instance.InitData();
+        GameStorage.Instance.InitData();
+        BattleScene.Build(d.Context.Scenes.ActiveScene!);
+        GameplayManager manager = Manager!;
+        int calls = 0;
+
+        manager.InitGameplay(null, () => calls++);
+        Assert.True(d.StepUntil(() => calls == 1, 10));
+        Assert.Equal(StageController.GameplayState.Setup, manager.stageController!.gameState);
+        Assert.True(d.StepUntil(() => calls == 2, StageController.WarmUpSteps + 2));
+        d.Step(30);
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void LeavingFromTheSettingsLogsNoExitButTheResultScreenDoes()
+    {
+        SceneFlowFixture f = Battle();
+        string folder = f.Driver.Context.DataFolder.PersistentDataPath;
+
+        Manager!.LoadMainMenu(true);
+        Manager.LoadMainMenu(false);
+
+        Assert.DoesNotContain(AnalyticsHelper.ReadLoggedNames(folder), e => e.StartsWith("Exit_", StringComparison.Ordinal));
+        Assert.True(f.Driver.StepUntil(() => f.Scene == GameScenes.Menu, 10 * Second));
+    }
 }

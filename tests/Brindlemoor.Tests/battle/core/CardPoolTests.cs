@@ -115,4 +115,26 @@ public class CardPoolTests
 
         Assert.Equal(new object[] { TowerType.DurianMortal, TowerType.ChiliRocket }, ui.Added.Select(a => a.Card));
     }
+
+    [Fact]
+    public void TheUpgradePoolFollowsTheTowersOnTheMap()
+    {
+        (GameDataManager data, _) = Pools();
+        var chill = new Brindlemoor.Battle.Defs.SOTowerController { towerType = TowerType.ChillCat, towerCards = [new TowerCard { cardName = "chill" }] };
+        data.towerCollection.controllers = [chill];
+        data.towerCollection.Init();
+        chill.InitStatAndAddCards(0, 0);
+        var stage = new SceneObject("Stage").AddComponent<StageController>();
+        var towers = new SceneObject("Towers").AddComponent<Brindlemoor.Battle.Units.TowerSystem>();
+        stage.systems.Add(towers);
+        stage.SetUpWorld(null);
+        data.SetUpReference();
+        var tower = new SceneObject("Chill").AddComponent<Brindlemoor.Battle.Units.TowerEntity>();
+        tower.towerType = TowerType.ChillCat;
+
+        towers.AddTower(tower);
+        Assert.Equal(["chill"], data.listTowerCards.Select(c => c.cardName));
+        towers.RemoveTower(tower);
+        Assert.Empty(data.listTowerCards);
+    }
 }
