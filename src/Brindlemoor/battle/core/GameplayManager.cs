@@ -303,7 +303,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         {
             if (system is MapSystem map)
             {
-                map.onEnemyReachGoal = (enemy, destination, pot) => SetLoseGame(enemy, destination, pot);
+                map.onEnemyReachGoal += (enemy, destination, pot) => SetLoseGame(enemy, destination, pot);
             }
         }
 
