@@ -106,7 +106,7 @@ public class HeroEntity : GEntity
 
     /// <summary>
     /// Equipment: for each slot in slot order, the equipped item's definition from the battle data gets its
-    /// battle stats and joins <see cref="itemControllers"/> (weapon first), and the hero wears its picture (the
+    /// joins <see cref="itemControllers"/> (weapon first), and the hero wears its picture (the
     /// weapon in hand; hat, apron and backpack on renderers 0, 1 and 2 of <see cref="HeroAnimRender.spriteRenderers"/>).
     /// An empty apron or backpack slot hides its renderer; without a hat the hero wears the chef's toque. Without
     /// battle data the pictures come from the built-in looks and no item stats are added.
@@ -123,7 +123,6 @@ public class HeroEntity : GEntity
             SOItemController? item = index >= 0 ? data?.GetHeroItem<SOItemController>(type, index) : null;
             if (item is not null)
             {
-                item.InitBaseStat();
                 itemControllers.Add(item);
             }
 
@@ -134,26 +133,12 @@ public class HeroEntity : GEntity
         }
     }
 
-    /// <summary>Adds every item's stats and upgrade rows into the hero's definition, then the attack-speed bonus.</summary>
+    /// <summary>Each item's battle stats, then its stats and upgrade rows added into the hero's definition, then the attack-speed bonus.</summary>
     public void InitUpgrade()
     {
-        SOHeroController? definition = _heroController;
-        if (definition is null)
+        if (_heroController is not null)
         {
-            return;
-        }
-
-        foreach (SOItemController item in itemControllers)
-        {
-            item.ApplyEquipmentStatToEntity(definition);
-            item.InitUpgradeRows();
-        }
-
-        AttackStat? attack = definition.gameplayStats.GetBaseStat<AttackStat>();
-        if (attack is not null)
-        {
-            attack.ApplyAttackSpeedCalculation();
-            attack.OnStatChanged();
+            HeroEquipment.Apply(_heroController, itemControllers);
         }
     }
 
