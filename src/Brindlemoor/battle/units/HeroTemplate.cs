@@ -12,7 +12,7 @@ namespace Brindlemoor.Battle.Units;
 
 /// <summary>
 /// Builds a hero object: a tinted cat whose skeleton carries the hat, apron, backpack and weapon, with the
-/// movement, animation and draw-order components in update order and a box collider at its feet.
+/// hit points, movement, animation and draw-order components in update order and a box collider at its feet.
 /// </summary>
 public static class HeroTemplate
 {
@@ -43,6 +43,7 @@ public static class HeroTemplate
         var root = new SceneObject("Hero");
         HeroEntity hero = root.AddComponent<HeroEntity>();
         hero.heroType = heroType;
+        root.AddComponent<HeroHitpoint>();
         root.AddComponent<MoveCommand>();
         root.AddComponent<HeroTransformUpdate>();
         SkeletonHeroAnimator animator = root.AddComponent<SkeletonHeroAnimator>();
