@@ -45,7 +45,7 @@ public class EnemyEntity : GEntity
         EnemySystem? system = GSystem.GetSystem<EnemySystem>();
         if (system is not null && system.RemoveEntity(this))
         {
-            system.onEnemyDie?.Invoke(this, damage);
+            system.onEnemyDie?.Invoke(this, damage, isKill);
         }
     }
 

@@ -5,8 +5,11 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>The system that owns the battle's enemies.</summary>
 public class EnemySystem : GSystem
 {
-    /// <summary>Raised whenever an enemy leaves the system, killed or not.</summary>
-    public Action<EnemyEntity, DamageData>? onEnemyDie;
+    /// <summary>
+    /// Raised whenever an enemy leaves the system, with the damage of its end and whether it was killed
+    /// (false when it was taken off the map without a kill).
+    /// </summary>
+    public Action<EnemyEntity, DamageData, bool>? onEnemyDie;
 
     /// <summary>Takes every enemy off the map without counting kills or spawning anything.</summary>
     public void OnDestroyCurrentEnemies()
