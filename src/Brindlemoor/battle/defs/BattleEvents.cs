@@ -9,9 +9,17 @@ internal static class BattleEvents
 {
     public static TowerManager? TowerManager => Stages.TowerManager.Instance;
 
+    public static SpellManager? SpellManager => Stages.SpellManager.Instance;
+
     public static MapScript? MapScript => StageController.Instance?.mapScript;
 
     public static EnemySystem? EnemySystem => GSystem.GetSystem<EnemySystem>();
+
+    /// <summary>True when an action at the wave of index <paramref name="wave"/> passes the wave interval (0 never passes, a negative one counts as its size).</summary>
+    public static bool PassesWaveInterval(int wave, int interval) => interval != 0 && (wave + 1) % Math.Abs(interval) == 0;
+
+    /// <summary>A whole number from 0 to 99 of the engine's generator.</summary>
+    public static int EngineRoll() => Engine.Core.Random.Range(0, 100);
 
     /// <summary>The base attack of an entity's definition for this battle (after equipment, rows and kitchen).</summary>
     public static AttackStat? BaseAttack(GEntity? entity) => entity?.GameplayStats?.GetBaseStat<AttackStat>();

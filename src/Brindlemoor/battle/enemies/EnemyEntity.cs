@@ -12,6 +12,9 @@ public class EnemyEntity : GEntity
     /// <summary>The enemy's kind.</summary>
     public EnemyCode enemyCode;
 
+    /// <summary>The definition of the enemy's type.</summary>
+    public Defs.SOEnemyController? enemyController;
+
     /// <summary>Targeting priority, set in the enemy's template; priority searches prefer a higher value.</summary>
     public int priority;
 

@@ -34,4 +34,13 @@ public class MapScript : Component
     public virtual void GUpdate(float deltaTime)
     {
     }
+
+    /// <summary>Level-up card choices waiting to be shown, with their weights (null: the default weights).</summary>
+    public List<PickCardRate?> QueuedChoices { get; } = [];
+
+    /// <summary>Queues one level-up choice of three cards drawn with the default weights.</summary>
+    public virtual void ShowDefaultSelectionCard() => QueuedChoices.Add(null);
+
+    /// <summary>Queues one level-up choice of three cards drawn with the given weights.</summary>
+    public virtual void ShowSpecificCard(PickCardRate rate) => QueuedChoices.Add(rate);
 }

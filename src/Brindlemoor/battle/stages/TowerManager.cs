@@ -5,19 +5,37 @@ using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>The battle's tower placement service: the tower templates, build notifications and random upgrades.</summary>
+/// <summary>The battle's tower templates by type, taken from the battle data's tower catalogue.</summary>
 public class TowerManager : Singleton<TowerManager>
 {
     private readonly Dictionary<TowerType, Template> _towerPrefabs = [];
 
-    /// <summary>Raised for each tower the player placed, with how it was placed.</summary>
+    /// <summary>Raised for each tower the player places.</summary>
     public Action<BuildAction, GEntity>? onBuildAction;
+
+    public bool CanMerge { get; private set; }
+
+    public void SetUp()
+    {
+        _towerPrefabs.Clear();
+        if (GameDataManager.Instance?.towerCollection is { } towers)
+        {
+            foreach (Defs.SOTowerController tower in towers.controllers)
+            {
+                if (tower.towerEntity is not null)
+                {
+                    _towerPrefabs[tower.towerType] = tower.towerEntity;
+                }
+            }
+        }
+
+        CanMerge = true;
+    }
+
+    public Template? GetTowerPrefab(TowerType towerType) => _towerPrefabs.GetValueOrDefault(towerType);
 
     /// <summary>Makes a template this battle's tower of its type.</summary>
     public void SetTowerPrefab(TowerType towerType, Template template) => _towerPrefabs[towerType] = template;
-
-    /// <summary>This battle's tower template of the type, or null when the battle has none.</summary>
-    public Template? GetTowerPrefab(TowerType towerType) => _towerPrefabs.GetValueOrDefault(towerType);
 
     /// <summary>Raises one placed tower that can still be upgraded, drawn with the engine's generator, by <paramref name="startLevel"/> levels.</summary>
     public void UpgradeRandomTower(int startLevel)
@@ -25,7 +43,7 @@ public class TowerManager : Singleton<TowerManager>
         List<TowerEntity> candidates = [];
         foreach (TowerEntity tower in GSystem.GetSystem<TowerSystem>()?.towers ?? [])
         {
-            if (tower.level < TowerEntity.MaxLevel)
+            if (tower.level < (tower.buildingController?.towerMerge.MaxLevel ?? 4))
             {
                 candidates.Add(tower);
             }

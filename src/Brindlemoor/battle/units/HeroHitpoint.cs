@@ -5,8 +5,8 @@ namespace Brindlemoor.Battle.Units;
 /// <summary>The hero's hit points: hits, heals, invulnerability and the hit callback.</summary>
 public class HeroHitpoint : GComponent
 {
-    public float maxHealth;
-    public float currentHealth;
+    public float maxHealth = 100f;
+    public float currentHealth = 100f;
 
     /// <summary>False after set-up and revival; true after any hit that did damage.</summary>
     public bool isTakenDamage;
@@ -26,7 +26,12 @@ public class HeroHitpoint : GComponent
 
     public override void SetUp()
     {
-        maxHealth = gEntity.runTimeStats.GetStat<HitPointStat>().maxHp;
+        float statHealth = gEntity.runTimeStats.GetStat<HitPointStat>().maxHp;
+        if (statHealth > 0f)
+        {
+            maxHealth = statHealth;
+        }
+
         currentHealth = maxHealth;
         isTakenDamage = false;
         IsInvulnerable = false;

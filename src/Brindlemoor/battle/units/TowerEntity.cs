@@ -1,33 +1,36 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Units;
 
-/// <summary>A placed tower: its type, merge level and the definition stats it shares with its type.</summary>
+/// <summary>A placed tower: its type, merge level and definition.</summary>
 public class TowerEntity : GEntity
 {
     public const int MaxLevel = 4;
 
-    public TowerType towerType;
-
-    /// <summary>Merge level, from 0.</summary>
     public int level;
+    public TowerType towerType;
+    public SOTowerController? buildingController;
 
-    /// <summary>The definition's stats for this battle.</summary>
+    /// <summary>The tower's level dictionary: the merge gains of its level.</summary>
+    public StatDict levelUpStats = new();
+
+    /// <summary>Definition stats of a tower built without a definition (worlds built by hand).</summary>
     public GameplayStats? definitionStats;
 
     /// <summary>Raised after each level change of this tower.</summary>
     public Action? onLevelUp;
 
-    /// <summary>Raised after any tower's level change.</summary>
+    /// <summary>Raised after any tower's level change (per game).</summary>
     public static Action<TowerEntity>? onTowerLevelUp
     {
         get => EngineContext.Current.GetService(() => new LevelUpSlot()).Handler;
         set => EngineContext.Current.GetService(() => new LevelUpSlot()).Handler = value;
     }
 
-    public override GameplayStats? GameplayStats => definitionStats;
+    public override GameplayStats? GameplayStats => buildingController?.gameplayStats ?? definitionStats;
 
     public override void GetUsedStats(HashSet<StatType> usedStats)
     {
@@ -36,10 +39,17 @@ public class TowerEntity : GEntity
         usedStats.Add(StatType.Projectile);
     }
 
-    /// <summary>Sets the level, clamped to the merge table's maximum, and tells the listeners.</summary>
-    public void Upgrade(int newLevel)
+    /// <summary>Sets the merge level (at most the merge table's maximum) and re-applies the merge gains.</summary>
+    public virtual void Upgrade(int newLevel)
     {
-        level = Math.Clamp(newLevel, 0, MaxLevel);
+        int max = buildingController?.towerMerge.MaxLevel ?? 4;
+        level = Math.Min(newLevel, max);
+        if (buildingController is not null)
+        {
+            buildingController.towerMerge.ApplyMergeStat(buildingController.gameplayStats.baseStatRuntime, levelUpStats, level);
+            levelUpStats.OnStatsChanged();
+        }
+
         onLevelUp?.Invoke();
         onTowerLevelUp?.Invoke(this);
     }

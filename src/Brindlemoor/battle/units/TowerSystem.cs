@@ -8,35 +8,32 @@ public class TowerSystem : GSystem
 {
     public List<TowerEntity> towers = [];
 
-    /// <summary>Raised after a building was added to the map or destroyed.</summary>
+    /// <summary>Raised after a building is added to or removed from the map.</summary>
     public Action? OnTowerChanged;
 
-    /// <summary>Raised whenever a tower leaves the list, whatever removed it.</summary>
+    /// <summary>Raised whenever a tower leaves the list.</summary>
     public Action<TowerType>? OnTowerDestroyed;
 
     public List<TowerEntity> Towers => towers;
 
-    public override void DoActionOnSetUp() => towers = [];
-
-    public override void AddEntity(GEntity entity)
+    /// <summary>Adds a placed tower and tells the listeners.</summary>
+    public void AddTower(TowerEntity tower)
     {
-        base.AddEntity(entity);
-        if (entity is TowerEntity tower && !towers.Contains(tower))
-        {
-            towers.Add(tower);
-            OnTowerChanged?.Invoke();
-        }
+        ArgumentNullException.ThrowIfNull(tower);
+        towers.Add(tower);
+        AddEntity(tower);
+        OnTowerChanged?.Invoke();
     }
 
-    public override bool RemoveEntity(GEntity entity)
+    /// <summary>Removes a tower and tells the listeners.</summary>
+    public void RemoveTower(TowerEntity tower)
     {
-        bool removed = base.RemoveEntity(entity);
-        if (entity is TowerEntity tower && towers.Remove(tower))
+        ArgumentNullException.ThrowIfNull(tower);
+        if (towers.Remove(tower))
         {
+            RemoveEntity(tower);
             OnTowerDestroyed?.Invoke(tower.towerType);
             OnTowerChanged?.Invoke();
         }
-
-        return removed;
     }
 }
