@@ -2,6 +2,7 @@ using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Serialization;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -10,6 +11,15 @@ namespace Brindlemoor.Battle.Defs;
 /// that tells the button when the skill's active time is over. The asset itself carries the battle state,
 /// so <see cref="SetUp"/> rewrites every run-time field at the start of each battle.
 /// </summary>
+[KnownSubtype(typeof(BattleCry), "BattleCry")]
+[KnownSubtype(typeof(BroomStun), "BroomStun")]
+[KnownSubtype(typeof(ChillCocktail), "ChillCocktail")]
+[KnownSubtype(typeof(PrecisionCut), "PrecisionCut")]
+[KnownSubtype(typeof(CannonBarrage), "CannonBarrage")]
+[KnownSubtype(typeof(DoomPan), "DoomPan")]
+[KnownSubtype(typeof(FlameArrow), "FlameArrow")]
+[KnownSubtype(typeof(TerraShock), "TerraShock")]
+[KnownSubtype(typeof(MexicanStandoff), "MexicanStandoff")]
 public class SOAbility
 {
     public string abilityName = string.Empty;
