@@ -12,6 +12,13 @@ public static class QuickCheck
     public static void Run(string[] args)
     {
         _ = args;
+        var tweens = new TweenFrameBenchmark();
+        tweens.Setup();
+        Report("tweens", tweens.Frame);
+        var ui = new UiFrameBenchmark();
+        ui.Setup();
+        Report("ui", ui.Frame);
+
         var bench = new HeadlessFrameBenchmark();
         bench.Setup();
         for (int i = 0; i < 200; i++)
@@ -31,5 +38,25 @@ public static class QuickCheck
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         double perFrameUs = watch.Elapsed.TotalMicroseconds / frames;
         Console.WriteLine($"frame: {perFrameUs:F1} us, {perFrameUs * 1000 / HeadlessFrameBenchmark.ObjectCount:F1} ns per component update, {bytes / (double)frames:F1} bytes allocated per frame");
+    }
+
+    private static void Report(string name, Action frame)
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            frame();
+        }
+
+        const int frames = 1000;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            frame();
+        }
+
+        watch.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"{name} frame: {watch.Elapsed.TotalMicroseconds / frames:F1} us, {bytes / (double)frames:F1} bytes allocated per frame");
     }
 }

@@ -1,5 +1,7 @@
 using Brindlemoor.App;
+using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Raylib.Audio;
 using Brindlemoor.Engine.Raylib;
 using Brindlemoor.Engine.Storage;
 
@@ -38,6 +40,7 @@ public static class DesktopEntry
                 Input = input,
                 Version = typeof(DesktopEntry).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
             });
+            AudioEngine.Current.Backend = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new SilentAudioBackend();
             GameScenes.Register(host.Context.Scenes);
             host.Context.Scenes.LoadScene(GameScenes.Splash);
             return host;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Globalization;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
@@ -34,11 +35,17 @@ public static class DesktopWindow
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(60);
 
-        using var fonts = new RaylibFonts(contentRoot, options.Fonts);
-        using var renderer = new RaylibRenderer(contentRoot, fonts);
+        var fonts = new RaylibFonts(contentRoot, options.Fonts);
+        var renderer = new RaylibRenderer(contentRoot, fonts);
         var input = new RaylibInput(renderer);
         GameHost host = createHost(renderer, input);
         host.AfterInput += () => HandleWindowKeys(host);
+
+        // Asked to end from outside (a log-out, kill, Ctrl+C): leave the loop and quit like a window close,
+        // so pending saves are written.
+        using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => AskToQuit(ctx, host));
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => AskToQuit(ctx, host));
+        using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => AskToQuit(ctx, host));
 
         int fps = 60;
         while (!Raylib_cs.Raylib.WindowShouldClose() && !host.IsQuitRequested)
@@ -65,11 +72,21 @@ public static class DesktopWindow
         }
 
         host.Quit(TimeSpan.FromSeconds(10));
+
+        // GPU resources go before the window: unloading them after it closes crashes the driver.
+        renderer.Dispose();
+        fonts.Dispose();
         Raylib_cs.Raylib.CloseWindow();
         return 0;
     }
 
     private static bool _screenshotPending;
+
+    private static void AskToQuit(PosixSignalContext context, GameHost host)
+    {
+        context.Cancel = true;
+        host.Context.Dispatcher.Post(Application.Quit);
+    }
 
     private static void HandleWindowKeys(GameHost host)
     {

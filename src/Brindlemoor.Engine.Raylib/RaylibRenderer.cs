@@ -84,6 +84,51 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib_cs.Raylib.DrawRectangleV(p, new Vector2(rect.Width, rect.Height) * _scale, ToRay(color));
     }
 
+    public void DrawRoundedRectangle(EngineRect rect, float radius, EngineColor color)
+    {
+        Rectangle r = ToWindowRect(rect);
+        float shortSide = MathF.Min(r.Width, r.Height);
+        if (shortSide <= 0f)
+        {
+            return;
+        }
+
+        float roundness = System.Math.Clamp(2f * radius * _scale / shortSide, 0f, 1f);
+        Raylib_cs.Raylib.DrawRectangleRounded(r, roundness, Segments(radius), ToRay(color));
+    }
+
+    public void DrawRoundedRectangleLines(EngineRect rect, float radius, float thickness, EngineColor color)
+    {
+        // Drawn inside the edge: shrink by half the line so the outer edge stays on the rectangle.
+        float half = thickness / 2f;
+        var inner = new EngineRect(rect.X + half, rect.Y + half, rect.Width - thickness, rect.Height - thickness);
+        Rectangle r = ToWindowRect(inner);
+        float shortSide = MathF.Min(r.Width, r.Height);
+        if (shortSide <= 0f)
+        {
+            return;
+        }
+
+        float roundness = System.Math.Clamp(2f * MathF.Max(0f, radius - half) * _scale / shortSide, 0f, 1f);
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, roundness, Segments(radius), thickness * _scale, ToRay(color));
+    }
+
+    public void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, EngineColor color) =>
+        Raylib_cs.Raylib.DrawCircleSector(ToWindow(center), radius * _scale, startAngle, endAngle, 48, ToRay(color));
+
+    public void SetClip(EngineRect? rect)
+    {
+        Raylib_cs.Raylib.EndScissorMode();
+        EngineRect area = rect ?? new EngineRect(0f, 0f, Screen.Width, Screen.Height);
+        float x0 = MathF.Max(area.X, 0f);
+        float y0 = MathF.Max(area.Y, 0f);
+        float x1 = MathF.Min(area.XMax, Screen.Width);
+        float y1 = MathF.Min(area.YMax, Screen.Height);
+        Vector2 p = ToWindow(new Vector2(x0, y0));
+        Vector2 q = ToWindow(new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1)));
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Ceiling(q.X - p.X), (int)MathF.Ceiling(q.Y - p.Y));
+    }
+
     public void DrawText(string text, Vector2 position, float fontSize, EngineColor color, TextAlignment alignment)
     {
         if (string.IsNullOrEmpty(text))
@@ -143,6 +188,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         (byte)System.Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
     private Vector2 ToWindow(Vector2 design) => (design * _scale) + _offset;
+
+    private Rectangle ToWindowRect(EngineRect rect)
+    {
+        Vector2 p = ToWindow(new Vector2(rect.X, rect.Y));
+        return new Rectangle(p.X, p.Y, rect.Width * _scale, rect.Height * _scale);
+    }
+
+    private int Segments(float radius) => System.Math.Clamp((int)(radius * _scale / 3f), 6, 24);
 
     private Texture2D? GetTexture(string name)
     {

@@ -55,6 +55,7 @@ public sealed class LocalCloudBackend : ICloudBackend
     }
 
     public Task<string> SignInAnonymouslyAsync() => Run(
+        signedInOrSigningIn: true,
         connection =>
         {
             using SqliteCommand find = Command(connection, "SELECT player_id FROM device WHERE slot = 0");
@@ -85,9 +86,9 @@ public sealed class LocalCloudBackend : ICloudBackend
         ArgumentNullException.ThrowIfNull(data);
         string? player = PlayerId;
         var entries = data.ToList();
-        return Run<IReadOnlyList<string>>(connection =>
+        return Run<IReadOnlyList<string>>(player is not null, connection =>
         {
-            string owner = player ?? throw new CloudRequestException("No player is signed in.");
+            string owner = player!;
             int store = access switch
             {
                 CloudAccessClass.Default => 0,
@@ -134,9 +135,9 @@ public sealed class LocalCloudBackend : ICloudBackend
         ArgumentNullException.ThrowIfNull(keys);
         string? player = PlayerId;
         var wanted = keys.ToList();
-        return Run<IReadOnlyDictionary<string, CloudItem>>(connection =>
+        return Run<IReadOnlyDictionary<string, CloudItem>>(player is not null, connection =>
         {
-            string self = player ?? throw new CloudRequestException("No player is signed in.");
+            string self = player!;
             (string owner, int store) = access switch
             {
                 CloudAccessClass.Default when playerId is null || playerId == self => (self, 0),
@@ -188,13 +189,17 @@ public sealed class LocalCloudBackend : ICloudBackend
 
     private static string NowText() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);
 
-    /// <summary>Queues the work behind earlier calls; its answer (or failure) is delivered on the main thread.</summary>
-    private Task<T> Run<T>(Func<SqliteConnection, T> work, Action<T>? onMainThread = null)
+    /// <summary>
+    /// Queues the work behind earlier calls; its answer (or failure) is delivered on the main thread.
+    /// Offline, or without a signed-in player, the call fails at the next frame without touching the database.
+    /// </summary>
+    private Task<T> Run<T>(bool signedInOrSigningIn, Func<SqliteConnection, T> work, Action<T>? onMainThread = null)
     {
         var answer = new TaskCompletionSource<T>();
-        if (_offline)
+        if (_offline || !signedInOrSigningIn)
         {
-            _dispatcher.Post(() => answer.SetException(new CloudRequestException("No connection to the cloud.")));
+            string why = _offline ? "No connection to the cloud." : "No player is signed in.";
+            _dispatcher.Post(() => answer.SetException(new CloudRequestException(why)));
             return answer.Task;
         }
 
@@ -207,6 +212,11 @@ public sealed class LocalCloudBackend : ICloudBackend
                     T result;
                     try
                     {
+                        if (!_schemaReady && Path.GetDirectoryName(Path.GetFullPath(DatabasePath)) is { } folder)
+                        {
+                            Directory.CreateDirectory(folder);
+                        }
+
                         using var connection = new SqliteConnection(_connectionString);
                         connection.Open();
                         EnsureSchema(connection);

@@ -17,4 +17,10 @@ public enum Ease
     OutBack,
     InBack,
     OutBounce,
+    InOutBack,
+    InBounce,
+    InOutBounce,
+    InExpo,
+    OutExpo,
+    OutElastic,
 }

@@ -36,6 +36,24 @@ public static class Easing
                 }
 
             case Ease.OutBounce: return Bounce(t);
+            case Ease.InBounce: return 1f - Bounce(1f - t);
+            case Ease.InOutBounce: return t < 0.5f ? (1f - Bounce(1f - (2f * t))) / 2f : (1f + Bounce((2f * t) - 1f)) / 2f;
+            case Ease.InOutBack:
+                {
+                    const float c2 = 1.70158f * 1.525f;
+                    return t < 0.5f
+                        ? MathF.Pow(2f * t, 2f) * (((c2 + 1f) * 2f * t) - c2) / 2f
+                        : ((MathF.Pow((2f * t) - 2f, 2f) * (((c2 + 1f) * ((t * 2f) - 2f)) + c2)) + 2f) / 2f;
+                }
+
+            case Ease.InExpo: return t == 0f ? 0f : MathF.Pow(2f, (10f * t) - 10f);
+            case Ease.OutExpo: return t >= 1f ? 1f : 1f - MathF.Pow(2f, -10f * t);
+            case Ease.OutElastic:
+                {
+                    const float c4 = 2f * MathF.PI / 3f;
+                    return t <= 0f ? 0f : t >= 1f ? 1f : (MathF.Pow(2f, -10f * t) * MathF.Sin(((t * 10f) - 0.75f) * c4)) + 1f;
+                }
+
             default: return t;
         }
     }

@@ -23,6 +23,18 @@ public interface IRenderer
 
     void DrawRectangle(Rect rect, Color color);
 
+    /// <summary>A filled rectangle with round corners of <paramref name="radius"/> design pixels.</summary>
+    void DrawRoundedRectangle(Rect rect, float radius, Color color);
+
+    /// <summary>The outline of a rounded rectangle, <paramref name="thickness"/> pixels wide, drawn inside its edge.</summary>
+    void DrawRoundedRectangleLines(Rect rect, float radius, float thickness, Color color);
+
+    /// <summary>A filled pie slice; angles in degrees clockwise on screen from the +x axis.</summary>
+    void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, Color color);
+
+    /// <summary>Limits drawing to a rectangle until called again; null draws everywhere.</summary>
+    void SetClip(Rect? rect);
+
     /// <summary>Draws one line of text; <paramref name="position"/> is the anchor chosen by the alignment, at the text's top.</summary>
     void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlignment alignment);
 

@@ -25,6 +25,22 @@ public sealed class NullRenderer : IRenderer
     {
     }
 
+    public void DrawRoundedRectangle(Rect rect, float radius, Color color)
+    {
+    }
+
+    public void DrawRoundedRectangleLines(Rect rect, float radius, float thickness, Color color)
+    {
+    }
+
+    public void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, Color color)
+    {
+    }
+
+    public void SetClip(Rect? rect)
+    {
+    }
+
     public void DrawText(string text, Vector2 position, float fontSize, Color color, TextAlignment alignment)
     {
         TextsDrawn++;

@@ -16,7 +16,7 @@ internal sealed class BinaryResolver : IFormatterResolver
 
     public static readonly MessagePackSerializerOptions Options = MessagePackSerializerOptions.Standard
         .WithResolver(CompositeResolver.Create(Instance, ContractlessStandardResolver.Instance))
-        .WithSecurity(MessagePackSecurity.UntrustedData);
+        .WithSecurity(BinarySecurity.Instance);
 
     private BinaryResolver()
     {

@@ -14,6 +14,8 @@ public static class BootTemplates
     private static readonly Dictionary<string, Template> Preloadable = new(StringComparer.Ordinal)
     {
         ["DateTimeHelper"] = Service<DateTimeHelper>("DateTimeHelper"),
+        ["GlobalUIManager"] = GlobalUITemplate.Template,
+        ["AudioManager"] = AudioTemplate.Template,
     };
 
     public static Template CloudServices { get; } = Service<CloudServices>("CloudServices", o => o.AddComponent<CloudSaveHelper>());

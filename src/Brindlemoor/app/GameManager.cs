@@ -1,11 +1,16 @@
 using System.Collections;
+using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Tweening;
+using Brindlemoor.Tutorials;
+using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.App;
 
 /// <summary>
-/// The scene flow. This is the part the boot needs: creation under the boot object and the start-up
-/// that routes by the active scene. The loads between scenes come with the full scene flow.
+/// The scene flow: "SplashScene", "Menu", "Gameplay" and "EmptyScene", every change behind the loading
+/// panel. While a load of the menu or a battle runs, every further change (a battle restart too) is
+/// refused with "Game is loading"; a restart itself runs under the same guard.
 /// </summary>
 public sealed class GameManager : SingletonPersistance<GameManager>
 {
@@ -13,16 +18,241 @@ public sealed class GameManager : SingletonPersistance<GameManager>
     public const string MainMenuSceneName = "Menu";
     public const string GameplaySceneName = "Gameplay";
     public const string EmptyScene = "EmptyScene";
+    public const float GameplayWait = 0.5f;
+    public const float ReloadWait = 1f;
+
+#pragma warning disable SA1401, IDE1006 // template field
+    public GameSceneLoader? _sceneLoader;
+#pragma warning restore SA1401, IDE1006
+
+    private bool _isLoading;
+    private bool _isReloading;
+
+    public GameSceneLoader SceneLoader => _sceneLoader ??= GetComponent<GameSceneLoader>() ?? SceneObject.AddComponent<GameSceneLoader>();
 
     public string CurrentActiveScene => SceneObject.Context.Scenes.ActiveSceneName;
 
-    /// <summary>Starts the routing by active scene and ends at once; <paramref name="onCompleted"/> is not called.</summary>
+    /// <summary>True while a menu or battle load (or a battle restart) runs.</summary>
+    public bool IsLoading => _isLoading || _isReloading;
+
+    /// <summary>The tutorial this manager started last, if any.</summary>
+    public BaseTutorial? CurrentTutorial { get; private set; }
+
+    /// <summary>Reserves tween room, routes by the active scene and ends at once; <paramref name="onCompleted"/> is not called.</summary>
     public override IEnumerator DoActionOnAwake(Action? onCompleted)
     {
+        Tweens.SetCapacity(1000, 312);
         DoActionOnSceneAwake();
         yield break;
     }
 
-    /// <summary>Routes by the active scene.</summary>
-    public void DoActionOnSceneAwake() => Debug.Log($"GameManager: started in scene '{CurrentActiveScene}'");
+    public void DoActionOnSceneAwake()
+    {
+        switch (CurrentActiveScene)
+        {
+            case SplashScreenName:
+                StartCoroutine(SplashRoutine());
+                break;
+            case GameplaySceneName:
+                StartCoroutine(GameplayRoutine(null));
+                break;
+            case MainMenuSceneName:
+                StartCoroutine(MainMenuRoutine());
+                break;
+        }
+    }
+
+    /// <summary>After the splash checks: the first-launch tutorial if there is one, else the menu.</summary>
+    public void LoadMainMenuAfterSplashScreen()
+    {
+        if (TutorialCollection.Current.GetCurrentTutorial(out BaseTutorial? tutorial) && tutorial is not null)
+        {
+            StartTutorial(tutorial);
+            return;
+        }
+
+        LoadMainMenu();
+    }
+
+    public void LoadMainMenu() => Guarded(LoadMainMenuRoutine());
+
+    public void LoadGameplay(object? stage) => Guarded(LoadGameplayRoutine(stage));
+
+    public void LoadSplashScreen() => Guarded(LoadSplashScreenRoutine());
+
+    /// <summary>Restarts a battle through "EmptyScene".</summary>
+    public void ReloadGameplay(object? stage)
+    {
+        if (RefuseWhileLoading())
+        {
+            return;
+        }
+
+        _isReloading = true;
+        StartCoroutine(Wrapped(SafeExitAndReloadGameplay(stage), () => _isReloading = false));
+    }
+
+    /// <summary>Runs any step sequence under the loading flag, without the guard.</summary>
+    public Coroutine LoadRoutine(IEnumerator routine)
+    {
+        _isLoading = true;
+        return StartCoroutine(Wrapped(routine, () => _isLoading = false));
+    }
+
+    private static IEnumerator Wrapped(IEnumerator routine, Action after)
+    {
+        yield return SafeSequence.Run(routine, "Scene change");
+        after();
+    }
+
+    private static void PauseMusic() => AudioManager.Instance?.bgmPlayer?.Pause(null);
+
+    private static IEnumerator ShowLoading()
+    {
+        GlobalUIManager? ui = GlobalUIManager.Instance;
+        if (ui?.GetPanel<UILoading>() is null)
+        {
+            yield break;
+        }
+
+        bool shown = false;
+        ui.ShowPanel<UILoading>(() => shown = true);
+        yield return new WaitUntil(() => shown);
+    }
+
+    private static IEnumerator HideLoading(bool wait)
+    {
+        GlobalUIManager? ui = GlobalUIManager.Instance;
+        UILoading? loading = ui?.GetPanel<UILoading>();
+        if (ui is null || loading is null)
+        {
+            yield break;
+        }
+
+        // A hide asked while the panel still fades in would be dropped and leave it up for good
+        // (the app started in the menu, right after the boot showed the panel): let the show end first.
+        while (loading.IsShowing && loading.IsTransitioning)
+        {
+            yield return null;
+        }
+
+        bool hidden = false;
+        ui.HidePanel<UILoading>(() => hidden = true);
+        if (wait)
+        {
+            yield return new WaitUntil(() => hidden);
+        }
+    }
+
+    private static IGameplayEntry? FindGameplay()
+    {
+        foreach (Component c in EngineContext.Current.FindObjectsOfType<Component>())
+        {
+            if (c is IGameplayEntry entry && c.IsActiveAndEnabled)
+            {
+                return entry;
+            }
+        }
+
+        return null;
+    }
+
+    private bool RefuseWhileLoading()
+    {
+        if (IsLoading)
+        {
+            Debug.LogError("Game is loading");
+            return true;
+        }
+
+        return false;
+    }
+
+    private void Guarded(IEnumerator routine)
+    {
+        if (RefuseWhileLoading())
+        {
+            return;
+        }
+
+        LoadRoutine(routine);
+    }
+
+    private IEnumerator SplashRoutine()
+    {
+        yield return new WaitUntil(() => SplashScreenManager.Instance is not null);
+        SplashScreenManager.Instance!.DoActionOnLoad();
+    }
+
+    private IEnumerator LoadGameplayRoutine(object? stage)
+    {
+        PauseMusic();
+        yield return ShowLoading();
+        yield return null;
+        SceneObject.Context.Scenes.LoadSceneAsync(GameplaySceneName);
+        yield return GameplayRoutine(stage);
+    }
+
+    private IEnumerator GameplayRoutine(object? stage)
+    {
+        IGameplayEntry? gameplay = null;
+        yield return new WaitUntil(() => (gameplay = FindGameplay()) is not null);
+        bool ready = false;
+        gameplay!.InitGameplay(stage, () => ready = true);
+        yield return new WaitUntil(() => ready);
+        yield return new WaitForSeconds(GameplayWait);
+        yield return HideLoading(wait: true);
+        yield return new WaitForSeconds(GameplayWait);
+        gameplay.StartGame();
+        if (TutorialCollection.Current.GetCurrentTutorial(out BaseTutorial? tutorial) && tutorial is not null)
+        {
+            StartTutorial(tutorial);
+        }
+    }
+
+    private IEnumerator LoadMainMenuRoutine()
+    {
+        PauseMusic();
+        yield return ShowLoading();
+        yield return null;
+        SceneObject.Context.Scenes.LoadSceneAsync(MainMenuSceneName);
+        yield return new WaitUntil(() => MenuManager.Instance is not null);
+        yield return MainMenuRoutine();
+        if (TutorialCollection.Current.GetCurrentMenuTutorial(out BaseTutorial? tutorial) && tutorial is not null)
+        {
+            StartTutorial(tutorial);
+        }
+    }
+
+    private IEnumerator MainMenuRoutine()
+    {
+        yield return new WaitUntil(() => MenuManager.Instance is not null);
+        MenuManager.Instance!.SetUp();
+        yield return HideLoading(wait: false);
+    }
+
+    private IEnumerator SafeExitAndReloadGameplay(object? stage)
+    {
+        PauseMusic();
+        yield return ShowLoading();
+        yield return SceneLoader.LoadSceneRoutine(EmptyScene, null);
+        yield return new WaitForSeconds(ReloadWait);
+        yield return LoadGameplayRoutine(stage);
+    }
+
+    private IEnumerator LoadSplashScreenRoutine()
+    {
+        yield return ShowLoading();
+        yield return null;
+        yield return SceneLoader.LoadSceneRoutine(SplashScreenName, null);
+        yield return null;
+        yield return LoadMainMenuRoutine();
+    }
+
+    private void StartTutorial(BaseTutorial template)
+    {
+        BaseTutorial instance = template.CreateInstance(SceneObject);
+        CurrentTutorial = instance;
+        instance.StartTutorial();
+    }
 }

@@ -12,8 +12,16 @@ public static class GameScenes
 
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(Splash, SplashSceneBuilder.Build);
-        scenes.Register(Gameplay, static scene => Battle.Stages.TestStageWorld.Build(scene));
-        scenes.Register(Empty, static _ => { });
+        scenes.Register(Splash, BuildSplash);
+        scenes.Register(Menu, MenuSceneBuilder.Build);
+        scenes.Register(Gameplay, GameplaySceneBuilder.Build);
+        scenes.Register(Empty, EmptySceneBuilder.Build);
+    }
+
+    /// <summary>The splash art and boot object, with the start-up checks the scene flow runs there.</summary>
+    private static void BuildSplash(Scene scene)
+    {
+        SplashSceneBuilder.Build(scene);
+        new SceneObject("SplashScreenManager").AddComponent<SplashScreenManager>();
     }
 }

@@ -8,7 +8,8 @@ namespace Brindlemoor.Services;
 
 /// <summary>
 /// The entry to the cloud back end's player data (a component on the cloud-services object). All results
-/// come back on the main thread. Until sign-in is wired, a call signs in as this device's anonymous player first.
+/// come back on the main thread. Calls need a signed-in player (the cloud services sign in); without one
+/// they fail at once.
 /// </summary>
 public sealed class CloudSaveHelper : Component
 {
@@ -32,6 +33,7 @@ public sealed class CloudSaveHelper : Component
         }
     }
 
+    /// <summary>Whether the back end has a signed-in player (the cloud services sign in at start-up).</summary>
     public bool IsSignedIn => Backend.IsSignedIn;
 
     /// <summary>Saves every entry in one request with default access; <paramref name="onCompleted"/> gets whether any key was written.</summary>
@@ -54,8 +56,7 @@ public sealed class CloudSaveHelper : Component
     public async Task<Dictionary<string, CloudItem>> LoadPlayerDataAsync(HashSet<string> keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        ICloudBackend backend = await SignedInBackend().ConfigureAwait(true);
-        IReadOnlyDictionary<string, CloudItem> found = await backend.LoadPlayerDataAsync(keys).ConfigureAwait(true);
+        IReadOnlyDictionary<string, CloudItem> found = await Backend.LoadPlayerDataAsync(keys).ConfigureAwait(true);
         return new Dictionary<string, CloudItem>(found, StringComparer.Ordinal);
     }
 
@@ -64,8 +65,7 @@ public sealed class CloudSaveHelper : Component
     {
         try
         {
-            ICloudBackend backend = await SignedInBackend().ConfigureAwait(true);
-            CloudItem? item = await backend.LoadPlayerDataAsync(keyName).ConfigureAwait(true);
+            CloudItem? item = await Backend.LoadPlayerDataAsync(keyName).ConfigureAwait(true);
             return item?.GetAsString();
         }
         catch (CloudRequestException e)
@@ -102,24 +102,12 @@ public sealed class CloudSaveHelper : Component
         _ => DataSerializer.ToJson(value),
     };
 
-    private static async Task<ICloudBackend> SignedInBackend()
-    {
-        ICloudBackend backend = Backend;
-        if (!backend.IsSignedIn)
-        {
-            await backend.SignInAnonymouslyAsync().ConfigureAwait(true);
-        }
-
-        return backend;
-    }
-
     private static async Task SaveAsync(Dictionary<string, string> texts, Action<bool>? onCompleted)
     {
         bool ok;
         try
         {
-            ICloudBackend backend = await SignedInBackend().ConfigureAwait(true);
-            IReadOnlyList<string> written = await backend.SavePlayerDataAsync(texts).ConfigureAwait(true);
+            IReadOnlyList<string> written = await Backend.SavePlayerDataAsync(texts).ConfigureAwait(true);
             ok = written.Count > 0;
         }
         catch (CloudRequestException e)

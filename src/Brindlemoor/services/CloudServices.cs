@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Platform;
+using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Services;
 
@@ -25,8 +26,59 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
 
     private Coroutine? _syncLoop;
 
-    /// <summary>The result of the last version check.</summary>
-    public GameUtils.VersionStatus VersionStatus { get; private set; } = GameUtils.VersionStatus.NoInternet;
+    /// <summary>The result of the last version check (settable, so tests can give the answer).</summary>
+    public GameUtils.VersionStatus VersionStatus { get; set; } = GameUtils.VersionStatus.NoInternet;
+
+    /// <summary>The ban list's answer for this player, until the list itself is fetched.</summary>
+    public bool IsBannedPlayer { get; set; }
+
+    /// <summary>
+    /// The answer a retry after a lost connection gets: null runs the cloud start-up again and reads its
+    /// session status; tests set it to stand for the network.
+    /// </summary>
+    public Func<bool>? ConnectionAnswer { get; set; }
+
+    /// <summary>True once a retry found that this build has no cloud back end to reach: the game goes on offline.</summary>
+    public bool PlaysOffline { get; private set; }
+
+    /// <summary>Times the lost-connection panel's retry has run the start-up again.</summary>
+    public int RetryCount { get; private set; }
+
+    /// <summary>
+    /// Shows the lost-connection panel and waits for a retry that finds a connection; then the cloud
+    /// start-up runs again and <paramref name="onCompleted"/> is called.
+    /// </summary>
+    public void WaitForInternetThenSetUp(Action? onCompleted)
+    {
+        GlobalUIManager? ui = GlobalUIManager.Instance;
+        UILostConnectHandle? panel = ui?.GetPanel<UILostConnectHandle>();
+        if (ui is null || panel is null)
+        {
+            Debug.LogError("Cloud services: no lost-connection panel to show.");
+            return;
+        }
+
+        ui.ShowPanel<UILostConnectHandle>(null);
+        panel.OnRetry = () => StartCoroutine(Retry(panel, onCompleted));
+    }
+
+    /// <summary>Checks the ban list: a banned player gets the ban panel and no call back; anyone else is called back.</summary>
+    public void CheckBanAccount(Action? onCompleted)
+    {
+        if (IsBannedPlayer)
+        {
+            GlobalUIManager? ui = GlobalUIManager.Instance;
+            if (ui?.GetPanel<UIBanPanel>() is { } ban)
+            {
+                ban.SetPlayerId(sessionChecker.SessionCode);
+                ui.ShowPanel<UIBanPanel>(null);
+            }
+
+            return;
+        }
+
+        onCompleted?.Invoke();
+    }
 
     /// <summary>The start-up, run to its end by the boot; <paramref name="onCompleted"/> is never called.</summary>
     public override IEnumerator DoActionOnAwake(Action? onCompleted)
@@ -83,8 +135,9 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     }
 
     /// <summary>Sends the player's records to the cloud; reports a lost connection when that fails.</summary>
+    /// <summary>Uploads the synchronised parts of the progress record; a failure keeps them on this device.</summary>
     public void UploadPlayerDataToServer() =>
-        cloudSaveHelper?.SavePlayerDataAsync([], ok =>
+        Storage.PlayerStorage.Instance.UploadToCloud(ok =>
         {
             if (!ok)
             {
@@ -115,6 +168,43 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
 
         int end = reply.IndexOf('"', start + 1);
         return end < 0 ? null : reply[(start + 1)..end];
+    }
+
+    private IEnumerator Retry(UILostConnectHandle panel, Action? onCompleted)
+    {
+        panel.OnRetry = null;
+        RetryCount++;
+        bool online;
+        if (ConnectionAnswer is not null)
+        {
+            online = ConnectionAnswer();
+            if (online)
+            {
+                sessionChecker.ServerStatus = SessionCheckerHelper.SessionStatus.Valid;
+            }
+        }
+        else
+        {
+            yield return DoActionOnAwake(null);
+            online = sessionChecker.ServerStatus != SessionCheckerHelper.SessionStatus.NoInternet;
+            if (!online && ServiceHosts.Current.CloudHost is null)
+            {
+                // A build without a cloud back end has nothing to reconnect to: play on offline.
+                Debug.LogWarning("Cloud services: no cloud back end is configured; playing offline.");
+                PlaysOffline = true;
+                online = true;
+            }
+        }
+
+        if (!online)
+        {
+            Debug.LogWarning("Cloud services: still no connection.");
+            panel.OnRetry = () => StartCoroutine(Retry(panel, onCompleted));
+            yield break;
+        }
+
+        GlobalUIManager.Instance?.HidePanel<UILostConnectHandle>(null);
+        onCompleted?.Invoke();
     }
 
     private static IEnumerator WaitAtMost(Func<bool> done, float seconds)

@@ -1,4 +1,3 @@
-using System.Text;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Serialization;
@@ -8,18 +7,14 @@ namespace Brindlemoor.Storage;
 
 /// <summary>
 /// One save file and its record. The file lives in the data folder's "urst" folder as F.dat and is always
-/// written through its twin F.tmp. Content: the signed, encrypted container of <see cref="EncryptedData"/>;
-/// plaintext: a fixed 16-byte header (the first cipher block, so a changed IV shows) followed by the
-/// record in the binary form. The record is serialized on the main thread; the worker encrypts and writes.
+/// written through its twin F.tmp, in the form of <see cref="SaveFileFormat"/>. The record is serialized on
+/// the main thread; the worker encrypts and writes.
 /// A save asked for while one is running runs once more when it ends. Completions arrive on the main thread.
 /// </summary>
 public abstract class BaseUserStorage
 {
     public const string FolderName = "urst";
     public const string BackupSuffix = ".bak";
-
-    /// <summary>The plaintext's first block.</summary>
-    internal static readonly byte[] PlainHeader = Encoding.ASCII.GetBytes("Brindlemoor save");
 
 #pragma warning disable SA1401, IDE1006 // the twin's path, under the name the storages share
     protected string pathFileTmp = string.Empty;
@@ -85,13 +80,16 @@ public abstract class BaseUserStorage
     public bool HasPendingSave => IsSaving || _savePending;
 
     /// <summary>The record's type: a file holding another kind is unreadable.</summary>
-    protected abstract Type RecordType { get; }
+    protected virtual Type RecordType => typeof(StorageData);
 
     /// <summary>Makes the record hold defaults (in place when one exists).</summary>
     public abstract void InitData();
 
     /// <summary>Finishes a load: defaults when there is no record, the record's repair, then <see cref="OnLoadCompleted"/>.</summary>
     public abstract void OnLoadDataCompleted();
+
+    /// <summary>Reads decrypted bytes in the binary form into the record (none for empty bytes), then finishes the load.</summary>
+    public virtual void OnLoadDataBytes(byte[]? bytes) => OnLoadDataBytes(bytes, DataFormat.Binary);
 
     /// <summary>Reads decrypted bytes in <paramref name="format"/> into the record (none for empty bytes), then finishes the load.</summary>
     public virtual void OnLoadDataBytes(byte[]? bytes, DataFormat format)
@@ -197,43 +195,9 @@ public abstract class BaseUserStorage
         StartSave(done is null ? null : [done]);
     }
 
-    /// <summary>The plaintext of a save file: the header, then the record in the binary form.</summary>
-    internal static byte[] EncodePlaintext(StorageData record)
-    {
-        byte[] body = DataSerializer.Serialize(record, typeof(StorageData), DataFormat.Binary);
-        byte[] plain = new byte[PlainHeader.Length + body.Length];
-        PlainHeader.CopyTo(plain, 0);
-        body.CopyTo(plain, PlainHeader.Length);
-        return plain;
-    }
-
-    /// <summary>Derives the key, encrypts and signs the plaintext: the bytes of a save file.</summary>
-    internal static byte[] EncryptFile(byte[] plaintext)
-    {
-        SecretKey key = EasyCryptography.CreateKeyFromPassword(SaveFileSecrets.Password, SaveFileSecrets.Salt);
-        return EasyCryptography.Encrypt(plaintext, key, sign: true).ToBytes();
-    }
-
-    /// <summary>Decrypts a save file's bytes; anything but a valid signature and the header fails.</summary>
-    internal static byte[] DecryptFile(byte[] fileBytes)
-    {
-        SecretKey key = EasyCryptography.CreateKeyFromPassword(SaveFileSecrets.Password, SaveFileSecrets.Salt);
-        DecryptedData decrypted = EasyCryptography.Decrypt(EncryptedData.FromBytes(fileBytes), key);
-        if (!decrypted.IsSignatureValid)
-        {
-            throw new InvalidDataException(decrypted.IsSignatureMissing ? "The save file is not signed." : "The save file's signature does not match.");
-        }
-
-        byte[] plain = decrypted.Data;
-        if (plain.Length < PlainHeader.Length || !plain.AsSpan(0, PlainHeader.Length).SequenceEqual(PlainHeader))
-        {
-            throw new InvalidDataException("The save file does not begin with a save header.");
-        }
-
-        return plain;
-    }
-
-    protected abstract void SetRecord(StorageData? record);
+    /// <summary>Replaces the record with a loaded one (already checked to be of <see cref="RecordType"/>), or with none.</summary>
+    protected virtual void SetRecord(StorageData? record) =>
+        throw new NotSupportedException($"{FileName} does not take loaded records.");
 
     protected void RaiseLoadCompleted() => OnLoadCompleted?.Invoke();
 
@@ -250,8 +214,8 @@ public abstract class BaseUserStorage
 
     private StorageData ReadFile(string path)
     {
-        byte[] plain = DecryptFile(FileStore.ReadAllBytes(path));
-        return Decode(plain[PlainHeader.Length..], DataFormat.Binary);
+        byte[] plain = SaveFileFormat.DecryptFile(FileStore.ReadAllBytes(path));
+        return Decode(plain[SaveFileFormat.PlainHeader.Length..], DataFormat.Binary);
     }
 
     private void KeepBackup(string path, Exception error)
@@ -289,7 +253,7 @@ public abstract class BaseUserStorage
         try
         {
             StorageData record = SerializedObject ?? throw new InvalidOperationException($"{FileName} holds no record to save.");
-            plaintext = EncodePlaintext(record);
+            plaintext = SaveFileFormat.EncodePlaintext(record);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -300,7 +264,7 @@ public abstract class BaseUserStorage
         WorkerTask.Run(
             () =>
             {
-                FileStore.WriteAllBytes(tmp, EncryptFile(plaintext));
+                FileStore.WriteAllBytes(tmp, SaveFileFormat.EncryptFile(plaintext));
                 if (FileStore.Exists(path))
                 {
                     FileStore.Delete(path);

@@ -26,9 +26,29 @@ public abstract class ByteArray<T>
         }
 
         Stream stream = reader.BaseStream;
-        long left = stream.CanSeek ? stream.Length - stream.Position : length;
-        int take = (int)Math.Min(length, Math.Max(0, left));
-        return new T { Data = reader.ReadBytes(take) };
+        if (stream.CanSeek)
+        {
+            int take = (int)Math.Min(length, Math.Max(0, stream.Length - stream.Position));
+            return new T { Data = reader.ReadBytes(take) };
+        }
+
+        // Without a known end, grow with the bytes that really arrive.
+        using var collected = new MemoryStream();
+        byte[] chunk = new byte[Math.Min(length, 81920)];
+        int wanted = length;
+        while (wanted > 0)
+        {
+            int read = reader.Read(chunk, 0, Math.Min(chunk.Length, wanted));
+            if (read == 0)
+            {
+                break;
+            }
+
+            collected.Write(chunk, 0, read);
+            wanted -= read;
+        }
+
+        return new T { Data = collected.ToArray() };
     }
 
     public static T FromBytes(byte[] bytes)

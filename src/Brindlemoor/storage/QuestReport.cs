@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Storage;
 
@@ -7,7 +8,17 @@ internal static class QuestReport
 {
     public static void Spent(ResourceType type, int amount)
     {
-        _ = type;
-        _ = amount;
+        QuestStatictisSystem.QuestAction? action = type switch
+        {
+            ResourceType.Gold => QuestStatictisSystem.QuestAction.SpendGold,
+            ResourceType.Diamond => QuestStatictisSystem.QuestAction.SpendDiamond,
+            ResourceType.Meat => QuestStatictisSystem.QuestAction.SpendStamina,
+            ResourceType.FishCan => QuestStatictisSystem.QuestAction.SpendFishCan,
+            _ => null,
+        };
+        if (action is { } spent)
+        {
+            QuestStatictisSystem.TriggerEvent(spent, amount);
+        }
     }
 }

@@ -155,7 +155,7 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
         }
 
         _inBackground = true;
-        if (!isLoadLocalCompleted || SceneObject.Context.Scenes.ActiveSceneName == GameScenes.Splash)
+        if (!isLoadLocalCompleted || GameManager.Instance is null || SceneObject.Context.Scenes.ActiveSceneName == GameManager.SplashScreenName)
         {
             return;
         }

@@ -139,6 +139,10 @@ public sealed class EasyCryptographyTests
 
         byte[] negative = BitConverter.GetBytes(-5);
         Assert.Throws<InvalidDataException>(() => EncryptedPayload.FromBytes(negative));
+
+        using var stream = new OneWayStream(huge);
+        using var reader = new BinaryReader(stream);
+        Assert.Equal(8, EncryptedPayload.ReadFrom(reader).Data.Length);
     }
 
     [Theory]
@@ -149,4 +153,10 @@ public sealed class EasyCryptographyTests
     [InlineData(new byte[] { 1, 2 }, new byte[] { 1, 3 }, false)]
     [InlineData(new byte[] { 1 }, new byte[] { 1, 0 }, false)]
     public void BytewiseEquals(byte[]? a, byte[]? b, bool expected) => Assert.Equal(expected, Check.BytewiseEquals(a, b));
+
+    /// <summary>A stream that cannot seek, so its end is unknown until it is reached.</summary>
+    private sealed class OneWayStream(byte[] bytes) : MemoryStream(bytes)
+    {
+        public override bool CanSeek => false;
+    }
 }

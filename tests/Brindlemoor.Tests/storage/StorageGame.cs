@@ -40,17 +40,10 @@ internal sealed class StorageGame
 
     public string PathOf(string fileName) => Path.Combine(SaveFolder, fileName);
 
-    /// <summary>Steps frames until the condition holds; worker threads need real time, so this also yields.</summary>
+    /// <summary>Steps frames until the condition holds (each frame first waits for the worker jobs started so far).</summary>
     public void Pump(Func<bool> condition)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "timed out waiting for the game");
-            Driver.Step();
-            Thread.Sleep(1);
-        }
-
+        Assert.True(Driver.StepUntil(condition, 2000), "the game did not get there");
         Driver.Context.MakeCurrent();
     }
 

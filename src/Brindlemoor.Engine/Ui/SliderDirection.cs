@@ -1,0 +1,7 @@
+namespace Brindlemoor.Engine.Ui;
+
+public enum SliderDirection
+{
+    LeftToRight = 0,
+    BottomToTop = 1,
+}

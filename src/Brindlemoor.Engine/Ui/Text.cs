@@ -1,0 +1,332 @@
+using System.Numerics;
+using System.Text;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Rendering;
+
+namespace Brindlemoor.Engine.Ui;
+
+/// <summary>
+/// Text drawn in the game's font inside its rectangle: aligned, wrapped at word boundaries, with
+/// colour and size markup unless <see cref="RichText"/> is off. Text that players wrote (names,
+/// messages) goes through <see cref="SetPlainText"/>, which never reads markup.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly List<TextRun> _runs = [];
+    private readonly List<Line> _lines = [];
+    private string _text = string.Empty;
+    private string? _laidText;
+    private float _laidSize;
+    private float _laidWidth;
+    private bool _laidRich;
+    private bool _laidWrap;
+    private IRenderer? _laidWith;
+
+    public Text() => RaycastTarget = false;
+
+    public string Value
+    {
+        get => _text;
+        set => _text = value ?? string.Empty;
+    }
+
+    public float FontSize { get; set; } = 40f;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>Wrap lines at the rectangle's width; off, lines run on past it.</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Read colour and size markup. Off for anything a player typed.</summary>
+    public bool RichText { get; set; } = true;
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.2f;
+
+    /// <summary>Characters shown, for a typewriter effect; negative shows all.</summary>
+    public int MaxVisibleCharacters { get; set; } = -1;
+
+    public Color ShadowColor { get; set; } = Color.Clear;
+
+    public Vector2 ShadowOffset { get; set; } = new(0f, -4f);
+
+    /// <summary>Number of visible characters (markup excluded).</summary>
+    public int CharacterCount
+    {
+        get
+        {
+            Layout(Measurer());
+            int count = 0;
+            foreach (Line line in _lines)
+            {
+                foreach (Piece piece in line.Pieces)
+                {
+                    count += piece.Text.Length;
+                }
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Height the text needs at the rectangle's width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            Layout(Measurer());
+            float h = 0f;
+            foreach (Line line in _lines)
+            {
+                h += line.Height;
+            }
+
+            return h;
+        }
+    }
+
+    /// <summary>Width of the longest line.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            Layout(Measurer());
+            float w = 0f;
+            foreach (Line line in _lines)
+            {
+                w = MathF.Max(w, line.Width);
+            }
+
+            return w;
+        }
+    }
+
+    /// <summary>Shows text exactly as given: no markup is read, so a name like "&lt;size=200&gt;" stays a name.</summary>
+    public void SetPlainText(string? text)
+    {
+        RichText = false;
+        Value = text ?? string.Empty;
+    }
+
+    public override void Draw(UiDrawContext context, float groupAlpha)
+    {
+        if (_text.Length == 0)
+        {
+            return;
+        }
+
+        Color baseColor = FinalColor(groupAlpha);
+        if (baseColor.A <= 0f)
+        {
+            return;
+        }
+
+        IRenderer renderer = context.Renderer;
+        Layout(renderer);
+        Rect rect = UiDrawContext.ToRenderer(RectTransform.CanvasRect);
+        float total = 0f;
+        foreach (Line line in _lines)
+        {
+            total += line.Height;
+        }
+
+        int column = (int)Alignment % 3;
+        int row = (int)Alignment / 3;
+        float y = row switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + ((rect.Height - total) / 2f),
+            _ => rect.YMax - total,
+        };
+
+        int budget = MaxVisibleCharacters < 0 ? int.MaxValue : MaxVisibleCharacters;
+        foreach (Line line in _lines)
+        {
+            float x = column switch
+            {
+                0 => rect.X,
+                1 => rect.X + ((rect.Width - line.Width) / 2f),
+                _ => rect.XMax - line.Width,
+            };
+
+            foreach (Piece piece in line.Pieces)
+            {
+                if (budget <= 0)
+                {
+                    return;
+                }
+
+                string shown = piece.Text.Length <= budget ? piece.Text : piece.Text[..budget];
+                budget -= shown.Length;
+                Color color = piece.Color is { } own ? (own * StateTint).WithAlpha(own.A * StateTint.A * groupAlpha) : baseColor;
+                float top = y + ((line.Height - line.MaxSize) / 2f) + ((line.MaxSize - piece.Size) * 0.8f);
+                var at = new Vector2(x + piece.X, top);
+                if (ShadowColor.A > 0f)
+                {
+                    renderer.DrawText(shown, at + new Vector2(ShadowOffset.X, -ShadowOffset.Y), piece.Size, ShadowColor.WithAlpha(ShadowColor.A * color.A), TextAlignment.Left);
+                }
+
+                renderer.DrawText(shown, at, piece.Size, color, TextAlignment.Left);
+            }
+
+            y += line.Height;
+        }
+    }
+
+    private static IRenderer Measurer() => UiSystem.Current.Measurer;
+
+    private void Layout(IRenderer renderer)
+    {
+        float width = Wrap ? RectTransform.Width : float.PositiveInfinity;
+        if (ReferenceEquals(_laidText, _text) && _laidSize == FontSize && _laidWidth == width && _laidRich == RichText
+            && _laidWrap == Wrap && ReferenceEquals(_laidWith, renderer))
+        {
+            return;
+        }
+
+        _laidText = _text;
+        _laidSize = FontSize;
+        _laidWidth = width;
+        _laidRich = RichText;
+        _laidWrap = Wrap;
+        _laidWith = renderer;
+        _lines.Clear();
+        Ui.RichText.Parse(_text, FontSize, RichText, _runs);
+
+        var builder = new LineBuilder(this, renderer, width);
+        foreach (TextRun run in _runs)
+        {
+            if (run.LineBreak)
+            {
+                builder.Break(run.FontSize);
+                continue;
+            }
+
+            builder.Add(run);
+        }
+
+        builder.Finish();
+    }
+
+    private sealed class Line
+    {
+        public List<Piece> Pieces { get; } = [];
+
+        public float Width { get; set; }
+
+        public float MaxSize { get; set; }
+
+        public float Height { get; set; }
+    }
+
+    private readonly record struct Piece(string Text, float X, Color? Color, float Size);
+
+    /// <summary>Fills the text's lines word by word.</summary>
+    private sealed class LineBuilder
+    {
+        private readonly Text _owner;
+        private readonly IRenderer _renderer;
+        private readonly float _maxWidth;
+        private readonly StringBuilder _piece = new();
+        private Line _line = new();
+        private float _pieceX;
+        private float _x;
+        private Color? _pieceColor;
+        private float _pieceSize;
+
+        public LineBuilder(Text owner, IRenderer renderer, float maxWidth)
+        {
+            _owner = owner;
+            _renderer = renderer;
+            _maxWidth = maxWidth;
+        }
+
+        public void Add(TextRun run)
+        {
+            StartPiece(run.Color, run.FontSize);
+            int i = 0;
+            string s = run.Text;
+            while (i < s.Length)
+            {
+                // A word and the spaces after it.
+                int end = i;
+                while (end < s.Length && s[end] != ' ')
+                {
+                    end++;
+                }
+
+                while (end < s.Length && s[end] == ' ')
+                {
+                    end++;
+                }
+
+                string word = s[i..end];
+                float w = _renderer.MeasureText(word.TrimEnd(' '), run.FontSize);
+                if (_x + w > _maxWidth + 0.5f && _x > 0f)
+                {
+                    NewLine(run.FontSize);
+                    StartPiece(run.Color, run.FontSize);
+                }
+
+                _piece.Append(word);
+                _x = _pieceX + _renderer.MeasureText(_piece.ToString(), run.FontSize);
+                _line.MaxSize = MathF.Max(_line.MaxSize, run.FontSize);
+                i = end;
+            }
+        }
+
+        public void Break(float size)
+        {
+            _line.MaxSize = MathF.Max(_line.MaxSize, size);
+            NewLine(size);
+        }
+
+        public void Finish()
+        {
+            FlushPiece();
+            if (_line.Pieces.Count > 0 || _owner._lines.Count == 0 || _line.MaxSize > 0f)
+            {
+                Close(_line, _owner.FontSize);
+            }
+        }
+
+        private void StartPiece(Color? color, float size)
+        {
+            FlushPiece();
+            _pieceColor = color;
+            _pieceSize = size;
+            _pieceX = _x;
+        }
+
+        private void FlushPiece()
+        {
+            if (_piece.Length > 0)
+            {
+                string text = _piece.ToString();
+                _line.Pieces.Add(new Piece(text, _pieceX, _pieceColor, _pieceSize));
+                _line.Width = MathF.Max(_line.Width, _pieceX + _renderer.MeasureText(text.TrimEnd(' '), _pieceSize));
+                _piece.Clear();
+            }
+        }
+
+        private void NewLine(float size)
+        {
+            FlushPiece();
+            Close(_line, size);
+            _line = new Line();
+            _x = 0f;
+            _pieceX = 0f;
+        }
+
+        private void Close(Line line, float fallbackSize)
+        {
+            if (line.MaxSize <= 0f)
+            {
+                line.MaxSize = fallbackSize;
+            }
+
+            line.Height = line.MaxSize * _owner.LineSpacing;
+            _owner._lines.Add(line);
+        }
+    }
+}

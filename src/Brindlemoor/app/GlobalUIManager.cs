@@ -1,0 +1,83 @@
+using System.Collections;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.App;
+
+/// <summary>
+/// The panels that live for the whole run (the loading panel and the app-wide notices), found by exact
+/// type. A show asked of a panel that is showing or fading in calls back at once; a show asked of a
+/// panel that is fading out shows it again and calls back when it is shown. A hide is carried out for a
+/// shown panel, answered at once for a hidden one, and dropped for one that is still fading in.
+/// </summary>
+public sealed class GlobalUIManager : SingletonPersistance<GlobalUIManager>
+{
+#pragma warning disable SA1401, IDE1006 // template fields
+    public List<Template> _listPanel = [];
+    public SceneObject? _safeArea;
+#pragma warning restore SA1401, IDE1006
+
+    private Dictionary<Type, UIBasePanel> _runTimePanels = [];
+
+    /// <summary>The canvas that carries the global panels.</summary>
+    public Canvas? globalCanvas => _safeArea?.GetComponentInParent<Canvas>();
+
+    public IReadOnlyDictionary<Type, UIBasePanel> Panels => _runTimePanels;
+
+    public override IEnumerator DoActionOnAwake(Action? onCompleted)
+    {
+        _runTimePanels = [];
+        foreach (Template template in _listPanel)
+        {
+            PanelRegistration.Create(template, _safeArea ?? SceneObject, _runTimePanels);
+        }
+
+        onCompleted?.Invoke();
+        if (_runTimePanels.ContainsKey(typeof(UILoading)))
+        {
+            ShowPanel<UILoading>(null);
+        }
+
+        yield break;
+    }
+
+    public T? GetPanel<T>()
+        where T : UIBasePanel => _runTimePanels.TryGetValue(typeof(T), out UIBasePanel? panel) ? (T)panel : null;
+
+    public bool TryGetPanel<T>(out T? panel)
+        where T : UIBasePanel
+    {
+        panel = GetPanel<T>();
+        return panel is not null;
+    }
+
+    /// <summary>Shows the panel above the others. An unregistered type is a programming error and throws.</summary>
+    public T ShowPanel<T>(Action? onCompleted)
+        where T : UIBasePanel
+    {
+        var panel = (T)_runTimePanels[typeof(T)];
+        if (panel.IsShowing)
+        {
+            onCompleted?.Invoke();
+            return panel;
+        }
+
+        panel.SceneObject.SetAsLastSibling();
+        panel.ShowPanel(() => onCompleted?.Invoke());
+        return panel;
+    }
+
+    public void HidePanel<T>(Action? onCompleted)
+        where T : UIBasePanel
+    {
+        UIBasePanel panel = _runTimePanels[typeof(T)];
+        if (panel.IsShowing && !panel.IsTransitioning)
+        {
+            panel.HidePanel(() => onCompleted?.Invoke());
+        }
+        else if (!panel.IsShowing && !panel.IsTransitioning)
+        {
+            onCompleted?.Invoke();
+        }
+    }
+}

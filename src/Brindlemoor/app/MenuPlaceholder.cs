@@ -1,0 +1,43 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Ui.Menu;
+
+namespace Brindlemoor.App;
+
+/// <summary>Until the real menu arrives: starts the menu music when the menu is set up, and Esc opens the settings.</summary>
+public sealed class MenuPlaceholder : Component
+{
+    protected override void Start()
+    {
+        MenuManager? menu = GetComponent<MenuManager>();
+        if (menu is not null)
+        {
+            menu.OnSetUp += PlayMusic;
+            if (menu.SetUpCount > 0)
+            {
+                PlayMusic();
+            }
+        }
+    }
+
+    /// <summary>Esc opens the settings popup, or closes it when it is up.</summary>
+    protected override void Update()
+    {
+        if (!Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape) || GameplayPanels.Instance is not { } panels)
+        {
+            return;
+        }
+
+        MenuSettingsPopup? settings = panels.GetPanel<MenuSettingsPopup>();
+        if (settings is { IsShowing: true, IsTransitioning: false })
+        {
+            panels.HidePanel<MenuSettingsPopup>(null);
+        }
+        else if (settings is { IsShowing: false })
+        {
+            panels.ShowPanel<MenuSettingsPopup>();
+        }
+    }
+
+    private static void PlayMusic() =>
+        AudioManager.Instance?.bgmPlayer?.PlayBGM(AudioTemplate.Music(AudioTemplate.MenuMusic), 0.7f);
+}

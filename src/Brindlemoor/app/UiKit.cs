@@ -1,0 +1,158 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.App;
+
+/// <summary>
+/// The game's look and the builders its screens are made with: warm cream cards with round corners,
+/// a dark cocoa ink, tomato and basil buttons, and the shared font sizes.
+/// </summary>
+public static class UiKit
+{
+    public static readonly Color Cream = Color.FromBytes(255, 246, 228);
+    public static readonly Color CardEdge = Color.FromBytes(226, 190, 140);
+    public static readonly Color Ink = Color.FromBytes(74, 46, 32);
+    public static readonly Color SoftInk = Color.FromBytes(130, 96, 72);
+    public static readonly Color Tomato = Color.FromBytes(234, 92, 64);
+    public static readonly Color Basil = Color.FromBytes(86, 170, 96);
+    public static readonly Color Butter = Color.FromBytes(250, 196, 72);
+    public static readonly Color Dim = new(0.08f, 0.05f, 0.04f, 0.6f);
+    public static readonly Color Plum = Color.FromBytes(64, 42, 70);
+
+    public const float TitleSize = 72f;
+    public const float BodySize = 46f;
+    public const float ButtonTextSize = 50f;
+    public const float CardRadius = 48f;
+    public const float ButtonRadius = 36f;
+
+    /// <summary>A top-level canvas over the design space, with its scaler and raycaster.</summary>
+    public static SceneObject Canvas(string name, int sortingOrder)
+    {
+        var obj = new SceneObject(name, new RectTransform());
+        Canvas canvas = obj.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        obj.AddComponent<CanvasScaler>();
+        obj.AddComponent<GraphicRaycaster>();
+        return obj;
+    }
+
+    /// <summary>An empty rectangle under <paramref name="parent"/>.</summary>
+    public static RectTransform Rect(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var rt = new RectTransform();
+        var obj = new SceneObject(name, rt);
+        obj.SetParent(parent, false);
+        rt.Place(anchor, size, position);
+        return rt;
+    }
+
+    /// <summary>A rectangle stretched over its parent.</summary>
+    public static RectTransform Stretch(SceneObject parent, string name)
+    {
+        var rt = new RectTransform();
+        var obj = new SceneObject(name, rt);
+        obj.SetParent(parent, false);
+        rt.StretchToParent();
+        return rt;
+    }
+
+    public static Image Box(SceneObject parent, string name, Color color, float radius, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        Image image = Rect(parent, name, anchor, size, position).SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    public static Image Picture(SceneObject parent, string name, string texture, int pixels, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        Image image = Rect(parent, name, anchor, size, position).SceneObject.AddComponent<Image>();
+        image.Sprite = new Sprite(texture, new Rect(0f, 0f, pixels, pixels), new Vector2(0.5f, 0.5f));
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Text Label(SceneObject parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 box, Vector2 position, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        Text label = Rect(parent, name, anchor, box, position).SceneObject.AddComponent<Text>();
+        label.Value = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    /// <summary>A rounded button with a label, the press effect and the click sound.</summary>
+    public static Button Button(SceneObject parent, string name, string label, Color color, Vector2 anchor, Vector2 size, Vector2 position, Action? onClick)
+    {
+        Image face = Box(parent, name, color, ButtonRadius, anchor, size, position);
+        face.OutlineColor = new Color(0f, 0f, 0f, 0.18f);
+        face.OutlineWidth = 6f;
+        SceneObject obj = face.SceneObject;
+        Button button = obj.AddComponent<Button>();
+        button.TargetGraphic = face;
+        obj.AddComponent<UIButtonClick>();
+        obj.AddComponent<UIButtonSoundClick>();
+        bool light = (0.3f * color.R) + (0.59f * color.G) + (0.11f * color.B) > 0.7f;
+        Text text = Label(obj, "Label", label, ButtonTextSize, light ? Ink : Color.White, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        text.ShadowColor = light ? Color.Clear : new Color(0f, 0f, 0f, 0.25f);
+        text.ShadowOffset = new Vector2(0f, -3f);
+        if (onClick is not null)
+        {
+            button.OnClick.AddListener(onClick);
+        }
+
+        return button;
+    }
+
+    /// <summary>
+    /// The frame of a popup: a full-screen dimmer that fades in and out and, centred on it, a cream card
+    /// named "Container" that zooms in and out, with a title. Returns the card.
+    /// </summary>
+    public static SceneObject PopupFrame(SceneObject root, string title, Vector2 cardSize)
+    {
+        if (root.Transform is RectTransform rootRect)
+        {
+            rootRect.StretchToParent();
+        }
+
+        Image dim = Stretch(root, "Dim").SceneObject.AddComponent<Image>();
+        dim.Color = Dim;
+        root.AddComponent<UIIntro_FadeIn>().ApplyTemplateDefaults();
+        root.AddComponent<UIOutro_FadeOut>().ApplyTemplateDefaults();
+
+        Image card = Box(root, "Container", Cream, CardRadius, new Vector2(0.5f, 0.5f), cardSize, Vector2.Zero);
+        card.OutlineColor = CardEdge;
+        card.OutlineWidth = 8f;
+        SceneObject container = card.SceneObject;
+        UIIntro_Zoom zoomIn = container.AddComponent<UIIntro_Zoom>();
+        zoomIn.ApplyTemplateDefaults();
+        zoomIn.beginScale = new Vector3(0.85f, 0.85f, 1f);
+        zoomIn.animationEase = Ease.OutBack;
+        UIOutro_Zoom zoomOut = container.AddComponent<UIOutro_Zoom>();
+        zoomOut.ApplyTemplateDefaults();
+        zoomOut.endScale = new Vector3(0.9f, 0.9f, 1f);
+
+        Image ribbon = Box(container, "TitleRibbon", Tomato, 32f, new Vector2(0.5f, 1f), new Vector2(cardSize.X * 0.72f, 120f), new Vector2(0f, 30f));
+        ribbon.OutlineColor = new Color(0f, 0f, 0f, 0.15f);
+        ribbon.OutlineWidth = 6f;
+        Text heading = Label(ribbon.SceneObject, "Title", title, 60f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(cardSize.X * 0.7f, 110f), Vector2.Zero);
+        heading.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        return container;
+    }
+
+    /// <summary>The root object of a panel template: a full-screen rectangle with its canvas group, built inactive.</summary>
+    public static SceneObject PanelRoot(string name)
+    {
+        var rt = new RectTransform();
+        var obj = new SceneObject(name, rt);
+        obj.SetActive(false);
+        rt.StretchToParent();
+        obj.AddComponent<CanvasGroup>();
+        return obj;
+    }
+}

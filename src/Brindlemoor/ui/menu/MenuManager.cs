@@ -1,0 +1,19 @@
+using Brindlemoor.App;
+
+namespace Brindlemoor.Ui.Menu;
+
+/// <summary>The menu scene's manager; <see cref="SetUp"/> prepares one visit of the menu.</summary>
+public sealed class MenuManager : Singleton<MenuManager>
+{
+    /// <summary>Visits set up so far.</summary>
+    public int SetUpCount { get; private set; }
+
+    /// <summary>Raised by each set-up; the menu's placeholder starts its music here.</summary>
+    public event Action? OnSetUp;
+
+    public void SetUp()
+    {
+        SetUpCount++;
+        OnSetUp?.Invoke();
+    }
+}

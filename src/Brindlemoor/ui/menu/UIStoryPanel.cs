@@ -1,0 +1,99 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Services;
+
+namespace Brindlemoor.Ui.Menu;
+
+/// <summary>The opening story. Next (or skip, where allowed) hides the panel and then runs the caller's action.</summary>
+public sealed class UIStoryPanel : UIBasePopupPanel
+{
+    private static readonly string[] Pages =
+    [
+        "Deep in Brindlemoor, a cat chef guards the great soup pot.",
+        "But hungry mice and runaway vegetables march on the kitchen!",
+        "Place your cat towers, stir your spoon, and save the soup!",
+    ];
+
+#pragma warning disable SA1401, IDE1006
+    public Text? pageText;
+    public Button? nextButton;
+    public Button? skipButton;
+    public Button? watchAgainButton;
+#pragma warning restore SA1401, IDE1006
+
+    private Action? _skip;
+    private Action? _next;
+    private Action? _watchAgain;
+    private int _page;
+
+    public static Template Template { get; } = new("UIStoryPanel", () =>
+    {
+        SceneObject root = UiKit.PanelRoot("UIStoryPanel");
+        UIStoryPanel panel = root.AddComponent<UIStoryPanel>();
+        SceneObject card = UiKit.PopupFrame(root, "Our story", new Vector2(900f, 1100f));
+        UiKit.Picture(card, "Chef", "art/splash/soup_pot.png", 512, new Vector2(0.5f, 1f), new Vector2(360f, 360f), new Vector2(0f, -120f));
+        panel.pageText = UiKit.Label(card, "Page", Pages[0], 50f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(780f, 260f), new Vector2(0f, -60f));
+        panel.skipButton = UiKit.Button(card, "SkipButton", "Skip", UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(-200f, 70f), null);
+        panel.nextButton = UiKit.Button(card, "NextButton", "Next", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(200f, 70f), null);
+        return root;
+    });
+
+    public bool IsFirstOpen { get; private set; }
+
+    public void InitData(bool isFirstOpen, Action? skipAct, Action? nextAct, Action? watchAgainAct)
+    {
+        IsFirstOpen = isFirstOpen;
+        _skip = skipAct;
+        _next = nextAct;
+        _watchAgain = watchAgainAct;
+        _page = 0;
+        if (pageText is not null)
+        {
+            pageText.Value = Pages[0];
+        }
+
+        AnalyticsHelper.LogEvent(isFirstOpen ? "Story_First_Open" : "Story_Setting_Open");
+    }
+
+    /// <summary>Turns the page; after the last one the story ends.</summary>
+    public void Next()
+    {
+        _page++;
+        if (_page < Pages.Length && pageText is not null)
+        {
+            pageText.Value = Pages[_page];
+            return;
+        }
+
+        Finish(null);
+    }
+
+    /// <summary>Leaves the story at once.</summary>
+    public void Skip() => Finish(_skip);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        nextButton?.OnClick.AddListener(Next);
+        skipButton?.OnClick.AddListener(Skip);
+        watchAgainButton?.OnClick.AddListener(() => _watchAgain?.Invoke());
+    }
+
+    private void Finish(Action? extra)
+    {
+        Action? next = _next;
+        _next = null;
+        extra?.Invoke();
+        void AfterHide() => next?.Invoke();
+        if (GlobalUIManager.Instance is { } ui && ui.GetPanel<UIStoryPanel>() == this)
+        {
+            ui.HidePanel<UIStoryPanel>(AfterHide);
+        }
+        else
+        {
+            HidePanel(AfterHide);
+        }
+    }
+}

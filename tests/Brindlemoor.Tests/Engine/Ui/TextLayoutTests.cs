@@ -1,0 +1,52 @@
+using System.Numerics;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Tests.Engine.Ui;
+
+public class TextLayoutTests
+{
+    private static Text NewText(string value, float width)
+    {
+        var canvas = new SceneObject("Canvas", new RectTransform());
+        canvas.AddComponent<Canvas>();
+        var rt = new RectTransform();
+        var obj = new SceneObject("Text", rt);
+        obj.SetParent(canvas, false);
+        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(width, 400f), Vector2.Zero);
+        Text text = obj.AddComponent<Text>();
+        text.FontSize = 20f;
+        text.Value = value;
+        return text;
+    }
+
+    [Fact]
+    public void Lines_wrap_at_words_and_at_breaks_and_typewriting_shows_a_prefix()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+
+        // The headless renderer measures half the font size per character: 10 units here.
+        Text text = NewText("aaaa bbbb cccc\ndd", 100f);
+        Assert.Equal(3 * 20f * 1.2f, text.PreferredHeight, 3);
+        Assert.Equal(90f, text.PreferredWidth, 3);
+
+        text.MaxVisibleCharacters = 12;
+        d.Step();
+        var renderer = (NullRenderer)d.Host.Renderer;
+        Assert.Equal(["aaaa bbbb ", "cc"], renderer.LastTexts.Take(2));
+    }
+
+    [Fact]
+    public void Markup_sizes_make_their_lines_taller_and_plain_text_does_not()
+    {
+        _ = HeadlessDriver.Create();
+        Text rich = NewText("a<size=40>b</size>", 500f);
+        Text plain = NewText("a<size=40>b</size>", 500f);
+        plain.RichText = false;
+
+        Assert.Equal(40f * 1.2f, rich.PreferredHeight, 3);
+        Assert.Equal(20f * 1.2f, plain.PreferredHeight, 3);
+        Assert.Equal(2, rich.CharacterCount);
+    }
+}

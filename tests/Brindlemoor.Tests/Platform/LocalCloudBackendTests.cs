@@ -1,0 +1,113 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Storage;
+using Brindlemoor.Platform;
+using Microsoft.Data.Sqlite;
+
+namespace Brindlemoor.Tests.Platform;
+
+public sealed class LocalCloudBackendTests
+{
+    [Fact]
+    public void TheNativeSqliteLibraryLoads()
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT sqlite_version()";
+        Assert.False(string.IsNullOrEmpty(command.ExecuteScalar() as string));
+    }
+
+    [Fact]
+    public void SavedKeysLoadBackAndAnswerOnlyWhenTheDispatcherRuns()
+    {
+        var dispatcher = new MainThreadDispatcher();
+        var backend = new LocalCloudBackend(NewDatabase(), dispatcher);
+        Await(dispatcher, backend.SignInAnonymouslyAsync());
+
+        Task<IReadOnlyList<string>> save = backend.SavePlayerDataAsync(new Dictionary<string, string> { ["ResourceData"] = "{\"Gold\":5}" });
+        Assert.True(dispatcher.WaitForBackground(TimeSpan.FromSeconds(20)));
+        Assert.False(save.IsCompleted);
+        Assert.Equal(["ResourceData"], Await(dispatcher, save));
+
+        IReadOnlyDictionary<string, CloudItem> found = Await(dispatcher, backend.LoadPlayerDataAsync(["ResourceData", "Missing"]));
+        Assert.Equal(["ResourceData"], found.Keys);
+        Assert.Equal("{\"Gold\":5}", found["ResourceData"].GetAsString());
+        Assert.Null(Await(dispatcher, backend.LoadPlayerDataAsync("Missing")));
+
+        Await(dispatcher, backend.SavePlayerDataAsync("ResourceData", "'; DROP TABLE player_data; --"));
+        Assert.Equal("'; DROP TABLE player_data; --", Await(dispatcher, backend.LoadPlayerDataAsync("ResourceData"))!.Value);
+    }
+
+    [Fact]
+    public void TheDevicePlayerStaysTheSameAcrossRestarts()
+    {
+        var dispatcher = new MainThreadDispatcher();
+        string path = NewDatabase();
+        string first = Await(dispatcher, new LocalCloudBackend(path, dispatcher).SignInAnonymouslyAsync());
+        var again = new LocalCloudBackend(path, dispatcher);
+        Assert.False(again.IsSignedIn);
+        Assert.Equal(first, Await(dispatcher, again.SignInAnonymouslyAsync()));
+        Assert.Equal(first, again.PlayerId);
+    }
+
+    [Fact]
+    public void PublicKeysAreReadableByPlayerIdAndDefaultKeysAreNot()
+    {
+        var dispatcher = new MainThreadDispatcher();
+        var backend = new LocalCloudBackend(NewDatabase(), dispatcher);
+        string me = Await(dispatcher, backend.SignInAnonymouslyAsync());
+        Await(dispatcher, backend.SavePlayerDataAsync("PlayerName", "Whiskers", CloudAccessClass.PublicWrite));
+        Await(dispatcher, backend.SavePlayerDataAsync("PlayerName", "private"));
+
+        Assert.Equal("Whiskers", Await(dispatcher, backend.LoadPlayerDataAsync("PlayerName", CloudAccessClass.PublicRead, me))!.Value);
+        Assert.Equal("private", Await(dispatcher, backend.LoadPlayerDataAsync("PlayerName"))!.Value);
+        Assert.Null(Await(dispatcher, backend.LoadPlayerDataAsync("PlayerName", CloudAccessClass.PublicRead, "someone-else")));
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.LoadPlayerDataAsync("PlayerName", CloudAccessClass.Default, "someone-else")));
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.SavePlayerDataAsync("PlayerName", "x", CloudAccessClass.PublicRead)));
+    }
+
+    [Theory]
+    [InlineData("offline")]
+    [InlineData("not signed in")]
+    [InlineData("bad key")]
+    public void FailedCallsFaultTheirTask(string why)
+    {
+        var dispatcher = new MainThreadDispatcher();
+        var backend = new LocalCloudBackend(NewDatabase(), dispatcher);
+        if (why != "not signed in")
+        {
+            Await(dispatcher, backend.SignInAnonymouslyAsync());
+        }
+
+        backend.IsOffline = why == "offline";
+        string key = why == "bad key" ? "a key; with spaces" : "Session";
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.SavePlayerDataAsync(key, "1")));
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.LoadPlayerDataAsync([key])));
+
+        backend.IsOffline = false;
+        if (why == "offline")
+        {
+            Assert.Equal(["Session"], Await(dispatcher, backend.SavePlayerDataAsync(key, "1")));
+        }
+    }
+
+    private static string NewDatabase()
+    {
+        string folder = DataFolder.Temporary().PersistentDataPath;
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, LocalCloudBackend.DatabaseFileName);
+    }
+
+    /// <summary>Drains the dispatcher, as frames do, until the task is done; returns its result or throws its failure.</summary>
+    private static T Await<T>(MainThreadDispatcher dispatcher, Task<T> task)
+    {
+        for (int frame = 0; frame < 100 && !task.IsCompleted; frame++)
+        {
+            Assert.True(dispatcher.WaitForBackground(TimeSpan.FromSeconds(20)), "the back end did not answer");
+            dispatcher.Drain();
+        }
+
+        Assert.True(task.IsCompleted, "the back end did not answer");
+        return task.GetAwaiter().GetResult();
+    }
+}

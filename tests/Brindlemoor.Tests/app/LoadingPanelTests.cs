@@ -1,0 +1,53 @@
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Tests.App;
+
+public class LoadingPanelTests
+{
+    private static (HeadlessDriver Driver, UILoading Loading) Start()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        GlobalUIManager ui = PanelFixture.GlobalRegistry(UILoadingTemplate.Template);
+        UILoading loading = ui.GetPanel<UILoading>()!;
+        d.Step(90);
+        return (d, loading);
+    }
+
+    [Fact]
+    public void The_bar_fills_from_a_tenth_to_full_in_one_second_and_a_quote_is_shown()
+    {
+        (HeadlessDriver d, UILoading loading) = Start();
+        Assert.True(loading.IsShowing);
+        Assert.Equal(1f, loading.Progress);
+        Assert.Contains(loading._quotesTxt!.Value, UILoadingTemplate.Quotes);
+
+        GlobalUIManager.Instance!.HidePanel<UILoading>(null);
+        d.Step(40);
+        GlobalUIManager.Instance.ShowPanel<UILoading>(null);
+
+        // The fill takes its first frame's time as it starts, as a step sequence runs to its first wait.
+        Assert.Equal(0.1f + (0.9f / 60f), loading.Progress, 3);
+        d.Step(29);
+        Assert.Equal(0.55f, loading.Progress, 2);
+        d.Step(31);
+        Assert.Equal(1f, loading.Progress);
+    }
+
+    [Fact]
+    public void Adding_time_part_way_through_slows_the_running_fill_at_once()
+    {
+        (HeadlessDriver d, UILoading loading) = Start();
+        GlobalUIManager.Instance!.HidePanel<UILoading>(null);
+        d.Step(40);
+        GlobalUIManager.Instance.ShowPanel<UILoading>(null);
+        d.Step(47);
+        Assert.Equal(0.82f, loading.Progress, 2);
+
+        loading.SetAddDuration(0.5f);
+        d.Step();
+        Assert.InRange(loading.Progress, 0.57f, 0.60f);
+        d.Step(45);
+        Assert.Equal(1f, loading.Progress);
+    }
+}

@@ -1,0 +1,119 @@
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Tests.App;
+
+public class PanelRegistryTests
+{
+    // state, request: what the scene registry answers (callback timing, final state, error logged).
+    [Theory]
+    [InlineData("hidden", "show", "-", "shown", "")]
+    [InlineData("showing", "show", "-", "shown", " is showing")]
+    [InlineData("shown", "show", "-", "shown", " is showing")]
+    [InlineData("hiding", "show", "-", "shown", "")]
+    [InlineData("hidden", "hide", "now", "hidden", " is not showing")]
+    [InlineData("showing", "hide", "never", "shown", " is not showing")]
+    [InlineData("shown", "hide", "end", "hidden", "")]
+    [InlineData("hiding", "hide", "never", "hidden", " is not showing")]
+    public void Scene_registry_requests_by_panel_state(string state, string request, string callback, string final, string error)
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.FadePanelTemplate);
+        FadePanel panel = registry.GetPanel<FadePanel>()!;
+        PanelFixture.Enter(d, panel, state);
+        using var log = Debug.BeginCapture();
+        int calls = 0;
+
+        if (request == "show")
+        {
+            Assert.Same(panel, registry.ShowPanel<FadePanel>());
+        }
+        else
+        {
+            registry.HidePanel<FadePanel>(() => calls++);
+        }
+
+        int atOnce = calls;
+        PanelFixture.Settle(d, panel);
+
+        Assert.Equal(final, PanelFixture.StateOf(panel));
+        Assert.Equal(final != "hidden", panel.SceneObject.ActiveSelf);
+        Assert.Equal(error.Length > 0, log.Contains(LogLevel.Error, "Panel " + typeof(FadePanel).FullName + error));
+        if (callback != "-")
+        {
+            Assert.Equal(callback == "now" ? 1 : 0, atOnce);
+            Assert.Equal(callback == "never" ? 0 : 1, calls);
+        }
+    }
+
+    [Theory]
+    [InlineData("hidden", "show", "end", "shown")]
+    [InlineData("showing", "show", "now", "shown")]
+    [InlineData("shown", "show", "now", "shown")]
+    [InlineData("hiding", "show", "end", "shown")]
+    [InlineData("hidden", "hide", "now", "hidden")]
+    [InlineData("showing", "hide", "never", "shown")]
+    [InlineData("shown", "hide", "end", "hidden")]
+    [InlineData("hiding", "hide", "never", "hidden")]
+    public void Global_registry_requests_by_panel_state(string state, string request, string callback, string final)
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        GlobalUIManager registry = PanelFixture.GlobalRegistry(PanelFixture.FadePanelTemplate);
+        FadePanel panel = registry.GetPanel<FadePanel>()!;
+        PanelFixture.Enter(d, panel, state);
+        using var log = Debug.BeginCapture();
+        int calls = 0;
+
+        if (request == "show")
+        {
+            registry.ShowPanel<FadePanel>(() => calls++);
+        }
+        else
+        {
+            registry.HidePanel<FadePanel>(() => calls++);
+        }
+
+        int atOnce = calls;
+        PanelFixture.Settle(d, panel);
+
+        Assert.Equal(final, PanelFixture.StateOf(panel));
+        Assert.Equal(final != "hidden", panel.SceneObject.ActiveSelf);
+        Assert.Equal(callback == "now" ? 1 : 0, atOnce);
+        Assert.Equal(callback == "never" ? 0 : 1, calls);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Lookups_are_by_exact_type_and_duplicates_are_dropped()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        using var log = Debug.BeginCapture();
+        GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(false), PanelFixture.Popup(true));
+
+        Assert.Single(registry.Panels);
+        Assert.True(log.Contains(LogLevel.Error, "Same panel type detected: TestPopup"));
+        Assert.Null(registry.GetPanel<UIBasePopupPanel>());
+        Assert.True(log.Contains(LogLevel.Error, "Panel " + typeof(UIBasePopupPanel).FullName + " is not available"));
+        Assert.Null(registry.ShowPanel<FadePanel>());
+        d.Step();
+    }
+
+    [Fact]
+    public void Any_panel_showing_counts_fading_in_but_not_fading_out_and_hide_all_hides_both_kinds()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.FadePanelTemplate, PanelFixture.Popup(true));
+        Assert.False(registry.AnyPanelShowing());
+
+        registry.ShowPanel<FadePanel>();
+        d.Step(3);
+        Assert.True(registry.AnyPanelShowing());
+        registry.ShowPanel<TestPopup>();
+        PanelFixture.Settle(d, registry.GetPanel<TestPopup>()!);
+        registry.HideAllPanel();
+        Assert.False(registry.AnyPanelShowing());
+        d.Step(60);
+        Assert.Equal("hidden", PanelFixture.StateOf(registry.GetPanel<FadePanel>()!));
+        Assert.Equal("hidden", PanelFixture.StateOf(registry.GetPanel<TestPopup>()!));
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Tests.App;
+
+public class PopupAnimationTests
+{
+    private static UIPopupAnimation NewAnimator()
+    {
+        SceneObject canvas = PanelFixture.Canvas();
+        RectTransform root = UiKit.Stretch(canvas, "Popup");
+        UiKit.Rect(root.SceneObject, "Container", new Vector2(0.5f, 0.5f), new Vector2(600f, 400f), new Vector2(10f, 20f));
+        return root.SceneObject.AddComponent<UIPopupAnimation>();
+    }
+
+    [Fact]
+    public void With_nothing_enabled_a_show_reports_start_and_finish_at_once_and_leaves_the_group_alone()
+    {
+        _ = HeadlessDriver.Create();
+        UIPopupAnimation anim = NewAnimator();
+        var log = new List<string>();
+        anim.ShowBehavior.OnStart.AddListener(() => log.Add("start"));
+        anim.ShowBehavior.OnFinish.AddListener(() => log.Add("finish"));
+
+        anim.DoShowAnimation();
+
+        Assert.Equal(["start", "finish"], log);
+        Assert.Equal(0f, anim.CanvasGroup.Alpha);
+        Assert.False(anim.AnimationFinished);
+    }
+
+    [Fact]
+    public void A_show_opens_the_group_when_its_last_part_ends_and_a_hide_leaves_to_the_other_side()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        UIPopupAnimation anim = NewAnimator();
+        anim.showAnimation.fadeAnimation.enable = true;
+        anim.showAnimation.moveAnimation.enable = true;
+        anim.showAnimation.moveAnimation.duration = 0.3f;
+        anim.showAnimation.scaleAnimation.enable = true;
+        anim.showAnimation.scaleAnimation.value = new Vector3(0.5f, 0.5f, 1f);
+        anim.hideAnimation.moveAnimation.enable = true;
+        int finished = 0;
+        anim.ShowBehavior.OnFinish.AddListener(() => finished++);
+
+        anim.SetPositionOnShow();
+        Assert.Equal(new Vector2(-1080f, 0f), anim.Container.AnchoredPosition);
+        anim.DoShowAnimation();
+        d.Step(25);
+        Assert.False(anim.AnimationFinished);
+        d.Step(10);
+
+        Assert.True(anim.AnimationFinished);
+        Assert.Equal(1, finished);
+        Assert.Equal(new Vector2(10f, 20f), anim.Container.AnchoredPosition);
+        Assert.Equal(Vector3.One, anim.Container.LocalScale);
+        Assert.True(anim.CanvasGroup.Interactable);
+
+        anim.DoHideAnimation();
+        d.Step(35);
+        Assert.Equal(new Vector2(1080f, 0f), anim.Container.AnchoredPosition);
+        Assert.False(anim.CanvasGroup.BlocksRaycasts);
+    }
+}

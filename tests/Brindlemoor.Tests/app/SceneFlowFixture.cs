@@ -1,0 +1,73 @@
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Services;
+using Brindlemoor.Ui.Menu;
+
+namespace Brindlemoor.Tests.App;
+
+/// <summary>A headless game with the global panels, the audio service and the scene flow, started in a chosen scene.</summary>
+internal sealed class SceneFlowFixture
+{
+    private SceneFlowFixture(HeadlessDriver driver) => Driver = driver;
+
+    public HeadlessDriver Driver { get; }
+
+    public GlobalUIManager Ui => GlobalUIManager.Instance!;
+
+    public GameManager Game => GameManager.Instance!;
+
+    public UILoading Loading => Ui.GetPanel<UILoading>()!;
+
+    public string Scene => Driver.Context.Scenes.ActiveSceneName;
+
+    /// <summary>Services made by hand (no boot): global UI, audio, cloud stand-in and the scene flow, in <paramref name="startScene"/>.</summary>
+    public static SceneFlowFixture Start(string startScene, Action<CloudServices>? cloud = null)
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        GameScenes.Register(d.Context.Scenes);
+
+        // The splash scene without its boot object: the services are made here by hand.
+        d.Context.Scenes.Register(GameScenes.Splash, static _ => new SceneObject("SplashScreenManager").AddComponent<SplashScreenManager>());
+        d.Context.Scenes.LoadScene(GameScenes.Empty);
+        var f = new SceneFlowFixture(d);
+        var root = new SceneObject("Services");
+        SceneObject.DontDestroyOnLoad(root);
+
+        SceneObject ui = GlobalUITemplate.Template.Instantiate(root);
+        ui.SetActive(true);
+        Run(d, ui.GetComponent<GlobalUIManager>()!.DoActionOnAwake(null));
+        SceneObject audio = AudioTemplate.Template.Instantiate(root);
+        audio.SetActive(true);
+        Run(d, audio.GetComponent<AudioManager>()!.DoActionOnAwake(null));
+        SceneObject cloudObj = BootTemplates.CloudServices.Instantiate(root);
+        cloudObj.SetActive(true);
+        CloudServices services = cloudObj.GetComponent<CloudServices>()!;
+        services.VersionStatus = GameUtils.VersionStatus.NoError;
+        services.sessionChecker.ServerStatus = SessionCheckerHelper.SessionStatus.Valid;
+        cloud?.Invoke(services);
+
+        d.Context.Scenes.LoadScene(startScene);
+        SceneObject gm = BootTemplates.GameManager.Instantiate(root);
+        gm.SetActive(true);
+        Run(d, gm.GetComponent<GameManager>()!.DoActionOnAwake(null));
+        return f;
+    }
+
+    /// <summary>Steps until the panel's fades are over (at most 3 s).</summary>
+    public void Settle(UIBasePanel panel) => Assert.True(Driver.StepUntil(() => !panel.IsTransitioning, 180));
+
+    public T Panel<T>()
+        where T : UIBasePanel => Ui.GetPanel<T>()!;
+
+    private static void Run(HeadlessDriver d, System.Collections.IEnumerator routine)
+    {
+        var runner = new SceneObject("Runner");
+        SceneObject.DontDestroyOnLoad(runner);
+        runner.AddComponent<RoutineRunner>().StartCoroutine(routine);
+        d.Step();
+    }
+
+    private sealed class RoutineRunner : Component
+    {
+    }
+}

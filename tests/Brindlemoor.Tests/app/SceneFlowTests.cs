@@ -1,0 +1,115 @@
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Ui.Menu;
+
+namespace Brindlemoor.Tests.App;
+
+public class SceneFlowTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static GameplayPlaceholder? Battle() => EngineContext.Current.FindObjectsOfType<GameplayPlaceholder>().FirstOrDefault();
+
+    [Fact]
+    public void A_battle_starts_half_a_second_after_the_loading_panel_has_hidden_which_starts_half_a_second_after_it_is_ready()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
+        Assert.Equal(1, MenuManager.Instance!.SetUpCount);
+
+        f.Game.LoadGameplay("stage 1");
+        int frame = 0;
+        int ready = -1;
+        int hideStart = -1;
+        int hidden = -1;
+        int started = -1;
+        while (started < 0 && frame < 1200)
+        {
+            f.Driver.Step();
+            frame++;
+            GameplayPlaceholder? battle = Battle();
+            if (ready < 0 && battle?.IsReady == true)
+            {
+                ready = frame;
+                Assert.True(f.Loading.IsShowing);
+            }
+
+            if (ready >= 0 && hideStart < 0 && !f.Loading.IsShowing)
+            {
+                hideStart = frame;
+            }
+
+            if (hideStart >= 0 && hidden < 0 && !f.Loading.IsTransitioning)
+            {
+                hidden = frame;
+            }
+
+            if (battle?.IsStarted == true)
+            {
+                started = frame;
+                Assert.Equal("stage 1", battle.Stage);
+            }
+        }
+
+        Assert.Equal(GameScenes.Gameplay, f.Scene);
+        Assert.InRange((hideStart - ready) * Frame, 0.48f, 0.55f);
+        Assert.InRange((hidden - hideStart) * Frame, 0.48f, 0.55f);
+        Assert.InRange((started - hidden) * Frame, 0.48f, 0.55f);
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading, 10));
+    }
+
+    [Fact]
+    public void A_restart_waits_a_second_in_the_empty_scene_and_refuses_every_other_change_meanwhile()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Gameplay);
+        Assert.True(f.Driver.StepUntil(() => Battle()?.IsStarted == true, 600));
+        using var log = Debug.BeginCapture();
+
+        f.Game.ReloadGameplay(null);
+        f.Game.ReloadGameplay(null);
+        f.Game.LoadMainMenu();
+        f.Game.LoadGameplay(null);
+        Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Error && e.Message == "Game is loading"));
+
+        int emptyFrames = 0;
+        bool sawEmpty = false;
+        Assert.True(f.Driver.StepUntil(
+            () =>
+            {
+                if (f.Scene == GameScenes.Empty)
+                {
+                    sawEmpty = true;
+                    emptyFrames++;
+                }
+
+                return sawEmpty && Battle()?.IsStarted == true;
+            },
+            1200));
+
+        Assert.InRange(emptyFrames * Frame, 1f, 1.15f);
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading, 10));
+        f.Game.LoadMainMenu();
+        Assert.True(f.Driver.StepUntil(() => f.Scene == GameScenes.Menu && MenuManager.Instance?.SetUpCount == 1, 600));
+        Assert.Equal(3, log.Entries.Count(e => e.Message == "Game is loading"));
+    }
+
+    [Fact]
+    public void A_second_press_while_loading_costs_nothing()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
+        using var log = Debug.BeginCapture();
+        int loads = 0;
+        f.Driver.Context.Scenes.SceneLoaded += _ => loads++;
+
+        f.Game.LoadGameplay(null);
+        f.Driver.Step(3);
+        f.Game.LoadGameplay(null);
+        f.Game.ReloadGameplay(null);
+        Assert.True(f.Driver.StepUntil(() => Battle()?.IsStarted == true, 900));
+        f.Driver.Step(60);
+
+        Assert.Equal(1, loads);
+        Assert.Equal(2, log.Entries.Count(e => e.Message == "Game is loading"));
+    }
+}

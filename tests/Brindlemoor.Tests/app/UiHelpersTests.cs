@@ -1,0 +1,112 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Tests.App;
+
+public class UiHelpersTests
+{
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", "")]
+    [InlineData("Whiskers", "Whiskers")]
+    [InlineData("ElevenChars", "ElevenChars")]
+    [InlineData("TwelveCharsX", "TwelveChars...")]
+    [InlineData("A very long chef name", "A very long...")]
+    public void Collapse_shortens_names_of_twelve_characters_or_more(string? name, string? expected) =>
+        Assert.Equal(expected, MenuUtils.Collapse(name));
+
+    [Theory]
+    [InlineData(Direction.Left, -1080f, 0f)]
+    [InlineData(Direction.Right, 1080f, 0f)]
+    [InlineData(Direction.Top, 0f, 2020f)]
+    [InlineData(Direction.Bottom, 0f, -2020f)]
+    public void Slides_start_a_safe_area_away(Direction direction, float x, float y)
+    {
+        _ = HeadlessDriver.Create();
+        PanelFixture.SceneRegistry();
+        var container = new RectTransform();
+        _ = new SceneObject("C", container);
+        container.SizeDelta = new Vector2(300f, 200f);
+
+        Assert.Equal(new Vector2(x, y), MenuUtils.GetStartDirection(container, direction));
+    }
+
+    [Fact]
+    public void Without_a_safe_area_slides_start_from_a_zero_size_and_say_so()
+    {
+        _ = HeadlessDriver.Create();
+        var obj = new SceneObject("GameplayPanels");
+        obj.AddComponent<GameplayPanels>();
+        var container = new RectTransform();
+        _ = new SceneObject("C", container);
+        container.SizeDelta = new Vector2(300f, 200f);
+        using var log = Debug.BeginCapture();
+
+        Assert.Equal(Vector2.Zero, MenuUtils.GetStartDirection(container, Direction.Left));
+        Assert.Equal(new Vector2(0f, 100f), MenuUtils.GetStartDirection(container, Direction.Top));
+        Assert.True(log.Contains(LogLevel.Error, "Safe area is not set"));
+    }
+
+    [Fact]
+    public void Lifting_an_element_draws_it_above_the_rest_and_unlifting_keeps_the_order_but_drops_the_override()
+    {
+        _ = HeadlessDriver.Create();
+        SceneObject canvas = PanelFixture.Canvas();
+        Image element = UiKit.Box(canvas, "Element", UiKit.Tomato, 0f, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), Vector2.Zero);
+        Image later = UiKit.Box(canvas, "Later", UiKit.Basil, 0f, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), Vector2.Zero);
+
+        MenuUtils.ChangeSortingOrder(element.SceneObject, true);
+        Assert.Same(element, UiSystem.Current.RaycastTop(new Vector2(540f, 960f)));
+        MenuUtils.ChangeSortingOrder(element.SceneObject, false);
+
+        Canvas own = element.SceneObject.GetComponent<Canvas>()!;
+        Assert.Equal(98, own.SortingOrder);
+        Assert.False(own.OverrideSorting);
+        Assert.Same(later, UiSystem.Current.RaycastTop(new Vector2(540f, 960f)));
+    }
+
+    [Fact]
+    public void A_pressed_button_grows_only_when_it_can_be_pressed_but_always_shrinks_back()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        SceneObject canvas = PanelFixture.Canvas();
+        Button button = UiKit.Button(canvas, "B", "Go", UiKit.Basil, new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero, null);
+        Transform t = button.Transform;
+
+        d.Input.Press(new Vector2(540f, 960f));
+        d.Step(10);
+        Assert.Equal(1.2f, t.LocalScale.X, 3);
+        d.Input.Release();
+        d.Step(10);
+        Assert.Equal(1f, t.LocalScale.X, 3);
+
+        button.Interactable = false;
+        t.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        d.Input.Press(new Vector2(540f, 960f));
+        d.Step(10);
+        Assert.Equal(0.5f, t.LocalScale.X, 3);
+        d.Input.Release();
+        d.Step(10);
+        Assert.Equal(1f, t.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void A_close_button_hides_its_popup_directly_and_does_nothing_elsewhere()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(true));
+        TestPopup popup = registry.GetPanel<TestPopup>()!;
+        UIButtonClose close = popup.SceneObject.FindChild("Container")!.AddComponent<UIButtonClose>();
+        UIButtonClose stray = new SceneObject("Stray").AddComponent<UIButtonClose>();
+        registry.ShowPanel<TestPopup>();
+        PanelFixture.Settle(d, popup);
+
+        stray.OnPointerClick(new PointerEventData());
+        Assert.Equal("shown", PanelFixture.StateOf(popup));
+        close.OnPointerClick(new PointerEventData());
+        PanelFixture.Settle(d, popup);
+        Assert.Equal("hidden", PanelFixture.StateOf(popup));
+    }
+}
