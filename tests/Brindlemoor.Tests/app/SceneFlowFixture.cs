@@ -26,6 +26,9 @@ internal sealed class SceneFlowFixture
         HeadlessDriver d = HeadlessDriver.Create();
         GameScenes.Register(d.Context.Scenes);
 
+        // The scene flow is tested against the battle placeholder, which gets ready and starts without a stage world.
+        d.Context.Scenes.Register(GameScenes.Gameplay, GameplaySceneBuilder.Build);
+
         // The splash scene without its boot object: the services are made here by hand.
         d.Context.Scenes.Register(GameScenes.Splash, static _ => new SceneObject("SplashScreenManager").AddComponent<SplashScreenManager>());
         d.Context.Scenes.LoadScene(GameScenes.Empty);

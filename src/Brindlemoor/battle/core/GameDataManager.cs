@@ -100,7 +100,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
             tower.InitStatAndAddCards();
         }
 
-        CurrentEquipments equipments = PlayerStorage.Instance.Data.CurrentEquipments;
+        CurrentEquipments equipments = Owned.Equipments;
         equipedTowers = [];
         foreach (TowerType tower in equipments.equippedTowers)
         {
@@ -141,7 +141,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
             listHeroCards.AddRange(heroController.GetHeroCards());
         }
 
-        int weapon = PlayerStorage.Instance.Data.CurrentEquipments.GetEquip(EquipmentType.Weapon);
+        int weapon = Owned.Equipments.GetEquip(EquipmentType.Weapon);
         if (weaponCollection.TryGet((WeaponName)weapon, out SOWeaponController? w) && w?.GetHeroCard() is { } card)
         {
             listHeroCards.Add(card);
