@@ -35,6 +35,7 @@ public class BattleCry : SOAbility
     public override void OnActivate()
     {
         SkillVisuals.PlayOnBattle(SkillVisuals.Registry(static m => m.BattleCryVFX), _duration, new Vector3(3.75f, 0f, 0f), 90f);
+        PlayCatSkillSFX();
         List<TowerEntity> towers = BattleUnits.Towers;
         for (int i = 0; i < towers.Count; i++)
         {

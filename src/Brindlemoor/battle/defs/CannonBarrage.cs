@@ -55,6 +55,7 @@ public class CannonBarrage : WeaponAbility
     public override void OnActivate()
     {
         IsActive = true;
+        PlayCatSkillSFX();
         CannonBoost boost = EffectPooling.Spawn<CannonBoost>();
         boost.damageMultiplier = _damageMultiplier;
         boost.duration = _duration;

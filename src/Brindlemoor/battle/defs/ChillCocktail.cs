@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using System.Numerics;
 using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
@@ -18,6 +19,10 @@ public class ChillCocktail : SOAbility
 
     [IgnoreDataMember]
     public Template? _chillCocktailVFX;
+
+    /// <summary>Played with the visual.</summary>
+    [IgnoreDataMember]
+    public SoundPlayData? _ActivateSFX;
 
     protected float _slowPercent;
     protected int _attackSpeedDuration;
@@ -48,7 +53,9 @@ public class ChillCocktail : SOAbility
 
     public override void OnActivate()
     {
+        PlayCatSkillSFX();
         SkillVisuals.Play(_chillCocktailVFX, host?.SceneObject, Vector3.Zero, 1.5f, 7f, 1f);
+        SkillVisuals.PlayBattleSound(_ActivateSFX);
         List<GEntity> enemies = BattleUnits.Enemies;
         for (int i = 0; i < enemies.Count; i++)
         {

@@ -41,6 +41,7 @@ public class DoomPan : WeaponAbility
 
     public override void OnActivate()
     {
+        PlayCatSkillSFX();
         DoomPanBoost boost = EffectPooling.Spawn<DoomPanBoost>();
         boost.attackSizeIncrease = attackSizeIncrease;
         boost.damageMultiplier = _damageMultiplier;

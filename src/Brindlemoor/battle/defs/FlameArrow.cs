@@ -57,6 +57,8 @@ public class FlameArrow : WeaponAbility
 
     public override void OnActivate()
     {
+        PlayCatSkillSFX();
+        SkillVisuals.PlayBattleSound(static a => a._FlameArrowSFX);
         _getFirstEnemyInCircle.SetUp();
         if (host is not null)
         {

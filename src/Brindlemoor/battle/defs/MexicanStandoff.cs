@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using System.Collections;
 using System.Numerics;
 using System.Runtime.Serialization;
@@ -27,6 +28,10 @@ public class MexicanStandoff : WeaponAbility
 
     /// <summary>Charge time, in the skill's update time.</summary>
     public float slowDuration = 8f;
+
+    /// <summary>The sound of each shot.</summary>
+    [IgnoreDataMember]
+    public SoundPlayData? soundPlayData;
 
     [IgnoreDataMember]
     public Template? heroPrefabBullet;
@@ -91,7 +96,10 @@ public class MexicanStandoff : WeaponAbility
 
     public override void OnActivate()
     {
+        PlayCatSkillSFX();
         isPlayedEalgeSound = false;
+        AudioManager.Instance?.bgmPlayer?.Pause(null);
+        SkillVisuals.PlayBattleSound(static a => a._MexicanStandOffSFX);
         needUpdate = true;
         _slowDuration = slowDuration * (1f - (_chargeDurationDecreasePercent / 100f));
 
@@ -176,6 +184,7 @@ public class MexicanStandoff : WeaponAbility
             _mexicanWarning = null;
         }
 
+        AudioManager.Instance?.bgmPlayer?.Resume(null);
         needUpdate = false;
         if (_heroAttack is not null)
         {
@@ -193,7 +202,12 @@ public class MexicanStandoff : WeaponAbility
 
     private void Fire()
     {
-        isPlayedEalgeSound = true;
+        if (!isPlayedEalgeSound)
+        {
+            SkillVisuals.PlayBattleSound(static a => a._MexicanStandOffEalgeSFX);
+            isPlayedEalgeSound = true;
+        }
+
         SetWorldSpeed(1f);
         if (_resetAnimation)
         {
@@ -233,6 +247,7 @@ public class MexicanStandoff : WeaponAbility
             }
         }
 
+        SkillVisuals.PlayBattleSound(soundPlayData);
         if (target is EnemyEntity enemy)
         {
             enemy.TakeDamage(_damage);

@@ -39,6 +39,7 @@ public class PrecisionCut : SOAbility
     public override void OnActivate()
     {
         SkillVisuals.PlayOnBattle(SkillVisuals.Registry(static m => m.PrecisionCutVFX), _duration, new Vector3(0f, 24f, 0f), -63.934f);
+        PlayCatSkillSFX();
         List<TowerEntity> towers = BattleUnits.Towers;
         for (int i = 0; i < towers.Count; i++)
         {

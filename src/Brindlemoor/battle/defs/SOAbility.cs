@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
@@ -22,6 +23,11 @@ namespace Brindlemoor.Battle.Defs;
 [KnownSubtype(typeof(MexicanStandoff), "MexicanStandoff")]
 public class SOAbility
 {
+    /// <summary>The skill's name, shown on the banner.</summary>
+    public GameLocalizedString SkillNameLocalized = new();
+
+    public GameLocalizedString SkillDescriptionLocalized = new();
+
     public string abilityName = string.Empty;
     // Pictures are bound by the asset loader, not stored inline.
     [IgnoreDataMember]
@@ -38,6 +44,16 @@ public class SOAbility
 
     /// <summary>True for a hero skill (picks the banner's name text).</summary>
     public bool isChefAbility;
+
+    // Sounds are bound by the asset loader, not stored inline.
+
+    /// <summary>Played by the skill when it fires.</summary>
+    [IgnoreDataMember]
+    public SoundPlayData? catSkillSFX;
+
+    /// <summary>Played when the banner is shown.</summary>
+    [IgnoreDataMember]
+    public SoundPlayData? bannerSkillSFX;
 
     /// <summary>Seconds of active time left; the completion callback runs when it reaches 0.</summary>
     protected float _deactivateTime;
@@ -168,6 +184,9 @@ public class SOAbility
     }
 
     public void ReloadImmediately() => isReady = true;
+
+    /// <summary>Plays the skill's firing sound.</summary>
+    protected void PlayCatSkillSFX() => AudioManager.Instance?.PlaySFX(catSkillSFX);
 
     /// <summary>Per-update work of a skill that has set <see cref="needUpdate"/>.</summary>
     public virtual void OnGUpdate(float deltaTime)

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
+using Brindlemoor.Engine.Tweening;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -31,7 +33,7 @@ internal static class SkillVisuals
         visual.GetComponent<VFXPlayer>()?.Play();
         if (scaleTo > 0f)
         {
-            (visual.GetComponent<VisualScaleTween>() ?? visual.AddComponent<VisualScaleTween>()).Begin(new Vector3(scaleTo), scaleTime);
+            visual.Transform.ScaleTo(new Vector3(scaleTo), scaleTime);
         }
 
         if (lifetime > 0f)
@@ -42,9 +44,21 @@ internal static class SkillVisuals
         return visual;
     }
 
-    /// <summary>Plays a visual on the battle's own object for a while (banner-sized skill visuals).</summary>
+    /// <summary>Plays a visual on the battle session's object for a while (screen-wide skill visuals).</summary>
     public static SceneObject? PlayOnBattle(Template? template, float duration, Vector3 localPosition, float rotation) =>
-        Play(template, StageController.Instance?.SceneObject, localPosition, duration, rotation: rotation);
+        Play(template, GameplayManager.Instance?.SceneObject ?? StageController.Instance?.SceneObject, localPosition, duration, rotation: rotation);
+
+    /// <summary>Plays a sound of the battle's sound player.</summary>
+    public static void PlayBattleSound(Func<GameplayAudio, SoundPlayData?> select)
+    {
+        if (GameplayAudio.Instance is { } audio)
+        {
+            audio.PlaySFX(select(audio), null);
+        }
+    }
+
+    /// <summary>Plays a sound of the battle's sound player.</summary>
+    public static void PlayBattleSound(SoundPlayData? sound) => GameplayAudio.Instance?.PlaySFX(sound, null);
 
     /// <summary>Returns a visual to its pool at once.</summary>
     public static void Release(ref SceneObject? visual)

@@ -59,6 +59,8 @@ public class TerraShock : WeaponAbility, IFindEnemy
 
     public override void OnActivate()
     {
+        PlayCatSkillSFX();
+        SkillVisuals.PlayBattleSound(static a => a._terraShockSFX);
         SkillVisuals.Play(_terraShockVFX, host?.SceneObject, Vector3.Zero, 1.5f, 3f, 1f);
         _targetPosition = host?.Transform.Position ?? Vector3.Zero;
         BattleUnits.FindEnemySystem?.AssignFindTask(this);
