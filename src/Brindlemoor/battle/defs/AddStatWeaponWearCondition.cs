@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -14,8 +13,7 @@ public class AddStatWeaponWearCondition : ItemUpgradeRow
 
     public override void ApplyItem(SOItemController? item)
     {
-        if (RowTargets.Hero?.GetGComponentOrDerive<HeroAttack>()?.HeroWeapon is not { } weapon
-            || Array.IndexOf(weaponWearCondition, weapon.weaponName) < 0)
+        if (RowTargets.WornWeapon is not { } weapon || Array.IndexOf(weaponWearCondition, weapon) < 0)
         {
             return;
         }

@@ -29,12 +29,12 @@ public class PassiveContainer : GComponent, IGComponentUpdate
     /// <summary>True while the hero is dead: queued copies still start, none is stepped.</summary>
     public bool IsDisabled { get; private set; }
 
+    /// <summary>
+    /// Copies added before the entity's set-up (upgrade rows run while the hero is created) are kept and
+    /// start at the first update; the lists are emptied when the container is removed.
+    /// </summary>
     public override void SetUp()
     {
-        _passives.Clear();
-        _byKind.Clear();
-        _updates.Clear();
-        _startQueue.Clear();
         IsDisabled = false;
         Unsubscribe();
         if (gEntity is HeroEntity hero)
@@ -90,6 +90,7 @@ public class PassiveContainer : GComponent, IGComponentUpdate
             _startQueue.Clear();
             for (int i = 0; i < _startBuffer.Count; i++)
             {
+                _startBuffer[i].host ??= gEntity;
                 _startBuffer[i].GStart();
             }
 
@@ -114,6 +115,11 @@ public class PassiveContainer : GComponent, IGComponentUpdate
         {
             _passives[i].GRemove();
         }
+
+        _passives.Clear();
+        _byKind.Clear();
+        _updates.Clear();
+        _startQueue.Clear();
     }
 
     private void OnHeroChangeState(HeroState state)

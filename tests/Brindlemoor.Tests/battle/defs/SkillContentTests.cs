@@ -36,6 +36,19 @@ public class SkillContentTests
     }
 
     [Fact]
+    public void TheCatalogueGivesTheDefinitionsTheirSkillsAndRows()
+    {
+        string root = GameHostOptions.FindContentRoot();
+        Definitions defs = DefinitionLoader.LoadAll(root);
+        SkillCatalog.Load(root).Attach(defs);
+        Assert.All(defs.heroes.controllers, h => Assert.NotNull(h.heroAbility));
+        Assert.All(defs.weapons.controllers, w => Assert.IsAssignableFrom<WeaponAbility>(w.ability));
+        Assert.IsType<BattleCry>(defs.heroes.controllers.Single(h => h.heroType == HeroType.ChefCat).heroAbility);
+        Assert.IsType<CannonBarrageModify>(defs.weapons.controllers.Single(w => w.weaponName == WeaponName.HandCannon).itemCards[1]);
+        Assert.IsType<ItemAddPassive>(defs.hats.controllers.Single(h => h.hatName == HatName.KitchenHat).itemCards[0]);
+    }
+
+    [Fact]
     public void SkillsAndRowsSurviveARoundTrip()
     {
         string json = DataSerializer.ToJson(Catalog.rows);

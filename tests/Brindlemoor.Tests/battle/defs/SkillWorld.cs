@@ -13,7 +13,7 @@ namespace Brindlemoor.Tests.Battle.Defs;
 /// <summary>A battle with a hero, towers and enemies registered in their systems, stepped by hand.</summary>
 internal sealed class SkillWorld
 {
-    public SkillWorld(float heroDamage = 40f, float heroAttackSpeed = 2f, float heroHp = 100f)
+    public SkillWorld(float heroDamage = 40f, float heroAttackSpeed = 2f, float heroHp = 100f, Action? beforeHeroJoins = null)
     {
         Driver = StatsTestKit.NewGame();
         var root = new SceneObject("Stage");
@@ -36,6 +36,7 @@ internal sealed class SkillWorld
         Hud = new SceneObject("Hud").AddComponent<UIGameplay>();
 
         var heroObject = new SceneObject("Hero");
+        heroObject.SetParent(Heroes.SceneObject, false);
         Hero = heroObject.AddComponent<TestHero>();
         Hitpoint = heroObject.AddComponent<HeroHitpoint>();
         Ability = heroObject.AddComponent<HeroAbility>();
@@ -43,6 +44,7 @@ internal sealed class SkillWorld
         Attack = heroObject.AddComponent<HeroAttack>();
         Hero.heroController = new SOHeroController();
         Hero.heroController.gameplayStats.Init(Stats(heroDamage, heroAttackSpeed, heroHp).baseStatRuntime);
+        beforeHeroJoins?.Invoke();
         Heroes.heroEntity = Hero;
         Heroes.AddEntity(Hero);
         Step();

@@ -35,6 +35,24 @@ public class UpgradeRowTests
     }
 
     [Fact]
+    public void RowsAppliedWhileTheHeroIsCreatedReachItsContainerAndDefinition()
+    {
+        var hat = new SOHatController();
+        hat.itemCards =
+        [
+            new ItemAddPassive { passive = new AuraAttackEnhance() },
+            new AuraAttackEnhanceUpgrade(),
+            new ItemUpgradeHero { changeStatInfos = [new BuffAttackStat { damage = 10f }] },
+        ];
+        var w = new SkillWorld(heroDamage: 40f, beforeHeroJoins: () => hat.ApplyUpgradeRows(0));
+        w.PassiveUpdates(1);
+        var aura = (AuraAttackEnhance)w.Passives.Passives.Single();
+        Assert.Same(w.Hero, aura.host);
+        Assert.Equal((10, 35, 200, 60), aura.Current);
+        Assert.Equal(44f, w.HeroAttack.damage);
+    }
+
+    [Fact]
     public void HeroRowsBuffTheDefinitionInPlaceAndWeaponConditionsAreHonoured()
     {
         var w = new SkillWorld(heroDamage: 40f);
