@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
@@ -17,8 +18,10 @@ public class BattleCry : SOAbility
     protected float _attackSpeedIncrease;
     protected float _duration;
 
+    [IgnoreDataMember]
     public float AttackSpeedIncrease => _attackSpeedIncrease;
 
+    [IgnoreDataMember]
     public float Duration => _duration;
 
     public override void SetUp()

@@ -1,6 +1,7 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -21,6 +22,10 @@ internal static class BattleEvents
     /// <summary>A whole number from 0 to 99 of the engine's generator.</summary>
     public static int EngineRoll() => Engine.Core.Random.Range(0, 100);
 
+    /// <summary>The definition stats of an entity for this battle; for the hero, its hero definition's.</summary>
+    public static GameplayStats? DefinitionStats(GEntity? entity) =>
+        (entity as HeroEntity)?.heroController?.gameplayStats ?? entity?.GameplayStats;
+
     /// <summary>The base attack of an entity's definition for this battle (after equipment, rows and kitchen).</summary>
-    public static AttackStat? BaseAttack(GEntity? entity) => entity?.GameplayStats?.GetBaseStat<AttackStat>();
+    public static AttackStat? BaseAttack(GEntity? entity) => DefinitionStats(entity)?.GetBaseStat<AttackStat>();
 }

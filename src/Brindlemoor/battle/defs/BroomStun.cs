@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
@@ -12,8 +13,10 @@ public class BroomStun : SOAbility
     protected float _stunDuration;
     protected float _weaknessPercent;
 
+    [IgnoreDataMember]
     public float StunDuration => _stunDuration;
 
+    [IgnoreDataMember]
     public float WeaknessPercent => _weaknessPercent;
 
     public override void SetUp()

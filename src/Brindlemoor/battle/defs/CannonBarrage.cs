@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
@@ -32,10 +33,13 @@ public class CannonBarrage : WeaponAbility
         set => EngineContext.Current.GetService(() => new ActiveFlag()).Value = value;
     }
 
+    [IgnoreDataMember]
     public float Duration => _duration;
 
+    [IgnoreDataMember]
     public float CooldownReduction => _cooldownReduction;
 
+    [IgnoreDataMember]
     public float BlastRadiusIncrease => _blastRadiusIncrease;
 
     public override void SetUp()

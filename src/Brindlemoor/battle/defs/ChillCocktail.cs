@@ -28,10 +28,13 @@ public class ChillCocktail : SOAbility
     protected int _attackSpeedDuration;
     protected int _attackSpeedPercent;
 
+    [IgnoreDataMember]
     public float SlowPercent => _slowPercent;
 
+    [IgnoreDataMember]
     public int AttackSpeedDuration => _attackSpeedDuration;
 
+    [IgnoreDataMember]
     public int AttackSpeedPercent => _attackSpeedPercent;
 
     public override void SetUp()

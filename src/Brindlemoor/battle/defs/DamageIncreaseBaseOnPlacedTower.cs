@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 
@@ -13,6 +14,7 @@ public class DamageIncreaseBaseOnPlacedTower : HeroStatPassive
 
     private Action<BuildAction, GEntity>? _handler;
 
+    [IgnoreDataMember]
     public int PlacedTowerCount => _placedTowerCount;
 
     public override void GStart()

@@ -37,7 +37,7 @@ public class DamageIncreaseBaseOnSweepUsed : SOPassive
 
     private void OnSpell(TrayCard card, GEntity target)
     {
-        if (card is not SweepCard || _heroEntity?.GameplayStats is not { } stats)
+        if (card is not SweepCard || BattleEvents.DefinitionStats(_heroEntity) is not { } stats)
         {
             return;
         }

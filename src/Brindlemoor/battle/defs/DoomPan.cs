@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 
@@ -19,10 +20,13 @@ public class DoomPan : WeaponAbility
     protected float _attackSpeedPercent;
     protected float _attackDamagePercent;
 
+    [IgnoreDataMember]
     public float Duration => _duration;
 
+    [IgnoreDataMember]
     public float AttackSpeedPercent => _attackSpeedPercent;
 
+    [IgnoreDataMember]
     public float AttackDamagePercent => _attackDamagePercent;
 
     public override void SetUp()

@@ -28,13 +28,17 @@ public class FlameArrow : WeaponAbility
     private Action<EnemyEntity>? _onFound;
     private Action<EnemyEntity>? _onHit;
 
+    [IgnoreDataMember]
     public float PoisonPercentage => _poisonPercentage;
 
+    [IgnoreDataMember]
     public float PoisonDuration => _poisonDuration;
 
+    [IgnoreDataMember]
     public float CooldownReduceSeconds => _cooldownReduce;
 
     /// <summary>The search object of this skill.</summary>
+    [IgnoreDataMember]
     public GetFirstEnemyInCircle Search => _getFirstEnemyInCircle;
 
     public override void SetUp()

@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 
@@ -13,6 +14,7 @@ public abstract class HeroStatPassive : SOPassive
     protected HeroEntity? _heroEntity;
 
     /// <summary>The passive's current attack bonus, or null before its start.</summary>
+    [IgnoreDataMember]
     public AttackStat? Bonus => _stats?.GetStat<AttackStat>();
 
     public override void GStart()

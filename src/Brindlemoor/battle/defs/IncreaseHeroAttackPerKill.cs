@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
@@ -20,6 +21,7 @@ public class IncreaseHeroAttackPerKill : HeroStatPassive
     private Action<EnemyEntity, DamageData, bool>? _onEnemyDie;
     private Action<HeroState>? _onHeroState;
 
+    [IgnoreDataMember]
     public int CurrentAccumulation => _currentAccumulation;
 
     protected override void Subscribe()

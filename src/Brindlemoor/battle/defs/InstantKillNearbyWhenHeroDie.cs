@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
@@ -13,6 +14,7 @@ public class InstantKillNearbyWhenHeroDie : ChefFallPassive
     /// <summary>World units; the boundary counts.</summary>
     public float blastRadius = 1f;
 
+    [IgnoreDataMember]
     public HeroEntity? heroEntity => _hero;
 
     protected override void OnChefFall()

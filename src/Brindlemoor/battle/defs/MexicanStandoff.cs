@@ -61,21 +61,29 @@ public class MexicanStandoff : WeaponAbility
     private int _nextTarget;
     private Action? _onAttackMoment;
 
+    [IgnoreDataMember]
     public float ChargeLeft => _slowDuration;
 
+    [IgnoreDataMember]
     public bool IsFiring => _isFiring;
 
+    [IgnoreDataMember]
     public bool IsCancelled => _isCancelled;
 
+    [IgnoreDataMember]
     public int TargetCount => _maxCount;
 
     /// <summary>The one hit all shots of this stand-off share.</summary>
+    [IgnoreDataMember]
     public DamageData Damage => _damage;
 
+    [IgnoreDataMember]
     public int ChargeDurationDecreasePercent => _chargeDurationDecreasePercent;
 
+    [IgnoreDataMember]
     public int CooldownReduction => _cooldownReduction;
 
+    [IgnoreDataMember]
     public int AdditionalDamage => _additionalDamage;
 
     protected override bool SetsActiveTimeLater => true;

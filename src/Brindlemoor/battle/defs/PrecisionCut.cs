@@ -21,8 +21,10 @@ public class PrecisionCut : SOAbility
     protected int _duration;
     protected int _critDamageIncrease;
 
+    [IgnoreDataMember]
     public int Duration => _duration;
 
+    [IgnoreDataMember]
     public int CritDamageIncrease => _critDamageIncrease;
 
     public override void SetUp()

@@ -14,9 +14,13 @@ public sealed class SkillCatalog
 {
     public const string SkillsFile = "data/skills/skills.json";
     public const string RowsFile = "data/passives/item-rows.json";
+    public const string PassivesFile = "data/passives/passives.json";
 
     public SkillContent skills = new();
     public ItemRowContent rows = new();
+
+    /// <summary>Passive assets that units attach by name (the pepper tower's overheat, for one).</summary>
+    public Dictionary<string, SOPassive> passives = [];
 
     /// <summary>The running game's catalogue, read from its content folder on first use.</summary>
     public static SkillCatalog Current => EngineContext.Current.GetService(() => Load(EngineContext.Current.ContentRoot));
@@ -25,12 +29,16 @@ public sealed class SkillCatalog
     public static WeaponAbility? WeaponSkill(WeaponName weapon) =>
         Current.skills.weaponSkills.GetValueOrDefault(weapon) as WeaponAbility;
 
+    /// <summary>The passive asset of that name, or null.</summary>
+    public static SOPassive? Passive(string name) => Current.passives.GetValueOrDefault(name);
+
     public static SkillCatalog Load(string contentRoot)
     {
         var catalog = new SkillCatalog
         {
             skills = Read<SkillContent>(contentRoot, SkillsFile) ?? new SkillContent(),
             rows = Read<ItemRowContent>(contentRoot, RowsFile) ?? new ItemRowContent(),
+            passives = Read<PassiveContent>(contentRoot, PassivesFile)?.passives ?? [],
         };
         return catalog;
     }

@@ -27,15 +27,20 @@ public class TerraShock : WeaponAbility, IFindEnemy
 
     private readonly HashSet<EnemyEntity> _enemiesInCircle = [];
 
+    [IgnoreDataMember]
     public float Radius => _radius;
 
+    [IgnoreDataMember]
     public float SlowPercentage => _slowPercentage;
 
+    [IgnoreDataMember]
     public float SlowDuration => _slowDuration;
 
+    [IgnoreDataMember]
     public float BurnDamage => _burnDamage;
 
     /// <summary>The hit of the last firing.</summary>
+    [IgnoreDataMember]
     public DamageData Damage => _damageData;
 
     public override void SetUp()

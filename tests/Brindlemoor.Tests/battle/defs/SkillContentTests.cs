@@ -25,10 +25,9 @@ public class SkillContentTests
     public void RowsCoverEveryPassiveKindAndNameRealSkills()
     {
         var rows = Catalog.rows.weapons.Values.Concat(Catalog.rows.hats.Values).Concat(Catalog.rows.aprons.Values).Concat(Catalog.rows.backpacks.Values).SelectMany(r => r).ToList();
-        var passives = rows.OfType<ItemAddPassive>().Select(r => r.passive!.GetType()).ToHashSet();
-        var expected = typeof(SOPassive).GetCustomAttributes(typeof(KnownSubtypeAttribute), false).Cast<KnownSubtypeAttribute>()
-            .Select(a => a.Subtype).Where(t => t != typeof(PepperOverheat) && t != typeof(ReduceEnemySpeedByPoision));
-        Assert.Empty(expected.Except(passives));
+        var passives = rows.OfType<ItemAddPassive>().Select(r => r.passive!.GetType()).Concat(Catalog.passives.Values.Select(p => p.GetType())).ToHashSet();
+        Assert.Empty(KindsOf(typeof(SOPassive)).Except(passives));
+        Assert.Equal(20f, Assert.IsType<PepperOverheat>(Catalog.passives["PepperOverheat"]).cooldown);
         foreach (ItemUpgradeSkill row in rows.OfType<ItemUpgradeSkill>())
         {
             Assert.NotNull(SkillCatalog.Load(GameHostOptions.FindContentRoot()).skills.weaponSkills.GetValueOrDefault(row.weapon));
@@ -48,6 +47,29 @@ public class SkillContentTests
         Assert.IsType<ItemAddPassive>(defs.hats.controllers.Single(h => h.hatName == HatName.KitchenHat).itemCards[0]);
     }
 
+    [Theory]
+    [InlineData(DataFormat.Json)]
+    [InlineData(DataFormat.Binary)]
+    public void EveryKindSurvivesARoundTrip(DataFormat format)
+    {
+        var content = new Kinds
+        {
+            passives = [.. KindsOf(typeof(SOPassive)).Select(t => (SOPassive)Activator.CreateInstance(t)!)],
+            rows = [.. KindsOf(typeof(ItemUpgradeRow)).Select(t => (ItemUpgradeRow)Activator.CreateInstance(t)!)],
+            skills = [.. KindsOf(typeof(SOAbility)).Select(t => (SOAbility)Activator.CreateInstance(t)!)],
+        };
+        ((AuraCrit)content.passives[1]).critChance = 7;
+        content.rows[0].level = 3;
+
+        Kinds back = DataSerializer.Deserialize<Kinds>(DataSerializer.Serialize(content, format), format)!;
+        Assert.Equal(content.passives.Select(p => p.GetType()), back.passives.Select(p => p.GetType()));
+        Assert.Equal(content.rows.Select(p => p.GetType()), back.rows.Select(p => p.GetType()));
+        Assert.Equal(content.skills.Select(p => p.GetType()), back.skills.Select(p => p.GetType()));
+        Assert.Equal((27, 11, 9), (back.passives.Count, back.rows.Count, back.skills.Count));
+        Assert.Equal(7, ((AuraCrit)back.passives[1]).critChance);
+        Assert.Equal(3, back.rows[0].level);
+    }
+
     [Fact]
     public void SkillsAndRowsSurviveARoundTrip()
     {
@@ -56,5 +78,15 @@ public class SkillContentTests
         Assert.Equal(json, DataSerializer.ToJson(back));
         Assert.Contains("\"$type\":\"AuraAttackEnhance\"", json, StringComparison.Ordinal);
         Assert.DoesNotContain("host", json, StringComparison.Ordinal);
+    }
+
+    private static IEnumerable<Type> KindsOf(Type baseType) =>
+        baseType.GetCustomAttributes(typeof(KnownSubtypeAttribute), false).Cast<KnownSubtypeAttribute>().Select(a => a.Subtype);
+
+    public sealed class Kinds
+    {
+        public List<SOPassive> passives = [];
+        public List<ItemUpgradeRow> rows = [];
+        public List<SOAbility> skills = [];
     }
 }
