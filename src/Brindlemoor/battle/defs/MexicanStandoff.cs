@@ -142,7 +142,7 @@ public class MexicanStandoff : WeaponAbility
         if (_mouseShooter is not null)
         {
             _mouseShooter.ResetBarrel();
-            _mouseShooter.weaponAnimator.PlayAnimationIdle();
+            _mouseShooter.weaponAnimator?.PlayAnimationIdle();
         }
 
         _currentCount = 0;
@@ -158,7 +158,7 @@ public class MexicanStandoff : WeaponAbility
             return;
         }
 
-        _mouseShooter.weaponAnimator.GUpdate(deltaTime * 3f);
+        _mouseShooter.weaponAnimator?.GUpdate(deltaTime * 3f);
         _slowDuration -= deltaTime;
         _mexicanWarning?.UpdateMexicanWarningTimer(_slowDuration);
         SetWorldSpeed(slowSpeed + ((1f - slowSpeed) * (1f - (_slowDuration / slowDuration))));
@@ -202,7 +202,7 @@ public class MexicanStandoff : WeaponAbility
         _isCancelled = true;
         if (_heroAnimRenderer is not null)
         {
-            _heroAnimRenderer._forceFacing = false;
+            _heroAnimRenderer.LockFacing(false);
         }
 
         SetDeactivateAfterTime(EndActiveTime);
@@ -220,7 +220,7 @@ public class MexicanStandoff : WeaponAbility
         if (_resetAnimation)
         {
             _resetAnimation = false;
-            _mouseShooter!.weaponAnimator.PlayAnimationAttack(_onAttackMoment ??= () => _resetAnimation = true);
+            _mouseShooter!.weaponAnimator?.PlayAnimationAttack(_onAttackMoment ??= () => _resetAnimation = true);
         }
 
         int shots = _maxCount / 15 >= 2 ? _maxCount / 15 : 1;
@@ -263,7 +263,7 @@ public class MexicanStandoff : WeaponAbility
 
         if (_heroAnimRenderer is not null && host is not null)
         {
-            _heroAnimRenderer._forceFacing = true;
+            _heroAnimRenderer.LockFacing(true);
             _heroAnimRenderer.ChangeHeroSide(targetPosition.X > host.Transform.Position.X ? 1 : 0, true);
         }
     }

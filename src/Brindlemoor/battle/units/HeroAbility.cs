@@ -12,8 +12,6 @@ public class HeroAbility : GComponent, IGComponentUpdate
 
     public float UpdateInterval => Interval;
 
-    public override void SetUp() => abilities.Clear();
-
     /// <summary>Binds the skill to the hero, sets it up for this battle and appends it.</summary>
     public void AddAbility(SOAbility ability)
     {
@@ -45,5 +43,7 @@ public class HeroAbility : GComponent, IGComponentUpdate
         {
             abilities[i].GRemove();
         }
+
+        abilities.Clear();
     }
 }

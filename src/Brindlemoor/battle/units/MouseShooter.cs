@@ -11,7 +11,10 @@ public class MouseShooter : HeroWeapon
     /// <summary>Where the shots leave; the weapon itself when none is set.</summary>
     public Transform? bulletSpawnPointOverride;
 
-    public SkeletonWeaponAnimator weaponAnimator = new();
+    private SkeletonWeaponAnimator? _weaponAnimator;
+
+    /// <summary>The weapon's skeletal animator, on the weapon's object.</summary>
+    public SkeletonWeaponAnimator? weaponAnimator => _weaponAnimator ??= SceneObject.GetComponent<SkeletonWeaponAnimator>();
 
     public Transform bulletSpawnPoint => bulletSpawnPointOverride ?? Transform;
 

@@ -10,6 +10,9 @@ public class SkeletonHeroAnimator : GComponent
     /// <summary>True when the hero faces right.</summary>
     public bool FacingRight { get; private set; } = true;
 
+    /// <summary>Holds (or frees) the current facing against unforced turns.</summary>
+    public void LockFacing(bool lockFacing) => _forceFacing = lockFacing;
+
     /// <summary>Faces right for index 1, left otherwise, unless a forced facing holds and <paramref name="force"/> is false.</summary>
     public void ChangeHeroSide(int index, bool force)
     {

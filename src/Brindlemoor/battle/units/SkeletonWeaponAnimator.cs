@@ -1,7 +1,9 @@
+using Brindlemoor.Engine.Core;
+
 namespace Brindlemoor.Battle.Units;
 
 /// <summary>The weapon's skeletal animation: idle loop, attack with a callback at the attack moment.</summary>
-public class SkeletonWeaponAnimator
+public class SkeletonWeaponAnimator : Component
 {
     /// <summary>Seconds from the start of the attack to its attack moment.</summary>
     public float attackDelay = 0.1f;
