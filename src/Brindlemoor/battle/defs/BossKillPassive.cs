@@ -30,7 +30,7 @@ public abstract class BossKillPassive : SOPassive
 
     private void OnEnemyDie(EnemyEntity enemy, DamageData damage, bool isKill)
     {
-        if (isKill && enemy.IsBoss)
+        if (isKill && enemy is { IsBoss: true })
         {
             OnBossKilled();
         }

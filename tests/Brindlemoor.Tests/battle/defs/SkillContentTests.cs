@@ -47,6 +47,24 @@ public class SkillContentTests
         Assert.IsType<ItemAddPassive>(defs.hats.controllers.Single(h => h.hatName == HatName.KitchenHat).itemCards[0]);
     }
 
+    [Fact]
+    public void EverySkillAndRowTextIsInTheSkillTable()
+    {
+        string table = Path.Combine(GameHostOptions.FindContentRoot(), "strings", "en", "LocalizationSkill.json");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(table));
+        var keys = doc.RootElement.GetProperty("entries").EnumerateArray().Select(e => e.GetProperty("key").GetString()).ToHashSet();
+        var rows = Catalog.rows.weapons.Values.Concat(Catalog.rows.hats.Values).Concat(Catalog.rows.aprons.Values).Concat(Catalog.rows.backpacks.Values).SelectMany(r => r);
+        var used = Catalog.skills.heroSkills.Values.Concat(Catalog.skills.weaponSkills.Values)
+            .SelectMany(s => new[] { s.SkillNameLocalized, s.SkillDescriptionLocalized })
+            .Concat(rows.Select(r => r.ItemEvolveLocalization))
+            .ToList();
+        Assert.All(used, text =>
+        {
+            Assert.Equal("LocalizationSkill", text.localizedString.TableCollectionName);
+            Assert.Contains(text.localizedString.Key, keys);
+        });
+    }
+
     [Theory]
     [InlineData(DataFormat.Json)]
     [InlineData(DataFormat.Binary)]
