@@ -111,6 +111,11 @@ public sealed partial class GameplayManager
     public void LogEventRetention()
     {
         GameData data = GameStorage.Instance.Data;
+        if (data.SignInTime == default)
+        {
+            return;
+        }
+
         int days = (int)(DateTimeHelper.NowDay - data.SignInTime.Date).TotalDays;
         if (data.SignInStreak < days)
         {

@@ -61,7 +61,21 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel
         Action<bool>? callback = onCallBack;
         onCallBack = null;
         callback?.Invoke(oneMoreChance);
-        GameplayPanels.Instance?.HidePanel<UIOneMoreChancePopup>(null);
+        StartCoroutine(HideWhenSettled());
+    }
+
+    // An answer given while the popup still fades in hides it once the fade is over.
+    private System.Collections.IEnumerator HideWhenSettled()
+    {
+        while (IsTransitioning)
+        {
+            yield return null;
+        }
+
+        if (IsShowing)
+        {
+            GameplayPanels.Instance?.HidePanel<UIOneMoreChancePopup>(null);
+        }
     }
 
     protected override void OnDestroy()

@@ -89,7 +89,7 @@ public class DefinitionContentTests
 
         // A broken table also refuses the definitions that name it; the broken file comes first.
         Assert.StartsWith(expected, defs.errors[0], StringComparison.Ordinal);
-        Assert.True(file.Contains('/', StringComparison.Ordinal) ? defs.errors.Count == 1 : defs.errors.Count > 1);
+        Assert.True(file.Contains('/', StringComparison.Ordinal) ? defs.errors.Count == 1 : defs.errors.Count > 1, string.Join("\n", defs.errors));
         Assert.True(log.Contains(LogLevel.Error, expected));
     }
 
