@@ -11,7 +11,7 @@ public class AddStatWeaponWearCondition : ItemUpgradeRow
     public bool haveAttackModify;
     public BaseAttackModification? attackModification;
 
-    public override void ApplyItem(SOItemController? item)
+    public override void ApplyItem(SOItemController item)
     {
         if (RowTargets.WornWeapon is not { } weapon || Array.IndexOf(weaponWearCondition, weapon) < 0)
         {

@@ -11,7 +11,7 @@ public class AuraAttackEnhanceUpgrade : ItemUpgradePassive
     public int additionBuffAtkSpeed = 30;
     public AuraAttackEnhance? passive;
 
-    public override void ApplyItem(SOItemController? item)
+    public override void ApplyItem(SOItemController item)
     {
         PassiveContainer? container = RowTargets.HeroPassives;
         if (container is null || !container.TryGetPassive(passive?.GetType() ?? typeof(AuraAttackEnhance), out SOPassive held) || held is not AuraAttackEnhance aura)

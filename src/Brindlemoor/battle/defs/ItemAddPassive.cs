@@ -5,5 +5,5 @@ public class ItemAddPassive : ItemUpgradeRow
 {
     public SOPassive? passive;
 
-    public override void ApplyItem(SOItemController? item) => RowTargets.HeroPassives?.AddPassive(passive);
+    public override void ApplyItem(SOItemController item) => RowTargets.HeroPassives?.AddPassive(passive);
 }

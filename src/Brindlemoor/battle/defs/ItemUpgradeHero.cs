@@ -9,7 +9,7 @@ public class ItemUpgradeHero : ItemUpgradeRow
     public bool haveAttackModify;
     public BaseAttackModification? attackModification;
 
-    public override void ApplyItem(SOItemController? item) => ApplyToHero(changeStatInfos, haveAttackModify, attackModification);
+    public override void ApplyItem(SOItemController item) => ApplyToHero(changeStatInfos, haveAttackModify, attackModification);
 
     internal static void ApplyToHero(List<BuffPercentageStat> buffs, bool haveAttackModify, BaseAttackModification? attackModification)
     {

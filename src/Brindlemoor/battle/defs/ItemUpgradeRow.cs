@@ -17,5 +17,5 @@ namespace Brindlemoor.Battle.Defs;
 public abstract class ItemUpgradeRow : UpgradeRowData
 {
     /// <summary>Applies the row once for the item that carries it.</summary>
-    public abstract void ApplyItem(SOItemController? item);
+    public abstract void ApplyItem(SOItemController item);
 }

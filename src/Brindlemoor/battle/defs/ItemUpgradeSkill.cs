@@ -12,7 +12,7 @@ public abstract class ItemUpgradeSkill : ItemUpgradeRow
     /// <summary>The weapon whose skill this row changes.</summary>
     public WeaponName weapon;
 
-    public sealed override void ApplyItem(SOItemController? item)
+    public sealed override void ApplyItem(SOItemController item)
     {
         if (Skill is { } skill)
         {

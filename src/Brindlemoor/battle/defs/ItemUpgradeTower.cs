@@ -13,7 +13,7 @@ public class ItemUpgradeTower : ItemUpgradeRow
     public bool haveAttackModify;
     public BaseAttackModification? attackModification;
 
-    public override void ApplyItem(SOItemController? item)
+    public override void ApplyItem(SOItemController item)
     {
         TowerCollection? collection = GameInformation.Instance?.towerCollection ?? GameDataManager.Instance?.towerCollection;
         IEnumerable<TowerType> types = targetAll ? (IEnumerable<TowerType>?)collection?.Types ?? [] : targetTypes;

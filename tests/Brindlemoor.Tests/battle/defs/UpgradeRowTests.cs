@@ -8,6 +8,8 @@ namespace Brindlemoor.Tests.Battle.Defs;
 
 public class UpgradeRowTests
 {
+    private static readonly SOItemController Item = new SOHatController();
+
     [Theory]
     [InlineData(0, new[] { 0, 1 })]
     [InlineData(2, new[] { 0, 1, 2, 3 })]
@@ -64,14 +66,14 @@ public class UpgradeRowTests
             changeStatInfos = [new BuffAttackStat { damage = 10f }],
             haveAttackModify = true,
             attackModification = new StunAttack { chance = new StackableValue(100f) },
-        }.ApplyItem(null);
+        }.ApplyItem(Item);
         Assert.Equal(44f, w.Hero.heroController!.gameplayStats.baseStatRuntime.GetStat<AttackStat>().damage);
         Assert.Equal(44f, w.HeroAttack.damage);
         Assert.Equal(1, w.Hero.heroController.gameplayStats.attackModifications.Count);
 
-        new AddStatWeaponWearCondition { weaponWearCondition = [WeaponName.Bow], changeStatInfos = [new BuffAttackStat { bonusDamage = 6f }] }.ApplyItem(null);
+        new AddStatWeaponWearCondition { weaponWearCondition = [WeaponName.Bow], changeStatInfos = [new BuffAttackStat { bonusDamage = 6f }] }.ApplyItem(Item);
         Assert.Equal(44f, w.HeroAttack.damage);
-        new AddStatWeaponWearCondition { weaponWearCondition = [WeaponName.Bow, WeaponName.FryingPan], changeStatInfos = [new BuffAttackStat { bonusDamage = 6f }] }.ApplyItem(null);
+        new AddStatWeaponWearCondition { weaponWearCondition = [WeaponName.Bow, WeaponName.FryingPan], changeStatInfos = [new BuffAttackStat { bonusDamage = 6f }] }.ApplyItem(Item);
         Assert.Equal(50f, w.HeroAttack.damage);
     }
 
@@ -86,8 +88,8 @@ public class UpgradeRowTests
         w.TowerManager.SetTowerPrefab(TowerType.Ballista, new Template("b", () => new SceneObject("b")));
         w.TowerManager.SetTowerPrefab(TowerType.PepperCat, new Template("p", () => new SceneObject("p")));
 
-        new ItemUpgradeTower { targetTypes = [TowerType.Ballista, TowerType.Ballista, TowerType.ChiliRocket], changeStatInfos = [new BuffAttackStat { damage = 10f }] }.ApplyItem(null);
-        new ItemUpgradeTower { targetAll = true, changeStatInfos = [new BuffAttackStat { bonusDamage = 1f }] }.ApplyItem(null);
+        new ItemUpgradeTower { targetTypes = [TowerType.Ballista, TowerType.Ballista, TowerType.ChiliRocket], changeStatInfos = [new BuffAttackStat { damage = 10f }] }.ApplyItem(Item);
+        new ItemUpgradeTower { targetAll = true, changeStatInfos = [new BuffAttackStat { bonusDamage = 1f }] }.ApplyItem(Item);
         Assert.Equal((45f, 41f, 40f), (Damage(ballista), Damage(pepper), Damage(chili)));
     }
 
@@ -109,7 +111,7 @@ public class UpgradeRowTests
             _ => Make(new TerraShock(), s => new TerraShockModify { ability = s }, s => s.DamageMultiplier),
         };
         float before = read();
-        row.ApplyItem(null);
+        row.ApplyItem(Item);
         Assert.Equal(expected, read());
         skill.SetUp();
         Assert.Equal(before, read());
@@ -135,6 +137,6 @@ public class UpgradeRowTests
 
     private sealed class RecordingRow(List<int> order) : ItemUpgradeRow
     {
-        public override void ApplyItem(SOItemController? item) => order.Add(level);
+        public override void ApplyItem(SOItemController item) => order.Add(level);
     }
 }
