@@ -38,6 +38,15 @@ public class MapScript : Component
     {
     }
 
+    /// <summary>Level-up card choices waiting to be shown, with their weights (null: the default weights).</summary>
+    public List<PickCardRate?> QueuedChoices { get; } = [];
+
+    /// <summary>Queues one level-up choice of three cards drawn with the default weights.</summary>
+    public virtual void ShowDefaultSelectionCard() => QueuedChoices.Add(null);
+
+    /// <summary>Queues one level-up choice of three cards drawn with the given weights.</summary>
+    public virtual void ShowSpecificCard(PickCardRate rate) => QueuedChoices.Add(rate);
+
     /// <summary>The loss camera: three zooms onto the pot with pauses (2.6 s in all), then <paramref name="callback"/>.</summary>
     public virtual void CameraOnLose(Action callback)
     {

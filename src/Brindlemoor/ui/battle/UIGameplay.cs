@@ -2,6 +2,7 @@ using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 
 namespace Brindlemoor.Ui.Battle;
@@ -11,6 +12,9 @@ public class UIGameplay : Singleton<UIGameplay>
 {
     /// <summary>True while the HUD's pause button has paused the game.</summary>
     public bool isPausedButton;
+
+    /// <summary>The HUD object under which warning gauges are created.</summary>
+    public Transform? warningContainer;
 
     /// <summary>The tray the battle uses, set by <see cref="SetUp"/>.</summary>
     public TrayType TrayType { get; private set; }

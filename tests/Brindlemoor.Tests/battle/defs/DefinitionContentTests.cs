@@ -17,7 +17,8 @@ public class DefinitionContentTests
         Assert.Empty(defs.errors);
         Assert.False(log.Contains(LogLevel.Error, ""));
         int files = Directory.GetFiles(Path.Combine(root, "data"), "*.json", SearchOption.AllDirectories)
-            .Count(f => !f.EndsWith("preload-list.json", StringComparison.Ordinal) && !f.EndsWith("service-hosts.json", StringComparison.Ordinal));
+            .Count(f => !f.EndsWith("preload-list.json", StringComparison.Ordinal) && !f.EndsWith("service-hosts.json", StringComparison.Ordinal)
+                && !IsSkillContent(Path.GetRelativePath(Path.Combine(root, "data"), f)));
         Assert.Equal(files, defs.filesLoaded);
         Assert.Equal(
             (4, 15, 25, 15, 10, 10, 10),
@@ -132,4 +133,9 @@ public class DefinitionContentTests
             File.Copy(file, target);
         }
     }
+
+    // Skills, passives and upgrade rows are read by the skill catalogue, not by the definition loader.
+    private static bool IsSkillContent(string relative) =>
+        relative.StartsWith("skills" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+        || relative.StartsWith("passives" + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 }
