@@ -115,6 +115,13 @@ public class HeroEntity : GEntity
     {
         ArgumentNullException.ThrowIfNull(loadout);
         itemControllers.Clear();
+
+        // The hero's own skill always comes first.
+        if (_heroController?.heroAbility is { } ownSkill && GetGComponent<HeroAbility>() is { } skills)
+        {
+            skills.AddAbility(ownSkill);
+        }
+
         GameDataManager? data = GameDataManager.Instance;
         HeroAnimRender? render = heroAnimRender;
         foreach (EquipmentType type in Enum.GetValues<EquipmentType>())

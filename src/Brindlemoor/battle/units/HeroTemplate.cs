@@ -44,6 +44,8 @@ public static class HeroTemplate
         HeroEntity hero = root.AddComponent<HeroEntity>();
         hero.heroType = heroType;
         root.AddComponent<HeroHitpoint>();
+        root.AddComponent<HeroAbility>();
+        root.AddComponent<PassiveContainer>();
         root.AddComponent<MoveCommand>();
         root.AddComponent<HeroTransformUpdate>();
         SkeletonHeroAnimator animator = root.AddComponent<SkeletonHeroAnimator>();
