@@ -71,4 +71,23 @@ public class HeroStageTests
         d.Step();
         Assert.Equal("idle", skeleton.State.GetCurrent(0)!.Clip.Name);
     }
+
+    [Fact]
+    public void AHeroInASceneWithoutAStickBringsItsOwn()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        HeroSystem system = new SceneObject("Heroes").AddComponent<HeroSystem>();
+        system.PreSetUp();
+        system.SetUp();
+        var definition = new Brindlemoor.Battle.Defs.SOHeroController
+        {
+            heroEntity = new Template("Hero", () => HeroTemplate.Build(HeroType.ChefCat)),
+            heroExp = new Brindlemoor.Battle.Defs.SOHeroExp { exps = [10] },
+        };
+        HeroEntity hero = system.CreateHero(definition)!;
+        d.Step();
+
+        Assert.Same(Stick(), hero.GetGComponent<MoveCommand>()!.joyStick);
+        Assert.Same(hero, system.heroEntity);
+    }
 }
