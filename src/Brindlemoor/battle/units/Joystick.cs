@@ -126,19 +126,11 @@ public class Joystick : Component
         }
 
         float radius = MathF.Max(1f, backgroundRadius);
-        Vector2 offset = (pointer.ScreenPosition - BackgroundPosition) / radius;
-        Vector2 filtered = offset;
-        if (axisOptions == AxisOptions.Horizontal)
-        {
-            filtered.Y = 0f;
-        }
-        else if (axisOptions == AxisOptions.Vertical)
-        {
-            filtered.X = 0f;
-        }
-
+        float scale = canvas?.ScaleFactor ?? 1f;
+        Vector2 offset = (pointer.ScreenPosition - BackgroundPosition) / (radius * scale);
+        Vector2 filtered = JoystickMath.FilterAxes(offset, axisOptions);
         float magnitude = filtered.Length();
-        Vector2 normalised = magnitude > 1e-5f ? filtered / magnitude : Vector2.Zero;
+        Vector2 normalised = JoystickMath.Normalised(filtered, magnitude);
         input = filtered;
         HandleInput(magnitude, normalised, new Vector2(radius, radius));
         HandlePosition = input * radius * handleRange;
@@ -223,20 +215,8 @@ public class Joystick : Component
     }
 
     /// <summary>Applies the dead zone and the clamp to 1.</summary>
-    protected virtual void HandleInput(float magnitude, Vector2 normalised, Vector2 radius)
-    {
-        if (magnitude > deadZone)
-        {
-            if (magnitude > 1f)
-            {
-                input = normalised;
-            }
-        }
-        else
-        {
-            input = Vector2.Zero;
-        }
-    }
+    protected virtual void HandleInput(float magnitude, Vector2 normalised, Vector2 radius) =>
+        input = JoystickMath.DeadZoneAndClamp(input, magnitude, normalised, deadZone);
 
     protected bool IsOverUi(Vector2 screenPoint) => isPointerOverUi is not null && isPointerOverUi(screenPoint);
 
