@@ -1,11 +1,11 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Storage;
-using Brindlemoor.Battle.Defs;
 
 namespace Brindlemoor.Battle.Units;
 
@@ -60,14 +60,23 @@ public class HeroEntity : GEntity
 
     private SOHeroController? _heroController;
 
-    /// <summary>The hero's definition.</summary>
+    /// <summary>The hero's definition: the one it was created from, else the game's definition of its kind.</summary>
     public SOHeroController? heroController
     {
-        get => _heroController;
+        get
+        {
+            if (_heroController is null && GameInformation.Instance?.heroCollection is { } heroes && heroes.TryGet(heroType, out SOHeroController? found))
+            {
+                _heroController = found;
+            }
+
+            return _heroController;
+        }
+
         set => _heroController = value;
     }
 
-    public override GameplayStats? GameplayStats => _heroController?.gameplayStats;
+    public override GameplayStats? GameplayStats => heroController?.gameplayStats;
 
     public override void GetUsedStats(HashSet<StatType> usedStats)
     {
