@@ -31,6 +31,7 @@ public class EnemyShaderController : GComponent
 #pragma warning restore SA1401
 
     private MaterialProperties? _mpb;
+    private SkeletonAnimation? _colorSkeleton;
     private MaterialProperties? _skeletonMaterialInstance;
     private bool _isSetUpSprite;
     private bool _isSetUpSkeleton;
@@ -104,9 +105,8 @@ public class EnemyShaderController : GComponent
             return;
         }
 
-        SpriteRenderer renderer = _spriteRenderer;
         _blackTween.KillIfAny();
-        _blackTween = Tweens.Value(0f, 1f, 0.5f, _ => renderer.Color = Color.Black)
+        _blackTween = Tweens.Value(0f, 1f, 0.5f, _ => SetSpriteColor(Color.Black))
             .SetEase(Ease.InOutSine)
             .SetUpdate(true);
     }
@@ -157,11 +157,7 @@ public class EnemyShaderController : GComponent
     {
         if (_type == ShaderType.Sprite)
         {
-            if (_spriteRenderer is not null)
-            {
-                _spriteRenderer.Color = active ? spriteColor : Color.White;
-            }
-
+            SetSpriteColor(active ? spriteColor : Color.White);
             return;
         }
 
@@ -188,6 +184,10 @@ public class EnemyShaderController : GComponent
             slots.SharedBossMat ??= VFXManager.Instance?.bossMaterial;
             slots.SharedDieMat ??= VFXManager.Instance?.enemyDeathMaterial;
             _mpb = _spriteRenderer.Material;
+
+            // A sprite posed by a skeleton takes its colour from the skeleton's tint.
+            SkeletonAnimation? skeleton = GetComponentInChildren<SkeletonAnimation>();
+            _colorSkeleton = skeleton is not null && ReferenceEquals(skeleton.BodyRenderer, _spriteRenderer) ? skeleton : null;
         }
 
         _isBoss = gEntity is EnemyEntity enemy && enemy.IsBoss;
@@ -195,7 +195,20 @@ public class EnemyShaderController : GComponent
         _mpb!.SetFloat(MaterialProperties.DirectionalAlphaFade, DissolveAtRest);
         _mpb.SetFloat(MaterialProperties.Saturation, 1f);
         _mpb.SetFloat(MaterialProperties.StrongTintFade, 0f);
-        _spriteRenderer.Color = Color.White;
+        SetSpriteColor(Color.White);
+    }
+
+    private void SetSpriteColor(Color color)
+    {
+        if (_spriteRenderer is not null)
+        {
+            _spriteRenderer.Color = color;
+        }
+
+        if (_colorSkeleton is not null)
+        {
+            _colorSkeleton.Tint = color;
+        }
     }
 
     private void SetUpSkeleton()

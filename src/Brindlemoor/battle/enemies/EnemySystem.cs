@@ -143,18 +143,24 @@ public class EnemySystem : GSystem
             return starts[0];
         }
 
-        int r = GameplayUtils.RandomRange(0, sum);
+        return candidates[PickByWeight(candidates, GameplayUtils.RandomRange(0, sum))];
+    }
+
+    /// <summary>The index of the first start whose running total of weights is at least <paramref name="r"/>.</summary>
+    public static int PickByWeight(IReadOnlyList<EnemyStart> candidates, int r)
+    {
+        ArgumentNullException.ThrowIfNull(candidates);
         int running = 0;
         for (int i = 0; i < candidates.Count; i++)
         {
             running += candidates[i].spawnWeight;
             if (running >= r)
             {
-                return candidates[i];
+                return i;
             }
         }
 
-        return candidates[^1];
+        return candidates.Count - 1;
     }
 
     /// <summary>Takes a dead enemy off the battle: its die look, its return to the pool, the event, and for a kill the rewards.</summary>
@@ -203,7 +209,7 @@ public class EnemySystem : GSystem
 
         int r = GameplayUtils.RandomRange(0, 100);
         HeroEntity? hero = (_heroSystem ??= GetSystem<HeroSystem>())?.heroEntity;
-        float bonus = hero is null ? 0f : hero.runTimeStats.GetStat<EXPStat>().CollectibleEXPDropChanceIncrease;
+        float bonus = hero?.expStat?.CollectibleEXPDropChanceIncrease ?? 0f;
         if (2f + bonus > r)
         {
             onSpawnCollectibleExp?.Invoke(position, CollectibleExpValue);
