@@ -19,6 +19,9 @@ public static class EnemyTemplates
     public const int AttackClip = 1;
     public const int DieClip = 2;
 
+    /// <summary>World units per unit of a look's size.</summary>
+    public const float SizeScale = 1.5f;
+
     /// <summary>A template per kind, shared by all spawns of that kind in one game.</summary>
     public static Template Of(EnemyCode code)
     {
@@ -51,6 +54,7 @@ public static class EnemyTemplates
     public static SceneObject Build(EnemyLook look, GameplayStats stats)
     {
         ArgumentNullException.ThrowIfNull(look);
+        float size = look.Size * SizeScale;
         var root = new SceneObject(look.Code.ToString());
         EnemyEntity entity = root.AddComponent<EnemyEntity>();
         entity.enemyCode = look.Code;
@@ -63,10 +67,10 @@ public static class EnemyTemplates
         visual.SetParent(root, false);
         var skeletonObject = new SceneObject("Skeleton");
         skeletonObject.SetParent(visual, false);
-        skeletonObject.Transform.LocalPosition = new Vector3(0f, look.Size * 0.4f, 0f);
+        skeletonObject.Transform.LocalPosition = new Vector3(0f, size * 0.4f, 0f);
         SkeletonAnimation skeleton = skeletonObject.AddComponent<SkeletonAnimation>();
         skeleton.AutoUpdate = false;
-        SpriteRenderer body = skeleton.EnsureBody(SpriteLibrary.Get(look.Art), new Vector2(look.Size, look.Size));
+        SpriteRenderer body = skeleton.EnsureBody(SpriteLibrary.Get(look.Art), new Vector2(size, size));
         skeleton.Data = new SkeletonData(
             [
                 new SkeletonClip("walk", 0.5f, SkeletonMotion.Walk),
@@ -79,19 +83,19 @@ public static class EnemyTemplates
         var props = new List<SpriteRenderer>();
         if (look.Prop is not null)
         {
-            props.Add(Prop(visual, look.Prop, skeletonObject.Transform.LocalPosition + new Vector3(look.PropOffset.X, look.PropOffset.Y, 0f) * look.Size, look.PropSize * look.Size));
+            props.Add(Prop(visual, look.Prop, skeletonObject.Transform.LocalPosition + new Vector3(look.PropOffset.X, look.PropOffset.Y, 0f) * size, look.PropSize * size));
         }
 
         if (look.IsBoss)
         {
-            props.Add(Prop(visual, EnemyLooks.CrownArt, skeletonObject.Transform.LocalPosition + new Vector3(0f, look.Size * 0.5f, 0f), look.Size * 0.45f));
+            props.Add(Prop(visual, EnemyLooks.CrownArt, skeletonObject.Transform.LocalPosition + new Vector3(0f, size * 0.5f, 0f), size * 0.45f));
         }
 
         root.AddComponent<EnemyHitpoint>();
         EnemyMovePath mover = root.AddComponent<EnemyMovePath>();
         mover.ignoreObstacle = look.Flying;
         EnemyCollider collider = root.AddComponent<EnemyCollider>();
-        collider.collider = new GBoxCollider(new Vector3(0f, look.Size * 0.4f, 0f), new Vector3(look.Size * 0.4f, look.Size * 0.4f, 0.5f));
+        collider.collider = new GBoxCollider(new Vector3(0f, size * 0.4f, 0f), new Vector3(size * 0.4f, size * 0.4f, 0.5f));
         root.AddComponent<TransformAnimator>().target = visual.Transform;
         EnemyShaderController shader = root.AddComponent<EnemyShaderController>();
         shader._type = EnemyShaderController.ShaderType.Sprite;

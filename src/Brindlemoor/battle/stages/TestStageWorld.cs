@@ -226,6 +226,7 @@ public static class TestStageWorld
         {
             _stage = GetComponent<StageController>();
             _stage?.SetUpWorld(() => _stage.StartWorld());
+            _stage?.subSystem.animationSystem.SetAnimationData(EnemyBodyMotion.Standard());
         }
 
         protected override void Update()
