@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
@@ -230,9 +231,7 @@ public class StageController : Singleton<StageController>
     }
 
     /// <summary>Plays the chapter's begin jingle; the battle sounds hook in here.</summary>
-    protected virtual void PlayGameBeginSfx()
-    {
-    }
+    protected virtual void PlayGameBeginSfx() => GameplayAudio.Instance?.PlayGameBeginSFX(chapterIndex);
 
     protected override void OnDestroy()
     {

@@ -17,7 +17,10 @@ public class EnemyEntity : GEntity
     /// <summary>The enemy's kind.</summary>
     public EnemyCode enemyCode;
 
-    /// <summary>The stats every enemy of this kind shares; each enemy layers its effects and wave bonuses on top.</summary>
+    /// <summary>The definition of the enemy's type; its shared stats are the enemy's base when set.</summary>
+    public Defs.SOEnemyController? enemyController;
+
+    /// <summary>The stats every enemy of this kind shares, when the template has no definition.</summary>
     public GameplayStats? enemyStats;
 
     public EnemySFXClass enemySfxClass;
@@ -55,7 +58,7 @@ public class EnemyEntity : GEntity
     /// <summary>The wave stream that spawned the enemy; null when spawned otherwise.</summary>
     public object? WaveProgress { get; set; }
 
-    public override GameplayStats? GameplayStats => enemyStats;
+    public override GameplayStats? GameplayStats => enemyController?.gameplayStats ?? enemyStats;
 
     /// <summary>True when the code is a boss code or the enemy was spawned as a boss.</summary>
     public bool IsBoss => isBoss || GameplayUtils.IsBoss(enemyCode);

@@ -69,7 +69,7 @@ public class EnemySystem : GSystem
 
     /// <summary>
     /// Spawns an enemy of the template on a start area chosen by weight among those that allow its kind;
-    /// null when the chosen area has no cells.
+    /// null when the chosen area has no cells. A map without start areas spawns at the system's position.
     /// </summary>
     public EnemyEntity? SpawnEnemyRandomStartPosition(Template enemyType, bool isBoss)
     {
@@ -77,8 +77,14 @@ public class EnemySystem : GSystem
         MapSystem? map = _mapSystem ?? GetSystem<MapSystem>();
         if (map is null || map.enemyStarts.Count == 0)
         {
-            Debug.LogWarning($"No start area to spawn '{enemyType.Name}' on");
-            return null;
+            // A world without start areas (a test bench, a scripted scene) spawns at the system itself.
+            EnemyEntity? atSystem = SpawnEnemyAtPosition(enemyType, Transform.Position, isBoss);
+            if (atSystem is not null)
+            {
+                onEnemySpawn?.Invoke(atSystem);
+            }
+
+            return atSystem;
         }
 
         SceneObject obj = PoolManager.Spawn(enemyType, Transform.Position, SceneObject);

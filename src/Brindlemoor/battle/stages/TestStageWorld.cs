@@ -3,6 +3,7 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
@@ -11,6 +12,7 @@ using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Storage;
 using Brindlemoor.Ui.Collection;
 
 namespace Brindlemoor.Battle.Stages;
@@ -39,6 +41,13 @@ public static class TestStageWorld
     public static StageController Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+
+        // Opened without the boot (straight from the scene list or a test), the stage plays on a fresh record.
+        bool bootedRecord = PlayerStorage.Instance.SerializedObject is not null;
+        if (!bootedRecord)
+        {
+            PlayerStorage.Instance.InitData();
+        }
 
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.72f, 0.42f);
@@ -69,12 +78,7 @@ public static class TestStageWorld
         BuildEnemyPaths(ground.SceneObject);
         BuildEnemySpawner(towers.SceneObject);
         BuildJoystick();
-        stage.heroController = new SOHeroController
-        {
-            heroType = HeroType.ChefCat,
-            heroEntity = new Template("Hero", () => HeroTemplate.Build(HeroType.ChefCat)),
-            baseStats = HeroStats,
-        };
+        stage.heroController = HeroDefinition(root, bootedRecord);
 
         root.AddComponent<Starter>().status = status;
         return stage;
@@ -115,20 +119,62 @@ public static class TestStageWorld
     /// <summary>Where the hero starts on the test map.</summary>
     public static Vector3 HeroStartPosition => new(MapWidth / 2f, 8f, 0f);
 
-    private static StatDict HeroStats()
+    /// <summary>
+    /// The player's hero from the loaded definitions (read from the content folder when the boot has not), with the
+    /// battle data for its items. A fresh record shows the chef in an apron with a backpack.
+    /// </summary>
+    private static SOHeroController HeroDefinition(SceneObject root, bool bootedRecord)
     {
-        var stats = new StatDict();
-        stats.GetStat<MovementStat>().speed = 6f;
-        stats.GetStat<EXPStat>();
-        return stats;
+        CurrentEquipments loadout = PlayerStorage.Instance.Data.CurrentEquipments;
+        if (!bootedRecord)
+        {
+            loadout = new CurrentEquipments { hero = loadout.hero };
+            loadout.Equip(EquipmentType.Apron, (int)ApronName.Kitchen);
+            loadout.Equip(EquipmentType.Backpack, (int)BackpackName.KitchenBackpack);
+        }
+
+        Definitions defs = GameInformation.Instance is { } info && info.Definitions.filesLoaded > 0 ? info.Definitions : LoadDefinitions();
+        root.AddComponent<GameDataManager>().Use(defs);
+        if (defs.heroes.TryGet(loadout.hero, out SOHeroController? hero) && hero is not null && hero.heroExp.exps.Count > 0)
+        {
+            Template look = HeroTemplate.For(hero);
+            hero.heroEntity = new Template("Hero", () =>
+            {
+                SceneObject obj = look.Instantiate(null, false);
+                obj.GetComponent<HeroEntity>()!.equipments = loadout;
+                return obj;
+            });
+            return hero;
+        }
+
+        // Without readable definitions: a plain chef.
+        var fallback = new SOHeroController
+        {
+            heroType = HeroType.ChefCat,
+            heroEntity = new Template("Hero", () => HeroTemplate.Build(HeroType.ChefCat)),
+            baseStats = HeroStats(),
+        };
+        fallback.heroExp.InitTest();
+        return fallback;
     }
 
-    private static void BuildJoystick()
+    private static Definitions LoadDefinitions()
     {
-        var obj = new SceneObject(MoveCommand.JoystickObjectName);
-        FloatingJoystick stick = obj.AddComponent<FloatingJoystick>();
-        obj.AddComponent<JoystickView>().joystick = stick;
+        Definitions defs = DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot);
+        defs.heroes.Init();
+        defs.weapons.Init();
+        defs.hats.Init();
+        defs.aprons.Init();
+        defs.backpacks.Init();
+        return defs;
     }
+
+    private static SOBaseStats HeroStats() => new()
+    {
+        stats = [new MovementStat { speed = 6f }, new EXPStat(), new AttackStat { damage = 20f, attackSpeed = 1f }],
+    };
+
+    private static void BuildJoystick() => JoystickFactory.Build();
 
     private static void BuildGround(SceneObject parent)
     {
@@ -211,9 +257,9 @@ public static class TestStageWorld
 
         var goal = new SceneObject("EnemyGoal");
         goal.SetParent(parent, false);
-        goal.Transform.LocalPosition = new Vector3(MapWidth / 2f, 2f, 0f);
+        goal.Transform.LocalPosition = new Vector3(MapWidth / 2f, 1f, 0f);
         goal.AddComponent<MapEntity>();
-        goal.AddComponent<EnemyGoal>().gridSize = new Int2(3, 2);
+        goal.AddComponent<EnemyGoal>().gridSize = new Int2(3, 1);
     }
 
     /// <summary>Sets the world up on the first frame and starts it when the warm-up ends; reads the test keys.</summary>

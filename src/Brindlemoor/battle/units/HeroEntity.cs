@@ -1,8 +1,10 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Units;
@@ -47,6 +49,9 @@ public class HeroEntity : GEntity
 
     public bool canAddEXP = true;
 
+    /// <summary>Definitions of the equipped items, weapon first.</summary>
+    public List<SOItemController> itemControllers = [];
+
     /// <summary>The loadout to wear; the player's own when unset.</summary>
     public CurrentEquipments? equipments;
 
@@ -55,14 +60,23 @@ public class HeroEntity : GEntity
 
     private SOHeroController? _heroController;
 
-    /// <summary>The hero's definition.</summary>
+    /// <summary>The hero's definition: the one it was created from, else the game's definition of its kind.</summary>
     public SOHeroController? heroController
     {
-        get => _heroController;
+        get
+        {
+            if (_heroController is null && GameInformation.Instance?.heroCollection is { } heroes && heroes.TryGet(heroType, out SOHeroController? found))
+            {
+                _heroController = found;
+            }
+
+            return _heroController;
+        }
+
         set => _heroController = value;
     }
 
-    public override GameplayStats? GameplayStats => _heroController?.gameplayStats;
+    public override GameplayStats? GameplayStats => heroController?.gameplayStats;
 
     public override void GetUsedStats(HashSet<StatType> usedStats)
     {
@@ -80,11 +94,12 @@ public class HeroEntity : GEntity
         heroState = HeroState.Alive;
         heroSystem = GSystem.GetSystem<HeroSystem>();
         heroAnimRender ??= GetComponent<HeroAnimRender>();
-        InitHeroItemsLook(equipments ?? (PlayerStorage.Instance.SerializedObject as PlayerData)?.CurrentEquipments ?? new CurrentEquipments());
+        InitHeroItemsStat(equipments ?? (PlayerStorage.Instance.SerializedObject as PlayerData)?.CurrentEquipments ?? new CurrentEquipments());
+        InitUpgrade();
         expStat = runTimeStats.GetStat<EXPStat>();
         HeroLevel = 1;
         CurrentExp = 0f;
-        MaxExp = _heroController?.heroExp.GetExpAtLevel(HeroLevel + 1) ?? 1;
+        MaxExp = ExpAtLevel(HeroLevel + 1);
         canAddEXP = true;
     }
 
@@ -99,41 +114,87 @@ public class HeroEntity : GEntity
     }
 
     /// <summary>
-    /// Dresses the hero in the loadout: the weapon in hand, and the hat, apron and backpack renderers (0, 1, 2 of
-    /// <see cref="HeroAnimRender.spriteRenderers"/>). An empty apron or backpack slot hides its renderer; without
-    /// a hat the hero wears the chef's toque.
+    /// Equipment: for each slot in slot order, the equipped item's definition from the battle data gets its
+    /// joins <see cref="itemControllers"/> (weapon first), and the hero wears its picture (the
+    /// weapon in hand; hat, apron and backpack on renderers 0, 1 and 2 of <see cref="HeroAnimRender.spriteRenderers"/>).
+    /// An empty apron or backpack slot hides its renderer; without a hat the hero wears the chef's toque. Without
+    /// battle data the pictures come from the built-in looks and no item stats are added.
     /// </summary>
-    public void InitHeroItemsLook(CurrentEquipments loadout)
+    public void InitHeroItemsStat(CurrentEquipments loadout)
     {
         ArgumentNullException.ThrowIfNull(loadout);
+        itemControllers.Clear();
+
+        // The hero's own skill always comes first.
+        if (_heroController?.heroAbility is { } ownSkill && GetGComponent<HeroAbility>() is { } skills)
+        {
+            skills.AddAbility(ownSkill);
+        }
+
+        GameDataManager? data = GameDataManager.Instance;
         HeroAnimRender? render = heroAnimRender;
-        if (render is null)
+        foreach (EquipmentType type in Enum.GetValues<EquipmentType>())
+        {
+            int index = loadout.GetEquip(type);
+            SOItemController? item = index >= 0 ? data?.GetHeroItem<SOItemController>(type, index) : null;
+            if (item is not null)
+            {
+                itemControllers.Add(item);
+            }
+
+            if (render is not null)
+            {
+                Wear(render, type, index, item);
+            }
+        }
+    }
+
+    /// <summary>Each item's battle stats, then its stats and upgrade rows added into the hero's definition, then the attack-speed bonus.</summary>
+    public void InitUpgrade()
+    {
+        if (_heroController is not null)
+        {
+            HeroEquipment.Apply(_heroController, itemControllers);
+        }
+    }
+
+    private static void Wear(HeroAnimRender render, EquipmentType type, int index, SOItemController? item)
+    {
+        if (type == EquipmentType.Weapon)
+        {
+            SkeletonAnimation? weapon = render.weaponAnchorTransform?.SceneObject.GetComponentInChildren<SkeletonAnimation>(true);
+            if (weapon?.BodyRenderer is { } weaponRenderer)
+            {
+                HeroPart look = HeroLooks.WeaponOf(index >= 0 ? (WeaponName)index : GameUtils.DefaultWeapon);
+                weaponRenderer.Sprite = item?.inGameSprite ?? Brindlemoor.Engine.Assets.SpriteLibrary.Get(look.Art);
+                weapon.Tint = item?.inGameSprite is not null ? Engine.Math.Color.White : look.Tint;
+                weapon.SetToSetupPose();
+            }
+
+            return;
+        }
+
+        int slot = (int)type - 1;
+        if (slot < 0 || slot >= render.spriteRenderers.Length)
         {
             return;
         }
 
-        int weapon = loadout.GetEquip(EquipmentType.Weapon);
-        SkeletonAnimation? weaponSkeleton = render.weaponAnchorTransform?.SceneObject.GetComponentInChildren<SkeletonAnimation>(true);
-        if (weaponSkeleton?.BodyRenderer is { } weaponRenderer)
+        SpriteRenderer renderer = render.spriteRenderers[slot];
+        if (item?.inGameSprite is { } picture)
         {
-            HeroPart look = HeroLooks.WeaponOf(weapon >= 0 ? (WeaponName)weapon : GameUtils.DefaultWeapon);
-            weaponRenderer.Sprite = Brindlemoor.Engine.Assets.SpriteLibrary.Get(look.Art);
-            weaponSkeleton.Tint = look.Tint;
-            weaponSkeleton.SetToSetupPose();
+            HeroTemplate.Show(renderer, new HeroPart(picture.Texture, Engine.Math.Color.White));
+            renderer.Sprite = picture;
+            return;
         }
 
-        for (int slot = 0; slot < 3 && slot < render.spriteRenderers.Length; slot++)
+        HeroPart? part = type switch
         {
-            var type = (EquipmentType)(slot + 1);
-            int item = loadout.GetEquip(type);
-            HeroPart? part = type switch
-            {
-                EquipmentType.Hat => HeroLooks.HatOf(item >= 0 ? (HatName)item : HatName.KitchenHat),
-                EquipmentType.Apron => item >= 0 ? HeroLooks.ApronOf((ApronName)item) : null,
-                _ => item >= 0 ? HeroLooks.BackpackOf((BackpackName)item) : null,
-            };
-            HeroTemplate.Show(render.spriteRenderers[slot], part);
-        }
+            EquipmentType.Hat => HeroLooks.HatOf(index >= 0 ? (HatName)index : HatName.KitchenHat),
+            EquipmentType.Apron => index >= 0 ? HeroLooks.ApronOf((ApronName)index) : null,
+            _ => index >= 0 ? HeroLooks.BackpackOf((BackpackName)index) : null,
+        };
+        HeroTemplate.Show(renderer, part);
     }
 
     /// <summary>Stores a new state and raises <see cref="onHeroChangeState"/>; false when it is the current state.</summary>
@@ -232,8 +293,25 @@ public class HeroEntity : GEntity
         CurrentExp = MathF.Max(0f, CurrentExp - MaxExp);
         _heroController?.OnHeroLevelUp();
         heroSystem?.onHeroLevelUp?.Invoke(HeroLevel);
-        int next = _heroController?.heroExp.GetExpAtLevel(HeroLevel + 1) ?? MaxExp;
-        MaxExp = next * (boostExp > 1 ? boostExp : 1);
+        int next = ExpAtLevel(HeroLevel + 1);
+        MaxExp = next == int.MaxValue ? next : next * (boostExp > 1 ? boostExp : 1);
+    }
+
+    // A definition without an experience table never levels up; that is reported once per set-up.
+    private int ExpAtLevel(int level)
+    {
+        SOHeroExp? table = _heroController?.heroExp;
+        if (table is null || table.exps.Count == 0)
+        {
+            if (level <= 2)
+            {
+                Debug.LogError($"Hero definition '{_heroController?.name}' has no experience table; the hero cannot level up.");
+            }
+
+            return int.MaxValue;
+        }
+
+        return table.GetExpAtLevel(level);
     }
 
     public void BlockAddEXP(bool canAdd) => canAddEXP = canAdd;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Units;
@@ -46,8 +47,19 @@ public class HeroSystem : GSystem
         hero.heroController = heroController;
         hero.heroType = heroController.heroType;
         heroController.InitStat();
-        _heroEntity = hero;
         AddEntity(hero);
         return hero;
+    }
+
+    /// <summary>Adds an entity; a hero added this way becomes the system's hero.</summary>
+    public override void AddEntity(GEntity entity)
+    {
+        ArgumentNullException.ThrowIfNull(entity);
+        if (entity is HeroEntity hero)
+        {
+            _heroEntity = hero;
+        }
+
+        base.AddEntity(entity);
     }
 }

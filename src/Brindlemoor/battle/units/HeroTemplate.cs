@@ -1,8 +1,10 @@
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Physics;
 using Brindlemoor.Engine.Rendering;
 
@@ -10,7 +12,7 @@ namespace Brindlemoor.Battle.Units;
 
 /// <summary>
 /// Builds a hero object: a tinted cat whose skeleton carries the hat, apron, backpack and weapon, with the
-/// movement, animation and draw-order components in update order and a box collider at its feet.
+/// hit points, movement, animation and draw-order components in update order and a box collider at its feet.
 /// </summary>
 public static class HeroTemplate
 {
@@ -25,11 +27,25 @@ public static class HeroTemplate
     /// <summary>Drawn size of the whole figure.</summary>
     public const float FigureScale = 1.35f;
 
-    public static SceneObject Build(HeroType heroType)
+    /// <summary>A template of the definition's hero, drawn with the definition's look.</summary>
+    public static Template For(SOHeroController definition)
     {
+        ArgumentNullException.ThrowIfNull(definition);
+        return new Template("Hero " + definition.heroType, () => Build(definition.heroType, definition.look));
+    }
+
+    /// <summary>Builds the hero; <paramref name="look"/> gives the body's picture, fur colour and size when set.</summary>
+    public static SceneObject Build(HeroType heroType, UnitLook? look = null)
+    {
+        string bodyArt = string.IsNullOrEmpty(look?.sprite) ? HeroLooks.CatBody : look.sprite;
+        Color fur = look is null ? HeroLooks.FurOf(heroType) : look.TintColor;
+        float bodySize = look is null || look.size <= 0f ? 1.6f : look.size;
         var root = new SceneObject("Hero");
         HeroEntity hero = root.AddComponent<HeroEntity>();
         hero.heroType = heroType;
+        root.AddComponent<HeroHitpoint>();
+        root.AddComponent<HeroAbility>();
+        root.AddComponent<PassiveContainer>();
         root.AddComponent<MoveCommand>();
         root.AddComponent<HeroTransformUpdate>();
         SkeletonHeroAnimator animator = root.AddComponent<SkeletonHeroAnimator>();
@@ -53,7 +69,7 @@ public static class HeroTemplate
         skeletonObject.Transform.LocalPosition = new Vector3(0f, BodyHeight, 0f);
         SkeletonAnimation skeleton = skeletonObject.AddComponent<SkeletonAnimation>();
         skeleton.AutoUpdate = false;
-        SpriteRenderer body = skeleton.EnsureBody(SpriteLibrary.Get(HeroLooks.CatBody), new Vector2(1.6f, 1.6f));
+        SpriteRenderer body = skeleton.EnsureBody(SpriteLibrary.Get(bodyArt), new Vector2(bodySize, bodySize));
         skeleton.Data = new SkeletonData(
             [
                 new SkeletonClip("idle", 1.2f, SkeletonMotion.Idle),
@@ -61,7 +77,7 @@ public static class HeroTemplate
                 new SkeletonClip("die", 0.7f, SkeletonMotion.Die),
                 new SkeletonClip("die-loop", 1f, SkeletonMotion.DieLoop),
             ],
-            [new SkeletonSkin(heroType.ToString(), null, HeroLooks.FurOf(heroType))]);
+            [new SkeletonSkin(heroType.ToString(), null, fur)]);
         skeleton.SetSkin(0);
         animator.skeletonAnimator = skeleton;
         animator.idleAnimationIndex = IdleClip;
@@ -71,7 +87,7 @@ public static class HeroTemplate
 
         // The art faces left: the weapon is held in front (left), the backpack sits behind (right).
         SceneObject bodyObject = skeleton.Body!;
-        SpriteRenderer backpack = Part("Backpack", bodyObject, new Vector3(0.42f, 0.05f, 0f), 0.75f, -1);
+        SpriteRenderer backpack = Part("Backpack", bodyObject, new Vector3(0.5f, 0.22f, 0f), 0.75f, -1);
         SpriteRenderer apron = Part("Apron", bodyObject, new Vector3(-0.12f, -0.3f, 0f), 0.7f, 1);
         SpriteRenderer hat = Part("Hat", bodyObject, new Vector3(-0.22f, 0.72f, 0f), 0.8f, 2);
 
@@ -85,7 +101,7 @@ public static class HeroTemplate
         weaponSkeleton.EnsureBody(SpriteLibrary.Get(HeroLooks.WeaponOf(GameUtils.DefaultWeapon).Art), new Vector2(0.85f, 0.85f));
         weaponSkeleton.Data = new SkeletonData(
             [new SkeletonClip("idle", 1f, SkeletonMotion.Still), new SkeletonClip("attack", 0.5f, SkeletonMotion.Attack)],
-            [new SkeletonSkin("default", null, Brindlemoor.Engine.Math.Color.White)]);
+            [new SkeletonSkin("default", null, Color.White)]);
         weaponObject.AddComponent<SkeletonWeaponAnimator>();
 
         render.spriteRenderers = [hat, apron, backpack];
@@ -112,7 +128,7 @@ public static class HeroTemplate
         renderer.SceneObject.SetActive(true);
         renderer.Sprite = SpriteLibrary.Get(p.Art);
         renderer.Color = p.Tint;
-        renderer.FlashColor = Brindlemoor.Engine.Math.Color.White;
+        renderer.FlashColor = Color.White;
         renderer.FlashAmount = p.Whiten;
     }
 

@@ -3,13 +3,15 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Battle.Units;
 
 /// <summary>
-/// An on-screen stick driven by one finger. Positions are screen points of the design space (origin bottom
-/// left); the stick's base has a radius in the same pixels. The input is the finger's offset from the base's
-/// centre in radii, with the dead zone, the clamp to length 1 and the axis filter applied.
+/// An on-screen stick driven by one finger, on a UI canvas. Positions are screen points of the design space
+/// (origin bottom left, the same as canvas space); the stick's base has a radius in the same pixels. The input
+/// is the finger's offset from the base's centre in radii, with the dead zone, the clamp to length 1 and the
+/// axis filter applied. The <see cref="background"/> and <see cref="handle"/> rectangles show the stick.
 /// </summary>
 public class Joystick : Component
 {
@@ -29,7 +31,22 @@ public class Joystick : Component
     public float backgroundRadius = 160f;
 
     /// <summary>Tells whether a screen point is over an interface element; such presses never take the stick.</summary>
-    public Func<Vector2, bool>? isPointerOverUi;
+    public Func<Vector2, bool>? isPointerOverUi = UiEventSystem.IsPointerOverUi;
+
+    /// <summary>The stick's base, a rectangle anchored at the bottom left of <see cref="baseRect"/>.</summary>
+    public RectTransform? background;
+
+    /// <summary>The knob, a child of the base centred on it.</summary>
+    public RectTransform? handle;
+
+    /// <summary>The area the base is placed in: the joystick's own rectangle.</summary>
+    public RectTransform? baseRect;
+
+    public Canvas? canvas;
+
+    private Vector2 _backgroundPosition;
+    private Vector2 _handlePosition;
+    private bool _backgroundVisible = true;
 
     protected Vector2 input;
 
@@ -38,12 +55,42 @@ public class Joystick : Component
     private InputState? _subscribed;
 
     /// <summary>Centre of the base, a screen point.</summary>
-    public Vector2 BackgroundPosition { get; protected set; }
+    public Vector2 BackgroundPosition
+    {
+        get => _backgroundPosition;
+        protected set
+        {
+            _backgroundPosition = value;
+            if (background is not null)
+            {
+                background.AnchoredPosition = ScreenPointToAnchoredPosition(value);
+            }
+        }
+    }
 
-    public bool BackgroundVisible { get; protected set; } = true;
+    public bool BackgroundVisible
+    {
+        get => _backgroundVisible;
+        protected set
+        {
+            _backgroundVisible = value;
+            background?.SceneObject.SetActive(value);
+        }
+    }
 
     /// <summary>The handle's offset from the base's centre, in screen pixels.</summary>
-    public Vector2 HandlePosition { get; protected set; }
+    public Vector2 HandlePosition
+    {
+        get => _handlePosition;
+        protected set
+        {
+            _handlePosition = value;
+            if (handle is not null)
+            {
+                handle.AnchoredPosition = value;
+            }
+        }
+    }
 
     public float Horizontal => snapX ? JoystickMath.Snap(input.X, true, input, axisOptions) : input.X;
 
@@ -79,19 +126,11 @@ public class Joystick : Component
         }
 
         float radius = MathF.Max(1f, backgroundRadius);
-        Vector2 offset = (pointer.ScreenPosition - BackgroundPosition) / radius;
-        Vector2 filtered = offset;
-        if (axisOptions == AxisOptions.Horizontal)
-        {
-            filtered.Y = 0f;
-        }
-        else if (axisOptions == AxisOptions.Vertical)
-        {
-            filtered.X = 0f;
-        }
-
+        float scale = canvas?.ScaleFactor ?? 1f;
+        Vector2 offset = (pointer.ScreenPosition - BackgroundPosition) / (radius * scale);
+        Vector2 filtered = JoystickMath.FilterAxes(offset, axisOptions);
         float magnitude = filtered.Length();
-        Vector2 normalised = magnitude > 1e-5f ? filtered / magnitude : Vector2.Zero;
+        Vector2 normalised = JoystickMath.Normalised(filtered, magnitude);
         input = filtered;
         HandleInput(magnitude, normalised, new Vector2(radius, radius));
         HandlePosition = input * radius * handleRange;
@@ -111,10 +150,44 @@ public class Joystick : Component
         OnFingerUpSuccess();
     }
 
+    /// <summary>A screen point as a position in <see cref="baseRect"/>, measured from its bottom-left corner.</summary>
+    public Vector2 ScreenPointToAnchoredPosition(Vector2 screenPosition)
+    {
+        if (baseRect is null)
+        {
+            return screenPosition;
+        }
+
+        Rect area = baseRect.CanvasRect;
+        return screenPosition - new Vector2(area.X, area.Y);
+    }
+
     protected override void Start()
     {
         handleRange = MathF.Abs(handleRange);
         deadZone = MathF.Abs(deadZone);
+        baseRect ??= Transform as RectTransform;
+        canvas ??= GetComponentInParent<Canvas>();
+        if (canvas is null)
+        {
+            Debug.LogError("The Joystick is not placed inside a canvas");
+        }
+
+        if (background is not null)
+        {
+            background.AnchorMin = Vector2.Zero;
+            background.AnchorMax = Vector2.Zero;
+            background.Pivot = new Vector2(0.5f, 0.5f);
+            background.SizeDelta = new Vector2(backgroundRadius * 2f, backgroundRadius * 2f);
+        }
+
+        if (handle is not null)
+        {
+            handle.AnchorMin = new Vector2(0.5f, 0.5f);
+            handle.AnchorMax = new Vector2(0.5f, 0.5f);
+            handle.Pivot = new Vector2(0.5f, 0.5f);
+        }
+
         HandlePosition = Vector2.Zero;
         _subscribed = Brindlemoor.Engine.Input.Input.State;
         _subscribed.FingerDown += OnPointerDown;
@@ -142,20 +215,8 @@ public class Joystick : Component
     }
 
     /// <summary>Applies the dead zone and the clamp to 1.</summary>
-    protected virtual void HandleInput(float magnitude, Vector2 normalised, Vector2 radius)
-    {
-        if (magnitude > deadZone)
-        {
-            if (magnitude > 1f)
-            {
-                input = normalised;
-            }
-        }
-        else
-        {
-            input = Vector2.Zero;
-        }
-    }
+    protected virtual void HandleInput(float magnitude, Vector2 normalised, Vector2 radius) =>
+        input = JoystickMath.DeadZoneAndClamp(input, magnitude, normalised, deadZone);
 
     protected bool IsOverUi(Vector2 screenPoint) => isPointerOverUi is not null && isPointerOverUi(screenPoint);
 

@@ -13,18 +13,25 @@ public static class JoystickMath
     /// </summary>
     public static Vector2 Input(Vector2 offset, float deadZone, AxisOptions axisOptions)
     {
-        Vector2 input = offset;
-        if (axisOptions == AxisOptions.Horizontal)
-        {
-            input.Y = 0f;
-        }
-        else if (axisOptions == AxisOptions.Vertical)
-        {
-            input.X = 0f;
-        }
-
+        Vector2 input = FilterAxes(offset, axisOptions);
         float magnitude = input.Length();
-        Vector2 normalised = magnitude > NormaliseGuard ? input / magnitude : Vector2.Zero;
+        return DeadZoneAndClamp(input, magnitude, Normalised(input, magnitude), deadZone);
+    }
+
+    /// <summary>Zeroes the axis the options leave out.</summary>
+    public static Vector2 FilterAxes(Vector2 input, AxisOptions axisOptions) => axisOptions switch
+    {
+        AxisOptions.Horizontal => new Vector2(input.X, 0f),
+        AxisOptions.Vertical => new Vector2(0f, input.Y),
+        _ => input,
+    };
+
+    /// <summary><paramref name="input"/> / <paramref name="magnitude"/>, zero for a length of 1e-5 or less.</summary>
+    public static Vector2 Normalised(Vector2 input, float magnitude) => magnitude > NormaliseGuard ? input / magnitude : Vector2.Zero;
+
+    /// <summary>Zero at or inside the dead zone; the unit direction beyond length 1; else unchanged.</summary>
+    public static Vector2 DeadZoneAndClamp(Vector2 input, float magnitude, Vector2 normalised, float deadZone)
+    {
         if (magnitude <= deadZone)
         {
             return Vector2.Zero;

@@ -40,7 +40,7 @@ public class MoveCommand : GComponent, IGComponentUpdate
 
     public override void SetUp()
     {
-        joyStick ??= FindJoystick();
+        joyStick ??= FindJoystick() ?? CreateJoystick();
         heroAnimator ??= GetComponent<SkeletonHeroAnimator>();
         isDisable = false;
         isTouch = false;
@@ -166,6 +166,13 @@ public class MoveCommand : GComponent, IGComponentUpdate
         }
 
         return null;
+    }
+
+    // A battle scene built without a stick still lets the player steer.
+    private static FloatingJoystick CreateJoystick()
+    {
+        Debug.LogDebug("No joystick in the battle scene; the hero brings its own");
+        return JoystickFactory.Build();
     }
 
     private static FloatingJoystick? Find(SceneObject obj)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
@@ -33,7 +34,6 @@ public class EnemyRewardTests
         HeroEntity hero = heroes.CreateHero(new SOHeroController
         {
             heroEntity = new Template("Hero", () => new SceneObject("Hero").AddComponent<HeroEntity>().SceneObject),
-            baseStats = () => new StatDict(),
         })!;
         heroes.GUpdate(0.02f);
         hero.MaxExp = 1000;

@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 
@@ -12,7 +13,7 @@ public class HeroExperienceTests
         HeroSystem system = new SceneObject("Heroes").AddComponent<HeroSystem>();
         HeroEntity hero = new SceneObject("Hero").AddComponent<HeroEntity>();
         hero.heroSystem = system;
-        hero.heroController = new SOHeroController { heroExp = new SOHeroExp { expPerLevel = [12, 20, 30] } };
+        hero.heroController = new SOHeroController { heroExp = new SOHeroExp { exps = [12, 20, 30] } };
         hero.expStat = new EXPStat { EXPPerLevelDecrease = decrease, killExpValueIncrease = 50f };
         hero.HeroLevel = 1;
         hero.MaxExp = maxExp;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Physics;
@@ -132,12 +134,8 @@ public class HeroMovementTests
         var definition = new SOHeroController
         {
             heroEntity = new Template("Hero", () => HeroTemplate.Build(Brindlemoor.App.HeroType.ChefCat)),
-            baseStats = () =>
-            {
-                var stats = new Brindlemoor.Battle.Core.StatDict();
-                stats.GetStat<Brindlemoor.Battle.Core.MovementStat>().speed = 5f;
-                return stats;
-            },
+            baseStats = new SOBaseStats { stats = [new MovementStat { speed = 5f }] },
+            heroExp = new SOHeroExp { exps = [10] },
         };
         HeroEntity hero = system.CreateHero(definition)!;
         system.GUpdate(0.02f);
