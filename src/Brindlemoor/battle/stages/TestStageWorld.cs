@@ -408,11 +408,19 @@ public static class TestStageWorld
             if (!_started)
             {
                 _started = true;
-                map.onEnemyReachGoal = (enemy, _, _) =>
+                map.onEnemyReachGoal += (enemy, destination, pot) =>
                 {
                     Losses++;
                     Debug.Log($"Battle lost: {enemy.enemyCode} reached the pot");
-                    enemies.OnDestroyCurrentEnemies();
+                    if (GameplayManager.Instance is { } session)
+                    {
+                        session.SetLoseGame(enemy, destination, pot);
+                    }
+                    else
+                    {
+                        // No battle session here: the loss clears the field and the test stage goes on.
+                        enemies.OnDestroyCurrentEnemies();
+                    }
                 };
                 LayBarrier(map);
             }
