@@ -4,14 +4,15 @@ using Brindlemoor.Battle.Core;
 namespace Brindlemoor.Battle.Enemies;
 
 /// <summary>The flame arrow: flies 30 units towards its target and reports every enemy it touches.</summary>
-public class FlameArrowBullet : GEntity
+public class FlameArrowBullet : ProjectileEntity
 {
     public const float FlightLength = 30f;
 
-    public GEntity? sender;
     public EnemyEntity? target;
     public Vector3 endPoint;
     public DamageData damageData;
+
+    public override ProjectileDamageType damageType => ProjectileDamageType.Direct;
 
     private Action<EnemyEntity>? _onHit;
 

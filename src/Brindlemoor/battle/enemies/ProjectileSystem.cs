@@ -4,10 +4,17 @@ using Brindlemoor.Engine.Pooling;
 
 namespace Brindlemoor.Battle.Enemies;
 
-/// <summary>The system that owns the battle's projectiles.</summary>
+/// <summary>
+/// Owns the battle's projectiles: takes them from the pool, steps them, keeps them listed by exact class
+/// and returns them to the pool after a delay of game time.
+/// </summary>
 public class ProjectileSystem : GSystem
 {
-    /// <summary>Takes a projectile of the template from the pool under this system and prepares it as an entity.</summary>
+    private readonly Dictionary<Type, List<GEntity>> _projectiles = [];
+    private readonly HashSet<GEntity> _listed = new(ReferenceEqualityComparer.Instance);
+    private DespawnSystem? _despawnSystem;
+
+    /// <summary>Takes an instance of the template from the pool under this system and registers it; it is not stepped yet.</summary>
     public T? SpawnBullet<T>(Template? template)
         where T : GEntity
     {
@@ -30,7 +37,81 @@ public class ProjectileSystem : GSystem
         return bullet;
     }
 
-    /// <summary>Adds the prepared projectile, which starts it.</summary>
+    /// <summary>Sets the prepared projectile up and lists it; it starts at the system's next update.</summary>
     public void StartBullet<T>(T bullet)
         where T : GEntity => AddEntity(bullet);
+
+    /// <summary>Takes a live projectile out and returns it to the pool after <paramref name="time"/> game seconds; otherwise nothing.</summary>
+    public void DestroyBullet<T>(T bullet, float time)
+        where T : GEntity
+    {
+        if (bullet is null || !RemoveEntity(bullet))
+        {
+            return;
+        }
+
+        if (_despawnSystem is not null)
+        {
+            _despawnSystem.Enqueue(bullet, time);
+        }
+        else
+        {
+            PoolManager.Despawn(bullet.SceneObject, Math.Max(time, DespawnSystem.MinDelay));
+        }
+    }
+
+    /// <summary>The live projectiles of exactly class <typeparamref name="T"/> (read only); an empty list when none was ever started.</summary>
+    public List<GEntity> GetEntitiesOfType<T>()
+        where T : GEntity => _projectiles.TryGetValue(typeof(T), out List<GEntity>? list) ? list : [];
+
+    public override void DoActionOnSetUp()
+    {
+        _despawnSystem = StageController.Instance?.subSystem?.despawnSystem;
+        _projectiles.Clear();
+        _listed.Clear();
+    }
+
+    /// <summary>Uses the given delayed-return queue (worlds built by hand).</summary>
+    public void SetDespawnSystem(DespawnSystem despawnSystem) => _despawnSystem = despawnSystem;
+
+    public override void AddEntity(GEntity entity)
+    {
+        ArgumentNullException.ThrowIfNull(entity);
+        if (!_listed.Add(entity))
+        {
+            return;
+        }
+
+        base.AddEntity(entity);
+        Type type = entity.GetType();
+        if (!_projectiles.TryGetValue(type, out List<GEntity>? list))
+        {
+            list = [];
+            _projectiles[type] = list;
+        }
+
+        list.Add(entity);
+    }
+
+    public override bool RemoveEntity(GEntity entity)
+    {
+        ArgumentNullException.ThrowIfNull(entity);
+        if (!base.RemoveEntity(entity))
+        {
+            return false;
+        }
+
+        _listed.Remove(entity);
+        if (_projectiles.TryGetValue(entity.GetType(), out List<GEntity>? list))
+        {
+            int i = list.IndexOf(entity);
+            if (i >= 0)
+            {
+                list[i] = list[^1];
+                list.RemoveAt(list.Count - 1);
+            }
+        }
+
+        return true;
+    }
 }
