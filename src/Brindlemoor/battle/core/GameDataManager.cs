@@ -172,7 +172,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         buildedTowers.Clear();
         if (_towerSystem is not null)
         {
-            foreach (TowerEntity tower in _towerSystem.towers)
+            foreach (TowerEntity tower in _towerSystem.Towers)
             {
                 buildedTowers.Add(tower.towerType);
             }

@@ -53,7 +53,7 @@ public class AuraCrit : SOPassive
             return;
         }
 
-        List<TowerEntity> towers = _towerSystem.towers;
+        IReadOnlyList<TowerEntity> towers = _towerSystem.Towers;
         for (int i = 0; i < towers.Count; i++)
         {
             TowerEntity tower = towers[i];

@@ -39,7 +39,7 @@ public class BattleCry : SOAbility
     {
         SkillVisuals.PlayOnBattle(SkillVisuals.Registry(static m => m.BattleCryVFX), _duration, new Vector3(3.75f, 0f, 0f), 90f);
         PlayCatSkillSFX();
-        List<TowerEntity> towers = BattleUnits.Towers;
+        IReadOnlyList<TowerEntity> towers = BattleUnits.Towers;
         for (int i = 0; i < towers.Count; i++)
         {
             BattleCryEffect effect = EffectPooling.Spawn<BattleCryEffect>();

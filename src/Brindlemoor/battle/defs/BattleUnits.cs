@@ -11,7 +11,7 @@ internal static class BattleUnits
     private static readonly List<GEntity> NoEnemies = [];
 
     /// <summary>Every tower of the tower system, in list order.</summary>
-    public static List<TowerEntity> Towers => GSystem.GetSystem<TowerSystem>()?.towers ?? NoTowers;
+    public static IReadOnlyList<TowerEntity> Towers => GSystem.GetSystem<TowerSystem>()?.Towers ?? NoTowers;
 
     /// <summary>Every entity of the enemy system, in list order.</summary>
     public static List<GEntity> Enemies => GSystem.GetSystem<EnemySystem>()?.Entities ?? NoEnemies;

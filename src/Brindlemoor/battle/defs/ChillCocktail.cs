@@ -70,7 +70,7 @@ public class ChillCocktail : SOAbility
 
         if (_attackSpeedDuration > 0)
         {
-            List<TowerEntity> towers = BattleUnits.Towers;
+            IReadOnlyList<TowerEntity> towers = BattleUnits.Towers;
             for (int i = 0; i < towers.Count; i++)
             {
                 BattleCry.BattleCryEffect boost = EffectPooling.Spawn<BattleCry.BattleCryEffect>();

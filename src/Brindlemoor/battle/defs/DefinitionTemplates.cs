@@ -24,8 +24,7 @@ public static class DefinitionTemplates
             tower.towerEntity ??= new Template("Tower " + tower.name, () =>
             {
                 var obj = new SceneObject(tower.name);
-                TowerEntity entity = obj.AddComponent<TowerEntity>();
-                entity.towerType = tower.towerType;
+                TowerEntity entity = TowerClasses.AddTo(obj, tower.towerType);
                 entity.buildingController = tower;
                 tower.look.Build(obj, 10);
                 return obj;

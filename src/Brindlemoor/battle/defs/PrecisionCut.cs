@@ -42,7 +42,7 @@ public class PrecisionCut : SOAbility
     {
         SkillVisuals.PlayOnBattle(SkillVisuals.Registry(static m => m.PrecisionCutVFX), _duration, new Vector3(0f, 24f, 0f), -63.934f);
         PlayCatSkillSFX();
-        List<TowerEntity> towers = BattleUnits.Towers;
+        IReadOnlyList<TowerEntity> towers = BattleUnits.Towers;
         for (int i = 0; i < towers.Count; i++)
         {
             TowerEntity tower = towers[i];

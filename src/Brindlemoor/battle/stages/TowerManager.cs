@@ -41,7 +41,7 @@ public class TowerManager : Singleton<TowerManager>
     public void UpgradeRandomTower(int startLevel)
     {
         List<TowerEntity> candidates = [];
-        foreach (TowerEntity tower in GSystem.GetSystem<TowerSystem>()?.towers ?? [])
+        foreach (TowerEntity tower in GSystem.GetSystem<TowerSystem>()?.Towers ?? [])
         {
             if (tower.level < (tower.buildingController?.towerMerge.MaxLevel ?? 4))
             {

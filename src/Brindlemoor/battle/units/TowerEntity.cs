@@ -1,27 +1,47 @@
+using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Pooling;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Battle.Units;
 
-/// <summary>A placed tower: its type, merge level and definition.</summary>
-public class TowerEntity : GEntity
+/// <summary>
+/// A placed tower: its type, merge level 0 to 4 with the merge buffs of that level, and the permanent
+/// cards applied to it. What it does comes from the components on its template.
+/// </summary>
+public abstract class TowerEntity : BuildingEntity
 {
     public const int MaxLevel = 4;
 
-    public int level;
-    public TowerType towerType;
-    public SOTowerController? buildingController;
+    public const float LevelUpVfxLife = 5f;
 
-    /// <summary>The tower's level dictionary: the merge gains of its level.</summary>
-    public StatDict levelUpStats = new();
+    /// <summary>The base sprite of each level, indexed by level.</summary>
+    public List<Sprite?> buildingBaseSprite = [];
+
+    /// <summary>Raised after this tower's level changed; the tower's components subscribe in their set-up.</summary>
+    public Action? onLevelUp;
+
+    /// <summary>Merge level, 0 to <see cref="MaxLevel"/>.</summary>
+    public int level;
+
+    /// <summary>Which range indicator the placement ghost shows.</summary>
+    public int indicatorType;
+
+    /// <summary>Shows <see cref="buildingBaseSprite"/> of the level; may be absent.</summary>
+    public SpriteRenderer? baseSprite;
 
     /// <summary>Definition stats of a tower built without a definition (worlds built by hand).</summary>
     public GameplayStats? definitionStats;
 
-    /// <summary>Raised after each level change of this tower.</summary>
-    public Action? onLevelUp;
+    private readonly Dictionary<BaseCard, int> _appliedCards = new(ReferenceEqualityComparer.Instance);
+    private StatDict _levelUpStat = new();
+    private SOTowerController? _controller;
 
     /// <summary>Raised after any tower's level change (per game).</summary>
     public static Action<TowerEntity>? onTowerLevelUp
@@ -30,7 +50,25 @@ public class TowerEntity : GEntity
         set => EngineContext.Current.GetService(() => new LevelUpSlot()).Handler = value;
     }
 
+    public abstract TowerType towerType { get; }
+
+    /// <summary>The tower's definition: the one given, else the battle's tower collection entry of its type.</summary>
+    public SOTowerController? buildingController
+    {
+        get => _controller ?? Lookup(towerType);
+        set => _controller = value;
+    }
+
     public override GameplayStats? GameplayStats => buildingController?.gameplayStats ?? definitionStats;
+
+    public SOTowerMerge? mergeConfig => buildingController?.towerMerge;
+
+    public bool IsUpgradable => level < MaxLevel;
+
+    public SpriteRenderer? GetBaseSprite => baseSprite;
+
+    /// <summary>The merge buffs of the current level.</summary>
+    public StatDict LevelUpStat => _levelUpStat;
 
     public override void GetUsedStats(HashSet<StatType> usedStats)
     {
@@ -39,19 +77,103 @@ public class TowerEntity : GEntity
         usedStats.Add(StatType.Projectile);
     }
 
-    /// <summary>Sets the merge level (at most the merge table's maximum) and re-applies the merge gains.</summary>
-    public virtual void Upgrade(int newLevel)
+    public override void SetUpStat()
     {
-        int max = buildingController?.towerMerge.MaxLevel ?? 4;
-        level = Math.Min(newLevel, max);
-        if (buildingController is not null)
+        CreateAndRegisterBaseStat();
+        onLevelUp = null;
+        _levelUpStat = new StatDict();
+        runTimeStats.AddDependency(_levelUpStat);
+        runTimeStats.RefreshAll();
+    }
+
+    public override void GStart()
+    {
+        Vector3 p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y, p.Y / 1000f);
+        _appliedCards.Clear();
+        base.GStart();
+        GetIGComponent<ITowerAnimator>()?.ChangeSkin(level);
+    }
+
+    /// <summary>One merge level up.</summary>
+    public void Upgrade()
+    {
+        level++;
+        RefreshLevel();
+    }
+
+    /// <summary>Sets the merge level (clamped to the top level) and refreshes everything that follows it.</summary>
+    public void Upgrade(int newLevel)
+    {
+        level = newLevel;
+        RefreshLevel();
+    }
+
+    public bool IsCardApplied(BaseCard card, out int count)
+    {
+        count = _appliedCards.GetValueOrDefault(card);
+        return count > 0;
+    }
+
+    public void AddApplyCard(BaseCard card) => _appliedCards[card] = _appliedCards.GetValueOrDefault(card) + 1;
+
+    public (TowerType Type, RunTimeStats Stats, int Level) GetInfoTower() => (towerType, runTimeStats, level);
+
+    /// <summary>The level-up effect, under the tower for 5 s.</summary>
+    public void PlaylevelUpVFX()
+    {
+        if (VFXManager.Instance?.levelUpVFX is not { } template)
         {
-            buildingController.towerMerge.ApplyMergeStat(buildingController.gameplayStats.baseStatRuntime, levelUpStats, level);
-            levelUpStats.OnStatsChanged();
+            return;
         }
 
+        SceneObject fx = PoolManager.Spawn(template, Transform.Position, SceneObject);
+        fx.Transform.LocalPosition = Vector3.Zero;
+        fx.GetComponent<VFXPlayer>()?.Play();
+        PoolManager.Despawn(fx, LevelUpVfxLife);
+    }
+
+    private void RefreshLevel()
+    {
+        if (level >= MaxLevel)
+        {
+            level = MaxLevel;
+        }
+
+        level = Math.Max(level, 0);
+        if (baseSprite is not null && level < buildingBaseSprite.Count)
+        {
+            baseSprite.Sprite = buildingBaseSprite[level];
+        }
+
+        PlaylevelUpVFX();
+        GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.BuildingLevelUpSFX, null);
+        GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.BuildingPlaceSFX, null);
+        if (buildingController is { } controller)
+        {
+            controller.towerMerge.ApplyMergeStat(controller.gameplayStats.baseStatRuntime, _levelUpStat, level);
+        }
+
+        _levelUpStat.OnStatsChanged();
         onLevelUp?.Invoke();
         onTowerLevelUp?.Invoke(this);
+        QuestStatictisSystem.TriggerEvent(QuestStatictisSystem.QuestAction.MergeTower, 1);
+        if (level == MaxLevel)
+        {
+            QuestStatictisSystem.TriggerEvent(QuestStatictisSystem.QuestAction.MergeTowerLevel5, 1);
+        }
+
+        GetIGComponent<ITowerAnimator>()?.ChangeSkin(level);
+    }
+
+    private static SOTowerController? Lookup(TowerType type)
+    {
+        if (GameDataManager.Instance is { } data && data.towerCollection.TryGet(type, out SOTowerController? battle) && battle is not null)
+        {
+            return battle;
+        }
+
+        return GameInformation.Instance is { } info && info.towerCollection.TryGet(type, out SOTowerController? def) ? def : null;
     }
 
     private sealed class LevelUpSlot

@@ -129,12 +129,12 @@ public class CardPoolTests
         stage.systems.Add(towers);
         stage.SetUpWorld(null);
         data.SetUpReference();
-        var tower = new SceneObject("Chill").AddComponent<Brindlemoor.Battle.Units.TowerEntity>();
-        tower.towerType = TowerType.ChillCat;
+        var tower = new SceneObject("Chill").AddComponent<Brindlemoor.Battle.Units.ChillCat>();
 
-        towers.AddTower(tower);
+        towers.PlaceBuilding(tower, default, false);
         Assert.Equal(["chill"], data.listTowerCards.Select(c => c.cardName));
-        towers.RemoveTower(tower);
+        towers.GUpdate(0.02f); // a building can be removed once it has started
+        towers.DestroyTower(tower, false);
         Assert.Empty(data.listTowerCards);
     }
 }

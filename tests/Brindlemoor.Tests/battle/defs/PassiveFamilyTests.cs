@@ -240,12 +240,11 @@ public class PassiveFamilyTests
     public void SweptTowersComeBackAsCardsOfTheirType()
     {
         var w = new SkillWorld();
-        TowerEntity tower = w.AddTower(level: 2);
-        tower.towerType = TowerType.PepperCat;
+        TowerEntity tower = w.AddTower(level: 2, type: TowerType.PepperCat);
         w.Attach(new GiveTowerExactLevelWhenSweep());
         w.Attach(new ChanceReceiveBuildingWhenSweep { chance = 100 });
         w.Spells.onSpellAction?.Invoke(new SweepCard(), tower);
-        w.Towers.RemoveTower(tower);
+        w.Towers.DestroyTower(tower, false);
         Assert.Equal([((object)TowerType.PepperCat, 6), (TowerType.PepperCat, 1)], w.Hud.Added);
     }
 

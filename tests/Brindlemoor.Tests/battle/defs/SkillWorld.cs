@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
@@ -89,14 +90,13 @@ internal sealed class SkillWorld
         return definition;
     }
 
-    public TowerEntity AddTower(Vector3 position = default, float damage = 40f, float attackSpeed = 2f, int level = 0)
+    public TowerEntity AddTower(Vector3 position = default, float damage = 40f, float attackSpeed = 2f, int level = 0, TowerType type = TowerType.Ballista)
     {
         var obj = new SceneObject("Tower");
-        TowerEntity tower = obj.AddComponent<TowerEntity>();
+        TowerEntity tower = TowerClasses.AddTo(obj, type);
         tower.definitionStats = Stats(damage, attackSpeed);
+        Towers.PlaceBuilding(tower, position, false);
         tower.level = level;
-        obj.Transform.Position = position;
-        Towers.AddTower(tower);
         Step();
         return tower;
     }

@@ -1,0 +1,16 @@
+using Brindlemoor.Battle.Core;
+
+namespace Brindlemoor.Battle.Units;
+
+/// <summary>Anything that stands on the battle grid and is not a unit: a tower or an obstacle.</summary>
+public abstract class BuildingEntity : GEntity
+{
+    public virtual bool CanBeDestroyed => true;
+
+    /// <summary>Sweeps the building off the map.</summary>
+    public void DestroyMe()
+    {
+        GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.SweepSFX, null);
+        GSystem.GetSystem<TowerSystem>()?.DestroyTower(this, false);
+    }
+}
