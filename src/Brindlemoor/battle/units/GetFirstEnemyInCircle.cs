@@ -11,6 +11,9 @@ public class GetFirstEnemyInCircle : IFindEnemy
     public float radius;
     public bool checkWithPriority;
 
+    /// <summary>Not used by the search itself.</summary>
+    public List<EnemyEntity> foundedEnemies = [];
+
     private readonly HashSet<EnemyEntity> _found = [];
     private FindEnemySystem? _search;
     private Action<EnemyEntity>? _onFoundEnemy;
@@ -27,6 +30,9 @@ public class GetFirstEnemyInCircle : IFindEnemy
         _onFoundEnemy = onFoundEnemy;
         _search?.AssignFindTask(this);
     }
+
+    /// <summary>Withdraws a pending search; its answer never arrives.</summary>
+    public void GRemove() => _search?.RemoveFindTask(this);
 
     public IFindEnemy.FindParams GetFindParams() => new()
     {
