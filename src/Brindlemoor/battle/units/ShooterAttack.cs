@@ -1,0 +1,115 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Pooling;
+
+namespace Brindlemoor.Battle.Units;
+
+/// <summary>
+/// The cycle the shooter towers share: wait out the attack period, take targets from the circle
+/// finder, play the attack clip and fire bullets, then restart the period.
+/// </summary>
+public abstract class ShooterAttack : GComponent, IGComponentUpdate
+{
+    public const float Interval = 0.05f;
+
+    /// <summary>The shot sound.</summary>
+    public SoundPlayData? _ShootSFX;
+
+    /// <summary>Game seconds since the period last restarted; kept when a pooled tower is used again.</summary>
+    protected float _attackDelay;
+    protected int _buildingLevel;
+    protected TowerEntity? _buildingEntity;
+    protected CheckIfEnemyInCircle? _checkInCircleComponent;
+    protected ProjectileSystem? _projectileSystem;
+    protected ITowerAnimator? _towerAnimator;
+    protected AttackStat _attackStat = new();
+    protected ProjectileStat _projectileStat = new();
+    protected SFXAudioPlayer? _sfxAudioPlayer;
+
+    public float UpdateInterval => Interval;
+
+    public float AttackDelay => _attackDelay;
+
+    public int BuildingLevel => _buildingLevel;
+
+    public override void GetUsedStats(HashSet<StatType> usedStats)
+    {
+        ArgumentNullException.ThrowIfNull(usedStats);
+        usedStats.Add(StatType.Attack);
+        usedStats.Add(StatType.Projectile);
+    }
+
+    public override void SetUp()
+    {
+        _buildingEntity = gEntity as TowerEntity;
+        if (_buildingEntity is { } tower)
+        {
+            tower.onLevelUp += () => _buildingLevel = tower.level;
+        }
+
+        _sfxAudioPlayer = GameplayAudio.Instance?.GetSFXPlayer(Transform);
+    }
+
+    public override void GStart()
+    {
+        _checkInCircleComponent = gEntity.GetGComponentOrDerive<CheckIfEnemyInCircle>();
+        _projectileSystem = GSystem.GetSystem<ProjectileSystem>();
+        _towerAnimator = gEntity.GetIGComponent<ITowerAnimator>();
+        _attackStat = gEntity.runTimeStats.GetStat<AttackStat>();
+        _projectileStat = gEntity.runTimeStats.GetStat<ProjectileStat>();
+        _buildingLevel = _buildingEntity?.level ?? 0;
+    }
+
+    public override void GRemove()
+    {
+        if (_sfxAudioPlayer is not null && Component.IsAlive(_sfxAudioPlayer))
+        {
+            PoolManager.Despawn(_sfxAudioPlayer.SceneObject);
+        }
+
+        _sfxAudioPlayer = null;
+    }
+
+    /// <summary>Whether the period has passed (strictly; an attack speed of 0 never fires).</summary>
+    protected bool PeriodPassed() => _attackStat.attackSpeed > 0f && _attackDelay > 1f / _attackStat.attackSpeed;
+
+    protected void PlayShotSound()
+    {
+        if (_ShootSFX is not null)
+        {
+            _sfxAudioPlayer?.PlaySFX(_ShootSFX);
+        }
+    }
+
+    /// <summary>Mirrors a sprite root towards the enemy.</summary>
+    protected void RototeToFirstEnemy(Transform? spriteRoot, EnemyEntity enemy)
+    {
+        if (spriteRoot is not null)
+        {
+            spriteRoot.LocalScale = Transform.Position.X > enemy.Transform.Position.X ? new Vector3(-1f, 1f, 1f) : Vector3.One;
+        }
+    }
+
+    /// <summary>Takes up to numberOfProjectile targets from the finder into <paramref name="into"/>.</summary>
+    protected void TakeTargets(List<EnemyEntity> into, float radius)
+    {
+        into.Clear();
+        if (_checkInCircleComponent is not { } finder)
+        {
+            return;
+        }
+
+        finder.maxTarget = _projectileStat.numberOfProjectile;
+        finder.radius = radius;
+        for (int i = 0; i < _projectileStat.numberOfProjectile; i++)
+        {
+            if (finder.TryGetEnemyAtIndex(i, out EnemyEntity? enemy) && enemy is not null)
+            {
+                into.Add(enemy);
+            }
+        }
+    }
+}
