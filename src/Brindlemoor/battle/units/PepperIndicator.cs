@@ -1,38 +1,45 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Battle.Units;
 
-/// <summary>The pepper tower's charge meter: fills over the overheat cooldown.</summary>
+/// <summary>The pepper cat's charge meter: a ring that fills over the overheat cooldown.</summary>
 public class PepperIndicator : Component
 {
-    private float _counter;
-    private float _fullTime;
+    public const string FillProperty = MaterialProperties.FillAmount;
+
+    public SpriteRenderer? loadingSp;
+    public MaterialProperties? material;
+    public float counter;
+    public float defaultTime;
 
     /// <summary>The meter's fill, 0 to 1.</summary>
-    public float Fill { get; private set; }
+    public float Fill => material?.GetFloat(FillProperty) ?? 0f;
 
     public void GStart(float cooldown)
     {
-        _counter = 0f;
-        _fullTime = cooldown;
-        Fill = 0f;
+        loadingSp ??= SceneObject.GetComponentInChildren<SpriteRenderer>();
+        material = loadingSp?.Material ?? new MaterialProperties();
+        material.SetFloat(FillProperty, 0f);
+        counter = 0f;
+        defaultTime = cooldown;
     }
 
     public void GUpdate(float deltaTime)
     {
-        _counter += deltaTime;
-        if (_counter < _fullTime)
+        counter += deltaTime;
+        if (counter < defaultTime)
         {
-            Fill = _counter / _fullTime;
+            material?.SetFloat(FillProperty, counter / defaultTime);
         }
     }
 
     public void RefreshCounter()
     {
-        if (_fullTime > 0f)
+        counter = 0f;
+        if (defaultTime > 0f)
         {
-            _counter = 0f;
-            Fill = 0f;
+            material?.SetFloat(FillProperty, 0f);
         }
     }
 }
