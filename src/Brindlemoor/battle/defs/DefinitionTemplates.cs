@@ -21,14 +21,7 @@ public static class DefinitionTemplates
 
         foreach (SOTowerController tower in defs.towers.controllers)
         {
-            tower.towerEntity ??= new Template("Tower " + tower.name, () =>
-            {
-                var obj = new SceneObject(tower.name);
-                TowerEntity entity = TowerClasses.AddTo(obj, tower.towerType);
-                entity.buildingController = tower;
-                tower.look.Build(obj, 10);
-                return obj;
-            });
+            tower.towerEntity ??= TowerTemplates.For(tower);
         }
 
         foreach (SOEnemyController enemy in defs.enemies.controllers)

@@ -27,10 +27,10 @@ public class BalistaAttack : ShooterAttack
     {
         if (PeriodPassed() && _checkInCircleComponent is { } finder)
         {
-            finder.maxTarget = _projectileStat.numberOfProjectile;
+            finder.maxTarget = ProjectileCount;
             finder.radius = _attackStat.attackRange;
             bool fired = false;
-            for (int i = 0; i < _projectileStat.numberOfProjectile; i++)
+            for (int i = 0; i < ProjectileCount; i++)
             {
                 if (finder.TryGetEnemyAtIndex(i, out EnemyEntity? enemy) && enemy is not null)
                 {

@@ -35,6 +35,9 @@ public abstract class ShooterAttack : GComponent, IGComponentUpdate
 
     public int BuildingLevel => _buildingLevel;
 
+    /// <summary>How many targets a volley takes: the projectile count, at least one (a tower without the stat still shoots).</summary>
+    protected int ProjectileCount => Math.Max(1, _projectileStat.numberOfProjectile);
+
     public override void GetUsedStats(HashSet<StatType> usedStats)
     {
         ArgumentNullException.ThrowIfNull(usedStats);
@@ -102,9 +105,9 @@ public abstract class ShooterAttack : GComponent, IGComponentUpdate
             return;
         }
 
-        finder.maxTarget = _projectileStat.numberOfProjectile;
+        finder.maxTarget = ProjectileCount;
         finder.radius = radius;
-        for (int i = 0; i < _projectileStat.numberOfProjectile; i++)
+        for (int i = 0; i < ProjectileCount; i++)
         {
             if (finder.TryGetEnemyAtIndex(i, out EnemyEntity? enemy) && enemy is not null)
             {

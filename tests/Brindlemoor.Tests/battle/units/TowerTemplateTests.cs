@@ -1,0 +1,51 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Animation;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Tests.Battle.Units;
+
+public class TowerTemplateTests
+{
+    [Fact]
+    public void EveryTowerDefinitionBuildsACatWithFiveLevelSkinsAndItsClass()
+    {
+        TowerWorld.Create();
+        Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
+        Assert.Equal(15, defs.towers.controllers.Count);
+        foreach (SOTowerController definition in defs.towers.controllers)
+        {
+            SceneObject obj = TowerTemplates.Build(definition);
+            TowerEntity tower = obj.GetComponent<TowerEntity>()!;
+            Assert.Equal(definition.towerType, tower.towerType);
+            Assert.Equal(5, obj.GetComponentInChildren<SkeletonAnimation>()!.Skins.Count);
+            Assert.NotNull(obj.GetComponent<ITowerAnimator>());
+            Assert.Equal(4, obj.GetComponentsInChildren<Brindlemoor.Engine.Rendering.SpriteRenderer>(true).Count(r => r.SceneObject.Name.StartsWith("Star", StringComparison.Ordinal)));
+        }
+
+        Assert.All(Enum.GetValues<ObstacleType>(), t => Assert.Equal(t, ObstacleTemplates.Build(t).GetComponent<ObstacleEntity>()!.obstacleType));
+    }
+
+    [Fact]
+    public void ADefinitionBallistaFindsAnEnemyAndItsBoltHits()
+    {
+        TowerWorld w = TowerWorld.Create();
+        Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
+        SOTowerController ballista = defs.towers.controllers.First(t => t.towerType == TowerType.Ballista);
+        ballista.InitStatAndAddCards(0, 0);
+        EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 8f, 0f), hp: 5000f);
+        BuildingEntity placed = w.Towers.AddBuilding(new Vector3(7f, 5f, 0f), TowerTemplates.For(ballista), true)!;
+        Assert.IsType<BallistaTower>(placed);
+
+        Assert.True(w.StepUntil(() => enemy.Hitpoint!.currentHealth < 5000f, 400) > 0);
+        w.Driver.Step(150);
+        Assert.DoesNotContain(w.Projectiles.GetEntitiesOfType<BalistaBullet>(), b => !b.SceneObject.ActiveSelf);
+
+        ((TowerEntity)placed).Upgrade();
+        Assert.True(placed.GetComponent<TowerLevelLook>()!.marks[0].Enabled);
+        Assert.Equal(1, placed.SceneObject.GetComponentInChildren<SkeletonAnimation>()!.SkinIndex);
+    }
+}
