@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;

@@ -12,6 +12,9 @@ public class EnemyEntity : GEntity
     /// <summary>The enemy's kind.</summary>
     public EnemyCode enemyCode;
 
+    /// <summary>The definition of the enemy's type.</summary>
+    public Defs.SOEnemyController? enemyController;
+
     /// <summary>Targeting priority, set in the enemy's template; priority searches prefer a higher value.</summary>
     public int priority;
 
@@ -45,7 +48,7 @@ public class EnemyEntity : GEntity
         EnemySystem? system = GSystem.GetSystem<EnemySystem>();
         if (system is not null && system.RemoveEntity(this))
         {
-            system.onEnemyDie?.Invoke(this, damage);
+            system.onEnemyDie?.Invoke(this, damage, isKill);
         }
     }
 

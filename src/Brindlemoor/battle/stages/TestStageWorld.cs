@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;

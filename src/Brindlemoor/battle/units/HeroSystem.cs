@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Units;
@@ -13,7 +14,7 @@ public class HeroSystem : GSystem
     /// <summary>Raised when the hero collects an experience piece.</summary>
     public Action? onHeroAddCollectibleExp;
 
-    /// <summary>Puts the definition's hero under this system, named "Hero", and adds it to the entities.</summary>
+    /// <summary>Puts the definition's hero under this system, named "Hero", and prepares the definition's battle stats and adds it to the entities.</summary>
     public HeroEntity? CreateHero(SOHeroController? heroController)
     {
         if (heroController?.heroEntity is null)
@@ -36,6 +37,7 @@ public class HeroSystem : GSystem
         }
 
         hero.heroController = heroController;
+        heroController.InitStat();
         heroEntity = hero;
         AddEntity(hero);
         return hero;

@@ -1,0 +1,365 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Storage;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>
+/// The battle scene's holder of battle data: prepares the stats of towers and enemies, the equipped
+/// towers and hero and the card pools at each battle preparation, draws the level-up choices and feeds
+/// single cards to the tray.
+/// </summary>
+public sealed class GameDataManager : Singleton<GameDataManager>
+{
+#pragma warning disable SA1401, IDE1006 // battle data fields
+    public List<AddTowerCard> listAddTowerCards = [];
+    public List<TowerCard> listTowerCards = [];
+    public List<HeroCard> listHeroCards = [];
+    public HashSet<TowerType> buildedTowers = [];
+    public List<TowerType> equipedTowers = [];
+    public SOHeroController? heroController;
+
+    public TowerCollection towerCollection = new();
+    public WeaponCollection weaponCollection = new();
+    public HatCollection hatCollection = new();
+    public ApronCollection apronCollection = new();
+    public BackpackCollection backpackCollection = new();
+    public HeroCollection heroCollection = new();
+    public EnemyCollection enemyCollection = new();
+    public SpellCollection spellCollection = new();
+
+    public SweepCard sweepCard = new();
+    public PoisonCard poisonCard = new();
+    public BurningCard burningCard = new();
+    public TemporaryTowerStat catChefBoostCard = new();
+    public TemporaryTowerStat janitorChefBoostCard = new();
+    public TemporaryTowerStat bartenderChefBoostCard = new();
+    public TemporaryTowerStat sushiChefBoostCard = new();
+
+    public List<TowerType> spawnableTowers = [];
+#pragma warning restore SA1401, IDE1006
+
+    private readonly List<BaseCard> _pickCards = [];
+    private TowerSystem? _towerSystem;
+    private HeroSystem? _heroSystem;
+    private int _currentRandomTowerIndex;
+    private Func<int, int>? _systemRandom;
+
+    /// <summary>The cards of the draw in progress.</summary>
+    public IReadOnlyList<BaseCard> PickCards => _pickCards;
+
+    /// <summary>
+    /// The draw of the semi-random and totally random tower feeds, given the count; a new default-seeded
+    /// system generator per draw unless a test replaces it.
+    /// </summary>
+    public Func<int, int> SystemRandom
+    {
+        get => _systemRandom ?? (static count => new System.Random(Environment.TickCount).Next(count));
+        set => _systemRandom = value;
+    }
+
+    /// <summary>Takes the catalogue and the special cards from the loaded definitions.</summary>
+    public void Use(Definitions defs)
+    {
+        ArgumentNullException.ThrowIfNull(defs);
+        towerCollection = defs.towers;
+        weaponCollection = defs.weapons;
+        hatCollection = defs.hats;
+        apronCollection = defs.aprons;
+        backpackCollection = defs.backpacks;
+        heroCollection = defs.heroes;
+        enemyCollection = defs.enemies;
+        spellCollection = defs.spellCollection;
+        sweepCard = defs.sweepCard;
+        poisonCard = defs.poisonCard;
+        burningCard = defs.burningCard;
+        catChefBoostCard = defs.boostCards.GetValueOrDefault(HeroType.ChefCat) ?? catChefBoostCard;
+        janitorChefBoostCard = defs.boostCards.GetValueOrDefault(HeroType.JanitorCat) ?? janitorChefBoostCard;
+        bartenderChefBoostCard = defs.boostCards.GetValueOrDefault(HeroType.BartenderCat) ?? bartenderChefBoostCard;
+        sushiChefBoostCard = defs.boostCards.GetValueOrDefault(HeroType.SushiWraper) ?? sushiChefBoostCard;
+    }
+
+    public override void DoActionOnAwake()
+    {
+        if (GameInformation.Instance is { } info)
+        {
+            Use(info.Definitions);
+        }
+    }
+
+    /// <summary>Battle preparation: enemy lookup, tower and enemy stats, the shuffled equipped towers and the hero.</summary>
+    public void SetUp()
+    {
+        enemyCollection.Init();
+        foreach (SOTowerController tower in towerCollection.controllers)
+        {
+            tower.InitStatAndAddCards();
+        }
+
+        CurrentEquipments equipments = PlayerStorage.Instance.Data.CurrentEquipments;
+        equipedTowers = [];
+        foreach (TowerType tower in equipments.equippedTowers)
+        {
+            if (tower >= 0)
+            {
+                equipedTowers.Add(tower);
+            }
+        }
+
+        GameplayUtils.Shuffle(equipedTowers);
+        foreach (SOEnemyController enemy in enemyCollection.controllers)
+        {
+            enemy.InitStat();
+        }
+
+        heroController = heroCollection.TryGet(equipments.hero, out SOHeroController? hero) ? hero : null;
+        _currentRandomTowerIndex = 0;
+    }
+
+    /// <summary>Builds the card pools: add-tower cards of the equipped towers, the hero's cards and the weapon's card.</summary>
+    public void InitGameplayCard()
+    {
+        buildedTowers = [];
+        listAddTowerCards = [];
+        listTowerCards = [];
+        listHeroCards = [];
+        _pickCards.Clear();
+        foreach (TowerType tower in equipedTowers)
+        {
+            if (towerCollection.TryGet(tower, out SOTowerController? def) && def is not null)
+            {
+                listAddTowerCards.Add(def.addTowerCard);
+            }
+        }
+
+        if (heroController is not null)
+        {
+            listHeroCards.AddRange(heroController.GetHeroCards());
+        }
+
+        int weapon = PlayerStorage.Instance.Data.CurrentEquipments.GetEquip(EquipmentType.Weapon);
+        if (weaponCollection.TryGet((WeaponName)weapon, out SOWeaponController? w) && w?.GetHeroCard() is { } card)
+        {
+            listHeroCards.Add(card);
+        }
+    }
+
+    public void StartGame() => SetUpReference();
+
+    /// <summary>Finds the hero and tower systems and keeps the upgrade pool in step with the towers on the map.</summary>
+    public void SetUpReference()
+    {
+        _heroSystem = GSystem.GetSystem<HeroSystem>();
+        _towerSystem = GSystem.GetSystem<TowerSystem>();
+        UpdateTowerTypeInGameplay();
+        if (_towerSystem is not null)
+        {
+            _towerSystem.OnTowerChanged -= UpdateTowerTypeInGameplay;
+            _towerSystem.OnTowerChanged += UpdateTowerTypeInGameplay;
+        }
+    }
+
+    /// <summary>Rebuilds the set of tower types on the map and their upgrade cards.</summary>
+    public void UpdateTowerTypeInGameplay()
+    {
+        buildedTowers.Clear();
+        if (_towerSystem is not null)
+        {
+            foreach (TowerEntity tower in _towerSystem.towers)
+            {
+                buildedTowers.Add(tower.towerType);
+            }
+        }
+
+        listTowerCards.Clear();
+        foreach (TowerType type in buildedTowers)
+        {
+            if (towerCollection.TryGet(type, out SOTowerController? def) && def is not null)
+            {
+                listTowerCards.AddRange(def.allCards);
+            }
+        }
+    }
+
+    /// <summary>Draws three cards by the category rates; a category with nothing left gives the first spell card.</summary>
+    public BaseCard[] Pick3Cards(PickCardRate rate)
+    {
+        _pickCards.Clear();
+        for (int i = 0; i < 3; i++)
+        {
+            int c = Brindlemoor.Engine.Core.Random.Range(0, rate.Total);
+            bool picked = c < rate.AddTowerRate ? PickCard(listAddTowerCards)
+                : c < rate.AddTowerRate + rate.HeroEffectRate ? PickCard(listHeroCards)
+                : c < rate.AddTowerRate + rate.HeroEffectRate + rate.SpellRate ? PickCard(spellCollection.spellCards)
+                : PickCard(listTowerCards);
+            if (!picked && spellCollection.spellCards.Count > 0)
+            {
+                _pickCards.Add(spellCollection.spellCards[0]);
+            }
+        }
+
+        return [.. _pickCards];
+    }
+
+    /// <summary>Draws one available card of the list by weight into the draw in progress and lowers its weight.</summary>
+    public bool PickCard<T>(List<T> listCards)
+        where T : BaseCard
+    {
+        List<T> available = GetAvailableCards(listCards);
+        if (available.Count == 0)
+        {
+            return false;
+        }
+
+        int sum = 0;
+        foreach (T card in available)
+        {
+            sum += card.Weight;
+        }
+
+        if (sum <= 0)
+        {
+            sum = 0;
+            foreach (T card in available)
+            {
+                card.ResetWeight();
+                sum += card.Weight;
+            }
+        }
+
+        int b = Brindlemoor.Engine.Core.Random.Range(0, sum);
+        foreach (T card in available)
+        {
+            b -= card.Weight;
+            if (b <= 0)
+            {
+                card.Weight--;
+                _pickCards.Add(card);
+                return true;
+            }
+        }
+
+        T last = available[^1];
+        last.Weight--;
+        _pickCards.Add(last);
+        return true;
+    }
+
+    /// <summary>The cards of the list that can appear and are not in the draw in progress, in list order.</summary>
+    public List<T> GetAvailableCards<T>(List<T> inputCards)
+        where T : BaseCard
+    {
+        ArgumentNullException.ThrowIfNull(inputCards);
+        var result = new List<T>();
+        foreach (T card in inputCards)
+        {
+            if (card.CanAppear() && !_pickCards.Contains(card))
+            {
+                result.Add(card);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The item definition under key <paramref name="index"/> of the chosen equipment kind, if it is a <typeparamref name="T"/>.</summary>
+    public T? GetHeroItem<T>(EquipmentType itemType, int index)
+        where T : SOItemController
+    {
+        SOItemController? item = itemType switch
+        {
+            EquipmentType.Weapon => weaponCollection.TryGet((WeaponName)index, out SOWeaponController? w) ? w : null,
+            EquipmentType.Hat => hatCollection.TryGet((HatName)index, out SOHatController? h) ? h : null,
+            EquipmentType.Apron => apronCollection.TryGet((ApronName)index, out SOApronController? a) ? a : null,
+            EquipmentType.Backpack => backpackCollection.TryGet((BackpackName)index, out SOBackpackController? b) ? b : null,
+            _ => null,
+        };
+        return item as T;
+    }
+
+    /// <summary>Feeds the next equipped tower in rotation.</summary>
+    public void AddRandomTower()
+    {
+        if (equipedTowers.Count == 0)
+        {
+            Debug.LogError("No equipped tower to feed");
+            return;
+        }
+
+        _currentRandomTowerIndex++;
+        if (_currentRandomTowerIndex >= equipedTowers.Count)
+        {
+            _currentRandomTowerIndex = 0;
+        }
+
+        UIGameplay.Instance?.AddTower(equipedTowers[_currentRandomTowerIndex], 1);
+    }
+
+    /// <summary>Feeds a tower drawn from the fixed pool.</summary>
+    public void AddSemiRandomTower()
+    {
+        spawnableTowers =
+        [
+            TowerType.Ballista, TowerType.ForkLauncher, TowerType.PepperCat, TowerType.ChiliRocket,
+            TowerType.Rocketeer, TowerType.CandyShooter, TowerType.UrchinMat, TowerType.DurianMortal,
+        ];
+        UIGameplay.Instance?.AddTower(spawnableTowers[SystemRandom(spawnableTowers.Count)], 1);
+    }
+
+    /// <summary>Feeds a tower type drawn from all types.</summary>
+    public void AddTotallyRandomTower()
+    {
+        TowerType[] all = Enum.GetValues<TowerType>();
+        UIGameplay.Instance?.AddTower(all[SystemRandom(all.Length)], 1);
+    }
+
+    public void AddSweepSpell() => UIGameplay.Instance?.AddSpell(sweepCard, 1);
+
+    /// <summary>Up to 20: sweep then poison; 21 to 80: burning; 81 to 99: poison.</summary>
+    public void AddRandomSpell()
+    {
+        int r = GameplayUtils.RandomRange(0, 100);
+        UIGameplay? ui = UIGameplay.Instance;
+        if (r <= 20)
+        {
+            ui?.AddSpell(sweepCard, 1);
+            ui?.AddSpell(poisonCard, 1);
+        }
+        else if (r <= 80)
+        {
+            ui?.AddSpell(burningCard, 1);
+        }
+        else
+        {
+            ui?.AddSpell(poisonCard, 1);
+        }
+    }
+
+    /// <summary>Feeds the current hero's boost card.</summary>
+    public void AddBoostKit()
+    {
+        HeroType? type = (_heroSystem ?? GSystem.GetSystem<HeroSystem>())?.heroEntity?.heroController?.heroType;
+        TemporaryTowerStat card = type switch
+        {
+            HeroType.JanitorCat => janitorChefBoostCard,
+            HeroType.BartenderCat => bartenderChefBoostCard,
+            HeroType.SushiWraper => sushiChefBoostCard,
+            _ => catChefBoostCard,
+        };
+        UIGameplay.Instance?.AddSpell(card, 1);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_towerSystem is not null)
+        {
+            _towerSystem.OnTowerChanged -= UpdateTowerTypeInGameplay;
+        }
+
+        base.OnDestroy();
+    }
+}

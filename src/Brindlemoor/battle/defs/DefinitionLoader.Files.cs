@@ -1,0 +1,254 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Meta;
+
+namespace Brindlemoor.Battle.Defs;
+
+/// <summary>The readers of each definition file.</summary>
+public static partial class DefinitionLoader
+{
+    private static void ReadRarities(Definitions defs, FieldReader root)
+    {
+        foreach (FieldReader r in root.Objects("rarities", nonEmpty: true))
+        {
+            var rarity = new SORarity
+            {
+                rarity = r.Enum<Rarity>("rarity"),
+                basePrice = r.Int("basePrice", 1, 1_000_000),
+                stepPrices = r.IntArray("stepPrices", 0, 1_000_000, nonEmpty: true),
+                enhanceStep = r.Int("enhanceStep", 1, 100),
+                color = r.String("color"),
+                rarityHolderSprite = r.Sprite("rarityHolder"),
+                rarityTagSprite = r.Sprite("rarityTag"),
+            };
+            r.NoOtherFields();
+            if (!defs.rarities.TryAdd(rarity.rarity, rarity))
+            {
+                throw r.Error("rarity", $"{rarity.rarity} is listed twice");
+            }
+        }
+
+        foreach (Rarity rarity in Enum.GetValues<Rarity>())
+        {
+            if (!defs.rarities.ContainsKey(rarity))
+            {
+                throw root.Error("rarities", $"{rarity} is missing");
+            }
+        }
+    }
+
+    private static void ReadLevelUps(Definitions defs, FieldReader root)
+    {
+        foreach (FieldReader r in root.Objects("tables", nonEmpty: true))
+        {
+            string name = r.String("name");
+            var table = new SOLevelUp { requiredDuplicate = r.IntArray("requiredDuplicate", 1, 100_000, nonEmpty: true) };
+            r.NoOtherFields();
+            if (!defs.levelUps.TryAdd(name, table))
+            {
+                throw r.Error("name", $"'{name}' is listed twice");
+            }
+        }
+    }
+
+    private static void ReadHeroExps(Definitions defs, FieldReader root)
+    {
+        foreach (FieldReader r in root.Objects("tables", nonEmpty: true))
+        {
+            string name = r.String("name");
+            var table = new SOHeroExp { exps = [.. r.IntArray("exps", 1, 10_000_000, nonEmpty: true)] };
+            r.NoOtherFields();
+            if (!defs.heroExps.TryAdd(name, table))
+            {
+                throw r.Error("name", $"'{name}' is listed twice");
+            }
+        }
+    }
+
+    private static void ReadUnlockFeatures(Definitions defs, FieldReader root)
+    {
+        foreach (FieldReader r in root.Objects("lockInfos", nonEmpty: true))
+        {
+            defs.unlockFeatures.lockInfos.Add(new LockInfo { level = r.Int("level", 0, 10_000), featureType = r.Enum<LockFeatureType>("featureType") });
+            r.NoOtherFields();
+        }
+    }
+
+    private static void ReadRankRewards(Definitions defs, FieldReader root)
+    {
+        int last = 0;
+        foreach (FieldReader r in root.Objects("rankRewards", nonEmpty: true))
+        {
+            int[] range = r.IntArray("rankRange", 1, 1_000_000, nonEmpty: true);
+            if (range.Length != 2 || range[1] < range[0] || range[0] <= last)
+            {
+                throw r.Error("rankRange", "must be [first, last] after the range before it");
+            }
+
+            last = range[1];
+            var rewards = new List<RewardInfo>();
+            foreach (FieldReader w in r.Objects("rewards", nonEmpty: true))
+            {
+                rewards.Add(new RewardInfo { rewardType = w.Enum<RewardReceive.RewardType>("rewardType"), id = w.OptInt("id", 0, 0, 1000), amount = w.Int("amount", 1, 1_000_000) });
+                w.NoOtherFields();
+            }
+
+            defs.rankRewards.rankRewards.Add(new SORankReward.RankReward { rankRange = new Int2(range[0], range[1]), rewards = rewards });
+            r.NoOtherFields();
+        }
+    }
+
+    private static void ReadGameInformation(Definitions defs, FieldReader r)
+    {
+        defs.restoreOneMeatAfterSec = r.Int("restoreOneMeatAfterSec", 1, 86_400);
+        defs.maxMeat = r.Int("maxMeat", 1, 10_000);
+        defs.hireRarityRate = r.IntArray("hireRarityRate", 0, 100_000, nonEmpty: true);
+        if (defs.hireRarityRate.Length != 4)
+        {
+            throw r.Error("hireRarityRate", "must hold one rate per rarity (4)");
+        }
+
+        List<FieldReader> chapters = r.Objects("chapters", nonEmpty: true);
+        for (int c = 0; c < chapters.Count; c++)
+        {
+            var chapter = new SOChapter();
+            List<FieldReader> stages = chapters[c].Objects("stages", nonEmpty: true);
+            for (int s = 0; s < stages.Count; s++)
+            {
+                FieldReader st = stages[s];
+                string world = st.String("world");
+                chapter.stages.Add(new NormalStage
+                {
+                    id = StageId(c, s),
+                    name = st.String("name"),
+                    meatCost = st.Int("meatCost", 0, defs.maxMeat),
+                    stageControllerReference = StageWorlds.Find(world) ?? throw st.Error("world", $"'{world}' is not a stage world of this game ({string.Join(", ", StageWorlds.Names)})"),
+                });
+                st.NoOtherFields();
+            }
+
+            chapters[c].NoOtherFields("name");
+            defs.stages.chapters.Add(chapter);
+        }
+    }
+
+    private static void ReadBattleCards(Definitions defs, FieldReader r)
+    {
+        foreach (FieldReader s in r.Objects("spellCards", nonEmpty: true))
+        {
+            defs.spellCollection.spellCards.Add(SpellCardOf(s));
+        }
+
+        FieldReader sweep = r.Object("sweepCard");
+        defs.sweepCard = Card<SweepCard>(sweep);
+        sweep.NoOtherFields();
+        FieldReader poison = r.Object("poisonCard");
+        defs.poisonCard = Card<PoisonCard>(poison);
+        poison.NoOtherFields();
+        FieldReader burning = r.Object("burningCard");
+        defs.burningCard = Card<BurningCard>(burning);
+        burning.NoOtherFields();
+        FieldReader boosts = r.Object("boostCards");
+        foreach (HeroType hero in Enum.GetValues<HeroType>())
+        {
+            FieldReader b = boosts.Object(hero.ToString());
+            defs.boostCards[hero] = Card<TemporaryTowerStat>(b);
+            b.NoOtherFields();
+        }
+
+        boosts.NoOtherFields();
+    }
+
+    private static SOHeroController ReadHero(Definitions defs, FieldReader r, HeroType key)
+    {
+        Key(r, "heroType", key);
+        string exp = r.String("heroExp");
+        var hero = new SOHeroController
+        {
+            heroType = key,
+            HeroControllerNameLocalized = Text(r, "nameKey", "LocalizationChef"),
+            HeroControllerDescriptionLocalized = Text(r, "descriptionKey", "LocalizationChef"),
+            description = r.OptString("description"),
+            rarityData = Rarity(defs, r),
+            levelUpData = LevelUp(defs, r),
+            heroExp = defs.heroExps.TryGetValue(exp, out SOHeroExp? table) ? table : throw r.Error("heroExp", $"'{exp}' is not a table of data/hero-exp.json"),
+            heroIconSprite = r.Sprite("icon"),
+            kitHolderSprite = r.Sprite("kitHolder"),
+            look = Look(r),
+            baseStats = BaseStats<SOHeroBaseStats>(r),
+        };
+        hero.heroCards = [.. r.Objects("heroCards").Select(HeroCardOf)];
+        hero.heroUpgradeCards = [.. r.Objects("heroUpgradeCards").Select(HeroCardOf)];
+        return hero;
+    }
+
+    private static SOTowerController ReadTower(Definitions defs, FieldReader r, TowerType key)
+    {
+        Key(r, "towerType", key);
+        var tower = new SOTowerController
+        {
+            towerType = key,
+            TowerControllerNameLocalized = Text(r, "nameKey", "LocalizationTower"),
+            TowerControllerDescriptionLocalized = Text(r, "descriptionKey", "LocalizationTower"),
+            description = r.OptString("description"),
+            rarityData = Rarity(defs, r),
+            levelUpData = LevelUp(defs, r),
+            towerIcon = r.Sprite("icon"),
+            look = Look(r),
+            baseStats = BaseStats<SOBaseStats>(r),
+        };
+        FieldReader merge = r.Object("towerMerge");
+        tower.towerMerge = new SOTowerMerge
+        {
+            mergeStats = merge.Kinds<Core.BuffPercentageStat>("mergeStats", nonEmpty: true),
+            MergeDescriptionLocalized = Text(merge, "descriptionKey", "LocalizationTower"),
+            ToLevelLocalized = new GameLocalizedString(new Engine.Localization.LocalizedStringReference("LocalizationGameplay", "MERGE_TO_LEVEL")),
+            description = merge.OptString("description"),
+        };
+        merge.NoOtherFields();
+        tower.towerCards = [.. r.Objects("towerCards").Select(TowerCardOf)];
+        tower.commonCards = [.. r.Objects("commonCards").Select(TowerCardOf)];
+        FieldReader add = r.Object("addTowerCard");
+        tower.addTowerCard = Card<AddTowerCard>(add);
+        add.NoOtherFields();
+        return tower;
+    }
+
+    private static SOEnemyController ReadEnemy(FieldReader r, EnemyCode key)
+    {
+        Key(r, "enemyCode", key);
+        return new SOEnemyController
+        {
+            enemyCode = key,
+            icon = r.Sprite("icon"),
+            iconBig = r.Sprite("iconBig"),
+            look = Look(r),
+            baseStats = BaseStats<SOBaseStats>(r),
+        };
+    }
+
+    private static SOWeaponController ReadWeapon(Definitions defs, FieldReader r, WeaponName key)
+    {
+        SOWeaponController weapon = ReadItem(defs, r, new SOWeaponController { weaponName = key }, "weaponName", key, "LocalizationWeapon");
+        weapon.heroCard = r.Has("heroCard") ? HeroCardOf(r.Object("heroCard")) : null;
+        return weapon;
+    }
+
+    private static T ReadItem<T, TKey>(Definitions defs, FieldReader r, T item, string keyField, TKey key, string table)
+        where T : SOItemController
+        where TKey : struct, Enum
+    {
+        Key(r, keyField, key);
+        item.ItemNameLocalized = Text(r, "nameKey", table);
+        item.ItemDescriptionLocalized = Text(r, "descriptionKey", table);
+        item.nameItem = r.String("nameItem");
+        item.description = r.OptString("description");
+        item.rarityData = Rarity(defs, r);
+        item.levelUpData = LevelUp(defs, r);
+        item.inGameSpriteName = r.Sprite("sprite");
+        item.look = Look(r);
+        item.baseStats = BaseStats<SOBaseStats>(r);
+        return item;
+    }
+}

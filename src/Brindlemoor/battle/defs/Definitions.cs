@@ -1,0 +1,39 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
+
+namespace Brindlemoor.Battle.Defs;
+
+/// <summary>Everything the definition files hold, loaded and checked by <see cref="DefinitionLoader"/>.</summary>
+public sealed class Definitions
+{
+    public HeroCollection heroes = new();
+    public TowerCollection towers = new();
+    public EnemyCollection enemies = new();
+    public WeaponCollection weapons = new();
+    public HatCollection hats = new();
+    public ApronCollection aprons = new();
+    public BackpackCollection backpacks = new();
+
+    public Dictionary<Rarity, SORarity> rarities = [];
+    public Dictionary<string, SOLevelUp> levelUps = new(StringComparer.Ordinal);
+    public Dictionary<string, SOHeroExp> heroExps = new(StringComparer.Ordinal);
+    public SOUnlockFeatures unlockFeatures = new();
+    public SORankReward rankRewards = new();
+
+    public int restoreOneMeatAfterSec = 120;
+    public int maxMeat = 60;
+    public int[] hireRarityRate = [];
+    public StagesCollection stages = new();
+
+    public SpellCollection spellCollection = new();
+    public SweepCard sweepCard = new();
+    public PoisonCard poisonCard = new();
+    public BurningCard burningCard = new();
+    public Dictionary<HeroType, TemporaryTowerStat> boostCards = [];
+
+    /// <summary>Every problem found, one line each ("file: field: problem").</summary>
+    public List<string> errors = [];
+
+    /// <summary>Number of files read without an error.</summary>
+    public int filesLoaded;
+}

@@ -1,0 +1,6 @@
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>Gives one more tower of its type to the tray.</summary>
+public class AddTowerCard : TowerCard
+{
+}

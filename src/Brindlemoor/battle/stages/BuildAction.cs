@@ -1,0 +1,7 @@
+namespace Brindlemoor.Battle.Stages;
+
+public enum BuildAction
+{
+    Build = 0,
+    Merge = 1,
+}

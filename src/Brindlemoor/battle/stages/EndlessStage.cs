@@ -1,0 +1,6 @@
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>A ranked stage whose waves are generated.</summary>
+public class EndlessStage : RankedStage
+{
+}

@@ -1,0 +1,7 @@
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>A spell played from the tray; <see cref="id"/> picks its sound (2 heal, 3 burn, 4 poison, else sweep).</summary>
+public class SpellCard : TrayCard
+{
+    public int id = 1;
+}
