@@ -1,0 +1,37 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>The lose panel: the rewards of the waves passed, retry, home.</summary>
+public sealed class UILosePanel : UIEndPanel
+{
+#pragma warning disable SA1401, IDE1006
+    public Button? retryLevelBtn;
+#pragma warning restore SA1401, IDE1006
+
+    public static Template Template { get; } = new("UILosePanel", () =>
+    {
+        SceneObject root = UiKit.PanelRoot("UILosePanel");
+        UILosePanel panel = root.AddComponent<UILosePanel>();
+        SceneObject card = panel.BuildFrame(root, "The soup is lost", "art/ui/broken_heart.png");
+        panel.retryLevelBtn = Wide(card, "RetryButton", "Retry", UiKit.Basil, new System.Numerics.Vector2(190f, 120f), panel.RetryLevel);
+        return root;
+    });
+
+    protected override bool IsWin => false;
+
+    public override void ShowPanel(Action? onComplete)
+    {
+        StageController.Instance?.PauseWorld(true);
+        base.ShowPanel(onComplete);
+    }
+
+    public void RetryLevel() => GameManager.Instance?.ReloadGameplay(_stageInfo);
+
+    /// <summary>Hides home, so the loss can only be retried.</summary>
+    public void DisableExitButton() => backToMainMenuBtn?.SceneObject.SetActive(false);
+}

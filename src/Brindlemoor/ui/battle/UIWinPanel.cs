@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Coroutines;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Storage;
+using Brindlemoor.Ui.Menu;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>The win panel: the rewards, the next stage, home; records the clear and may hand out the chapter reward or ask for a review.</summary>
+public sealed class UIWinPanel : UIEndPanel
+{
+#pragma warning disable SA1401, IDE1006
+    public Button? goNextLevelBtn;
+    public Text? chapterText;
+#pragma warning restore SA1401, IDE1006
+
+    private bool _isTutorialStage;
+
+    public static Template Template { get; } = new("UIWinPanel", () =>
+    {
+        SceneObject root = UiKit.PanelRoot("UIWinPanel");
+        UIWinPanel panel = root.AddComponent<UIWinPanel>();
+        SceneObject card = panel.BuildFrame(root, "Victory!", "art/ui/trophy.png");
+        panel.goNextLevelBtn = Wide(card, "NextButton", "Next", UiKit.Basil, new Vector2(190f, 120f), panel.GoNextLevel);
+        panel.chapterText = UiKit.Label(card, "ChapterText", string.Empty, 44f, UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(900f, 70f), new Vector2(0f, 440f));
+        return root;
+    });
+
+    public WinRules Rules { get; private set; }
+
+    protected override bool IsWin => true;
+
+    public override void SetData(SOStageInfo stageInfo)
+    {
+        base.SetData(stageInfo);
+        PlayerData? data = PlayerStorage.Instance?.Data;
+        StagesCollection stages = GameInformation.Instance?.stagesCollection ?? new StagesCollection();
+        if (data?.ClearProgress is null)
+        {
+            goNextLevelBtn?.SceneObject.SetActive(false);
+            return;
+        }
+
+        Rules = WinRules.Apply(stageInfo, stages, data.ClearProgress, GameStorage.Instance?.Data.SocialMediaData?.isRated ?? false, data.ResourceDatas);
+        goNextLevelBtn?.SceneObject.SetActive(Rules.ShowNext);
+        backToMainMenuBtn?.SceneObject.SetActive(true);
+        if (Rules.ChapterRewards is { Count: > 0 } rewards && chapterText is not null)
+        {
+            StartCoroutine(ShowChapterReward(rewards));
+        }
+
+        if (Rules.AskReview)
+        {
+            GameplayPanels.Instance?.ShowPanel<UIReviewPanel>();
+        }
+
+        PlayerStorage.Instance?.Save();
+    }
+
+    /// <summary>The next stage in campaign order (the first stage after the scripted first battle), else home.</summary>
+    public void GoNextLevel()
+    {
+        if (_stageInfo is not NormalStage stage)
+        {
+            return;
+        }
+
+        StagesCollection? stages = GameInformation.Instance?.stagesCollection;
+        NormalStage? target = _isTutorialStage ? stages?.chapters.FirstOrDefault()?.stages.FirstOrDefault() : stages?.GetNextStage(stage);
+        if (target is not null)
+        {
+            GameManager.Instance?.LoadGameplay(target);
+        }
+        else
+        {
+            BackToMainMenu();
+        }
+    }
+
+    public void ShowOnlyBackToHome()
+    {
+        goNextLevelBtn?.SceneObject.SetActive(false);
+        backToMainMenuBtn?.SceneObject.SetActive(true);
+    }
+
+    public void ShowOnlyNextLevel()
+    {
+        backToMainMenuBtn?.SceneObject.SetActive(false);
+        goNextLevelBtn?.SceneObject.SetActive(true);
+    }
+
+    public void SetTutorialStage() => _isTutorialStage = true;
+
+    private IEnumerator ShowChapterReward(List<Meta.RewardReceive> rewards)
+    {
+        yield return new WaitForSecondsRealtime(0.5f);
+        if (chapterText is not null)
+        {
+            chapterText.Value = "Chapter cleared! +" + string.Join(", ", rewards.Select(r => $"{r.amount} {r.rewardType}"));
+        }
+    }
+}
