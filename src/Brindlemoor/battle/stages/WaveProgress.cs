@@ -38,6 +38,7 @@ public class WaveProgress
 #pragma warning restore SA1401, IDE1006
 
     private readonly HashSet<EnemyEntity> _enemies = [];
+    private EnemySystem? _listened;
 
     public event Action? onStart;
 
@@ -153,6 +154,17 @@ public class WaveProgress
     {
         ArgumentNullException.ThrowIfNull(enemy);
         _enemies.Add(enemy);
+        EnemySystem? system = GSystem.GetSystem<EnemySystem>();
+        if (system is not null && !ReferenceEquals(system, _listened))
+        {
+            if (_listened is not null)
+            {
+                _listened.onEnemyDie -= OnEnemyDie;
+            }
+
+            system.onEnemyDie += OnEnemyDie;
+            _listened = system;
+        }
     }
 
     /// <summary>Turns the stream's level into additive bonuses over the enemy's base stats.</summary>
@@ -167,7 +179,12 @@ public class WaveProgress
         _statLevel.FillBonusStats(link.mapScriptLevelStats, damage, maxHp, speed);
     }
 
-    private static bool IsGone(EnemyEntity enemy) => !SceneObject.IsAlive(enemy.SceneObject) || !enemy.SceneObject.ActiveInHierarchy || enemy.IsDead;
+    /// <summary>Dead or despawned.</summary>
+    private static bool IsGone(EnemyEntity enemy) =>
+        !SceneObject.IsAlive(enemy.SceneObject) || !enemy.SceneObject.ActiveInHierarchy || enemy.IsDead;
+
+    /// <summary>An enemy left the map (killed, at the pot, or cleared): it no longer holds the stream open.</summary>
+    private void OnEnemyDie(EnemyEntity enemy, DamageData damage, bool isKill) => _enemies.Remove(enemy);
 
     private void Reset(EnemyStatLevel level)
     {
@@ -176,6 +193,11 @@ public class WaveProgress
         _currentTime = 0f;
         _delaySpawnTime = 0f;
         _enemies.Clear();
+        if (_listened is not null)
+        {
+            _listened.onEnemyDie -= OnEnemyDie;
+            _listened = null;
+        }
     }
 
     private void SpawnOne()

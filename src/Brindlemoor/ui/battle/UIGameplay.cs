@@ -62,7 +62,7 @@ public class UIGameplay : Singleton<UIGameplay>
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 
-        ui.Setting = UiKit.Rect(safe.SceneObject, "Setting", new Vector2(1f, 1f), new Vector2(150f, 150f), new Vector2(-95f, -420f));
+        ui.Setting = UiKit.Rect(safe.SceneObject, "Setting", new Vector2(1f, 0f), new Vector2(150f, 150f), new Vector2(-90f, 360f));
         Button pause = UiKit.Button(ui.Setting.SceneObject, "PauseButton", "II", UiKit.Tomato, new Vector2(0.5f, 0.5f), new Vector2(130f, 130f), Vector2.Zero, ui.OnPause);
         pause.SceneObject.GetComponentInChildren<Text>()!.FontSize = 64f;
 

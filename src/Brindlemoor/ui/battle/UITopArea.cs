@@ -43,7 +43,7 @@ public sealed class UITopArea : Component
     /// <summary>Builds the strip under the HUD's safe area.</summary>
     public static UITopArea Build(SceneObject parent)
     {
-        RectTransform strip = UiKit.Rect(parent, "TopArea", new Vector2(0.5f, 1f), new Vector2(1040f, 300f), new Vector2(0f, -170f));
+        RectTransform strip = UiKit.Rect(parent, "TopArea", new Vector2(0.5f, 1f), new Vector2(1040f, 300f), new Vector2(0f, -155f));
         UITopArea top = strip.SceneObject.AddComponent<UITopArea>();
 
         Image plate = UiKit.Box(strip.SceneObject, "Plate", new Color(0.2f, 0.12f, 0.09f, 0.78f), 44f, new Vector2(0.5f, 0.5f), new Vector2(1040f, 240f), new Vector2(0f, 10f));

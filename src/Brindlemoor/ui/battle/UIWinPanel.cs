@@ -38,7 +38,7 @@ public sealed class UIWinPanel : UIEndPanel
     {
         base.SetData(stageInfo);
         PlayerData? data = PlayerStorage.Instance?.Data;
-        StagesCollection stages = GameInformation.Instance?.stagesCollection ?? new StagesCollection();
+        StagesCollection stages = GameCatalog.Stages;
         if (data?.ClearProgress is null)
         {
             goNextLevelBtn?.SceneObject.SetActive(false);
@@ -69,7 +69,7 @@ public sealed class UIWinPanel : UIEndPanel
             return;
         }
 
-        StagesCollection? stages = GameInformation.Instance?.stagesCollection;
+        StagesCollection? stages = GameCatalog.Stages;
         NormalStage? target = _isTutorialStage ? stages?.chapters.FirstOrDefault()?.stages.FirstOrDefault() : stages?.GetNextStage(stage);
         if (target is not null)
         {
