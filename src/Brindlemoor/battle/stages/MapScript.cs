@@ -132,7 +132,7 @@ public class MapScript : Singleton<MapScript>
     {
         if (currentStageData is null)
         {
-            Debug.LogWarning($"Stage script '{SceneObject.Name}' has no wave data");
+            Debug.LogDebug($"Stage script '{SceneObject.Name}' has no wave data");
             return;
         }
 
