@@ -9,28 +9,35 @@ import os
 
 OUT = os.path.join(os.path.dirname(__file__), "..", "content", "data", "stages")
 
-# 9 x 16 kitchens; starts on the top row, the pot at the bottom.
+# 13 x 20 kitchens; starts on the top row, the pot at the bottom. Rows are drawn from the top.
+W, H = 13, 20
+
+
+def kitchen(starts, obstacles):
+    """A map with wall edges top and bottom, the given start columns, obstacles as (x, row-from-top)."""
+    rows = [["."] * W for _ in range(H)]
+    rows[0] = ["#"] * W
+    for x in starts:
+        rows[0][x] = "S"
+    rows[H - 1] = ["#"] * W
+    for x in (5, 6, 7):
+        rows[H - 1][x] = "G"
+    for x in (0, 1, 2, 10, 11, 12):
+        rows[H - 2][x] = "x"
+    for x in (4, 8):
+        rows[H - 2][x] = "x"
+    rows[H - 4][6] = "H"
+    for x, y in obstacles:
+        rows[y][x] = "o"
+    return ["".join(r) for r in rows]
+
+
 MAPS = {
-    "open": [
-        "###SSS###", ".........", ".........", ".........", ".........", ".........", ".........", ".........",
-        ".........", ".........", ".........", ".........", ".........", "....H....", "xx.....xx", "###GGG###",
-    ],
-    "pillars": [
-        "###SSS###", ".........", "..o...o..", ".........", ".........", "..o...o..", ".........", ".........",
-        "..o...o..", ".........", ".........", "..o...o..", ".........", "....H....", "xx.....xx", "###GGG###",
-    ],
-    "twin": [
-        "SS#####SS", ".........", ".........", "...ooo...", ".........", ".........", "o.......o", ".........",
-        "...ooo...", ".........", ".........", "o.......o", ".........", "....H....", "xx.....xx", "###GGG###",
-    ],
-    "zigzag": [
-        "###SSS###", ".........", "oooooo...", ".........", ".........", "...oooooo", ".........", ".........",
-        "oooooo...", ".........", ".........", "...oooooo", ".........", "....H....", "xx.....xx", "###GGG###",
-    ],
-    "triple": [
-        "SS.#S#.SS", ".........", "..o...o..", "....o....", ".........", ".o.....o.", ".........", "...o.o...",
-        ".........", ".o.....o.", ".........", "....o....", ".........", "....H....", "xx.....xx", "###GGG###",
-    ],
+    "open": kitchen([5, 6, 7], []),
+    "pillars": kitchen([5, 6, 7], [(3, 4), (9, 4), (3, 8), (9, 8), (3, 12), (9, 12)]),
+    "twin": kitchen([0, 1, 11, 12], [(5, 5), (6, 5), (7, 5), (0, 9), (12, 9), (5, 12), (6, 12), (7, 12)]),
+    "zigzag": kitchen([5, 6, 7], [(x, 4) for x in range(0, 9)] + [(x, 9) for x in range(4, 13)] + [(x, 13) for x in range(0, 9)]),
+    "triple": kitchen([0, 1, 6, 11, 12], [(3, 3), (9, 3), (6, 6), (2, 8), (10, 8), (5, 10), (7, 10), (2, 13), (10, 13), (6, 14)]),
 }
 OBSTACLE_ART = ["art/map/rock.png", "art/map/wood.png", "art/map/oil_drum.png", "art/map/potted_plant.png", "art/map/wastebasket.png"]
 LAYOUT = ["open", "open", "pillars", "pillars", "twin", "pillars", "zigzag", "twin", "zigzag", "triple",

@@ -15,6 +15,32 @@ def write(rel, obj):
         json.dump(obj, f, indent=2)
         f.write("\n")
 
+# The stat rows the menus show for a definition, picked from the stats it has.
+ROWS = {
+    "AttackStat": [("damage", "SODamageInfo", ""), ("attackSpeed", "SOAttackSpeedInfo", "/s"), ("attackRange", "SOAttackRangeInfo", ""),
+                   ("critChance", "SOCritChanceInfo", "%"), ("critDamage", "SOCritMultInfo", "%"), ("attackSpeedBonus", "SOAttackSpeedBonusInfo", "%"),
+                   ("bonusBossDamage", "SOBossBonusInfo", "%")],
+    "HitPointStat": [("maxHp", "SOHPInfo", ""), ("recoverPercentPerSecond", "SORecoverInfo", "%/s")],
+    "ProjectileStat": [("numberOfProjectile", "SOProjectileNumber", ""), ("blastRadius", "SOBlastRadiusInfo", "")],
+    "SlowStat": [("slowPercentage", "SOSlowPercentage", "%"), ("slowDuration", "SOSlowDuration", "s")],
+    "TowerBuffStat": [("towerDamagePercent", "SOTowerAttackBuff", "%"), ("towerAttackSpeedPercent", "SOTowerAtkSpeedBuff", "%"),
+                      ("towerCritChance", "SOTowerCritChanceBuff", "%"), ("towerCritDamage", "SOTowerCritDamageBuff", "%"),
+                      ("towerRange", "SOTowerRangeBuff", ""), ("blastRadius", "SOTowerBlastRadiusBuff", ""), ("bonusBossDamage", "SOTowerBossBuff", "%")],
+    "EXPStat": [("killExpValueIncrease", "SOEXPKillValue", "%"), ("CollectibleEXPDropChanceIncrease", "SOEXPDropChance", "%"),
+                ("CollectibleEXPValueIncrease", "SOEXPDropValue", "%"), ("EXPPerLevelDecrease", "SOEXPLevelRequired", "%")],
+    "MewCookerStat": [("duration", "SOCookTime", "s"), ("collectibleExp", "SOCookDrop", "")],
+    "FabricatorStat": [("productionTime", "SOFabricatorProduction", "s"), ("damageBuff", "SOFabricatorDamageBuff", "%"), ("buffRadius", "SOFabricatorBuffRadius", "")],
+    "ChiliStat": [("loadingDuration", "SOChiliLoadingDuration", "s")],
+}
+
+def rows(stats):
+    out = []
+    for s in stats:
+        for field, kind, end in ROWS.get(s["$type"], []):
+            if s.get(field):
+                out.append({"$type": kind, "endRef": end})
+    return out
+
 def words(name):
     return re.sub(r"(?<=[a-z])(?=[A-Z])|(?<=[A-Z])(?=[A-Z][a-z])", " ", name)
 
@@ -100,6 +126,9 @@ for name, rarity, tint, icon, parts, desc, dmg, aspd, hp in HEROES:
             "buffPercentageStats": [{"$type": "BuffAttackStat", "damage": 2}, {"$type": "BuffHitPointStat", "maxHp": 2}],
             "buffStatPerGameplayLevel": [{"$type": "BuffAttackStat", "damage": 4}, {"$type": "BuffHitPointStat", "maxHp": 3}],
         },
+        "statusRows": [{"$type": "SODamageInfo", "endRef": ""}, {"$type": "SOAttackSpeedInfo", "endRef": "/s"},
+                       {"$type": "SOAttackRangeInfo", "endRef": ""}, {"$type": "SOCritChanceInfo", "endRef": "%"},
+                       {"$type": "SOHPInfo", "endRef": ""}, {"$type": "SORecoverInfo", "endRef": "%/s"}],
         "heroCards": [
             {"kind": "HeroCard", "cardName": "Sharper Knives", "sprite": "art/weapons/kitchen_knife.png"},
             {"kind": "HeroCard", "cardName": "Hearty Meal", "sprite": "art/fx/sparkling_heart.png"},
@@ -168,6 +197,7 @@ for name, rarity, tint, tool, dmg, aspd, rng, extra, desc in TOWERS:
         "look": {"sprite": "art/cats/cat_tint.png", "tint": tint, "size": 1.2,
                  "parts": [{"sprite": tool, "x": 0.35, "y": 0.0, "scale": 0.55}]},
         "baseStats": {"stats": stats, "buffPercentageStats": [{"$type": "BuffAttackStat", "damage": 3}]},
+        "statusRows": rows(stats),
         "towerMerge": {"descriptionKey": mk, "mergeStats": [{"$type": "BuffAttackStat", "damage": 25, "attackSpeed": 5}]},
         "towerCards": [
             {"kind": "TowerEffectCard", "cardName": words(name) + " Power", "level": 1, "sprite": tool},
@@ -232,7 +262,7 @@ def item(kind, keyfield, table, prefix, name, rarity, sprite, tint, stats, desc,
     nk, dk = key(prefix, name) + "_NAME", key(prefix, name) + "_DESC"
     text(table, nk, words(name)); text(table, dk, desc)
     obj = {keyfield: name, "nameKey": nk, "descriptionKey": dk, "nameItem": words(name), "rarity": rarity, "levelUp": rarity,
-           "sprite": sprite, "look": {"sprite": sprite, "tint": tint, "size": 1.0},
+           "sprite": sprite, "look": {"sprite": sprite, "tint": tint, "size": 1.0}, "statusRows": rows(scaled),
            # Each enhancement level raises the item's first stat by 3 percent.
            "baseStats": {"stats": scaled, "buffPercentageStats": [{"$type": BUFF_OF[scaled[0]["$type"]], BUFF_FIELD[scaled[0]["$type"]]: 3}]}}
     if extra:

@@ -14,6 +14,7 @@ public static class BootTemplates
     private static readonly Dictionary<string, Template> Preloadable = new(StringComparer.Ordinal)
     {
         ["DateTimeHelper"] = Service<DateTimeHelper>("DateTimeHelper"),
+        ["GameInformation"] = Service<GameInformation>("GameInformation"),
         ["GlobalUIManager"] = GlobalUITemplate.Template,
         ["AudioManager"] = AudioTemplate.Template,
     };

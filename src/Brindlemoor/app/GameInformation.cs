@@ -35,6 +35,9 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     public HashSet<string> openedOfferList = [];
 #pragma warning restore SA1401, IDE1006
 
+    /// <summary>The battle and menu tutorials.</summary>
+    public static Tutorials.TutorialCollection tutorialCollection => Tutorials.TutorialCollection.Current;
+
     /// <summary>Everything loaded from the definition files, for the battle data and the menus.</summary>
     public Definitions Definitions { get; private set; } = new();
 
@@ -43,6 +46,7 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     {
         ArgumentNullException.ThrowIfNull(definitions);
         Definitions = definitions;
+        DefinitionTemplates.Attach(definitions);
         restoreOneMeatAfterSec = definitions.restoreOneMeatAfterSec;
         maxMeat = definitions.maxMeat;
         stagesCollection = definitions.stages;

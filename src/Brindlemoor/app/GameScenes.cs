@@ -14,7 +14,7 @@ public static class GameScenes
     {
         scenes.Register(Splash, BuildSplash);
         scenes.Register(Menu, MenuSceneBuilder.Build);
-        scenes.Register(Gameplay, GameplaySceneBuilder.Build);
+        scenes.Register(Gameplay, Battle.Core.BattleScene.Build);
         scenes.Register(Empty, EmptySceneBuilder.Build);
     }
 

@@ -18,8 +18,6 @@ public sealed class GameplayPlaceholder : Component, IGameplayEntry
     public List<RectTransform> marchers = [];
 #pragma warning restore SA1401, IDE1006
 
-    private Battle.Stages.StageBattleSession? _battle;
-
     public bool IsReady { get; private set; }
 
     public bool IsStarted { get; private set; }
@@ -29,26 +27,12 @@ public sealed class GameplayPlaceholder : Component, IGameplayEntry
     public void InitGameplay(object? stage, Action onCompleted)
     {
         Stage = stage;
-        if (stage is Battle.Stages.NormalStage)
-        {
-            // A campaign stage plays its own world: the test world and this overlay make way for it.
-            _battle = HandOver();
-            _battle.InitGameplay(stage, onCompleted);
-            return;
-        }
-
         StartCoroutine(Prepare(onCompleted));
     }
 
     public void StartGame()
     {
         IsStarted = true;
-        if (_battle is not null)
-        {
-            _battle.StartGame();
-            return;
-        }
-
         AudioManager.Instance?.bgmPlayer?.PlayBGM(AudioTemplate.Music(AudioTemplate.BattleMusic), 0.6f);
         if (banner is not null)
         {
@@ -67,25 +51,6 @@ public sealed class GameplayPlaceholder : Component, IGameplayEntry
             RectTransform m = marchers[i];
             m.AnchorMoveXTo(m.AnchoredPosition.X - 520f, 3.2f + (i * 0.3f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(m);
         }
-    }
-
-    private Battle.Stages.StageBattleSession HandOver()
-    {
-        SceneObject? canvas = banner?.SceneObject;
-        while (canvas?.Parent is not null)
-        {
-            canvas = canvas.Parent;
-        }
-
-        foreach (SceneObject? obj in new[] { Battle.Core.StageController.Instance?.SceneObject, Engine.Rendering.Camera.Main?.SceneObject, GameplayPanels.Instance?.SceneObject, canvas })
-        {
-            if (obj is not null)
-            {
-                SceneObject.DestroyImmediate(obj);
-            }
-        }
-
-        return Battle.Stages.StageBattleSession.Build(SceneObject.Scene!);
     }
 
     /// <summary>Esc opens the pause popup, or closes it when it is up.</summary>

@@ -18,6 +18,7 @@ public static class GlobalUITemplate
         UIBanPanel.Template,
         UIAcceptPrivacyPanel.Template,
         UIStoryPanel.Template,
+        Services.UIMeatWarningPanel.Template,
     ];
 
     public static Template Template { get; } = new("GlobalUIManager", () =>

@@ -52,6 +52,17 @@ public sealed class CloudSaveHelper : Component
     public void SavePlayerDataAsync(string keyName, object data, Action<bool>? onCompleted) =>
         SavePlayerDataAsync(new Dictionary<string, object> { [keyName] = data }, onCompleted);
 
+    /// <summary>Starts uploading the player's public profile (the settings file's public part).</summary>
+    public void SavePublicData()
+    {
+        if (!IsSignedIn)
+        {
+            return;
+        }
+
+        SavePlayerDataAsync(nameof(Storage.SharePublicData), Storage.GameStorage.Instance.Data.SharePublicData, null);
+    }
+
     /// <summary>The items of the keys that exist; a failed request faults the task.</summary>
     public async Task<Dictionary<string, CloudItem>> LoadPlayerDataAsync(HashSet<string> keys)
     {

@@ -6,49 +6,9 @@ using Brindlemoor.Services;
 namespace Brindlemoor.Storage;
 
 /// <summary>The progress file ("PlayerStorage"), its record <see cref="PlayerData"/>, and the cloud copy of eight of its parts.</summary>
-public sealed class PlayerStorage : SingletonStorage<PlayerStorage>
+public sealed class PlayerStorage : RecordStorage<PlayerStorage, PlayerData>
 {
-    private PlayerData? _data;
-
     public override string FileName => "PlayerStorage";
-
-    public override StorageData? SerializedObject => _data;
-
-    /// <summary>The record. Read before the boot has loaded the file, it logs "???" and builds defaults in place.</summary>
-    public PlayerData Data
-    {
-        get
-        {
-            if (_data is null)
-            {
-                Debug.LogError("???");
-                InitData();
-            }
-
-            return _data!;
-        }
-
-        set => _data = value;
-    }
-
-    protected override Type RecordType => typeof(PlayerData);
-
-    public override void InitData()
-    {
-        _data ??= new PlayerData();
-        _data.ResetToDefaultValue();
-    }
-
-    public override void OnLoadDataCompleted()
-    {
-        if (_data is null)
-        {
-            InitData();
-        }
-
-        _data!.ProcessDataOnLoadCompleted();
-        RaiseLoadCompleted();
-    }
 
     /// <summary>
     /// Uploads the eight synchronised parts in one request; <paramref name="onCompleted"/> gets whether it
@@ -87,8 +47,6 @@ public sealed class PlayerStorage : SingletonStorage<PlayerStorage>
     /// true when parts were taken over. Continues on the main thread; nothing is saved.
     /// </summary>
     public void DownloadFromCloud(Action<bool>? onCompleted = null) => _ = DownloadAsync(onCompleted);
-
-    protected override void SetRecord(StorageData? record) => _data = (PlayerData?)record;
 
     private async Task DownloadAsync(Action<bool>? onCompleted)
     {

@@ -21,10 +21,14 @@ internal sealed class SceneFlowFixture
     public string Scene => Driver.Context.Scenes.ActiveSceneName;
 
     /// <summary>Services made by hand (no boot): global UI, audio, cloud stand-in and the scene flow, in <paramref name="startScene"/>.</summary>
-    public static SceneFlowFixture Start(string startScene, Action<CloudServices>? cloud = null)
+    public static SceneFlowFixture Start(string startScene, Action<CloudServices>? cloud = null, Action<HeadlessDriver>? prepare = null)
     {
         HeadlessDriver d = HeadlessDriver.Create();
         GameScenes.Register(d.Context.Scenes);
+
+        // The scene flow is tested against the battle placeholder, which gets ready and starts without a stage world.
+        d.Context.Scenes.Register(GameScenes.Gameplay, GameplaySceneBuilder.Build);
+        prepare?.Invoke(d);
 
         // The splash scene without its boot object: the services are made here by hand.
         d.Context.Scenes.Register(GameScenes.Splash, static _ => new SceneObject("SplashScreenManager").AddComponent<SplashScreenManager>());

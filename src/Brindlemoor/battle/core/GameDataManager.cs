@@ -49,6 +49,9 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     private int _currentRandomTowerIndex;
     private Func<int, int>? _systemRandom;
 
+    /// <summary>A draw in [0, n) of the card picks; the engine's generator unless a test replaces it.</summary>
+    public Func<int, int> Draw { get; set; } = static n => Brindlemoor.Engine.Core.Random.Range(0, n);
+
     /// <summary>The cards of the draw in progress.</summary>
     public IReadOnlyList<BaseCard> PickCards => _pickCards;
 
@@ -100,7 +103,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
             tower.InitStatAndAddCards();
         }
 
-        CurrentEquipments equipments = PlayerStorage.Instance.Data.CurrentEquipments;
+        CurrentEquipments equipments = Owned.Equipments;
         equipedTowers = [];
         foreach (TowerType tower in equipments.equippedTowers)
         {
@@ -141,7 +144,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
             listHeroCards.AddRange(heroController.GetHeroCards());
         }
 
-        int weapon = PlayerStorage.Instance.Data.CurrentEquipments.GetEquip(EquipmentType.Weapon);
+        int weapon = Owned.Equipments.GetEquip(EquipmentType.Weapon);
         if (weaponCollection.TryGet((WeaponName)weapon, out SOWeaponController? w) && w?.GetHeroCard() is { } card)
         {
             listHeroCards.Add(card);
@@ -191,7 +194,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         _pickCards.Clear();
         for (int i = 0; i < 3; i++)
         {
-            int c = Brindlemoor.Engine.Core.Random.Range(0, rate.Total);
+            int c = Draw(rate.Total);
             bool picked = c < rate.AddTowerRate ? PickCard(listAddTowerCards)
                 : c < rate.AddTowerRate + rate.HeroEffectRate ? PickCard(listHeroCards)
                 : c < rate.AddTowerRate + rate.HeroEffectRate + rate.SpellRate ? PickCard(spellCollection.spellCards)
@@ -231,7 +234,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
             }
         }
 
-        int b = Brindlemoor.Engine.Core.Random.Range(0, sum);
+        int b = Draw(sum);
         foreach (T card in available)
         {
             b -= card.Weight;
@@ -320,9 +323,11 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     public void AddSweepSpell() => UIGameplay.Instance?.AddSpell(sweepCard, 1);
 
     /// <summary>Up to 20: sweep then poison; 21 to 80: burning; 81 to 99: poison.</summary>
-    public void AddRandomSpell()
+    public void AddRandomSpell() => AddSpellsForRoll(GameplayUtils.RandomRange(0, 100));
+
+    /// <summary>The spells of one roll in [0, 100).</summary>
+    public void AddSpellsForRoll(int r)
     {
-        int r = GameplayUtils.RandomRange(0, 100);
         UIGameplay? ui = UIGameplay.Instance;
         if (r <= 20)
         {

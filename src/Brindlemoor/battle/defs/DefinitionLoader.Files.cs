@@ -178,6 +178,7 @@ public static partial class DefinitionLoader
             look = Look(r),
             baseStats = BaseStats<SOHeroBaseStats>(r),
         };
+        hero.heroStatus.statusList = r.Kinds<StatusElement>("statusRows", nonEmpty: true);
         hero.heroCards = [.. r.Objects("heroCards").Select(HeroCardOf)];
         hero.heroUpgradeCards = [.. r.Objects("heroUpgradeCards").Select(HeroCardOf)];
         return hero;
@@ -198,6 +199,7 @@ public static partial class DefinitionLoader
             look = Look(r),
             baseStats = BaseStats<SOBaseStats>(r),
         };
+        tower.towerStatus.statusList = r.Kinds<StatusElement>("statusRows");
         FieldReader merge = r.Object("towerMerge");
         tower.towerMerge = new SOTowerMerge
         {
@@ -249,6 +251,7 @@ public static partial class DefinitionLoader
         item.inGameSpriteName = r.Sprite("sprite");
         item.look = Look(r);
         item.baseStats = BaseStats<SOBaseStats>(r);
+        item.itemStatus.statusList = r.Kinds<StatusElement>("statusRows");
         return item;
     }
 }

@@ -6,13 +6,19 @@ namespace Brindlemoor.Battle.Defs;
 /// <summary>The saved enhancement and duplicate levels of owned units and items; 0 and 0 when not owned.</summary>
 public static class Owned
 {
-    public static InventoryDatas Inventory => PlayerStorage.Instance.Data.InventoryDatas;
+    /// <summary>The progress record once it is loaded (or made); null before, when nothing counts as owned.</summary>
+    public static PlayerData? Player => PlayerStorage.Instance.SerializedObject as PlayerData;
 
-    public static ItemData? Hero(HeroType type) => Inventory.heroDatas[type];
+    /// <summary>The loadout of the progress record, or the default loadout before the record exists.</summary>
+    public static CurrentEquipments Equipments => Player?.CurrentEquipments ?? new CurrentEquipments();
 
-    public static ItemData? Tower(TowerType type) => Inventory.towerDatas[type];
+    public static InventoryDatas? Inventory => Player?.InventoryDatas;
 
-    public static ItemData? Item(EquipmentType type, int index) => Inventory.GetItemData(type, index);
+    public static ItemData? Hero(HeroType type) => Inventory?.heroDatas[type];
+
+    public static ItemData? Tower(TowerType type) => Inventory?.towerDatas[type];
+
+    public static ItemData? Item(EquipmentType type, int index) => Inventory?.GetItemData(type, index);
 
     public static int Enhancement(ItemData? item) => item?.enhancementLevel ?? 0;
 

@@ -54,7 +54,7 @@ public class MapScript : Singleton<MapScript>
 
     public int Blockers => _blockShowObjects.Count;
 
-    /// <summary>Where the end of the battle is reported; the battle session sets it.</summary>
+    /// <summary>Where the end of the battle is reported instead of the battle session (tests, tools).</summary>
     public IBattleOutcome? Outcome { get; set; }
 
     /// <summary>Weights of a level-up draw with no tower on the map.</summary>
@@ -186,8 +186,17 @@ public class MapScript : Singleton<MapScript>
     {
     }
 
-    /// <summary>The end of the last wave wins the battle; the outcome acts once.</summary>
-    public virtual void OnLastWaveEnd() => Outcome?.SetWinGame();
+    /// <summary>The end of the last wave wins the battle (the session acts once, however often it is called).</summary>
+    public virtual void OnLastWaveEnd()
+    {
+        if (Outcome is not null)
+        {
+            Outcome.SetWinGame();
+            return;
+        }
+
+        GameplayManager.Instance?.SetWinGame();
+    }
 
     /// <summary>Queues an immediate offer (when not null) and opens the card choice when nothing holds it back.</summary>
     public void ShowCard(object? cards)

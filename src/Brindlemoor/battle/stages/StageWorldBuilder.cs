@@ -23,6 +23,7 @@ public static class StageWorldBuilder
     public const string NoBuildArt = "art/map/nobuild_tile.png";
     public const string StartArt = "art/map/start_tile.png";
     public const string PotArt = "art/map/soup_pot.png";
+    public const float MapCentreX = 4.21f;
 
     public static SceneObject Build(StageData data)
     {
@@ -37,6 +38,9 @@ public static class StageWorldBuilder
 
         var mapObject = new SceneObject("MapSystem");
         mapObject.SetParent(root, false);
+
+        // The battle camera frames x 4.21 and the pot at the bottom: centre the map under it.
+        mapObject.Transform.LocalPosition = new Vector3(MapCentreX - ((data.Width - 1) / 2f), -1f, 0f);
         MapSystem map = mapObject.AddComponent<MapSystem>();
         map.mapSize = new Int2(data.Width, data.Height);
         map.map = new MapGrid[data.Width * data.Height];

@@ -15,7 +15,8 @@ public class StagesCollection
     public List<RankedStage> rankedStages = [];
 #pragma warning restore SA1401, IDE1006
 
-    private static ClearProgress? Progress => PlayerStorage.Instance?.Data.ClearProgress;
+    /// <summary>The player's clear record once the progress file is loaded; none before.</summary>
+    public static ClearProgress? Progress => PlayerStorage.Instance is { SerializedObject: not null } storage ? storage.Data.ClearProgress : null;
 
     /// <summary>The stage at (chapter, stage); an id outside the lists fails with the list's range error.</summary>
     public NormalStage GetStageFromId(Int3 id) => chapters[id.x].stages[id.y];

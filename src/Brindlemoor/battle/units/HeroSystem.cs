@@ -38,6 +38,12 @@ public class HeroSystem : GSystem
 
         hero.heroController = heroController;
         heroController.InitStat();
+        if (GameDataManager.Instance is { } data)
+        {
+            HeroEquipment.Apply(heroController, HeroEquipment.Equipped(
+                Owned.Equipments, data.GetHeroItem<SOItemController>));
+        }
+
         heroEntity = hero;
         AddEntity(hero);
         return hero;

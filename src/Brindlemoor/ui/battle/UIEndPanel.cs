@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
@@ -31,9 +32,14 @@ public abstract class UIEndPanel : UIBasePopupPanel
     protected abstract bool IsWin { get; }
 
     /// <summary>Grants the stage's rewards and shows them.</summary>
-    public virtual void SetData(SOStageInfo stageInfo)
+    public virtual void SetData(SOStageInfo? stageInfo)
     {
-        ArgumentNullException.ThrowIfNull(stageInfo);
+        if (stageInfo is null)
+        {
+            x2RewardButton?.SceneObject.SetActive(false);
+            return;
+        }
+
         _stageInfo = stageInfo;
         PlayerData? data = PlayerStorage.Instance?.Data;
         Flow = StageRewardFlow.Grant(stageInfo, IsWin, BattleResult.Of(MapScript.Instance, data?.ClearProgress), data?.ResourceDatas);
@@ -64,7 +70,16 @@ public abstract class UIEndPanel : UIBasePopupPanel
         }
     }
 
-    public void BackToMainMenu() => GameManager.Instance?.LoadMainMenu();
+    public void BackToMainMenu()
+    {
+        if (GameplayManager.Instance is { } manager)
+        {
+            manager.LoadMainMenu(false);
+            return;
+        }
+
+        GameManager.Instance?.LoadMainMenu();
+    }
 
     protected static Button Wide(SceneObject card, string name, string label, Engine.Math.Color color, Vector2 position, Action onClick) =>
         UiKit.Button(card, name, label, color, new Vector2(0.5f, 0f), new Vector2(330f, 130f), position, onClick);

@@ -59,6 +59,37 @@ public class UIGameplay : Singleton<UIGameplay>
         safe.SceneObject.AddComponent<SafeAreaUI>();
         UIGameplay ui = canvas.AddComponent<UIGameplay>();
         ui.stageInfo = stage;
+        return ui;
+    }
+
+    /// <summary>A HUD put on a bare canvas builds its widgets under the canvas's safe area.</summary>
+    public override void DoActionOnAwake()
+    {
+        if (topArea is not null)
+        {
+            return;
+        }
+
+        SceneObject safe = SceneObject.Children.FirstOrDefault(c => c.Name == "SafeArea") ?? SceneObject;
+        BuildWidgets(this, safe);
+    }
+
+    /// <summary>The strip replaces a plain top bar the scene may carry.</summary>
+    protected override void Start()
+    {
+        foreach (SceneObject child in SceneObject.Children.SelectMany(c => c.Children.Prepend(c)))
+        {
+            if (child.Name == "TopBar")
+            {
+                child.SetActive(false);
+            }
+        }
+    }
+
+    private static void BuildWidgets(UIGameplay ui, SceneObject parentOfSafe)
+    {
+        SceneObject safeObject = parentOfSafe;
+        RectTransform safe = (RectTransform)safeObject.Transform;
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 
@@ -75,12 +106,12 @@ public class UIGameplay : Singleton<UIGameplay>
         tray.OutlineWidth = 5f;
         UiKit.Picture(tray.SceneObject, "Hat", "art/cats/cat.png", 128, new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(100f, 0f));
         ui.trayText = UiKit.Label(tray.SceneObject, "TrayText", "Defend the soup pot!", 48f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(760f, 160f), new Vector2(60f, 0f));
-        return ui;
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
     public virtual void SetUp(TrayType trayType)
     {
+        stageInfo ??= GameplayManager.Instance?.CurrentStageInfo;
         topArea?.SetUp(stageInfo);
         TrayType = trayType;
     }

@@ -30,7 +30,16 @@ public sealed class UILosePanel : UIEndPanel
         base.ShowPanel(onComplete);
     }
 
-    public void RetryLevel() => GameManager.Instance?.ReloadGameplay(_stageInfo);
+    public void RetryLevel()
+    {
+        if (GameplayManager.Instance is { } manager)
+        {
+            manager.ReloadGameplay();
+            return;
+        }
+
+        GameManager.Instance?.ReloadGameplay(_stageInfo);
+    }
 
     /// <summary>Hides home, so the loss can only be retried.</summary>
     public void DisableExitButton() => backToMainMenuBtn?.SceneObject.SetActive(false);

@@ -91,6 +91,20 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel
         AdsHelper.ShowRewarded(ContinueStage);
     }
 
+    /// <summary>Reports a choice made elsewhere (a test, a tool): true revives, false gives up.</summary>
+    public void Answer(bool oneMoreChance)
+    {
+        StopCountdown();
+        if (oneMoreChance)
+        {
+            ContinueStage();
+        }
+        else
+        {
+            OnDefeat();
+        }
+    }
+
     /// <summary>Reports the revive and hides the popup.</summary>
     public void ContinueStage()
     {

@@ -30,7 +30,17 @@ public sealed class UIStageList : Component
         return list;
     }
 
-    protected override void Start() => Fill();
+    private bool _filled;
+
+    /// <summary>Fills once the progress file is loaded (the menu may be built while the boot still reads it).</summary>
+    protected override void Update()
+    {
+        if (!_filled && StagesCollection.Progress is not null)
+        {
+            _filled = true;
+            Fill();
+        }
+    }
 
     /// <summary>Rebuilds the buttons from the stage collection and the player's clears.</summary>
     public void Fill()

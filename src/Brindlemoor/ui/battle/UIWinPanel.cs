@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
@@ -34,9 +35,15 @@ public sealed class UIWinPanel : UIEndPanel
 
     protected override bool IsWin => true;
 
-    public override void SetData(SOStageInfo stageInfo)
+    public override void SetData(SOStageInfo? stageInfo)
     {
         base.SetData(stageInfo);
+        if (stageInfo is null)
+        {
+            goNextLevelBtn?.SceneObject.SetActive(false);
+            return;
+        }
+
         PlayerData? data = PlayerStorage.Instance?.Data;
         StagesCollection stages = GameCatalog.Stages;
         if (data?.ClearProgress is null)
@@ -71,7 +78,11 @@ public sealed class UIWinPanel : UIEndPanel
 
         StagesCollection? stages = GameCatalog.Stages;
         NormalStage? target = _isTutorialStage ? stages?.chapters.FirstOrDefault()?.stages.FirstOrDefault() : stages?.GetNextStage(stage);
-        if (target is not null)
+        if (target is not null && GameplayManager.Instance is { } manager)
+        {
+            manager.LoadLevel(target);
+        }
+        else if (target is not null)
         {
             GameManager.Instance?.LoadGameplay(target);
         }

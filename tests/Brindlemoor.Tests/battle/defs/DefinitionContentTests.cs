@@ -17,7 +17,8 @@ public class DefinitionContentTests
         Assert.Empty(defs.errors);
         Assert.False(log.Contains(LogLevel.Error, ""));
         int files = Directory.GetFiles(Path.Combine(root, "data"), "*.json", SearchOption.AllDirectories)
-            .Count(f => !f.EndsWith("preload-list.json", StringComparison.Ordinal) && !f.EndsWith("service-hosts.json", StringComparison.Ordinal));
+            .Count(f => !f.EndsWith("preload-list.json", StringComparison.Ordinal) && !f.EndsWith("service-hosts.json", StringComparison.Ordinal)
+                && !f.Contains(Path.Combine("data", "stages"), StringComparison.Ordinal));
         Assert.Equal(files, defs.filesLoaded);
         Assert.Equal(
             (4, 15, 25, 15, 10, 10, 10),
@@ -88,7 +89,7 @@ public class DefinitionContentTests
 
         // A broken table also refuses the definitions that name it; the broken file comes first.
         Assert.StartsWith(expected, defs.errors[0], StringComparison.Ordinal);
-        Assert.True(file.Contains('/', StringComparison.Ordinal) ? defs.errors.Count == 1 : defs.errors.Count > 1);
+        Assert.True(file.Contains('/', StringComparison.Ordinal) ? defs.errors.Count == 1 : defs.errors.Count > 1, string.Join("\n", defs.errors));
         Assert.True(log.Contains(LogLevel.Error, expected));
     }
 

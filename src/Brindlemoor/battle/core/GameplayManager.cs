@@ -1,0 +1,349 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Coroutines;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Tweening;
+using Brindlemoor.Meta;
+using Brindlemoor.Services;
+using Brindlemoor.Storage;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>
+/// The battle session: prepares one battle, starts it, ends it in a win or a loss (with one revive), and
+/// leaves or restarts it. Every wait and tween here runs in real time: the world stays paused while a
+/// win or a loss is handled.
+/// </summary>
+public sealed partial class GameplayManager : Singleton<GameplayManager>, IGameplayEntry
+{
+#pragma warning disable SA1401, IDE1006 // scene data fields
+    public SoundPlayData? loseLoopBGM;
+    public SoundPlayData? winLoopBGM;
+    public UIGameplay? uiGameplay;
+    public StageController? stageController;
+
+    /// <summary>The stage played when the battle scene opens without one.</summary>
+    public SOStageInfo? stageInfo;
+    public Camera? camera;
+    public Action? onStageRevival;
+    public Action? onGameLose;
+#pragma warning restore SA1401, IDE1006
+
+    private SOStageInfo? _stageInfo;
+    private bool _hasFinishGame;
+    private bool _isFirstLose;
+    private bool _isAutoRevive;
+    private bool _isLeaving;
+    private Coroutine? _lossRoutine;
+
+    public enum GameMode
+    {
+        Normal = 0,
+        Endless = 1,
+    }
+
+    public SOStageInfo? CurrentStageInfo => _stageInfo;
+
+    /// <summary>True while a win or a loss is being handled.</summary>
+    public bool HasFinishGame => _hasFinishGame;
+
+    /// <summary>True while the next loss may still be revived.</summary>
+    public bool IsFirstLose => _isFirstLose;
+
+    /// <summary>True once the battle is being left for the menu or reloaded.</summary>
+    public bool IsLeaving => _isLeaving;
+
+    /// <summary>True once the loss sequence has shown the lose panel.</summary>
+    public bool IsLostForGood { get; private set; }
+
+    private Camera? Cam => camera is not null && IsAlive(camera) ? camera : Camera.Main;
+
+    void IGameplayEntry.InitGameplay(object? stage, Action onCompleted) => InitGameplay(stage as SOStageInfo, onCompleted);
+
+    /// <summary>
+    /// Prepares the battle. <paramref name="onCompleted"/> runs twice: when the preparation is done, and
+    /// when the world's warm-up is over.
+    /// </summary>
+    public void InitGameplay(SOStageInfo? stage, Action? onCompleted) => StartCoroutine(InitGameplayRoutine(stage, onCompleted));
+
+    /// <summary>Starts the world, the stage script and the HUD.</summary>
+    public void StartGame()
+    {
+        if (_stageInfo is null || stageController is null)
+        {
+            return;
+        }
+
+        GameplayAudio.Instance?.GStart();
+        GameDataManager.Instance?.SetUpReference();
+        stageController.StartWorld();
+        uiGameplay?.StartUpdate();
+        _hasFinishGame = false;
+        _isFirstLose = true;
+        QuestStatictisSystem.TriggerEvent(
+            stageController.mapScript?.IsEndless == true ? QuestStatictisSystem.QuestAction.PlayEndlessMap : QuestStatictisSystem.QuestAction.PlayNormalMap, 1);
+    }
+
+    /// <summary>The first loss of this battle revives at once, without asking.</summary>
+    public void SetAutoRevive() => _isAutoRevive = true;
+
+    /// <summary>The next loss offers no revive.</summary>
+    public void DisableRevive() => _isFirstLose = false;
+
+    /// <summary>The last wave has ended: the win sequence, the win panel, the public level and the settings save.</summary>
+    public void SetWinGame()
+    {
+        if (_hasFinishGame)
+        {
+            return;
+        }
+
+        _hasFinishGame = true;
+        RecordWinGameEvent();
+        SubmitRankedScore();
+        stageController?.PauseWorld(true);
+        if (Cam is { } cam)
+        {
+            Tweens.To(() => cam.OrthographicSize, v => cam.OrthographicSize = v, cam.OrthographicSize + 2f, 6f).SetUpdate(true).SetTarget(this);
+        }
+
+        PauseMusic();
+        GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.Win, null);
+        Tweens.DelayedCall(7f, () => PlayMusic(winLoopBGM), ignoreTimeScale: true).SetTarget(this);
+        RetractHud(() =>
+        {
+            UIWinPanel? panel = GameplayPanels.Instance?.ShowPanel<UIWinPanel>();
+            panel?.SetData(_stageInfo);
+        }, 4f);
+
+        int level = GameInformation.Instance?.stagesCollection.GetPlayerLevel() ?? 0;
+        GameStorage.Instance.Data.SharePublicData.Level = level + 1;
+        GameStorage.Instance.Save();
+        CloudSaveHelper.Current?.SavePublicData();
+        if (stageController?.mapScript?.IsEndless == true)
+        {
+            return;
+        }
+
+        QuestStatictisSystem.TriggerEvent(QuestStatictisSystem.QuestAction.ClearStage, 1);
+        QuestStatictisSystem.QuestAction? account = level switch
+        {
+            19 => QuestStatictisSystem.QuestAction.AchieveAccountLevel20,
+            49 => QuestStatictisSystem.QuestAction.AchieveAccountLevel50,
+            99 => QuestStatictisSystem.QuestAction.AchieveAccountLevel100,
+            _ => null,
+        };
+        if (account is { } action)
+        {
+            QuestStatictisSystem.TriggerEvent(action, 1);
+        }
+
+        HeroHitpoint? hp = stageController?.Hero?.SceneObject.GetComponent<HeroHitpoint>();
+        if (hp is not null && !hp.isTakenDamage)
+        {
+            QuestStatictisSystem.TriggerEvent(QuestStatictisSystem.QuestAction.StageNoDamage, 1);
+        }
+    }
+
+    /// <summary>An enemy reached the pot (or the boss won): the loss sequence, with the one revive.</summary>
+    public void SetLoseGame(GEntity? enemyEntity, Transform? destination, Component? potRenderer)
+    {
+        if (_hasFinishGame)
+        {
+            return;
+        }
+
+        _hasFinishGame = true;
+        onGameLose?.Invoke();
+        stageController?.PauseWorld(true);
+        StopCoroutine(_lossRoutine);
+        _lossRoutine = StartCoroutine(LoseRoutine(enemyEntity, destination, potRenderer));
+    }
+
+    /// <summary>Leaves the battle for the menu; from the settings popup no exit event is logged.</summary>
+    public void LoadMainMenu(bool exitFromSetting)
+    {
+        if (_isLeaving)
+        {
+            return;
+        }
+
+        _isLeaving = true;
+        if (!exitFromSetting)
+        {
+            LogExitEvent();
+        }
+
+        StartCoroutine(LoadMainMenuRoutine());
+    }
+
+    public void ReloadGameplay() => LoadLevel(_stageInfo);
+
+    /// <summary>Retry or next stage: pays the stage's Meat once and reloads; without the Meat the warning shows and the battle stays.</summary>
+    public void LoadLevel(SOStageInfo? nextStageInfo)
+    {
+        if (nextStageInfo is null)
+        {
+            Debug.LogError("Stage info is null");
+            return;
+        }
+
+        if (_isLeaving)
+        {
+            return;
+        }
+
+        GameInformation.Instance?.CheckMeat(out _);
+        if (!PlayerStorage.Instance.Data.ResourceDatas.ChangeResource(ResourceType.Meat, -nextStageInfo.meatCost))
+        {
+            GlobalUIManager? ui = GlobalUIManager.Instance;
+            if (ui is not null && ui.TryGetPanel(out UIMeatWarningPanel? _))
+            {
+                ui.ShowPanel<UIMeatWarningPanel>(null);
+            }
+
+            return;
+        }
+
+        _isLeaving = true;
+        StartCoroutine(LoadLevelRoutine(nextStageInfo));
+    }
+
+    /// <summary>Plays a pooled effect under the manager and returns it to the pool after <paramref name="endtime"/> seconds.</summary>
+    public void PlayVFXOnGameplayManager(Template particle, float endtime, Vector3? position = null, Vector3? angle = null)
+    {
+        ArgumentNullException.ThrowIfNull(particle);
+        SceneObject obj = Engine.Pooling.PoolManager.Spawn(particle, Transform.Position, SceneObject);
+        obj.Transform.LocalPosition = position ?? Vector3.Zero;
+        obj.Transform.Rotation = (angle ?? Vector3.Zero).Z;
+        obj.GetComponent<VFXPlayer>()?.Play();
+        Tweens.DelayedCall(endtime, () =>
+        {
+            if (SceneObject.IsAlive(obj) && obj.ActiveInHierarchy)
+            {
+                Engine.Pooling.PoolManager.Despawn(obj);
+            }
+        }, ignoreTimeScale: false).SetTarget(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        Tweens.Kill(this);
+        base.OnDestroy();
+    }
+
+    private static void PauseMusic() => AudioManager.Instance?.bgmPlayer?.Pause(null);
+
+    private static void ResumeMusic() => AudioManager.Instance?.bgmPlayer?.Resume(null);
+
+    private static void PlayMusic(SoundPlayData? music)
+    {
+        if (music is not null)
+        {
+            AudioManager.Instance?.bgmPlayer?.PlayBGM(music.clip, music.volume);
+        }
+    }
+
+    private void RetractHud(Action? onComplete, float time)
+    {
+        if (uiGameplay is not null && IsAlive(uiGameplay))
+        {
+            uiGameplay.RetractUIElement(onComplete, time);
+        }
+        else if (onComplete is not null)
+        {
+            Tweens.DelayedCall(time + 2f, onComplete, ignoreTimeScale: true).SetTarget(this);
+        }
+    }
+
+    private void SubmitRankedScore()
+    {
+        if (_stageInfo is RankedStage ranked)
+        {
+            ranked.SubmitScore(stageController);
+        }
+    }
+
+    private IEnumerator InitGameplayRoutine(SOStageInfo? stage, Action? onCompleted)
+    {
+        _stageInfo = stage ?? stageInfo;
+        _isLeaving = false;
+        IsLostForGood = false;
+        GameDataManager.Instance?.SetUp();
+        TowerManager.Instance?.SetUp();
+        EnemyManager.Instance?.SetUp();
+        EffectPooling.CleanUp();
+
+        // The world reference arrives like an asset load: one frame later.
+        yield return null;
+        AssetReferenceStageController? reference = _stageInfo?.GetStageControllerReference();
+        StageController? world = reference?.InstantiateStageController(SceneObject, false, true);
+        if (world is null)
+        {
+            Debug.LogError($"Stage '{_stageInfo?.name}' has no world to play; back to the menu");
+            GameManager.Instance?.LoadMainMenu();
+            yield break;
+        }
+
+        stageController = world;
+        world.Transform.LocalPosition = Vector3.Zero;
+        world.Transform.LocalRotation = 0f;
+        world.Transform.LocalScale = Vector3.One;
+        world.heroController = GameDataManager.Instance?.heroController;
+        world.kitchenCollection = GameInformation.Instance?.kitchenCollection;
+        foreach (GSystem system in world.systems)
+        {
+            if (system is MapSystem map)
+            {
+                map.onEnemyReachGoal += (enemy, destination, pot) => SetLoseGame(enemy, destination, pot);
+            }
+        }
+
+        world.SetUpWorld(onCompleted);
+        GC.Collect();
+        GameDataManager.Instance?.InitGameplayCard();
+        uiGameplay?.SetUp(world.trayType);
+        RecordStartGameEvent();
+        LogEventRetention();
+        onCompleted?.Invoke();
+    }
+
+    private IEnumerator LoadMainMenuRoutine()
+    {
+        SubmitRankedScore();
+        ShowLoading(0.5f);
+        stageController?.SafeExit();
+        yield return new WaitForSecondsRealtime(1f);
+        PauseMusic();
+        GameManager.Instance?.LoadMainMenu();
+    }
+
+    private IEnumerator LoadLevelRoutine(SOStageInfo next)
+    {
+        SubmitRankedScore();
+        ShowLoading(1f);
+        stageController?.SafeExit();
+        yield return new WaitForSecondsRealtime(1f);
+        GameManager.Instance?.ReloadGameplay(next);
+    }
+
+    private static void ShowLoading(float addDuration)
+    {
+        GlobalUIManager? ui = GlobalUIManager.Instance;
+        if (ui is not null && ui.TryGetPanel(out UILoading? loading) && loading is not null)
+        {
+            ui.ShowPanel<UILoading>(null);
+            loading.SetAddDuration(addDuration);
+        }
+    }
+
+    internal static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+}

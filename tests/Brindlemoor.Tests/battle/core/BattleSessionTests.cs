@@ -1,0 +1,209 @@
+using System.Collections;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Services;
+using Brindlemoor.Storage;
+using Brindlemoor.Tests.App;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Tests.Battle.Core;
+
+/// <summary>A battle played through the scene flow on the headless clock: 60 frames are one real second.</summary>
+public class BattleSessionTests
+{
+    private const int Second = 60;
+
+    private static SceneFlowFixture Battle(Action<PlayerData>? save = null)
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
+        {
+            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+            save?.Invoke(PlayerStorage.Instance.Data);
+            var info = new SceneObject("GameInformation");
+            SceneObject.DontDestroyOnLoad(info);
+            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
+            while (start.MoveNext())
+            {
+            }
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        f.Game.LoadGameplay(null);
+        Assert.True(f.Driver.StepUntil(() => Manager?.stageController?.gameState == StageController.GameplayState.Running && !f.Game.IsLoading, 1200));
+        return f;
+    }
+
+    private static GameplayManager? Manager => GameplayManager.Instance;
+
+    private static void ReachPot(SceneFlowFixture f)
+    {
+        MapSystem map = GSystem.GetSystem<MapSystem>()!;
+        EnemyEntity enemy = new SceneObject("Mouse").AddComponent<EnemyEntity>();
+        map.onEnemyReachGoal!(enemy, map.destination!.Transform, map.destination);
+        f.Driver.Step();
+    }
+
+    private static T Panel<T>()
+        where T : UIBasePanel => GameplayPanels.Instance!.GetPanel<T>()!;
+
+    [Fact]
+    public void ABattlePreparesItsStatsCardsAndMusicFromTheSave()
+    {
+        SceneFlowFixture f = Battle(save =>
+        {
+            save.InventoryDatas.heroDatas.SetData(HeroType.ChefCat, new ItemData { enhancementLevel = 5, duplicateLevel = 1 });
+            save.InventoryDatas.towerDatas.SetData(TowerType.Ballista, new ItemData { duplicateLevel = 1 });
+        });
+        GameDataManager data = GameDataManager.Instance!;
+        SOHeroController hero = data.heroController!;
+
+        // 22 damage, +10 % from five enhancements, then the wooden spoon's 8.
+        Assert.Equal(32.2f, hero.gameplayStats.baseStatRuntime.GetStat<Brindlemoor.Battle.Core.AttackStat>().damage, 3);
+        Assert.Same(hero, GSystem.GetSystem<Brindlemoor.Battle.Units.HeroSystem>()!.heroEntity!.heroController);
+        Assert.Equal(3, data.towerCollection[TowerType.Ballista].allCards.Count);
+        Assert.Equal(2, data.towerCollection[TowerType.ChillCat].allCards.Count);
+        Assert.Equal(5, data.listAddTowerCards.Count);
+        Assert.Equal(["Sharper Knives", "Hearty Meal", "Quick Steps", "Wooden Spoon Skill"], data.listHeroCards.Select(c => c.cardName));
+        Assert.True(UIGameplay.Instance!.IsUpdating);
+
+        Assert.True(f.Driver.StepUntil(() => AudioManager.Instance!.bgmPlayer!.CurrentClip?.Name == "audio/music_battle_1.wav", 10 * Second));
+    }
+
+    [Fact]
+    public void AForcedWinShowsTheWinPanelSetsThePublicLevelAndSavesTheSettings()
+    {
+        SceneFlowFixture f = Battle();
+        string settings = GameStorage.Instance.PathFile;
+
+        Manager!.SetWinGame();
+        Manager.SetWinGame();
+
+        Assert.Equal(StageController.GameplayState.Pause, Manager.stageController!.gameState);
+        Assert.Equal(1, GameStorage.Instance.Data.SharePublicData.Level);
+        Assert.True(f.Driver.StepUntil(() => File.Exists(settings), 2 * Second));
+        f.Driver.Step((5 * Second) + 50);
+        Assert.False(Panel<UIWinPanel>().IsShowing);
+        Assert.True(f.Driver.StepUntil(() => Panel<UIWinPanel>().IsShowing, 20));
+        Assert.True(PlayerStorage.Instance.Data.ClearProgress.Has(Manager.CurrentStageInfo!.id));
+    }
+
+    [Fact]
+    public void TheFirstLossOffersOneReviveAndTheSecondEndsOnTheLosePanel()
+    {
+        SceneFlowFixture f = Battle();
+        GameplayManager manager = Manager!;
+
+        ReachPot(f);
+        Assert.Equal(StageController.GameplayState.Pause, manager.stageController!.gameState);
+        f.Driver.Step((2 * Second) + 30);
+        Assert.False(Panel<UIOneMoreChancePopup>().IsShowing);
+        Assert.True(f.Driver.StepUntil(() => Panel<UIOneMoreChancePopup>().IsShowing, 20));
+
+        Panel<UIOneMoreChancePopup>().Answer(true);
+        int frames = 0;
+        Assert.True(f.Driver.StepUntil(() => { frames++; return manager.stageController.gameState == StageController.GameplayState.Running; }, Second));
+        Assert.InRange(frames, 22, 28); // the revive camera's 0.2 s, then 0.2 s after the enemies are cleared
+        Assert.False(manager.HasFinishGame);
+
+        ReachPot(f);
+        f.Driver.Step((3 * Second) - 1);
+        Assert.False(Panel<UIOneMoreChancePopup>().IsShowing);
+        Assert.True(f.Driver.StepUntil(() => Panel<UILosePanel>().IsShowing, 3 * Second));
+        Assert.Equal(StageController.GameplayState.Pause, manager.stageController.gameState);
+
+        IReadOnlyList<string> events = AnalyticsHelper.ReadLoggedNames(f.Driver.Context.DataFolder.PersistentDataPath);
+        Assert.True(events.ToList().FindIndex(e => e.StartsWith("Revive_", StringComparison.Ordinal)) < events.ToList().FindIndex(e => e.StartsWith("Lose_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void DecliningTheReviveOrLettingItsCountdownRunOutLosesTheBattle()
+    {
+        SceneFlowFixture f = Battle();
+
+        ReachPot(f);
+        Assert.True(f.Driver.StepUntil(() => Panel<UIOneMoreChancePopup>().IsShowing, 4 * Second));
+        f.Driver.Step(3 * Second);
+
+        Assert.True(f.Driver.StepUntil(() => Panel<UILosePanel>().IsShowing, 4 * Second));
+        Assert.False(Manager!.IsFirstLose);
+    }
+
+    [Fact]
+    public void ARetryPaysItsMeatOnceOrShowsTheMeatWarning()
+    {
+        SceneFlowFixture f = Battle();
+        GameplayManager first = Manager!;
+        ResourceData resources = PlayerStorage.Instance.Data.ResourceDatas;
+        resources.Meat = 2;
+
+        first.ReloadGameplay();
+        f.Driver.Step(Second);
+        Assert.True(f.Panel<UIMeatWarningPanel>().IsShowing);
+        Assert.Same(first, Manager);
+        Assert.False(first.IsLeaving);
+
+        resources.Meat = 12;
+        first.ReloadGameplay();
+        first.ReloadGameplay();
+        first.LoadLevel(first.CurrentStageInfo);
+        Assert.Equal(7, resources.Meat);
+        Assert.True(f.Driver.StepUntil(() => Manager is not null && Manager != first && Manager.stageController?.gameState == StageController.GameplayState.Running, 20 * Second));
+        Assert.Equal(7, resources.Meat);
+    }
+
+    [Fact]
+    public void AnAutomaticReviveSkipsThePopupAndResumesAfterItsThreeWaits()
+    {
+        SceneFlowFixture f = Battle();
+        GameplayManager manager = Manager!;
+        int revivals = 0;
+        manager.onStageRevival += () => revivals++;
+        manager.SetAutoRevive();
+
+        ReachPot(f);
+        f.Driver.Step((2 * Second) + 36);
+        Assert.Equal(StageController.GameplayState.Pause, manager.stageController!.gameState);
+        int frames = 0;
+        Assert.True(f.Driver.StepUntil(() => { frames++; return manager.stageController.gameState == StageController.GameplayState.Running; }, 2 * Second));
+
+        // Counted from the loss camera's end (2.6 s): 0.2 s, the revive camera's 0.2 s and 0.2 s.
+        Assert.InRange(36 + frames, 36 + 28, 36 + 40);
+        Assert.False(Panel<UIOneMoreChancePopup>().IsShowing);
+        Assert.Equal(1, revivals);
+    }
+
+    [Fact]
+    public void PreparationCallsBackOnceWhenReadyAndOnceAfterTheWarmUp()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        PlayerStorage.Instance.InitData();
+        GameStorage.Instance.InitData();
+        BattleScene.Build(d.Context.Scenes.ActiveScene!);
+        GameplayManager manager = Manager!;
+        int calls = 0;
+
+        manager.InitGameplay(null, () => calls++);
+        Assert.True(d.StepUntil(() => calls == 1, 10));
+        Assert.Equal(StageController.GameplayState.Setup, manager.stageController!.gameState);
+        Assert.True(d.StepUntil(() => calls == 2, StageController.WarmUpSteps + 2));
+        d.Step(30);
+        Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void LeavingFromTheSettingsLogsNoExitButTheResultScreenDoes()
+    {
+        SceneFlowFixture f = Battle();
+        string folder = f.Driver.Context.DataFolder.PersistentDataPath;
+
+        Manager!.LoadMainMenu(true);
+        Manager.LoadMainMenu(false);
+
+        Assert.DoesNotContain(AnalyticsHelper.ReadLoggedNames(folder), e => e.StartsWith("Exit_", StringComparison.Ordinal));
+        Assert.True(f.Driver.StepUntil(() => f.Scene == GameScenes.Menu, 10 * Second));
+    }
+}

@@ -1,0 +1,86 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Audio;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Tests.Battle.Core;
+
+public class BattleSoundTests
+{
+    private static (HeadlessDriver Driver, GameplayAudio Audio) Sounds()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        var obj = new SceneObject("Audio");
+        obj.SetActive(false);
+        GameplayAudio audio = obj.AddComponent<GameplayAudio>();
+        SoundPlayData Clip(string name) => new(SoundPlayData.SfxEnum.BtnClick, AudioEngine.CreateSilentClip(name, 0.5f), 1f);
+        audio._creepDieSFXs = [Clip("die")];
+        audio._bossDieSFXs = [Clip("boss")];
+        audio._BossDeadExplode = Clip("boom");
+        audio._stealComingSFX = Clip("steal");
+        audio.BoostKitSFX = Clip("boost");
+        audio.BossEngineSFX = Clip("engine");
+        obj.SetActive(true);
+        return (d, audio);
+    }
+
+    [Fact]
+    public void AtMostTwoDeathSoundsPlayAtOnceAndTheCountComesBackWhenTheyEnd()
+    {
+        (HeadlessDriver d, GameplayAudio audio) = Sounds();
+
+        for (int i = 0; i < 5; i++)
+        {
+            audio.PlayRandomCreepDieSFX(null);
+        }
+
+        Assert.Equal(2, audio.Counters.Death);
+        audio.PlayRandomBossDieSFX(null);
+        Assert.Equal(2, audio.Counters.Death);
+
+        // The clip's 0.5 s and the 0.25 s margin.
+        d.Step(44);
+        Assert.Equal(2, audio.Counters.Death);
+        d.Step(4);
+        Assert.Equal(0, audio.Counters.Death);
+    }
+
+    [Fact]
+    public void TheBoostKitAlwaysPlaysAndHoldsBackAStealWarning()
+    {
+        (_, GameplayAudio audio) = Sounds();
+
+        audio.PlayStealSound();
+        audio.PlayBoostKitSound();
+        Assert.Equal(2, audio.Counters.Steal);
+        audio.PlayStealSound();
+        Assert.Equal(2, audio.Counters.Steal);
+    }
+
+    [Fact]
+    public void TheEngineLoopUsesOnePlayerAndStoppingFirstDoesNothing()
+    {
+        (_, GameplayAudio audio) = Sounds();
+
+        audio.StopPlayingEngineSound();
+        audio.StartPlayingEngineSound();
+        SFXAudioPlayer? first = audio.EngineSound;
+        audio.StartPlayingEngineSound();
+
+        Assert.NotNull(first);
+        Assert.Same(first, audio.EngineSound);
+        Assert.True(first!.Audio.Loop);
+    }
+
+    [Fact]
+    public void WithTheSoundSwitchOffNothingIsCounted()
+    {
+        (_, GameplayAudio audio) = Sounds();
+        SettingsAccess.Current.IsOn = _ => false;
+
+        audio.PlayRandomCreepDieSFX(null);
+        audio.PlayStealSound();
+
+        Assert.Equal((0, 0), (audio.Counters.Death, audio.Counters.Steal));
+    }
+}

@@ -1,0 +1,140 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Tests.Battle.Core;
+
+public class CardPoolTests
+{
+    private static (GameDataManager Data, UIGameplay Ui) Pools(params int[] draws)
+    {
+        HeadlessDriver.Create();
+        var obj = new SceneObject("Battle");
+        GameDataManager data = obj.AddComponent<GameDataManager>();
+        UIGameplay ui = obj.AddComponent<UIGameplay>();
+        var queue = new Queue<int>(draws);
+        data.Draw = n => queue.Count > 0 ? queue.Dequeue() : 0;
+        data.spellCollection.spellCards = [new SweepCard { cardName = "fallback" }, new BurningCard()];
+        return (data, ui);
+    }
+
+    private static List<AddTowerCard> ThreeTowers() =>
+        [new AddTowerCard { towerType = TowerType.Ballista }, new AddTowerCard { towerType = TowerType.ChillCat }, new AddTowerCard { towerType = TowerType.UrchinMat }];
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(10, 0)]
+    [InlineData(11, 1)]
+    [InlineData(20, 1)]
+    [InlineData(21, 2)]
+    [InlineData(29, 2)]
+    public void ADrawPicksTheFirstCardWhoseWeightsUseItUp(int draw, int picked)
+    {
+        (GameDataManager data, _) = Pools(draw);
+        List<AddTowerCard> cards = ThreeTowers();
+
+        Assert.True(data.PickCard(cards));
+
+        Assert.Same(cards[picked], Assert.Single(data.PickCards));
+        Assert.Equal(9, cards[picked].Weight);
+    }
+
+    [Fact]
+    public void CardsWornDownToNothingAllComeBackToTen()
+    {
+        (GameDataManager data, _) = Pools();
+        List<AddTowerCard> cards = ThreeTowers();
+        cards.ForEach(c => c.Weight = 0);
+
+        Assert.True(data.PickCard(cards));
+
+        Assert.Equal([9, 10, 10], cards.Select(c => c.Weight));
+    }
+
+    [Fact]
+    public void ThreeDrawsDifferAndAnEmptyCategoryGivesTheFirstSpell()
+    {
+        (GameDataManager data, _) = Pools(0, 0, 0, 0, 0, 0);
+        data.listAddTowerCards = ThreeTowers();
+
+        BaseCard[] three = data.Pick3Cards(new PickCardRate(100, 0, 0, 0));
+        Assert.Equal(3, three.Distinct().Count());
+
+        data.listAddTowerCards.ForEach(c => c.appearTimes = 0);
+        BaseCard[] fallback = data.Pick3Cards(new PickCardRate(100, 0, 0, 0));
+        Assert.All(fallback, c => Assert.Same(data.spellCollection.spellCards[0], c));
+
+        // All rates 0: the draw in [0, 0) is 0, which goes to the tower upgrade cards.
+        data.listTowerCards = [new TowerCard { cardName = "upgrade" }];
+        Assert.Equal("upgrade", data.Pick3Cards(default)[0].cardName);
+    }
+
+    [Fact]
+    public void TheTowerFeedRotatesStartingAtTheSecondTower()
+    {
+        (GameDataManager data, UIGameplay ui) = Pools();
+        data.equipedTowers = [TowerType.Ballista, TowerType.ChillCat];
+
+        for (int i = 0; i < 4; i++)
+        {
+            data.AddRandomTower();
+        }
+
+        Assert.Equal(new object[] { TowerType.ChillCat, TowerType.Ballista, TowerType.ChillCat, TowerType.Ballista }, ui.Added.Select(a => a.Card));
+    }
+
+    [Theory]
+    [InlineData(0, new[] { "sweep", "poison" })]
+    [InlineData(20, new[] { "sweep", "poison" })]
+    [InlineData(21, new[] { "burn" })]
+    [InlineData(80, new[] { "burn" })]
+    [InlineData(81, new[] { "poison" })]
+    [InlineData(99, new[] { "poison" })]
+    public void ASpellRollFeedsItsCards(int roll, string[] fed)
+    {
+        (GameDataManager data, UIGameplay ui) = Pools();
+        data.sweepCard = new SweepCard { cardName = "sweep" };
+        data.poisonCard = new PoisonCard { cardName = "poison" };
+        data.burningCard = new BurningCard { cardName = "burn" };
+
+        data.AddSpellsForRoll(roll);
+
+        Assert.Equal(fed, ui.Added.Select(a => ((BaseCard)a.Card).cardName));
+    }
+
+    [Fact]
+    public void SemiRandomTowersComeFromTheFixedPool()
+    {
+        (GameDataManager data, UIGameplay ui) = Pools();
+        data.SystemRandom = n => n - 1;
+
+        data.AddSemiRandomTower();
+        data.AddTotallyRandomTower();
+
+        Assert.Equal(new object[] { TowerType.DurianMortal, TowerType.ChiliRocket }, ui.Added.Select(a => a.Card));
+    }
+
+    [Fact]
+    public void TheUpgradePoolFollowsTheTowersOnTheMap()
+    {
+        (GameDataManager data, _) = Pools();
+        var chill = new Brindlemoor.Battle.Defs.SOTowerController { towerType = TowerType.ChillCat, towerCards = [new TowerCard { cardName = "chill" }] };
+        data.towerCollection.controllers = [chill];
+        data.towerCollection.Init();
+        chill.InitStatAndAddCards(0, 0);
+        var stage = new SceneObject("Stage").AddComponent<StageController>();
+        var towers = new SceneObject("Towers").AddComponent<Brindlemoor.Battle.Units.TowerSystem>();
+        stage.systems.Add(towers);
+        stage.SetUpWorld(null);
+        data.SetUpReference();
+        var tower = new SceneObject("Chill").AddComponent<Brindlemoor.Battle.Units.TowerEntity>();
+        tower.towerType = TowerType.ChillCat;
+
+        towers.AddTower(tower);
+        Assert.Equal(["chill"], data.listTowerCards.Select(c => c.cardName));
+        towers.RemoveTower(tower);
+        Assert.Empty(data.listTowerCards);
+    }
+}

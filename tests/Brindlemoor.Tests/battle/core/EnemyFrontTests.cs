@@ -1,0 +1,86 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Tests.Battle.Core;
+
+public class EnemyFrontTests
+{
+    private static (EnemyManager Front, EnemySystem System, HeadlessDriver Driver) World()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        var obj = new SceneObject("Battle");
+        GameDataManager data = obj.AddComponent<GameDataManager>();
+        EnemyManager front = obj.AddComponent<EnemyManager>();
+        var template = new Template("Creep", () =>
+        {
+            var e = new SceneObject("Creep");
+            e.AddComponent<EnemyEntity>();
+            return e;
+        });
+        data.enemyCollection.controllers = [new SOEnemyController { enemyCode = EnemyCode.EnemyMobCreep, enemyEntity = template }];
+        front.SetUp();
+
+        var stageObject = new SceneObject("Stage");
+        StageController stage = stageObject.AddComponent<StageController>();
+        var systemObject = new SceneObject("EnemySystem");
+        systemObject.SetParent(stageObject, false);
+        EnemySystem system = systemObject.AddComponent<EnemySystem>();
+        stage.systems.Add(system);
+        stage.SetUpWorld(null);
+        return (front, system, d);
+    }
+
+    [Fact]
+    public void CodesResolveToTheirTemplatesAndUnknownCodesSpawnNothing()
+    {
+        (EnemyManager front, EnemySystem system, HeadlessDriver d) = World();
+
+        EnemyEntity? a = front.SpawnEnemyAtPosition(EnemyCode.EnemyMobCreep, new Vector3(1, 2, 0), false);
+        EnemyEntity? b = front.SpawnEnemyRandomStartPosition(EnemyCode.EnemyMobCreep, true);
+
+        Assert.NotNull(a);
+        Assert.NotSame(a, b);
+        Assert.True(b!.IsBoss);
+        Assert.Null(front.SpawnEnemyAtPosition(EnemyCode.EnemyGlider, Vector3.Zero, false));
+        Assert.Null(front.GetEnemyPrefab(EnemyCode.EnemyGlider));
+        d.Step(2);
+        Assert.Equal(2, system.Entities.Count);
+    }
+
+    [Fact]
+    public void EnemiesClearedWithoutAKillSayWhy()
+    {
+        (EnemyManager front, EnemySystem system, HeadlessDriver d) = World();
+        var removed = new List<bool>();
+        system.onEnemyDie = (_, _, isKill) => removed.Add(isKill);
+        EnemyEntity killed = front.SpawnEnemyAtPosition(EnemyCode.EnemyMobCreep, Vector3.Zero, false)!;
+        front.SpawnEnemyAtPosition(EnemyCode.EnemyMobCreep, Vector3.Zero, false);
+        d.Step(2);
+
+        killed.DestroyMe(default, isKill: true, canSpawn: true);
+        system.OnDestroyCurrentEnemies();
+
+        Assert.Equal([true, false], removed);
+    }
+
+    [Fact]
+    public void ACodeListedTwiceEndsThePreparation()
+    {
+        HeadlessDriver.Create();
+        var obj = new SceneObject("Battle");
+        GameDataManager data = obj.AddComponent<GameDataManager>();
+        EnemyManager front = obj.AddComponent<EnemyManager>();
+        var template = new Template("Creep", () => new SceneObject("Creep"));
+        data.enemyCollection.controllers =
+        [
+            new SOEnemyController { enemyCode = EnemyCode.EnemyMobCreep, enemyEntity = template },
+            new SOEnemyController { enemyCode = EnemyCode.EnemyMobCreep, enemyEntity = template },
+        ];
+
+        Assert.Throws<InvalidOperationException>(front.SetUp);
+    }
+}
