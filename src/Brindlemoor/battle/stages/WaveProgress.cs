@@ -179,9 +179,9 @@ public class WaveProgress
         _statLevel.FillBonusStats(link.mapScriptLevelStats, damage, maxHp, speed);
     }
 
-    /// <summary>Dead or despawned.</summary>
+    /// <summary>Destroyed or back in its pool; a death or a removal from the map arrives through the enemy system.</summary>
     private static bool IsGone(EnemyEntity enemy) =>
-        !SceneObject.IsAlive(enemy.SceneObject) || !enemy.SceneObject.ActiveInHierarchy || enemy.IsDead;
+        !SceneObject.IsAlive(enemy.SceneObject) || !enemy.SceneObject.ActiveInHierarchy;
 
     /// <summary>An enemy left the map (killed, at the pot, or cleared): it no longer holds the stream open.</summary>
     private void OnEnemyDie(EnemyEntity enemy, DamageData damage, bool isKill) => _enemies.Remove(enemy);

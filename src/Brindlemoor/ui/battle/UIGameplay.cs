@@ -93,13 +93,13 @@ public class UIGameplay : Singleton<UIGameplay>
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 
-        ui.Setting = UiKit.Rect(safe.SceneObject, "Setting", new Vector2(1f, 0f), new Vector2(150f, 150f), new Vector2(-90f, 360f));
+        ui.Setting = UiKit.Rect(safe.SceneObject, "Setting", new Vector2(1f, 0f), new Vector2(150f, 150f), new Vector2(-20f, 270f));
         Button pause = UiKit.Button(ui.Setting.SceneObject, "PauseButton", "II", UiKit.Tomato, new Vector2(0.5f, 0.5f), new Vector2(130f, 130f), Vector2.Zero, ui.OnPause);
         pause.SceneObject.GetComponentInChildren<Text>()!.FontSize = 64f;
 
         ui.Profile = UiKit.Rect(safe.SceneObject, "Profile", new Vector2(0f, 1f), new Vector2(10f, 10f), new Vector2(0f, -420f));
 
-        ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", new Vector2(0.5f, 0f), new Vector2(1040f, 230f), new Vector2(0f, 150f));
+        ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", new Vector2(0.5f, 0f), new Vector2(1040f, 230f), new Vector2(0f, 20f));
         Image tray = UiKit.Box(ui.BotGroup.SceneObject, "Tray", new Color(0.2f, 0.12f, 0.09f, 0.78f), 44f, new Vector2(0.5f, 0.5f), new Vector2(1040f, 210f), Vector2.Zero);
         tray.RaycastTarget = false;
         tray.OutlineColor = new Color(1f, 0.85f, 0.6f, 0.35f);

@@ -34,17 +34,17 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("UIOneMoreChancePopup");
         UIOneMoreChancePopup popup = root.AddComponent<UIOneMoreChancePopup>();
         SceneObject card = UiKit.PopupFrame(root, "One more chance", new Vector2(900f, 1000f));
-        Image ring = UiKit.Box(card, "Ring", new Engine.Math.Color(0f, 0f, 0f, 0.12f), 150f, new Vector2(0.5f, 1f), new Vector2(300f, 300f), new Vector2(0f, -260f));
+        Image ring = UiKit.Box(card, "Ring", new Engine.Math.Color(0f, 0f, 0f, 0.12f), 150f, new Vector2(0.5f, 1f), new Vector2(300f, 300f), new Vector2(0f, -150f));
         popup.progressImg = UiKit.Box(ring.SceneObject, "Progress", UiKit.Tomato, 150f, new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), Vector2.Zero);
         popup.progressImg.Type = ImageType.Filled;
         popup.progressImg.FillMethod = FillMethod.Vertical;
         UiKit.Box(ring.SceneObject, "Inner", UiKit.Cream, 120f, new Vector2(0.5f, 0.5f), new Vector2(240f, 240f), Vector2.Zero);
         popup.timeTxt = UiKit.Label(ring.SceneObject, "Time", string.Empty, 140f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(240f, 240f), Vector2.Zero);
-        popup.continuetext = UiKit.Label(card, "Continue", "Continue?...", 60f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f), new Vector2(0f, -20f));
-        UiKit.Label(card, "Hint", "The pot is in danger! Fight on?", 40f, UiKit.SoftInk, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, -110f));
-        popup.fightOnBtn = UiKit.Button(card, "FightOnButton", "Fight on", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 290f), null);
+        popup.continuetext = UiKit.Label(card, "Continue", "Continue?...", 60f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f), new Vector2(0f, 10f));
+        UiKit.Label(card, "Hint", "The pot is in danger! Fight on?", 40f, UiKit.SoftInk, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, -80f));
+        popup.fightOnBtn = UiKit.Button(card, "FightOnButton", "Fight on", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 210f), null);
         popup.adsIcon = UiKit.Picture(popup.fightOnBtn.SceneObject, "Video", "art/ui/play.png", 128, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(60f, 0f)).SceneObject;
-        popup.defeatBtn = UiKit.Button(card, "DefeatButton", "Give up", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(400f, 120f), new Vector2(0f, 120f), null);
+        popup.defeatBtn = UiKit.Button(card, "DefeatButton", "Give up", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(400f, 120f), new Vector2(0f, 60f), null);
         return root;
     });
 

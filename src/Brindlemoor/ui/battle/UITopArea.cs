@@ -43,7 +43,7 @@ public sealed class UITopArea : Component
     /// <summary>Builds the strip under the HUD's safe area.</summary>
     public static UITopArea Build(SceneObject parent)
     {
-        RectTransform strip = UiKit.Rect(parent, "TopArea", new Vector2(0.5f, 1f), new Vector2(1040f, 300f), new Vector2(0f, -155f));
+        RectTransform strip = UiKit.Rect(parent, "TopArea", new Vector2(0.5f, 1f), new Vector2(1040f, 280f), new Vector2(0f, -10f));
         UITopArea top = strip.SceneObject.AddComponent<UITopArea>();
 
         Image plate = UiKit.Box(strip.SceneObject, "Plate", new Color(0.2f, 0.12f, 0.09f, 0.78f), 44f, new Vector2(0.5f, 0.5f), new Vector2(1040f, 240f), new Vector2(0f, 10f));
@@ -51,7 +51,7 @@ public sealed class UITopArea : Component
         plate.OutlineColor = new Color(1f, 0.85f, 0.6f, 0.35f);
         plate.OutlineWidth = 5f;
 
-        Image ring = UiKit.Box(plate.SceneObject, "Portrait", UiKit.Cream, 80f, new Vector2(0f, 0.5f), new Vector2(170f, 170f), new Vector2(110f, 10f));
+        Image ring = UiKit.Box(plate.SceneObject, "Portrait", UiKit.Cream, 80f, new Vector2(0f, 0.5f), new Vector2(170f, 170f), new Vector2(60f, 10f));
         ring.OutlineColor = UiKit.Butter;
         ring.OutlineWidth = 8f;
         top._catIcon = UiKit.Picture(ring.SceneObject, "Cat", "art/cats/cat.png", 256, new Vector2(0.5f, 0.5f), new Vector2(140f, 140f), Vector2.Zero);
@@ -66,24 +66,24 @@ public sealed class UITopArea : Component
         badge.OutlineWidth = 4f;
         top._levelTxt = UiKit.Label(badge.SceneObject, "Level", "1", 40f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(120f, 60f), Vector2.Zero);
 
-        top._stageText = UiKit.Label(plate.SceneObject, "Stage", string.Empty, 50f, UiKit.Butter, new Vector2(0f, 1f), new Vector2(420f, 70f), new Vector2(430f, -55f), TextAnchor.MiddleLeft);
-        Image track = UiKit.Box(plate.SceneObject, "ExpTrack", new Color(0f, 0f, 0f, 0.45f), 22f, new Vector2(0f, 0.5f), new Vector2(480f, 44f), new Vector2(460f, -5f));
-        top._expFill = UiKit.Box(track.SceneObject, "ExpFill", UiKit.Basil, 22f, new Vector2(0.5f, 0.5f), new Vector2(480f, 44f), Vector2.Zero);
+        top._stageText = UiKit.Label(plate.SceneObject, "Stage", string.Empty, 50f, UiKit.Butter, new Vector2(0f, 1f), new Vector2(360f, 64f), new Vector2(310f, -22f), TextAnchor.MiddleLeft);
+        Image track = UiKit.Box(plate.SceneObject, "ExpTrack", new Color(0f, 0f, 0f, 0.45f), 22f, new Vector2(0f, 0.5f), new Vector2(380f, 44f), new Vector2(310f, 0f));
+        top._expFill = UiKit.Box(track.SceneObject, "ExpFill", UiKit.Basil, 22f, new Vector2(0.5f, 0.5f), new Vector2(380f, 44f), Vector2.Zero);
         top._expFill.Type = ImageType.Filled;
         top._expFill.FillMethod = FillMethod.Horizontal;
         top._expFill.FillAmount = 0f;
-        UiKit.Label(track.SceneObject, "ExpLabel", "EXP", 30f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(480f, 44f), Vector2.Zero);
+        UiKit.Label(track.SceneObject, "ExpLabel", "EXP", 30f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(380f, 44f), Vector2.Zero);
 
-        Image enemies = UiKit.Box(plate.SceneObject, "Enemies", new Color(0f, 0f, 0f, 0.35f), 30f, new Vector2(0f, 0f), new Vector2(240f, 70f), new Vector2(340f, 55f));
+        Image enemies = UiKit.Box(plate.SceneObject, "Enemies", new Color(0f, 0f, 0f, 0.35f), 30f, new Vector2(0f, 0f), new Vector2(220f, 64f), new Vector2(310f, 22f));
         UiKit.Picture(enemies.SceneObject, "Icon", "art/enemies/mouse_face.png", 256, new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(40f, 0f));
-        top._currentEnemyTxt = UiKit.Label(enemies.SceneObject, "Count", "0", 44f, Color.White, new Vector2(0f, 0.5f), new Vector2(150f, 70f), new Vector2(150f, 0f), TextAnchor.MiddleLeft);
+        top._currentEnemyTxt = UiKit.Label(enemies.SceneObject, "Count", "0", 44f, Color.White, new Vector2(0f, 0.5f), new Vector2(110f, 64f), new Vector2(100f, 0f), TextAnchor.MiddleLeft);
 
-        Image wave = UiKit.Box(plate.SceneObject, "Wave", UiKit.Butter, 36f, new Vector2(1f, 0.5f), new Vector2(250f, 190f), new Vector2(-145f, 10f));
+        Image wave = UiKit.Box(plate.SceneObject, "Wave", UiKit.Butter, 36f, new Vector2(1f, 0.5f), new Vector2(250f, 200f), new Vector2(-30f, 0f));
         wave.OutlineColor = new Color(0f, 0f, 0f, 0.2f);
         wave.OutlineWidth = 6f;
-        UiKit.Label(wave.SceneObject, "Caption", "WAVE", 34f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(250f, 50f), new Vector2(0f, -32f));
+        UiKit.Label(wave.SceneObject, "Caption", "WAVE", 34f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(250f, 50f), new Vector2(0f, -10f));
         top._waveText = UiKit.Label(wave.SceneObject, "Counter", "Wave 1", 66f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(250f, 80f), new Vector2(0f, 2f));
-        top._waveTimmerText = UiKit.Label(wave.SceneObject, "Timer", "0.0", 38f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(250f, 50f), new Vector2(0f, 34f));
+        top._waveTimmerText = UiKit.Label(wave.SceneObject, "Timer", "0.0", 38f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(250f, 50f), new Vector2(0f, 12f));
         return top;
     }
 
