@@ -19,8 +19,10 @@ namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
 /// A small stage built in code, to see the world loop run: a map with the hero's start marker and a few crates
-/// to walk into, the hero the camera follows (steered by the floating stick: press and drag), pulsing towers, enemies spawned from a pool that walk down and are despawned
-/// through the despawn queue, and bullets circling the towers. Space pauses and resumes, Right cycles the
+/// to walk into, the hero the camera follows (steered by the floating stick: press and drag), pulsing towers
+/// that hurt enemies near them, enemies of every kind spawned at three weighted start areas that walk
+/// computed paths to the soup pot (a barrier across the map makes them detour until it is taken away after
+/// 12 s), and bullets circling the towers. An enemy at the pot loses the battle: the field is cleared. Space pauses and resumes, Right cycles the
 /// speed, Enter makes the next world step fail (it is logged and the step after runs normally).
 /// </summary>
 public static class TestStageWorld
@@ -28,7 +30,12 @@ public static class TestStageWorld
     public const float MapWidth = 24f;
     public const float MapHeight = 44f;
 
-    private static readonly string[] EnemyArt = ["art/enemies/tomato.png", "art/enemies/carrot.png", "art/enemies/mouse.png"];
+    private static readonly EnemyCode[] SpawnOrder =
+    [
+        EnemyCode.EnemyMobCreep, EnemyCode.EnemyMobMice, EnemyCode.EnemyMobCreep2, EnemyCode.EnemyMobShield,
+        EnemyCode.EnemyMobLeek, EnemyCode.EnemyMobBalloon, EnemyCode.EnemyMobCreep3, EnemyCode.EnemyBucketHead,
+        EnemyCode.EnemyMobArcher, EnemyCode.EnemyGymnast, EnemyCode.EnemySeaShell, EnemyCode.EnemyBossNormal,
+    ];
 
     /// <summary>Builds the stage in the active scene; the world is set up and started on the first frame.</summary>
     public static StageController Build(Scene scene)
@@ -62,13 +69,14 @@ public static class TestStageWorld
         ground.map = new MapGrid[(int)MapWidth * (int)MapHeight];
         HeroSystem heroes = AddSystem<HeroSystem>(root, "HeroSystem");
         TowerLine towers = AddSystem<TowerLine>(root, "TowerSystem");
-        EnemyLine enemies = AddSystem<EnemyLine>(root, "EnemySystem");
+        EnemySystem enemies = AddSystem<EnemySystem>(root, "EnemySystem");
         BulletLine bullets = AddSystem<BulletLine>(root, "ProjectileSystem");
         stage.systems = [ground, heroes, towers, enemies, bullets];
 
         BuildGround(ground.SceneObject);
         BuildTowersAndBullets(towers.SceneObject, bullets.SceneObject);
-        BuildEnemySpawner(enemies.SceneObject);
+        BuildEnemyPaths(ground.SceneObject);
+        BuildEnemySpawner(towers.SceneObject);
         BuildJoystick();
         stage.heroController = HeroDefinition(root, bootedRecord);
 
@@ -231,17 +239,27 @@ public static class TestStageWorld
         obj.AddComponent<Spawner>();
     }
 
-    private static SceneObject BuildEnemy()
+    private static void BuildEnemyPaths(SceneObject parent)
     {
-        var obj = new SceneObject("Enemy");
-        obj.AddComponent<GEntity>();
-        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = SpriteLibrary.Get(EnemyArt[0]);
-        renderer.Size = new Vector2(1.8f, 1.8f);
-        renderer.SortingOrder = 1;
-        obj.AddComponent<SpriteSortingOrderUpdate>();
-        obj.AddComponent<Walk>();
-        return obj;
+        // Three ways in at the top, the middle one taken half as often; the pot is the goal.
+        int[] columns = [4, 12, 20];
+        int[] weights = [100, 50, 100];
+        for (int i = 0; i < columns.Length; i++)
+        {
+            var start = new SceneObject("EnemyStart " + i);
+            start.SetParent(parent, false);
+            start.Transform.LocalPosition = new Vector3(columns[i], MapHeight - 1f, 0f);
+            start.AddComponent<MapEntity>();
+            EnemyStart area = start.AddComponent<EnemyStart>();
+            area.gridSize = new Int2(3, 1);
+            area.spawnWeight = weights[i];
+        }
+
+        var goal = new SceneObject("EnemyGoal");
+        goal.SetParent(parent, false);
+        goal.Transform.LocalPosition = new Vector3(MapWidth / 2f, 1f, 0f);
+        goal.AddComponent<MapEntity>();
+        goal.AddComponent<EnemyGoal>().gridSize = new Int2(3, 1);
     }
 
     /// <summary>Sets the world up on the first frame and starts it when the warm-up ends; reads the test keys.</summary>
@@ -254,6 +272,7 @@ public static class TestStageWorld
         {
             _stage = GetComponent<StageController>();
             _stage?.SetUpWorld(() => _stage.StartWorld());
+            _stage?.subSystem.animationSystem.SetAnimationData(EnemyBodyMotion.Standard());
         }
 
         protected override void Update()
@@ -299,10 +318,6 @@ public static class TestStageWorld
     {
     }
 
-    private sealed class EnemyLine : GSystem
-    {
-    }
-
     private sealed class BulletLine : GSystem
     {
         public bool failNextStep;
@@ -334,6 +349,21 @@ public static class TestStageWorld
             {
                 renderer.FlashAmount = _lit ? 0.5f : 0f;
             }
+
+            // Hurts every enemy near the tower.
+            if (GSystem.GetSystem<EnemySystem>() is not { } enemies)
+            {
+                return;
+            }
+
+            List<GEntity> list = enemies.Entities;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is EnemyEntity enemy && Vector3.DistanceSquared(enemy.Transform.Position, Transform.Position) < 3.5f * 3.5f)
+                {
+                    enemy.TakeDamage(new DamageData { normalDamage = 3f });
+                }
+            }
         }
     }
 
@@ -352,43 +382,79 @@ public static class TestStageWorld
         }
     }
 
-    /// <summary>Takes an enemy from the pool every second of game time, at a random column on top.</summary>
+    /// <summary>
+    /// Spawns an enemy of the next kind at a start area every 1.2 s of game time; lays a barrier across the
+    /// map when the world starts and takes it away after 12 s, so the enemies re-plan; an enemy at the pot
+    /// clears the field.
+    /// </summary>
     private sealed class Spawner : GComponent, IGComponentUpdate
     {
-        private readonly Template _enemyTemplate = new("TestEnemy", BuildEnemy);
+        private readonly List<Obstacle> _barrier = [];
+        private int _next;
+        private float _clock;
+        private bool _started;
 
-        public float UpdateInterval => 1f;
+        public int Losses { get; private set; }
 
-        public override void GUpdate(float deltaTime)
-        {
-            GSystem system = gEntity.SceneObject.Parent!.GetComponent<GSystem>()!;
-            var position = new Vector3(Brindlemoor.Engine.Core.Random.Range(1f, MapWidth - 1f), MapHeight - 0.5f, 0f);
-            SceneObject obj = PoolManager.Spawn(_enemyTemplate, position, system.SceneObject);
-            obj.GetComponent<SpriteRenderer>()!.Sprite = SpriteLibrary.Get(EnemyArt[Brindlemoor.Engine.Core.Random.Range(0, EnemyArt.Length)]);
-            system.AddEntity(obj.GetComponent<GEntity>()!);
-        }
-    }
-
-    /// <summary>Walks down to the pot; there it leaves its system and goes back to the pool after a while.</summary>
-    private sealed class Walk : GComponent, IGComponentUpdate
-    {
-        public float UpdateInterval => 0f;
+        public float UpdateInterval => 1.2f;
 
         public override void GUpdate(float deltaTime)
         {
-            Vector3 p = Transform.Position;
-            p.Y -= 3f * deltaTime;
-            Transform.Position = p;
-            if (p.Y > 3f)
+            if (GSystem.GetSystem<EnemySystem>() is not { } enemies || GSystem.GetSystem<MapSystem>() is not { } map)
             {
                 return;
             }
 
-            GSystem system = gEntity.SceneObject.Parent!.GetComponent<GSystem>()!;
-            StageController? stage = StageController.Instance;
-            if (system.RemoveEntity(gEntity) && stage is not null)
+            if (!_started)
             {
-                stage.subSystem.despawnSystem.Enqueue(gEntity, 0.5f);
+                _started = true;
+                map.onEnemyReachGoal += (enemy, destination, pot) =>
+                {
+                    Losses++;
+                    Debug.Log($"Battle lost: {enemy.enemyCode} reached the pot");
+                    if (GameplayManager.Instance is { } session)
+                    {
+                        session.SetLoseGame(enemy, destination, pot);
+                    }
+                    else
+                    {
+                        // No battle session here: the loss clears the field and the test stage goes on.
+                        enemies.OnDestroyCurrentEnemies();
+                    }
+                };
+                LayBarrier(map);
+            }
+
+            _clock += deltaTime;
+            if (_clock > 12f && _barrier.Count > 0)
+            {
+                foreach (Obstacle block in _barrier)
+                {
+                    block.RemoveObstacle();
+                    SceneObject.Destroy(block.SceneObject);
+                }
+
+                _barrier.Clear();
+            }
+
+            EnemyCode code = SpawnOrder[_next++ % SpawnOrder.Length];
+            enemies.SpawnEnemyRandomStartPosition(EnemyTemplates.Of(code), false);
+        }
+
+        private void LayBarrier(MapSystem map)
+        {
+            for (int x = 0; x < (int)MapWidth - 4; x++)
+            {
+                var obj = new SceneObject("Barrier");
+                obj.SetParent(SceneObject, false);
+                obj.Transform.Position = map.GetWorldPosition(new Int2(x, 28));
+                SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+                renderer.Sprite = SpriteLibrary.Get("art/map/wood.png");
+                renderer.Size = new Vector2(1.05f, 1.05f);
+                renderer.SortingOrder = SortingOrderRule.OrderOf(28f);
+                Obstacle block = obj.AddComponent<Obstacle>();
+                block.SetUpCollider();
+                _barrier.Add(block);
             }
         }
     }
