@@ -18,6 +18,13 @@ public static class QuickCheck
         var ui = new UiFrameBenchmark();
         ui.Setup();
         Report("ui", ui.Frame);
+        var walk = Battle.EnemyWalkBenchmark.Create();
+        Console.WriteLine($"enemies walking: {walk.Walking}");
+        Report("300 enemies world step", walk.WorldStep);
+        Report("enemies", walk.EnemiesOnly);
+        Report("paths", walk.PathsOnly);
+        Report("anim", walk.AnimOnly);
+        Report("find", walk.FindOnly);
 
         var bench = new HeadlessFrameBenchmark();
         bench.Setup();

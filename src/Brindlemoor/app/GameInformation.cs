@@ -47,6 +47,7 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         ArgumentNullException.ThrowIfNull(definitions);
         Definitions = definitions;
         DefinitionTemplates.Attach(definitions);
+        SkillCatalog.Current.Attach(definitions);
         restoreOneMeatAfterSec = definitions.restoreOneMeatAfterSec;
         maxMeat = definitions.maxMeat;
         stagesCollection = definitions.stages;

@@ -16,14 +16,7 @@ public static class DefinitionTemplates
         ArgumentNullException.ThrowIfNull(defs);
         foreach (SOHeroController hero in defs.heroes.controllers)
         {
-            hero.heroEntity ??= new Template("Hero " + hero.name, () =>
-            {
-                var obj = new SceneObject("Hero");
-                obj.AddComponent<HeroEntity>();
-                obj.AddComponent<HeroHitpoint>();
-                hero.look.Build(obj, 20);
-                return obj;
-            });
+            hero.heroEntity ??= HeroTemplate.For(hero);
         }
 
         foreach (SOTowerController tower in defs.towers.controllers)

@@ -1,13 +1,21 @@
+using Brindlemoor.Engine.Serialization;
+
 namespace Brindlemoor.Battle.Defs;
 
-/// <summary>An equipment upgrade row: applied to the battle when its level is at most the item's duplicate level + 1.</summary>
-public class ItemUpgradeRow
+/// <summary>An upgrade row that changes the battle once, at the hero's set-up.</summary>
+[KnownSubtype(typeof(ItemUpgradeHero), "ItemUpgradeHero")]
+[KnownSubtype(typeof(ItemUpgradeTower), "ItemUpgradeTower")]
+[KnownSubtype(typeof(AddStatWeaponWearCondition), "AddStatWeaponWearCondition")]
+[KnownSubtype(typeof(ItemAddPassive), "ItemAddPassive")]
+[KnownSubtype(typeof(ItemUpgradePassive), "ItemUpgradePassive")]
+[KnownSubtype(typeof(AuraAttackEnhanceUpgrade), "AuraAttackEnhanceUpgrade")]
+[KnownSubtype(typeof(CannonBarrageModify), "CannonBarrageModify")]
+[KnownSubtype(typeof(DoomPanModify), "DoomPanModify")]
+[KnownSubtype(typeof(FlameArrowModify), "FlameArrowModify")]
+[KnownSubtype(typeof(MexicanStandoffModify), "MexicanStandoffModify")]
+[KnownSubtype(typeof(TerraShockModify), "TerraShockModify")]
+public abstract class ItemUpgradeRow : UpgradeRowData
 {
-    public string name = string.Empty;
-    public int level = 1;
-
-    /// <summary>Applies the row to the battle for <paramref name="item"/>.</summary>
-    public virtual void ApplyItem(SOItemController item)
-    {
-    }
+    /// <summary>Applies the row once for the item that carries it.</summary>
+    public abstract void ApplyItem(SOItemController item);
 }

@@ -1,7 +1,9 @@
 using System.Runtime.Serialization;
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Serialization;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -10,8 +12,22 @@ namespace Brindlemoor.Battle.Defs;
 /// that tells the button when the skill's active time is over. The asset itself carries the battle state,
 /// so <see cref="SetUp"/> rewrites every run-time field at the start of each battle.
 /// </summary>
+[KnownSubtype(typeof(BattleCry), "BattleCry")]
+[KnownSubtype(typeof(BroomStun), "BroomStun")]
+[KnownSubtype(typeof(ChillCocktail), "ChillCocktail")]
+[KnownSubtype(typeof(PrecisionCut), "PrecisionCut")]
+[KnownSubtype(typeof(CannonBarrage), "CannonBarrage")]
+[KnownSubtype(typeof(DoomPan), "DoomPan")]
+[KnownSubtype(typeof(FlameArrow), "FlameArrow")]
+[KnownSubtype(typeof(TerraShock), "TerraShock")]
+[KnownSubtype(typeof(MexicanStandoff), "MexicanStandoff")]
 public class SOAbility
 {
+    /// <summary>The skill's name, shown on the banner.</summary>
+    public GameLocalizedString SkillNameLocalized = new();
+
+    public GameLocalizedString SkillDescriptionLocalized = new();
+
     public string abilityName = string.Empty;
     // Pictures are bound by the asset loader, not stored inline.
     [IgnoreDataMember]
@@ -28,6 +44,16 @@ public class SOAbility
 
     /// <summary>True for a hero skill (picks the banner's name text).</summary>
     public bool isChefAbility;
+
+    // Sounds are bound by the asset loader, not stored inline.
+
+    /// <summary>Played by the skill when it fires.</summary>
+    [IgnoreDataMember]
+    public SoundPlayData? catSkillSFX;
+
+    /// <summary>Played when the banner is shown.</summary>
+    [IgnoreDataMember]
+    public SoundPlayData? bannerSkillSFX;
 
     /// <summary>Seconds of active time left; the completion callback runs when it reaches 0.</summary>
     protected float _deactivateTime;
@@ -158,6 +184,9 @@ public class SOAbility
     }
 
     public void ReloadImmediately() => isReady = true;
+
+    /// <summary>Plays the skill's firing sound.</summary>
+    protected void PlayCatSkillSFX() => AudioManager.Instance?.PlaySFX(catSkillSFX);
 
     /// <summary>Per-update work of a skill that has set <see cref="needUpdate"/>.</summary>
     public virtual void OnGUpdate(float deltaTime)

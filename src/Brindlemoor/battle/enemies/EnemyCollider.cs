@@ -1,13 +1,25 @@
+using System.Numerics;
 using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Enemies;
 
-/// <summary>An enemy's hit box for the target search.</summary>
+/// <summary>An enemy's hit box for the batched searches, and whether the searches may pick it at all.</summary>
 public class EnemyCollider : GComponent
 {
-    public GBoxCollider collider = new(System.Numerics.Vector3.Zero, System.Numerics.Vector3.One);
+#pragma warning disable SA1401 // template fields
+    /// <summary>The box, relative to the enemy's position.</summary>
+    public GBoxCollider collider = new(Vector3.Zero, Vector3.One);
 
+    /// <summary>Skipped by the enemy searches of towers, hero and projectiles.</summary>
     public bool untargetable;
+#pragma warning restore SA1401
+
+    private MovePathSystem? _movePathSystem;
+
+    public override void GStart() => _movePathSystem = StageController.Instance?.subSystem?.movePathSystem;
 
     public EnemyColliderData GetColliderData() => new(Transform.Position, collider, untargetable);
+
+    /// <summary>Copies a changed box or targetability into the search data.</summary>
+    public void UpdateColliderData() => _movePathSystem?.UpdateColliderData(this);
 }

@@ -2,18 +2,31 @@ using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Enemies;
 
-/// <summary>An enemy's health: every hit goes through the damage calculation with the enemy's boss flag, state and reduction.</summary>
+/// <summary>
+/// An enemy's hit points. Every hit goes through the shared damage calculation with the enemy's boss flag,
+/// state flags and reduction; the report goes to the listeners, and at zero the enemy dies as a kill.
+/// </summary>
 public class EnemyHitpoint : GComponent
 {
+#pragma warning disable SA1401 // battle state
+    /// <summary>While set, hits are ignored entirely.</summary>
+    public bool isInvincible;
+
     public float maxHealth;
     public float currentHealth;
 
-    /// <summary>The damage of the last hit taken, as the damage numbers would show it.</summary>
+    /// <summary>Raised for each hit that was applied.</summary>
+    public Action<UIDamageData>? onTakeDamage;
+
+    /// <summary>The last hit applied, as the damage numbers show it.</summary>
     public UIDamageData lastDamage;
+#pragma warning restore SA1401
 
-    private HitPointStat? _hitPointStat;
+    private EnemyEntity? _enemyEntity;
+    private HitPointStat? _hpStat;
+    private bool _isBoss;
 
-    public bool IsDead => currentHealth <= 0f;
+    public bool IsDead { get; private set; }
 
     public override void GetUsedStats(HashSet<StatType> usedStats)
     {
@@ -23,24 +36,58 @@ public class EnemyHitpoint : GComponent
 
     public override void SetUp()
     {
-        _hitPointStat = gEntity.runTimeStats.GetStat<HitPointStat>();
-        maxHealth = _hitPointStat.maxHp;
-        currentHealth = maxHealth;
+        _hpStat = gEntity.runTimeStats.GetStat<HitPointStat>();
+        _enemyEntity = gEntity as EnemyEntity;
+        isInvincible = false;
+        IsDead = false;
+        _isBoss = _enemyEntity?.IsBoss ?? false;
+
+        // Full again now; the start sets it once more when the wave's bonuses are on.
+        maxHealth = currentHealth = _hpStat.maxHp;
     }
 
-    public virtual void TakeDamage(DamageData damage)
+    public override void GStart()
     {
-        if (gEntity is not EnemyEntity enemy || IsDead)
+        _hpStat ??= gEntity.runTimeStats.GetStat<HitPointStat>();
+        maxHealth = currentHealth = _hpStat.maxHp;
+    }
+
+    public override void GRemove() => onTakeDamage = null;
+
+    /// <summary>Applies one hit; dropped while invincible or dead.</summary>
+    public virtual void TakeDamage(DamageData damageData)
+    {
+        if (isInvincible || IsDead)
         {
             return;
         }
 
-        _hitPointStat ??= gEntity.runTimeStats.GetStat<HitPointStat>();
-        lastDamage = GameplayUtils.CalculateDamage(damage, enemy.IsBoss, enemy.stateFlags, _hitPointStat.damageReduction);
+        _hpStat ??= gEntity.runTimeStats.GetStat<HitPointStat>();
+        lastDamage = GameplayUtils.CalculateDamage(damageData, _isBoss, gEntity.stateFlags, _hpStat.damageReduction);
         currentHealth = MathF.Max(currentHealth - lastDamage.normalDamage, 0f);
+        onTakeDamage?.Invoke(lastDamage);
         if (currentHealth <= 0f)
         {
-            enemy.DestroyMe(damage, isKill: true, canSpawn: true);
+            IsDead = true;
+            Kill(damageData);
         }
+    }
+
+    /// <summary>Ends the enemy now as a kill, with the record that killed it.</summary>
+    public void Kill(DamageData damageData)
+    {
+        currentHealth = 0f;
+        _enemyEntity?.DestroyMe(damageData, isKill: true, canSpawn: true);
+        onTakeDamage = null;
+    }
+
+    /// <summary>True while the enemy is shielded (a positive damage reduction).</summary>
+    public bool CheckProtection() => (_hpStat ?? gEntity.runTimeStats.GetStat<HitPointStat>()).damageReduction > 0f;
+
+    /// <summary>Heals a fraction of the maximum (0.05 is 5 %); raises no damage report.</summary>
+    public void Heal(float percentage)
+    {
+        currentHealth = MathF.Min(maxHealth, currentHealth + (maxHealth * percentage));
+        VFXManager.Instance?.PlayEnemyHealVFX(Transform);
     }
 }

@@ -1,21 +1,109 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Jobs;
 
 namespace Brindlemoor.Battle.Enemies;
 
-/// <summary>Walks an enemy along its path; knock-backs and stuns stop and resume it.</summary>
-public class EnemyMovePath : GComponent
+/// <summary>
+/// Feeds the batched path job for one enemy: asks the path finder for a way to the goals or to a followed
+/// target, turns the answer into jittered waypoints, and keeps the job's copy of the speed and stop flags
+/// current. The walking itself is done by <see cref="MovePathSystem"/>.
+/// </summary>
+public class EnemyMovePath : GComponent, IGComponentUpdate
 {
+    /// <summary>How far a waypoint may lie from its cell's centre, in x and in y.</summary>
+    public const float WaypointJitter = 0.2f;
+
+    private static readonly Int2 NoTargetGrid = new(-100, -100);
+
+#pragma warning disable SA1401 // template and job fields
+    /// <summary>Paths may cross obstacle cells (flying enemies).</summary>
+    public bool ignoreObstacle;
+
+    /// <summary>The speed last handed to the path job.</summary>
+    public float moveSpeed;
+
     public List<Vector3> path = [];
     public MoveToEndInfo moveToEndInfo;
+#pragma warning restore SA1401
+
+    private bool _followTarget;
+    private Transform? _target;
+    private Int2 _previousTargetGrid = NoTargetGrid;
+    private MapSystem? _mapSystem;
+    private MovePathSystem? _movePathSystem;
+    private List<Int2> _pathGird = [];
+    private List<Int2> _pathFindResult = [];
+    private EnemyEntity? _enemyEntity;
+    private MovementStat? _movementStat;
+    private Action<List<Int2>>? _onPathToEnd;
+    private Action<List<Int2>>? _onPathToTarget;
+    private Action<StateFlags>? _onFlagChange;
+
+    public float UpdateInterval => 0.2f;
 
     public bool IsStopped => moveToEndInfo.isDisable;
+
+    public bool IsFollowingTarget => _followTarget;
+
+    /// <summary>The cells of the current path, without the enemy's own.</summary>
+    public IReadOnlyList<Int2> PathGrids => _pathGird;
+
+    public override void GetUsedStats(HashSet<StatType> usedStats)
+    {
+        ArgumentNullException.ThrowIfNull(usedStats);
+        usedStats.Add(StatType.Move);
+    }
+
+    public override void SetUp()
+    {
+        path = [];
+        _pathGird = [];
+        _pathFindResult = [];
+        _enemyEntity = gEntity as EnemyEntity;
+        _movementStat = gEntity.runTimeStats.GetStat<MovementStat>();
+        moveSpeed = _movementStat.speed;
+        moveToEndInfo = new MoveToEndInfo { index = moveToEndInfo.index, moveSpeed = MathF.Max(moveSpeed, 0f) };
+        gEntity.OnFlagChange += _onFlagChange ??= OnFlagChange;
+    }
+
+    public override void GStart()
+    {
+        _mapSystem = GSystem.GetSystem<MapSystem>();
+        _movePathSystem = StageController.Instance?.subSystem?.movePathSystem ?? _movePathSystem;
+        _followTarget = false;
+        _target = null;
+        if (_movePathSystem is not null)
+        {
+            moveToEndInfo.index = _movePathSystem.Add(this);
+        }
+
+        UpdatePathToEnd(null);
+    }
+
+    /// <summary>Uses this path system instead of the stage's (worlds built without a stage controller).</summary>
+    public void UsePathSystem(MovePathSystem movePathSystem) => _movePathSystem = movePathSystem;
+
+    public override void GUpdate(float deltaTime)
+    {
+        float s = (_movementStat ??= gEntity.runTimeStats.GetStat<MovementStat>()).speed;
+        float m = moveSpeed;
+        float tolerance = MathF.Max(0.000001f * MathF.Max(MathF.Abs(s), MathF.Abs(m)), 8f * float.Epsilon);
+        if (MathF.Abs(s - m) >= tolerance)
+        {
+            OnStatChange();
+        }
+    }
+
+    public override void GRemove() => _movePathSystem?.Remove(this);
 
     public virtual void StopMove()
     {
         if (!moveToEndInfo.isDisable)
         {
             moveToEndInfo.isDisable = true;
+            _movePathSystem?.OnEnemyUpdateData(this);
         }
     }
 
@@ -24,10 +112,166 @@ public class EnemyMovePath : GComponent
         if (moveToEndInfo.isDisable)
         {
             moveToEndInfo.isDisable = false;
+            _movePathSystem?.OnEnemyUpdateData(this);
         }
     }
 
+    /// <summary>The grid changed: walking to the goals re-plans, following a target does not.</summary>
     public virtual void OnMapChange()
     {
+        if (!_followTarget)
+        {
+            UpdatePathToEnd(null);
+        }
+    }
+
+    public virtual void OnStatChange()
+    {
+        float speed = (_movementStat ??= gEntity.runTimeStats.GetStat<MovementStat>()).speed;
+        moveSpeed = speed;
+        moveToEndInfo.moveSpeed = MathF.Max(speed, 0f);
+        _movePathSystem?.OnEnemyUpdateData(this);
+    }
+
+    public void OnFlagChange(StateFlags flags)
+    {
+        if ((flags & StateFlags.Stun) != 0)
+        {
+            StopMove();
+        }
+        else
+        {
+            ResumeMove();
+        }
+    }
+
+    /// <summary>Asks for a path to the goals; the answer arrives a few frames later.</summary>
+    public void UpdatePathToEnd(Action? onCompleted)
+    {
+        MapSystem? map = _mapSystem ??= GSystem.GetSystem<MapSystem>();
+        if (map?.pathFinding is null)
+        {
+            return;
+        }
+
+        var query = new FindPathQuery
+        {
+            startPos = map.GetGridPosition(Transform.Position),
+            endPosIsGoal = true,
+            ignoreObstacle = ignoreObstacle,
+            result = _pathFindResult,
+            callBack = onCompleted is null
+                ? _onPathToEnd ??= result => OnPathToEndFound(result, null)
+                : result => OnPathToEndFound(result, onCompleted),
+        };
+        map.pathFinding.FindPath(query);
+    }
+
+    /// <summary>Asks for a path to the followed target, only when it stands in a new cell.</summary>
+    public void UpdatePathToTarget()
+    {
+        MapSystem? map = _mapSystem ??= GSystem.GetSystem<MapSystem>();
+        if (_target is null || map?.pathFinding is null)
+        {
+            return;
+        }
+
+        Int2 targetGrid = map.GetGridPosition(_target.Position);
+        if (targetGrid.Equals(_previousTargetGrid))
+        {
+            return;
+        }
+
+        _previousTargetGrid = targetGrid;
+        map.pathFinding.FindPath(new FindPathQuery
+        {
+            startPos = map.GetGridPosition(Transform.Position),
+            endPos = targetGrid,
+            endPosIsGoal = false,
+            ignoreObstacle = ignoreObstacle,
+            result = _pathFindResult,
+            callBack = _onPathToTarget ??= OnPathToTargetFound,
+        });
+    }
+
+    public void SetFollowTarget(Transform target)
+    {
+        _target = target;
+        _followTarget = true;
+        _previousTargetGrid = NoTargetGrid;
+        UpdatePathToTarget();
+    }
+
+    public void SetMoveToGoal()
+    {
+        _target = null;
+        _followTarget = false;
+        UpdatePathToEnd(null);
+    }
+
+    /// <summary>
+    /// The answer to a path request to the goals. A dead enemy ignores it. No path keeps the old waypoints
+    /// if there are any; with none the enemy is taken off the field, which is not a kill.
+    /// </summary>
+    public void OnPathToEndFound(List<Int2> result, Action? onCompleted)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (_enemyEntity is null || _enemyEntity.enemyState != EnemyState.Alive)
+        {
+            return;
+        }
+
+        if (result.Count == 0)
+        {
+            if (path.Count > 0)
+            {
+                ResumeMove();
+            }
+            else
+            {
+                // Stranded: it leaves the field without rewarding the player.
+                _enemyEntity.DestroyMe(default, isKill: false, canSpawn: true);
+            }
+
+            return;
+        }
+
+        RebuildWaypoints(result, useBattleRandom: false);
+        _movePathSystem?.OnEnemyUpdatePath(this);
+        ResumeMove();
+        onCompleted?.Invoke();
+    }
+
+    /// <summary>The answer to a path request to the target: ignored when empty or when the enemy is dead; walking is not resumed.</summary>
+    public void OnPathToTargetFound(List<Int2> result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (result.Count == 0 || _enemyEntity is null || _enemyEntity.enemyState != EnemyState.Alive)
+        {
+            return;
+        }
+
+        RebuildWaypoints(result, useBattleRandom: true);
+        _movePathSystem?.OnEnemyUpdatePath(this);
+    }
+
+    private void RebuildWaypoints(List<Int2> result, bool useBattleRandom)
+    {
+        MapSystem? map = _mapSystem ??= GSystem.GetSystem<MapSystem>();
+        if (map is null)
+        {
+            return;
+        }
+
+        _pathGird.Clear();
+        path.Clear();
+        for (int i = 1; i < result.Count; i++)
+        {
+            Int2 cell = result[i];
+            _pathGird.Add(cell);
+            float dx = useBattleRandom ? GameplayUtils.RandomRange(-WaypointJitter, WaypointJitter) : Brindlemoor.Engine.Core.Random.Range(-WaypointJitter, WaypointJitter);
+            float dy = useBattleRandom ? GameplayUtils.RandomRange(-WaypointJitter, WaypointJitter) : Brindlemoor.Engine.Core.Random.Range(-WaypointJitter, WaypointJitter);
+            path.Add(map.GetWorldPosition(cell) + new Vector3(dx, dy, 0f));
+        }
     }
 }

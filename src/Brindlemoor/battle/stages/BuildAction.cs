@@ -1,5 +1,7 @@
+// Values are stored in data assets: never renumber.
 namespace Brindlemoor.Battle.Stages;
 
+/// <summary>How a tower was placed: on free ground or merged into a tower of its type.</summary>
 public enum BuildAction
 {
     Build = 0,

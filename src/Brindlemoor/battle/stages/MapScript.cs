@@ -221,6 +221,24 @@ public class MapScript : Singleton<MapScript>
         _cardRoutine = StartCoroutine(CardChoice(stage));
     }
 
+    /// <summary>The immediate choices asked for, in order: the weights given, or null for the default weights.</summary>
+    public List<PickCardRate?> QueuedChoices { get; } = [];
+
+    /// <summary>One offer at once with the default weights: 60/30/10/0 with no tower built, else 50/10/5/35.</summary>
+    public virtual void ShowDefaultSelectionCard()
+    {
+        QueuedChoices.Add(null);
+        bool anyTower = GameDataManager.Instance is { buildedTowers.Count: > 0 };
+        ShowCard(anyTower ? new PickCardRate(50, 10, 5, 35) : NoTowerRate);
+    }
+
+    /// <summary>One offer at once with the given weights.</summary>
+    public virtual void ShowSpecificCard(PickCardRate rate)
+    {
+        QueuedChoices.Add(rate);
+        ShowCard(rate);
+    }
+
     /// <summary>What shows one offer and calls back when the player has picked; the battle's popup sets it.</summary>
     public Action<object, Action>? CardChooser { get; set; }
 

@@ -1,22 +1,28 @@
 using System.Globalization;
 using System.Numerics;
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Storage;
 using Brindlemoor.Ui.Collection;
 
 namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
-/// A small stage built in code, to see the world loop run: a ground, a hero the camera follows (it walks
-/// toward the held mouse), pulsing towers, enemies spawned from a pool that walk down and are despawned
-/// through the despawn queue, and bullets circling the towers. Space pauses and resumes, Right cycles the
+/// A small stage built in code, to see the world loop run: a map with the hero's start marker and a few crates
+/// to walk into, the hero the camera follows (steered by the floating stick: press and drag), pulsing towers
+/// that hurt enemies near them, enemies of every kind spawned at three weighted start areas that walk
+/// computed paths to the soup pot (a barrier across the map makes them detour until it is taken away after
+/// 12 s), and bullets circling the towers. An enemy at the pot loses the battle: the field is cleared. Space pauses and resumes, Right cycles the
 /// speed, Enter makes the next world step fail (it is logged and the step after runs normally).
 /// </summary>
 public static class TestStageWorld
@@ -24,12 +30,24 @@ public static class TestStageWorld
     public const float MapWidth = 24f;
     public const float MapHeight = 44f;
 
-    private static readonly string[] EnemyArt = ["art/enemies/tomato.png", "art/enemies/carrot.png", "art/enemies/mouse.png"];
+    private static readonly EnemyCode[] SpawnOrder =
+    [
+        EnemyCode.EnemyMobCreep, EnemyCode.EnemyMobMice, EnemyCode.EnemyMobCreep2, EnemyCode.EnemyMobShield,
+        EnemyCode.EnemyMobLeek, EnemyCode.EnemyMobBalloon, EnemyCode.EnemyMobCreep3, EnemyCode.EnemyBucketHead,
+        EnemyCode.EnemyMobArcher, EnemyCode.EnemyGymnast, EnemyCode.EnemySeaShell, EnemyCode.EnemyBossNormal,
+    ];
 
     /// <summary>Builds the stage in the active scene; the world is set up and started on the first frame.</summary>
     public static StageController Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+
+        // Opened without the boot (straight from the scene list or a test), the stage plays on a fresh record.
+        bool bootedRecord = PlayerStorage.Instance.SerializedObject is not null;
+        if (!bootedRecord)
+        {
+            PlayerStorage.Instance.InitData();
+        }
 
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.AddComponent<Camera>().BackgroundColor = new Color(0.55f, 0.72f, 0.42f);
@@ -46,17 +64,21 @@ public static class TestStageWorld
         stage.mapScript = root.AddComponent<MapScript>();
         stage.kitchenCollection = new KitchenCollection();
 
-        GroundSystem ground = AddSystem<GroundSystem>(root, "MapSystem");
+        MapSystem ground = AddSystem<MapSystem>(root, "MapSystem");
+        ground.mapSize = new Int2((int)MapWidth, (int)MapHeight);
+        ground.map = new MapGrid[(int)MapWidth * (int)MapHeight];
         HeroSystem heroes = AddSystem<HeroSystem>(root, "HeroSystem");
         TowerLine towers = AddSystem<TowerLine>(root, "TowerSystem");
-        EnemyLine enemies = AddSystem<EnemyLine>(root, "EnemySystem");
+        EnemySystem enemies = AddSystem<EnemySystem>(root, "EnemySystem");
         BulletLine bullets = AddSystem<BulletLine>(root, "ProjectileSystem");
         stage.systems = [ground, heroes, towers, enemies, bullets];
 
         BuildGround(ground.SceneObject);
         BuildTowersAndBullets(towers.SceneObject, bullets.SceneObject);
-        BuildEnemySpawner(enemies.SceneObject);
-        stage.heroController = new SOHeroController { heroEntity = new Template("Hero", BuildHero) };
+        BuildEnemyPaths(ground.SceneObject);
+        BuildEnemySpawner(towers.SceneObject);
+        BuildJoystick();
+        stage.heroController = HeroDefinition(root, bootedRecord);
 
         root.AddComponent<Starter>().status = status;
         return stage;
@@ -82,11 +104,95 @@ public static class TestStageWorld
         renderer.Size = new Vector2(size, size);
         renderer.Color = color;
         renderer.SortingOrder = order;
+        if (order <= 1)
+        {
+            obj.AddComponent<SpriteSortingOrderUpdate>();
+        }
+        else
+        {
+            renderer.SortingLayer = SortingLayers.Bullet;
+        }
+
         return obj;
     }
 
+    /// <summary>Where the hero starts on the test map.</summary>
+    public static Vector3 HeroStartPosition => new(MapWidth / 2f, 8f, 0f);
+
+    /// <summary>
+    /// The player's hero from the loaded definitions (read from the content folder when the boot has not), with the
+    /// battle data for its items. A fresh record shows the chef in an apron with a backpack.
+    /// </summary>
+    private static SOHeroController HeroDefinition(SceneObject root, bool bootedRecord)
+    {
+        CurrentEquipments loadout = PlayerStorage.Instance.Data.CurrentEquipments;
+        if (!bootedRecord)
+        {
+            loadout = new CurrentEquipments { hero = loadout.hero };
+            loadout.Equip(EquipmentType.Apron, (int)ApronName.Kitchen);
+            loadout.Equip(EquipmentType.Backpack, (int)BackpackName.KitchenBackpack);
+        }
+
+        Definitions defs = GameInformation.Instance is { } info && info.Definitions.filesLoaded > 0 ? info.Definitions : LoadDefinitions();
+        root.AddComponent<GameDataManager>().Use(defs);
+        if (defs.heroes.TryGet(loadout.hero, out SOHeroController? hero) && hero is not null && hero.heroExp.exps.Count > 0)
+        {
+            Template look = HeroTemplate.For(hero);
+            hero.heroEntity = new Template("Hero", () =>
+            {
+                SceneObject obj = look.Instantiate(null, false);
+                obj.GetComponent<HeroEntity>()!.equipments = loadout;
+                return obj;
+            });
+            return hero;
+        }
+
+        // Without readable definitions: a plain chef.
+        var fallback = new SOHeroController
+        {
+            heroType = HeroType.ChefCat,
+            heroEntity = new Template("Hero", () => HeroTemplate.Build(HeroType.ChefCat)),
+            baseStats = HeroStats(),
+        };
+        fallback.heroExp.InitTest();
+        return fallback;
+    }
+
+    private static Definitions LoadDefinitions()
+    {
+        Definitions defs = DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot);
+        defs.heroes.Init();
+        defs.weapons.Init();
+        defs.hats.Init();
+        defs.aprons.Init();
+        defs.backpacks.Init();
+        return defs;
+    }
+
+    private static SOBaseStats HeroStats() => new()
+    {
+        stats = [new MovementStat { speed = 6f }, new EXPStat(), new AttackStat { damage = 20f, attackSpeed = 1f }],
+    };
+
+    private static void BuildJoystick() => JoystickFactory.Build();
+
     private static void BuildGround(SceneObject parent)
     {
+        var start = new SceneObject("HeroStart");
+        start.SetParent(parent, false);
+        start.Transform.LocalPosition = HeroStartPosition;
+        start.AddComponent<MapEntity>();
+        start.AddComponent<HeroStart>();
+
+        // Crates to walk into: a row above the start and a block to the side.
+        for (int i = 0; i < 5; i++)
+        {
+            Crate(parent, new Vector3((MapWidth / 2f) - 2f + i, 12f, 0f));
+        }
+
+        Crate(parent, new Vector3((MapWidth / 2f) + 4f, 7f, 0f));
+        Crate(parent, new Vector3((MapWidth / 2f) + 4f, 8f, 0f));
+
         Entity<GEntity>("Pot", parent, new Vector3(MapWidth / 2f, 2f, 0f), "art/map/soup_pot.png", Color.White, 3.5f, 0);
 
         // Trees along both edges show where the map ends.
@@ -96,6 +202,19 @@ public static class TestStageWorld
             Entity<GEntity>("Tree", parent, new Vector3(0f, i * 4f, 0f), art, Color.White, 2.4f, 0);
             Entity<GEntity>("Tree", parent, new Vector3(MapWidth, (i * 4f) + 2f, 0f), art, Color.White, 2.4f, 0);
         }
+    }
+
+    private static void Crate(SceneObject parent, Vector3 position)
+    {
+        var obj = new SceneObject("Crate");
+        obj.SetParent(parent, false);
+        obj.Transform.LocalPosition = position;
+        obj.AddComponent<MapEntity>();
+        obj.AddComponent<InvisibleWall>();
+        obj.AddComponent<SpriteSortingOrderUpdate>();
+        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = SpriteLibrary.Get("art/map/wood.png");
+        renderer.Size = new Vector2(1.05f, 1.05f);
     }
 
     private static void BuildTowersAndBullets(SceneObject towerParent, SceneObject bulletParent)
@@ -120,28 +239,27 @@ public static class TestStageWorld
         obj.AddComponent<Spawner>();
     }
 
-    private static SceneObject BuildHero()
+    private static void BuildEnemyPaths(SceneObject parent)
     {
-        var obj = new SceneObject("Hero");
-        obj.AddComponent<HeroEntity>();
-        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = SpriteLibrary.Get("art/cats/cat.png");
-        renderer.Size = new Vector2(2.6f, 2.6f);
-        renderer.SortingOrder = 2;
-        obj.AddComponent<HeroControl>();
-        return obj;
-    }
+        // Three ways in at the top, the middle one taken half as often; the pot is the goal.
+        int[] columns = [4, 12, 20];
+        int[] weights = [100, 50, 100];
+        for (int i = 0; i < columns.Length; i++)
+        {
+            var start = new SceneObject("EnemyStart " + i);
+            start.SetParent(parent, false);
+            start.Transform.LocalPosition = new Vector3(columns[i], MapHeight - 1f, 0f);
+            start.AddComponent<MapEntity>();
+            EnemyStart area = start.AddComponent<EnemyStart>();
+            area.gridSize = new Int2(3, 1);
+            area.spawnWeight = weights[i];
+        }
 
-    private static SceneObject BuildEnemy()
-    {
-        var obj = new SceneObject("Enemy");
-        obj.AddComponent<GEntity>();
-        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.Sprite = SpriteLibrary.Get(EnemyArt[0]);
-        renderer.Size = new Vector2(1.8f, 1.8f);
-        renderer.SortingOrder = 1;
-        obj.AddComponent<Walk>();
-        return obj;
+        var goal = new SceneObject("EnemyGoal");
+        goal.SetParent(parent, false);
+        goal.Transform.LocalPosition = new Vector3(MapWidth / 2f, 1f, 0f);
+        goal.AddComponent<MapEntity>();
+        goal.AddComponent<EnemyGoal>().gridSize = new Int2(3, 1);
     }
 
     /// <summary>Sets the world up on the first frame and starts it when the warm-up ends; reads the test keys.</summary>
@@ -154,6 +272,7 @@ public static class TestStageWorld
         {
             _stage = GetComponent<StageController>();
             _stage?.SetUpWorld(() => _stage.StartWorld());
+            _stage?.subSystem.animationSystem.SetAnimationData(EnemyBodyMotion.Standard());
         }
 
         protected override void Update()
@@ -195,18 +314,7 @@ public static class TestStageWorld
         }
     }
 
-    private sealed class GroundSystem : GSystem, IMapArea
-    {
-        public Vector2 MapOrigin => new(Transform.Position.X, Transform.Position.Y);
-
-        public Vector2 MapSize => new(MapWidth, MapHeight);
-    }
-
     private sealed class TowerLine : GSystem
-    {
-    }
-
-    private sealed class EnemyLine : GSystem
     {
     }
 
@@ -226,39 +334,6 @@ public static class TestStageWorld
         }
     }
 
-    /// <summary>Walks the hero toward a held finger (the mouse), else around a loop; always inside the map.</summary>
-    private sealed class HeroControl : GComponent, IGComponentUpdate
-    {
-        private float _phase;
-
-        public float UpdateInterval => 0f;
-
-        public override void GUpdate(float deltaTime)
-        {
-            Vector3 p = Transform.Position;
-            Finger finger = Input.Mouse;
-            Camera? camera = Camera.Main;
-            Vector3 target;
-            if (finger.IsActive && camera is not null)
-            {
-                target = camera.ScreenToWorldPoint(finger.ScreenPosition);
-            }
-            else
-            {
-                _phase += 0.6f * deltaTime;
-                target = new Vector3((MapWidth / 2f) + (8f * MathF.Sin(_phase)), (MapHeight / 2f) + (14f * MathF.Sin(_phase * 2f)), 0f);
-            }
-
-            Vector3 delta = target - p;
-            delta.Z = 0f;
-            float step = 5f * deltaTime;
-            p += delta.Length() > step ? Vector3.Normalize(delta) * step : delta;
-            p.X = Mathf.Clamp(p.X, 0.5f, MapWidth - 0.5f);
-            p.Y = Mathf.Clamp(p.Y, 0.5f, MapHeight - 0.5f);
-            Transform.Position = p;
-        }
-    }
-
     /// <summary>Flashes the tower a few times a second.</summary>
     private sealed class Pulse : GComponent, IGComponentUpdate
     {
@@ -273,6 +348,21 @@ public static class TestStageWorld
             if (renderer is not null)
             {
                 renderer.FlashAmount = _lit ? 0.5f : 0f;
+            }
+
+            // Hurts every enemy near the tower.
+            if (GSystem.GetSystem<EnemySystem>() is not { } enemies)
+            {
+                return;
+            }
+
+            List<GEntity> list = enemies.Entities;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (list[i] is EnemyEntity enemy && Vector3.DistanceSquared(enemy.Transform.Position, Transform.Position) < 3.5f * 3.5f)
+                {
+                    enemy.TakeDamage(new DamageData { normalDamage = 3f });
+                }
             }
         }
     }
@@ -292,43 +382,79 @@ public static class TestStageWorld
         }
     }
 
-    /// <summary>Takes an enemy from the pool every second of game time, at a random column on top.</summary>
+    /// <summary>
+    /// Spawns an enemy of the next kind at a start area every 1.2 s of game time; lays a barrier across the
+    /// map when the world starts and takes it away after 12 s, so the enemies re-plan; an enemy at the pot
+    /// clears the field.
+    /// </summary>
     private sealed class Spawner : GComponent, IGComponentUpdate
     {
-        private readonly Template _enemyTemplate = new("TestEnemy", BuildEnemy);
+        private readonly List<Obstacle> _barrier = [];
+        private int _next;
+        private float _clock;
+        private bool _started;
 
-        public float UpdateInterval => 1f;
+        public int Losses { get; private set; }
 
-        public override void GUpdate(float deltaTime)
-        {
-            GSystem system = gEntity.SceneObject.Parent!.GetComponent<GSystem>()!;
-            var position = new Vector3(Brindlemoor.Engine.Core.Random.Range(1f, MapWidth - 1f), MapHeight - 0.5f, 0f);
-            SceneObject obj = PoolManager.Spawn(_enemyTemplate, position, system.SceneObject);
-            obj.GetComponent<SpriteRenderer>()!.Sprite = SpriteLibrary.Get(EnemyArt[Brindlemoor.Engine.Core.Random.Range(0, EnemyArt.Length)]);
-            system.AddEntity(obj.GetComponent<GEntity>()!);
-        }
-    }
-
-    /// <summary>Walks down to the pot; there it leaves its system and goes back to the pool after a while.</summary>
-    private sealed class Walk : GComponent, IGComponentUpdate
-    {
-        public float UpdateInterval => 0f;
+        public float UpdateInterval => 1.2f;
 
         public override void GUpdate(float deltaTime)
         {
-            Vector3 p = Transform.Position;
-            p.Y -= 3f * deltaTime;
-            Transform.Position = p;
-            if (p.Y > 3f)
+            if (GSystem.GetSystem<EnemySystem>() is not { } enemies || GSystem.GetSystem<MapSystem>() is not { } map)
             {
                 return;
             }
 
-            GSystem system = gEntity.SceneObject.Parent!.GetComponent<GSystem>()!;
-            StageController? stage = StageController.Instance;
-            if (system.RemoveEntity(gEntity) && stage is not null)
+            if (!_started)
             {
-                stage.subSystem.despawnSystem.Enqueue(gEntity, 0.5f);
+                _started = true;
+                map.onEnemyReachGoal += (enemy, destination, pot) =>
+                {
+                    Losses++;
+                    Debug.Log($"Battle lost: {enemy.enemyCode} reached the pot");
+                    if (GameplayManager.Instance is { } session)
+                    {
+                        session.SetLoseGame(enemy, destination, pot);
+                    }
+                    else
+                    {
+                        // No battle session here: the loss clears the field and the test stage goes on.
+                        enemies.OnDestroyCurrentEnemies();
+                    }
+                };
+                LayBarrier(map);
+            }
+
+            _clock += deltaTime;
+            if (_clock > 12f && _barrier.Count > 0)
+            {
+                foreach (Obstacle block in _barrier)
+                {
+                    block.RemoveObstacle();
+                    SceneObject.Destroy(block.SceneObject);
+                }
+
+                _barrier.Clear();
+            }
+
+            EnemyCode code = SpawnOrder[_next++ % SpawnOrder.Length];
+            enemies.SpawnEnemyRandomStartPosition(EnemyTemplates.Of(code), false);
+        }
+
+        private void LayBarrier(MapSystem map)
+        {
+            for (int x = 0; x < (int)MapWidth - 4; x++)
+            {
+                var obj = new SceneObject("Barrier");
+                obj.SetParent(SceneObject, false);
+                obj.Transform.Position = map.GetWorldPosition(new Int2(x, 28));
+                SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+                renderer.Sprite = SpriteLibrary.Get("art/map/wood.png");
+                renderer.Size = new Vector2(1.05f, 1.05f);
+                renderer.SortingOrder = SortingOrderRule.OrderOf(28f);
+                Obstacle block = obj.AddComponent<Obstacle>();
+                block.SetUpCollider();
+                _barrier.Add(block);
             }
         }
     }

@@ -5,16 +5,24 @@ using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Units;
 
-/// <summary>The battle system that owns the hero.</summary>
+/// <summary>The battle system that creates and owns the hero.</summary>
 public class HeroSystem : GSystem
 {
-    /// <summary>The battle's single hero.</summary>
-    public HeroEntity? heroEntity;
+    private HeroEntity? _heroEntity;
+
+    /// <summary>Raised with the new level at every level-up.</summary>
+    public Action<int>? onHeroLevelUp;
 
     /// <summary>Raised when the hero collects an experience piece.</summary>
     public Action? onHeroAddCollectibleExp;
 
-    /// <summary>Puts the definition's hero under this system, named "Hero", and prepares the definition's battle stats and adds it to the entities.</summary>
+    /// <summary>The battle's single hero.</summary>
+    public HeroEntity? heroEntity => _heroEntity;
+
+    /// <summary>
+    /// Puts the definition's hero under this system, named "Hero", rebuilds the definition's stats and adds
+    /// the hero to the entities (set up at once, started at the end of the next update).
+    /// </summary>
     public HeroEntity? CreateHero(SOHeroController? heroController)
     {
         if (heroController?.heroEntity is null)
@@ -37,15 +45,21 @@ public class HeroSystem : GSystem
         }
 
         hero.heroController = heroController;
+        hero.heroType = heroController.heroType;
         heroController.InitStat();
-        if (GameDataManager.Instance is { } data)
-        {
-            HeroEquipment.Apply(heroController, HeroEquipment.Equipped(
-                Owned.Equipments, data.GetHeroItem<SOItemController>));
-        }
-
-        heroEntity = hero;
         AddEntity(hero);
         return hero;
+    }
+
+    /// <summary>Adds an entity; a hero added this way becomes the system's hero.</summary>
+    public override void AddEntity(GEntity entity)
+    {
+        ArgumentNullException.ThrowIfNull(entity);
+        if (entity is HeroEntity hero)
+        {
+            _heroEntity = hero;
+        }
+
+        base.AddEntity(entity);
     }
 }

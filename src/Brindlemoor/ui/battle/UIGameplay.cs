@@ -37,6 +37,9 @@ public class UIGameplay : Singleton<UIGameplay>
     private readonly List<TrayCard> _traySpells = [];
     private Coroutine? _refresh;
 
+    /// <summary>The HUD object under which warning gauges are created.</summary>
+    public Transform? warningContainer;
+
     /// <summary>The tray the battle uses, set by <see cref="SetUp"/>.</summary>
     public TrayType TrayType { get; private set; }
 

@@ -14,6 +14,7 @@ public class EffectVisualTests
         registry.critBoostVFX = new Template("CritBoost", () =>
         {
             var obj = new SceneObject();
+            obj.AddComponent<Brindlemoor.Engine.Animation.ParticleEmitter>();
             obj.AddComponent<VFXPlayer>();
             return obj;
         });

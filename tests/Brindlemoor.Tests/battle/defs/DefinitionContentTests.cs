@@ -18,6 +18,7 @@ public class DefinitionContentTests
         Assert.False(log.Contains(LogLevel.Error, ""));
         int files = Directory.GetFiles(Path.Combine(root, "data"), "*.json", SearchOption.AllDirectories)
             .Count(f => !f.EndsWith("preload-list.json", StringComparison.Ordinal) && !f.EndsWith("service-hosts.json", StringComparison.Ordinal)
+                && !IsSkillContent(Path.GetRelativePath(Path.Combine(root, "data"), f))
                 && !f.Contains(Path.Combine("data", "stages"), StringComparison.Ordinal));
         Assert.Equal(files, defs.filesLoaded);
         Assert.Equal(
@@ -133,4 +134,9 @@ public class DefinitionContentTests
             File.Copy(file, target);
         }
     }
+
+    // Skills, passives and upgrade rows are read by the skill catalogue, not by the definition loader.
+    private static bool IsSkillContent(string relative) =>
+        relative.StartsWith("skills" + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+        || relative.StartsWith("passives" + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 }

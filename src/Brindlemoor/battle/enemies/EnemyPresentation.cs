@@ -1,0 +1,79 @@
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Animation;
+using Brindlemoor.Engine.Rendering;
+
+namespace Brindlemoor.Battle.Enemies;
+
+/// <summary>
+/// Plays an enemy's walk clip while it lives and its die clip when it dies, and draws its props (a shield,
+/// a bucket, a crown) just above its body. A dead enemy has left the world, so its die clip plays out on
+/// the engine's clock while it dissolves.
+/// </summary>
+public class EnemyPresentation : GComponent, IGComponentUpdate
+{
+    public const int WalkRow = 0;
+    public const int AttackRow = 1;
+    public const int DieRow = 2;
+
+#pragma warning disable SA1401 // template fields
+    public SpriteRenderer? body;
+    public SpriteRenderer[] props = [];
+#pragma warning restore SA1401
+
+    private FlexSkeletonAnimator? _animator;
+    private EnemyEntity? _enemy;
+    private Action? _onDead;
+
+    public float UpdateInterval => 0f;
+
+    public override void SetUp()
+    {
+        _animator = gEntity.GetGComponent<FlexSkeletonAnimator>();
+        _enemy = gEntity as EnemyEntity;
+        for (int i = 0; i < props.Length; i++)
+        {
+            props[i].Color = Engine.Math.Color.White;
+        }
+    }
+
+    public override void GStart()
+    {
+        _animator?.PlayAnimation(WalkRow, null, null);
+        if (_enemy is not null)
+        {
+            _enemy.onDead += _onDead ??= OnDead;
+        }
+
+        KeepPropsAbove();
+    }
+
+    public override void GUpdate(float deltaTime) => KeepPropsAbove();
+
+    private void OnDead()
+    {
+        _animator?.PlayAnimation(DieRow, null, null);
+        if (_animator?._skeletonAnimator is { } skeleton)
+        {
+            skeleton.AutoUpdate = true;
+        }
+
+        for (int i = 0; i < props.Length; i++)
+        {
+            props[i].Color = props[i].Color.WithAlpha(0f);
+        }
+    }
+
+    private void KeepPropsAbove()
+    {
+        if (body is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < props.Length; i++)
+        {
+            props[i].SortingLayer = body.SortingLayer;
+            props[i].SortingOrder = body.SortingOrder + 1;
+        }
+    }
+}

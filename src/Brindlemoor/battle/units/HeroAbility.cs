@@ -1,0 +1,49 @@
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
+
+namespace Brindlemoor.Battle.Units;
+
+/// <summary>The hero's skills: stepped every 0.075 s of the hero's time, in list order.</summary>
+public class HeroAbility : GComponent, IGComponentUpdate
+{
+    public const float Interval = 0.075f;
+
+    public List<SOAbility> abilities = [];
+
+    public float UpdateInterval => Interval;
+
+    /// <summary>Binds the skill to the hero, sets it up for this battle and appends it.</summary>
+    public void AddAbility(SOAbility ability)
+    {
+        ArgumentNullException.ThrowIfNull(ability);
+        ability.host = gEntity;
+        ability.SetUp();
+        abilities.Add(ability);
+    }
+
+    public override void GUpdate(float deltaTime)
+    {
+        for (int i = 0; i < abilities.Count; i++)
+        {
+            abilities[i].GUpdate(deltaTime);
+        }
+    }
+
+    public void DecreaseAllSkillCd(float value)
+    {
+        for (int i = 0; i < abilities.Count; i++)
+        {
+            abilities[i].DecreaseCoolDown(value);
+        }
+    }
+
+    public override void GRemove()
+    {
+        for (int i = 0; i < abilities.Count; i++)
+        {
+            abilities[i].GRemove();
+        }
+
+        abilities.Clear();
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Meta;
+
+namespace Brindlemoor.Tests.Battle.Enemies;
+
+public class EnemyRewardTests
+{
+    private sealed class Rewards
+    {
+        public List<QuestStatictisSystem.QuestAction> Quests { get; } = [];
+
+        public List<int> Pickups { get; } = [];
+
+        public List<bool> Removals { get; } = [];
+
+        public HeroEntity Hero { get; init; } = null!;
+    }
+
+    private static (EnemyWorld World, Rewards Rewards) World()
+    {
+        EnemyWorld w = EnemyWorld.Create(
+            "S..",
+            "...",
+            "..G");
+        HeroSystem heroes = new SceneObject("Heroes").AddComponent<HeroSystem>();
+        heroes.PreSetUp();
+        heroes.SetUp();
+        HeroEntity hero = heroes.CreateHero(new SOHeroController
+        {
+            heroEntity = new Template("Hero", () => new SceneObject("Hero").AddComponent<HeroEntity>().SceneObject),
+        })!;
+        heroes.GUpdate(0.02f);
+        hero.MaxExp = 1000;
+        w.Enemies.DoActionOnSetUp();
+        var rewards = new Rewards { Hero = hero };
+        QuestStatictisSystem.OnQuestActionTick += (action, _) => rewards.Quests.Add(action);
+        w.Enemies.onSpawnCollectibleExp += (_, value) => rewards.Pickups.Add(value);
+        w.Enemies.onEnemyDie += (_, _, kill) => rewards.Removals.Add(kill);
+        return (w, rewards);
+    }
+
+    [Theory]
+    [InlineData(EnemyCode.EnemyMobLeek, QuestStatictisSystem.QuestAction.KillLeek)]
+    [InlineData(EnemyCode.EnemyBossSeaShell, QuestStatictisSystem.QuestAction.KillBoss)]
+    [InlineData(EnemyCode.EnemyBucketHead, null)]
+    [InlineData(EnemyCode.EnemyBoss1_15, null)]
+    public void AKillGivesExperienceAPickupRollAndItsQuestCounts(EnemyCode code, QuestStatictisSystem.QuestAction? extra)
+    {
+        (EnemyWorld w, Rewards r) = World();
+        r.Hero.expStat!.CollectibleEXPDropChanceIncrease = 98f;
+        EnemyEntity enemy = w.Spawn(EnemyWorld.Kind(code, hp: 10f, killExp: 7.9f), Vector3.Zero);
+
+        enemy.TakeDamage(new DamageData { normalDamage = 50f });
+        enemy.DestroyMe(default, isKill: true, canSpawn: true);
+
+        QuestStatictisSystem.QuestAction[] expected = extra is { } action
+            ? [action, QuestStatictisSystem.QuestAction.KillEnemy]
+            : [QuestStatictisSystem.QuestAction.KillEnemy];
+        Assert.Equal(expected, r.Quests);
+        Assert.Equal([EnemySystem.CollectibleExpValue], r.Pickups);
+        Assert.Equal(7f, r.Hero.CurrentExp, 3);
+        Assert.Equal([true], r.Removals);
+    }
+
+    [Fact]
+    public void ClearingTheFieldAndAStrandedEnemyAreNoKills()
+    {
+        (EnemyWorld w, Rewards r) = World();
+        r.Hero.expStat!.CollectibleEXPDropChanceIncrease = 98f;
+        EnemyEntity a = w.Spawn(EnemyWorld.Kind(EnemyCode.EnemyMobLeek), Vector3.Zero);
+        EnemyEntity b = w.Spawn(EnemyWorld.Kind(EnemyCode.EnemyMobMice), new Vector3(1, 0, 0));
+
+        w.Enemies.OnDestroyCurrentEnemies();
+        w.Enemies.OnDestroyCurrentEnemies();
+        a.DestroyMe(default, isKill: true, canSpawn: true);
+
+        Assert.Equal([false, false], r.Removals);
+        Assert.Empty(r.Quests);
+        Assert.Empty(r.Pickups);
+        Assert.Equal(0f, r.Hero.CurrentExp);
+        Assert.Equal(EnemyState.Dead, b.enemyState);
+    }
+
+    [Fact]
+    public void WithoutDropsAKillSpawnsNoPickupAndAnEnemyKilledBeforeItStartedIsStillRemovedOnce()
+    {
+        (EnemyWorld w, Rewards r) = World();
+        r.Hero.expStat!.CollectibleEXPDropChanceIncrease = 98f;
+        w.Enemies.SetCanSpawnExp(false);
+        EnemyEntity early = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(hp: 5f), Vector3.Zero, false)!;
+
+        early.TakeDamage(new DamageData { normalDamage = 50f });
+        w.Driver.Step(2);
+
+        Assert.Equal([true], r.Removals);
+        Assert.Empty(r.Pickups);
+        Assert.DoesNotContain(early, w.Enemies.Entities);
+    }
+
+    [Fact]
+    public void TheDeadReturnToThePoolAfterThreeSecondsOfGameTimeAndComeBackAlive()
+    {
+        (EnemyWorld w, _) = World();
+        Template kind = EnemyWorld.Kind(hp: 5f);
+        EnemyEntity enemy = w.Spawn(kind, Vector3.Zero);
+        enemy.TakeDamage(new DamageData { normalDamage = 50f });
+
+        w.Driver.Step(140);
+        Assert.True(enemy.SceneObject.ActiveInHierarchy);
+        w.Driver.Step(20);
+        Assert.False(enemy.SceneObject.ActiveInHierarchy);
+
+        EnemyEntity again = w.Spawn(kind, Vector3.Zero);
+        Assert.Same(enemy, again);
+        Assert.Equal(EnemyState.Alive, again.enemyState);
+        Assert.Equal(5f, again.Hitpoint!.currentHealth);
+        Assert.False(again.Hitpoint.IsDead);
+    }
+}

@@ -1,0 +1,78 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Tests.Battle.Enemies;
+
+public class EnemyStartPickTests
+{
+    private static EnemyStart Start(int weight, params EnemyCode[] prohibited)
+    {
+        EnemyStart start = new SceneObject("Start " + weight).AddComponent<EnemyStart>();
+        start.spawnWeight = weight;
+        start.prohibitedEnemies = prohibited;
+        return start;
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(100, 0)]
+    [InlineData(101, 1)]
+    [InlineData(149, 1)]
+    public void DrawsUpToTheFirstWeightPickTheFirstStartAndTheRestTheSecond(int draw, int expected)
+    {
+        _ = HeadlessDriver.Create();
+        EnemyStart[] starts = [Start(100), Start(50)];
+
+        Assert.Equal(expected, EnemySystem.PickByWeight(starts, draw));
+    }
+
+    [Fact]
+    public void StartsWithoutWeightOrThatForbidTheKindAreSkipped()
+    {
+        _ = HeadlessDriver.Create();
+        GameplayUtils.fastRandom = new MiniPCG32(7, 3);
+        EnemyStart forbids = Start(100, EnemyCode.EnemyMobMice);
+        EnemyStart empty = Start(0);
+        EnemyStart open = Start(10);
+        var candidates = new List<EnemyStart>();
+
+        for (int i = 0; i < 50; i++)
+        {
+            Assert.Same(open, EnemySystem.ChooseStart([forbids, empty, open], EnemyCode.EnemyMobMice, candidates));
+        }
+
+        Assert.Equal([open], candidates);
+    }
+
+    [Fact]
+    public void WithNoStartAllowedTheMapsFirstStartIsUsedEvenThoughItForbidsTheKind()
+    {
+        _ = HeadlessDriver.Create();
+        EnemyStart first = Start(100, EnemyCode.EnemyBossNormal);
+        EnemyStart second = Start(0);
+
+        Assert.Same(first, EnemySystem.ChooseStart([first, second], EnemyCode.EnemyBossNormal, []));
+    }
+
+    [Fact]
+    public void SpawningAtAStartRaisesTheSpawnEventAndAtAPositionDoesNot()
+    {
+        EnemyWorld w = EnemyWorld.Create(
+            "S.S",
+            "...",
+            ".G.");
+        var spawned = new List<EnemyEntity>();
+        w.Enemies.onEnemySpawn += spawned.Add;
+
+        EnemyEntity? atStart = w.Enemies.SpawnEnemyRandomStartPosition(EnemyWorld.Kind(), false);
+        EnemyEntity? atPosition = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(), new System.Numerics.Vector3(1, 1, 0), true);
+
+        Assert.NotNull(atStart);
+        Assert.Equal([atStart], spawned);
+        Assert.Equal(2, w.Map.GetGridPosition(atStart.Transform.Position).y);
+        Assert.True(atPosition!.IsBoss);
+    }
+}
