@@ -53,6 +53,7 @@ public static class StageWorldBuilder
         }
 
         BuildTiles(mapObject, data);
+        BuildWalls(mapObject, data);
         foreach ((Int2 cell, int width) in data.Runs('S'))
         {
             Area<EnemyStart>(mapObject, cell, width, (a, s) => a.gridSize = s);
@@ -125,6 +126,34 @@ public static class StageWorldBuilder
                 }
             }
         }
+    }
+
+    /// <summary>The hero stands behind walls and obstacles, and behind an invisible border round the map.</summary>
+    private static void BuildWalls(SceneObject mapObject, StageData data)
+    {
+        // Direct children of the map, so that the map system sets their colliders up with its entities.
+        SceneObject walls = mapObject;
+        foreach (char c in "#o")
+        {
+            foreach ((Int2 cell, int width) in data.Runs(c))
+            {
+                Wall(walls, cell, new Int2(width, 1));
+            }
+        }
+
+        Wall(walls, new Int2(-1, -1), new Int2(1, data.Height + 2));
+        Wall(walls, new Int2(data.Width, -1), new Int2(1, data.Height + 2));
+        Wall(walls, new Int2(0, -1), new Int2(data.Width, 1));
+        Wall(walls, new Int2(0, data.Height), new Int2(data.Width, 1));
+    }
+
+    private static void Wall(SceneObject parent, Int2 cell, Int2 size)
+    {
+        var obj = new SceneObject("Wall");
+        obj.SetParent(parent, false);
+        obj.Transform.LocalPosition = new Vector3(cell.x, cell.y, 0f);
+        obj.AddComponent<MapEntity>();
+        obj.AddComponent<InvisibleWall>().gridSize = size;
     }
 
     private static SceneObject Tile(SceneObject parent, int x, int y, string art, float size, int order)
