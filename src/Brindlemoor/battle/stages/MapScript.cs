@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
@@ -26,6 +27,8 @@ public class MapScript : Singleton<MapScript>
 #pragma warning restore SA1401, IDE1006
 
     private readonly List<object> _blockShowObjects = [];
+    private HeroSystem? _heroSystem;
+    private TowerSystem? _towerSystem;
     private readonly Queue<object> _cardQueue = new();
     private AdvantageCurse? _advantageCurse;
     private DisadvantageCurse?[]? _disAdvantageCurse;
@@ -106,10 +109,41 @@ public class MapScript : Singleton<MapScript>
         IsStarted = false;
     }
 
-    /// <summary>Connects the level-up offers.</summary>
+    /// <summary>Connects the level-up offers to the hero's level-ups.</summary>
     public virtual void SetUpCard()
     {
+        _heroSystem = GSystem.GetSystem<HeroSystem>();
+        _towerSystem = GSystem.GetSystem<TowerSystem>();
+        if (_heroSystem is not null)
+        {
+            _heroSystem.onHeroLevelUp -= OnHeroLevelUp;
+            _heroSystem.onHeroLevelUp += OnHeroLevelUp;
+        }
     }
+
+    /// <summary>Level-up offers drawn and waiting for the tray, oldest first.</summary>
+    public List<BaseCard[]> TrayOffers { get; } = [];
+
+    /// <summary>A level-up: three cards drawn with the weights of the moment, handed to the tray.</summary>
+    public virtual void OnHeroLevelUp(int level)
+    {
+        _ = level;
+        GameDataManager? data = GameDataManager.Instance;
+        int towerLevels = (_towerSystem?.Towers.Sum(t => t.level + 1) ?? 0) + (UIGameplayTowerCount?.Invoke() ?? 0);
+        int kinds = _towerSystem?.Towers.Select(t => t.towerType).Distinct().Count() ?? 0;
+        int heroLevel = _heroSystem?.heroEntity?.HeroLevel ?? 1;
+        PickCardRate rate = LevelUpRate(data is { buildedTowers.Count: > 0 }, towerLevels, heroLevel, kinds);
+        if (data is null)
+        {
+            return;
+        }
+
+        TrayOffers.Add(data.Pick3Cards(rate));
+        Debug.LogDebug($"Level-up offer at {rate.AddTowerRate}/{rate.HeroEffectRate}/{rate.SpellRate}/{rate.TowerEffectRate}");
+    }
+
+    /// <summary>Tower cards waiting on the tray (the HUD sets it), counted in the tower weight.</summary>
+    public Func<int>? UIGameplayTowerCount { get; set; }
 
     /// <summary>Starts the battle: the start picks, the enemy introduction, then the waves.</summary>
     public virtual void StartGame()

@@ -116,6 +116,10 @@ public class UIGameplay : Singleton<UIGameplay>
     {
         stageInfo ??= GameplayManager.Instance?.CurrentStageInfo;
         topArea?.SetUp(stageInfo);
+        if (MapScript.Instance is { } script)
+        {
+            script.UIGameplayTowerCount = GetNumberOfTowerInTray;
+        }
         TrayType = trayType;
     }
 

@@ -128,6 +128,8 @@ public sealed class UITopArea : Component
             {
                 _expFill.FillAmount = Math.Clamp(ExpValue / ExpMax, 0f, 1f);
             }
+
+            SetText(_levelTxt, _heroEntity.HeroLevel.ToString(CultureInfo.InvariantCulture));
         }
 
         if (_mapScript is not null)
