@@ -98,6 +98,13 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     public void SetUp()
     {
         enemyCollection.Init();
+
+        // The enemies' walk and attack body curves, read by the enemy animation job when the world is set up.
+        if (EngineContext.Current.FindService<AnimationData>() is null)
+        {
+            EngineContext.Current.SetService(Enemies.EnemyBodyMotion.Standard());
+        }
+
         foreach (SOTowerController tower in towerCollection.controllers)
         {
             tower.InitStatAndAddCards();

@@ -6,12 +6,10 @@ using Brindlemoor.Engine.Core;
 namespace Brindlemoor.Battle.Defs;
 
 /// <summary>Hero aura: towers near the hero get critical, damage and attack-speed boosts, renewed while in range.</summary>
-public class AuraAttackEnhance : SOPassive
+public class AuraAttackEnhance : TowerAuraPassive<AuraAttackEnhance.HeroAuraCritBoostEffect>
 {
     public const float BoostDuration = 0.5f;
 
-    /// <summary>World units.</summary>
-    public float auraRange = 5f;
     public int buffCritChance = 5;
     public int buffCritDamage = 5;
 
@@ -21,18 +19,10 @@ public class AuraAttackEnhance : SOPassive
     /// <summary>Percent of the tower's attack speed.</summary>
     public int buffAtkSpeedPercent = 30;
 
-    [IgnoreDataMember]
-    public Template? heroAuraVFX;
-
-    protected TowerSystem? _towerSystem;
-    protected SceneObject? _heroAuraVFX;
     protected int _currentCritChance;
     protected int _currentDamagePercent;
     protected int _currentAtkSpeedPercent;
     protected int _currentCritDamage;
-
-    [IgnoreDataMember]
-    public override bool NeedUpdate => true;
 
     [IgnoreDataMember]
     public (int CritChance, int CritDamage, int DamagePercent, int AtkSpeedPercent) Current =>
@@ -48,8 +38,7 @@ public class AuraAttackEnhance : SOPassive
 
     public override void GStart()
     {
-        _towerSystem = GSystem.GetSystem<TowerSystem>();
-        _heroAuraVFX = AuraVisual.Create(heroAuraVFX, host?.SceneObject);
+        base.GStart();
         AddOwnValues(this);
     }
 
@@ -63,38 +52,17 @@ public class AuraAttackEnhance : SOPassive
         return true;
     }
 
-    public override void GUpdate(float deltaTime)
+    protected override void SetUpBoost(HeroAuraCritBoostEffect boost)
     {
-        if (_towerSystem is null || host is null)
-        {
-            return;
-        }
-
-        IReadOnlyList<TowerEntity> towers = _towerSystem.Towers;
-        for (int i = 0; i < towers.Count; i++)
-        {
-            TowerEntity tower = towers[i];
-            if (System.Numerics.Vector3.Distance(tower.Transform.Position, host.Transform.Position) >= auraRange)
-            {
-                continue;
-            }
-
-            HeroAuraCritBoostEffect boost = EffectPooling.Spawn<HeroAuraCritBoostEffect>();
-            boost.duration = BoostDuration;
-            boost.buffCritChance = _currentCritChance;
-            boost.buffCritDamage = _currentCritDamage;
-            boost.buffDamagePercent = _currentDamagePercent;
-            boost.buffAtkSpeedPercent = _currentAtkSpeedPercent;
-            tower.AddEffect(boost);
-        }
+        boost.buffCritChance = _currentCritChance;
+        boost.buffCritDamage = _currentCritDamage;
+        boost.buffDamagePercent = _currentDamagePercent;
+        boost.buffAtkSpeedPercent = _currentAtkSpeedPercent;
     }
-
-    public override void SetActive(bool active) => AuraVisual.SetPlaying(_heroAuraVFX, active);
 
     protected override void ResetRunTime()
     {
-        _towerSystem = null;
-        _heroAuraVFX = null;
+        base.ResetRunTime();
         _currentCritChance = 0;
         _currentDamagePercent = 0;
         _currentAtkSpeedPercent = 0;

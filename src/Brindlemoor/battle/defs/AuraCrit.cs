@@ -6,31 +6,20 @@ using Brindlemoor.Engine.Core;
 namespace Brindlemoor.Battle.Defs;
 
 /// <summary>Hero aura: towers near the hero get a critical boost; a second aura adds its values to the first.</summary>
-public class AuraCrit : SOPassive
+public class AuraCrit : TowerAuraPassive<AuraCrit.HeroAuraBoostEffect>
 {
-    /// <summary>World units.</summary>
-    public float auraRange = 5f;
     public int critChance = 30;
     public int critDamage = 50;
 
-    [IgnoreDataMember]
-    public Template? heroAuraVFX;
-
-    protected TowerSystem? _towerSystem;
-    protected SceneObject? _heroAuraVFX;
     protected int _currentCritChance;
     protected int _currentCritDamage;
-
-    [IgnoreDataMember]
-    public override bool NeedUpdate => true;
 
     [IgnoreDataMember]
     public (int CritChance, int CritDamage) Current => (_currentCritChance, _currentCritDamage);
 
     public override void GStart()
     {
-        _towerSystem = GSystem.GetSystem<TowerSystem>();
-        _heroAuraVFX = AuraVisual.Create(heroAuraVFX, host?.SceneObject);
+        base.GStart();
         _currentCritChance += critChance;
         _currentCritDamage += critDamage;
     }
@@ -46,36 +35,15 @@ public class AuraCrit : SOPassive
         return true;
     }
 
-    public override void GUpdate(float deltaTime)
+    protected override void SetUpBoost(HeroAuraBoostEffect boost)
     {
-        if (_towerSystem is null || host is null)
-        {
-            return;
-        }
-
-        IReadOnlyList<TowerEntity> towers = _towerSystem.Towers;
-        for (int i = 0; i < towers.Count; i++)
-        {
-            TowerEntity tower = towers[i];
-            if (System.Numerics.Vector3.Distance(tower.Transform.Position, host.Transform.Position) >= auraRange)
-            {
-                continue;
-            }
-
-            HeroAuraBoostEffect boost = EffectPooling.Spawn<HeroAuraBoostEffect>();
-            boost.duration = AuraAttackEnhance.BoostDuration;
-            boost.critChanceIncrease = _currentCritChance;
-            boost.critDamageIncrease = _currentCritDamage;
-            tower.AddEffect(boost);
-        }
+        boost.critChanceIncrease = _currentCritChance;
+        boost.critDamageIncrease = _currentCritDamage;
     }
-
-    public override void SetActive(bool active) => AuraVisual.SetPlaying(_heroAuraVFX, active);
 
     protected override void ResetRunTime()
     {
-        _towerSystem = null;
-        _heroAuraVFX = null;
+        base.ResetRunTime();
         _currentCritChance = 0;
         _currentCritDamage = 0;
     }

@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
@@ -26,14 +27,14 @@ public static class DefinitionTemplates
 
         foreach (SOEnemyController enemy in defs.enemies.controllers)
         {
+            // The enemy's own composed look, walking its path, driven by the definition's stats.
+            EnemyCode code = enemy.enemyCode;
             enemy.enemyEntity ??= new Template("Enemy " + enemy.name, () =>
             {
-                var obj = new SceneObject(enemy.name);
-                EnemyEntity entity = obj.AddComponent<EnemyEntity>();
-                entity.enemyCode = enemy.enemyCode;
-                entity.enemyController = enemy;
-                obj.AddComponent<EnemyHitpoint>();
-                enemy.look.Build(obj, 15);
+                EnemyLook look = EnemyLooks.Of(code);
+                SceneObject obj = EnemyTemplates.Build(look, EnemyTemplates.StatsOf(look));
+                obj.Name = enemy.name;
+                obj.GetComponent<EnemyEntity>()!.enemyController = enemy;
                 return obj;
             });
         }

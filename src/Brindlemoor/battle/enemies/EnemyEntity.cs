@@ -162,7 +162,7 @@ public class EnemyEntity : GEntity
         dead?.Invoke();
 
         _enemySystem ??= GSystem.GetSystem<EnemySystem>();
-        _enemySystem?.PlayDeathSound(this);
+        EnemySystem.PlayDeathSound(this);
         if (enemySfxClass == EnemySFXClass.Boss)
         {
             PlayBossDeathEffect();

@@ -33,9 +33,6 @@ public class EnemySystem : GSystem
 
     /// <summary>Spawns an experience pickup worth the value at the position; the battle session wires it to its projectiles.</summary>
     public Action<Vector3, int>? onSpawnCollectibleExp;
-
-    /// <summary>Plays an enemy's death sound; the battle session wires it to its sound effects.</summary>
-    public Action<EnemyEntity, EnemySFXClass>? onPlayDeathSound;
 #pragma warning restore SA1401
 
     private readonly List<EnemyStart> _startCandidates = [];
@@ -249,11 +246,31 @@ public class EnemySystem : GSystem
         _ => null,
     };
 
-    internal void PlayDeathSound(EnemyEntity enemy)
+    /// <summary>The death sound of the enemy's family, at the enemy, under the battle's limit of death sounds.</summary>
+    internal static void PlayDeathSound(EnemyEntity enemy)
     {
-        if (enemy.enemySfxClass != EnemySFXClass.None)
+        GameplayAudio? audio = GameplayAudio.Instance;
+        if (audio is null)
         {
-            onPlayDeathSound?.Invoke(enemy, enemy.enemySfxClass);
+            return;
+        }
+
+        switch (enemy.enemySfxClass)
+        {
+            case EnemySFXClass.Creep:
+                audio.PlayRandomCreepDieSFX(enemy.Transform);
+                break;
+            case EnemySFXClass.Miniboss:
+                audio.PlayRandomMiniBossDieSFX(enemy.Transform);
+                break;
+            case EnemySFXClass.Balloon:
+                audio.PlayRandomBalloonDieSFX(enemy.Transform);
+                break;
+            case EnemySFXClass.Boss:
+                audio.PlayRandomBossDieSFX(enemy.Transform);
+                break;
+            default:
+                break;
         }
     }
 

@@ -3,20 +3,31 @@ using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>The reference of a stage's world template.</summary>
+/// <summary>The reference of a stage's world template: a world built in code, or one made from a stage file.</summary>
 public class AssetReferenceStageController
 {
-    public AssetReferenceStageController(Template? template) => this.template = template;
+    public const string FailedMessage = "Failed to instantiate StageController from AssetReference.";
 
-    public Template? template;
+    private readonly string? _stageName;
+    private Template? _template;
 
-    /// <summary>Instantiates the template under <paramref name="parent"/>; logs an error and gives null when nothing comes of it.</summary>
+    public AssetReferenceStageController(Template? template) => _template = template;
+
+    /// <summary>A reference to the world of the stage file named <paramref name="stageName"/>.</summary>
+    public AssetReferenceStageController(string stageName) => _stageName = stageName;
+
+    /// <summary>The stage file behind the reference; none for a world built in code or a missing file.</summary>
+    public StageData? Data => _stageName is null ? null : StageCatalog.Current?.Find(_stageName);
+
+    public Template? template => _template ??= Data is { } data ? new Template("Stage " + data.name, () => StageWorldBuilder.Build(data)) : null;
+
+    /// <summary>Instantiates the world under <paramref name="parent"/>; logs the failure and gives null when nothing comes of it.</summary>
     public StageController? InstantiateStageController(SceneObject? parent, bool instantiateInWorldSpace, bool trackHandle)
     {
         _ = trackHandle;
         if (template is null)
         {
-            Debug.LogError("Stage world reference has no template");
+            Debug.LogError(FailedMessage);
             return null;
         }
 
@@ -24,7 +35,7 @@ public class AssetReferenceStageController
         StageController? stage = obj.GetComponent<StageController>();
         if (stage is null)
         {
-            Debug.LogError($"Stage world '{template.Name}' has no StageController");
+            Debug.LogError(FailedMessage);
             SceneObject.Destroy(obj);
         }
 

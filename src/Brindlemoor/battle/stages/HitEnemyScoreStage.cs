@@ -1,6 +1,6 @@
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>A ranked stage scored by hits on enemies.</summary>
+/// <summary>A leaderboard stage with one fixed world and no rewards of its own.</summary>
 public class HitEnemyScoreStage : RankedStage
 {
 }

@@ -1,92 +1,412 @@
+using System.Collections;
 using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Coroutines;
+using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Engine.Tweening;
 
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>The stage script: set up with the world, started with the battle, stepped every world step.</summary>
-public class MapScript : Component
+/// <summary>
+/// The stage script of one battle: starts the stage's waves, advances them every world step and turns the
+/// end of the last wave into a win; raises the wave-begin event; weighs the level-up card draws and queues
+/// the immediate offers; moves the camera on a loss and a revive. Stage scripts derive from it.
+/// </summary>
+public class MapScript : Singleton<MapScript>
 {
-    /// <summary>Factor the world applies to the script's step time (slow motion).</summary>
+#pragma warning disable SA1401, IDE1006 // template fields
+    public BaseStageScript? currentStageData;
+    public int numberOfCardsAtStart = 2;
+    public List<string> enemyFeatures = [];
+
+    /// <summary>Raised at the start of each wave with the wave's index from 0.</summary>
+    public Action<int>? onWaveStart;
+#pragma warning restore SA1401, IDE1006
+
+    private readonly List<object> _blockShowObjects = [];
+    private HeroSystem? _heroSystem;
+    private TowerSystem? _towerSystem;
+    private readonly Queue<object> _cardQueue = new();
+    private AdvantageCurse? _advantageCurse;
+    private DisadvantageCurse?[]? _disAdvantageCurse;
+    private Coroutine? _cardRoutine;
+    private Coroutine? _cameraRoutine;
+
+    /// <summary>Factor the world applies to the script's step time (slow motion while placing).</summary>
     public float SimulationSpeed { get; set; } = 1f;
 
     public bool IsStarted { get; protected set; }
 
+    public WaveStatus WaveStatus { get; private set; }
+
+    public int CurrentWave => currentStageData?.CurrentWave ?? -1;
+
+    public float CurrentTime => currentStageData?.CurrentTime ?? 0f;
+
+    public int TotalWave => currentStageData?.TotalWave ?? 0;
+
+    public EnemyStatLevel CurrentStatLevel => currentStageData?.CurrentStatLevel ?? default;
+
     public virtual bool IsEndless => false;
 
-    public int CurrentWave { get; protected set; }
+    /// <summary>Offers waiting for the card-choice popup.</summary>
+    public int QueuedOffers => _cardQueue.Count;
 
-    /// <summary>Raised at the start of each wave with the wave's index from 0.</summary>
-    public Action<int>? onWaveStart;
+    public int Blockers => _blockShowObjects.Count;
 
-    /// <summary>Called by the world after its first warm-up step.</summary>
+    /// <summary>Where the end of the battle is reported instead of the battle session (tests, tools).</summary>
+    public IBattleOutcome? Outcome { get; set; }
+
+    /// <summary>Weights of a level-up draw with no tower on the map.</summary>
+    public static PickCardRate NoTowerRate => new(60, 30, 10, 0);
+
+    /// <summary>The tower weight: 50 with nothing built or waiting, down to 5 from a level sum of 125.</summary>
+    public static int TowerRate(int towerLevelSum)
+    {
+        float t = MathF.Min(MathF.Max(0f, 125f - towerLevelSum) / 125f, 1f);
+        return (int)(5f + (45f * t));
+    }
+
+    /// <summary>The hero-upgrade weight: 10 up to level 3, 30 from level 19.</summary>
+    public static int HeroRate(int heroLevel)
+    {
+        float h = MathF.Min(MathF.Pow((heroLevel + 1f) / 20f, 2f), 1f);
+        return (int)(30f - (20f * (1f - h)));
+    }
+
+    /// <summary>The tower-effect weight: 10 per placed tower kind, 10 to 30.</summary>
+    public static int TowerEffectRate(int towerTypeCount) => Math.Clamp(10 * towerTypeCount, 10, 30);
+
+    /// <summary>The spell weight: from 5 % of the others (tower 50) to 14 % (tower 5).</summary>
+    public static int GetSpellRate(int towerRate, int heroRate, int towerEffectRate)
+    {
+        float share = (((1f - (Math.Max(towerRate, 0) / 50f)) * 10f) + 5f) / 100f;
+        return (int)(share * (towerRate + heroRate + towerEffectRate));
+    }
+
+    /// <summary>The level-up weights; <paramref name="anyTowerBuilt"/> false gives the fixed no-tower weights.</summary>
+    public static PickCardRate LevelUpRate(bool anyTowerBuilt, int towerLevelSum, int heroLevel, int towerTypeCount)
+    {
+        if (!anyTowerBuilt)
+        {
+            return NoTowerRate;
+        }
+
+        int tower = TowerRate(towerLevelSum);
+        int hero = HeroRate(heroLevel);
+        int effect = TowerEffectRate(towerTypeCount);
+        return new PickCardRate(tower, hero, GetSpellRate(tower, hero, effect), effect);
+    }
+
+    /// <summary>Set-up before the world starts.</summary>
     public virtual void SetUp()
     {
         SimulationSpeed = 1f;
+        SetUpCard();
         IsStarted = false;
     }
 
-    /// <summary>Starts the battle's waves.</summary>
-    public virtual void StartGame()
+    /// <summary>Connects the level-up offers to the hero's level-ups.</summary>
+    public virtual void SetUpCard()
     {
-        IsStarted = true;
-    }
-
-    /// <summary>One world step of the stage's waves.</summary>
-    public virtual void GUpdate(float deltaTime)
-    {
-    }
-
-    /// <summary>Level-up card choices waiting to be shown, with their weights (null: the default weights).</summary>
-    public List<PickCardRate?> QueuedChoices { get; } = [];
-
-    /// <summary>Queues one level-up choice of three cards drawn with the default weights.</summary>
-    public virtual void ShowDefaultSelectionCard() => QueuedChoices.Add(null);
-
-    /// <summary>Queues one level-up choice of three cards drawn with the given weights.</summary>
-    public virtual void ShowSpecificCard(PickCardRate rate) => QueuedChoices.Add(rate);
-
-    /// <summary>The loss camera: three zooms onto the pot with pauses (2.6 s in all), then <paramref name="callback"/>.</summary>
-    public virtual void CameraOnLose(Action callback)
-    {
-        Camera? camera = Camera.Main;
-        if (camera is null)
+        _heroSystem = GSystem.GetSystem<HeroSystem>();
+        _towerSystem = GSystem.GetSystem<TowerSystem>();
+        if (_heroSystem is not null)
         {
-            Tweens.DelayedCall(2.6f, callback).SetTarget(this);
+            _heroSystem.onHeroLevelUp -= OnHeroLevelUp;
+            _heroSystem.onHeroLevelUp += OnHeroLevelUp;
+        }
+    }
+
+    /// <summary>Level-up offers drawn and waiting for the tray, oldest first.</summary>
+    public List<BaseCard[]> TrayOffers { get; } = [];
+
+    /// <summary>A level-up: three cards drawn with the weights of the moment, handed to the tray.</summary>
+    public virtual void OnHeroLevelUp(int level)
+    {
+        _ = level;
+        GameDataManager? data = GameDataManager.Instance;
+        int towerLevels = (_towerSystem?.Towers.Sum(t => t.level + 1) ?? 0) + (UIGameplayTowerCount?.Invoke() ?? 0);
+        int kinds = _towerSystem?.Towers.Select(t => t.towerType).Distinct().Count() ?? 0;
+        int heroLevel = _heroSystem?.heroEntity?.HeroLevel ?? 1;
+        PickCardRate rate = LevelUpRate(data is { buildedTowers.Count: > 0 }, towerLevels, heroLevel, kinds);
+        if (data is null)
+        {
             return;
         }
 
-        Sequence s = Tweens.Sequence();
-        AppendShot(s, camera, 16.15f, new Vector2(4.25f, 4.3f), 0.5f);
-        AppendShot(s, camera, 13.16f, new Vector2(4.61f, 1.16f), 0.5f);
-        AppendShot(s, camera, 10.08f, new Vector2(4.61f, -2.8f), 1f);
-        s.AppendCallback(callback);
-        s.SetUpdate(true).SetTarget(this);
+        TrayOffers.Add(data.Pick3Cards(rate));
+        Debug.LogDebug($"Level-up offer at {rate.AddTowerRate}/{rate.HeroEffectRate}/{rate.SpellRate}/{rate.TowerEffectRate}");
     }
 
-    /// <summary>The revive camera: back out to the whole map over 0.2 s; gives the time to wait.</summary>
-    public virtual void CameraOnRevival(out float delayTime)
+    /// <summary>Tower cards waiting on the tray (the HUD sets it), counted in the tower weight.</summary>
+    public Func<int>? UIGameplayTowerCount { get; set; }
+
+    /// <summary>Starts the battle: the start picks, the enemy introduction, then the waves.</summary>
+    public virtual void StartGame()
     {
-        delayTime = 0.2f;
-        if (Camera.Main is { } camera)
+        IsStarted = true;
+        Pick3CardAtStart(numberOfCardsAtStart);
+        InitWave();
+    }
+
+    /// <summary>The start picks: towers only.</summary>
+    public virtual void Pick3CardAtStart(int numberOfCards)
+    {
+        for (int i = 0; i < numberOfCards; i++)
         {
-            Sequence s = Tweens.Sequence();
-            AppendShot(s, camera, 17.5f, new Vector2(4.21f, 7.74f), 0f);
-            s.SetUpdate(true).SetTarget(this);
+            ShowCard(new PickCardRate(100, 0, 0, 0));
         }
     }
 
-    protected override void OnDestroy() => Tweens.Kill(this);
-
-    private static void AppendShot(Sequence s, Camera camera, float size, Vector2 at, float pause)
+    public void InitWave()
     {
-        Transform t = camera.Transform;
-        s.Append(Tweens.To(() => camera.OrthographicSize, v => camera.OrthographicSize = v, size, 0.2f));
-        s.Join(Tweens.To(() => t.Position, v => t.Position = v, new Vector3(at.X, at.Y, t.Position.Z), 0.2f));
-        if (pause > 0f)
+        if (currentStageData is null)
         {
-            s.AppendInterval(pause);
+            Debug.LogDebug($"Stage script '{SceneObject.Name}' has no wave data");
+            return;
+        }
+
+        currentStageData.InitWaves();
+        currentStageData.OnWaveBeginRun = HandleWaveBegin;
+        currentStageData.OnLastWaveEnd = OnLastWaveEnd;
+        WaveStatus = WaveStatus.Running;
+        OnGameBegin();
+    }
+
+    /// <summary>One world step.</summary>
+    public virtual void GUpdate(float deltaTime)
+    {
+        if (IsStarted)
+        {
+            UpdateWave(deltaTime);
+        }
+    }
+
+    public void UpdateWave(float deltaTime)
+    {
+        if (WaveStatus == WaveStatus.Running)
+        {
+            currentStageData?.UpdateWave(deltaTime);
+        }
+    }
+
+    public void PauseScript()
+    {
+        if (WaveStatus == WaveStatus.Running)
+        {
+            WaveStatus = WaveStatus.Pause;
+        }
+    }
+
+    public void ResumeScript()
+    {
+        if (WaveStatus == WaveStatus.Pause)
+        {
+            WaveStatus = WaveStatus.Running;
+        }
+    }
+
+    /// <summary>Hook after the waves are initialised.</summary>
+    public virtual void OnGameBegin()
+    {
+    }
+
+    /// <summary>Hook at each wave begin.</summary>
+    public virtual void OnWaveBeginRun(int waveIndex)
+    {
+    }
+
+    /// <summary>The end of the last wave wins the battle (the session acts once, however often it is called).</summary>
+    public virtual void OnLastWaveEnd()
+    {
+        if (Outcome is not null)
+        {
+            Outcome.SetWinGame();
+            return;
+        }
+
+        GameplayManager.Instance?.SetWinGame();
+    }
+
+    /// <summary>Queues an immediate offer (when not null) and opens the card choice when nothing holds it back.</summary>
+    public void ShowCard(object? cards)
+    {
+        if (cards is not null)
+        {
+            _cardQueue.Enqueue(cards);
+        }
+
+        StageController? stage = StageController.Instance;
+        if (stage is null || stage.gameState == StageController.GameplayState.Setup || _cardRoutine is not null || _blockShowObjects.Count > 0 || _cardQueue.Count == 0)
+        {
+            return;
+        }
+
+        if (CardChooser is null)
+        {
+            // No card-choice popup in this battle: the offers wait.
+            return;
+        }
+
+        _cardRoutine = StartCoroutine(CardChoice(stage));
+    }
+
+    /// <summary>The immediate choices asked for, in order: the weights given, or null for the default weights.</summary>
+    public List<PickCardRate?> QueuedChoices { get; } = [];
+
+    /// <summary>One offer at once with the default weights: 60/30/10/0 with no tower built, else 50/10/5/35.</summary>
+    public virtual void ShowDefaultSelectionCard()
+    {
+        QueuedChoices.Add(null);
+        bool anyTower = GameDataManager.Instance is { buildedTowers.Count: > 0 };
+        ShowCard(anyTower ? new PickCardRate(50, 10, 5, 35) : NoTowerRate);
+    }
+
+    /// <summary>One offer at once with the given weights.</summary>
+    public virtual void ShowSpecificCard(PickCardRate rate)
+    {
+        QueuedChoices.Add(rate);
+        ShowCard(rate);
+    }
+
+    /// <summary>What shows one offer and calls back when the player has picked; the battle's popup sets it.</summary>
+    public Action<object, Action>? CardChooser { get; set; }
+
+    public void BlockShowCard(object caller)
+    {
+        if (!_blockShowObjects.Contains(caller))
+        {
+            _blockShowObjects.Add(caller);
+        }
+    }
+
+    public void UnBlockAndShowCard(object caller)
+    {
+        _blockShowObjects.Remove(caller);
+        ShowCard(null);
+    }
+
+    public void SpawnCurse(AdvantageCurse? advantageCurse, DisadvantageCurse?[]? disAdvantageCurse)
+    {
+        _advantageCurse = advantageCurse;
+        _disAdvantageCurse = disAdvantageCurse;
+        ShowCurse();
+    }
+
+    /// <summary>No curse pools in this game yet: a random curse is logged and shows nothing.</summary>
+    public void SpawnRandomCurse()
+    {
+        Debug.LogDebug("A wave ended with a random curse; this battle has no curse pool");
+    }
+
+    public void ShowCurse()
+    {
+        if (_disAdvantageCurse is not { Length: >= 2 } pair || pair[0] is null || pair[1] is null)
+        {
+            return;
+        }
+
+        _advantageCurse?.Init();
+        pair[0]!.Init();
+        pair[1]!.Init();
+        Debug.LogDebug("A curse choice is ready; this battle has no curse popup");
+    }
+
+    /// <summary>The camera moves in on the pot in three steps, then calls back 2.6 s after the start.</summary>
+    public virtual void CameraOnLose(Action? callback)
+    {
+        Camera? camera = Camera.Main;
+        if (_cameraRoutine is not null)
+        {
+            StopCoroutine(_cameraRoutine);
+        }
+
+        _cameraRoutine = StartCoroutine(LoseCamera(camera, callback));
+    }
+
+    /// <summary>The camera pulls back over the map for the revive.</summary>
+    public virtual void CameraOnRevival(out float delayTime)
+    {
+        delayTime = 0.2f;
+        Camera? camera = Camera.Main;
+        if (_cameraRoutine is not null)
+        {
+            StopCoroutine(_cameraRoutine);
+        }
+
+        _cameraRoutine = StartCoroutine(MoveCamera(camera, 17.5f, new Vector2(4.21f, 7.74f), 0.2f));
+    }
+
+    /// <summary>The three camera poses of a loss: size, position and the still time after each move.</summary>
+    public static IReadOnlyList<(float Size, Vector2 Position, float Hold)> LosePoses { get; } =
+    [
+        (16.15f, new Vector2(4.25f, 4.3f), 0.5f),
+        (13.16f, new Vector2(4.61f, 1.16f), 0.5f),
+        (10.08f, new Vector2(4.61f, -2.8f), 1f),
+    ];
+
+    private static IEnumerator MoveCamera(Camera? camera, float size, Vector2 position, float duration)
+    {
+        if (camera is null)
+        {
+            yield break;
+        }
+
+        float fromSize = camera.OrthographicSize;
+        Vector3 from = camera.Transform.Position;
+        var to = new Vector3(position, from.Z);
+        float t = 0f;
+        while (t < duration)
+        {
+            t += Time.UnscaledDeltaTime;
+            float k = Easing.Evaluate(Ease.OutQuad, Mathf.Clamp01(t / duration));
+            camera.OrthographicSize = fromSize + ((size - fromSize) * k);
+            camera.Transform.Position = Vector3.Lerp(from, to, k);
+            yield return null;
+        }
+    }
+
+    private IEnumerator LoseCamera(Camera? camera, Action? callback)
+    {
+        foreach ((float size, Vector2 position, float hold) in LosePoses)
+        {
+            yield return MoveCamera(camera, size, position, 0.2f);
+            yield return new WaitForSecondsRealtime(hold);
+        }
+
+        _cameraRoutine = null;
+        callback?.Invoke();
+    }
+
+    private IEnumerator CardChoice(StageController stage)
+    {
+        stage.PauseWorld(true);
+        while (_cardQueue.Count > 0 && CardChooser is not null)
+        {
+            object offer = _cardQueue.Dequeue();
+            bool picked = false;
+            CardChooser(offer, () => picked = true);
+            while (!picked)
+            {
+                yield return null;
+            }
+        }
+
+        GameplayUtils.ResumeWorld(this);
+        _cardRoutine = null;
+    }
+
+    private void HandleWaveBegin(int index)
+    {
+        onWaveStart?.Invoke(index);
+        OnWaveBeginRun(index);
+        if (TotalWave == index + 1)
+        {
+            Debug.LogDebug($"Final wave {index + 1} begins");
         }
     }
 }

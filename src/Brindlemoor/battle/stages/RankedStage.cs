@@ -1,19 +1,30 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Services;
 
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>A stage whose score goes to a leaderboard.</summary>
+/// <summary>The shared part of the leaderboard stages: the leaderboard, the required level.</summary>
 public class RankedStage : SOStageInfo
 {
+#pragma warning disable SA1401, IDE1006 // definition fields
     /// <summary>The ranked stage's id, also the leaderboard's selection.</summary>
     public int stageId;
-
+    public string stageName = string.Empty;
+    public int requiredLevel;
+    public string _leaderboardId = string.Empty;
     public AssetReferenceStageController? stageControllerReference;
+#pragma warning restore SA1401, IDE1006
+
+    public string LeaderboardId => _leaderboardId;
 
     public override AssetReferenceStageController? GetStageControllerReference() => stageControllerReference;
 
-    /// <summary>Submits the stage script's score to the stage's leaderboard; nothing until leaderboards exist.</summary>
+    /// <summary>Submits the score of a ranked stage script to the stage's leaderboard; other scripts submit nothing.</summary>
     public virtual void SubmitScore(StageController? stageController)
     {
+        if (stageController?.mapScript is RankedMapScript ranked)
+        {
+            LeaderboardHelper.SubmitScore(_leaderboardId, ranked.GetScore());
+        }
     }
 }

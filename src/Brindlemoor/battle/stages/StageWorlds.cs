@@ -2,16 +2,26 @@ using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>The stage world templates built in code, by the name the stage definitions use.</summary>
+/// <summary>The stage worlds by the name the stage definitions use: the chapter 1 stage files and the worlds built in code.</summary>
 public static class StageWorlds
 {
-    private static readonly Dictionary<string, Template> Worlds = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, Template> CodeWorlds = new(StringComparer.Ordinal)
     {
         [SessionTestWorld.Name] = SessionTestWorld.Template,
     };
 
-    public static IEnumerable<string> Names => Worlds.Keys;
+    /// <summary>The stage files shipped with the game: "Stage1-1" to "Stage1-15".</summary>
+    public static IEnumerable<string> FileNames => Enumerable.Range(1, 15).Select(i => $"Stage1-{i}");
 
-    public static AssetReferenceStageController? Find(string name) =>
-        Worlds.TryGetValue(name, out Template? template) ? new AssetReferenceStageController(template) : null;
+    public static IEnumerable<string> Names => CodeWorlds.Keys.Concat(FileNames);
+
+    public static AssetReferenceStageController? Find(string name)
+    {
+        if (CodeWorlds.TryGetValue(name, out Template? template))
+        {
+            return new AssetReferenceStageController(template);
+        }
+
+        return FileNames.Contains(name, StringComparer.Ordinal) ? new AssetReferenceStageController(name) : null;
+    }
 }

@@ -1,17 +1,41 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
 
-/// <summary>The battle HUD: the part the battle framework reads and calls.</summary>
+/// <summary>
+/// The root of the battle screen: sets the HUD up for the battle's tray, refreshes the top strip every
+/// 0.25 s of real time, routes every tower and spell card grant to the tray, and moves the HUD off screen
+/// and back for the win, the loss and the revive. All its timed work runs in its own sequences, so it ends
+/// with the battle scene.
+/// </summary>
 public class UIGameplay : Singleton<UIGameplay>
 {
+    public const float RefreshInterval = 0.25f;
+
+#pragma warning disable SA1401, IDE1006 // scene references
     /// <summary>True while the HUD's pause button has paused the game.</summary>
     public bool isPausedButton;
+    public UITopArea? topArea;
+    public RectTransform? EXPBar;
+    public RectTransform? Profile;
+    public RectTransform? Setting;
+    public RectTransform? BotGroup;
+    public Text? trayText;
+    public SOStageInfo? stageInfo;
+#pragma warning restore SA1401, IDE1006
+
+    private readonly List<TowerType> _trayTowers = [];
+    private readonly List<TrayCard> _traySpells = [];
+    private Coroutine? _refresh;
 
     /// <summary>The HUD object under which warning gauges are created.</summary>
     public Transform? warningContainer;
@@ -19,34 +43,213 @@ public class UIGameplay : Singleton<UIGameplay>
     /// <summary>The tray the battle uses, set by <see cref="SetUp"/>.</summary>
     public TrayType TrayType { get; private set; }
 
-    public bool IsUpdating { get; private set; }
+    public bool IsUpdating => _refresh is not null;
 
     /// <summary>True while the HUD's groups are moved off screen.</summary>
     public bool IsRetracted { get; private set; }
 
+    /// <summary>How many times the top strip has been refreshed.</summary>
+    public int Refreshes { get; private set; }
+
     /// <summary>The cards put into the tray, in order, with their quantities (tower type or card).</summary>
     public List<(object Card, int Quantity)> Added { get; } = [];
 
-    public virtual void SetUp(TrayType trayType) => TrayType = trayType;
+    /// <summary>Builds the HUD on a new canvas.</summary>
+    public static UIGameplay Build(SOStageInfo? stage)
+    {
+        SceneObject canvas = UiKit.Canvas("BattleCanvas", 0);
+        RectTransform safe = UiKit.Stretch(canvas, "SafeArea");
+        safe.SceneObject.AddComponent<SafeAreaUI>();
+        UIGameplay ui = canvas.AddComponent<UIGameplay>();
+        ui.stageInfo = stage;
+        return ui;
+    }
 
-    public virtual void StartUpdate() => IsUpdating = true;
+    /// <summary>A HUD put on a bare canvas builds its widgets under the canvas's safe area.</summary>
+    public override void DoActionOnAwake()
+    {
+        if (topArea is not null)
+        {
+            return;
+        }
+
+        SceneObject safe = SceneObject.Children.FirstOrDefault(c => c.Name == "SafeArea") ?? SceneObject;
+        BuildWidgets(this, safe);
+    }
+
+    /// <summary>The strip replaces a plain top bar the scene may carry.</summary>
+    protected override void Start()
+    {
+        foreach (SceneObject child in SceneObject.Children.SelectMany(c => c.Children.Prepend(c)))
+        {
+            if (child.Name == "TopBar")
+            {
+                child.SetActive(false);
+            }
+        }
+    }
+
+    private static void BuildWidgets(UIGameplay ui, SceneObject parentOfSafe)
+    {
+        SceneObject safeObject = parentOfSafe;
+        RectTransform safe = (RectTransform)safeObject.Transform;
+        ui.topArea = UITopArea.Build(safe.SceneObject);
+        ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
+
+        ui.Setting = UiKit.Rect(safe.SceneObject, "Setting", new Vector2(1f, 0f), new Vector2(150f, 150f), new Vector2(-20f, 270f));
+        Button pause = UiKit.Button(ui.Setting.SceneObject, "PauseButton", "II", UiKit.Tomato, new Vector2(0.5f, 0.5f), new Vector2(130f, 130f), Vector2.Zero, ui.OnPause);
+        pause.SceneObject.GetComponentInChildren<Text>()!.FontSize = 64f;
+
+        ui.Profile = UiKit.Rect(safe.SceneObject, "Profile", new Vector2(0f, 1f), new Vector2(10f, 10f), new Vector2(0f, -420f));
+
+        ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", new Vector2(0.5f, 0f), new Vector2(1040f, 230f), new Vector2(0f, 20f));
+        Image tray = UiKit.Box(ui.BotGroup.SceneObject, "Tray", new Color(0.2f, 0.12f, 0.09f, 0.78f), 44f, new Vector2(0.5f, 0.5f), new Vector2(1040f, 210f), Vector2.Zero);
+        tray.RaycastTarget = false;
+        tray.OutlineColor = new Color(1f, 0.85f, 0.6f, 0.35f);
+        tray.OutlineWidth = 5f;
+        UiKit.Picture(tray.SceneObject, "Hat", "art/cats/cat.png", 128, new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(100f, 0f));
+        ui.trayText = UiKit.Label(tray.SceneObject, "TrayText", "Defend the soup pot!", 48f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(760f, 160f), new Vector2(60f, 0f));
+    }
+
+    /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
+    public virtual void SetUp(TrayType trayType)
+    {
+        stageInfo ??= GameplayManager.Instance?.CurrentStageInfo;
+        topArea?.SetUp(stageInfo);
+        if (MapScript.Instance is { } script)
+        {
+            script.UIGameplayTowerCount = GetNumberOfTowerInTray;
+        }
+        TrayType = trayType;
+    }
+
+    /// <summary>Starts the refresh: the first 0.25 s after the call, then every 0.25 s of real time.</summary>
+    public virtual void StartUpdate()
+    {
+        if (_refresh is null)
+        {
+            _refresh = StartCoroutine(Refresh());
+        }
+    }
+
+    /// <summary>Tower cards waiting on the tray.</summary>
+    public int GetNumberOfTowerInTray() => _trayTowers.Count;
+
+    public virtual void AddTower(TowerType towerType, int quantity)
+    {
+        Added.Add((towerType, quantity));
+        for (int i = 0; i < quantity; i++)
+        {
+            _trayTowers.Add(towerType);
+        }
+
+        UpdateTrayText();
+    }
+
+    public virtual void AddSpell(TrayCard card, int quantity)
+    {
+        Added.Add((card, quantity));
+        for (int i = 0; i < quantity; i++)
+        {
+            _traySpells.Add(card);
+        }
+
+        UpdateTrayText();
+    }
 
     /// <summary>Moves the HUD away; the bottom group takes 2 s longer and its end calls <paramref name="onComplete"/>.</summary>
     public virtual void RetractUIElement(Action? onComplete, float timeToComplete)
     {
         IsRetracted = true;
-        StartCoroutine(After(timeToComplete + 2f, onComplete));
+        Slide(EXPBar, new Vector2(0f, 100f), timeToComplete, null);
+        Slide(Profile, new Vector2(-500f, 0f), timeToComplete, null);
+        Slide(Setting, new Vector2(500f, 0f), timeToComplete, null);
+        Slide(BotGroup, new Vector2(0f, -1000f), timeToComplete + 2f, onComplete);
     }
 
-    public virtual void ReverseUIElement(float timeToComplete) => IsRetracted = false;
+    /// <summary>Brings the HUD back.</summary>
+    public virtual void ReverseUIElement(float timeToComplete)
+    {
+        IsRetracted = false;
+        Slide(EXPBar, new Vector2(0f, -100f), timeToComplete, null);
+        Slide(Profile, new Vector2(500f, 0f), timeToComplete, null);
+        Slide(Setting, new Vector2(-500f, 0f), timeToComplete, null);
+        Slide(BotGroup, new Vector2(0f, 1000f), timeToComplete + 2f, null);
+    }
 
-    public virtual void AddTower(TowerType towerType, int quantity) => Added.Add((towerType, quantity));
+    private void Slide(RectTransform? target, Vector2 by, float duration, Action? then)
+    {
+        if (target is null)
+        {
+            if (then is not null)
+            {
+                StartCoroutine(After(duration, then));
+            }
 
-    public virtual void AddSpell(TrayCard card, int quantity) => Added.Add((card, quantity));
+            return;
+        }
 
-    private static IEnumerator After(float seconds, Action? action)
+        StartCoroutine(SlideRoutine(target, by, duration, then));
+    }
+
+    private static IEnumerator After(float seconds, Action then)
     {
         yield return new WaitForSecondsRealtime(seconds);
-        action?.Invoke();
+        then();
+    }
+
+    private static IEnumerator SlideRoutine(RectTransform target, Vector2 by, float duration, Action? then)
+    {
+        Vector2 from = target.AnchoredPosition;
+        Vector2 to = from + by;
+        float t = 0f;
+        while (t < duration)
+        {
+            t += Time.UnscaledDeltaTime;
+            target.AnchoredPosition = Vector2.Lerp(from, to, Easing.Evaluate(Ease.OutQuad, Mathf.Clamp01(t / Math.Max(duration, 1e-5f))));
+            yield return null;
+        }
+
+        target.AnchoredPosition = to;
+        then?.Invoke();
+    }
+
+    private IEnumerator Refresh()
+    {
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(RefreshInterval);
+            topArea?.GUpdate(RefreshInterval);
+            Refreshes++;
+        }
+    }
+
+    private void OnPause()
+    {
+        StageController? stage = StageController.Instance;
+        if (stage is null || GameplayPanels.Instance is not { } panels)
+        {
+            return;
+        }
+
+        isPausedButton = true;
+        stage.PauseWorld(true);
+        UIBasePanel? popup = panels.ShowPanel<BattlePausePopup>();
+        if (popup is UIBasePopupPanel p)
+        {
+            p.OnClose = () =>
+            {
+                isPausedButton = false;
+                GameplayUtils.ResumeWorld(this);
+            };
+        }
+    }
+
+    private void UpdateTrayText()
+    {
+        if (trayText is not null)
+        {
+            trayText.Value = string.Format(CultureInfo.InvariantCulture, "Tower cards {0}   Spells {1}", _trayTowers.Count, _traySpells.Count);
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
@@ -7,33 +6,41 @@ using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
 
-/// <summary>The lose panel: a retry or the way back to the menu.</summary>
-public sealed class UILosePanel : UIBasePopupPanel
+/// <summary>The lose panel: the rewards of the waves passed, retry, home.</summary>
+public sealed class UILosePanel : UIEndPanel
 {
 #pragma warning disable SA1401, IDE1006
-    public Text? stageText;
+    public Button? retryLevelBtn;
 #pragma warning restore SA1401, IDE1006
-
-    public SOStageInfo? Stage { get; private set; }
 
     public static Template Template { get; } = new("UILosePanel", () =>
     {
         SceneObject root = UiKit.PanelRoot("UILosePanel");
         UILosePanel panel = root.AddComponent<UILosePanel>();
-        SceneObject card = UiKit.PopupFrame(root, "The mice got the soup", new Vector2(860f, 760f));
-        UiKit.Picture(card, "Cat", "art/cats/crying_cat.png", 256, new Vector2(0.5f, 1f), new Vector2(240f, 240f), new Vector2(0f, -180f));
-        panel.stageText = UiKit.Label(card, "Stage", string.Empty, UiKit.BodySize, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(760f, 100f), new Vector2(0f, 0f));
-        UiKit.Button(card, "RetryButton", "Retry", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(480f, 130f), new Vector2(0f, 190f), () => GameplayManager.Instance?.ReloadGameplay());
-        UiKit.Button(card, "MenuButton", "Menu", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(480f, 130f), new Vector2(0f, 50f), () => GameplayManager.Instance?.LoadMainMenu(false));
+        SceneObject card = panel.BuildFrame(root, "The soup is lost", "art/ui/broken_heart.png");
+        panel.retryLevelBtn = Wide(card, "RetryButton", "Retry", UiKit.Basil, new System.Numerics.Vector2(190f, 100f), panel.RetryLevel);
         return root;
     });
 
-    public void SetData(SOStageInfo? stageInfo)
+    protected override bool IsWin => false;
+
+    public override void ShowPanel(Action? onComplete)
     {
-        Stage = stageInfo;
-        if (stageText is not null)
-        {
-            stageText.Value = stageInfo?.name ?? string.Empty;
-        }
+        StageController.Instance?.PauseWorld(true);
+        base.ShowPanel(onComplete);
     }
+
+    public void RetryLevel()
+    {
+        if (GameplayManager.Instance is { } manager)
+        {
+            manager.ReloadGameplay();
+            return;
+        }
+
+        GameManager.Instance?.ReloadGameplay(_stageInfo);
+    }
+
+    /// <summary>Hides home, so the loss can only be retried.</summary>
+    public void DisableExitButton() => backToMainMenuBtn?.SceneObject.SetActive(false);
 }

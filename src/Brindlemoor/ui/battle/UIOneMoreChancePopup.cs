@@ -1,86 +1,169 @@
-using System.Globalization;
+using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Tweening;
+using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Services;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>
-/// The revive offer: "Fight on" answers yes, "Give up" or the end of the 3 s countdown answers no. The
-/// answer is given once and the popup hides.
+/// The revive offer at the first loss of a battle: a 3 s countdown, give up, or fight on behind an ad
+/// (unless ads are removed). It only reports the choice through <see cref="onCallBack"/>.
 /// </summary>
 public sealed class UIOneMoreChancePopup : UIBasePopupPanel
 {
-    public const float Countdown = 3f;
-
 #pragma warning disable SA1401, IDE1006
+    public Button? defeatBtn;
+    public Button? fightOnBtn;
+    public Text? timeTxt;
+    public Image? progressImg;
+    public SceneObject? adsIcon;
+    public Text? continuetext;
+
+    /// <summary>True: revive; false: give up. Set by the opener.</summary>
     public Action<bool>? onCallBack;
-    public Text? countdownText;
 #pragma warning restore SA1401, IDE1006
 
-    private bool _answered;
+    private Coroutine? _countdown;
 
     public static Template Template { get; } = new("UIOneMoreChancePopup", () =>
     {
         SceneObject root = UiKit.PanelRoot("UIOneMoreChancePopup");
-        UIOneMoreChancePopup panel = root.AddComponent<UIOneMoreChancePopup>();
-        SceneObject card = UiKit.PopupFrame(root, "One more chance?", new Vector2(860f, 760f));
-        UiKit.Picture(card, "Cat", "art/cats/pouting_cat.png", 256, new Vector2(0.5f, 1f), new Vector2(220f, 220f), new Vector2(0f, -170f));
-        panel.countdownText = UiKit.Label(card, "Countdown", "3", 90f, UiKit.Tomato, new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), new Vector2(0f, 10f));
-        UiKit.Button(card, "FightOnButton", "Fight on", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(480f, 130f), new Vector2(0f, 190f), () => panel.Answer(true));
-        UiKit.Button(card, "GiveUpButton", "Give up", UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(480f, 130f), new Vector2(0f, 50f), () => panel.Answer(false));
+        UIOneMoreChancePopup popup = root.AddComponent<UIOneMoreChancePopup>();
+        SceneObject card = UiKit.PopupFrame(root, "One more chance", new Vector2(900f, 1000f));
+        Image ring = UiKit.Box(card, "Ring", new Engine.Math.Color(0f, 0f, 0f, 0.12f), 150f, new Vector2(0.5f, 1f), new Vector2(300f, 300f), new Vector2(0f, -150f));
+        popup.progressImg = UiKit.Box(ring.SceneObject, "Progress", UiKit.Tomato, 150f, new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), Vector2.Zero);
+        popup.progressImg.Type = ImageType.Filled;
+        popup.progressImg.FillMethod = FillMethod.Vertical;
+        UiKit.Box(ring.SceneObject, "Inner", UiKit.Cream, 120f, new Vector2(0.5f, 0.5f), new Vector2(240f, 240f), Vector2.Zero);
+        popup.timeTxt = UiKit.Label(ring.SceneObject, "Time", string.Empty, 140f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(240f, 240f), Vector2.Zero);
+        popup.continuetext = UiKit.Label(card, "Continue", "Continue?...", 60f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f), new Vector2(0f, 10f));
+        UiKit.Label(card, "Hint", "The pot is in danger! Fight on?", 40f, UiKit.SoftInk, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, -80f));
+        popup.fightOnBtn = UiKit.Button(card, "FightOnButton", "Fight on", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 210f), null);
+        popup.adsIcon = UiKit.Picture(popup.fightOnBtn.SceneObject, "Video", "art/ui/play.png", 128, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(60f, 0f)).SceneObject;
+        popup.defeatBtn = UiKit.Button(card, "DefeatButton", "Give up", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(400f, 120f), new Vector2(0f, 60f), null);
         return root;
     });
 
     public override void ShowPanel(Action? onComplete)
     {
-        _answered = false;
         base.ShowPanel(onComplete);
-        Tweens.Kill(this);
-        Tweens.Value(Countdown, 0f, Countdown, v =>
+        OnOpen = StartCountdown;
+        bool adsRemoved = PlayerStorage.Instance?.Data.ShopIAPData?.isAdsRemoved ?? false;
+        adsIcon?.SetActive(!adsRemoved);
+        if (continuetext is not null)
         {
-            if (countdownText is not null)
-            {
-                countdownText.Value = Math.Ceiling(v).ToString(CultureInfo.InvariantCulture);
-            }
-        }).SetUpdate(true).SetTarget(this).OnComplete(() => Answer(false));
+            continuetext.Value = "Continue?...";
+        }
     }
 
-    /// <summary>Gives the answer once and hides.</summary>
-    public void Answer(bool oneMoreChance)
+    public void OnDefeat()
     {
-        if (_answered)
+        StopCountdown();
+        Action<bool>? callback = onCallBack;
+        onCallBack = null;
+        callback?.Invoke(false);
+        HidePanel(null);
+    }
+
+    public void OnFightOn()
+    {
+        StopCountdown();
+        if (progressImg is not null)
         {
+            progressImg.FillAmount = 0f;
+        }
+
+        if (timeTxt is not null)
+        {
+            timeTxt.Value = string.Empty;
+        }
+
+        if (PlayerStorage.Instance?.Data.ShopIAPData?.isAdsRemoved ?? false)
+        {
+            ContinueStage();
             return;
         }
 
-        _answered = true;
-        Tweens.Kill(this);
-        Action<bool>? callback = onCallBack;
-        onCallBack = null;
-        callback?.Invoke(oneMoreChance);
-        StartCoroutine(HideWhenSettled());
+        AdsHelper.ShowRewarded(ContinueStage);
     }
 
-    // An answer given while the popup still fades in hides it once the fade is over.
-    private System.Collections.IEnumerator HideWhenSettled()
+    /// <summary>Reports a choice made elsewhere (a test, a tool): true revives, false gives up.</summary>
+    public void Answer(bool oneMoreChance)
     {
-        while (IsTransitioning)
+        StopCountdown();
+        if (oneMoreChance)
         {
+            ContinueStage();
+        }
+        else
+        {
+            OnDefeat();
+        }
+    }
+
+    /// <summary>Reports the revive and hides the popup.</summary>
+    public void ContinueStage()
+    {
+        Action<bool>? callback = onCallBack;
+        onCallBack = null;
+        callback?.Invoke(true);
+        HidePanel(null);
+    }
+
+    protected override void Start()
+    {
+        defeatBtn?.OnClick.AddListener(OnDefeat);
+        fightOnBtn?.OnClick.AddListener(OnFightOn);
+    }
+
+    private void StartCountdown()
+    {
+        StopCountdown();
+        _countdown = StartCoroutine(Countdown());
+    }
+
+    private void StopCountdown()
+    {
+        if (_countdown is not null)
+        {
+            StopCoroutine(_countdown);
+            _countdown = null;
+        }
+    }
+
+    private IEnumerator Countdown()
+    {
+        var countdown = new ReviveCountdown();
+        while (true)
+        {
+            if (timeTxt is not null)
+            {
+                timeTxt.Value = countdown.Text;
+            }
+
+            if (progressImg is not null)
+            {
+                progressImg.FillAmount = countdown.Fill;
+            }
+
+            if (countdown.Tick(Time.UnscaledDeltaTime))
+            {
+                break;
+            }
+
             yield return null;
         }
 
-        if (IsShowing)
+        if (timeTxt is not null)
         {
-            GameplayPanels.Instance?.HidePanel<UIOneMoreChancePopup>(null);
+            timeTxt.Value = string.Empty;
         }
-    }
 
-    protected override void OnDestroy()
-    {
-        Tweens.Kill(this);
-        base.OnDestroy();
+        _countdown = null;
+        OnDefeat();
     }
 }

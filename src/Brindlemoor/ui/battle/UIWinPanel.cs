@@ -1,77 +1,117 @@
+using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Ui.Battle;
 
-/// <summary>The win panel: records the stage clear and offers the next stage, a retry or the menu.</summary>
-public sealed class UIWinPanel : UIBasePopupPanel
+/// <summary>The win panel: the rewards, the next stage, home; records the clear and may hand out the chapter reward or ask for a review.</summary>
+public sealed class UIWinPanel : UIEndPanel
 {
 #pragma warning disable SA1401, IDE1006
-    public Text? stageText;
+    public Button? goNextLevelBtn;
+    public Text? chapterText;
 #pragma warning restore SA1401, IDE1006
 
-    public SOStageInfo? Stage { get; private set; }
+    private bool _isTutorialStage;
 
     public static Template Template { get; } = new("UIWinPanel", () =>
     {
         SceneObject root = UiKit.PanelRoot("UIWinPanel");
         UIWinPanel panel = root.AddComponent<UIWinPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Stage cleared!", new Vector2(860f, 900f));
-        UiKit.Picture(card, "Cat", "art/cats/heart_eyes_cat.png", 256, new Vector2(0.5f, 1f), new Vector2(260f, 260f), new Vector2(0f, -190f));
-        panel.stageText = UiKit.Label(card, "Stage", string.Empty, UiKit.BodySize, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(760f, 100f), new Vector2(0f, 20f));
-        UiKit.Button(card, "NextButton", "Next", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(480f, 130f), new Vector2(0f, 330f), () => panel.Next());
-        UiKit.Button(card, "RetryButton", "Retry", UiKit.Butter, new Vector2(0.5f, 0f), new Vector2(480f, 130f), new Vector2(0f, 190f), () => GameplayManager.Instance?.ReloadGameplay());
-        UiKit.Button(card, "MenuButton", "Menu", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(480f, 130f), new Vector2(0f, 50f), () => GameplayManager.Instance?.LoadMainMenu(false));
+        SceneObject card = panel.BuildFrame(root, "Victory!", "art/ui/trophy.png");
+        panel.goNextLevelBtn = Wide(card, "NextButton", "Next", UiKit.Basil, new Vector2(190f, 100f), panel.GoNextLevel);
+        panel.chapterText = UiKit.Label(card, "ChapterText", string.Empty, 44f, UiKit.Basil, new Vector2(0.5f, 1f), new Vector2(900f, 64f), new Vector2(0f, -690f));
         return root;
     });
 
-    /// <summary>Shows the stage and records it as cleared.</summary>
-    public void SetData(SOStageInfo? stageInfo)
+    public WinRules Rules { get; private set; }
+
+    protected override bool IsWin => true;
+
+    public override void SetData(SOStageInfo? stageInfo)
     {
-        Stage = stageInfo;
-        if (stageText is not null)
+        base.SetData(stageInfo);
+        if (stageInfo is null)
         {
-            stageText.Value = stageInfo?.name ?? string.Empty;
+            goNextLevelBtn?.SceneObject.SetActive(false);
+            return;
         }
 
-        if (stageInfo is NormalStage)
+        PlayerData? data = PlayerStorage.Instance?.Data;
+        StagesCollection stages = GameCatalog.Stages;
+        if (data?.ClearProgress is null)
         {
-            PlayerStorage.Instance.Data.ClearProgress.AddClearStage(stageInfo.id);
+            goNextLevelBtn?.SceneObject.SetActive(false);
+            return;
         }
+
+        Rules = WinRules.Apply(stageInfo, stages, data.ClearProgress, GameStorage.Instance?.Data.SocialMediaData?.isRated ?? false, data.ResourceDatas);
+        goNextLevelBtn?.SceneObject.SetActive(Rules.ShowNext);
+        backToMainMenuBtn?.SceneObject.SetActive(true);
+        if (Rules.ChapterRewards is { Count: > 0 } rewards && chapterText is not null)
+        {
+            StartCoroutine(ShowChapterReward(rewards));
+        }
+
+        if (Rules.AskReview)
+        {
+            GameplayPanels.Instance?.ShowPanel<UIReviewPanel>();
+        }
+
+        PlayerStorage.Instance?.Save();
     }
 
-    /// <summary>The stage after this one in its chapter, else the first of the next chapter, else this one again.</summary>
-    public void Next()
+    /// <summary>The next stage in campaign order (the first stage after the scripted first battle), else home.</summary>
+    public void GoNextLevel()
     {
-        GameplayManager? manager = GameplayManager.Instance;
-        if (manager is null)
+        if (_stageInfo is not NormalStage stage)
         {
             return;
         }
 
-        manager.LoadLevel(NextStage(Stage) ?? manager.CurrentStageInfo);
+        StagesCollection? stages = GameCatalog.Stages;
+        NormalStage? target = _isTutorialStage ? stages?.chapters.FirstOrDefault()?.stages.FirstOrDefault() : stages?.GetNextStage(stage);
+        if (target is not null && GameplayManager.Instance is { } manager)
+        {
+            manager.LoadLevel(target);
+        }
+        else if (target is not null)
+        {
+            GameManager.Instance?.LoadGameplay(target);
+        }
+        else
+        {
+            BackToMainMenu();
+        }
     }
 
-    public static SOStageInfo? NextStage(SOStageInfo? stage)
+    public void ShowOnlyBackToHome()
     {
-        List<SOChapter>? chapters = GameInformation.Instance?.stagesCollection.chapters;
-        if (stage is not NormalStage || chapters is null)
-        {
-            return null;
-        }
+        goNextLevelBtn?.SceneObject.SetActive(false);
+        backToMainMenuBtn?.SceneObject.SetActive(true);
+    }
 
-        int c = stage.id.x;
-        int s = stage.id.y + 1;
-        if (c >= 0 && c < chapters.Count && s < chapters[c].stages.Count)
-        {
-            return chapters[c].stages[s];
-        }
+    public void ShowOnlyNextLevel()
+    {
+        backToMainMenuBtn?.SceneObject.SetActive(false);
+        goNextLevelBtn?.SceneObject.SetActive(true);
+    }
 
-        return c + 1 < chapters.Count && chapters[c + 1].stages.Count > 0 ? chapters[c + 1].stages[0] : null;
+    public void SetTutorialStage() => _isTutorialStage = true;
+
+    private IEnumerator ShowChapterReward(List<Meta.RewardReceive> rewards)
+    {
+        yield return new WaitForSecondsRealtime(0.5f);
+        if (chapterText is not null)
+        {
+            chapterText.Value = "Chapter cleared! +" + string.Join(", ", rewards.Select(r => $"{r.amount} {r.rewardType}"));
+        }
     }
 }

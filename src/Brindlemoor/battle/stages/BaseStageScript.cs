@@ -1,0 +1,30 @@
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>
+/// A stage's wave data: its waves in order. The map script initialises it at the start of a battle and
+/// advances it every world step; it calls back when a wave becomes current and when the last has ended.
+/// Shared by every battle of the stage, so a run resets all its run-time state in <see cref="InitWaves"/>.
+/// </summary>
+public class BaseStageScript
+{
+#pragma warning disable SA1401, IDE1006 // data fields
+    public Action? OnLastWaveEnd;
+    public Action<int>? OnWaveBeginRun;
+    public int CurrentWave = -1;
+    public float CurrentTime;
+    public int TotalWave;
+    protected EnemyStatLevel _currentStatLevel;
+#pragma warning restore SA1401, IDE1006
+
+    public virtual EnemyStatLevel CurrentStatLevel => _currentStatLevel;
+
+    /// <summary>Prepares a run; called once before the first update.</summary>
+    public virtual void InitWaves()
+    {
+    }
+
+    /// <summary>Advances the waves by one world step.</summary>
+    public virtual void UpdateWave(float deltaTime)
+    {
+    }
+}

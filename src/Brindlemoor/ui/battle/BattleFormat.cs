@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>The texts of the battle's top strip.</summary>
+public static class BattleFormat
+{
+    /// <summary>"03/15": the wave in progress (from the index, -1 before the first) over the total, at least two digits each.</summary>
+    public static string WaveCounter(int currentWaveIndex, int totalWave) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:D2}/{1:D2}", currentWaveIndex + 1, totalWave);
+
+    /// <summary>"mm:ss" of the seconds in the wave; the hours are not shown, so 3605 s reads 00:05.</summary>
+    public static string WaveTimer(float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f)
+        {
+            seconds = 0f;
+        }
+
+        return TimeSpan.FromSeconds(seconds).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The stage label: "Stage 1-1" for a campaign stage, the endless text for a leaderboard stage.</summary>
+    public static string StageLabel(Brindlemoor.Battle.Stages.SOStageInfo? stage) => stage switch
+    {
+        null => string.Empty,
+        Brindlemoor.Battle.Stages.RankedStage => "Endless",
+        _ => string.Format(CultureInfo.InvariantCulture, "{0} {1}-{2}", "Stage", stage.id.x + 1, stage.id.y + 1),
+    };
+}

@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Coroutines;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Meta;
+using Brindlemoor.Services;
+using Brindlemoor.Storage;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>
+/// What the win and lose panels share: the rewards granted on <see cref="SetData"/>, shown row by row, and
+/// the offer to double them behind an ad (automatic when ads are removed).
+/// </summary>
+public abstract class UIEndPanel : UIBasePopupPanel
+{
+#pragma warning disable SA1401, IDE1006 // scene references
+    public SceneObject? rewardParent;
+    public Button? x2RewardButton;
+    public Button? backToMainMenuBtn;
+    public readonly List<UIRewardRow> rewardList = [];
+#pragma warning restore SA1401, IDE1006
+
+    protected SOStageInfo? _stageInfo;
+
+    public StageRewardFlow? Flow { get; private set; }
+
+    protected abstract bool IsWin { get; }
+
+    /// <summary>Grants the stage's rewards and shows them.</summary>
+    public virtual void SetData(SOStageInfo? stageInfo)
+    {
+        if (stageInfo is null)
+        {
+            x2RewardButton?.SceneObject.SetActive(false);
+            return;
+        }
+
+        _stageInfo = stageInfo;
+        PlayerData? data = PlayerStorage.Instance?.Data;
+        Flow = StageRewardFlow.Grant(stageInfo, IsWin, BattleResult.Of(MapScript.Instance, data?.ClearProgress), data?.ResourceDatas);
+        for (int i = rewardList.Count - 1; i >= 0; i--)
+        {
+            SceneObject.Destroy(rewardList[i].SceneObject);
+        }
+
+        rewardList.Clear();
+        x2RewardButton?.SceneObject.SetActive(false);
+        StartCoroutine(ShowRewards(Flow));
+    }
+
+    /// <summary>Doubles the rewards: at once without ads, else after the ad has been watched to the end.</summary>
+    public void OnX2Reward()
+    {
+        if (Flow is null)
+        {
+            return;
+        }
+
+        bool adsRemoved = PlayerStorage.Instance?.Data.ShopIAPData?.isAdsRemoved ?? false;
+        StageRewardFlow flow = Flow;
+        flow.Double(adsRemoved, done => AdsHelper.ShowRewarded(done, flow.AdSkipped), () => StartCoroutine(ShowDoubled()));
+        if (flow.Doubled || flow.WaitingForAd)
+        {
+            x2RewardButton?.SceneObject.SetActive(!flow.Doubled && !flow.WaitingForAd);
+        }
+    }
+
+    public void BackToMainMenu()
+    {
+        if (GameplayManager.Instance is { } manager)
+        {
+            manager.LoadMainMenu(false);
+            return;
+        }
+
+        GameManager.Instance?.LoadMainMenu();
+    }
+
+    protected static Button Wide(SceneObject card, string name, string label, Engine.Math.Color color, Vector2 position, Action onClick) =>
+        UiKit.Button(card, name, label, color, new Vector2(0.5f, 0f), new Vector2(330f, 130f), position, onClick);
+
+    protected SceneObject BuildFrame(SceneObject root, string title, string icon)
+    {
+        SceneObject card = UiKit.PopupFrame(root, title, new Vector2(980f, 1200f));
+        UiKit.Picture(card, "Icon", icon, 128, new Vector2(0.5f, 1f), new Vector2(220f, 220f), new Vector2(0f, -110f));
+        UiKit.Label(card, "RewardsTitle", "Rewards", 48f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -345f));
+        rewardParent = UiKit.Rect(card, "Rewards", new Vector2(0.5f, 1f), new Vector2(940f, 260f), new Vector2(0f, -425f)).SceneObject;
+        x2RewardButton = UiKit.Button(card, "X2Button", "x2 Rewards", UiKit.Butter, new Vector2(0.5f, 0f), new Vector2(520f, 130f), new Vector2(0f, 290f), OnX2Reward);
+        UiKit.Picture(x2RewardButton.SceneObject, "Video", "art/ui/play.png", 128, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(60f, 0f));
+        x2RewardButton.SceneObject.SetActive(false);
+        backToMainMenuBtn = Wide(card, "HomeButton", "Home", UiKit.Tomato, new Vector2(-190f, 100f), BackToMainMenu);
+        return card;
+    }
+
+    private IEnumerator ShowRewards(StageRewardFlow flow)
+    {
+        int count = flow.Received.Count;
+        for (int i = 0; i < count; i++)
+        {
+            float x = (i - ((count - 1) / 2f)) * 320f;
+            UIRewardRow row = UIRewardRow.Build(rewardParent ?? SceneObject, flow.Received[i], new Vector2(x, 0f));
+            rewardList.Add(row);
+            row.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
+            StartCoroutine(Pop(row.Transform));
+            yield return new WaitForSecondsRealtime(0.2f);
+        }
+
+        bool adsRemoved = PlayerStorage.Instance?.Data.ShopIAPData?.isAdsRemoved ?? false;
+        if (adsRemoved)
+        {
+            OnX2Reward();
+            x2RewardButton?.SceneObject.SetActive(false);
+        }
+        else
+        {
+            x2RewardButton?.SceneObject.SetActive(!flow.Doubled);
+        }
+    }
+
+    private static IEnumerator Pop(Transform row)
+    {
+        float t = 0f;
+        while (t < 0.2f)
+        {
+            t += Time.UnscaledDeltaTime;
+            float s = 1.2f - (0.2f * Math.Min(1f, t / 0.2f));
+            row.LocalScale = new Vector3(s, s, 1f);
+            yield return null;
+        }
+    }
+
+    private IEnumerator ShowDoubled()
+    {
+        x2RewardButton?.SceneObject.SetActive(false);
+        foreach (UIRewardRow row in rewardList)
+        {
+            row.OnX2Reward();
+            yield return new WaitForSecondsRealtime(0.2f);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Meta;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>One reward row of the end panels: the icon, the name and the amount, which turns green when doubled.</summary>
+public sealed class UIRewardRow : Component
+{
+#pragma warning disable SA1401, IDE1006
+    public Text? amountText;
+    public RewardReceive? reward;
+#pragma warning restore SA1401, IDE1006
+
+    public static string IconOf(RewardReceive.RewardType type) => type switch
+    {
+        RewardReceive.RewardType.Gold => "art/ui/coin.png",
+        RewardReceive.RewardType.Diamond => "art/ui/gem.png",
+        RewardReceive.RewardType.Meat => "art/ui/meat.png",
+        RewardReceive.RewardType.FishCan => "art/ui/fish_can.png",
+        _ => "art/ui/gift.png",
+    };
+
+    public static UIRewardRow Build(SceneObject parent, RewardReceive reward, Vector2 position)
+    {
+        Image plate = UiKit.Box(parent, "Reward", Color.FromBytes(250, 234, 206), 30f, new Vector2(0.5f, 1f), new Vector2(280f, 260f), position);
+        plate.OutlineColor = UiKit.CardEdge;
+        plate.OutlineWidth = 6f;
+        UIRewardRow row = plate.SceneObject.AddComponent<UIRewardRow>();
+        row.reward = reward;
+        UiKit.Picture(plate.SceneObject, "Icon", IconOf(reward.rewardType), 128, new Vector2(0.5f, 1f), new Vector2(100f, 100f), new Vector2(0f, -16f));
+        UiKit.Label(plate.SceneObject, "Name", reward.rewardType.ToString(), 36f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(260f, 50f), new Vector2(0f, 16f));
+        row.amountText = UiKit.Label(plate.SceneObject, "Amount", Amount(reward.amount), 56f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(260f, 70f), new Vector2(0f, 70f));
+        return row;
+    }
+
+    /// <summary>The doubled amount, shown in green.</summary>
+    public void OnX2Reward()
+    {
+        if (amountText is null || reward is null)
+        {
+            return;
+        }
+
+        amountText.Value = Amount(reward.amount * 2);
+        amountText.Color = UiKit.Basil;
+    }
+
+    private static string Amount(int amount) => "x" + amount.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,82 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Tests.Battle.Stages;
+
+public class StageContentTests
+{
+    [Fact]
+    public void EveryChapterOneStageLoadsBuildsAValidMapAndGrowsToTheBoss()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        using Debug.CaptureScope log = Debug.BeginCapture();
+        var catalog = new StageCatalog(d.Context.ContentRoot);
+        Assert.Equal(StageWorlds.FileNames.Order(StringComparer.Ordinal), catalog.Names.Order(StringComparer.Ordinal));
+
+        int previousWaves = 0;
+        for (int i = 1; i <= 15; i++)
+        {
+            StageData data = catalog.Find($"Stage1-{i}")!;
+            Assert.True(data.waves.waveInfos.Count >= previousWaves, $"stage 1-{i} has fewer waves than the one before");
+            previousWaves = data.waves.waveInfos.Count;
+            Assert.NotEmpty(data.firstClear);
+            Assert.NotEmpty(data.normalClear);
+
+            SceneObject world = StageWorldBuilder.Build(data);
+            MapSystem map = world.GetComponentInChildren<MapSystem>()!;
+            Assert.True(map.ValidateMapContent(out string problem), problem);
+            Assert.NotNull(map.destination);
+            SceneObject.DestroyImmediate(world);
+        }
+
+        Assert.Equal(3, catalog.Find("Stage1-1")!.waves.waveInfos.Count);
+        Assert.Equal(15, catalog.Find("Stage1-15")!.waves.waveInfos.Count);
+        Assert.Contains(catalog.Find("Stage1-15")!.waves.waveInfos[^1].progresses, p => p.spawnedEnemy == EnemyCode.EnemyBoss1_15 && p.isBoss);
+        Assert.NotNull(catalog.Find("Stage1-15")!.chapterReward);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void TheCatalogueListsFifteenStagesWithTheirWorldsAndRewards()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        StagesCollection stages = Brindlemoor.Battle.Defs.DefinitionLoader.LoadAll(d.Context.ContentRoot).stages;
+        SOChapter chapter = Assert.Single(stages.chapters);
+        Assert.Equal(15, chapter.stages.Count);
+        Assert.All(chapter.stages, s => Assert.NotEmpty(s.rewardsFirstClear));
+        Assert.NotNull(chapter.ChapterReward);
+        Assert.NotNull(chapter.stages[0].GetStageControllerReference()!.template);
+    }
+
+    private static string Stage(string map, string waves = "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1}]}]") =>
+        "{\"name\":\"T\",\"map\":" + map + ",\"waves\":" + waves + ",\"firstClear\":[],\"normalClear\":[{\"type\":\"Gold\",\"amount\":5}]}";
+
+    private const string GoodMap = "[\"##S##\",\".....\",\"..H..\",\".....\",\"##G##\"]";
+
+    [Theory]
+    [InlineData("[\"##S##\",\".....\",\"..H..\",\".....\",\"#####\"]", null, "no pot")]
+    [InlineData("[\"##S##\",\"#####\",\"..H..\",\".....\",\"##G##\"]", null, "no walkable path")]
+    [InlineData("[\"##S##\",\"....\",\"..H..\",\".....\",\"##G##\"]", null, "as wide as the first")]
+    [InlineData("[\"##S##\",\"..?..\",\"..H..\",\".....\",\"##G##\"]", null, "holds '?'")]
+    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"Dragon\",\"interval\":1}]}]", "'enemy' is 'Dragon'")]
+    [InlineData(GoodMap, "[{\"streams\":[]}]", "at least one spawn stream")]
+    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":0}]}]", "'interval' must be")]
+    public void AFaultyStageFileIsRefusedWithTheReason(string map, string? waves, string reason)
+    {
+        InvalidDataException e = Assert.Throws<InvalidDataException>(() => StageFile.Parse(waves is null ? Stage(map) : Stage(map, waves), "test.json"));
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+        Assert.StartsWith("test.json", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AGoodFileReadsItsMapBottomUp()
+    {
+        StageData data = StageFile.Parse(Stage(GoodMap), "test.json");
+        Assert.Equal('G', data.Cell(2, 0));
+        Assert.Equal('S', data.Cell(2, 4));
+        Assert.Equal(GridState.Obstacle, data.StateOf(data.Cell(0, 0)));
+        Assert.Equal(GridState.Passable, data.StateOf('x'));
+    }
+}

@@ -1,0 +1,33 @@
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Tests.Ui.Battle;
+
+public class BattleFormatTests
+{
+    [Theory]
+    [InlineData(-1, 15, "00/15")]
+    [InlineData(2, 15, "03/15")]
+    [InlineData(-1, 99, "00/99")]
+    [InlineData(99, 150, "100/150")]
+    [InlineData(0, 3, "01/03")]
+    public void TheWaveCounterPadsToTwoDigits(int index, int total, string text) => Assert.Equal(text, BattleFormat.WaveCounter(index, total));
+
+    [Theory]
+    [InlineData(0f, "00:00")]
+    [InlineData(75.4f, "01:15")]
+    [InlineData(3605f, "00:05")]
+    [InlineData(59.99f, "00:59")]
+    [InlineData(-3f, "00:00")]
+    [InlineData(float.NaN, "00:00")]
+    public void TheTimerShowsMinutesAndSecondsOnly(float seconds, string text) => Assert.Equal(text, BattleFormat.WaveTimer(seconds));
+
+    [Fact]
+    public void TheStageLabelNamesCampaignStagesOnly()
+    {
+        Assert.Equal("Stage 1-1", BattleFormat.StageLabel(new NormalStage { id = new Int3(0, 0, 0) }));
+        Assert.Equal("Stage 2-15", BattleFormat.StageLabel(new NormalStage { id = new Int3(1, 14, 0) }));
+        Assert.Equal("Endless", BattleFormat.StageLabel(new EndlessStage { id = new Int3(0, 3, 0) }));
+    }
+}

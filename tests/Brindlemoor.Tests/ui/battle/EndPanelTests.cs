@@ -1,0 +1,184 @@
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Meta;
+using Brindlemoor.Storage;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Tests.Ui.Battle;
+
+public class EndPanelTests
+{
+    private static RewardInfo Reward(RewardReceive.RewardType type, int amount) => new() { rewardType = type, amount = amount };
+
+    private static NormalStage Stage(int x, int y) => new()
+    {
+        id = new Int3(x, y, 0),
+        rewardsFirstClear = [Reward(RewardReceive.RewardType.Gold, 300), Reward(RewardReceive.RewardType.Diamond, 10)],
+        rewardsNormalClear = [Reward(RewardReceive.RewardType.Gold, 100)],
+    };
+
+    private static StagesCollection Chapters(int chapters, int size)
+    {
+        var stages = new StagesCollection();
+        for (int c = 0; c < chapters; c++)
+        {
+            var chapter = new SOChapter { chapterReward = Reward(RewardReceive.RewardType.Diamond, 300) };
+            for (int s = 0; s < size; s++)
+            {
+                chapter.stages.Add(Stage(c, s));
+            }
+
+            stages.chapters.Add(chapter);
+        }
+
+        return stages;
+    }
+
+    [Fact]
+    public void TheDoubledRewardComesOnlyWhenTheAdCompletes()
+    {
+        _ = HeadlessDriver.Create();
+        var resources = new ResourceData { Gold = 0, Diamond = 0 };
+        StageRewardFlow flow = StageRewardFlow.Grant(Stage(0, 2), true, new BattleResult(3, 3, default, new ClearProgress()), resources);
+        Assert.Equal((300, 10), (resources.Gold, resources.Diamond));
+
+        Action? finishAd = null;
+        int redraws = 0;
+        flow.Double(adsRemoved: false, done => finishAd = done, () => redraws++);
+        Assert.Equal((300, 10), (resources.Gold, resources.Diamond));
+        Assert.True(flow.WaitingForAd);
+
+        // A second press while the ad plays changes nothing; the completion doubles once.
+        flow.Double(adsRemoved: false, _ => Assert.Fail("a second ad"), null);
+        finishAd!();
+        finishAd();
+        Assert.Equal((600, 20), (resources.Gold, resources.Diamond));
+        Assert.Equal(1, redraws);
+        Assert.True(flow.Doubled);
+    }
+
+    [Fact]
+    public void ASkippedAdGrantsNothingAndTheOfferStands()
+    {
+        _ = HeadlessDriver.Create();
+        var resources = new ResourceData { Gold = 0 };
+        StageRewardFlow flow = StageRewardFlow.Grant(Stage(0, 2), true, new BattleResult(3, 3, default, new ClearProgress()), resources);
+        flow.Double(adsRemoved: false, _ => flow.AdSkipped(), null);
+        Assert.Equal(300, resources.Gold);
+        Assert.False(flow.Doubled);
+
+        flow.Double(adsRemoved: true, _ => Assert.Fail("no ad without ads"), null);
+        Assert.Equal(600, resources.Gold);
+    }
+
+    [Fact]
+    public void TheChapterRewardIsGrantedOnlyOnTheFirstClearOfTheLastStage()
+    {
+        _ = HeadlessDriver.Create();
+        StagesCollection stages = Chapters(2, 15);
+        var progress = new ClearProgress();
+        var resources = new ResourceData { Diamond = 0 };
+
+        WinRules first = WinRules.Apply(stages.chapters[0].stages[14], stages, progress, isRated: true, resources);
+        Assert.False(first.ShowNext);
+        Assert.Equal(300, Assert.Single(first.ChapterRewards!).amount);
+        Assert.Equal(300, resources.Diamond);
+        Assert.True(progress.Has(new Int3(0, 14, 0)));
+
+        WinRules again = WinRules.Apply(stages.chapters[0].stages[14], stages, progress, isRated: true, resources);
+        Assert.Null(again.ChapterRewards);
+        Assert.Equal(300, resources.Diamond);
+
+        WinRules middle = WinRules.Apply(stages.chapters[0].stages[3], stages, progress, isRated: true, resources);
+        Assert.True(middle.ShowNext);
+        Assert.Null(middle.ChapterRewards);
+    }
+
+    [Theory]
+    [InlineData(0, 5, false, true)]
+    [InlineData(0, 0, false, false)]
+    [InlineData(0, 10, false, true)]
+    [InlineData(1, 0, false, true)]
+    [InlineData(0, 14, false, false)]
+    [InlineData(0, 5, true, false)]
+    [InlineData(0, 4, false, false)]
+    public void TheReviewIsAskedEveryFifthStageUntilRated(int x, int y, bool rated, bool asked)
+    {
+        _ = HeadlessDriver.Create();
+        StagesCollection stages = Chapters(2, 15);
+        Assert.Equal(asked, WinRules.Apply(stages.chapters[x].stages[y], stages, new ClearProgress(), rated, new ResourceData()).AskReview);
+    }
+
+    [Fact]
+    public void ALeaderboardWinShowsNoNextAndRecordsNoClear()
+    {
+        _ = HeadlessDriver.Create();
+        var progress = new ClearProgress();
+        WinRules rules = WinRules.Apply(new EndlessStage(), Chapters(1, 15), progress, false, new ResourceData());
+        Assert.False(rules.ShowNext);
+        Assert.Empty(progress.clearInfos);
+    }
+
+    [Fact]
+    public void TheReviveCountdownShowsFourThenThreeTwoOneAndEndsOnce()
+    {
+        var countdown = new ReviveCountdown();
+        var shown = new List<string>();
+        int ends = 0;
+        float frames = 0;
+        while (frames < 400)
+        {
+            string text = countdown.Text;
+            if (text.Length > 0 && (shown.Count == 0 || shown[^1] != text))
+            {
+                shown.Add(text);
+            }
+
+            if (countdown.Tick(1f / 60f))
+            {
+                ends++;
+                Assert.InRange(frames / 60f, 2.98f, 3.05f);
+            }
+
+            frames++;
+        }
+
+        Assert.Equal(["4", "3", "2", "1"], shown);
+        Assert.Equal(1, ends);
+        Assert.Equal(string.Empty, countdown.Text);
+        Assert.Equal(0f, countdown.Fill);
+    }
+
+    [Fact]
+    public void RealTimeCallsDieWithTheirScene()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        d.Context.Scenes.Register("Battle", _ => { });
+        d.Context.Scenes.Register("Other", _ => { });
+        d.Context.Scenes.LoadScene("Battle");
+        d.Step();
+        UIGameplay ui = UIGameplay.Build(null);
+        int retracted = 0;
+        int rewarded = 0;
+        d.Step();
+        ui.RetractUIElement(() => retracted++, 1f);
+        Brindlemoor.Services.AdsHelper.ShowRewarded(() => rewarded++);
+        d.Step(10);
+
+        d.Context.Scenes.LoadScene("Other");
+        d.Step(600);
+        Assert.Equal(0, retracted);
+        Assert.Equal(0, rewarded);
+    }
+
+    [Fact]
+    public void TheAdBreakReportsCompletionWhenItRunsToItsEnd()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        int rewarded = 0;
+        Brindlemoor.Services.AdsHelper.ShowRewarded(() => rewarded++);
+        d.Step((int)(Brindlemoor.Services.AdsHelper.BreakSeconds * 60) + 10);
+        Assert.Equal(1, rewarded);
+    }
+}

@@ -1,0 +1,106 @@
+#!/usr/bin/env python3
+"""Draws the kitchen map tiles (floor, walls, no-build mat, enemy door) as 64 px PNGs in content/art/map."""
+import math
+import os
+import struct
+import zlib
+
+SIZE = 64
+OUT = os.path.join(os.path.dirname(__file__), "..", "content", "art", "map")
+
+
+def png(path, pixels):
+    raw = b"".join(b"\x00" + bytes(c for px in row for c in px) for row in pixels)
+
+    def chunk(tag, data):
+        return struct.pack(">I", len(data)) + tag + data + struct.pack(">I", zlib.crc32(tag + data) & 0xFFFFFFFF)
+
+    data = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", SIZE, SIZE, 8, 6, 0, 0, 0))
+    data += chunk(b"IDAT", zlib.compress(raw, 9)) + chunk(b"IEND", b"")
+    with open(path, "wb") as f:
+        f.write(data)
+
+
+def shade(c, k):
+    return tuple(max(0, min(255, int(v * k))) for v in c[:3]) + (c[3] if len(c) > 3 else 255,)
+
+
+def floor(base, grout):
+    rows = []
+    for y in range(SIZE):
+        row = []
+        for x in range(SIZE):
+            edge = min(x, y, SIZE - 1 - x, SIZE - 1 - y)
+            if edge < 2:
+                row.append(grout + (255,))
+            else:
+                # a soft highlight toward the top left, like glazed tiles
+                k = 1.04 - 0.08 * ((x + y) / (2 * SIZE))
+                row.append(shade(base + (255,), k))
+        rows.append(row)
+    return rows
+
+
+def wall():
+    mortar = (150, 120, 100)
+    rows = []
+    for y in range(SIZE):
+        row = []
+        course = y // 16
+        for x in range(SIZE):
+            offset = 16 if course % 2 else 0
+            bx = (x + offset) % 32
+            by = y % 16
+            if by < 2 or bx < 2:
+                row.append(mortar + (255,))
+            else:
+                brick = (178, 84, 62) if ((x + offset) // 32 + course) % 2 else (165, 76, 58)
+                k = 1.08 if by < 5 else (0.9 if by > 13 else 1.0)
+                row.append(shade(brick + (255,), k))
+        rows.append(row)
+    return rows
+
+
+def mat():
+    rows = []
+    for y in range(SIZE):
+        row = []
+        for x in range(SIZE):
+            edge = min(x, y, SIZE - 1 - x, SIZE - 1 - y)
+            if edge < 3:
+                row.append((120, 150, 90, 255))
+            elif ((x + y) // 8) % 2:
+                row.append((168, 196, 120, 255))
+            else:
+                row.append((150, 182, 104, 255))
+        rows.append(row)
+    return rows
+
+
+def door():
+    rows = []
+    for y in range(SIZE):
+        row = []
+        for x in range(SIZE):
+            dx = (x - SIZE / 2) / (SIZE / 2)
+            dy = (y - SIZE * 0.62) / (SIZE * 0.5)
+            inside = (y > SIZE * 0.62 and abs(dx) < 0.7) or (dx * dx / 0.49 + dy * dy < 1 and y <= SIZE * 0.62)
+            if inside and y > 6:
+                row.append((52, 34, 28, 255))
+            else:
+                row.append(shade((205, 180, 140, 255), 1.0 - 0.1 * math.sin(y / 6)))
+        rows.append(row)
+    return rows
+
+
+def main():
+    os.makedirs(OUT, exist_ok=True)
+    png(os.path.join(OUT, "floor_tile.png"), floor((244, 232, 206), (214, 196, 164)))
+    png(os.path.join(OUT, "floor_tile_alt.png"), floor((232, 216, 186), (210, 190, 156)))
+    png(os.path.join(OUT, "wall_tile.png"), wall())
+    png(os.path.join(OUT, "nobuild_tile.png"), mat())
+    png(os.path.join(OUT, "start_tile.png"), door())
+
+
+if __name__ == "__main__":
+    main()
