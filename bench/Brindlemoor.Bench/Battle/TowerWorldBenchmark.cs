@@ -81,6 +81,16 @@ public class TowerWorldBenchmark
     [Benchmark]
     public void WorldStep() => _stage.ExecuteSystemUpdates(StageController.FixUpdateTime);
 
+    /// <summary>The tower and projectile systems alone, without the batched search and movers.</summary>
+    [Benchmark]
+    public void TowersAndProjectilesOnly()
+    {
+        for (int i = 0; i < _stage.systems.Count; i++)
+        {
+            _stage.systems[i].GUpdate(StageController.FixUpdateTime);
+        }
+    }
+
     private static GameplayStats Stats()
     {
         var dict = new StatDict();
