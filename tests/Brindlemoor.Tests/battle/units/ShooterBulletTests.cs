@@ -101,6 +101,23 @@ public class ShooterBulletTests
         Assert.Equal(ProjectileDamageType.Explosive, rocket.damageType);
     }
 
+    [Fact]
+    public void ADurianLandsWhereItsTargetStoodWhenFired()
+    {
+        TowerWorld w = TowerWorld.Create();
+        EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 10f, 0f), speed: 2f);
+        Vector3 stood = enemy.Transform.Position;
+        (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.DurianMortal, new Vector3(7f, 5f, 0f), TowerWorld.Stats());
+        DurianBullet shell = w.Projectiles.SpawnBullet<DurianBullet>(ShooterCycleTests.Bullet<DurianBullet, MoveParabol>())!;
+        stood = enemy.Transform.Position;
+        shell.SetUpBullet(tower, enemy, 0);
+        shell.Transform.Position = tower.Transform.Position + new Vector3(0f, 1f, 0f);
+        w.Projectiles.StartBullet(shell);
+        w.Driver.Step(45);
+        Assert.Equal(stood, shell.Transform.Position);
+        Assert.NotEqual(stood, enemy.Transform.Position);
+    }
+
     private static (PepperBullet Bullet, PepperBulletAttack Hit) Pepper(TowerWorld w, GameplayStats stats)
     {
         (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.PepperCat, new Vector3(7f, 5f, 0f), stats);
