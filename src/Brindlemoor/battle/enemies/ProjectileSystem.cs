@@ -67,8 +67,17 @@ public class ProjectileSystem : GSystem
     public override void DoActionOnSetUp()
     {
         _despawnSystem = StageController.Instance?.subSystem?.despawnSystem;
+
+        // The set-up has just added the projectiles placed under the system; a second set-up starts the
+        // lists over with only those.
         _projectiles.Clear();
         _listed.Clear();
+        for (int i = 0; i < _preloadEntities.Count; i++)
+        {
+            GEntity entity = _preloadEntities[i];
+            _listed.Add(entity);
+            ListOf(entity.GetType()).Add(entity);
+        }
     }
 
     /// <summary>Uses the given delayed-return queue (worlds built by hand).</summary>
@@ -83,14 +92,18 @@ public class ProjectileSystem : GSystem
         }
 
         base.AddEntity(entity);
-        Type type = entity.GetType();
+        ListOf(entity.GetType()).Add(entity);
+    }
+
+    private List<GEntity> ListOf(Type type)
+    {
         if (!_projectiles.TryGetValue(type, out List<GEntity>? list))
         {
             list = [];
             _projectiles[type] = list;
         }
 
-        list.Add(entity);
+        return list;
     }
 
     public override bool RemoveEntity(GEntity entity)

@@ -60,6 +60,24 @@ public class ProjectileSystemTests
         Assert.Equal(960f, enemy.Hitpoint!.currentHealth, 2);
     }
 
+    [Fact]
+    public void AProjectilePlacedUnderTheSystemIsListedByItsClass()
+    {
+        HeadlessDriver driver = HeadlessDriver.Create();
+        var root = new SceneObject("Stage");
+        StageController stage = root.AddComponent<StageController>();
+        var systemObject = new SceneObject("Projectiles");
+        systemObject.SetParent(root, false);
+        ProjectileSystem projectiles = systemObject.AddComponent<ProjectileSystem>();
+        var bag = new SceneObject("Bag");
+        bag.SetParent(systemObject, false);
+        HealingBag placed = bag.AddComponent<HealingBag>();
+        stage.systems = [projectiles];
+        stage.SetUpWorld(null);
+        driver.Step(2);
+        Assert.Same(placed, Assert.Single(projectiles.GetEntitiesOfType<HealingBag>()));
+    }
+
     private static T Start<T>(TowerWorld w)
         where T : ProjectileEntity, new()
     {
