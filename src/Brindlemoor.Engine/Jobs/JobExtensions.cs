@@ -50,19 +50,7 @@ public static class JobExtensions
             return default;
         }
 
-        void Body()
-        {
-            Parallel.For(0, batches, b =>
-            {
-                int end = System.Math.Min(arrayLength, (b + 1) * batch);
-                for (int i = b * batch; i < end; i++)
-                {
-                    job.Execute(i);
-                }
-            });
-        }
-
-        return new JobHandle(new JobWork(After(dependsOn, Body)));
+        return ScheduleBatches(job, arrayLength, batch, batches, dependsOn);
     }
 
     /// <summary>Runs the job over every transform of <paramref name="transforms"/>, inline.</summary>
@@ -93,6 +81,32 @@ public static class JobExtensions
             return default;
         }
 
+        return ScheduleBatches(job, transforms, n, batch, batches, dependsOn);
+    }
+
+    // The worker paths live in their own methods: a closure captured in the scheduling method would be
+    // allocated on every call, also when the work then runs inline.
+    private static JobHandle ScheduleBatches<T>(T job, int arrayLength, int batch, int batches, JobHandle dependsOn)
+        where T : struct, IJobParallelFor
+    {
+        void Body()
+        {
+            Parallel.For(0, batches, b =>
+            {
+                int end = System.Math.Min(arrayLength, (b + 1) * batch);
+                for (int i = b * batch; i < end; i++)
+                {
+                    job.Execute(i);
+                }
+            });
+        }
+
+        return new JobHandle(new JobWork(After(dependsOn, Body)));
+    }
+
+    private static JobHandle ScheduleBatches<T>(T job, TransformAccessArray transforms, int n, int batch, int batches, JobHandle dependsOn)
+        where T : struct, IJobParallelForTransform
+    {
         void Body()
         {
             Parallel.For(0, batches, b =>
