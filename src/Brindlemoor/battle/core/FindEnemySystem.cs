@@ -66,6 +66,9 @@ public partial class FindEnemySystem
         return true;
     }
 
+    // Kept between batches so that a batch allocates nothing once it has grown to the usual size.
+    private FindResult[] _results = new FindResult[16];
+
     public virtual void GUpdate(float deltaTime)
     {
         if (_currentDelayFrame < _maxDelayFrame || _findTasks.Count == 0)
@@ -89,7 +92,12 @@ public partial class FindEnemySystem
         _findTaskSet.Clear();
 
         int n = _jobParamsArray.Count;
-        var results = new FindResult[n];
+        if (_results.Length < n)
+        {
+            _results = new FindResult[System.Math.Max(n, _results.Length * 2)];
+        }
+
+        FindResult[] results = _results;
         for (int i = 0; i < n; i++)
         {
             results[i] = new FindResult(_foundPool.Count > 0 ? _foundPool.Pop() : new FixedList<short>(MaxFound));
