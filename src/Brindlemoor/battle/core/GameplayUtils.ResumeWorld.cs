@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Ui.Battle;
 
@@ -18,8 +19,7 @@ public static partial class GameplayUtils
             return;
         }
 
-        // The battle panel registry's "any panel showing" check joins here when the registry exists.
-        if (UIGameplay.Instance is { isPausedButton: true })
+        if (GameplayPanels.Instance?.AnyPanelShowing() == true || UIGameplay.Instance is { isPausedButton: true })
         {
             return;
         }
