@@ -1,0 +1,30 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Tests.App;
+
+namespace Brindlemoor.Tests.Battle.Core;
+
+public sealed class ResumeWorldTests
+{
+    [Fact]
+    public void TheWorldStaysPausedWhileABattlePanelShows()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        GameplayPanels panels = PanelFixture.SceneRegistry(PanelFixture.FadePanelTemplate);
+        StageController stage = new SceneObject("Stage").AddComponent<StageController>();
+        stage.SetUpWorld(null);
+        d.Step(25);
+        stage.PauseWorld(false);
+
+        panels.ShowPanel<FadePanel>();
+        d.Step(60);
+        GameplayUtils.ResumeWorld();
+        Assert.Equal(StageController.GameplayState.Pause, stage.gameState);
+
+        panels.HidePanel<FadePanel>(null);
+        d.Step(60);
+        GameplayUtils.ResumeWorld();
+        Assert.Equal(StageController.GameplayState.Running, stage.gameState);
+    }
+}
