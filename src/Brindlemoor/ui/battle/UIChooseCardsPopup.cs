@@ -1,11 +1,31 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Tweening;
+using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
 
-/// <summary>The level-up card choice: tells listeners of each picked card.</summary>
-public class UIChooseCardsPopup : Component
+/// <summary>The level-up card choice: up to three cards, one pick.</summary>
+public class UIChooseCardsPopup : UIBasePopupPanel
 {
+    /// <summary>Picking waits this long of real time while the intro still plays.</summary>
+    public const float ArmDelay = 0.35f;
+
+    public UICard[] _cards = [];
+
+    private Action<BaseCard>? _onPlayerSelectCardTemp;
+    private BaseCard[] _offer = [];
+
+    /// <summary>The armed pick handler shared by every card widget; null while picking is not allowed (per game).</summary>
+    public static Action<BaseCard>? onPlayerSelectCard
+    {
+        get => EngineContext.Current.GetService(() => new ArmedSlot()).Handler;
+        set => EngineContext.Current.GetService(() => new ArmedSlot()).Handler = value;
+    }
+
     /// <summary>Raised with the picked card right after it was applied (per game).</summary>
     public static Action<BaseCard>? onPlayerSelectCardPermanent
     {
@@ -13,7 +33,116 @@ public class UIChooseCardsPopup : Component
         set => EngineContext.Current.GetService(() => new Slot()).Handler = value;
     }
 
+    /// <summary>The cards of the offer shown.</summary>
+    public IReadOnlyList<BaseCard> Offer => _offer;
+
+    /// <summary>Builds the popup, hidden, on a canvas of its own above the HUD.</summary>
+    public static UIChooseCardsPopup Build()
+    {
+        SceneObject canvas = UiKit.Canvas("CardChoiceCanvas", 20);
+        SceneObject root = UiKit.PanelRoot("UIChooseCardsPopup");
+        root.SetParent(canvas, false);
+        SceneObject container = UiKit.PopupFrame(root, "Level up!", new Vector2(960f, 760f));
+        UIChooseCardsPopup popup = root.AddComponent<UIChooseCardsPopup>();
+        var cards = new UICard[3];
+        for (int i = 0; i < cards.Length; i++)
+        {
+            var x = (i - 1) * 300f;
+            UICard card = null!;
+            Button button = UiKit.Button(container, $"Card{i}", string.Empty, UiKit.Butter, new Vector2(0.5f, 0.5f), new Vector2(270f, 420f), new Vector2(x, -40f), () => card.OnClick());
+            card = button.SceneObject.AddComponent<UICard>();
+            card._button = button;
+            card._description = button.SceneObject.GetComponentInChildren<Text>();
+            cards[i] = card;
+        }
+
+        popup._cards = cards;
+        return popup;
+    }
+
+    /// <summary>Shows an offer; picking is armed at once, or after <see cref="ArmDelay"/> while the intro plays.</summary>
+    public void InitData(BaseCard?[] cards, Action<BaseCard> onPlayerChooseCard)
+    {
+        _onPlayerSelectCardTemp = onPlayerChooseCard;
+        _offer = [.. cards.OfType<BaseCard>()];
+        for (int i = 0; i < _cards.Length; i++)
+        {
+            BaseCard? card = i < cards.Length ? cards[i] : null;
+            _cards[i].SceneObject.SetActive(card is not null);
+            if (card is not null)
+            {
+                _cards[i].SetData(card);
+            }
+        }
+
+        onPlayerSelectCard = null;
+        if (IsTransitioning)
+        {
+            BaseCard[] shown = _offer;
+            Tweens.DelayedCall(ArmDelay, () =>
+            {
+                if (ReferenceEquals(shown, _offer) && _onPlayerSelectCardTemp is not null)
+                {
+                    onPlayerSelectCard = ActivateCard;
+                }
+            });
+        }
+        else
+        {
+            onPlayerSelectCard = ActivateCard;
+        }
+    }
+
+    /// <summary>Applies the picked card and reports it.</summary>
+    public void ActivateCard(BaseCard card)
+    {
+        card.ActivateCard();
+        onPlayerSelectCardPermanent?.Invoke(card);
+        Action<BaseCard>? temp = _onPlayerSelectCardTemp;
+        _onPlayerSelectCardTemp = null;
+        temp?.Invoke(card);
+    }
+
+    /// <summary>Makes this popup the map script's card choice: one offer at a time, hidden when the queue is done.</summary>
+    public void ConnectTo(MapScript script)
+    {
+        script.CardChooser = (offer, done) =>
+        {
+            BaseCard?[] cards = offer switch
+            {
+                BaseCard[] drawn => drawn,
+                PickCardRate rate => GameDataManager.Instance?.Pick3Cards(rate) ?? [],
+                _ => [],
+            };
+            if (cards.All(c => c is null))
+            {
+                done();
+                return;
+            }
+
+            if (!IsShowing)
+            {
+                ShowPanel(null);
+            }
+
+            InitData(cards, _ =>
+            {
+                if (script.QueuedOffers == 0)
+                {
+                    HidePanel(null);
+                }
+
+                done();
+            });
+        };
+    }
+
     private sealed class Slot
+    {
+        public Action<BaseCard>? Handler;
+    }
+
+    private sealed class ArmedSlot
     {
         public Action<BaseCard>? Handler;
     }
