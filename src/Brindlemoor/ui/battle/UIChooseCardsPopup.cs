@@ -16,7 +16,11 @@ public class UIChooseCardsPopup : UIBasePopupPanel
 
     public UICard[] _cards = [];
 
+    public Button? _cancelButton;
+    public Text? _numberQueueText;
+
     private Action<BaseCard>? _onPlayerSelectCardTemp;
+    private Action<bool>? onCancel;
     private BaseCard[] _offer = [];
 
     /// <summary>The armed pick handler shared by every card widget; null while picking is not allowed (per game).</summary>
@@ -57,6 +61,9 @@ public class UIChooseCardsPopup : UIBasePopupPanel
         }
 
         popup._cards = cards;
+        popup._cancelButton = UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(420f, 110f), new Vector2(0f, 90f), popup.OnDecideLater);
+        popup._numberQueueText = UiKit.Label(container, "QueueCount", string.Empty, 40f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(600f, 60f), new Vector2(0f, -110f));
+        popup._cancelButton.SceneObject.SetActive(false);
         return popup;
     }
 
@@ -75,6 +82,13 @@ public class UIChooseCardsPopup : UIBasePopupPanel
             }
         }
 
+        onCancel = null;
+        _cancelButton?.SceneObject.SetActive(false);
+        if (_numberQueueText is not null)
+        {
+            _numberQueueText.Value = string.Empty;
+        }
+
         onPlayerSelectCard = null;
         if (IsTransitioning)
         {
@@ -91,6 +105,27 @@ public class UIChooseCardsPopup : UIBasePopupPanel
         {
             onPlayerSelectCard = ActivateCard;
         }
+    }
+
+    /// <summary>Level-up mode: the decide-later button and the number of offers waiting (the one shown counted).</summary>
+    public void EnableLevelUpMode(int remainNumber, Action<bool> onDecideLater)
+    {
+        onCancel = onDecideLater;
+        _cancelButton?.SceneObject.SetActive(true);
+        if (_numberQueueText is not null)
+        {
+            _numberQueueText.Value = $"Cards left {remainNumber}";
+        }
+    }
+
+    /// <summary>Closes the offer unpicked; the offers stay queued.</summary>
+    public void OnDecideLater()
+    {
+        onPlayerSelectCard = null;
+        _onPlayerSelectCardTemp = null;
+        Action<bool>? cancel = onCancel;
+        onCancel = null;
+        cancel?.Invoke(true);
     }
 
     /// <summary>Applies the picked card and reports it.</summary>

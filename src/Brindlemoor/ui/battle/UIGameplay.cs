@@ -133,6 +133,10 @@ public class UIGameplay : Singleton<UIGameplay>
             script.UIGameplayTowerCount = GetNumberOfTowerInTray;
             chooseCardsPopup ??= UIChooseCardsPopup.Build();
             chooseCardsPopup.ConnectTo(script);
+            if (trayCards is not null)
+            {
+                trayCards.popup = chooseCardsPopup;
+            }
         }
         TrayType = trayType;
     }

@@ -1,8 +1,10 @@
+using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
@@ -21,6 +23,24 @@ public class UITrayCards : Component
     private readonly List<TowerType> _cards = [];
     private readonly List<UICardOnTray> _slots = [];
     private bool _slowed;
+    private Coroutine? _cardSelectionSequence;
+    private int _shownQueue = -1;
+
+    /// <summary>The popup the queued level-up offers open in.</summary>
+    public UIChooseCardsPopup? popup;
+
+    /// <summary>The queue button and its count.</summary>
+    public Text? _queueCountText;
+
+    /// <summary>Queued offers are opened without the decide-later button.</summary>
+    public bool isForceToChoose;
+
+    /// <summary>The level-up offers waiting, oldest first (the map script's queue).</summary>
+    public List<BaseCard[]> Queue => MapScript.Instance?.TrayOffers ?? _ownQueue;
+
+    private readonly List<BaseCard[]> _ownQueue = [];
+
+    public bool IsSelecting => _cardSelectionSequence is not null;
     private bool _pausedForBuilding;
 
     public RectTransform? container;
@@ -39,6 +59,13 @@ public class UITrayCards : Component
         RectTransform rect = UiKit.Rect(parent, "TrayCards", new Vector2(0.5f, 0.5f), new Vector2(1000f, 190f), new Vector2(60f, 0f));
         UITrayCards tray = rect.SceneObject.AddComponent<UITrayCards>();
         tray.container = rect;
+        Button queue = UiKit.Button(parent, "CardQueue", "Cards 0", UiKit.Basil, new Vector2(1f, 0.5f), new Vector2(200f, 150f), new Vector2(-120f, 0f), tray.ShowCard);
+        tray._queueCountText = queue.SceneObject.GetComponentInChildren<Text>();
+        if (tray._queueCountText is not null)
+        {
+            tray._queueCountText.FontSize = 36f;
+        }
+
         return tray;
     }
 
@@ -100,8 +127,59 @@ public class UITrayCards : Component
         EndPlacing();
     }
 
+    /// <summary>Opens the queued level-up offers, one after the other, until they run out or the player decides later.</summary>
+    public void ShowCard()
+    {
+        if (_cardSelectionSequence is null && Queue.Count > 0 && popup is not null)
+        {
+            _cardSelectionSequence = StartCoroutine(Selection(popup));
+        }
+    }
+
+    private IEnumerator Selection(UIChooseCardsPopup shown)
+    {
+        StageController.Instance?.PauseWorld(true);
+        CancelPlacing();
+        shown.ShowPanel(null);
+        bool cancelled = false;
+        while (!cancelled && Queue.Count > 0)
+        {
+            BaseCard[] offer = Queue[0];
+            bool complete = false;
+            shown.InitData(offer, _ =>
+            {
+                Queue.Remove(offer);
+                complete = true;
+            });
+            if (!isForceToChoose)
+            {
+                shown.EnableLevelUpMode(Queue.Count, _ => cancelled = true);
+            }
+
+            while (!complete && !cancelled)
+            {
+                yield return null;
+            }
+        }
+
+        shown.HidePanel(null);
+        while (shown.SceneObject.ActiveSelf)
+        {
+            yield return null;
+        }
+
+        GameplayUtils.ResumeWorld();
+        _cardSelectionSequence = null;
+    }
+
     protected override void Update()
     {
+        if (_queueCountText is not null && Queue.Count != _shownQueue)
+        {
+            _shownQueue = Queue.Count;
+            _queueCountText.Value = $"Cards {_shownQueue}";
+        }
+
         // A drag ended from outside (no result reported) still brings the battle back to speed.
         if ((_slowed || _pausedForBuilding) && TowerManager.Instance is not { IsPlacing: true })
         {

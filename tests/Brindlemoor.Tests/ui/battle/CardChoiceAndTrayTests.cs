@@ -108,4 +108,34 @@ public class CardChoiceAndTrayTests
         Assert.Equal(1f, w.Towers.SimulationScale);
         Assert.Equal(1, tray.Count);
     }
+
+    [Fact]
+    public void QueuedOffersArePickedOneAfterTheOtherAndDecideLaterKeepsTheRest()
+    {
+        TowerWorld w = TowerWorld.Create(3, 6);
+        UITrayCards tray = UITrayCards.Build(new SceneObject("Tray", new Brindlemoor.Engine.Ui.RectTransform()));
+        tray.popup = UIChooseCardsPopup.Build();
+        for (int i = 0; i < 3; i++)
+        {
+            tray.Queue.Add([new BaseCard { cardName = $"offer {i}" }]);
+        }
+
+        tray.ShowCard();
+        Assert.Equal(StageController.GameplayState.Pause, w.Stage.gameState);
+        Assert.True(w.Driver.StepUntil(() => UIChooseCardsPopup.onPlayerSelectCard is not null, 120));
+        tray.popup._cards[0].OnClick();
+        w.Driver.Step(2);
+
+        Assert.Equal(2, tray.Queue.Count);
+        Assert.True(tray.popup.IsShowing);
+        Assert.Equal("offer 1", tray.popup.Offer[0].cardName);
+        Assert.Equal("Cards left 2", tray.popup._numberQueueText!.Value);
+
+        tray.popup.OnDecideLater();
+        Assert.True(w.Driver.StepUntil(() => !tray.IsSelecting, 240));
+
+        Assert.Equal(2, tray.Queue.Count);
+        Assert.False(tray.popup.SceneObject.ActiveSelf);
+        Assert.Equal(StageController.GameplayState.Running, w.Stage.gameState);
+    }
 }
