@@ -33,6 +33,9 @@ public partial class TowerManager : Singleton<TowerManager>
         }
 
         allowMerge = true;
+        hideEnemyWhenBuilding = Storage.GameStorage.Instance.SerializedObject is Storage.GameData data
+            ? data.SettingData.GetSetting(SettingType.HideEnemy)
+            : Storage.SettingData.DefaultOf(SettingType.HideEnemy);
     }
 
     public Template? GetTowerPrefab(TowerType towerType) => _towerPrefabs.GetValueOrDefault(towerType);

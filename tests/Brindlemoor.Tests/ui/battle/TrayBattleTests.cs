@@ -1,0 +1,95 @@
+using System.Collections;
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Services;
+using Brindlemoor.Storage;
+using Brindlemoor.Tests.App;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Tests.Ui.Battle;
+
+/// <summary>The real battle scene: the start picks fill the tray and a tray card dragged by the mouse becomes a tower.</summary>
+public class TrayBattleTests
+{
+    [Fact]
+    public void TheStartPicksFillTheTrayAndAMouseDragFromItBuildsATower()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
+        {
+            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+            var info = new SceneObject("GameInformation");
+            SceneObject.DontDestroyOnLoad(info);
+            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
+            while (start.MoveNext())
+            {
+            }
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        f.Game.LoadGameplay(null);
+        UITrayCards? tray = null;
+        Assert.True(f.Driver.StepUntil(() =>
+        {
+            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && GameplayManager.Instance?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+            {
+                UIChooseCardsPopup.onPlayerSelectCard = null;
+                pick(popup.Offer.FirstOrDefault(c => c is AddTowerCard) ?? popup.Offer[0]);
+            }
+
+            tray = GameplayManager.Instance?.uiGameplay?.trayCards;
+            return GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running && tray is { Count: > 0 };
+        }, 1500));
+
+        Assert.True(f.Driver.StepUntil(() => !GameplayManager.Instance!.uiGameplay!.chooseCardsPopup!.SceneObject.ActiveSelf, 240));
+        TowerSystem towers = GSystem.GetSystem<TowerSystem>()!;
+        MapSystem map = GSystem.GetSystem<MapSystem>()!;
+        int before = towers.Towers.Count;
+        int cards = tray!.Count;
+        UICardOnTray slot = tray.SceneObject.GetComponentInChildren<UICardOnTray>()!;
+        Camera camera = Camera.Main!;
+        Vector2 slotScreen = SlotCentre(slot);
+
+        // Find a free cell well inside the map, away from starts and goals.
+        TowerType type = slot.TowerType;
+        Brindlemoor.Engine.Jobs.Int2 cell = Enumerable.Range(0, map.mapSize.x * map.mapSize.y)
+            .Select(i => new Brindlemoor.Engine.Jobs.Int2(i % map.mapSize.x, i / map.mapSize.x))
+            .Where(c => c.y >= 4)
+            .First(c => TowerManager.Instance!.CheckIfPlaceIsValid([c], type == TowerType.UrchinMat, type).Item1 == TowerManager.PlaceBuild);
+        Vector3 target = map.GetWorldPosition(cell);
+        Vector2 drop = camera.WorldToScreenPoint(target - GameplayUtils.UpFingerDistance);
+        f.Driver.Input.Press(slotScreen);
+        f.Driver.Step(2);
+        Brindlemoor.Engine.Ui.Graphic? top = Brindlemoor.Engine.Ui.UiSystem.Current.RaycastTop(slotScreen);
+        Assert.True(TowerManager.Instance!.IsPlacing, $"{slotScreen} hit {top?.SceneObject.Name} under {top?.SceneObject.Parent?.Name}");
+        Assert.True(TowerManager.Instance!.IsPlacing);
+        Assert.Equal(UITrayCards.PlacingSpeed, towers.SimulationScale);
+        for (int i = 1; i <= 10; i++)
+        {
+            f.Driver.Input.MoveTo(Vector2.Lerp(slotScreen, drop, i / 10f));
+            f.Driver.Step(1);
+        }
+
+        string seen = $"state {TowerManager.Instance.GhostState} ghost at {TowerManager.Instance.Ghost?.Transform.Position} target {target} map {map.mapSize.x}x{map.mapSize.y}";
+        f.Driver.Input.Release();
+        f.Driver.Step(3);
+        Assert.True(towers.Towers.Count == before + 1, seen);
+
+        Assert.False(TowerManager.Instance.IsPlacing);
+        Assert.Equal(before + 1, towers.Towers.Count);
+        Assert.Equal(cards - 1, tray.Count);
+        Assert.Equal(1f, towers.SimulationScale);
+    }
+
+    private static Vector2 SlotCentre(UICardOnTray slot)
+    {
+        var rt = (Brindlemoor.Engine.Ui.RectTransform)slot.Transform;
+        Brindlemoor.Engine.Math.Rect r = rt.CanvasRect;
+        return new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+    }
+}
