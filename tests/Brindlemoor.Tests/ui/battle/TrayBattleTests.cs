@@ -92,4 +92,108 @@ public class TrayBattleTests
         Brindlemoor.Engine.Math.Rect r = rt.CanvasRect;
         return new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
     }
+
+    [Fact]
+    public void StageOnePlaysToItsEndByScriptedPicksAndMouseDrags()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
+        {
+            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+            var info = new SceneObject("GameInformation");
+            SceneObject.DontDestroyOnLoad(info);
+            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
+            while (start.MoveNext())
+            {
+            }
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        f.Game.LoadGameplay(null);
+        Assert.True(f.Driver.StepUntil(() => GameplayManager.Instance?.stageController is not null, 1200));
+
+        bool won = false;
+        bool lost = false;
+        var dragger = new Dragger();
+        bool ended = f.Driver.StepUntil(() =>
+        {
+            GameplayManager? manager = GameplayManager.Instance;
+            if (manager?.uiGameplay is not { } hud)
+            {
+                return false;
+            }
+
+            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && hud.chooseCardsPopup is { Offer.Count: > 0 } popup)
+            {
+                UIChooseCardsPopup.onPlayerSelectCard = null;
+                pick(popup.Offer.FirstOrDefault(c => c is AddTowerCard) ?? popup.Offer[0]);
+            }
+            else if (hud.trayCards is { } tray && !tray.IsSelecting && tray.Queue.Count > 0 && manager.stageController!.gameState == StageController.GameplayState.Running)
+            {
+                tray.ShowCard();
+            }
+            else if (dragger.Busy || (hud.trayCards is { Count: > 0 } && manager.stageController!.gameState == StageController.GameplayState.Running && hud.chooseCardsPopup is { SceneObject.ActiveSelf: false }))
+            {
+                dragger.Step(f, hud.trayCards!, TowerManager.Instance!);
+            }
+
+            GameplayPanels? panels = GameplayPanels.Instance;
+            won = panels?.GetPanel<UIWinPanel>() is { IsShowing: true };
+            lost = panels?.GetPanel<UILosePanel>() is { IsShowing: true } || panels?.GetPanel<UIOneMoreChancePopup>() is { IsShowing: true };
+            return won || lost;
+        }, 60 * 60 * 12);
+
+        Assert.True(ended, "the battle did not end");
+        // The scripted player places every tray card but does not steer the hero; the result is recorded, not judged.
+        Assert.True(won || lost);
+        Assert.True(GSystem.GetSystem<TowerSystem>()!.Towers.Count >= 1, "no card was placed");
+    }
+
+    private sealed class Dragger
+    {
+        private int _step = -1;
+        private Vector2 _from;
+        private Vector2 _to;
+
+        public bool Busy => _step >= 0;
+
+        // A mouse drag over a few frames: press on the first stack, move to the free cell nearest the middle, release.
+        public void Step(SceneFlowFixture f, UITrayCards tray, TowerManager towers)
+        {
+            if (_step < 0)
+            {
+                MapSystem map = GSystem.GetSystem<MapSystem>()!;
+                UICardOnTray slot = tray.SceneObject.GetComponentInChildren<UICardOnTray>()!;
+                TowerType type = slot.TowerType;
+                var middle = new Vector2(map.mapSize.x / 2f, map.mapSize.y / 2f);
+                Brindlemoor.Engine.Jobs.Int2? cell = Enumerable.Range(0, map.mapSize.x * map.mapSize.y)
+                    .Select(i => new Brindlemoor.Engine.Jobs.Int2(i % map.mapSize.x, i / map.mapSize.x))
+                    .Where(c => c.y >= 3)
+                    .OrderBy(c => Vector2.DistanceSquared(new Vector2(c.x, c.y), middle))
+                    .Cast<Brindlemoor.Engine.Jobs.Int2?>()
+                    .FirstOrDefault(c => towers.CheckIfPlaceIsValid([c!.Value], type == TowerType.UrchinMat, type).Item1 != TowerManager.PlaceRefused);
+                if (cell is null)
+                {
+                    return;
+                }
+
+                _from = SlotCentre(slot);
+                _to = Camera.Main!.WorldToScreenPoint(map.GetWorldPosition(cell.Value) - GameplayUtils.UpFingerDistance);
+                f.Driver.Input.Press(_from);
+                _step = 0;
+                return;
+            }
+
+            _step++;
+            if (_step <= 6)
+            {
+                f.Driver.Input.MoveTo(Vector2.Lerp(_from, _to, _step / 6f));
+            }
+            else
+            {
+                f.Driver.Input.Release();
+                _step = -1;
+            }
+        }
+    }
 }
