@@ -45,6 +45,11 @@ public class UITrayCards : Component
 
     public RectTransform? container;
 
+    /// <summary>The margin of the over-the-tray test, so that a finger on the tray's edge does not flicker.</summary>
+    public float hysteresisPx = 6f;
+
+    private bool _cursorOnTray;
+
     /// <summary>Raised with the type of each card spent on a build or merge.</summary>
     public Action<TowerType>? onSpent;
 
@@ -53,6 +58,16 @@ public class UITrayCards : Component
         [.. _cards.Distinct().Select(t => (t, _cards.Count(c => c == t)))];
 
     public int Count => _cards.Count;
+
+    /// <summary>
+    /// Whether a point is over the tray: once over, it stays over within <paramref name="hysteresisPx"/> of the
+    /// edges; once off, it comes back only inside the rectangle itself. Bounds are inclusive.
+    /// </summary>
+    public static bool IsOverTray(Brindlemoor.Engine.Math.Rect rect, Vector2 point, bool wasOnTray, float hysteresisPx = 6f)
+    {
+        float m = wasOnTray ? hysteresisPx : 0f;
+        return point.X >= rect.X - m && point.X <= rect.X + rect.Width + m && point.Y >= rect.Y - m && point.Y <= rect.Y + rect.Height + m;
+    }
 
     public static UITrayCards Build(SceneObject parent)
     {
@@ -109,7 +124,10 @@ public class UITrayCards : Component
             _slowed = stage is not null;
         }
 
-        manager.PlaceTowerCard(Input.Mouse, type, () => _cards.Contains(type), ok =>
+        _cursorOnTray = true;
+
+        // A release back over the tray cancels the drop: the card stays.
+        manager.PlaceTowerCard(Input.Mouse, type, () => _cards.Contains(type) && !_cursorOnTray, ok =>
         {
             if (ok && Remove(type))
             {
@@ -178,6 +196,11 @@ public class UITrayCards : Component
         {
             _shownQueue = Queue.Count;
             _queueCountText.Value = $"Cards {_shownQueue}";
+        }
+
+        if (container is not null && TowerManager.Instance is { IsPlacing: true })
+        {
+            _cursorOnTray = IsOverTray(container.CanvasRect, Input.Mouse.ScreenPosition, _cursorOnTray, hysteresisPx);
         }
 
         // A drag ended from outside (no result reported) still brings the battle back to speed.

@@ -138,4 +138,16 @@ public class CardChoiceAndTrayTests
         Assert.False(tray.popup.SceneObject.ActiveSelf);
         Assert.Equal(StageController.GameplayState.Running, w.Stage.gameState);
     }
+
+    [Theory]
+    [InlineData(50f, 50f, false, true)]
+    [InlineData(100f, 100f, false, true)]
+    [InlineData(103f, 50f, false, false)]
+    [InlineData(103f, 50f, true, true)]
+    [InlineData(106f, 106f, true, true)]
+    [InlineData(106.5f, 50f, true, false)]
+    [InlineData(-6f, -6f, true, true)]
+    [InlineData(-1f, 50f, false, false)]
+    public void TheOverTheTrayTestHasAMarginOnlyOnceOver(float x, float y, bool wasOn, bool expected) =>
+        Assert.Equal(expected, UITrayCards.IsOverTray(new Brindlemoor.Engine.Math.Rect(0f, 0f, 100f, 100f), new System.Numerics.Vector2(x, y), wasOn));
 }
