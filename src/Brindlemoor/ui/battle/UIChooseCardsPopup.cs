@@ -17,6 +17,9 @@ public class UIChooseCardsPopup : UIBasePopupPanel
     public UICard[] _cards = [];
 
     public Button? _cancelButton;
+    public Button? _refreshButton;
+
+    private CardQueue? _cardQueue;
     public Text? _numberQueueText;
 
     private Action<BaseCard>? _onPlayerSelectCardTemp;
@@ -64,12 +67,50 @@ public class UIChooseCardsPopup : UIBasePopupPanel
         popup._cancelButton = UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(420f, 110f), new Vector2(0f, 90f), popup.OnDecideLater);
         popup._numberQueueText = UiKit.Label(container, "QueueCount", string.Empty, 40f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(600f, 60f), new Vector2(0f, -110f));
         popup._cancelButton.SceneObject.SetActive(false);
+        popup._refreshButton = UiKit.Button(container, "Redraw", "Redraw", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(300f, 100f), new Vector2(0f, 210f), popup.OnRefreshCard);
+        popup._refreshButton.SceneObject.SetActive(false);
         return popup;
+    }
+
+    /// <summary>Shows an offer that may be redrawn once.</summary>
+    public void InitData(CardQueue queue, Action<BaseCard> onPlayerChooseCard)
+    {
+        InitData(queue.cards, onPlayerChooseCard);
+        _cardQueue = queue.isRefreshable ? queue : null;
+        _refreshButton?.SceneObject.SetActive(_cardQueue is not null);
+    }
+
+    /// <summary>The redraw button: one redraw, after a rewarded ad.</summary>
+    public void OnRefreshCard() => Services.AdsHelper.ShowRewarded(RefreshCard);
+
+    /// <summary>Draws the offer again and shows it; the offer cannot be redrawn a second time.</summary>
+    public void RefreshCard()
+    {
+        if (_cardQueue is not { } queue || _onPlayerSelectCardTemp is not { } handler)
+        {
+            return;
+        }
+
+        queue.RefreshCards();
+        Action<bool>? cancel = onCancel;
+        string count = _numberQueueText?.Value ?? string.Empty;
+        InitData(queue.cards, handler);
+        if (cancel is not null)
+        {
+            onCancel = cancel;
+            _cancelButton?.SceneObject.SetActive(true);
+            if (_numberQueueText is not null)
+            {
+                _numberQueueText.Value = count;
+            }
+        }
     }
 
     /// <summary>Shows an offer; picking is armed at once, or after <see cref="ArmDelay"/> while the intro plays.</summary>
     public void InitData(BaseCard?[] cards, Action<BaseCard> onPlayerChooseCard)
     {
+        _cardQueue = null;
+        _refreshButton?.SceneObject.SetActive(false);
         _onPlayerSelectCardTemp = onPlayerChooseCard;
         _offer = [.. cards.OfType<BaseCard>()];
         for (int i = 0; i < _cards.Length; i++)
@@ -143,13 +184,14 @@ public class UIChooseCardsPopup : UIBasePopupPanel
     {
         script.CardChooser = (offer, done) =>
         {
-            BaseCard?[] cards = offer switch
+            CardQueue queue = offer switch
             {
-                BaseCard[] drawn => drawn,
-                PickCardRate rate => GameDataManager.Instance?.Pick3Cards(rate) ?? [],
-                _ => [],
+                CardQueue given => given,
+                BaseCard[] drawn => new CardQueue(drawn, new PickCardRate(100, 0, 0, 0), false),
+                PickCardRate rate => new CardQueue(GameDataManager.Instance?.Pick3Cards(rate) ?? [], rate, true),
+                _ => new CardQueue(),
             };
-            if (cards.All(c => c is null))
+            if (queue.cards.All(c => c is null))
             {
                 done();
                 return;
@@ -160,7 +202,7 @@ public class UIChooseCardsPopup : UIBasePopupPanel
                 ShowPanel(null);
             }
 
-            InitData(cards, _ =>
+            InitData(queue, _ =>
             {
                 if (script.QueuedOffers == 0)
                 {

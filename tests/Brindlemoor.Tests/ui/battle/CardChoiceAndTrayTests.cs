@@ -150,4 +150,28 @@ public class CardChoiceAndTrayTests
     [InlineData(-1f, 50f, false, false)]
     public void TheOverTheTrayTestHasAMarginOnlyOnceOver(float x, float y, bool wasOn, bool expected) =>
         Assert.Equal(expected, UITrayCards.IsOverTray(new Brindlemoor.Engine.Math.Rect(0f, 0f, 100f, 100f), new System.Numerics.Vector2(x, y), wasOn));
+
+    [Fact]
+    public void ARefreshableOfferIsRedrawnOnceAndStillPicksThroughItsHandler()
+    {
+        HeadlessDriver.Create();
+        GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
+        data.Draw = _ => 0;
+        data.spellCollection.spellCards = [];
+        data.listAddTowerCards = [new AddTowerCard { cardName = "x" }, new AddTowerCard { cardName = "y" }, new AddTowerCard { cardName = "z" }];
+        UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
+        var picked = new List<string>();
+        popup.InitData(new CardQueue([new BaseCard { cardName = "old" }], new PickCardRate(100, 0, 0, 0), true), c => picked.Add(c.cardName));
+        Assert.True(popup._refreshButton!.SceneObject.ActiveSelf);
+
+        popup.RefreshCard();
+        Assert.Equal(3, popup.Offer.Count);
+        Assert.False(popup._refreshButton.SceneObject.ActiveSelf);
+        string[] redrawn = [.. popup.Offer.Select(c => c.cardName)];
+        popup.RefreshCard();
+        Assert.Equal(redrawn, popup.Offer.Select(c => c.cardName));
+
+        popup._cards[1].OnClick();
+        Assert.Equal([redrawn[1]], picked);
+    }
 }
