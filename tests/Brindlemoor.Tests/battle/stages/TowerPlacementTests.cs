@@ -163,4 +163,27 @@ public class TowerPlacementTests
         w.Driver.Step(3);
         Assert.Equal([false], results);
     }
+
+    [Fact]
+    public void ScriptedPlacementRefusesAStartOrAPathCutAndTheSpiralFindsTheNextCell()
+    {
+        (TowerWorld w, TowerManager manager) = Create();
+        var results = new List<BuildingEntity?>();
+
+        manager.PlaceTowerAtLocation(TowerType.Ballista, new Int2(0, 4), results.Add);
+        manager.PlaceTowerAtLocation(TowerType.Ballista, new Int2(1, 5), results.Add);
+        manager.PlaceTowerAtLocation(TowerType.Ballista, new Int2(1, 2), results.Add);
+        Assert.True(w.Driver.StepUntil(() => results.Count == 3, 30));
+        Assert.NotNull(results[0]);
+        Assert.Null(results[1]);
+        Assert.Null(results[2]);
+
+        w.Driver.Step(10);
+        manager.PlaceTowerAtLocationOrRandomClosest(TowerType.Ballista, new Int2(1, 2), results.Add);
+        Assert.True(w.Driver.StepUntil(() => results.Count == 4, 200));
+        Assert.NotNull(results[3]);
+        Int2 cell = w.Map.GetGridPosition(results[3]!.Transform.Position);
+        Assert.NotEqual(new Int2(1, 2), cell);
+        Assert.Equal(4, w.Towers.Towers.Count);
+    }
 }
