@@ -43,6 +43,7 @@ public class UIBasePanel : Component
     /// <summary>The base show; <paramref name="afterComplete"/> runs right after <paramref name="onComplete"/>.</summary>
     protected void FadeIn(Action? onComplete, Action? afterComplete)
     {
+        CancelDeferredHide();
         // A show asked while a hide still fades out takes over: the hide's end would otherwise
         // deactivate a panel that reports itself shown.
         if (IsTransitioning && !IsShowing)
@@ -66,7 +67,36 @@ public class UIBasePanel : Component
             SetFlags(true, false);
             onComplete?.Invoke();
             afterComplete?.Invoke();
+            RunDeferredHide();
         });
+    }
+
+    private Action? _deferredHide;
+
+    /// <summary>
+    /// A hide asked while the panel still shows itself waits for the show to end (else the show's end
+    /// would report a hidden panel shown); true when the hide was deferred.
+    /// </summary>
+    protected bool DeferHideWhileShowing(Action? onComplete)
+    {
+        if (!(IsTransitioning && IsShowing))
+        {
+            return false;
+        }
+
+        _deferredHide = () => HidePanel(onComplete);
+        return true;
+    }
+
+    /// <summary>A new show drops a hide still waiting for the last one.</summary>
+    protected void CancelDeferredHide() => _deferredHide = null;
+
+    /// <summary>Runs the hide asked during the show that just ended.</summary>
+    protected void RunDeferredHide()
+    {
+        Action? hide = _deferredHide;
+        _deferredHide = null;
+        hide?.Invoke();
     }
 
     /// <summary>The base hide; <paramref name="beforeDeactivate"/> runs after <paramref name="onComplete"/> and before deactivation.</summary>

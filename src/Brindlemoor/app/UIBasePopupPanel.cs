@@ -40,6 +40,7 @@ public class UIBasePopupPanel : UIBasePanel
     public override void ShowPanel(Action? onComplete)
     {
         EnsureGathered();
+        CancelDeferredHide();
         if (rootIntro is null)
         {
             FadeIn(onComplete, RaiseOpen);
@@ -71,6 +72,7 @@ public class UIBasePopupPanel : UIBasePanel
             SetFlags(true, false);
             onComplete?.Invoke();
             RaiseOpen();
+            RunDeferredHide();
         };
     }
 
@@ -80,6 +82,11 @@ public class UIBasePopupPanel : UIBasePanel
         if (rootOutro is null)
         {
             FadeOut(onComplete, RaiseClose);
+            return;
+        }
+
+        if (DeferHideWhileShowing(onComplete))
+        {
             return;
         }
 

@@ -197,7 +197,9 @@ public partial class MapSystemPathFinding : Component
                     continue;
                 }
 
-                if (!CalculateHasPathImmediately(starts[s].FirstGrid, goals[g].FirstGrid, false, blocked))
+                // An area's first cell may be a wall of the map (the pot, a cave mouth): search from and to
+                // a cell of the area that can be walked on.
+                if (!CalculateHasPathImmediately(WalkableCell(starts[s].OccupiedGrids), WalkableCell(goals[g].OccupiedGrids), false, blocked))
                 {
                     return false;
                 }
@@ -205,6 +207,19 @@ public partial class MapSystemPathFinding : Component
         }
 
         return true;
+    }
+
+    private Int2 WalkableCell(List<Int2> cells)
+    {
+        for (int i = 0; i < cells.Count; i++)
+        {
+            if (_gridLookup.TryGetState(cells[i], out GridState state) && state != GridState.Obstacle)
+            {
+                return cells[i];
+            }
+        }
+
+        return cells[0];
     }
 
     /// <summary>One blocking search from one cell to one cell.</summary>

@@ -3,4 +3,5 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>Gives one more tower of its type to the tray.</summary>
 public class AddTowerCard : TowerCard
 {
+    public override void Activate() => Ui.Battle.UIGameplay.Instance?.AddTower(towerType, 1);
 }

@@ -51,6 +51,15 @@ public class BaseCard
 
     public void ResetWeight() => Weight = DefaultWeight;
 
-    /// <summary>Counts one more use and applies the card.</summary>
-    public virtual void ActivateCard() => CurrentUsedTimes++;
+    /// <summary>Counts one more use and applies the card: the one entry point for picking a card.</summary>
+    public virtual void ActivateCard()
+    {
+        CurrentUsedTimes++;
+        Activate();
+    }
+
+    /// <summary>The effect of picking the card; none on a plain card.</summary>
+    public virtual void Activate()
+    {
+    }
 }

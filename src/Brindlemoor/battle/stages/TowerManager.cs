@@ -5,15 +5,18 @@ using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>The battle's tower templates by type, taken from the battle data's tower catalogue.</summary>
-public class TowerManager : Singleton<TowerManager>
+/// <summary>Puts buildings on the battle grid: the player's drags, scripted placements and upgrades.</summary>
+public partial class TowerManager : Singleton<TowerManager>
 {
     private readonly Dictionary<TowerType, Template> _towerPrefabs = [];
 
-    /// <summary>Raised for each tower the player places.</summary>
+    /// <summary>Raised after a card was built (with the new tower) or merged (with the upgraded tower).</summary>
     public Action<BuildAction, GEntity>? onBuildAction;
 
-    public bool CanMerge { get; private set; }
+    /// <summary>Enemies vanish from view while a tower is dragged (the player's setting).</summary>
+    public bool hideEnemyWhenBuilding;
+
+    public bool CanMerge => allowMerge;
 
     public void SetUp()
     {
@@ -29,10 +32,15 @@ public class TowerManager : Singleton<TowerManager>
             }
         }
 
-        CanMerge = true;
+        allowMerge = true;
+        hideEnemyWhenBuilding = Storage.GameStorage.Instance.SerializedObject is Storage.GameData data
+            ? data.SettingData.GetSetting(SettingType.HideEnemy)
+            : Storage.SettingData.DefaultOf(SettingType.HideEnemy);
     }
 
     public Template? GetTowerPrefab(TowerType towerType) => _towerPrefabs.GetValueOrDefault(towerType);
+
+    public Template? GetTowerTemplate(TowerType towerType) => GetTowerPrefab(towerType);
 
     /// <summary>Makes a template this battle's tower of its type.</summary>
     public void SetTowerPrefab(TowerType towerType, Template template) => _towerPrefabs[towerType] = template;
@@ -43,7 +51,7 @@ public class TowerManager : Singleton<TowerManager>
         List<TowerEntity> candidates = [];
         foreach (TowerEntity tower in GSystem.GetSystem<TowerSystem>()?.Towers ?? [])
         {
-            if (tower.level < (tower.buildingController?.towerMerge.MaxLevel ?? 4))
+            if (tower.IsUpgradable)
             {
                 candidates.Add(tower);
             }

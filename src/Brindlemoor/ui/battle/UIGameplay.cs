@@ -30,6 +30,12 @@ public class UIGameplay : Singleton<UIGameplay>
     public RectTransform? Setting;
     public RectTransform? BotGroup;
     public Text? trayText;
+
+    /// <summary>The tower cards to drag onto the grid.</summary>
+    public UITrayCards? trayCards;
+
+    /// <summary>The level-up card choice, the map script's card chooser.</summary>
+    public UIChooseCardsPopup? chooseCardsPopup;
     public SOStageInfo? stageInfo;
 #pragma warning restore SA1401, IDE1006
 
@@ -109,6 +115,12 @@ public class UIGameplay : Singleton<UIGameplay>
         tray.OutlineWidth = 5f;
         UiKit.Picture(tray.SceneObject, "Hat", "art/cats/cat.png", 128, new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(100f, 0f));
         ui.trayText = UiKit.Label(tray.SceneObject, "TrayText", "Defend the soup pot!", 48f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(760f, 160f), new Vector2(60f, 0f));
+        ui.trayCards = UITrayCards.Build(tray.SceneObject);
+        ui.trayCards.onSpent = type =>
+        {
+            ui._trayTowers.Remove(type);
+            ui.UpdateTrayText();
+        };
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
@@ -119,6 +131,12 @@ public class UIGameplay : Singleton<UIGameplay>
         if (MapScript.Instance is { } script)
         {
             script.UIGameplayTowerCount = GetNumberOfTowerInTray;
+            chooseCardsPopup ??= UIChooseCardsPopup.Build();
+            chooseCardsPopup.ConnectTo(script);
+            if (trayCards is not null)
+            {
+                trayCards.popup = chooseCardsPopup;
+            }
         }
         TrayType = trayType;
     }
@@ -142,6 +160,8 @@ public class UIGameplay : Singleton<UIGameplay>
         {
             _trayTowers.Add(towerType);
         }
+
+        trayCards?.Add(towerType, quantity);
 
         UpdateTrayText();
     }

@@ -33,11 +33,23 @@ public class BattleSessionTests
         });
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
         f.Game.LoadGameplay(null);
-        Assert.True(f.Driver.StepUntil(() => Manager?.stageController?.gameState == StageController.GameplayState.Running && !f.Game.IsLoading, 1200));
+        // The start picks open the card choice: the first card of each offer is taken.
+        Assert.True(f.Driver.StepUntil(() => PickFirstCard() && Manager?.stageController?.gameState == StageController.GameplayState.Running && !f.Game.IsLoading, 1200));
         return f;
     }
 
     private static GameplayManager? Manager => GameplayManager.Instance;
+
+    private static bool PickFirstCard()
+    {
+        if (Brindlemoor.Ui.Battle.UIChooseCardsPopup.onPlayerSelectCard is { } pick && Manager?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+        {
+            Brindlemoor.Ui.Battle.UIChooseCardsPopup.onPlayerSelectCard = null;
+            pick(popup.Offer[0]);
+        }
+
+        return true;
+    }
 
     private static void ReachPot(SceneFlowFixture f)
     {

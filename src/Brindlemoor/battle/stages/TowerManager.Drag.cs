@@ -1,0 +1,225 @@
+using System.Collections;
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Coroutines;
+using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Engine.Rendering;
+using Color = Brindlemoor.Engine.Math.Color;
+
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>The drag of a tower card: a ghost three cells above the finger, snapped, green or red.</summary>
+public partial class TowerManager
+{
+    private static readonly Color ValidTint = new(0f, 1f, 0f, 0.5f);
+    private static readonly Color InvalidTint = new(1f, 0f, 0f, 0.5f);
+
+    private Coroutine? _placingSequence;
+    private TowerEntity? _buildingEntityPlaceHolder;
+    private Finger? _finger;
+    private bool _isFingerUp;
+    private Vector2 _touchPosition;
+    private TowerType _placingType;
+    private bool _enemiesHidden;
+
+    /// <summary>A drag is running.</summary>
+    public bool IsPlacing => _placingSequence is not null;
+
+    /// <summary>The ghost of the running drag (never in the tower system), or none.</summary>
+    public TowerEntity? Ghost => _buildingEntityPlaceHolder;
+
+    /// <summary>What the ghost stands on: the last answer of the rule.</summary>
+    public int GhostState { get; private set; }
+
+    /// <summary>Starts dragging a card; <paramref name="callback"/> reports a build or merge (true) or a refused drop (false).</summary>
+    public void PlaceTowerCard(Finger finger, TowerType towerType, Func<bool> canPerform, Action<bool> callback)
+    {
+        if (_placingSequence is not null)
+        {
+            callback(false);
+            return;
+        }
+
+        if (GetTowerPrefab(towerType) is not { } template)
+        {
+            Debug.LogError($"No tower template for {towerType}");
+            callback(false);
+            return;
+        }
+
+        if (_buildingEntityPlaceHolder is null)
+        {
+            SceneObject ghost = template.Instantiate(SceneObject);
+            ghost.Name = $"Ghost {towerType}";
+            ghost.SetActive(true);
+            _buildingEntityPlaceHolder = ghost.GetComponent<TowerEntity>();
+        }
+
+        _placingType = towerType;
+        _finger = finger;
+        _isFingerUp = false;
+        _touchPosition = finger.ScreenPosition;
+        MapScript.Instance?.BlockShowCard(this);
+        if (hideEnemyWhenBuilding && GSystem.GetSystem<EnemySystem>() is { } enemies)
+        {
+            enemies.SceneObject.SetActive(false);
+            _enemiesHidden = true;
+        }
+
+        _placingSequence = StartCoroutine(PlacingLoop(towerType, canPerform, result =>
+        {
+            callback(result);
+            ShowEnemies();
+        }));
+    }
+
+    public void OnFingerUpdate(Finger finger)
+    {
+        if (finger == _finger)
+        {
+            _touchPosition = finger.ScreenPosition;
+        }
+    }
+
+    public void OnFingerUp(Finger finger)
+    {
+        if (finger == _finger)
+        {
+            _finger = null;
+            _isFingerUp = true;
+        }
+    }
+
+    /// <summary>Ends a drag without a result: the trays cancel with it, the placement paths end with it.</summary>
+    public void FinishPlacingTowerCard()
+    {
+        if (_placingSequence is not null)
+        {
+            StopCoroutine(_placingSequence);
+            _placingSequence = null;
+            if (_buildingEntityPlaceHolder is { } ghost)
+            {
+                SceneObject.Destroy(ghost.SceneObject);
+            }
+
+            _finger = null;
+            MapScript.Instance?.UnBlockAndShowCard(this);
+        }
+
+        // A cancel from outside the drag shows the enemies again as well.
+        ShowEnemies();
+        ForgetPathCache();
+        _buildingEntityPlaceHolder = null;
+    }
+
+    private void ShowEnemies()
+    {
+        if (_enemiesHidden)
+        {
+            _enemiesHidden = false;
+            if (GSystem.GetSystem<EnemySystem>() is { } enemies)
+            {
+                enemies.SceneObject.SetActive(true);
+            }
+        }
+    }
+
+    private IEnumerator PlacingLoop(TowerType towerType, Func<bool> canPerform, Action<bool> callback)
+    {
+        yield return null;
+        while (_buildingEntityPlaceHolder is { } ghost && GSystem.GetSystem<MapSystem>() is { } map)
+        {
+            // The finger is polled too, so that a drag works without anyone forwarding its events.
+            if (_finger is { } finger)
+            {
+                if (finger.IsActive)
+                {
+                    _touchPosition = finger.ScreenPosition;
+                }
+                else
+                {
+                    OnFingerUp(finger);
+                }
+            }
+
+            Obstacle? footprint = ghost.GetComponent<Obstacle>();
+            Int2 size = footprint?.gridSize ?? new Int2(1, 1);
+            Vector3 offset = MapSystem.GetFirstGridOffset(size);
+            Vector3 world = Camera.Main?.ScreenToWorldPoint(_touchPosition) ?? Vector3.Zero;
+            Vector3 p = new Vector3(world.X, world.Y, 0f) + GameplayUtils.UpFingerDistance - offset;
+            Int2 first = map.GetGridPosition(p);
+            ghost.Transform.Position = map.GetWorldPosition(first) + offset;
+            List<Int2> cells = MapSystem.GetCoveredGrids(first, size);
+            if (customPlaceData is not null && customPlaceData.IsNearby(cells))
+            {
+                Int2 target = customPlaceData.mustPlacedGrids.First();
+                ghost.Transform.Position = map.GetWorldPosition(target) + offset;
+                cells = MapSystem.GetCoveredGrids(target, size);
+            }
+
+            (int code, TowerEntity? tower) = CheckIfPlaceIsValid(cells, towerType == TowerType.UrchinMat, towerType);
+            GhostState = code;
+            Tint(ghost, code == PlaceRefused ? InvalidTint : ValidTint);
+            bool up = _isFingerUp;
+            _isFingerUp = false;
+            if (code == PlaceMerge && tower is not null)
+            {
+                ghost.Transform.Position = tower.Transform.Position;
+                if (up)
+                {
+                    bool ok = canPerform();
+                    if (ok)
+                    {
+                        tower.Upgrade();
+                        onBuildAction?.Invoke(BuildAction.Merge, tower);
+                    }
+
+                    callback(ok);
+                    FinishPlacingTowerCard();
+                    yield break;
+                }
+            }
+            else if (code == PlaceBuild && up)
+            {
+                if (!canPerform())
+                {
+                    callback(false);
+                    FinishPlacingTowerCard();
+                    yield break;
+                }
+
+                BuildingEntity? built = GSystem.GetSystem<TowerSystem>()?.AddBuilding(ghost.Transform.Position, GetTowerPrefab(towerType), true);
+                callback(built is not null);
+                if (built is not null)
+                {
+                    onBuildAction?.Invoke(BuildAction.Build, built);
+                }
+
+                FinishPlacingTowerCard();
+                yield break;
+            }
+            else if (up)
+            {
+                callback(false);
+                FinishPlacingTowerCard();
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    private static void Tint(TowerEntity ghost, Color tint)
+    {
+        foreach (SpriteRenderer renderer in ghost.SceneObject.GetComponentsInChildren<SpriteRenderer>(true))
+        {
+            renderer.FlashColor = tint;
+            renderer.FlashAmount = 0.6f;
+        }
+    }
+}

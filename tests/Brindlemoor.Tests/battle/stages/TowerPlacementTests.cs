@@ -1,0 +1,189 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Battle.Units;
+
+namespace Brindlemoor.Tests.Battle.Stages;
+
+public class TowerPlacementTests
+{
+    // A 3 x 6 map: the start on (1, 5), the goal on (1, 0); ballistas on (0, 2) and (2, 2) leave one gap.
+    private static (TowerWorld World, TowerManager Manager) Create()
+    {
+        TowerWorld w = TowerWorld.Create(3, 6);
+        TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
+        manager.SetUp();
+        manager.SetTowerPrefab(TowerType.Ballista, new Template("Ballista", () => BuildTower(TowerType.Ballista)));
+        manager.SetTowerPrefab(TowerType.UrchinMat, new Template("UrchinMat", () => BuildTower(TowerType.UrchinMat)));
+        w.AddTower(TowerType.Ballista, new Vector3(0f, 2f, 0f), TowerWorld.Stats());
+        w.AddTower(TowerType.Ballista, new Vector3(2f, 2f, 0f), TowerWorld.Stats());
+        w.Driver.Step(10);
+        return (w, manager);
+    }
+
+    private static SceneObject BuildTower(TowerType type)
+    {
+        var obj = new SceneObject(type.ToString());
+        TowerEntity tower = TowerClasses.AddTo(obj, type);
+        tower.definitionStats = TowerWorld.Stats();
+        obj.AddComponent<Obstacle>();
+        return obj;
+    }
+
+    [Theory]
+    [InlineData("outside the map", -1, 3, TowerType.Ballista, 0, false)]
+    [InlineData("a no-build cell", 0, 4, TowerType.Ballista, 0, false)]
+    [InlineData("the start", 1, 5, TowerType.Ballista, 0, false)]
+    [InlineData("an open cell", 2, 4, TowerType.Ballista, 1, false)]
+    [InlineData("strict set, outside it", 2, 3, TowerType.Ballista, 0, false)]
+    [InlineData("strict set, inside it", 0, 3, TowerType.Ballista, 1, false)]
+    [InlineData("a ballista of level 1", 0, 2, TowerType.Ballista, 2, true)]
+    [InlineData("a ballista of level 4", 2, 2, TowerType.Ballista, 0, true)]
+    [InlineData("merging off", 0, 2, TowerType.Ballista, 0, true)]
+    [InlineData("another type's tower", 0, 2, TowerType.UrchinMat, 0, false)]
+    [InlineData("the last gap", 1, 2, TowerType.Ballista, 0, false)]
+    [InlineData("the last gap for the urchin mat", 1, 2, TowerType.UrchinMat, 1, false)]
+    public void ThePlacementRuleBuildsMergesOrRefuses(string name, int x, int y, TowerType type, int expected, bool withTower)
+    {
+        (TowerWorld w, TowerManager manager) = Create();
+        w.Map.AddBlockBuildPos([new Int2(0, 4)]);
+        w.Towers.Towers.First(t => t.Transform.Position.X > 1f).Upgrade(TowerEntity.MaxLevel);
+        if (name.StartsWith("strict", StringComparison.Ordinal))
+        {
+            manager.ChangeMustPlacedArea([new Int2(0, 3)], false);
+        }
+
+        manager.ChangeAllowMerge(name != "merging off");
+
+        (int code, TowerEntity? tower) = manager.CheckIfPlaceIsValid([new Int2(x, y)], type == TowerType.UrchinMat, type);
+
+        Assert.Equal(expected, code);
+        Assert.Equal(withTower, tower is not null);
+    }
+
+    [Fact]
+    public void ATolerantSetPullsANearbyGhostAndTheFirstOccupiedCellDecides()
+    {
+        var tolerant = new CustomTowerPlace([new Int2(3, 3)], true);
+        Assert.True(tolerant.IsNearby([new Int2(2, 2), new Int2(3, 3)]));
+        Assert.False(tolerant.IsNearby([new Int2(2, 2)]));
+        Assert.False(new CustomTowerPlace([new Int2(3, 3)], false).IsNearby([new Int2(3, 3)]));
+        Assert.False(new CustomTowerPlace().IsOutOfPlacedArea([new Int2(9, 9)]));
+
+        (TowerWorld _, TowerManager manager) = Create();
+
+        // A 2-cell footprint whose first occupied cell holds a ballista merges without a path check.
+        (int code, TowerEntity? tower) = manager.CheckIfPlaceIsValid([new Int2(1, 2), new Int2(2, 2)], false, TowerType.Ballista);
+        Assert.Equal(TowerManager.PlaceMerge, code);
+        Assert.NotNull(tower);
+    }
+
+    [Fact]
+    public void ThePathCheckRunsOncePerSetOfCellsAndStateOfTheMap()
+    {
+        (TowerWorld w, TowerManager manager) = Create();
+        for (int i = 0; i < 5; i++)
+        {
+            manager.CheckIfPlaceIsValid([new Int2(1, 4)], false, TowerType.Ballista);
+        }
+
+        Assert.Equal(1, manager.PathChecks);
+        manager.CheckIfPlaceIsValid([new Int2(2, 4)], false, TowerType.Ballista);
+        Assert.Equal(2, manager.PathChecks);
+        w.AddTower(TowerType.Ballista, new Vector3(0f, 4f, 0f), TowerWorld.Stats());
+        manager.CheckIfPlaceIsValid([new Int2(2, 4)], false, TowerType.Ballista);
+        Assert.Equal(3, manager.PathChecks);
+    }
+
+    private static Vector2 ScreenUnder(Camera camera, Vector3 cell) => camera.WorldToScreenPoint(cell - GameplayUtils.UpFingerDistance);
+
+    [Fact]
+    public void ADragBuildsOnReleaseMergesIntoTheNextLevelAndRefusesABlockedGap()
+    {
+        (TowerWorld w, TowerManager manager) = Create();
+        var camObject = new SceneObject("Camera");
+        camObject.Transform.Position = new Vector3(1f, 3f, -10f);
+        Camera camera = camObject.AddComponent<Camera>();
+        List<bool> results = [];
+        List<BuildAction> actions = [];
+        manager.onBuildAction += (a, _) => actions.Add(a);
+
+        void Drag(Vector3 cell, bool pay = true)
+        {
+            w.Driver.Input.Press(ScreenUnder(camera, cell));
+            w.Driver.Step(1);
+            manager.PlaceTowerCard(Input.Mouse, TowerType.Ballista, () => pay, results.Add);
+            w.Driver.Step(3);
+            w.Driver.Input.Release();
+            w.Driver.Step(3);
+        }
+
+        Drag(new Vector3(2f, 4f, 0f));
+        Assert.Equal([true], results);
+        Assert.Equal(3, w.Towers.Towers.Count);
+        Assert.False(manager.IsPlacing);
+
+        TowerEntity left = w.Towers.Towers.First(t => t.Transform.Position.X < 0.5f && t.Transform.Position.Y < 2.5f);
+        Drag(new Vector3(0f, 2f, 0f));
+        Assert.Equal(1, left.level);
+        Assert.Equal([BuildAction.Build, BuildAction.Merge], actions);
+
+        Drag(new Vector3(1f, 2f, 0f));
+        Drag(new Vector3(2f, 3f, 0f), pay: false);
+        Assert.Equal([true, true, false, false], results);
+        Assert.Equal(3, w.Towers.Towers.Count);
+    }
+
+    [Fact]
+    public void ACancelFromOutsideEndsTheDragAndShowsTheEnemiesAgain()
+    {
+        (TowerWorld w, TowerManager manager) = Create();
+        manager.hideEnemyWhenBuilding = true;
+        List<bool> results = [];
+        w.Driver.Input.Press(new Vector2(500f, 500f));
+        w.Driver.Step(1);
+        manager.PlaceTowerCard(Input.Mouse, TowerType.Ballista, () => true, results.Add);
+        manager.PlaceTowerCard(Input.Mouse, TowerType.Ballista, () => true, results.Add);
+        Assert.Equal([false], results);
+        w.Driver.Step(2);
+        Assert.False(w.Enemies.SceneObject.ActiveSelf);
+
+        manager.FinishPlacingTowerCard();
+
+        Assert.True(w.Enemies.SceneObject.ActiveSelf);
+        Assert.False(manager.IsPlacing);
+        Assert.Null(manager.Ghost);
+        w.Driver.Input.Release();
+        w.Driver.Step(3);
+        Assert.Equal([false], results);
+    }
+
+    [Fact]
+    public void ScriptedPlacementRefusesAStartOrAPathCutAndTheSpiralFindsTheNextCell()
+    {
+        (TowerWorld w, TowerManager manager) = Create();
+        var results = new List<BuildingEntity?>();
+
+        manager.PlaceTowerAtLocation(TowerType.Ballista, new Int2(0, 4), results.Add);
+        manager.PlaceTowerAtLocation(TowerType.Ballista, new Int2(1, 5), results.Add);
+        manager.PlaceTowerAtLocation(TowerType.Ballista, new Int2(1, 2), results.Add);
+        Assert.True(w.Driver.StepUntil(() => results.Count == 3, 30));
+        Assert.NotNull(results[0]);
+        Assert.Null(results[1]);
+        Assert.Null(results[2]);
+
+        w.Driver.Step(10);
+        manager.PlaceTowerAtLocationOrRandomClosest(TowerType.Ballista, new Int2(1, 2), results.Add);
+        Assert.True(w.Driver.StepUntil(() => results.Count == 4, 200));
+        Assert.NotNull(results[3]);
+        Int2 cell = w.Map.GetGridPosition(results[3]!.Transform.Position);
+        Assert.NotEqual(new Int2(1, 2), cell);
+        Assert.Equal(4, w.Towers.Towers.Count);
+    }
+}

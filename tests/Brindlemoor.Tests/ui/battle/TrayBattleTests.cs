@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Services;
+using Brindlemoor.Storage;
+using Brindlemoor.Tests.App;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Tests.Ui.Battle;
+
+/// <summary>The real battle scene: the start picks fill the tray and a tray card dragged by the mouse becomes a tower.</summary>
+public class TrayBattleTests
+{
+    [Fact]
+    public void TheStartPicksFillTheTrayAndAMouseDragFromItBuildsATower()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
+        {
+            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+            var info = new SceneObject("GameInformation");
+            SceneObject.DontDestroyOnLoad(info);
+            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
+            while (start.MoveNext())
+            {
+            }
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        f.Game.LoadGameplay(null);
+        UITrayCards? tray = null;
+        Assert.True(f.Driver.StepUntil(() =>
+        {
+            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && GameplayManager.Instance?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+            {
+                UIChooseCardsPopup.onPlayerSelectCard = null;
+                pick(popup.Offer.FirstOrDefault(c => c is AddTowerCard) ?? popup.Offer[0]);
+            }
+
+            tray = GameplayManager.Instance?.uiGameplay?.trayCards;
+            return GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running && tray is { Count: > 0 };
+        }, 1500));
+
+        Assert.True(f.Driver.StepUntil(() => !GameplayManager.Instance!.uiGameplay!.chooseCardsPopup!.SceneObject.ActiveSelf, 240));
+        TowerSystem towers = GSystem.GetSystem<TowerSystem>()!;
+        MapSystem map = GSystem.GetSystem<MapSystem>()!;
+        int before = towers.Towers.Count;
+        int cards = tray!.Count;
+        UICardOnTray slot = tray.SceneObject.GetComponentInChildren<UICardOnTray>()!;
+        Camera camera = Camera.Main!;
+        Vector2 slotScreen = SlotCentre(slot);
+
+        // Find a free cell well inside the map, away from starts and goals.
+        TowerType type = slot.TowerType;
+        Brindlemoor.Engine.Jobs.Int2 cell = Enumerable.Range(0, map.mapSize.x * map.mapSize.y)
+            .Select(i => new Brindlemoor.Engine.Jobs.Int2(i % map.mapSize.x, i / map.mapSize.x))
+            .Where(c => c.y >= 4)
+            .First(c => TowerManager.Instance!.CheckIfPlaceIsValid([c], type == TowerType.UrchinMat, type).Item1 == TowerManager.PlaceBuild);
+        Vector3 target = map.GetWorldPosition(cell);
+        Vector2 drop = camera.WorldToScreenPoint(target - GameplayUtils.UpFingerDistance);
+        f.Driver.Input.Press(slotScreen);
+        f.Driver.Step(2);
+        Brindlemoor.Engine.Ui.Graphic? top = Brindlemoor.Engine.Ui.UiSystem.Current.RaycastTop(slotScreen);
+        Assert.True(TowerManager.Instance!.IsPlacing, $"{slotScreen} hit {top?.SceneObject.Name} under {top?.SceneObject.Parent?.Name}");
+        Assert.True(TowerManager.Instance!.IsPlacing);
+        Assert.Equal(UITrayCards.PlacingSpeed, towers.SimulationScale);
+        for (int i = 1; i <= 10; i++)
+        {
+            f.Driver.Input.MoveTo(Vector2.Lerp(slotScreen, drop, i / 10f));
+            f.Driver.Step(1);
+        }
+
+        string seen = $"state {TowerManager.Instance.GhostState} ghost at {TowerManager.Instance.Ghost?.Transform.Position} target {target} map {map.mapSize.x}x{map.mapSize.y}";
+        f.Driver.Input.Release();
+        f.Driver.Step(3);
+        Assert.True(towers.Towers.Count == before + 1, seen);
+
+        Assert.False(TowerManager.Instance.IsPlacing);
+        Assert.Equal(before + 1, towers.Towers.Count);
+        Assert.Equal(cards - 1, tray.Count);
+        Assert.Equal(1f, towers.SimulationScale);
+    }
+
+    private static Vector2 SlotCentre(UICardOnTray slot)
+    {
+        var rt = (Brindlemoor.Engine.Ui.RectTransform)slot.Transform;
+        Brindlemoor.Engine.Math.Rect r = rt.CanvasRect;
+        return new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+    }
+
+    [Fact]
+    public void StageOnePlaysToItsEndByScriptedPicksAndMouseDrags()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
+        {
+            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+            var info = new SceneObject("GameInformation");
+            SceneObject.DontDestroyOnLoad(info);
+            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
+            while (start.MoveNext())
+            {
+            }
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        f.Game.LoadGameplay(null);
+        Assert.True(f.Driver.StepUntil(() => GameplayManager.Instance?.stageController is not null, 1200));
+
+        bool won = false;
+        bool lost = false;
+        var dragger = new Dragger();
+        bool ended = f.Driver.StepUntil(() =>
+        {
+            GameplayManager? manager = GameplayManager.Instance;
+            if (manager?.uiGameplay is not { } hud)
+            {
+                return false;
+            }
+
+            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && hud.chooseCardsPopup is { Offer.Count: > 0 } popup)
+            {
+                UIChooseCardsPopup.onPlayerSelectCard = null;
+                pick(popup.Offer.FirstOrDefault(c => c is AddTowerCard) ?? popup.Offer[0]);
+            }
+            else if (hud.trayCards is { } tray && !tray.IsSelecting && tray.Queue.Count > 0 && manager.stageController!.gameState == StageController.GameplayState.Running)
+            {
+                tray.ShowCard();
+            }
+            else if (dragger.Busy || (hud.trayCards is { Count: > 0 } && manager.stageController!.gameState == StageController.GameplayState.Running && hud.chooseCardsPopup is { SceneObject.ActiveSelf: false }))
+            {
+                dragger.Step(f, hud.trayCards!, TowerManager.Instance!);
+            }
+
+            GameplayPanels? panels = GameplayPanels.Instance;
+            won = panels?.GetPanel<UIWinPanel>() is { IsShowing: true };
+            lost = panels?.GetPanel<UILosePanel>() is { IsShowing: true } || panels?.GetPanel<UIOneMoreChancePopup>() is { IsShowing: true };
+            return won || lost;
+        }, 60 * 60 * 12);
+
+        Assert.True(ended, "the battle did not end");
+        // The scripted player places every tray card but does not steer the hero; the result is recorded, not judged.
+        Assert.True(won || lost);
+        Assert.True(GSystem.GetSystem<TowerSystem>()!.Towers.Count >= 1, "no card was placed");
+    }
+
+    private sealed class Dragger
+    {
+        private int _step = -1;
+        private Vector2 _from;
+        private Vector2 _to;
+
+        public bool Busy => _step >= 0;
+
+        // A mouse drag over a few frames: press on the first stack, move to the free cell nearest the middle, release.
+        public void Step(SceneFlowFixture f, UITrayCards tray, TowerManager towers)
+        {
+            if (_step < 0)
+            {
+                MapSystem map = GSystem.GetSystem<MapSystem>()!;
+                UICardOnTray slot = tray.SceneObject.GetComponentInChildren<UICardOnTray>()!;
+                TowerType type = slot.TowerType;
+                var middle = new Vector2(map.mapSize.x / 2f, map.mapSize.y / 2f);
+                Brindlemoor.Engine.Jobs.Int2? cell = Enumerable.Range(0, map.mapSize.x * map.mapSize.y)
+                    .Select(i => new Brindlemoor.Engine.Jobs.Int2(i % map.mapSize.x, i / map.mapSize.x))
+                    .Where(c => c.y >= 3)
+                    .OrderBy(c => Vector2.DistanceSquared(new Vector2(c.x, c.y), middle))
+                    .Cast<Brindlemoor.Engine.Jobs.Int2?>()
+                    .FirstOrDefault(c => towers.CheckIfPlaceIsValid([c!.Value], type == TowerType.UrchinMat, type).Item1 != TowerManager.PlaceRefused);
+                if (cell is null)
+                {
+                    return;
+                }
+
+                _from = SlotCentre(slot);
+                _to = Camera.Main!.WorldToScreenPoint(map.GetWorldPosition(cell.Value) - GameplayUtils.UpFingerDistance);
+                f.Driver.Input.Press(_from);
+                _step = 0;
+                return;
+            }
+
+            _step++;
+            if (_step <= 6)
+            {
+                f.Driver.Input.MoveTo(Vector2.Lerp(_from, _to, _step / 6f));
+            }
+            else
+            {
+                f.Driver.Input.Release();
+                _step = -1;
+            }
+        }
+    }
+}
