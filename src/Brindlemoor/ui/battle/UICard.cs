@@ -17,8 +17,31 @@ public class UICard : Component
         CardData = cardData;
         if (_description is not null)
         {
-            _description.Value = cardData.cardName;
+            _description.Value = string.IsNullOrEmpty(cardData.cardName) ? FallbackName(cardData) : cardData.cardName;
         }
+    }
+
+    /// <summary>A readable name for a card whose data gives none: its tower, or its kind in words.</summary>
+    public static string FallbackName(BaseCard card) => card switch
+    {
+        TowerCard tower => Words(tower.towerType.ToString()),
+        _ => Words(card.GetType().Name),
+    };
+
+    private static string Words(string name)
+    {
+        var text = new System.Text.StringBuilder(name.Length + 8);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1]))
+            {
+                text.Append(' ');
+            }
+
+            text.Append(name[i]);
+        }
+
+        return text.ToString();
     }
 
     /// <summary>Picks this card through the armed handler; one pick disarms every card until the next offer.</summary>

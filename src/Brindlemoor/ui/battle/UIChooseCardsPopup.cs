@@ -64,10 +64,10 @@ public class UIChooseCardsPopup : UIBasePopupPanel
         }
 
         popup._cards = cards;
-        popup._cancelButton = UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(420f, 110f), new Vector2(0f, 90f), popup.OnDecideLater);
+        popup._cancelButton = UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(210f, 70f), popup.OnDecideLater);
         popup._numberQueueText = UiKit.Label(container, "QueueCount", string.Empty, 40f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(600f, 60f), new Vector2(0f, -110f));
         popup._cancelButton.SceneObject.SetActive(false);
-        popup._refreshButton = UiKit.Button(container, "Redraw", "Redraw", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(300f, 100f), new Vector2(0f, 210f), popup.OnRefreshCard);
+        popup._refreshButton = UiKit.Button(container, "Redraw", "Redraw", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(300f, 100f), new Vector2(-230f, 70f), popup.OnRefreshCard);
         popup._refreshButton.SceneObject.SetActive(false);
         return popup;
     }
