@@ -59,7 +59,7 @@ public class UIChooseCardsPopup : UIBasePopupPanel
             Button button = UiKit.Button(container, $"Card{i}", string.Empty, UiKit.Butter, new Vector2(0.5f, 0.5f), new Vector2(270f, 420f), new Vector2(x, -40f), () => card.OnClick());
             card = button.SceneObject.AddComponent<UICard>();
             card._button = button;
-            card._description = button.SceneObject.GetComponentInChildren<Text>();
+            card._description = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
             cards[i] = card;
         }
 

@@ -24,6 +24,7 @@ public class CardChoiceAndTrayTests
 
         popup.InitData([cards[0], null, cards[2]], c => picked.Add(c.cardName));
         Assert.False(popup._cards[1].SceneObject.ActiveSelf);
+        Assert.Equal("a", popup._cards[0]._description!.Value);
         popup._cards[2].OnClick();
         popup._cards[0].OnClick();
 
