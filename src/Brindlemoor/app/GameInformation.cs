@@ -33,6 +33,9 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     public HireInfo hireInfo = new();
     public AvatarCollection avatarCollection = new();
     public HashSet<string> openedOfferList = [];
+
+    /// <summary>The shared card frames and tray slot backgrounds.</summary>
+    public SOGameTextures gameTextures = new();
 #pragma warning restore SA1401, IDE1006
 
     /// <summary>The battle and menu tutorials.</summary>

@@ -58,6 +58,13 @@ public class BaseCard
         Activate();
     }
 
+    /// <summary>The card frame of the choice popup; none on a plain card.</summary>
+    [IgnoreDataMember]
+    public virtual Sprite? Border => null;
+
+    /// <summary>The shared card and slot sprites, or null outside a game that has them.</summary>
+    protected static SOGameTextures? GameTextures => App.GameInformation.Instance?.gameTextures;
+
     /// <summary>The effect of picking the card; none on a plain card.</summary>
     public virtual void Activate()
     {
