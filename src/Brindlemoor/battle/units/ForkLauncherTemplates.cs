@@ -30,7 +30,14 @@ public static class ForkLauncherTemplates
         root.AddComponent<ForkLauncherLava>().lavaBulletTemplate = LavaPool();
     }
 
-    public static Template Fork() => new("Fork", () =>
+    /// <summary>The fork; every fork of this template shares one explosion template, so their effects share a pool.</summary>
+    public static Template Fork()
+    {
+        Template explosion = Explosion();
+        return new Template("Fork", () => BuildFork(explosion));
+    }
+
+    private static SceneObject BuildFork(Template explosion)
     {
         var obj = new SceneObject("Fork");
         FolkBullet fork = obj.AddComponent<FolkBullet>();
@@ -45,9 +52,9 @@ public static class ForkLauncherTemplates
         Sprite art = SpriteLibrary.Get(ForkArt);
         fork._spriteRenderers = [sprite];
         fork._bulletSprites = [art, art, art, art, art];
-        fork._explosionParticle = Explosion();
+        fork._explosionParticle = explosion;
         return obj;
-    });
+    }
 
     public static Template Explosion() => new("Fork explosion", () =>
     {

@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Pooling;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -56,6 +57,12 @@ public class ForkLauncherTests
         Assert.Equal(1000f - expected, beside.Hitpoint!.currentHealth, 2);
         Assert.Equal(critChance > 0f ? 850f : 900f, onStrip.Hitpoint!.currentHealth, 2);
         Assert.Equal(critChance > 0f, fork.DamageRecord.isCrit);
+
+        // Two effects either side of the end, back in their pool a second later.
+        ObjectPool effects = PoolManager.Current.GetPool(fork._explosionParticle!);
+        Assert.Equal(percent > 0 ? 2 : 0, effects.SpawnedCount);
+        w.Driver.Step(70);
+        Assert.Equal(0, effects.SpawnedCount);
     }
 
     [Theory]
