@@ -90,4 +90,22 @@ public class HeroStageTests
         Assert.Same(Stick(), hero.GetGComponent<MoveCommand>()!.joyStick);
         Assert.Same(hero, system.heroEntity);
     }
+
+    [Fact]
+    public void TheBattleSceneHeroHoldsItsEquippedWeaponStartedUnderItsAnchor()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        StageController stage = TestStageWorld.Build(d.Context.Scenes.ActiveScene);
+        d.Step(StageController.WarmUpSteps + 5);
+        HeroAttack attack = stage.Hero!.GetGComponent<HeroAttack>()!;
+
+        MeleeWeapon spoon = Assert.IsType<MeleeWeapon>(attack.HeroWeapon);
+        Assert.Equal(WeaponName.WoodenSpoon, spoon.weaponName);
+        Assert.Same(attack.weaponAnchor, spoon.Transform.Parent);
+        Assert.Same(spoon.weaponController, attack.weaponAnchor!.SceneObject.GetComponent<ItemComponent>()!.itemController);
+        Assert.Same(stage.Hero, spoon.host);
+        float range = stage.Hero.runTimeStats.GetStat<AttackStat>().attackRange;
+        Assert.True(range > 0f);
+        Assert.Equal(range, spoon.baseAttackBox.extends.X);
+    }
 }
