@@ -116,6 +116,7 @@ public class HeroAttack : GComponent, IGComponentUpdate
         SetWeapon(weapon);
         if (weaponController.ability is { } ability)
         {
+            HeroWeaponTemplates.GiveSkillTemplates(ability);
             gEntity?.GetGComponent<HeroAbility>()?.AddAbility(ability);
         }
 

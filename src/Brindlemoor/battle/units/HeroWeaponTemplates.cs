@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Assets;
@@ -127,12 +128,26 @@ public static class HeroWeaponTemplates
     });
 
     /// <summary>The flame arrow of the weapon skill of that name.</summary>
-    public static Template FlameArrow() => Bullet("FlameArrow", "art/fx/fire.png", 0.7f, obj =>
+    public static Template FlameArrowShot() => Bullet("FlameArrow", "art/fx/fire.png", 0.7f, obj =>
     {
         obj.AddComponent<FlameArrowBullet>().bulletSpeed = 10f;
         obj.AddComponent<MoveToPosition>();
         obj.AddComponent<FlameArrowAttack>();
     });
+
+    /// <summary>Gives a weapon skill that fires the weapon's own kind of shot its built-in shot when it has none.</summary>
+    public static void GiveSkillTemplates(SOAbility ability)
+    {
+        switch (ability)
+        {
+            case Defs.FlameArrow arrow:
+                arrow.bulletPrefab ??= FlameArrowShot();
+                break;
+            case MexicanStandoff standoff:
+                standoff.heroPrefabBullet ??= Shot();
+                break;
+        }
+    }
 
     /// <summary>The revolver's barrel: a wheel of <paramref name="cartridges"/> markers, the first at the top.</summary>
     public static Template Barrel(int cartridges) => new("Barrel", () =>

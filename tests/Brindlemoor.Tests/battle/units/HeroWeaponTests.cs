@@ -167,4 +167,45 @@ public class HeroWeaponTests
         Assert.Equal([100f, 83.33f, 69.44f, 57.87f], taken.Select(t => MathF.Round(t, 2)));
         Assert.Equal(hero + new Vector3(0f, 11f, 0f), shot.Transform.Position);
     }
+
+    [Fact]
+    public void ACannonShellExplodesWhereItsTargetStoodAndHitsTheSquareOnce()
+    {
+        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.HandCannon, damage: 10f, range: 5f, blast: 4);
+        Vector3 hero = w.Hero.Transform.Position;
+        EnemyEntity target = w.AddEnemy(hero + new Vector3(3f, 0f, 0f));
+        EnemyEntity far = w.AddEnemy(hero + new Vector3(3f, 4.5f, 0f));
+        HeroCannonBullet? shell = null;
+        Assert.True(w.StepUntil(() => (shell = (HeroCannonBullet?)w.Projectiles.GetEntitiesOfType<HeroCannonBullet>().FirstOrDefault()) is not null, 200) > 0);
+        Assert.Equal(Brindlemoor.Battle.Enemies.ProjectileDamageType.Explosive, shell!.damageType);
+
+        Assert.True(w.StepUntil(() => target.Hitpoint!.currentHealth < 1000f, 200) > 0);
+        Assert.Equal(990f, target.Hitpoint!.currentHealth, 3);
+        Assert.InRange(Vector3.Distance(shell.Transform.Position, target.Transform.Position), 0f, 1.5f);
+        IFindEnemy.FindParams blast = shell.GetFindParams();
+        Assert.Equal(new Vector3(4f, 4f, 0f), blast.boxCollider.extends);
+        w.Driver.Step(20);
+        Assert.Equal(990f, target.Hitpoint!.currentHealth, 3);
+        Assert.Equal(1000f, far.Hitpoint!.currentHealth);
+    }
+
+    [Fact]
+    public void AFlameArrowFliesThirtyUnitsAndReportsEachEnemyItTouchesOnce()
+    {
+        HeroWeaponWorld w = HeroWeaponWorld.Create(null);
+        Vector3 hero = w.Hero.Transform.Position;
+        EnemyEntity near = w.AddEnemy(hero + new Vector3(0f, 3f, 0f));
+        EnemyEntity next = w.AddEnemy(hero + new Vector3(0f, 6f, 0f));
+        w.AddEnemy(hero + new Vector3(5f, 3f, 0f));
+        FlameArrowBullet arrow = w.Projectiles.SpawnBullet<FlameArrowBullet>(HeroWeaponTemplates.FlameArrowShot())!;
+        arrow.Transform.Position = hero;
+        var touched = new List<EnemyEntity>();
+        arrow.SetUpBullet(w.Hero, near, touched.Add);
+        w.Projectiles.StartBullet(arrow);
+        Assert.Equal(hero + new Vector3(0f, 30f, 0f), arrow.endPoint);
+
+        Assert.True(w.StepUntil(() => w.Projectiles.GetEntitiesOfType<FlameArrowBullet>().Count == 0, 400) > 0);
+        Assert.Equal([near, next], touched);
+        Assert.Equal(1000f, near.Hitpoint!.currentHealth);
+    }
 }

@@ -43,7 +43,8 @@ internal sealed class HeroWeaponWorld
         float attackSpeed = 1f,
         float range = 2f,
         int projectiles = 1,
-        EXPStat? exp = null)
+        EXPStat? exp = null,
+        int blast = 0)
     {
         HeadlessDriver driver = HeadlessDriver.Create();
         if (PlayerStorage.Instance.SerializedObject is null)
@@ -77,7 +78,7 @@ internal sealed class HeroWeaponWorld
                     new MovementStat { speed = 0f },
                     exp ?? new EXPStat { CollectibleEXPCollectRange = 2.5f },
                     new AttackStat { damage = damage, attackSpeed = attackSpeed, attackRange = range },
-                    new ProjectileStat { numberOfProjectile = projectiles },
+                    new ProjectileStat { numberOfProjectile = projectiles, blastRadius = blast },
                     new HitPointStat { maxHp = 100f },
                 ],
             },
