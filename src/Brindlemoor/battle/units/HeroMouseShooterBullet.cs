@@ -61,7 +61,11 @@ public class HeroMouseShooterBullet : HeroBullet, IFindEnemy
     }
 
     /// <summary>Where the stand-off's shot goes next: half a unit above the point.</summary>
-    public void SetNextFramePosition(Vector3 position) => nextFramePosition = position + (Vector3.UnitY * 0.5f);
+    public void SetNextFramePosition(Vector3 position)
+    {
+        nextFramePosition = position + (Vector3.UnitY * 0.5f);
+        SetVisible(true);
+    }
 
     /// <summary>Jumps to the stored point and goes back to the pool shortly after.</summary>
     public void ApplyNextFrameMove()
@@ -117,6 +121,7 @@ public class HeroMouseShooterBullet : HeroBullet, IFindEnemy
 
         GameplayAudio.Instance?.PlaySFX(explodeSFX, Transform);
         _target = null;
+        SetVisible(false);
         EndFlight();
         Transform.Position = additional.bulletLastPosition + Vector3.UnitY;
         if (explosionParticle is not null)
