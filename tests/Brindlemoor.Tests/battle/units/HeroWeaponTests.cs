@@ -24,6 +24,20 @@ public class HeroWeaponTests
         Assert.Equal((2f, 3.5f, 1f), (spoon.currentAttackBox.extends.X, spoon.currentAttackBox.extends.Y, spoon.currentAttackBox.center.X));
     }
 
+    [Fact]
+    public void AnEnemyPressedAgainstTheHerosBackIsStruckOnceTheHeroTurns()
+    {
+        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.WoodenSpoon, damage: 10f, range: 1.8f);
+        MeleeWeapon spoon = w.Weapon<MeleeWeapon>();
+        Assert.True(spoon.Transform.Position.X < w.Hero.Transform.Position.X);
+        EnemyEntity enemy = w.AddEnemy(w.Hero.Transform.Position + new Vector3(0.3f, 0f, 0f));
+
+        // The first swing already hits: the box lies on the target's side of the weapon as it is after the turn.
+        Assert.True(w.StepUntil(() => spoon.currentAttackCooldown > 0f, 200) > 0);
+        Assert.True(w.StepUntil(() => enemy.Hitpoint!.currentHealth < 1000f, 10) > 0);
+        Assert.True(spoon.Transform.Position.X > w.Hero.Transform.Position.X);
+    }
+
     [Theory]
     [InlineData(1f, 51)]
     [InlineData(2f, 26)]
