@@ -10,13 +10,17 @@ namespace Brindlemoor.Battle.Units;
 
 /// <summary>
 /// The hand cannon's shell: flies to where its target stood when it was fired (give or take a unit) and
-/// explodes there, hitting every enemy in a square as wide as the hero's blast radius.
+/// explodes there, hitting every enemy in a square as wide as the hero's blast radius (at least
+/// <see cref="minimumBlast"/>: the shell lands up to a unit off, and a bare point would mostly miss).
 /// </summary>
 public class HeroCannonBullet : HeroBullet, IFindEnemy
 {
     public const float ExplosionLifetime = 2f;
 
     public float bulletSpeed = 8f;
+
+    /// <summary>The smallest side of the blast square, for heroes whose blast radius is smaller (most have none).</summary>
+    public float minimumBlast = 2f;
 
     public SoundPlayData? explodeSFX;
 
@@ -64,7 +68,7 @@ public class HeroCannonBullet : HeroBullet, IFindEnemy
     private void OnArrived()
     {
         SetVisible(false);
-        _blastRadius = sender?.runTimeStats.GetStat<ProjectileStat>().blastRadius ?? 0;
+        _blastRadius = MathF.Max(sender?.runTimeStats.GetStat<ProjectileStat>().blastRadius ?? 0, minimumBlast);
         _findAllEnemyInBox ??= StageController.Instance?.subSystem?.findEnemySystem;
         _findAllEnemyInBox?.AssignFindTask(this);
         EndFlight();

@@ -182,10 +182,12 @@ public class HeroWeaponTests
         Assert.Equal(hero + new Vector3(0f, 11f, 0f), shot.Transform.Position);
     }
 
-    [Fact]
-    public void ACannonShellExplodesWhereItsTargetStoodAndHitsTheSquareOnce()
+    [Theory]
+    [InlineData(4, 4f)]
+    [InlineData(0, 2f)]
+    public void ACannonShellExplodesWhereItsTargetStoodAndHitsTheSquareOnce(int blastRadius, float side)
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.HandCannon, damage: 10f, range: 5f, blast: 4);
+        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.HandCannon, damage: 10f, range: 5f, blast: blastRadius);
         Vector3 hero = w.Hero.Transform.Position;
         EnemyEntity target = w.AddEnemy(hero + new Vector3(3f, 0f, 0f));
         EnemyEntity far = w.AddEnemy(hero + new Vector3(3f, 4.5f, 0f));
@@ -197,7 +199,7 @@ public class HeroWeaponTests
         Assert.Equal(990f, target.Hitpoint!.currentHealth, 3);
         Assert.InRange(Vector3.Distance(shell.Transform.Position, target.Transform.Position), 0f, 1.5f);
         IFindEnemy.FindParams blast = shell.GetFindParams();
-        Assert.Equal(new Vector3(4f, 4f, 0f), blast.boxCollider.extends);
+        Assert.Equal(new Vector3(side, side, 0f), blast.boxCollider.extends);
         w.Driver.Step(20);
         Assert.Equal(990f, target.Hitpoint!.currentHealth, 3);
         Assert.Equal(1000f, far.Hitpoint!.currentHealth);
