@@ -22,6 +22,7 @@ public class HeroStageTests
         d.Step(StageController.WarmUpSteps + 5);
         HeroEntity hero = StageController.Instance!.Hero!;
         Assert.Equal(TestStageWorld.HeroStartPosition, hero.Transform.Position);
+        Assert.NotNull(hero.GetGComponent<HeroAttack>()!.HeroWeapon);
         FloatingJoystick stick = Stick();
 
         // The pause button in the top bar.
