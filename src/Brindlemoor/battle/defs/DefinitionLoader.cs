@@ -240,7 +240,8 @@ public static partial class DefinitionLoader
         {
             "HeroCard" => Card<HeroCard>(r),
             "TemporaryTowerStat" => Card<TemporaryTowerStat>(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a hero card kind (HeroCard, TemporaryTowerStat)"),
+            _ => UpgradeHeroCardOf(r, kind)
+                ?? throw r.Error("kind", $"'{kind}' is not a hero card kind (HeroCard, TemporaryTowerStat, {string.Join(", ", UpgradeHeroKinds)})"),
         };
         r.NoOtherFields();
         return card;
@@ -249,12 +250,9 @@ public static partial class DefinitionLoader
     private static TowerCard TowerCardOf(FieldReader r)
     {
         string kind = r.String("kind");
-        TowerCard card = kind switch
-        {
-            "TowerCard" => Card<TowerCard>(r),
-            "TowerEffectCard" => Card<TowerEffectCard>(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a tower card kind (TowerCard, TowerEffectCard)"),
-        };
+        // A plain tower card or tower-effect card does nothing when picked, so the files name an upgrade kind.
+        TowerCard card = UpgradeTowerCardOf(r, kind)
+            ?? throw r.Error("kind", $"'{kind}' is not a tower upgrade card kind ({string.Join(", ", UpgradeTowerKinds)})");
         r.NoOtherFields();
         return card;
     }

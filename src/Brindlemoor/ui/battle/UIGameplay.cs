@@ -46,6 +46,12 @@ public class UIGameplay : Singleton<UIGameplay>
     /// <summary>The HUD object under which warning gauges are created.</summary>
     public Transform? warningContainer;
 
+    /// <summary>The banner a picked tower upgrade shows.</summary>
+    public UIUpgradeWarning? uiUpgradeWarning;
+
+    /// <summary>The boss-arrival banner.</summary>
+    public UIWarning? uiWarning;
+
     /// <summary>The tray the battle uses, set by <see cref="SetUp"/>.</summary>
     public TrayType TrayType { get; private set; }
 
@@ -121,6 +127,11 @@ public class UIGameplay : Singleton<UIGameplay>
             ui._trayTowers.Remove(type);
             ui.UpdateTrayText();
         };
+
+        RectTransform warnings = UiKit.Rect(safe.SceneObject, "WarningContainer", new Vector2(0.5f, 0.5f), new Vector2(1080f, 400f), new Vector2(0f, 420f));
+        ui.warningContainer = warnings;
+        ui.uiWarning = UIWarning.Build(warnings.SceneObject);
+        ui.uiUpgradeWarning = UIUpgradeWarning.Build(warnings.SceneObject);
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
