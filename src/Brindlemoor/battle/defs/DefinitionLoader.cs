@@ -214,8 +214,9 @@ public static partial class DefinitionLoader
         HeroCard card = kind switch
         {
             "HeroCard" => Card<HeroCard>(r),
-            "TemporaryTowerStat" => Card<TemporaryTowerStat>(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a hero card kind (HeroCard, TemporaryTowerStat)"),
+            "TemporaryTowerStat" => TimedKit(r),
+            "PermanentTowerStat" => PermanentKit(r),
+            _ => throw r.Error("kind", $"'{kind}' is not a hero card kind (HeroCard, TemporaryTowerStat, PermanentTowerStat)"),
         };
         r.NoOtherFields();
         return card;
@@ -239,11 +240,14 @@ public static partial class DefinitionLoader
         string kind = r.String("kind");
         SpellCard card = kind switch
         {
-            "SweepCard" => Card<SweepCard>(r),
-            "PoisonCard" => Card<PoisonCard>(r),
-            "BurningCard" => Card<BurningCard>(r),
-            "SpellCard" => Card<SpellCard>(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a spell card kind (SweepCard, PoisonCard, BurningCard, SpellCard)"),
+            "SweepCard" => Spell<SweepCard>(r),
+            "PoisonCard" => Spell<PoisonCard>(r),
+            "BurningCard" => Spell<BurningCard>(r),
+            "HealingCard" => Spell<HealingCard>(r),
+            "DoubleCritCard" => Spell<DoubleCritCard>(r),
+            "DoubleSpeedCard" => Spell<DoubleSpeedCard>(r),
+            "SpellCard" => Spell<SpellCard>(r),
+            _ => throw r.Error("kind", $"'{kind}' is not a spell card kind (SweepCard, PoisonCard, BurningCard, HealingCard, DoubleCritCard, DoubleSpeedCard, SpellCard)"),
         };
         card.id = r.OptInt("id", card.id, 0, 100);
         r.NoOtherFields();
