@@ -294,7 +294,7 @@ public class SpellManager : Singleton<SpellManager>
         }
     }
 
-    private static string DescriptionOf(TrayCard card) => card.cardName;
+    private static string DescriptionOf(TrayCard card) => card.GetDescription();
 
     private void Tint(Color tint)
     {
