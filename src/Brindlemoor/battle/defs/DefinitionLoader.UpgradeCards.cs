@@ -22,6 +22,8 @@ public static partial class DefinitionLoader
 
     private static readonly string[] UpgradeTowerKinds = ["IncreaseTowerStatCard", "PepperAddPassive", "TowerAttackModifierCard"];
 
+    private static readonly string[] UpgradeSpellKinds = ["DecreaseSkillCooldownCard", "IncreaseWeaponSkillDamageCard"];
+
     /// <summary>A hero or weapon upgrade card of the named kind, or null when the kind is not an upgrade kind.</summary>
     private static HeroCard? UpgradeHeroCardOf(FieldReader r, string kind) => kind switch
     {
@@ -101,6 +103,20 @@ public static partial class DefinitionLoader
         "IncreaseTowerStatCard" => With(Card<IncreaseTowerStatCard>(r), c => c.changeStatInfos = r.Kinds<BuffPercentageStat>("changeStatInfos", nonEmpty: true)),
         "PepperAddPassive" => With(Card<PepperAddPassive>(r), c => c.changeStatInfos = r.Kinds<BuffPercentageStat>("changeStatInfos", nonEmpty: true)),
         "TowerAttackModifierCard" => With(Card<TowerAttackModifierCard>(r), c => c.attackModification = KindOf<BaseAttackModification>(r, "attackModification")),
+        _ => null,
+    };
+
+    /// <summary>A spell-pool upgrade of the named kind, or null when the kind is not one.</summary>
+    private static SpellCard? UpgradeSpellCardOf(FieldReader r, string kind) => kind switch
+    {
+        "DecreaseSkillCooldownCard" => With(Card<DecreaseSkillCooldownCard>(r), c =>
+        {
+            c.isPercentage = r.OptBool("isPercentage", false);
+
+            // As a share, 1 already takes the whole cooldown away.
+            c.decreaseValue = c.isPercentage ? r.Int("decreaseValue", 0, 1) : r.Int("decreaseValue", 1, MaxSeconds);
+        }),
+        "IncreaseWeaponSkillDamageCard" => With(Card<IncreaseWeaponSkillDamageCard>(r), c => c.percentage = r.OptFloat("percentage", c.percentage, 0f, MaxPercent)),
         _ => null,
     };
 
