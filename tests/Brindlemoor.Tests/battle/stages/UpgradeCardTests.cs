@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.Battle.Defs;
+using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -61,6 +62,19 @@ public class UpgradeCardTests
         Assert.Equal(2, held._stackTimes);
         Assert.Equal(1, stun._stackTimes);
         Assert.Equal(0, world.Controller(TowerType.CandyShooter).gameplayStats.attackModifications.Count);
+    }
+
+    [Fact]
+    public void PickingATowerUpgradeShowsTheHudBanner()
+    {
+        var world = new UpgradeWorld();
+        UIUpgradeWarning banner = world.Battle.Hud.uiUpgradeWarning = UIUpgradeWarning.Build(UiKit.Canvas("BattleCanvas", 0));
+        var card = new TowerAttackModifierCard { towerType = TowerType.ForkLauncher, cardName = "Sticky Forks", attackModification = new SlowAttack() };
+
+        card.ActivateCard();
+
+        Assert.True(banner.SceneObject.ActiveSelf);
+        Assert.Equal(("Fork Launcher\n Upgrade", "Sticky Forks"), (banner.nameTxt!.Value, banner.descriptionTxt!.Value));
     }
 
     [Fact]
