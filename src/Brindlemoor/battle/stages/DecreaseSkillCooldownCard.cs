@@ -6,7 +6,7 @@ namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
 /// A spell-pool card that acts at once: every skill the hero holds restarts with a shorter cooldown, by
-/// seconds or by a fraction of the cooldown.
+/// seconds or by a fraction of the cooldown, never below 0.
 /// </summary>
 public class DecreaseSkillCooldownCard : SpellCard
 {
@@ -19,7 +19,7 @@ public class DecreaseSkillCooldownCard : SpellCard
     {
         foreach (SOAbility skill in UpgradeTargets.HeroSkills)
         {
-            skill.maxCoolDown -= (isPercentage ? skill.maxCoolDown : 1f) * decreaseValue;
+            skill.maxCoolDown = Math.Max(0f, skill.maxCoolDown - ((isPercentage ? skill.maxCoolDown : 1f) * decreaseValue));
         }
     }
 

@@ -4,7 +4,8 @@ namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
 /// Shortens the hero's skills: both the remaining and the full cooldown lose <see cref="decreaseValue"/>
-/// seconds, for every skill, or only for the hero's own skill or only for the weapon's.
+/// seconds, for every skill, or only for the hero's own skill or only for the weapon's. A full cooldown
+/// never goes below 0.
 /// </summary>
 public class DecreaseSpellCooldown : HeroCard
 {
@@ -23,7 +24,7 @@ public class DecreaseSpellCooldown : HeroCard
             if (bothSpells || (weapon ? onlyWeaponSpell : onlyHeroSpell))
             {
                 skill.currentCoolDown -= decreaseValue;
-                skill.maxCoolDown -= decreaseValue;
+                skill.maxCoolDown = Math.Max(0f, skill.maxCoolDown - decreaseValue);
             }
         }
     }

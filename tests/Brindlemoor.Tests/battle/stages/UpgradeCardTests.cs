@@ -220,6 +220,7 @@ public class UpgradeCardTests
     [InlineData(false, 2, 28f)]
     [InlineData(true, 0, 30f)]
     [InlineData(true, 1, 0f)]
+    [InlineData(false, 40, 0f)]
     public void TheSkillCooldownCardShortensEveryFullCooldownAndLeavesTheRemainingOne(bool percentage, int value, float max)
     {
         var world = new UpgradeWorld();
