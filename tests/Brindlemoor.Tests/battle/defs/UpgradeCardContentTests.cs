@@ -91,6 +91,42 @@ public class UpgradeCardContentTests
         Assert.StartsWith(expected, Assert.Single(defs.errors), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("{\"kind\": \"DecreaseSkillCooldownCard\", \"cardName\": \"Quick Hands\", \"decreaseValue\": 3}", null)]
+    [InlineData("{\"kind\": \"IncreaseWeaponSkillDamageCard\", \"cardName\": \"Oiled Blade\", \"percentage\": 35}", null)]
+    [InlineData("{\"kind\": \"DecreaseSkillCooldownCard\", \"cardName\": \"Quick Hands\", \"isPercentage\": true, \"decreaseValue\": 2}", "data/battle-cards.json: spellCards[6].decreaseValue: 2 is outside 0 .. 1")]
+    public void TheSpellPoolUpgradesLoadFromTheSpellList(string entry, string? error)
+    {
+        string root = CopyOfContent();
+        string path = Path.Combine(root, "data", "battle-cards.json");
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        json["spellCards"]!.AsArray().Add(System.Text.Json.Nodes.JsonNode.Parse(entry));
+        File.WriteAllText(path, json.ToJsonString());
+
+        using var log = Debug.BeginCapture();
+        Definitions defs = DefinitionLoader.LoadAll(root);
+
+        if (error is not null)
+        {
+            Assert.StartsWith(error, Assert.Single(defs.errors), StringComparison.Ordinal);
+            return;
+        }
+
+        Assert.Empty(defs.errors);
+        switch (defs.spellCollection.spellCards[^1])
+        {
+            case DecreaseSkillCooldownCard cooldown:
+                Assert.Equal((false, 3), (cooldown.isPercentage, cooldown.decreaseValue));
+                break;
+            case IncreaseWeaponSkillDamageCard damage:
+                Assert.Equal(35f, damage.percentage);
+                break;
+            default:
+                Assert.Fail("the last spell card is not an upgrade");
+                break;
+        }
+    }
+
     /// <summary>The file as one line per value, so a test can find "field": value with plain text.</summary>
     private static string Compact(string json) =>
         JsonSerializer.Serialize(JsonDocument.Parse(json).RootElement).Replace("\":", "\": ", StringComparison.Ordinal).Replace(",\"", ", \"", StringComparison.Ordinal);
