@@ -23,6 +23,31 @@ public class CardFieldsLoaderTests
     }
 
     [Fact]
+    public void EveryShippedCardTextIsInItsEnglishTable()
+    {
+        string root = GameHostOptions.FindContentRoot();
+        Definitions defs = DefinitionLoader.LoadAll(root);
+        IEnumerable<BaseCard> cards = defs.towers.controllers.SelectMany(t => t.towerCards.Concat(t.commonCards).Append<BaseCard>(t.addTowerCard))
+            .Concat(defs.heroes.controllers.SelectMany(h => h.heroCards.Concat(h.heroUpgradeCards)))
+            .Concat(defs.weapons.controllers.Select(w => w.heroCard).OfType<BaseCard>())
+            .Concat(defs.spellCollection.spellCards)
+            .Concat(defs.boostCards.Values)
+            .Concat([defs.sweepCard, defs.poisonCard, defs.burningCard]);
+        var keys = new Dictionary<string, HashSet<string?>>();
+        Assert.All(cards.SelectMany(c => new[] { c.CardDescriptionLocalized, c.CardDescriptionLocalizedSecond }).Select(t => t.localizedString).Where(r => !r.IsEmpty), text =>
+        {
+            if (!keys.TryGetValue(text.TableCollectionName, out HashSet<string?>? table))
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "strings", "en", text.TableCollectionName + ".json")));
+                table = [.. doc.RootElement.GetProperty("entries").EnumerateArray().Select(e => e.GetProperty("key").GetString())];
+                keys[text.TableCollectionName] = table;
+            }
+
+            Assert.Contains(text.Key, table);
+        });
+    }
+
+    [Fact]
     public void CardTextsComeFromTheNamedTableAndASecondTextMarksTheCard()
     {
         string root = CopyOfContent();
