@@ -59,7 +59,7 @@ public partial class UIUpgradeWarning : Component
         banner.icon.PreserveAspect = true;
         banner.icon.RaycastTarget = false;
         banner.nameTxt = UiKit.Label(obj, "Name", string.Empty, 56f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(580f, 140f), new Vector2(580f, 65f), TextAnchor.MiddleLeft);
-        banner.descriptionTxt = UiKit.Label(obj, "Description", string.Empty, 40f, UiKit.SoftInk, new Vector2(0f, 0.5f), new Vector2(580f, 120f), new Vector2(580f, -80f), TextAnchor.MiddleLeft);
+        banner.descriptionTxt = UiKit.Label(obj, "Description", string.Empty, 36f, UiKit.SoftInk, new Vector2(0f, 0.5f), new Vector2(580f, 140f), new Vector2(580f, -78f), TextAnchor.MiddleLeft);
         banner._upgradeWarningSound = new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip("audio/sfx_tower_merge.wav"), 0.8f);
         obj.SetActive(false);
         return banner;
