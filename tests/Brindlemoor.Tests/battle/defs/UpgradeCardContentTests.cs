@@ -43,6 +43,8 @@ public class UpgradeCardContentTests
         foreach (SOHeroController hero in defs.heroes.controllers)
         {
             Assert.True(hero.heroCards.Count >= 3 && hero.heroUpgradeCards.Count >= 3, hero.name);
+            HashSet<StatType> kinds = [.. hero.baseStats.stats.Select(s => s.StatType)];
+            Assert.All(hero.heroCards.Concat(hero.heroUpgradeCards).OfType<IncreaseHeroStatCard>().SelectMany(c => c.changeStatInfos), b => Assert.Contains(b.StatType, kinds));
             cards.AddRange(hero.heroCards.Concat(hero.heroUpgradeCards).Select(c => (hero.name, (BaseCard)c, skills.heroSkills.GetValueOrDefault(hero.heroType))));
         }
 
