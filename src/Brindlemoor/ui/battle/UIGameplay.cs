@@ -105,6 +105,13 @@ public class UIGameplay : Singleton<UIGameplay>
     {
         SceneObject safeObject = parentOfSafe;
         RectTransform safe = (RectTransform)safeObject.Transform;
+
+        // The banners sit in the middle of the screen, clear of the top strip and the tray.
+        RectTransform warnings = UiKit.Rect(safe.SceneObject, "WarningContainer", new Vector2(0.5f, 0.5f), new Vector2(1080f, 400f), new Vector2(0f, 420f));
+        ui.warningContainer = warnings;
+        ui.uiWarning = UIWarning.Build(warnings.SceneObject);
+        ui.uiUpgradeWarning = UIUpgradeWarning.Build(warnings.SceneObject);
+
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 
@@ -127,11 +134,6 @@ public class UIGameplay : Singleton<UIGameplay>
             ui._trayTowers.Remove(type);
             ui.UpdateTrayText();
         };
-
-        RectTransform warnings = UiKit.Rect(safe.SceneObject, "WarningContainer", new Vector2(0.5f, 0.5f), new Vector2(1080f, 400f), new Vector2(0f, 420f));
-        ui.warningContainer = warnings;
-        ui.uiWarning = UIWarning.Build(warnings.SceneObject);
-        ui.uiUpgradeWarning = UIUpgradeWarning.Build(warnings.SceneObject);
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
