@@ -239,8 +239,10 @@ public static partial class DefinitionLoader
         HeroCard card = kind switch
         {
             "HeroCard" => Card<HeroCard>(r),
-            "TemporaryTowerStat" => Card<TemporaryTowerStat>(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a hero card kind (HeroCard, TemporaryTowerStat)"),
+            "TemporaryTowerStat" => TimedKit(r),
+            "PermanentTowerStat" => PermanentKit(r),
+            _ => UpgradeHeroCardOf(r, kind)
+                ?? throw r.Error("kind", $"'{kind}' is not a hero card kind (HeroCard, TemporaryTowerStat, PermanentTowerStat, {string.Join(", ", UpgradeHeroKinds)})"),
         };
         r.NoOtherFields();
         return card;
@@ -249,12 +251,9 @@ public static partial class DefinitionLoader
     private static TowerCard TowerCardOf(FieldReader r)
     {
         string kind = r.String("kind");
-        TowerCard card = kind switch
-        {
-            "TowerCard" => Card<TowerCard>(r),
-            "TowerEffectCard" => Card<TowerEffectCard>(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a tower card kind (TowerCard, TowerEffectCard)"),
-        };
+        // A plain tower card or tower-effect card does nothing when picked, so the files name an upgrade kind.
+        TowerCard card = UpgradeTowerCardOf(r, kind)
+            ?? throw r.Error("kind", $"'{kind}' is not a tower upgrade card kind ({string.Join(", ", UpgradeTowerKinds)})");
         r.NoOtherFields();
         return card;
     }
@@ -264,11 +263,15 @@ public static partial class DefinitionLoader
         string kind = r.String("kind");
         SpellCard card = kind switch
         {
-            "SweepCard" => Card<SweepCard>(r),
-            "PoisonCard" => Card<PoisonCard>(r),
-            "BurningCard" => Card<BurningCard>(r),
-            "SpellCard" => Card<SpellCard>(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a spell card kind (SweepCard, PoisonCard, BurningCard, SpellCard)"),
+            "SweepCard" => Spell<SweepCard>(r),
+            "PoisonCard" => Spell<PoisonCard>(r),
+            "BurningCard" => Spell<BurningCard>(r),
+            "HealingCard" => Spell<HealingCard>(r),
+            "DoubleCritCard" => Spell<DoubleCritCard>(r),
+            "DoubleSpeedCard" => Spell<DoubleSpeedCard>(r),
+            "SpellCard" => Spell<SpellCard>(r),
+            _ => UpgradeSpellCardOf(r, kind)
+                ?? throw r.Error("kind", $"'{kind}' is not a spell card kind (SweepCard, PoisonCard, BurningCard, HealingCard, DoubleCritCard, DoubleSpeedCard, SpellCard, {string.Join(", ", UpgradeSpellKinds)})"),
         };
         card.id = r.OptInt("id", card.id, 0, 100);
         r.NoOtherFields();

@@ -14,7 +14,7 @@ public class CardFieldsLoaderTests
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         SOTowerController ballista = defs.towers.controllers.Single(t => t.towerType == TowerType.Ballista);
 
-        TowerCard mastery = ballista.towerCards.Single(c => c.cardName == "Ballista Mastery");
+        TowerCard mastery = ballista.towerCards.Single(c => c.cardName == "Pinning Bolts");
         Assert.Equal((false, 1), (mastery.isUnlimited, mastery.appearTimes));
         Assert.True(ballista.towerCards.Single(c => c.cardName == "Ballista Power").isUnlimited);
 
@@ -59,6 +59,7 @@ public class CardFieldsLoaderTests
             add["secondDescriptionKey"] = "CARD_BALLISTA_ADD_AGAIN";
             add["appearTimes"] = 2;
             json["towerCards"]![0]!["descriptionKey"] = "CARD_BALLISTA_POWER";
+            json["towerCards"]![0]!.AsObject().Remove("descriptionTable");
         });
 
         Definitions defs = DefinitionLoader.LoadAll(root);
