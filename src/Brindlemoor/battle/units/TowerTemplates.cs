@@ -40,7 +40,7 @@ public static class TowerTemplates
         var root = new SceneObject(definition.name);
         TowerEntity tower = TowerClasses.AddTo(root, type);
         tower.buildingController = definition;
-        root.AddComponent<Obstacle>();
+        _ = type == TowerType.UrchinMat ? root.AddComponent<Passable>() : root.AddComponent<Obstacle>();
 
         var spriteRoot = new SceneObject("Sprites");
         spriteRoot.SetParent(root, false);
@@ -188,7 +188,7 @@ public static class TowerTemplates
                 root.GetComponent<SkeletonFlourAnimator>()!.delayBeforeAttackYield = 1f;
                 return true;
             case TowerType.UrchinMat:
-                // A floor mat: enemies walk over it, and it pricks what stands on its own cell.
+                // A floor mat: enemies and the hero walk over it, and it pricks what stands on its own cell.
                 root.GetComponent<Obstacle>()!.gridState = GridState.Passable;
                 BoxFinder(root, new Vector3(1f, 1f, 0f));
                 root.AddComponent<UrchinMatAttack>().attackSFX = CloseAttackSound("audio/sfx_enemy_hit.wav", 0.5f);

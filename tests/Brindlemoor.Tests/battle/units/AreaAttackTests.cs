@@ -42,7 +42,9 @@ public class AreaAttackTests
 
         if (type == TowerType.UrchinMat)
         {
-            Assert.Equal(GridState.Passable, tower.GetComponent<Obstacle>()!.gridState);
+            Obstacle mat = tower.GetComponent<Obstacle>()!;
+            Assert.Equal(GridState.Passable, mat.gridState);
+            Assert.True(mat.Collider!.isTrigger);
         }
     }
 
