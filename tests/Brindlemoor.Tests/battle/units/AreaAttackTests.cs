@@ -48,6 +48,29 @@ public class AreaAttackTests
         }
     }
 
+    // An enemy walking down the middle of the map to the pot passes each tower (the mat lies on its way) and
+    // is hurt on the way, and still reaches the bottom of the map.
+    [Theory]
+    [InlineData(TowerType.CarrotKnight, 6f)]
+    [InlineData(TowerType.ChillCat, 5f)]
+    [InlineData(TowerType.FlourSmasher, 6f)]
+    [InlineData(TowerType.UrchinMat, 7f)]
+    [InlineData(TowerType.SpikeTower, 5f)]
+    public void AWalkingEnemyIsHurtPassingADefinitionTower(TowerType type, float x)
+    {
+        TowerWorld w = TowerWorld.Create();
+        Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
+        SOTowerController definition = defs.towers.controllers.First(t => t.towerType == type);
+        definition.InitStatAndAddCards(0, 0);
+        w.Towers.AddBuilding(new Vector3(x, 9f, 0f), TowerTemplates.For(definition), true);
+        w.Driver.Step(1);
+        EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 16f, 0f), hp: 5000f, speed: 2f);
+
+        Assert.True(w.StepUntil(() => enemy.Transform.Position.Y < 4f, 1500) > 0);
+        Assert.Equal(EnemyState.Alive, enemy.enemyState);
+        Assert.True(enemy.Hitpoint!.currentHealth < 5000f);
+    }
+
     // Nothing is hit before the clip's hit moment, however long it takes; at the moment exactly one hit of
     // the attack's damage lands on the enemy in range, none on the one outside.
     [Theory]
