@@ -33,6 +33,9 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     public HireInfo hireInfo = new();
     public AvatarCollection avatarCollection = new();
     public HashSet<string> openedOfferList = [];
+
+    /// <summary>The shared card frames and tray slot backgrounds.</summary>
+    public SOGameTextures gameTextures = new();
 #pragma warning restore SA1401, IDE1006
 
     /// <summary>The battle and menu tutorials.</summary>
@@ -58,6 +61,7 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         apronCollection = definitions.aprons;
         backpackCollection = definitions.backpacks;
         hireInfo = new HireInfo { rarityRate = definitions.hireRarityRate };
+        gameTextures = definitions.gameTextures;
     }
 
     /// <summary>Loads the definitions, then prepares hiring, the six item catalogues and the avatars.</summary>

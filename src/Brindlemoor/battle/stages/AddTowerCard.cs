@@ -3,5 +3,7 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>Gives one more tower of its type to the tray.</summary>
 public class AddTowerCard : TowerCard
 {
+    public override Engine.Rendering.Sprite? Border => GameTextures?.GetCardHolder(0);
+
     public override void Activate() => Ui.Battle.UIGameplay.Instance?.AddTower(towerType, 1);
 }

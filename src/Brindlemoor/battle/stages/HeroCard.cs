@@ -4,4 +4,8 @@ namespace Brindlemoor.Battle.Stages;
 public class HeroCard : TrayCard
 {
     public int level = 1;
+
+    public override Engine.Rendering.Sprite? Border => GameTextures?.GetCardHolder(1);
+
+    public override Engine.Rendering.Sprite? Holder => GameTextures?.GetSlotHolder(UICardType.Spell);
 }

@@ -4,4 +4,8 @@ namespace Brindlemoor.Battle.Stages;
 public class SpellCard : TrayCard
 {
     public int id = 1;
+
+    public override Engine.Rendering.Sprite? Border => GameTextures?.GetCardHolder(3);
+
+    public override Engine.Rendering.Sprite? Holder => GameTextures?.GetSlotHolder(UICardType.Spell);
 }

@@ -150,6 +150,22 @@ public class UIGameplay : Singleton<UIGameplay>
         }
     }
 
+    /// <summary>The group of the enemy health bars, when the battle has one.</summary>
+    public CanvasGroup? HpGroup { get; set; }
+
+    /// <summary>True while the health bars are hidden (a held peek through the card choice).</summary>
+    public bool IsHpHidden { get; private set; }
+
+    /// <summary>Hides or shows the enemy health bars: their group's alpha becomes 0 or 1.</summary>
+    public void SetHpHidden(bool isHidden)
+    {
+        IsHpHidden = isHidden;
+        if (HpGroup is not null)
+        {
+            HpGroup.Alpha = isHidden ? 0f : 1f;
+        }
+    }
+
     /// <summary>Tower cards waiting on the tray.</summary>
     public int GetNumberOfTowerInTray() => _trayTowers.Count;
 
