@@ -23,11 +23,7 @@ public class AreaAttackTests
     public void ADefinitionTowerHurtsTheEnemyInReachAndNotTheOneFarAway(TowerType type, float offset)
     {
         TowerWorld w = TowerWorld.Create();
-        Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
-        SOTowerController definition = defs.towers.controllers.First(t => t.towerType == type);
-        definition.InitStatAndAddCards(0, 0);
-        BuildingEntity tower = w.Towers.AddBuilding(TowerAt, TowerTemplates.For(definition), true)!;
-        w.Driver.Step(1);
+        BuildingEntity tower = PlaceDefinition(w, type, TowerAt);
         Vector3 p = tower.Transform.Position;
         EnemyEntity near = w.AddEnemy(new Vector3(p.X + offset, p.Y, 0f), hp: 5000f);
         EnemyEntity far = w.AddEnemy(new Vector3(p.X, p.Y + 7f, 0f), hp: 5000f);
@@ -59,11 +55,7 @@ public class AreaAttackTests
     public void AWalkingEnemyIsHurtPassingADefinitionTower(TowerType type, float x)
     {
         TowerWorld w = TowerWorld.Create();
-        Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
-        SOTowerController definition = defs.towers.controllers.First(t => t.towerType == type);
-        definition.InitStatAndAddCards(0, 0);
-        w.Towers.AddBuilding(new Vector3(x, 9f, 0f), TowerTemplates.For(definition), true);
-        w.Driver.Step(1);
+        PlaceDefinition(w, type, new Vector3(x, 9f, 0f));
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 16f, 0f), hp: 5000f, speed: 2f);
 
         Assert.True(w.StepUntil(() => enemy.Transform.Position.Y < 4f, 1500) > 0);
@@ -234,6 +226,17 @@ public class AreaAttackTests
         Updates(knight, 12);
         Assert.Equal(CarrotKnightAttack.Finding, knight.AttackState);
         Assert.False(log.Contains(LogLevel.Warning, "No ParticleSystem assigned!"));
+    }
+
+    /// <summary>Builds the tower of the type from its definition at level 0 and places it; it starts at once.</summary>
+    private static BuildingEntity PlaceDefinition(TowerWorld w, TowerType type, Vector3 at)
+    {
+        Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
+        SOTowerController definition = defs.towers.controllers.First(t => t.towerType == type);
+        definition.InitStatAndAddCards(0, 0);
+        BuildingEntity tower = w.Towers.AddBuilding(at, TowerTemplates.For(definition), true)!;
+        w.Driver.Step(1);
+        return tower;
     }
 
     /// <summary>How far right of the tower an enemy in reach stands: on the mat itself, beside the others.</summary>
