@@ -38,6 +38,7 @@ public static class TowerTemplates
         var root = new SceneObject(definition.name);
         TowerEntity tower = TowerClasses.AddTo(root, type);
         tower.buildingController = definition;
+        tower.indicatorType = Stages.RangeIndicator.IndicatorTypeOf(type);
         root.AddComponent<Obstacle>();
 
         var spriteRoot = new SceneObject("Sprites");

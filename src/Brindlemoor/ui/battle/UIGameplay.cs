@@ -37,6 +37,12 @@ public class UIGameplay : Singleton<UIGameplay>
     /// <summary>The level-up card choice, the map script's card chooser.</summary>
     public UIChooseCardsPopup? chooseCardsPopup;
     public SOStageInfo? stageInfo;
+
+    /// <summary>Passes taps on towers to the towers that act on a tap.</summary>
+    public UITabObject? uiTab;
+
+    /// <summary>The marks over the towers a dragged card can merge into.</summary>
+    public UIShowUpgradeBuilding? uiShowUpgradeBuilding;
 #pragma warning restore SA1401, IDE1006
 
     private readonly List<TowerType> _trayTowers = [];
@@ -99,6 +105,8 @@ public class UIGameplay : Singleton<UIGameplay>
     {
         SceneObject safeObject = parentOfSafe;
         RectTransform safe = (RectTransform)safeObject.Transform;
+        ui.uiTab = UITabObject.Build(safe.SceneObject);
+        ui.uiShowUpgradeBuilding = UIShowUpgradeBuilding.Build(safe.SceneObject.Parent ?? safe.SceneObject);
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 
@@ -138,6 +146,11 @@ public class UIGameplay : Singleton<UIGameplay>
                 trayCards.popup = chooseCardsPopup;
             }
         }
+        if (trayType == TrayType.Normal)
+        {
+            uiTab?.SetUp();
+        }
+
         TrayType = trayType;
     }
 
