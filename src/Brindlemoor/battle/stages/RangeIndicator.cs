@@ -30,7 +30,11 @@ public class RangeIndicator : Component
     public static readonly Vector2 ForkStripSize = new(1f, 4f);
 
     private static readonly Color RingTint = new(1f, 1f, 1f, 0.8f);
-    private static readonly Color UpgradeTint = new(1f, 0.93f, 0.55f, 1f);
+    private static readonly Color UpgradeTint = Color.FromBytes(74, 46, 32);
+    private static readonly Color PlateTint = new(1f, 0.97f, 0.89f, 0.9f);
+
+    /// <summary>Longest line of the upgrade text, in characters.</summary>
+    private const int WrapWidth = 26;
 
 #pragma warning disable SA1401, IDE1006 // template fields
     /// <summary>Entry 0 the range ring, entry 1 the fork launcher's marker.</summary>
@@ -122,7 +126,56 @@ public class RangeIndicator : Component
         }
 
         upgradeText.SceneObject.SetActive(true);
-        upgradeText.Text = UpgradeText(towerUpgrade.ToLevelLocalized.GetString(), level, towerUpgrade.MergeDescriptionLocalized.GetString());
+        string text = WrapLines(UpgradeText(towerUpgrade.ToLevelLocalized.GetString(), level, towerUpgrade.MergeDescriptionLocalized.GetString()), WrapWidth);
+        if (upgradeText.Text != text)
+        {
+            upgradeText.Text = text;
+            FitPlate(text);
+        }
+    }
+
+    /// <summary>Breaks every line longer than <paramref name="width"/> characters at its last space within the width.</summary>
+    public static string WrapLines(string text, int width)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var result = new System.Text.StringBuilder(text.Length + 8);
+        foreach (string line in text.Split('\n'))
+        {
+            if (result.Length > 0)
+            {
+                result.Append('\n');
+            }
+
+            string rest = line;
+            while (rest.Length > width)
+            {
+                int cut = rest.LastIndexOf(' ', width);
+                if (cut <= 0)
+                {
+                    break;
+                }
+
+                result.Append(rest, 0, cut).Append('\n');
+                rest = rest[(cut + 1)..];
+            }
+
+            result.Append(rest);
+        }
+
+        return result.ToString();
+    }
+
+    private void FitPlate(string text)
+    {
+        if (upgradeText?.GetComponent<SpriteRenderer>() is not { } plate)
+        {
+            return;
+        }
+
+        string[] lines = text.Split('\n');
+        int longest = lines.Max(l => l.Length);
+        float size = upgradeText.FontSize;
+        plate.Size = new Vector2((longest * size * 0.52f) + (size * 1.2f), (lines.Length * size) + (size * 0.6f));
     }
 
     /// <summary>The text over a tower of 0-based <paramref name="level"/>: the caption, the 1-based level after the merge, the gains.</summary>
@@ -157,16 +210,22 @@ public class RangeIndicator : Component
         SpriteRenderer strip = Overlay(root, "ForkStrip", "art/ui/range_strip.png", ForkStripSize, new Vector3(0f, ForkStripSize.Y / 2f, 0f));
         indicator.indicatorRenderer = [ring, strip];
 
+        // Under the footprint, so that the upgrade marks over the towers never cover it.
         var canvas = new SceneObject("UpgradeCanvas");
         canvas.SetParent(root, false);
-        canvas.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
+        canvas.Transform.LocalPosition = new Vector3(0f, -1.25f, 0f);
         indicator.upgradeCanvas = canvas.Transform;
         var textObject = new SceneObject("UpgradeText");
         textObject.SetParent(canvas, false);
         TextRenderer text = textObject.AddComponent<TextRenderer>();
-        text.FontSize = 24f;
+        text.FontSize = 28f;
         text.Color = UpgradeTint;
         text.SortingLayer = SortingLayers.Overlay;
+        text.SortingOrder = 1;
+        SpriteRenderer plate = textObject.AddComponent<SpriteRenderer>();
+        plate.Sprite = SpriteLibrary.Get("art/ui/place_footprint.png");
+        plate.Color = PlateTint;
+        plate.SortingLayer = SortingLayers.Overlay;
         indicator.upgradeText = text;
         textObject.SetActive(false);
         return root;

@@ -280,7 +280,7 @@ public partial class TowerManager
         SceneObject? holder = _holderRenderer?.SceneObject;
         foreach (SpriteRenderer renderer in ghost.SceneObject.GetComponentsInChildren<SpriteRenderer>(true))
         {
-            if (holder is not null && (renderer.SceneObject == holder || renderer.SceneObject.Parent == holder))
+            if (holder is not null && IsUnder(renderer.SceneObject, holder))
             {
                 continue;
             }
@@ -288,5 +288,18 @@ public partial class TowerManager
             renderer.FlashColor = tint;
             renderer.FlashAmount = 0.6f;
         }
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject root)
+    {
+        for (SceneObject? o = obj; o is not null; o = o.Parent)
+        {
+            if (o == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

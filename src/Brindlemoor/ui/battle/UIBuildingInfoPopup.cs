@@ -44,26 +44,26 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIBuildingInfoPopup");
         UIBuildingInfoPopup popup = root.AddComponent<UIBuildingInfoPopup>();
-        SceneObject card = UiKit.PopupFrame(root, string.Empty, new Vector2(900f, 1320f));
+        SceneObject card = UiKit.PopupFrame(root, string.Empty, new Vector2(900f, 1640f));
         popup.buildingNameTxt = card.GetComponentsInChildren<Text>(true).FirstOrDefault(t => t.Name == "Title");
-        popup.rarityImg = UiKit.Box(card, "Rarity", Color.White, 0f, new Vector2(0f, 1f), new Vector2(150f, 150f), new Vector2(110f, -130f));
+        popup.rarityImg = UiKit.Box(card, "Rarity", Color.White, 0f, new Vector2(0f, 1f), new Vector2(150f, 150f), new Vector2(40f, -110f));
         popup.rarityImg.PreserveAspect = true;
         popup.rarityImg.RaycastTarget = false;
-        Image halo = UiKit.Box(card, "IconBack", new Color(0.98f, 0.77f, 0.28f, 0.25f), 120f, new Vector2(0.5f, 1f), new Vector2(240f, 240f), new Vector2(0f, -210f));
+        Image halo = UiKit.Box(card, "IconBack", new Color(0.98f, 0.77f, 0.28f, 0.25f), 120f, new Vector2(0.5f, 1f), new Vector2(240f, 240f), new Vector2(0f, -200f));
         halo.RaycastTarget = false;
         popup.iconImg = UiKit.Box(halo.SceneObject, "Icon", Color.White, 0f, new Vector2(0.5f, 0.5f), new Vector2(190f, 190f), Vector2.Zero);
         popup.iconImg.PreserveAspect = true;
         popup.iconImg.RaycastTarget = false;
-        popup.levelTxt = UiKit.Label(card, "Level", string.Empty, 56f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(400f, 70f), new Vector2(0f, -375f));
+        popup.levelTxt = UiKit.Label(card, "Level", string.Empty, 56f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(400f, 70f), new Vector2(0f, -460f));
         for (int i = 0; i <= TowerEntity.MaxLevel; i++)
         {
-            Image star = UiKit.Picture(card, "Star " + (i + 1), "art/ui/star.png", 128, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2((i - (TowerEntity.MaxLevel / 2f)) * 74f, -445f));
+            Image star = UiKit.Picture(card, "Star " + (i + 1), "art/ui/star.png", 128, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2((i - (TowerEntity.MaxLevel / 2f)) * 74f, -540f));
             popup.levelStars.Add(star);
         }
 
-        popup.descriptionTxt = UiKit.Label(card, "Description", string.Empty, 40f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(780f, 110f), new Vector2(0f, -535f));
-        popup.statusElementParent = UiKit.Rect(card, "Stats", new Vector2(0.5f, 1f), new Vector2(760f, 480f), new Vector2(0f, -840f));
-        popup.exitBtn = UiKit.Button(card, "CloseButton", "Close", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 100f), null);
+        popup.descriptionTxt = UiKit.Label(card, "Description", string.Empty, 40f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(780f, 110f), new Vector2(0f, -615f));
+        popup.statusElementParent = UiKit.Rect(card, "Stats", new Vector2(0.5f, 1f), new Vector2(760f, 640f), new Vector2(0f, -740f));
+        popup.exitBtn = UiKit.Button(card, "CloseButton", "Close", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 50f), null);
         return root;
     });
 
@@ -87,7 +87,7 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel
 
                 if (obj.Transform is RectTransform rt)
                 {
-                    rt.Place(new Vector2(0.5f, 1f), rt.SizeDelta, new Vector2(0f, -(currentStatus.Count + 0.5f) * UIStatusElement.RowHeight));
+                    rt.Place(new Vector2(0.5f, 1f), rt.SizeDelta, new Vector2(0f, -currentStatus.Count * UIStatusElement.RowHeight));
                 }
 
                 element.InitData(row);
@@ -135,13 +135,10 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel
     /// <summary>The close button: hides the popup, resumes the battle at once, then tells the opener.</summary>
     public void Close()
     {
-        if (IsShowing && !IsTransitioning)
+        // A close during the intro hides when the intro ends.
+        if (IsShowing)
         {
             HidePanel(null);
-        }
-        else
-        {
-            GameplayPanels.Instance?.HidePanel<UIBuildingInfoPopup>(null);
         }
 
         StageController.Instance?.ResumeWorld();

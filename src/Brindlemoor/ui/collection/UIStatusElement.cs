@@ -9,7 +9,7 @@ namespace Brindlemoor.Ui.Collection;
 /// <summary>One stat row: the stat's icon, its name and its value, read from the row when filled.</summary>
 public class UIStatusElement : Component
 {
-    public const float RowHeight = 84f;
+    public const float RowHeight = 80f;
 
 #pragma warning disable SA1401, IDE1006 // template fields
     public Image? iconImg;
@@ -28,11 +28,11 @@ public class UIStatusElement : Component
         back.Color = new Engine.Math.Color(0.45f, 0.3f, 0.2f, 0.1f);
         back.CornerRadius = 20f;
         back.RaycastTarget = false;
-        row.iconImg = UiKit.Box(root, "Icon", Engine.Math.Color.White, 0f, new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(44f, 0f));
+        row.iconImg = UiKit.Box(root, "Icon", Engine.Math.Color.White, 0f, new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(20f, 0f));
         row.iconImg.PreserveAspect = true;
         row.iconImg.RaycastTarget = false;
-        row.nameTxt = UiKit.Label(root, "Name", string.Empty, 40f, UiKit.SoftInk, new Vector2(0f, 0.5f), new Vector2(420f, 70f), new Vector2(300f, 0f), TextAnchor.MiddleLeft);
-        row.valueTxt = UiKit.Label(root, "Value", string.Empty, 44f, UiKit.Ink, new Vector2(1f, 0.5f), new Vector2(260f, 70f), new Vector2(-150f, 0f), TextAnchor.MiddleRight);
+        row.nameTxt = UiKit.Label(root, "Name", string.Empty, 40f, UiKit.SoftInk, new Vector2(0f, 0.5f), new Vector2(420f, 70f), new Vector2(96f, 0f), TextAnchor.MiddleLeft);
+        row.valueTxt = UiKit.Label(root, "Value", string.Empty, 44f, UiKit.Ink, new Vector2(1f, 0.5f), new Vector2(260f, 70f), new Vector2(-30f, 0f), TextAnchor.MiddleRight);
         return root;
     });
 
