@@ -44,6 +44,9 @@ public class RangeIndicator : Component
     public SOTowerMerge? towerUpgrade;
 #pragma warning restore SA1401, IDE1006
 
+    // The level the shown text was made for: the text is made again only when it changes.
+    private int _shownLevel = -1;
+
     /// <summary>The footprint sprite with its ring, strip and upgrade text; one cell at unit scale.</summary>
     public static Template FootprintTemplate { get; } = new("PlaceFootprint", BuildFootprint);
 
@@ -95,6 +98,7 @@ public class RangeIndicator : Component
 
     public void InitUpgradeInfo(TowerType towerType)
     {
+        _shownLevel = -1;
         towerUpgrade = Definition(towerType)?.towerMerge;
         EnsureWorldScale(UpgradeCanvasScale);
     }
@@ -125,6 +129,12 @@ public class RangeIndicator : Component
             return;
         }
 
+        if (upgradeText.SceneObject.ActiveSelf && level == _shownLevel)
+        {
+            return;
+        }
+
+        _shownLevel = level;
         upgradeText.SceneObject.SetActive(true);
         string text = WrapLines(UpgradeText(towerUpgrade.ToLevelLocalized.GetString(), level, towerUpgrade.MergeDescriptionLocalized.GetString()), WrapWidth);
         if (upgradeText.Text != text)

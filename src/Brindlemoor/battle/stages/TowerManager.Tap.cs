@@ -21,6 +21,7 @@ public partial class TowerManager
     private bool _pressStartedOverUi;
     private bool _pressDragged;
     private float _pressTravel;
+    private Finger? _pendingTap;
 
     /// <summary>The information popup a tap opened is showing.</summary>
     public bool isInfoPanelOpen;
@@ -116,6 +117,16 @@ public partial class TowerManager
             return;
         }
 
-        OnFingerTap(finger);
+        // Opened in this frame's update, so that the tap area hands the same tap to the tower first.
+        _pendingTap = finger;
+    }
+
+    protected override void Update()
+    {
+        if (_pendingTap is { } finger)
+        {
+            _pendingTap = null;
+            OnFingerTap(finger);
+        }
     }
 }

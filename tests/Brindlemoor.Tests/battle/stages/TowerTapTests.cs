@@ -146,4 +146,40 @@ public class TowerTapTests
         f.Tap(tower);
         Assert.True(f.Manager.isInfoPanelOpen);
     }
+
+    private sealed class TapCounter : Component, ITabObject
+    {
+        public int Taps { get; private set; }
+
+        public void OnTab() => Taps++;
+    }
+
+    [Fact]
+    public void TheTapAreaPassesATapOnlyToATowerWithATapBehaviourInsideIt()
+    {
+        var f = new Fixture();
+        TapCounter counter = f.Tower.SceneObject.AddComponent<TapCounter>();
+        var area = new Brindlemoor.Engine.Ui.RectTransform();
+        var areaObject = new SceneObject("TapArea", area);
+        areaObject.SetParent(UiKit.Canvas("HUD", 0), false);
+        area.StretchToParent();
+        UITabObject tab = areaObject.AddComponent<UITabObject>();
+        tab._rect = area;
+        tab.SetUp();
+        tab.SetUp();
+
+        f.Tap(f.ScreenOf(1, 4));
+        Assert.Equal(1, counter.Taps);
+
+        // While the tower's card is open, and on other cells, nothing reaches the tower.
+        f.Tap(f.ScreenOf(1, 4));
+        f.Tap(f.ScreenOf(2, 4));
+        Assert.Equal(1, counter.Taps);
+        f.Popup.Close();
+        f.World.Driver.Step(60);
+
+        area.OffsetMin = new Vector2(0f, Screen.Height - 10f);
+        f.Tap(f.ScreenOf(1, 4));
+        Assert.Equal(1, counter.Taps);
+    }
 }
