@@ -130,7 +130,7 @@ public class CardChoiceAndTrayTests
         Assert.Equal(2, tray.Queue.Count);
         Assert.True(tray.popup.IsShowing);
         Assert.Equal("offer 1", tray.popup.Offer[0].cardName);
-        Assert.Equal("Cards left 2", tray.popup._numberQueueText!.Value);
+        Assert.Equal("Cards left: 2", tray.popup._numberQueueText!.Value);
 
         tray.popup.OnDecideLater();
         Assert.True(w.Driver.StepUntil(() => !tray.IsSelecting, 240));
