@@ -112,7 +112,9 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel
             return;
         }
 
-        SetTexts(def.TowerControllerNameLocalized.GetString(), def.TowerControllerDescriptionLocalized.GetString(), def.rarityData.rarityTag, def.towerIcon);
+        SORarity rarity = def.rarityData;
+        Engine.Rendering.Sprite? tag = rarity.rarityTag ?? (string.IsNullOrEmpty(rarity.rarityTagSprite) ? null : SpriteLibrary.Get(rarity.rarityTagSprite));
+        SetTexts(def.TowerControllerNameLocalized.GetString(), def.TowerControllerDescriptionLocalized.GetString(), tag, def.towerIcon);
     }
 
     /// <summary>The level line of a 0-based level: "Lv 1" for level 0.</summary>
