@@ -37,6 +37,12 @@ public partial class UIGameplay : Singleton<UIGameplay>
     /// <summary>The level-up card choice, the map script's card chooser.</summary>
     public UIChooseCardsPopup? chooseCardsPopup;
     public SOStageInfo? stageInfo;
+
+    /// <summary>Passes taps on towers to the towers that act on a tap.</summary>
+    public UITabObject? uiTab;
+
+    /// <summary>The marks over the towers a dragged card can merge into.</summary>
+    public UIShowUpgradeBuilding? uiShowUpgradeBuilding;
 #pragma warning restore SA1401, IDE1006
 
     private readonly List<TowerType> _trayTowers = [];
@@ -112,6 +118,8 @@ public partial class UIGameplay : Singleton<UIGameplay>
         ui.uiWarning = UIWarning.Build(warnings.SceneObject);
         ui.uiUpgradeWarning = UIUpgradeWarning.Build(warnings.SceneObject);
 
+        ui.uiTab = UITabObject.Build(safe.SceneObject);
+        ui.uiShowUpgradeBuilding = UIShowUpgradeBuilding.Build(safe.SceneObject.Parent ?? safe.SceneObject);
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 
@@ -151,6 +159,11 @@ public partial class UIGameplay : Singleton<UIGameplay>
                 trayCards.popup = chooseCardsPopup;
             }
         }
+        if (trayType == TrayType.Normal)
+        {
+            uiTab?.SetUp();
+        }
+
         TrayType = trayType;
     }
 
