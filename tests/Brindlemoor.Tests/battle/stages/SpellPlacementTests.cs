@@ -97,7 +97,7 @@ public class SpellPlacementTests
     public void AnAreaSpellOverOpenGroundCastsAtTheSnappedCellAndShowsItsRing()
     {
         var w = new SpellWorld();
-        var poison = new PoisonCard();
+        var poison = new PoisonCard { cardName = "Spoiled Milk" };
         List<(TrayCard, GEntity?)> actions = [];
         w.Spells.onSpellAction += (c, t) => actions.Add((c, t));
 
@@ -110,6 +110,7 @@ public class SpellPlacementTests
         Assert.Equal(OpenCell, w.Spells._icon!.Transform.Position);
         Assert.Equal(SpellManager.ValidTint, w.Spells._validRenderer!.color);
         Assert.True(w.Spells._descriptionObj!.ActiveSelf);
+        Assert.Equal("Spoiled Milk", w.Spells._descriptionTxt!.Text);
         w.Release();
 
         PoisonEgg egg = Assert.IsType<PoisonEgg>(Assert.Single(w.Projectiles.GetEntitiesOfType<PoisonEgg>()));
