@@ -226,4 +226,43 @@ public class SpellPlacementTests
         Assert.Equal(0, w.Script.Blockers);
         Assert.Empty(w.Projectiles.GetEntitiesOfType<BurningStarter>());
     }
+
+    [Fact]
+    public void ABuildingGoneBeforeTheReleaseIsJudgedAgain()
+    {
+        var w = new SpellWorld();
+        TowerEntity tower = w.AddTower(TowerCell);
+        List<GEntity?> targets = [];
+        w.Spells.onSpellAction += (_, t) => targets.Add(t);
+        bool? sweep = null;
+
+        Assert.True(w.Hold(new SweepCard(), TowerCell, null, r => sweep = r).Valid);
+        w.Towers.DestroyTower(tower, false);
+        w.Release();
+        Assert.False(sweep);
+
+        TowerEntity second = w.AddTower(TowerCell);
+        (bool valid, GEntity? target) = w.Hold(new BurningCard(), TowerCell);
+        Assert.Same(second, target);
+        w.Towers.DestroyTower(second, false);
+        w.Release();
+
+        Assert.True(valid);
+        Assert.Equal([null], targets);
+    }
+
+    [Fact]
+    public void TheCardTextStaysInsideTheViewAtTheMapsEdge()
+    {
+        var w = new SpellWorld();
+        TowerEntity tower = w.AddTower(new Vector3(0f, 4f, 0f));
+        var kit = new TemporaryTowerStat { cardName = "A tower deals 50% more damage for ten whole seconds" };
+
+        Assert.Same(tower, w.Hold(kit, new Vector3(0f, 4f, 0f)).Target);
+
+        float half = w.Spells._descriptionObj!.GetComponentInChildren<SpellMarker>()!.Transform.LossyScale.X / 2f;
+        float left = w.Camera.ScreenToWorldPoint(Vector2.Zero).X;
+        Assert.True(w.Spells._descriptionObj.Transform.Position.X - half >= left - 0.001f);
+        Assert.True(w.Spells._descriptionObj.Transform.Position.X > tower.Transform.Position.X);
+    }
 }
