@@ -16,7 +16,7 @@ namespace Brindlemoor.Battle.Stages;
 /// The drag of a spell or kit card: its icon floats three cells above the finger, snaps to the grid, shows
 /// what it would act on (a building, else the hero, else nothing) in green or red, and casts on release.
 /// </summary>
-public class SpellManager : Singleton<SpellManager>
+public partial class SpellManager : Singleton<SpellManager>
 {
     public static readonly Color ValidTint = new(0f, 1f, 0f, 0.3f);
     public static readonly Color InvalidTint = new(1f, 0f, 0f, 0.3f);
