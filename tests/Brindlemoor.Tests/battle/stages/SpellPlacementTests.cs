@@ -265,4 +265,35 @@ public class SpellPlacementTests
         Assert.True(w.Spells._descriptionObj.Transform.Position.X - half >= left - 0.001f);
         Assert.True(w.Spells._descriptionObj.Transform.Position.X > tower.Transform.Position.X);
     }
+
+    [Fact]
+    public void TheCardIsAskedOnlyWhenTheSnappedCellChangesAndOnceMoreOnRelease()
+    {
+        var w = new SpellWorld();
+        var card = new CountingCard();
+
+        w.Hold(card, OpenCell);
+        w.Driver.Step(30);
+        Assert.Equal(1, card.Asked);
+        w.Driver.Input.MoveTo(w.ScreenUnder(OpenCell + new Vector3(0.3f, 0.2f, 0f)));
+        w.Driver.Step(5);
+        Assert.Equal(1, card.Asked);
+        w.Driver.Input.MoveTo(w.ScreenUnder(OpenCell + Vector3.UnitX));
+        w.Driver.Step(5);
+        Assert.Equal(2, card.Asked);
+        w.Release();
+
+        Assert.Equal(3, card.Asked);
+    }
+
+    private sealed class CountingCard : TrayCard
+    {
+        public int Asked { get; private set; }
+
+        public override bool CanActivate(GEntity? target)
+        {
+            Asked++;
+            return true;
+        }
+    }
 }
