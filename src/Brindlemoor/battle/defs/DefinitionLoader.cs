@@ -241,7 +241,8 @@ public static partial class DefinitionLoader
             "HeroCard" => Card<HeroCard>(r),
             "TemporaryTowerStat" => TimedKit(r),
             "PermanentTowerStat" => PermanentKit(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a hero card kind (HeroCard, TemporaryTowerStat, PermanentTowerStat)"),
+            _ => UpgradeHeroCardOf(r, kind)
+                ?? throw r.Error("kind", $"'{kind}' is not a hero card kind (HeroCard, TemporaryTowerStat, PermanentTowerStat, {string.Join(", ", UpgradeHeroKinds)})"),
         };
         r.NoOtherFields();
         return card;
@@ -250,12 +251,9 @@ public static partial class DefinitionLoader
     private static TowerCard TowerCardOf(FieldReader r)
     {
         string kind = r.String("kind");
-        TowerCard card = kind switch
-        {
-            "TowerCard" => Card<TowerCard>(r),
-            "TowerEffectCard" => Card<TowerEffectCard>(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a tower card kind (TowerCard, TowerEffectCard)"),
-        };
+        // A plain tower card or tower-effect card does nothing when picked, so the files name an upgrade kind.
+        TowerCard card = UpgradeTowerCardOf(r, kind)
+            ?? throw r.Error("kind", $"'{kind}' is not a tower upgrade card kind ({string.Join(", ", UpgradeTowerKinds)})");
         r.NoOtherFields();
         return card;
     }
@@ -272,7 +270,8 @@ public static partial class DefinitionLoader
             "DoubleCritCard" => Spell<DoubleCritCard>(r),
             "DoubleSpeedCard" => Spell<DoubleSpeedCard>(r),
             "SpellCard" => Spell<SpellCard>(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a spell card kind (SweepCard, PoisonCard, BurningCard, HealingCard, DoubleCritCard, DoubleSpeedCard, SpellCard)"),
+            _ => UpgradeSpellCardOf(r, kind)
+                ?? throw r.Error("kind", $"'{kind}' is not a spell card kind (SweepCard, PoisonCard, BurningCard, HealingCard, DoubleCritCard, DoubleSpeedCard, SpellCard, {string.Join(", ", UpgradeSpellKinds)})"),
         };
         card.id = r.OptInt("id", card.id, 0, 100);
         r.NoOtherFields();

@@ -6,9 +6,5 @@ public class TowerEffectCard : TowerCard
     public override Engine.Rendering.Sprite? Border => GameTextures?.GetCardHolder(2);
 
     /// <summary>The kinds apply their own effect first and then call this base.</summary>
-    public override void Activate()
-    {
-        // The HUD's upgrade banner (names the tower type, shows this card's text) is wired here once it exists:
-        // Ui.Battle.UIUpgradeWarning.ShowUpradeInfo(this);
-    }
+    public override void Activate() => Ui.Battle.UIUpgradeWarning.Show(this);
 }

@@ -35,28 +35,28 @@ public class UICard : Component
     /// <summary>Builds a card widget under <paramref name="parent"/>, centred at <paramref name="position"/>.</summary>
     public static UICard Build(SceneObject parent, string name, Vector2 position)
     {
+        SceneObject obj = UiKit.Rect(parent, name, new Vector2(0.5f, 0.5f), Size, position).SceneObject;
+        Image shadow = UiKit.Box(obj, "Shadow", new Color(0.1f, 0.05f, 0.02f, 0.3f), 38f, new Vector2(0.5f, 0.5f), Size, new Vector2(0f, -12f));
+        shadow.RaycastTarget = false;
+
         // Without a frame picture the card is a warm box of the same shape, with the same two panels.
-        Image border = UiKit.Box(parent, name, UiKit.Butter, 36f, new Vector2(0.5f, 0.5f), Size, position);
+        Image border = UiKit.Box(obj, "Border", UiKit.Butter, 36f, new Vector2(0.5f, 0.5f), Size, Vector2.Zero);
         border.OutlineColor = new Color(0.35f, 0.2f, 0.1f, 0.45f);
         border.OutlineWidth = 6f;
-        SceneObject obj = border.SceneObject;
-        Image shadow = UiKit.Box(obj, "Shadow", new Color(0.1f, 0.05f, 0.02f, 0.35f), 38f, new Vector2(0.5f, 0.5f), Size, new Vector2(0f, -12f));
-        shadow.RaycastTarget = false;
-        shadow.SceneObject.SetSiblingIndex(0);
-        Image picturePanel = UiKit.Box(obj, "PicturePanel", UiKit.Cream, 22f, new Vector2(0.5f, 1f), new Vector2(252f, 236f), new Vector2(0f, -144f));
+        Image picturePanel = UiKit.Box(obj, "PicturePanel", UiKit.Cream, 22f, new Vector2(0.5f, 1f), new Vector2(252f, 236f), new Vector2(0f, -26f));
         picturePanel.RaycastTarget = false;
-        Image textPanel = UiKit.Box(obj, "TextPanel", new Color(1f, 0.95f, 0.88f), 18f, new Vector2(0.5f, 0f), new Vector2(252f, 156f), new Vector2(0f, 102f));
+        Image textPanel = UiKit.Box(obj, "TextPanel", new Color(1f, 0.95f, 0.88f), 18f, new Vector2(0.5f, 0f), new Vector2(252f, 156f), new Vector2(0f, 24f));
         textPanel.RaycastTarget = false;
 
         UICard card = obj.AddComponent<UICard>();
         card._border = border;
         card._panels = [picturePanel, textPanel];
-        card._icon = UiKit.Box(obj, "Icon", Color.White, 0f, new Vector2(0.5f, 1f), new Vector2(164f, 164f), new Vector2(0f, -118f));
+        card._icon = UiKit.Box(obj, "Icon", Color.White, 0f, new Vector2(0.5f, 1f), new Vector2(156f, 156f), new Vector2(0f, -42f));
         card._icon.PreserveAspect = true;
         card._icon.RaycastTarget = false;
-        card._kind = UiKit.Label(obj, "Kind", string.Empty, 28f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(240f, 40f), new Vector2(0f, -234f));
-        card._description = UiKit.Label(obj, "Description", string.Empty, 36f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(236f, 104f), new Vector2(0f, 122f));
-        card._chooseText = UiKit.Label(obj, "ChosenTimes", string.Empty, 26f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(236f, 34f), new Vector2(0f, 48f));
+        card._kind = UiKit.Label(obj, "Kind", string.Empty, 30f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(240f, 42f), new Vector2(0f, -206f));
+        card._description = UiKit.Label(obj, "Description", string.Empty, 38f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(236f, 112f), new Vector2(0f, 64f));
+        card._chooseText = UiKit.Label(obj, "ChosenTimes", string.Empty, 28f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(236f, 36f), new Vector2(0f, 30f));
         card._chooseText.SceneObject.SetActive(false);
 
         Button button = obj.AddComponent<Button>();

@@ -56,11 +56,11 @@ public partial class UIChooseCardsPopup
         }
 
         popup._cards = cards;
-        popup._numberQueueText = UiKit.Label(container, "QueueCount", string.Empty, 44f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(700f, 60f), new Vector2(0f, 232f));
+        popup._numberQueueText = UiKit.Label(container, "QueueCount", string.Empty, 44f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(700f, 60f), new Vector2(0f, 204f));
         popup._numberQueueText.SceneObject.SetActive(false);
 
-        popup._refreshButton = UiKit.Button(container, "Redraw", "Redraw", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(340f, 116f), new Vector2(-ButtonGap, 110f), popup.OnRefreshCard);
-        Image mark = UiKit.Box(popup._refreshButton.SceneObject, "AdMark", UiKit.Butter, 18f, new Vector2(0f, 1f), new Vector2(86f, 54f), new Vector2(10f, -6f));
+        popup._refreshButton = UiKit.Button(container, "Redraw", "Redraw", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(340f, 116f), new Vector2(-ButtonGap, 64f), popup.OnRefreshCard);
+        Image mark = UiKit.Box(popup._refreshButton.SceneObject, "AdMark", UiKit.Butter, 18f, new Vector2(0f, 1f), new Vector2(86f, 54f), new Vector2(-20f, 24f));
         mark.OutlineColor = new Color(0f, 0f, 0f, 0.2f);
         mark.OutlineWidth = 4f;
         mark.RaycastTarget = false;
@@ -68,7 +68,7 @@ public partial class UIChooseCardsPopup
         popup.adsIcon = mark.SceneObject;
         popup._refreshButton.SceneObject.SetActive(false);
 
-        popup._cancelButton = UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(340f, 116f), new Vector2(ButtonGap, 110f), popup.OnDecideLater);
+        popup._cancelButton = UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(340f, 116f), new Vector2(ButtonGap, 64f), popup.OnDecideLater);
         popup._cancelButton.SceneObject.SetActive(false);
         return popup;
     }

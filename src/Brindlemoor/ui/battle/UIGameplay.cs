@@ -17,7 +17,7 @@ namespace Brindlemoor.Ui.Battle;
 /// and back for the win, the loss and the revive. All its timed work runs in its own sequences, so it ends
 /// with the battle scene.
 /// </summary>
-public class UIGameplay : Singleton<UIGameplay>
+public partial class UIGameplay : Singleton<UIGameplay>
 {
     public const float RefreshInterval = 0.25f;
 
@@ -45,6 +45,12 @@ public class UIGameplay : Singleton<UIGameplay>
 
     /// <summary>The HUD object under which warning gauges are created.</summary>
     public Transform? warningContainer;
+
+    /// <summary>The banner a picked tower upgrade shows.</summary>
+    public UIUpgradeWarning? uiUpgradeWarning;
+
+    /// <summary>The boss-arrival banner.</summary>
+    public UIWarning? uiWarning;
 
     /// <summary>The tray the battle uses, set by <see cref="SetUp"/>.</summary>
     public TrayType TrayType { get; private set; }
@@ -99,6 +105,13 @@ public class UIGameplay : Singleton<UIGameplay>
     {
         SceneObject safeObject = parentOfSafe;
         RectTransform safe = (RectTransform)safeObject.Transform;
+
+        // The banners sit in the middle of the screen, clear of the top strip and the tray.
+        RectTransform warnings = UiKit.Rect(safe.SceneObject, "WarningContainer", new Vector2(0.5f, 0.5f), new Vector2(1080f, 400f), new Vector2(0f, 420f));
+        ui.warningContainer = warnings;
+        ui.uiWarning = UIWarning.Build(warnings.SceneObject);
+        ui.uiUpgradeWarning = UIUpgradeWarning.Build(warnings.SceneObject);
+
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 

@@ -14,12 +14,37 @@ public class CardFieldsLoaderTests
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         SOTowerController ballista = defs.towers.controllers.Single(t => t.towerType == TowerType.Ballista);
 
-        TowerCard mastery = ballista.towerCards.Single(c => c.cardName == "Ballista Mastery");
+        TowerCard mastery = ballista.towerCards.Single(c => c.cardName == "Pinning Bolts");
         Assert.Equal((false, 1), (mastery.isUnlimited, mastery.appearTimes));
         Assert.True(ballista.towerCards.Single(c => c.cardName == "Ballista Power").isUnlimited);
 
         Assert.All(defs.gameTextures.cardHolderPaths, p => Assert.StartsWith("art/cards/", p, StringComparison.Ordinal));
         Assert.All(defs.gameTextures.slotHolderPaths, p => Assert.StartsWith("art/cards/", p, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryShippedCardTextIsInItsEnglishTable()
+    {
+        string root = GameHostOptions.FindContentRoot();
+        Definitions defs = DefinitionLoader.LoadAll(root);
+        IEnumerable<BaseCard> cards = defs.towers.controllers.SelectMany(t => t.towerCards.Concat(t.commonCards).Append<BaseCard>(t.addTowerCard))
+            .Concat(defs.heroes.controllers.SelectMany(h => h.heroCards.Concat(h.heroUpgradeCards)))
+            .Concat(defs.weapons.controllers.Select(w => w.heroCard).OfType<BaseCard>())
+            .Concat(defs.spellCollection.spellCards)
+            .Concat(defs.boostCards.Values)
+            .Concat([defs.sweepCard, defs.poisonCard, defs.burningCard]);
+        var keys = new Dictionary<string, HashSet<string?>>();
+        Assert.All(cards.SelectMany(c => new[] { c.CardDescriptionLocalized, c.CardDescriptionLocalizedSecond }).Select(t => t.localizedString).Where(r => !r.IsEmpty), text =>
+        {
+            if (!keys.TryGetValue(text.TableCollectionName, out HashSet<string?>? table))
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "strings", "en", text.TableCollectionName + ".json")));
+                table = [.. doc.RootElement.GetProperty("entries").EnumerateArray().Select(e => e.GetProperty("key").GetString())];
+                keys[text.TableCollectionName] = table;
+            }
+
+            Assert.Contains(text.Key, table);
+        });
     }
 
     [Fact]
@@ -34,6 +59,7 @@ public class CardFieldsLoaderTests
             add["secondDescriptionKey"] = "CARD_BALLISTA_ADD_AGAIN";
             add["appearTimes"] = 2;
             json["towerCards"]![0]!["descriptionKey"] = "CARD_BALLISTA_POWER";
+            json["towerCards"]![0]!.AsObject().Remove("descriptionTable");
         });
 
         Definitions defs = DefinitionLoader.LoadAll(root);
