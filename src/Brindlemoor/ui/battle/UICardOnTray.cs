@@ -18,7 +18,7 @@ namespace Brindlemoor.Ui.Battle;
 public class UICardOnTray : Component, IPointerDownHandler
 {
     /// <summary>Width and height of a slot in design pixels.</summary>
-    public static readonly Vector2 SlotSize = new(196f, 256f);
+    public static readonly Vector2 SlotSize = new(196f, 250f);
 
 #pragma warning disable SA1401, IDE1006 // template fields
     /// <summary>Raised when the slot is pressed.</summary>
@@ -67,7 +67,7 @@ public class UICardOnTray : Component, IPointerDownHandler
         holder.OutlineWidth = 7f;
         slot.holderImg = holder;
 
-        Image well = UiKit.Box(obj, "IconWell", new Color(0.98f, 0.86f, 0.62f, 1f), 26f, new Vector2(0.5f, 1f), new Vector2(164f, 164f), new Vector2(0f, -16f));
+        Image well = UiKit.Box(obj, "IconWell", new Color(0.98f, 0.86f, 0.62f, 1f), 26f, new Vector2(0.5f, 1f), new Vector2(164f, 160f), new Vector2(0f, -12f));
         well.RaycastTarget = false;
         Image picture = UiKit.Rect(well.SceneObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(128f, 128f), Vector2.Zero).SceneObject.AddComponent<Image>();
         picture.PreserveAspect = true;

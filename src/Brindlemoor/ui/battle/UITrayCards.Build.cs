@@ -14,7 +14,7 @@ public partial class UITrayCards
     public const float QueueButtonRoom = 250f;
 
     /// <summary>Height of the card list's viewport in the open tray.</summary>
-    private const float ListHeight = OpenHeight - 22f - 18f - 16f;
+    private const float ListHeight = OpenHeight - 12f - 18f - 16f;
 
     private static readonly Color PanelColor = new(0.2f, 0.12f, 0.09f, 0.86f);
     private static readonly Color PanelEdge = new(1f, 0.85f, 0.6f, 0.4f);
@@ -55,7 +55,7 @@ public partial class UITrayCards
 
     private static void BuildCardList(UITrayCards tray, SceneObject panel)
     {
-        RectTransform list = Inset(panel, "CardList", 22f, 18f, 22f + QueueButtonRoom - 40f, 22f);
+        RectTransform list = Inset(panel, "CardList", 22f, 18f, 22f + QueueButtonRoom - 40f, 12f);
         tray._cardContentCanvas = list.SceneObject.AddComponent<CanvasGroup>();
 
         RectTransform viewport = Inset(list.SceneObject, "Viewport", 0f, 16f, 0f, 0f);
@@ -137,8 +137,12 @@ public partial class UITrayCards
         group.SceneObject.AddComponent<CanvasGroup>();
         tray.cardQueueTrigger = group.SceneObject.AddComponent<UICardsTrigger>();
 
-        Image glow = UiKit.Picture(group.SceneObject, "Glow", "art/ui/sparkles.png", 128, new Vector2(0.5f, 0.5f), new Vector2(270f, 270f), Vector2.Zero);
-        glow.Color = new Color(1f, 0.95f, 0.7f, 0.85f);
+        // The glow: a soft halo behind the button with a sparkle on its shoulder.
+        Image glow = UiKit.Box(group.SceneObject, "Glow", new Color(1f, 0.86f, 0.4f, 0.35f), 125f, new Vector2(0.5f, 0.5f), new Vector2(250f, 250f), Vector2.Zero);
+        glow.RaycastTarget = false;
+        Image halo = UiKit.Box(glow.SceneObject, "Halo", new Color(1f, 0.93f, 0.6f, 0.45f), 110f, new Vector2(0.5f, 0.5f), new Vector2(220f, 220f), Vector2.Zero);
+        halo.RaycastTarget = false;
+        UiKit.Picture(glow.SceneObject, "Sparkle", "art/ui/sparkles.png", 128, new Vector2(0f, 1f), new Vector2(76f, 76f), new Vector2(6f, -6f));
         glow.SceneObject.AddComponent<GlowPulse>();
         tray._lightFx = glow.SceneObject;
 

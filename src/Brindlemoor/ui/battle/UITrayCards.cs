@@ -209,7 +209,11 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
     public UICardOnTray? GetTowerCardOnTray() => _cards.FirstOrDefault(c => c.cardType == UICardType.Building);
 
     /// <summary>The same as a change of the fold switch (true folds).</summary>
-    public void Force(bool value) => OnValueChanged(value);
+    public void Force(bool value)
+    {
+        _foldoutToggle?.SetIsOnWithoutNotify(value);
+        OnValueChanged(value);
+    }
 
     /// <summary>Opens queued offers without the decide-later button.</summary>
     public void ForceToChooseBuff(bool value) => _isForceToChoose = value;
