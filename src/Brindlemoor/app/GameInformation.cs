@@ -61,6 +61,7 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         apronCollection = definitions.aprons;
         backpackCollection = definitions.backpacks;
         hireInfo = new HireInfo { rarityRate = definitions.hireRarityRate };
+        gameTextures = definitions.gameTextures;
     }
 
     /// <summary>Loads the definitions, then prepares hiring, the six item catalogues and the avatars.</summary>

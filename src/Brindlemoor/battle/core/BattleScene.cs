@@ -30,6 +30,7 @@ public static class BattleScene
         services.AddComponent<GameDataManager>();
         services.AddComponent<EnemyManager>();
         services.AddComponent<TowerManager>();
+        services.AddComponent<SpellManager>();
         services.AddComponent<VFXManager>();
         SetUpSounds(services.AddComponent<GameplayAudio>());
 

@@ -40,6 +40,9 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     public TemporaryTowerStat bartenderChefBoostCard = new();
     public TemporaryTowerStat sushiChefBoostCard = new();
 
+    /// <summary>The flash shown where a card is applied to a tower or the hero.</summary>
+    public Engine.Core.Template? spellAnimation = Enemies.SpellItemTemplates.SpellFlash();
+
     public List<TowerType> spawnableTowers = [];
 #pragma warning restore SA1401, IDE1006
 

@@ -10,7 +10,7 @@ public class DamageIncreaseBaseOnSweepUsed : SOPassive
 
     protected GEntity? _heroEntity;
 
-    private Action<TrayCard, GEntity>? _handler;
+    private Action<TrayCard, GEntity?>? _handler;
 
     public override void GStart()
     {
@@ -35,7 +35,7 @@ public class DamageIncreaseBaseOnSweepUsed : SOPassive
         _handler = null;
     }
 
-    private void OnSpell(TrayCard card, GEntity target)
+    private void OnSpell(TrayCard card, GEntity? target)
     {
         if (card is not SweepCard || BattleEvents.DefinitionStats(_heroEntity) is not { } stats)
         {

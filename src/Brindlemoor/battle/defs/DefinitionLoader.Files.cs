@@ -141,19 +141,19 @@ public static partial class DefinitionLoader
         }
 
         FieldReader sweep = r.Object("sweepCard");
-        defs.sweepCard = Card<SweepCard>(sweep);
+        defs.sweepCard = Spell<SweepCard>(sweep);
         sweep.NoOtherFields();
         FieldReader poison = r.Object("poisonCard");
-        defs.poisonCard = Card<PoisonCard>(poison);
+        defs.poisonCard = Spell<PoisonCard>(poison);
         poison.NoOtherFields();
         FieldReader burning = r.Object("burningCard");
-        defs.burningCard = Card<BurningCard>(burning);
+        defs.burningCard = Spell<BurningCard>(burning);
         burning.NoOtherFields();
         FieldReader boosts = r.Object("boostCards");
         foreach (HeroType hero in Enum.GetValues<HeroType>())
         {
             FieldReader b = boosts.Object(hero.ToString());
-            defs.boostCards[hero] = Card<TemporaryTowerStat>(b);
+            defs.boostCards[hero] = TimedKit(b);
             b.NoOtherFields();
         }
 

@@ -31,6 +31,7 @@ public static partial class DefinitionLoader
         Read(defs, contentRoot, "rank-rewards.json", r => ReadRankRewards(defs, r));
         Read(defs, contentRoot, "game-information.json", r => ReadGameInformation(defs, r));
         Read(defs, contentRoot, "battle-cards.json", r => ReadBattleCards(defs, r));
+        Read(defs, contentRoot, "game-textures.json", r => ReadGameTextures(defs, r));
 
         defs.heroes.controllers = Each<HeroType, SOHeroController>(defs, contentRoot, "heroes", (r, k) => ReadHero(defs, r, k));
         defs.towers.controllers = Each<TowerType, SOTowerController>(defs, contentRoot, "towers", (r, k) => ReadTower(defs, r, k));
@@ -184,12 +185,27 @@ public static partial class DefinitionLoader
     private static TCard Card<TCard>(FieldReader r)
         where TCard : BaseCard, new()
     {
+        int appear = r.OptInt("appearTimes", -1, -1, 1000);
         var card = new TCard
         {
             cardName = r.String("cardName"),
+            description = r.OptString("description"),
             spriteName = r.Has("sprite") ? r.Sprite("sprite") : r.OptString("sprite"),
-            appearTimes = r.OptInt("appearTimes", -1, -1, 1000),
+            isUnlimited = appear < 0,
+            appearTimes = Math.Max(0, appear),
         };
+        string table = CardTextTable(r);
+        if (r.Has("descriptionKey"))
+        {
+            card.CardDescriptionLocalized = Text(r, "descriptionKey", table);
+        }
+
+        if (r.Has("secondDescriptionKey"))
+        {
+            card.isSecondDes = true;
+            card.CardDescriptionLocalizedSecond = Text(r, "secondDescriptionKey", table);
+        }
+
         if (card is TowerCard tower)
         {
             tower.level = r.OptInt("level", 1, 0, 20);
@@ -208,14 +224,25 @@ public static partial class DefinitionLoader
         return card;
     }
 
+    /// <summary>The string table of a card's texts, by its table name ("Tower", "Gameplay", "Chef", "Weapon"); Gameplay when unnamed.</summary>
+    private static string CardTextTable(FieldReader r)
+    {
+        string name = r.OptString("descriptionTable", nameof(LocalizationHelper.TableID.Gameplay));
+        return Enum.TryParse(name, ignoreCase: false, out LocalizationHelper.TableID id) && Enum.IsDefined(id) && !int.TryParse(name, out _)
+            ? LocalizationHelper.GetTableCollectionName(id)
+            : throw r.Error("descriptionTable", $"'{name}' is not a string table ({string.Join(", ", Enum.GetNames<LocalizationHelper.TableID>())})");
+    }
+
     private static HeroCard HeroCardOf(FieldReader r)
     {
         string kind = r.String("kind");
         HeroCard card = kind switch
         {
             "HeroCard" => Card<HeroCard>(r),
-            "TemporaryTowerStat" => Card<TemporaryTowerStat>(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a hero card kind (HeroCard, TemporaryTowerStat)"),
+            "TemporaryTowerStat" => TimedKit(r),
+            "PermanentTowerStat" => PermanentKit(r),
+            _ => UpgradeHeroCardOf(r, kind)
+                ?? throw r.Error("kind", $"'{kind}' is not a hero card kind (HeroCard, TemporaryTowerStat, PermanentTowerStat, {string.Join(", ", UpgradeHeroKinds)})"),
         };
         r.NoOtherFields();
         return card;
@@ -224,12 +251,9 @@ public static partial class DefinitionLoader
     private static TowerCard TowerCardOf(FieldReader r)
     {
         string kind = r.String("kind");
-        TowerCard card = kind switch
-        {
-            "TowerCard" => Card<TowerCard>(r),
-            "TowerEffectCard" => Card<TowerEffectCard>(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a tower card kind (TowerCard, TowerEffectCard)"),
-        };
+        // A plain tower card or tower-effect card does nothing when picked, so the files name an upgrade kind.
+        TowerCard card = UpgradeTowerCardOf(r, kind)
+            ?? throw r.Error("kind", $"'{kind}' is not a tower upgrade card kind ({string.Join(", ", UpgradeTowerKinds)})");
         r.NoOtherFields();
         return card;
     }
@@ -239,11 +263,15 @@ public static partial class DefinitionLoader
         string kind = r.String("kind");
         SpellCard card = kind switch
         {
-            "SweepCard" => Card<SweepCard>(r),
-            "PoisonCard" => Card<PoisonCard>(r),
-            "BurningCard" => Card<BurningCard>(r),
-            "SpellCard" => Card<SpellCard>(r),
-            _ => throw r.Error("kind", $"'{kind}' is not a spell card kind (SweepCard, PoisonCard, BurningCard, SpellCard)"),
+            "SweepCard" => Spell<SweepCard>(r),
+            "PoisonCard" => Spell<PoisonCard>(r),
+            "BurningCard" => Spell<BurningCard>(r),
+            "HealingCard" => Spell<HealingCard>(r),
+            "DoubleCritCard" => Spell<DoubleCritCard>(r),
+            "DoubleSpeedCard" => Spell<DoubleSpeedCard>(r),
+            "SpellCard" => Spell<SpellCard>(r),
+            _ => UpgradeSpellCardOf(r, kind)
+                ?? throw r.Error("kind", $"'{kind}' is not a spell card kind (SweepCard, PoisonCard, BurningCard, HealingCard, DoubleCritCard, DoubleSpeedCard, SpellCard, {string.Join(", ", UpgradeSpellKinds)})"),
         };
         card.id = r.OptInt("id", card.id, 0, 100);
         r.NoOtherFields();

@@ -31,6 +31,9 @@ public sealed class Definitions
     public BurningCard burningCard = new();
     public Dictionary<HeroType, TemporaryTowerStat> boostCards = [];
 
+    /// <summary>The shared card frames and tray slot backgrounds.</summary>
+    public SOGameTextures gameTextures = new();
+
     /// <summary>Every problem found, one line each ("file: field: problem").</summary>
     public List<string> errors = [];
 

@@ -15,7 +15,7 @@ public class GiveRandomTowersAfterAction : SOPassive
     public int intervalWave = 1;
 
     private System.Action<BuildAction, GEntity>? _onBuild;
-    private System.Action<TrayCard, GEntity>? _onSpell;
+    private System.Action<TrayCard, GEntity?>? _onSpell;
     private System.Action<TowerEntity>? _onLevelUp;
     private System.Action<int>? _onWave;
 
@@ -107,7 +107,7 @@ public class GiveRandomTowersAfterAction : SOPassive
         }
     }
 
-    private void OnSpell(TrayCard card, GEntity target)
+    private void OnSpell(TrayCard card, GEntity? target)
     {
         if (card is SweepCard && (actionType == Action.UseSpellSweep || target is TowerEntity))
         {

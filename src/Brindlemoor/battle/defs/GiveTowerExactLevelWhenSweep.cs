@@ -10,7 +10,7 @@ public class GiveTowerExactLevelWhenSweep : SOPassive
 {
     public int additionalTower = 3;
 
-    private Action<TrayCard, GEntity>? _handler;
+    private Action<TrayCard, GEntity?>? _handler;
 
     public override void GStart()
     {
@@ -30,7 +30,7 @@ public class GiveTowerExactLevelWhenSweep : SOPassive
 
     protected override void ResetRunTime() => _handler = null;
 
-    private void OnSpell(TrayCard card, GEntity target)
+    private void OnSpell(TrayCard card, GEntity? target)
     {
         if (card is SweepCard && target is TowerEntity tower)
         {

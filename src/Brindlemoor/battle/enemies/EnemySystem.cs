@@ -31,8 +31,11 @@ public class EnemySystem : GSystem
     /// <summary>Raised for every enemy removed, killed or not; the flag is true only for a kill.</summary>
     public Action<EnemyEntity, DamageData, bool>? onEnemyDie;
 
-    /// <summary>Spawns an experience pickup worth the value at the position; the battle session wires it to its projectiles.</summary>
+    /// <summary>Raised when a kill drops an experience pickup, with its place and value.</summary>
     public Action<Vector3, int>? onSpawnCollectibleExp;
+
+    /// <summary>The experience pickup dropped on kills; the built-in one unless set.</summary>
+    public Template? collectibleExpTemplate;
 #pragma warning restore SA1401
 
     private readonly List<EnemyStart> _startCandidates = [];
@@ -216,7 +219,29 @@ public class EnemySystem : GSystem
         if (2f + bonus > r)
         {
             onSpawnCollectibleExp?.Invoke(position, CollectibleExpValue);
+            SpawnCollectibleExp(position, CollectibleExpValue);
         }
+    }
+
+    /// <summary>Drops an experience pickup worth <paramref name="value"/> at the position; nothing without projectiles.</summary>
+    public CollectibleExpBullet? SpawnCollectibleExp(Vector3 position, int value, GEntity? host = null)
+    {
+        if (GetSystem<ProjectileSystem>() is not { } projectiles)
+        {
+            return null;
+        }
+
+        collectibleExpTemplate ??= CollectibleExpTemplate.Create();
+        CollectibleExpBullet? pickup = projectiles.SpawnBullet<CollectibleExpBullet>(collectibleExpTemplate);
+        if (pickup is null)
+        {
+            return null;
+        }
+
+        pickup.Transform.Position = position;
+        pickup.SetUpBullet(host, value);
+        projectiles.StartBullet(pickup);
+        return pickup;
     }
 
     public void SetCanSpawnExp(bool canSpawn) => _canSpawnExp = canSpawn;

@@ -1,17 +1,48 @@
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>The shared sprites of cards and tray slots: frames by card family, slot backgrounds by slot kind.</summary>
+/// <summary>
+/// The shared sprites of cards and tray slots: frames by card family, slot backgrounds by slot kind. The
+/// content paths come from <c>data/game-textures.json</c>; each sprite is made the first time it is asked
+/// for, and an entry without a picture stays null.
+/// </summary>
 public class SOGameTextures
 {
+    public const int CardHolderCount = 4;
+    public const int SlotHolderCount = 2;
+
+#pragma warning disable SA1401, IDE1006 // data fields under the names the textures file uses
     /// <summary>Card frames of the choice popup: add-tower 0, hero 1, tower effect 2, spell 3.</summary>
-    public Sprite?[] cardHolderSprites = new Sprite?[4];
+    public Sprite?[] cardHolderSprites = new Sprite?[CardHolderCount];
 
     /// <summary>Tray slot backgrounds by <see cref="UICardType"/>.</summary>
-    public Sprite?[] slotHolderSprites = new Sprite?[2];
+    public Sprite?[] slotHolderSprites = new Sprite?[SlotHolderCount];
 
-    public Sprite? GetSlotHolder(UICardType slotType) => slotHolderSprites[(int)slotType];
+    /// <summary>Content paths of the card frames; null where the picture is missing.</summary>
+    public string?[] cardHolderPaths = new string?[CardHolderCount];
 
-    public Sprite? GetCardHolder(int type) => cardHolderSprites[type];
+    /// <summary>Content paths of the slot backgrounds; null where the picture is missing.</summary>
+    public string?[] slotHolderPaths = new string?[SlotHolderCount];
+#pragma warning restore SA1401, IDE1006
+
+    public Sprite? GetSlotHolder(UICardType slotType) => Resolve(slotHolderSprites, slotHolderPaths, (int)slotType);
+
+    public Sprite? GetCardHolder(int type) => Resolve(cardHolderSprites, cardHolderPaths, type);
+
+    private static Sprite? Resolve(Sprite?[] sprites, string?[] paths, int index)
+    {
+        if (index < 0 || index >= sprites.Length)
+        {
+            return null;
+        }
+
+        if (sprites[index] is null && index < paths.Length && paths[index] is { Length: > 0 } path)
+        {
+            sprites[index] = SpriteLibrary.Get(path);
+        }
+
+        return sprites[index];
+    }
 }

@@ -1,7 +1,10 @@
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>A card that acts on the towers of its type.</summary>
+/// <summary>A card that acts on the towers of its type; picking it shows the upgrade banner with the card's text.</summary>
 public class TowerEffectCard : TowerCard
 {
     public override Engine.Rendering.Sprite? Border => GameTextures?.GetCardHolder(2);
+
+    /// <summary>The kinds apply their own effect first and then call this base.</summary>
+    public override void Activate() => Ui.Battle.UIUpgradeWarning.Show(this);
 }

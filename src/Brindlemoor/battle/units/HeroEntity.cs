@@ -114,11 +114,11 @@ public class HeroEntity : GEntity
     }
 
     /// <summary>
-    /// Equipment: for each slot in slot order, the equipped item's definition from the battle data gets its
-    /// joins <see cref="itemControllers"/> (weapon first), and the hero wears its picture (the
-    /// weapon in hand; hat, apron and backpack on renderers 0, 1 and 2 of <see cref="HeroAnimRender.spriteRenderers"/>).
+    /// Equipment: for each slot in slot order, the equipped item's definition from the battle data joins
+    /// <see cref="itemControllers"/> (weapon first), the weapon's object is hung on the hero's attack, and the
+    /// hero wears each item's picture (the weapon in hand; hat, apron and backpack on renderers 0, 1 and 2 of <see cref="HeroAnimRender.spriteRenderers"/>).
     /// An empty apron or backpack slot hides its renderer; without a hat the hero wears the chef's toque. Without
-    /// battle data the pictures come from the built-in looks and no item stats are added.
+    /// battle data the pictures come from the built-in looks, no item stats are added and the hero has no weapon.
     /// </summary>
     public void InitHeroItemsStat(CurrentEquipments loadout)
     {
@@ -140,6 +140,11 @@ public class HeroEntity : GEntity
             if (item is not null)
             {
                 itemControllers.Add(item);
+            }
+
+            if (item is SOWeaponController weapon)
+            {
+                GetGComponent<HeroAttack>()?.InitializeWeapon(weapon);
             }
 
             if (render is not null)

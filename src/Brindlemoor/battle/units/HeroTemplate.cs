@@ -11,8 +11,8 @@ using Brindlemoor.Engine.Rendering;
 namespace Brindlemoor.Battle.Units;
 
 /// <summary>
-/// Builds a hero object: a tinted cat whose skeleton carries the hat, apron, backpack and weapon, with the
-/// hit points, movement, animation and draw-order components in update order and a box collider at its feet.
+/// Builds a hero object: a tinted cat whose skeleton carries the hat, apron and backpack and holds the weapon at its anchor, with the
+/// hit points, movement, attack, pickup, animation and draw-order components in update order and a box collider at its feet.
 /// </summary>
 public static class HeroTemplate
 {
@@ -48,6 +48,8 @@ public static class HeroTemplate
         root.AddComponent<PassiveContainer>();
         root.AddComponent<MoveCommand>();
         root.AddComponent<HeroTransformUpdate>();
+        HeroAttack attack = root.AddComponent<HeroAttack>();
+        root.AddComponent<AutoCollectCollectibe>();
         SkeletonHeroAnimator animator = root.AddComponent<SkeletonHeroAnimator>();
         root.AddComponent<HeroSortingOrderUpdate>();
         HeroAnimRender render = root.AddComponent<HeroAnimRender>();
@@ -94,15 +96,7 @@ public static class HeroTemplate
         var weaponAnchor = new SceneObject("WeaponAnchor");
         weaponAnchor.SetParent(bodyObject, false);
         weaponAnchor.Transform.LocalPosition = new Vector3(-0.62f, -0.12f, 0f);
-        var weaponObject = new SceneObject("Weapon");
-        weaponObject.SetParent(weaponAnchor, false);
-        SkeletonAnimation weaponSkeleton = weaponObject.AddComponent<SkeletonAnimation>();
-        weaponSkeleton.AutoUpdate = false;
-        weaponSkeleton.EnsureBody(SpriteLibrary.Get(HeroLooks.WeaponOf(GameUtils.DefaultWeapon).Art), new Vector2(0.85f, 0.85f));
-        weaponSkeleton.Data = new SkeletonData(
-            [new SkeletonClip("idle", 1f, SkeletonMotion.Still), new SkeletonClip("attack", 0.5f, SkeletonMotion.Attack)],
-            [new SkeletonSkin("default", null, Color.White)]);
-        weaponObject.AddComponent<SkeletonWeaponAnimator>();
+        attack.weaponAnchor = weaponAnchor.Transform;
 
         render.spriteRenderers = [hat, apron, backpack];
         body.SortingOrder = 0;

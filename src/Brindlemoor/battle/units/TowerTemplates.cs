@@ -132,6 +132,9 @@ public static class TowerTemplates
                 candy._spriteRoot = spriteRoot;
                 candy.launcherPos = weapon ?? root.Transform;
                 break;
+            case TowerType.ForkLauncher:
+                ForkLauncherTemplates.AddTo(root);
+                break;
             case TowerType.PepperCat:
                 PepperAttack pepper = root.AddComponent<PepperAttack>();
                 pepper.bulletTemplate = bullet;

@@ -1,23 +1,117 @@
+using System.Globalization;
+using System.Numerics;
+using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
 
-/// <summary>One card of the card-choice popup: its name, and a pick when pressed while picking is armed.</summary>
+/// <summary>
+/// One card of the card-choice popup: its frame, picture, family, text and how often it was chosen, and a
+/// pick when pressed while picking is armed.
+/// </summary>
 public class UICard : Component
 {
+    /// <summary>The card's size in the design space (the frame pictures are drawn at this size).</summary>
+    public static readonly Vector2 Size = new(300f, 460f);
+
+#pragma warning disable SA1401, IDE1006 // widget parts
+    public Image? _icon;
+    public Image? _border;
     public Text? _description;
+    public Text? _chooseText;
+    public Text? _kind;
     public Button? _button;
+#pragma warning restore SA1401, IDE1006
 
-    public BaseCard? CardData { get; private set; }
+    private BaseCard? _cardData;
+    private Image[] _panels = [];
 
+    /// <summary>The card shown.</summary>
+    public BaseCard? CardData => _cardData;
+
+    /// <summary>Builds a card widget under <paramref name="parent"/>, centred at <paramref name="position"/>.</summary>
+    public static UICard Build(SceneObject parent, string name, Vector2 position)
+    {
+        SceneObject obj = UiKit.Rect(parent, name, new Vector2(0.5f, 0.5f), Size, position).SceneObject;
+        Image shadow = UiKit.Box(obj, "Shadow", new Color(0.1f, 0.05f, 0.02f, 0.3f), 38f, new Vector2(0.5f, 0.5f), Size, new Vector2(0f, -12f));
+        shadow.RaycastTarget = false;
+
+        // Without a frame picture the card is a warm box of the same shape, with the same two panels.
+        Image border = UiKit.Box(obj, "Border", UiKit.Butter, 36f, new Vector2(0.5f, 0.5f), Size, Vector2.Zero);
+        border.OutlineColor = new Color(0.35f, 0.2f, 0.1f, 0.45f);
+        border.OutlineWidth = 6f;
+        Image picturePanel = UiKit.Box(obj, "PicturePanel", UiKit.Cream, 22f, new Vector2(0.5f, 1f), new Vector2(252f, 236f), new Vector2(0f, -26f));
+        picturePanel.RaycastTarget = false;
+        Image textPanel = UiKit.Box(obj, "TextPanel", new Color(1f, 0.95f, 0.88f), 18f, new Vector2(0.5f, 0f), new Vector2(252f, 156f), new Vector2(0f, 24f));
+        textPanel.RaycastTarget = false;
+
+        UICard card = obj.AddComponent<UICard>();
+        card._border = border;
+        card._panels = [picturePanel, textPanel];
+        card._icon = UiKit.Box(obj, "Icon", Color.White, 0f, new Vector2(0.5f, 1f), new Vector2(156f, 156f), new Vector2(0f, -42f));
+        card._icon.PreserveAspect = true;
+        card._icon.RaycastTarget = false;
+        card._kind = UiKit.Label(obj, "Kind", string.Empty, 30f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(240f, 42f), new Vector2(0f, -206f));
+        card._description = UiKit.Label(obj, "Description", string.Empty, 38f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(236f, 112f), new Vector2(0f, 64f));
+        card._chooseText = UiKit.Label(obj, "ChosenTimes", string.Empty, 28f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(236f, 36f), new Vector2(0f, 30f));
+        card._chooseText.SceneObject.SetActive(false);
+
+        Button button = obj.AddComponent<Button>();
+        button.TargetGraphic = border;
+        UIButtonClick press = obj.AddComponent<UIButtonClick>();
+        press.zoomScale = 1.05f;
+        obj.AddComponent<UIButtonSoundClick>();
+        card._button = button;
+        button.OnClick.AddListener(card.OnClick);
+        return card;
+    }
+
+    /// <summary>Shows a card: picture, text, how often it was chosen, and its family's frame when there is one.</summary>
     public void SetData(BaseCard cardData)
     {
-        CardData = cardData;
+        ArgumentNullException.ThrowIfNull(cardData);
+        _cardData = cardData;
+        if (_icon is not null)
+        {
+            _icon.Sprite = cardData.sprite;
+            _icon.Color = cardData.sprite is null ? Color.Clear : Color.White;
+        }
+
         if (_description is not null)
         {
-            _description.Value = string.IsNullOrEmpty(cardData.cardName) ? FallbackName(cardData) : cardData.cardName;
+            string text = cardData.GetDescription();
+            _description.Value = string.IsNullOrEmpty(text) ? FallbackName(cardData) : text;
+        }
+
+        if (_kind is not null)
+        {
+            _kind.Value = Family(cardData);
+        }
+
+        if (_chooseText is not null)
+        {
+            bool shown = cardData.CurrentUsedTimes > 0 && cardData is not AddTowerCard and not SpellCard;
+            _chooseText.SceneObject.SetActive(shown);
+            if (shown)
+            {
+                _chooseText.Value = UIChooseCardsPopup.GameplayText("GAMEPLAY_CHOSEN_TIME", "Times chosen:")
+                    + " " + cardData.CurrentUsedTimes.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+
+        if (_border is not null && cardData.Border is { } frame)
+        {
+            _border.Sprite = frame;
+            _border.Color = Color.White;
+            _border.OutlineWidth = 0f;
+            foreach (Image panel in _panels)
+            {
+                // The frame pictures carry their own panels.
+                panel.SceneObject.SetActive(false);
+            }
         }
     }
 
@@ -26,6 +120,16 @@ public class UICard : Component
     {
         TowerCard tower => Words(tower.towerType.ToString()),
         _ => Words(card.GetType().Name),
+    };
+
+    /// <summary>The card's family as the small caption above its text.</summary>
+    public static string Family(BaseCard card) => card switch
+    {
+        AddTowerCard => "New tower",
+        TowerCard tower => Words(tower.towerType.ToString()),
+        SpellCard => "Spell",
+        HeroCard => "Chef",
+        _ => string.Empty,
     };
 
     private static string Words(string name)
@@ -54,12 +158,13 @@ public class UICard : Component
             return;
         }
 
-        if (CardData is null)
+        if (_cardData is null)
         {
             return;
         }
 
+        // Disarmed before the handler runs: a handler that shows the next offer arms it again.
         UIChooseCardsPopup.onPlayerSelectCard = null;
-        pick(CardData);
+        pick(_cardData);
     }
 }

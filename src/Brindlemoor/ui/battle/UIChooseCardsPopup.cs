@@ -1,30 +1,53 @@
+using System.Globalization;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Ui.Battle;
 
-/// <summary>The level-up card choice: up to three cards, one pick.</summary>
-public class UIChooseCardsPopup : UIBasePopupPanel
+/// <summary>
+/// The card choice: an offer of up to three cards and one pick, with one redraw of a refreshable offer
+/// (behind a rewarded break unless ads are removed), a decide-later button in level-up mode, and a peek
+/// at the battle while the player holds the background.
+/// </summary>
+public partial class UIChooseCardsPopup : UIBasePopupPanel, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>Picking waits this long of real time while the intro still plays.</summary>
     public const float ArmDelay = 0.35f;
 
+#pragma warning disable SA1401, IDE1006 // widget parts and handlers under the names the battle knows
+    /// <summary>The caller's handler for the offer shown; used once.</summary>
+    public Action<BaseCard>? onPlayerSelectCardTemp;
+
+    /// <summary>The caller's decide-later handler.</summary>
+    public Action<bool>? onCancel;
+
     public UICard[] _cards = [];
 
-    public Button? _cancelButton;
+    /// <summary>Seconds of the peek fade.</summary>
+    public float fadeDuration = 0.5f;
+
+    /// <summary>The group of everything the popup shows; the peek fades it.</summary>
+    public CanvasGroup? _container;
     public Button? _refreshButton;
 
-    private CardQueue? _cardQueue;
+    /// <summary>The ad mark on the redraw button.</summary>
+    public SceneObject? adsIcon;
+    public Button? _cancelButton;
     public Text? _numberQueueText;
+#pragma warning restore SA1401, IDE1006
 
-    private Action<BaseCard>? _onPlayerSelectCardTemp;
-    private Action<bool>? onCancel;
+    private CardQueue? _cardQueue;
     private BaseCard[] _offer = [];
+    private int _offerNumber;
 
     /// <summary>The armed pick handler shared by every card widget; null while picking is not allowed (per game).</summary>
     public static Action<BaseCard>? onPlayerSelectCard
@@ -33,7 +56,7 @@ public class UIChooseCardsPopup : UIBasePopupPanel
         set => EngineContext.Current.GetService(() => new ArmedSlot()).Handler = value;
     }
 
-    /// <summary>Raised with the picked card right after it was applied (per game).</summary>
+    /// <summary>Raised with every picked card right after it was applied (per game); passives that reward picks listen.</summary>
     public static Action<BaseCard>? onPlayerSelectCardPermanent
     {
         get => EngineContext.Current.GetService(() => new Slot()).Handler;
@@ -43,100 +66,38 @@ public class UIChooseCardsPopup : UIBasePopupPanel
     /// <summary>The cards of the offer shown.</summary>
     public IReadOnlyList<BaseCard> Offer => _offer;
 
-    /// <summary>Builds the popup, hidden, on a canvas of its own above the HUD.</summary>
-    public static UIChooseCardsPopup Build()
+    /// <summary>The offer a redraw would draw again; null once it has been redrawn.</summary>
+    public CardQueue? CardQueue => _cardQueue;
+
+    private static bool AdsRemoved => PlayerStorage.Instance?.Data.ShopIAPData?.isAdsRemoved ?? false;
+
+    /// <summary>Shows an offer of cards that cannot be redrawn.</summary>
+    public void InitData(BaseCard?[] cards, Action<BaseCard> onPlayerChooseCard) =>
+        InitData(new CardQueue(cards, new PickCardRate(100, 0, 0, 0), false), onPlayerChooseCard);
+
+    /// <summary>Shows an offer; picking is armed at once, or after <see cref="ArmDelay"/> of real time while the intro plays.</summary>
+    public void InitData(CardQueue card, Action<BaseCard> onPlayerChooseCard)
     {
-        SceneObject canvas = UiKit.Canvas("CardChoiceCanvas", 20);
-        SceneObject root = UiKit.PanelRoot("UIChooseCardsPopup");
-        root.SetParent(canvas, false);
-        SceneObject container = UiKit.PopupFrame(root, "Level up!", new Vector2(960f, 760f));
-        UIChooseCardsPopup popup = root.AddComponent<UIChooseCardsPopup>();
-        var cards = new UICard[3];
-        for (int i = 0; i < cards.Length; i++)
+        ArgumentNullException.ThrowIfNull(card);
+        _cardQueue = card;
+        onPlayerSelectCardTemp = onPlayerChooseCard;
+        ShowCards(card.cards);
+        if (_container is not null)
         {
-            var x = (i - 1) * 300f;
-            UICard card = null!;
-            Button button = UiKit.Button(container, $"Card{i}", string.Empty, UiKit.Butter, new Vector2(0.5f, 0.5f), new Vector2(270f, 420f), new Vector2(x, -40f), () => card.OnClick());
-            card = button.SceneObject.AddComponent<UICard>();
-            card._button = button;
-            card._description = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
-            cards[i] = card;
+            _container.Interactable = true;
         }
 
-        popup._cards = cards;
-        popup._cancelButton = UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(380f, 100f), new Vector2(210f, 70f), popup.OnDecideLater);
-        popup._numberQueueText = UiKit.Label(container, "QueueCount", string.Empty, 40f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(600f, 60f), new Vector2(0f, -110f));
-        popup._cancelButton.SceneObject.SetActive(false);
-        popup._refreshButton = UiKit.Button(container, "Redraw", "Redraw", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(300f, 100f), new Vector2(-230f, 70f), popup.OnRefreshCard);
-        popup._refreshButton.SceneObject.SetActive(false);
-        return popup;
-    }
-
-    /// <summary>Shows an offer that may be redrawn once.</summary>
-    public void InitData(CardQueue queue, Action<BaseCard> onPlayerChooseCard)
-    {
-        InitData(queue.cards, onPlayerChooseCard);
-        _cardQueue = queue.isRefreshable ? queue : null;
-        _refreshButton?.SceneObject.SetActive(_cardQueue is not null);
-    }
-
-    /// <summary>The redraw button: one redraw, after a rewarded ad.</summary>
-    public void OnRefreshCard() => Services.AdsHelper.ShowRewarded(RefreshCard);
-
-    /// <summary>Draws the offer again and shows it; the offer cannot be redrawn a second time.</summary>
-    public void RefreshCard()
-    {
-        if (_cardQueue is not { } queue || _onPlayerSelectCardTemp is not { } handler)
-        {
-            return;
-        }
-
-        queue.RefreshCards();
-        Action<bool>? cancel = onCancel;
-        string count = _numberQueueText?.Value ?? string.Empty;
-        InitData(queue.cards, handler);
-        if (cancel is not null)
-        {
-            onCancel = cancel;
-            _cancelButton?.SceneObject.SetActive(true);
-            if (_numberQueueText is not null)
-            {
-                _numberQueueText.Value = count;
-            }
-        }
-    }
-
-    /// <summary>Shows an offer; picking is armed at once, or after <see cref="ArmDelay"/> while the intro plays.</summary>
-    public void InitData(BaseCard?[] cards, Action<BaseCard> onPlayerChooseCard)
-    {
-        _cardQueue = null;
-        _refreshButton?.SceneObject.SetActive(false);
-        _onPlayerSelectCardTemp = onPlayerChooseCard;
-        _offer = [.. cards.OfType<BaseCard>()];
-        for (int i = 0; i < _cards.Length; i++)
-        {
-            BaseCard? card = i < cards.Length ? cards[i] : null;
-            _cards[i].SceneObject.SetActive(card is not null);
-            if (card is not null)
-            {
-                _cards[i].SetData(card);
-            }
-        }
-
-        onCancel = null;
-        _cancelButton?.SceneObject.SetActive(false);
-        if (_numberQueueText is not null)
-        {
-            _numberQueueText.Value = string.Empty;
-        }
+        _refreshButton?.SceneObject.SetActive(card.isRefreshable);
+        RefreshAdMark();
 
         onPlayerSelectCard = null;
+        int offer = ++_offerNumber;
         if (IsTransitioning)
         {
-            BaseCard[] shown = _offer;
+            // A press during the intro is not a pick.
             Tweens.DelayedCall(ArmDelay, () =>
             {
-                if (ReferenceEquals(shown, _offer) && _onPlayerSelectCardTemp is not null)
+                if (offer == _offerNumber && onPlayerSelectCardTemp is not null)
                 {
                     onPlayerSelectCard = ActivateCard;
                 }
@@ -146,42 +107,135 @@ public class UIChooseCardsPopup : UIBasePopupPanel
         {
             onPlayerSelectCard = ActivateCard;
         }
+
+        onCancel = null;
+        _cancelButton?.SceneObject.SetActive(false);
+        _numberQueueText?.SceneObject.SetActive(false);
+        LayoutButtons();
     }
 
-    /// <summary>Level-up mode: the decide-later button and the number of offers waiting (the one shown counted).</summary>
+    /// <summary>Level-up mode: the decide-later button and the number of offers waiting.</summary>
     public void EnableLevelUpMode(int remainNumber, Action<bool> onDecideLater)
     {
         onCancel = onDecideLater;
         _cancelButton?.SceneObject.SetActive(true);
         if (_numberQueueText is not null)
         {
-            _numberQueueText.Value = $"Cards left {remainNumber}";
+            _numberQueueText.Value = GameplayText("GAMEPLAY_BUFF_LEFT", "Cards left:") + " " + remainNumber.ToString(CultureInfo.InvariantCulture);
+            _numberQueueText.SceneObject.SetActive(true);
         }
+
+        LayoutButtons();
     }
 
-    /// <summary>Closes the offer unpicked; the offers stay queued.</summary>
-    public void OnDecideLater()
-    {
-        onPlayerSelectCard = null;
-        _onPlayerSelectCardTemp = null;
-        Action<bool>? cancel = onCancel;
-        onCancel = null;
-        cancel?.Invoke(true);
-    }
-
-    /// <summary>Applies the picked card and reports it.</summary>
+    /// <summary>The armed pick handler: applies the card, tells the listeners and the caller, and shows the health bars again.</summary>
     public void ActivateCard(BaseCard card)
     {
+        ArgumentNullException.ThrowIfNull(card);
         card.ActivateCard();
         onPlayerSelectCardPermanent?.Invoke(card);
-        Action<BaseCard>? temp = _onPlayerSelectCardTemp;
-        _onPlayerSelectCardTemp = null;
+        Action<BaseCard>? temp = onPlayerSelectCardTemp;
+        onPlayerSelectCardTemp = null;
         temp?.Invoke(card);
+        UIGameplay.Instance?.SetHpHidden(false);
+    }
+
+    /// <summary>The decide-later button: the caller keeps its offers; the cards shown can no longer be picked.</summary>
+    public void OnDecideLater()
+    {
+        _cancelButton?.SceneObject.SetActive(false);
+        LayoutButtons();
+        Action<bool>? cancel = onCancel;
+        if (cancel is null)
+        {
+            return;
+        }
+
+        onCancel = null;
+        onPlayerSelectCard = null;
+        onPlayerSelectCardTemp = null;
+        cancel(true);
+    }
+
+    /// <summary>The redraw button: at once when ads are removed, else after a rewarded break watched to its end.</summary>
+    public void OnRefreshCard()
+    {
+        if (AdsRemoved)
+        {
+            RefreshCard();
+            return;
+        }
+
+        Services.AdsHelper.ShowRewarded(RefreshCard);
+    }
+
+    /// <summary>Draws the offer again and shows it; an offer is redrawn once at most.</summary>
+    public void RefreshCard()
+    {
+        if (_cardQueue is not { } queue)
+        {
+            _refreshButton?.SceneObject.SetActive(false);
+            LayoutButtons();
+            return;
+        }
+
+        _cancelButton?.SceneObject.SetActive(false);
+        queue.RefreshCards();
+        _cardQueue = null;
+        _offerNumber++;
+        onPlayerSelectCard = ActivateCard;
+        _refreshButton?.SceneObject.SetActive(false);
+        ShowCards(queue.cards);
+        LayoutButtons();
+    }
+
+    /// <summary>Closes the popup; once it has closed the enemies are in view again.</summary>
+    public override void HidePanel(Action? onComplete) => base.HidePanel(() =>
+    {
+        onComplete?.Invoke();
+        EndPeek();
+        SetEnemiesVisible(true);
+    });
+
+    /// <summary>A press on the background starts the peek: the popup fades out, and on the left half the enemies vanish.</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (_container is not null)
+        {
+            _container.Interactable = false;
+            Fade(0f);
+        }
+
+        SetHiddenEnemy(eventData, true);
+        UIGameplay.Instance?.SetHpHidden(true);
+    }
+
+    /// <summary>The release ends the peek.</summary>
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (_container is not null)
+        {
+            _container.Interactable = true;
+            Fade(1f);
+        }
+
+        SetHiddenEnemy(eventData, false);
+        UIGameplay.Instance?.SetHpHidden(false);
+    }
+
+    /// <summary>Switches the enemy system's object off while held on the left half of the screen, on in every other case.</summary>
+    public void SetHiddenEnemy(PointerEventData eventData, bool isHold)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        SetEnemiesVisible(!(isHold && eventData.Position.X < Screen.Width / 2));
     }
 
     /// <summary>Makes this popup the map script's card choice: one offer at a time, hidden when the queue is done.</summary>
     public void ConnectTo(MapScript script)
     {
+        ArgumentNullException.ThrowIfNull(script);
         script.CardChooser = (offer, done) =>
         {
             CardQueue queue = offer switch
@@ -213,6 +267,66 @@ public class UIChooseCardsPopup : UIBasePopupPanel
             });
         };
     }
+
+    /// <summary>The ad mark is shown unless the player has removed ads.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        RefreshAdMark();
+    }
+
+    /// <summary>A text of the gameplay table; <paramref name="fallback"/> while the table has not arrived.</summary>
+    internal static string GameplayText(string key, string fallback)
+    {
+        string text = LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Gameplay, key);
+        return string.IsNullOrEmpty(text) ? fallback : text;
+    }
+
+    private static void SetEnemiesVisible(bool visible)
+    {
+        SceneObject? enemies = GSystem.GetSystem<EnemySystem>()?.SceneObject;
+        if (enemies is not null && SceneObject.IsAlive(enemies) && enemies.ActiveSelf != visible)
+        {
+            enemies.SetActive(visible);
+        }
+    }
+
+    private void ShowCards(BaseCard?[] cards)
+    {
+        _offer = [.. cards.OfType<BaseCard>()];
+        for (int i = 0; i < _cards.Length; i++)
+        {
+            BaseCard? card = i < cards.Length ? cards[i] : null;
+            _cards[i].SceneObject.SetActive(card is not null);
+            if (card is not null)
+            {
+                _cards[i].SetData(card);
+            }
+        }
+    }
+
+    private void Fade(float alpha)
+    {
+        if (_container is null)
+        {
+            return;
+        }
+
+        Tweens.Kill(_container);
+        _container.FadeTo(alpha, fadeDuration).SetEase(Ease.OutQuad).SetUpdate(true);
+    }
+
+    private void EndPeek()
+    {
+        if (_container is not null)
+        {
+            Tweens.Kill(_container);
+            _container.Alpha = 1f;
+            _container.Interactable = true;
+        }
+    }
+
+    private void RefreshAdMark() => adsIcon?.SetActive(!AdsRemoved);
 
     private sealed class Slot
     {

@@ -43,6 +43,12 @@ public class UIGameplay : Singleton<UIGameplay>
     /// <summary>The HUD object under which warning gauges are created.</summary>
     public Transform? warningContainer;
 
+    /// <summary>The banner a picked tower upgrade shows.</summary>
+    public UIUpgradeWarning? uiUpgradeWarning;
+
+    /// <summary>The boss-arrival banner.</summary>
+    public UIWarning? uiWarning;
+
     /// <summary>The tray the battle uses, set by <see cref="SetUp"/>.</summary>
     public TrayType TrayType { get; private set; }
 
@@ -96,6 +102,13 @@ public class UIGameplay : Singleton<UIGameplay>
     {
         SceneObject safeObject = parentOfSafe;
         RectTransform safe = (RectTransform)safeObject.Transform;
+
+        // The banners sit in the middle of the screen, clear of the top strip and the tray.
+        RectTransform warnings = UiKit.Rect(safe.SceneObject, "WarningContainer", new Vector2(0.5f, 0.5f), new Vector2(1080f, 400f), new Vector2(0f, 420f));
+        ui.warningContainer = warnings;
+        ui.uiWarning = UIWarning.Build(warnings.SceneObject);
+        ui.uiUpgradeWarning = UIUpgradeWarning.Build(warnings.SceneObject);
+
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 
@@ -141,6 +154,22 @@ public class UIGameplay : Singleton<UIGameplay>
         if (_refresh is null)
         {
             _refresh = StartCoroutine(Refresh());
+        }
+    }
+
+    /// <summary>The group of the enemy health bars, when the battle has one.</summary>
+    public CanvasGroup? HpGroup { get; set; }
+
+    /// <summary>True while the health bars are hidden (a held peek through the card choice).</summary>
+    public bool IsHpHidden { get; private set; }
+
+    /// <summary>Hides or shows the enemy health bars: their group's alpha becomes 0 or 1.</summary>
+    public void SetHpHidden(bool isHidden)
+    {
+        IsHpHidden = isHidden;
+        if (HpGroup is not null)
+        {
+            HpGroup.Alpha = isHidden ? 0f : 1f;
         }
     }
 

@@ -29,7 +29,12 @@ public partial class UITrayCards
         }
 
         TowerManager.Instance?.FinishPlacingTowerCard();
-        SpellManager.Instance?.FinishPlacing();
+
+        // Only a running spell drag is ended: an idle one would release the card choice from inside the pause that opens it.
+        if (SpellManager.Instance is { IsPlacing: true } spells)
+        {
+            spells.FinishPlacing();
+        }
 
         // A pause while nothing was being placed leaves the tray as the player had it.
         if (wasPlacing)

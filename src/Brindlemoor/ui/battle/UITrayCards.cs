@@ -203,7 +203,7 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
     }
 
     /// <summary>Kit cards get the kit slot with its timer and marks.</summary>
-    public static bool IsKitCard(TrayCard card) => card is TemporaryTowerStat;
+    public static bool IsKitCard(TrayCard card) => card is PermanentTowerStat or TemporaryTowerStat;
 
     /// <summary>The first Building slot in display order, or none.</summary>
     public UICardOnTray? GetTowerCardOnTray() => _cards.FirstOrDefault(c => c.cardType == UICardType.Building);

@@ -79,7 +79,7 @@ public class BattleSessionTests
         Assert.Equal(3, data.towerCollection[TowerType.Ballista].allCards.Count);
         Assert.Equal(2, data.towerCollection[TowerType.ChillCat].allCards.Count);
         Assert.Equal(5, data.listAddTowerCards.Count);
-        Assert.Equal(["Sharper Knives", "Hearty Meal", "Quick Steps", "Wooden Spoon Skill"], data.listHeroCards.Select(c => c.cardName));
+        Assert.Equal(["Sharper Knives", "Hearty Meal", "Louder Cry", "Quick Steps", "Aftershock"], data.listHeroCards.Select(c => c.cardName));
         Assert.True(UIGameplay.Instance!.IsUpdating);
 
         Assert.True(f.Driver.StepUntil(() => AudioManager.Instance!.bgmPlayer!.CurrentClip?.Name == "audio/music_battle_1.wav", 10 * Second));

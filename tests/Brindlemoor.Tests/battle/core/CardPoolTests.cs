@@ -62,7 +62,11 @@ public class CardPoolTests
         BaseCard[] three = data.Pick3Cards(new PickCardRate(100, 0, 0, 0));
         Assert.Equal(3, three.Distinct().Count());
 
-        data.listAddTowerCards.ForEach(c => c.appearTimes = 0);
+        data.listAddTowerCards.ForEach(c =>
+        {
+            c.isUnlimited = false;
+            c.appearTimes = 0;
+        });
         BaseCard[] fallback = data.Pick3Cards(new PickCardRate(100, 0, 0, 0));
         Assert.All(fallback, c => Assert.Same(data.spellCollection.spellCards[0], c));
 

@@ -22,6 +22,7 @@ public class HeroStageTests
         d.Step(StageController.WarmUpSteps + 5);
         HeroEntity hero = StageController.Instance!.Hero!;
         Assert.Equal(TestStageWorld.HeroStartPosition, hero.Transform.Position);
+        Assert.NotNull(hero.GetGComponent<HeroAttack>()!.HeroWeapon);
         FloatingJoystick stick = Stick();
 
         // The pause button in the top bar.
@@ -89,5 +90,31 @@ public class HeroStageTests
 
         Assert.Same(Stick(), hero.GetGComponent<MoveCommand>()!.joyStick);
         Assert.Same(hero, system.heroEntity);
+    }
+
+    [Fact]
+    public void TheBattleSceneHeroHoldsItsEquippedWeaponStartedUnderItsAnchor()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        StageController stage = TestStageWorld.Build(d.Context.Scenes.ActiveScene);
+        d.Step(StageController.WarmUpSteps + 5);
+        HeroAttack attack = stage.Hero!.GetGComponent<HeroAttack>()!;
+
+        MeleeWeapon spoon = Assert.IsType<MeleeWeapon>(attack.HeroWeapon);
+        Assert.Equal(WeaponName.WoodenSpoon, spoon.weaponName);
+        Assert.Same(attack.weaponAnchor, spoon.Transform.Parent);
+        Assert.Same(spoon.weaponController, attack.weaponAnchor!.SceneObject.GetComponent<ItemComponent>()!.itemController);
+        Assert.Same(stage.Hero, spoon.host);
+        float range = stage.Hero.runTimeStats.GetStat<AttackStat>().attackRange;
+        Assert.True(range > 0f);
+        Assert.Equal(range, spoon.baseAttackBox.extends.X);
+
+        // An enemy at the hero's side gets the spoon.
+        Brindlemoor.Battle.Enemies.EnemySystem enemies = GSystem.GetSystem<Brindlemoor.Battle.Enemies.EnemySystem>()!;
+        Vector3 beside = stage.Hero.Transform.Position + new Vector3(1.2f, 0.4f, 0f);
+        var enemy = enemies.SpawnEnemyAtPosition(Brindlemoor.Tests.Battle.Enemies.EnemyWorld.Kind(hp: 1000f, speed: 0.0001f), beside, false)!;
+        Assert.True(d.StepUntil(() => spoon.currentAttackCooldown > 0f, 300));
+        Assert.True(d.StepUntil(() => enemy.Hitpoint!.currentHealth < 1000f, 100));
+        Assert.Contains(enemy, spoon.checkIfEnemyInCircle!.foundedEnemies);
     }
 }

@@ -117,7 +117,7 @@ public class UITrayCardsTests
     }
 
     [Fact]
-    public void AKitCardGetsTheKitSlotWithItsTimer()
+    public void KitCardsGetTheKitSlotATimedOneWithItsTimer()
     {
         HeadlessDriver.Create();
         UITrayCards tray = UITrayCards.Build(UiKit.Canvas("Hud", 0));
@@ -129,6 +129,12 @@ public class UITrayCardsTests
         Assert.Equal("10s", slot.timerTxt!.Value);
         Assert.False(slot.kitSignals[0]!.ActiveSelf);
         Assert.True(slot.kitSignals[1]!.ActiveSelf);
+
+        tray.AddSpell(new PermanentTowerStat(), 1);
+        var permanent = Assert.IsType<UIHeroCardOnTray>(tray.Cards.Single(c => c.trayCard is PermanentTowerStat));
+        Assert.False(permanent.timerBox!.ActiveSelf);
+        Assert.True(permanent.kitSignals[0]!.ActiveSelf);
+        Assert.False(permanent.kitSignals[1]!.ActiveSelf);
     }
 
     [Fact]
@@ -304,13 +310,13 @@ public class UITrayCardsTests
         t.Tray.ShowCard();
         Assert.Equal(StageController.GameplayState.Pause, t.World.Stage.gameState);
         Assert.True(t.Driver.StepUntil(() => UIChooseCardsPopup.onPlayerSelectCard is not null, 120));
-        Assert.Equal("Cards left 3", popup._numberQueueText!.Value);
+        Assert.Equal("Cards left: 3", popup._numberQueueText!.Value);
         popup._cards[0].OnClick();
         t.Driver.Step(2);
 
         Assert.True(popup.IsShowing);
         Assert.Equal("offer 1", popup.Offer[0].cardName);
-        Assert.Equal("Cards left 2", popup._numberQueueText.Value);
+        Assert.Equal("Cards left: 2", popup._numberQueueText.Value);
         popup._cards[0].OnClick();
         t.Driver.Step(2);
         Assert.Equal("offer 2", popup.Offer[0].cardName);

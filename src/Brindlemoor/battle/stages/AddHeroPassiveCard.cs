@@ -1,0 +1,12 @@
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Units;
+
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>Gives the hero a passive for the rest of the battle.</summary>
+public class AddHeroPassiveCard : HeroCard
+{
+    public SOPassive? passive;
+
+    public override void Activate() => UpgradeTargets.Hero?.GetGComponentOrDerive<PassiveContainer>()?.AddPassive(passive);
+}

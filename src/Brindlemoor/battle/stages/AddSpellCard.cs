@@ -1,0 +1,20 @@
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>Puts the spell it names, not itself, on the tray.</summary>
+public class AddSpellCard : HeroCard
+{
+    public SpellCard? spellCard;
+
+    public override void Activate()
+    {
+        if (spellCard is null)
+        {
+            Debug.LogWarning($"{cardName}: no spell card to give.");
+            return;
+        }
+
+        Ui.Battle.UIGameplay.Instance?.AddSpell(spellCard, 1);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>The popup's look: a cream board with a title, the three cards side by side, the offers-left line and the two buttons.</summary>
+public partial class UIChooseCardsPopup
+{
+    private static readonly Vector2 BoardSize = new(1030f, 980f);
+    private const float ButtonGap = 190f;
+
+    /// <summary>Builds the popup, hidden, on a canvas of its own above the HUD.</summary>
+    public static UIChooseCardsPopup Build()
+    {
+        SceneObject canvas = UiKit.Canvas("CardChoiceCanvas", 20);
+        SceneObject root = UiKit.PanelRoot("UIChooseCardsPopup");
+        root.SetParent(canvas, false);
+        root.AddComponent<UIIntro_FadeIn>().ApplyTemplateDefaults();
+        root.AddComponent<UIOutro_FadeOut>().ApplyTemplateDefaults();
+        UIChooseCardsPopup popup = root.AddComponent<UIChooseCardsPopup>();
+
+        // Everything shown sits in one group of its own, so that the peek can fade it without touching the
+        // fades of the popup's intro and outro.
+        RectTransform content = UiKit.Stretch(root, "Content");
+        popup._container = content.SceneObject.AddComponent<CanvasGroup>();
+        Image dim = UiKit.Stretch(content.SceneObject, "Dim").SceneObject.AddComponent<Image>();
+        dim.Color = UiKit.Dim;
+
+        Image board = UiKit.Box(content.SceneObject, "Container", UiKit.Cream, UiKit.CardRadius, new Vector2(0.5f, 0.5f), BoardSize, new Vector2(0f, 40f));
+        board.OutlineColor = UiKit.CardEdge;
+        board.OutlineWidth = 8f;
+        SceneObject container = board.SceneObject;
+        UIIntro_Zoom zoomIn = container.AddComponent<UIIntro_Zoom>();
+        zoomIn.ApplyTemplateDefaults();
+        zoomIn.beginScale = new Vector3(0.85f, 0.85f, 1f);
+        zoomIn.animationEase = Ease.OutBack;
+        UIOutro_Zoom zoomOut = container.AddComponent<UIOutro_Zoom>();
+        zoomOut.ApplyTemplateDefaults();
+        zoomOut.endScale = new Vector3(0.9f, 0.9f, 1f);
+
+        Image ribbon = UiKit.Box(container, "TitleRibbon", UiKit.Tomato, 32f, new Vector2(0.5f, 1f), new Vector2(700f, 124f), new Vector2(0f, 24f));
+        ribbon.OutlineColor = new Color(0f, 0f, 0f, 0.15f);
+        ribbon.OutlineWidth = 6f;
+        ribbon.RaycastTarget = false;
+        Text title = UiKit.Label(ribbon.SceneObject, "Title", "Choose a card", 64f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(680f, 110f), Vector2.Zero);
+        title.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        UiKit.Label(container, "Hint", "Hold the background to peek at the battle", 34f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(960f, 50f), new Vector2(0f, -110f));
+
+        var cards = new UICard[3];
+        for (int i = 0; i < cards.Length; i++)
+        {
+            cards[i] = UICard.Build(container, $"Card{i}", new Vector2((i - 1) * 330f, 70f));
+        }
+
+        popup._cards = cards;
+        popup._numberQueueText = UiKit.Label(container, "QueueCount", string.Empty, 44f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(700f, 60f), new Vector2(0f, 204f));
+        popup._numberQueueText.SceneObject.SetActive(false);
+
+        popup._refreshButton = UiKit.Button(container, "Redraw", "Redraw", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(340f, 116f), new Vector2(-ButtonGap, 64f), popup.OnRefreshCard);
+        Image mark = UiKit.Box(popup._refreshButton.SceneObject, "AdMark", UiKit.Butter, 18f, new Vector2(0f, 1f), new Vector2(86f, 54f), new Vector2(-20f, 24f));
+        mark.OutlineColor = new Color(0f, 0f, 0f, 0.2f);
+        mark.OutlineWidth = 4f;
+        mark.RaycastTarget = false;
+        UiKit.Label(mark.SceneObject, "Label", "AD", 34f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(86f, 54f), Vector2.Zero);
+        popup.adsIcon = mark.SceneObject;
+        popup._refreshButton.SceneObject.SetActive(false);
+
+        popup._cancelButton = UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(340f, 116f), new Vector2(ButtonGap, 64f), popup.OnDecideLater);
+        popup._cancelButton.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The two buttons side by side, or the one shown in the middle.</summary>
+    private void LayoutButtons()
+    {
+        bool redraw = _refreshButton is not null && _refreshButton.SceneObject.ActiveSelf;
+        bool later = _cancelButton is not null && _cancelButton.SceneObject.ActiveSelf;
+        if (_refreshButton?.SceneObject.Transform is RectTransform r)
+        {
+            r.AnchoredPosition = new Vector2(later ? -ButtonGap : 0f, r.AnchoredPosition.Y);
+        }
+
+        if (_cancelButton?.SceneObject.Transform is RectTransform c)
+        {
+            c.AnchoredPosition = new Vector2(redraw ? ButtonGap : 0f, c.AnchoredPosition.Y);
+        }
+    }
+}

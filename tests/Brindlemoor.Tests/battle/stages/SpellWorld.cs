@@ -1,0 +1,165 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Battle.Defs;
+using Brindlemoor.Tests.Battle.Enemies;
+using Brindlemoor.Tests.Battle.Units;
+
+namespace Brindlemoor.Tests.Battle.Stages;
+
+/// <summary>A running 8 x 10 stage with a hero, towers, enemies, projectiles, a camera and the spell drag.</summary>
+internal sealed class SpellWorld
+{
+    public SpellWorld(float heroDamage = 80f, float heroHp = 200f)
+    {
+        Driver = HeadlessDriver.Create();
+        GameplayUtils.fastRandom = new MiniPCG32(42, 54);
+        var root = new SceneObject("Stage");
+        Stage = root.AddComponent<StageController>();
+        Script = root.AddComponent<MapScript>();
+        Stage.mapScript = Script;
+        var mapObject = new SceneObject("Map");
+        mapObject.SetParent(root, false);
+        Map = mapObject.AddComponent<MapSystem>();
+        Map.mapSize = new Int2(8, 10);
+        Map.map = new MapGrid[8 * 10];
+        Area<EnemyStart>(mapObject, new Vector3(4f, 9f, 0f));
+        Area<EnemyGoal>(mapObject, new Vector3(4f, 0f, 0f));
+        Heroes = Child<HeroSystem>(root);
+        Towers = Child<TowerSystem>(root);
+        Enemies = Child<EnemySystem>(root);
+        Projectiles = Child<ProjectileSystem>(root);
+        Stage.systems = [Map, Heroes, Towers, Enemies, Projectiles];
+        Stage.SetUpWorld(() => Stage.StartWorld());
+        Driver.Step(25);
+
+        var heroObject = new SceneObject("Hero");
+        heroObject.SetParent(Heroes.SceneObject, false);
+        heroObject.Transform.Position = new Vector3(6f, 6f, 0f);
+        Hero = heroObject.AddComponent<TestHero>();
+        Hitpoint = heroObject.AddComponent<HeroHitpoint>();
+        Hero.heroController = new SOHeroController { kitHolderSprite = "art/ui/package.png" };
+        Hero.heroController.gameplayStats.Init(SkillWorld.Stats(heroDamage, 1f, heroHp).baseStatRuntime);
+        Heroes.AddEntity(Hero);
+
+        var cameraObject = new SceneObject("Camera");
+        cameraObject.Transform.Position = new Vector3(4f, 5f, -10f);
+        Camera = cameraObject.AddComponent<Camera>();
+        Spells = new SceneObject("Spells").AddComponent<SpellManager>();
+        Driver.Step(5);
+    }
+
+    public HeadlessDriver Driver { get; }
+
+    public StageController Stage { get; }
+
+    public MapScript Script { get; }
+
+    public MapSystem Map { get; }
+
+    public HeroSystem Heroes { get; }
+
+    public TowerSystem Towers { get; }
+
+    public EnemySystem Enemies { get; }
+
+    public ProjectileSystem Projectiles { get; }
+
+    public TestHero Hero { get; }
+
+    public HeroHitpoint Hitpoint { get; }
+
+    public Camera Camera { get; }
+
+    public SpellManager Spells { get; }
+
+    public TowerEntity AddTower(Vector3 position, float damage = 40f, float attackSpeed = 2f, float critChance = 0f, TowerType type = TowerType.Ballista)
+    {
+        GameplayStats stats = TowerWorld.Stats(damage, attackSpeed);
+        stats.baseStatRuntime.GetStat<AttackStat>().critChance = critChance;
+        var obj = new SceneObject(type.ToString());
+        TowerEntity tower = TowerClasses.AddTo(obj, type);
+        tower.definitionStats = stats;
+        obj.AddComponent<Obstacle>();
+        obj.AddComponent<PassiveContainer>();
+        Towers.PlaceBuilding(tower, position, false);
+        Driver.Step(2);
+        return tower;
+    }
+
+    /// <summary>An obstacle the sweep cannot remove.</summary>
+    public BuildingEntity AddSturdyObstacle(Vector3 position)
+    {
+        var obj = new SceneObject("Rock");
+        UndestroyableObstacleEntity rock = obj.AddComponent<UndestroyableObstacleEntity>();
+        obj.AddComponent<Obstacle>();
+        Towers.PlaceBuilding(rock, position, false);
+        Driver.Step(2);
+        return rock;
+    }
+
+    public EnemyEntity AddEnemy(Vector3 at) => Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(hp: 100000f, speed: 0.001f), at, false)!;
+
+    /// <summary>The screen point whose drag icon lands on the cell at <paramref name="cell"/>.</summary>
+    public Vector2 ScreenUnder(Vector3 cell) => Camera.WorldToScreenPoint(cell - GameplayUtils.UpFingerDistance);
+
+    /// <summary>Presses over the cell, starts the drag, holds it for a few frames and reports what the drag saw before the release.</summary>
+    public (bool Valid, GEntity? Target) Hold(TrayCard card, Vector3 cell, Func<bool>? canPerform = null, Action<bool>? result = null)
+    {
+        Driver.Input.Press(ScreenUnder(cell));
+        Driver.Step(1);
+        Spells.PlaceSpell(Input.Mouse, card, canPerform ?? (() => true), result ?? (_ => { }));
+        Driver.Step(3);
+        return (Spells.IsValid, Spells.CurrentTarget);
+    }
+
+    public void Release()
+    {
+        Driver.Input.Release();
+        Driver.Step(2);
+    }
+
+    /// <summary>A whole drag: press over the cell, hold, release; the placement's result.</summary>
+    public bool Drop(TrayCard card, Vector3 cell, Func<bool>? canPerform = null)
+    {
+        bool? outcome = null;
+        Hold(card, cell, canPerform, r => outcome = r);
+        Release();
+        return outcome ?? throw new InvalidOperationException("the drag reported nothing");
+    }
+
+    /// <summary>World steps of 0.02 s of game time, run directly.</summary>
+    public void Ticks(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Stage.ExecuteSystemUpdates(StageController.FixUpdateTime);
+        }
+    }
+
+    private static T Child<T>(SceneObject root)
+        where T : Component, new()
+    {
+        var obj = new SceneObject(typeof(T).Name);
+        obj.SetParent(root, false);
+        return obj.AddComponent<T>();
+    }
+
+    private static void Area<T>(SceneObject parent, Vector3 position)
+        where T : GComponent, new()
+    {
+        var obj = new SceneObject(typeof(T).Name);
+        obj.SetParent(parent, false);
+        obj.Transform.Position = position;
+        obj.AddComponent<MapEntity>();
+        obj.AddComponent<T>();
+    }
+}

@@ -1,0 +1,70 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Tests.Ui.Battle;
+
+public class WarningBannerTests
+{
+    [Theory]
+    [InlineData("ChiliRocket", "Chili Rocket")]
+    [InlineData("ForkLauncher", "Fork Launcher")]
+    [InlineData("Ballista", "Ballista")]
+    [InlineData("", "")]
+    [InlineData(null, null)]
+    public void CamelCaseNamesGetABlankBeforeEveryLaterCapital(string? input, string? expected) =>
+        Assert.Equal(expected, UIUpgradeWarning.AddSpacesToCamelCase(input));
+
+    [Fact]
+    public void TheBannerShowsTheTypeAndTheCardAndASecondCardKeepsTheFirstHideTime()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        UIUpgradeWarning banner = UIUpgradeWarning.Build(UiKit.Canvas("Hud", 0));
+        var rocket = new IncreaseTowerStatCard { towerType = TowerType.ChiliRocket, cardName = "Hotter Rockets" };
+        var ballista = new IncreaseTowerStatCard { towerType = TowerType.Ballista, cardName = "Sharper Bolts" };
+        Assert.False(banner.SceneObject.ActiveSelf);
+
+        banner.ShowUpradeInfo(rocket);
+        Assert.True(banner.SceneObject.ActiveSelf);
+        Assert.Equal(("Chili Rocket\n Upgrade", "Hotter Rockets"), (banner.nameTxt!.Value, banner.descriptionTxt!.Value));
+
+        d.StepSeconds(1f);
+        banner.ShowUpradeInfo(ballista);
+        Assert.Equal(("Ballista\n Upgrade", "Sharper Bolts"), (banner.nameTxt.Value, banner.descriptionTxt.Value));
+
+        d.StepSeconds(0.4f);
+        Assert.True(banner.SceneObject.ActiveSelf);
+        d.StepSeconds(0.15f);
+        Assert.False(banner.SceneObject.ActiveSelf);
+        Assert.False(banner.animator!.Enabled);
+    }
+
+    [Fact]
+    public void TheBannerKeepsItsTimeWhileTheBattleIsPaused()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        UIUpgradeWarning banner = UIUpgradeWarning.Build(UiKit.Canvas("Hud", 0));
+        Time.TimeScale = 0f;
+
+        banner.ShowUpradeInfo(new TowerAttackModifierCard { towerType = TowerType.PepperCat });
+        d.StepSeconds(UIUpgradeWarning.ShowTime + 0.05f);
+
+        Assert.False(banner.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBossWarningShowsForTwoSecondsOfRealTime()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        UIWarning warning = UIWarning.Build(UiKit.Canvas("Hud", 0));
+        SceneObject banner = warning.bossWarningAtor!.SceneObject;
+
+        warning.PlayBossWarning();
+        d.StepSeconds(1.9f);
+        Assert.True(banner.ActiveSelf);
+        d.StepSeconds(0.15f);
+        Assert.False(banner.ActiveSelf);
+    }
+}
