@@ -178,6 +178,14 @@ public class UICardOnTray : Component, IPointerDownHandler
         holderImg.Sprite = holder;
         holderImg.Color = holder is null ? (cardType == UICardType.Spell ? new Color(0.93f, 0.9f, 1f, 1f) : UiKit.Cream) : Color.White;
         holderImg.OutlineColor = holder is null ? (cardType == UICardType.Spell ? new Color(0.55f, 0.42f, 0.75f, 1f) : UiKit.CardEdge) : Color.Clear;
+
+        // The slot sprites are dark under the name; the drawn frame is light.
+        if (nameTxt is not null)
+        {
+            nameTxt.Color = holder is null ? UiKit.Ink : UiKit.Cream;
+            nameTxt.ShadowColor = holder is null ? Color.Clear : new Color(0f, 0f, 0f, 0.45f);
+            nameTxt.ShadowOffset = new Vector2(0f, -2f);
+        }
     }
 
     private void SetName(string name)
