@@ -358,6 +358,28 @@ public class UITrayCardsTests
         Assert.Equal("offer 1", popup.Offer[0].cardName);
     }
 
+    [Fact]
+    public void TheQueueButtonFadesOutForPlacingAndTakesPressesOnlyOnceBack()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        UITrayCards tray = UITrayCards.Build(UiKit.Canvas("Hud", 0));
+        tray.SetUp();
+        d.Step(1);
+        UICardsTrigger trigger = tray.cardQueueTrigger!;
+        CanvasGroup group = trigger.SceneObject.GetComponent<CanvasGroup>()!;
+
+        trigger.ChangeToBuildingTower(true);
+        d.Step(12);
+        Assert.InRange(group.Alpha, 0.01f, 0.99f);
+        Assert.True(group.BlocksRaycasts);
+        d.Step(12);
+        Assert.Equal((0f, false, false), (group.Alpha, group.BlocksRaycasts, group.Interactable));
+
+        trigger.ChangeToBuildingTower(false);
+        d.Step(24);
+        Assert.Equal((1f, true, true), (group.Alpha, group.BlocksRaycasts, group.Interactable));
+    }
+
     [Theory]
     [InlineData(50f, 50f, false, true)]
     [InlineData(100f, 100f, false, true)]
