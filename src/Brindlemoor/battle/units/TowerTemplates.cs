@@ -2,8 +2,10 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Assets;
+using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
@@ -38,7 +40,8 @@ public static class TowerTemplates
         var root = new SceneObject(definition.name);
         TowerEntity tower = TowerClasses.AddTo(root, type);
         tower.buildingController = definition;
-        root.AddComponent<Obstacle>();
+        tower.indicatorType = Stages.RangeIndicator.IndicatorTypeOf(type);
+        _ = type == TowerType.UrchinMat ? root.AddComponent<Passable>() : root.AddComponent<Obstacle>();
 
         var spriteRoot = new SceneObject("Sprites");
         spriteRoot.SetParent(root, false);
@@ -97,13 +100,17 @@ public static class TowerTemplates
         sorting._renderers = [.. marks];
         _ = body;
 
-        SkeletonTowerAnimator animator = root.AddComponent<SkeletonTowerAnimator>();
+        TowerAnimatorBase animator = AddAnimator(root, type);
         animator._skeletonAnimator = skeleton;
         animator.idleAnimationIndex = IdleClip;
         animator.attackAnimationIndex = AttackClip;
         animator.delayBeforeAttackYield = HitMoment;
-        root.AddComponent<CheckIfEnemyInCircle>();
-        AddAttack(root, type, spriteRoot.Transform, weapon);
+        if (!AddCloseAttack(root, definition, spriteRoot.Transform))
+        {
+            root.AddComponent<CheckIfEnemyInCircle>();
+            AddAttack(root, type, spriteRoot.Transform, weapon);
+        }
+
         return root;
     }
 
@@ -142,6 +149,94 @@ public static class TowerTemplates
                 pepper.launcherPos = weapon ?? root.Transform;
                 break;
         }
+    }
+
+    // The towers that hit close to themselves: the knight, the two breathers, the mat and the spikes.
+    private static TowerAnimatorBase AddAnimator(SceneObject root, TowerType type) => type switch
+    {
+        TowerType.FlourSmasher => root.AddComponent<SkeletonFlourAnimator>(),
+        TowerType.UrchinMat => root.AddComponent<SkeletonUrchinAnimator>(),
+        _ => root.AddComponent<SkeletonTowerAnimator>(),
+    };
+
+    /// <summary>Adds the close attack of the definition's tower; false for the towers that shoot.</summary>
+    private static bool AddCloseAttack(SceneObject root, SOTowerController definition, Transform spriteRoot)
+    {
+        float range = definition.baseStats.stats.OfType<AttackStat>().FirstOrDefault()?.attackRange ?? 1f;
+        var square = new Vector3(2f * range, 2f * range, 0f);
+        switch (definition.towerType)
+        {
+            case TowerType.CarrotKnight:
+                CarrotKnightAttack knight = root.AddComponent<CarrotKnightAttack>();
+                knight._spriteRoot = spriteRoot;
+                knight.attackSFX = CloseAttackSound("audio/sfx_melee_hit.wav", 0.7f);
+                for (int level = 0; level <= TowerEntity.MaxLevel; level++)
+                {
+                    knight.slashVFX.Add(CloseAttackEffect(root, "Slash " + level, "art/fx/collision.png", new Color(1f, 0.62f, 0.26f, 1f), 0.45f + (level * 0.08f), 8 + (level * 2), 0.6f));
+                }
+
+                return true;
+            case TowerType.ChillCat:
+                BoxFinder(root, square);
+                ChillCatAttack chill = root.AddComponent<ChillCatAttack>();
+                chill.boxCollider = new GBoxCollider(Vector3.Zero, square);
+                chill.attackSFX = CloseAttackSound("audio/sfx_freeze.wav", 0.6f);
+                chill._breatheFx = CloseAttackEffect(root, "Breath", "art/fx/snowflake.png", new Color(0.7f, 0.92f, 1f, 1f), 0.4f, 18, range * 2f);
+                return true;
+            case TowerType.FlourSmasher:
+                BoxFinder(root, square);
+                FlourSmasherAttack flour = root.AddComponent<FlourSmasherAttack>();
+                flour.boxCollider = new GBoxCollider(Vector3.Zero, square);
+                flour.attackSFX = CloseAttackSound("audio/sfx_cannon_shot.wav", 0.5f);
+                flour._breatheFx = CloseAttackEffect(root, "Breath", "art/fx/cloud.png", new Color(1f, 0.97f, 0.9f, 1f), 0.55f, 14, range * 2f);
+                root.GetComponent<SkeletonFlourAnimator>()!.delayBeforeAttackYield = 1f;
+                return true;
+            case TowerType.UrchinMat:
+                // A floor mat: enemies and the hero walk over it, and it pricks what stands on its own cell.
+                root.GetComponent<Obstacle>()!.gridState = GridState.Passable;
+                BoxFinder(root, new Vector3(1f, 1f, 0f));
+                root.AddComponent<UrchinMatAttack>().attackSFX = CloseAttackSound("audio/sfx_enemy_hit.wav", 0.5f);
+                return true;
+            case TowerType.SpikeTower:
+                root.AddComponent<SpikeAttack>().attackSFX = CloseAttackSound("audio/sfx_melee_hit.wav", 0.6f);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void BoxFinder(SceneObject root, Vector3 extends)
+    {
+        CheckIfEnemyInBox finder = root.AddComponent<CheckIfEnemyInBox>();
+        finder.boxCenter = Vector3.Zero;
+        finder.boxExtends = extends;
+    }
+
+    private static SoundPlayData CloseAttackSound(string file, float volume) =>
+        new() { clip = AudioEngine.Current.LoadClip(file), volume = volume };
+
+    /// <summary>A burst of <paramref name="count"/> particles thrown out to about <paramref name="reach"/>.</summary>
+    private static VFXPlayer CloseAttackEffect(SceneObject root, string name, string sprite, Color color, float size, int count, float reach)
+    {
+        var obj = new SceneObject(name);
+        obj.SetParent(root, false);
+        ParticleEmitter emitter = obj.AddComponent<ParticleEmitter>();
+        emitter.Sprite = Art(sprite);
+        emitter.Burst = count;
+        emitter.Duration = 0.3f;
+        emitter.Rate = 0f;
+        emitter.LifetimeMin = 0.25f;
+        emitter.LifetimeMax = 0.45f;
+        float speed = System.Math.Clamp(reach, 0.5f, 4f) * 2.5f;
+        emitter.SpeedMin = speed * 0.5f;
+        emitter.SpeedMax = speed;
+        emitter.Spread = 360f;
+        emitter.Gravity = Vector2.Zero;
+        emitter.StartSize = size;
+        emitter.EndSize = size * 0.3f;
+        emitter.StartColor = color;
+        emitter.EndColor = color.WithAlpha(0f);
+        return obj.AddComponent<VFXPlayer>();
     }
 
     private static Sprite? Art(string path) => string.IsNullOrEmpty(path) ? null : SpriteLibrary.Get(path);

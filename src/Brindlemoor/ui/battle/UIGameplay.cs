@@ -17,7 +17,7 @@ namespace Brindlemoor.Ui.Battle;
 /// and back for the win, the loss and the revive. All its timed work runs in its own sequences, so it ends
 /// with the battle scene.
 /// </summary>
-public class UIGameplay : Singleton<UIGameplay>
+public partial class UIGameplay : Singleton<UIGameplay>
 {
     public const float RefreshInterval = 0.25f;
 
@@ -36,6 +36,12 @@ public class UIGameplay : Singleton<UIGameplay>
     /// <summary>The level-up card choice, the map script's card chooser.</summary>
     public UIChooseCardsPopup? chooseCardsPopup;
     public SOStageInfo? stageInfo;
+
+    /// <summary>Passes taps on towers to the towers that act on a tap.</summary>
+    public UITabObject? uiTab;
+
+    /// <summary>The marks over the towers a dragged card can merge into.</summary>
+    public UIShowUpgradeBuilding? uiShowUpgradeBuilding;
 #pragma warning restore SA1401, IDE1006
 
     private Coroutine? _refresh;
@@ -109,6 +115,8 @@ public class UIGameplay : Singleton<UIGameplay>
         ui.uiWarning = UIWarning.Build(warnings.SceneObject);
         ui.uiUpgradeWarning = UIUpgradeWarning.Build(warnings.SceneObject);
 
+        ui.uiTab = UITabObject.Build(safe.SceneObject);
+        ui.uiShowUpgradeBuilding = UIShowUpgradeBuilding.Build(safe.SceneObject.Parent ?? safe.SceneObject);
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 
@@ -137,6 +145,11 @@ public class UIGameplay : Singleton<UIGameplay>
                 trayCards.popup = chooseCardsPopup;
             }
         }
+        if (trayType == TrayType.Normal)
+        {
+            uiTab?.SetUp();
+        }
+
         TrayType = trayType;
         if (trayCards is not null)
         {
