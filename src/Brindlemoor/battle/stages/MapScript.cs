@@ -33,6 +33,10 @@ public class MapScript : Singleton<MapScript>
     private AdvantageCurse? _advantageCurse;
     private DisadvantageCurse?[]? _disAdvantageCurse;
     private Coroutine? _cardRoutine;
+
+    // Set before the choice starts: its first step pauses the world, and the pause's cancel notice can
+    // unblock and ask for the choice again before the routine's handle exists.
+    private bool _isChoosingCard;
     private Coroutine? _cameraRoutine;
 
     /// <summary>Factor the world applies to the script's step time (slow motion while placing).</summary>
@@ -262,7 +266,7 @@ public class MapScript : Singleton<MapScript>
         }
 
         StageController? stage = StageController.Instance;
-        if (stage is null || stage.gameState == StageController.GameplayState.Setup || _cardRoutine is not null || _blockShowObjects.Count > 0 || _cardQueue.Count == 0)
+        if (stage is null || stage.gameState == StageController.GameplayState.Setup || _isChoosingCard || _blockShowObjects.Count > 0 || _cardQueue.Count == 0)
         {
             return;
         }
@@ -273,6 +277,7 @@ public class MapScript : Singleton<MapScript>
             return;
         }
 
+        _isChoosingCard = true;
         _cardRoutine = StartCoroutine(CardChoice(stage));
     }
 
@@ -419,6 +424,7 @@ public class MapScript : Singleton<MapScript>
 
         GameplayUtils.ResumeWorld(this);
         _cardRoutine = null;
+        _isChoosingCard = false;
     }
 
     private void HandleWaveBegin(int index)

@@ -107,6 +107,34 @@ public class MapScriptTests
     }
 
     [Fact]
+    public void AnUnblockRaisedByTheChoicesOwnPauseStartsNoSecondChoice()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        StageController stage = new SceneObject("World").AddComponent<StageController>();
+        MapScript script = new SceneObject("Stage").AddComponent<MapScript>();
+        script.numberOfCardsAtStart = 0;
+        d.Step();
+        stage.gameState = StageController.GameplayState.Running;
+
+        // The pause cancels user interaction; a placement ending on that notice unblocks the card choice.
+        stage.onNeedCancelUserInteraction += cancel =>
+        {
+            if (cancel)
+            {
+                script.UnBlockAndShowCard(new object());
+            }
+        };
+        int shown = 0;
+        script.CardChooser = (_, _) => shown++;
+
+        script.ShowCard(new PickCardRate(100, 0, 0, 0));
+        d.Step(3);
+
+        Assert.Equal(1, shown);
+        Assert.Equal(StageController.GameplayState.Pause, stage.gameState);
+    }
+
+    [Fact]
     public void BlockersHoldOffersAndOneReleaseFreesACallerRegisteredTwice()
     {
         (_, MapScript script) = Script(new SONormalStage());
