@@ -105,7 +105,28 @@ public class TrayBattleTests
     }
 
     [Fact]
-    public void StageOnePlaysToItsEndByScriptedPicksAndMouseDrags()
+    public void StageOneIsWonByAPlayerWhoPlacesTheTowersItIsDealt()
+    {
+        (bool won, int towers) = PlayStageOne(placeCards: true);
+        Assert.True(won, $"stage 1-1 was lost with {towers} towers placed");
+        Assert.True(towers >= 1, "no card was placed");
+    }
+
+    [Fact]
+    public void StageOneIsLostByAPlayerWhoPlacesNoTowerAndWalksAwayFromThePath()
+    {
+        (bool won, int towers) = PlayStageOne(placeCards: false, walkAway: true);
+        Assert.False(won);
+        Assert.Equal(0, towers);
+    }
+
+    // Plays stage 1-1 from the menu with the mouse alone: picks are made as the popup offers them (a tower
+    // card first), queued offers are opened from the tray, and every tray card is dragged to the free cell
+    // nearest the middle of the map when placeCards is on. The hero is not steered, unless walkAway holds the
+    // joystick to the left once the battle runs, taking the chef to the wall far from the enemies' path.
+    // Returns whether the win panel showed (otherwise the lose panel or the revive offer did) and how many
+    // towers stood.
+    private static (bool Won, int Towers) PlayStageOne(bool placeCards, bool walkAway = false)
     {
         SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
         {
@@ -126,12 +147,32 @@ public class TrayBattleTests
         bool won = false;
         bool lost = false;
         var dragger = new Dragger();
+        int steps = 0;
         bool ended = f.Driver.StepUntil(() =>
         {
             GameplayManager? manager = GameplayManager.Instance;
             if (manager?.uiGameplay is not { } hud)
             {
                 return false;
+            }
+
+            if (walkAway && manager.stageController!.gameState == StageController.GameplayState.Running && hud.chooseCardsPopup is { SceneObject.ActiveSelf: false })
+            {
+                // A pause cancels the joystick, so the stroke is taken up again now and then.
+                Vector2 chef = Camera.Main!.WorldToScreenPoint(manager.stageController.Hero!.Transform.Position) + new Vector2(0f, 200f);
+                switch (steps++ % 90)
+                {
+                    case 0:
+                        f.Driver.Input.Release();
+                        break;
+                    case 2:
+                        f.Driver.Input.Press(chef);
+                        break;
+                    case > 2:
+                        f.Driver.Input.MoveTo(chef + new Vector2(-250f, 0f));
+                        break;
+                }
+
             }
 
             if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && hud.chooseCardsPopup is { Offer.Count: > 0 } popup)
@@ -143,7 +184,7 @@ public class TrayBattleTests
             {
                 tray.ShowCard();
             }
-            else if (dragger.Busy || (hud.trayCards is { CardCount: > 0 } && manager.stageController!.gameState == StageController.GameplayState.Running && hud.chooseCardsPopup is { SceneObject.ActiveSelf: false }))
+            else if (placeCards && (dragger.Busy || (hud.trayCards is { CardCount: > 0 } && manager.stageController!.gameState == StageController.GameplayState.Running && hud.chooseCardsPopup is { SceneObject.ActiveSelf: false })))
             {
                 dragger.Step(f, hud.trayCards!, TowerManager.Instance!);
             }
@@ -155,9 +196,7 @@ public class TrayBattleTests
         }, 60 * 60 * 12);
 
         Assert.True(ended, "the battle did not end");
-        // The scripted player places every tray card but does not steer the hero; the result is recorded, not judged.
-        Assert.True(won || lost);
-        Assert.True(GSystem.GetSystem<TowerSystem>()!.Towers.Count >= 1, "no card was placed");
+        return (won, GSystem.GetSystem<TowerSystem>()!.Towers.Count);
     }
 
     private sealed class Dragger
