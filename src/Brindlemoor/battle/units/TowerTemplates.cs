@@ -43,6 +43,13 @@ public static class TowerTemplates
         tower.indicatorType = Stages.RangeIndicator.IndicatorTypeOf(type);
         _ = type == TowerType.UrchinMat ? root.AddComponent<Passable>() : root.AddComponent<Obstacle>();
 
+        // Passives given to a tower by cards and items live here; the pepper cat's overheat is its own.
+        root.AddComponent<PassiveContainer>();
+        if (tower is PepperCat pepper)
+        {
+            pepper.boostAttackSpeedPassive = SkillCatalog.Passive(Stages.PepperAddPassive.OverheatPassive);
+        }
+
         var spriteRoot = new SceneObject("Sprites");
         spriteRoot.SetParent(root, false);
         var figure = new SceneObject("Figure");

@@ -23,6 +23,7 @@ public class TowerTemplateTests
             Assert.Equal(definition.towerType, tower.towerType);
             Assert.Equal(5, obj.GetComponentInChildren<SkeletonAnimation>()!.Skins.Count);
             Assert.NotNull(obj.GetComponent<ITowerAnimator>());
+            Assert.NotNull(obj.GetComponent<PassiveContainer>());
             Assert.Equal(4, obj.GetComponentsInChildren<Brindlemoor.Engine.Rendering.SpriteRenderer>(true).Count(r => r.SceneObject.Name.StartsWith("Star", StringComparison.Ordinal)));
         }
 
@@ -47,5 +48,16 @@ public class TowerTemplateTests
         ((TowerEntity)placed).Upgrade();
         Assert.True(placed.GetComponent<TowerLevelLook>()!.marks[0].Enabled);
         Assert.Equal(1, placed.SceneObject.GetComponentInChildren<SkeletonAnimation>()!.SkinIndex);
+    }
+
+    [Fact]
+    public void ThePepperCatsTemplateCarriesTheCataloguesOverheatPassive()
+    {
+        TowerWorld.Create();
+        Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
+        SkillCatalog.Current.Attach(defs);
+        SOTowerController pepper = defs.towers.controllers.First(t => t.towerType == TowerType.PepperCat);
+        var cat = (PepperCat)TowerTemplates.Build(pepper).GetComponent<TowerEntity>()!;
+        Assert.IsType<PepperOverheat>(cat.boostAttackSpeedPassive);
     }
 }
