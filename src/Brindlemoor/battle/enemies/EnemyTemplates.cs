@@ -10,8 +10,8 @@ namespace Brindlemoor.Battle.Enemies;
 
 /// <summary>
 /// Builds the object template of each enemy kind: the entity with its hit points, path movement, box,
-/// body animator, looks and render order, its fight with the hero, and a visual root holding a skeleton (walk, attack and die
-/// clips) that poses the kind's picture, with its props and, for bosses, a crown.
+/// body animator, looks and render order, its fight with the hero, and a visual root holding a skeleton
+/// (walk, attack and die clips) that poses the kind's picture, with its props and, for bosses, a crown.
 /// </summary>
 public static class EnemyTemplates
 {

@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Jobs;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -310,5 +311,53 @@ public class EnemyAttackTests
         w.Step(2);
 
         Assert.Equal([false, false], answers.Skip(near));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AWallBetweenEnemyAndHeroHidesTheHeroUnlessTheDetectorIgnoresObstacles(bool ignoreObstacle, bool seen)
+    {
+        // A wall across the cells between the enemy (two cells right of the hero) and the hero.
+        EnemyAttackWorld w = EnemyAttackWorld.Create(walls: [new Int2(8, 9), new Int2(8, 10), new Int2(8, 11)]);
+        Template kind = EnemyAttackWorld.Kind(EnemyCode.EnemyMobCreep, edit: o => o.GetComponent<FindHeroInCircle>()!.ignoreObstacle = ignoreObstacle);
+        EnemyEntity enemy = w.Spawn(kind, new Vector3(1.8f, 0f, 0f));
+        w.Step(40);
+
+        FindHeroInCircle finder = enemy.GetGComponent<FindHeroInCircle>()!;
+        Assert.Equal(seen, finder.isHeroInRange);
+        Assert.False(finder.IsCheckPending);
+        Assert.Equal(seen, enemy.GetGComponent<EnemyMovePath>()!.IsFollowingTarget);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARocketAimedAtATowerCrushesItOrLandsOnTheEmptySpot(bool destroyedMeanwhile)
+    {
+        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        TowerEntity tower = w.AddTower(new Vector3(3f, 14f, 0f));
+        EnemyEntity boss = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyBossNormal, range: 0f), new Vector3(4f, 6f, 0f));
+        EnemyRocketBullet rocket = w.Projectiles.SpawnBullet<EnemyRocketBullet>(EnemyAttackTemplates.RocketBullet())!;
+        rocket.Transform.Position = boss.Transform.Position;
+        rocket.SetUpBullet(boss, tower);
+        w.Projectiles.StartBullet(rocket);
+        Vector3 spot = tower.Transform.Position;
+        Assert.Equal(spot, rocket.targetPos);
+        int destroyed = 0;
+        w.Towers.OnTowerDestroyed += _ => destroyed++;
+        if (destroyedMeanwhile)
+        {
+            w.Towers.DestroyTower(tower, false);
+        }
+
+        Assert.True(w.StepUntil(() => !w.Projectiles.GetEntitiesOfType<EnemyRocketBullet>().Contains(rocket), 300) > 0);
+
+        Assert.Equal(1, destroyed);
+        Assert.DoesNotContain(tower, w.Towers.Towers);
+        Assert.Equal(spot, rocket.Transform.Position);
+
+        // The hero stood under 6 units away, inside the rocket's blast.
+        Assert.Single(w.Hits);
     }
 }

@@ -42,7 +42,10 @@ internal sealed class EnemyAttackWorld
 
     public int Steps { get; private set; }
 
-    public static EnemyAttackWorld Create(float heroSpeed = 0f, bool knockBack = false)
+    public TowerSystem Towers => GSystem.GetSystem<TowerSystem>()!;
+
+    /// <summary>A world whose map has obstacle cells at <paramref name="walls"/>.</summary>
+    public static EnemyAttackWorld Create(float heroSpeed = 0f, bool knockBack = false, params Int2[] walls)
     {
         HeadlessDriver driver = HeadlessDriver.Create();
         if (PlayerStorage.Instance.SerializedObject is null)
@@ -58,13 +61,19 @@ internal sealed class EnemyAttackWorld
         MapSystem map = mapObject.AddComponent<MapSystem>();
         map.mapSize = new Int2(14, 20);
         map.map = new MapGrid[14 * 20];
+        foreach (Int2 wall in walls)
+        {
+            map.map[(wall.y * 14) + wall.x].state = GridState.Obstacle;
+        }
+
         AddArea<EnemyStart>(mapObject, new Vector3(7, 19, 0));
         AddArea<EnemyGoal>(mapObject, new Vector3(7, 0, 0));
         AddArea<HeroStart>(mapObject, HeroAt);
         HeroSystem heroes = Child<HeroSystem>(root);
         EnemySystem enemies = Child<EnemySystem>(root);
         ProjectileSystem bullets = Child<ProjectileSystem>(root);
-        stage.systems = [map, heroes, enemies, bullets];
+        TowerSystem towers = Child<TowerSystem>(root);
+        stage.systems = [map, heroes, towers, enemies, bullets];
         var definition = new SOHeroController
         {
             heroType = HeroType.ChefCat,
@@ -123,6 +132,20 @@ internal sealed class EnemyAttackWorld
         EnemyEntity enemy = Enemies.SpawnEnemyAtPosition(kind, HeroAt + offsetFromHero, false)!;
         Step(1);
         return enemy;
+    }
+
+    /// <summary>A tower with no attack of its own at the position; it starts at the next step.</summary>
+    public TowerEntity AddTower(Vector3 position)
+    {
+        var obj = new SceneObject("Tower");
+        TowerEntity tower = TowerClasses.AddTo(obj, TowerType.CandyShooter);
+        var stats = new GameplayStats();
+        stats.Init(new StatDict());
+        tower.definitionStats = stats;
+        obj.AddComponent<Obstacle>();
+        Towers.PlaceBuilding(tower, position, false);
+        Step(1);
+        return tower;
     }
 
     public void Step(int steps)
