@@ -98,7 +98,7 @@ public static partial class DefinitionLoader
             string? name = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
             if (name is null || int.TryParse(name, out _) || !Enum.TryParse(name, ignoreCase: false, out T value) || !Enum.IsDefined(value))
             {
-                throw r.Error($"{field}[{i}]", $"'{e}' is not a {typeof(T).Name} (one of {string.Join(", ", Enum.GetNames<T>())})");
+                throw r.Error($"{field}[{i}]", $"'{name ?? e.GetRawText()}' is not a {typeof(T).Name} (one of {string.Join(", ", Enum.GetNames<T>())})");
             }
 
             if (list.Contains(value))
@@ -129,7 +129,16 @@ public static partial class DefinitionLoader
             throw r.Error(field, "is not an object");
         }
 
-        using JsonDocument wrapped = JsonDocument.Parse("{\"" + field + "\":[" + v.GetRawText() + "]}");
-        return new FieldReader(r.File, r.ContentRoot, wrapped.RootElement).Kinds<T>(field)[0];
+        using JsonDocument wrapped = JsonDocument.Parse("{\"entry\":[" + v.GetRawText() + "]}");
+        try
+        {
+            return new FieldReader(r.File, r.ContentRoot, wrapped.RootElement).Kinds<T>("entry")[0];
+        }
+        catch (ContentError e)
+        {
+            // Named after the field itself rather than the wrapper's list entry.
+            string inner = e.Field.StartsWith("entry[0]", StringComparison.Ordinal) ? e.Field["entry[0]".Length..] : string.Empty;
+            throw r.Error(field + inner, e.Problem);
+        }
     }
 }

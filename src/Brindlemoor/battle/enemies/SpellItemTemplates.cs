@@ -47,7 +47,8 @@ public static class SpellItemTemplates
         var obj = new SceneObject("SpellFlash");
         SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = SpriteLibrary.Get("art/fx/sparkles.png");
-        renderer.Size = new Vector2(1.6f, 1.6f);
+        renderer.Size = new Vector2(1.3f, 1.3f);
+        renderer.Color = new Engine.Math.Color(1f, 1f, 1f, 0.8f);
         renderer.SortingLayer = SortingLayers.Effects;
         obj.AddComponent<SpellActiveAnimation>();
         return obj;

@@ -33,6 +33,10 @@ public class MapScript : Singleton<MapScript>
     private AdvantageCurse? _advantageCurse;
     private DisadvantageCurse?[]? _disAdvantageCurse;
     private Coroutine? _cardRoutine;
+
+    // Set before the choice starts: its first step pauses the world, and the pause's cancel notice can
+    // unblock and ask for the choice again before the routine's handle exists.
+    private bool _isChoosingCard;
     private Coroutine? _cameraRoutine;
 
     /// <summary>Factor the world applies to the script's step time (slow motion while placing).</summary>
@@ -121,29 +125,50 @@ public class MapScript : Singleton<MapScript>
         }
     }
 
-    /// <summary>Level-up offers drawn and waiting for the tray, oldest first.</summary>
-    public List<BaseCard[]> TrayOffers { get; } = [];
-
-    /// <summary>A level-up: three cards drawn with the weights of the moment, handed to the tray.</summary>
+    /// <summary>A level-up: three cards drawn with the weights of the moment, queued on the tray for the player to open.</summary>
     public virtual void OnHeroLevelUp(int level)
     {
         _ = level;
         GameDataManager? data = GameDataManager.Instance;
-        int towerLevels = (_towerSystem?.Towers.Sum(t => t.level + 1) ?? 0) + (UIGameplayTowerCount?.Invoke() ?? 0);
-        int kinds = _towerSystem?.Towers.Select(t => t.towerType).Distinct().Count() ?? 0;
-        int heroLevel = _heroSystem?.heroEntity?.HeroLevel ?? 1;
-        PickCardRate rate = LevelUpRate(data is { buildedTowers.Count: > 0 }, towerLevels, heroLevel, kinds);
         if (data is null)
         {
             return;
         }
 
-        TrayOffers.Add(data.Pick3Cards(rate));
+        PickCardRate rate = data.buildedTowers.Count > 0
+            ? LevelUpRate(true, GetTowerLevelSum(), _heroSystem?.heroEntity?.HeroLevel ?? 1, _towerSystem?.GetTowerTypeCount() ?? 0)
+            : NoTowerRate;
+        AddToTrayQueue(new CardQueue(data.Pick3Cards(rate), rate, true));
         Debug.LogDebug($"Level-up offer at {rate.AddTowerRate}/{rate.HeroEffectRate}/{rate.SpellRate}/{rate.TowerEffectRate}");
     }
 
-    /// <summary>Tower cards waiting on the tray (the HUD sets it), counted in the tower weight.</summary>
-    public Func<int>? UIGameplayTowerCount { get; set; }
+    /// <summary>The tower weight's measure: levels + 1 of the placed towers plus the tower cards waiting on the tray.</summary>
+    public int GetTowerLevelSum() => (_towerSystem?.GetTowerAllLevel() ?? 0) + (Ui.Battle.UIGameplay.Instance?.GetNumberOfTowerInTray() ?? 0);
+
+    /// <summary>Hands an offer to the card tray, where the player opens it later; null is ignored.</summary>
+    public void AddToTrayQueue(CardQueue? cards)
+    {
+        if (cards is null)
+        {
+            return;
+        }
+
+        if (Ui.Battle.UIGameplay.Instance?.trayCards is not { } tray)
+        {
+            Debug.LogDebug("This battle has no card tray; the offer is dropped");
+            return;
+        }
+
+        tray.AddCardSelection(cards);
+    }
+
+    /// <summary>Queues on the tray an offer of the three towers' add-tower cards, drawn with no weights and not redrawable.</summary>
+    public void AddSpecificCardOnLevelUp(TowerType inputTower1, TowerType inputTower2, TowerType inputTower3)
+    {
+        List<AddTowerCard> known = GameDataManager.Instance?.listAddTowerCards ?? [];
+        BaseCard?[] cards = [.. new[] { inputTower1, inputTower2, inputTower3 }.Select(t => (BaseCard)(known.FirstOrDefault(c => c.towerType == t) ?? new AddTowerCard { towerType = t }))];
+        AddToTrayQueue(new CardQueue(cards, new PickCardRate(0, 0, 0, 0), false));
+    }
 
     /// <summary>Starts the battle: the start picks, the enemy introduction, then the waves.</summary>
     public virtual void StartGame()
@@ -241,7 +266,7 @@ public class MapScript : Singleton<MapScript>
         }
 
         StageController? stage = StageController.Instance;
-        if (stage is null || stage.gameState == StageController.GameplayState.Setup || _cardRoutine is not null || _blockShowObjects.Count > 0 || _cardQueue.Count == 0)
+        if (stage is null || stage.gameState == StageController.GameplayState.Setup || _isChoosingCard || _blockShowObjects.Count > 0 || _cardQueue.Count == 0)
         {
             return;
         }
@@ -252,6 +277,7 @@ public class MapScript : Singleton<MapScript>
             return;
         }
 
+        _isChoosingCard = true;
         _cardRoutine = StartCoroutine(CardChoice(stage));
     }
 
@@ -398,6 +424,7 @@ public class MapScript : Singleton<MapScript>
 
         GameplayUtils.ResumeWorld(this);
         _cardRoutine = null;
+        _isChoosingCard = false;
     }
 
     private void HandleWaveBegin(int index)

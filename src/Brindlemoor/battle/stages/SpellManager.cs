@@ -16,13 +16,16 @@ namespace Brindlemoor.Battle.Stages;
 /// The drag of a spell or kit card: its icon floats three cells above the finger, snaps to the grid, shows
 /// what it would act on (a building, else the hero, else nothing) in green or red, and casts on release.
 /// </summary>
-public class SpellManager : Singleton<SpellManager>
+public partial class SpellManager : Singleton<SpellManager>
 {
     public static readonly Color ValidTint = new(0f, 1f, 0f, 0.3f);
     public static readonly Color InvalidTint = new(1f, 0f, 0f, 0.3f);
 
     /// <summary>An icon on the hero floats this far above the hero.</summary>
     public static readonly Vector3 AboveHero = new(0f, 1f, 0f);
+
+    /// <summary>World units from the icon up to the centre of the text box.</summary>
+    private const float DescriptionHeight = 1.4f;
 
     /// <summary>Raised after a spell has been placed, with the card and its target (null for an area spell on open ground).</summary>
     public Action<TrayCard, GEntity?>? onSpellAction;
@@ -196,6 +199,7 @@ public class SpellManager : Singleton<SpellManager>
         Obstacle footprint = iconObject.GetComponent<Obstacle>()!;
         GEntity? target = null;
         bool valid = false;
+        List<Int2> cells = [];
         Camera? camera = Camera.Main;
 
         iconObject.SetActive(true);
@@ -236,7 +240,8 @@ public class SpellManager : Singleton<SpellManager>
                 if (cell != previousCell)
                 {
                     previousCell = cell;
-                    valid = CheckIfPlaceIsValid(card, footprint.GetOccupiedGrids(map), out target);
+                    cells = footprint.GetOccupiedGrids(map);
+                    valid = CheckIfPlaceIsValid(card, cells, out target);
                 }
 
                 if (valid)
@@ -270,9 +275,20 @@ public class SpellManager : Singleton<SpellManager>
                 Tint(InvalidTint);
             }
 
+            if (_isFingerUp && valid)
+            {
+                // Judged again on release: the building may have been swept or crushed since its cell was entered.
+                valid = CheckIfPlaceIsValid(card, cells, out target);
+            }
+
             CurrentTarget = target;
             IsValid = valid;
             _descriptionObj?.SetActive(valid);
+            if (valid)
+            {
+                KeepDescriptionInView(camera);
+            }
+
             if (_isFingerUp)
             {
                 _isFingerUp = false;
@@ -334,7 +350,7 @@ public class SpellManager : Singleton<SpellManager>
             var iconObject = new SceneObject("SpellIcon");
             iconObject.SetParent(SceneObject, false);
             _icon = iconObject.AddComponent<SpriteRenderer>();
-            _icon.Size = new Vector2(1.3f, 1.3f);
+            _icon.Size = new Vector2(0.9f, 0.9f);
             _icon.SortingLayer = SortingLayers.Effects;
             _icon.SortingOrder = 10;
             iconObject.AddComponent<Obstacle>();
@@ -373,7 +389,7 @@ public class SpellManager : Singleton<SpellManager>
         {
             _descriptionObj = new SceneObject("SpellDescription");
             _descriptionObj.SetParent(icon, false);
-            _descriptionObj.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+            _descriptionObj.Transform.LocalPosition = new Vector3(0f, DescriptionHeight, 0f);
             var box = new SceneObject("Box");
             box.SetParent(_descriptionObj, false);
             _descriptionBox = box.AddComponent<SpellMarker>();
@@ -388,6 +404,30 @@ public class SpellManager : Singleton<SpellManager>
             _descriptionTxt.SortingOrder = 1;
             _descriptionObj.SetActive(false);
         }
+    }
+
+    /// <summary>Keeps the text box above the icon but inside the camera's view from side to side.</summary>
+    private void KeepDescriptionInView(Camera? camera)
+    {
+        if (_descriptionObj is null || _descriptionBox is null || _icon is null)
+        {
+            return;
+        }
+
+        Vector3 icon = _icon.Transform.Position;
+        float x = icon.X;
+        if (camera is not null)
+        {
+            float half = _descriptionBox.Transform.LocalScale.X / 2f;
+            float left = camera.ScreenToWorldPoint(Vector2.Zero).X + half;
+            float right = camera.ScreenToWorldPoint(new Vector2(Screen.Width, 0f)).X - half;
+            if (left <= right)
+            {
+                x = Math.Clamp(x, left, right);
+            }
+        }
+
+        _descriptionObj.Transform.Position = new Vector3(x, icon.Y + DescriptionHeight, 0f);
     }
 
     /// <summary>Widens the text box to the card text, roughly half a font size per character.</summary>

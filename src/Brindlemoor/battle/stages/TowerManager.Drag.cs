@@ -9,6 +9,7 @@ using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Ui.Battle;
 using Color = Brindlemoor.Engine.Math.Color;
 
 namespace Brindlemoor.Battle.Stages;
@@ -26,6 +27,11 @@ public partial class TowerManager
     private Vector2 _touchPosition;
     private TowerType _placingType;
     private bool _enemiesHidden;
+    private SpriteRenderer? _holderRenderer;
+    private InputState? _fingerEvents;
+
+    /// <summary>The footprint sprite shown under the ghost; it carries the <see cref="RangeIndicator"/>.</summary>
+    public Template _validRenderer = RangeIndicator.FootprintTemplate;
 
     /// <summary>A drag is running.</summary>
     public bool IsPlacing => _placingSequence is not null;
@@ -58,12 +64,18 @@ public partial class TowerManager
             ghost.Name = $"Ghost {towerType}";
             ghost.SetActive(true);
             _buildingEntityPlaceHolder = ghost.GetComponent<TowerEntity>();
+            Int2 size = ghost.GetComponent<Obstacle>()?.gridSize ?? new Int2(1, 1);
+            SceneObject holder = _validRenderer.Instantiate(ghost);
+            holder.Transform.LocalPosition = Vector3.Zero;
+            holder.Transform.LocalScale = new Vector3(size.x, size.y, 1f);
+            _holderRenderer = holder.GetComponent<SpriteRenderer>();
         }
 
         _placingType = towerType;
         _finger = finger;
         _isFingerUp = false;
         _touchPosition = finger.ScreenPosition;
+        SubscribeFinger();
         MapScript.Instance?.BlockShowCard(this);
         if (hideEnemyWhenBuilding && GSystem.GetSystem<EnemySystem>() is { } enemies)
         {
@@ -107,6 +119,7 @@ public partial class TowerManager
                 SceneObject.Destroy(ghost.SceneObject);
             }
 
+            UnsubscribeFinger();
             _finger = null;
             MapScript.Instance?.UnBlockAndShowCard(this);
         }
@@ -114,7 +127,29 @@ public partial class TowerManager
         // A cancel from outside the drag shows the enemies again as well.
         ShowEnemies();
         ForgetPathCache();
+        UpgradeMarks()?.HideUpgradableBuilding();
         _buildingEntityPlaceHolder = null;
+        _holderRenderer = null;
+    }
+
+    private static UIShowUpgradeBuilding? UpgradeMarks() => UIGameplay.Instance?.uiShowUpgradeBuilding;
+
+    private void SubscribeFinger()
+    {
+        UnsubscribeFinger();
+        _fingerEvents = Input.State;
+        _fingerEvents.FingerUp += OnFingerUp;
+        _fingerEvents.FingerUpdate += OnFingerUpdate;
+    }
+
+    private void UnsubscribeFinger()
+    {
+        if (_fingerEvents is not null)
+        {
+            _fingerEvents.FingerUp -= OnFingerUp;
+            _fingerEvents.FingerUpdate -= OnFingerUpdate;
+            _fingerEvents = null;
+        }
     }
 
     private void ShowEnemies()
@@ -131,6 +166,24 @@ public partial class TowerManager
 
     private IEnumerator PlacingLoop(TowerType towerType, Func<bool> canPerform, Action<bool> callback)
     {
+        RangeIndicator? indicator = _holderRenderer?.GetComponent<RangeIndicator>();
+        if (_holderRenderer is not null)
+        {
+            _holderRenderer.SortingLayer = SortingLayers.MainCanvas;
+            _holderRenderer.SortingOrder = 5;
+        }
+
+        if (indicator is not null && _buildingEntityPlaceHolder is { } shown)
+        {
+            indicator.ShowIndicator(towerType, shown.indicatorType);
+            indicator.InitUpgradeInfo(towerType);
+        }
+
+        if (allowMerge)
+        {
+            UpgradeMarks()?.ShowUpgradableBuilding(towerType);
+        }
+
         yield return null;
         while (_buildingEntityPlaceHolder is { } ghost && GSystem.GetSystem<MapSystem>() is { } map)
         {
@@ -164,12 +217,20 @@ public partial class TowerManager
 
             (int code, TowerEntity? tower) = CheckIfPlaceIsValid(cells, towerType == TowerType.UrchinMat, towerType);
             GhostState = code;
+            ghost.GetComponent<TowerSortingUpdate>()?.UpdateSortingLayer();
             Tint(ghost, code == PlaceRefused ? InvalidTint : ValidTint);
+            if (_holderRenderer is not null)
+            {
+                _holderRenderer.Color = code == PlaceRefused ? InvalidTint : ValidTint;
+            }
+
+            indicator?.SwitchUpgradeText(code == PlaceMerge && tower is not null, tower?.level ?? 0);
             bool up = _isFingerUp;
             _isFingerUp = false;
             if (code == PlaceMerge && tower is not null)
             {
-                ghost.Transform.Position = tower.Transform.Position;
+                // The ghost covers the same cells as the tower it merges into.
+                ghost.Transform.Position = map.GetWorldPosition(map.GetGridPosition(tower.Transform.Position - offset)) + offset;
                 if (up)
                 {
                     bool ok = canPerform();
@@ -214,12 +275,31 @@ public partial class TowerManager
         }
     }
 
-    private static void Tint(TowerEntity ghost, Color tint)
+    private void Tint(TowerEntity ghost, Color tint)
     {
+        SceneObject? holder = _holderRenderer?.SceneObject;
         foreach (SpriteRenderer renderer in ghost.SceneObject.GetComponentsInChildren<SpriteRenderer>(true))
         {
+            if (holder is not null && IsUnder(renderer.SceneObject, holder))
+            {
+                continue;
+            }
+
             renderer.FlashColor = tint;
             renderer.FlashAmount = 0.6f;
         }
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject root)
+    {
+        for (SceneObject? o = obj; o is not null; o = o.Parent)
+        {
+            if (o == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

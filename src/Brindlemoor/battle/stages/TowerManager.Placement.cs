@@ -17,7 +17,10 @@ public partial class TowerManager
     /// <summary>Merges into the tower here.</summary>
     public const int PlaceMerge = 2;
 
-    private string? _pathCacheKey;
+    private readonly List<Int2> _pathCacheCells = [];
+    private bool _pathCacheValid;
+    private int _pathCacheTowers;
+    private int _pathCachePlaced;
     private bool _pathCacheAnswer;
 
     /// <summary>Merging a card into a placed tower of its type is allowed.</summary>
@@ -114,24 +117,40 @@ public partial class TowerManager
     /// </summary>
     private bool KeepsPaths(MapSystem map, List<Int2> grids)
     {
-        var key = new System.Text.StringBuilder();
-        key.Append(map.towerLookup.Count).Append('/').Append(map.PlacedSinceRebuild.Count);
-        foreach (Int2 cell in grids)
-        {
-            key.Append(';').Append(cell.x).Append(',').Append(cell.y);
-        }
-
-        string text = key.ToString();
-        if (text == _pathCacheKey)
+        int towers = map.towerLookup.Count;
+        int placed = map.PlacedSinceRebuild.Count;
+        if (_pathCacheValid && towers == _pathCacheTowers && placed == _pathCachePlaced && SameCells(grids))
         {
             return _pathCacheAnswer;
         }
 
         PathChecks++;
         _pathCacheAnswer = map.pathFinding is null || map.pathFinding.HasAnyPathToAnyGoal([.. grids]);
-        _pathCacheKey = text;
+        _pathCacheTowers = towers;
+        _pathCachePlaced = placed;
+        _pathCacheCells.Clear();
+        _pathCacheCells.AddRange(grids);
+        _pathCacheValid = true;
         return _pathCacheAnswer;
     }
 
-    private void ForgetPathCache() => _pathCacheKey = null;
+    private bool SameCells(List<Int2> grids)
+    {
+        if (grids.Count != _pathCacheCells.Count)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < grids.Count; i++)
+        {
+            if (grids[i].x != _pathCacheCells[i].x || grids[i].y != _pathCacheCells[i].y)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void ForgetPathCache() => _pathCacheValid = false;
 }

@@ -6,7 +6,7 @@ using Brindlemoor.Engine.Core;
 namespace Brindlemoor.Battle.Stages;
 
 /// <summary>Puts buildings on the battle grid: the player's drags, scripted placements and upgrades.</summary>
-public partial class TowerManager : Singleton<TowerManager>
+public partial class TowerManager : Singleton<TowerManager>, EventListener<StorageEvent>
 {
     private readonly Dictionary<TowerType, Template> _towerPrefabs = [];
 
@@ -33,14 +33,34 @@ public partial class TowerManager : Singleton<TowerManager>
         }
 
         allowMerge = true;
-        hideEnemyWhenBuilding = Storage.GameStorage.Instance.SerializedObject is Storage.GameData data
-            ? data.SettingData.GetSetting(SettingType.HideEnemy)
-            : Storage.SettingData.DefaultOf(SettingType.HideEnemy);
+        ReadHideEnemySetting();
     }
+
+    /// <summary>Every storage event may have changed the player's settings.</summary>
+    public void OnEventTrigger(StorageEvent eventType) => ReadHideEnemySetting();
 
     public Template? GetTowerPrefab(TowerType towerType) => _towerPrefabs.GetValueOrDefault(towerType);
 
+    /// <summary>This battle's template of the tower type, or null for a type the battle has none of.</summary>
     public Template? GetTowerTemplate(TowerType towerType) => GetTowerPrefab(towerType);
+
+    protected override void OnEnable()
+    {
+        EventManager.AddListener(this);
+        SubscribeTaps();
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.RemoveListener(this);
+        UnsubscribeTaps();
+        UnsubscribeFinger();
+    }
+
+    private void ReadHideEnemySetting() =>
+        hideEnemyWhenBuilding = Storage.GameStorage.Instance.SerializedObject is Storage.GameData data
+            ? data.SettingData.GetSetting(SettingType.HideEnemy)
+            : Storage.SettingData.DefaultOf(SettingType.HideEnemy);
 
     /// <summary>Makes a template this battle's tower of its type.</summary>
     public void SetTowerPrefab(TowerType towerType, Template template) => _towerPrefabs[towerType] = template;

@@ -79,7 +79,7 @@ public static class ForkLauncherTemplates
         var obj = new SceneObject("Lava pool");
         ForkLavaBullet pool = obj.AddComponent<ForkLavaBullet>();
         obj.AddComponent<FolkLaveBurnAttack>();
-        obj.AddComponent<ForkLavaLifetime>().destroyAfter = LavaLifetime;
+        obj.AddComponent<DestroyBulletAfterSec>().destroyAfter = LavaLifetime;
 
         var flames = new SceneObject("Flames");
         flames.SetParent(obj, false);

@@ -40,6 +40,7 @@ public static class TowerTemplates
         var root = new SceneObject(definition.name);
         TowerEntity tower = TowerClasses.AddTo(root, type);
         tower.buildingController = definition;
+        tower.indicatorType = Stages.RangeIndicator.IndicatorTypeOf(type);
         _ = type == TowerType.UrchinMat ? root.AddComponent<Passable>() : root.AddComponent<Obstacle>();
 
         var spriteRoot = new SceneObject("Sprites");

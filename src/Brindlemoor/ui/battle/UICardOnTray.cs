@@ -1,29 +1,214 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
 
-/// <summary>One stack of same-type tower cards on the tray: press it and drag onto the grid.</summary>
+/// <summary>
+/// One slot of the card tray: a stack of tower cards of one type, or of spell cards of one class, with
+/// its picture, its slot frame and the count. Pressing it starts dragging one card of the stack.
+/// </summary>
 public class UICardOnTray : Component, IPointerDownHandler
 {
-    public Text? _label;
+    /// <summary>Width and height of a slot in design pixels.</summary>
+    public static readonly Vector2 SlotSize = new(196f, 250f);
 
-    public UITrayCards? tray;
+#pragma warning disable SA1401, IDE1006 // template fields
+    /// <summary>Raised when the slot is pressed.</summary>
+    public Action<UICardOnTray>? OnCardClick;
 
-    public TowerType TowerType { get; set; }
+    public UICardType cardType;
 
-    public int Count { get; private set; }
+    /// <summary>The <see cref="TowerType"/> of a Building slot.</summary>
+    public int index;
 
-    public void SetStack(TowerType towerType, int count)
+    /// <summary>Cards in the stack.</summary>
+    public int amount;
+
+    /// <summary>The card of a Spell slot.</summary>
+    public TrayCard? trayCard;
+
+    public Image? icon;
+    public Image? holderImg;
+    public Text? numberTxt;
+
+    /// <summary>The card's name under the picture.</summary>
+    public Text? nameTxt;
+#pragma warning restore SA1401, IDE1006
+
+    /// <summary>The tower type of a Building slot.</summary>
+    public TowerType TowerType => (TowerType)index;
+
+    /// <summary>The slot template: a framed card with the picture, the name and a count badge.</summary>
+    public static Template CreateTemplate(string name) => new(name, () => Create<UICardOnTray>(name));
+
+    /// <summary>Builds a slot widget of the given kind (its frame, picture, name and count badge).</summary>
+    protected static SceneObject Create<T>(string name)
+        where T : UICardOnTray, new()
     {
-        TowerType = towerType;
-        Count = count;
-        if (_label is not null)
+        var rt = new RectTransform();
+        var obj = new SceneObject(name, rt);
+        rt.Place(new Vector2(0f, 0.5f), SlotSize, Vector2.Zero);
+        obj.AddComponent<LayoutElement>();
+        T slot = obj.AddComponent<T>();
+
+        // Holder: the slot's frame; the shared slot sprite when the game has one, else a drawn frame.
+        Image holder = obj.AddComponent<Image>();
+        holder.Color = UiKit.Cream;
+        holder.CornerRadius = 34f;
+        holder.OutlineColor = UiKit.CardEdge;
+        holder.OutlineWidth = 7f;
+        slot.holderImg = holder;
+
+        Image well = UiKit.Box(obj, "IconWell", new Color(0.98f, 0.86f, 0.62f, 1f), 26f, new Vector2(0.5f, 1f), new Vector2(164f, 160f), new Vector2(0f, -12f));
+        well.RaycastTarget = false;
+        Image picture = UiKit.Rect(well.SceneObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(128f, 128f), Vector2.Zero).SceneObject.AddComponent<Image>();
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        slot.icon = picture;
+
+        Text label = UiKit.Label(obj, "Name", string.Empty, 27f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(180f, 66f), new Vector2(0f, 10f));
+        label.LineSpacing = 1.05f;
+        slot.nameTxt = label;
+
+        Image badge = UiKit.Box(obj, "CountBadge", UiKit.Tomato, 34f, new Vector2(1f, 1f), new Vector2(68f, 68f), new Vector2(14f, 14f));
+        badge.RaycastTarget = false;
+        badge.OutlineColor = Color.White;
+        badge.OutlineWidth = 5f;
+        Text count = UiKit.Label(badge.SceneObject, "Count", "1", 38f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(68f, 68f), Vector2.Zero);
+        count.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        count.ShadowOffset = new Vector2(0f, -2f);
+        slot.numberTxt = count;
+        return obj;
+    }
+
+    public void SetUpTower(int index, int amount)
+    {
+        cardType = UICardType.Building;
+        this.index = index;
+        trayCard = null;
+        SetAmount(amount);
+        RenderContent();
+    }
+
+    public virtual void SetUpSpell(TrayCard spellCard, int amount)
+    {
+        cardType = UICardType.Spell;
+        index = 0;
+        trayCard = spellCard;
+        SetAmount(amount);
+        RenderContent();
+    }
+
+    /// <summary>Adds to the stack (a negative number takes cards off); the slot shows only while it holds cards.</summary>
+    public void AddQuantity(int amount) => SetAmount(this.amount + amount);
+
+    public void RenderContent()
+    {
+        if (cardType == UICardType.Spell)
         {
-            _label.Value = count > 1 ? $"{towerType} x{count}" : towerType.ToString();
+            RenderSpell();
+            return;
+        }
+
+        SetHolder(GameInformation.Instance?.gameTextures.GetSlotHolder(UICardType.Building));
+        if (icon is not null)
+        {
+            icon.Sprite = TowerIcon(TowerType);
+        }
+
+        SetName(Words(TowerType.ToString()));
+    }
+
+    public virtual void RenderSpell()
+    {
+        if (trayCard is null)
+        {
+            return;
+        }
+
+        SetHolder(trayCard.Holder);
+        if (icon is not null)
+        {
+            icon.Sprite = trayCard.sprite;
+        }
+
+        SetName(string.IsNullOrEmpty(trayCard.cardName) ? Words(trayCard.GetType().Name) : trayCard.cardName);
+    }
+
+    public virtual void OnPointerDown(PointerEventData eventData) => OnCardClick?.Invoke(this);
+
+    /// <summary>The icon of a tower type's definition, or none when the game has no such definition.</summary>
+    public static Sprite? TowerIcon(TowerType towerType)
+    {
+        if (GameInformation.Instance?.towerCollection is { } towers && towers.TryGet(towerType, out Brindlemoor.Battle.Defs.SOTowerController? tower) && tower is { towerIcon.Length: > 0 })
+        {
+            return SpriteLibrary.Get(tower.towerIcon);
+        }
+
+        return null;
+    }
+
+    private void SetAmount(int value)
+    {
+        amount = value;
+        if (numberTxt is not null)
+        {
+            numberTxt.Value = amount.ToString(CultureInfo.InvariantCulture);
+        }
+
+        SceneObject.SetActive(amount > 0);
+    }
+
+    private void SetHolder(Sprite? holder)
+    {
+        if (holderImg is null)
+        {
+            return;
+        }
+
+        // A slot sprite carries its own frame; the drawn frame is the look without one.
+        holderImg.Sprite = holder;
+        holderImg.Color = holder is null ? (cardType == UICardType.Spell ? new Color(0.93f, 0.9f, 1f, 1f) : UiKit.Cream) : Color.White;
+        holderImg.OutlineColor = holder is null ? (cardType == UICardType.Spell ? new Color(0.55f, 0.42f, 0.75f, 1f) : UiKit.CardEdge) : Color.Clear;
+
+        // The slot sprites are dark under the name; the drawn frame is light.
+        if (nameTxt is not null)
+        {
+            nameTxt.Color = holder is null ? UiKit.Ink : UiKit.Cream;
+            nameTxt.ShadowColor = holder is null ? Color.Clear : new Color(0f, 0f, 0f, 0.45f);
+            nameTxt.ShadowOffset = new Vector2(0f, -2f);
         }
     }
 
-    public void OnPointerDown(PointerEventData eventData) => tray?.BeginPlacing(this);
+    private void SetName(string name)
+    {
+        if (nameTxt is not null)
+        {
+            nameTxt.Value = name;
+        }
+    }
+
+    private static string Words(string name)
+    {
+        var text = new StringBuilder(name.Length + 8);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1]))
+            {
+                text.Append(' ');
+            }
+
+            text.Append(name[i]);
+        }
+
+        return text.ToString();
+    }
 }

@@ -29,18 +29,21 @@ public partial class UIGameplay : Singleton<UIGameplay>
     public RectTransform? Profile;
     public RectTransform? Setting;
     public RectTransform? BotGroup;
-    public Text? trayText;
 
-    /// <summary>The tower cards to drag onto the grid.</summary>
+    /// <summary>The card tray of a battle with the normal tray.</summary>
     public UITrayCards? trayCards;
 
     /// <summary>The level-up card choice, the map script's card chooser.</summary>
     public UIChooseCardsPopup? chooseCardsPopup;
     public SOStageInfo? stageInfo;
+
+    /// <summary>Passes taps on towers to the towers that act on a tap.</summary>
+    public UITabObject? uiTab;
+
+    /// <summary>The marks over the towers a dragged card can merge into.</summary>
+    public UIShowUpgradeBuilding? uiShowUpgradeBuilding;
 #pragma warning restore SA1401, IDE1006
 
-    private readonly List<TowerType> _trayTowers = [];
-    private readonly List<TrayCard> _traySpells = [];
     private Coroutine? _refresh;
 
     /// <summary>The HUD object under which warning gauges are created.</summary>
@@ -112,28 +115,20 @@ public partial class UIGameplay : Singleton<UIGameplay>
         ui.uiWarning = UIWarning.Build(warnings.SceneObject);
         ui.uiUpgradeWarning = UIUpgradeWarning.Build(warnings.SceneObject);
 
+        ui.uiTab = UITabObject.Build(safe.SceneObject);
+        ui.uiShowUpgradeBuilding = UIShowUpgradeBuilding.Build(safe.SceneObject.Parent ?? safe.SceneObject);
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 
-        ui.Setting = UiKit.Rect(safe.SceneObject, "Setting", new Vector2(1f, 0f), new Vector2(150f, 150f), new Vector2(-20f, 270f));
+        // The pause button sits above the open card tray.
+        ui.Setting = UiKit.Rect(safe.SceneObject, "Setting", new Vector2(1f, 0f), new Vector2(150f, 150f), new Vector2(-20f, 372f));
         Button pause = UiKit.Button(ui.Setting.SceneObject, "PauseButton", "II", UiKit.Tomato, new Vector2(0.5f, 0.5f), new Vector2(130f, 130f), Vector2.Zero, ui.OnPause);
         pause.SceneObject.GetComponentInChildren<Text>()!.FontSize = 64f;
 
         ui.Profile = UiKit.Rect(safe.SceneObject, "Profile", new Vector2(0f, 1f), new Vector2(10f, 10f), new Vector2(0f, -420f));
 
-        ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", new Vector2(0.5f, 0f), new Vector2(1040f, 230f), new Vector2(0f, 20f));
-        Image tray = UiKit.Box(ui.BotGroup.SceneObject, "Tray", new Color(0.2f, 0.12f, 0.09f, 0.78f), 44f, new Vector2(0.5f, 0.5f), new Vector2(1040f, 210f), Vector2.Zero);
-        tray.RaycastTarget = false;
-        tray.OutlineColor = new Color(1f, 0.85f, 0.6f, 0.35f);
-        tray.OutlineWidth = 5f;
-        UiKit.Picture(tray.SceneObject, "Hat", "art/cats/cat.png", 128, new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(100f, 0f));
-        ui.trayText = UiKit.Label(tray.SceneObject, "TrayText", "Defend the soup pot!", 48f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(760f, 160f), new Vector2(60f, 0f));
-        ui.trayCards = UITrayCards.Build(tray.SceneObject);
-        ui.trayCards.onSpent = type =>
-        {
-            ui._trayTowers.Remove(type);
-            ui.UpdateTrayText();
-        };
+        ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", new Vector2(0.5f, 0f), new Vector2(1080f, 560f), Vector2.Zero);
+        ui.trayCards = UITrayCards.Build(ui.BotGroup.SceneObject);
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
@@ -143,7 +138,6 @@ public partial class UIGameplay : Singleton<UIGameplay>
         topArea?.SetUp(stageInfo);
         if (MapScript.Instance is { } script)
         {
-            script.UIGameplayTowerCount = GetNumberOfTowerInTray;
             chooseCardsPopup ??= UIChooseCardsPopup.Build();
             chooseCardsPopup.ConnectTo(script);
             if (trayCards is not null)
@@ -151,7 +145,20 @@ public partial class UIGameplay : Singleton<UIGameplay>
                 trayCards.popup = chooseCardsPopup;
             }
         }
+        if (trayType == TrayType.Normal)
+        {
+            uiTab?.SetUp();
+        }
+
         TrayType = trayType;
+        if (trayCards is not null)
+        {
+            trayCards.SceneObject.SetActive(trayType == TrayType.Normal);
+            if (trayType == TrayType.Normal && !trayCards.IsSetUp)
+            {
+                trayCards.SetUp();
+            }
+        }
     }
 
     /// <summary>Starts the refresh: the first 0.25 s after the call, then every 0.25 s of real time.</summary>
@@ -179,31 +186,19 @@ public partial class UIGameplay : Singleton<UIGameplay>
         }
     }
 
-    /// <summary>Tower cards waiting on the tray.</summary>
-    public int GetNumberOfTowerInTray() => _trayTowers.Count;
+    /// <summary>Tower cards waiting on the tray: its number of tower slots.</summary>
+    public int GetNumberOfTowerInTray() => trayCards?.NumberOfTowerCard ?? 0;
 
     public virtual void AddTower(TowerType towerType, int quantity)
     {
         Added.Add((towerType, quantity));
-        for (int i = 0; i < quantity; i++)
-        {
-            _trayTowers.Add(towerType);
-        }
-
-        trayCards?.Add(towerType, quantity);
-
-        UpdateTrayText();
+        trayCards?.AddTower(towerType, quantity);
     }
 
     public virtual void AddSpell(TrayCard card, int quantity)
     {
         Added.Add((card, quantity));
-        for (int i = 0; i < quantity; i++)
-        {
-            _traySpells.Add(card);
-        }
-
-        UpdateTrayText();
+        trayCards?.AddSpell(card, quantity);
     }
 
     /// <summary>Moves the HUD away; the bottom group takes 2 s longer and its end calls <paramref name="onComplete"/>.</summary>
@@ -291,14 +286,6 @@ public partial class UIGameplay : Singleton<UIGameplay>
                 isPausedButton = false;
                 GameplayUtils.ResumeWorld(this);
             };
-        }
-    }
-
-    private void UpdateTrayText()
-    {
-        if (trayText is not null)
-        {
-            trayText.Value = string.Format(CultureInfo.InvariantCulture, "Tower cards {0}   Spells {1}", _trayTowers.Count, _traySpells.Count);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
@@ -6,172 +7,481 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Pooling;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Storage;
 
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>
-/// The card tray: tower cards stacked by type in the order they first arrived; dragging one places it
-/// with the battle at a quarter of its speed (or paused, by the player's setting).
+/// The card tray along the bottom of the battle screen. Tower cards stack by tower type and spell and kit
+/// cards by their class, towers first. Dragging a slot off the tray hands the drag to tower or spell
+/// placement with the battle at a quarter of its speed (or paused, by the player's setting); a drop that
+/// works takes one card off the slot. The tray also keeps the level-up offers until the player opens them.
 /// </summary>
-public class UITrayCards : Component
+public partial class UITrayCards : Component, EventListener<StorageEvent>
 {
+    public const float FoldedHeight = 35f;
+    public const float OpenHeight = 328f;
+    public const float PlacingHeight = 185f;
+    public const float HeightTweenDuration = 0.5f;
+
     /// <summary>The battle's speed while a card is being placed.</summary>
     public const float PlacingSpeed = 0.25f;
 
-    private readonly List<TowerType> _cards = [];
-    private readonly List<UICardOnTray> _slots = [];
-    private bool _slowed;
-    private Coroutine? _cardSelectionSequence;
-    private int _shownQueue = -1;
+    /// <summary>With the pause-while-building setting, a speed below this pauses the battle instead.</summary>
+    public const float PauseBelowSpeed = 0.5f;
 
-    /// <summary>The popup the queued level-up offers open in.</summary>
-    public UIChooseCardsPopup? popup;
+#pragma warning disable SA1401, IDE1006 // scene references
+    /// <summary>The group of the card list; hidden while a card is being placed.</summary>
+    public CanvasGroup? _cardContentCanvas;
 
-    /// <summary>The queue button and its count.</summary>
+    /// <summary>The tray panel; its height is tweened.</summary>
+    public RectTransform? _rect;
+
+    /// <summary>Parent of the slot widgets, laid out by its layout group.</summary>
+    public RectTransform? _cardContent;
+
+    /// <summary>The drop-here-to-cancel area, shown while a card is being placed.</summary>
+    public RectTransform? _cancelContent;
+
+    public Template? _cardTemplate;
+    public Template? _heroCardTemplate;
+
+    /// <summary>The fold switch: on is folded.</summary>
+    public Toggle? _foldoutToggle;
+    public Scrollbar? _scrollbar;
+    public ScrollRect? _scrollRect;
+    public Image? _UpIventoryImage;
+    public Image? _DownIventoryImage;
+
+    /// <summary>The number of queued level-up offers.</summary>
     public Text? _queueCountText;
 
-    /// <summary>Queued offers are opened without the decide-later button.</summary>
-    public bool isForceToChoose;
+    /// <summary>The glow shown while offers are queued.</summary>
+    public SceneObject? _lightFx;
 
-    /// <summary>The level-up offers waiting, oldest first (the map script's queue).</summary>
-    public List<BaseCard[]> Queue => MapScript.Instance?.TrayOffers ?? _ownQueue;
+    /// <summary>The queue button's picture and background: entry 0 with offers queued, entry 1 without.</summary>
+    public Image? _ItemImg;
+    public Sprite?[] _ItemSprite = new Sprite?[2];
+    public Image? _HolderImg;
+    public Sprite?[] _HolderSprite = new Sprite?[2];
 
-    private readonly List<BaseCard[]> _ownQueue = [];
+    public UICardsTrigger? cardQueueTrigger;
 
-    public bool IsSelecting => _cardSelectionSequence is not null;
-    private bool _pausedForBuilding;
+    /// <summary>The area of the over-the-tray test.</summary>
+    public RectTransform? _trayRect;
 
-    public RectTransform? container;
-
-    /// <summary>The margin of the over-the-tray test, so that a finger on the tray's edge does not flicker.</summary>
+    /// <summary>The margin of the over-the-tray test once the finger is over the tray.</summary>
     public float hysteresisPx = 6f;
 
+    /// <summary>The popup the queued offers open in when the battle's panel registry has none.</summary>
+    public UIChooseCardsPopup? popup;
+#pragma warning restore SA1401, IDE1006
+
+    private readonly List<UICardOnTray> _cards = [];
+    private Tween? _updateLayoutTween;
     private bool _cursorOnTray;
+    private Coroutine? _placeCardSequence;
+    private Finger? _finger;
+    private bool _isAutoOpenInventory = true;
+    private bool _isPauseWhileBuilding;
+    private readonly Queue<CardQueue> _cardQueue = new();
+    private Coroutine? _cardSelectionSequence;
+    private bool _isForceToChoose;
+    private bool _pausedForBuilding;
+    private bool _showingPlacement;
+    private bool _listening;
+    private bool _isSetUp;
 
-    /// <summary>Raised with the type of each card spent on a build or merge.</summary>
-    public Action<TowerType>? onSpent;
+    /// <summary>The slots in display order.</summary>
+    public IReadOnlyList<UICardOnTray> Cards => _cards;
 
-    /// <summary>The stacks, in order: each type once, with its count.</summary>
-    public IReadOnlyList<(TowerType Type, int Count)> Stacks =>
-        [.. _cards.Distinct().Select(t => (t, _cards.Count(c => c == t)))];
+    /// <summary>The level-up offers waiting, oldest first.</summary>
+    public IReadOnlyCollection<CardQueue> Queue => _cardQueue;
 
-    public int Count => _cards.Count;
+    public bool IsSelecting => _cardSelectionSequence is not null;
 
-    /// <summary>
-    /// Whether a point is over the tray: once over, it stays over within <paramref name="hysteresisPx"/> of the
-    /// edges; once off, it comes back only inside the rectangle itself. Bounds are inclusive.
-    /// </summary>
+    public bool IsSetUp => _isSetUp;
+
+    public bool IsPlacingCard => _placeCardSequence is not null;
+
+    /// <summary>The tracked finger is over the tray.</summary>
+    public bool CursorOnTray => _cursorOnTray;
+
+    /// <summary>The height the panel has or is tweening to.</summary>
+    public float TargetHeight { get; private set; } = FoldedHeight;
+
+    /// <summary>Cards on the tray, every stack counted in full.</summary>
+    public int CardCount => _cards.Sum(c => c.amount);
+
+    /// <summary>The number of Building slots (not their amounts).</summary>
+    public int NumberOfTowerCard => _cards.Count(c => c.cardType == UICardType.Building);
+
+    /// <summary>Whether a point (in the rectangle's own space) is over the tray: once over, it stays over within <paramref name="hysteresisPx"/> of the edges; once off, it comes back only inside the rectangle itself. Bounds are inclusive.</summary>
     public static bool IsOverTray(Brindlemoor.Engine.Math.Rect rect, Vector2 point, bool wasOnTray, float hysteresisPx = 6f)
     {
         float m = wasOnTray ? hysteresisPx : 0f;
         return point.X >= rect.X - m && point.X <= rect.X + rect.Width + m && point.Y >= rect.Y - m && point.Y <= rect.Y + rect.Height + m;
     }
 
-    public static UITrayCards Build(SceneObject parent)
+    public void SetUp()
     {
-        RectTransform rect = UiKit.Rect(parent, "TrayCards", new Vector2(0.5f, 0.5f), new Vector2(1000f, 190f), new Vector2(60f, 0f));
-        UITrayCards tray = rect.SceneObject.AddComponent<UITrayCards>();
-        tray.container = rect;
-        Button queue = UiKit.Button(parent, "CardQueue", "Cards 0", UiKit.Basil, new Vector2(1f, 0.5f), new Vector2(200f, 150f), new Vector2(-120f, 0f), tray.ShowCard);
-        tray._queueCountText = queue.SceneObject.GetComponentInChildren<Text>();
-        if (tray._queueCountText is not null)
+        _isSetUp = true;
+        if (_scrollRect is not null)
         {
-            tray._queueCountText.FontSize = 36f;
+            _scrollRect.OnValueChanged.AddListener(_ => SyncScrollbar());
         }
 
-        return tray;
-    }
-
-    public void Add(TowerType type, int quantity)
-    {
-        for (int i = 0; i < quantity; i++)
+        if (_scrollbar is not null && _scrollRect is not null)
         {
-            _cards.Add(type);
+            _scrollbar.OnValueChanged.AddListener(v => _scrollRect.HorizontalNormalizedPosition = v);
         }
 
-        Refresh();
+        _foldoutToggle?.OnValueChanged.AddListener(OnValueChanged);
+        _cards.Clear();
+        ChangeShowContent(false);
+        if (_foldoutToggle is not null)
+        {
+            _foldoutToggle.IsOn = true;
+        }
+
+        if (StageController.Instance is { } stage)
+        {
+            stage.onNeedCancelUserInteraction -= StopPlaceCard;
+            stage.onNeedCancelUserInteraction += StopPlaceCard;
+        }
+
+        Listen(true);
+        ReadSettings();
+        RefreshQueueDisplay();
     }
 
-    /// <summary>Spends one card of the type; false when none is left.</summary>
-    public bool Remove(TowerType type)
-    {
-        bool removed = _cards.Remove(type);
-        Refresh();
-        return removed;
-    }
+    public void OnEventTrigger(StorageEvent eventType) => ReadSettings();
 
-    /// <summary>Starts dragging a card of the stack; the card is spent when the tower is built or merged.</summary>
-    public void BeginPlacing(UICardOnTray slot)
+    public void AddTower(TowerType towerType, int quantity)
     {
-        if (TowerManager.Instance is not { } manager || manager.IsPlacing || !_cards.Contains(slot.TowerType))
+        UICardOnTray? slot = _cards.FirstOrDefault(c => c.cardType == UICardType.Building && c.index == (int)towerType);
+        if (slot is not null)
+        {
+            slot.AddQuantity(quantity);
+            return;
+        }
+
+        slot = SpawnSlot(_cardTemplate);
+        if (slot is null)
         {
             return;
         }
 
-        TowerType type = slot.TowerType;
-        StageController? stage = StageController.Instance;
-        if (PauseWhileBuilding())
+        slot.SetUpTower((int)towerType, quantity);
+        slot.OnCardClick = OnCardSelected;
+        _cards.Add(slot);
+        SortTheTray();
+    }
+
+    public void AddSpell(TrayCard spellCard, int quantity)
+    {
+        UICardOnTray? slot = _cards.FirstOrDefault(c => c.cardType == UICardType.Spell && c.trayCard?.GetType() == spellCard.GetType());
+        if (slot is not null)
         {
-            // The pause keeps the drag: it asks no cancel of user interaction.
-            stage?.PauseWorld(false);
-            _pausedForBuilding = stage is { gameState: StageController.GameplayState.Pause };
+            slot.AddQuantity(quantity);
+            return;
+        }
+
+        slot = SpawnSlot(IsKitCard(spellCard) ? _heroCardTemplate ?? _cardTemplate : _cardTemplate);
+        if (slot is null)
+        {
+            return;
+        }
+
+        slot.SetUpSpell(spellCard, quantity);
+        slot.OnCardClick = OnCardSelected;
+        _cards.Add(slot);
+        SortTheTray();
+    }
+
+    /// <summary>Kit cards get the kit slot with its timer and marks.</summary>
+    public static bool IsKitCard(TrayCard card) => card is PermanentTowerStat or TemporaryTowerStat;
+
+    /// <summary>The first Building slot in display order, or none.</summary>
+    public UICardOnTray? GetTowerCardOnTray() => _cards.FirstOrDefault(c => c.cardType == UICardType.Building);
+
+    /// <summary>The same as a change of the fold switch (true folds).</summary>
+    public void Force(bool value)
+    {
+        _foldoutToggle?.SetIsOnWithoutNotify(value);
+        OnValueChanged(value);
+    }
+
+    /// <summary>Opens queued offers without the decide-later button.</summary>
+    public void ForceToChooseBuff(bool value) => _isForceToChoose = value;
+
+    /// <summary>Queues a level-up offer for the player to open later.</summary>
+    public void AddCardSelection(CardQueue cards)
+    {
+        GameplayAudio.Instance?.PlayNewCardAddedSFX();
+        _cardQueue.Enqueue(cards);
+        RefreshQueueDisplay();
+    }
+
+    /// <summary>Opens the queued offers, one after the other, until they run out or the player decides later.</summary>
+    public void ShowCard()
+    {
+        if (_cardQueue.Count == 0 || _cardSelectionSequence is not null)
+        {
+            return;
+        }
+
+        _cardSelectionSequence = StartCoroutine(CardSelection());
+    }
+
+    private void OnValueChanged(bool value)
+    {
+        _updateLayoutTween?.Kill();
+        _UpIventoryImage?.SceneObject.SetActive(value);
+        _DownIventoryImage?.SceneObject.SetActive(!value);
+        TweenHeight(value ? FoldedHeight : OpenHeight);
+    }
+
+    private void ChangeShowContent(bool isPickingCard)
+    {
+        if (isPickingCard)
+        {
+            _updateLayoutTween?.Kill();
+            TweenHeight(PlacingHeight);
+        }
+        else if (_cards.Count > 0)
+        {
+            _updateLayoutTween?.Kill();
+            TweenHeight(OpenHeight);
+            _foldoutToggle?.SetIsOnWithoutNotify(false);
+            _UpIventoryImage?.SceneObject.SetActive(false);
+            _DownIventoryImage?.SceneObject.SetActive(true);
+        }
+
+        _cancelContent?.SceneObject.SetActive(isPickingCard);
+        _foldoutToggle?.SceneObject.SetActive(!isPickingCard);
+        if (_cardContentCanvas is not null)
+        {
+            _cardContentCanvas.Alpha = isPickingCard ? 0f : 1f;
+            _cardContentCanvas.BlocksRaycasts = !isPickingCard;
+            _cardContentCanvas.Interactable = !isPickingCard;
+        }
+    }
+
+    private void TweenHeight(float height)
+    {
+        TargetHeight = height;
+        if (_rect is not { } rect)
+        {
+            return;
+        }
+
+        _updateLayoutTween = Tweens.To(() => rect.SizeDelta.Y, h => rect.SizeDelta = rect.SizeDelta with { Y = h }, height, HeightTweenDuration)
+            .SetUpdate(true)
+            .SetTarget(rect);
+    }
+
+    private void SortTheTray()
+    {
+        _cards.Sort(static (a, b) =>
+        {
+            if (a.cardType != b.cardType)
+            {
+                return a.cardType.CompareTo(b.cardType);
+            }
+
+            return a.cardType == UICardType.Building
+                ? a.index.CompareTo(b.index)
+                : string.CompareOrdinal(a.trayCard?.GetType().Name, b.trayCard?.GetType().Name);
+        });
+        for (int i = 0; i < _cards.Count; i++)
+        {
+            _cards[i].SceneObject.SetSiblingIndex(i);
+        }
+
+        if (_cardContent is not null)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(_cardContent);
+            SyncScrollbar();
+        }
+
+        if (_isAutoOpenInventory && _foldoutToggle is not null)
+        {
+            _foldoutToggle.IsOn = _cards.Count == 0;
+        }
+    }
+
+    private UICardOnTray? SpawnSlot(Template? template)
+    {
+        if (template is null || _cardContent is null)
+        {
+            Debug.LogError("The card tray has no slot template");
+            return null;
+        }
+
+        SceneObject obj = PoolManager.Spawn(template, Vector3.Zero, _cardContent.SceneObject);
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.Transform.LocalScale = Vector3.One;
+        return obj.GetComponent<UICardOnTray>();
+    }
+
+    private void RemoveSlot(UICardOnTray slot)
+    {
+        if (!_cards.Remove(slot))
+        {
+            return;
+        }
+
+        slot.OnCardClick = null;
+        PoolManager.Despawn(slot.SceneObject);
+        SortTheTray();
+    }
+
+    private void SyncScrollbar()
+    {
+        if (_scrollbar is null || _scrollRect is null || _cardContent is null)
+        {
+            return;
+        }
+
+        float view = (_scrollRect.Viewport ?? (RectTransform)_scrollRect.Transform).Width;
+        float content = _cardContent.Width;
+        _scrollbar.Size = content <= 0f ? 1f : Math.Min(1f, view / content);
+        _scrollbar.SetValueWithoutNotify(_scrollRect.HorizontalNormalizedPosition);
+
+        // The bar shows only while there is something to scroll to.
+        _scrollbar.SceneObject.SetActive(_scrollbar.Size < 1f);
+    }
+
+    private void ReadSettings()
+    {
+        SettingsAccess settings = SettingsAccess.Current;
+        _isAutoOpenInventory = settings.IsOn(SettingType.AutoOpenInventory);
+        _isPauseWhileBuilding = settings.IsOn(SettingType.PauseWhileBuilding);
+    }
+
+    private void RefreshQueueDisplay()
+    {
+        int count = _cardQueue.Count;
+        int entry = count > 0 ? 0 : 1;
+        if (_queueCountText is not null)
+        {
+            _queueCountText.Value = count.ToString(CultureInfo.InvariantCulture);
+        }
+
+        _lightFx?.SetActive(count > 0);
+        if (_ItemImg is not null)
+        {
+            _ItemImg.Sprite = _ItemSprite[entry] ?? _ItemImg.Sprite;
+            _ItemImg.Color = count > 0 ? Brindlemoor.Engine.Math.Color.White : QueueIdleTint;
+        }
+
+        if (_HolderImg is not null)
+        {
+            _HolderImg.Sprite = _HolderSprite[entry];
+            _HolderImg.Color = count > 0 ? QueueReadyColor : QueueIdleColor;
+        }
+    }
+
+    private void Listen(bool on)
+    {
+        if (on == _listening)
+        {
+            return;
+        }
+
+        _listening = on;
+        InputState input = Input.State;
+        if (on)
+        {
+            input.FingerDown += OnFingerDown;
+            input.FingerUpdate += OnFingerUpdate;
+            input.FingerUp += OnFingerUpdate;
+            EventManager.AddListener(this);
         }
         else
         {
-            stage?.SetAllSystemsSimulationSpeed(PlacingSpeed);
-            _slowed = stage is not null;
-        }
-
-        _cursorOnTray = true;
-
-        // A release back over the tray cancels the drop: the card stays.
-        manager.PlaceTowerCard(Input.Mouse, type, () => _cards.Contains(type) && !_cursorOnTray, ok =>
-        {
-            if (ok && Remove(type))
-            {
-                onSpent?.Invoke(type);
-            }
-
-            EndPlacing();
-        });
-    }
-
-    /// <summary>Cancels a running placement (the card stays on the tray).</summary>
-    public void CancelPlacing()
-    {
-        TowerManager.Instance?.FinishPlacingTowerCard();
-        EndPlacing();
-    }
-
-    /// <summary>Opens the queued level-up offers, one after the other, until they run out or the player decides later.</summary>
-    public void ShowCard()
-    {
-        if (_cardSelectionSequence is null && Queue.Count > 0 && popup is not null)
-        {
-            _cardSelectionSequence = StartCoroutine(Selection(popup));
+            input.FingerDown -= OnFingerDown;
+            input.FingerUpdate -= OnFingerUpdate;
+            input.FingerUp -= OnFingerUpdate;
+            EventManager.RemoveListener(this);
         }
     }
 
-    private IEnumerator Selection(UIChooseCardsPopup shown)
+    protected override void OnEnable()
+    {
+        if (_isSetUp)
+        {
+            Listen(true);
+        }
+    }
+
+    protected override void OnDisable() => Listen(false);
+
+    protected override void OnDestroy()
+    {
+        Listen(false);
+        if (StageController.Instance is { } stage)
+        {
+            stage.onNeedCancelUserInteraction -= StopPlaceCard;
+        }
+    }
+
+    private void OnFingerDown(Finger finger)
+    {
+        if (_rect is not null && UiEventSystem.IsPointerOverUi(finger.ScreenPosition) && _rect.ContainsCanvasPoint(finger.ScreenPosition))
+        {
+            _finger = finger;
+            UpdateCursor(finger.ScreenPosition);
+        }
+    }
+
+    private void OnFingerUpdate(Finger finger)
+    {
+        if (finger == _finger)
+        {
+            UpdateCursor(finger.ScreenPosition);
+        }
+    }
+
+    private void UpdateCursor(Vector2 screenPosition)
+    {
+        RectTransform? area = _trayRect ?? _rect;
+        if (area is null)
+        {
+            return;
+        }
+
+        _cursorOnTray = IsOverTray(area.LocalRect, area.CanvasToLocal(screenPosition), _cursorOnTray, hysteresisPx);
+    }
+
+    private bool GetActionCanPerform() => !_cursorOnTray;
+
+    private IEnumerator CardSelection()
     {
         StageController.Instance?.PauseWorld(true);
-        CancelPlacing();
-        shown.ShowPanel(null);
+        UIChooseCardsPopup? shown = ShowPopup();
         bool cancelled = false;
-        while (!cancelled && Queue.Count > 0)
+        while (shown is not null && !cancelled && _cardQueue.Count > 0)
         {
-            BaseCard[] offer = Queue[0];
+            CardQueue offer = _cardQueue.Peek();
             bool complete = false;
             shown.InitData(offer, _ =>
             {
-                Queue.Remove(offer);
+                if (_cardQueue.Count > 0 && ReferenceEquals(_cardQueue.Peek(), offer))
+                {
+                    _cardQueue.Dequeue();
+                }
+
                 complete = true;
+                RefreshQueueDisplay();
             });
-            if (!isForceToChoose)
+            if (!_isForceToChoose)
             {
-                shown.EnableLevelUpMode(Queue.Count, _ => cancelled = true);
+                shown.EnableLevelUpMode(_cardQueue.Count, _ => cancelled = true);
             }
 
             while (!complete && !cancelled)
@@ -180,86 +490,48 @@ public class UITrayCards : Component
             }
         }
 
-        shown.HidePanel(null);
-        while (shown.SceneObject.ActiveSelf)
+        if (shown is not null)
         {
-            yield return null;
+            HidePopup(shown);
+            while (shown.SceneObject.ActiveSelf)
+            {
+                yield return null;
+            }
         }
 
         GameplayUtils.ResumeWorld();
         _cardSelectionSequence = null;
     }
 
-    protected override void Update()
+    private UIChooseCardsPopup? ShowPopup()
     {
-        if (_queueCountText is not null && Queue.Count != _shownQueue)
+        if (GameplayPanels.Instance is { } panels && panels.Panels.ContainsKey(typeof(UIChooseCardsPopup)))
         {
-            _shownQueue = Queue.Count;
-            _queueCountText.Value = $"Cards {_shownQueue}";
+            return panels.ShowPanel<UIChooseCardsPopup>();
         }
 
-        if (container is not null && TowerManager.Instance is { IsPlacing: true })
+        if (popup is null)
         {
-            _cursorOnTray = IsOverTray(container.CanvasRect, Input.Mouse.ScreenPosition, _cursorOnTray, hysteresisPx);
+            Debug.LogError("The card tray has no card-choice popup");
+            return null;
         }
 
-        // A drag ended from outside (no result reported) still brings the battle back to speed.
-        if ((_slowed || _pausedForBuilding) && TowerManager.Instance is not { IsPlacing: true })
+        if (!popup.IsShowing)
         {
-            EndPlacing();
+            popup.ShowPanel(null);
         }
+
+        return popup;
     }
 
-    private void EndPlacing()
+    private static void HidePopup(UIChooseCardsPopup shown)
     {
-        if (_slowed)
+        if (GameplayPanels.Instance is { } panels && panels.Panels.TryGetValue(typeof(UIChooseCardsPopup), out UIBasePanel? registered) && ReferenceEquals(registered, shown))
         {
-            _slowed = false;
-            StageController.Instance?.SetAllSystemsSimulationSpeed(1f);
+            panels.HidePanel<UIChooseCardsPopup>(null);
+            return;
         }
 
-        if (_pausedForBuilding)
-        {
-            _pausedForBuilding = false;
-            GameplayUtils.ResumeWorld();
-        }
-    }
-
-    private static bool PauseWhileBuilding() =>
-        GameStorage.Instance.SerializedObject is GameData data
-            ? data.SettingData.GetSetting(SettingType.PauseWhileBuilding)
-            : SettingData.DefaultOf(SettingType.PauseWhileBuilding);
-
-    private void Refresh()
-    {
-        IReadOnlyList<(TowerType Type, int Count)> stacks = Stacks;
-        while (_slots.Count < stacks.Count)
-        {
-            UICardOnTray slot = null!;
-            Button button = UiKit.Button(SceneObject, $"Card{_slots.Count}", string.Empty, UiKit.Butter, new Vector2(0f, 0.5f), new Vector2(180f, 170f), Vector2.Zero, null);
-            slot = button.SceneObject.AddComponent<UICardOnTray>();
-            slot.tray = this;
-            slot._label = button.SceneObject.GetComponentInChildren<Text>();
-            if (slot._label is not null)
-            {
-                slot._label.FontSize = 30f;
-            }
-
-            _slots.Add(slot);
-        }
-
-        for (int i = 0; i < _slots.Count; i++)
-        {
-            bool used = i < stacks.Count;
-            _slots[i].SceneObject.SetActive(used);
-            if (used)
-            {
-                _slots[i].SetStack(stacks[i].Type, stacks[i].Count);
-                if (_slots[i].Transform is RectTransform rt)
-                {
-                    rt.AnchoredPosition = new Vector2(100f + (i * 195f), 0f);
-                }
-            }
-        }
+        shown.HidePanel(null);
     }
 }

@@ -2,6 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -106,6 +107,34 @@ public class MapScriptTests
     }
 
     [Fact]
+    public void AnUnblockRaisedByTheChoicesOwnPauseStartsNoSecondChoice()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        StageController stage = new SceneObject("World").AddComponent<StageController>();
+        MapScript script = new SceneObject("Stage").AddComponent<MapScript>();
+        script.numberOfCardsAtStart = 0;
+        d.Step();
+        stage.gameState = StageController.GameplayState.Running;
+
+        // The pause cancels user interaction; a placement ending on that notice unblocks the card choice.
+        stage.onNeedCancelUserInteraction += cancel =>
+        {
+            if (cancel)
+            {
+                script.UnBlockAndShowCard(new object());
+            }
+        };
+        int shown = 0;
+        script.CardChooser = (_, _) => shown++;
+
+        script.ShowCard(new PickCardRate(100, 0, 0, 0));
+        d.Step(3);
+
+        Assert.Equal(1, shown);
+        Assert.Equal(StageController.GameplayState.Pause, stage.gameState);
+    }
+
+    [Fact]
     public void BlockersHoldOffersAndOneReleaseFreesACallerRegisteredTwice()
     {
         (_, MapScript script) = Script(new SONormalStage());
@@ -117,6 +146,45 @@ public class MapScriptTests
         Assert.Equal(1, script.QueuedOffers);
         script.UnBlockAndShowCard(drag);
         Assert.Equal(0, script.Blockers);
+    }
+
+    [Fact]
+    public void LevelUpOffersGoToTheTrayQueueAndTheTowerWeightCountsTheTraysTowerSlots()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
+        data.Draw = _ => 0;
+        data.spellCollection.spellCards = [];
+        var ballista = new AddTowerCard { towerType = TowerType.Ballista, cardName = "ballista" };
+        data.listAddTowerCards = [ballista, new AddTowerCard { towerType = TowerType.ChillCat }, new AddTowerCard { towerType = TowerType.SpikeTower }];
+        UIGameplay hud = UIGameplay.Build(null);
+        d.Step();
+        hud.SetUp(TrayType.Normal);
+        UITrayCards tray = hud.trayCards!;
+        MapScript script = new SceneObject("Stage").AddComponent<MapScript>();
+        d.Step();
+
+        script.OnHeroLevelUp(2);
+        CardQueue drawn = Assert.Single(tray.Queue);
+        Assert.True(drawn.isRefreshable);
+        Assert.Equal((60, 30, 10, 0), (drawn.pickCardRate.AddTowerRate, drawn.pickCardRate.HeroEffectRate, drawn.pickCardRate.SpellRate, drawn.pickCardRate.TowerEffectRate));
+
+        script.AddSpecificCardOnLevelUp(TowerType.Ballista, TowerType.MewCooker, TowerType.Ballista);
+        script.AddToTrayQueue(null);
+        CardQueue specific = tray.Queue.Last();
+        Assert.Equal(2, tray.Queue.Count);
+        Assert.Equal("2", tray._queueCountText!.Value);
+        Assert.False(specific.isRefreshable);
+        Assert.Equal((0, 0, 0, 0), (specific.pickCardRate.AddTowerRate, specific.pickCardRate.HeroEffectRate, specific.pickCardRate.SpellRate, specific.pickCardRate.TowerEffectRate));
+        Assert.Same(ballista, specific.cards[0]);
+        Assert.Equal(TowerType.MewCooker, Assert.IsType<AddTowerCard>(specific.cards[1]).towerType);
+        Assert.Same(ballista, specific.cards[2]);
+
+        // Two Ballistas and a Chill Cat waiting are two tower slots.
+        hud.AddTower(TowerType.Ballista, 2);
+        hud.AddTower(TowerType.ChillCat, 1);
+        Assert.Equal(2, hud.GetNumberOfTowerInTray());
+        Assert.Equal(2, script.GetTowerLevelSum());
     }
 
     private sealed class CountingOutcome : IBattleOutcome

@@ -97,7 +97,7 @@ public class SpellPlacementTests
     public void AnAreaSpellOverOpenGroundCastsAtTheSnappedCellAndShowsItsRing()
     {
         var w = new SpellWorld();
-        var poison = new PoisonCard();
+        var poison = new PoisonCard { cardName = "Spoiled Milk" };
         List<(TrayCard, GEntity?)> actions = [];
         w.Spells.onSpellAction += (c, t) => actions.Add((c, t));
 
@@ -110,6 +110,7 @@ public class SpellPlacementTests
         Assert.Equal(OpenCell, w.Spells._icon!.Transform.Position);
         Assert.Equal(SpellManager.ValidTint, w.Spells._validRenderer!.color);
         Assert.True(w.Spells._descriptionObj!.ActiveSelf);
+        Assert.Equal("Spoiled Milk", w.Spells._descriptionTxt!.Text);
         w.Release();
 
         PoisonEgg egg = Assert.IsType<PoisonEgg>(Assert.Single(w.Projectiles.GetEntitiesOfType<PoisonEgg>()));
@@ -224,5 +225,75 @@ public class SpellPlacementTests
         Assert.False(w.Spells.IsPlacing);
         Assert.Equal(0, w.Script.Blockers);
         Assert.Empty(w.Projectiles.GetEntitiesOfType<BurningStarter>());
+    }
+
+    [Fact]
+    public void ABuildingGoneBeforeTheReleaseIsJudgedAgain()
+    {
+        var w = new SpellWorld();
+        TowerEntity tower = w.AddTower(TowerCell);
+        List<GEntity?> targets = [];
+        w.Spells.onSpellAction += (_, t) => targets.Add(t);
+        bool? sweep = null;
+
+        Assert.True(w.Hold(new SweepCard(), TowerCell, null, r => sweep = r).Valid);
+        w.Towers.DestroyTower(tower, false);
+        w.Release();
+        Assert.False(sweep);
+
+        TowerEntity second = w.AddTower(TowerCell);
+        (bool valid, GEntity? target) = w.Hold(new BurningCard(), TowerCell);
+        Assert.Same(second, target);
+        w.Towers.DestroyTower(second, false);
+        w.Release();
+
+        Assert.True(valid);
+        Assert.Equal([null], targets);
+    }
+
+    [Fact]
+    public void TheCardTextStaysInsideTheViewAtTheMapsEdge()
+    {
+        var w = new SpellWorld();
+        TowerEntity tower = w.AddTower(new Vector3(0f, 4f, 0f));
+        var kit = new TemporaryTowerStat { cardName = "A tower deals 50% more damage for ten whole seconds" };
+
+        Assert.Same(tower, w.Hold(kit, new Vector3(0f, 4f, 0f)).Target);
+
+        float half = w.Spells._descriptionObj!.GetComponentInChildren<SpellMarker>()!.Transform.LossyScale.X / 2f;
+        float left = w.Camera.ScreenToWorldPoint(Vector2.Zero).X;
+        Assert.True(w.Spells._descriptionObj.Transform.Position.X - half >= left - 0.001f);
+        Assert.True(w.Spells._descriptionObj.Transform.Position.X > tower.Transform.Position.X);
+    }
+
+    [Fact]
+    public void TheCardIsAskedOnlyWhenTheSnappedCellChangesAndOnceMoreOnRelease()
+    {
+        var w = new SpellWorld();
+        var card = new CountingCard();
+
+        w.Hold(card, OpenCell);
+        w.Driver.Step(30);
+        Assert.Equal(1, card.Asked);
+        w.Driver.Input.MoveTo(w.ScreenUnder(OpenCell + new Vector3(0.3f, 0.2f, 0f)));
+        w.Driver.Step(5);
+        Assert.Equal(1, card.Asked);
+        w.Driver.Input.MoveTo(w.ScreenUnder(OpenCell + Vector3.UnitX));
+        w.Driver.Step(5);
+        Assert.Equal(2, card.Asked);
+        w.Release();
+
+        Assert.Equal(3, card.Asked);
+    }
+
+    private sealed class CountingCard : TrayCard
+    {
+        public int Asked { get; private set; }
+
+        public override bool CanActivate(GEntity? target)
+        {
+            Asked++;
+            return true;
+        }
     }
 }

@@ -186,4 +186,84 @@ public class TowerPlacementTests
         Assert.NotEqual(new Int2(1, 2), cell);
         Assert.Equal(4, w.Towers.Towers.Count);
     }
+
+    [Fact]
+    public void UpgradeRandomTowerRaisesOnlyTowersBelowTheTopLevel()
+    {
+        (TowerWorld w, TowerManager manager) = Create();
+        TowerEntity top = w.Towers.Towers[1];
+        TowerEntity low = w.Towers.Towers[0];
+        top.Upgrade(TowerEntity.MaxLevel);
+
+        manager.UpgradeRandomTower(1);
+        manager.UpgradeRandomTower(2);
+
+        Assert.Equal(TowerEntity.MaxLevel, top.level);
+        Assert.Equal(3, low.level);
+
+        // Clamped to the top level; with no tower left to raise nothing happens.
+        manager.UpgradeRandomTower(3);
+        Assert.Equal(TowerEntity.MaxLevel, low.level);
+        manager.UpgradeRandomTower(1);
+        Assert.All(w.Towers.Towers, t => Assert.Equal(TowerEntity.MaxLevel, t.level));
+    }
+
+    [Fact]
+    public void AScriptedTwoByTwoPastTheMapEdgeIsRefusedAndTheSpiralMovesOn()
+    {
+        // A 6 x 8 open map: a 2 x 2 with its first cell on the last column reaches out of it.
+        TowerWorld w = TowerWorld.Create(6, 8);
+        TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
+        manager.SetUp();
+        manager.SetTowerPrefab(TowerType.Rocketeer, new Template("Wide", () =>
+        {
+            SceneObject obj = BuildTower(TowerType.Rocketeer);
+            obj.GetComponent<Obstacle>()!.gridSize = new Int2(2, 2);
+            return obj;
+        }));
+        var results = new List<BuildingEntity?>();
+
+        manager.PlaceTowerAtLocation(TowerType.Rocketeer, new Int2(5, 3), results.Add);
+        Assert.True(w.Driver.StepUntil(() => results.Count == 1, 30));
+        Assert.Null(results[0]);
+
+        manager.PlaceTowerAtLocationOrRandomClosest(TowerType.Rocketeer, new Int2(5, 3), results.Add);
+        Assert.True(w.Driver.StepUntil(() => results.Count == 2, 300));
+        Assert.NotNull(results[1]);
+        Int2 first = w.Map.GetGridPosition(results[1]!.Transform.Position - MapSystem.GetFirstGridOffset(new Int2(2, 2)));
+        Assert.True(first.x + 1 < 6 && first != new Int2(5, 3), $"placed at {first}");
+    }
+
+    [Fact]
+    public void ATolerantSetPullsATouchingGhostOntoItsFirstCell()
+    {
+        TowerWorld w = TowerWorld.Create(6, 8);
+        TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
+        manager.SetUp();
+        manager.SetTowerPrefab(TowerType.Rocketeer, new Template("Wide", () =>
+        {
+            SceneObject obj = BuildTower(TowerType.Rocketeer);
+            obj.GetComponent<Obstacle>()!.gridSize = new Int2(2, 2);
+            return obj;
+        }));
+        var camObject = new SceneObject("Camera");
+        camObject.Transform.Position = new Vector3(3f, 4f, -10f);
+        Camera camera = camObject.AddComponent<Camera>();
+        manager.ChangeMustPlacedArea([new Int2(3, 4), new Int2(4, 4), new Int2(3, 5), new Int2(4, 5)], true);
+
+        // The 2 x 2 ghost with its first cell on (2, 3) covers (3, 4): it jumps onto the set.
+        w.Driver.Input.Press(ScreenUnder(camera, new Vector3(2.5f, 3.5f, 0f)));
+        w.Driver.Step(1);
+        manager.PlaceTowerCard(Input.Mouse, TowerType.Rocketeer, () => true, _ => { });
+        w.Driver.Step(2);
+        Assert.Equal(new Vector3(3.5f, 4.5f, 0f), manager.Ghost!.Transform.Position);
+        Assert.Equal(TowerManager.PlaceBuild, manager.GhostState);
+
+        // Away from the set it stays under the finger and, outside the set, is red.
+        w.Driver.Input.MoveTo(ScreenUnder(camera, new Vector3(0.5f, 2.5f, 0f)));
+        w.Driver.Step(2);
+        Assert.Equal(new Vector3(0.5f, 2.5f, 0f), manager.Ghost!.Transform.Position);
+        Assert.Equal(TowerManager.PlaceRefused, manager.GhostState);
+        manager.FinishPlacingTowerCard();
+    }
 }

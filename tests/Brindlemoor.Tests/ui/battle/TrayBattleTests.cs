@@ -6,6 +6,7 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
@@ -43,15 +44,18 @@ public class TrayBattleTests
             }
 
             tray = GameplayManager.Instance?.uiGameplay?.trayCards;
-            return GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running && tray is { Count: > 0 };
+            return GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running && tray is { CardCount: > 0 };
         }, 1500));
 
         Assert.True(f.Driver.StepUntil(() => !GameplayManager.Instance!.uiGameplay!.chooseCardsPopup!.SceneObject.ActiveSelf, 240));
         TowerSystem towers = GSystem.GetSystem<TowerSystem>()!;
         MapSystem map = GSystem.GetSystem<MapSystem>()!;
         int before = towers.Towers.Count;
-        int cards = tray!.Count;
-        UICardOnTray slot = tray.SceneObject.GetComponentInChildren<UICardOnTray>()!;
+        int cards = tray!.CardCount;
+
+        // The first card has opened the tray; let its height tween run out.
+        f.Driver.Step(40);
+        UICardOnTray slot = tray.GetTowerCardOnTray()!;
         Camera camera = Camera.Main!;
         Vector2 slotScreen = SlotCentre(slot);
 
@@ -66,15 +70,18 @@ public class TrayBattleTests
         f.Driver.Input.Press(slotScreen);
         f.Driver.Step(2);
         Brindlemoor.Engine.Ui.Graphic? top = Brindlemoor.Engine.Ui.UiSystem.Current.RaycastTop(slotScreen);
-        Assert.True(TowerManager.Instance!.IsPlacing, $"{slotScreen} hit {top?.SceneObject.Name} under {top?.SceneObject.Parent?.Name}");
-        Assert.True(TowerManager.Instance!.IsPlacing);
-        Assert.Equal(UITrayCards.PlacingSpeed, towers.SimulationScale);
+        Assert.True(tray.IsPlacingCard, $"{slotScreen} hit {top?.SceneObject.Name} under {top?.SceneObject.Parent?.Name}");
+
+        // The drag is handed to tower placement once the finger has left the tray.
+        Assert.False(TowerManager.Instance!.IsPlacing);
         for (int i = 1; i <= 10; i++)
         {
             f.Driver.Input.MoveTo(Vector2.Lerp(slotScreen, drop, i / 10f));
             f.Driver.Step(1);
         }
 
+        Assert.True(TowerManager.Instance!.IsPlacing);
+        Assert.Equal(UITrayCards.PlacingSpeed, towers.SimulationScale);
         string seen = $"state {TowerManager.Instance.GhostState} ghost at {TowerManager.Instance.Ghost?.Transform.Position} target {target} map {map.mapSize.x}x{map.mapSize.y}";
         f.Driver.Input.Release();
         f.Driver.Step(3);
@@ -82,8 +89,12 @@ public class TrayBattleTests
 
         Assert.False(TowerManager.Instance.IsPlacing);
         Assert.Equal(before + 1, towers.Towers.Count);
-        Assert.Equal(cards - 1, tray.Count);
+        Assert.Equal(cards - 1, tray.CardCount);
         Assert.Equal(1f, towers.SimulationScale);
+
+        // The cards left line up where the slots stood before.
+        f.Driver.Step(40);
+        Assert.All(tray.Cards, c => Assert.Equal(slotScreen.Y, SlotCentre(c).Y, 1));
     }
 
     private static Vector2 SlotCentre(UICardOnTray slot)
@@ -94,7 +105,28 @@ public class TrayBattleTests
     }
 
     [Fact]
-    public void StageOnePlaysToItsEndByScriptedPicksAndMouseDrags()
+    public void StageOneIsWonByAPlayerWhoPlacesTheTowersItIsDealt()
+    {
+        (bool won, int towers) = PlayStageOne(placeCards: true);
+        Assert.True(won, $"stage 1-1 was lost with {towers} towers placed");
+        Assert.True(towers >= 1, "no card was placed");
+    }
+
+    [Fact]
+    public void StageOneIsLostByAPlayerWhoPlacesNoTowerAndWalksAwayFromThePath()
+    {
+        (bool won, int towers) = PlayStageOne(placeCards: false, walkAway: true);
+        Assert.False(won);
+        Assert.Equal(0, towers);
+    }
+
+    // Plays stage 1-1 from the menu with the mouse alone: picks are made as the popup offers them (a tower
+    // card first), queued offers are opened from the tray, and every tray card is dragged to the free cell
+    // nearest the middle of the map when placeCards is on. The hero is not steered, unless walkAway holds the
+    // joystick to the left once the battle runs, taking the chef to the wall far from the enemies' path.
+    // Returns whether the win panel showed (otherwise the lose panel or the revive offer did) and how many
+    // towers stood.
+    private static (bool Won, int Towers) PlayStageOne(bool placeCards, bool walkAway = false)
     {
         SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
         {
@@ -115,12 +147,32 @@ public class TrayBattleTests
         bool won = false;
         bool lost = false;
         var dragger = new Dragger();
+        int steps = 0;
         bool ended = f.Driver.StepUntil(() =>
         {
             GameplayManager? manager = GameplayManager.Instance;
             if (manager?.uiGameplay is not { } hud)
             {
                 return false;
+            }
+
+            if (walkAway && manager.stageController!.gameState == StageController.GameplayState.Running && hud.chooseCardsPopup is { SceneObject.ActiveSelf: false })
+            {
+                // A pause cancels the joystick, so the stroke is taken up again now and then.
+                Vector2 chef = Camera.Main!.WorldToScreenPoint(manager.stageController.Hero!.Transform.Position) + new Vector2(0f, 200f);
+                switch (steps++ % 90)
+                {
+                    case 0:
+                        f.Driver.Input.Release();
+                        break;
+                    case 2:
+                        f.Driver.Input.Press(chef);
+                        break;
+                    case > 2:
+                        f.Driver.Input.MoveTo(chef + new Vector2(-250f, 0f));
+                        break;
+                }
+
             }
 
             if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && hud.chooseCardsPopup is { Offer.Count: > 0 } popup)
@@ -132,7 +184,7 @@ public class TrayBattleTests
             {
                 tray.ShowCard();
             }
-            else if (dragger.Busy || (hud.trayCards is { Count: > 0 } && manager.stageController!.gameState == StageController.GameplayState.Running && hud.chooseCardsPopup is { SceneObject.ActiveSelf: false }))
+            else if (placeCards && (dragger.Busy || (hud.trayCards is { CardCount: > 0 } && manager.stageController!.gameState == StageController.GameplayState.Running && hud.chooseCardsPopup is { SceneObject.ActiveSelf: false })))
             {
                 dragger.Step(f, hud.trayCards!, TowerManager.Instance!);
             }
@@ -144,9 +196,7 @@ public class TrayBattleTests
         }, 60 * 60 * 12);
 
         Assert.True(ended, "the battle did not end");
-        // The scripted player places every tray card but does not steer the hero; the result is recorded, not judged.
-        Assert.True(won || lost);
-        Assert.True(GSystem.GetSystem<TowerSystem>()!.Towers.Count >= 1, "no card was placed");
+        return (won, GSystem.GetSystem<TowerSystem>()!.Towers.Count);
     }
 
     private sealed class Dragger
@@ -163,7 +213,11 @@ public class TrayBattleTests
             if (_step < 0)
             {
                 MapSystem map = GSystem.GetSystem<MapSystem>()!;
-                UICardOnTray slot = tray.SceneObject.GetComponentInChildren<UICardOnTray>()!;
+                if (tray.GetTowerCardOnTray() is not { } slot || tray.TargetHeight != UITrayCards.OpenHeight || Tweens.IsTweening(tray._rect!))
+                {
+                    return;
+                }
+
                 TowerType type = slot.TowerType;
                 var middle = new Vector2(map.mapSize.x / 2f, map.mapSize.y / 2f);
                 Brindlemoor.Engine.Jobs.Int2? cell = Enumerable.Range(0, map.mapSize.x * map.mapSize.y)

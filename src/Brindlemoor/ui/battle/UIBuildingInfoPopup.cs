@@ -1,0 +1,188 @@
+using System.Globalization;
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Assets;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Pooling;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Ui.Collection;
+using Color = Brindlemoor.Engine.Math.Color;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>
+/// A placed tower's card: its name, rarity, picture, level with its stars, description and live stats.
+/// It pauses the battle while it shows; its close button resumes it.
+/// </summary>
+public sealed class UIBuildingInfoPopup : UIBasePopupPanel
+{
+    private static readonly Color StarOn = Color.White;
+    private static readonly Color StarOff = new(0.35f, 0.28f, 0.22f, 0.35f);
+
+#pragma warning disable SA1401, IDE1006 // template fields
+    public Button? exitBtn;
+    public Text? buildingNameTxt;
+    public Image? rarityImg;
+    public Image? iconImg;
+    public Text? levelTxt;
+    public Text? descriptionTxt;
+    public Template statusElementTemplate = UIStatusElement.Template;
+    public RectTransform? statusElementParent;
+    public List<UIStatusElement> currentStatus = [];
+
+    /// <summary>Runs after the popup was closed by its button; set by the opener.</summary>
+    public Action? onHideEvent;
+
+    /// <summary>One star per merge level; the stars up to the tower's level are lit.</summary>
+    public List<Image> levelStars = [];
+#pragma warning restore SA1401, IDE1006
+
+    public static Template Template { get; } = new("UIBuildingInfoPopup", () =>
+    {
+        SceneObject root = UiKit.PanelRoot("UIBuildingInfoPopup");
+        UIBuildingInfoPopup popup = root.AddComponent<UIBuildingInfoPopup>();
+        SceneObject card = UiKit.PopupFrame(root, string.Empty, new Vector2(900f, 1640f));
+        popup.buildingNameTxt = card.GetComponentsInChildren<Text>(true).FirstOrDefault(t => t.Name == "Title");
+        popup.rarityImg = UiKit.Box(card, "Rarity", Color.White, 0f, new Vector2(0f, 1f), new Vector2(150f, 150f), new Vector2(40f, -110f));
+        popup.rarityImg.PreserveAspect = true;
+        popup.rarityImg.RaycastTarget = false;
+        Image halo = UiKit.Box(card, "IconBack", new Color(0.98f, 0.77f, 0.28f, 0.25f), 120f, new Vector2(0.5f, 1f), new Vector2(240f, 240f), new Vector2(0f, -200f));
+        halo.RaycastTarget = false;
+        popup.iconImg = UiKit.Box(halo.SceneObject, "Icon", Color.White, 0f, new Vector2(0.5f, 0.5f), new Vector2(190f, 190f), Vector2.Zero);
+        popup.iconImg.PreserveAspect = true;
+        popup.iconImg.RaycastTarget = false;
+        popup.levelTxt = UiKit.Label(card, "Level", string.Empty, 56f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(400f, 70f), new Vector2(0f, -460f));
+        for (int i = 0; i <= TowerEntity.MaxLevel; i++)
+        {
+            Image star = UiKit.Picture(card, "Star " + (i + 1), "art/ui/star.png", 128, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2((i - (TowerEntity.MaxLevel / 2f)) * 74f, -540f));
+            popup.levelStars.Add(star);
+        }
+
+        popup.descriptionTxt = UiKit.Label(card, "Description", string.Empty, 40f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(780f, 110f), new Vector2(0f, -615f));
+        popup.statusElementParent = UiKit.Rect(card, "Stats", new Vector2(0.5f, 1f), new Vector2(760f, 640f), new Vector2(0f, -740f));
+        popup.exitBtn = UiKit.Button(card, "CloseButton", "Close", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 50f), null);
+        return root;
+    });
+
+    /// <summary>Pauses the battle and fills the card for a tower of the type with its live stats and 0-based level.</summary>
+    public void InitData(TowerType towerType, RunTimeStats runtimeStats, int level)
+    {
+        ArgumentNullException.ThrowIfNull(runtimeStats);
+        StageController.Instance?.PauseWorld(true);
+        SOTowerController? def = Definition(towerType);
+        Cleared();
+        if (def is not null && statusElementParent is not null)
+        {
+            foreach (StatusElement row in def.GetTowerStatusInGame(runtimeStats))
+            {
+                SceneObject obj = PoolManager.Spawn(statusElementTemplate, Vector3.Zero, statusElementParent.SceneObject);
+                if (obj.GetComponent<UIStatusElement>() is not { } element)
+                {
+                    PoolManager.Despawn(obj);
+                    continue;
+                }
+
+                if (obj.Transform is RectTransform rt)
+                {
+                    rt.Place(new Vector2(0.5f, 1f), rt.SizeDelta, new Vector2(0f, -currentStatus.Count * UIStatusElement.RowHeight));
+                }
+
+                element.InitData(row);
+                currentStatus.Add(element);
+            }
+        }
+
+        if (levelTxt is not null)
+        {
+            levelTxt.Value = LevelText(level);
+        }
+
+        for (int i = 0; i < levelStars.Count; i++)
+        {
+            levelStars[i].Color = i <= level ? StarOn : StarOff;
+        }
+
+        if (def is null)
+        {
+            Debug.LogWarning($"No tower definition for {towerType}");
+            SetTexts(towerType.ToString(), string.Empty, null, null);
+            return;
+        }
+
+        SORarity rarity = def.rarityData;
+        Engine.Rendering.Sprite? tag = rarity.rarityTag ?? (string.IsNullOrEmpty(rarity.rarityTagSprite) ? null : SpriteLibrary.Get(rarity.rarityTagSprite));
+        SetTexts(def.TowerControllerNameLocalized.GetString(), def.TowerControllerDescriptionLocalized.GetString(), tag, def.towerIcon);
+    }
+
+    /// <summary>The level line of a 0-based level: "Lv 1" for level 0.</summary>
+    public static string LevelText(int level) => "Lv " + (level + 1).ToString(CultureInfo.CurrentCulture);
+
+    /// <summary>Every stat row leaves the card and goes back to the pool.</summary>
+    public void Cleared()
+    {
+        foreach (UIStatusElement row in currentStatus)
+        {
+            if (IsAlive(row))
+            {
+                PoolManager.Despawn(row.SceneObject);
+            }
+        }
+
+        currentStatus.Clear();
+    }
+
+    /// <summary>The close button: hides the popup, resumes the battle at once, then tells the opener.</summary>
+    public void Close()
+    {
+        // A close during the intro hides when the intro ends.
+        if (IsShowing)
+        {
+            HidePanel(null);
+        }
+
+        StageController.Instance?.ResumeWorld();
+        Action? hidden = onHideEvent;
+        onHideEvent = null;
+        hidden?.Invoke();
+    }
+
+    protected override void Start() => exitBtn?.OnClick.AddListener(Close);
+
+    private void SetTexts(string name, string description, Engine.Rendering.Sprite? rarity, string? icon)
+    {
+        if (buildingNameTxt is not null)
+        {
+            buildingNameTxt.Value = name;
+        }
+
+        if (descriptionTxt is not null)
+        {
+            descriptionTxt.Value = description;
+        }
+
+        if (rarityImg is not null)
+        {
+            rarityImg.Sprite = rarity;
+            rarityImg.SceneObject.SetActive(rarity is not null);
+        }
+
+        if (iconImg is not null)
+        {
+            iconImg.Sprite = string.IsNullOrEmpty(icon) ? null : SpriteLibrary.Get(icon);
+            iconImg.SceneObject.SetActive(iconImg.Sprite is not null);
+        }
+    }
+
+    private static SOTowerController? Definition(TowerType type)
+    {
+        if (GameDataManager.Instance is { } data && data.towerCollection.TryGet(type, out SOTowerController? battle) && battle is not null)
+        {
+            return battle;
+        }
+
+        return GameInformation.Instance is { } info && info.towerCollection.TryGet(type, out SOTowerController? def) ? def : null;
+    }
+}

@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>The tray slot of a kit card: a timed kit shows its duration ("10s"), a permanent one its mark.</summary>
+public class UIHeroCardOnTray : UICardOnTray
+{
+#pragma warning disable SA1401, IDE1006 // template fields
+    /// <summary>Holds the timer of a timed kit.</summary>
+    public SceneObject? timerBox;
+    public Text? timerTxt;
+
+    /// <summary>Entry 0 marks a permanent kit, entry 1 a timed one.</summary>
+    public SceneObject?[] kitSignals = new SceneObject?[2];
+#pragma warning restore SA1401, IDE1006
+
+    /// <summary>The kit slot template: the plain slot with the timer and the two kit marks.</summary>
+    public static new Template CreateTemplate(string name) => new(name, () =>
+    {
+        SceneObject obj = Create<UIHeroCardOnTray>(name);
+        UIHeroCardOnTray slot = obj.GetComponent<UIHeroCardOnTray>()!;
+
+        Image timer = UiKit.Box(obj, "TimerBox", UiKit.Ink, 20f, new Vector2(0f, 1f), new Vector2(92f, 48f), new Vector2(-10f, 12f));
+        timer.RaycastTarget = false;
+        slot.timerBox = timer.SceneObject;
+        slot.timerTxt = UiKit.Label(timer.SceneObject, "Timer", string.Empty, 30f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(92f, 48f), Vector2.Zero);
+
+        Image permanent = UiKit.Picture(obj, "PermanentKit", "art/ui/star.png", 128, new Vector2(0f, 0f), new Vector2(52f, 52f), new Vector2(12f, 64f));
+        Image timed = UiKit.Picture(obj, "TimedKit", "art/ui/alarm_clock.png", 128, new Vector2(0f, 0f), new Vector2(52f, 52f), new Vector2(12f, 64f));
+        slot.kitSignals = [permanent.SceneObject, timed.SceneObject];
+        return obj;
+    });
+
+    public override void SetUpSpell(TrayCard spellCard, int amount)
+    {
+        base.SetUpSpell(spellCard, amount);
+        bool timed = spellCard is TemporaryTowerStat;
+        timerBox?.SetActive(timed);
+        if (timed && timerTxt is not null)
+        {
+            timerTxt.Value = ((TemporaryTowerStat)spellCard).duration.ToString("0.##", CultureInfo.InvariantCulture) + "s";
+        }
+
+        kitSignals[0]?.SetActive(!timed);
+        kitSignals[1]?.SetActive(timed);
+        RenderContent();
+    }
+}

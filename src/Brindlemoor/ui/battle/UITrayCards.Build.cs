@@ -1,0 +1,181 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Assets;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>The tray's widgets: the panel with its fold tab, the scrolling card list, the cancel area and the queue button.</summary>
+public partial class UITrayCards
+{
+    /// <summary>Room kept at the right end of the list for the queue button.</summary>
+    public const float QueueButtonRoom = 250f;
+
+    /// <summary>Height of the card list's viewport in the open tray.</summary>
+    private const float ListHeight = OpenHeight - 12f - 18f - 16f;
+
+    private static readonly Color PanelColor = new(0.2f, 0.12f, 0.09f, 0.86f);
+    private static readonly Color PanelEdge = new(1f, 0.85f, 0.6f, 0.4f);
+    private static readonly Color QueueReadyColor = Color.FromBytes(250, 196, 72);
+    private static readonly Color QueueIdleColor = Color.FromBytes(150, 128, 112);
+    private static readonly Color QueueIdleTint = new(1f, 1f, 1f, 0.55f);
+
+    /// <summary>Builds the tray at the bottom of <paramref name="parent"/> (the HUD's bottom group), folded and empty.</summary>
+    public static UITrayCards Build(SceneObject parent)
+    {
+        RectTransform root = UiKit.Rect(parent, "TrayCards", new Vector2(0.5f, 0f), new Vector2(1080f, 560f), Vector2.Zero);
+        UITrayCards tray = root.SceneObject.AddComponent<UITrayCards>();
+
+        // The panel grows upwards from the bottom edge.
+        Image panel = UiKit.Box(root.SceneObject, "TrayPanel", PanelColor, 40f, new Vector2(0.5f, 0f), new Vector2(1048f, FoldedHeight), new Vector2(0f, 14f));
+        panel.OutlineColor = PanelEdge;
+        panel.OutlineWidth = 5f;
+        tray._rect = panel.RectTransform;
+        tray._trayRect = panel.RectTransform;
+
+        BuildCardList(tray, panel.SceneObject);
+        BuildCancelArea(tray, panel.SceneObject);
+        BuildFoldTab(tray, panel.SceneObject);
+        BuildQueueButton(tray, root.SceneObject);
+
+        tray._cardTemplate = UICardOnTray.CreateTemplate("TraySlot");
+        tray._heroCardTemplate = UIHeroCardOnTray.CreateTemplate("TrayKitSlot");
+        return tray;
+    }
+
+    private static RectTransform Inset(SceneObject parent, string name, float left, float bottom, float right, float top)
+    {
+        RectTransform rt = UiKit.Stretch(parent, name);
+        rt.OffsetMin = new Vector2(left, bottom);
+        rt.OffsetMax = new Vector2(-right, -top);
+        return rt;
+    }
+
+    private static void BuildCardList(UITrayCards tray, SceneObject panel)
+    {
+        RectTransform list = Inset(panel, "CardList", 22f, 18f, 22f + QueueButtonRoom - 40f, 12f);
+        tray._cardContentCanvas = list.SceneObject.AddComponent<CanvasGroup>();
+
+        RectTransform viewport = Inset(list.SceneObject, "Viewport", 0f, 16f, 0f, 0f);
+        Image hitArea = viewport.SceneObject.AddComponent<Image>();
+        hitArea.Color = Color.Clear;
+        viewport.SceneObject.AddComponent<RectMask>();
+        ScrollRect scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        tray._scrollRect = scroll;
+
+        var content = new RectTransform();
+        var contentObject = new SceneObject("Content", content);
+        contentObject.SetParent(viewport.SceneObject, false);
+        // Hung from the top of the viewport at the open height, so that the slots keep their places while the panel's height tweens.
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(0f, 1f);
+        content.Pivot = new Vector2(0f, 1f);
+        content.SizeDelta = new Vector2(0f, ListHeight);
+        content.AnchoredPosition = Vector2.Zero;
+        HorizontalLayoutGroup row = contentObject.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 22f;
+        row.PaddingLeft = 10f;
+        row.PaddingRight = 24f;
+        row.ChildAlignment = TextAnchor.MiddleLeft;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        contentObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        tray._cardContent = content;
+
+        Image track = UiKit.Box(list.SceneObject, "Scrollbar", new Color(1f, 1f, 1f, 0.12f), 5f, new Vector2(0.5f, 0f), new Vector2(0f, 10f), Vector2.Zero);
+        RectTransform trackRect = track.RectTransform;
+        trackRect.AnchorMin = Vector2.Zero;
+        trackRect.AnchorMax = new Vector2(1f, 0f);
+        trackRect.Pivot = new Vector2(0.5f, 0f);
+        trackRect.SizeDelta = new Vector2(-40f, 10f);
+        Scrollbar bar = track.SceneObject.AddComponent<Scrollbar>();
+        Image handle = UiKit.Box(track.SceneObject, "Handle", new Color(1f, 0.85f, 0.6f, 0.7f), 5f, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        handle.RaycastTarget = false;
+        bar.HandleRect = handle.RectTransform;
+        bar.Size = 1f;
+        tray._scrollbar = bar;
+    }
+
+    private static void BuildCancelArea(UITrayCards tray, SceneObject panel)
+    {
+        RectTransform area = Inset(panel, "CancelArea", 22f, 22f, 22f, 22f);
+        Image zone = area.SceneObject.AddComponent<Image>();
+        zone.Color = new Color(0.92f, 0.36f, 0.25f, 0.22f);
+        zone.CornerRadius = 30f;
+        zone.OutlineColor = new Color(0.98f, 0.55f, 0.45f, 0.85f);
+        zone.OutlineWidth = 5f;
+        zone.RaycastTarget = false;
+        UiKit.Picture(area.SceneObject, "Cross", "art/ui/cross_mark.png", 128, new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), new Vector2(-250f, 0f));
+        Text hint = UiKit.Label(area.SceneObject, "Hint", "Drop here to cancel", 50f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(520f, 100f), new Vector2(60f, 0f));
+        hint.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
+        tray._cancelContent = area;
+        area.SceneObject.SetActive(false);
+    }
+
+    private static void BuildFoldTab(UITrayCards tray, SceneObject panel)
+    {
+        Image tab = UiKit.Box(panel, "FoldTab", PanelColor, 28f, new Vector2(0.5f, 1f), new Vector2(190f, 66f), new Vector2(0f, 56f));
+        tab.OutlineColor = PanelEdge;
+        tab.OutlineWidth = 5f;
+        Toggle toggle = tab.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = tab;
+        tab.SceneObject.AddComponent<UIButtonSoundClick>();
+        tray._foldoutToggle = toggle;
+        tray._UpIventoryImage = UiKit.Picture(tab.SceneObject, "Up", "art/ui/arrow_up.png", 128, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(0f, 2f));
+        tray._DownIventoryImage = UiKit.Picture(tab.SceneObject, "Down", "art/ui/arrow_down.png", 128, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(0f, 2f));
+        tray._DownIventoryImage.SceneObject.SetActive(false);
+    }
+
+    private static void BuildQueueButton(UITrayCards tray, SceneObject root)
+    {
+        RectTransform group = UiKit.Rect(root, "CardQueue", new Vector2(1f, 0f), new Vector2(210f, 210f), new Vector2(-30f, 44f));
+        group.SceneObject.AddComponent<CanvasGroup>();
+        tray.cardQueueTrigger = group.SceneObject.AddComponent<UICardsTrigger>();
+
+        // The glow: a soft halo behind the button with a sparkle on its shoulder.
+        Image glow = UiKit.Box(group.SceneObject, "Glow", new Color(1f, 0.86f, 0.4f, 0.35f), 125f, new Vector2(0.5f, 0.5f), new Vector2(250f, 250f), Vector2.Zero);
+        glow.RaycastTarget = false;
+        Image halo = UiKit.Box(glow.SceneObject, "Halo", new Color(1f, 0.93f, 0.6f, 0.45f), 110f, new Vector2(0.5f, 0.5f), new Vector2(220f, 220f), Vector2.Zero);
+        halo.RaycastTarget = false;
+        UiKit.Picture(glow.SceneObject, "Sparkle", "art/ui/sparkles.png", 128, new Vector2(0f, 1f), new Vector2(76f, 76f), new Vector2(6f, -6f));
+        glow.SceneObject.AddComponent<GlowPulse>();
+        tray._lightFx = glow.SceneObject;
+
+        Button button = UiKit.Button(group.SceneObject, "QueueButton", string.Empty, QueueReadyColor, new Vector2(0.5f, 0.5f), new Vector2(180f, 180f), Vector2.Zero, tray.ShowCard);
+        Image face = button.SceneObject.GetComponent<Image>()!;
+        face.CornerRadius = 90f;
+        face.OutlineColor = Color.White;
+        face.OutlineWidth = 7f;
+        tray._HolderImg = face;
+
+        Image item = UiKit.Picture(button.SceneObject, "Item", "art/ui/cards.png", 128, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), new Vector2(0f, 4f));
+        tray._ItemImg = item;
+        tray._ItemSprite = [SpriteLibrary.Get("art/ui/cards.png"), SpriteLibrary.Get("art/ui/cards.png")];
+        tray._HolderSprite = [null, null];
+
+        Image badge = UiKit.Box(group.SceneObject, "CountBadge", UiKit.Tomato, 36f, new Vector2(1f, 1f), new Vector2(72f, 72f), new Vector2(-6f, -6f));
+        badge.RaycastTarget = false;
+        badge.OutlineColor = Color.White;
+        badge.OutlineWidth = 5f;
+        tray._queueCountText = UiKit.Label(badge.SceneObject, "Count", "0", 40f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(72f, 72f), Vector2.Zero);
+        tray._queueCountText.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+    }
+
+    /// <summary>The queue glow breathes and turns slowly so that waiting offers catch the eye.</summary>
+    private sealed class GlowPulse : Component
+    {
+        private float _t;
+
+        protected override void Update()
+        {
+            _t += Time.UnscaledDeltaTime;
+            float s = 1f + (0.08f * MathF.Sin(_t * 4f));
+            Transform.LocalScale = new Vector3(s, s, 1f);
+        }
+    }
+}
