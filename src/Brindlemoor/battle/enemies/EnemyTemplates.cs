@@ -10,8 +10,8 @@ namespace Brindlemoor.Battle.Enemies;
 
 /// <summary>
 /// Builds the object template of each enemy kind: the entity with its hit points, path movement, box,
-/// body animator, looks and render order, and a visual root holding a skeleton (walk, attack and die
-/// clips) that poses the kind's picture, with its props and, for bosses, a crown.
+/// body animator, looks and render order, its fight with the hero, and a visual root holding a skeleton
+/// (walk, attack and die clips) that poses the kind's picture, with its props and, for bosses, a crown.
 /// </summary>
 public static class EnemyTemplates
 {
@@ -45,6 +45,7 @@ public static class EnemyTemplates
         dict.GetStat<HitPointStat>().maxHp = look.MaxHp;
         dict.GetStat<MovementStat>().speed = look.Speed;
         dict.GetStat<EXPStat>().killExp = look.KillExp;
+        EnemyAttackTemplates.AddStats(look.Code, dict);
         var stats = new GameplayStats();
         stats.Init(dict);
         return stats;
@@ -94,6 +95,7 @@ public static class EnemyTemplates
         root.AddComponent<EnemyHitpoint>();
         EnemyMovePath mover = root.AddComponent<EnemyMovePath>();
         mover.ignoreObstacle = look.Flying;
+        EnemyAttackTemplates.Attach(root, look.Code);
         EnemyCollider collider = root.AddComponent<EnemyCollider>();
         collider.collider = new GBoxCollider(new Vector3(0f, size * 0.4f, 0f), new Vector3(size * 0.4f, size * 0.4f, 0.5f));
         root.AddComponent<TransformAnimator>().target = visual.Transform;

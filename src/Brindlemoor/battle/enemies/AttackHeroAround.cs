@@ -1,0 +1,46 @@
+using System.Numerics;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Units;
+
+namespace Brindlemoor.Battle.Enemies;
+
+/// <summary>Contact damage: every <see cref="_attackDelay"/> seconds a hero within <see cref="_findRadius"/> takes the owner's hit.</summary>
+public class AttackHeroAround : GComponent, IGComponentUpdate
+{
+#pragma warning disable SA1401 // template fields
+    public float _findRadius = 2f;
+    public float _attackDelay = 0.05f;
+#pragma warning restore SA1401
+
+    private HeroEntity? _heroEntity;
+    private float _coolDownTime;
+
+    public float UpdateInterval => 0f;
+
+    public override void GetUsedStats(HashSet<StatType> usedStats)
+    {
+        ArgumentNullException.ThrowIfNull(usedStats);
+        usedStats.Add(StatType.Attack);
+    }
+
+    public override void GStart() => _heroEntity = GSystem.GetSystem<HeroSystem>()?.heroEntity;
+
+    public override void GUpdate(float deltaTime)
+    {
+        if (_coolDownTime > 0f)
+        {
+            _coolDownTime -= deltaTime;
+            return;
+        }
+
+        // The pulse comes round whether or not the hero was near.
+        _coolDownTime = _attackDelay;
+        _heroEntity ??= GSystem.GetSystem<HeroSystem>()?.heroEntity;
+        HeroEntity? hero = _heroEntity;
+        if (HeroTargets.IsTargetable(hero)
+            && Vector3.DistanceSquared(hero!.Transform.Position, Transform.Position) < _findRadius * _findRadius)
+        {
+            hero.TakeDamage(gEntity.runTimeStats.GetStat<AttackStat>().GetDamageInfo());
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Units;
+
+namespace Brindlemoor.Battle.Enemies;
+
+/// <summary>A projectile's own hero detector, checked every world step; templates may bind <see cref="OnHeroInRange"/>.</summary>
+public class BulletFindHeroInCircle : GComponent, IGComponentUpdate
+{
+#pragma warning disable SA1401 // template fields and the answer
+    /// <summary>Told the answer at every step.</summary>
+    public Action<bool>? OnHeroInRange;
+
+    public bool isHeroInRange;
+
+    public float findRadius = 2f;
+#pragma warning restore SA1401
+
+    private HeroEntity? _heroEntity;
+
+    public float UpdateInterval => 0f;
+
+    public override void GStart() => _heroEntity = GSystem.GetSystem<HeroSystem>()?.heroEntity;
+
+    /// <summary>Whether the hero is alive and strictly within <see cref="findRadius"/>.</summary>
+    public bool IsHeroInRange(HeroEntity? heroEntity)
+    {
+        if (!HeroTargets.IsTargetable(heroEntity))
+        {
+            isHeroInRange = false;
+            return false;
+        }
+
+        return Vector3.DistanceSquared(Transform.Position, heroEntity!.Transform.Position) < findRadius * findRadius;
+    }
+
+    public override void GUpdate(float deltaTime)
+    {
+        _heroEntity ??= GSystem.GetSystem<HeroSystem>()?.heroEntity;
+        isHeroInRange = IsHeroInRange(_heroEntity);
+        OnHeroInRange?.Invoke(isHeroInRange);
+    }
+}

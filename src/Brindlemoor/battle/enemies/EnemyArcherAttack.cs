@@ -1,0 +1,39 @@
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Battle.Enemies;
+
+/// <summary>A cheese archer: stops within reach and lobs cheese at the hero from where it stands.</summary>
+public class EnemyArcherAttack : EnemyAttack
+{
+#pragma warning disable SA1401 // template field
+    /// <summary>The projectile it throws; its object carries an <see cref="EnemyCheeseBullet"/>.</summary>
+    public Template? bulletTemplate;
+#pragma warning restore SA1401
+
+    private ProjectileSystem? _projectileSystem;
+
+    public override void GStart()
+    {
+        base.GStart();
+        _projectileSystem = GSystem.GetSystem<ProjectileSystem>();
+        ResetCountdown(RangedFirstShotDelay);
+    }
+
+    protected override void HandleAttackingState(float deltaTime) => HandleRangedAttackingState(deltaTime, stopToShoot: true);
+
+    protected override void Shoot(HeroEntity hero)
+    {
+        _projectileSystem ??= GSystem.GetSystem<ProjectileSystem>();
+        EnemyCheeseBullet? bullet = _projectileSystem?.SpawnBullet<EnemyCheeseBullet>(bulletTemplate);
+        if (bullet is null)
+        {
+            return;
+        }
+
+        bullet.Transform.Position = Transform.Position;
+        bullet.SetUpBullet(gEntity, hero);
+        _projectileSystem!.StartBullet(bullet);
+    }
+}
