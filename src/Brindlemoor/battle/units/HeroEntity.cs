@@ -41,6 +41,9 @@ public class HeroEntity : GEntity
 
     public HeroSystem? heroSystem;
 
+    /// <summary>The death countdown.</summary>
+    public HeroRevival? heroRevival;
+
     /// <summary>The hero's final experience stat; unset until set-up.</summary>
     public EXPStat? expStat;
 
@@ -78,6 +81,9 @@ public class HeroEntity : GEntity
 
     public override GameplayStats? GameplayStats => heroController?.gameplayStats;
 
+    /// <summary>Whole seconds left before the fallen hero gets up (truncated); shown by the HUD.</summary>
+    public float RevivalTime => heroRevival?.RevivalTime ?? 0;
+
     public override void GetUsedStats(HashSet<StatType> usedStats)
     {
         ArgumentNullException.ThrowIfNull(usedStats);
@@ -91,6 +97,7 @@ public class HeroEntity : GEntity
     public override void SetUp()
     {
         base.SetUp();
+        heroRevival = GetGComponent<HeroRevival>();
         heroState = HeroState.Alive;
         heroSystem = GSystem.GetSystem<HeroSystem>();
         heroAnimRender ??= GetComponent<HeroAnimRender>();

@@ -1,22 +1,56 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 
 namespace Brindlemoor.Battle.Units;
 
-/// <summary>The hero's hit points: hits, heals, invulnerability and the hit callback.</summary>
-public class HeroHitpoint : GComponent
+/// <summary>
+/// The hero's hit points: hits lowered by the damage-reduction stat, a slow regeneration once the hero has gone
+/// a while without any change, the small bar under the hero, and the fall at 0. The hit points stay at 0 while
+/// the hero is down and come back full at its revival.
+/// </summary>
+public class HeroHitpoint : GComponent, IGComponentUpdate
 {
+    /// <summary>Raised for every hit taken, with the damage after reduction, before the check for the hero's fall.</summary>
+    public Action<UIDamageData>? onHeroTakeDamage;
+
     public float maxHealth = 100f;
     public float currentHealth = 100f;
+    public HeroEntity? heroEntity;
+
+    /// <summary>Time without any change of the hit points before a regeneration tick.</summary>
+    public float maxDelayHealthTime = 3f;
+
+    /// <summary>Time the bar stays once the hit points are full again.</summary>
+    public float maxHpBarShowTime = 3f;
+
+    public float currentDelayHealthTime;
+    public float currentHpBarShowTime;
+
+    /// <summary>True while the hero is down: no updates.</summary>
+    public bool isDisable;
+
+    /// <summary>The hero's final hit-point stat.</summary>
+    public HitPointStat? hpStat;
+
+    /// <summary>While true, every hit is ignored.</summary>
+    public bool isInvulnerable;
 
     /// <summary>False after set-up and revival; true after any hit that did damage.</summary>
     public bool isTakenDamage;
 
-    /// <summary>Raised after a hit has lowered the health, before the death check.</summary>
-    public Action<UIDamageData>? onHeroTakeDamage;
+    public HeroHitpointRenderer? heroHitpointRenderer;
 
-    public bool IsInvulnerable { get; private set; }
+    private Action<HeroState>? _onStateChange;
+    private Action<DamageData>? _onDamage;
 
-    public bool IsDead => currentHealth <= 0f;
+    public float UpdateInterval => 0.05f;
+
+    public bool IsInvulnerable => isInvulnerable;
+
+    public bool IsDead => currentHealth <= 0f || heroEntity?.heroState == HeroState.Dead;
+
+    /// <summary>The current hit points as a share of the maximum, 0 to 1.</summary>
+    public float Ratio => maxHealth > 0f ? Math.Clamp(currentHealth / maxHealth, 0f, 1f) : 0f;
 
     public override void GetUsedStats(HashSet<StatType> usedStats)
     {
@@ -26,56 +60,177 @@ public class HeroHitpoint : GComponent
 
     public override void SetUp()
     {
-        float statHealth = gEntity.runTimeStats.GetStat<HitPointStat>().maxHp;
-        if (statHealth > 0f)
+        hpStat = gEntity.runTimeStats.GetStat<HitPointStat>();
+        Refill();
+        Unsubscribe();
+        heroEntity = gEntity as HeroEntity;
+        if (heroEntity is not null)
         {
-            maxHealth = statHealth;
+            heroEntity.onHeroChangeState += _onStateChange ??= OnHeroChangeState;
+            heroEntity.onTakeDamage += _onDamage ??= TakeDamage;
         }
 
-        currentHealth = maxHealth;
+        isInvulnerable = false;
         isTakenDamage = false;
-        IsInvulnerable = false;
+        isDisable = false;
+        currentDelayHealthTime = 0f;
+        currentHpBarShowTime = 0f;
+        heroHitpointRenderer ??= SceneObject.GetComponentInChildren<HeroHitpointRenderer>(true);
+        if (heroHitpointRenderer is null && heroEntity?.bottomPart is { } feet)
+        {
+            heroHitpointRenderer = HeroHitpointRenderer.Build(feet.SceneObject);
+        }
+
+        heroHitpointRenderer?.Show(false);
+        heroHitpointRenderer?.SetRatio(1f);
     }
 
-    /// <summary>One hit on the hero; ignored while invulnerable or dead.</summary>
-    public virtual void TakeDamage(DamageData damage)
+    public override void GRemove() => Unsubscribe();
+
+    public override void GUpdate(float deltaTime)
     {
-        if (IsInvulnerable || IsDead)
+        if (isDisable)
         {
             return;
         }
 
-        float reduction = gEntity.runTimeStats.GetStat<HitPointStat>().damageReduction;
-        UIDamageData taken = GameplayUtils.CalculateDamage(damage, false, gEntity.stateFlags, reduction);
-        if (taken.normalDamage > 0f)
+        // A grown maximum (equipment, a card) adds its growth; a falling one is not followed.
+        if (hpStat is not null && maxHealth < hpStat.maxHp)
+        {
+            currentHealth += hpStat.maxHp - maxHealth;
+            maxHealth = hpStat.maxHp;
+            UpdateBar(Ratio);
+        }
+
+        if (Approximately(currentHealth, maxHealth))
+        {
+            if (heroHitpointRenderer is { IsShown: true } bar)
+            {
+                currentHpBarShowTime -= deltaTime;
+                if (currentHpBarShowTime <= 0f)
+                {
+                    bar.Show(false);
+                }
+            }
+
+            return;
+        }
+
+        currentDelayHealthTime += deltaTime;
+        if (currentDelayHealthTime > maxDelayHealthTime)
+        {
+            currentDelayHealthTime = 0f;
+            Heal(maxHealth * (hpStat?.recoverPercentPerSecond ?? 0f) / 100f);
+        }
+    }
+
+    /// <summary>One hit on the hero; ignored while invulnerable or down. Only the normal damage counts.</summary>
+    public virtual void TakeDamage(DamageData damageData)
+    {
+        if (isInvulnerable || IsDead)
+        {
+            return;
+        }
+
+        // A reduction above 100 % blocks the hit; it never heals.
+        float final = MathF.Max(0f, hpStat?.GetFinalDamage(damageData.normalDamage) ?? damageData.normalDamage);
+        damageData.normalDamage = final;
+        currentHealth = MathF.Max(0f, currentHealth - final);
+        UpdateBar(Ratio);
+        onHeroTakeDamage?.Invoke(new UIDamageData { normalDamage = final, isCrit = damageData.isCrit, discord = damageData.discord });
+        if (currentHealth <= 0f)
+        {
+            GameplayAudio.Instance?.PlayHeroDeadSound();
+            heroEntity?.DestroyMe();
+        }
+
+        if (final > 0f)
         {
             isTakenDamage = true;
         }
-
-        currentHealth = MathF.Max(currentHealth - taken.normalDamage, 0f);
-        onHeroTakeDamage?.Invoke(taken);
-        if (currentHealth <= 0f && gEntity is HeroEntity hero)
-        {
-            hero.onHeroChangeState?.Invoke(HeroState.Dead);
-        }
     }
 
-    /// <summary>Heals a percentage of the maximum health, capped at the maximum.</summary>
-    public void HealPercent(float percent) => currentHealth = MathF.Min(currentHealth + (maxHealth * percent / 100f), maxHealth);
-
-    /// <summary>While true, every hit is ignored.</summary>
-    public void SetInvulnerable(bool isInvulnerable) => IsInvulnerable = isInvulnerable;
-
-    /// <summary>Back to life: not invulnerable, full health, alive.</summary>
-    public void Revive()
+    /// <summary>Heals up to the maximum, with the heal effect (also for 0). A hero that is down is not healed.</summary>
+    public void Heal(float amount)
     {
-        IsInvulnerable = false;
-        isTakenDamage = false;
-        currentHealth = maxHealth;
-        if (gEntity is HeroEntity hero)
+        if (isDisable || IsDead)
         {
-            hero.onHeroChangeState?.Invoke(HeroState.Revival);
-            hero.onHeroChangeState?.Invoke(HeroState.Alive);
+            return;
+        }
+
+        currentHealth = MathF.Min(maxHealth, currentHealth + amount);
+        UpdateBar(Ratio);
+        VFXManager.Instance?.PlayHeroHealVFX(Transform);
+    }
+
+    /// <summary>Heals a percentage of the maximum.</summary>
+    public void HealPercent(float percent) => Heal(maxHealth * percent / 100f);
+
+    public void SetInvulnerable(bool invulnerable) => isInvulnerable = invulnerable;
+
+    /// <summary>Whether a hit with damage has landed since the set-up or the last revival.</summary>
+    public bool IsTakenDamage() => isTakenDamage;
+
+    /// <summary>Shows the bar (restarting its stay when it was hidden) and restarts the regeneration delay.</summary>
+    private void UpdateBar(float ratio)
+    {
+        if (heroHitpointRenderer is { } bar)
+        {
+            if (!bar.IsShown)
+            {
+                bar.Show(true);
+                currentHpBarShowTime = maxHpBarShowTime;
+            }
+
+            bar.SetRatio(ratio);
+        }
+
+        currentDelayHealthTime = 0f;
+    }
+
+    private void OnHeroChangeState(HeroState state)
+    {
+        switch (state)
+        {
+            case HeroState.Revival:
+                isInvulnerable = false;
+                isTakenDamage = false;
+                Refill();
+                heroEntity?.ChangeHeroState(HeroState.Alive);
+                UpdateBar(1f);
+                break;
+            case HeroState.Dead:
+                isDisable = true;
+                heroHitpointRenderer?.Show(false);
+                break;
+            default:
+                isDisable = false;
+                break;
         }
     }
+
+    // A hero without a hit-point stat keeps the maximum it was given.
+    private void Refill()
+    {
+        if (hpStat is { maxHp: > 0f })
+        {
+            maxHealth = hpStat.maxHp;
+        }
+
+        currentHealth = maxHealth;
+    }
+
+    private void Unsubscribe()
+    {
+        if (heroEntity is null)
+        {
+            return;
+        }
+
+        heroEntity.onHeroChangeState -= _onStateChange;
+        heroEntity.onTakeDamage -= _onDamage;
+    }
+
+    private static bool Approximately(float a, float b) =>
+        MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 }

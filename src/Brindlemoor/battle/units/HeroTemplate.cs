@@ -12,7 +12,7 @@ namespace Brindlemoor.Battle.Units;
 
 /// <summary>
 /// Builds a hero object: a tinted cat whose skeleton carries the hat, apron and backpack and holds the weapon at its anchor, with the
-/// hit points, movement, attack, pickup, animation and draw-order components in update order and a box collider at its feet.
+/// hit points, death countdown, rescue teleport, movement, attack, pickup, animation and draw-order components in update order and a box collider at its feet.
 /// </summary>
 public static class HeroTemplate
 {
@@ -44,6 +44,8 @@ public static class HeroTemplate
         HeroEntity hero = root.AddComponent<HeroEntity>();
         hero.heroType = heroType;
         root.AddComponent<HeroHitpoint>();
+        root.AddComponent<HeroRevival>();
+        root.AddComponent<TeleportToStartIfStuck>();
         root.AddComponent<HeroAbility>();
         root.AddComponent<PassiveContainer>();
         root.AddComponent<MoveCommand>();

@@ -130,6 +130,10 @@ public sealed class UITopArea : Component
             }
 
             SetText(_levelTxt, _heroEntity.HeroLevel.ToString(CultureInfo.InvariantCulture));
+            if (_reviveCounterTxt is { Enabled: true })
+            {
+                SetText(_reviveCounterTxt, ReviveCounter(_heroEntity));
+            }
         }
 
         if (_mapScript is not null)
@@ -151,6 +155,10 @@ public sealed class UITopArea : Component
         if (_reviveCounterTxt is not null)
         {
             _reviveCounterTxt.Enabled = dead;
+            if (dead && _heroEntity is not null)
+            {
+                SetText(_reviveCounterTxt, ReviveCounter(_heroEntity));
+            }
         }
 
         _deadRedIndicator?.SceneObject.SetActive(dead);
@@ -163,6 +171,8 @@ public sealed class UITopArea : Component
             _heroEntity.onHeroChangeState -= OnHeroChangeState;
         }
     }
+
+    private static string ReviveCounter(HeroEntity hero) => ((int)MathF.Ceiling(hero.RevivalTime)).ToString(CultureInfo.InvariantCulture);
 
     private static void SetText(Text? text, string value)
     {
