@@ -41,7 +41,7 @@ public class HealingBagAura : GComponent, IGComponentUpdate
             return;
         }
 
+        // The heal plays its own effect.
         hitpoint.HealPercent(percentHPHealPerSecond);
-        VFXManager.Instance?.PlayHeroHealVFX(hero.Transform);
     }
 }
