@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Serialization;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -146,7 +147,7 @@ public class SOAbility
             Complete();
         }
 
-        // The quest counter's "UseSkill" event (count 1) is raised here once the quest system exists.
+        QuestStatictisSystem.TriggerEvent(QuestStatictisSystem.QuestAction.UseSkill, 1);
     }
 
     /// <summary>Drops the pending completion callback, clears readiness and the active time.</summary>

@@ -134,6 +134,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
             ui._trayTowers.Remove(type);
             ui.UpdateTrayText();
         };
+        BuildSkillButtons(ui, safe.SceneObject);
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
@@ -269,6 +270,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
         {
             yield return new WaitForSecondsRealtime(RefreshInterval);
             topArea?.GUpdate(RefreshInterval);
+            RefreshSkillButtons();
             Refreshes++;
         }
     }
