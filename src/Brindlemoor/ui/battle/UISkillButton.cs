@@ -69,7 +69,7 @@ public class UISkillButton : Component
         Vector2 centre = new(0.5f, 0.5f);
 
         // The ring sits behind the face and shows round it while the skill is active.
-        Image outline = UiKit.Box(obj, "SkillOutline", Color.Clear, (Size + 36f) / 2f, centre, new Vector2(Size + 36f, Size + 36f), Vector2.Zero);
+        Image outline = UiKit.Box(obj, "SkillOutline", Color.Clear, (Size + 24f) / 2f, centre, new Vector2(Size + 24f, Size + 24f), Vector2.Zero);
         outline.RaycastTarget = false;
         outline.SceneObject.SetActive(false);
 
