@@ -21,7 +21,8 @@ namespace Brindlemoor.Ui.Battle;
 /// One round skill button of the HUD: the skill's icon, a clockwise dimming sweep with the whole seconds
 /// left while it cools down, and a coloured ring while it is active. A tap on a ready skill pauses the
 /// world, plays the banner for 1.5 s of real time and then fires the skill; once per battle a tap on a
-/// cooling skill reloads it at once after a rewarded break (without one when ads are removed).
+/// cooling skill reloads it at once after a rewarded break (without one when ads are removed); the battle
+/// waits while the break plays.
 /// </summary>
 public class UISkillButton : Component
 {
@@ -192,7 +193,15 @@ public class UISkillButton : Component
             return;
         }
 
-        AdsHelper.ShowRewarded(ReloadAndActivate);
+        // The battle waits while the break plays, as it would behind a full-screen video.
+        stage.PauseWorld(true);
+        AdsHelper.ShowRewarded(
+            () =>
+            {
+                StageController.Instance?.ResumeWorld();
+                ReloadAndActivate();
+            },
+            () => StageController.Instance?.ResumeWorld());
     }
 
     /// <summary>The sweep follows the cooldown every frame, so it turns smoothly between the HUD's refreshes.</summary>

@@ -4,6 +4,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
@@ -157,6 +158,30 @@ public class SkillButtonTests
         Assert.Equal(blockers + 1, script.Blockers);
         Assert.True(f.Driver.StepUntil(() => !button.IsActivating, 1800));
         Assert.Equal(blockers, script.Blockers);
+
+        // A tap on the cooling skill offers the break with the battle waiting; a skipped break changes nothing.
+        Assert.True(button.getMoreIcon!.SceneObject.ActiveSelf);
+        WaitForClearShot(f, stage, button);
+        Tap(f, button);
+        SceneObject ad = AdBreak(f)!;
+        Assert.NotNull(ad);
+        Assert.Equal(StageController.GameplayState.Pause, stage.gameState);
+        Button skip = ad.GetComponentsInChildren<Button>(false).Single(b => b.SceneObject.Name == "SkipButton");
+        skip.OnClick.Invoke();
+        f.Driver.Step(2);
+        Assert.Null(AdBreak(f));
+        Assert.Equal(StageController.GameplayState.Running, stage.gameState);
+        Assert.False(button.isReloadImmediately);
+        Assert.False(skill.isReady);
+
+        // A break watched to its end reloads the skill, which then fires through its banner.
+        WaitForClearShot(f, stage, button);
+        Tap(f, button);
+        Assert.NotNull(AdBreak(f));
+        Assert.True(f.Driver.StepUntil(() => hud.skillDisplayBanner.IsShowing, (int)(Brindlemoor.Services.AdsHelper.BreakSeconds * 60) + 30));
+        Assert.True(button.isReloadImmediately);
+        Assert.Equal(StageController.GameplayState.Pause, stage.gameState);
+        Assert.True(f.Driver.StepUntil(() => Running(stage) && !skill.isReady, 120));
     }
 
     private static bool Running(StageController stage) => stage.gameState == StageController.GameplayState.Running;
