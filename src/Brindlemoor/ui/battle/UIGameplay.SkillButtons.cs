@@ -6,7 +6,7 @@ using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
 
-/// <summary>The HUD's skill buttons: two slots stacked at the right edge above the pause button, and the banner they play.</summary>
+/// <summary>The HUD's skill buttons: two slots stacked at the right edge above the pause button, on the tray group, and the banner they play.</summary>
 public partial class UIGameplay
 {
 #pragma warning disable SA1401, IDE1006 // scene references
@@ -42,7 +42,12 @@ public partial class UIGameplay
     /// </summary>
     private static void BuildSkillButtons(UIGameplay ui, SceneObject safe)
     {
-        RectTransform column = UiKit.Rect(safe, "SkillButtons", new Vector2(1f, 0f), new Vector2(UISkillButton.Size + 20f, 440f), new Vector2(-6f, 450f));
+        // The column rides on the tray group, so it slides away and back with the tray at the battle's end and
+        // revive; it stands 200 units above the group's top edge, at the screen's right edge.
+        var size = new Vector2(UISkillButton.Size + 20f, 440f);
+        RectTransform column = ui.BotGroup is { } tray
+            ? UiKit.Rect(tray.SceneObject, "SkillButtons", new Vector2(1f, 1f), size, new Vector2(14f, 200f + size.Y))
+            : UiKit.Rect(safe, "SkillButtons", new Vector2(1f, 0f), size, new Vector2(-6f, 450f));
         ui.skillDisplayBanner = UISkillDisplayBanner.Build(safe);
         ui.uiSkillButtons.Clear();
         for (int i = 0; i < 2; i++)
