@@ -73,6 +73,13 @@ public class SkillButtonTests
         Assert.False(banner.IsShowing);
         stage.ResumeWorld();
 
+        // Nor while the hero is down.
+        stage.Hero.heroState = HeroState.Dead;
+        Tap(f, button);
+        Assert.False(banner.IsShowing);
+        Assert.True(skill.isReady);
+        stage.Hero.heroState = HeroState.Alive;
+
         // A ready skill: the world pauses behind the banner, the stick never takes the finger on the button.
         int used = QuestStatictisSystem.GetCount(QuestStatictisSystem.QuestAction.UseSkill);
         FloatingJoystick stick = FindJoystick(f);
