@@ -129,6 +129,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
 
         ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", new Vector2(0.5f, 0f), new Vector2(1080f, 560f), Vector2.Zero);
         ui.trayCards = UITrayCards.Build(ui.BotGroup.SceneObject);
+        BuildSkillButtons(ui, safe.SceneObject);
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
@@ -264,6 +265,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
         {
             yield return new WaitForSecondsRealtime(RefreshInterval);
             topArea?.GUpdate(RefreshInterval);
+            RefreshSkillButtons();
             Refreshes++;
         }
     }
