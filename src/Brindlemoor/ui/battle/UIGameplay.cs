@@ -115,10 +115,6 @@ public partial class UIGameplay : Singleton<UIGameplay>
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 
-        ui.Setting = UiKit.Rect(safe.SceneObject, "Setting", new Vector2(1f, 0f), new Vector2(150f, 150f), new Vector2(-20f, 270f));
-        Button pause = UiKit.Button(ui.Setting.SceneObject, "PauseButton", "II", UiKit.Tomato, new Vector2(0.5f, 0.5f), new Vector2(130f, 130f), Vector2.Zero, ui.OnPause);
-        pause.SceneObject.GetComponentInChildren<Text>()!.FontSize = 64f;
-
         ui.Profile = UiKit.Rect(safe.SceneObject, "Profile", new Vector2(0f, 1f), new Vector2(10f, 10f), new Vector2(0f, -420f));
 
         ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", new Vector2(0.5f, 0f), new Vector2(1040f, 230f), new Vector2(0f, 20f));
@@ -134,6 +130,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
             ui._trayTowers.Remove(type);
             ui.UpdateTrayText();
         };
+        BuildControls(ui, safe.SceneObject);
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
@@ -270,27 +267,6 @@ public partial class UIGameplay : Singleton<UIGameplay>
             yield return new WaitForSecondsRealtime(RefreshInterval);
             topArea?.GUpdate(RefreshInterval);
             Refreshes++;
-        }
-    }
-
-    private void OnPause()
-    {
-        StageController? stage = StageController.Instance;
-        if (stage is null || GameplayPanels.Instance is not { } panels)
-        {
-            return;
-        }
-
-        isPausedButton = true;
-        stage.PauseWorld(true);
-        UIBasePanel? popup = panels.ShowPanel<BattlePausePopup>();
-        if (popup is UIBasePopupPanel p)
-        {
-            p.OnClose = () =>
-            {
-                isPausedButton = false;
-                GameplayUtils.ResumeWorld(this);
-            };
         }
     }
 
