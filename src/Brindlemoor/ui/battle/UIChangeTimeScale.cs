@@ -83,15 +83,23 @@ public sealed class UIChangeTimeScale : Component
         }
 
         // A watched ad frees the rest of the battle; a skipped one changes nothing and the next press asks again.
+        // The battle holds still behind the break, as it would behind a full-screen ad.
         _adPending = true;
+        StageController? stage = StageController.Instance;
+        bool pausedForAd = stage is { gameState: StageController.GameplayState.Running };
+        if (pausedForAd)
+        {
+            stage!.PauseWorld(true);
+        }
+
         AdsHelper.ShowRewarded(
             () =>
             {
-                _adPending = false;
+                EndAd(pausedForAd);
                 is_Remove_Ads = true;
                 OnChangeGameplaySpeed();
             },
-            () => _adPending = false);
+            () => EndAd(pausedForAd));
     }
 
     /// <summary>1 to 2, 2 to 3, 3 to 1, while the speed is not blocked and the world's time scale is not 0.</summary>
@@ -135,6 +143,15 @@ public sealed class UIChangeTimeScale : Component
         CheckRemoveAds();
         _canSpeedUp = true;
         ShowSpeed();
+    }
+
+    private void EndAd(bool pausedForAd)
+    {
+        _adPending = false;
+        if (pausedForAd)
+        {
+            GameplayUtils.ResumeWorld(this);
+        }
     }
 
     private bool CanChange([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out StageController? stage)

@@ -45,13 +45,18 @@ public partial class UIGameplay
         ui.pauseButton = pause.SceneObject;
 
         Button speed = RoundButton(tray, "SpeedButton", new Vector2(1f, 1f), new Vector2(-52f, 230f), "art/ui/fast_forward.png", out Image speedIcon);
-        RectTransform iconRect = speedIcon.RectTransform;
-        iconRect.AnchoredPosition = new Vector2(0f, 16f);
-        iconRect.SizeDelta = new Vector2(66f, 66f);
+        speedIcon.RectTransform.SizeDelta = new Vector2(66f, 66f);
+        speedIcon.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
         UIChangeTimeScale speedControl = speed.SceneObject.AddComponent<UIChangeTimeScale>();
         speedControl.myImg = speedIcon;
         speedControl.btnSps = [speedIcon.Sprite, speedIcon.Sprite, speedIcon.Sprite];
-        speedControl.speedText = UiKit.Label(speed.SceneObject, "Speed", "x1", 40f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(ControlSize, 44f), new Vector2(0f, 26f));
+
+        // The speed sits on a small pill across the button's lower edge.
+        Image pill = UiKit.Box(speed.SceneObject, "SpeedPill", UiKit.Butter, 18f, new Vector2(0.5f, 0f), new Vector2(70f, 38f), new Vector2(0f, 2f));
+        pill.RaycastTarget = false;
+        pill.OutlineColor = UiKit.CardEdge;
+        pill.OutlineWidth = 3f;
+        speedControl.speedText = UiKit.Label(pill.SceneObject, "Speed", "x1", 30f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(70f, 38f), Vector2.Zero);
         Image ad = UiKit.Box(speed.SceneObject, "AdMark", UiKit.Tomato, 18f, new Vector2(1f, 1f), new Vector2(64f, 36f), new Vector2(-4f, -4f));
         ad.RaycastTarget = false;
         ad.OutlineColor = Color.White;

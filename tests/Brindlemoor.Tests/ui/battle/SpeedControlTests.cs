@@ -36,9 +36,11 @@ public class SpeedControlTests
         f.PressSpeed();
         Assert.Single(f.Driver.Context.FindObjectsOfType<Brindlemoor.Services.AdsHelper.AdBreak>());
         Assert.Equal(1, f.Stage.timeScale);
+        Assert.Equal(StageController.GameplayState.Pause, f.Stage.gameState);
 
         f.WatchAd();
         Assert.Equal(2, f.Stage.timeScale);
+        Assert.Equal(StageController.GameplayState.Running, f.Stage.gameState);
         Assert.True(f.Speed.is_Remove_Ads);
         Assert.True(f.Speed.adsIcon.ActiveSelf);
 
@@ -54,6 +56,7 @@ public class SpeedControlTests
         f.PressSpeed();
         f.SkipAd();
         Assert.Null(f.Ad());
+        Assert.Equal(StageController.GameplayState.Running, f.Stage.gameState);
         Assert.Equal(1, f.Speed.currentTimeScaleBuff);
         Assert.Equal(1, f.Stage.timeScale);
         Assert.False(f.Speed.is_Remove_Ads);
@@ -126,6 +129,17 @@ public class SpeedControlTests
         Assert.True(f.Speed.IsReady);
         f.PressSpeed();
         Assert.Equal(2, f.Stage.timeScale);
+    }
+
+    [Fact]
+    public void AnAdAskedWhileThePauseButtonHoldsTheBattleLeavesItPaused()
+    {
+        HudControlsFixture f = HudControlsFixture.Start();
+        f.PressPause();
+        f.PressSpeed();
+        f.WatchAd();
+        Assert.Equal(2, f.Stage.timeScale);
+        Assert.Equal(StageController.GameplayState.Pause, f.Stage.gameState);
     }
 
     [Fact]
