@@ -41,10 +41,12 @@ public sealed partial class UISettingPopup
         popup.hideEnemyToggle = popup.GridSwitch(card, "Hide enemies", "SETTING_HIDE_ENEMY", 1, -170f);
         Divider(card, -260f);
 
-        popup.quitBtn = popup.RowButton(card, "QuitButton", "Quit", "SETTING_QUIT", UiKit.Tomato, "art/ui/house.png", -200f);
-        popup.replayBtn = popup.RowButton(card, "ReplayButton", "Replay", "SETTING_REPLAY", UiKit.Basil, "art/ui/retry.png", 200f);
-        popup.policyBtn = popup.RowButton(card, "PolicyButton", "Privacy", "SETTING_PRIVACY", UiKit.Butter, "art/ui/scroll.png", -200f);
-        popup.bugReportBtn = popup.RowButton(card, "BugReportButton", "Report bug", "SETTING_BUG_REPORT", UiKit.Plum, "art/ui/envelope.png", 200f);
+        // The layout's two buttons share a row, so a lone one sits at the row's centre.
+        SceneObject row = UiKit.Rect(card, "ButtonRow", new Vector2(0.5f, 0.5f), new Vector2(860f, 130f), new Vector2(0f, -385f)).SceneObject;
+        popup.quitBtn = popup.RowButton(row, "QuitButton", "Quit", "SETTING_QUIT", UiKit.Tomato, "art/ui/house.png", -200f);
+        popup.replayBtn = popup.RowButton(row, "ReplayButton", "Replay", "SETTING_REPLAY", UiKit.Basil, "art/ui/retry.png", 200f);
+        popup.policyBtn = popup.RowButton(row, "PolicyButton", "Privacy", "SETTING_PRIVACY", UiKit.Butter, "art/ui/scroll.png", -200f);
+        popup.bugReportBtn = popup.RowButton(row, "BugReportButton", "Report bug", "SETTING_BUG_REPORT", UiKit.Plum, "art/ui/envelope.png", 200f);
 
         popup.btnClose = UiKit.Button(card, "CloseButton", string.Empty, UiKit.Cream, new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-10f, -10f), null);
         var closeFace = (Image)popup.btnClose.TargetGraphic!;
@@ -90,9 +92,9 @@ public sealed partial class UISettingPopup
         return Switch(card, name.Replace(" ", string.Empty, StringComparison.Ordinal) + "Toggle", new Vector2(cell + 140f, y));
     }
 
-    private Button RowButton(SceneObject card, string name, string text, string key, Color color, string icon, float x)
+    private Button RowButton(SceneObject row, string name, string text, string key, Color color, string icon, float x)
     {
-        Button button = UiKit.Button(card, name, text, color, new Vector2(0.5f, 0.5f), new Vector2(380f, 130f), new Vector2(x, -385f), null);
+        Button button = UiKit.Button(row, name, text, color, new Vector2(0.5f, 0.5f), new Vector2(380f, 130f), new Vector2(x, 0f), null);
         Text label = ChildText(button.SceneObject, "Label")!;
         label.FontSize = 40f;
         ((RectTransform)label.Transform).AnchoredPosition = new Vector2(40f, 0f);
