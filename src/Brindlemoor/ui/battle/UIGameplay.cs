@@ -120,16 +120,12 @@ public partial class UIGameplay : Singleton<UIGameplay>
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 
-        // The pause button sits above the open card tray.
-        ui.Setting = UiKit.Rect(safe.SceneObject, "Setting", new Vector2(1f, 0f), new Vector2(150f, 150f), new Vector2(-20f, 372f));
-        Button pause = UiKit.Button(ui.Setting.SceneObject, "PauseButton", "II", UiKit.Tomato, new Vector2(0.5f, 0.5f), new Vector2(130f, 130f), Vector2.Zero, ui.OnPause);
-        pause.SceneObject.GetComponentInChildren<Text>()!.FontSize = 64f;
-
         ui.Profile = UiKit.Rect(safe.SceneObject, "Profile", new Vector2(0f, 1f), new Vector2(10f, 10f), new Vector2(0f, -420f));
 
         ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", new Vector2(0.5f, 0f), new Vector2(1080f, 560f), Vector2.Zero);
         ui.trayCards = UITrayCards.Build(ui.BotGroup.SceneObject);
         BuildSkillButtons(ui, safe.SceneObject);
+        BuildControls(ui, safe.SceneObject);
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
@@ -267,27 +263,6 @@ public partial class UIGameplay : Singleton<UIGameplay>
             topArea?.GUpdate(RefreshInterval);
             RefreshSkillButtons();
             Refreshes++;
-        }
-    }
-
-    private void OnPause()
-    {
-        StageController? stage = StageController.Instance;
-        if (stage is null || GameplayPanels.Instance is not { } panels)
-        {
-            return;
-        }
-
-        isPausedButton = true;
-        stage.PauseWorld(true);
-        UIBasePanel? popup = panels.ShowPanel<BattlePausePopup>();
-        if (popup is UIBasePopupPanel p)
-        {
-            p.OnClose = () =>
-            {
-                isPausedButton = false;
-                GameplayUtils.ResumeWorld(this);
-            };
         }
     }
 }
