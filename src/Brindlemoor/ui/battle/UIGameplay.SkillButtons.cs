@@ -43,10 +43,10 @@ public partial class UIGameplay
     private static void BuildSkillButtons(UIGameplay ui, SceneObject safe)
     {
         // The column rides on the tray group, so it slides away and back with the tray at the battle's end and
-        // revive; it stands 200 units above the group's top edge, at the screen's right edge.
+        // revive; it stands above the pause and speed buttons, just inside the screen's right edge.
         var size = new Vector2(UISkillButton.Size + 20f, 440f);
         RectTransform column = ui.BotGroup is { } tray
-            ? UiKit.Rect(tray.SceneObject, "SkillButtons", new Vector2(1f, 1f), size, new Vector2(14f, 200f + size.Y))
+            ? UiKit.Rect(tray.SceneObject, "SkillButtons", new Vector2(1f, 1f), size, new Vector2(-10f, 230f + size.Y))
             : UiKit.Rect(safe, "SkillButtons", new Vector2(1f, 0f), size, new Vector2(-6f, 450f));
         ui.skillDisplayBanner = UISkillDisplayBanner.Build(safe);
         ui.uiSkillButtons.Clear();
