@@ -92,6 +92,7 @@ public static class EnemyTemplates
         }
 
         root.AddComponent<EnemyHitpoint>();
+        root.AddComponent<EnemyHitPointBarRenderer>();
         EnemyMovePath mover = root.AddComponent<EnemyMovePath>();
         mover.ignoreObstacle = look.Flying;
         EnemyCollider collider = root.AddComponent<EnemyCollider>();
