@@ -100,6 +100,13 @@ public class UIHealthBar : Component
         }
 
         Transform pivot = body.Transform.Parent ?? body.Transform;
+        if (entity is EnemyEntity { childTransform: { } visual } enemy && pivot.Parent == visual)
+        {
+            // From the authored scale: the walk squash and the dying shrink must not move the bar or a number.
+            float local = pivot.LocalPosition.Y + (size.Y * 0.5f * MathF.Abs(pivot.LocalScale.Y));
+            return visual.LocalPosition.Y + (local * MathF.Abs(enemy.defaultScale.Y));
+        }
+
         return pivot.Position.Y - entity.Transform.Position.Y + (size.Y * 0.5f * MathF.Abs(pivot.LossyScale.Y));
     }
 
