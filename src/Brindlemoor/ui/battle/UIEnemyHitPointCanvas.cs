@@ -108,8 +108,10 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
         canvas._canvas = area;
         canvas._barLayer = UiKit.Stretch(area.SceneObject, "Bars");
         canvas._textLayer = UiKit.Stretch(area.SceneObject, "Numbers");
-        canvas._healthBarTemplate = new Template("HealthBar", UIHealthBar.BuildObject);
-        canvas._damageTxtTemplate = new Template("DamageText", UIDmgText.BuildObject);
+        // One pair of templates per game, so each battle's pools replace the last battle's.
+        Templates templates = EngineContext.Current.GetService(() => new Templates());
+        canvas._healthBarTemplate = templates.Bar;
+        canvas._damageTxtTemplate = templates.Number;
         return canvas;
     }
 
@@ -417,6 +419,14 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
         {
             PoolManager.Current.GetPool(_healthBarTemplate).Preload(32);
         }
+    }
+
+    /// <summary>The object templates of a bar and a number.</summary>
+    private sealed class Templates
+    {
+        public Template Bar { get; } = new("HealthBar", UIHealthBar.BuildObject);
+
+        public Template Number { get; } = new("DamageText", UIDmgText.BuildObject);
     }
 
     /// <summary>The listeners of <see cref="OnNeedToRemove"/> in one game.</summary>
