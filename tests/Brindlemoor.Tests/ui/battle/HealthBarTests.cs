@@ -162,6 +162,10 @@ public class HealthBarTests
         Vector2 moved = bar.Rect.AnchoredPosition - before;
         Assert.Equal(300f, moved.X, 2);
         Assert.Equal(400f, moved.Y, 2);
+
+        // A press on a bar goes through to the battlefield.
+        Brindlemoor.Engine.Math.Rect onScreen = bar.Rect.CanvasRect;
+        Assert.Null(UiSystem.Current.RaycastTop(new Vector2(onScreen.X + (onScreen.Width / 2f), onScreen.Y + (onScreen.Height / 2f))));
         Assert.Equal(80f, bar.healthBar.Value);
 
         HealthBarWorld.Hit(enemy, 500f);
