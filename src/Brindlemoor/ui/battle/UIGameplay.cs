@@ -108,6 +108,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
     {
         SceneObject safeObject = parentOfSafe;
         RectTransform safe = (RectTransform)safeObject.Transform;
+        BuildHealthBars(ui);
 
         // The banners sit in the middle of the screen, clear of the top strip and the tray.
         RectTransform warnings = UiKit.Rect(safe.SceneObject, "WarningContainer", new Vector2(0.5f, 0.5f), new Vector2(1080f, 400f), new Vector2(0f, 420f));
@@ -156,6 +157,8 @@ public partial class UIGameplay : Singleton<UIGameplay>
                 trayCards.SetUp();
             }
         }
+
+        SetUpHealthBars();
     }
 
     /// <summary>Starts the refresh: the first 0.25 s after the call, then every 0.25 s of real time.</summary>
@@ -165,6 +168,8 @@ public partial class UIGameplay : Singleton<UIGameplay>
         {
             _refresh = StartCoroutine(Refresh());
         }
+
+        StartHealthBars();
     }
 
     /// <summary>The group of the enemy health bars, when the battle has one.</summary>
