@@ -16,20 +16,7 @@ public class HealthBarBattleTests
     [Fact]
     public void InTheBattleSceneEveryWalkingEnemyHasABarAndHitsRiseAsNumbers()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
-        f.Game.LoadGameplay(null);
+        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         EnemySystem? enemies = null;
         Assert.True(f.Driver.StepUntil(() =>
         {

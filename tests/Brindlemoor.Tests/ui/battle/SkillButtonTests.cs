@@ -235,20 +235,7 @@ public class SkillButtonTests
     /// <summary>Stage 1-1 from the menu with the start picks taken, up to the running world.</summary>
     private static SceneFlowFixture StartBattle()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
-        f.Game.LoadGameplay(null);
+        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         Assert.True(f.Driver.StepUntil(() =>
         {
             PickOfferedCard();
