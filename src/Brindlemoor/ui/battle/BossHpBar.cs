@@ -23,6 +23,9 @@ public abstract class BossHpBar : Component
     /// <summary>Seconds of real time the trailing bar waits, moves, and waits again.</summary>
     public const float TrailStep = 1f;
 
+    /// <summary>Enemy pictures are square textures of this many pixels.</summary>
+    public const int IconPixels = 256;
+
 #pragma warning disable SA1401, IDE1006 // template references and the bar's state
     public Image? currentHpImg;
     public Image? beforeHpImg;
@@ -61,7 +64,7 @@ public abstract class BossHpBar : Component
         SceneObject.SetActive(true);
         if (iconImg is not null && enemyEntity.enemyController is { icon: { Length: > 0 } icon })
         {
-            iconImg.Sprite = new Sprite(icon, new Rect(0f, 0f, 128f, 128f), new System.Numerics.Vector2(0.5f, 0.5f));
+            iconImg.Sprite = new Sprite(icon, new Rect(0f, 0f, IconPixels, IconPixels), new System.Numerics.Vector2(0.5f, 0.5f));
         }
 
         bossEntity = enemyEntity;
@@ -174,11 +177,12 @@ public abstract class BossHpBar : Component
         trail.FillAmount = to;
     }
 
-    /// <summary>Returns the widget to its pool, or hides it when it came from none.</summary>
+    /// <summary>Returns the widget to its pool, or hides it when it came from none; the bars left close up.</summary>
     protected void Release()
     {
         bossEntity = null;
         hitpoint = null;
+        RectTransform? stack = Transform.Parent as RectTransform;
         if (PoolManager.Current.IsSpawned(SceneObject))
         {
             PoolManager.Despawn(SceneObject);
@@ -186,6 +190,11 @@ public abstract class BossHpBar : Component
         else
         {
             SceneObject.SetActive(false);
+        }
+
+        if (stack is not null && stack.SceneObject.GetComponent<VerticalLayoutGroup>() is not null)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(stack);
         }
     }
 }

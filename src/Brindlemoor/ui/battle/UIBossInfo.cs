@@ -16,7 +16,7 @@ namespace Brindlemoor.Ui.Battle;
 public class UIBossInfo : BossHpBar
 {
     /// <summary>Width and height of one bar in canvas units.</summary>
-    public static readonly Vector2 Size = new(900f, 118f);
+    public static readonly Vector2 Size = new(760f, 110f);
 
 #pragma warning disable SA1401, IDE1006 // template reference
     /// <summary>The boss's name; empty when the string tables hold none for it.</summary>

@@ -17,10 +17,13 @@ public partial class UIGameplay
     private RectTransform? _bossInfoContainer;
     private Template? _bossInfoTemplate;
 
-    /// <summary>The boss bars stack down from under the top strip, one per live boss.</summary>
+    /// <summary>
+    /// The boss bars stack down from under the top strip, one per live boss, a little left of centre so they
+    /// clear the settings button on the right.
+    /// </summary>
     private static void BuildBossInfo(UIGameplay ui, SceneObject safe)
     {
-        RectTransform group = UiKit.Rect(safe, "BossInfo", new Vector2(0.5f, 1f), new Vector2(UIBossInfo.Size.X, 400f), new Vector2(0f, -300f));
+        RectTransform group = UiKit.Rect(safe, "BossInfo", new Vector2(0.5f, 1f), new Vector2(UIBossInfo.Size.X, 400f), new Vector2(-50f, -296f));
         group.Pivot = new Vector2(0.5f, 1f);
         VerticalLayoutGroup stack = group.SceneObject.AddComponent<VerticalLayoutGroup>();
         stack.ChildControlWidth = false;
@@ -50,6 +53,7 @@ public partial class UIGameplay
         }
 
         info.InitData(enemyEntity);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(_bossInfoContainer);
     }
 
     /// <summary>True while a boss bar shows.</summary>

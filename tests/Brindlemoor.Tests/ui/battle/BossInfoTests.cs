@@ -72,14 +72,17 @@ public class BossInfoTests
         Assert.Equal(2, bars.Length);
         Assert.Same(first, bars[0].bossEntity);
         Assert.Same(second, bars[1].bossEntity);
+        Assert.True(Y(bars[1]) < Y(bars[0]) - 100f, "the second bar sits under the first");
 
         HealthBarWorld.Hit(first, 5000f);
         HealthBarWorld.Hit(second, 400f);
         w.Driver.Step(1);
         Assert.True(bars[0].isDead);
         Assert.True(w.Driver.StepUntil(() => !bars[0].SceneObject.ActiveSelf, 5 * Second));
+        float top = Y(bars[0]);
         UIBossInfo left = Assert.Single(w.Hud.BossInfos);
         Assert.Same(bars[1], left);
+        Assert.Equal(top, Y(left));
         Assert.Equal(second.Hitpoint!.currentHealth / 1600f, left.CurrentFill, 3);
 
         // A later boss reuses the pooled bar, full and live again.
@@ -119,6 +122,8 @@ public class BossInfoTests
         Time.TimeScale = 0f;
         Assert.True(w.Driver.StepUntil(() => !bar.SceneObject.ActiveSelf, 5 * Second));
     }
+
+    private static float Y(UIBossInfo bar) => ((Brindlemoor.Engine.Ui.RectTransform)bar.Transform).AnchoredPosition.Y;
 
     [Theory]
     [InlineData(900f, 900f, "900/900")]
