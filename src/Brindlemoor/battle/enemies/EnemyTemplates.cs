@@ -93,6 +93,7 @@ public static class EnemyTemplates
         }
 
         root.AddComponent<EnemyHitpoint>();
+        root.AddComponent<EnemyHitPointBarRenderer>();
         EnemyMovePath mover = root.AddComponent<EnemyMovePath>();
         mover.ignoreObstacle = look.Flying;
         EnemyAttackTemplates.Attach(root, look.Code);
