@@ -207,6 +207,19 @@ public class ChiliRocketTests
     }
 
     [Fact]
+    public void ARemovedReadyTowerTakesItsMarkerAlong()
+    {
+        TowerWorld w = TowerWorld.Create();
+        (TowerEntity tower, ChiliAttack attack) = Chili(w, loading: 0.2f);
+        Assert.True(w.StepUntil(() => attack.IsReadyToAttack, 100) > 0);
+        ProjectileEntity marker = attack.CurrentIndicator!;
+        w.Towers.DestroyTower(tower, false);
+        w.Driver.Step(2);
+        Assert.Null(attack.CurrentIndicator);
+        Assert.True(w.StepUntil(() => !marker.SceneObject.ActiveInHierarchy, 80) > 0);
+    }
+
+    [Fact]
     public void AMissileOfATowerWithoutBurnLeavesNoArea()
     {
         TowerWorld w = TowerWorld.Create();
