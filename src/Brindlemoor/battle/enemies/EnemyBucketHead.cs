@@ -19,6 +19,14 @@ public class EnemyBucketHead : EnemyEntity
         usedStats.Add(StatType.EXP);
     }
 
+    public override void SetUp()
+    {
+        // The effect layer is new at every set-up: forget last life's until the start caches it again.
+        _hpStat = null;
+        _bucketStat = null;
+        base.SetUp();
+    }
+
     public override void GStart()
     {
         base.GStart();

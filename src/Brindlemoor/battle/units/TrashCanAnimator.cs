@@ -61,6 +61,9 @@ public class TrashCanAnimator : GComponent, IGComponentUpdate
 
         _sfxPlayer?.StopSound();
         Hide(WarningDrop);
+
+        // A can back from the pool must not show last life's flies before it lands again.
+        Hide(IdleZone);
     }
 
     public override void GStart()
@@ -158,7 +161,13 @@ public class TrashCanAnimator : GComponent, IGComponentUpdate
     {
         _currentAnimationIndex = index;
         _currentTime = 0f;
-        _skeletonAnimator?.SetAnimation(0, index, loop);
+        if (_skeletonAnimator is not null)
+        {
+            _skeletonAnimator.SetAnimation(0, index, loop);
+
+            // Pose at once, so the can never shows its set-up pose for a step.
+            _skeletonAnimator.UpdateManual(0f);
+        }
     }
 
     private void PlayOnce(SoundPlayData? sound)
