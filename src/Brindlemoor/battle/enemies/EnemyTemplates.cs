@@ -94,6 +94,7 @@ public static class EnemyTemplates
         }
 
         root.AddComponent<EnemyHitpoint>();
+        root.AddComponent<EnemyHitPointBarRenderer>();
         EnemyMovePath mover = root.AddComponent<EnemyMovePath>();
         mover.ignoreObstacle = look.Flying;
         EnemyAttackTemplates.Attach(root, look.Code);
