@@ -21,10 +21,13 @@ public sealed class Script1_1 : MapScript
     public override void StartGame()
     {
         base.StartGame();
-
-        // The settings popup of the battle has no quit button yet; the lose panel's exit goes.
-        GameplayPanels.Instance?.GetPanel<UILosePanel>()?.DisableExitButton();
+        Panel<UISettingPopup>()?.DisableQuitButton();
+        Panel<UILosePanel>()?.DisableExitButton();
     }
+
+    private static T? Panel<T>()
+        where T : UIBasePanel =>
+        GameplayPanels.Instance?.Panels.TryGetValue(typeof(T), out UIBasePanel? panel) == true ? panel as T : null;
 
     /// <summary>Every offer is drawn before the first shows; each keeps its first two cards and cannot be redrawn.</summary>
     public override void Pick3CardAtStart(int numberOfCards)

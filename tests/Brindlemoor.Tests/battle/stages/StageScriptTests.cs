@@ -156,6 +156,64 @@ public class StageScriptTests
         Assert.Equal([50f, 61f, 71f, 81f, 91f, 100f], health);
     }
 
+    [Fact]
+    public void TheSecondEndlessKitchenOffersThreeMoreStartChoicesInARow()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        StageController stage = new SceneObject("World").AddComponent<StageController>();
+        EndlessChapter2 script = new SceneObject("Stage").AddComponent<EndlessChapter2>();
+        d.Step();
+        stage.gameState = StageController.GameplayState.Running;
+        var offers = new List<object>();
+        Action? pick = null;
+        script.CardChooser = (offer, done) =>
+        {
+            offers.Add(offer);
+            pick = done;
+        };
+
+        script.StartGame();
+        for (int i = 0; i < 10 && pick is not null; i++)
+        {
+            Action done = pick;
+            pick = null;
+            done();
+            d.Step();
+        }
+
+        Assert.Equal(5, offers.Count);
+        Assert.All(offers, o => Assert.Equal(new PickCardRate(100, 0, 0, 0), o));
+    }
+
+    [Fact]
+    public void TheSecondEndlessKitchensLossCameraSlidesZoomsAndCallsBackAfterThreePointOneSeconds()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        EndlessChapter2 script = new SceneObject("Stage").AddComponent<EndlessChapter2>();
+        Brindlemoor.Engine.Rendering.Camera camera = new SceneObject("Main Camera").AddComponent<Brindlemoor.Engine.Rendering.Camera>();
+        camera.Transform.Position = new Vector3(4.21f, 3f, -10f);
+        d.Step();
+        int calls = 0;
+        script.CameraOnLose(() => calls++);
+        int frames = 0;
+        while (calls == 0 && frames < 600)
+        {
+            d.Step();
+            frames++;
+        }
+
+        Assert.Equal(1, calls);
+        Assert.InRange(frames / 60f, 3.05f, 3.25f);
+        Assert.Equal(10.08f, camera.OrthographicSize, 2);
+        Assert.Equal(new Vector3(-1f, 7.74f, -10f), camera.Transform.Position);
+
+        script.CameraOnRevival(out float delay);
+        d.Step(30);
+        Assert.Equal(0.4f, delay);
+        Assert.Equal(17.5f, camera.OrthographicSize, 2);
+        Assert.Equal(new Vector3(-1f, 7.74f, -10f), camera.Transform.Position);
+    }
+
     private static List<ObstacleEntity> Obstacles(TowerWorld w) => [.. w.Towers.Entities.OfType<ObstacleEntity>()];
 
     private static (TowerWorld World, MapScript Script, CountedWaves Waves) Battle(Type scriptType, bool settle = true)

@@ -11,26 +11,26 @@ using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
-/// <summary>Stage 1-4 in the real battle scene: the mascot, the paw and the confined first placement.</summary>
-public class UrchinMatGuideTests
+/// <summary>Stage scripts in the real battle scene.</summary>
+public class StageScriptBattleTests
 {
+    [Fact]
+    public void StageOneOffersTwoCardsWithoutRedrawAndNoWayOutOfTheBattle()
+    {
+        SceneFlowFixture f = Start(0);
+        UIChooseCardsPopup? popup = null;
+        Assert.True(f.Driver.StepUntil(() => (popup = GameplayManager.Instance?.uiGameplay?.chooseCardsPopup) is { IsShowing: true, Offer.Count: > 0 }, 1500));
+        Assert.IsType<Script1_1>(MapScript.Instance);
+        Assert.Equal(2, popup!.Offer.Count);
+        Assert.False(popup._refreshButton!.SceneObject.ActiveSelf);
+        Assert.False(((UISettingPopup)GameplayPanels.Instance!.Panels[typeof(UISettingPopup)]).quitBtn!.SceneObject.ActiveSelf);
+        Assert.False(((UILosePanel)GameplayPanels.Instance.Panels[typeof(UILosePanel)]).backToMainMenuBtn!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void TheGuideHoldsTheWavesAndStartOffersUntilTheMatStandsOnTheMarkedCells()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
-        f.Game.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[0].stages[3]);
+        SceneFlowFixture f = Start(3);
 
         Script1_4? script = null;
         Assert.True(f.Driver.StepUntil(() => (script = MapScript.Instance as Script1_4) is { Mascot.AllShown: true }, 1500));
@@ -57,5 +57,25 @@ public class UrchinMatGuideTests
         Assert.Equal(TowerManager.PlaceBuild, towers.CheckIfPlaceIsValid([new Int2(2, 10)], true, TowerType.UrchinMat).Item1);
         Assert.True(f.Driver.StepUntil(() => hud.chooseCardsPopup is { IsShowing: true, Offer.Count: > 0 }, 120));
         Assert.True(f.Driver.StepUntil(() => !script.IsGuiding, 600));
+    }
+
+    // The battle of the given stage of chapter 1, loaded from the menu on a fresh save.
+    private static SceneFlowFixture Start(int stage)
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
+        {
+            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+            var info = new SceneObject("GameInformation");
+            SceneObject.DontDestroyOnLoad(info);
+            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
+            while (start.MoveNext())
+            {
+            }
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        f.Game.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[0].stages[stage]);
+        return f;
     }
 }
