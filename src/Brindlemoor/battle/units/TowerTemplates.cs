@@ -154,6 +154,9 @@ public static class TowerTemplates
                 microwave.attackPosition = new Vector3(0f, 0.35f, 0f);
                 microwave.shootSFX = CloseAttackSound("audio/sfx_fire.wav", 0.35f);
                 break;
+            case TowerType.ChiliRocket:
+                ChiliRocketTemplates.AddTo(root);
+                break;
             case TowerType.PepperCat:
                 PepperAttack pepper = root.AddComponent<PepperAttack>();
                 pepper.bulletTemplate = bullet;
@@ -168,6 +171,7 @@ public static class TowerTemplates
     {
         TowerType.FlourSmasher => root.AddComponent<SkeletonFlourAnimator>(),
         TowerType.UrchinMat => root.AddComponent<SkeletonUrchinAnimator>(),
+        TowerType.ChiliRocket => root.AddComponent<FlexTowerSkeletonAnimator>(),
         _ => root.AddComponent<SkeletonTowerAnimator>(),
     };
 
