@@ -43,6 +43,8 @@ public class MewCookIndicator : GComponent, IGComponentUpdate
 
     public void UpdateMewState(MewState state, float counterTime)
     {
+        // The cooker may start its first phase before the ring's own start.
+        material ??= loadingSp?.Material;
         currentState = state;
         counter = 0f;
         defaultTime = counterTime;
