@@ -93,7 +93,7 @@ public static class EnemyTemplates
         }
 
         root.AddComponent<EnemyHitpoint>();
-        EnemyMovePath mover = root.AddComponent<EnemyMovePath>();
+        EnemyMovePath mover = EnemyBehaviourTemplates.AddMovePath(root, look.Code);
         mover.ignoreObstacle = look.Flying;
         EnemyAttackTemplates.Attach(root, look.Code);
         EnemyCollider collider = root.AddComponent<EnemyCollider>();
@@ -114,6 +114,9 @@ public static class EnemyTemplates
         presentation.body = body;
         presentation.props = [.. props];
         root.AddComponent<SpriteSortingOrderUpdate>()._renderer = body;
+
+        // Special movement (burrowing, gliding, vaulting, hiding, dropping gliders, stealing obstacles).
+        EnemyBehaviourTemplates.Attach(root, look, body, skeletonObject);
         entity.OnValidate();
         return root;
     }

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Assets;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Rendering;
+
+namespace Brindlemoor.Battle.Enemies;
+
+/// <summary>
+/// Puts the special movement of a kind on its template: the digger's burrow, the glider's balloon, the
+/// gymnast's vault, the sea shell's hiding, the parachute balloon's drops and the obstacle stealer's flight.
+/// </summary>
+public static class EnemyBehaviourTemplates
+{
+    public const string BurrowArt = "art/map/hole.png";
+    public const string BalloonArt = "art/enemies/balloon.png";
+    public const string ShadowArt = "art/map/hole.png";
+    public const string ShellArt = "art/enemies/spiral_shell.png";
+
+    /// <summary>The gliders' cargo when nothing is given.</summary>
+    public static readonly EnemyCode[] GliderPool = [EnemyCode.EnemyMobCreep, EnemyCode.EnemyMobCreep2, EnemyCode.EnemyMobCreep3, EnemyCode.EnemyMobMice];
+
+    /// <summary>The path component of the kind: the stealer's never walks.</summary>
+    public static EnemyMovePath AddMovePath(SceneObject root, EnemyCode code)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        return code == EnemyCode.EnemyObstacleStealer ? root.AddComponent<ObstacleStealMovePath>() : root.AddComponent<EnemyMovePath>();
+    }
+
+    /// <summary>Adds the kind's behaviour, if it has one; the skeleton object holds the look and the body is its sprite.</summary>
+    public static void Attach(SceneObject root, EnemyLook look, SpriteRenderer body, SceneObject skeletonObject)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(look);
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(skeletonObject);
+        float size = look.Size * EnemyTemplates.SizeScale;
+        switch (look.Code)
+        {
+            case EnemyCode.EnemyDigger:
+                EnemyDiggerColliderUpdate digger = root.AddComponent<EnemyDiggerColliderUpdate>();
+                digger.renderer = body;
+                digger.burrowParticle = Child(root, "Burrow", BurrowArt, Vector3.Zero, size * 0.8f, new Color(0.6f, 0.45f, 0.3f)).SceneObject;
+                break;
+            case EnemyCode.EnemyGlider:
+                AttachGlider(root, size, skeletonObject);
+                break;
+            case EnemyCode.EnemyGymnast:
+                EnemyGymnastJump gymnast = root.AddComponent<EnemyGymnastJump>();
+                gymnast.render = body;
+                gymnast.normalSprite = body.Sprite;
+                gymnast.jumpSprite = body.Sprite;
+                gymnast.midJumpSprite = body.Sprite;
+                break;
+            case EnemyCode.EnemySeaShell:
+            case EnemyCode.EnemyBossSeaShell:
+                EnemyHideInShell shell = root.AddComponent<EnemyHideInShell>();
+                shell.render = body;
+                shell.normalSprite = body.Sprite;
+                shell.shellSprite = SpriteLibrary.Get(ShellArt);
+                shell.timeMove = 3f;
+                shell.timeShell = 2f;
+                break;
+            case EnemyCode.EnemyParachuteBalloon:
+                root.AddComponent<EnemyParachuteSpawn>().parachuteSpawnTime = 4f;
+                break;
+            case EnemyCode.EnemyObstacleStealer:
+                ObstacleStealing stealer = root.AddComponent<ObstacleStealing>();
+                stealer._MySprite = body;
+                stealer._NotStealsprite = body.Sprite;
+                stealer._Stealedsprite = body.Sprite;
+                break;
+        }
+    }
+
+    private static void AttachGlider(SceneObject root, float size, SceneObject skeletonObject)
+    {
+        EnemyGliderColliderUpdate glider = root.AddComponent<EnemyGliderColliderUpdate>();
+        glider.normalRender = skeletonObject.Transform;
+        glider.enemyPool = [.. GliderPool];
+        SpriteRenderer balloon = Child(root, "Balloon", BalloonArt, new Vector3(0f, 2f, 0f), size * 2f, Color.White);
+        glider.balloonRender = balloon.Transform;
+        var icon = new SceneObject("Icon");
+        icon.SetParent(balloon.SceneObject, false);
+        icon.Transform.LocalPosition = new Vector3(0f, -size * 1.2f, 0f);
+        glider.balloonIcon = icon.AddComponent<SpriteRenderer>();
+        glider.balloonIcon.Size = new Vector2(size * 1.6f, size * 1.6f);
+        glider.shadow = Child(root, "Shadow", ShadowArt, new Vector3(0f, -1.81f, 0f), size * 2f, new Color(0f, 0f, 0f, 0.35f)).Transform;
+    }
+
+    private static SpriteRenderer Child(SceneObject parent, string name, string art, Vector3 position, float size, Color tint)
+    {
+        var obj = new SceneObject(name);
+        obj.SetParent(parent, false);
+        obj.Transform.LocalPosition = position;
+        SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = SpriteLibrary.Get(art);
+        renderer.Size = new Vector2(size, size);
+        renderer.Color = tint;
+        return renderer;
+    }
+}
