@@ -50,7 +50,10 @@ internal sealed class BehaviourWorld
 
     public int Tick { get; private set; }
 
-    public static BehaviourWorld Create(params string[] rows)
+    public static BehaviourWorld Create(params string[] rows) => Create(rows, []);
+
+    /// <summary>A map with these obstacles standing on it from the start, as a stage's own obstacles do.</summary>
+    public static BehaviourWorld Create(string[] rows, (ObstacleType Type, Int2 Cell)[] obstacles)
     {
         HeadlessDriver driver = HeadlessDriver.Create();
         GameplayUtils.fastRandom = new MiniPCG32(42, 54);
@@ -89,6 +92,13 @@ internal sealed class BehaviourWorld
         }
 
         TowerSystem towers = Child<TowerSystem>(root);
+        foreach ((ObstacleType type, Int2 cell) in obstacles)
+        {
+            SceneObject obstacle = ObstacleTemplates.Build(type);
+            obstacle.SetParent(towers.SceneObject, false);
+            obstacle.Transform.Position = new Vector3(cell.x, cell.y, 0f);
+        }
+
         EnemySystem enemies = Child<EnemySystem>(root);
         stage.systems = [map, towers, enemies];
         stage.SetUpWorld(() => stage.StartWorld());
@@ -114,12 +124,8 @@ internal sealed class BehaviourWorld
         return enemy;
     }
 
-    public ObstacleEntity PlaceObstacle(ObstacleType type, Int2 cell)
-    {
-        BuildingEntity building = Towers.PlaceBuilding(ObstacleTemplates.Build(type).GetComponent<ObstacleEntity>()!, Map.GetWorldPosition(cell), false);
-        Ticks(2);
-        return (ObstacleEntity)building;
-    }
+    public ObstacleEntity ObstacleAt(Int2 cell) =>
+        Towers.Obstacles.First(o => Map.GetGridPosition(o.Transform.Position).Equals(cell));
 
     /// <summary>World steps of 0.02 s, run directly.</summary>
     public void Ticks(int count)
