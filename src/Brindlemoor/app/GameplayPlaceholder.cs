@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.App;
 
@@ -53,7 +54,7 @@ public sealed class GameplayPlaceholder : Component, IGameplayEntry
         }
     }
 
-    /// <summary>Esc opens the pause popup, or closes it when it is up.</summary>
+    /// <summary>Esc opens the settings popup, or closes it when it is up.</summary>
     protected override void Update()
     {
         if (!Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape) || GameplayPanels.Instance is not { } panels)
@@ -61,14 +62,14 @@ public sealed class GameplayPlaceholder : Component, IGameplayEntry
             return;
         }
 
-        BattlePausePopup? pause = panels.GetPanel<BattlePausePopup>();
+        UISettingPopup? pause = panels.GetPanel<UISettingPopup>();
         if (pause is { IsShowing: true, IsTransitioning: false })
         {
-            panels.HidePanel<BattlePausePopup>(null);
+            panels.HidePanel<UISettingPopup>(null);
         }
         else if (pause is { IsShowing: false })
         {
-            panels.ShowPanel<BattlePausePopup>();
+            panels.ShowPanel<UISettingPopup>();
         }
     }
 

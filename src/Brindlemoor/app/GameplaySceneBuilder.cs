@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.App;
 
@@ -46,7 +47,7 @@ public static class GameplaySceneBuilder
         }
     }
 
-    /// <summary>The battle's canvas: top bar, pause popup, "Go!" banner, and the entry the scene flow starts.</summary>
+    /// <summary>The battle's canvas: top bar, settings popup, "Go!" banner, and the entry the scene flow starts.</summary>
     public static GameplayPlaceholder BuildOverlay(Scene scene)
     {
         _ = scene;
@@ -57,8 +58,8 @@ public static class GameplaySceneBuilder
         Image bar = UiKit.Box(safe.SceneObject, "TopBar", new Color(0f, 0f, 0f, 0.3f), 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 150f), new Vector2(0f, -170f));
         bar.RaycastTarget = false;
         UiKit.Label(bar.SceneObject, "Stage", "Stage 1", 60f, Color.White, new Vector2(0f, 0.5f), new Vector2(400f, 100f), new Vector2(50f, 0f), TextAnchor.MiddleLeft);
-        UiKit.Button(bar.SceneObject, "PauseButton", "Pause", UiKit.Tomato, new Vector2(1f, 0.5f), new Vector2(240f, 110f), new Vector2(-140f, 0f),
-            () => GameplayPanels.Instance?.ShowPanel<BattlePausePopup>());
+        UiKit.Button(bar.SceneObject, "SettingsButton", "Settings", UiKit.Tomato, new Vector2(1f, 0.5f), new Vector2(240f, 110f), new Vector2(-140f, 0f),
+            () => GameplayPanels.Instance?.ShowPanel<UISettingPopup>());
 
         GameplayPlaceholder placeholder = new SceneObject("GameplayManager").AddComponent<GameplayPlaceholder>();
 
@@ -72,7 +73,7 @@ public static class GameplaySceneBuilder
         registry.SetActive(false);
         GameplayPanels panels = registry.AddComponent<GameplayPanels>();
         panels._safeArea = UiKit.Stretch(safe.SceneObject, "Panels");
-        panels._listPanel = [BattlePausePopup.Template];
+        panels._listPanel = [UISettingPopup.Template];
         registry.SetActive(true);
         return placeholder;
     }

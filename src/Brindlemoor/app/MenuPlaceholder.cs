@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.App;
@@ -27,14 +28,14 @@ public sealed class MenuPlaceholder : Component
             return;
         }
 
-        MenuSettingsPopup? settings = panels.GetPanel<MenuSettingsPopup>();
+        UISettingPopup? settings = panels.GetPanel<UISettingPopup>();
         if (settings is { IsShowing: true, IsTransitioning: false })
         {
-            panels.HidePanel<MenuSettingsPopup>(null);
+            panels.HidePanel<UISettingPopup>(null);
         }
         else if (settings is { IsShowing: false })
         {
-            panels.ShowPanel<MenuSettingsPopup>();
+            panels.ShowPanel<UISettingPopup>();
         }
     }
 

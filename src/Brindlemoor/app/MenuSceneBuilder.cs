@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.App;
@@ -38,7 +39,7 @@ public static class MenuSceneBuilder
         Brindlemoor.Ui.Battle.UIStageList.Build(card.SceneObject, new Vector2(0f, -230f));
 
         UiKit.Button(safe.SceneObject, "SettingsButton", "Settings", UiKit.Butter, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(-230f, 120f),
-            () => GameplayPanels.Instance?.ShowPanel<MenuSettingsPopup>());
+            () => GameplayPanels.Instance?.ShowPanel<UISettingPopup>());
         UiKit.Button(safe.SceneObject, "QuitButton", "Quit", UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(230f, 120f),
             Application.Quit);
 
@@ -48,8 +49,9 @@ public static class MenuSceneBuilder
         GameplayPanels panels = registry.AddComponent<GameplayPanels>();
         RectTransform panelRoot = UiKit.Stretch(safe.SceneObject, "Panels");
         panels._safeArea = panelRoot;
-        panels._listPanel = [MenuSettingsPopup.Template];
+        panels._listPanel = [UISettingPopup.Template];
         registry.SetActive(true);
+        panels.GetPanel<UISettingPopup>()?.SwitchLayout(true);
 
         var manager = new SceneObject("MenuManager");
         manager.AddComponent<MenuManager>();

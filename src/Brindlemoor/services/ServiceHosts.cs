@@ -26,6 +26,9 @@ public sealed class ServiceHosts
     /// <summary>The public flag-image service.</summary>
     public Uri? FlagImageHost { get; init; }
 
+    /// <summary>The bug-report web form the menu's settings open in the browser.</summary>
+    public Uri? BugReportForm { get; init; }
+
     /// <summary>The name of the latest-version file on the static file host.</summary>
     public string VersionFile { get; init; } = "latest-version.txt";
 
@@ -95,6 +98,7 @@ public sealed class ServiceHosts
                 StaticFileHost = ReadHost(root, "staticFileHost"),
                 GeoLookupHost = ReadHost(root, "geoLookupHost"),
                 FlagImageHost = ReadHost(root, "flagImageHost"),
+                BugReportForm = ReadHost(root, "bugReportForm"),
                 VersionFile = versionFile,
                 RequestTimeoutSeconds = timeout,
             };

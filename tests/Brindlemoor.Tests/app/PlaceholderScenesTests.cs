@@ -1,6 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
+using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.App;
 
@@ -14,8 +15,8 @@ public class PlaceholderScenesTests
         SceneFlowFixture f = SceneFlowFixture.Start(scene);
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 900));
         UIBasePanel popup = scene == GameScenes.Menu
-            ? GameplayPanels.Instance!.GetPanel<MenuSettingsPopup>()!
-            : GameplayPanels.Instance!.GetPanel<BattlePausePopup>()!;
+            ? GameplayPanels.Instance!.GetPanel<UISettingPopup>()!
+            : GameplayPanels.Instance!.GetPanel<UISettingPopup>()!;
 
         f.Driver.Input.PressKey(Key.Escape);
         f.Driver.Step();

@@ -1,6 +1,8 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
+using Brindlemoor.Storage;
 using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Tests.App;
@@ -21,6 +23,29 @@ internal sealed class SceneFlowFixture
     public string Scene => Driver.Context.Scenes.ActiveSceneName;
 
     /// <summary>Services made by hand (no boot): global UI, audio, cloud stand-in and the scene flow, in <paramref name="startScene"/>.</summary>
+    /// <summary>
+    /// The booted menu with the real battle scene and the game's catalogue and fresh records, once its loading
+    /// has ended, with the first stage asked for.
+    /// </summary>
+    public static SceneFlowFixture StartFirstBattle()
+    {
+        SceneFlowFixture f = Start(GameScenes.Menu, prepare: d =>
+        {
+            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+            var info = new SceneObject("GameInformation");
+            SceneObject.DontDestroyOnLoad(info);
+            System.Collections.IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
+            while (start.MoveNext())
+            {
+            }
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        f.Game.LoadGameplay(null);
+        return f;
+    }
+
     public static SceneFlowFixture Start(string startScene, Action<CloudServices>? cloud = null, Action<HeadlessDriver>? prepare = null)
     {
         HeadlessDriver d = HeadlessDriver.Create();

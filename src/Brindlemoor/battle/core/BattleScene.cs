@@ -41,14 +41,14 @@ public static class BattleScene
         Image bar = UiKit.Box(safe.SceneObject, "TopBar", new Color(0f, 0f, 0f, 0.3f), 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 150f), new Vector2(0f, -40f));
         bar.RaycastTarget = false;
         Text stageName = UiKit.Label(bar.SceneObject, "Stage", string.Empty, 60f, Color.White, new Vector2(0f, 0.5f), new Vector2(500f, 100f), new Vector2(280f, 0f), TextAnchor.MiddleLeft);
-        UiKit.Button(bar.SceneObject, "PauseButton", "Pause", UiKit.Tomato, new Vector2(1f, 0.5f), new Vector2(240f, 110f), new Vector2(-140f, 0f),
-            () => GameplayPanels.Instance?.ShowPanel<BattlePausePopup>());
+        UiKit.Button(bar.SceneObject, "SettingsButton", "Settings", UiKit.Tomato, new Vector2(1f, 0.5f), new Vector2(240f, 110f), new Vector2(-140f, 0f),
+            () => GameplayPanels.Instance?.ShowPanel<UISettingPopup>());
 
         var registry = new SceneObject("GameplayPanels");
         registry.SetActive(false);
         GameplayPanels panels = registry.AddComponent<GameplayPanels>();
         panels._safeArea = UiKit.Stretch(safe.SceneObject, "Panels");
-        panels._listPanel = [BattlePausePopup.Template, UIOneMoreChancePopup.Template, UIWinPanel.Template, UILosePanel.Template, UIBuildingInfoPopup.Template];
+        panels._listPanel = [UISettingPopup.Template, UIOneMoreChancePopup.Template, UIWinPanel.Template, UILosePanel.Template, UIBuildingInfoPopup.Template];
         registry.SetActive(true);
 
         var managerObject = new SceneObject("GameplayManager");
@@ -131,7 +131,7 @@ public static class BattleScene
     private static SoundPlayData Sound(string file, float volume, bool streamed = false) =>
         new(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip(file, streamed), volume);
 
-    /// <summary>Shows the current stage's name in the top bar; Esc opens the pause popup or closes it.</summary>
+    /// <summary>Shows the current stage's name in the top bar; Esc opens the settings popup or closes it.</summary>
     private sealed class StageNameLabel : Component
     {
         public Text? label;
@@ -139,15 +139,15 @@ public static class BattleScene
         protected override void Update()
         {
             if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape) && GameplayPanels.Instance is { } panels
-                && panels.Panels.TryGetValue(typeof(BattlePausePopup), out UIBasePanel? pause))
+                && panels.Panels.TryGetValue(typeof(UISettingPopup), out UIBasePanel? settings))
             {
-                if (pause is { IsShowing: true, IsTransitioning: false })
+                if (settings is { IsShowing: true, IsTransitioning: false })
                 {
-                    panels.HidePanel<BattlePausePopup>(null);
+                    panels.HidePanel<UISettingPopup>(null);
                 }
-                else if (!pause.IsShowing)
+                else if (!settings.IsShowing)
                 {
-                    panels.ShowPanel<BattlePausePopup>();
+                    panels.ShowPanel<UISettingPopup>();
                 }
             }
 

@@ -1,9 +1,11 @@
 using System.Runtime.Serialization;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Serialization;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -146,7 +148,11 @@ public class SOAbility
             Complete();
         }
 
-        // The quest counter's "UseSkill" event (count 1) is raised here once the quest system exists.
+        // The quest counter belongs to the running game; a skill fired outside one has nothing to count in.
+        if (EngineContext.FlowCurrent is not null)
+        {
+            QuestStatictisSystem.TriggerEvent(QuestStatictisSystem.QuestAction.UseSkill, 1);
+        }
     }
 
     /// <summary>Drops the pending completion callback, clears readiness and the active time.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
@@ -32,8 +33,11 @@ public class EnemyArcherAttack : EnemyAttack
             return;
         }
 
-        bullet.Transform.Position = Transform.Position;
+        bullet.Transform.Position = Transform.Position + MuzzleOffsetTowards(hero);
         bullet.SetUpBullet(gEntity, hero);
         _projectileSystem!.StartBullet(bullet);
     }
+
+    /// <summary>Where the throw leaves from, relative to the enemy's position; an archer throws from where it stands.</summary>
+    protected virtual Vector3 MuzzleOffsetTowards(HeroEntity hero) => Vector3.Zero;
 }

@@ -1,5 +1,6 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Units;
 
@@ -12,13 +13,14 @@ public class HeroAbility : GComponent, IGComponentUpdate
 
     public float UpdateInterval => Interval;
 
-    /// <summary>Binds the skill to the hero, sets it up for this battle and appends it.</summary>
+    /// <summary>Binds the skill to the hero, sets it up for this battle, appends it and gives it the HUD's next free skill button.</summary>
     public void AddAbility(SOAbility ability)
     {
         ArgumentNullException.ThrowIfNull(ability);
         ability.host = gEntity;
         ability.SetUp();
         abilities.Add(ability);
+        UIGameplay.Instance?.SetUpSkillButton(ability);
     }
 
     public override void GUpdate(float deltaTime)

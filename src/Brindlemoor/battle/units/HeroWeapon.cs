@@ -115,6 +115,29 @@ public class HeroWeapon : Component
         return finder.TryGetEnemyAtIndex(0, out EnemyEntity? enemy) ? enemy : null;
     }
 
+    /// <summary>Fires at each enemy the finder holds, as many as the projectile count (at least one).</summary>
+    protected void FireAtHeldEnemies()
+    {
+        if (host is null || checkIfEnemyInCircle is not { } finder)
+        {
+            return;
+        }
+
+        int count = Math.Max(1, ProjectileStat.numberOfProjectile);
+        for (int i = 0; i < count; i++)
+        {
+            if (finder.TryGetEnemyAtIndex(i, out EnemyEntity? enemy) && enemy is not null)
+            {
+                FireAt(enemy);
+            }
+        }
+    }
+
+    /// <summary>One shot at an enemy; weapons that shoot give it.</summary>
+    protected virtual void FireAt(EnemyEntity enemy)
+    {
+    }
+
     protected void Face(bool lockFacing, Vector3 target) => onNeedToFace?.Invoke(lockFacing, target);
 
     protected void WithdrawFinder() => checkIfEnemyInCircle?.GRemove();

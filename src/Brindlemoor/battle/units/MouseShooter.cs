@@ -169,22 +169,10 @@ public class MouseShooter : HeroWeapon
         Face(false, _targetPosition);
         _target = null;
         Play(_sfxPlayer, attackSFX);
-        if (host is null || checkIfEnemyInCircle is not { } finder)
-        {
-            return;
-        }
-
-        int count = Math.Max(1, ProjectileStat.numberOfProjectile);
-        for (int i = 0; i < count; i++)
-        {
-            if (finder.TryGetEnemyAtIndex(i, out EnemyEntity? enemy) && enemy is not null)
-            {
-                Fire(enemy);
-            }
-        }
+        FireAtHeldEnemies();
     }
 
-    private void Fire(EnemyEntity enemy)
+    protected override void FireAt(EnemyEntity enemy)
     {
         _projectileSystem ??= GSystem.GetSystem<ProjectileSystem>();
         HeroMouseShooterBullet? bullet = _projectileSystem?.SpawnBullet<HeroMouseShooterBullet>(heroBullet);

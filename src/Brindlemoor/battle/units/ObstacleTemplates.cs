@@ -54,6 +54,7 @@ public static class ObstacleTemplates
             sorting._renderers = [sprite];
         }
 
+        ObstacleAuraTemplates.Attach(root, type, sprite, sorting);
         return root;
     }
 }

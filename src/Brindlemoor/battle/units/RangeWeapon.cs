@@ -114,22 +114,10 @@ public class RangeWeapon : HeroWeapon
 
         Face(false, _targetPosition);
         _target = null;
-        if (host is null || checkIfEnemyInCircle is not { } finder)
-        {
-            return;
-        }
-
-        int count = Math.Max(1, ProjectileStat.numberOfProjectile);
-        for (int i = 0; i < count; i++)
-        {
-            if (finder.TryGetEnemyAtIndex(i, out EnemyEntity? enemy) && enemy is not null)
-            {
-                Fire(enemy);
-            }
-        }
+        FireAtHeldEnemies();
     }
 
-    private void Fire(EnemyEntity enemy)
+    protected override void FireAt(EnemyEntity enemy)
     {
         _projectileSystem ??= GSystem.GetSystem<ProjectileSystem>();
         HeroBullet? bullet = _projectileSystem?.SpawnBullet<HeroBullet>(heroBullet);

@@ -149,6 +149,9 @@ public static class TowerTemplates
             case TowerType.ForkLauncher:
                 ForkLauncherTemplates.AddTo(root);
                 break;
+            case TowerType.ChiliRocket:
+                ChiliRocketTemplates.AddTo(root);
+                break;
             case TowerType.PepperCat:
                 PepperAttack pepper = root.AddComponent<PepperAttack>();
                 pepper.bulletTemplate = bullet;
@@ -163,6 +166,7 @@ public static class TowerTemplates
     {
         TowerType.FlourSmasher => root.AddComponent<SkeletonFlourAnimator>(),
         TowerType.UrchinMat => root.AddComponent<SkeletonUrchinAnimator>(),
+        TowerType.ChiliRocket => root.AddComponent<FlexTowerSkeletonAnimator>(),
         _ => root.AddComponent<SkeletonTowerAnimator>(),
     };
 

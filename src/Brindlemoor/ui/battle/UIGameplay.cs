@@ -108,6 +108,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
     {
         SceneObject safeObject = parentOfSafe;
         RectTransform safe = (RectTransform)safeObject.Transform;
+        BuildHealthBars(ui);
 
         // The banners sit in the middle of the screen, clear of the top strip and the tray.
         RectTransform warnings = UiKit.Rect(safe.SceneObject, "WarningContainer", new Vector2(0.5f, 0.5f), new Vector2(1080f, 400f), new Vector2(0f, 420f));
@@ -120,15 +121,12 @@ public partial class UIGameplay : Singleton<UIGameplay>
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
 
-        // The pause button sits above the open card tray.
-        ui.Setting = UiKit.Rect(safe.SceneObject, "Setting", new Vector2(1f, 0f), new Vector2(150f, 150f), new Vector2(-20f, 372f));
-        Button pause = UiKit.Button(ui.Setting.SceneObject, "PauseButton", "II", UiKit.Tomato, new Vector2(0.5f, 0.5f), new Vector2(130f, 130f), Vector2.Zero, ui.OnPause);
-        pause.SceneObject.GetComponentInChildren<Text>()!.FontSize = 64f;
-
         ui.Profile = UiKit.Rect(safe.SceneObject, "Profile", new Vector2(0f, 1f), new Vector2(10f, 10f), new Vector2(0f, -420f));
 
         ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", new Vector2(0.5f, 0f), new Vector2(1080f, 560f), Vector2.Zero);
         ui.trayCards = UITrayCards.Build(ui.BotGroup.SceneObject);
+        BuildSkillButtons(ui, safe.SceneObject);
+        BuildControls(ui, safe.SceneObject);
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
@@ -159,6 +157,8 @@ public partial class UIGameplay : Singleton<UIGameplay>
                 trayCards.SetUp();
             }
         }
+
+        SetUpHealthBars();
     }
 
     /// <summary>Starts the refresh: the first 0.25 s after the call, then every 0.25 s of real time.</summary>
@@ -168,6 +168,8 @@ public partial class UIGameplay : Singleton<UIGameplay>
         {
             _refresh = StartCoroutine(Refresh());
         }
+
+        StartHealthBars();
     }
 
     /// <summary>The group of the enemy health bars, when the battle has one.</summary>
@@ -264,28 +266,8 @@ public partial class UIGameplay : Singleton<UIGameplay>
         {
             yield return new WaitForSecondsRealtime(RefreshInterval);
             topArea?.GUpdate(RefreshInterval);
+            RefreshSkillButtons();
             Refreshes++;
-        }
-    }
-
-    private void OnPause()
-    {
-        StageController? stage = StageController.Instance;
-        if (stage is null || GameplayPanels.Instance is not { } panels)
-        {
-            return;
-        }
-
-        isPausedButton = true;
-        stage.PauseWorld(true);
-        UIBasePanel? popup = panels.ShowPanel<BattlePausePopup>();
-        if (popup is UIBasePopupPanel p)
-        {
-            p.OnClose = () =>
-            {
-                isPausedButton = false;
-                GameplayUtils.ResumeWorld(this);
-            };
         }
     }
 }

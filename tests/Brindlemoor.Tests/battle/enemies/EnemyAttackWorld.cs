@@ -66,13 +66,13 @@ internal sealed class EnemyAttackWorld
             map.map[(wall.y * 14) + wall.x].state = GridState.Obstacle;
         }
 
-        AddArea<EnemyStart>(mapObject, new Vector3(7, 19, 0));
-        AddArea<EnemyGoal>(mapObject, new Vector3(7, 0, 0));
-        AddArea<HeroStart>(mapObject, HeroAt);
-        HeroSystem heroes = Child<HeroSystem>(root);
-        EnemySystem enemies = Child<EnemySystem>(root);
-        ProjectileSystem bullets = Child<ProjectileSystem>(root);
-        TowerSystem towers = Child<TowerSystem>(root);
+        WorldParts.AddArea<EnemyStart>(mapObject, new Vector3(7, 19, 0));
+        WorldParts.AddArea<EnemyGoal>(mapObject, new Vector3(7, 0, 0));
+        WorldParts.AddArea<HeroStart>(mapObject, HeroAt);
+        HeroSystem heroes = WorldParts.Child<HeroSystem>(root);
+        EnemySystem enemies = WorldParts.Child<EnemySystem>(root);
+        ProjectileSystem bullets = WorldParts.Child<ProjectileSystem>(root);
+        TowerSystem towers = WorldParts.Child<TowerSystem>(root);
         stage.systems = [map, heroes, towers, enemies, bullets];
         var definition = new SOHeroController
         {
@@ -170,23 +170,5 @@ internal sealed class EnemyAttackWorld
         }
 
         return -1;
-    }
-
-    private static T Child<T>(SceneObject root)
-        where T : Component, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(root, false);
-        return obj.AddComponent<T>();
-    }
-
-    private static void AddArea<T>(SceneObject parent, Vector3 position)
-        where T : GComponent, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(parent, false);
-        obj.Transform.Position = position;
-        obj.AddComponent<MapEntity>();
-        obj.AddComponent<T>();
     }
 }

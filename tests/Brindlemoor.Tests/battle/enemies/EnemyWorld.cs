@@ -50,11 +50,11 @@ internal sealed class EnemyWorld
                 map.map[(y * width) + x].state = ch == '#' ? GridState.Obstacle : GridState.Empty;
                 if (ch == 'S')
                 {
-                    AddArea<EnemyStart>(mapObject, new Vector3(x, y, 0));
+                    WorldParts.AddArea<EnemyStart>(mapObject, new Vector3(x, y, 0));
                 }
                 else if (ch == 'G')
                 {
-                    AddArea<EnemyGoal>(mapObject, new Vector3(x, y, 0));
+                    WorldParts.AddArea<EnemyGoal>(mapObject, new Vector3(x, y, 0));
                 }
             }
         }
@@ -83,15 +83,5 @@ internal sealed class EnemyWorld
         EnemyEntity enemy = Enemies.SpawnEnemyAtPosition(kind, at, false)!;
         Driver.Step(1);
         return enemy;
-    }
-
-    private static void AddArea<T>(SceneObject parent, Vector3 position)
-        where T : GComponent, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(parent, false);
-        obj.Transform.Position = position;
-        obj.AddComponent<MapEntity>();
-        obj.AddComponent<T>();
     }
 }

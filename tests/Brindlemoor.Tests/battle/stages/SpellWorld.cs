@@ -31,12 +31,12 @@ internal sealed class SpellWorld
         Map = mapObject.AddComponent<MapSystem>();
         Map.mapSize = new Int2(8, 10);
         Map.map = new MapGrid[8 * 10];
-        Area<EnemyStart>(mapObject, new Vector3(4f, 9f, 0f));
-        Area<EnemyGoal>(mapObject, new Vector3(4f, 0f, 0f));
-        Heroes = Child<HeroSystem>(root);
-        Towers = Child<TowerSystem>(root);
-        Enemies = Child<EnemySystem>(root);
-        Projectiles = Child<ProjectileSystem>(root);
+        WorldParts.AddArea<EnemyStart>(mapObject, new Vector3(4f, 9f, 0f));
+        WorldParts.AddArea<EnemyGoal>(mapObject, new Vector3(4f, 0f, 0f));
+        Heroes = WorldParts.Child<HeroSystem>(root);
+        Towers = WorldParts.Child<TowerSystem>(root);
+        Enemies = WorldParts.Child<EnemySystem>(root);
+        Projectiles = WorldParts.Child<ProjectileSystem>(root);
         Stage.systems = [Map, Heroes, Towers, Enemies, Projectiles];
         Stage.SetUpWorld(() => Stage.StartWorld());
         Driver.Step(25);
@@ -143,23 +143,5 @@ internal sealed class SpellWorld
         {
             Stage.ExecuteSystemUpdates(StageController.FixUpdateTime);
         }
-    }
-
-    private static T Child<T>(SceneObject root)
-        where T : Component, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(root, false);
-        return obj.AddComponent<T>();
-    }
-
-    private static void Area<T>(SceneObject parent, Vector3 position)
-        where T : GComponent, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(parent, false);
-        obj.Transform.Position = position;
-        obj.AddComponent<MapEntity>();
-        obj.AddComponent<T>();
     }
 }

@@ -60,12 +60,12 @@ internal sealed class HeroWeaponWorld
         MapSystem map = mapObject.AddComponent<MapSystem>();
         map.mapSize = new Int2(14, 20);
         map.map = new MapGrid[14 * 20];
-        AddArea<EnemyStart>(mapObject, new Vector3(7, 19, 0));
-        AddArea<EnemyGoal>(mapObject, new Vector3(7, 0, 0));
-        AddArea<HeroStart>(mapObject, HeroAt);
-        HeroSystem heroes = Child<HeroSystem>(root);
-        EnemySystem enemies = Child<EnemySystem>(root);
-        ProjectileSystem bullets = Child<ProjectileSystem>(root);
+        WorldParts.AddArea<EnemyStart>(mapObject, new Vector3(7, 19, 0));
+        WorldParts.AddArea<EnemyGoal>(mapObject, new Vector3(7, 0, 0));
+        WorldParts.AddArea<HeroStart>(mapObject, HeroAt);
+        HeroSystem heroes = WorldParts.Child<HeroSystem>(root);
+        EnemySystem enemies = WorldParts.Child<EnemySystem>(root);
+        ProjectileSystem bullets = WorldParts.Child<ProjectileSystem>(root);
         stage.systems = [map, heroes, enemies, bullets];
         var definition = new SOHeroController
         {
@@ -123,23 +123,5 @@ internal sealed class HeroWeaponWorld
         }
 
         return -1;
-    }
-
-    private static T Child<T>(SceneObject root)
-        where T : Component, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(root, false);
-        return obj.AddComponent<T>();
-    }
-
-    private static void AddArea<T>(SceneObject parent, Vector3 position)
-        where T : GComponent, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(parent, false);
-        obj.Transform.Position = position;
-        obj.AddComponent<MapEntity>();
-        obj.AddComponent<T>();
     }
 }

@@ -47,11 +47,11 @@ internal sealed class TowerWorld
         MapSystem map = mapObject.AddComponent<MapSystem>();
         map.mapSize = new Int2(width, height);
         map.map = new MapGrid[width * height];
-        AddArea<EnemyStart>(mapObject, new Vector3(width / 2, height - 1, 0));
-        AddArea<EnemyGoal>(mapObject, new Vector3(width / 2, 0, 0));
-        TowerSystem towers = Child<TowerSystem>(root);
-        EnemySystem enemies = Child<EnemySystem>(root);
-        ProjectileSystem projectiles = Child<ProjectileSystem>(root);
+        WorldParts.AddArea<EnemyStart>(mapObject, new Vector3(width / 2, height - 1, 0));
+        WorldParts.AddArea<EnemyGoal>(mapObject, new Vector3(width / 2, 0, 0));
+        TowerSystem towers = WorldParts.Child<TowerSystem>(root);
+        EnemySystem enemies = WorldParts.Child<EnemySystem>(root);
+        ProjectileSystem projectiles = WorldParts.Child<ProjectileSystem>(root);
         stage.systems = [map, towers, enemies, projectiles];
         stage.SetUpWorld(() => stage.StartWorld());
         driver.Step(25);
@@ -108,23 +108,5 @@ internal sealed class TowerWorld
         }
 
         return -1;
-    }
-
-    private static T Child<T>(SceneObject root)
-        where T : Component, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(root, false);
-        return obj.AddComponent<T>();
-    }
-
-    private static void AddArea<T>(SceneObject parent, Vector3 position)
-        where T : GComponent, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(parent, false);
-        obj.Transform.Position = position;
-        obj.AddComponent<MapEntity>();
-        obj.AddComponent<T>();
     }
 }

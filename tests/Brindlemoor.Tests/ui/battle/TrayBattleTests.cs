@@ -20,20 +20,7 @@ public class TrayBattleTests
     [Fact]
     public void TheStartPicksFillTheTrayAndAMouseDragFromItBuildsATower()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
-        f.Game.LoadGameplay(null);
+        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         UITrayCards? tray = null;
         Assert.True(f.Driver.StepUntil(() =>
         {
@@ -128,20 +115,7 @@ public class TrayBattleTests
     // towers stood.
     private static (bool Won, int Towers) PlayStageOne(bool placeCards, bool walkAway = false)
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
-        f.Game.LoadGameplay(null);
+        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         Assert.True(f.Driver.StepUntil(() => GameplayManager.Instance?.stageController is not null, 1200));
 
         bool won = false;

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>The HUD's controls: the settings button at the top right, and the pause and speed buttons above the tray's right end.</summary>
+public partial class UIGameplay
+{
+    private const float ControlSize = 120f;
+
+#pragma warning disable SA1401, IDE1006 // scene references
+    public SceneObject? pauseButton;
+    public SceneObject? settingButton;
+    public SceneObject? speedButton;
+#pragma warning restore SA1401, IDE1006
+
+    /// <summary>The speed control on the speed button (the boss resets and blocks it).</summary>
+    public UIChangeTimeScale? SpeedControl => speedButton?.GetComponent<UIChangeTimeScale>();
+
+    /// <summary>The scripted first battle has no settings, pause or speed.</summary>
+    public void SetTutorial()
+    {
+        Setting?.SceneObject.SetActive(false);
+        pauseButton?.SetActive(false);
+        speedButton?.SetActive(false);
+    }
+
+    private static void BuildControls(UIGameplay ui, SceneObject safe)
+    {
+        ui.Setting = UiKit.Rect(safe, "Setting", new Vector2(1f, 1f), new Vector2(ControlSize, ControlSize), new Vector2(-72f, -360f));
+        Button gear = RoundButton(ui.Setting.SceneObject, "SettingButton", new Vector2(0.5f, 0.5f), Vector2.Zero, "art/ui/gear.png", out _);
+        gear.SceneObject.AddComponent<UISettingButton>();
+        ui.settingButton = gear.SceneObject;
+
+        // The pause and speed buttons ride on the tray, so they leave and come back with it.
+        SceneObject tray = ui.BotGroup?.SceneObject ?? safe;
+        Button pause = RoundButton(tray, "PauseButton", new Vector2(1f, 1f), new Vector2(-52f, 90f), "art/ui/pause.png", out Image pauseIcon);
+        UIPause pauseControl = pause.SceneObject.AddComponent<UIPause>();
+        pauseControl.myImg = pauseIcon;
+        pauseControl.btnSps = [pauseIcon.Sprite, Icon("art/ui/play.png")];
+        ui.pauseButton = pause.SceneObject;
+
+        Button speed = RoundButton(tray, "SpeedButton", new Vector2(1f, 1f), new Vector2(-52f, 230f), "art/ui/fast_forward.png", out Image speedIcon);
+        speedIcon.RectTransform.SizeDelta = new Vector2(66f, 66f);
+        speedIcon.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
+        UIChangeTimeScale speedControl = speed.SceneObject.AddComponent<UIChangeTimeScale>();
+        speedControl.myImg = speedIcon;
+        speedControl.btnSps = [speedIcon.Sprite, speedIcon.Sprite, speedIcon.Sprite];
+
+        // The speed sits on a small pill across the button's lower edge.
+        Image pill = UiKit.Box(speed.SceneObject, "SpeedPill", UiKit.Butter, 18f, new Vector2(0.5f, 0f), new Vector2(70f, 38f), new Vector2(0f, 2f));
+        pill.RaycastTarget = false;
+        pill.OutlineColor = UiKit.CardEdge;
+        pill.OutlineWidth = 3f;
+        speedControl.speedText = UiKit.Label(pill.SceneObject, "Speed", "x1", 30f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(70f, 38f), Vector2.Zero);
+        Image ad = UiKit.Box(speed.SceneObject, "AdMark", UiKit.Tomato, 18f, new Vector2(1f, 1f), new Vector2(64f, 36f), new Vector2(-4f, -4f));
+        ad.RaycastTarget = false;
+        ad.OutlineColor = Color.White;
+        ad.OutlineWidth = 3f;
+        UiKit.Label(ad.SceneObject, "Label", "AD", 24f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(64f, 36f), Vector2.Zero);
+        speedControl.adsIcon = ad.SceneObject;
+        ui.speedButton = speed.SceneObject;
+    }
+
+    private static Button RoundButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, string icon, out Image picture)
+    {
+        Button button = UiKit.Button(parent, name, string.Empty, UiKit.Cream, anchor, new Vector2(ControlSize, ControlSize), position, null);
+        Image face = (Image)button.TargetGraphic!;
+        face.CornerRadius = ControlSize / 2f;
+        face.OutlineColor = UiKit.CardEdge;
+        face.OutlineWidth = 6f;
+        picture = UiKit.Picture(button.SceneObject, "Icon", icon, 128, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), Vector2.Zero);
+        return button;
+    }
+
+    private static Sprite Icon(string path) => new(path, new Rect(0f, 0f, 128f, 128f), new Vector2(0.5f, 0.5f));
+}

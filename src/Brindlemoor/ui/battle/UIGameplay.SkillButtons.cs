@@ -1,0 +1,72 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>The HUD's skill buttons: two slots stacked at the right edge above the pause button, on the tray group, and the banner they play.</summary>
+public partial class UIGameplay
+{
+#pragma warning disable SA1401, IDE1006 // scene references
+    /// <summary>The skill button slots, in slot order: the hero's own skill takes the first.</summary>
+    public List<UISkillButton> uiSkillButtons = [];
+
+    /// <summary>The banner a fired skill plays.</summary>
+    public UISkillDisplayBanner? skillDisplayBanner;
+#pragma warning restore SA1401, IDE1006
+
+    /// <summary>Gives <paramref name="ability"/> the first free slot; with every slot in use nothing happens.</summary>
+    public void SetUpSkillButton(SOAbility ability)
+    {
+        ArgumentNullException.ThrowIfNull(ability);
+        foreach (UISkillButton slot in uiSkillButtons)
+        {
+            if (slot.isActive)
+            {
+                continue;
+            }
+
+            slot.SceneObject.SetActive(true);
+            slot.isActive = true;
+            slot.Init(ability);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// The slots sit in the right thumb's reach above the pause button, clear of the tray and of the lower middle
+    /// where the joystick is usually taken; the first slot is the lower one. The banner is built last so it
+    /// covers the rest of the HUD.
+    /// </summary>
+    private static void BuildSkillButtons(UIGameplay ui, SceneObject safe)
+    {
+        // The column rides on the tray group, so it slides away and back with the tray at the battle's end and
+        // revive; it stands above the pause and speed buttons, just inside the screen's right edge.
+        var size = new Vector2(UISkillButton.Size + 20f, 440f);
+        RectTransform column = ui.BotGroup is { } tray
+            ? UiKit.Rect(tray.SceneObject, "SkillButtons", new Vector2(1f, 1f), size, new Vector2(-10f, 230f + size.Y))
+            : UiKit.Rect(safe, "SkillButtons", new Vector2(1f, 0f), size, new Vector2(-6f, 450f));
+        ui.skillDisplayBanner = UISkillDisplayBanner.Build(safe);
+        ui.uiSkillButtons.Clear();
+        for (int i = 0; i < 2; i++)
+        {
+            UISkillButton slot = UISkillButton.Build(column.SceneObject, "SkillButton" + i, new Vector2(0.5f, 0f), new Vector2(0f, 20f + (i * (UISkillButton.Size + 40f))), ui.skillDisplayBanner);
+            slot.isActive = false;
+            ui.uiSkillButtons.Add(slot);
+        }
+    }
+
+    /// <summary>The refresh of every slot in use, on the HUD's real-time cadence.</summary>
+    private void RefreshSkillButtons()
+    {
+        foreach (UISkillButton slot in uiSkillButtons)
+        {
+            if (slot.isActive)
+            {
+                slot.GUpdate(RefreshInterval);
+            }
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>
+/// The popup's look: a cream card with the two volume rows (fish mark, name, slider, switch), a grid of
+/// six switches, and the button row of the layout; a round close button sits on the card's corner.
+/// </summary>
+public sealed partial class UISettingPopup
+{
+    private static readonly Vector2 CardSize = new(960f, 1120f);
+    private static readonly Color TrackColor = new(0.85f, 0.8f, 0.74f);
+
+    public static Template Template { get; } = new("UISettingPopup", Build);
+
+    private static SceneObject Build()
+    {
+        SceneObject root = UiKit.PanelRoot("UISettingPopup");
+        UISettingPopup popup = root.AddComponent<UISettingPopup>();
+        SceneObject card = UiKit.PopupFrame(root, "Settings", CardSize);
+        SceneObject ribbon = card.Children.First(c => c.Name == "TitleRibbon");
+        popup.tittleImage = ribbon.GetComponent<Image>();
+        popup.Localize(ChildText(ribbon, "Title"), "SETTING_TITLE", "Settings");
+
+        popup.silverFish = Icon("art/ui/fish.png");
+        popup.copperFish = Icon("art/ui/tropical_fish.png");
+        (popup.FishBGM, popup.musicSlider, popup.musicToggle) = popup.VolumeRow(card, "Music", "SETTING_MUSIC", 400f);
+        (popup.FishSFX, popup.soundSlider, popup.soundToggle) = popup.VolumeRow(card, "Sound", "SETTING_SOUND", 270f);
+        Divider(card, 185f);
+
+        popup.vibrationToggle = popup.GridSwitch(card, "Vibration", "SETTING_VIBRATION", 0, 90f);
+        popup.dmgTextToggle = popup.GridSwitch(card, "Damage numbers", "SETTING_DAMAGE_TEXT", 1, 90f);
+        popup.healthBarToggle = popup.GridSwitch(card, "Hide health bars", "SETTING_HIDE_HP_BAR", 0, -40f);
+        popup.autoOpenTrayToggle = popup.GridSwitch(card, "Auto-open tray", "SETTING_AUTO_OPEN_TRAY", 1, -40f);
+        popup.vfxToggle = popup.GridSwitch(card, "Effects", "SETTING_VFX", 0, -170f);
+        popup.hideEnemyToggle = popup.GridSwitch(card, "Hide enemies", "SETTING_HIDE_ENEMY", 1, -170f);
+        Divider(card, -260f);
+
+        // The layout's two buttons share a row, so a lone one sits at the row's centre.
+        SceneObject row = UiKit.Rect(card, "ButtonRow", new Vector2(0.5f, 0.5f), new Vector2(860f, 130f), new Vector2(0f, -385f)).SceneObject;
+        popup.quitBtn = popup.RowButton(row, "QuitButton", "Quit", "SETTING_QUIT", UiKit.Tomato, "art/ui/house.png", -200f);
+        popup.replayBtn = popup.RowButton(row, "ReplayButton", "Replay", "SETTING_REPLAY", UiKit.Basil, "art/ui/retry.png", 200f);
+        popup.policyBtn = popup.RowButton(row, "PolicyButton", "Privacy", "SETTING_PRIVACY", UiKit.Butter, "art/ui/scroll.png", -200f);
+        popup.bugReportBtn = popup.RowButton(row, "BugReportButton", "Report bug", "SETTING_BUG_REPORT", UiKit.Plum, "art/ui/envelope.png", 200f);
+
+        popup.btnClose = UiKit.Button(card, "CloseButton", string.Empty, UiKit.Cream, new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-10f, -10f), null);
+        var closeFace = (Image)popup.btnClose.TargetGraphic!;
+        closeFace.CornerRadius = 55f;
+        closeFace.OutlineColor = UiKit.CardEdge;
+        UiKit.Picture(popup.btnClose.SceneObject, "Cross", "art/ui/cross_mark.png", 128, new Vector2(0.5f, 0.5f), new Vector2(60f, 60f), Vector2.Zero);
+
+        popup.SwitchLayout(false);
+        return root;
+    }
+
+    private static Text? ChildText(SceneObject parent, string name) =>
+        parent.Children.FirstOrDefault(c => c.Name == name)?.GetComponent<Text>();
+
+    private static Sprite Icon(string path) => new(path, new Rect(0f, 0f, 128f, 128f), new Vector2(0.5f, 0.5f));
+
+    private static void Divider(SceneObject card, float y) =>
+        UiKit.Box(card, "Divider", UiKit.CardEdge, 2f, new Vector2(0.5f, 0.5f), new Vector2(860f, 4f), new Vector2(0f, y)).RaycastTarget = false;
+
+    private void Localize(Text? label, string key, string fallback)
+    {
+        if (label is not null)
+        {
+            _texts.Add((label, key, fallback));
+        }
+    }
+
+    private (Image Fish, Slider Slider, Toggle Toggle) VolumeRow(SceneObject card, string name, string key, float y)
+    {
+        Image fish = UiKit.Picture(card, name + "Fish", "art/ui/fish.png", 128, new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), new Vector2(-400f, y));
+        Text label = UiKit.Label(card, name + "Label", name, 48f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(180f, 90f), new Vector2(-255f, y), TextAnchor.MiddleLeft);
+        Localize(label, key, name);
+        Slider slider = VolumeSlider(card, name + "Slider", new Vector2(25f, y));
+        Toggle toggle = Switch(card, name + "Toggle", new Vector2(340f, y));
+        return (fish, slider, toggle);
+    }
+
+    private Toggle GridSwitch(SceneObject card, string name, string key, int column, float y)
+    {
+        float cell = column == 0 ? -225f : 225f;
+        Text label = UiKit.Label(card, name + "Label", name, 36f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(265f, 100f), new Vector2(cell - 70f, y), TextAnchor.MiddleLeft);
+        Localize(label, key, name);
+        return Switch(card, name.Replace(" ", string.Empty, StringComparison.Ordinal) + "Toggle", new Vector2(cell + 140f, y));
+    }
+
+    private Button RowButton(SceneObject row, string name, string text, string key, Color color, string icon, float x)
+    {
+        Button button = UiKit.Button(row, name, text, color, new Vector2(0.5f, 0.5f), new Vector2(380f, 130f), new Vector2(x, 0f), null);
+        Text label = ChildText(button.SceneObject, "Label")!;
+        label.FontSize = 40f;
+        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(40f, 0f);
+        ((RectTransform)label.Transform).SizeDelta = new Vector2(270f, 130f);
+        Localize(label, key, text);
+        UiKit.Picture(button.SceneObject, "Icon", icon, 128, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(52f, 0f));
+        return button;
+    }
+
+    /// <summary>A 0..1 slider: a tall invisible hit area around a thin track, its fill and a round handle.</summary>
+    private static Slider VolumeSlider(SceneObject card, string name, Vector2 position)
+    {
+        Image hit = UiKit.Box(card, name, Color.Clear, 0f, new Vector2(0.5f, 0.5f), new Vector2(350f, 100f), position);
+        Image track = UiKit.Box(hit.SceneObject, "Track", TrackColor, 14f, new Vector2(0.5f, 0.5f), new Vector2(320f, 28f), Vector2.Zero);
+        Image fill = UiKit.Box(track.SceneObject, "Fill", UiKit.Butter, 14f, new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        fill.RaycastTarget = false;
+        Image handle = UiKit.Box(track.SceneObject, "Handle", Color.White, 30f, new Vector2(0f, 0.5f), new Vector2(60f, 32f), Vector2.Zero);
+        handle.OutlineColor = UiKit.CardEdge;
+        handle.OutlineWidth = 5f;
+        Slider slider = hit.SceneObject.AddComponent<Slider>();
+        slider.TargetGraphic = handle;
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.MinValue = 0f;
+        slider.MaxValue = 1f;
+        return slider;
+    }
+
+    /// <summary>A switch: a grey track with its knob on the left, turned green with the knob on the right while on.</summary>
+    private static Toggle Switch(SceneObject card, string name, Vector2 position)
+    {
+        Image track = UiKit.Box(card, name, TrackColor, 40f, new Vector2(0.5f, 0.5f), new Vector2(150f, 80f), position);
+        Toggle toggle = track.SceneObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = track;
+        Image on = UiKit.Box(track.SceneObject, "On", UiKit.Basil, 40f, new Vector2(0.5f, 0.5f), new Vector2(150f, 80f), Vector2.Zero);
+        on.RaycastTarget = false;
+        toggle.Graphic = on;
+        Image knob = UiKit.Box(track.SceneObject, "Knob", Color.White, 32f, new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-35f, 0f));
+        knob.RaycastTarget = false;
+        knob.OutlineColor = new Color(0f, 0f, 0f, 0.12f);
+        knob.OutlineWidth = 3f;
+        SwitchKnob look = track.SceneObject.AddComponent<SwitchKnob>();
+        look.toggle = toggle;
+        look.knob = knob.RectTransform;
+        toggle.SetIsOnWithoutNotify(true);
+        return toggle;
+    }
+
+    /// <summary>Keeps a switch's knob on the side of its state.</summary>
+    private sealed class SwitchKnob : Component
+    {
+#pragma warning disable SA1401, IDE1006
+        public Toggle? toggle;
+        public RectTransform? knob;
+#pragma warning restore SA1401, IDE1006
+
+        protected override void LateUpdate()
+        {
+            if (toggle is not null && knob is not null)
+            {
+                knob.AnchoredPosition = new Vector2(toggle.IsOn ? 35f : -35f, 0f);
+            }
+        }
+    }
+}

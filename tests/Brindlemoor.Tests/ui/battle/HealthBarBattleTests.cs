@@ -1,0 +1,43 @@
+using System.Collections;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Storage;
+using Brindlemoor.Tests.App;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Tests.Ui.Battle;
+
+/// <summary>The real battle scene: walking enemies get bars and hits on them make numbers.</summary>
+public class HealthBarBattleTests
+{
+    [Fact]
+    public void InTheBattleSceneEveryWalkingEnemyHasABarAndHitsRiseAsNumbers()
+    {
+        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
+        EnemySystem? enemies = null;
+        Assert.True(f.Driver.StepUntil(() =>
+        {
+            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && GameplayManager.Instance?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+            {
+                UIChooseCardsPopup.onPlayerSelectCard = null;
+                pick(popup.Offer[0]);
+            }
+
+            enemies = GSystem.GetSystem<EnemySystem>();
+            return enemies is { Entities.Count: > 0 };
+        }, 3000));
+
+        UIEnemyHitPointCanvas canvas = GameplayManager.Instance!.uiGameplay!.uiEnemyHitPointCanvas!;
+        f.Driver.Step(2);
+        Assert.True(canvas.IsUpdating);
+        Assert.Equal(enemies!.Entities.Count, canvas.HealthBars.Count);
+        var enemy = (EnemyEntity)enemies.Entities[0];
+        enemy.TakeDamage(new DamageData { normalDamage = 1f });
+        f.Driver.Step(2);
+        Assert.Single(canvas.LiveTexts);
+        Assert.Contains(canvas.HealthBars, b => b.objectToFollow == enemy && b.IsShowing);
+    }
+}
