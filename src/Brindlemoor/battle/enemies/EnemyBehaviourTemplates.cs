@@ -21,6 +21,17 @@ public static class EnemyBehaviourTemplates
     /// <summary>The gliders' cargo when nothing is given.</summary>
     public static readonly EnemyCode[] GliderPool = [EnemyCode.EnemyMobCreep, EnemyCode.EnemyMobCreep2, EnemyCode.EnemyMobCreep3, EnemyCode.EnemyMobMice];
 
+    /// <summary>The boss's glider drop: a balloon on an arc that becomes a glider where it lands.</summary>
+    public static Template GliderDrop => EngineContext.Current.GetService(() => new GliderDropTemplate()).Template;
+
+    /// <summary>The big icon of a kind: its definition's when the game data has one, else its look.</summary>
+    public static Sprite BigIcon(EnemyCode code)
+    {
+        List<Defs.SOEnemyController>? controllers = Battle.Core.GameDataManager.Instance?.enemyCollection?.controllers;
+        string? icon = controllers?.Find(c => c.enemyCode == code)?.iconBig;
+        return SpriteLibrary.Get(string.IsNullOrEmpty(icon) ? EnemyLooks.Of(code).Art : icon);
+    }
+
     /// <summary>The path component of the kind: the stealer's never walks.</summary>
     public static EnemyMovePath AddMovePath(SceneObject root, EnemyCode code)
     {
@@ -79,14 +90,39 @@ public static class EnemyBehaviourTemplates
         EnemyGliderColliderUpdate glider = root.AddComponent<EnemyGliderColliderUpdate>();
         glider.normalRender = skeletonObject.Transform;
         glider.enemyPool = [.. GliderPool];
-        SpriteRenderer balloon = Child(root, "Balloon", BalloonArt, new Vector3(0f, 2f, 0f), size * 2f, Color.White);
-        glider.balloonRender = balloon.Transform;
-        var icon = new SceneObject("Icon");
-        icon.SetParent(balloon.SceneObject, false);
-        icon.Transform.LocalPosition = new Vector3(0f, -size * 1.2f, 0f);
-        glider.balloonIcon = icon.AddComponent<SpriteRenderer>();
-        glider.balloonIcon.Size = new Vector2(size * 1.6f, size * 1.6f);
-        glider.shadow = Child(root, "Shadow", ShadowArt, new Vector3(0f, -1.81f, 0f), size * 2f, new Color(0f, 0f, 0f, 0.35f)).Transform;
+        (glider.balloonRender, glider.balloonIcon, glider.shadow) = Balloon(root, size);
+    }
+
+    /// <summary>A balloon with an icon hanging under it, and a shadow on the ground.</summary>
+    private static (Transform Balloon, SpriteRenderer Icon, Transform Shadow) Balloon(SceneObject root, float size)
+    {
+        SpriteRenderer balloon = Child(root, "Balloon", BalloonArt, new Vector3(0f, 2f, 0f), size * 1.4f, Color.White);
+        var iconObject = new SceneObject("Icon");
+        iconObject.SetParent(balloon.SceneObject, false);
+        iconObject.Transform.LocalPosition = new Vector3(0f, -size * 0.9f, 0f);
+        SpriteRenderer icon = iconObject.AddComponent<SpriteRenderer>();
+        icon.Size = new Vector2(size * 1.1f, size * 1.1f);
+        Transform shadow = Child(root, "Shadow", ShadowArt, new Vector3(0f, -1.81f, 0f), size * 1.4f, new Color(0f, 0f, 0f, 0.35f)).Transform;
+        return (balloon.Transform, icon, shadow);
+    }
+
+    private static SceneObject BuildGliderDrop()
+    {
+        var root = new SceneObject("GliderDrop");
+        GliderSpawnBulllet drop = root.AddComponent<GliderSpawnBulllet>();
+        GliderSpawnUpdate flight = root.AddComponent<GliderSpawnUpdate>();
+        float size = EnemyLooks.Of(EnemyCode.EnemyGlider).Size * EnemyTemplates.SizeScale;
+        (flight.balloonRender, flight.balloonIcon, flight.shadow) = Balloon(root, size);
+        SpriteRenderer look = Child(root, "Look", EnemyLooks.Of(EnemyCode.EnemyGlider).Art, Vector3.Zero, size, Color.White);
+        flight.normalRender = look.Transform;
+        drop.gliderSpawnUpdate = flight;
+        return root;
+    }
+
+    /// <summary>One drop template per game.</summary>
+    private sealed class GliderDropTemplate
+    {
+        public Template Template { get; } = new("GliderDrop", BuildGliderDrop);
     }
 
     private static SpriteRenderer Child(SceneObject parent, string name, string art, Vector3 position, float size, Color tint)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 
@@ -185,7 +184,7 @@ public class EnemyGliderColliderUpdate : GComponent, IGComponentUpdate
     {
         if (balloonIcon is not null)
         {
-            balloonIcon.Sprite = SpriteLibrary.Get(EnemyLooks.Of(enemyCode).Art);
+            balloonIcon.Sprite = EnemyBehaviourTemplates.BigIcon(enemyCode);
         }
     }
 }

@@ -1,7 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Assets;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -34,7 +33,7 @@ public class GliderSpawnBulllet : ProjectileEntity
             return;
         }
 
-        gliderSpawnUpdate.SetSprite(SpriteLibrary.Get(EnemyLooks.Of(enemyCode).Art));
+        gliderSpawnUpdate.SetSprite(EnemyBehaviourTemplates.BigIcon(enemyCode));
         gliderSpawnUpdate.onCompleted = OnLandingCompleted;
         gliderSpawnUpdate.SetTargetPosition(targetPos);
     }

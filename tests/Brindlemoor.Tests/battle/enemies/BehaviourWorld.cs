@@ -16,13 +16,14 @@ namespace Brindlemoor.Tests.Battle.Enemies;
 /// </summary>
 internal sealed class BehaviourWorld
 {
-    private BehaviourWorld(HeadlessDriver driver, StageController stage, MapSystem map, TowerSystem towers, EnemySystem enemies)
+    private BehaviourWorld(HeadlessDriver driver, StageController stage, MapSystem map, TowerSystem towers, EnemySystem enemies, ProjectileSystem projectiles)
     {
         Driver = driver;
         Stage = stage;
         Map = map;
         Towers = towers;
         Enemies = enemies;
+        Projectiles = projectiles;
         Wave = new WaveProgress { spawnSource = SpawnFromWave };
         Wave.Init(EnemyStatLevel.One);
         Enemies.onEnemyDie += (e, _, kill) => Removed.Add((e, kill));
@@ -37,6 +38,8 @@ internal sealed class BehaviourWorld
     public TowerSystem Towers { get; }
 
     public EnemySystem Enemies { get; }
+
+    public ProjectileSystem Projectiles { get; }
 
     public WaveProgress Wave { get; }
 
@@ -100,10 +103,11 @@ internal sealed class BehaviourWorld
         }
 
         EnemySystem enemies = Child<EnemySystem>(root);
-        stage.systems = [map, towers, enemies];
+        ProjectileSystem projectiles = Child<ProjectileSystem>(root);
+        stage.systems = [map, towers, enemies, projectiles];
         stage.SetUpWorld(() => stage.StartWorld());
         driver.Step(25);
-        return new BehaviourWorld(driver, stage, map, towers, enemies);
+        return new BehaviourWorld(driver, stage, map, towers, enemies, projectiles);
     }
 
     /// <summary>The kind's own template, at another speed when given.</summary>

@@ -172,4 +172,39 @@ public class EnemyBehaviourTests
         shell.TakeDamage(new DamageData { normalDamage = 100f });
         Assert.Equal(890f, hp.currentHealth, 2);
     }
+
+    [Fact]
+    public void TheBossGliderDropArcsToItsTargetAndTurnsIntoAGliderCarryingTheGivenEnemy()
+    {
+        BehaviourWorld w = BehaviourWorld.Create([.. Lane.Select(row => row.Replace('#', '.'))]);
+        EnemyEntity boss = w.Spawn(EnemyCode.EnemyMobCreep, w.Map.GetWorldPosition(new Int2(1, 13)), BehaviourWorld.Kind(EnemyCode.EnemyMobCreep, speed: 0.01f));
+        w.Driver.Step(2);
+        Vector3 target = w.Map.GetWorldPosition(new Int2(1, 6));
+        GliderSpawnBulllet drop = w.Projectiles.SpawnBullet<GliderSpawnBulllet>(EnemyBehaviourTemplates.GliderDrop)!;
+        drop.Transform.Position = boss.Transform.Position;
+        Vector3 from = drop.Transform.Position;
+        drop.SetUpBullet(boss, EnemyCode.EnemyMobLeek, target);
+        drop.gliderSpawnUpdate!.apexHeight = 5f;
+        var released = new List<EnemyEntity>();
+        drop.onSpawnEnemy = released.Add;
+        w.Projectiles.StartBullet(drop);
+
+        // 7 units down with an arc of 5: the path peaks a little over 2 units above the start.
+        float highest = float.MinValue;
+        Assert.True(w.FramesUntil(
+            () =>
+            {
+                highest = MathF.Max(highest, drop.Transform.Position.Y);
+                return released.Count > 0;
+            },
+            600));
+        Assert.InRange(highest - from.Y, 1.9f, 2.2f);
+
+        EnemyEntity glider = Assert.Single(released);
+        Assert.Equal(EnemyCode.EnemyGlider, glider.enemyCode);
+        Assert.True(Vector3.Distance(target, glider.Transform.Position) < 0.01f);
+        Assert.Equal(EnemyCode.EnemyMobLeek, glider.GetGComponent<EnemyGliderColliderUpdate>()!.targetEnemy);
+        Assert.False(drop.SceneObject.ActiveSelf);
+        Assert.Null(drop.onSpawnEnemy);
+    }
 }
