@@ -40,6 +40,7 @@ public static class ObstacleTemplates
         {
             // Quicksand slows the hero but blocks nobody's path.
             footprint.gridState = GridState.Passable;
+            root.AddComponent<SlowHeroInRange>().range = 0.75f;
         }
 
         var art = new SceneObject("Art");
