@@ -95,7 +95,7 @@ public static class EnemyTemplates
 
         root.AddComponent<EnemyHitpoint>();
         root.AddComponent<EnemyHitPointBarRenderer>();
-        EnemyMovePath mover = root.AddComponent<EnemyMovePath>();
+        EnemyMovePath mover = EnemyBehaviourTemplates.AddMovePath(root, look.Code);
         mover.ignoreObstacle = look.Flying;
         EnemyAttackTemplates.Attach(root, look.Code);
         EnemyKindTemplates.Attach(root, look.Code, size);
@@ -117,6 +117,9 @@ public static class EnemyTemplates
         presentation.body = body;
         presentation.props = [.. props];
         root.AddComponent<SpriteSortingOrderUpdate>()._renderer = body;
+
+        // Special movement (burrowing, gliding, vaulting, hiding, dropping gliders, stealing obstacles).
+        EnemyBehaviourTemplates.Attach(root, look, body, skeletonObject);
         entity.OnValidate();
         return root;
     }
