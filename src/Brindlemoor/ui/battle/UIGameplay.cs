@@ -212,6 +212,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
         Slide(Profile, new Vector2(-500f, 0f), timeToComplete, null);
         Slide(Setting, new Vector2(500f, 0f), timeToComplete, null);
         Slide(skillButtonColumn, new Vector2(500f, 0f), timeToComplete, null);
+        Slide(BossInfo, new Vector2(0f, 1000f), timeToComplete, null);
         Slide(BotGroup, new Vector2(0f, -1000f), timeToComplete + 2f, onComplete);
     }
 
@@ -223,6 +224,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
         Slide(Profile, new Vector2(500f, 0f), timeToComplete, null);
         Slide(Setting, new Vector2(-500f, 0f), timeToComplete, null);
         Slide(skillButtonColumn, new Vector2(-500f, 0f), timeToComplete, null);
+        Slide(BossInfo, new Vector2(0f, -1000f), timeToComplete, null);
         Slide(BotGroup, new Vector2(0f, 1000f), timeToComplete + 2f, null);
     }
 
