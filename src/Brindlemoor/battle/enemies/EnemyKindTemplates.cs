@@ -63,6 +63,8 @@ public static class EnemyKindTemplates
                 return boss;
             case EnemyCode.EnemyBucketHead:
                 return root.AddComponent<EnemyBucketHead>();
+            case EnemyCode.EnemyBoss1_15:
+                return root.AddComponent<Boss1_15Entity>();
             default:
                 return root.AddComponent<EnemyEntity>();
         }
@@ -72,6 +74,12 @@ public static class EnemyKindTemplates
     public static void Attach(SceneObject root, EnemyCode code, float size)
     {
         ArgumentNullException.ThrowIfNull(root);
+        if (code == EnemyCode.EnemyBoss1_15)
+        {
+            Boss1_15Templates.Attach(root, size);
+            return;
+        }
+
         if (code is not (EnemyCode.EnemyMobShield or EnemyCode.EnemyBossShield))
         {
             return;

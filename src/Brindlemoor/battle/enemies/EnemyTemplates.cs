@@ -94,8 +94,14 @@ public static class EnemyTemplates
         }
 
         root.AddComponent<EnemyHitpoint>();
-        root.AddComponent<EnemyHitPointBarRenderer>();
-        EnemyMovePath mover = EnemyBehaviourTemplates.AddMovePath(root, look.Code);
+        bool driven = look.Code == EnemyCode.EnemyBoss1_15;
+        if (!driven)
+        {
+            // The stage 1-15 boss shows its own bar and damage numbers.
+            root.AddComponent<EnemyHitPointBarRenderer>();
+        }
+
+        EnemyMovePath mover = driven ? root.AddComponent<Boss1_15MovePath>() : EnemyBehaviourTemplates.AddMovePath(root, look.Code);
         mover.ignoreObstacle = look.Flying;
         EnemyAttackTemplates.Attach(root, look.Code);
         EnemyKindTemplates.Attach(root, look.Code, size);

@@ -58,6 +58,11 @@ public class EnemyRewardTests
 
         enemy.TakeDamage(new DamageData { normalDamage = 50f });
         enemy.DestroyMe(default, isKill: true, canSpawn: true);
+        if (code == EnemyCode.EnemyBoss1_15)
+        {
+            // The stage 1-15 boss leaves the field only after its death explosions, a few real seconds on.
+            w.Driver.Step(400);
+        }
 
         QuestStatictisSystem.QuestAction[] expected = extra is { } action
             ? [action, QuestStatictisSystem.QuestAction.KillEnemy]

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Engine.Core;
+using Xunit;
+using State = Brindlemoor.Battle.Enemies.Boss1_15StateMachine.State;
+
+namespace Brindlemoor.Tests.Battle.Enemies;
+
+public sealed class Boss1_15Tests
+{
+    /// <summary>A map tall enough for the boss's drives, the pot at the bottom middle.</summary>
+    private static readonly string[] Rows = BuildRows();
+
+    [Fact]
+    public void Drops_on_its_spot_untargetable_and_lands_a_crusher_over_the_buildings()
+    {
+        Fixture f = Fixture.Create();
+        Assert.Contains(f.Machine.CurrentState, new[] { State.BeginStage1, State.Stage1 });
+        Assert.Equal(f.World.Map.GetWorldPosition(Boss1_15StateMachine.LandingSpot), f.Boss.Transform.Position);
+        Assert.True(f.Boss.GetGComponentOrDerive<EnemyCollider>()!.untargetable);
+        Assert.False(f.Boss.GetGComponentOrDerive<DestroyTowerOnCollide>()!.IsEnable);
+        Assert.Empty(Crushers(f));
+
+        f.World.Ticks(38);
+        Assert.Empty(Crushers(f));
+        f.World.Ticks(5);
+        ProjectileEntity crusher = Assert.Single(Crushers(f));
+        Assert.Equal(f.World.Map.GetWorldPosition(Boss1_15StateMachine.CrusherCentre), crusher.Transform.Position);
+        GBoxCollider box = crusher.GetGComponentOrDerive<DestroyTowerOnCollide>()!.collider;
+        Assert.Equal(new Vector3(7f, 5f, 0f), box.extends);
+        Assert.Equal(Vector3.Zero, box.center);
+        Assert.True(f.Boss.GetGComponentOrDerive<DestroyTowerOnCollide>()!.IsEnable);
+
+        // The first phase waits for the landing to end, even though the boss appeared at once.
+        Assert.True(f.Machine.Runner.IsRunning);
+        f.World.Ticks(190);
+        Assert.Equal(State.Stage1, f.Machine.CurrentState);
+    }
+
+    [Fact]
+    public void Phases_change_at_two_thirds_and_one_third_with_invincible_transitions()
+    {
+        Fixture f = Fixture.Create();
+        f.Landed();
+        EnemyHitpoint hp = f.Hitpoint;
+
+        hp.currentHealth = hp.maxHealth * 0.67f;
+        f.World.Ticks(5);
+        Assert.Equal(State.Stage1, f.Machine.CurrentState);
+
+        hp.currentHealth = hp.maxHealth * 0.66f;
+        f.World.Ticks(1);
+        Assert.Equal(State.BeginStage2, f.Machine.CurrentState);
+        f.World.Ticks(1);
+        Assert.True(hp.isInvincible);
+        float before = hp.currentHealth;
+        f.Boss.TakeDamage(Hit(100f));
+        Assert.Equal(before, hp.currentHealth);
+
+        f.World.Ticks(120);
+        Assert.Equal(State.Stage2, f.Machine.CurrentState);
+        Assert.False(hp.isInvincible);
+
+        hp.currentHealth = hp.maxHealth * 0.33f;
+        f.World.Ticks(1);
+        Assert.Equal(State.BeginStage3, f.Machine.CurrentState);
+        f.World.Ticks(120);
+        Assert.Equal(State.Stage3, f.Machine.CurrentState);
+    }
+
+    [Fact]
+    public void One_hit_past_both_marks_passes_through_the_second_phase_without_fighting_it()
+    {
+        Fixture f = Fixture.Create();
+        f.Landed();
+        f.Hitpoint.currentHealth = f.Hitpoint.maxHealth * 0.2f;
+        f.World.Ticks(1);
+        Assert.Equal(State.BeginStage2, f.Machine.CurrentState);
+
+        var seen = new List<State>();
+        for (int i = 0; i < 130; i++)
+        {
+            f.World.Ticks(1);
+            if (seen.Count == 0 || seen[^1] != f.Machine.CurrentState)
+            {
+                seen.Add(f.Machine.CurrentState);
+            }
+        }
+
+        // The transition's own end sets the second phase and the check in the same step moves on at once.
+        Assert.Equal([State.BeginStage2, State.BeginStage3], seen);
+    }
+
+    [Fact]
+    public void Reaching_the_pot_in_the_last_phase_loses_without_a_revive()
+    {
+        Fixture f = Fixture.Create();
+        f.Landed();
+        f.World.Spawn(EnemyCode.EnemyMobCreep, f.World.Map.GetWorldPosition(new Vector2(1f, 23f)));
+        int losses = 0;
+        f.Manager.onGameLose += () => losses++;
+        f.Hitpoint.currentHealth = f.Hitpoint.maxHealth * 0.66f;
+        f.World.Ticks(1);
+        f.World.Ticks(120);
+        f.Hitpoint.currentHealth = f.Hitpoint.maxHealth * 0.3f;
+        f.World.Ticks(121);
+        Assert.Equal(State.Stage3, f.Machine.CurrentState);
+
+        // Up to the far mark at the drive speed, then down to the pot at the slow one.
+        Vector3 pot = f.World.Map.GetWorldPosition(Boss1_15StateMachine.PotApproach);
+        for (int i = 0; i < 2500 && losses == 0; i++)
+        {
+            f.World.Ticks(1);
+        }
+
+        Assert.Equal(1, losses);
+        Assert.True(Vector3.DistanceSquared(pot, f.Boss.Transform.Position) <= 0.0101f);
+        f.World.Ticks(5);
+        Assert.False(f.Machine.Runner.IsRunning);
+        Assert.Equal(1, losses);
+    }
+
+    [Fact]
+    public void A_lethal_hit_in_phase_one_passes_the_first_mark_then_dies_and_takes_the_others_along()
+    {
+        Fixture f = Fixture.Create();
+        f.Landed();
+        EnemyEntity creep = f.World.Spawn(EnemyCode.EnemyMobCreep, f.World.Map.GetWorldPosition(new Vector2(1f, 23f)));
+        f.World.Ticks(1);
+        bool died = false;
+        f.Machine.onStateDie += () => died = true;
+
+        f.Boss.TakeDamage(Hit(1_000_000f));
+        Assert.Equal(EnemyState.Dead, f.Boss.enemyState);
+        f.World.Ticks(1);
+        Assert.Equal(State.BeginStage2, f.Machine.CurrentState);
+        f.World.Ticks(1);
+        Assert.Equal(State.Death, f.Machine.CurrentState);
+        Assert.False(died);
+        f.World.Ticks(1);
+        Assert.True(died);
+        Assert.Equal(EnemyState.Dead, creep.enemyState);
+        Assert.DoesNotContain(f.World.Removed, r => r.Enemy == f.Boss);
+
+        // The boss itself leaves after its explosions, on real time.
+        f.World.Driver.Step(400);
+        Assert.Contains(f.World.Removed, r => r.Enemy == f.Boss && r.IsKill);
+    }
+
+    [Fact]
+    public void Drives_alternate_between_the_far_and_the_near_mark()
+    {
+        Fixture f = Fixture.Create();
+        Assert.Equal(new Vector2(6.5f, 21f), f.Machine.GetNextMovePos());
+        Assert.Equal(new Vector2(6.5f, 13f), f.Machine.GetNextMovePos());
+        Assert.Equal(new Vector2(6.5f, 21f), f.Machine.GetNextMovePos());
+    }
+
+    [Fact]
+    public void Small_drops_alternate_sides_and_last_their_whole_time()
+    {
+        Fixture f = Fixture.Create();
+        f.Landed();
+        f.Machine.Runner.StopAllCoroutines();
+        int carriersBefore = f.World.Projectiles.GetEntitiesOfType<GliderSpawnBulllet>().Count;
+        var runner = new ManualUpdateCoroutine();
+        runner.StartCoroutine(f.Machine.DropEnemy(10, 3));
+        int steps = 0;
+        while (runner.IsRunning && steps < 1000)
+        {
+            runner.UpdateCoroutines(0.02f);
+            steps++;
+        }
+
+        Assert.InRange(steps, 150, 162);
+        List<GEntity> carriers = f.World.Projectiles.GetEntitiesOfType<GliderSpawnBulllet>();
+        Assert.Equal(10, carriers.Count - carriersBefore);
+    }
+
+    private static DamageData Hit(float amount) => new() { normalDamage = amount, finalDamage = amount, isTrueDamage = true };
+
+    private static List<ProjectileEntity> Crushers(Fixture f) =>
+        [.. f.World.Projectiles.GetEntitiesOfType<ProjectileEntity>().OfType<ProjectileEntity>().Where(p => p.GetGComponentOrDerive<DestroyTowerOnCollide>() is not null)];
+
+    private static string[] BuildRows()
+    {
+        var rows = new string[24];
+        for (int r = 0; r < rows.Length; r++)
+        {
+            rows[r] = r == 0 ? ".S............" : r == rows.Length - 1 ? "......G......." : "..............";
+        }
+
+        return rows;
+    }
+
+    private sealed class Fixture
+    {
+        private Fixture(BehaviourWorld world, GameplayManager manager, Boss1_15Entity boss)
+        {
+            World = world;
+            Manager = manager;
+            Boss = boss;
+            Machine = boss.GetGComponentOrDerive<Boss1_15StateMachine>()!;
+            Hitpoint = boss.Hitpoint!;
+        }
+
+        public BehaviourWorld World { get; }
+
+        public GameplayManager Manager { get; }
+
+        public Boss1_15Entity Boss { get; }
+
+        public Boss1_15StateMachine Machine { get; }
+
+        public EnemyHitpoint Hitpoint { get; }
+
+        public static Fixture Create()
+        {
+            BehaviourWorld world = BehaviourWorld.Create(Rows);
+            GameplayManager manager = new SceneObject("Gameplay").AddComponent<GameplayManager>();
+            var boss = (Boss1_15Entity)world.Enemies.SpawnEnemyAtPosition(EnemyTemplates.Of(EnemyCode.EnemyBoss1_15), world.Map.GetWorldPosition(new Vector2(6f, 23f)), true)!;
+            world.Ticks(2);
+            return new Fixture(world, manager, boss);
+        }
+
+        /// <summary>Runs the landing to its end: the boss is in its first phase with its routine about to start.</summary>
+        public void Landed()
+        {
+            World.Ticks(231);
+            Assert.Equal(State.Stage1, Machine.CurrentState);
+        }
+    }
+}
