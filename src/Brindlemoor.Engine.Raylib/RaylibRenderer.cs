@@ -116,6 +116,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, EngineColor color) =>
         Raylib_cs.Raylib.DrawCircleSector(ToWindow(center), radius * _scale, startAngle, endAngle, 48, ToRay(color));
 
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color) =>
+        Raylib_cs.Raylib.DrawLineEx(ToWindow(from), ToWindow(to), MathF.Max(1f, thickness * _scale), ToRay(color));
+
     public void SetClip(EngineRect? rect)
     {
         Raylib_cs.Raylib.EndScissorMode();

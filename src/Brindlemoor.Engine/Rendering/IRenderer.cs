@@ -32,6 +32,11 @@ public interface IRenderer
     /// <summary>A filled pie slice; angles in degrees clockwise on screen from the +x axis.</summary>
     void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, Color color);
 
+    /// <summary>A straight line <paramref name="thickness"/> design pixels wide; back ends without lines draw nothing.</summary>
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+    }
+
     /// <summary>Limits drawing to a rectangle until called again; null draws everywhere.</summary>
     void SetClip(Rect? rect);
 

@@ -10,12 +10,19 @@ public sealed class NullRenderer : IRenderer
 
     public int TextsDrawn { get; private set; }
 
+    public int LinesDrawn { get; private set; }
+
+    /// <summary>The thickest line of the frame, in design pixels.</summary>
+    public float ThickestLine { get; private set; }
+
     public List<string> LastTexts { get; } = [];
 
     public void BeginFrame(Color clear)
     {
         TexturesDrawn = 0;
         TextsDrawn = 0;
+        LinesDrawn = 0;
+        ThickestLine = 0f;
         LastTexts.Clear();
     }
 
@@ -35,6 +42,12 @@ public sealed class NullRenderer : IRenderer
 
     public void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, Color color)
     {
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        LinesDrawn++;
+        ThickestLine = MathF.Max(ThickestLine, thickness);
     }
 
     public void SetClip(Rect? rect)

@@ -46,6 +46,7 @@ public static class EnemyTemplates
         dict.GetStat<MovementStat>().speed = look.Speed;
         dict.GetStat<EXPStat>().killExp = look.KillExp;
         EnemyAttackTemplates.AddStats(look.Code, dict);
+        EnemyKindTemplates.AddStats(look.Code, dict);
         var stats = new GameplayStats();
         stats.Init(dict);
         return stats;
@@ -57,7 +58,7 @@ public static class EnemyTemplates
         ArgumentNullException.ThrowIfNull(look);
         float size = look.Size * SizeScale;
         var root = new SceneObject(look.Code.ToString());
-        EnemyEntity entity = root.AddComponent<EnemyEntity>();
+        EnemyEntity entity = EnemyKindTemplates.AddEntity(root, look.Code);
         entity.enemyCode = look.Code;
         entity.enemyStats = stats;
         entity.enemySfxClass = look.Sfx;
@@ -94,9 +95,10 @@ public static class EnemyTemplates
 
         root.AddComponent<EnemyHitpoint>();
         root.AddComponent<EnemyHitPointBarRenderer>();
-        EnemyMovePath mover = root.AddComponent<EnemyMovePath>();
+        EnemyMovePath mover = EnemyBehaviourTemplates.AddMovePath(root, look.Code);
         mover.ignoreObstacle = look.Flying;
         EnemyAttackTemplates.Attach(root, look.Code);
+        EnemyKindTemplates.Attach(root, look.Code, size);
         EnemyCollider collider = root.AddComponent<EnemyCollider>();
         collider.collider = new GBoxCollider(new Vector3(0f, size * 0.4f, 0f), new Vector3(size * 0.4f, size * 0.4f, 0.5f));
         root.AddComponent<TransformAnimator>().target = visual.Transform;
@@ -115,6 +117,9 @@ public static class EnemyTemplates
         presentation.body = body;
         presentation.props = [.. props];
         root.AddComponent<SpriteSortingOrderUpdate>()._renderer = body;
+
+        // Special movement (burrowing, gliding, vaulting, hiding, dropping gliders, stealing obstacles).
+        EnemyBehaviourTemplates.Attach(root, look, body, skeletonObject);
         entity.OnValidate();
         return root;
     }

@@ -15,7 +15,7 @@ namespace Brindlemoor.Battle.Stages;
 /// end of the last wave into a win; raises the wave-begin event; weighs the level-up card draws and queues
 /// the immediate offers; moves the camera on a loss and a revive. Stage scripts derive from it.
 /// </summary>
-public class MapScript : Singleton<MapScript>
+public partial class MapScript : Singleton<MapScript>
 {
 #pragma warning disable SA1401, IDE1006 // template fields
     public BaseStageScript? currentStageData;

@@ -30,7 +30,7 @@ public static class StageWorldBuilder
         ArgumentNullException.ThrowIfNull(data);
         var root = new SceneObject("Stage " + data.name);
         StageController stage = root.AddComponent<StageController>();
-        MapScript script = root.AddComponent<MapScript>();
+        MapScript script = StageScripts.AddTo(root, data.name);
         script.currentStageData = data.waves;
         script.numberOfCardsAtStart = data.numberOfCardsAtStart;
         script.enemyFeatures = StageFeatures.NewIn(data);

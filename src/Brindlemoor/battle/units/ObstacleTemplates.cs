@@ -40,6 +40,7 @@ public static class ObstacleTemplates
         {
             // Quicksand slows the hero but blocks nobody's path.
             footprint.gridState = GridState.Passable;
+            root.AddComponent<SlowHeroInRange>().range = 0.75f;
         }
 
         var art = new SceneObject("Art");
@@ -54,6 +55,7 @@ public static class ObstacleTemplates
             sorting._renderers = [sprite];
         }
 
+        ObstacleAuraTemplates.Attach(root, type, sprite, sorting);
         return root;
     }
 }

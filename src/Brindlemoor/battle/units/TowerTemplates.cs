@@ -149,6 +149,14 @@ public static class TowerTemplates
             case TowerType.ForkLauncher:
                 ForkLauncherTemplates.AddTo(root);
                 break;
+            case TowerType.MicrowaveCat:
+                MicrowaveAttack microwave = root.AddComponent<MicrowaveAttack>();
+                microwave.attackPosition = new Vector3(0f, 0.35f, 0f);
+                microwave.shootSFX = CloseAttackSound("audio/sfx_fire.wav", 0.35f);
+                break;
+            case TowerType.ChiliRocket:
+                ChiliRocketTemplates.AddTo(root);
+                break;
             case TowerType.PepperCat:
                 PepperAttack pepper = root.AddComponent<PepperAttack>();
                 pepper.bulletTemplate = bullet;
@@ -163,6 +171,7 @@ public static class TowerTemplates
     {
         TowerType.FlourSmasher => root.AddComponent<SkeletonFlourAnimator>(),
         TowerType.UrchinMat => root.AddComponent<SkeletonUrchinAnimator>(),
+        TowerType.ChiliRocket => root.AddComponent<FlexTowerSkeletonAnimator>(),
         _ => root.AddComponent<SkeletonTowerAnimator>(),
     };
 
@@ -207,9 +216,37 @@ public static class TowerTemplates
             case TowerType.SpikeTower:
                 root.AddComponent<SpikeAttack>().attackSFX = CloseAttackSound("audio/sfx_melee_hit.wav", 0.6f);
                 return true;
+            case TowerType.MewCooker:
+                BoxFinder(root, new Vector3(3f, 3f, 0f));
+                MewCooking cooking = root.AddComponent<MewCooking>();
+                cooking._coockingFx = CloseAttackEffect(root, "Steam", "art/fx/cloud.png", new Color(1f, 1f, 1f, 0.8f), 0.35f, 6, 0.8f);
+                MewCookIndicator ring = root.AddComponent<MewCookIndicator>();
+                (ring.indicatorGroup, ring.loadingSp) = ProgressRing(root);
+                ring.yellowSp = ring.loadingSp.Sprite;
+                ring.blueSp = ring.loadingSp.Sprite;
+                return true;
+            case TowerType.FabricationCat:
+                FabricationWork work = root.AddComponent<FabricationWork>();
+                (work.indicatorGroup, work.loadingSp) = ProgressRing(root);
+                work.loadingSp.Color = new Color(0.55f, 0.95f, 0.6f, 0.9f);
+                return true;
             default:
                 return false;
         }
+    }
+
+    /// <summary>A ring above the tower that empties as its work nears the end; hidden until the tower starts.</summary>
+    private static (SceneObject Group, SpriteRenderer Ring) ProgressRing(SceneObject root)
+    {
+        var group = new SceneObject("Progress");
+        group.SetParent(root, false);
+        group.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        SpriteRenderer ring = group.AddComponent<SpriteRenderer>();
+        ring.Sprite = Art("art/ui/range_ring.png");
+        ring.Size = new Vector2(0.45f, 0.45f);
+        ring.SortingLayer = SortingLayers.Effects;
+        group.SetActive(false);
+        return (group, ring);
     }
 
     private static void BoxFinder(SceneObject root, Vector3 extends)

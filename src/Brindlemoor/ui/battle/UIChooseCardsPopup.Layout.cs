@@ -12,6 +12,9 @@ public partial class UIChooseCardsPopup
     private static readonly Vector2 BoardSize = new(1030f, 980f);
     private const float ButtonGap = 190f;
 
+    /// <summary>Centre to centre distance of neighbouring cards.</summary>
+    private const float CardSpacing = 330f;
+
     /// <summary>Builds the popup, hidden, on a canvas of its own above the HUD.</summary>
     public static UIChooseCardsPopup Build()
     {
@@ -52,7 +55,7 @@ public partial class UIChooseCardsPopup
         var cards = new UICard[3];
         for (int i = 0; i < cards.Length; i++)
         {
-            cards[i] = UICard.Build(container, $"Card{i}", new Vector2((i - 1) * 330f, 70f));
+            cards[i] = UICard.Build(container, $"Card{i}", new Vector2((i - 1) * CardSpacing, 70f));
         }
 
         popup._cards = cards;
@@ -71,6 +74,21 @@ public partial class UIChooseCardsPopup
         popup._cancelButton = UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(340f, 116f), new Vector2(ButtonGap, 64f), popup.OnDecideLater);
         popup._cancelButton.SceneObject.SetActive(false);
         return popup;
+    }
+
+    /// <summary>The cards shown, side by side and centred, however many the offer holds.</summary>
+    private void LayoutCards()
+    {
+        int shown = _cards.Count(c => c.SceneObject.ActiveSelf);
+        int slot = 0;
+        foreach (UICard card in _cards)
+        {
+            if (card.SceneObject.ActiveSelf && card.SceneObject.Transform is RectTransform rect)
+            {
+                rect.AnchoredPosition = new Vector2((slot - ((shown - 1) / 2f)) * CardSpacing, rect.AnchoredPosition.Y);
+                slot++;
+            }
+        }
     }
 
     /// <summary>The two buttons side by side, or the one shown in the middle.</summary>

@@ -303,6 +303,8 @@ public partial class UIChooseCardsPopup : UIBasePopupPanel, IPointerDownHandler,
                 _cards[i].SetData(card);
             }
         }
+
+        LayoutCards();
     }
 
     private void Fade(float alpha)

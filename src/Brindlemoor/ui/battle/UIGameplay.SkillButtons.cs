@@ -6,12 +6,15 @@ using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
 
-/// <summary>The HUD's skill buttons: two slots stacked at the right edge above the pause button, on the tray group, and the banner they play.</summary>
+/// <summary>The HUD's skill buttons: two slots stacked at the right edge above the pause button, and the banner they play.</summary>
 public partial class UIGameplay
 {
 #pragma warning disable SA1401, IDE1006 // scene references
     /// <summary>The skill button slots, in slot order: the hero's own skill takes the first.</summary>
     public List<UISkillButton> uiSkillButtons = [];
+
+    /// <summary>The column holding the skill buttons.</summary>
+    public RectTransform? skillButtonColumn;
 
     /// <summary>The banner a fired skill plays.</summary>
     public UISkillDisplayBanner? skillDisplayBanner;
@@ -42,12 +45,11 @@ public partial class UIGameplay
     /// </summary>
     private static void BuildSkillButtons(UIGameplay ui, SceneObject safe)
     {
-        // The column rides on the tray group, so it slides away and back with the tray at the battle's end and
-        // revive; it stands above the pause and speed buttons, just inside the screen's right edge.
+        // The column stands at the screen's right edge above the pause and speed buttons; it slides off to the
+        // right with the settings button when the HUD retracts.
         var size = new Vector2(UISkillButton.Size + 20f, 440f);
-        RectTransform column = ui.BotGroup is { } tray
-            ? UiKit.Rect(tray.SceneObject, "SkillButtons", new Vector2(1f, 1f), size, new Vector2(-10f, 230f + size.Y))
-            : UiKit.Rect(safe, "SkillButtons", new Vector2(1f, 0f), size, new Vector2(-6f, 450f));
+        RectTransform column = UiKit.Rect(safe, "SkillButtons", new Vector2(1f, 0f), size, new Vector2(-10f, 790f));
+        ui.skillButtonColumn = column;
         ui.skillDisplayBanner = UISkillDisplayBanner.Build(safe);
         ui.uiSkillButtons.Clear();
         for (int i = 0; i < 2; i++)

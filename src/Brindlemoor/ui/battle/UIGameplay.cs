@@ -210,6 +210,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
         Slide(EXPBar, new Vector2(0f, 100f), timeToComplete, null);
         Slide(Profile, new Vector2(-500f, 0f), timeToComplete, null);
         Slide(Setting, new Vector2(500f, 0f), timeToComplete, null);
+        Slide(skillButtonColumn, new Vector2(500f, 0f), timeToComplete, null);
         Slide(BotGroup, new Vector2(0f, -1000f), timeToComplete + 2f, onComplete);
     }
 
@@ -220,6 +221,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
         Slide(EXPBar, new Vector2(0f, -100f), timeToComplete, null);
         Slide(Profile, new Vector2(500f, 0f), timeToComplete, null);
         Slide(Setting, new Vector2(-500f, 0f), timeToComplete, null);
+        Slide(skillButtonColumn, new Vector2(-500f, 0f), timeToComplete, null);
         Slide(BotGroup, new Vector2(0f, 1000f), timeToComplete + 2f, null);
     }
 

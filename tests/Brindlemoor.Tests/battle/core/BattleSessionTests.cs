@@ -78,7 +78,9 @@ public class BattleSessionTests
         Assert.Same(hero, GSystem.GetSystem<Brindlemoor.Battle.Units.HeroSystem>()!.heroEntity!.heroController);
         Assert.Equal(3, data.towerCollection[TowerType.Ballista].allCards.Count);
         Assert.Equal(2, data.towerCollection[TowerType.ChillCat].allCards.Count);
-        Assert.Equal(5, data.listAddTowerCards.Count);
+        // Stage 1-1 deals its own two towers, whatever the player has equipped.
+        Assert.Equal(Brindlemoor.Battle.Stages.Script1_1.Deck, data.equipedTowers);
+        Assert.Equal(2, data.listAddTowerCards.Count);
         Assert.Equal(["Sharper Knives", "Hearty Meal", "Louder Cry", "Quick Steps", "Aftershock"], data.listHeroCards.Select(c => c.cardName));
         Assert.True(UIGameplay.Instance!.IsUpdating);
 

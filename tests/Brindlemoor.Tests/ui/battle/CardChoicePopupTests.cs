@@ -42,6 +42,12 @@ public class CardChoicePopupTests
         Assert.Same(picture, popup._cards[0]._icon!.Sprite);
         Assert.Equal("Spell", popup._cards[0]._kind!.Value);
         Assert.Equal(2, popup.Offer.Count);
+
+        // The two cards stand centred; a full offer spreads the three around the middle.
+        float X(int i) => ((Brindlemoor.Engine.Ui.RectTransform)popup._cards[i].Transform).AnchoredPosition.X;
+        Assert.Equal(0f, X(0) + X(1), 3);
+        popup.InitData([new SweepCard(), new SweepCard(), new SweepCard()], _ => { });
+        Assert.Equal((0f, 0f), (X(0) + X(2), X(1)));
     }
 
     [Theory]

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Units;
+
+namespace Brindlemoor.Battle.Enemies;
+
+/// <summary>
+/// An onion's reek: every 0.1 s each placed tower closer than <see cref="auraRange"/> loses a fifth of its
+/// damage for the next 0.3 s. Obstacles are left alone.
+/// </summary>
+public class EnemyOnionAura : GComponent, IGComponentUpdate
+{
+    public const float DebuffPercentage = 0.2f;
+    public const float DebuffDuration = 0.3f;
+
+#pragma warning disable SA1401 // template field
+    public float auraRange = 5f;
+#pragma warning restore SA1401
+
+    private TowerSystem? _towerSystem;
+
+    public float UpdateInterval => 0.1f;
+
+    public override void SetUp() => _towerSystem = GSystem.GetSystem<TowerSystem>();
+
+    public override void GUpdate(float deltaTime)
+    {
+        if (_towerSystem is null)
+        {
+            return;
+        }
+
+        Vector2 centre = Flat(Transform.Position);
+        IReadOnlyList<TowerEntity> towers = _towerSystem.Towers;
+        for (int i = 0; i < towers.Count; i++)
+        {
+            TowerEntity tower = towers[i];
+            if (Vector2.Distance(Flat(tower.Transform.Position), centre) >= auraRange)
+            {
+                continue;
+            }
+
+            OnionDebuffEffect debuff = EffectPooling.Spawn<OnionDebuffEffect>();
+            debuff.debuffPercentage = DebuffPercentage;
+            debuff.duration = DebuffDuration;
+            tower.AddEffect(debuff);
+        }
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}

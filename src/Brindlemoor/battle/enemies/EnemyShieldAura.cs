@@ -1,0 +1,72 @@
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Battle.Enemies;
+
+/// <summary>
+/// A shield enemy's aura: every 0.2 s it shields itself and every enemy within <see cref="range"/> for half a
+/// second, so the protection holds while they stay close and fades soon after they walk away.
+/// </summary>
+public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemy
+{
+    /// <summary>Game seconds one wake's shield lasts; the next wake renews it.</summary>
+    public const float ShieldDuration = 0.5f;
+
+#pragma warning disable SA1401 // template fields
+    public float range = 4f;
+
+    /// <summary>Percentage points of damage reduction the shield adds.</summary>
+    public int damageReductionPercentage = 20;
+
+    /// <summary>The shield look around the carrier, shown while it lives.</summary>
+    public SceneObject? auraFx;
+#pragma warning restore SA1401
+
+    private readonly HashSet<EnemyEntity> _enemiesInCircle = [];
+    private FindEnemySystem? _findAllEnemyInCircle;
+
+    public float UpdateInterval => 0.2f;
+
+    public override void GStart()
+    {
+        _findAllEnemyInCircle = StageController.Instance?.subSystem?.findEnemySystem;
+        auraFx?.SetActive(true);
+    }
+
+    public override void GUpdate(float deltaTime) => _findAllEnemyInCircle?.AssignFindTask(this);
+
+    public override void GRemove()
+    {
+        auraFx?.SetActive(false);
+        _findAllEnemyInCircle?.RemoveFindTask(this);
+    }
+
+    public IFindEnemy.FindParams GetFindParams() => new()
+    {
+        findType = IFindEnemy.FindParams.FindType.FindAll,
+        findColliderType = IFindEnemy.FindParams.FindColliderType.Circle,
+        position = Transform.Position,
+        circleRadius = range,
+    };
+
+    public HashSet<EnemyEntity> GetFoundedEnemiesHashSet() => _enemiesInCircle;
+
+    public void OnFinishFinding(HashSet<EnemyEntity> foundedEnemies, FindEnemySystem.ReturnAdditionalData additional)
+    {
+        ArgumentNullException.ThrowIfNull(foundedEnemies);
+
+        // The carrier always covers itself, even when the search does not see it.
+        if (gEntity is EnemyEntity self)
+        {
+            foundedEnemies.Add(self);
+        }
+
+        foreach (EnemyEntity enemy in foundedEnemies)
+        {
+            ShieldDamageReductionEffect shield = EffectPooling.Spawn<ShieldDamageReductionEffect>();
+            shield.duration = ShieldDuration;
+            shield.boostValue = damageReductionPercentage;
+            enemy.AddEffect(shield);
+        }
+    }
+}

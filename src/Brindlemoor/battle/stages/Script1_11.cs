@@ -1,0 +1,6 @@
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>The stage script of stage 1-11: the plain map script.</summary>
+public sealed class Script1_11 : MapScript
+{
+}

@@ -1,0 +1,13 @@
+using Brindlemoor.App;
+
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>The stage script of stage 1-3: the tower deck is fixed.</summary>
+public sealed class Script1_3 : MapScript
+{
+    public override void SetUp()
+    {
+        base.SetUp();
+        LockPlayerTowerBattleDeck([TowerType.Ballista, TowerType.DurianMortal, TowerType.SpikeTower, TowerType.ForkLauncher]);
+    }
+}

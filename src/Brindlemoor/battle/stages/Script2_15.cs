@@ -1,0 +1,6 @@
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>The stage script of stage 2-15: the plain map script.</summary>
+public sealed class Script2_15 : MapScript
+{
+}

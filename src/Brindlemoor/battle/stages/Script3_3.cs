@@ -1,0 +1,6 @@
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>The stage script of stage 3-3: a trash can lands on the map when wave index 5 begins.</summary>
+public sealed class Script3_3 : TrashCanWaveScript
+{
+}

@@ -1,0 +1,6 @@
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>The stage script of stage 4-10: a trash can at wave index 5, a cheese crate at wave index 11.</summary>
+public sealed class Script4_10 : TrashCanAndCheeseWaveScript
+{
+}

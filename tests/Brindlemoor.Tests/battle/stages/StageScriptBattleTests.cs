@@ -1,0 +1,81 @@
+using System.Collections;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Storage;
+using Brindlemoor.Tests.App;
+using Brindlemoor.Tutorials;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Tests.Battle.Stages;
+
+/// <summary>Stage scripts in the real battle scene.</summary>
+public class StageScriptBattleTests
+{
+    [Fact]
+    public void StageOneOffersTwoCardsWithoutRedrawAndNoWayOutOfTheBattle()
+    {
+        SceneFlowFixture f = Start(0);
+        UIChooseCardsPopup? popup = null;
+        Assert.True(f.Driver.StepUntil(() => (popup = GameplayManager.Instance?.uiGameplay?.chooseCardsPopup) is { IsShowing: true, Offer.Count: > 0 }, 1500));
+        Assert.IsType<Script1_1>(MapScript.Instance);
+        Assert.Equal(2, popup!.Offer.Count);
+        Assert.False(popup._refreshButton!.SceneObject.ActiveSelf);
+        Assert.False(((UISettingPopup)GameplayPanels.Instance!.Panels[typeof(UISettingPopup)]).quitBtn!.SceneObject.ActiveSelf);
+        Assert.False(((UILosePanel)GameplayPanels.Instance.Panels[typeof(UILosePanel)]).backToMainMenuBtn!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheGuideHoldsTheWavesAndStartOffersUntilTheMatStandsOnTheMarkedCells()
+    {
+        SceneFlowFixture f = Start(3);
+
+        Script1_4? script = null;
+        Assert.True(f.Driver.StepUntil(() => (script = MapScript.Instance as Script1_4) is { Mascot.AllShown: true }, 1500));
+        Assert.Equal(WaveStatus.Pause, script!.WaveStatus);
+        UIGameplay hud = GameplayManager.Instance!.uiGameplay!;
+        Assert.Equal(TowerType.UrchinMat, hud.trayCards!.GetTowerCardOnTray()!.TowerType);
+
+        // The first tap would only finish the text; the text is out, so this one ends the step.
+        script.Mascot!.OnTap();
+        Assert.True(f.Driver.StepUntil(() => script.IsWaitingForPlacement, 120));
+        Assert.NotNull(script.Hand);
+        Assert.False(hud.chooseCardsPopup is { IsShowing: true });
+        TowerManager towers = TowerManager.Instance!;
+        Assert.Equal(TowerManager.PlaceRefused, towers.CheckIfPlaceIsValid([new Int2(2, 10)], true, TowerType.UrchinMat).Item1);
+        Assert.Equal(TowerManager.PlaceBuild, towers.CheckIfPlaceIsValid([Script1_4.HandTarget], true, TowerType.UrchinMat).Item1);
+        f.Driver.Step(120);
+        Assert.True(script.IsWaitingForPlacement);
+        Assert.Equal(WaveStatus.Pause, script.WaveStatus);
+
+        towers.PlaceTowerAtLocation(TowerType.UrchinMat, Script1_4.HandTarget, _ => { });
+        Assert.True(f.Driver.StepUntil(() => !script.IsWaitingForPlacement, 60));
+
+        Assert.Equal(WaveStatus.Running, script.WaveStatus);
+        Assert.Equal(TowerManager.PlaceBuild, towers.CheckIfPlaceIsValid([new Int2(2, 10)], true, TowerType.UrchinMat).Item1);
+        Assert.True(f.Driver.StepUntil(() => hud.chooseCardsPopup is { IsShowing: true, Offer.Count: > 0 }, 120));
+        Assert.True(f.Driver.StepUntil(() => !script.IsGuiding, 600));
+    }
+
+    // The battle of the given stage of chapter 1, loaded from the menu on a fresh save.
+    private static SceneFlowFixture Start(int stage)
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
+        {
+            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+            var info = new SceneObject("GameInformation");
+            SceneObject.DontDestroyOnLoad(info);
+            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
+            while (start.MoveNext())
+            {
+            }
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        f.Game.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[0].stages[stage]);
+        return f;
+    }
+}
