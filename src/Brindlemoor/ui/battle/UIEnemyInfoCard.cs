@@ -15,7 +15,7 @@ namespace Brindlemoor.Ui.Battle;
 /// </summary>
 public sealed class UIEnemyInfoCard : Component
 {
-    public static readonly Vector2 Size = new(940f, 330f);
+    public static readonly Vector2 Size = new(940f, 300f);
 
 #pragma warning disable SA1401, IDE1006 // widget parts and settings
     public Image? icon;
@@ -52,15 +52,15 @@ public sealed class UIEnemyInfoCard : Component
         button.OnClick.AddListener(card.PlayFlyEffect);
         obj.AddComponent<UIButtonClick>();
 
-        Image well = UiKit.Box(obj, "IconWell", UiKit.CardEdge.WithAlpha(0.45f), 40f, new Vector2(0f, 0.5f), new Vector2(250f, 250f), new Vector2(165f, 0f));
+        Image well = UiKit.Box(obj, "IconWell", UiKit.CardEdge.WithAlpha(0.45f), 40f, new Vector2(0f, 0.5f), new Vector2(240f, 240f), new Vector2(36f, 0f));
         well.RaycastTarget = false;
-        card.icon = UiKit.Picture(well.SceneObject, "Icon", "art/enemies/tomato.png", 256, new Vector2(0.5f, 0.5f), new Vector2(210f, 210f), Vector2.Zero);
+        card.icon = UiKit.Picture(well.SceneObject, "Icon", "art/enemies/tomato.png", 256, new Vector2(0.5f, 0.5f), new Vector2(200f, 200f), Vector2.Zero);
 
-        Image tag = UiKit.Box(obj, "TitleTag", UiKit.Tomato, 24f, new Vector2(0f, 1f), new Vector2(230f, 62f), new Vector2(435f, -52f));
+        Image tag = UiKit.Box(obj, "TitleTag", UiKit.Tomato, 24f, new Vector2(0f, 1f), new Vector2(230f, 60f), new Vector2(310f, -34f));
         tag.RaycastTarget = false;
         card.titleTxt = UiKit.Label(tag.SceneObject, "Title", string.Empty, 36f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(220f, 56f), Vector2.Zero);
-        card.nameTxt = UiKit.Label(obj, "Name", string.Empty, 56f, UiKit.Ink, new Vector2(0f, 1f), new Vector2(600f, 70f), new Vector2(620f, -125f), TextAnchor.MiddleLeft);
-        card.descriptionTxt = UiKit.Label(obj, "Description", string.Empty, 34f, UiKit.SoftInk, new Vector2(0f, 0f), new Vector2(600f, 150f), new Vector2(620f, 95f), TextAnchor.UpperLeft);
+        card.nameTxt = UiKit.Label(obj, "Name", string.Empty, 56f, UiKit.Ink, new Vector2(0f, 1f), new Vector2(600f, 70f), new Vector2(310f, -100f), TextAnchor.MiddleLeft);
+        card.descriptionTxt = UiKit.Label(obj, "Description", string.Empty, 34f, UiKit.SoftInk, new Vector2(0f, 0f), new Vector2(600f, 105f), new Vector2(310f, 22f), TextAnchor.UpperLeft);
         return card;
     }
 

@@ -41,7 +41,7 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel
         Image dim = UiKit.Stretch(root, "Dim").SceneObject.AddComponent<Image>();
         dim.Color = UiKit.Dim;
 
-        Image ribbon = UiKit.Box(root, "TitleRibbon", UiKit.Tomato, 32f, new Vector2(0.5f, 1f), new Vector2(720f, 124f), new Vector2(0f, -330f));
+        Image ribbon = UiKit.Box(root, "TitleRibbon", UiKit.Tomato, 32f, new Vector2(0.5f, 1f), new Vector2(720f, 124f), new Vector2(0f, -300f));
         ribbon.OutlineColor = new Engine.Math.Color(0f, 0f, 0f, 0.15f);
         ribbon.OutlineWidth = 6f;
         ribbon.RaycastTarget = false;
@@ -54,7 +54,7 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
-        layout.Spacing = 40f;
+        layout.Spacing = 30f;
         popup.contentParent = content;
         popup.cardTemplate = parent => UIEnemyInfoCard.Build(parent, "EnemyInfoCard");
         popup.flySFX = new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip("audio/sfx_card_pick.wav"), 0.8f);
