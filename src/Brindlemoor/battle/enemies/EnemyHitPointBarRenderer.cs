@@ -5,8 +5,9 @@ namespace Brindlemoor.Battle.Enemies;
 
 /// <summary>
 /// Connects an enemy to the battle screen: at its start it asks for a health bar that follows it (a boss's
-/// stays hidden), and it passes every hit on to the damage numbers. Templates list it after the enemy's
-/// <see cref="EnemyHitpoint"/>, so the bar reads full hit points when it is shown.
+/// stays hidden; a boss gets its bar under the top strip instead), and it passes every hit on to the damage
+/// numbers. Templates list it after the enemy's <see cref="EnemyHitpoint"/>, so the bars read full hit points
+/// when they are shown.
 /// </summary>
 public class EnemyHitPointBarRenderer : GComponent
 {
@@ -31,6 +32,11 @@ public class EnemyHitPointBarRenderer : GComponent
         _showTxtDamage ??= ShowTxtDamage;
         _enemyHitpoint.onTakeDamage += _showTxtDamage;
         _isBoss = _enemyEntity.IsBoss;
+        if (_isBoss && UIGameplay.Instance is { } hud && IsAlive(hud))
+        {
+            hud.InitBossInfo(_enemyEntity);
+        }
+
         Canvas()?.ShowEnemyHitPoint(_enemyEntity, _isBoss);
     }
 

@@ -120,6 +120,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
         ui.uiShowUpgradeBuilding = UIShowUpgradeBuilding.Build(safe.SceneObject.Parent ?? safe.SceneObject);
         ui.topArea = UITopArea.Build(safe.SceneObject);
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
+        BuildBossInfo(ui, safe.SceneObject);
 
         ui.Profile = UiKit.Rect(safe.SceneObject, "Profile", new Vector2(0f, 1f), new Vector2(10f, 10f), new Vector2(0f, -420f));
 
@@ -211,6 +212,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
         Slide(Profile, new Vector2(-500f, 0f), timeToComplete, null);
         Slide(Setting, new Vector2(500f, 0f), timeToComplete, null);
         Slide(skillButtonColumn, new Vector2(500f, 0f), timeToComplete, null);
+        Slide(BossInfo, new Vector2(0f, 1000f), timeToComplete, null);
         Slide(BotGroup, new Vector2(0f, -1000f), timeToComplete + 2f, onComplete);
     }
 
@@ -222,6 +224,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
         Slide(Profile, new Vector2(500f, 0f), timeToComplete, null);
         Slide(Setting, new Vector2(-500f, 0f), timeToComplete, null);
         Slide(skillButtonColumn, new Vector2(-500f, 0f), timeToComplete, null);
+        Slide(BossInfo, new Vector2(0f, -1000f), timeToComplete, null);
         Slide(BotGroup, new Vector2(0f, 1000f), timeToComplete + 2f, null);
     }
 

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Pooling;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Ui.Battle;
+
+public partial class UIGameplay
+{
+#pragma warning disable SA1401, IDE1006 // scene references
+    /// <summary>The boss information group under the top strip.</summary>
+    public RectTransform? BossInfo;
+#pragma warning restore SA1401, IDE1006
+
+    private RectTransform? _bossInfoContainer;
+    private Template? _bossInfoTemplate;
+
+    /// <summary>
+    /// The boss bars stack down from under the top strip, one per live boss, a little left of centre so they
+    /// clear the settings button on the right.
+    /// </summary>
+    private static void BuildBossInfo(UIGameplay ui, SceneObject safe)
+    {
+        RectTransform group = UiKit.Rect(safe, "BossInfo", new Vector2(0.5f, 1f), new Vector2(UIBossInfo.Size.X, 400f), new Vector2(-50f, -296f));
+        group.Pivot = new Vector2(0.5f, 1f);
+        VerticalLayoutGroup stack = group.SceneObject.AddComponent<VerticalLayoutGroup>();
+        stack.ChildControlWidth = false;
+        stack.ChildControlHeight = false;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        stack.Spacing = 12f;
+        ui.BossInfo = group;
+        ui._bossInfoContainer = group;
+        ui._bossInfoTemplate = UIBossInfo.CreateTemplate();
+    }
+
+    /// <summary>Shows a bar for a boss whose health bar has started.</summary>
+    public void InitBossInfo(EnemyEntity enemyEntity)
+    {
+        ArgumentNullException.ThrowIfNull(enemyEntity);
+        if (_bossInfoTemplate is null || _bossInfoContainer is null)
+        {
+            return;
+        }
+
+        SceneObject obj = PoolManager.Spawn(_bossInfoTemplate, Vector3.Zero, _bossInfoContainer.SceneObject);
+        if (obj.GetComponent<UIBossInfo>() is not { } info)
+        {
+            Debug.LogError("The boss information template has no UIBossInfo.");
+            PoolManager.Despawn(obj);
+            return;
+        }
+
+        info.InitData(enemyEntity);
+        LayoutRebuilder.ForceRebuildLayoutImmediate(_bossInfoContainer);
+    }
+
+    /// <summary>True while a boss bar shows.</summary>
+    public bool HaveBoss() => _bossInfoContainer is not null && _bossInfoContainer.SceneObject.Children.Any(c => c.ActiveSelf);
+
+    /// <summary>The boss bars that show, top first.</summary>
+    public IEnumerable<UIBossInfo> BossInfos =>
+        _bossInfoContainer?.SceneObject.Children.Where(c => c.ActiveSelf).Select(c => c.GetComponent<UIBossInfo>()).OfType<UIBossInfo>() ?? [];
+}
