@@ -20,7 +20,7 @@ public partial class MapScript : Singleton<MapScript>
 #pragma warning disable SA1401, IDE1006 // template fields
     public BaseStageScript? currentStageData;
     public int numberOfCardsAtStart = 2;
-    public List<string> enemyFeatures = [];
+    public List<GameFeatureType> enemyFeatures = [];
 
     /// <summary>Raised at the start of each wave with the wave's index from 0.</summary>
     public Action<int>? onWaveStart;
@@ -38,6 +38,7 @@ public partial class MapScript : Singleton<MapScript>
     // unblock and ask for the choice again before the routine's handle exists.
     private bool _isChoosingCard;
     private Coroutine? _cameraRoutine;
+    private Coroutine? _enemyInfoRoutine;
 
     /// <summary>Factor the world applies to the script's step time (slow motion while placing).</summary>
     public float SimulationSpeed { get; set; } = 1f;
@@ -175,6 +176,11 @@ public partial class MapScript : Singleton<MapScript>
     {
         IsStarted = true;
         Pick3CardAtStart(numberOfCardsAtStart);
+        if (enemyFeatures.Count > 0)
+        {
+            ShowEnemyInfo(enemyFeatures);
+        }
+
         InitWave();
     }
 
@@ -425,6 +431,58 @@ public partial class MapScript : Singleton<MapScript>
         GameplayUtils.ResumeWorld(this);
         _cardRoutine = null;
         _isChoosingCard = false;
+    }
+
+    /// <summary>True while the enemy introduction waits for its popup or shows it.</summary>
+    public bool IsShowingEnemyInfo => _enemyInfoRoutine is not null;
+
+    /// <summary>Introduces the given enemies once the card choice has closed; nothing for an empty list or before the world has left its set-up.</summary>
+    public void ShowEnemyInfo(List<GameFeatureType> featureCodes) => ShowEnemyCard(featureCodes);
+
+    /// <summary>Starts the enemy introduction (see <see cref="ShowEnemyInfo"/>).</summary>
+    public void ShowEnemyCard(List<GameFeatureType> featureCodes)
+    {
+        ArgumentNullException.ThrowIfNull(featureCodes);
+        StageController? stage = StageController.Instance;
+        if (featureCodes.Count == 0 || stage is null || stage.gameState == StageController.GameplayState.Setup || _enemyInfoRoutine is not null)
+        {
+            return;
+        }
+
+        _enemyInfoRoutine = StartCoroutine(EnemyIntroduction(stage, [.. featureCodes]));
+    }
+
+    private IEnumerator EnemyIntroduction(StageController stage, List<GameFeatureType> featureCodes)
+    {
+        while (_isChoosingCard || Ui.Battle.UIGameplay.Instance?.chooseCardsPopup is { IsShowing: true })
+        {
+            yield return null;
+        }
+
+        if (stage.gameState == StageController.GameplayState.Running)
+        {
+            stage.PauseWorld(true);
+        }
+
+        Ui.Battle.UIEnemyInfoPopup? popup = GameplayPanels.Instance?.ShowPanel<Ui.Battle.UIEnemyInfoPopup>();
+        if (popup is not null)
+        {
+            bool done = false;
+            popup.OnClose = () => done = true;
+            popup.ShowInfo(featureCodes);
+            while (!done)
+            {
+                yield return null;
+            }
+
+            if (popup.IsShowing)
+            {
+                GameplayPanels.Instance?.HidePanel<Ui.Battle.UIEnemyInfoPopup>(null);
+            }
+        }
+
+        GameplayUtils.ResumeWorld(this);
+        _enemyInfoRoutine = null;
     }
 
     private void HandleWaveBegin(int index)

@@ -33,6 +33,7 @@ public static class StageWorldBuilder
         MapScript script = StageScripts.AddTo(root, data.name);
         script.currentStageData = data.waves;
         script.numberOfCardsAtStart = data.numberOfCardsAtStart;
+        script.enemyFeatures = StageFeatures.NewIn(data);
         stage.mapScript = script;
         stage.cameraMode = CameraMode.None;
 

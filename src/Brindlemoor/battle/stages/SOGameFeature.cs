@@ -1,0 +1,17 @@
+using Brindlemoor.Engine.Rendering;
+
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>One encyclopedia entry: the kind, the type, the name and description text keys and the icon.</summary>
+public sealed class SOGameFeature
+{
+#pragma warning disable SA1401, IDE1006 // data fields
+    public FeatureTitle featureTitle;
+    public GameFeatureType featureType;
+
+    /// <summary>The name's text key; empty: the type's spaced name is the key.</summary>
+    public string featureName = string.Empty;
+    public Sprite? icon;
+    public string description = string.Empty;
+#pragma warning restore SA1401, IDE1006
+}

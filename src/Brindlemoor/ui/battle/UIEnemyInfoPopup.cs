@@ -1,0 +1,180 @@
+using System.Numerics;
+using System.Text;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Audio;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Tweening;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>
+/// The enemy introduction: one card per new enemy or obstacle, stacked in the middle of the screen. The
+/// player taps them away one by one; when the last has flown the popup raises <see cref="UIBasePopupPanel.OnClose"/>.
+/// </summary>
+public sealed class UIEnemyInfoPopup : UIBasePopupPanel
+{
+    /// <summary>Real seconds after the cards are made before the layout lets them go.</summary>
+    public const float SettleDelay = 0.5f;
+
+#pragma warning disable SA1401, IDE1006 // widget parts
+    public Func<SceneObject, UIEnemyInfoCard>? cardTemplate;
+    public RectTransform? contentParent;
+    public HorizontalOrVerticalLayoutGroup? contentLayoutGroup;
+    public List<UIEnemyInfoCard> infoCards = [];
+    public int currentActiveCards;
+    public SoundPlayData? flySFX;
+
+    /// <summary>The encyclopedia; the game's own when not set.</summary>
+    public SOFeatureCollection? featureCollection;
+#pragma warning restore SA1401, IDE1006
+
+    private int _showNumber;
+
+    public static Template Template { get; } = new("UIEnemyInfoPopup", () =>
+    {
+        SceneObject root = UiKit.PanelRoot("UIEnemyInfoPopup");
+        root.AddComponent<UIIntro_FadeIn>().ApplyTemplateDefaults();
+        root.AddComponent<UIOutro_FadeOut>().ApplyTemplateDefaults();
+        UIEnemyInfoPopup popup = root.AddComponent<UIEnemyInfoPopup>();
+        Image dim = UiKit.Stretch(root, "Dim").SceneObject.AddComponent<Image>();
+        dim.Color = UiKit.Dim;
+
+        Image ribbon = UiKit.Box(root, "TitleRibbon", UiKit.Tomato, 32f, new Vector2(0.5f, 1f), new Vector2(720f, 124f), new Vector2(0f, -300f));
+        ribbon.OutlineColor = new Engine.Math.Color(0f, 0f, 0f, 0.15f);
+        ribbon.OutlineWidth = 6f;
+        ribbon.RaycastTarget = false;
+        Text title = UiKit.Label(ribbon.SceneObject, "Title", "New foes!", 64f, Engine.Math.Color.White, new Vector2(0.5f, 0.5f), new Vector2(700f, 110f), Vector2.Zero);
+        title.ShadowColor = new Engine.Math.Color(0f, 0f, 0f, 0.3f);
+        UiKit.Label(root, "Hint", "Tap a card to send it away", 40f, Engine.Math.Color.White, new Vector2(0.5f, 0f), new Vector2(900f, 60f), new Vector2(0f, 330f)).RaycastTarget = false;
+
+        RectTransform content = UiKit.Rect(root, "Content", new Vector2(0.5f, 0.5f), new Vector2(1000f, 1200f), new Vector2(0f, -20f));
+        VerticalLayoutGroup layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.Spacing = 30f;
+        popup.contentParent = content;
+        popup.cardTemplate = parent => UIEnemyInfoCard.Build(parent, "EnemyInfoCard");
+        popup.flySFX = new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip("audio/sfx_card_pick.wav"), 0.8f);
+        return root;
+    });
+
+    /// <summary>The cards the player has not tapped away yet.</summary>
+    public int CardsLeft => infoCards.Count(c => c.SceneObject.ActiveSelf && !c.IsFlying);
+
+    /// <summary>
+    /// Makes one card per feature, in order; half a second of real time later the cards are counted and the
+    /// layout lets them go. A type without an encyclopedia entry is an authoring error: it is logged and the
+    /// cards stop there.
+    /// </summary>
+    public void ShowInfo(List<GameFeatureType> featureTypes)
+    {
+        ArgumentNullException.ThrowIfNull(featureTypes);
+        ClearCards();
+        SOFeatureCollection? collection = featureCollection ?? SOFeatureCollection.Current;
+        foreach (GameFeatureType type in featureTypes)
+        {
+            if (collection is null || !collection.Contains(type))
+            {
+                Debug.LogError($"The encyclopedia has no entry for {type}");
+                break;
+            }
+
+            UIEnemyInfoCard? card = MakeCard();
+            if (card is null)
+            {
+                break;
+            }
+
+            card.InitData(collection[type]);
+            card.onClickCard = OnClickCard;
+            infoCards.Add(card);
+        }
+
+        if (contentParent is not null)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(contentParent);
+        }
+
+        int show = ++_showNumber;
+        Tweens.DelayedCall(SettleDelay, () =>
+        {
+            if (show != _showNumber || !SceneObject.IsAlive(SceneObject))
+            {
+                return;
+            }
+
+            currentActiveCards = infoCards.Count;
+            contentLayoutGroup = contentParent?.SceneObject.GetComponent<HorizontalOrVerticalLayoutGroup>();
+            if (contentLayoutGroup is not null)
+            {
+                contentLayoutGroup.Enabled = false;
+            }
+        });
+    }
+
+    /// <summary>A card has flown away; the last one closes the introduction.</summary>
+    public void OnClickCard()
+    {
+        int before = currentActiveCards;
+        currentActiveCards--;
+        if (before <= 1)
+        {
+            OnClose?.Invoke();
+        }
+    }
+
+    /// <summary>The type's name with a space before every capital that follows a letter that is not one: "Trash Can Obstacle".</summary>
+    public static string FormatFeatureCode(GameFeatureType code)
+    {
+        string name = code.ToString();
+        var text = new StringBuilder(name.Length + 8);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && char.IsLetter(name[i - 1]) && !char.IsUpper(name[i - 1]))
+            {
+                text.Append(' ');
+            }
+
+            text.Append(name[i]);
+        }
+
+        return text.ToString();
+    }
+
+    private UIEnemyInfoCard? MakeCard()
+    {
+        if (contentParent is null || cardTemplate is null)
+        {
+            Debug.LogError("The enemy introduction has no card template");
+            return null;
+        }
+
+        UIEnemyInfoCard card = cardTemplate(contentParent.SceneObject);
+        card.flySFX ??= flySFX;
+        return card;
+    }
+
+    private void ClearCards()
+    {
+        foreach (UIEnemyInfoCard card in infoCards)
+        {
+            Tweens.Kill(card.SceneObject.Transform);
+            if (card.canvasGroup is not null)
+            {
+                Tweens.Kill(card.canvasGroup);
+            }
+
+            SceneObject.Destroy(card.SceneObject);
+        }
+
+        infoCards.Clear();
+        currentActiveCards = 0;
+        if (contentParent?.SceneObject.GetComponent<HorizontalOrVerticalLayoutGroup>() is { } layout)
+        {
+            layout.Enabled = true;
+        }
+    }
+}
