@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Enemies;
@@ -18,6 +19,22 @@ public static class Boss1_15Templates
     public static readonly EnemyCode[] DropPool =
         [EnemyCode.EnemyMobCreep, EnemyCode.EnemyMobCreep2, EnemyCode.EnemyMobCreep3, EnemyCode.EnemyMobLeek, EnemyCode.EnemyMobMice];
 
+    /// <summary>The boss skeleton's clips, in the order its animator addresses them.</summary>
+    public static IReadOnlyList<SkeletonClip> Clips { get; } =
+    [
+        new("appear", 1.2f, SkeletonMotion.Spawn),
+        new("idle", 1f, SkeletonMotion.Idle),
+        new("move-forward", 0.6f, SkeletonMotion.Walk),
+        new("move-backward", 0.6f, SkeletonMotion.Walk),
+        new("gun-prepare", 0.5f, SkeletonMotion.Attack),
+        new("gun-attack", 0.3f, SkeletonMotion.Attack),
+        new("gun-end", 0.4f, SkeletonMotion.Idle),
+        new("rocket", 1.5f, SkeletonMotion.Attack),
+        new("die", 0.9f, SkeletonMotion.Die),
+        new("die-loop", 1f, SkeletonMotion.DieLoop),
+        new("heavy-damage", 1f, SkeletonMotion.Hit),
+    ];
+
     /// <summary>The landing crusher, shared by every boss of this game.</summary>
     public static Template Crusher => EngineContext.Current.GetService(() => new CrusherSlot()).Template;
 
@@ -25,7 +42,14 @@ public static class Boss1_15Templates
     public static Boss1_15StateMachine Attach(SceneObject root, float size)
     {
         ArgumentNullException.ThrowIfNull(root);
-        root.AddComponent<BossFlexAnimator>();
+        BossFlexAnimator animator = root.AddComponent<BossFlexAnimator>();
+        if (root.GetComponentInChildren<SkeletonAnimation>() is { } skeleton)
+        {
+            skeleton.Data = new SkeletonData(Clips, skeleton.Data?.Skins ?? []);
+            skeleton.SetSkin(0);
+            animator._skeletonAnimator = skeleton;
+        }
+
         root.AddComponent<DestroyTowerOnCollide>().collider = new GBoxCollider(Vector3.Zero, BodyCrusherSize);
         Boss1_15StateMachine machine = root.AddComponent<Boss1_15StateMachine>();
         machine.gunBulletTemplate = EnemyAttackTemplates.CheeseBullet();

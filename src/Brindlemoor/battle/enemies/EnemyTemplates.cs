@@ -111,14 +111,19 @@ public static class EnemyTemplates
         EnemyShaderController shader = root.AddComponent<EnemyShaderController>();
         shader._type = EnemyShaderController.ShaderType.Sprite;
         shader._spriteRenderer = body;
-        FlexSkeletonAnimator animator = root.AddComponent<FlexSkeletonAnimator>();
-        animator._skeletonAnimator = skeleton;
-        animator._animationInfors =
-        [
-            new AnimationInfor(WalkClip, 0f, true),
-            new AnimationInfor(AttackClip, 0.3f, false),
-            new AnimationInfor(DieClip, 0f, false),
-        ];
+        if (!driven)
+        {
+            // The stage 1-15 boss's skeleton is played by its own animator.
+            FlexSkeletonAnimator animator = root.AddComponent<FlexSkeletonAnimator>();
+            animator._skeletonAnimator = skeleton;
+            animator._animationInfors =
+            [
+                new AnimationInfor(WalkClip, 0f, true),
+                new AnimationInfor(AttackClip, 0.3f, false),
+                new AnimationInfor(DieClip, 0f, false),
+            ];
+        }
+
         EnemyPresentation presentation = root.AddComponent<EnemyPresentation>();
         presentation.body = body;
         presentation.props = [.. props];

@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Jobs;
 using Xunit;
 using State = Brindlemoor.Battle.Enemies.Boss1_15StateMachine.State;
 
@@ -16,12 +17,13 @@ public sealed class Boss1_15Tests
     [Fact]
     public void Drops_on_its_spot_untargetable_and_lands_a_crusher_over_the_buildings()
     {
-        Fixture f = Fixture.Create();
-        Assert.Contains(f.Machine.CurrentState, new[] { State.BeginStage1, State.Stage1 });
+        Fixture f = Fixture.Create([(ObstacleType.NormalObstacle, new Int2(3, 17)), (ObstacleType.NormalObstacle, new Int2(12, 15)), (ObstacleType.TrashCan, new Int2(6, 2))]);
+        Assert.Equal(State.BeginStage1, f.Machine.CurrentState);
         Assert.Equal(f.World.Map.GetWorldPosition(Boss1_15StateMachine.LandingSpot), f.Boss.Transform.Position);
         Assert.True(f.Boss.GetGComponentOrDerive<EnemyCollider>()!.untargetable);
         Assert.False(f.Boss.GetGComponentOrDerive<DestroyTowerOnCollide>()!.IsEnable);
         Assert.Empty(Crushers(f));
+        Assert.Equal(3, f.World.Towers.Obstacles.Count);
 
         f.World.Ticks(38);
         Assert.Empty(Crushers(f));
@@ -30,8 +32,11 @@ public sealed class Boss1_15Tests
         Assert.Equal(f.World.Map.GetWorldPosition(Boss1_15StateMachine.CrusherCentre), crusher.Transform.Position);
         GBoxCollider box = crusher.GetGComponentOrDerive<DestroyTowerOnCollide>()!.collider;
         Assert.Equal(new Vector3(7f, 5f, 0f), box.extends);
-        Assert.Equal(Vector3.Zero, box.center);
         Assert.True(f.Boss.GetGComponentOrDerive<DestroyTowerOnCollide>()!.IsEnable);
+
+        // Only what stands under the crusher's box goes; the edge of the map and the far end stay.
+        f.World.Ticks(10);
+        Assert.Equal([new Int2(12, 15), new Int2(6, 2)], f.World.Towers.Obstacles.Select(o => f.World.Map.GetGridPosition(o.Transform.Position)));
 
         // The first phase waits for the landing to end, even though the boss appeared at once.
         Assert.True(f.Machine.Runner.IsRunning);
@@ -179,6 +184,64 @@ public sealed class Boss1_15Tests
         Assert.Equal(10, carriers.Count - carriersBefore);
     }
 
+    [Fact]
+    public void The_last_phase_warns_even_without_its_overlay_and_still_starts_on_time()
+    {
+        Fixture f = Fixture.Create();
+        f.Landed();
+        f.Hitpoint.currentHealth = f.Hitpoint.maxHealth * 0.5f;
+        f.World.Ticks(121);
+        Assert.Equal(State.Stage2, f.Machine.CurrentState);
+        using var log = Debug.BeginCapture();
+        f.Hitpoint.currentHealth = f.Hitpoint.maxHealth * 0.3f;
+        f.World.Ticks(2);
+        Assert.True(log.Contains(LogLevel.Error, "No Warning Sprite"));
+        f.World.Ticks(118);
+        Assert.Equal(State.Stage3, f.Machine.CurrentState);
+    }
+
+    [Fact]
+    public void Without_towers_or_a_living_hero_the_rocket_is_not_fired_and_a_drive_already_there_just_idles()
+    {
+        Fixture f = Fixture.Create();
+        f.Landed();
+        f.Machine.Runner.StopAllCoroutines();
+        Assert.Equal(0, Steps(f.Machine.FireRocket()));
+        Assert.Empty(f.World.Projectiles.GetEntitiesOfType<EnemyRocketBullet>());
+
+        Vector3 at = f.Boss.Transform.Position;
+        Vector2 grid = new(at.X - f.World.Map.GetWorldPosition(Vector2.Zero).X + 0.05f, at.Y - f.World.Map.GetWorldPosition(Vector2.Zero).Y);
+        Assert.InRange(Steps(f.Machine.MoveToPosition(grid, 3f)), 25, 27);
+        Assert.Equal(at, f.Boss.Transform.Position);
+    }
+
+    [Fact]
+    public void A_reinforced_drop_lands_with_far_more_health_and_damage_at_half_speed()
+    {
+        Fixture f = Fixture.Create();
+        EnemyEntity creep = f.World.Spawn(EnemyCode.EnemyMobCreep, f.World.Map.GetWorldPosition(new Vector2(1f, 23f)));
+        Boss1_15StateMachine.Reinforce(creep);
+        StatDict bonus = creep.mapScriptLevelStats!;
+        GameplayStats stats = creep.GameplayStats!;
+        Assert.Equal(MathF.Truncate(stats.GetBaseStat<HitPointStat>()!.maxHp * 149f), bonus.GetStat<HitPointStat>().maxHp);
+        Assert.Equal(MathF.Truncate(stats.GetBaseStat<AttackStat>()?.damage * 4f ?? 0f), bonus.GetStat<AttackStat>().damage);
+        Assert.Equal(stats.GetBaseStat<MovementStat>()!.speed * -0.5f, bonus.GetStat<MovementStat>().speed, 4);
+    }
+
+    private static int Steps(System.Collections.IEnumerator routine)
+    {
+        var runner = new ManualUpdateCoroutine();
+        runner.StartCoroutine(routine);
+        int steps = 0;
+        while (runner.IsRunning && steps < 10_000)
+        {
+            runner.UpdateCoroutines(0.02f);
+            steps++;
+        }
+
+        return steps - 1;
+    }
+
     private static DamageData Hit(float amount) => new() { normalDamage = amount, finalDamage = amount, isTrueDamage = true };
 
     private static List<ProjectileEntity> Crushers(Fixture f) =>
@@ -216,9 +279,9 @@ public sealed class Boss1_15Tests
 
         public EnemyHitpoint Hitpoint { get; }
 
-        public static Fixture Create()
+        public static Fixture Create((ObstacleType Type, Int2 Cell)[]? obstacles = null)
         {
-            BehaviourWorld world = BehaviourWorld.Create(Rows);
+            BehaviourWorld world = BehaviourWorld.Create(Rows, obstacles ?? []);
             GameplayManager manager = new SceneObject("Gameplay").AddComponent<GameplayManager>();
             var boss = (Boss1_15Entity)world.Enemies.SpawnEnemyAtPosition(EnemyTemplates.Of(EnemyCode.EnemyBoss1_15), world.Map.GetWorldPosition(new Vector2(6f, 23f)), true)!;
             world.Ticks(2);
