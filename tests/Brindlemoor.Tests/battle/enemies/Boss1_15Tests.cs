@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Xunit;
@@ -152,6 +153,43 @@ public sealed class Boss1_15Tests
         // The boss itself leaves after its explosions, on real time.
         f.World.Driver.Step(400);
         Assert.Contains(f.World.Removed, r => r.Enemy == f.Boss && r.IsKill);
+    }
+
+    [Fact]
+    public void A_lethal_hit_before_it_has_appeared_goes_straight_to_death()
+    {
+        Fixture f = Fixture.Create();
+        Assert.Equal(State.BeginStage1, f.Machine.CurrentState);
+        f.Boss.TakeDamage(Hit(1_000_000f));
+        f.World.Ticks(1);
+        Assert.Equal(State.Death, f.Machine.CurrentState);
+
+        // The entrance animation finishing later does not bring it back to the fight.
+        f.World.Ticks(100);
+        Assert.Equal(State.Death, f.Machine.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(true, 20f)]
+    [InlineData(false, 100f)]
+    public void A_cannon_barrage_shell_deals_a_fifth_of_its_damage_to_the_boss(bool barrage, float expected)
+    {
+        Fixture f = Fixture.Create();
+        f.Landed();
+        EnemyEntity creep = f.World.Spawn(EnemyCode.EnemyMobCreep, f.World.Map.GetWorldPosition(new Vector2(1f, 23f)), BehaviourWorld.Kind(EnemyCode.EnemyMobCreep, hp: 1000f));
+        f.World.Ticks(1);
+        HeroCannonBullet shell = new SceneObject("Cannonball").AddComponent<HeroCannonBullet>();
+        shell.IsCannonBarrage = barrage;
+        DamageData hit = Hit(100f);
+        hit.source = shell;
+
+        float bossBefore = f.Hitpoint.currentHealth;
+        float creepBefore = creep.Hitpoint!.currentHealth;
+        f.Boss.TakeDamage(hit);
+        creep.TakeDamage(hit);
+
+        Assert.Equal(expected, bossBefore - f.Hitpoint.currentHealth, 3);
+        Assert.Equal(100f, creepBefore - creep.Hitpoint.currentHealth, 3);
     }
 
     [Fact]
