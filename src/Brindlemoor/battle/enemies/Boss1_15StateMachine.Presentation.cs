@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
@@ -82,22 +83,26 @@ public partial class Boss1_15StateMachine
     private void SwitchToConveyor(UIGameplay hud, Action onCompleted, StageController? stage)
     {
         // Cards already held carry over to the conveyor, but only when there is a building among them.
-        var moved = new List<UICardOnTray>();
+        // Snapshot first: the switch rebuilds the tray.
+        var moved = new List<(UICardType Type, TowerType Tower, int Amount, TrayCard? Spell)>();
         if (hud.trayCards is { } tray && tray.NumberOfTowerCard > 0)
         {
-            moved.AddRange(tray.Cards);
+            foreach (UICardOnTray card in tray.Cards)
+            {
+                moved.Add((card.cardType, card.TowerType, card.amount, card.trayCard));
+            }
         }
 
         hud.SetUp(TrayType.Conveyor);
-        foreach (UICardOnTray card in moved)
+        foreach ((UICardType type, TowerType tower, int amount, TrayCard? spell) in moved)
         {
-            for (int i = 0; i < card.amount; i++)
+            for (int i = 0; i < amount; i++)
             {
-                if (card.cardType == UICardType.Building)
+                if (type == UICardType.Building)
                 {
-                    hud.AddTower(card.TowerType, 1);
+                    hud.AddTower(tower, 1);
                 }
-                else if (card.trayCard is { } spell)
+                else if (spell is not null)
                 {
                     hud.AddSpell(spell, 1);
                 }
