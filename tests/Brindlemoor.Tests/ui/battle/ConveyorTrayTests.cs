@@ -261,4 +261,31 @@ public class ConveyorTrayTests
         t.Belt.Force(true);
         Assert.False(t.Belt._scrollbarHolder.ActiveSelf);
     }
+
+    [Fact]
+    public void TheFeedTopsTheBeltUpPastSixTowerSlotsAndDoesNotCountTheQueue()
+    {
+        ConveyorWorld t = ConveyorWorld.Create();
+        GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
+        data.equipedTowers = [TowerType.Ballista, TowerType.ChillCat];
+        t.Belt.StartFeedCard();
+
+        // Only one card a 2 s gets on, so the queue fills while the belt is short.
+        t.Driver.StepSeconds(3.1f);
+        Assert.Equal(2, t.Belt.Cards.Count);
+        Assert.Equal(4, t.Belt.Queue.Count);
+        Assert.Equal(2, t.Hud.GetNumberOfTowerInTray());
+
+        // With arrivals let straight on, the feed stops once the belt holds more than six tower slots;
+        // what was still queued when it got there comes on as well.
+        t.Belt._delayAddCard = 0f;
+        t.Driver.StepSeconds(10f);
+        int full = t.Belt.NumberOfTowerCard;
+        Assert.InRange(full, 7, 11);
+        Assert.Empty(t.Belt.Queue);
+        t.Driver.StepSeconds(5f);
+        Assert.Equal(full, t.Belt.NumberOfTowerCard);
+        Assert.Contains(t.Belt.Cards, c => c.TowerType == TowerType.ChillCat);
+        Assert.Contains(t.Belt.Cards, c => c.TowerType == TowerType.Ballista);
+    }
 }
