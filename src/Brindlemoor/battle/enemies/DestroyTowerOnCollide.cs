@@ -1,0 +1,131 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Animation;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Pooling;
+using Brindlemoor.Engine.Rendering;
+
+namespace Brindlemoor.Battle.Enemies;
+
+/// <summary>
+/// Flattens every tower and obstacle whose footprint touches its box, which follows the owner. Each crushed
+/// building leaves a squashed copy for a moment and a destroy effect; one crash sound plays per update.
+/// </summary>
+public class DestroyTowerOnCollide : GComponent, IGComponentUpdate
+{
+    public const float CrushInterval = 0.1f;
+
+#pragma warning disable SA1401, IDE1006 // template fields
+    public SoundPlayData? destroyTowersSFX;
+    public Template? _destroyVFX;
+
+    /// <summary>The crushing box: centre in world space, full width and height.</summary>
+    public GBoxCollider collider;
+#pragma warning restore SA1401, IDE1006
+
+    private readonly List<TowerEntity> _crushedTowers = [];
+    private readonly List<ObstacleEntity> _crushedObstacles = [];
+
+    /// <summary>Whether the crash sound has played in the current update.</summary>
+    public bool IsDestroySoundPlayed { get; private set; }
+
+    public float UpdateInterval => CrushInterval;
+
+    public override void GStart() => collider.center = Transform.Position;
+
+    public override void GUpdate(float deltaTime) => Crush();
+
+    /// <summary>Destroys every building under the box now.</summary>
+    public void Crush()
+    {
+        collider.center = Transform.Position;
+        if (GSystem.GetSystem<TowerSystem>() is not { } towers)
+        {
+            return;
+        }
+
+        // Collect first: destroying a building changes the lists being walked.
+        _crushedTowers.Clear();
+        _crushedObstacles.Clear();
+        foreach (TowerEntity tower in towers.Towers)
+        {
+            if (Touches(tower))
+            {
+                _crushedTowers.Add(tower);
+            }
+        }
+
+        foreach (ObstacleEntity obstacle in towers.Obstacles)
+        {
+            if (Touches(obstacle))
+            {
+                _crushedObstacles.Add(obstacle);
+            }
+        }
+
+        IsDestroySoundPlayed = false;
+        foreach (TowerEntity tower in _crushedTowers)
+        {
+            if (tower.GetComponentInChildren<SkeletonAnimation>() is { } skeleton)
+            {
+                SpawnCopy(skeleton.BodyRenderer ?? skeleton.GetComponentInChildren<SpriteRenderer>(), skeleton.Transform, tower.Transform.Position);
+            }
+
+            if (tower.baseSprite is { } baseSprite)
+            {
+                SpawnCopy(baseSprite, baseSprite.Transform, baseSprite.Transform.Position);
+            }
+
+            Flatten(towers, tower);
+        }
+
+        foreach (ObstacleEntity obstacle in _crushedObstacles)
+        {
+            if (obstacle.GetComponentInChildren<SpriteRenderer>() is { } sprite)
+            {
+                SpawnCopy(sprite, sprite.Transform, sprite.Transform.Position);
+            }
+
+            Flatten(towers, obstacle);
+        }
+
+        _crushedTowers.Clear();
+        _crushedObstacles.Clear();
+    }
+
+    public override void GRemove()
+    {
+        _crushedTowers.Clear();
+        _crushedObstacles.Clear();
+    }
+
+    private static void SpawnCopy(SpriteRenderer? source, Transform scaleOf, System.Numerics.Vector3 position)
+    {
+        if (source is not null)
+        {
+            DestroyTowerOnCollideCopy.Spawn(source, scaleOf, position);
+        }
+    }
+
+    private bool Touches(BuildingEntity building) =>
+        building.GetGComponentOrDerive<Obstacle>() is { } footprint && collider.BoxOverlap(footprint.gBoxCollider);
+
+    private void Flatten(TowerSystem towers, BuildingEntity building)
+    {
+        if (_destroyVFX is not null)
+        {
+            SceneObject fx = PoolManager.Spawn(_destroyVFX, building.Transform.Position);
+            fx.GetComponent<VFXPlayer>()?.Play();
+        }
+
+        if (!IsDestroySoundPlayed)
+        {
+            GameplayAudio.Instance?.PlaySFX(destroyTowersSFX, Transform);
+            IsDestroySoundPlayed = true;
+        }
+
+        towers.DestroyTower(building, true);
+        building.SceneObject.SetActive(false);
+    }
+}
