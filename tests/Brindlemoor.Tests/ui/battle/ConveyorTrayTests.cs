@@ -73,6 +73,14 @@ public class ConveyorTrayTests
         /// <summary>Presses the slot, drags the finger onto the cell and lets go there.</summary>
         public void DragTo(UICardOnTray slot, Vector2 to)
         {
+            Hold(slot, to);
+            Driver.Input.Release();
+            Driver.Step(3);
+        }
+
+        /// <summary>Presses the slot and drags the finger onto the cell, still held.</summary>
+        public void Hold(UICardOnTray slot, Vector2 to)
+        {
             Vector2 from = ((RectTransform)slot.Transform).CanvasRect.Center;
             Driver.Input.Press(from);
             Driver.Step(2);
@@ -83,8 +91,6 @@ public class ConveyorTrayTests
             }
 
             Driver.Step(2);
-            Driver.Input.Release();
-            Driver.Step(3);
         }
     }
 
@@ -287,5 +293,31 @@ public class ConveyorTrayTests
         Assert.Equal(full, t.Belt.NumberOfTowerCard);
         Assert.Contains(t.Belt.Cards, c => c.TowerType == TowerType.ChillCat);
         Assert.Contains(t.Belt.Cards, c => c.TowerType == TowerType.Ballista);
+    }
+
+    [Fact]
+    public void APauseThatCancelsInputEndsTheDragAndTheCardStays()
+    {
+        ConveyorWorld t = ConveyorWorld.Create();
+        t.Belt.AddTower(TowerType.Ballista, 1);
+        t.Driver.Step(1);
+        t.Settle();
+        t.Driver.Step(40);
+        UICardOnTray card = t.Belt.Cards[0];
+
+        t.Hold(card, t.ScreenOf(0, 4));
+        Assert.True(t.Manager.IsPlacing);
+        Assert.Equal(UITrayCards.PlacingSpeed, t.World.Towers.SimulationScale);
+        Assert.True(t.Belt._cancelContent!.SceneObject.ActiveSelf);
+
+        t.World.Stage.PauseWorld(true);
+        t.Driver.Input.Release();
+        t.Driver.Step(3);
+        Assert.False(t.Belt.IsPlacingCard);
+        Assert.False(t.Manager.IsPlacing);
+        Assert.False(t.Belt._cancelContent.SceneObject.ActiveSelf);
+        Assert.Equal(1f, t.World.Towers.SimulationScale);
+        Assert.Empty(t.World.Towers.Towers);
+        Assert.Same(card, Assert.Single(t.Belt.Cards));
     }
 }
