@@ -73,6 +73,7 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
     private bool _cursorOnTray;
     private Coroutine? _placeCardSequence;
     private Coroutine? _feedSequence;
+    private bool _feeding;
     private Finger? _finger;
     private float _fingerDownTime;
     private Tween? _heightTween;
@@ -89,7 +90,7 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
 
     public bool IsPlacingCard => _placeCardSequence is not null;
 
-    public bool IsFeeding => _feedSequence is not null;
+    public bool IsFeeding => _feeding;
 
     public bool CursorOnTray => _cursorOnTray;
 
@@ -128,8 +129,7 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
 
         Listen(true);
         ReadSettings();
-        StartCoroutine(MoveBelt());
-        StartCoroutine(Arrivals());
+        StartSequences();
         OnValueChanged(false);
     }
 
@@ -160,7 +160,11 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
     }
 
     /// <summary>Starts topping the belt up with the equipped towers in turn.</summary>
-    public void StartFeedCard() => _feedSequence ??= StartCoroutine(Feed());
+    public void StartFeedCard()
+    {
+        _feeding = true;
+        _feedSequence ??= StartCoroutine(Feed());
+    }
 
     public void OnPointerEnter() => _cursorOnTray = true;
 
@@ -375,15 +379,37 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
         }
     }
 
+    /// <summary>The belt, the arrivals and (once started) the feed; a hidden conveyor's sequences stop and start again when it comes back.</summary>
+    private void StartSequences()
+    {
+        StartCoroutine(MoveBelt());
+        StartCoroutine(Arrivals());
+        if (_feeding)
+        {
+            _feedSequence = StartCoroutine(Feed());
+        }
+    }
+
     protected override void OnEnable()
     {
         if (_isSetUp)
         {
             Listen(true);
+            StartSequences();
         }
     }
 
-    protected override void OnDisable() => Listen(false);
+    protected override void OnDisable()
+    {
+        Listen(false);
+        _feedSequence = null;
+        if (_placeCardSequence is not null)
+        {
+            _placeCardSequence = null;
+            ChangeSystemSpeed(1f);
+            Restore();
+        }
+    }
 
     protected override void OnDestroy()
     {

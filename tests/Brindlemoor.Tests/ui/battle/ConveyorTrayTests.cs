@@ -320,4 +320,19 @@ public class ConveyorTrayTests
         Assert.Empty(t.World.Towers.Towers);
         Assert.Same(card, Assert.Single(t.Belt.Cards));
     }
+
+    [Fact]
+    public void AConveyorHiddenAndShownAgainKeepsItsBeltRunning()
+    {
+        ConveyorWorld t = ConveyorWorld.Create();
+        t.Hud.SetUp(TrayType.Normal);
+        Assert.False(t.Belt.SceneObject.ActiveSelf);
+        t.Hud.SetUp(TrayType.Conveyor);
+        t.Hud.SetUp(TrayType.Conveyor);
+
+        t.Hud.AddTower(TowerType.Ballista, 1);
+        t.Driver.Step(1);
+        t.Settle();
+        Assert.Equal(t.SlotX(0), ConveyorWorld.X(Assert.Single(t.Belt.Cards)));
+    }
 }
