@@ -126,6 +126,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
 
         ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", new Vector2(0.5f, 0f), new Vector2(1080f, 560f), Vector2.Zero);
         ui.trayCards = UITrayCards.Build(ui.BotGroup.SceneObject);
+        BuildConveyor(ui);
         BuildSkillButtons(ui, safe.SceneObject);
         BuildControls(ui, safe.SceneObject);
     }
@@ -159,6 +160,7 @@ public partial class UIGameplay : Singleton<UIGameplay>
             }
         }
 
+        SetUpConveyor(trayType);
         SetUpHealthBars();
     }
 
@@ -190,17 +192,29 @@ public partial class UIGameplay : Singleton<UIGameplay>
     }
 
     /// <summary>Tower cards waiting on the tray: its number of tower slots.</summary>
-    public int GetNumberOfTowerInTray() => trayCards?.NumberOfTowerCard ?? 0;
+    public int GetNumberOfTowerInTray() => OnConveyor ? conveyorTrayCards!.NumberOfTowerCard : trayCards?.NumberOfTowerCard ?? 0;
 
     public virtual void AddTower(TowerType towerType, int quantity)
     {
         Added.Add((towerType, quantity));
+        if (OnConveyor)
+        {
+            conveyorTrayCards!.AddTower(towerType, quantity);
+            return;
+        }
+
         trayCards?.AddTower(towerType, quantity);
     }
 
     public virtual void AddSpell(TrayCard card, int quantity)
     {
         Added.Add((card, quantity));
+        if (OnConveyor)
+        {
+            conveyorTrayCards!.AddSpell(card, quantity);
+            return;
+        }
+
         trayCards?.AddSpell(card, quantity);
     }
 

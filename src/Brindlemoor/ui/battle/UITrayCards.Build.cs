@@ -14,10 +14,10 @@ public partial class UITrayCards
     public const float QueueButtonRoom = 250f;
 
     /// <summary>Height of the card list's viewport in the open tray.</summary>
-    private const float ListHeight = OpenHeight - 12f - 18f - 16f;
+    internal const float ListHeight = OpenHeight - 12f - 18f - 16f;
 
-    private static readonly Color PanelColor = new(0.2f, 0.12f, 0.09f, 0.86f);
-    private static readonly Color PanelEdge = new(1f, 0.85f, 0.6f, 0.4f);
+    internal static readonly Color PanelColor = new(0.2f, 0.12f, 0.09f, 0.86f);
+    internal static readonly Color PanelEdge = new(1f, 0.85f, 0.6f, 0.4f);
     private static readonly Color QueueReadyColor = Color.FromBytes(250, 196, 72);
     private static readonly Color QueueIdleColor = Color.FromBytes(150, 128, 112);
     private static readonly Color QueueIdleTint = new(1f, 1f, 1f, 0.55f);
@@ -36,8 +36,8 @@ public partial class UITrayCards
         tray._trayRect = panel.RectTransform;
 
         BuildCardList(tray, panel.SceneObject);
-        BuildCancelArea(tray, panel.SceneObject);
-        BuildFoldTab(tray, panel.SceneObject);
+        tray._cancelContent = BuildCancelArea(panel.SceneObject);
+        (tray._foldoutToggle, tray._UpIventoryImage, tray._DownIventoryImage) = BuildFoldTab(panel.SceneObject);
         BuildQueueButton(tray, root.SceneObject);
 
         tray._cardTemplate = UICardOnTray.CreateTemplate("TraySlot");
@@ -45,7 +45,7 @@ public partial class UITrayCards
         return tray;
     }
 
-    private static RectTransform Inset(SceneObject parent, string name, float left, float bottom, float right, float top)
+    internal static RectTransform Inset(SceneObject parent, string name, float left, float bottom, float right, float top)
     {
         RectTransform rt = UiKit.Stretch(parent, name);
         rt.OffsetMin = new Vector2(left, bottom);
@@ -101,7 +101,8 @@ public partial class UITrayCards
         tray._scrollbar = bar;
     }
 
-    private static void BuildCancelArea(UITrayCards tray, SceneObject panel)
+    /// <summary>The drop-here-to-cancel area over a tray panel, hidden.</summary>
+    internal static RectTransform BuildCancelArea(SceneObject panel)
     {
         RectTransform area = Inset(panel, "CancelArea", 22f, 22f, 22f, 22f);
         Image zone = area.SceneObject.AddComponent<Image>();
@@ -113,11 +114,12 @@ public partial class UITrayCards
         UiKit.Picture(area.SceneObject, "Cross", "art/ui/cross_mark.png", 128, new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), new Vector2(-250f, 0f));
         Text hint = UiKit.Label(area.SceneObject, "Hint", "Drop here to cancel", 50f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(520f, 100f), new Vector2(60f, 0f));
         hint.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
-        tray._cancelContent = area;
         area.SceneObject.SetActive(false);
+        return area;
     }
 
-    private static void BuildFoldTab(UITrayCards tray, SceneObject panel)
+    /// <summary>The fold tab on top of a tray panel: its switch and its up and down arrows (down hidden).</summary>
+    internal static (Toggle Toggle, Image Up, Image Down) BuildFoldTab(SceneObject panel)
     {
         Image tab = UiKit.Box(panel, "FoldTab", PanelColor, 28f, new Vector2(0.5f, 1f), new Vector2(190f, 66f), new Vector2(0f, 56f));
         tab.OutlineColor = PanelEdge;
@@ -125,10 +127,10 @@ public partial class UITrayCards
         Toggle toggle = tab.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = tab;
         tab.SceneObject.AddComponent<UIButtonSoundClick>();
-        tray._foldoutToggle = toggle;
-        tray._UpIventoryImage = UiKit.Picture(tab.SceneObject, "Up", "art/ui/arrow_up.png", 128, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(0f, 2f));
-        tray._DownIventoryImage = UiKit.Picture(tab.SceneObject, "Down", "art/ui/arrow_down.png", 128, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(0f, 2f));
-        tray._DownIventoryImage.SceneObject.SetActive(false);
+        Image up = UiKit.Picture(tab.SceneObject, "Up", "art/ui/arrow_up.png", 128, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(0f, 2f));
+        Image down = UiKit.Picture(tab.SceneObject, "Down", "art/ui/arrow_down.png", 128, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(0f, 2f));
+        down.SceneObject.SetActive(false);
+        return (toggle, up, down);
     }
 
     private static void BuildQueueButton(UITrayCards tray, SceneObject root)

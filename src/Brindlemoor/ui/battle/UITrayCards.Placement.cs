@@ -44,33 +44,7 @@ public partial class UITrayCards
     }
 
     /// <summary>Slows the battle for placing (or, with the pause-while-building setting, pauses it) and back.</summary>
-    public void ChangeSystemSpeed(float systemSpeed)
-    {
-        if (StageController.Instance is not { } stage)
-        {
-            return;
-        }
-
-        if (_isPauseWhileBuilding && systemSpeed < PauseBelowSpeed)
-        {
-            // No cancel notice: the placement this pause is for keeps running.
-            if (stage.gameState == StageController.GameplayState.Running)
-            {
-                stage.PauseWorld(false);
-                _pausedForBuilding = true;
-            }
-
-            return;
-        }
-
-        if (_pausedForBuilding)
-        {
-            _pausedForBuilding = false;
-            GameplayUtils.ResumeWorld();
-        }
-
-        stage.SetAllSystemsSimulationSpeed(_isPauseWhileBuilding ? 1f : systemSpeed);
-    }
+    public void ChangeSystemSpeed(float systemSpeed) => _battleSpeed.Change(systemSpeed, PauseBelowSpeed);
 
     private void OnCardSelected(UICardOnTray card)
     {

@@ -86,11 +86,10 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
     private Coroutine? _placeCardSequence;
     private Finger? _finger;
     private bool _isAutoOpenInventory = true;
-    private bool _isPauseWhileBuilding;
+    private readonly TrayBattleSpeed _battleSpeed = new();
     private readonly Queue<CardQueue> _cardQueue = new();
     private Coroutine? _cardSelectionSequence;
     private bool _isForceToChoose;
-    private bool _pausedForBuilding;
     private bool _showingPlacement;
     private bool _listening;
     private bool _isSetUp;
@@ -360,7 +359,7 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
     {
         SettingsAccess settings = SettingsAccess.Current;
         _isAutoOpenInventory = settings.IsOn(SettingType.AutoOpenInventory);
-        _isPauseWhileBuilding = settings.IsOn(SettingType.PauseWhileBuilding);
+        _battleSpeed.PauseWhileBuilding = settings.IsOn(SettingType.PauseWhileBuilding);
     }
 
     private void RefreshQueueDisplay()

@@ -1,0 +1,338 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Storage;
+using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Tests.Ui.Battle;
+
+public class ConveyorTrayTests
+{
+    /// <summary>A running 3 x 6 battle that builds ballistas and chill cats, with the HUD set up for the conveyor.</summary>
+    private sealed class ConveyorWorld
+    {
+        private ConveyorWorld(TowerWorld world, TowerManager manager, UIGameplay hud)
+        {
+            World = world;
+            Manager = manager;
+            Hud = hud;
+        }
+
+        public TowerWorld World { get; }
+
+        public TowerManager Manager { get; }
+
+        public UIGameplay Hud { get; }
+
+        public UIConveyorTrayCards Belt => Hud.conveyorTrayCards!;
+
+        public HeadlessDriver Driver => World.Driver;
+
+        public static ConveyorWorld Create()
+        {
+            TowerWorld w = TowerWorld.Create(3, 6);
+            GameStorage.Instance.InitData();
+            ((GameData)GameStorage.Instance.SerializedObject!).SettingData.settingInfos[SettingType.PauseWhileBuilding] = false;
+            TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
+            foreach (TowerType type in new[] { TowerType.Ballista, TowerType.ChillCat })
+            {
+                manager.SetTowerPrefab(type, new Template(type.ToString(), () =>
+                {
+                    var obj = new SceneObject(type.ToString());
+                    TowerClasses.AddTo(obj, type).definitionStats = TowerWorld.Stats();
+                    obj.AddComponent<Obstacle>();
+                    return obj;
+                }));
+            }
+
+            var camera = new SceneObject("Main Camera");
+            camera.AddComponent<Brindlemoor.Engine.Rendering.Camera>();
+            camera.Transform.Position = new Vector3(1f, 3f, -10f);
+            UIGameplay hud = UIGameplay.Build(null);
+            w.Driver.Step(1);
+            hud.SetUp(TrayType.Conveyor);
+            w.Driver.Step(1);
+            return new ConveyorWorld(w, manager, hud);
+        }
+
+        public static float X(UICardOnTray slot) => ((RectTransform)slot.Transform).AnchoredPosition.X;
+
+        public float SlotX(int index) => Belt.GetSlotPosition(index).X;
+
+        /// <summary>Steps until every card on the belt stands on its slot.</summary>
+        public void Settle() => Driver.StepUntil(() => Belt.Cards.Select((c, i) => X(c) == SlotX(i)).All(b => b), 600);
+
+        public Vector2 ScreenOf(int x, int y) =>
+            Brindlemoor.Engine.Rendering.Camera.Main!.WorldToScreenPoint(World.Map.GetWorldPosition(new Brindlemoor.Engine.Jobs.Int2(x, y)) - GameplayUtils.UpFingerDistance);
+
+        /// <summary>Presses the slot, drags the finger onto the cell and lets go there.</summary>
+        public void DragTo(UICardOnTray slot, Vector2 to)
+        {
+            Hold(slot, to);
+            Driver.Input.Release();
+            Driver.Step(3);
+        }
+
+        /// <summary>Presses the slot and drags the finger onto the cell, still held.</summary>
+        public void Hold(UICardOnTray slot, Vector2 to)
+        {
+            Vector2 from = ((RectTransform)slot.Transform).CanvasRect.Center;
+            Driver.Input.Press(from);
+            Driver.Step(2);
+            for (int i = 1; i <= 4; i++)
+            {
+                Driver.Input.MoveTo(Vector2.Lerp(from, to, i / 4f));
+                Driver.Step(1);
+            }
+
+            Driver.Step(2);
+        }
+    }
+
+    [Fact]
+    public void TheHudRoutesCardsToTheConveyorAndEachCardIsItsOwnSlot()
+    {
+        ConveyorWorld t = ConveyorWorld.Create();
+        Assert.True(t.Belt.SceneObject.ActiveSelf);
+        Assert.False(t.Hud.trayCards!.SceneObject.ActiveSelf);
+
+        t.Hud.AddTower(TowerType.Ballista, 1);
+        t.Hud.AddTower(TowerType.Ballista, 1);
+        t.Hud.AddSpell(new SweepCard(), 1);
+
+        // All three wait in the queue at the arrival slot; the queue is not counted as tray towers.
+        Assert.Equal(3, t.Belt.Queue.Count);
+        Assert.All(t.Belt.Queue, c => Assert.Equal(t.SlotX(UIConveyorTrayCards.ArrivalSlot), ConveyorWorld.X(c)));
+        Assert.Empty(t.Hud.trayCards.Cards);
+        Assert.Equal(0, t.Hud.GetNumberOfTowerInTray());
+
+        t.Driver.StepSeconds(5f);
+        Assert.Equal([UICardType.Building, UICardType.Building, UICardType.Spell], t.Belt.Cards.Select(c => c.cardType));
+        Assert.All(t.Belt.Cards, c => Assert.Equal(1, c.amount));
+        Assert.Equal(2, t.Hud.GetNumberOfTowerInTray());
+    }
+
+    [Fact]
+    public void QueuedCardsEnterOneEveryTwoSecondsOfUnpausedTimeAndAPauseFreezesTheBelt()
+    {
+        ConveyorWorld t = ConveyorWorld.Create();
+        t.Belt.AddTower(TowerType.Ballista, 1);
+        t.Belt.AddTower(TowerType.ChillCat, 1);
+        t.Belt.AddTower(TowerType.Ballista, 1);
+
+        t.Driver.Step(1);
+        Assert.Single(t.Belt.Cards);
+        t.Driver.Step(117);
+        Assert.Single(t.Belt.Cards);
+
+        // Half a second before the second card is due, the battle pauses: nothing enters and nothing moves.
+        t.Driver.Step(1);
+        t.World.Stage.PauseWorld(false);
+        t.Driver.Step(1);
+        float[] at = [.. t.Belt.Cards.Concat(t.Belt.Queue).Select(ConveyorWorld.X)];
+        t.Driver.StepSeconds(3f);
+        Assert.Single(t.Belt.Cards);
+        Assert.Equal(at, t.Belt.Cards.Concat(t.Belt.Queue).Select(ConveyorWorld.X));
+
+        t.World.Stage.ResumeWorld();
+        t.Driver.Step(4);
+        Assert.Equal(2, t.Belt.Cards.Count);
+        t.Driver.Step(118);
+        Assert.Equal(2, t.Belt.Cards.Count);
+        t.Driver.Step(4);
+        Assert.Equal(3, t.Belt.Cards.Count);
+        t.Settle();
+        Assert.Equal([t.SlotX(0), t.SlotX(1), t.SlotX(2)], t.Belt.Cards.Select(ConveyorWorld.X));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void ADelayOfZeroOrLessLetsEveryQueuedCardOnAtOnce(float delay)
+    {
+        ConveyorWorld t = ConveyorWorld.Create();
+        t.Belt._delayAddCard = delay;
+        for (int i = 0; i < 4; i++)
+        {
+            t.Belt.AddTower(TowerType.Ballista, 1);
+        }
+
+        t.Driver.Step(1);
+        Assert.Equal(4, t.Belt.Cards.Count);
+        Assert.Empty(t.Belt.Queue);
+    }
+
+    [Fact]
+    public void AtBattleSpeedThreeCardsGlideThreeTimesAsFar()
+    {
+        float Glide(int timeScale)
+        {
+            ConveyorWorld t = ConveyorWorld.Create();
+            t.World.Stage.timeScale = timeScale;
+            t.Belt.AddTower(TowerType.Ballista, 1);
+            t.Driver.Step(1);
+            UICardOnTray card = Assert.Single(t.Belt.Cards);
+            float from = ConveyorWorld.X(card);
+            t.Driver.Step(10);
+            return from - ConveyorWorld.X(card);
+        }
+
+        float once = Glide(1);
+        Assert.True(once > 0f);
+        Assert.Equal(3f * once, Glide(3), 2);
+    }
+
+    [Fact]
+    public void PlacingFromTheBeltSpendsTheCardAndTheOthersGlideOneSlotLeft()
+    {
+        ConveyorWorld t = ConveyorWorld.Create();
+        t.Belt._delayAddCard = 0f;
+        t.Belt.AddTower(TowerType.Ballista, 1);
+        t.Belt.AddTower(TowerType.ChillCat, 1);
+        t.Driver.Step(1);
+        t.Settle();
+        t.Driver.Step(40);
+        UICardOnTray first = t.Belt.Cards[0];
+
+        t.DragTo(first, t.ScreenOf(0, 4));
+
+        Assert.Single(t.World.Towers.Towers);
+        Assert.False(t.Belt.IsPlacingCard);
+        Assert.False(first.SceneObject.ActiveSelf);
+        Assert.Equal(1f, t.World.Towers.SimulationScale);
+        UICardOnTray left = Assert.Single(t.Belt.Cards);
+        Assert.Equal(TowerType.ChillCat, left.TowerType);
+        t.Settle();
+        Assert.Equal(t.SlotX(0), ConveyorWorld.X(left));
+        Assert.True(t.Belt._foldoutToggle!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AStaleOrMissingFingerIsRefusedAndTheCardStays()
+    {
+        ConveyorWorld t = ConveyorWorld.Create();
+        t.Belt.AddTower(TowerType.Ballista, 1);
+        t.Driver.Step(1);
+        t.Settle();
+        t.Driver.Step(40);
+        UICardOnTray card = t.Belt.Cards[0];
+        using var log = Debug.BeginCapture();
+
+        // No finger has gone down on the conveyor yet.
+        card.OnCardClick!(card);
+        t.Driver.Step(3);
+        Assert.True(log.Contains(LogLevel.Error, "Finger is null"));
+
+        // A finger held on the panel for two seconds before the card is picked.
+        RectTransform panel = t.Belt._rect!;
+        t.Driver.Input.Press(new Vector2(panel.CanvasRect.X + 10f, panel.CanvasRect.Y + 10f));
+        t.Driver.StepSeconds(2f);
+        card.OnCardClick!(card);
+        t.Driver.Step(3);
+        Assert.True(log.Contains(LogLevel.Error, "Finger down time is too long"));
+
+        t.Driver.Input.Release();
+        t.Driver.Step(2);
+        Assert.False(t.Manager.IsPlacing);
+        Assert.False(t.Belt.IsPlacingCard);
+        Assert.Empty(t.World.Towers.Towers);
+        Assert.Same(card, Assert.Single(t.Belt.Cards));
+        Assert.Equal(1f, t.World.Towers.SimulationScale);
+        Assert.False(t.Belt._cancelContent!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheScrollbarShowsOnlyOnceTheBeltRunsPastTheScreen()
+    {
+        ConveyorWorld t = ConveyorWorld.Create();
+        t.Belt._delayAddCard = 0f;
+        t.Belt.AddTower(TowerType.Ballista, 1);
+        t.Driver.Step(1);
+        Assert.False(t.Belt._scrollbarHolder!.ActiveSelf);
+
+        for (int i = 0; i < 5; i++)
+        {
+            t.Belt.AddTower(TowerType.Ballista, 1);
+        }
+
+        t.Driver.Step(1);
+        Assert.True(t.Belt._scrollbarHolder.ActiveSelf);
+
+        // Folded, the bar is hidden whatever the width.
+        t.Belt.Force(true);
+        Assert.False(t.Belt._scrollbarHolder.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheFeedTopsTheBeltUpPastSixTowerSlotsAndDoesNotCountTheQueue()
+    {
+        ConveyorWorld t = ConveyorWorld.Create();
+        GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
+        data.equipedTowers = [TowerType.Ballista, TowerType.ChillCat];
+        t.Belt.StartFeedCard();
+
+        // Only one card a 2 s gets on, so the queue fills while the belt is short.
+        t.Driver.StepSeconds(3.1f);
+        Assert.Equal(2, t.Belt.Cards.Count);
+        Assert.Equal(4, t.Belt.Queue.Count);
+        Assert.Equal(2, t.Hud.GetNumberOfTowerInTray());
+
+        // With arrivals let straight on, the feed stops once the belt holds more than six tower slots;
+        // what was still queued when it got there comes on as well.
+        t.Belt._delayAddCard = 0f;
+        t.Driver.StepSeconds(10f);
+        int full = t.Belt.NumberOfTowerCard;
+        Assert.InRange(full, 7, 11);
+        Assert.Empty(t.Belt.Queue);
+        t.Driver.StepSeconds(5f);
+        Assert.Equal(full, t.Belt.NumberOfTowerCard);
+        Assert.Contains(t.Belt.Cards, c => c.TowerType == TowerType.ChillCat);
+        Assert.Contains(t.Belt.Cards, c => c.TowerType == TowerType.Ballista);
+    }
+
+    [Fact]
+    public void APauseThatCancelsInputEndsTheDragAndTheCardStays()
+    {
+        ConveyorWorld t = ConveyorWorld.Create();
+        t.Belt.AddTower(TowerType.Ballista, 1);
+        t.Driver.Step(1);
+        t.Settle();
+        t.Driver.Step(40);
+        UICardOnTray card = t.Belt.Cards[0];
+
+        t.Hold(card, t.ScreenOf(0, 4));
+        Assert.True(t.Manager.IsPlacing);
+        Assert.Equal(UITrayCards.PlacingSpeed, t.World.Towers.SimulationScale);
+        Assert.True(t.Belt._cancelContent!.SceneObject.ActiveSelf);
+
+        t.World.Stage.PauseWorld(true);
+        t.Driver.Input.Release();
+        t.Driver.Step(3);
+        Assert.False(t.Belt.IsPlacingCard);
+        Assert.False(t.Manager.IsPlacing);
+        Assert.False(t.Belt._cancelContent.SceneObject.ActiveSelf);
+        Assert.Equal(1f, t.World.Towers.SimulationScale);
+        Assert.Empty(t.World.Towers.Towers);
+        Assert.Same(card, Assert.Single(t.Belt.Cards));
+    }
+
+    [Fact]
+    public void AConveyorHiddenAndShownAgainKeepsItsBeltRunning()
+    {
+        ConveyorWorld t = ConveyorWorld.Create();
+        t.Hud.SetUp(TrayType.Normal);
+        Assert.False(t.Belt.SceneObject.ActiveSelf);
+        t.Hud.SetUp(TrayType.Conveyor);
+        t.Hud.SetUp(TrayType.Conveyor);
+
+        t.Hud.AddTower(TowerType.Ballista, 1);
+        t.Driver.Step(1);
+        t.Settle();
+        Assert.Equal(t.SlotX(0), ConveyorWorld.X(Assert.Single(t.Belt.Cards)));
+    }
+}
