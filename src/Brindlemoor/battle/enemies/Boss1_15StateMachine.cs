@@ -145,6 +145,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
         _movePosIndex = 0;
         _battleLost = false;
+        onStateDie = null;
         _state = State.Setup;
     }
 
