@@ -109,6 +109,7 @@ public partial class Boss1_15StateMachine
             }
         }
 
+        MapScript.Instance?.StartFeedCard();
         if (hud.warningContainer is { } warnings && _enemyEntity is not null)
         {
             Template bar = healthBarTemplate ?? UISpecialBossInfo.CreateTemplate();

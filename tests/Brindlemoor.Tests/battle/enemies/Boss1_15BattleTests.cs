@@ -26,6 +26,7 @@ public class Boss1_15BattleTests
         Boss1_15StateMachine machine = boss.GetGComponentOrDerive<Boss1_15StateMachine>()!;
         Assert.True(f.Driver.StepUntil(() => machine.CurrentState == Boss1_15StateMachine.State.Stage1 && hud.TrayType == TrayType.Conveyor, 1200));
         Assert.False(hud.speedButton?.ActiveSelf ?? false);
+        Assert.True(MapScript.Instance!.IsFeeding, "the conveyor's card feed did not start");
         Assert.True(f.Driver.StepUntil(() => !boss.GetGComponentOrDerive<EnemyCollider>()!.untargetable, 600));
         Assert.Contains(hud.warningContainer!.SceneObject.GetComponentsInChildren<UISpecialBossInfo>(false), b => b.SceneObject.ActiveInHierarchy);
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
