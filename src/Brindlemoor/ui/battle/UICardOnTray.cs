@@ -211,4 +211,19 @@ public class UICardOnTray : Component, IPointerDownHandler
 
         return text.ToString();
     }
+
+    /// <summary>A slot from the pool under <paramref name="content"/>, at its origin and unit scale; null (logged) without a template.</summary>
+    internal static UICardOnTray? Spawn(Template? template, RectTransform? content, string trayName)
+    {
+        if (template is null || content is null)
+        {
+            Debug.LogError($"The {trayName} has no slot template");
+            return null;
+        }
+
+        SceneObject obj = Engine.Pooling.PoolManager.Spawn(template, Vector3.Zero, content.SceneObject);
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.Transform.LocalScale = Vector3.One;
+        return obj.GetComponent<UICardOnTray>();
+    }
 }

@@ -137,7 +137,7 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
 
     public void AddTower(TowerType towerType, int quantity)
     {
-        UICardOnTray? slot = SpawnSlot(_cardTemplate);
+        UICardOnTray? slot = UICardOnTray.Spawn(_cardTemplate, _cardContent, "conveyor");
         if (slot is null)
         {
             return;
@@ -149,7 +149,7 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
 
     public void AddSpell(TrayCard spellCard, int quantity)
     {
-        UICardOnTray? slot = SpawnSlot(UITrayCards.IsKitCard(spellCard) ? _heroCardTemplate ?? _cardTemplate : _cardTemplate);
+        UICardOnTray? slot = UICardOnTray.Spawn(UITrayCards.IsKitCard(spellCard) ? _heroCardTemplate ?? _cardTemplate : _cardTemplate, _cardContent, "conveyor");
         if (slot is null)
         {
             return;
@@ -208,19 +208,6 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
     }
 
     private static void Place(UICardOnTray slot, Vector3 at) => ((RectTransform)slot.Transform).AnchoredPosition = new Vector2(at.X, at.Y);
-
-    private UICardOnTray? SpawnSlot(Template? template)
-    {
-        if (template is null || _cardContent is null)
-        {
-            Debug.LogError("The conveyor has no slot template");
-            return null;
-        }
-
-        SceneObject obj = PoolManager.Spawn(template, Vector3.Zero, _cardContent.SceneObject);
-        obj.Transform.LocalScale = Vector3.One;
-        return obj.GetComponent<UICardOnTray>();
-    }
 
     private void RemoveSlot(UICardOnTray slot)
     {

@@ -168,7 +168,7 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
             return;
         }
 
-        slot = SpawnSlot(_cardTemplate);
+        slot = UICardOnTray.Spawn(_cardTemplate, _cardContent, "card tray");
         if (slot is null)
         {
             return;
@@ -189,7 +189,7 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
             return;
         }
 
-        slot = SpawnSlot(IsKitCard(spellCard) ? _heroCardTemplate ?? _cardTemplate : _cardTemplate);
+        slot = UICardOnTray.Spawn(IsKitCard(spellCard) ? _heroCardTemplate ?? _cardTemplate : _cardTemplate, _cardContent, "card tray");
         if (slot is null)
         {
             return;
@@ -311,20 +311,6 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
         {
             _foldoutToggle.IsOn = _cards.Count == 0;
         }
-    }
-
-    private UICardOnTray? SpawnSlot(Template? template)
-    {
-        if (template is null || _cardContent is null)
-        {
-            Debug.LogError("The card tray has no slot template");
-            return null;
-        }
-
-        SceneObject obj = PoolManager.Spawn(template, Vector3.Zero, _cardContent.SceneObject);
-        obj.Transform.LocalPosition = Vector3.Zero;
-        obj.Transform.LocalScale = Vector3.One;
-        return obj.GetComponent<UICardOnTray>();
     }
 
     private void RemoveSlot(UICardOnTray slot)
