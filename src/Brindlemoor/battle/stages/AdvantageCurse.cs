@@ -1,14 +1,20 @@
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>The good part of a curse choice: what the player gains for taking a curse.</summary>
-public class AdvantageCurse
+/// <summary>The good part of a curse: what the player gains for taking it.</summary>
+public abstract class AdvantageCurse
 {
 #pragma warning disable SA1401, IDE1006 // data fields
     public string name = string.Empty;
 #pragma warning restore SA1401, IDE1006
 
-    /// <summary>Prepares the curse before the choice is shown.</summary>
+    /// <summary>One line per thing the curse gives, for the popup; null when it shows none.</summary>
+    public virtual UIAdvantageCurseInfo[]? GetRewardInfos() => null;
+
+    /// <summary>Prepares the curse right before the choice is shown.</summary>
     public virtual void Init()
     {
     }
+
+    /// <summary>Gives the player what the curse promised.</summary>
+    public abstract void ApplyCurse();
 }

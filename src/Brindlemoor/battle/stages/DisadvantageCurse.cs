@@ -1,14 +1,53 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>One bad choice of a curse: what the player suffers when picking it.</summary>
-public class DisadvantageCurse
+/// <summary>One bad choice of a curse: a lasting percentage change to the stats of some unit definitions.</summary>
+public abstract class DisadvantageCurse
 {
 #pragma warning disable SA1401, IDE1006 // data fields
     public string name = string.Empty;
+
+    /// <summary>The text the player reads.</summary>
+    public GameLocalizedString CursedLocalization = new();
+
+    /// <summary>A note for whoever edits the curse; the game never shows it.</summary>
+    public string description = string.Empty;
+
+    /// <summary>Applied in order to the base stats of every definition the curse reaches.</summary>
+    public List<BuffPercentageStat> changeStatInfos = [];
 #pragma warning restore SA1401, IDE1006
 
-    /// <summary>Prepares the curse before the choice is shown.</summary>
+    /// <summary>Prepares the curse right before the choice is shown.</summary>
     public virtual void Init()
     {
+    }
+
+    /// <summary>Changes the stats of the definitions the curse reaches.</summary>
+    public abstract void ApplyCurse();
+
+    /// <summary>
+    /// Each buff takes its percentage of the base stat as it stands and adds it to that same stat, then tells
+    /// the stat's listeners, so every unit of the definition, on the map or still to come, has the new value.
+    /// </summary>
+    protected void ChangeStats(GameplayStats? stats)
+    {
+        if (stats is null)
+        {
+            return;
+        }
+
+        foreach (BuffPercentageStat buff in changeStatInfos)
+        {
+            if (buff is null)
+            {
+                continue;
+            }
+
+            Stat stat = stats.baseStatRuntime[buff.StatType];
+            buff.ApplyModifier(stat, stat);
+            stat.OnStatChanged();
+        }
     }
 }

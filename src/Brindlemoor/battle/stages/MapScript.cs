@@ -329,23 +329,28 @@ public partial class MapScript : Singleton<MapScript>
         ShowCurse();
     }
 
-    /// <summary>No curse pools in this game yet: a random curse is logged and shows nothing.</summary>
+    /// <summary>One advantage and two different disadvantages drawn from the battle's curse pools, then offered.</summary>
     public void SpawnRandomCurse()
     {
-        Debug.LogDebug("A wave ended with a random curse; this battle has no curse pool");
+        if (!CursesCollection.Current.TryDraw(out AdvantageCurse? advantage, out DisadvantageCurse[] disadvantages))
+        {
+            Debug.LogWarning("A wave ended with a random curse, but the curse pools cannot make one");
+            return;
+        }
+
+        SpawnCurse(advantage, disadvantages);
     }
 
+    /// <summary>Offers the curse held: the battle pauses until the player has taken it.</summary>
     public void ShowCurse()
     {
         if (_disAdvantageCurse is not { Length: >= 2 } pair || pair[0] is null || pair[1] is null)
         {
+            Debug.LogWarning("A curse needs two disadvantages; none is offered");
             return;
         }
 
-        _advantageCurse?.Init();
-        pair[0]!.Init();
-        pair[1]!.Init();
-        Debug.LogDebug("A curse choice is ready; this battle has no curse popup");
+        StartCoroutine(CurseChoice(_advantageCurse, [pair[0], pair[1]]));
     }
 
     /// <summary>The camera moves in on the pot in three steps, then calls back 2.6 s after the start.</summary>

@@ -1,0 +1,25 @@
+using Brindlemoor.Battle.Core;
+
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>An advantage that gives cards: the cards picked by <see cref="AdvantageCurse.Init"/> go to the tray on apply.</summary>
+public abstract class CardAdvantageCurse : AdvantageCurse
+{
+#pragma warning disable SA1401, IDE1006 // data fields
+    public List<BaseCard> _selectedCard = [];
+#pragma warning restore SA1401, IDE1006
+
+    public override UIAdvantageCurseInfo[]? GetRewardInfos() =>
+        [.. _selectedCard.Select(card => new UIAdvantageCurseInfo(card.sprite, "x1"))];
+
+    public override void ApplyCurse()
+    {
+        foreach (BaseCard card in _selectedCard.ToArray())
+        {
+            card.ActivateCard();
+        }
+    }
+
+    /// <summary>The battle's card data, when a battle is running.</summary>
+    protected static GameDataManager? Data => GameDataManager.Instance;
+}

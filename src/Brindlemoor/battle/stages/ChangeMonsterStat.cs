@@ -1,0 +1,33 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
+
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>Changes the stats of some enemy kinds, or of every kind, including kinds that have not come yet.</summary>
+public class ChangeMonsterStat : DisadvantageCurse
+{
+#pragma warning disable SA1401, IDE1006 // data fields
+    public bool targetAllEnemies;
+    public List<EnemyCode> enemyCodes = [];
+#pragma warning restore SA1401, IDE1006
+
+    public override void ApplyCurse()
+    {
+        IEnumerable<EnemyCode> codes = targetAllEnemies ? Enum.GetValues<EnemyCode>() : enemyCodes.Distinct();
+        EnemyManager? enemies = EnemyManager.Instance;
+        EnemyCollection? definitions = GameDataManager.Instance?.enemyCollection;
+        if (enemies is null || definitions is null)
+        {
+            return;
+        }
+
+        foreach (EnemyCode code in codes)
+        {
+            if (enemies.GetEnemyPrefab(code) is not null && definitions.Contains(code))
+            {
+                ChangeStats(definitions[code].gameplayStats);
+            }
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
+
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>Changes the stats of some tower kinds, or of every kind the game has.</summary>
+public class ChangeTowerStat : DisadvantageCurse
+{
+#pragma warning disable SA1401, IDE1006 // data fields
+    public bool targetAll;
+    public List<TowerType> targetTypes = [];
+#pragma warning restore SA1401, IDE1006
+
+    public override void ApplyCurse()
+    {
+        IEnumerable<TowerType> types = targetAll ? AllTypes() : targetTypes.Distinct();
+        TowerManager? towers = TowerManager.Instance;
+        TowerCollection? definitions = GameDataManager.Instance?.towerCollection;
+        if (towers is null || definitions is null)
+        {
+            return;
+        }
+
+        foreach (TowerType type in types.ToArray())
+        {
+            if (towers.GetTowerTemplate(type) is not null && definitions.TryGet(type, out SOTowerController? tower) && tower is not null)
+            {
+                ChangeStats(tower.gameplayStats);
+            }
+        }
+    }
+
+    /// <summary>The types the game's tower collection lists; every type when the game data is not loaded.</summary>
+    private static IEnumerable<TowerType> AllTypes() =>
+        GameInformation.Instance?.towerCollection.Types is { Count: > 0 } listed ? listed : Enum.GetValues<TowerType>();
+}

@@ -1,0 +1,30 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
+
+namespace Brindlemoor.Battle.Stages;
+
+/// <summary>A fixed set of cards: the listed spells in order, then one tower card per listed tower type.</summary>
+public class GiveSpecificCards : CardAdvantageCurse
+{
+#pragma warning disable SA1401, IDE1006 // data fields
+    public List<TowerType> towerCards = [];
+    public List<SpellCard> spellCards = [];
+#pragma warning restore SA1401, IDE1006
+
+    public override void Init()
+    {
+        _selectedCard.Clear();
+        _selectedCard.AddRange(spellCards.Where(card => card is not null));
+        foreach (TowerType type in towerCards)
+        {
+            if (Data is { } data && data.towerCollection.TryGet(type, out SOTowerController? tower) && tower is not null)
+            {
+                _selectedCard.Add(tower.addTowerCard);
+            }
+            else
+            {
+                Engine.Core.Debug.LogWarning($"A curse names tower {type}, which this battle has no definition of");
+            }
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Collections;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Battle.Stages;
+
+public partial class MapScript
+{
+    /// <summary>Waits for any card choice to end, pauses the battle, shows the curse and resumes once the popup is gone.</summary>
+    private IEnumerator CurseChoice(AdvantageCurse? advantage, DisadvantageCurse?[] disadvantages)
+    {
+        while (_isChoosingCard || UIGameplay.Instance?.chooseCardsPopup is { IsShowing: true })
+        {
+            yield return null;
+        }
+
+        if (StageController.Instance is { gameState: StageController.GameplayState.Running } stage)
+        {
+            stage.PauseWorld(true);
+        }
+
+        UICursedPopup? popup = GameplayPanels.Instance?.ShowPanel<UICursedPopup>();
+        if (popup is null)
+        {
+            GameplayUtils.ResumeWorld(this);
+            yield break;
+        }
+
+        advantage?.Init();
+        foreach (DisadvantageCurse? curse in disadvantages)
+        {
+            curse?.Init();
+        }
+
+        popup.Init(advantage, disadvantages);
+        while (popup.SceneObject.ActiveSelf)
+        {
+            yield return null;
+        }
+
+        GameplayUtils.ResumeWorld(this);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>
+/// The curse bargain: the cards on offer at the top and two disadvantages below; the player must take the
+/// cards and picks which disadvantage comes with them.
+/// </summary>
+public sealed class UICursedPopup : UIBasePopupPanel
+{
+    public const int SlotCount = 3;
+
+#pragma warning disable SA1401, IDE1006 // widget parts
+    public List<CurseRewardIcon> _slotIcons = [];
+    public Text? _descriptionTxt;
+    public UICursedElement[] cursedElements = [];
+    public AdvantageCurse? _advantageCurse;
+#pragma warning restore SA1401, IDE1006
+
+    public static Template Template { get; } = new("UICursedPopup", () =>
+    {
+        SceneObject root = UiKit.PanelRoot("UICursedPopup");
+        UICursedPopup popup = root.AddComponent<UICursedPopup>();
+        SceneObject card = UiKit.PopupFrame(root, "Cursed pot!", new Vector2(940f, 1160f));
+        popup._descriptionTxt = UiKit.Label(card, "Description", "Take the cards, and choose the curse that comes with them", 40f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(840f, 110f), new Vector2(0f, -130f));
+        popup._descriptionTxt.RaycastTarget = false;
+        for (int i = 0; i < SlotCount; i++)
+        {
+            popup._slotIcons.Add(CurseRewardIcon.Build(card, $"Reward{i}", new Vector2((i - 1) * 230f, 290f)));
+        }
+
+        UiKit.Label(card, "ChooseOne", "Choose one curse", 46f, UiKit.Plum, new Vector2(0.5f, 0.5f), new Vector2(840f, 70f), new Vector2(0f, 110f)).RaycastTarget = false;
+        popup.cursedElements =
+        [
+            UICursedElement.Build(card, "Curse0", new Vector2(0f, -60f)),
+            UICursedElement.Build(card, "Curse1", new Vector2(0f, -340f)),
+        ];
+        return root;
+    });
+
+    /// <summary>Shows the advantage and the two disadvantages; either choice applies both halves of the bargain.</summary>
+    public void Init(AdvantageCurse? advantageCurse, DisadvantageCurse?[] disadvantage)
+    {
+        ArgumentNullException.ThrowIfNull(disadvantage);
+        _advantageCurse = advantageCurse;
+        RenderCurseInfo();
+        for (int i = 0; i < cursedElements.Length; i++)
+        {
+            UICursedElement element = cursedElements[i];
+            element.Wire();
+            element.InitData(i < disadvantage.Length ? disadvantage[i] : null);
+            element.onSelected = OnAgree;
+        }
+    }
+
+    public void RenderCurseInfo()
+    {
+        foreach (CurseRewardIcon slot in _slotIcons)
+        {
+            slot.SceneObject.SetActive(false);
+        }
+
+        if (_advantageCurse?.GetRewardInfos() is not { } infos)
+        {
+            return;
+        }
+
+        for (int i = 0; i < infos.Length && i < _slotIcons.Count; i++)
+        {
+            _slotIcons[i].SceneObject.SetActive(true);
+            _slotIcons[i].Init(infos[i].icon, infos[i].text);
+        }
+    }
+
+    /// <summary>The player took the bargain with <paramref name="disadvantage"/>; a second press does nothing.</summary>
+    public void OnAgree(DisadvantageCurse? disadvantage)
+    {
+        GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.CurseAccptedSFX, null);
+        _advantageCurse?.ApplyCurse();
+        disadvantage?.ApplyCurse();
+        foreach (UICursedElement element in cursedElements)
+        {
+            element.onSelected = null;
+        }
+
+        if (GameplayPanels.Instance is { } panels && IsShowing)
+        {
+            panels.HidePanel<UICursedPopup>(null);
+        }
+        else if (IsShowing)
+        {
+            HidePanel(null);
+        }
+    }
+}
