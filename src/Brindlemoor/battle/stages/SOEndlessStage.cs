@@ -111,7 +111,8 @@ public class SOEndlessStage : BaseStageScript
             return _initWaves[w];
         }
 
-        Debug.LogError("CurrentWave " + w.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // Each generated wave is noted in the log (a debug line: it is no fault).
+        Debug.LogDebug("CurrentWave " + w.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (IsBossWave(w))
         {
             return GetRandomWave(w >= LateBossFromWave ? _bossChapter3Pools : _bossPools);

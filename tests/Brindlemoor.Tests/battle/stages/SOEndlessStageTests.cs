@@ -51,7 +51,8 @@ public class SOEndlessStageTests
 
         Assert.Equal(stage._initWaves, played.Take(11).Select(p => p.Wave));
         Assert.Equal(99, stage.TotalWave);
-        Assert.True(log.Contains(LogLevel.Error, "CurrentWave 11"));
+        Assert.True(log.Contains(LogLevel.Debug, "CurrentWave 11"));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
 
         int[] bossAt = [11, 17, 23, 29, 35, 41];
         foreach (int i in bossAt)
