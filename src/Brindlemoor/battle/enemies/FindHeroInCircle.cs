@@ -31,7 +31,6 @@ public class FindHeroInCircle : GComponent, IGComponentUpdate
     private bool _isQueueJob;
     private float _templateRadius = float.NaN;
     private int _life;
-    private Action<bool>? _onSight;
 
     public float UpdateInterval => 0.5f;
 
@@ -94,9 +93,14 @@ public class FindHeroInCircle : GComponent, IGComponentUpdate
         }
 
         _isQueueJob = true;
+        AskSight(_mapSystem);
+    }
+
+    // Apart from the update, so that the answer's closure is made only when a check is asked for.
+    private void AskSight(MapSystem map)
+    {
         int life = _life;
-        _onSight = visible => OnSightAnswer(life, visible);
-        _mapSystem.CheckInRangeLineOfSight(Transform.Position, _heroEntity!.Transform.Position + new Vector3(0f, SightHeight, 0f), _onSight);
+        map.CheckInRangeLineOfSight(Transform.Position, _heroEntity!.Transform.Position + new Vector3(0f, SightHeight, 0f), visible => OnSightAnswer(life, visible));
     }
 
     private void OnSightAnswer(int life, bool visible)

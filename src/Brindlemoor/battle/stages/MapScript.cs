@@ -55,7 +55,7 @@ public partial class MapScript : Singleton<MapScript>
 
     public EnemyStatLevel CurrentStatLevel => currentStageData?.CurrentStatLevel ?? default;
 
-    public virtual bool IsEndless => false;
+    public virtual bool IsEndless => currentStageData is SOEndlessStage;
 
     /// <summary>Offers waiting for the card-choice popup.</summary>
     public int QueuedOffers => _cardQueue.Count;
