@@ -44,12 +44,12 @@ public sealed class UICursedElement : Component
         row.OutlineWidth = 6f;
         row.RaycastTarget = false;
         UICursedElement element = row.SceneObject.AddComponent<UICursedElement>();
-        element.cursedIcon = UiKit.Box(row.SceneObject, "CurseMark", UiKit.Plum, 60f, new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(90f, 0f));
+        element.cursedIcon = UiKit.Box(row.SceneObject, "CurseMark", UiKit.Plum, 60f, new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(40f, 0f));
         element.cursedIcon.RaycastTarget = false;
         UiKit.Label(element.cursedIcon.SceneObject, "Mark", "!", 80f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), Vector2.Zero).RaycastTarget = false;
-        element.descriptionTxt = UiKit.Label(row.SceneObject, "Description", string.Empty, 40f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(420f, 220f), new Vector2(-40f, 0f), TextAnchor.MiddleLeft);
+        element.descriptionTxt = UiKit.Label(row.SceneObject, "Description", string.Empty, 38f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(400f, 220f), new Vector2(175f, 0f), TextAnchor.MiddleLeft);
         element.descriptionTxt.RaycastTarget = false;
-        element.selectBtn = UiKit.Button(row.SceneObject, "Select", "Accept", UiKit.Tomato, new Vector2(1f, 0.5f), new Vector2(200f, 110f), new Vector2(-120f, 0f), null);
+        element.selectBtn = UiKit.Button(row.SceneObject, "Select", "Accept", UiKit.Tomato, new Vector2(1f, 0.5f), new Vector2(200f, 110f), new Vector2(-30f, 0f), null);
         return element;
     }
 

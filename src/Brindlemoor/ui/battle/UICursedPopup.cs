@@ -28,11 +28,11 @@ public sealed class UICursedPopup : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("UICursedPopup");
         UICursedPopup popup = root.AddComponent<UICursedPopup>();
         SceneObject card = UiKit.PopupFrame(root, "Cursed pot!", new Vector2(940f, 1160f));
-        popup._descriptionTxt = UiKit.Label(card, "Description", "Take the cards, and choose the curse that comes with them", 40f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(840f, 110f), new Vector2(0f, -130f));
+        popup._descriptionTxt = UiKit.Label(card, "Description", "Take the cards, then choose your curse", 40f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(840f, 80f), new Vector2(0f, -105f));
         popup._descriptionTxt.RaycastTarget = false;
         for (int i = 0; i < SlotCount; i++)
         {
-            popup._slotIcons.Add(CurseRewardIcon.Build(card, $"Reward{i}", new Vector2((i - 1) * 230f, 290f)));
+            popup._slotIcons.Add(CurseRewardIcon.Build(card, $"Reward{i}", new Vector2((i - 1) * 230f, 275f)));
         }
 
         UiKit.Label(card, "ChooseOne", "Choose one curse", 46f, UiKit.Plum, new Vector2(0.5f, 0.5f), new Vector2(840f, 70f), new Vector2(0f, 110f)).RaycastTarget = false;
