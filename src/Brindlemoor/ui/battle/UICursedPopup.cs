@@ -89,11 +89,8 @@ public sealed class UICursedPopup : UIBasePopupPanel
             element.onSelected = null;
         }
 
-        if (GameplayPanels.Instance is { } panels && IsShowing)
-        {
-            panels.HidePanel<UICursedPopup>(null);
-        }
-        else if (IsShowing)
+        // Straight to the panel: a tap during the intro still closes it once the intro is done.
+        if (SceneObject.ActiveSelf)
         {
             HidePanel(null);
         }

@@ -111,6 +111,14 @@ public class CursedPopupTests
         Assert.False(popup.SceneObject.ActiveSelf);
         Assert.Equal(1, curse.Applied);
         Assert.Equal(used + 3, GameDataManager.Instance.listAddTowerCards.Sum(c => c.CurrentUsedTimes));
+
+        // A choice made while the popup is still opening closes it once it has opened.
+        MapScript.Instance.SpawnRandomCurse();
+        f.Driver.Step(2);
+        Assert.True(popup.IsTransitioning);
+        popup.cursedElements.Single(e => e.disadvantageCurse == curse).OnCursedSelected();
+        Assert.True(f.Driver.StepUntil(() => stage.gameState == StageController.GameplayState.Running, 120));
+        Assert.Equal(2, curse.Applied);
     }
 
     private sealed class Curse : DisadvantageCurse
