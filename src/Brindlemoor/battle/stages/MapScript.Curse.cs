@@ -10,7 +10,7 @@ public partial class MapScript
     /// <summary>Waits for any card choice to end, pauses the battle, shows the curse and resumes once the popup is gone.</summary>
     private IEnumerator CurseChoice(AdvantageCurse? advantage, DisadvantageCurse?[] disadvantages)
     {
-        while (_isChoosingCard || UIGameplay.Instance?.chooseCardsPopup is { IsShowing: true })
+        while (IsCardChoiceOpen)
         {
             yield return null;
         }

@@ -32,10 +32,8 @@ public partial class MapScript : Singleton<MapScript>
     private readonly Queue<object> _cardQueue = new();
     private AdvantageCurse? _advantageCurse;
     private DisadvantageCurse?[]? _disAdvantageCurse;
-    private Coroutine? _cardRoutine;
-
-    // Set before the choice starts: its first step pauses the world, and the pause's cancel notice can
-    // unblock and ask for the choice again before the routine's handle exists.
+    // Set before the choice's routine starts: its first step pauses the world, and the pause's cancel
+    // notice can unblock and ask for the choice again from inside that step.
     private bool _isChoosingCard;
     private Coroutine? _cameraRoutine;
     private Coroutine? _enemyInfoRoutine;
@@ -61,6 +59,9 @@ public partial class MapScript : Singleton<MapScript>
     public int QueuedOffers => _cardQueue.Count;
 
     public int Blockers => _blockShowObjects.Count;
+
+    /// <summary>A card choice runs or its popup still shows; the enemy introduction and curses wait for it.</summary>
+    public bool IsCardChoiceOpen => _isChoosingCard || Ui.Battle.UIGameplay.Instance?.chooseCardsPopup is { IsShowing: true };
 
     /// <summary>Where the end of the battle is reported instead of the battle session (tests, tools).</summary>
     public IBattleOutcome? Outcome { get; set; }
@@ -284,7 +285,7 @@ public partial class MapScript : Singleton<MapScript>
         }
 
         _isChoosingCard = true;
-        _cardRoutine = StartCoroutine(CardChoice(stage));
+        StartCoroutine(CardChoice(stage));
     }
 
     /// <summary>The immediate choices asked for, in order: the weights given, or null for the default weights.</summary>
@@ -434,7 +435,6 @@ public partial class MapScript : Singleton<MapScript>
         }
 
         GameplayUtils.ResumeWorld(this);
-        _cardRoutine = null;
         _isChoosingCard = false;
     }
 
@@ -459,7 +459,7 @@ public partial class MapScript : Singleton<MapScript>
 
     private IEnumerator EnemyIntroduction(StageController stage, List<GameFeatureType> featureCodes)
     {
-        while (_isChoosingCard || Ui.Battle.UIGameplay.Instance?.chooseCardsPopup is { IsShowing: true })
+        while (IsCardChoiceOpen)
         {
             yield return null;
         }
