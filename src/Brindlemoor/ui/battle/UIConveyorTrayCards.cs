@@ -341,30 +341,7 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
 
     private void ReadSettings() => _battleSpeed.PauseWhileBuilding = SettingsAccess.Current.IsOn(SettingType.PauseWhileBuilding);
 
-    private void Listen(bool on)
-    {
-        if (on == _listening)
-        {
-            return;
-        }
-
-        _listening = on;
-        InputState input = Input.State;
-        if (on)
-        {
-            input.FingerDown += OnFingerDown;
-            input.FingerUpdate += OnFingerUpdate;
-            input.FingerUp += OnFingerUpdate;
-            EventManager.AddListener(this);
-        }
-        else
-        {
-            input.FingerDown -= OnFingerDown;
-            input.FingerUpdate -= OnFingerUpdate;
-            input.FingerUp -= OnFingerUpdate;
-            EventManager.RemoveListener(this);
-        }
-    }
+    private void Listen(bool on) => TrayInput.Listen(on, ref _listening, OnFingerDown, OnFingerUpdate, this);
 
     /// <summary>The belt, the arrivals and (once started) the feed; a hidden conveyor's sequences stop and start again when it comes back.</summary>
     private void StartSequences()

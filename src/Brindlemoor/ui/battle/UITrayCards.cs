@@ -371,30 +371,7 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
         }
     }
 
-    private void Listen(bool on)
-    {
-        if (on == _listening)
-        {
-            return;
-        }
-
-        _listening = on;
-        InputState input = Input.State;
-        if (on)
-        {
-            input.FingerDown += OnFingerDown;
-            input.FingerUpdate += OnFingerUpdate;
-            input.FingerUp += OnFingerUpdate;
-            EventManager.AddListener(this);
-        }
-        else
-        {
-            input.FingerDown -= OnFingerDown;
-            input.FingerUpdate -= OnFingerUpdate;
-            input.FingerUp -= OnFingerUpdate;
-            EventManager.RemoveListener(this);
-        }
-    }
+    private void Listen(bool on) => TrayInput.Listen(on, ref _listening, OnFingerDown, OnFingerUpdate, this);
 
     protected override void OnEnable()
     {
