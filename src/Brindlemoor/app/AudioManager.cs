@@ -13,11 +13,9 @@ namespace Brindlemoor.App;
 /// </summary>
 public sealed class AudioManager : SingletonPersistance<AudioManager>
 {
-#pragma warning disable SA1401, IDE1006 // template fields
     public Template? _sfxPlayerTemplate;
     public BGMAudioPlayer? bgmPlayer;
     public List<SoundPlayData> _listSounds = [];
-#pragma warning restore SA1401, IDE1006
 
     private readonly Dictionary<SoundPlayData.SfxEnum, SoundPlayData> _sfxUsedInGameDict = [];
     private ObjectPool? _pool;

@@ -14,13 +14,11 @@ public sealed class BGMAudioPlayer : Component, EventListener<StorageEvent>
 {
     public const float FadeDuration = 0.5f;
 
-#pragma warning disable SA1401, IDE1006
     public AudioSource? _audioSource;
     public AudioClip? _myClip;
     public float _volumn;
     public AudioClip? _previousClip;
     public float _previousVolume;
-#pragma warning restore SA1401, IDE1006
 
     public AudioSource Audio => _audioSource ??= SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
 

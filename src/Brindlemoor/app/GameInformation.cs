@@ -16,7 +16,6 @@ namespace Brindlemoor.App;
 /// </summary>
 public sealed class GameInformation : SingletonPersistance<GameInformation>, IDoActionOnGameLoaded
 {
-#pragma warning disable SA1401, IDE1006 // catalogue fields
     public int restoreOneMeatAfterSec = 120;
     public int maxMeat = 60;
     public StagesCollection stagesCollection = new();
@@ -36,7 +35,6 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
 
     /// <summary>The shared card frames and tray slot backgrounds.</summary>
     public SOGameTextures gameTextures = new();
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The battle and menu tutorials.</summary>
     public static Tutorials.TutorialCollection tutorialCollection => Tutorials.TutorialCollection.Current;

@@ -15,12 +15,10 @@ public sealed class GameLocalizedString
         this.parameters = parameters;
     }
 
-#pragma warning disable SA1401, IDE1006 // data field names as the assets store them
     public LocalizedStringReference localizedString = new();
 
     /// <summary>The arguments for "{0}", "{1}", ...; null for none.</summary>
     public string?[]? parameters;
-#pragma warning restore SA1401, IDE1006
 
     public string GetString() =>
         LocalizationHelper.GetLocalizedString(localizedString.TableCollectionName, localizedString.Entry, parameters);

@@ -21,9 +21,7 @@ public sealed class GameManager : SingletonPersistance<GameManager>
     public const float GameplayWait = 0.5f;
     public const float ReloadWait = 1f;
 
-#pragma warning disable SA1401, IDE1006 // template field
     public GameSceneLoader? _sceneLoader;
-#pragma warning restore SA1401, IDE1006
 
     private bool _isLoading;
     private bool _isReloading;

@@ -11,10 +11,8 @@ namespace Brindlemoor.App;
 /// </summary>
 public sealed class GameplayPanels : Singleton<GameplayPanels>
 {
-#pragma warning disable SA1401, IDE1006 // template fields
     public RectTransform? _safeArea;
     public List<Template> _listPanel = [];
-#pragma warning restore SA1401, IDE1006
 
     private Dictionary<Type, UIBasePanel> _panelStatusDict = [];
 

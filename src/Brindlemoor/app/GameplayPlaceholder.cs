@@ -14,10 +14,8 @@ namespace Brindlemoor.App;
 /// </summary>
 public sealed class GameplayPlaceholder : Component, IGameplayEntry
 {
-#pragma warning disable SA1401, IDE1006
     public Text? banner;
     public List<RectTransform> marchers = [];
-#pragma warning restore SA1401, IDE1006
 
     public bool IsReady { get; private set; }
 

@@ -12,10 +12,8 @@ namespace Brindlemoor.App;
 /// </summary>
 public sealed class GlobalUIManager : SingletonPersistance<GlobalUIManager>
 {
-#pragma warning disable SA1401, IDE1006 // template fields
     public List<Template> _listPanel = [];
     public SceneObject? _safeArea;
-#pragma warning restore SA1401, IDE1006
 
     private Dictionary<Type, UIBasePanel> _runTimePanels = [];
 

@@ -233,9 +233,7 @@ public static class LocalizationHelper
     /// <summary>The running game's tables and maps.</summary>
     private sealed class State
     {
-#pragma warning disable SA1401, IDE1006 // the shared builder keeps its known name
         public readonly StringBuilder m_StringBuilder = new();
-#pragma warning restore SA1401, IDE1006
 
         public State() => LocaleChangedHandler = OnLocaleChanged;
 

@@ -16,9 +16,7 @@ public struct NativeValue<T> : IDisposable
 
     public readonly bool IsCreated => _value is not null;
 
-#pragma warning disable IDE1006 // the name the callers know
     public T value
-#pragma warning restore IDE1006
     {
         readonly get => (_value ?? throw new ObjectDisposedException(nameof(NativeValue<T>)))[0];
         set => (_value ?? throw new ObjectDisposedException(nameof(NativeValue<T>)))[0] = value;

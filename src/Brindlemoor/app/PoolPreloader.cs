@@ -6,11 +6,9 @@ namespace Brindlemoor.App;
 /// <summary>Fills one pool per template when the scene starts, each under an object named "&lt;template&gt; Pool".</summary>
 public sealed class PoolPreloader : Component
 {
-#pragma warning disable IDE1006 // names the scene data uses
     public int preloadAmount = 20;
 
     public List<Template> preloadedObjects = [];
-#pragma warning restore IDE1006
 
     protected override void Awake()
     {

@@ -13,12 +13,10 @@ public sealed class SFXAudioPlayer : Component, EventListener<StorageEvent>
 {
     public const float CompletionMargin = 0.25f;
 
-#pragma warning disable SA1401, IDE1006
     public AudioSource? _audioSource;
     public AudioClip? _myClip;
     public Tween? _tween;
     public float _volume;
-#pragma warning restore SA1401, IDE1006
 
     public AudioSource Audio => _audioSource ??= SceneObject.GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
 

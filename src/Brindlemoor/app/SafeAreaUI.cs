@@ -9,10 +9,8 @@ namespace Brindlemoor.App;
 /// <summary>Fits a UI root to the screen's safe area (free of notches), once, when it starts.</summary>
 public sealed class SafeAreaUI : Component
 {
-#pragma warning disable SA1401, IDE1006
     public Rect lastSafeArea;
     public RectTransform? _panel;
-#pragma warning restore SA1401, IDE1006
 
     public void ApplySafeArea()
     {

@@ -10,10 +10,8 @@ namespace Brindlemoor.App;
 public abstract class SingletonPersistance<T> : Component, ISingletonPresistance
     where T : SingletonPersistance<T>
 {
-#pragma warning disable SA1401, IDE1006 // the flag is read by derived services, under the name they know
     /// <summary>True on the instance that registered itself, false on a duplicate.</summary>
     protected bool _isInit;
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The registered instance while it lives; a destroyed one counts as absent.</summary>
     public static T? Instance

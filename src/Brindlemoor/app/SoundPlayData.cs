@@ -6,11 +6,9 @@ namespace Brindlemoor.App;
 [Serializable]
 public sealed class SoundPlayData
 {
-#pragma warning disable SA1401, IDE1006 // data fields, under the names the assets use
     public SfxEnum name;
     public AudioClip? clip;
     public float volume = 1f;
-#pragma warning restore SA1401, IDE1006
 
     public SoundPlayData()
     {

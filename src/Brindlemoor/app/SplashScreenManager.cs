@@ -10,9 +10,7 @@ namespace Brindlemoor.App;
 /// </summary>
 public sealed class SplashScreenManager : Singleton<SplashScreenManager>
 {
-#pragma warning disable SA1401, IDE1006
     public bool _checkAccountCompleted;
-#pragma warning restore SA1401, IDE1006
 
     public void DoActionOnLoad()
     {

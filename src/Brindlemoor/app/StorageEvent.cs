@@ -12,7 +12,5 @@ public readonly struct StorageEvent
         PurchaseCompleted = 2,
     }
 
-#pragma warning disable SA1307, IDE1006 // field name kept as the records know it
     public readonly Name eventName;
-#pragma warning restore SA1307, IDE1006
 }

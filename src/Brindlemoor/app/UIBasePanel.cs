@@ -15,13 +15,11 @@ public class UIBasePanel : Component
 {
     public const float FadeDuration = 0.5f;
 
-#pragma warning disable SA1401, IDE1006 // template fields, under the names the panels know
     /// <summary>The group whose alpha the fades drive; found or added when the panel wakes.</summary>
     public CanvasGroup? _canvasGroup;
 
     /// <summary>Kept with the template; the panels never read it.</summary>
     public Vector3 localScale = Vector3.One;
-#pragma warning restore SA1401, IDE1006
 
     private readonly object _hideFadeId = new();
     private Tween? _showFade;

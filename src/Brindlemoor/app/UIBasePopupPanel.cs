@@ -8,14 +8,12 @@ namespace Brindlemoor.App;
 /// </summary>
 public class UIBasePopupPanel : UIBasePanel
 {
-#pragma warning disable SA1401, IDE1006 // template fields, under the names the popups know
     public Action? OnOpen;
     public Action? OnClose;
     public UIBaseIntro[] intros = [];
     public UIBaseOutro[] outros = [];
     public UIBaseIntro? rootIntro;
     public UIBaseOutro? rootOutro;
-#pragma warning restore SA1401, IDE1006
 
     private bool _gathered;
 

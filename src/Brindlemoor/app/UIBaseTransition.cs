@@ -11,7 +11,6 @@ namespace Brindlemoor.App;
 /// </summary>
 public abstract class UIBaseTransition : Component
 {
-#pragma warning disable SA1401, IDE1006 // template fields, under the names the popups know
     public RectTransform? _container;
     public bool useCurve;
     public Func<float, float>? curve;
@@ -21,7 +20,6 @@ public abstract class UIBaseTransition : Component
     public Action? OnStart;
     public Action? OnFinish;
     public Sequence? sequence;
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The animated rectangle: the one on this object unless set.</summary>
     public RectTransform container => _container ??= SceneObject.Transform as RectTransform

@@ -9,14 +9,12 @@ namespace Brindlemoor.App;
 /// <summary>Grows a button while it is pressed and shrinks it back on release.</summary>
 public class UIButtonClick : Component, IPointerDownHandler, IPointerUpHandler
 {
-#pragma warning disable SA1401, IDE1006
     public float zoomScale = 1.2f;
     public float duration = 0.1f;
     public Vector3 originalScale = Vector3.One;
     public Transform? buttonTransform;
     public Tween? currentTween;
     public Button? currentButton;
-#pragma warning restore SA1401, IDE1006
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {

@@ -7,11 +7,9 @@ namespace Brindlemoor.App;
 /// <summary>Slides the container in from a screen edge to its resting place, learnt at the first run.</summary>
 public sealed class UIIntro_MoveIn : UIBaseIntro
 {
-#pragma warning disable SA1401, IDE1006
     public Direction beginAnchor = Direction.Left;
     public Vector3 defaultAnchorPos;
     public bool isInit;
-#pragma warning restore SA1401, IDE1006
 
     public override void ApplyTemplateDefaults()
     {

@@ -7,9 +7,7 @@ namespace Brindlemoor.App;
 /// <summary>Grows (or shrinks) the container from <see cref="beginScale"/> to its full size.</summary>
 public sealed class UIIntro_Zoom : UIBaseIntro
 {
-#pragma warning disable SA1401, IDE1006
     public Vector3 beginScale = new(1f, 0.95f, 1f);
-#pragma warning restore SA1401, IDE1006
 
     public override void ApplyTemplateDefaults()
     {

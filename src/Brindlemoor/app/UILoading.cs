@@ -14,7 +14,6 @@ public sealed class UILoading : UIBasePanel
 {
     public const float StartValue = 0.1f;
 
-#pragma warning disable SA1401, IDE1006 // template fields
     public UIFitScreen? _fitBg;
     public Slider? _loadingProgress;
     public Text? _quotesTxt;
@@ -22,7 +21,6 @@ public sealed class UILoading : UIBasePanel
     public string? _quotesTable;
     public Canvas? _canvas;
     public float _duration = 1f;
-#pragma warning restore SA1401, IDE1006
 
     private Coroutine? _fill;
 

@@ -7,9 +7,7 @@ namespace Brindlemoor.App;
 /// <summary>Fades a canvas group from its current alpha to 0.</summary>
 public sealed class UIOutro_FadeOut : UIBaseOutro
 {
-#pragma warning disable SA1401, IDE1006
     public CanvasGroup? _canvasGroup;
-#pragma warning restore SA1401, IDE1006
 
     private CanvasGroup Group => _canvasGroup ??= SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
 

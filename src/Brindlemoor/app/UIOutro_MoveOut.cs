@@ -6,9 +6,7 @@ namespace Brindlemoor.App;
 /// <summary>Slides the container out to a screen edge.</summary>
 public sealed class UIOutro_MoveOut : UIBaseOutro
 {
-#pragma warning disable SA1401, IDE1006
     public Direction endAnchor = Direction.Left;
-#pragma warning restore SA1401, IDE1006
 
     public override void ApplyTemplateDefaults()
     {

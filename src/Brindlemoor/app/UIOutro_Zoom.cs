@@ -7,9 +7,7 @@ namespace Brindlemoor.App;
 /// <summary>Scales the container to <see cref="endScale"/>.</summary>
 public sealed class UIOutro_Zoom : UIBaseOutro
 {
-#pragma warning disable SA1401, IDE1006
     public Vector3 endScale = new(1f, 0.95f, 1f);
-#pragma warning restore SA1401, IDE1006
 
     public override void ApplyTemplateDefaults()
     {

@@ -13,7 +13,6 @@ namespace Brindlemoor.App;
 /// </summary>
 public sealed class UIPopupAnimation : Component
 {
-#pragma warning disable SA1401, IDE1006 // template fields
     public Parameter parameter = new();
     public PlaceAnimation showAnimation = new();
     public PlaceAnimation hideAnimation = new();
@@ -28,7 +27,6 @@ public sealed class UIPopupAnimation : Component
     public Tween? moveTwwen;
     public Tween? scaleTween;
     public Tween? fadeTween;
-#pragma warning restore SA1401, IDE1006
 
     public RectTransform Rect => parameter.rect ??= (RectTransform)SceneObject.Transform;
 
@@ -181,51 +179,39 @@ public sealed class UIPopupAnimation : Component
 
     public sealed class Parameter
     {
-#pragma warning disable SA1401, IDE1006
         public bool animationRoot;
         public RectTransform? rect;
         public RectTransform? container;
-#pragma warning restore SA1401, IDE1006
     }
 
     public class AnimationBase
     {
-#pragma warning disable SA1401, IDE1006
         public bool enable;
         public Ease easyType = Ease.Linear;
         public float duration = 0.5f;
         public float delayTime;
-#pragma warning restore SA1401, IDE1006
     }
 
     public sealed class MoveAnimation : AnimationBase
     {
-#pragma warning disable SA1401, IDE1006
         public Direction direction = Direction.Left;
-#pragma warning restore SA1401, IDE1006
     }
 
     public sealed class ScaleAnimation : AnimationBase
     {
-#pragma warning disable SA1401, IDE1006
         public Vector3 value = Vector3.Zero;
-#pragma warning restore SA1401, IDE1006
     }
 
     public sealed class FadeAnimation : AnimationBase
     {
-#pragma warning disable SA1401, IDE1006
         public float value = 1f;
-#pragma warning restore SA1401, IDE1006
     }
 
     public sealed class PlaceAnimation
     {
-#pragma warning disable SA1401, IDE1006
         public MoveAnimation moveAnimation = new();
         public ScaleAnimation scaleAnimation = new();
         public FadeAnimation fadeAnimation = new();
-#pragma warning restore SA1401, IDE1006
     }
 
     public sealed class AnimationBehavior

@@ -29,11 +29,9 @@ public static class AdsHelper
     /// <summary>The break itself: a card with a countdown bar and a skip button; it lives in the scene that asked for it.</summary>
     public sealed class AdBreak : Component
     {
-#pragma warning disable SA1401, IDE1006
         public Action? onRewarded;
         public Action? onSkipped;
         public Image? bar;
-#pragma warning restore SA1401, IDE1006
 
         private float _elapsed;
         private bool _done;

@@ -18,11 +18,9 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     /// <summary>Seconds between two uploads of the player's records.</summary>
     public const float SyncIntervalSeconds = 120f;
 
-#pragma warning disable SA1401, IDE1006 // read by the storage and the splash checks under these names
     public CloudSaveHelper? cloudSaveHelper;
 
     public SessionCheckerHelper sessionChecker = new();
-#pragma warning restore SA1401, IDE1006
 
     private Coroutine? _syncLoop;
 

@@ -16,9 +16,7 @@ public abstract class BaseUserStorage
     public const string FolderName = "urst";
     public const string BackupSuffix = ".bak";
 
-#pragma warning disable SA1401, IDE1006 // the twin's path, under the name the storages share
     protected string pathFileTmp = string.Empty;
-#pragma warning restore SA1401, IDE1006
 
     private int _isSaving;
     private bool _savePending;

@@ -12,10 +12,8 @@ namespace Brindlemoor.Storage;
 /// </summary>
 public sealed class StorageManager : SingletonPersistance<StorageManager>
 {
-#pragma warning disable SA1401, IDE1006 // read by the boot under this name
     /// <summary>True once both files are loaded at boot.</summary>
     public bool isLoadLocalCompleted;
-#pragma warning restore SA1401, IDE1006
 
     private bool _inBackground;
 

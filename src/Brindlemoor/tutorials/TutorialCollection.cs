@@ -5,10 +5,8 @@ namespace Brindlemoor.Tutorials;
 /// <summary>The tutorial templates in order: battle and first-launch tutorials, and menu tutorials.</summary>
 public sealed class TutorialCollection
 {
-#pragma warning disable SA1401, IDE1006 // catalogue fields
     public List<BaseTutorial> tutorials = [];
     public List<BaseTutorial> menuTutorials = [];
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The current game's collection.</summary>
     public static TutorialCollection Current => EngineContext.Current.GetService(() => new TutorialCollection());

@@ -14,9 +14,7 @@ public sealed class TutorialHand : UIBasePopupPanel
     public const float PressTime = 1f;
     public const float RestTime = 0.5f;
 
-#pragma warning disable SA1401, IDE1006 // widget parts
     public RectTransform? _hand;
-#pragma warning restore SA1401, IDE1006
 
     private Coroutine? _drag;
 

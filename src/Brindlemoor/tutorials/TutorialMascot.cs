@@ -16,10 +16,8 @@ public sealed class TutorialMascot : UIBasePopupPanel
 {
     public const float WriteDuration = 1f;
 
-#pragma warning disable SA1401, IDE1006 // widget parts
     public Text? _text;
     public Button? _closeButton;
-#pragma warning restore SA1401, IDE1006
 
     private string _message = string.Empty;
     private Action? _onCompleted;

@@ -15,7 +15,6 @@ namespace Brindlemoor.Battle.Core;
 /// </summary>
 public sealed class GameDataManager : Singleton<GameDataManager>
 {
-#pragma warning disable SA1401, IDE1006 // battle data fields
     public List<AddTowerCard> listAddTowerCards = [];
     public List<TowerCard> listTowerCards = [];
     public List<HeroCard> listHeroCards = [];
@@ -44,7 +43,6 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     public Engine.Core.Template? spellAnimation = Enemies.SpellItemTemplates.SpellFlash();
 
     public List<TowerType> spawnableTowers = [];
-#pragma warning restore SA1401, IDE1006
 
     private readonly List<BaseCard> _pickCards = [];
     private TowerSystem? _towerSystem;

@@ -14,7 +14,6 @@ namespace Brindlemoor.Battle.Core;
 /// </summary>
 public sealed class GameplayAudio : Singleton<GameplayAudio>
 {
-#pragma warning disable SA1401, IDE1006 // scene data fields
     public Template? sfxPlayerTemplate;
     public List<GameplaySFXData> _listSounds = [];
     public SoundPlayData[] _creepDieSFXs = [];
@@ -49,7 +48,6 @@ public sealed class GameplayAudio : Singleton<GameplayAudio>
     public int _stunSFXLimit = 2;
     public int _stealSFXLimit = 1;
     public int _hurtSFXLimit = 1;
-#pragma warning restore SA1401, IDE1006
 
     private readonly Dictionary<GameplaySFXData.SfxEnum, GameplaySFXData> _sfxUsedInGameDict = [];
     private int _deathSFXCount;

@@ -24,7 +24,6 @@ namespace Brindlemoor.Battle.Core;
 /// </summary>
 public sealed partial class GameplayManager : Singleton<GameplayManager>, IGameplayEntry
 {
-#pragma warning disable SA1401, IDE1006 // scene data fields
     public SoundPlayData? loseLoopBGM;
     public SoundPlayData? winLoopBGM;
     public UIGameplay? uiGameplay;
@@ -35,7 +34,6 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
     public Camera? camera;
     public Action? onStageRevival;
     public Action? onGameLose;
-#pragma warning restore SA1401, IDE1006
 
     private SOStageInfo? _stageInfo;
     private bool _hasFinishGame;

@@ -3,7 +3,6 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>One row of an animation table: the clip, the game seconds from its start to its event, and whether it loops.</summary>
 public struct AnimationInfor
 {
-#pragma warning disable SA1401 // authored row
     /// <summary>Index into the skeleton's clip list.</summary>
     public int currentAnimationIndex;
 
@@ -11,7 +10,6 @@ public struct AnimationInfor
     public float delayBeforeAttackYield;
 
     public bool isLoop;
-#pragma warning restore SA1401
 
     public AnimationInfor(int currentAnimationIndex, float delayBeforeAttackYield, bool isLoop)
     {

@@ -7,10 +7,8 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>Contact damage: every <see cref="_attackDelay"/> seconds a hero within <see cref="_findRadius"/> takes the owner's hit.</summary>
 public class AttackHeroAround : GComponent, IGComponentUpdate
 {
-#pragma warning disable SA1401 // template fields
     public float _findRadius = 2f;
     public float _attackDelay = 0.05f;
-#pragma warning restore SA1401
 
     private HeroEntity? _heroEntity;
     private float _coolDownTime;

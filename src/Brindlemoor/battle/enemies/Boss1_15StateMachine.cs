@@ -32,7 +32,6 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     public static readonly Vector3 CrusherSize = new(7f, 5f, 0f);
     public static readonly Vector2 PotApproach = new(6.5f, 0f);
 
-#pragma warning disable SA1401, IDE1006 // template fields
     public SoundPlayData? _bossBGM;
     public SoundPlayData? dropSFX;
     public SoundPlayData? metalRockSFX;
@@ -79,7 +78,6 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
     /// <summary>Raised once, when the death routine starts.</summary>
     public Action? onStateDie;
-#pragma warning restore SA1401, IDE1006
 
     private ManualUpdateCoroutine _runner = new();
     private BossFlexAnimator? _bossFlexAnimator;
@@ -407,7 +405,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
         Play(explodeChangeState);
         PlayDelayed(RatAngry, 1.5f);
         SetInvincible(true);
-        _bossFlexAnimator?.heavyDamage();
+        _bossFlexAnimator?.HeavyDamage();
         yield return new GWaitForSeconds(TransitionTime);
         SetInvincible(false);
         _state = State.Stage2;
@@ -420,7 +418,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
         StartWarningFade();
         Play(explodeChangeState);
         SetInvincible(true);
-        _bossFlexAnimator?.heavyDamage();
+        _bossFlexAnimator?.HeavyDamage();
         yield return new GWaitForSeconds(TransitionTime);
         _state = State.Stage3;
         _runner.StopAllCoroutines();

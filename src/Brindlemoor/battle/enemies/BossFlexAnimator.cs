@@ -11,10 +11,8 @@ namespace Brindlemoor.Battle.Enemies;
 /// </summary>
 public class BossFlexAnimator : GComponent, IGComponentUpdate
 {
-#pragma warning disable SA1401, IDE1006 // template fields
     public SkeletonAnimation? _skeletonAnimator;
     public float _baseSpeed = 1f;
-#pragma warning restore SA1401, IDE1006
 
     private IReadOnlyList<SkeletonClip> _animations = [];
     private float _currentSpeed = 1f;
@@ -121,9 +119,7 @@ public class BossFlexAnimator : GComponent, IGComponentUpdate
 
     public void DieLoop() => Loop(AnimationIndex.DieLoop, -0.25f);
 
-#pragma warning disable IDE1006, SA1300 // the name the boss's routines call
-    public void heavyDamage() => PlayAnimation(AnimationIndex.HeavyDamage, false, null);
-#pragma warning restore IDE1006, SA1300
+    public void HeavyDamage() => PlayAnimation(AnimationIndex.HeavyDamage, false, null);
 
     public void ChangeSpeedPercentage(float percentage) => _currentSpeed = _baseSpeed + (percentage / 100f);
 

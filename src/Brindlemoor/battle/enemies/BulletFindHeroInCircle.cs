@@ -7,14 +7,12 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>A projectile's own hero detector, checked every world step; templates may bind <see cref="OnHeroInRange"/>.</summary>
 public class BulletFindHeroInCircle : GComponent, IGComponentUpdate
 {
-#pragma warning disable SA1401 // template fields and the answer
     /// <summary>Told the answer at every step.</summary>
     public Action<bool>? OnHeroInRange;
 
     public bool isHeroInRange;
 
     public float findRadius = 2f;
-#pragma warning restore SA1401
 
     private HeroEntity? _heroEntity;
 

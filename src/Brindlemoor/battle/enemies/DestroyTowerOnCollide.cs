@@ -16,13 +16,11 @@ public class DestroyTowerOnCollide : GComponent, IGComponentUpdate
 {
     public const float CrushInterval = 0.1f;
 
-#pragma warning disable SA1401, IDE1006 // template fields
     public SoundPlayData? destroyTowersSFX;
     public Template? _destroyVFX;
 
     /// <summary>The crushing box: centre in world space, full width and height.</summary>
     public GBoxCollider collider;
-#pragma warning restore SA1401, IDE1006
 
     private readonly List<TowerEntity> _crushedTowers = [];
     private readonly List<ObstacleEntity> _crushedObstacles = [];

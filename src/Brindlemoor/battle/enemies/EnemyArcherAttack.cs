@@ -8,10 +8,8 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>A cheese archer: stops within reach and lobs cheese at the hero from where it stands.</summary>
 public class EnemyArcherAttack : EnemyAttack
 {
-#pragma warning disable SA1401 // template field
     /// <summary>The projectile it throws; its object carries an <see cref="EnemyCheeseBullet"/>.</summary>
     public Template? bulletTemplate;
-#pragma warning restore SA1401
 
     private ProjectileSystem? _projectileSystem;
 

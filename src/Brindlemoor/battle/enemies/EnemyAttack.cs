@@ -15,10 +15,8 @@ public class EnemyAttack : GComponent, IGComponentUpdate
     /// <summary>The wait before a ranged enemy's first shot at a hero it has just found.</summary>
     public const float RangedFirstShotDelay = 0.5f;
 
-#pragma warning disable SA1401 // template field
     /// <summary>Seconds between two strikes or shots; the attack stat's speed replaces it when it has one.</summary>
     public float attackDelay = 1f;
-#pragma warning restore SA1401
 
     private AttackState _attackState;
     private float _currentAttackDelayTime;

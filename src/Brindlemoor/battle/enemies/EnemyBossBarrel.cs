@@ -7,11 +7,9 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>The boss barrel: when it breaks, <see cref="numberEnemy"/> enemies drawn at random from <see cref="enemySpawn"/> pour out of its cell.</summary>
 public class EnemyBossBarrel : BossEntity
 {
-#pragma warning disable SA1401 // template fields
     public EnemyCode[] enemySpawn = [];
 
     public int numberEnemy = 20;
-#pragma warning restore SA1401
 
     public override void DestroyMe(DamageData damageData, bool isKill, bool canSpawn)
     {

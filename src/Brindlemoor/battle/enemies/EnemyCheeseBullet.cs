@@ -17,7 +17,6 @@ public class EnemyCheeseBullet : ProjectileEntity
     /// <summary>How far the landing point may stray from the hero, in x and in y.</summary>
     public const float Scatter = 1f;
 
-#pragma warning disable SA1401 // template fields
     public SpriteRenderer? _spriteRenderer;
 
     /// <summary>The blast radius; the thrower's projectile stat replaces it at every set-up.</summary>
@@ -25,7 +24,6 @@ public class EnemyCheeseBullet : ProjectileEntity
 
     /// <summary>The flight speed used when the thrower has no projectile speed (so that nothing hangs in the air forever).</summary>
     public float fallbackSpeed = 6f;
-#pragma warning restore SA1401
 
     private ProjectileSystem? _projectileSystem;
     private HeroEntity? _heroEntity;

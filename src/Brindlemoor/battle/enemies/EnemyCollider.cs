@@ -6,13 +6,11 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>An enemy's hit box for the batched searches, and whether the searches may pick it at all.</summary>
 public class EnemyCollider : GComponent
 {
-#pragma warning disable SA1401 // template fields
     /// <summary>The box, relative to the enemy's position.</summary>
     public GBoxCollider collider = new(Vector3.Zero, Vector3.One);
 
     /// <summary>Skipped by the enemy searches of towers, hero and projectiles.</summary>
     public bool untargetable;
-#pragma warning restore SA1401
 
     private MovePathSystem? _movePathSystem;
 

@@ -16,7 +16,6 @@ public class EnemyDiggerColliderUpdate : GComponent, IGComponentUpdate
     /// <summary>How long the eject effect plays before it goes back to its pool.</summary>
     public const float EjectLife = 2f;
 
-#pragma warning disable SA1401 // template fields
     /// <summary>The least distance travelled underground, before the random addition.</summary>
     public float burrowDistance = 3f;
 
@@ -28,7 +27,6 @@ public class EnemyDiggerColliderUpdate : GComponent, IGComponentUpdate
 
     /// <summary>8 or 5, drawn at each spawn.</summary>
     public float randomAddition;
-#pragma warning restore SA1401
 
     private EnemyCollider? _enemyCollider;
     private EnemyMovePath? _enemyMovePath;

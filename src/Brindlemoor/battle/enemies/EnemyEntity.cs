@@ -13,7 +13,6 @@ namespace Brindlemoor.Battle.Enemies;
 /// </summary>
 public class EnemyEntity : GEntity
 {
-#pragma warning disable SA1401 // template fields
     /// <summary>The enemy's kind.</summary>
     public EnemyCode enemyCode;
 
@@ -44,7 +43,6 @@ public class EnemyEntity : GEntity
 
     /// <summary>Marks a spawned enemy as a boss whatever its code.</summary>
     public bool isBoss;
-#pragma warning restore SA1401
 
     private EnemySystem? _enemySystem;
     private EnemyHitpoint? _enemyHitpoint;

@@ -14,7 +14,6 @@ namespace Brindlemoor.Battle.Enemies;
 /// </summary>
 public class EnemyGliderColliderUpdate : GComponent, IGComponentUpdate
 {
-#pragma warning disable SA1401 // template fields
     /// <summary>The balloon, with the carried enemy's icon.</summary>
     public Transform? balloonRender;
 
@@ -35,7 +34,6 @@ public class EnemyGliderColliderUpdate : GComponent, IGComponentUpdate
 
     /// <summary>Raised once with the released enemy; cleared after use and at removal.</summary>
     public Action<EnemyEntity>? onSpawnEnemy;
-#pragma warning restore SA1401
 
     private const float BeginBalloonHeight = 2f;
     private const float EndBalloonHeight = 0.82f;

@@ -14,10 +14,8 @@ public class EnemyGroupBallon : EnemyEntity
     /// <summary>The neighbour offsets tried, in order: the cell itself, the four sides, then the corners.</summary>
     public static readonly IReadOnlyList<Int2> k_Directions;
 
-#pragma warning disable SA1401 // template field
     /// <summary>The enemies released, in this order, all at the same point.</summary>
     public EnemyCode[] enemySpawn = [];
-#pragma warning restore SA1401
 
     static EnemyGroupBallon()
     {

@@ -7,9 +7,7 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>A barrel with one enemy inside, drawn at random from <see cref="enemySpawn"/>, that comes out where the barrel breaks.</summary>
 public class EnemyGroupBarrel : EnemyEntity
 {
-#pragma warning disable SA1401 // template field
     public EnemyCode[] enemySpawn = [];
-#pragma warning restore SA1401
 
     public override void DestroyMe(DamageData damageData, bool isKill, bool canSpawn)
     {

@@ -13,12 +13,10 @@ public class EnemyGymnastJump : GComponent, IGComponentUpdate
     /// <summary>How long one refresh of the vault's speed bonus lasts.</summary>
     public const float JumpEffectDuration = 0.2f;
 
-#pragma warning disable SA1401 // template fields
     public Sprite? jumpSprite;
     public Sprite? midJumpSprite;
     public Sprite? normalSprite;
     public SpriteRenderer? render;
-#pragma warning restore SA1401
 
     private int _phase;
     private EnemyMovePath? _enemyMovePath;
@@ -99,9 +97,7 @@ public class EnemyGymnastJump : GComponent, IGComponentUpdate
     /// <summary>Adds to the enemy's speed while it runs; a repeat only restarts the running one.</summary>
     public class GymnastJumpEffect : Effect
     {
-#pragma warning disable SA1401 // set by the gymnast before the effect is added
         public float speed;
-#pragma warning restore SA1401
 
         public override void OnGStart()
         {

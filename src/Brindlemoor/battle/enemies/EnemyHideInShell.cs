@@ -12,13 +12,11 @@ public class EnemyHideInShell : GComponent, IGComponentUpdate
     /// <summary>Percentage points of damage reduction while hiding.</summary>
     public const float ShellReduction = 90f;
 
-#pragma warning disable SA1401 // template fields
     public Sprite? shellSprite;
     public Sprite? normalSprite;
     public SpriteRenderer? render;
     public float timeMove = 3f;
     public float timeShell = 2f;
-#pragma warning restore SA1401
 
     private bool _isHiding;
     private float _timeElapsed;

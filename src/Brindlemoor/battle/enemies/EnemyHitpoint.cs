@@ -8,7 +8,6 @@ namespace Brindlemoor.Battle.Enemies;
 /// </summary>
 public class EnemyHitpoint : GComponent
 {
-#pragma warning disable SA1401 // battle state
     /// <summary>While set, hits are ignored entirely.</summary>
     public bool isInvincible;
 
@@ -20,7 +19,6 @@ public class EnemyHitpoint : GComponent
 
     /// <summary>The last hit applied, as the damage numbers show it.</summary>
     public UIDamageData lastDamage;
-#pragma warning restore SA1401
 
     private EnemyEntity? _enemyEntity;
     private HitPointStat? _hpStat;

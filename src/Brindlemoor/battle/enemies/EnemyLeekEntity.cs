@@ -6,10 +6,8 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>A leek: when it dies it leaves an onion on the ground that weakens the towers around it.</summary>
 public class EnemyLeekEntity : EnemyEntity
 {
-#pragma warning disable SA1401 // template field
     /// <summary>The onion's template (its root carries an <see cref="OnionDrop"/>).</summary>
     public Template? onionTemplate;
-#pragma warning restore SA1401
 
     public override void DestroyMe(DamageData damageData, bool isKill, bool canSpawn)
     {

@@ -17,7 +17,6 @@ public class EnemyMovePath : GComponent, IGComponentUpdate
 
     private static readonly Int2 NoTargetGrid = new(-100, -100);
 
-#pragma warning disable SA1401 // template and job fields
     /// <summary>Paths may cross obstacle cells (flying enemies).</summary>
     public bool ignoreObstacle;
 
@@ -26,7 +25,6 @@ public class EnemyMovePath : GComponent, IGComponentUpdate
 
     public List<Vector3> path = [];
     public MoveToEndInfo moveToEndInfo;
-#pragma warning restore SA1401
 
     private bool _followTarget;
     private Transform? _target;

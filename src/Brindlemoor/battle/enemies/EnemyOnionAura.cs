@@ -13,9 +13,7 @@ public class EnemyOnionAura : GComponent, IGComponentUpdate
     public const float DebuffPercentage = 0.2f;
     public const float DebuffDuration = 0.3f;
 
-#pragma warning disable SA1401 // template field
     public float auraRange = 5f;
-#pragma warning restore SA1401
 
     private TowerSystem? _towerSystem;
 

@@ -8,9 +8,7 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>A parachute balloon drops a glider into its own wave at a steady beat while it flies.</summary>
 public class EnemyParachuteSpawn : GComponent, IGComponentUpdate
 {
-#pragma warning disable SA1401 // template field
     public float parachuteSpawnTime = 4f;
-#pragma warning restore SA1401
 
     private float _timeElapse;
     private EnemyEntity? _enemyEntity;

@@ -15,10 +15,8 @@ public class EnemyPresentation : GComponent, IGComponentUpdate
     public const int AttackRow = 1;
     public const int DieRow = 2;
 
-#pragma warning disable SA1401 // template fields
     public SpriteRenderer? body;
     public SpriteRenderer[] props = [];
-#pragma warning restore SA1401
 
     private FlexSkeletonAnimator? _animator;
     private EnemyEntity? _enemy;

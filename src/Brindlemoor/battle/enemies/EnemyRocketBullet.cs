@@ -22,7 +22,6 @@ public class EnemyRocketBullet : ProjectileEntity
     /// <summary>Real seconds the explosion stays before it goes back to the pool.</summary>
     public const float ExplosionLife = 2f;
 
-#pragma warning disable SA1401 // template fields
     public Template? _explodeVFX;
 
     /// <summary>The marker shown where the rocket will land; its object carries a <see cref="ProjectileEntity"/>.</summary>
@@ -36,7 +35,6 @@ public class EnemyRocketBullet : ProjectileEntity
 
     /// <summary>Where the rocket falls.</summary>
     public Vector3 targetPos;
-#pragma warning restore SA1401
 
     private ProjectileEntity? _crossHairIndicator;
     private ProjectileSystem? _projectileSystem;

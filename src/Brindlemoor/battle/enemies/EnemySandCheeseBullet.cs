@@ -17,10 +17,8 @@ public class EnemySandCheeseBullet : EnemyCheeseBullet
     /// <summary>Real seconds the sand puff stays before it goes back to the pool.</summary>
     public const float EjectLife = 2f;
 
-#pragma warning disable SA1401 // template field
     /// <summary>Percent of the hero's base speed taken away by a hit.</summary>
     public float slowPercentage = 50f;
-#pragma warning restore SA1401
 
     private SceneObject? _ejectVFX;
 
@@ -54,10 +52,8 @@ public class EnemySandCheeseBullet : EnemyCheeseBullet
     /// </summary>
     public class SandCheeseEffect : Effect
     {
-#pragma warning disable SA1401 // set by the bullet, read by the end
         public float slowPercentage;
         public float slowAmount;
-#pragma warning restore SA1401
 
         public override void OnGStart()
         {

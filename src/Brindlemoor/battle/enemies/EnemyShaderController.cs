@@ -24,11 +24,9 @@ public class EnemyShaderController : GComponent
     public static readonly Color SlowColorSkeleton = new(0.05490196f, 0.47058824f, 1.6705883f, 0f);
     public static readonly Color DiscordColorSkeleton = new(0.7449007f, 0f, 1.9144521f, 0f);
 
-#pragma warning disable SA1401 // template fields
     public ShaderType _type;
     public SkeletonAnimation? _skeletonAnimation;
     public SpriteRenderer? _spriteRenderer;
-#pragma warning restore SA1401
 
     private MaterialProperties? _mpb;
     private SkeletonAnimation? _colorSkeleton;

@@ -12,7 +12,6 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemy
     /// <summary>Game seconds one wake's shield lasts; the next wake renews it.</summary>
     public const float ShieldDuration = 0.5f;
 
-#pragma warning disable SA1401 // template fields
     public float range = 4f;
 
     /// <summary>Percentage points of damage reduction the shield adds.</summary>
@@ -20,7 +19,6 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemy
 
     /// <summary>The shield look around the carrier, shown while it lives.</summary>
     public SceneObject? auraFx;
-#pragma warning restore SA1401
 
     private readonly HashSet<EnemyEntity> _enemiesInCircle = [];
     private FindEnemySystem? _findAllEnemyInCircle;

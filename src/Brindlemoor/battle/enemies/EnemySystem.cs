@@ -24,7 +24,6 @@ public class EnemySystem : GSystem
     /// <summary>The experience a dropped pickup is worth.</summary>
     public const int CollectibleExpValue = 3;
 
-#pragma warning disable SA1401 // battle events
     /// <summary>Raised by the spawn at a start area only.</summary>
     public Action<EnemyEntity>? onEnemySpawn;
 
@@ -36,7 +35,6 @@ public class EnemySystem : GSystem
 
     /// <summary>The experience pickup dropped on kills; the built-in one unless set.</summary>
     public Template? collectibleExpTemplate;
-#pragma warning restore SA1401
 
     private readonly List<EnemyStart> _startCandidates = [];
     private MapSystem? _mapSystem;

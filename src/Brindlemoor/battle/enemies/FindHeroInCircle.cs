@@ -15,7 +15,6 @@ public class FindHeroInCircle : GComponent, IGComponentUpdate
     /// <summary>How far above the hero's feet the sight line ends.</summary>
     public const float SightHeight = 0.5f;
 
-#pragma warning disable SA1401 // template fields and the answer read by the attack
     /// <summary>The answer the attack reads.</summary>
     public bool isHeroInRange;
 
@@ -24,7 +23,6 @@ public class FindHeroInCircle : GComponent, IGComponentUpdate
 
     /// <summary>No line-of-sight check: the hero is seen through obstacles.</summary>
     public bool ignoreObstacle;
-#pragma warning restore SA1401
 
     private HeroEntity? _heroEntity;
     private MapSystem? _mapSystem;

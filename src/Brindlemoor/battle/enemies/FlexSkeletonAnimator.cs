@@ -9,10 +9,8 @@ namespace Brindlemoor.Battle.Enemies;
 /// </summary>
 public class FlexSkeletonAnimator : GComponent, IGComponentUpdate
 {
-#pragma warning disable SA1401 // template fields
     public AnimationInfor[] _animationInfors = [];
     public SkeletonAnimation? _skeletonAnimator;
-#pragma warning restore SA1401
 
     private IReadOnlyList<SkeletonClip> _animations = [];
     private int _currentAnimationIndex;

@@ -13,12 +13,10 @@ public class GliderSpawnBulllet : ProjectileEntity
     /// <summary>How long the spent drop stays before it returns to its pool.</summary>
     public const float ReturnDelay = 1f;
 
-#pragma warning disable SA1401 // set by the boss
     public GliderSpawnUpdate? gliderSpawnUpdate;
 
     /// <summary>Raised once with the glider the drop released.</summary>
     public Action<EnemyEntity>? onSpawnEnemy;
-#pragma warning restore SA1401
 
     private EnemyCode _targetEnemy;
 

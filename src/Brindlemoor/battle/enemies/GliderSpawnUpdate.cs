@@ -12,7 +12,6 @@ public class GliderSpawnUpdate : GComponent, IGComponentUpdate
     private const float BalloonScale = 0.35f;
     private const float ShadowScale = 0.25f;
 
-#pragma warning disable SA1401 // template fields
     public Transform? balloonRender;
     public SpriteRenderer? balloonIcon;
     public Transform? shadow;
@@ -26,7 +25,6 @@ public class GliderSpawnUpdate : GComponent, IGComponentUpdate
 
     /// <summary>Runs once when the flight ends.</summary>
     public Action? onCompleted;
-#pragma warning restore SA1401
 
     private float _elapsedTime;
     private Vector3 _startPosition;

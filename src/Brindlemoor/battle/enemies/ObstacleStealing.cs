@@ -33,7 +33,6 @@ public class ObstacleStealing : GComponent, IGComponentUpdate
     /// <summary>The hover point, from the obstacle's position.</summary>
     public static readonly Vector3 HoverOffset = new(0.55f, -0.35f, 0f);
 
-#pragma warning disable SA1401 // template fields
     public float speed = 5f;
     public float delayTime = 3f;
     public Sprite? _Stealedsprite;
@@ -41,7 +40,6 @@ public class ObstacleStealing : GComponent, IGComponentUpdate
     public SpriteRenderer? _MySprite;
     public SoundPlayData? _StealerTake;
     public EnemyHitpoint? enemyHitpoint;
-#pragma warning restore SA1401
 
     private Vector3 _startPosition;
     private Vector3 _targetPosition;

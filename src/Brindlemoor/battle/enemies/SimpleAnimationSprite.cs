@@ -9,13 +9,11 @@ namespace Brindlemoor.Battle.Enemies;
 /// </summary>
 public class SimpleAnimationSprite : GComponent, IGComponentUpdate
 {
-#pragma warning disable SA1401 // template fields and frame state
     public Sprite[] _sprites = [];
     public float _frameTime = 0.1f;
     public SpriteRenderer? _spriteRenderer;
     public int currentFrame;
     public float timer;
-#pragma warning restore SA1401
 
     public float UpdateInterval => 0f;
 

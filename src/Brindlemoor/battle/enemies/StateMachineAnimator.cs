@@ -9,9 +9,7 @@ public class StateMachineAnimator : GComponent, IGComponentUpdate
     public const string IdleParameter = "Idle";
     public const string AttackParameter = "Attack";
 
-#pragma warning disable SA1401 // template field
     public StateAnimator? animator;
-#pragma warning restore SA1401
 
     public float UpdateInterval => 0f;
 

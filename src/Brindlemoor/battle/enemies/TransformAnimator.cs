@@ -6,14 +6,12 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>Hands an enemy's body transform to the batched animation job, which squashes and sways it while it walks or attacks.</summary>
 public class TransformAnimator : GComponent
 {
-#pragma warning disable SA1401 // job slot and template fields
     /// <summary>The slot in the animation job; -1 when not registered.</summary>
     public int index = -1;
     public EnemyAnimationData animationData;
 
     /// <summary>The body transform the job animates.</summary>
     public Transform? target;
-#pragma warning restore SA1401
 
     private EnemyAnimationSystem? _enemyAnimationSystem;
 

@@ -3,9 +3,7 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>The good part of a curse: what the player gains for taking it.</summary>
 public abstract class AdvantageCurse
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public string name = string.Empty;
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>One line per thing the curse gives, for the popup; null when it shows none.</summary>
     public virtual UIAdvantageCurseInfo[]? GetRewardInfos() => null;

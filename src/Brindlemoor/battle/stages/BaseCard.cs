@@ -14,7 +14,6 @@ public class BaseCard
 {
     public const int DefaultWeight = 10;
 
-#pragma warning disable SA1401, IDE1006 // data fields under the names the card files use
     /// <summary>The card's line for the player (table and key); empty when the card has no text of its own.</summary>
     public GameLocalizedString CardDescriptionLocalized = new();
 
@@ -38,7 +37,6 @@ public class BaseCard
 
     /// <summary>How many picks the card allows in a battle when it is not unlimited.</summary>
     public int appearTimes;
-#pragma warning restore SA1401, IDE1006
 
     private int _weight = DefaultWeight;
     private Sprite? _sprite;

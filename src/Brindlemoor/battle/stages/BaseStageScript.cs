@@ -7,14 +7,12 @@ namespace Brindlemoor.Battle.Stages;
 /// </summary>
 public class BaseStageScript
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public Action? OnLastWaveEnd;
     public Action<int>? OnWaveBeginRun;
     public int CurrentWave = -1;
     public float CurrentTime;
     public int TotalWave;
     protected EnemyStatLevel _currentStatLevel;
-#pragma warning restore SA1401, IDE1006
 
     public virtual EnemyStatLevel CurrentStatLevel => _currentStatLevel;
 

@@ -5,9 +5,7 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>An advantage that gives cards: the cards picked by <see cref="AdvantageCurse.Init"/> go to the tray on apply.</summary>
 public abstract class CardAdvantageCurse : AdvantageCurse
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public List<BaseCard> _selectedCard = [];
-#pragma warning restore SA1401, IDE1006
 
     public override UIAdvantageCurseInfo[]? GetRewardInfos() =>
         [.. _selectedCard.Select(card => new UIAdvantageCurseInfo(card.sprite, "x1"))];

@@ -7,10 +7,8 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>Changes the stats of some enemy kinds, or of every kind, including kinds that have not come yet.</summary>
 public class ChangeMonsterStat : DisadvantageCurse
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public bool targetAllEnemies;
     public List<EnemyCode> enemyCodes = [];
-#pragma warning restore SA1401, IDE1006
 
     public override void ApplyCurse()
     {

@@ -7,10 +7,8 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>Changes the stats of some tower kinds, or of every kind the game has.</summary>
 public class ChangeTowerStat : DisadvantageCurse
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public bool targetAll;
     public List<TowerType> targetTypes = [];
-#pragma warning restore SA1401, IDE1006
 
     public override void ApplyCurse()
     {

@@ -5,10 +5,8 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>The pools a random curse is drawn from: one advantage and two different disadvantages.</summary>
 public class CursesCollection
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public List<AdvantageCurse> advantageCurses = [];
     public List<DisadvantageCurse> disadvantageCurses = [];
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The pools of this game's battles (per game); the built-in curses unless a caller sets others.</summary>
     public static CursesCollection Current

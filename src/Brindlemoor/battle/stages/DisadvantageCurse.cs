@@ -6,7 +6,6 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>One bad choice of a curse: a lasting percentage change to the stats of some unit definitions.</summary>
 public abstract class DisadvantageCurse
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public string name = string.Empty;
 
     /// <summary>The text the player reads.</summary>
@@ -17,7 +16,6 @@ public abstract class DisadvantageCurse
 
     /// <summary>Applied in order to the base stats of every definition the curse reaches.</summary>
     public List<BuffPercentageStat> changeStatInfos = [];
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>Prepares the curse right before the choice is shown.</summary>
     public virtual void Init()

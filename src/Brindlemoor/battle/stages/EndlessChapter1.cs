@@ -15,9 +15,7 @@ public sealed class EndlessChapter1 : RankedMapScript
     public const int TrashCanEvery = 5;
 
     /// <summary>The factor on the health and speed of enemies spawned after a revive.</summary>
-#pragma warning disable SA1401, IDE1006 // run-time field under the name the stage tools know
     public float revivalMult = 1f;
-#pragma warning restore SA1401, IDE1006
 
     public override void StartGame()
     {

@@ -5,9 +5,7 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>A leaderboard stage whose waves never end; its world changes with the season, its rewards grow with the wave reached.</summary>
 public class EndlessStage : RankedStage
 {
-#pragma warning disable SA1401, IDE1006 // definition fields
     public AssetReferenceStageController[] stageControllersPool = [];
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The reward multiplier of a wave: 1, then +0.25 every 12 waves from 24, 2 from 60.</summary>
     public static float Multiplier(int wave) => wave >= 60 ? 2f : wave >= 48 ? 1.75f : wave >= 36 ? 1.5f : wave >= 24 ? 1.25f : 1f;

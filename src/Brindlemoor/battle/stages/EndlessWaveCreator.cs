@@ -9,12 +9,10 @@ namespace Brindlemoor.Battle.Stages;
 /// </summary>
 public sealed class EndlessWaveCreator : Component
 {
-#pragma warning disable SA1401, CA2211, IDE1006 // editing fields and tables under the names the stage tools know
     public List<WaveInfo> waves = [];
     public static List<float> hpValues = [];
     public static List<float> attackValue = [];
     public static List<float> moveValue = [];
-#pragma warning restore SA1401, CA2211, IDE1006
 
     /// <summary>
     /// 1, then each value adds an increment that starts at 0.3 and grows by 0.1 after every second addition:

@@ -7,10 +7,8 @@ public class GiveRandomCards : CardAdvantageCurse
 {
     public const int CardCount = 3;
 
-#pragma warning disable SA1401, IDE1006 // data fields
     public int percentBuildingChance = 75;
     public int percentSpellChance = 25;
-#pragma warning restore SA1401, IDE1006
 
     public override void Init()
     {

@@ -6,10 +6,8 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>A fixed set of cards: the listed spells in order, then one tower card per listed tower type.</summary>
 public class GiveSpecificCards : CardAdvantageCurse
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public List<TowerType> towerCards = [];
     public List<SpellCard> spellCards = [];
-#pragma warning restore SA1401, IDE1006
 
     public override void Init()
     {

@@ -17,14 +17,12 @@ namespace Brindlemoor.Battle.Stages;
 /// </summary>
 public partial class MapScript : Singleton<MapScript>
 {
-#pragma warning disable SA1401, IDE1006 // template fields
     public BaseStageScript? currentStageData;
     public int numberOfCardsAtStart = 2;
     public List<GameFeatureType> enemyFeatures = [];
 
     /// <summary>Raised at the start of each wave with the wave's index from 0.</summary>
     public Action<int>? onWaveStart;
-#pragma warning restore SA1401, IDE1006
 
     private readonly List<object> _blockShowObjects = [];
     private HeroSystem? _heroSystem;

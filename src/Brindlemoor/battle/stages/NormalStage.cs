@@ -5,10 +5,8 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>A campaign stage with fixed waves, a first-clear reward and a repeat reward.</summary>
 public class NormalStage : SOStageInfo
 {
-#pragma warning disable SA1401, IDE1006 // definition fields
     public List<RewardInfo> rewardsFirstClear = [];
     public List<RewardInfo> rewardsNormalClear = [];
-#pragma warning restore SA1401, IDE1006
 
     private AssetReferenceStageController? _stageControllerReference;
 

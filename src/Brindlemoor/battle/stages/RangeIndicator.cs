@@ -36,13 +36,11 @@ public class RangeIndicator : Component
     /// <summary>Longest line of the upgrade text, in characters.</summary>
     private const int WrapWidth = 26;
 
-#pragma warning disable SA1401, IDE1006 // template fields
     /// <summary>Entry 0 the range ring, entry 1 the fork launcher's marker.</summary>
     public SpriteRenderer?[] indicatorRenderer = [];
     public TextRenderer? upgradeText;
     public Transform? upgradeCanvas;
     public SOTowerMerge? towerUpgrade;
-#pragma warning restore SA1401, IDE1006
 
     // The level the shown text was made for: the text is made again only when it changes.
     private int _shownLevel = -1;

@@ -6,14 +6,12 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>The shared part of the leaderboard stages: the leaderboard, the required level.</summary>
 public class RankedStage : SOStageInfo
 {
-#pragma warning disable SA1401, IDE1006 // definition fields
     /// <summary>The ranked stage's id, also the leaderboard's selection.</summary>
     public int stageId;
     public string stageName = string.Empty;
     public int requiredLevel;
     public string _leaderboardId = string.Empty;
     public AssetReferenceStageController? stageControllerReference;
-#pragma warning restore SA1401, IDE1006
 
     public string LeaderboardId => _leaderboardId;
 

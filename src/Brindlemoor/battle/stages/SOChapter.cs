@@ -5,12 +5,10 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>A campaign chapter: its normal stages in play order and the reward of its first completion.</summary>
 public class SOChapter
 {
-#pragma warning disable SA1401, IDE1006 // definition fields
     public string chapterName = string.Empty;
     public int chapterId;
     public List<NormalStage> stages = [];
     public RewardInfo? chapterReward;
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The chapter reward: the one set here, else the one the last stage's file gives.</summary>
     public RewardInfo? ChapterReward => chapterReward ?? (stages.Count > 0 ? stages[^1].stageControllerReference?.Data?.ChapterReward() : null);

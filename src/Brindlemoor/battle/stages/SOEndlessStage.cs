@@ -20,7 +20,6 @@ public class SOEndlessStage : BaseStageScript
     private static readonly float[] OpeningAttack = [1.416f, 1.652f, 1.888f, 2.124f, 2.36f, 2.596f, 2.832f, 3.068f, 3.304f, 3.54f, 3.776f];
     private static readonly float[] OpeningSpeed = [1.1445f, 1.199f, 1.2535f, 1.308f, 1.3625f, 1.417f, 1.4715f, 1.526f, 1.5805f, 1.635f, 1.6895f];
 
-#pragma warning disable SA1401, IDE1006 // data fields under the names the stage tools know
     public EnemyStatLevel enemyStatLevel;
     public EnemyStatLevel statPerStep;
     public float stepPow = 1.3f;
@@ -48,7 +47,6 @@ public class SOEndlessStage : BaseStageScript
     public Dictionary<WaveInfo, int> _expertPools = [];
     public Dictionary<WaveInfo, int> _bossPools = [];
     public Dictionary<WaveInfo, int> _bossChapter3Pools = [];
-#pragma warning restore SA1401, IDE1006
 
     public override EnemyStatLevel CurrentStatLevel => _enemyStatLevel;
 

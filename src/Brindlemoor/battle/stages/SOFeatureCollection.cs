@@ -16,9 +16,7 @@ public sealed class SOFeatureCollection
     /// <summary>The enemy and map sprites are 256 px squares.</summary>
     public const float IconPixels = 256f;
 
-#pragma warning disable SA1401, IDE1006 // data fields
     public List<SOGameFeature?> features = [];
-#pragma warning restore SA1401, IDE1006
 
     private Dictionary<GameFeatureType, SOGameFeature?> _dictionary = [];
 

@@ -5,7 +5,6 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>One encyclopedia entry: the kind, the type, the name and description text keys and the icon.</summary>
 public sealed class SOGameFeature
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public FeatureTitle featureTitle;
     public GameFeatureType featureType;
 
@@ -13,5 +12,4 @@ public sealed class SOGameFeature
     public string featureName = string.Empty;
     public Sprite? icon;
     public string description = string.Empty;
-#pragma warning restore SA1401, IDE1006
 }

@@ -13,7 +13,6 @@ public class SOGameTextures
     public const int CardHolderCount = 4;
     public const int SlotHolderCount = 2;
 
-#pragma warning disable SA1401, IDE1006 // data fields under the names the textures file uses
     /// <summary>Card frames of the choice popup: add-tower 0, hero 1, tower effect 2, spell 3.</summary>
     public Sprite?[] cardHolderSprites = new Sprite?[CardHolderCount];
 
@@ -25,7 +24,6 @@ public class SOGameTextures
 
     /// <summary>Content paths of the slot backgrounds; null where the picture is missing.</summary>
     public string?[] slotHolderPaths = new string?[SlotHolderCount];
-#pragma warning restore SA1401, IDE1006
 
     public Sprite? GetSlotHolder(UICardType slotType) => Resolve(slotHolderSprites, slotHolderPaths, (int)slotType);
 

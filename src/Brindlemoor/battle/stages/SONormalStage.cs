@@ -3,11 +3,9 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>The wave data of a campaign stage: a base enemy level and fixed waves.</summary>
 public class SONormalStage : BaseStageScript
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public EnemyStatLevel enemyStatLevel = EnemyStatLevel.One;
     public List<WaveInfo> waveInfos = [];
     public float _delayTime;
-#pragma warning restore SA1401, IDE1006
 
     public override EnemyStatLevel CurrentStatLevel => default;
 

@@ -6,7 +6,6 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>One stage's definition, passed from stage selection to the battle and asked for its rewards after it.</summary>
 public class SOStageInfo
 {
-#pragma warning disable SA1401, IDE1006 // definition fields
     /// <summary>Chapter, stage within the chapter, and a third number no lookup uses.</summary>
     public Int3 id;
 
@@ -15,7 +14,6 @@ public class SOStageInfo
 
     /// <summary>The stage's asset name, used as the stage name.</summary>
     public string name = string.Empty;
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The rewards of a finished battle; <paramref name="result"/> holds the wave reached and the clears before it.</summary>
     public virtual List<RewardInfo> GiveRewardGameplay(bool isWin, BattleResult result) => [];

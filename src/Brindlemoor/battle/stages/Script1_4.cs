@@ -27,7 +27,6 @@ public sealed class Script1_4 : MapScript
     /// <summary>The cell the paw drags to; a ghost touching the marked cells jumps onto it.</summary>
     public static readonly Int2 HandTarget = new(7, 15);
 
-#pragma warning disable SA1401, IDE1006 // template fields under the names the stage tools know
     public Template mascotTemplate = TutorialMascot.Template;
     public Template handDragAndClick = TutorialHand.Template;
 
@@ -35,7 +34,6 @@ public sealed class Script1_4 : MapScript
     public SceneObject? placeTowerObj;
     public HashSet<Int2> mustPlacedGrid = [];
     public int numberCardOnStartBackup;
-#pragma warning restore SA1401, IDE1006
 
     private RectTransform? _gameplayCanvas;
     private Coroutine? _guide;

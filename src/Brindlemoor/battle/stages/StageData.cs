@@ -13,7 +13,6 @@ public sealed class StageData
     /// <summary>Map characters: floor, wall, obstacle, no-build, enemy start, goal (the pot), hero start.</summary>
     public const string CellChars = ".#ox SGH";
 
-#pragma warning disable SA1401, IDE1006 // parsed fields
     public string name = string.Empty;
     public string[] rows = [];
     public SONormalStage waves = new();
@@ -22,7 +21,6 @@ public sealed class StageData
     public RewardInfo? chapterReward;
     public int numberOfCardsAtStart = 2;
     public string obstacleArt = "art/map/rock.png";
-#pragma warning restore SA1401, IDE1006
 
     public int Width => rows.Length == 0 ? 0 : rows[0].Length;
 

@@ -10,10 +10,8 @@ namespace Brindlemoor.Battle.Stages;
 /// </summary>
 public class StagesCollection
 {
-#pragma warning disable SA1401, IDE1006 // definition fields
     public List<SOChapter> chapters = [];
     public List<RankedStage> rankedStages = [];
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The player's clear record once the progress file is loaded; none before.</summary>
     public static ClearProgress? Progress => PlayerStorage.Instance is { SerializedObject: not null } storage ? storage.Data.ClearProgress : null;

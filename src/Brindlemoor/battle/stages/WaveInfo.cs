@@ -3,12 +3,10 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>One wave: spawn streams that start by their own conditions and run side by side.</summary>
 public class WaveInfo
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public float delayBeforeStart;
     public EnemyStatLevel statMultiplier = EnemyStatLevel.One;
     public List<WaveProgress> progresses = [];
     public EnemyStatLevel _statLevel;
-#pragma warning restore SA1401, IDE1006
 
     public StateFlag State { get; set; }
 

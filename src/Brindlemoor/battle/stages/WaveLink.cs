@@ -9,8 +9,6 @@ namespace Brindlemoor.Battle.Stages;
 /// </summary>
 public sealed class WaveLink : GComponent
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public WaveProgress? waveProgress;
     public readonly StatDict mapScriptLevelStats = new();
-#pragma warning restore SA1401, IDE1006
 }

@@ -12,7 +12,6 @@ namespace Brindlemoor.Battle.Stages;
 /// </summary>
 public class WaveProgress
 {
-#pragma warning disable SA1401, IDE1006 // data fields
     public bool isBoss;
     public bool changeScale;
     public float scaleMultiplier = 1f;
@@ -35,7 +34,6 @@ public class WaveProgress
 
     /// <summary>Where the stream's enemies come from; the battle's enemy manager when not set (tests set it).</summary>
     public Func<EnemyCode, Vector3?, bool, EnemyEntity?>? spawnSource;
-#pragma warning restore SA1401, IDE1006
 
     private readonly HashSet<EnemyEntity> _enemies = [];
     private EnemySystem? _listened;

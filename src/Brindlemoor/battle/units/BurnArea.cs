@@ -9,9 +9,7 @@ public class BurnArea : ProjectileEntity
 {
     public const float DestroyDelay = 1f;
 
-#pragma warning disable SA1401 // template field
     public VFXPlayer? burnFX;
-#pragma warning restore SA1401
 
     public override ProjectileDamageType damageType => ProjectileDamageType.None;
 

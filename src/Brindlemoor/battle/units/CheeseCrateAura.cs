@@ -7,7 +7,6 @@ namespace Brindlemoor.Battle.Units;
 /// <summary>Once a second, heals every wounded enemy within <see cref="radius"/> of the crate by a share of its maximum.</summary>
 public class CheeseCrateAura : GComponent, IGComponentUpdate, IFindEnemy
 {
-#pragma warning disable SA1401 // template fields
     /// <summary>From the crate to the centre of its area.</summary>
     public Vector3 offset;
 
@@ -15,7 +14,6 @@ public class CheeseCrateAura : GComponent, IGComponentUpdate, IFindEnemy
 
     /// <summary>Percent of an enemy's maximum hit points healed per wake.</summary>
     public int percentHPHealPerSecond = 5;
-#pragma warning restore SA1401
 
     private readonly HashSet<EnemyEntity> _enemiesInCircle = [];
     private FindEnemySystem? _findAllEnemyInCircleSystem;

@@ -33,7 +33,6 @@ public class ChiliAttack : GComponent, IGComponentUpdate, ITabObject
 
     public const string FillProperty = MaterialProperties.FillAmount;
 
-#pragma warning disable SA1401, IDE1006 // template fields
     /// <summary>The missile template.</summary>
     public Template? _bullet;
 
@@ -56,7 +55,6 @@ public class ChiliAttack : GComponent, IGComponentUpdate, ITabObject
 
     /// <summary>Raised after each missile is launched.</summary>
     public Action<ChiliBullet>? onBulletFire;
-#pragma warning restore SA1401, IDE1006
 
     private MaterialProperties? _material;
     private ProjectileEntity? _currentIndicator;

@@ -22,7 +22,6 @@ public class ChiliBullet : ProjectileEntity, IFindEnemy
     /// <summary>Real seconds the fire effect stays before it goes back to the pool.</summary>
     public const float FireLife = 2f;
 
-#pragma warning disable SA1401, IDE1006 // template fields
     /// <summary>The missile's looks, indexed by the tower's merge level.</summary>
     public List<Sprite?> _bulletSprites = [];
     public SpriteRenderer? _currentButtlerSprite;
@@ -32,7 +31,6 @@ public class ChiliBullet : ProjectileEntity, IFindEnemy
     public Template? _crosshairTemplate;
     public Template? _burnArea;
     public SoundPlayData? ChiliExplodeSFX;
-#pragma warning restore SA1401, IDE1006
 
     private readonly HashSet<EnemyEntity> _enemyEntities = [];
     private float _radius;

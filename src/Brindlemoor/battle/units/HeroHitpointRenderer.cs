@@ -22,7 +22,6 @@ public sealed class HeroHitpointRenderer : Component
     private static readonly Color Hurt = new(0.98f, 0.7f, 0.2f);
     private static readonly Color Critical = new(0.94f, 0.27f, 0.22f);
 
-#pragma warning disable SA1401 // scene references
     /// <summary>The bar's object; shown and hidden as a whole.</summary>
     public SceneObject? hitpointBar;
 
@@ -31,7 +30,6 @@ public sealed class HeroHitpointRenderer : Component
 
     /// <summary>The fill width at full hit points.</summary>
     public float defaultFill = 1.4f;
-#pragma warning restore SA1401
 
     public bool IsShown => hitpointBar?.ActiveSelf ?? false;
 

@@ -11,7 +11,6 @@ namespace Brindlemoor.Battle.Units;
 /// </summary>
 public class TrashCanAnimator : GComponent, IGComponentUpdate
 {
-#pragma warning disable SA1401 // template fields
     public bool playAnimation = true;
     public int prepareAnimationIndex;
     public float prepareDuration = 1f;
@@ -30,7 +29,6 @@ public class TrashCanAnimator : GComponent, IGComponentUpdate
     public SoundPlayData? _PrepareSFX;
     public SoundPlayData? _DropSFX;
     public SoundPlayData? _FliesSFX;
-#pragma warning restore SA1401
 
     private IReadOnlyList<SkeletonClip> _animations = [];
     private int _currentAnimationIndex;

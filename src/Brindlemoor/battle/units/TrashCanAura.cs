@@ -15,13 +15,11 @@ public class TrashCanAura : GComponent, IGComponentUpdate
     public const float DebuffPercentage = 0.4f;
     public const float DebuffDuration = 0.5f;
 
-#pragma warning disable SA1401 // template fields
     /// <summary>The smoke rising from the can.</summary>
     public VFXPlayer? TrashSmokeVFX;
 
     /// <summary>Width and height of the block, in cells.</summary>
     public Vector2 auraRange = new(6f, 6f);
-#pragma warning restore SA1401
 
     private readonly List<BuildingEntity> _towersInRange = [];
     private HashSet<Int2> _occupiedCells = [];

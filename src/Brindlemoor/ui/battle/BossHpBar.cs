@@ -26,7 +26,6 @@ public abstract class BossHpBar : Component
     /// <summary>Enemy pictures are square textures of this many pixels.</summary>
     public const int IconPixels = 256;
 
-#pragma warning disable SA1401, IDE1006 // template references and the bar's state
     public Image? currentHpImg;
     public Image? beforeHpImg;
     public Text? hpInfoTxt;
@@ -35,7 +34,6 @@ public abstract class BossHpBar : Component
     public EnemyEntity? bossEntity;
     public EnemyHitpoint? hitpoint;
     public bool isDead;
-#pragma warning restore SA1401, IDE1006
 
     private Coroutine? _poll;
     private Coroutine? _trail;

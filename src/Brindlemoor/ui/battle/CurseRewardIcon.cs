@@ -10,11 +10,9 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>One reward slot of the curse popup: the card's picture on its holder and how many.</summary>
 public sealed class CurseRewardIcon : Component
 {
-#pragma warning disable SA1401, IDE1006 // widget parts
     public Image? _icon;
     public Image? _holder;
     public Text? _quantityText;
-#pragma warning restore SA1401, IDE1006
 
     public void Init(Sprite? icon, string text)
     {

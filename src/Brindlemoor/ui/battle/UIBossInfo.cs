@@ -18,10 +18,8 @@ public class UIBossInfo : BossHpBar
     /// <summary>Width and height of one bar in canvas units.</summary>
     public static readonly Vector2 Size = new(760f, 110f);
 
-#pragma warning disable SA1401, IDE1006 // template reference
     /// <summary>The boss's name; empty when the string tables hold none for it.</summary>
     public Text? bossNameTxt;
-#pragma warning restore SA1401, IDE1006
 
     private Action? _onDead;
 

@@ -22,7 +22,6 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel
     private static readonly Color StarOn = Color.White;
     private static readonly Color StarOff = new(0.35f, 0.28f, 0.22f, 0.35f);
 
-#pragma warning disable SA1401, IDE1006 // template fields
     public Button? exitBtn;
     public Text? buildingNameTxt;
     public Image? rarityImg;
@@ -38,7 +37,6 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel
 
     /// <summary>One star per merge level; the stars up to the tower's level are lit.</summary>
     public List<Image> levelStars = [];
-#pragma warning restore SA1401, IDE1006
 
     public static Template Template { get; } = new("UIBuildingInfoPopup", () =>
     {

@@ -17,14 +17,12 @@ public class UICard : Component
     /// <summary>The card's size in the design space (the frame pictures are drawn at this size).</summary>
     public static readonly Vector2 Size = new(300f, 460f);
 
-#pragma warning disable SA1401, IDE1006 // widget parts
     public Image? _icon;
     public Image? _border;
     public Text? _description;
     public Text? _chooseText;
     public Text? _kind;
     public Button? _button;
-#pragma warning restore SA1401, IDE1006
 
     private BaseCard? _cardData;
     private Image[] _panels = [];

@@ -20,7 +20,6 @@ public class UICardOnTray : Component, IPointerDownHandler
     /// <summary>Width and height of a slot in design pixels.</summary>
     public static readonly Vector2 SlotSize = new(196f, 250f);
 
-#pragma warning disable SA1401, IDE1006 // template fields
     /// <summary>Raised when the slot is pressed.</summary>
     public Action<UICardOnTray>? OnCardClick;
 
@@ -41,7 +40,6 @@ public class UICardOnTray : Component, IPointerDownHandler
 
     /// <summary>The card's name under the picture.</summary>
     public Text? nameTxt;
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The tower type of a Building slot.</summary>
     public TowerType TowerType => (TowerType)index;

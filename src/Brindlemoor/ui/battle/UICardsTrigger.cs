@@ -10,10 +10,8 @@ public class UICardsTrigger : Component
 {
     public const float FadeDuration = 0.35f;
 
-#pragma warning disable SA1401, IDE1006 // template fields
     public CanvasGroup? _canvasGroup;
     public Tween? fadeTween;
-#pragma warning restore SA1401, IDE1006
 
     public void ChangeToBuildingTower(bool isBuilding)
     {

@@ -20,7 +20,6 @@ public sealed class UIChangeTimeScale : Component
 {
     public const int MaxSpeed = 3;
 
-#pragma warning disable SA1401, IDE1006 // scene references
     /// <summary>The chosen speed, 1 to 3.</summary>
     public int currentTimeScaleBuff = 1;
 
@@ -36,7 +35,6 @@ public sealed class UIChangeTimeScale : Component
 
     /// <summary>The "x1" / "x2" / "x3" label on the button.</summary>
     public Text? speedText;
-#pragma warning restore SA1401, IDE1006
 
     private bool _canSpeedUp = true;
     private bool _wired;

@@ -23,7 +23,6 @@ public partial class UIChooseCardsPopup : UIBasePopupPanel, IPointerDownHandler,
     /// <summary>Picking waits this long of real time while the intro still plays.</summary>
     public const float ArmDelay = 0.35f;
 
-#pragma warning disable SA1401, IDE1006 // widget parts and handlers under the names the battle knows
     /// <summary>The caller's handler for the offer shown; used once.</summary>
     public Action<BaseCard>? onPlayerSelectCardTemp;
 
@@ -43,7 +42,6 @@ public partial class UIChooseCardsPopup : UIBasePopupPanel, IPointerDownHandler,
     public SceneObject? adsIcon;
     public Button? _cancelButton;
     public Text? _numberQueueText;
-#pragma warning restore SA1401, IDE1006
 
     private CardQueue? _cardQueue;
     private BaseCard[] _offer = [];

@@ -36,7 +36,6 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
     /// <summary>A finger that went down longer ago than this cannot start a placement.</summary>
     public const float StaleFingerSeconds = 0.5f;
 
-#pragma warning disable SA1401, IDE1006 // scene references
     public CanvasGroup? _cardContentCanvas;
     public RectTransform? _rect;
     public RectTransform? _cardContent;
@@ -65,7 +64,6 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
 
     /// <summary>Marks where slot 0 lies.</summary>
     public RectTransform? _firstCardSample;
-#pragma warning restore SA1401, IDE1006
 
     private readonly List<UICardOnTray> _cards = [];
     private readonly Queue<UICardOnTray> _queue = new();

@@ -10,13 +10,11 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>One disadvantage the player may accept: its text and the button that takes it.</summary>
 public sealed class UICursedElement : Component
 {
-#pragma warning disable SA1401, IDE1006 // widget parts and handlers
     public DisadvantageCurse? disadvantageCurse;
     public Text? descriptionTxt;
     public Image? cursedIcon;
     public Button? selectBtn;
     public Action<DisadvantageCurse?>? onSelected;
-#pragma warning restore SA1401, IDE1006
 
     private bool _wired;
 

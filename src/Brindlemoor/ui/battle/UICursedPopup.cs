@@ -16,12 +16,10 @@ public sealed class UICursedPopup : UIBasePopupPanel
 {
     public const int SlotCount = 3;
 
-#pragma warning disable SA1401, IDE1006 // widget parts
     public List<CurseRewardIcon> _slotIcons = [];
     public Text? _descriptionTxt;
     public UICursedElement[] cursedElements = [];
     public AdvantageCurse? _advantageCurse;
-#pragma warning restore SA1401, IDE1006
 
     public static Template Template { get; } = new("UICursedPopup", () =>
     {

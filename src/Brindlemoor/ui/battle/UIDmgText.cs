@@ -16,7 +16,6 @@ public class UIDmgText : Component
     /// <summary>Numbers below this are formatted once per game and reused.</summary>
     private const int CachedValues = 10000;
 
-#pragma warning disable SA1401, IDE1006 // template references
     public RectTransform? rect;
     public Text? mainTxt;
 
@@ -25,7 +24,6 @@ public class UIDmgText : Component
     public float txtscale = 1f;
     public Color critColor = Color.FromBytes(255, 72, 52);
     public Color discordColor = Color.FromBytes(150, 224, 70);
-#pragma warning restore SA1401, IDE1006
 
     private static readonly string?[] Texts = new string?[CachedValues];
 

@@ -18,12 +18,10 @@ namespace Brindlemoor.Ui.Battle;
 /// </summary>
 public abstract class UIEndPanel : UIBasePopupPanel
 {
-#pragma warning disable SA1401, IDE1006 // scene references
     public SceneObject? rewardParent;
     public Button? x2RewardButton;
     public Button? backToMainMenuBtn;
     public readonly List<UIRewardRow> rewardList = [];
-#pragma warning restore SA1401, IDE1006
 
     protected SOStageInfo? _stageInfo;
 

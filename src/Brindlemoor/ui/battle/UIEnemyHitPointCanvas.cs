@@ -31,7 +31,6 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
     /// <summary>Real seconds at the end of a number's life over which it fades out.</summary>
     public const float TextFade = 0.2f;
 
-#pragma warning disable SA1401, IDE1006 // scene references and setting copies
     public RectTransform? _canvas;
     public Template? _healthBarTemplate;
     public Template? _damageTxtTemplate;
@@ -44,7 +43,6 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
 
     /// <summary>Copy of the damage-numbers switch.</summary>
     public bool isShowDmgTxt = true;
-#pragma warning restore SA1401, IDE1006
 
     private readonly List<UIHealthBar> _healthBars = [];
     private readonly List<UIHealthBar> _healthBarsToRemove = [];
@@ -432,8 +430,6 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
     /// <summary>The listeners of <see cref="OnNeedToRemove"/> in one game.</summary>
     private sealed class RemoveRequests
     {
-#pragma warning disable SA1401 // a plain holder
         public Action<UIHealthBar>? Handlers;
-#pragma warning restore SA1401
     }
 }

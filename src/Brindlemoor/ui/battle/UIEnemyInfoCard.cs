@@ -17,7 +17,6 @@ public sealed class UIEnemyInfoCard : Component
 {
     public static readonly Vector2 Size = new(940f, 300f);
 
-#pragma warning disable SA1401, IDE1006 // widget parts and settings
     public Image? icon;
     public Text? titleTxt;
     public Text? nameTxt;
@@ -30,7 +29,6 @@ public sealed class UIEnemyInfoCard : Component
     public Vector2 startPos;
     public Action? onClickCard;
     public SoundPlayData? flySFX;
-#pragma warning restore SA1401, IDE1006
 
     private bool _started;
 

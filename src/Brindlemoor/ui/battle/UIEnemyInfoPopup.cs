@@ -18,7 +18,6 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel
     /// <summary>Real seconds after the cards are made before the layout lets them go.</summary>
     public const float SettleDelay = 0.5f;
 
-#pragma warning disable SA1401, IDE1006 // widget parts
     public Func<SceneObject, UIEnemyInfoCard>? cardTemplate;
     public RectTransform? contentParent;
     public HorizontalOrVerticalLayoutGroup? contentLayoutGroup;
@@ -28,7 +27,6 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel
 
     /// <summary>The encyclopedia; the game's own when not set.</summary>
     public SOFeatureCollection? featureCollection;
-#pragma warning restore SA1401, IDE1006
 
     private int _showNumber;
 

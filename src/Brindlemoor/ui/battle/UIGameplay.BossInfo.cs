@@ -9,10 +9,8 @@ namespace Brindlemoor.Ui.Battle;
 
 public partial class UIGameplay
 {
-#pragma warning disable SA1401, IDE1006 // scene references
     /// <summary>The boss information group under the top strip.</summary>
     public RectTransform? BossInfo;
-#pragma warning restore SA1401, IDE1006
 
     private RectTransform? _bossInfoContainer;
     private Template? _bossInfoTemplate;

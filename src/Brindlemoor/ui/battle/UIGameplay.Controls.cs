@@ -12,11 +12,9 @@ public partial class UIGameplay
 {
     private const float ControlSize = 120f;
 
-#pragma warning disable SA1401, IDE1006 // scene references
     public SceneObject? pauseButton;
     public SceneObject? settingButton;
     public SceneObject? speedButton;
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The speed control on the speed button (the boss resets and blocks it).</summary>
     public UIChangeTimeScale? SpeedControl => speedButton?.GetComponent<UIChangeTimeScale>();

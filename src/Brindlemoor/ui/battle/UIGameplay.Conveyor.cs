@@ -5,10 +5,8 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>The conveyor tray of the battles that feed cards on a belt: built hidden, shown by <see cref="SetUp"/>.</summary>
 public partial class UIGameplay
 {
-#pragma warning disable SA1401 // scene reference
     /// <summary>The tray of a battle with the conveyor.</summary>
     public UIConveyorTrayCards? conveyorTrayCards;
-#pragma warning restore SA1401
 
     /// <summary>True when cards go to the conveyor rather than the card tray.</summary>
     private bool OnConveyor => TrayType == TrayType.Conveyor && conveyorTrayCards is not null;

@@ -4,10 +4,8 @@ namespace Brindlemoor.Ui.Battle;
 
 public partial class UIGameplay
 {
-#pragma warning disable SA1401, IDE1006 // scene reference
     /// <summary>The enemy health bars and damage numbers.</summary>
     public UIEnemyHitPointCanvas? uiEnemyHitPointCanvas;
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>
     /// The health-bar layer sits first under the HUD's canvas, so bars and numbers draw over the battlefield

@@ -9,7 +9,6 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>The HUD's skill buttons: two slots stacked at the right edge above the pause button, and the banner they play.</summary>
 public partial class UIGameplay
 {
-#pragma warning disable SA1401, IDE1006 // scene references
     /// <summary>The skill button slots, in slot order: the hero's own skill takes the first.</summary>
     public List<UISkillButton> uiSkillButtons = [];
 
@@ -18,7 +17,6 @@ public partial class UIGameplay
 
     /// <summary>The banner a fired skill plays.</summary>
     public UISkillDisplayBanner? skillDisplayBanner;
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>Gives <paramref name="ability"/> the first free slot; with every slot in use nothing happens.</summary>
     public void SetUpSkillButton(SOAbility ability)

@@ -21,7 +21,6 @@ public partial class UIGameplay : Singleton<UIGameplay>
 {
     public const float RefreshInterval = 0.25f;
 
-#pragma warning disable SA1401, IDE1006 // scene references
     /// <summary>True while the HUD's pause button has paused the game.</summary>
     public bool isPausedButton;
     public UITopArea? topArea;
@@ -42,7 +41,6 @@ public partial class UIGameplay : Singleton<UIGameplay>
 
     /// <summary>The marks over the towers a dragged card can merge into.</summary>
     public UIShowUpgradeBuilding? uiShowUpgradeBuilding;
-#pragma warning restore SA1401, IDE1006
 
     private Coroutine? _refresh;
 

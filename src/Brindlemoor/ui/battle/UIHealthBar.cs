@@ -20,12 +20,10 @@ public class UIHealthBar : Component
 
     public const float BarScale = 0.8f;
 
-#pragma warning disable SA1401, IDE1006 // template references
     /// <summary>Offset of the bar over the top of its enemy, in canvas units.</summary>
     public Vector2 positionCorrection = new(0f, 26f);
     public Slider? healthBar;
     public EnemyEntity? objectToFollow;
-#pragma warning restore SA1401, IDE1006
 
     private RectTransform? _targetCanvas;
     private RectTransform? rect;

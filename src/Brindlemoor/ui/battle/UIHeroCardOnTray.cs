@@ -10,14 +10,12 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>The tray slot of a kit card: a timed kit shows its duration ("10s"), a permanent one its mark.</summary>
 public class UIHeroCardOnTray : UICardOnTray
 {
-#pragma warning disable SA1401, IDE1006 // template fields
     /// <summary>Holds the timer of a timed kit.</summary>
     public SceneObject? timerBox;
     public Text? timerTxt;
 
     /// <summary>Entry 0 marks a permanent kit, entry 1 a timed one.</summary>
     public SceneObject?[] kitSignals = new SceneObject?[2];
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The kit slot template: the plain slot with the timer and the two kit marks.</summary>
     public static new Template CreateTemplate(string name) => new(name, () =>

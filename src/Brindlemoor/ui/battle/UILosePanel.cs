@@ -9,9 +9,7 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>The lose panel: the rewards of the waves passed, retry, home.</summary>
 public sealed class UILosePanel : UIEndPanel
 {
-#pragma warning disable SA1401, IDE1006
     public Button? retryLevelBtn;
-#pragma warning restore SA1401, IDE1006
 
     public static Template Template { get; } = new("UILosePanel", () =>
     {

@@ -15,7 +15,6 @@ namespace Brindlemoor.Ui.Battle;
 /// </summary>
 public sealed class UIOneMoreChancePopup : UIBasePopupPanel
 {
-#pragma warning disable SA1401, IDE1006
     public Button? defeatBtn;
     public Button? fightOnBtn;
     public Text? timeTxt;
@@ -25,7 +24,6 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel
 
     /// <summary>True: revive; false: give up. Set by the opener.</summary>
     public Action<bool>? onCallBack;
-#pragma warning restore SA1401, IDE1006
 
     private Coroutine? _countdown;
 

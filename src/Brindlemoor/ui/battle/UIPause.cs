@@ -12,7 +12,6 @@ namespace Brindlemoor.Ui.Battle;
 /// </summary>
 public sealed class UIPause : Component
 {
-#pragma warning disable SA1401, IDE1006 // scene references
     /// <summary>0 running, 1 paused by this button.</summary>
     public int pauseIndex;
 
@@ -20,7 +19,6 @@ public sealed class UIPause : Component
     public Sprite?[] btnSps = new Sprite?[2];
     public Image? myImg;
     public Button? pauseBtn;
-#pragma warning restore SA1401, IDE1006
 
     public bool IsPaused => pauseIndex == 1;
 

@@ -11,10 +11,8 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>One reward row of the end panels: the icon, the name and the amount, which turns green when doubled.</summary>
 public sealed class UIRewardRow : Component
 {
-#pragma warning disable SA1401, IDE1006
     public Text? amountText;
     public RewardReceive? reward;
-#pragma warning restore SA1401, IDE1006
 
     public static string IconOf(RewardReceive.RewardType type) => type switch
     {

@@ -146,10 +146,8 @@ public sealed partial class UISettingPopup
     /// <summary>Keeps a switch's knob on the side of its state.</summary>
     private sealed class SwitchKnob : Component
     {
-#pragma warning disable SA1401, IDE1006
         public Toggle? toggle;
         public RectTransform? knob;
-#pragma warning restore SA1401, IDE1006
 
         protected override void LateUpdate()
         {

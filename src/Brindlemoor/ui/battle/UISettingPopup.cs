@@ -22,7 +22,6 @@ public sealed partial class UISettingPopup : UIBasePopupPanel
     /// <summary>Above this volume the fish beside the slider is the copper one.</summary>
     public const float CopperFishVolume = 0.8f;
 
-#pragma warning disable SA1401, IDE1006 // scene references
     public Image? tittleImage;
     public Button? btnClose;
     public Slider? musicSlider;
@@ -46,7 +45,6 @@ public sealed partial class UISettingPopup : UIBasePopupPanel
 
     /// <summary>Opens an address in the system browser; replaced in tests.</summary>
     public Action<Uri> openUrl = OpenInSystemBrowser;
-#pragma warning restore SA1401, IDE1006
 
     private readonly List<(Text Label, string Key, string Fallback)> _texts = [];
     private bool _controlsWired;

@@ -15,7 +15,6 @@ namespace Brindlemoor.Ui.Battle;
 /// </summary>
 public class UIShowUpgradeBuilding : Component
 {
-#pragma warning disable SA1401, IDE1006 // template fields
     /// <summary>Added to a mark's position: above the tower's head.</summary>
     public Vector2 _offset = new(0f, 95f);
     public Template _upgradableImageTemplate = MarkTemplate;
@@ -23,7 +22,6 @@ public class UIShowUpgradeBuilding : Component
     /// <summary>The area the marks are placed in; it covers the screen.</summary>
     public RectTransform? _targetCanvas;
     public List<Image> _upgradableImages = [];
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>The mark: the up arrow badge.</summary>
     public static Template MarkTemplate { get; } = new("UpgradableMark", () =>

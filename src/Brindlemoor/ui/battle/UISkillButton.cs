@@ -34,7 +34,6 @@ public class UISkillButton : Component
     private const float OutlineInTime = 0.2f;
     private const float OutlineOutTime = 0.5f;
 
-#pragma warning disable SA1401, IDE1006 // scene references
     public Text? cooldownText;
     public Image? icon;
     public Image? cooldownDim;
@@ -50,7 +49,6 @@ public class UISkillButton : Component
 
     /// <summary>True once the instant reload of this button has been used in this battle.</summary>
     public bool isReloadImmediately;
-#pragma warning restore SA1401, IDE1006
 
     private Tween? _outlineTween;
 

@@ -28,7 +28,6 @@ public class UISkillDisplayBanner : Component
     private const float SweepOut = 0.18f;
     private const float Travel = 1200f;
 
-#pragma warning disable SA1401, IDE1006 // scene references
     public Text? SkillNametxt1;
     public Text? SkillNametxt2;
     public Image? SkillBanner;
@@ -38,7 +37,6 @@ public class UISkillDisplayBanner : Component
 
     /// <summary>The strip that sweeps in and out: the banner object itself.</summary>
     public RectTransform? strip;
-#pragma warning restore SA1401, IDE1006
 
     private Tween? _dimTween;
     private bool _isChefSkill;

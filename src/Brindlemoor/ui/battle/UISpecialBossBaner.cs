@@ -21,12 +21,10 @@ public class UISpecialBossBaner : Component
     public const float DimInTime = 0.5f;
     public const float DimOutTime = 0.2f;
 
-#pragma warning disable SA1401, IDE1006 // scene references
     public Text? bossName;
     public Image? dimPanel;
     public StateAnimator? animator;
     public CanvasGroup? dimPanelGroup;
-#pragma warning restore SA1401, IDE1006
 
     private Coroutine? _dimFade;
 

@@ -20,10 +20,8 @@ public class UISpecialBossInfo : BossHpBar
 
     public static readonly Vector2 Size = new(980f, 140f);
 
-#pragma warning disable SA1401, IDE1006 // template references
     public Text? bossNameTxt;
     public CanvasGroup? canvasGroup;
-#pragma warning restore SA1401, IDE1006
 
     private Action? _onStateDie;
 

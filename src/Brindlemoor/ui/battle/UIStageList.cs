@@ -16,9 +16,7 @@ public sealed class UIStageList : Component
 {
     public const int Columns = 5;
 
-#pragma warning disable SA1401, IDE1006
     public SceneObject? grid;
-#pragma warning restore SA1401, IDE1006
 
     public List<Button> Buttons { get; } = [];
 

@@ -13,12 +13,10 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>Passes a tap on a tower to the tower's tap behaviour, for the towers that have one.</summary>
 public class UITabObject : Component
 {
-#pragma warning disable SA1401, IDE1006 // template fields
     /// <summary>The screen area in which taps count.</summary>
     public RectTransform? _rect;
     public Finger? _finger;
     public float _fingerDownTime;
-#pragma warning restore SA1401, IDE1006
 
     private InputState? _taps;
 

@@ -20,7 +20,6 @@ public sealed class UITopArea : Component
 {
     private static readonly Color DeadGrey = new(75f / 255f, 75f / 255f, 75f / 255f, 1f);
 
-#pragma warning disable SA1401, IDE1006 // scene references
     public Text? _currentEnemyTxt;
     public Text? _waveText;
     public Text? _waveTimmerText;
@@ -30,7 +29,6 @@ public sealed class UITopArea : Component
     public Text? _reviveCounterTxt;
     public Image? _catIcon;
     public Image? _deadRedIndicator;
-#pragma warning restore SA1401, IDE1006
 
     private MapScript? _mapScript;
     private HeroEntity? _heroEntity;

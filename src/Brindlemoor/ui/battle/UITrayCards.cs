@@ -33,7 +33,6 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
     /// <summary>With the pause-while-building setting, a speed below this pauses the battle instead.</summary>
     public const float PauseBelowSpeed = 0.5f;
 
-#pragma warning disable SA1401, IDE1006 // scene references
     /// <summary>The group of the card list; hidden while a card is being placed.</summary>
     public CanvasGroup? _cardContentCanvas;
 
@@ -78,7 +77,6 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
 
     /// <summary>The popup the queued offers open in when the battle's panel registry has none.</summary>
     public UIChooseCardsPopup? popup;
-#pragma warning restore SA1401, IDE1006
 
     private readonly List<UICardOnTray> _cards = [];
     private Tween? _updateLayoutTween;

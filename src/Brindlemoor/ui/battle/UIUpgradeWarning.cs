@@ -27,13 +27,11 @@ public partial class UIUpgradeWarning : Component
     private const float PopTime = 0.25f;
     private const float FadeTime = 0.3f;
 
-#pragma warning disable SA1401, IDE1006 // scene references
     public SoundPlayData? _upgradeWarningSound;
     public Text? nameTxt;
     public Text? descriptionTxt;
     public Image? icon;
     public StateAnimator? animator;
-#pragma warning restore SA1401, IDE1006
 
     private CanvasGroup? _group;
 

@@ -22,7 +22,6 @@ public class UIWarning : Component
     /// <summary>Seconds of real time between the banner hiding and the battle cry.</summary>
     public const float BattleCryDelay = 3f;
 
-#pragma warning disable SA1401, IDE1006 // scene references
     public StateAnimator? bossWarningAtor;
 
     /// <summary>Kept for the scene layout; the boss banner does not use it.</summary>
@@ -32,7 +31,6 @@ public class UIWarning : Component
     public SoundPlayData? upgradeSFX;
     public SoundPlayData? battleCrySFX;
     public SoundPlayData? hornSFX;
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>Builds the warning under <paramref name="parent"/> with its boss banner hidden.</summary>
     public static UIWarning Build(SceneObject parent)

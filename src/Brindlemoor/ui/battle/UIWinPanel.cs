@@ -14,10 +14,8 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>The win panel: the rewards, the next stage, home; records the clear and may hand out the chapter reward or ask for a review.</summary>
 public sealed class UIWinPanel : UIEndPanel
 {
-#pragma warning disable SA1401, IDE1006
     public Button? goNextLevelBtn;
     public Text? chapterText;
-#pragma warning restore SA1401, IDE1006
 
     private bool _isTutorialStage;
 

@@ -11,11 +11,9 @@ public class UIStatusElement : Component
 {
     public const float RowHeight = 80f;
 
-#pragma warning disable SA1401, IDE1006 // template fields
     public Image? iconImg;
     public Text? nameTxt;
     public Text? valueTxt;
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>A row 760 pixels wide: icon, name on the left, value on the right.</summary>
     public static Template Template { get; } = new("UIStatusElement", () =>

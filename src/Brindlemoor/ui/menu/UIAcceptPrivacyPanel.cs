@@ -10,10 +10,8 @@ namespace Brindlemoor.Ui.Menu;
 /// <summary>Asks the player to accept the privacy policy; accepting records it, then runs the caller's action and hides.</summary>
 public sealed class UIAcceptPrivacyPanel : UIBasePopupPanel
 {
-#pragma warning disable SA1401, IDE1006
     public Toggle? agreeToggle;
     public Button? acceptButton;
-#pragma warning restore SA1401, IDE1006
 
     private Action? _act;
 

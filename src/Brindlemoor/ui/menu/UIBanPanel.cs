@@ -8,12 +8,10 @@ namespace Brindlemoor.Ui.Menu;
 /// <summary>Shown to a banned player: their id, with a copy button and the appeal and reset forms. No way back into the game.</summary>
 public sealed class UIBanPanel : UIBasePopupPanel
 {
-#pragma warning disable SA1401, IDE1006
     public Text? playerIdText;
     public Button? copyButton;
     public Button? appealButton;
     public Button? resetButton;
-#pragma warning restore SA1401, IDE1006
 
     public static Template Template { get; } = new("UIBanPanel", () =>
     {

@@ -7,11 +7,9 @@ namespace Brindlemoor.Ui.Menu;
 /// <summary>Scales the image on its object so that it covers a canvas.</summary>
 public sealed class UIFitScreen : Component
 {
-#pragma warning disable SA1401, IDE1006
     public float width;
     public float height;
     public Canvas? canvas;
-#pragma warning restore SA1401, IDE1006
 
     public void FitToScreen(Canvas target)
     {

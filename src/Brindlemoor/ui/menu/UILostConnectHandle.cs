@@ -8,10 +8,8 @@ namespace Brindlemoor.Ui.Menu;
 /// <summary>Shown while there is no connection; the retry button asks again.</summary>
 public sealed class UILostConnectHandle : UIBasePopupPanel
 {
-#pragma warning disable SA1401, IDE1006
     public Button? retryButton;
     public Text? messageText;
-#pragma warning restore SA1401, IDE1006
 
     /// <summary>Run when the player presses retry.</summary>
     public Action? OnRetry { get; set; }

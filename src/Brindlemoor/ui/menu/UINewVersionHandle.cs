@@ -8,9 +8,7 @@ namespace Brindlemoor.Ui.Menu;
 /// <summary>Tells the player a newer version is required; the only way on is the store.</summary>
 public sealed class UINewVersionHandle : UIBasePopupPanel
 {
-#pragma warning disable SA1401, IDE1006
     public Button? updateButton;
-#pragma warning restore SA1401, IDE1006
 
     public static Template Template { get; } = new("UINewVersionHandle", () =>
     {

@@ -16,12 +16,10 @@ public sealed class UIStoryPanel : UIBasePopupPanel
         "Place your cat towers, stir your spoon, and save the soup!",
     ];
 
-#pragma warning disable SA1401, IDE1006
     public Text? pageText;
     public Button? nextButton;
     public Button? skipButton;
     public Button? watchAgainButton;
-#pragma warning restore SA1401, IDE1006
 
     private Action? _skip;
     private Action? _next;

@@ -51,7 +51,7 @@ public class BossFlexAnimatorTests
         { nameof(BossFlexAnimator.RocketThenIdle), A.Rocket, false, 0.75f },
         { nameof(BossFlexAnimator.Die), A.Die, false, 0.75f },
         { nameof(BossFlexAnimator.DieLoop), A.DieLoop, true, 0.75f },
-        { nameof(BossFlexAnimator.heavyDamage), A.HeavyDamage, false, 1f },
+        { nameof(BossFlexAnimator.HeavyDamage), A.HeavyDamage, false, 1f },
     };
 
     [Theory]
@@ -202,7 +202,7 @@ public class BossFlexAnimatorTests
             case nameof(BossFlexAnimator.RocketThenIdle): animator.RocketThenIdle(() => throw new InvalidOperationException("not used")); break;
             case nameof(BossFlexAnimator.Die): animator.Die(); break;
             case nameof(BossFlexAnimator.DieLoop): animator.DieLoop(); break;
-            default: animator.heavyDamage(); break;
+            default: animator.HeavyDamage(); break;
         }
     }
 }
