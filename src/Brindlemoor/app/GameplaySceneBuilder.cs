@@ -32,17 +32,17 @@ public static class GameplaySceneBuilder
 
         GameplayPlaceholder placeholder = BuildOverlay(scene);
         RectTransform safe = (RectTransform)placeholder.banner!.SceneObject.Parent!.Transform;
-        Image floor = UiKit.Box(safe.SceneObject, "Floor", Color.FromBytes(232, 206, 160), 60f, new Vector2(0.5f, 0.5f), new Vector2(980f, 1300f), new Vector2(0f, -40f));
+        Image floor = UiKit.Box(safe.SceneObject, "Floor", Color.FromBytes(232, 206, 160), 60f, Anchor.Center.Sized(980, 1300).Moved(0, -40));
         floor.RaycastTarget = false;
         floor.OutlineColor = Color.FromBytes(196, 160, 110);
         floor.OutlineWidth = 10f;
         floor.SceneObject.SetSiblingIndex(0);
-        UiKit.Picture(floor.SceneObject, "Pot", "art/splash/soup_pot.png", 512, new Vector2(0f, 0.5f), new Vector2(300f, 300f), new Vector2(170f, -200f));
-        UiKit.Picture(floor.SceneObject, "Chef", "art/cats/cat.png", 256, new Vector2(0f, 0.5f), new Vector2(200f, 200f), new Vector2(200f, 120f));
+        UiKit.Picture(floor.SceneObject, "Pot", "art/splash/soup_pot.png", 512, Anchor.MiddleLeft.Sized(300, 300).Moved(170, -200));
+        UiKit.Picture(floor.SceneObject, "Chef", "art/cats/cat.png", 256, Anchor.MiddleLeft.Sized(200, 200).Moved(200, 120));
 
         for (int i = 0; i < Foods.Length; i++)
         {
-            Image food = UiKit.Picture(floor.SceneObject, "Food" + i, Foods[i], 256, new Vector2(1f, 0.5f), new Vector2(170f, 170f), new Vector2(-140f, 300f - (i * 260f)));
+            Image food = UiKit.Picture(floor.SceneObject, "Food" + i, Foods[i], 256, Anchor.MiddleRight.Sized(170, 170).Moved(-140, 300f - (i * 260f)));
             placeholder.marchers.Add(food.RectTransform);
         }
     }
@@ -55,15 +55,15 @@ public static class GameplaySceneBuilder
         RectTransform safe = UiKit.Stretch(canvas, "SafeArea");
         safe.SceneObject.AddComponent<SafeAreaUI>();
 
-        Image bar = UiKit.Box(safe.SceneObject, "TopBar", new Color(0f, 0f, 0f, 0.3f), 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 150f), new Vector2(0f, -170f));
+        Image bar = UiKit.Box(safe.SceneObject, "TopBar", new Color(0f, 0f, 0f, 0.3f), 40f, Anchor.TopCenter.Sized(1000, 150).Moved(0, -170));
         bar.RaycastTarget = false;
-        UiKit.Label(bar.SceneObject, "Stage", "Stage 1", 60f, Color.White, new Vector2(0f, 0.5f), new Vector2(400f, 100f), new Vector2(50f, 0f), TextAnchor.MiddleLeft);
-        UiKit.Button(bar.SceneObject, "SettingsButton", "Settings", UiKit.Tomato, new Vector2(1f, 0.5f), new Vector2(240f, 110f), new Vector2(-140f, 0f),
+        UiKit.Label(bar.SceneObject, "Stage", "Stage 1", 60f, Color.White, Anchor.MiddleLeft.Sized(400, 100).Moved(50, 0), TextAnchor.MiddleLeft);
+        UiKit.Button(bar.SceneObject, "SettingsButton", "Settings", UiKit.Tomato, Anchor.MiddleRight.Sized(240, 110).Moved(-140, 0),
             () => GameplayPanels.Instance?.ShowPanel<UISettingPopup>());
 
         GameplayPlaceholder placeholder = new SceneObject("GameplayManager").AddComponent<GameplayPlaceholder>();
 
-        Text go = UiKit.Label(safe.SceneObject, "Go", "Go!", 200f, UiKit.Butter, new Vector2(0.5f, 0.5f), new Vector2(800f, 260f), new Vector2(0f, 100f));
+        Text go = UiKit.Label(safe.SceneObject, "Go", "Go!", 200f, UiKit.Butter, Anchor.Center.Sized(800, 260).Moved(0, 100));
         go.ShadowColor = new Color(0.3f, 0.1f, 0f, 0.5f);
         go.ShadowOffset = new Vector2(0f, -10f);
         go.SceneObject.SetActive(false);

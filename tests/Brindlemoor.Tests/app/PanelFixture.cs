@@ -101,7 +101,7 @@ internal static class PanelFixture
         root.AddComponent<T>();
         if (transitions)
         {
-            UiKit.PopupFrame(root, name, new Vector2(600f, 400f));
+            UiKit.PopupFrame(root, name, new Size(600, 400));
         }
 
         return root;
