@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Services;
 
