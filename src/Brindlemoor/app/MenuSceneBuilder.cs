@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
@@ -36,7 +35,7 @@ public static class MenuSceneBuilder
         UiKit.Picture(card.SceneObject, "Cat", "art/cats/cat.png", 256, Anchor.TopCenter.Sized(160, 160).Moved(-260, -200));
         UiKit.Label(card.SceneObject, "Stage", "Chapter 1 - The Kitchen Door", 54f, UiKit.Ink, Anchor.TopCenter.Sized(800, 80).Moved(0, -340));
         UiKit.Label(card.SceneObject, "Hint", "Guard the soup pot from the hungry queue.", 40f, UiKit.SoftInk, Anchor.TopCenter.Sized(800, 70).Moved(0, -410));
-        Brindlemoor.Ui.Battle.UIStageList.Build(card.SceneObject, new Vector2(0f, -230f));
+        Brindlemoor.Ui.Battle.UIStageList.Build(card.SceneObject, new Offset(0, -230));
 
         UiKit.Button(safe.SceneObject, "SettingsButton", "Settings", UiKit.Butter, Anchor.BottomCenter.Sized(420, 130).Moved(-230, 120),
             () => GameplayPanels.Instance?.ShowPanel<UISettingPopup>());

@@ -15,7 +15,7 @@ public sealed class UILosePanel : UIEndPanel
         SceneObject root = UiKit.PanelRoot("UILosePanel");
         UILosePanel panel = root.AddComponent<UILosePanel>();
         SceneObject card = panel.BuildFrame(root, "The soup is lost", "art/ui/broken_heart.png");
-        panel.retryLevelBtn = Wide(card, "RetryButton", "Retry", UiKit.Basil, new System.Numerics.Vector2(190f, 100f), panel.RetryLevel);
+        panel.retryLevelBtn = Wide(card, "RetryButton", "Retry", UiKit.Basil, new Offset(190, 100), panel.RetryLevel);
         return root;
     });
 

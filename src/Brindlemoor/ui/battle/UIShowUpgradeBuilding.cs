@@ -28,7 +28,7 @@ public class UIShowUpgradeBuilding : Component
     {
         var rt = new RectTransform();
         var obj = new SceneObject("UpgradableMark", rt);
-        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), Vector2.Zero);
+        Anchor.Center.Sized(84, 84).ApplyTo(rt);
         Image image = obj.AddComponent<Image>();
         image.Sprite = new Sprite("art/ui/up_button.png", new Engine.Math.Rect(0f, 0f, 128f, 128f), new Vector2(0.5f, 0.5f));
         image.PreserveAspect = true;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
@@ -24,8 +23,8 @@ public sealed class UIWinPanel : UIEndPanel
         SceneObject root = UiKit.PanelRoot("UIWinPanel");
         UIWinPanel panel = root.AddComponent<UIWinPanel>();
         SceneObject card = panel.BuildFrame(root, "Victory!", "art/ui/trophy.png");
-        panel.goNextLevelBtn = Wide(card, "NextButton", "Next", UiKit.Basil, new Vector2(190f, 100f), panel.GoNextLevel);
-        panel.chapterText = UiKit.Label(card, "ChapterText", string.Empty, 44f, UiKit.Basil, new Vector2(0.5f, 1f), new Vector2(900f, 64f), new Vector2(0f, -690f));
+        panel.goNextLevelBtn = Wide(card, "NextButton", "Next", UiKit.Basil, new Offset(190, 100), panel.GoNextLevel);
+        panel.chapterText = UiKit.Label(card, "ChapterText", string.Empty, 44f, UiKit.Basil, Anchor.TopCenter.Sized(900, 64).Moved(0, -690));
         return root;
     });
 
