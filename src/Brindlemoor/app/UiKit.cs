@@ -149,24 +149,4 @@ public static class UiKit
         return obj;
     }
 
-    // Positional forms kept only while the screens move over to layouts; they go once no caller is left.
-    public static RectTransform Rect(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position) =>
-        Rect(parent, name, Legacy(anchor, size, position));
-
-    public static Image Box(SceneObject parent, string name, Color color, float radius, Vector2 anchor, Vector2 size, Vector2 position) =>
-        Box(parent, name, color, radius, Legacy(anchor, size, position));
-
-    public static Image Picture(SceneObject parent, string name, string texture, int pixels, Vector2 anchor, Vector2 size, Vector2 position) =>
-        Picture(parent, name, texture, pixels, Legacy(anchor, size, position));
-
-    public static Text Label(SceneObject parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 box, Vector2 position, TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        Label(parent, name, text, size, color, Legacy(anchor, box, position), alignment);
-
-    public static Button Button(SceneObject parent, string name, string label, Color color, Vector2 anchor, Vector2 size, Vector2 position, Action? onClick) =>
-        Button(parent, name, label, color, Legacy(anchor, size, position), onClick);
-
-    public static SceneObject PopupFrame(SceneObject root, string title, Vector2 cardSize) => PopupFrame(root, title, new Size(cardSize.X, cardSize.Y));
-
-    private static Layout Legacy(Vector2 anchor, Vector2 size, Vector2 position) =>
-        new(new Anchor(anchor.X, anchor.Y), new Size(size.X, size.Y), new Offset(position.X, position.Y));
 }
