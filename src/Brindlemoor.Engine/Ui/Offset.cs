@@ -8,6 +8,4 @@ public readonly record struct Offset(float X, float Y)
     public static Offset Zero => default;
 
     public Vector2 Vector => new(X, Y);
-
-    public static Offset operator +(Offset a, Offset b) => new(a.X + b.X, a.Y + b.Y);
 }

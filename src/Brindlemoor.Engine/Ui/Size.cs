@@ -8,6 +8,4 @@ public readonly record struct Size(float Width, float Height)
     public static Size Zero => default;
 
     public Vector2 Vector => new(Width, Height);
-
-    public static Size Square(float side) => new(side, side);
 }

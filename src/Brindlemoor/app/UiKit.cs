@@ -148,5 +148,4 @@ public static class UiKit
         obj.AddComponent<CanvasGroup>();
         return obj;
     }
-
 }

@@ -58,7 +58,7 @@ public class LayoutTests
         Layout row = Anchor.TopCenter.Sized(760, 120).Moved(0, -40);
 
         Layout lower = row.Moved(0, -160);
-        Layout wider = row.Sized(Size.Square(900));
+        Layout wider = row.Sized(new Size(900f, 900f));
 
         Assert.Equal(new Layout(Anchor.TopCenter, new Size(760f, 120f), new Offset(0f, -40f)), row);
         Assert.Equal(new Layout(Anchor.TopCenter, new Size(760f, 120f), new Offset(0f, -160f)), lower);
