@@ -21,12 +21,13 @@ public sealed class GameplayPlaceholder : Component, IGameplayEntry
 
     public bool IsStarted { get; private set; }
 
-    public object? Stage { get; private set; }
+    public IGameplayStage? Stage { get; private set; }
 
-    public void InitGameplay(object? stage, Action onCompleted)
+    public bool InitGameplay(IGameplayStage? stage, Action onCompleted)
     {
         Stage = stage;
         StartCoroutine(Prepare(onCompleted));
+        return true;
     }
 
     public void StartGame()

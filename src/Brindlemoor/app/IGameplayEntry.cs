@@ -6,7 +6,11 @@ namespace Brindlemoor.App;
 /// </summary>
 public interface IGameplayEntry
 {
-    void InitGameplay(object? stage, Action onCompleted);
+    /// <summary>
+    /// Prepares the battle for <paramref name="stage"/> (null: the scene's own stage). False, with the
+    /// reason logged, when this battle cannot play that stage; <paramref name="onCompleted"/> is then never called.
+    /// </summary>
+    bool InitGameplay(IGameplayStage? stage, Action onCompleted);
 
     void StartGame();
 }

@@ -25,9 +25,9 @@ internal sealed class SceneFlowFixture
     /// <summary>Services made by hand (no boot): global UI, audio, cloud stand-in and the scene flow, in <paramref name="startScene"/>.</summary>
     /// <summary>
     /// The booted menu with the real battle scene and the game's catalogue and fresh records, once its loading
-    /// has ended, with the first stage asked for.
+    /// has ended, with <paramref name="stage"/> asked for (null: the first stage).
     /// </summary>
-    public static SceneFlowFixture StartFirstBattle()
+    public static SceneFlowFixture StartFirstBattle(IGameplayStage? stage = null)
     {
         SceneFlowFixture f = Start(GameScenes.Menu, prepare: d =>
         {
@@ -42,7 +42,7 @@ internal sealed class SceneFlowFixture
             }
         });
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
-        f.Game.LoadGameplay(null);
+        f.Game.LoadGameplay(stage);
         return f;
     }
 

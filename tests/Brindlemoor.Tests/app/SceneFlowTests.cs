@@ -17,7 +17,8 @@ public class SceneFlowTests
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
         Assert.Equal(1, MenuManager.Instance!.SetUpCount);
 
-        f.Game.LoadGameplay("stage 1");
+        var stage = new StandInStage("stage 1");
+        f.Game.LoadGameplay(stage);
         int frame = 0;
         int ready = -1;
         int hideStart = -1;
@@ -47,7 +48,7 @@ public class SceneFlowTests
             if (battle?.IsStarted == true)
             {
                 started = frame;
-                Assert.Equal("stage 1", battle.Stage);
+                Assert.Same(stage, battle.Stage);
             }
         }
 
