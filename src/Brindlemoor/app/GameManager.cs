@@ -142,19 +142,6 @@ public sealed class GameManager : SingletonPersistance<GameManager>
         }
     }
 
-    private static IGameplayEntry? FindGameplay()
-    {
-        foreach (Component c in EngineContext.Current.FindObjectsOfType<Component>())
-        {
-            if (c is IGameplayEntry entry && c.IsActiveAndEnabled)
-            {
-                return entry;
-            }
-        }
-
-        return null;
-    }
-
     private bool RefuseWhileLoading()
     {
         if (IsLoading)
@@ -194,7 +181,8 @@ public sealed class GameManager : SingletonPersistance<GameManager>
     private IEnumerator GameplayRoutine(IGameplayStage? stage)
     {
         IGameplayEntry? gameplay = null;
-        yield return new WaitUntil(() => (gameplay = FindGameplay()) is not null);
+        GameplayRegistry.Current.WhenReady(entry => gameplay = entry);
+        yield return new WaitUntil(() => gameplay is not null);
         bool ready = false;
         if (!gameplay!.InitGameplay(stage, () => ready = true))
         {

@@ -53,6 +53,10 @@ public sealed class GameplayPlaceholder : Component, IGameplayEntry
         }
     }
 
+    protected override void OnEnable() => GameplayRegistry.Current.Register(this);
+
+    protected override void OnDisable() => GameplayRegistry.Current.Unregister(this);
+
     /// <summary>Esc opens the settings popup, or closes it when it is up.</summary>
     protected override void Update()
     {

@@ -113,4 +113,31 @@ public class SceneFlowTests
         Assert.Equal(1, loads);
         Assert.Equal(2, log.Entries.Count(e => e.Message == "Game is loading"));
     }
+
+    [Fact]
+    public void The_flow_waits_for_the_battle_to_say_it_is_up_however_late_and_only_then_prepares_it()
+    {
+        SceneObject? entry = null;
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d => d.Context.Scenes.Register(GameScenes.Gameplay, _ =>
+        {
+            entry = new SceneObject("GameplayManager");
+            entry.SetActive(false);
+            entry.AddComponent<GameplayPlaceholder>();
+        }));
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
+
+        var stage = new StandInStage("stage 2");
+        f.Game.LoadGameplay(stage);
+        Assert.True(f.Driver.StepUntil(() => f.Scene == GameScenes.Gameplay, 300));
+        f.Driver.Step(120);
+        GameplayPlaceholder battle = entry!.GetComponent<GameplayPlaceholder>()!;
+        Assert.Null(battle.Stage);
+        Assert.True(f.Game.IsLoading);
+        Assert.True(f.Loading.IsShowing);
+
+        entry.SetActive(true);
+        Assert.True(f.Driver.StepUntil(() => battle.IsStarted, 300));
+        Assert.Same(stage, battle.Stage);
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading, 10));
+    }
 }

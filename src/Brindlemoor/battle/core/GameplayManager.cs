@@ -242,6 +242,17 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         }, ignoreTimeScale: false).SetTarget(this);
     }
 
+    /// <summary>Tells the scene flow the battle is up (a duplicate that is destroying itself stays quiet).</summary>
+    protected override void OnEnable()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            GameplayRegistry.Current.Register(this);
+        }
+    }
+
+    protected override void OnDisable() => GameplayRegistry.Current.Unregister(this);
+
     protected override void OnDestroy()
     {
         Tweens.Kill(this);
