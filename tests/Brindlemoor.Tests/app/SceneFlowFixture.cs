@@ -49,8 +49,8 @@ internal sealed class SceneFlowFixture
         HeadlessDriver d = HeadlessDriver.Create();
         GameScenes.Register(d.Context.Scenes);
 
-        // The scene flow is tested against the battle placeholder, which gets ready and starts without a stage world.
-        d.Context.Scenes.Register(GameScenes.Gameplay, GameplaySceneBuilder.Build);
+        // The scene flow is tested against a stand-in battle, which gets ready and starts without a stage world.
+        d.Context.Scenes.Register(GameScenes.Gameplay, StandInBattle.Build);
         prepare?.Invoke(d);
 
         // The splash scene without its boot object: the services are made here by hand.

@@ -8,7 +8,7 @@ public class SceneFlowTests
 {
     private const float Frame = 1f / 60f;
 
-    private static GameplayPlaceholder? Battle() => EngineContext.Current.FindObjectsOfType<GameplayPlaceholder>().FirstOrDefault();
+    private static StandInBattle? Battle() => StandInBattle.Find();
 
     [Fact]
     public void A_battle_starts_half_a_second_after_the_loading_panel_has_hidden_which_starts_half_a_second_after_it_is_ready()
@@ -28,7 +28,7 @@ public class SceneFlowTests
         {
             f.Driver.Step();
             frame++;
-            GameplayPlaceholder? battle = Battle();
+            StandInBattle? battle = Battle();
             if (ready < 0 && battle?.IsReady == true)
             {
                 ready = frame;
@@ -122,7 +122,7 @@ public class SceneFlowTests
         {
             entry = new SceneObject("GameplayManager");
             entry.SetActive(false);
-            entry.AddComponent<GameplayPlaceholder>();
+            entry.AddComponent<StandInBattle>();
         }));
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
 
@@ -130,7 +130,7 @@ public class SceneFlowTests
         f.Game.LoadGameplay(stage);
         Assert.True(f.Driver.StepUntil(() => f.Scene == GameScenes.Gameplay, 300));
         f.Driver.Step(120);
-        GameplayPlaceholder battle = entry!.GetComponent<GameplayPlaceholder>()!;
+        StandInBattle battle = entry!.GetComponent<StandInBattle>()!;
         Assert.Null(battle.Stage);
         Assert.True(f.Game.IsLoading);
         Assert.True(f.Loading.IsShowing);
