@@ -2,7 +2,8 @@ namespace Brindlemoor.App;
 
 /// <summary>
 /// What the scene flow asks of the battle scene's manager: prepare the battle for a stage (calling back
-/// when ready) and start it once the loading panel is gone.
+/// when ready) and start it once the loading panel is gone. The manager registers itself with
+/// <see cref="GameplayRegistry"/> while it is up; that is how the flow finds it.
 /// </summary>
 public interface IGameplayEntry
 {
