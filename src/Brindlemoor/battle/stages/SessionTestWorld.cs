@@ -40,23 +40,8 @@ public static class SessionTestWorld
         pot.Size = new Vector2(2.5f, 2.5f);
         map.destination = pot;
 
-        stage.systems =
-        [
-            map,
-            System<HeroSystem>(root, "HeroSystem"),
-            System<TowerSystem>(root, "TowerSystem"),
-            System<EnemySystem>(root, "EnemySystem"),
-            System<ProjectileSystem>(root, "ProjectileSystem"),
-        ];
+        BattleSystemOrder.CreateFor(stage, map);
         return root;
-    }
-
-    private static T System<T>(SceneObject root, string name)
-        where T : GSystem, new()
-    {
-        var obj = new SceneObject(name);
-        obj.SetParent(root, false);
-        return obj.AddComponent<T>();
     }
 
     private static T Area<T>(SceneObject parent, Vector3 position, Action<T, Int2> size, int w)
