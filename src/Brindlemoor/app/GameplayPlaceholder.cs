@@ -4,7 +4,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.App;
 
@@ -49,25 +48,6 @@ public sealed class GameplayPlaceholder : Component, IGameplayEntry
         {
             RectTransform m = marchers[i];
             m.AnchorMoveXTo(m.AnchoredPosition.X - 520f, 3.2f + (i * 0.3f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(m);
-        }
-    }
-
-    /// <summary>Esc opens the settings popup, or closes it when it is up.</summary>
-    protected override void Update()
-    {
-        if (!Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape) || GameplayPanels.Instance is not { } panels)
-        {
-            return;
-        }
-
-        UISettingPopup? pause = panels.GetPanel<UISettingPopup>();
-        if (pause is { IsShowing: true, IsTransitioning: false })
-        {
-            panels.HidePanel<UISettingPopup>(null);
-        }
-        else if (pause is { IsShowing: false })
-        {
-            panels.ShowPanel<UISettingPopup>();
         }
     }
 

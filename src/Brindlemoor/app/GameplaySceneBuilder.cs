@@ -61,7 +61,9 @@ public static class GameplaySceneBuilder
         UiKit.Button(bar.SceneObject, "SettingsButton", "Settings", UiKit.Tomato, new Vector2(1f, 0.5f), new Vector2(240f, 110f), new Vector2(-140f, 0f),
             () => GameplayPanels.Instance?.ShowPanel<UISettingPopup>());
 
-        GameplayPlaceholder placeholder = new SceneObject("GameplayManager").AddComponent<GameplayPlaceholder>();
+        var managerObject = new SceneObject("GameplayManager");
+        GameplayPlaceholder placeholder = managerObject.AddComponent<GameplayPlaceholder>();
+        managerObject.AddComponent<EscTogglesSettings>();
 
         Text go = UiKit.Label(safe.SceneObject, "Go", "Go!", 200f, UiKit.Butter, new Vector2(0.5f, 0.5f), new Vector2(800f, 260f), new Vector2(0f, 100f));
         go.ShadowColor = new Color(0.3f, 0.1f, 0f, 0.5f);
