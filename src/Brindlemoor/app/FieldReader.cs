@@ -155,26 +155,36 @@ public sealed class FieldReader
     /// <summary>A list of texts; an entry that is not a text (or is empty) is an error naming it.</summary>
     public List<string> Strings(string field, bool nonEmpty = false)
     {
-        JsonElement v = Get(field, JsonValueKind.Array, "list");
-        var list = new List<string>();
-        int i = 0;
-        foreach (JsonElement e in v.EnumerateArray())
-        {
-            if (e.ValueKind != JsonValueKind.String || e.GetString() is not { Length: > 0 } text)
-            {
-                throw Error($"{field}[{i}]", "is not a text");
-            }
-
-            list.Add(text);
-            i++;
-        }
-
-        if (nonEmpty && list.Count == 0)
+        int count = Count(field);
+        if (nonEmpty && count == 0)
         {
             throw Error(field, "is empty");
         }
 
+        var list = new List<string>(count);
+        for (int i = 0; i < count; i++)
+        {
+            list.Add(StringAt(field, i));
+        }
+
         return list;
+    }
+
+    /// <summary>The number of entries of a list field.</summary>
+    public int Count(string field) => Get(field, JsonValueKind.Array, "list").GetArrayLength();
+
+    /// <summary>Entry <paramref name="index"/> of a list of texts, for a reader that keeps the good entries of a list and reports the others.</summary>
+    public string StringAt(string field, int index)
+    {
+        JsonElement v = Get(field, JsonValueKind.Array, "list");
+        string at = string.Create(CultureInfo.InvariantCulture, $"{field}[{index}]");
+        if (index < 0 || index >= v.GetArrayLength())
+        {
+            throw Error(at, "is missing");
+        }
+
+        JsonElement e = v[index];
+        return e.ValueKind == JsonValueKind.String && e.GetString() is { Length: > 0 } text ? text : throw Error(at, "is not a text");
     }
 
     /// <summary>Exactly <paramref name="count"/> numbers, each within <paramref name="min"/> .. <paramref name="max"/>.</summary>
