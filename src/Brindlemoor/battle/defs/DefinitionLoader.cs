@@ -1,8 +1,6 @@
-using System.Text.Json;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Localization;

@@ -42,7 +42,7 @@ public static class BattleSystemOrder
         return systems;
     }
 
-    /// <summary>Creates the systems under <paramref name="root"/> (see <see cref="Create"/>) and hands them to its stage.</summary>
+    /// <summary>Creates the systems under the stage's object (see <see cref="Create"/>) and hands them to the stage.</summary>
     public static List<GSystem> CreateFor(StageController stage, MapSystem map, IReadOnlyDictionary<string, Func<SceneObject, GSystem>>? standIns = null)
     {
         ArgumentNullException.ThrowIfNull(stage);

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
