@@ -96,7 +96,7 @@ public sealed class PlacementNotice : Component
         Reason = reason;
         _start = at + Above;
         Transform.Position = _start;
-        string line = LocalizationHelper.AllTablesLoaded ? LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Gameplay, KeyOf(reason)) : string.Empty;
+        string line = LocalizationHelper.HasTable(LocalizationHelper.TableID.Gameplay) ? LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Gameplay, KeyOf(reason)) : string.Empty;
         var box = new SceneObject("Box");
         box.SetParent(SceneObject, false);
         _box = box.AddComponent<SpellMarker>();
