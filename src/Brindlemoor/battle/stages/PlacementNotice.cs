@@ -15,6 +15,7 @@ public sealed class PlacementNotice : Component
 {
     public const float Seconds = 1.2f;
     public const float Rise = 0.9f;
+    public const float FontSize = 0.55f;
 
     /// <summary>The notice floats up from this far above the drop point.</summary>
     public static readonly Vector3 Above = new(0f, 0.8f, 0f);
@@ -103,13 +104,13 @@ public sealed class PlacementNotice : Component
         _box.color = new Color(0.12f, 0.08f, 0.05f, 0.8f);
         _box.SortingLayer = SortingLayers.Overlay;
         _box.SortingOrder = 20;
-        float width = Math.Clamp((line.Length * 0.4f * 0.5f) + 0.6f, 1.5f, 10f);
-        box.Transform.LocalScale = new Vector3(width, 0.8f, 1f);
+        float width = Math.Clamp((line.Length * FontSize * 0.5f) + 0.6f, 1.5f, 10f);
+        box.Transform.LocalScale = new Vector3(width, 1f, 1f);
         var label = new SceneObject("Text");
         label.SetParent(SceneObject, false);
-        label.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        label.Transform.LocalPosition = new Vector3(0f, 0.26f, 0f);
         _text = label.AddComponent<TextRenderer>();
-        _text.FontSize = 0.4f;
+        _text.FontSize = FontSize;
         _text.Color = TextColor;
         _text.SortingOrder = 21;
         _text.Text = line.Length > 0 ? line : reason.ToString();
