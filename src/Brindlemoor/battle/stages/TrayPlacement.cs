@@ -57,6 +57,18 @@ public sealed class TrayPlacement
         return placement;
     }
 
+    /// <summary>Ends any tower or spell drag in progress without a result (a tray's cancel); the card stays on its tray.</summary>
+    public static void CancelDrags()
+    {
+        TowerManager.Instance?.FinishPlacingTowerCard();
+
+        // Only a running spell drag is ended: an idle one would release the card choice from inside the pause that opens it.
+        if (SpellManager.Instance is { IsPlacing: true } spells)
+        {
+            spells.FinishPlacing();
+        }
+    }
+
     /// <summary>
     /// Waits frame by frame until the placement answers, a tower drag is ended from outside (it answers nothing
     /// then), the finger is released over the tray (that drops nothing), or a release gets no answer in time.

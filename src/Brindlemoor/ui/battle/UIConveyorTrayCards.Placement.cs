@@ -24,11 +24,7 @@ public partial class UIConveyorTrayCards
             _placeCardSequence = null;
         }
 
-        TowerManager.Instance?.FinishPlacingTowerCard();
-        if (SpellManager.Instance is { IsPlacing: true } spells)
-        {
-            spells.FinishPlacing();
-        }
+        TrayPlacement.CancelDrags();
 
         if (wasPlacing)
         {

@@ -24,13 +24,7 @@ public partial class UITrayCards
             ChangeSystemSpeed(1f);
         }
 
-        TowerManager.Instance?.FinishPlacingTowerCard();
-
-        // Only a running spell drag is ended: an idle one would release the card choice from inside the pause that opens it.
-        if (SpellManager.Instance is { IsPlacing: true } spells)
-        {
-            spells.FinishPlacing();
-        }
+        TrayPlacement.CancelDrags();
 
         // A pause while nothing was being placed leaves the tray as the player had it.
         if (wasPlacing)
