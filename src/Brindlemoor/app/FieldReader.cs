@@ -34,6 +34,8 @@ public sealed class FieldReader
 
     public string File { get; }
 
+    public string ContentRoot { get; }
+
     /// <summary>Reads the content file <paramref name="file"/> (a path under the content folder) with <paramref name="read"/>.</summary>
     public static T ReadFile<T>(string contentRoot, string file, Func<FieldReader, T> read)
     {
@@ -77,11 +79,6 @@ public sealed class FieldReader
             return read(new FieldReader(file, contentRoot, doc.RootElement));
         }
     }
-
-    /// <summary>This object's path inside its file, empty for the file's root.</summary>
-    public string Path => _path;
-
-    public string ContentRoot { get; }
 
     public ContentError Error(string field, string problem) => new(File, Name(field), problem);
 
