@@ -37,12 +37,12 @@ public static class GameplaySceneBuilder
         floor.OutlineColor = Color.FromBytes(196, 160, 110);
         floor.OutlineWidth = 10f;
         floor.SceneObject.SetSiblingIndex(0);
-        UiKit.Picture(floor.SceneObject, "Pot", "art/splash/soup_pot.png", 512, new Vector2(0f, 0.5f), new Vector2(300f, 300f), new Vector2(170f, -200f));
-        UiKit.Picture(floor.SceneObject, "Chef", "art/cats/cat.png", 256, new Vector2(0f, 0.5f), new Vector2(200f, 200f), new Vector2(200f, 120f));
+        UiKit.Picture(floor.SceneObject, "Pot", "art/splash/soup_pot.png", new Vector2(0f, 0.5f), new Vector2(300f, 300f), new Vector2(170f, -200f));
+        UiKit.Picture(floor.SceneObject, "Chef", "art/cats/cat.png", new Vector2(0f, 0.5f), new Vector2(200f, 200f), new Vector2(200f, 120f));
 
         for (int i = 0; i < Foods.Length; i++)
         {
-            Image food = UiKit.Picture(floor.SceneObject, "Food" + i, Foods[i], 256, new Vector2(1f, 0.5f), new Vector2(170f, 170f), new Vector2(-140f, 300f - (i * 260f)));
+            Image food = UiKit.Picture(floor.SceneObject, "Food" + i, Foods[i], new Vector2(1f, 0.5f), new Vector2(170f, 170f), new Vector2(-140f, 300f - (i * 260f)));
             placeholder.marchers.Add(food.RectTransform);
         }
     }

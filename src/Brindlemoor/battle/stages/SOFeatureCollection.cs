@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
@@ -12,9 +13,6 @@ namespace Brindlemoor.Battle.Stages;
 public sealed class SOFeatureCollection
 {
     public const string File = "encyclopedia/features.json";
-
-    /// <summary>The enemy and map sprites are 256 px squares.</summary>
-    public const float IconPixels = 256f;
 
     public List<SOGameFeature?> features = [];
 
@@ -101,7 +99,7 @@ public sealed class SOFeatureCollection
                 featureTitle = featureTitle,
                 featureName = Str(e, "name"),
                 description = Str(e, "description"),
-                icon = icon.Length == 0 ? null : new Sprite(icon, new Rect(0f, 0f, IconPixels, IconPixels), new System.Numerics.Vector2(0.5f, 0.5f)),
+                icon = icon.Length == 0 ? null : SpriteLibrary.Get(icon),
             });
         }
 

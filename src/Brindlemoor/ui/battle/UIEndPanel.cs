@@ -85,11 +85,11 @@ public abstract class UIEndPanel : UIBasePopupPanel
     protected SceneObject BuildFrame(SceneObject root, string title, string icon)
     {
         SceneObject card = UiKit.PopupFrame(root, title, new Vector2(980f, 1200f));
-        UiKit.Picture(card, "Icon", icon, 128, new Vector2(0.5f, 1f), new Vector2(220f, 220f), new Vector2(0f, -110f));
+        UiKit.Picture(card, "Icon", icon, new Vector2(0.5f, 1f), new Vector2(220f, 220f), new Vector2(0f, -110f));
         UiKit.Label(card, "RewardsTitle", "Rewards", 48f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -345f));
         rewardParent = UiKit.Rect(card, "Rewards", new Vector2(0.5f, 1f), new Vector2(940f, 260f), new Vector2(0f, -425f)).SceneObject;
         x2RewardButton = UiKit.Button(card, "X2Button", "x2 Rewards", UiKit.Butter, new Vector2(0.5f, 0f), new Vector2(520f, 130f), new Vector2(0f, 290f), OnX2Reward);
-        UiKit.Picture(x2RewardButton.SceneObject, "Video", "art/ui/play.png", 128, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(60f, 0f));
+        UiKit.Picture(x2RewardButton.SceneObject, "Video", "art/ui/play.png", new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(60f, 0f));
         x2RewardButton.SceneObject.SetActive(false);
         backToMainMenuBtn = Wide(card, "HomeButton", "Home", UiKit.Tomato, new Vector2(-190f, 100f), BackToMainMenu);
         return card;

@@ -52,7 +52,7 @@ public sealed class UITopArea : Component
         Image ring = UiKit.Box(plate.SceneObject, "Portrait", UiKit.Cream, 80f, new Vector2(0f, 0.5f), new Vector2(170f, 170f), new Vector2(60f, 10f));
         ring.OutlineColor = UiKit.Butter;
         ring.OutlineWidth = 8f;
-        top._catIcon = UiKit.Picture(ring.SceneObject, "Cat", "art/cats/cat.png", 256, new Vector2(0.5f, 0.5f), new Vector2(140f, 140f), Vector2.Zero);
+        top._catIcon = UiKit.Picture(ring.SceneObject, "Cat", "art/cats/cat.png", new Vector2(0.5f, 0.5f), new Vector2(140f, 140f), Vector2.Zero);
         top._deadRedIndicator = UiKit.Box(ring.SceneObject, "DeadMark", new Color(0.9f, 0.15f, 0.1f, 0.45f), 80f, new Vector2(0.5f, 0.5f), new Vector2(170f, 170f), Vector2.Zero);
         top._deadRedIndicator.SceneObject.SetActive(false);
         top._reviveCounterTxt = UiKit.Label(ring.SceneObject, "Revive", string.Empty, 90f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(170f, 170f), Vector2.Zero);
@@ -73,7 +73,7 @@ public sealed class UITopArea : Component
         UiKit.Label(track.SceneObject, "ExpLabel", "EXP", 30f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(380f, 44f), Vector2.Zero);
 
         Image enemies = UiKit.Box(plate.SceneObject, "Enemies", new Color(0f, 0f, 0f, 0.35f), 30f, new Vector2(0f, 0f), new Vector2(220f, 64f), new Vector2(310f, 22f));
-        UiKit.Picture(enemies.SceneObject, "Icon", "art/enemies/mouse_face.png", 256, new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(40f, 0f));
+        UiKit.Picture(enemies.SceneObject, "Icon", "art/enemies/mouse_face.png", new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(40f, 0f));
         top._currentEnemyTxt = UiKit.Label(enemies.SceneObject, "Count", "0", 44f, Color.White, new Vector2(0f, 0.5f), new Vector2(110f, 64f), new Vector2(100f, 0f), TextAnchor.MiddleLeft);
 
         Image wave = UiKit.Box(plate.SceneObject, "Wave", UiKit.Butter, 36f, new Vector2(1f, 0.5f), new Vector2(250f, 200f), new Vector2(-30f, 0f));
