@@ -7,7 +7,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Ui.Battle;
 

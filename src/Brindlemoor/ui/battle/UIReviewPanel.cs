@@ -3,9 +3,9 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
 
-namespace Brindlemoor.Ui.Menu;
+namespace Brindlemoor.Ui.Battle;
 
-/// <summary>Asks the player to rate the game; either answer closes it, and "Rate" remembers that the player has rated.</summary>
+/// <summary>Asks the player to rate the game after some wins (see <see cref="WinRules"/>); either answer closes it, and "Rate" remembers that the player has rated.</summary>
 public sealed class UIReviewPanel : UIBasePopupPanel
 {
     public static Template Template { get; } = new("UIReviewPanel", () =>
