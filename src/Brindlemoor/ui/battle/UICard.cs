@@ -152,7 +152,8 @@ public class UICard : Component
         Action<BaseCard>? pick = UIChooseCardsPopup.onPlayerSelectCard;
         if (pick is null)
         {
-            Debug.LogError("onPlayerSelectCard is null, please check if you have set it before calling this UICard");
+            // A second quick click, or a click while the intro still plays: the offer is not armed, which is expected.
+            Debug.LogDebug("A card was clicked while no pick is armed; the click is ignored.");
             return;
         }
 
