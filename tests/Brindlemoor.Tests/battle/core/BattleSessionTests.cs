@@ -106,6 +106,24 @@ public class BattleSessionTests
     }
 
     [Fact]
+    public void AWinThatAsksForARatingShowsTheReviewPanelOverTheWinPanel()
+    {
+        SceneFlowFixture f = Battle();
+        GameStorage.Instance.Data.SocialMediaData.isRated = false;
+        using var log = Debug.BeginCapture();
+
+        // Stage 1-6 is the first stage whose win asks for a rating.
+        UIWinPanel win = GameplayPanels.Instance!.ShowPanel<UIWinPanel>()!;
+        win.SetData(Brindlemoor.Battle.Stages.GameCatalog.Stages.chapters[0].stages[5]);
+        f.Driver.Step(Second);
+
+        Assert.True(win.Rules.AskReview);
+        Assert.True(Panel<UIReviewPanel>().IsShowing);
+        Assert.True(Panel<UIReviewPanel>().SceneObject.GetSiblingIndex() > win.SceneObject.GetSiblingIndex());
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
     public void TheFirstLossOffersOneReviveAndTheSecondEndsOnTheLosePanel()
     {
         SceneFlowFixture f = Battle();
