@@ -80,8 +80,8 @@ public sealed class UITopArea : Component
         wave.OutlineColor = new Color(0f, 0f, 0f, 0.2f);
         wave.OutlineWidth = 6f;
         UiKit.Label(wave.SceneObject, "Caption", "WAVE", 34f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(250f, 50f), new Vector2(0f, -10f));
-        top._waveText = UiKit.Label(wave.SceneObject, "Counter", "Wave 1", 66f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(250f, 80f), new Vector2(0f, 2f));
-        top._waveTimmerText = UiKit.Label(wave.SceneObject, "Timer", "0.0", 38f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(250f, 50f), new Vector2(0f, 12f));
+        top._waveText = UiKit.Label(wave.SceneObject, "Counter", BattleFormat.NoWave, 66f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(250f, 80f), new Vector2(0f, 2f));
+        top._waveTimmerText = UiKit.Label(wave.SceneObject, "Timer", BattleFormat.NoTime, 38f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(250f, 50f), new Vector2(0f, 12f));
         return top;
     }
 
@@ -97,9 +97,8 @@ public sealed class UITopArea : Component
             _heroEntity.onHeroChangeState += OnHeroChangeState;
         }
 
-        SetText(_waveText, "Wave 1");
-        SetText(_waveTimmerText, "0.0");
         _mapScript = StageController.Instance?.mapScript;
+        ShowWave();
         SetText(_stageText, BattleFormat.StageLabel(stage));
         if (_expFill is not null)
         {
@@ -134,11 +133,7 @@ public sealed class UITopArea : Component
             }
         }
 
-        if (_mapScript is not null)
-        {
-            SetText(_waveText, BattleFormat.WaveCounter(_mapScript.CurrentWave, _mapScript.TotalWave));
-            SetText(_waveTimmerText, BattleFormat.WaveTimer(_mapScript.CurrentTime));
-        }
+        ShowWave();
     }
 
     /// <summary>Grey portrait, red mark and countdown while the hero is dead; the normal look otherwise.</summary>
@@ -168,6 +163,14 @@ public sealed class UITopArea : Component
         {
             _heroEntity.onHeroChangeState -= OnHeroChangeState;
         }
+    }
+
+    /// <summary>The wave and its time, or the neutral marks until the stage's waves are known.</summary>
+    private void ShowWave()
+    {
+        bool known = _mapScript is { TotalWave: > 0 };
+        SetText(_waveText, known ? BattleFormat.WaveCounter(_mapScript!.CurrentWave, _mapScript.TotalWave) : BattleFormat.NoWave);
+        SetText(_waveTimmerText, known ? BattleFormat.WaveTimer(_mapScript!.CurrentTime) : BattleFormat.NoTime);
     }
 
     private static string ReviveCounter(HeroEntity hero) => ((int)MathF.Ceiling(hero.RevivalTime)).ToString(CultureInfo.InvariantCulture);

@@ -85,6 +85,11 @@ public class BattleSessionTests
         Assert.True(UIGameplay.Instance!.IsUpdating);
 
         Assert.True(f.Driver.StepUntil(() => AudioManager.Instance!.bgmPlayer!.CurrentClip?.Name == "audio/music_battle_1.wav", 10 * Second));
+
+        // Once the stage runs, the wave box counts its waves.
+        UITopArea top = UIGameplay.Instance!.topArea!;
+        Assert.Matches(@"^\d{2}/\d{2}$", top._waveText!.Value);
+        Assert.Matches(@"^\d{2}:\d{2}$", top._waveTimmerText!.Value);
     }
 
     [Fact]
