@@ -129,6 +129,34 @@ public class BattleSessionTests
     }
 
     [Fact]
+    public void TheEndPanelsCentreALoneButtonAndOfferNoDoublingOfNothing()
+    {
+        SceneFlowFixture f = Battle();
+        List<Brindlemoor.Battle.Stages.NormalStage> chapter = Brindlemoor.Battle.Stages.GameCatalog.Stages.chapters[0].stages;
+
+        // After the chapter's last stage there is no next stage: home stands alone, in the middle.
+        UIWinPanel win = GameplayPanels.Instance!.ShowPanel<UIWinPanel>()!;
+        win.SetData(chapter[^1]);
+        f.Driver.Step(2 * Second);
+        Assert.False(win.goNextLevelBtn!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, ((Brindlemoor.Engine.Ui.RectTransform)win.backToMainMenuBtn!.Transform).AnchoredPosition.X);
+        Assert.True(win.x2RewardButton!.SceneObject.ActiveSelf);
+
+        // With the next stage there the two share the row again.
+        win.SetData(chapter[3]);
+        Assert.True(win.goNextLevelBtn.SceneObject.ActiveSelf);
+        Assert.Equal(-UIEndPanel.ButtonSpacing / 2f, ((Brindlemoor.Engine.Ui.RectTransform)win.backToMainMenuBtn.Transform).AnchoredPosition.X);
+        Assert.Equal(UIEndPanel.ButtonSpacing / 2f, ((Brindlemoor.Engine.Ui.RectTransform)win.goNextLevelBtn.Transform).AnchoredPosition.X);
+
+        // A loss before any wave was passed pays nothing, so there is nothing to double.
+        UILosePanel lose = GameplayPanels.Instance.ShowPanel<UILosePanel>()!;
+        lose.SetData(Manager!.CurrentStageInfo);
+        f.Driver.Step(2 * Second);
+        Assert.False(lose.Flow!.CanDouble);
+        Assert.False(lose.x2RewardButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheFirstLossOffersOneReviveAndTheSecondEndsOnTheLosePanel()
     {
         SceneFlowFixture f = Battle();
