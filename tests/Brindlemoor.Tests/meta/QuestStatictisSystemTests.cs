@@ -1,5 +1,4 @@
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
 using static Brindlemoor.Meta.QuestStatictisSystem;
 
 namespace Brindlemoor.Tests.Meta;
