@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
-using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.App;

@@ -1,8 +1,6 @@
 using System.Text.Json;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Math;
-using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Battle.Stages;
 

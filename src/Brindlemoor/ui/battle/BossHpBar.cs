@@ -6,7 +6,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Pooling;
-using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
