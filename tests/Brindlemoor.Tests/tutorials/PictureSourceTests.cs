@@ -54,4 +54,20 @@ public class PictureSourceTests
             Assert.Equal(new Brindlemoor.Engine.Math.Rect(0f, 0f, w, h), picture.Sprite.Source);
         }
     }
+
+    [Fact]
+    public void TheMascotStandsBesideItsWordsInsideItsSpeechBox()
+    {
+        HeadlessDriver.Create();
+        SceneObject root = TutorialMascot.Template.Instantiate(UiKit.Canvas("Canvas", 0));
+        Brindlemoor.Engine.Math.Rect RectOf(string name) =>
+            ((RectTransform)root.GetComponentsInChildren<Graphic>(true).Single(g => g.SceneObject.Name == name).Transform).CanvasRect;
+
+        Brindlemoor.Engine.Math.Rect box = RectOf("SpeechBox");
+        Brindlemoor.Engine.Math.Rect mascot = RectOf("Mascot");
+        Brindlemoor.Engine.Math.Rect words = RectOf("Text");
+
+        Assert.False(mascot.Overlaps(words), $"the mascot {mascot} lies over the words {words}");
+        Assert.All(new[] { mascot, words }, r => Assert.True(r.X >= box.X && r.XMax <= box.XMax && r.Y >= box.Y && r.YMax <= box.YMax, $"{r} leaves the box {box}"));
+    }
 }
