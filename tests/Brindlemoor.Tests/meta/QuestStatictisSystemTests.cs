@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using static Brindlemoor.Meta.QuestStatictisSystem;
 
 namespace Brindlemoor.Tests.Meta;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Tutorials;
 using Brindlemoor.Ui.Battle;
