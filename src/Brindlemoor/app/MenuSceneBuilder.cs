@@ -31,8 +31,8 @@ public static class MenuSceneBuilder
         Image card = UiKit.Box(safe.SceneObject, "StageCard", UiKit.Cream, UiKit.CardRadius, Anchor.Center.Sized(880, 1040).Moved(0, 20));
         card.OutlineColor = UiKit.CardEdge;
         card.OutlineWidth = 8f;
-        UiKit.Picture(card.SceneObject, "Pot", "art/splash/soup_pot.png", 512, Anchor.TopCenter.Sized(260, 260).Moved(0, -40));
-        UiKit.Picture(card.SceneObject, "Cat", "art/cats/cat.png", 256, Anchor.TopCenter.Sized(160, 160).Moved(-260, -200));
+        UiKit.Picture(card.SceneObject, "Pot", "art/splash/soup_pot.png", Anchor.TopCenter.Sized(260, 260).Moved(0, -40));
+        UiKit.Picture(card.SceneObject, "Cat", "art/cats/cat.png", Anchor.TopCenter.Sized(160, 160).Moved(-260, -200));
         UiKit.Label(card.SceneObject, "Stage", "Chapter 1 - The Kitchen Door", 54f, UiKit.Ink, Anchor.TopCenter.Sized(800, 80).Moved(0, -340));
         UiKit.Label(card.SceneObject, "Hint", "Guard the soup pot from the hungry queue.", 40f, UiKit.SoftInk, Anchor.TopCenter.Sized(800, 70).Moved(0, -410));
         Brindlemoor.Ui.Battle.UIStageList.Build(card.SceneObject, new Offset(0, -230));

@@ -28,7 +28,7 @@ public static class UILoadingTemplate
         Image backdrop = UiKit.Stretch(root, "Background").SceneObject.AddComponent<Image>();
         backdrop.Color = UiKit.Plum;
         UiKit.Box(root, "Glow", new Color(1f, 0.85f, 0.6f, 0.08f), 480f, Anchor.Center.Sized(960, 960).Moved(0, 260)).RaycastTarget = false;
-        UiKit.Picture(root, "Cat", "art/splash/heart_eyes_cat.png", 512, Anchor.Center.Sized(460, 460).Moved(0, 260));
+        UiKit.Picture(root, "Cat", "art/splash/heart_eyes_cat.png", Anchor.Center.Sized(460, 460).Moved(0, 260));
         Text title = UiKit.Label(root, "Title", "Brindlemoor", 110f, UiKit.Cream, Anchor.Center.Sized(1000, 150).Moved(0, -90));
         title.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         title.ShadowOffset = new Vector2(0f, -6f);

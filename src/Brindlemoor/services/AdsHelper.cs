@@ -39,7 +39,7 @@ public static class AdsHelper
         public void Build(SceneObject canvas)
         {
             Image dim = UiKit.Box(canvas, "Dim", new Engine.Math.Color(0.05f, 0.04f, 0.08f, 0.94f), 0f, Anchor.Center.Sized(1080, 1920));
-            UiKit.Picture(dim.SceneObject, "Pot", "art/splash/soup_pot.png", 512, Anchor.Center.Sized(420, 420).Moved(0, 220));
+            UiKit.Picture(dim.SceneObject, "Pot", "art/splash/soup_pot.png", Anchor.Center.Sized(420, 420).Moved(0, 220));
             UiKit.Label(dim.SceneObject, "Title", "Soup break!", 96f, UiKit.Butter, Anchor.Center.Sized(900, 140).Moved(0, -80));
             UiKit.Label(dim.SceneObject, "Line", "Your reward is simmering...", 52f, UiKit.Cream, Anchor.Center.Sized(900, 90).Moved(0, -190));
             Image track = UiKit.Box(dim.SceneObject, "Track", new Engine.Math.Color(1f, 1f, 1f, 0.15f), 20f, Anchor.Center.Sized(700, 40).Moved(0, -300));

@@ -12,7 +12,7 @@ public sealed class UIMeatWarningPanel : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("UIMeatWarningPanel");
         root.AddComponent<UIMeatWarningPanel>();
         SceneObject card = UiKit.PopupFrame(root, "Not enough Meat", new Size(860, 680));
-        UiKit.Picture(card, "Meat", "art/ui/meat.png", 128, Anchor.TopCenter.Sized(180, 180).Moved(0, -160));
+        UiKit.Picture(card, "Meat", "art/ui/meat.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -160));
         UiKit.Label(card, "Message", "The cats need more Meat to play.\nOne piece comes back every two minutes.", UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(760, 200).Moved(0, -30));
         UiKit.Button(card, "OkButton", "OK", UiKit.Basil, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70),

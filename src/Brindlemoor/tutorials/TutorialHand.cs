@@ -52,7 +52,7 @@ public sealed class TutorialHand : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("TutorialHand");
         TutorialHand hand = root.AddComponent<TutorialHand>();
         root.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
-        Image paw = UiKit.Picture(root, "Paw", "art/cats/paw_prints.png", 128, Anchor.BottomLeft.Sized(150, 150));
+        Image paw = UiKit.Picture(root, "Paw", "art/cats/paw_prints.png", Anchor.BottomLeft.Sized(150, 150));
         hand._hand = (RectTransform)paw.SceneObject.Transform;
         return root;
     }

@@ -62,7 +62,8 @@ public sealed class TutorialMascot : UIBasePopupPanel
         Image box = UiKit.Box(root, "SpeechBox", UiKit.Cream, UiKit.CardRadius, Anchor.BottomCenter.Sized(1000, 380).Moved(0, 620));
         box.OutlineColor = UiKit.CardEdge;
         box.OutlineWidth = 8f;
-        UiKit.Picture(box.SceneObject, "Mascot", "art/cats/smiling_eyes_cat.png", 128, Anchor.MiddleLeft.Sized(220, 220).Moved(140, 0));
+        // Anchored on its left edge: the picture spans 30 to 250, and the words start at 260.
+        UiKit.Picture(box.SceneObject, "Mascot", "art/cats/smiling_eyes_cat.png", Anchor.MiddleLeft.Sized(220, 220).Moved(30, 0));
         mascot._text = UiKit.Label(box.SceneObject, "Text", string.Empty, UiKit.BodySize, UiKit.Ink, Anchor.Center.Sized(700, 320).Moved(110, 0), TextAnchor.MiddleLeft);
 
         // The whole screen takes the tap, so the player cannot miss it.

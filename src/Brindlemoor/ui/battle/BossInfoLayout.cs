@@ -23,7 +23,7 @@ public static class BossInfoLayout
         float ring = size.Height - 18f;
         Image ringImg = UiKit.Box(plate.SceneObject, "IconRing", UiKit.Cream, ring / 2f, Anchor.MiddleLeft.Sized(ring, ring).Moved(9, 0));
         ringImg.RaycastTarget = false;
-        Image icon = UiKit.Picture(ringImg.SceneObject, "Icon", "art/enemies/rat.png", BossHpBar.IconPixels, Anchor.Center.Sized(ring - 14f, ring - 14f));
+        Image icon = UiKit.Picture(ringImg.SceneObject, "Icon", "art/enemies/rat.png", Anchor.Center.Sized(ring - 14f, ring - 14f));
 
         float left = ring + 30f;
         float barWidth = size.Width - left - 24f;

@@ -55,7 +55,7 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel
         popup.levelTxt = UiKit.Label(card, "Level", string.Empty, 56f, UiKit.Ink, Anchor.TopCenter.Sized(400, 70).Moved(0, -460));
         for (int i = 0; i <= TowerEntity.MaxLevel; i++)
         {
-            Image star = UiKit.Picture(card, "Star " + (i + 1), "art/ui/star.png", 128, Anchor.TopCenter.Sized(64, 64).Moved((i - (TowerEntity.MaxLevel / 2f)) * 74f, -540));
+            Image star = UiKit.Picture(card, "Star " + (i + 1), "art/ui/star.png", Anchor.TopCenter.Sized(64, 64).Moved((i - (TowerEntity.MaxLevel / 2f)) * 74f, -540));
             popup.levelStars.Add(star);
         }
 

@@ -51,7 +51,7 @@ public class UIDmgText : Component
         text.mainTxt.RichText = false;
         text.mainTxt.ShadowColor = new Color(0.28f, 0.09f, 0.05f, 0.9f);
         text.mainTxt.ShadowOffset = new Vector2(3f, -4f);
-        Image burst = UiKit.Picture(root, "CritIcon", "art/fx/collision.png", 128, Anchor.Center.Sized(64, 64).Moved(-96, 4));
+        Image burst = UiKit.Picture(root, "CritIcon", "art/fx/collision.png", Anchor.Center.Sized(64, 64).Moved(-96, 4));
         text.icon = burst.SceneObject;
         text.icon.SetActive(false);
         return root;

@@ -22,6 +22,12 @@ public abstract class UIEndPanel : UIBasePopupPanel
     public Button? backToMainMenuBtn;
     public readonly List<UIRewardRow> rewardList = [];
 
+    /// <summary>Canvas units between the centres of the two bottom buttons.</summary>
+    public const float ButtonSpacing = 380f;
+
+    /// <summary>The bottom row: home and the panel's own button (next or retry), left to right.</summary>
+    protected readonly List<Button> bottomButtons = [];
+
     protected SOStageInfo? _stageInfo;
 
     public StageRewardFlow? Flow { get; private set; }
@@ -53,7 +59,7 @@ public abstract class UIEndPanel : UIBasePopupPanel
     /// <summary>Doubles the rewards: at once without ads, else after the ad has been watched to the end.</summary>
     public void OnX2Reward()
     {
-        if (Flow is null)
+        if (Flow is not { CanDouble: true })
         {
             return;
         }
@@ -84,14 +90,41 @@ public abstract class UIEndPanel : UIBasePopupPanel
     protected SceneObject BuildFrame(SceneObject root, string title, string icon)
     {
         SceneObject card = UiKit.PopupFrame(root, title, new Size(980, 1200));
-        UiKit.Picture(card, "Icon", icon, 128, Anchor.TopCenter.Sized(220, 220).Moved(0, -110));
+        UiKit.Picture(card, "Icon", icon, Anchor.TopCenter.Sized(220, 220).Moved(0, -110));
         UiKit.Label(card, "RewardsTitle", "Rewards", 48f, UiKit.SoftInk, Anchor.TopCenter.Sized(600, 70).Moved(0, -345));
         rewardParent = UiKit.Rect(card, "Rewards", Anchor.TopCenter.Sized(940, 260).Moved(0, -425)).SceneObject;
         x2RewardButton = UiKit.Button(card, "X2Button", "x2 Rewards", UiKit.Butter, Anchor.BottomCenter.Sized(520, 130).Moved(0, 290), OnX2Reward);
-        UiKit.Picture(x2RewardButton.SceneObject, "Video", "art/ui/play.png", 128, Anchor.MiddleLeft.Sized(80, 80).Moved(60, 0));
+        UiKit.Picture(x2RewardButton.SceneObject, "Video", "art/ui/play.png", Anchor.MiddleLeft.Sized(80, 80).Moved(60, 0));
         x2RewardButton.SceneObject.SetActive(false);
-        backToMainMenuBtn = Wide(card, "HomeButton", "Home", UiKit.Tomato, new Offset(-190, 100), BackToMainMenu);
+        backToMainMenuBtn = Wide(card, "HomeButton", "Home", UiKit.Tomato, new Offset(-ButtonSpacing / 2f, 100), BackToMainMenu);
+        bottomButtons.Add(backToMainMenuBtn);
         return card;
+    }
+
+    /// <summary>Adds the panel's own button to the right of home.</summary>
+    protected Button AddBottomButton(SceneObject card, string name, string label, Action onClick)
+    {
+        Button button = Wide(card, name, label, UiKit.Basil, new Offset(ButtonSpacing / 2f, 100), onClick);
+        bottomButtons.Add(button);
+        return button;
+    }
+
+    /// <summary>Spreads the shown bottom buttons evenly about the centre: a lone button sits in the middle.</summary>
+    public void ArrangeButtons()
+    {
+        int shown = bottomButtons.Count(b => b.SceneObject.ActiveSelf);
+        int slot = 0;
+        foreach (Button button in bottomButtons)
+        {
+            if (!button.SceneObject.ActiveSelf || button.Transform is not RectTransform rect)
+            {
+                continue;
+            }
+
+            float x = (slot - ((shown - 1) / 2f)) * ButtonSpacing;
+            rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+            slot++;
+        }
     }
 
     private IEnumerator ShowRewards(StageRewardFlow flow)
@@ -115,7 +148,8 @@ public abstract class UIEndPanel : UIBasePopupPanel
         }
         else
         {
-            x2RewardButton?.SceneObject.SetActive(!flow.Doubled);
+            // Nothing to double (a loss before the first wave pays nothing): no offer.
+            x2RewardButton?.SceneObject.SetActive(flow.CanDouble && !flow.Doubled);
         }
     }
 

@@ -52,7 +52,7 @@ public sealed class UIEnemyInfoCard : Component
 
         Image well = UiKit.Box(obj, "IconWell", UiKit.CardEdge.WithAlpha(0.45f), 40f, Anchor.MiddleLeft.Sized(240, 240).Moved(36, 0));
         well.RaycastTarget = false;
-        card.icon = UiKit.Picture(well.SceneObject, "Icon", "art/enemies/tomato.png", 256, Anchor.Center.Sized(200, 200));
+        card.icon = UiKit.Picture(well.SceneObject, "Icon", "art/enemies/tomato.png", Anchor.Center.Sized(200, 200));
 
         Image tag = UiKit.Box(obj, "TitleTag", UiKit.Tomato, 24f, Anchor.TopLeft.Sized(230, 60).Moved(310, -34));
         tag.RaycastTarget = false;

@@ -70,7 +70,7 @@ public partial class UIGameplay
         face.CornerRadius = ControlSize / 2f;
         face.OutlineColor = UiKit.CardEdge;
         face.OutlineWidth = 6f;
-        picture = UiKit.Picture(button.SceneObject, "Icon", icon, 128, Anchor.Center.Sized(80, 80));
+        picture = UiKit.Picture(button.SceneObject, "Icon", icon, Anchor.Center.Sized(80, 80));
         return button;
     }
 

@@ -27,8 +27,8 @@ public class UIHeroCardOnTray : UICardOnTray
         slot.timerBox = timer.SceneObject;
         slot.timerTxt = UiKit.Label(timer.SceneObject, "Timer", string.Empty, 30f, UiKit.Cream, Anchor.Center.Sized(92, 48));
 
-        Image permanent = UiKit.Picture(obj, "PermanentKit", "art/ui/star.png", 128, Anchor.BottomLeft.Sized(52, 52).Moved(12, 64));
-        Image timed = UiKit.Picture(obj, "TimedKit", "art/ui/alarm_clock.png", 128, Anchor.BottomLeft.Sized(52, 52).Moved(12, 64));
+        Image permanent = UiKit.Picture(obj, "PermanentKit", "art/ui/star.png", Anchor.BottomLeft.Sized(52, 52).Moved(12, 64));
+        Image timed = UiKit.Picture(obj, "TimedKit", "art/ui/alarm_clock.png", Anchor.BottomLeft.Sized(52, 52).Moved(12, 64));
         slot.kitSignals = [permanent.SceneObject, timed.SceneObject];
         return obj;
     });

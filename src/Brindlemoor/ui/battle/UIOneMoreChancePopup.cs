@@ -39,7 +39,7 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel
         popup.continuetext = UiKit.Label(card, "Continue", "Continue?...", 60f, UiKit.Ink, Anchor.Center.Sized(800, 100).Moved(0, 10));
         UiKit.Label(card, "Hint", "The pot is in danger! Fight on?", 40f, UiKit.SoftInk, Anchor.Center.Sized(800, 80).Moved(0, -80));
         popup.fightOnBtn = UiKit.Button(card, "FightOnButton", "Fight on", UiKit.Basil, Anchor.BottomCenter.Sized(560, 140).Moved(0, 210), null);
-        popup.adsIcon = UiKit.Picture(popup.fightOnBtn.SceneObject, "Video", "art/ui/play.png", 128, Anchor.MiddleLeft.Sized(80, 80).Moved(60, 0)).SceneObject;
+        popup.adsIcon = UiKit.Picture(popup.fightOnBtn.SceneObject, "Video", "art/ui/play.png", Anchor.MiddleLeft.Sized(80, 80).Moved(60, 0)).SceneObject;
         popup.defeatBtn = UiKit.Button(card, "DefeatButton", "Give up", UiKit.Tomato, Anchor.BottomCenter.Sized(400, 120).Moved(0, 60), null);
         return root;
     });

@@ -29,7 +29,7 @@ public sealed class UIRewardRow : Component
         plate.OutlineWidth = 6f;
         UIRewardRow row = plate.SceneObject.AddComponent<UIRewardRow>();
         row.reward = reward;
-        UiKit.Picture(plate.SceneObject, "Icon", IconOf(reward.rewardType), 128, Anchor.TopCenter.Sized(100, 100).Moved(0, -16));
+        UiKit.Picture(plate.SceneObject, "Icon", IconOf(reward.rewardType), Anchor.TopCenter.Sized(100, 100).Moved(0, -16));
         UiKit.Label(plate.SceneObject, "Name", reward.rewardType.ToString(), 36f, UiKit.SoftInk, Anchor.BottomCenter.Sized(260, 50).Moved(0, 16));
         row.amountText = UiKit.Label(plate.SceneObject, "Amount", Amount(reward.amount), 56f, UiKit.Ink, Anchor.BottomCenter.Sized(260, 70).Moved(0, 70));
         return row;

@@ -52,7 +52,7 @@ public sealed partial class UISettingPopup
         var closeFace = (Image)popup.btnClose.TargetGraphic!;
         closeFace.CornerRadius = 55f;
         closeFace.OutlineColor = UiKit.CardEdge;
-        UiKit.Picture(popup.btnClose.SceneObject, "Cross", "art/ui/cross_mark.png", 128, Anchor.Center.Sized(60, 60));
+        UiKit.Picture(popup.btnClose.SceneObject, "Cross", "art/ui/cross_mark.png", Anchor.Center.Sized(60, 60));
 
         popup.SwitchLayout(false);
         return root;
@@ -76,7 +76,7 @@ public sealed partial class UISettingPopup
 
     private (Image Fish, Slider Slider, Toggle Toggle) VolumeRow(SceneObject card, string name, string key, float y)
     {
-        Image fish = UiKit.Picture(card, name + "Fish", "art/ui/fish.png", 128, Anchor.Center.Sized(90, 90).Moved(-400, y));
+        Image fish = UiKit.Picture(card, name + "Fish", "art/ui/fish.png", Anchor.Center.Sized(90, 90).Moved(-400, y));
         Text label = UiKit.Label(card, name + "Label", name, 48f, UiKit.Ink, Anchor.Center.Sized(180, 90).Moved(-255, y), TextAnchor.MiddleLeft);
         Localize(label, key, name);
         Slider slider = VolumeSlider(card, name + "Slider", new Offset(25, y));
@@ -99,7 +99,7 @@ public sealed partial class UISettingPopup
         label.FontSize = 40f;
         Anchor.Center.Sized(270, 130).Moved(40, 0).ApplyTo((RectTransform)label.Transform);
         Localize(label, key, text);
-        UiKit.Picture(button.SceneObject, "Icon", icon, 128, Anchor.MiddleLeft.Sized(64, 64).Moved(52, 0));
+        UiKit.Picture(button.SceneObject, "Icon", icon, Anchor.MiddleLeft.Sized(64, 64).Moved(52, 0));
         return button;
     }
 

@@ -71,11 +71,11 @@ public sealed class UIStageList : Component
             button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 44f;
             if (cleared)
             {
-                UiKit.Picture(button.SceneObject, "Cleared", "art/ui/star.png", 128, Anchor.TopRight.Sized(56, 56).Moved(-14, -14));
+                UiKit.Picture(button.SceneObject, "Cleared", "art/ui/star.png", Anchor.TopRight.Sized(56, 56).Moved(-14, -14));
             }
             else if (!unlocked)
             {
-                UiKit.Picture(button.SceneObject, "Locked", "art/ui/locked.png", 128, Anchor.TopRight.Sized(50, 50).Moved(-14, -14));
+                UiKit.Picture(button.SceneObject, "Locked", "art/ui/locked.png", Anchor.TopRight.Sized(50, 50).Moved(-14, -14));
             }
 
             Buttons.Add(button);

@@ -51,7 +51,7 @@ public sealed class UITopArea : Component
         Image ring = UiKit.Box(plate.SceneObject, "Portrait", UiKit.Cream, 80f, Anchor.MiddleLeft.Sized(170, 170).Moved(60, 10));
         ring.OutlineColor = UiKit.Butter;
         ring.OutlineWidth = 8f;
-        top._catIcon = UiKit.Picture(ring.SceneObject, "Cat", "art/cats/cat.png", 256, Anchor.Center.Sized(140, 140));
+        top._catIcon = UiKit.Picture(ring.SceneObject, "Cat", "art/cats/cat.png", Anchor.Center.Sized(140, 140));
         top._deadRedIndicator = UiKit.Box(ring.SceneObject, "DeadMark", new Color(0.9f, 0.15f, 0.1f, 0.45f), 80f, Anchor.Center.Sized(170, 170));
         top._deadRedIndicator.SceneObject.SetActive(false);
         top._reviveCounterTxt = UiKit.Label(ring.SceneObject, "Revive", string.Empty, 90f, Color.White, Anchor.Center.Sized(170, 170));
@@ -72,15 +72,15 @@ public sealed class UITopArea : Component
         UiKit.Label(track.SceneObject, "ExpLabel", "EXP", 30f, Color.White, Anchor.Center.Sized(380, 44));
 
         Image enemies = UiKit.Box(plate.SceneObject, "Enemies", new Color(0f, 0f, 0f, 0.35f), 30f, Anchor.BottomLeft.Sized(220, 64).Moved(310, 22));
-        UiKit.Picture(enemies.SceneObject, "Icon", "art/enemies/mouse_face.png", 256, Anchor.MiddleLeft.Sized(56, 56).Moved(40, 0));
+        UiKit.Picture(enemies.SceneObject, "Icon", "art/enemies/mouse_face.png", Anchor.MiddleLeft.Sized(56, 56).Moved(40, 0));
         top._currentEnemyTxt = UiKit.Label(enemies.SceneObject, "Count", "0", 44f, Color.White, Anchor.MiddleLeft.Sized(110, 64).Moved(100, 0), TextAnchor.MiddleLeft);
 
         Image wave = UiKit.Box(plate.SceneObject, "Wave", UiKit.Butter, 36f, Anchor.MiddleRight.Sized(250, 200).Moved(-30, 0));
         wave.OutlineColor = new Color(0f, 0f, 0f, 0.2f);
         wave.OutlineWidth = 6f;
         UiKit.Label(wave.SceneObject, "Caption", "WAVE", 34f, UiKit.Ink, Anchor.TopCenter.Sized(250, 50).Moved(0, -10));
-        top._waveText = UiKit.Label(wave.SceneObject, "Counter", "Wave 1", 66f, UiKit.Ink, Anchor.Center.Sized(250, 80).Moved(0, 2));
-        top._waveTimmerText = UiKit.Label(wave.SceneObject, "Timer", "0.0", 38f, UiKit.SoftInk, Anchor.BottomCenter.Sized(250, 50).Moved(0, 12));
+        top._waveText = UiKit.Label(wave.SceneObject, "Counter", BattleFormat.NoWave, 66f, UiKit.Ink, Anchor.Center.Sized(250, 80).Moved(0, 2));
+        top._waveTimmerText = UiKit.Label(wave.SceneObject, "Timer", BattleFormat.NoTime, 38f, UiKit.SoftInk, Anchor.BottomCenter.Sized(250, 50).Moved(0, 12));
         return top;
     }
 
@@ -96,9 +96,8 @@ public sealed class UITopArea : Component
             _heroEntity.onHeroChangeState += OnHeroChangeState;
         }
 
-        SetText(_waveText, "Wave 1");
-        SetText(_waveTimmerText, "0.0");
         _mapScript = StageController.Instance?.mapScript;
+        ShowWave();
         SetText(_stageText, BattleFormat.StageLabel(stage));
         if (_expFill is not null)
         {
@@ -133,11 +132,7 @@ public sealed class UITopArea : Component
             }
         }
 
-        if (_mapScript is not null)
-        {
-            SetText(_waveText, BattleFormat.WaveCounter(_mapScript.CurrentWave, _mapScript.TotalWave));
-            SetText(_waveTimmerText, BattleFormat.WaveTimer(_mapScript.CurrentTime));
-        }
+        ShowWave();
     }
 
     /// <summary>Grey portrait, red mark and countdown while the hero is dead; the normal look otherwise.</summary>
@@ -167,6 +162,14 @@ public sealed class UITopArea : Component
         {
             _heroEntity.onHeroChangeState -= OnHeroChangeState;
         }
+    }
+
+    /// <summary>The wave and its time, or the neutral marks until the stage's waves are known.</summary>
+    private void ShowWave()
+    {
+        bool known = _mapScript is { TotalWave: > 0 };
+        SetText(_waveText, known ? BattleFormat.WaveCounter(_mapScript!.CurrentWave, _mapScript.TotalWave) : BattleFormat.NoWave);
+        SetText(_waveTimmerText, known ? BattleFormat.WaveTimer(_mapScript!.CurrentTime) : BattleFormat.NoTime);
     }
 
     private static string ReviveCounter(HeroEntity hero) => ((int)MathF.Ceiling(hero.RevivalTime)).ToString(CultureInfo.InvariantCulture);

@@ -107,7 +107,7 @@ public partial class UITrayCards
         zone.OutlineColor = new Color(0.98f, 0.55f, 0.45f, 0.85f);
         zone.OutlineWidth = 5f;
         zone.RaycastTarget = false;
-        UiKit.Picture(area.SceneObject, "Cross", "art/ui/cross_mark.png", 128, Anchor.Center.Sized(84, 84).Moved(-250, 0));
+        UiKit.Picture(area.SceneObject, "Cross", "art/ui/cross_mark.png", Anchor.Center.Sized(84, 84).Moved(-250, 0));
         Text hint = UiKit.Label(area.SceneObject, "Hint", "Drop here to cancel", 50f, UiKit.Cream, Anchor.Center.Sized(520, 100).Moved(60, 0));
         hint.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         area.SceneObject.SetActive(false);
@@ -123,8 +123,8 @@ public partial class UITrayCards
         Toggle toggle = tab.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = tab;
         tab.SceneObject.AddComponent<UIButtonSoundClick>();
-        Image up = UiKit.Picture(tab.SceneObject, "Up", "art/ui/arrow_up.png", 128, Anchor.Center.Sized(54, 54).Moved(0, 2));
-        Image down = UiKit.Picture(tab.SceneObject, "Down", "art/ui/arrow_down.png", 128, Anchor.Center.Sized(54, 54).Moved(0, 2));
+        Image up = UiKit.Picture(tab.SceneObject, "Up", "art/ui/arrow_up.png", Anchor.Center.Sized(54, 54).Moved(0, 2));
+        Image down = UiKit.Picture(tab.SceneObject, "Down", "art/ui/arrow_down.png", Anchor.Center.Sized(54, 54).Moved(0, 2));
         down.SceneObject.SetActive(false);
         return (toggle, up, down);
     }
@@ -140,7 +140,7 @@ public partial class UITrayCards
         glow.RaycastTarget = false;
         Image halo = UiKit.Box(glow.SceneObject, "Halo", new Color(1f, 0.93f, 0.6f, 0.45f), 110f, Anchor.Center.Sized(220, 220));
         halo.RaycastTarget = false;
-        UiKit.Picture(glow.SceneObject, "Sparkle", "art/ui/sparkles.png", 128, Anchor.TopLeft.Sized(76, 76).Moved(6, -6));
+        UiKit.Picture(glow.SceneObject, "Sparkle", "art/ui/sparkles.png", Anchor.TopLeft.Sized(76, 76).Moved(6, -6));
         glow.SceneObject.AddComponent<GlowPulse>();
         tray._lightFx = glow.SceneObject;
 
@@ -151,7 +151,7 @@ public partial class UITrayCards
         face.OutlineWidth = 7f;
         tray._HolderImg = face;
 
-        Image item = UiKit.Picture(button.SceneObject, "Item", "art/ui/cards.png", 128, Anchor.Center.Sized(120, 120).Moved(0, 4));
+        Image item = UiKit.Picture(button.SceneObject, "Item", "art/ui/cards.png", Anchor.Center.Sized(120, 120).Moved(0, 4));
         tray._ItemImg = item;
         tray._ItemSprite = [SpriteLibrary.Get("art/ui/cards.png"), SpriteLibrary.Get("art/ui/cards.png")];
         tray._HolderSprite = [null, null];

@@ -19,7 +19,7 @@ public sealed class UIAcceptPrivacyPanel : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("UIAcceptPrivacyPanel");
         UIAcceptPrivacyPanel panel = root.AddComponent<UIAcceptPrivacyPanel>();
         SceneObject card = UiKit.PopupFrame(root, "Welcome, chef!", new Size(880, 940));
-        UiKit.Picture(card, "Icon", "art/splash/heart_eyes_cat.png", 512, Anchor.TopCenter.Sized(220, 220).Moved(0, -120));
+        UiKit.Picture(card, "Icon", "art/splash/heart_eyes_cat.png", Anchor.TopCenter.Sized(220, 220).Moved(0, -120));
         UiKit.Label(card, "Message", "Before we start cooking, please read and accept our privacy policy.", UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(760, 170).Moved(0, 50));
 

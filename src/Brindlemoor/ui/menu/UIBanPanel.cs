@@ -17,7 +17,7 @@ public sealed class UIBanPanel : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("UIBanPanel");
         UIBanPanel panel = root.AddComponent<UIBanPanel>();
         SceneObject card = UiKit.PopupFrame(root, "Account locked", new Size(880, 900));
-        UiKit.Picture(card, "Icon", "art/ui/locked.png", 128, Anchor.TopCenter.Sized(160, 160).Moved(0, -130));
+        UiKit.Picture(card, "Icon", "art/ui/locked.png", Anchor.TopCenter.Sized(160, 160).Moved(0, -130));
         UiKit.Label(card, "Message", "This account can no longer play.\nIf you think this is a mistake, tell us.", UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(780, 160).Moved(0, 110));
         panel.playerIdText = UiKit.Label(card, "PlayerId", string.Empty, 40f, UiKit.SoftInk, Anchor.Center.Sized(780, 60).Moved(0, 10));

@@ -18,7 +18,7 @@ public sealed class UILostConnectHandle : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("UILostConnectHandle");
         UILostConnectHandle panel = root.AddComponent<UILostConnectHandle>();
         SceneObject card = UiKit.PopupFrame(root, "No connection", new Size(860, 720));
-        UiKit.Picture(card, "Icon", "art/cats/weary_cat.png", 256, Anchor.TopCenter.Sized(200, 200).Moved(0, -130));
+        UiKit.Picture(card, "Icon", "art/cats/weary_cat.png", Anchor.TopCenter.Sized(200, 200).Moved(0, -130));
         panel.messageText = UiKit.Label(card, "Message", "The kitchen can't reach the pantry.\nCheck your connection and try again.", UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(760, 200).Moved(0, -40));
         panel.retryButton = UiKit.Button(card, "RetryButton", "Retry", UiKit.Tomato, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);

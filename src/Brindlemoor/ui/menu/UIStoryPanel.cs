@@ -30,7 +30,7 @@ public sealed class UIStoryPanel : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("UIStoryPanel");
         UIStoryPanel panel = root.AddComponent<UIStoryPanel>();
         SceneObject card = UiKit.PopupFrame(root, "Our story", new Size(900, 1100));
-        UiKit.Picture(card, "Chef", "art/splash/soup_pot.png", 512, Anchor.TopCenter.Sized(360, 360).Moved(0, -120));
+        UiKit.Picture(card, "Chef", "art/splash/soup_pot.png", Anchor.TopCenter.Sized(360, 360).Moved(0, -120));
         panel.pageText = UiKit.Label(card, "Page", Pages[0], 50f, UiKit.Ink, Anchor.Center.Sized(780, 260).Moved(0, -60));
         panel.skipButton = UiKit.Button(card, "SkipButton", "Skip", UiKit.SoftInk, Anchor.BottomCenter.Sized(300, 120).Moved(-200, 70), null);
         panel.nextButton = UiKit.Button(card, "NextButton", "Next", UiKit.Basil, Anchor.BottomCenter.Sized(300, 120).Moved(200, 70), null);
