@@ -64,9 +64,16 @@ public class BoxCastTests
             Assert.Equal(1.25f + i, hits[i].Distance, 4);
         }
 
-        hits[0].Collider!.SceneObject.SetActive(false);
+        // Nine boxes are left: the buffer still fills, from the next one on, and the hidden box is not among them.
+        BoxCollider2D hidden = hits[0].Collider!;
+        hidden.SceneObject.SetActive(false);
         count = Physics2D.BoxCast(Vector2.Zero, Vector2.One, Vector2.UnitX, 20f, PhysicsWorld2D.AllLayers, hits);
-        Assert.Equal(2.25f, hits[0].Distance, 4);
+        Assert.Equal(8, count);
+        for (int i = 0; i < 8; i++)
+        {
+            Assert.Equal(2.25f + i, hits[i].Distance, 4);
+            Assert.NotSame(hidden, hits[i].Collider);
+        }
     }
 
     [Fact]
