@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -70,7 +71,7 @@ public class EnemyFrontTests
     [Fact]
     public void ACodeListedTwiceEndsThePreparation()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var obj = new SceneObject("Battle");
         GameDataManager data = obj.AddComponent<GameDataManager>();
         EnemyManager front = obj.AddComponent<EnemyManager>();

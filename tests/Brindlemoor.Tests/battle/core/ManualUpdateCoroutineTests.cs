@@ -1,6 +1,7 @@
 using System.Collections;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -128,7 +129,6 @@ public class ManualUpdateCoroutineTests
     [Fact]
     public void UnknownYieldWarnsOnceAndActsAsOneTickPause()
     {
-        _ = HeadlessDriver.Create();
         using Debug.CaptureScope log = Debug.BeginCapture();
         var runner = new ManualUpdateCoroutine();
         int after = 0;

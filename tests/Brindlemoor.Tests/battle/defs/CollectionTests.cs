@@ -2,6 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Defs;
 
@@ -90,7 +91,6 @@ public class CollectionTests
     [Fact]
     public void TheEditorRowCheckNamesTheHatWithAMissingRow()
     {
-        HeadlessDriver.Create();
         var hat = new SOHatController { name = "BakerCap" };
         hat.itemCards.Add(null!);
         var hats = new HatCollection { controllers = [hat] };

@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -28,7 +29,7 @@ public class EnemyLookTests
     [Fact]
     public void OnASpriteTheLastTintWinsAndEndingEitherGoesWhite()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         (EnemyShaderController shader, SpriteRenderer body) = Looks(EnemyShaderController.ShaderType.Sprite);
 
         shader.SetFire(true);

@@ -2,6 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -10,7 +11,7 @@ public class CardQueueTests
     [Fact]
     public void ARefreshDrawsThreeCardsAgainOrKeepsTheOfferWithAWarning()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
         data.Draw = _ => 0;
         data.spellCollection.spellCards = [];

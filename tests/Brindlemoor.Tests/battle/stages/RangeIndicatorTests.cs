@@ -6,6 +6,7 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -14,7 +15,7 @@ public class RangeIndicatorTests
     // A ghost of the type with the footprint under it, scaled to the footprint as the drag does.
     private static RangeIndicator Footprint(TowerType type, int width, int height, float range)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var ghost = new SceneObject("Ghost");
         TowerClasses.AddTo(ghost, type).definitionStats = TowerWorld.Stats(range: range);
         SceneObject holder = RangeIndicator.FootprintTemplate.Instantiate(ghost);

@@ -8,6 +8,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Tests.Battle.Enemies;
 using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -24,7 +25,7 @@ public class StageScriptTests
     [InlineData(SessionTestWorld.Name, typeof(MapScript))]
     public void AStageGetsTheScriptNamedAfterIt(string stageName, Type expected)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         MapScript script = StageScripts.AddTo(new SceneObject("World"), stageName);
         Assert.Equal(expected, script.GetType());
     }
@@ -48,7 +49,7 @@ public class StageScriptTests
     [InlineData(typeof(Script1_5), new[] { TowerType.CandyShooter, TowerType.Rocketeer })]
     public void AnEarlyStageFixesOrExtendsTheDeckAtSetUp(Type scriptType, TowerType[] expected)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         GameDataManager data = new SceneObject("Data").AddComponent<GameDataManager>();
         data.equipedTowers = [TowerType.CandyShooter, TowerType.Rocketeer];
         var script = (MapScript)new SceneObject("Stage").AddComponent((Component)Activator.CreateInstance(scriptType)!);
@@ -63,7 +64,7 @@ public class StageScriptTests
     [Fact]
     public void TheStageOneStartOffersHoldTwoCardsAndCannotBeRedrawn()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         GameDataManager data = new SceneObject("Data").AddComponent<GameDataManager>();
         data.listAddTowerCards = [new AddTowerCard { towerType = TowerType.Ballista }, new AddTowerCard { towerType = TowerType.DurianMortal }];
         data.spellCollection.spellCards.Add(new SweepCard());

@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
@@ -53,7 +54,7 @@ public class CardChoiceAndTrayTests
     [Fact]
     public void ARefreshableOfferIsRedrawnOnceAndStillPicksThroughItsHandler()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
         data.Draw = _ => 0;
         data.spellCollection.spellCards = [];

@@ -7,6 +7,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
@@ -91,7 +92,7 @@ public class UITrayCardsTests
     [Fact]
     public void CardsStackBySlotKindAndSortTowersFirstThenSpellsByClassName()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         UITrayCards tray = UITrayCards.Build(UiKit.Canvas("Hud", 0));
         tray.SetUp();
         var firstBurn = new BurningCard { cardName = "first burn" };
@@ -119,7 +120,7 @@ public class UITrayCardsTests
     [Fact]
     public void KitCardsGetTheKitSlotATimedOneWithItsTimer()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         UITrayCards tray = UITrayCards.Build(UiKit.Canvas("Hud", 0));
         tray.SetUp();
         tray.AddSpell(new TemporaryTowerStat { duration = 10f }, 1);
