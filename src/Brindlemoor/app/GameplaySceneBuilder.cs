@@ -8,19 +8,12 @@ using Brindlemoor.Ui.Battle;
 namespace Brindlemoor.App;
 
 /// <summary>
-/// The "Gameplay" scene until the battle session arrives: the test stage's world under a battle overlay
-/// (stage name, pause popup with retry and menu, the "Go!" banner) and the entry the scene flow starts.
-/// <see cref="BuildPlaceholder"/> is the same overlay over a drawn kitchen floor, with no world at all.
+/// The battle overlay (stage name, pause popup with retry and menu, the "Go!" banner) and the entry the scene
+/// flow starts; <see cref="BuildPlaceholder"/> puts it over a drawn kitchen floor, with no world at all.
 /// </summary>
 public static class GameplaySceneBuilder
 {
     private static readonly string[] Foods = ["art/enemies/tomato.png", "art/enemies/carrot.png", "art/enemies/mouse.png"];
-
-    public static void Build(Scene scene)
-    {
-        Battle.Stages.TestStageWorld.Build(scene);
-        BuildOverlay(scene);
-    }
 
     /// <summary>The overlay over a drawn floor with marching foods, for a game without a battle world.</summary>
     public static void BuildPlaceholder(Scene scene)

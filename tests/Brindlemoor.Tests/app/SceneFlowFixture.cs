@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Tests.App;
@@ -51,8 +52,8 @@ internal sealed class SceneFlowFixture
         HeadlessDriver d = HeadlessDriver.Create();
         GameScenes.Register(d.Context.Scenes);
 
-        // The scene flow is tested against the battle placeholder, which gets ready and starts without a stage world.
-        d.Context.Scenes.Register(GameScenes.Gameplay, GameplaySceneBuilder.Build);
+        // The scene flow is tested against the demo stage under the battle placeholder, whose entry gets ready and starts without a battle session.
+        d.Context.Scenes.Register(GameScenes.Gameplay, scene => DemoStage.BuildUnderOverlay(scene));
         prepare?.Invoke(d);
 
         // The splash scene without its boot object: the services are made here by hand.

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -18,10 +18,10 @@ public class HeroStageTests
     public void TheBattleSceneHeroStandsAtTheStartAndPressesOverTheHudLeaveTheStickAlone()
     {
         HeadlessDriver d = HeadlessDriver.Create();
-        GameplaySceneBuilder.Build(d.Context.Scenes.ActiveScene);
+        DemoStage.BuildUnderOverlay(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 5);
         HeroEntity hero = StageController.Instance!.Hero!;
-        Assert.Equal(TestStageWorld.HeroStartPosition, hero.Transform.Position);
+        Assert.Equal(DemoStage.HeroStartPosition, hero.Transform.Position);
         Assert.NotNull(hero.GetGComponent<HeroAttack>()!.HeroWeapon);
         FloatingJoystick stick = Stick();
 
@@ -41,7 +41,7 @@ public class HeroStageTests
     public void DraggingWalksTheHeroAtItsSpeedOnGameTime()
     {
         HeadlessDriver d = HeadlessDriver.Create();
-        StageController stage = TestStageWorld.Build(d.Context.Scenes.ActiveScene);
+        StageController stage = DemoStage.Build(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 5);
         HeroEntity hero = stage.Hero!;
         float speed = hero.runTimeStats.GetStat<MovementStat>().speed;
@@ -96,7 +96,7 @@ public class HeroStageTests
     public void TheBattleSceneHeroHoldsItsEquippedWeaponStartedUnderItsAnchor()
     {
         HeadlessDriver d = HeadlessDriver.Create();
-        StageController stage = TestStageWorld.Build(d.Context.Scenes.ActiveScene);
+        StageController stage = DemoStage.Build(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 5);
         HeroAttack attack = stage.Hero!.GetGComponent<HeroAttack>()!;
 
