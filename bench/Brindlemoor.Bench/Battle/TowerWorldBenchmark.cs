@@ -20,13 +20,12 @@ public class TowerWorldBenchmark
     private const int TowerCount = 60;
     private const int BulletCount = 500;
 
-    private HeadlessDriver _driver = null!;
     private StageController _stage = null!;
 
     [GlobalSetup]
     public void SetUp()
     {
-        _driver = HeadlessDriver.Create();
+        _ = HeadlessDriver.Create();
         GameplayUtils.fastRandom = new MiniPCG32(1, 2);
         var root = new SceneObject("Stage");
         _stage = root.AddComponent<StageController>();

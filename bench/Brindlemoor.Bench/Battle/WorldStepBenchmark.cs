@@ -13,13 +13,12 @@ public class WorldStepBenchmark
 {
     private const int EntityCount = 2000;
 
-    private HeadlessDriver _driver = null!;
     private StageController _stage = null!;
 
     [GlobalSetup]
     public void SetUp()
     {
-        _driver = HeadlessDriver.Create();
+        _ = HeadlessDriver.Create();
         var root = new SceneObject("Stage");
         _stage = root.AddComponent<StageController>();
         GSystem[] systems =

@@ -1,6 +1,5 @@
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Engine.Storage;
 
 namespace Brindlemoor.Engine.Core;
 

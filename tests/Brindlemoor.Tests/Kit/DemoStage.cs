@@ -11,7 +11,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Math;
-using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Collection;

@@ -4,7 +4,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.Kit;
-using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Tests.App;
 
@@ -23,7 +22,6 @@ internal sealed class SceneFlowFixture
 
     public string Scene => Driver.Context.Scenes.ActiveSceneName;
 
-    /// <summary>Services made by hand (no boot): global UI, audio, cloud stand-in and the scene flow, in <paramref name="startScene"/>.</summary>
     /// <summary>
     /// The booted menu with the real battle scene and the game's catalogue and fresh records, once its loading
     /// has ended, with the first stage asked for.

@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.Kit;
 

@@ -1,5 +1,4 @@
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
 using Brindlemoor.Tests.Kit;
 using static Brindlemoor.Meta.QuestStatictisSystem;
 

@@ -1,5 +1,4 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;

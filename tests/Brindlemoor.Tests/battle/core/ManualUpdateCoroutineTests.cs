@@ -1,7 +1,6 @@
 using System.Collections;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 

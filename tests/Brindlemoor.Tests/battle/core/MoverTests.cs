@@ -3,7 +3,6 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Tests.Kit;
 

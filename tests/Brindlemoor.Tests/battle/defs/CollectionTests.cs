@@ -2,7 +2,6 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
-using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Defs;
 

@@ -1,10 +1,6 @@
-using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Storage;
-using Brindlemoor.Tests.Battle.Units;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
