@@ -6,7 +6,7 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -122,7 +122,7 @@ public class EnemyKindTests
     [Fact]
     public void ALeekKilledLeavesAnOnionWhereItFellAndAClearedLeekLeavesNone()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity killed = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(EnemyCode.EnemyMobLeek, speed: 0.001f), new Vector3(4f, 8f, 0f), false)!;
         EnemyEntity cleared = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(EnemyCode.EnemyMobLeek, speed: 0.001f), new Vector3(9f, 8f, 0f), false)!;
         w.Driver.Step(2);

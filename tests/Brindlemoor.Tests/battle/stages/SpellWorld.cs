@@ -11,7 +11,7 @@ using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Tests.Battle.Defs;
 using Brindlemoor.Tests.Battle.Enemies;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -83,7 +83,7 @@ internal sealed class SpellWorld
 
     public TowerEntity AddTower(Vector3 position, float damage = 40f, float attackSpeed = 2f, float critChance = 0f, TowerType type = TowerType.Ballista)
     {
-        GameplayStats stats = TowerWorld.Stats(damage, attackSpeed);
+        GameplayStats stats = KitStats.Tower(damage, attackSpeed);
         stats.baseStatRuntime.GetStat<AttackStat>().critChance = critChance;
         var obj = new SceneObject(type.ToString());
         TowerEntity tower = TowerClasses.AddTo(obj, type);
