@@ -32,6 +32,9 @@ internal sealed class BattleWorld
     /// <summary>An open field (see <see cref="BattleWorldBuilder.Field"/>) with towers, enemies and projectiles, running.</summary>
     public static BattleWorld TowerField(int width = 14, int height = 20) => Build().Field(width, height).Towers().Enemies().Projectiles().Run();
 
+    /// <summary>A map drawn as rows (see <see cref="BattleWorldBuilder.Rows"/>) with an enemy system, running, recording the enemies that reach a goal.</summary>
+    public static BattleWorld EnemyMap(params string[] rows) => Build().Rows(rows).Enemies().RecordGoals().Run();
+
     public HeadlessDriver Driver { get; }
 
     public StageController Stage { get; }
@@ -60,6 +63,9 @@ internal sealed class BattleWorld
 
     /// <summary>The hero the stage put at its start.</summary>
     public HeroEntity Hero => Stage.Hero ?? throw Missing("hero");
+
+    /// <summary>The enemies that reached a goal, when the world records them (<see cref="BattleWorldBuilder.RecordGoals"/>).</summary>
+    public List<EnemyEntity> ReachedGoal { get; } = [];
 
     public FindEnemySystem Search => Stage.subSystem.findEnemySystem;
 

@@ -31,6 +31,7 @@ internal sealed class BattleWorldBuilder
     private bool _projectiles;
     private bool _script;
     private bool _playerRecord;
+    private bool _recordGoals;
     private bool _seeded = true;
     private Vector3? _heroStart;
     private SOHeroController? _hero;
@@ -122,6 +123,13 @@ internal sealed class BattleWorldBuilder
         return this;
     }
 
+    /// <summary>Lists every enemy that reaches a goal in <see cref="BattleWorld.ReachedGoal"/> (the map's only goal handler).</summary>
+    public BattleWorldBuilder RecordGoals()
+    {
+        _recordGoals = true;
+        return this;
+    }
+
     /// <summary>Leaves the battle generator as the fresh game made it instead of the reference seed (42, stream 54).</summary>
     public BattleWorldBuilder Unseeded()
     {
@@ -194,6 +202,11 @@ internal sealed class BattleWorldBuilder
         }
 
         var world = new BattleWorld(driver, stage, script, map, heroes, towers, enemies, projectiles);
+        if (_recordGoals)
+        {
+            world.Map.onEnemyReachGoal = (e, _, _) => world.ReachedGoal.Add(e);
+        }
+
         foreach (Action<BattleWorld> action in _beforeSetUp)
         {
             action(world);

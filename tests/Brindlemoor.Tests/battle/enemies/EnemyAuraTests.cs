@@ -148,7 +148,7 @@ public class EnemyAuraTests
 
     private static EnemyEntity Enemy(BattleWorld w, EnemyCode code, Vector3 at, float hp = 1000f)
     {
-        EnemyEntity enemy = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(code, hp: hp, speed: 0.001f), at, false)!;
+        EnemyEntity enemy = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(code, hp: hp, speed: 0.001f), at, false)!;
         w.Driver.Step(1);
         return enemy;
     }

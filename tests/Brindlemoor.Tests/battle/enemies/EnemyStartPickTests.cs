@@ -61,15 +61,15 @@ public class EnemyStartPickTests
     [Fact]
     public void SpawningAtAStartRaisesTheSpawnEventAndAtAPositionDoesNot()
     {
-        EnemyWorld w = EnemyWorld.Create(
+        BattleWorld w = BattleWorld.EnemyMap(
             "S.S",
             "...",
             ".G.");
         var spawned = new List<EnemyEntity>();
         w.Enemies.onEnemySpawn += spawned.Add;
 
-        EnemyEntity? atStart = w.Enemies.SpawnEnemyRandomStartPosition(EnemyWorld.Kind(), false);
-        EnemyEntity? atPosition = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(), new System.Numerics.Vector3(1, 1, 0), true);
+        EnemyEntity? atStart = w.Enemies.SpawnEnemyRandomStartPosition(EnemyKinds.Walker(), false);
+        EnemyEntity? atPosition = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(), new System.Numerics.Vector3(1, 1, 0), true);
 
         Assert.NotNull(atStart);
         Assert.Equal([atStart], spawned);

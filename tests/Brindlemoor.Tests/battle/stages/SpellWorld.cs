@@ -10,7 +10,6 @@ using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Tests.Battle.Defs;
-using Brindlemoor.Tests.Battle.Enemies;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
@@ -106,7 +105,7 @@ internal sealed class SpellWorld
         return rock;
     }
 
-    public EnemyEntity AddEnemy(Vector3 at) => Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(hp: 100000f, speed: 0.001f), at, false)!;
+    public EnemyEntity AddEnemy(Vector3 at) => Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(hp: 100000f, speed: 0.001f), at, false)!;
 
     /// <summary>The screen point whose drag icon lands on the cell at <paramref name="cell"/>.</summary>
     public Vector2 ScreenUnder(Vector3 cell) => Camera.WorldToScreenPoint(cell - GameplayUtils.UpFingerDistance);

@@ -6,7 +6,6 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Tests.Battle.Enemies;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
@@ -143,7 +142,7 @@ public class StageScriptTests
         endless.OnReviveStage();
 
         var health = new List<float>();
-        Template kind = EnemyWorld.Kind(hp: 100f, speed: 2f);
+        Template kind = EnemyKinds.Walker(hp: 100f, speed: 2f);
         for (int wave = 20; wave <= 25; wave++)
         {
             EnemyEntity enemy = w.Enemies.SpawnEnemyRandomStartPosition(kind, false)!;

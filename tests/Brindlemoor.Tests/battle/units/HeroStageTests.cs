@@ -112,7 +112,7 @@ public class HeroStageTests
         // An enemy at the hero's side gets the spoon.
         Brindlemoor.Battle.Enemies.EnemySystem enemies = GSystem.GetSystem<Brindlemoor.Battle.Enemies.EnemySystem>()!;
         Vector3 beside = stage.Hero.Transform.Position + new Vector3(1.2f, 0.4f, 0f);
-        var enemy = enemies.SpawnEnemyAtPosition(Brindlemoor.Tests.Battle.Enemies.EnemyWorld.Kind(hp: 1000f, speed: 0.0001f), beside, false)!;
+        var enemy = enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(hp: 1000f, speed: 0.0001f), beside, false)!;
         Assert.True(d.StepUntil(() => spoon.currentAttackCooldown > 0f, 300));
         Assert.True(d.StepUntil(() => enemy.Hitpoint!.currentHealth < 1000f, 100));
         Assert.Contains(enemy, spoon.checkIfEnemyInCircle!.foundedEnemies);

@@ -7,7 +7,7 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
-using Brindlemoor.Tests.Battle.Enemies;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -102,7 +102,7 @@ internal sealed class HeroWeaponWorld
     /// <summary>A standing enemy at the position, in the path following from the next step on.</summary>
     public EnemyEntity AddEnemy(Vector3 at, float hp = 1000f)
     {
-        EnemyEntity enemy = Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(hp: hp, speed: 0.0001f), at, false)!;
+        EnemyEntity enemy = Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(hp: hp, speed: 0.0001f), at, false)!;
         Driver.Step(1);
         return enemy;
     }
