@@ -22,6 +22,7 @@ internal sealed class BattleWorldBuilder
     private readonly List<Int2> _walls = [];
     private readonly List<(ObstacleType Type, Int2 Cell)> _obstacles = [];
     private readonly List<Action<BattleWorld>> _beforeSetUp = [];
+    private readonly List<Action<BattleWorld>> _afterSetUp = [];
     private string[]? _rows;
     private Int2 _size;
     private bool _map;
@@ -158,6 +159,13 @@ internal sealed class BattleWorldBuilder
         return this;
     }
 
+    /// <summary>Work done right after the set-up, before the warm-up frames (the hero is there by then).</summary>
+    public BattleWorldBuilder AfterSetUp(Action<BattleWorld> action)
+    {
+        _afterSetUp.Add(action);
+        return this;
+    }
+
     public BattleWorld Run()
     {
         HeadlessDriver driver = FreshGame.Start();
@@ -213,6 +221,11 @@ internal sealed class BattleWorldBuilder
         }
 
         stage.SetUpWorld(() => stage.StartWorld());
+        foreach (Action<BattleWorld> action in _afterSetUp)
+        {
+            action(world);
+        }
+
         if (_timeScale != 1)
         {
             stage.SetTimeScale(_timeScale);
