@@ -34,6 +34,8 @@ internal sealed class BattleWorldBuilder
     private bool _playerRecord;
     private bool _recordGoals;
     private bool _seeded = true;
+    private bool _startScript = true;
+    private HeadlessDriver? _game;
     private Vector3? _heroStart;
     private SOHeroController? _hero;
     private int _timeScale = 1;
@@ -138,6 +140,20 @@ internal sealed class BattleWorldBuilder
         return this;
     }
 
+    /// <summary>Builds in a game the test has already started (and filled with records, panels or a HUD) instead of a fresh one.</summary>
+    public BattleWorldBuilder In(HeadlessDriver game)
+    {
+        _game = game;
+        return this;
+    }
+
+    /// <summary>The warm-up ends without the stage's start (no begin jingle, the stage script's waves never begin).</summary>
+    public BattleWorldBuilder SetUpOnly()
+    {
+        _startScript = false;
+        return this;
+    }
+
     /// <summary>The stage's speed from the first world step on.</summary>
     public BattleWorldBuilder TimeScale(int scale)
     {
@@ -168,7 +184,7 @@ internal sealed class BattleWorldBuilder
 
     public BattleWorld Run()
     {
-        HeadlessDriver driver = FreshGame.Start();
+        HeadlessDriver driver = _game ?? FreshGame.Start();
         if (_playerRecord && PlayerStorage.Instance.SerializedObject is null)
         {
             PlayerStorage.Instance.InitData();
@@ -176,7 +192,7 @@ internal sealed class BattleWorldBuilder
 
         if (_seeded)
         {
-            GameplayUtils.fastRandom = new MiniPCG32(42, 54);
+            FreshGame.SeedBattle();
         }
 
         var root = new SceneObject("Stage");
@@ -220,7 +236,7 @@ internal sealed class BattleWorldBuilder
             action(world);
         }
 
-        stage.SetUpWorld(() => stage.StartWorld());
+        stage.SetUpWorld(_startScript ? () => stage.StartWorld() : null);
         foreach (Action<BattleWorld> action in _afterSetUp)
         {
             action(world);

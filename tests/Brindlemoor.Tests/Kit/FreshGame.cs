@@ -1,3 +1,4 @@
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Tests.Kit;
@@ -11,4 +12,15 @@ namespace Brindlemoor.Tests.Kit;
 internal static class FreshGame
 {
     public static HeadlessDriver Start() => HeadlessDriver.Create();
+
+    /// <summary>A fresh game whose battle generator is the reference one (seed 42, stream 54).</summary>
+    public static HeadlessDriver StartSeeded()
+    {
+        HeadlessDriver driver = Start();
+        SeedBattle();
+        return driver;
+    }
+
+    /// <summary>Puts the current game's battle generator back at the reference seed (42, stream 54).</summary>
+    public static void SeedBattle() => GameplayUtils.fastRandom = new MiniPCG32(42, 54);
 }

@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -100,7 +101,7 @@ public class RunTimeStatsTests
     [Fact]
     public void EntityWithoutDefinitionIgnoresItsEffectStats()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestUnit unit = StatsTestKit.NewUnit();
         unit.GRemove();
         unit.Definition = null;
@@ -114,7 +115,7 @@ public class RunTimeStatsTests
     [Fact]
     public void EntityStatsSumBaseBuffsAndEffects()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         GameplayStats definition = StatsTestKit.Definition(damage: 10f);
         TestUnit unit = StatsTestKit.NewUnit(definition);
         AttackStat final = unit.runTimeStats.GetStat<AttackStat>();

@@ -9,14 +9,6 @@ internal static class StatsTestKit
 {
     public const float WorldStep = 0.02f;
 
-    /// <summary>A fresh game whose battle generator is the reference one (seed 42, stream 54).</summary>
-    public static HeadlessDriver NewGame()
-    {
-        HeadlessDriver driver = HeadlessDriver.Create();
-        GameplayUtils.fastRandom = new MiniPCG32(42, 54);
-        return driver;
-    }
-
     public static GameplayStats Definition(float damage = 10f, float attackSpeed = 1f, float speed = 2f, float maxHp = 100f, float critChance = 0f)
     {
         var stats = new StatDict();

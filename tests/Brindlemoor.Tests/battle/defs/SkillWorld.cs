@@ -7,6 +7,7 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.Battle.Core;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Defs;
@@ -16,7 +17,7 @@ internal sealed class SkillWorld
 {
     public SkillWorld(float heroDamage = 40f, float heroAttackSpeed = 2f, float heroHp = 100f, Action? beforeHeroJoins = null)
     {
-        Driver = StatsTestKit.NewGame();
+        Driver = FreshGame.StartSeeded();
         var root = new SceneObject("Stage");
         Stage = root.AddComponent<StageController>();
         Stage.mapScript = root.AddComponent<MapScript>();

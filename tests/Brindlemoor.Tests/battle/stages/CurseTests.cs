@@ -1,11 +1,12 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.Battle.Core;
 using Brindlemoor.Tests.Battle.Defs;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -124,7 +125,7 @@ public class CurseTests
     [Fact]
     public void ARandomCurseTakesTwoDifferentDisadvantagesAndThePoolsNeedTwo()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         var a = new ChangeHeroStat();
         var b = new ChangeHeroStat();
         var pools = new CursesCollection { advantageCurses = [new GiveRandomCards()], disadvantageCurses = [a, b] };
