@@ -64,19 +64,20 @@ public class ProjectileSystemTests
     [Fact]
     public void AProjectilePlacedUnderTheSystemIsListedByItsClass()
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
-        var root = new SceneObject("Stage");
-        StageController stage = root.AddComponent<StageController>();
-        var systemObject = new SceneObject("Projectiles");
-        systemObject.SetParent(root, false);
-        ProjectileSystem projectiles = systemObject.AddComponent<ProjectileSystem>();
-        var bag = new SceneObject("Bag");
-        bag.SetParent(systemObject, false);
-        HealingBag placed = bag.AddComponent<HealingBag>();
-        stage.systems = [projectiles];
-        stage.SetUpWorld(null);
-        driver.Step(2);
-        Assert.Same(placed, Assert.Single(projectiles.GetEntitiesOfType<HealingBag>()));
+        HealingBag? placed = null;
+        BattleWorld world = BattleWorld.Build()
+            .Projectiles()
+            .Unseeded()
+            .SetUpOnly()
+            .BeforeSetUp(w =>
+            {
+                var bag = new SceneObject("Bag");
+                bag.SetParent(w.Projectiles.SceneObject, false);
+                placed = bag.AddComponent<HealingBag>();
+            })
+            .WarmUp(2)
+            .Run();
+        Assert.Same(placed, Assert.Single(world.Projectiles.GetEntitiesOfType<HealingBag>()));
     }
 
     private static T Start<T>(BattleWorld w)
