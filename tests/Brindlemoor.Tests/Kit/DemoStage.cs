@@ -37,14 +37,6 @@ internal static class DemoStage
         EnemyCode.EnemyMobArcher, EnemyCode.EnemyGymnast, EnemyCode.EnemySeaShell, EnemyCode.EnemyBossNormal,
     ];
 
-    /// <summary>The stage under the battle scene's overlay (top bar, settings popup, "Go!" banner and the scene flow's entry).</summary>
-    public static StageController BuildUnderOverlay(Scene scene)
-    {
-        StageController stage = Build(scene);
-        GameplaySceneBuilder.BuildOverlay(scene);
-        return stage;
-    }
-
     /// <summary>Builds the stage in the active scene; the world is set up and started on the first frame.</summary>
     public static StageController Build(Scene scene)
     {

@@ -4,7 +4,6 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;

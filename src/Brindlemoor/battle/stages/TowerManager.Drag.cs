@@ -5,7 +5,6 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;

@@ -3,7 +3,9 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.App;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
@@ -18,7 +20,7 @@ public class HeroStageTests
     public void TheBattleSceneHeroStandsAtTheStartAndPressesOverTheHudLeaveTheStickAlone()
     {
         HeadlessDriver d = HeadlessDriver.Create();
-        DemoStage.BuildUnderOverlay(d.Context.Scenes.ActiveScene);
+        StandInBattle.WithWorld(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 5);
         HeroEntity hero = StageController.Instance!.Hero!;
         Assert.Equal(DemoStage.HeroStartPosition, hero.Transform.Position);

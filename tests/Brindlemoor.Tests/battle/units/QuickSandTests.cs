@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
