@@ -144,7 +144,7 @@ public class AttackModificationTests
     {
         _ = FreshGame.StartSeeded();
         TestUnit hero = StatsTestKit.NewUnit();
-        TestEnemy enemy = StatsTestKit.NewEnemy(StatsTestKit.Definition(maxHp: 1000f));
+        TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: 1000f));
         enemy.Hp.currentHealth = health;
         hero.AddAttackModification(new ExecutionStrike { chance = new(100f), percenHPThreshold = new(20f) });
 
@@ -183,8 +183,8 @@ public class AttackModificationTests
     public void BurnDamageTotals(DamageBased based, float maxHp, float expected)
     {
         _ = FreshGame.StartSeeded();
-        TestUnit tower = StatsTestKit.NewUnit(StatsTestKit.Definition(damage: 40f));
-        TestEnemy enemy = StatsTestKit.NewEnemy(StatsTestKit.Definition(maxHp: maxHp));
+        TestUnit tower = StatsTestKit.NewUnit(KitStats.Unit(damage: 40f));
+        TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: maxHp));
         tower.AddAttackModification(new BurnDamage { chance = new(100f), burnPercentage = new(10f), damageBased = based, burnDuration = 2f });
 
         DamageData hit = default;
@@ -199,7 +199,7 @@ public class AttackModificationTests
     public void AttackSpeedBoostReallyAddsAttackSpeed()
     {
         _ = FreshGame.StartSeeded();
-        TestUnit tower = StatsTestKit.NewUnit(StatsTestKit.Definition(attackSpeed: 2f));
+        TestUnit tower = StatsTestKit.NewUnit(KitStats.Unit(attackSpeed: 2f));
         tower.AddAttackModification(new AttackSpeedBoost { chance = new(100f), duration = new(1f), boostPercentage = new(50f) });
 
         DamageData hit = default;
@@ -215,8 +215,8 @@ public class AttackModificationTests
     {
         _ = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
-        TestUnit tower = StatsTestKit.NewUnit(StatsTestKit.Definition(damage: 50f));
-        TestEnemy enemy = StatsTestKit.NewEnemy(StatsTestKit.Definition(maxHp: 1000f));
+        TestUnit tower = StatsTestKit.NewUnit(KitStats.Unit(damage: 50f));
+        TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: 1000f));
         tower.AddAttackModification(new CritBoost { chance = new(99f), critPercentage = new(25f), duration = new(1f) });
         tower.AddAttackModification(new DoubleDamageShot { chance = new(99f), damageMultiplier = new(200f) });
 
@@ -232,7 +232,7 @@ public class AttackModificationTests
     public void MarksReachTheRecordAndOwnModificationsRunBeforeTheDefinitions()
     {
         _ = FreshGame.StartSeeded();
-        GameplayStats definition = StatsTestKit.Definition();
+        GameplayStats definition = KitStats.Unit();
         definition.attackModifications.Add(new BypassShieldAttack { chance = new(100f) });
         TestUnit tower = StatsTestKit.NewUnit(definition);
         TestEnemy enemy = StatsTestKit.NewEnemy();

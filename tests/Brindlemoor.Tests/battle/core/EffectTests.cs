@@ -128,7 +128,7 @@ public class EffectTests
     public void RepeatBurnMergesIntoTheActiveOne()
     {
         _ = FreshGame.StartSeeded();
-        TestEnemy enemy = StatsTestKit.NewEnemy(StatsTestKit.Definition(maxHp: 1000f));
+        TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: 1000f));
         var burn = new BurnedEffect { duration = 3f, totalDamage = 30f };
         enemy.AddEffect(burn);
         StatsTestKit.EffectSteps(enemy, 1);
@@ -145,7 +145,7 @@ public class EffectTests
     public void BurnTicksEveryThirdEffectStepThroughTheDamageCalculation()
     {
         _ = FreshGame.StartSeeded();
-        GameplayStats definition = StatsTestKit.Definition(maxHp: 1000f);
+        GameplayStats definition = KitStats.Unit(maxHp: 1000f);
         definition.baseStatRuntime.GetStat<HitPointStat>().damageReduction = 50f;
         TestEnemy enemy = StatsTestKit.NewEnemy(definition);
         StatsTestKit.AlignToEffectStep(enemy);
@@ -169,7 +169,7 @@ public class EffectTests
     public void OnionDebuffTakesWholePointsAndGivesThemBack()
     {
         _ = FreshGame.StartSeeded();
-        TestUnit tower = StatsTestKit.NewUnit(StatsTestKit.Definition(damage: 37f));
+        TestUnit tower = StatsTestKit.NewUnit(KitStats.Unit(damage: 37f));
         tower.AddEffect(new OnionDebuffEffect { duration = 0.3f, debuffPercentage = 0.2f });
         tower.AddEffect(new TrashCanDebufEffect { duration = 0.3f, debuffPercentage = 0.1f });
         StatsTestKit.EffectSteps(tower, 1);
@@ -206,7 +206,7 @@ public class EffectTests
     public void StrongerSlowTakesOverAndWeakerOneRestartsTheTimer()
     {
         _ = FreshGame.StartSeeded();
-        TestEnemy enemy = StatsTestKit.NewEnemy(StatsTestKit.Definition(speed: 4f));
+        TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(speed: 4f));
         MovementStat speed = enemy.runTimeStats.GetStat<MovementStat>();
         var weak = new SlowEffect { duration = 1f, slowPercentage = 25f };
         enemy.AddEffect(weak);
@@ -265,7 +265,7 @@ public class EffectTests
     public void BoostsChangeTheAttackAndUndoIt()
     {
         _ = FreshGame.StartSeeded();
-        TestUnit unit = StatsTestKit.NewUnit(StatsTestKit.Definition(damage: 10f, attackSpeed: 2f));
+        TestUnit unit = StatsTestKit.NewUnit(KitStats.Unit(damage: 10f, attackSpeed: 2f));
         AttackStat attack = unit.runTimeStats.GetStat<AttackStat>();
         unit.AddEffect(new AttackDmgBoostEffect { duration = 0.2f, boostValue = 5f });
         unit.AddEffect(new AttackSpeedBoostEffect { duration = 0.2f, boostPercentage = 50f });

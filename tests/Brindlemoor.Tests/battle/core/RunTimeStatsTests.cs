@@ -116,7 +116,7 @@ public class RunTimeStatsTests
     public void EntityStatsSumBaseBuffsAndEffects()
     {
         _ = FreshGame.StartSeeded();
-        GameplayStats definition = StatsTestKit.Definition(damage: 10f);
+        GameplayStats definition = KitStats.Unit(damage: 10f);
         TestUnit unit = StatsTestKit.NewUnit(definition);
         AttackStat final = unit.runTimeStats.GetStat<AttackStat>();
         Assert.Equal(10f, final.damage);

@@ -9,7 +9,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Tests.Battle.Defs;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
