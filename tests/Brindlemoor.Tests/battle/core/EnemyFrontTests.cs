@@ -26,13 +26,7 @@ public class EnemyFrontTests
         data.enemyCollection.controllers = [new SOEnemyController { enemyCode = EnemyCode.EnemyMobCreep, enemyEntity = template }];
         front.SetUp();
 
-        var stageObject = new SceneObject("Stage");
-        StageController stage = stageObject.AddComponent<StageController>();
-        var systemObject = new SceneObject("EnemySystem");
-        systemObject.SetParent(stageObject, false);
-        EnemySystem system = systemObject.AddComponent<EnemySystem>();
-        stage.systems.Add(system);
-        stage.SetUpWorld(null);
+        EnemySystem system = BattleWorld.Build().In(d).Enemies().Unseeded().SetUpOnly().WarmUp(0).Run().Enemies;
         return (front, system, d);
     }
 
