@@ -39,7 +39,6 @@ internal sealed class BattleWorldBuilder
     private HeadlessDriver? _game;
     private Vector3? _heroStart;
     private SOHeroController? _hero;
-    private int _timeScale = 1;
     private int _warmUp = StageController.WarmUpSteps + 5;
 
     /// <summary>An open map of the size, the enemies' start in the middle of the top row and their goal in the middle of the bottom row.</summary>
@@ -155,13 +154,6 @@ internal sealed class BattleWorldBuilder
         return this;
     }
 
-    /// <summary>The stage's speed from the first world step on.</summary>
-    public BattleWorldBuilder TimeScale(int scale)
-    {
-        _timeScale = scale;
-        return this;
-    }
-
     /// <summary>Frames played after the set-up; the world runs after <see cref="StageController.WarmUpSteps"/> of them.</summary>
     public BattleWorldBuilder WarmUp(int frames)
     {
@@ -241,11 +233,6 @@ internal sealed class BattleWorldBuilder
         foreach (Action<BattleWorld> action in _afterSetUp)
         {
             action(world);
-        }
-
-        if (_timeScale != 1)
-        {
-            stage.SetTimeScale(_timeScale);
         }
 
         driver.Step(_warmUp);
