@@ -13,8 +13,8 @@ using Brindlemoor.Storage;
 namespace Brindlemoor.Tests.Kit;
 
 /// <summary>
-/// Puts a headless battle together: a fresh game, a stage with the systems asked for (always in the stage's
-/// order: map, heroes, towers, enemies, projectiles), a map drawn as text or left open, the hero's definition,
+/// Puts a headless battle together: a fresh game, a stage with the systems asked for (always in the battle's
+/// order, <see cref="BattleSystemOrder"/>: map, heroes, towers, enemies, projectiles), a map drawn as text or left open, the hero's definition,
 /// and the warm-up. <see cref="Run"/> sets the world up through the stage and plays it into its running state.
 /// </summary>
 internal sealed class BattleWorldBuilder
@@ -198,8 +198,14 @@ internal sealed class BattleWorldBuilder
         }
 
         MapSystem? map = _map ? BuildMap(root) : null;
-        HeroSystem? heroes = _heroes ? Child<HeroSystem>(root) : null;
-        TowerSystem? towers = _towers ? Child<TowerSystem>(root) : null;
+        if (map is not null && _heroes && _towers && _enemies && _projectiles)
+        {
+            // The whole battle: the systems the stages build, made the way they make them.
+            BattleSystemOrder.CreateFor(stage, map);
+        }
+
+        HeroSystem? heroes = _heroes ? System<HeroSystem>(stage, root) : null;
+        TowerSystem? towers = _towers ? System<TowerSystem>(stage, root) : null;
         if (towers is not null)
         {
             foreach ((ObstacleType type, Int2 cell) in _obstacles)
@@ -210,8 +216,10 @@ internal sealed class BattleWorldBuilder
             }
         }
 
-        EnemySystem? enemies = _enemies ? Child<EnemySystem>(root) : null;
-        ProjectileSystem? projectiles = _projectiles ? Child<ProjectileSystem>(root) : null;
+        EnemySystem? enemies = _enemies ? System<EnemySystem>(stage, root) : null;
+        ProjectileSystem? projectiles = _projectiles ? System<ProjectileSystem>(stage, root) : null;
+
+        // Fewer systems keep the battle's order (BattleSystemOrder.Names), the missing ones left out.
         stage.systems = [.. new GSystem?[] { map, heroes, towers, enemies, projectiles }.OfType<GSystem>()];
         if (_hero is not null)
         {
@@ -238,6 +246,10 @@ internal sealed class BattleWorldBuilder
         driver.Step(_warmUp);
         return world;
     }
+
+    /// <summary>The stage's system of the class when the whole battle was made at once, else a new child of <paramref name="root"/>.</summary>
+    private static T System<T>(StageController stage, SceneObject root)
+        where T : GSystem, new() => stage.systems.OfType<T>().FirstOrDefault() ?? Child<T>(root);
 
     private MapSystem BuildMap(SceneObject root)
     {
