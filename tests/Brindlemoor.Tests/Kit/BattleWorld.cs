@@ -16,16 +16,22 @@ namespace Brindlemoor.Tests.Kit;
 /// </summary>
 internal sealed class BattleWorld
 {
+    private readonly MapSystem? _map;
+    private readonly HeroSystem? _heroes;
+    private readonly TowerSystem? _towers;
+    private readonly EnemySystem? _enemies;
+    private readonly ProjectileSystem? _projectiles;
+
     public BattleWorld(HeadlessDriver driver, StageController stage, MapScript? script, MapSystem? map, HeroSystem? heroes, TowerSystem? towers, EnemySystem? enemies, ProjectileSystem? projectiles)
     {
         Driver = driver;
         Stage = stage;
         Script = script;
-        MapOrNull = map;
-        HeroesOrNull = heroes;
-        TowersOrNull = towers;
-        EnemiesOrNull = enemies;
-        ProjectilesOrNull = projectiles;
+        _map = map;
+        _heroes = heroes;
+        _towers = towers;
+        _enemies = enemies;
+        _projectiles = projectiles;
     }
 
     public static BattleWorldBuilder Build() => new();
@@ -42,25 +48,15 @@ internal sealed class BattleWorld
 
     public MapScript? Script { get; }
 
-    public MapSystem? MapOrNull { get; }
+    public MapSystem Map => _map ?? throw Missing("map");
 
-    public HeroSystem? HeroesOrNull { get; }
+    public HeroSystem Heroes => _heroes ?? throw Missing("hero system");
 
-    public TowerSystem? TowersOrNull { get; }
+    public TowerSystem Towers => _towers ?? throw Missing("tower system");
 
-    public EnemySystem? EnemiesOrNull { get; }
+    public EnemySystem Enemies => _enemies ?? throw Missing("enemy system");
 
-    public ProjectileSystem? ProjectilesOrNull { get; }
-
-    public MapSystem Map => MapOrNull ?? throw Missing("map");
-
-    public HeroSystem Heroes => HeroesOrNull ?? throw Missing("hero system");
-
-    public TowerSystem Towers => TowersOrNull ?? throw Missing("tower system");
-
-    public EnemySystem Enemies => EnemiesOrNull ?? throw Missing("enemy system");
-
-    public ProjectileSystem Projectiles => ProjectilesOrNull ?? throw Missing("projectile system");
+    public ProjectileSystem Projectiles => _projectiles ?? throw Missing("projectile system");
 
     /// <summary>The hero the stage put at its start.</summary>
     public HeroEntity Hero => Stage.Hero ?? throw Missing("hero");
