@@ -12,10 +12,7 @@ public class CardQueueTests
     public void ARefreshDrawsThreeCardsAgainOrKeepsTheOfferWithAWarning()
     {
         FreshGame.Start();
-        GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
-        data.Draw = _ => 0;
-        data.spellCollection.spellCards = [];
-        data.listAddTowerCards = [new AddTowerCard { towerType = TowerType.Ballista }, new AddTowerCard { towerType = TowerType.ChillCat }, new AddTowerCard { towerType = TowerType.UrchinMat }];
+        GameDataManager data = KitCards.FixedPool(new AddTowerCard { towerType = TowerType.Ballista }, new AddTowerCard { towerType = TowerType.ChillCat }, new AddTowerCard { towerType = TowerType.UrchinMat });
         BaseCard old = new() { cardName = "old" };
         var queue = new CardQueue([old, null, null], new PickCardRate(100, 0, 0, 0), true);
 

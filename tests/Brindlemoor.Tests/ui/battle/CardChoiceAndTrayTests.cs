@@ -52,10 +52,7 @@ public class CardChoiceAndTrayTests
     public void ARefreshableOfferIsRedrawnOnceAndStillPicksThroughItsHandler()
     {
         FreshGame.Start();
-        GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
-        data.Draw = _ => 0;
-        data.spellCollection.spellCards = [];
-        data.listAddTowerCards = [new AddTowerCard { cardName = "x" }, new AddTowerCard { cardName = "y" }, new AddTowerCard { cardName = "z" }];
+        GameDataManager data = KitCards.FixedPool(new AddTowerCard { cardName = "x" }, new AddTowerCard { cardName = "y" }, new AddTowerCard { cardName = "z" });
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         var picked = new List<string>();
         popup.InitData(new CardQueue([new BaseCard { cardName = "old" }], new PickCardRate(100, 0, 0, 0), true), c => picked.Add(c.cardName));
