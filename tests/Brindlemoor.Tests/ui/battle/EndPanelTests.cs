@@ -76,7 +76,7 @@ public class EndPanelTests
     [Fact]
     public void ALossThatEarnedNothingHasNothingToDouble()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var resources = new ResourceData { Gold = 5 };
         NormalStage stage = Stage(0, 2);
         stage.rewardsFirstClear = [Reward(RewardReceive.RewardType.Gold, 0)];
