@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Tutorials;
 using Brindlemoor.Ui.Battle;
 
@@ -19,7 +20,7 @@ public class PictureSourceTests
     [InlineData("art/cards/frame_tower.png", 300, 460)]
     public void APictureShowsTheWholeImageWhateverItsDisplaySize(string texture, int width, int height)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var parent = new SceneObject("Parent", new RectTransform());
 
         Image small = UiKit.Picture(parent, "Small", texture, Anchor.Center.Sized(40, 40));
@@ -58,7 +59,7 @@ public class PictureSourceTests
     [Fact]
     public void TheMascotStandsBesideItsWordsInsideItsSpeechBox()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         SceneObject root = TutorialMascot.Template.Instantiate(UiKit.Canvas("Canvas", 0));
         Brindlemoor.Engine.Math.Rect RectOf(string name) =>
             ((RectTransform)root.GetComponentsInChildren<Graphic>(true).Single(g => g.SceneObject.Name == name).Transform).CanvasRect;

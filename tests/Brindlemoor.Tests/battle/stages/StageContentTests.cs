@@ -87,7 +87,6 @@ public class StageContentTests
     [Fact]
     public void ABadStageFileCostsOnlyItsOwnStageAndTheLogNamesTheFileAndTheField()
     {
-        HeadlessDriver.Create();
         string root = Directory.CreateTempSubdirectory("brindlemoor-stages-").FullName;
         try
         {
