@@ -1,7 +1,6 @@
 using System.Collections;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 

@@ -1,7 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Storage;
-using Brindlemoor.Meta;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using static Brindlemoor.Tests.App.BootFixtures;

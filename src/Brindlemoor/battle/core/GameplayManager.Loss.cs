@@ -8,7 +8,6 @@ using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
-using Brindlemoor.Meta;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Core;

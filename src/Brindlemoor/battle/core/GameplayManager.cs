@@ -10,7 +10,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
-using Brindlemoor.Meta;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Battle;

@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Stages;

@@ -7,7 +7,6 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Battle.Units;
 

@@ -5,7 +5,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
-using Brindlemoor.Storage;
 using Brindlemoor.Ui.Menu;
 using Debug = Brindlemoor.Engine.Core.Debug;
 

@@ -104,7 +104,7 @@ public sealed class UIWinPanel : UIEndPanel
 
     public void SetTutorialStage() => _isTutorialStage = true;
 
-    private IEnumerator ShowChapterReward(List<Meta.RewardReceive> rewards)
+    private IEnumerator ShowChapterReward(List<Storage.RewardReceive> rewards)
     {
         yield return new WaitForSecondsRealtime(0.5f);
         if (chapterText is not null)

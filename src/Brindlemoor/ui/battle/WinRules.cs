@@ -1,5 +1,4 @@
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Ui.Battle;

@@ -3,7 +3,6 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Tests.Battle.Units;
 

@@ -1,9 +1,7 @@
-using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Storage;
 using Brindlemoor.Tests.Battle.Units;
 using Brindlemoor.Ui.Battle;
 

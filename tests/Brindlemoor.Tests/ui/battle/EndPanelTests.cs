@@ -1,7 +1,6 @@
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Battle;
 

@@ -8,7 +8,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Services;
-using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
 

@@ -1,8 +1,8 @@
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
-using static Brindlemoor.Meta.QuestStatictisSystem;
+using static Brindlemoor.App.QuestStatictisSystem;
+using Brindlemoor.App;
 
-namespace Brindlemoor.Tests.Meta;
+namespace Brindlemoor.Tests.App;
 
 public class QuestStatictisSystemTests
 {

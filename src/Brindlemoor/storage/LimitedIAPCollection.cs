@@ -1,4 +1,4 @@
-namespace Brindlemoor.Meta;
+namespace Brindlemoor.Storage;
 
 /// <summary>The limited-time offers, in offer order.</summary>
 public sealed class LimitedIAPCollection

@@ -1,5 +1,5 @@
 // Values of CostType are stored in save records: never renumber.
-namespace Brindlemoor.Meta;
+namespace Brindlemoor.Storage;
 
 /// <summary>A price in an in-game currency, or an ad. Stored by the daily shop's slots.</summary>
 public sealed class CostInfo

@@ -1,6 +1,6 @@
 using Brindlemoor.Engine.Core;
 
-namespace Brindlemoor.Meta;
+namespace Brindlemoor.App;
 
 /// <summary>
 /// The quest counter: a broadcast of quest actions with their counts to the subscribed quests, and

@@ -1,4 +1,4 @@
-namespace Brindlemoor.Meta;
+namespace Brindlemoor.Storage;
 
 /// <summary>One reward: what is given and how much.</summary>
 public class RewardInfo

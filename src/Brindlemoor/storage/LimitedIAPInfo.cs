@@ -1,4 +1,4 @@
-namespace Brindlemoor.Meta;
+namespace Brindlemoor.Storage;
 
 /// <summary>One limited-time offer.</summary>
 public class LimitedIAPInfo

@@ -1,5 +1,5 @@
 // Values of RewardType are stored in save records: never renumber.
-namespace Brindlemoor.Meta;
+namespace Brindlemoor.Storage;
 
 /// <summary>
 /// One concrete reward: a kind, the enum value of the thing (for items, heroes and towers) and a quantity.
