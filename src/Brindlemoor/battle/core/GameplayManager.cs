@@ -25,7 +25,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
 {
     public SoundPlayData? loseLoopBGM;
     public SoundPlayData? winLoopBGM;
-    public UIGameplay? uiGameplay;
+    public IBattleHud? uiGameplay;
     public StageController? stageController;
 
     /// <summary>The stage played when the battle scene opens without one.</summary>
@@ -251,7 +251,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
 
     private void RetractHud(Action? onComplete, float time)
     {
-        if (uiGameplay is not null && IsAlive(uiGameplay))
+        if (uiGameplay is not null && (uiGameplay is not Component hud || IsAlive(hud)))
         {
             uiGameplay.RetractUIElement(onComplete, time);
         }

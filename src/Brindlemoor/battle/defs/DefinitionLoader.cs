@@ -6,7 +6,6 @@ using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Localization;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Battle.Defs;
 

@@ -164,7 +164,7 @@ public partial class Boss1_15StateMachine
 
     private IEnumerator DeathCamera()
     {
-        UIGameplay.Instance?.RetractUIElement(null, 4f);
+        BattleHud.Current?.RetractUIElement(null, 4f);
         Camera? camera = Camera.Main;
         if (camera is null)
         {

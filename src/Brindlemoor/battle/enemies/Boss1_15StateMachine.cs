@@ -255,7 +255,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     private void OnHit(UIDamageData damage)
     {
         Play(GameplayUtils.RandomRange(0, 100) < 51 ? hit1 : hit2);
-        if (UIGameplay.Instance?.uiEnemyHitPointCanvas is { } canvas && IsAlive(canvas))
+        if (BattleHud.Current?.EnemyHitPoints is { } canvas)
         {
             canvas.GenerateDamageText(gEntity, damage);
         }

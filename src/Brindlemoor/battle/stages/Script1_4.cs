@@ -71,7 +71,7 @@ public sealed class Script1_4 : MapScript
         numberCardOnStartBackup = numberOfCardsAtStart;
         numberOfCardsAtStart = 0;
         base.StartGame();
-        UIGameplay.Instance?.AddTower(TowerType.UrchinMat, 1);
+        BattleHud.Current?.AddTower(TowerType.UrchinMat, 1);
         _gameplayCanvas ??= UIGameplay.Instance?.Transform as RectTransform;
         mustPlacedGrid = GuideCells();
         StopCoroutine(_guide);

@@ -13,7 +13,7 @@ using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Collection;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Battle.Stages;
 

@@ -17,7 +17,7 @@ namespace Brindlemoor.Ui.Battle;
 /// number per enemy, with at most <see cref="MaxTexts"/> numbers on screen. It keeps running while the
 /// battle is paused, and follows the player's switches for bars and numbers.
 /// </summary>
-public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
+public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>, IEnemyHitPointDisplay
 {
     /// <summary>Damage numbers alive at once; hits beyond them are dropped, not queued.</summary>
     public const int MaxTexts = 16;

@@ -42,7 +42,7 @@ public class BattleSessionTests
 
     private static bool PickFirstCard()
     {
-        if (Brindlemoor.Ui.Battle.UIChooseCardsPopup.onPlayerSelectCard is { } pick && Manager?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+        if (Brindlemoor.Ui.Battle.UIChooseCardsPopup.onPlayerSelectCard is { } pick && Brindlemoor.Ui.Battle.UIGameplay.Instance?.chooseCardsPopup is { Offer.Count: > 0 } popup)
         {
             Brindlemoor.Ui.Battle.UIChooseCardsPopup.onPlayerSelectCard = null;
             pick(popup.Offer[0]);
