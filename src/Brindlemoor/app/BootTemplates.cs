@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.App;
 

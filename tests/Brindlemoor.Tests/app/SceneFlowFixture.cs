@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Tests.App;
 

@@ -66,7 +66,7 @@ public static class BattleScene
     /// <summary>The first stage of the catalogue, or the test world when there is no catalogue.</summary>
     public static SOStageInfo DefaultStage()
     {
-        List<SOChapter>? chapters = GameInformation.Instance?.stagesCollection.chapters;
+        List<SOChapter>? chapters = GameCatalog.Current?.Stages.chapters;
         if (chapters is { Count: > 0 } && chapters[0].stages.Count > 0)
         {
             return chapters[0].stages[0];

@@ -88,7 +88,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
     public override void DoActionOnAwake()
     {
-        if (GameInformation.Instance is { } info)
+        if (GameCatalog.Current is { } info)
         {
             Use(info.Definitions);
         }

@@ -121,7 +121,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
             panel?.SetData(_stageInfo);
         }, 4f);
 
-        int level = GameInformation.Instance?.stagesCollection.GetPlayerLevel() ?? 0;
+        int level = GameCatalog.Current?.Stages.GetPlayerLevel() ?? 0;
         GameStorage.Instance.Data.SharePublicData.Level = level + 1;
         GameStorage.Instance.Save();
         CloudSaveHelper.Current?.SavePublicData();
@@ -198,7 +198,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
             return;
         }
 
-        GameInformation.Instance?.CheckMeat(out _);
+        GameCatalog.Current?.RefreshMeat();
         if (!PlayerStorage.Instance.Data.ResourceDatas.ChangeResource(ResourceType.Meat, -nextStageInfo.meatCost))
         {
             GlobalUIManager? ui = GlobalUIManager.Instance;
@@ -295,7 +295,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         world.Transform.LocalRotation = 0f;
         world.Transform.LocalScale = Vector3.One;
         world.heroController = GameDataManager.Instance?.heroController;
-        world.kitchenCollection = GameInformation.Instance?.kitchenCollection;
+        world.kitchenCollection = GameCatalog.Current?.Kitchen;
         foreach (GSystem system in world.systems)
         {
             if (system is MapSystem map)

@@ -172,7 +172,7 @@ public abstract class TowerEntity : BuildingEntity
             return battle;
         }
 
-        return GameInformation.Instance is { } info && info.towerCollection.TryGet(type, out SOTowerController? def) ? def : null;
+        return GameCatalog.Current is { } info && info.Towers.TryGet(type, out SOTowerController? def) ? def : null;
     }
 
     private sealed class LevelUpSlot

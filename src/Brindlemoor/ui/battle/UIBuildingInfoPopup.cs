@@ -10,6 +10,7 @@ using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Ui.Collection;
 using Color = Brindlemoor.Engine.Math.Color;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Ui.Battle;
 

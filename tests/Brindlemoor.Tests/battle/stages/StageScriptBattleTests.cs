@@ -8,6 +8,7 @@ using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Tutorials;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 

@@ -1,19 +1,19 @@
 using System.Collections;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Menu;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Meta;
 
 /// <summary>
 /// The catalogue through which the game reaches its definitions: stages, heroes, towers, items, quests,
 /// hiring, the kitchen and avatars. Loads them from the content at start-up, checks the saved loadout
 /// against them once the records are loaded, and owns the Meat refill.
 /// </summary>
-public sealed class GameInformation : SingletonPersistance<GameInformation>, IDoActionOnGameLoaded
+public sealed class GameInformation : SingletonPersistance<GameInformation>, IDoActionOnGameLoaded, IGameCatalog
 {
     public int restoreOneMeatAfterSec = 120;
     public int maxMeat = 60;
@@ -35,11 +35,20 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     /// <summary>The shared card frames and tray slot backgrounds.</summary>
     public SOGameTextures gameTextures = new();
 
-    /// <summary>The battle and menu tutorials.</summary>
-    public static Tutorials.TutorialCollection tutorialCollection => Tutorials.TutorialCollection.Current;
-
     /// <summary>Everything loaded from the definition files, for the battle data and the menus.</summary>
     public Definitions Definitions { get; private set; } = new();
+
+    StagesCollection IGameCatalog.Stages => stagesCollection;
+
+    TowerCollection IGameCatalog.Towers => towerCollection;
+
+    HeroCollection IGameCatalog.Heroes => heroCollection;
+
+    SOGameTextures IGameCatalog.GameTextures => gameTextures;
+
+    IKitchenBuffs IGameCatalog.Kitchen => kitchenCollection;
+
+    void IGameCatalog.RefreshMeat() => CheckMeat(out _);
 
     /// <summary>Takes the catalogue from loaded definitions (the start-up does this from the content folder).</summary>
     public void Use(Definitions definitions)
@@ -159,6 +168,16 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         int chapter = stageInfo.id.x;
         return chapter >= 0 && chapter < stagesCollection.chapters.Count
             && stagesCollection.chapters[chapter] is { } c && c.stages.Count == stageInfo.id.y + 1;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is null)
+        {
+            GameCatalog.Register(this);
+        }
+
+        base.Awake();
     }
 
     private static void SafeInit(string what, Action init)

@@ -3,8 +3,9 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
+using Brindlemoor.Meta;
 
-namespace Brindlemoor.Tests.App;
+namespace Brindlemoor.Tests.Meta;
 
 public class GameInformationTests
 {

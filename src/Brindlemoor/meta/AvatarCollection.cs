@@ -1,4 +1,4 @@
-namespace Brindlemoor.Ui.Menu;
+namespace Brindlemoor.Meta;
 
 /// <summary>The avatar pictures by kind.</summary>
 public class AvatarCollection
