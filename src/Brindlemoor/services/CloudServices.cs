@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Platform;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Services;
 

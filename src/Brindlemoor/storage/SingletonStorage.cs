@@ -1,6 +1,6 @@
-using Brindlemoor.Storage;
+using Brindlemoor.App;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Storage;
 
 /// <summary>
 /// A storage singleton: a plain object holding one save file's record, made on the first read of

@@ -4,7 +4,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Serialization;
 using Brindlemoor.Platform;
 
-namespace Brindlemoor.Services;
+namespace Brindlemoor.Storage;
 
 /// <summary>
 /// The entry to the cloud back end's player data (a component on the cloud-services object). All results
