@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Tutorials;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Startup;
 
 namespace Brindlemoor.App;
 

@@ -65,6 +65,25 @@ public sealed class GlobalUIManager : SingletonPersistance<GlobalUIManager>
         return panel;
     }
 
+    /// <summary>Shows the first registered panel that has the face <typeparamref name="TFace"/>; false when none has it.</summary>
+    public bool TryShowPanel<TFace>()
+        where TFace : class
+    {
+        UIBasePanel? panel = _runTimePanels.Values.FirstOrDefault(p => p is TFace);
+        if (panel is null)
+        {
+            return false;
+        }
+
+        if (!panel.IsShowing)
+        {
+            panel.SceneObject.SetAsLastSibling();
+            panel.ShowPanel(() => { });
+        }
+
+        return true;
+    }
+
     public void HidePanel<T>(Action? onCompleted)
         where T : UIBasePanel
     {

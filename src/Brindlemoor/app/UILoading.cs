@@ -2,7 +2,6 @@ using System.Collections;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.App;
 

@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Storage;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using static Brindlemoor.Tests.App.BootFixtures;
+using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.App;
 
@@ -156,7 +157,7 @@ public class PreloaderTests
     public void TheSplashSceneBootsTheGame()
     {
         using var log = Debug.BeginCapture();
-        GameScenes.Register(_driver.Context.Scenes);
+        GameStartup.Register(_driver.Context.Scenes);
         _driver.Context.Scenes.LoadScene(GameScenes.Splash);
 
         Assert.True(_driver.StepUntil(() => Preloader.Instance?.IsBootCompleted == true, 600));

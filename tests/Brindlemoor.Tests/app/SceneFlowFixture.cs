@@ -1,10 +1,9 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Menu;
 using Brindlemoor.Meta;
+using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.App;
 
@@ -50,7 +49,7 @@ internal sealed class SceneFlowFixture
     public static SceneFlowFixture Start(string startScene, Action<CloudServices>? cloud = null, Action<HeadlessDriver>? prepare = null)
     {
         HeadlessDriver d = HeadlessDriver.Create();
-        GameScenes.Register(d.Context.Scenes);
+        GameStartup.Register(d.Context.Scenes);
 
         // The scene flow is tested against the battle placeholder, which gets ready and starts without a stage world.
         d.Context.Scenes.Register(GameScenes.Gameplay, GameplaySceneBuilder.Build);

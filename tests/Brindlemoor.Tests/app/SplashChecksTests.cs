@@ -2,6 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.App;
 

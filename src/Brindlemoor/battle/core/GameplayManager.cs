@@ -10,7 +10,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
-using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Battle;
 
@@ -201,12 +200,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         GameCatalog.Current?.RefreshMeat();
         if (!PlayerStorage.Instance.Data.ResourceDatas.ChangeResource(ResourceType.Meat, -nextStageInfo.meatCost))
         {
-            GlobalUIManager? ui = GlobalUIManager.Instance;
-            if (ui is not null && ui.TryGetPanel(out UIMeatWarningPanel? _))
-            {
-                ui.ShowPanel<UIMeatWarningPanel>(null);
-            }
-
+            GlobalUIManager.Instance?.TryShowPanel<IMeatWarning>();
             return;
         }
 

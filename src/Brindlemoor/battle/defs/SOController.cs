@@ -1,6 +1,5 @@
 using System.Runtime.Serialization;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;

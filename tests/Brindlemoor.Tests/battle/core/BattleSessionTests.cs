@@ -9,6 +9,8 @@ using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Meta;
+using Brindlemoor.Ui.Menu;
+using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.Battle.Core;
 

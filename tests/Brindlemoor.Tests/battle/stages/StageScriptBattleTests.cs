@@ -1,6 +1,5 @@
 using System.Collections;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
@@ -9,6 +8,7 @@ using Brindlemoor.Tests.App;
 using Brindlemoor.Tutorials;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Meta;
+using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 

@@ -8,6 +8,7 @@ using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Meta;
+using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 

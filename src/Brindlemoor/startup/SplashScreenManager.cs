@@ -1,7 +1,8 @@
+using Brindlemoor.App;
 using Brindlemoor.Services;
 using Brindlemoor.Ui.Menu;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Startup;
 
 /// <summary>
 /// The start-up checks of the splash scene, in order: a required update, the connection, the ban

@@ -1,8 +1,9 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Ui.Menu;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Startup;
 
 /// <summary>The global panels' service: a canvas above every scene's UI, its safe area, and the app-wide panels.</summary>
 public static class GlobalUITemplate
@@ -18,7 +19,7 @@ public static class GlobalUITemplate
         UIBanPanel.Template,
         UIAcceptPrivacyPanel.Template,
         UIStoryPanel.Template,
-        Services.UIMeatWarningPanel.Template,
+        UIMeatWarningPanel.Template,
     ];
 
     public static Template Template { get; } = new("GlobalUIManager", () =>

@@ -1,6 +1,7 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Startup;
 
 /// <summary>What the boot object is given: the services to preload, in order, and the three templates.</summary>
 public sealed class PreloaderSetup

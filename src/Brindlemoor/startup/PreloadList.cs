@@ -1,8 +1,9 @@
 using System.Text.Json;
+using Brindlemoor.App;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Startup;
 
 /// <summary>
 /// The boot's list of services to preload, a data asset: <c>{ "preload": [ "DateTimeHelper", ... ] }</c>

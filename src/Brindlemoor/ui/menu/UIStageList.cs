@@ -6,7 +6,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 
-namespace Brindlemoor.Ui.Battle;
+namespace Brindlemoor.Ui.Menu;
 
 /// <summary>
 /// The chapter's stages as a grid of buttons on the menu: cleared ones marked, locked ones greyed; a press

@@ -1,9 +1,10 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Meta;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Startup;
 
 /// <summary>
 /// The templates the boot creates its services from, and the services the preload list may name.

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Brindlemoor.App;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Startup;
 
 /// <summary>The first scene: the splash art and the game's name.</summary>
 public static class SplashSceneBuilder

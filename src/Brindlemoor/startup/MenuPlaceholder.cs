@@ -1,8 +1,9 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Menu;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Startup;
 
 /// <summary>Until the real menu arrives: starts the menu music when the menu is set up, and Esc opens the settings.</summary>
 public sealed class MenuPlaceholder : Component

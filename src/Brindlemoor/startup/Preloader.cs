@@ -1,10 +1,11 @@
 using System.Collections;
+using Brindlemoor.App;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Startup;
 
 /// <summary>
 /// The boot object of "SplashScene". It sets up localized text, asks for 60 frames per second and brings

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Audio;
@@ -9,7 +10,7 @@ using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Ui.Battle;
 
-namespace Brindlemoor.Battle.Core;
+namespace Brindlemoor.Startup;
 
 /// <summary>
 /// The "Gameplay" scene: the battle camera, the session and its battle services, the battle sounds, the

@@ -3,10 +3,10 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
-namespace Brindlemoor.Services;
+namespace Brindlemoor.Ui.Menu;
 
 /// <summary>Shown when a stage needs more Meat than the player has.</summary>
-public sealed class UIMeatWarningPanel : UIBasePopupPanel
+public sealed class UIMeatWarningPanel : UIBasePopupPanel, IMeatWarning
 {
     public static Template Template { get; } = new("UIMeatWarningPanel", () =>
     {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
-namespace Brindlemoor.Ui.Menu;
+namespace Brindlemoor.App;
 
 /// <summary>Scales the image on its object so that it covers a canvas.</summary>
 public sealed class UIFitScreen : Component

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
@@ -6,7 +7,7 @@ using Brindlemoor.Engine.Ui;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Menu;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Startup;
 
 /// <summary>The "Menu" scene until the menu itself arrives: the game's name, a play button and settings.</summary>
 public static class MenuSceneBuilder
@@ -36,7 +37,7 @@ public static class MenuSceneBuilder
         UiKit.Picture(card.SceneObject, "Cat", "art/cats/cat.png", 256, new Vector2(0.5f, 1f), new Vector2(160f, 160f), new Vector2(-260f, -200f));
         UiKit.Label(card.SceneObject, "Stage", "Chapter 1 - The Kitchen Door", 54f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(800f, 80f), new Vector2(0f, -340f));
         UiKit.Label(card.SceneObject, "Hint", "Guard the soup pot from the hungry queue.", 40f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(800f, 70f), new Vector2(0f, -410f));
-        Brindlemoor.Ui.Battle.UIStageList.Build(card.SceneObject, new Vector2(0f, -230f));
+        Brindlemoor.Ui.Menu.UIStageList.Build(card.SceneObject, new Vector2(0f, -230f));
 
         UiKit.Button(safe.SceneObject, "SettingsButton", "Settings", UiKit.Butter, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(-230f, 120f),
             () => GameplayPanels.Instance?.ShowPanel<UISettingPopup>());
