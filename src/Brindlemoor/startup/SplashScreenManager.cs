@@ -9,8 +9,18 @@ namespace Brindlemoor.Startup;
 /// list (once per run of the checks), then the privacy policy (with the opening story the first time
 /// it is accepted). A check that waits re-runs the whole list when it calls back.
 /// </summary>
-public sealed class SplashScreenManager : Singleton<SplashScreenManager>
+public sealed class SplashScreenManager : Singleton<SplashScreenManager>, ISplashEntry
 {
+    protected override void Awake()
+    {
+        if (Instance is null)
+        {
+            SingletonSlots.Current.Set<ISplashEntry>(this);
+        }
+
+        base.Awake();
+    }
+
     public bool _checkAccountCompleted;
 
     public void DoActionOnLoad()
