@@ -65,14 +65,17 @@ public sealed class GlobalUIManager : SingletonPersistance<GlobalUIManager>
         return panel;
     }
 
-    /// <summary>Shows the first registered panel that has the face <typeparamref name="TFace"/>; false when none has it.</summary>
-    public bool TryShowPanel<TFace>()
+    /// <summary>
+    /// Shows the registered panel with the face <typeparamref name="TFace"/> (an interface declared in a
+    /// room below the screens) and returns it; null when no panel has it.
+    /// </summary>
+    public TFace? ShowPanelOf<TFace>()
         where TFace : class
     {
         UIBasePanel? panel = _runTimePanels.Values.FirstOrDefault(p => p is TFace);
         if (panel is null)
         {
-            return false;
+            return null;
         }
 
         if (!panel.IsShowing)
@@ -81,7 +84,7 @@ public sealed class GlobalUIManager : SingletonPersistance<GlobalUIManager>
             panel.ShowPanel(() => { });
         }
 
-        return true;
+        return panel as TFace;
     }
 
     public void HidePanel<T>(Action? onCompleted)

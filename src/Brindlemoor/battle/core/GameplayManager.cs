@@ -11,7 +11,6 @@ using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Core;
 
@@ -116,7 +115,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         Tweens.DelayedCall(7f, () => PlayMusic(winLoopBGM), ignoreTimeScale: true).SetTarget(this);
         RetractHud(() =>
         {
-            UIWinPanel? panel = GameplayPanels.Instance?.ShowPanel<UIWinPanel>();
+            IWinPanel? panel = GameplayPanels.Instance?.ShowPanelOf<IWinPanel>();
             panel?.SetData(_stageInfo);
         }, 4f);
 
@@ -200,7 +199,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         GameCatalog.Current?.RefreshMeat();
         if (!PlayerStorage.Instance.Data.ResourceDatas.ChangeResource(ResourceType.Meat, -nextStageInfo.meatCost))
         {
-            GlobalUIManager.Instance?.TryShowPanel<IMeatWarning>();
+            GlobalUIManager.Instance?.ShowPanelOf<IMeatWarning>();
             return;
         }
 

@@ -464,7 +464,7 @@ public partial class MapScript : Singleton<MapScript>
             stage.PauseWorld(true);
         }
 
-        Ui.Battle.UIEnemyInfoPopup? popup = GameplayPanels.Instance?.ShowPanel<Ui.Battle.UIEnemyInfoPopup>();
+        IEnemyInfoPopup? popup = GameplayPanels.Instance?.ShowPanelOf<IEnemyInfoPopup>();
         if (popup is not null)
         {
             bool done = false;
@@ -477,7 +477,7 @@ public partial class MapScript : Singleton<MapScript>
 
             if (popup.IsShowing)
             {
-                GameplayPanels.Instance?.HidePanel<Ui.Battle.UIEnemyInfoPopup>(null);
+                GameplayPanels.Instance?.HidePanelOf<IEnemyInfoPopup>(null);
             }
         }
 

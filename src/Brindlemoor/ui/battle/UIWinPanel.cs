@@ -12,7 +12,7 @@ using Brindlemoor.Ui.Menu;
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>The win panel: the rewards, the next stage, home; records the clear and may hand out the chapter reward or ask for a review.</summary>
-public sealed class UIWinPanel : UIEndPanel
+public sealed class UIWinPanel : UIEndPanel, IWinPanel
 {
     public Button? goNextLevelBtn;
     public Text? chapterText;

@@ -1,0 +1,9 @@
+using Brindlemoor.Battle.Stages;
+
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>The panel the battle opens on the final loss, given the stage that was lost.</summary>
+public interface ILosePanel
+{
+    void SetData(SOStageInfo? stageInfo);
+}
