@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Brindlemoor.App;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 

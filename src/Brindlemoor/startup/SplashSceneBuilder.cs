@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brindlemoor.App;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;

@@ -8,7 +8,6 @@ using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Ui.Collection;
 using Color = Brindlemoor.Engine.Math.Color;
 using Brindlemoor.Meta;
 

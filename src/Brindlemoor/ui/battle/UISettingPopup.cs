@@ -5,7 +5,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
-using Brindlemoor.Ui.Menu;
 using Debug = Brindlemoor.Engine.Core.Debug;
 
 namespace Brindlemoor.Ui.Battle;
@@ -166,13 +165,13 @@ public sealed partial class UISettingPopup : UIBasePopupPanel
     /// <summary>The story panel, opened from the settings rather than as a first opening.</summary>
     public void OpenPrivacyPolicy()
     {
-        if (GlobalUIManager.Instance is not { } global || global.GetPanel<UIStoryPanel>() is null)
+        if (GlobalUIManager.Instance is not { } global || !global.Panels.Values.Any(p => p is IStoryPanel))
         {
             Debug.LogError("The story panel is not available");
             return;
         }
 
-        global.ShowPanel<UIStoryPanel>(null).InitData(false, null, null, null);
+        global.ShowPanelOf<IStoryPanel>()?.InitData(false, null, null, null);
     }
 
     /// <summary>Opens the bug-report form of the service settings in the system browser.</summary>

@@ -7,7 +7,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Ui.Battle;
 
@@ -60,7 +59,7 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
 
         if (Rules.AskReview)
         {
-            GameplayPanels.Instance?.ShowPanel<UIReviewPanel>();
+            GameplayPanels.Instance?.ShowPanelOf<IReviewPanel>();
         }
 
         PlayerStorage.Instance?.Save();

@@ -6,7 +6,7 @@ using Brindlemoor.Storage;
 namespace Brindlemoor.Ui.Menu;
 
 /// <summary>Asks the player to rate the game; either answer closes it, and "Rate" remembers that the player has rated.</summary>
-public sealed class UIReviewPanel : UIBasePopupPanel
+public sealed class UIReviewPanel : UIBasePopupPanel, IReviewPanel
 {
     public static Template Template { get; } = new("UIReviewPanel", () =>
     {

@@ -4,7 +4,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
-namespace Brindlemoor.Ui.Collection;
+namespace Brindlemoor.Ui.Battle;
 
 /// <summary>One stat row: the stat's icon, its name and its value, read from the row when filled.</summary>
 public class UIStatusElement : Component

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
-namespace Brindlemoor.Ui.Menu;
+namespace Brindlemoor.App;
 
 /// <summary>Shown to a banned player: their id, with a copy button and the appeal and reset forms. No way back into the game.</summary>
 public sealed class UIBanPanel : UIBasePopupPanel

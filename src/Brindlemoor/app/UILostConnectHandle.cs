@@ -1,9 +1,8 @@
 using System.Numerics;
-using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
-namespace Brindlemoor.Ui.Menu;
+namespace Brindlemoor.App;
 
 /// <summary>Shown while there is no connection; the retry button asks again.</summary>
 public sealed class UILostConnectHandle : UIBasePopupPanel
