@@ -2,6 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Core;
 
@@ -21,6 +22,9 @@ public interface IBattleHud
     /// <summary>The damage numbers and health bars over the enemies, while the HUD has them.</summary>
     IEnemyHitPointDisplay? EnemyHitPoints { get; }
 
+    /// <summary>The layer the battle's on-screen warnings are put under, while the HUD has one.</summary>
+    Transform? WarningContainer { get; }
+
     void SetUp(TrayType trayType);
 
     void StartUpdate();
@@ -35,6 +39,14 @@ public interface IBattleHud
     bool QueueCardOffer(CardQueue cards);
 
     void SetUpSkillButton(SOAbility ability);
+
+    /// <summary>Marks the towers a dragged tower card of <paramref name="towerType"/> would upgrade.</summary>
+    void ShowUpgradableBuilding(TowerType towerType);
+
+    void HideUpgradableBuilding();
+
+    /// <summary>The banner of a tower upgrade card that has just been played.</summary>
+    void ShowUpgradeInfo(TowerEffectCard card);
 
     void InitBossInfo(EnemyEntity enemyEntity);
 

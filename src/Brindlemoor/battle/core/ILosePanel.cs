@@ -6,4 +6,7 @@ namespace Brindlemoor.Battle.Core;
 public interface ILosePanel
 {
     void SetData(SOStageInfo? stageInfo);
+
+    /// <summary>Hides the button that leaves the battle for the menu.</summary>
+    void DisableExitButton();
 }

@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
@@ -13,6 +14,14 @@ public partial class UIGameplay
 
     IEnemyHitPointDisplay? IBattleHud.EnemyHitPoints =>
         uiEnemyHitPointCanvas is { } canvas && IsAlive(canvas) ? canvas : null;
+
+    Transform? IBattleHud.WarningContainer => warningContainer;
+
+    void IBattleHud.ShowUpgradableBuilding(TowerType towerType) => uiShowUpgradeBuilding?.ShowUpgradableBuilding(towerType);
+
+    void IBattleHud.HideUpgradableBuilding() => uiShowUpgradeBuilding?.HideUpgradableBuilding();
+
+    void IBattleHud.ShowUpgradeInfo(TowerEffectCard card) => uiUpgradeWarning?.ShowUpradeInfo(card);
 
     bool IBattleHud.QueueCardOffer(CardQueue cards)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
@@ -15,7 +16,7 @@ namespace Brindlemoor.Ui.Battle;
 /// the privacy policy and the bug report in the menu). In battle it pauses the world while it is open.
 /// Every show reads the settings again; the popup keeps nothing of its own between showings.
 /// </summary>
-public sealed partial class UISettingPopup : UIBasePopupPanel
+public sealed partial class UISettingPopup : UIBasePopupPanel, IBattleSettings
 {
     /// <summary>Above this volume the fish beside the slider is the copper one.</summary>
     public const float CopperFishVolume = 0.8f;

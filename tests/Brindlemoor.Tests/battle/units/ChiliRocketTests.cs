@@ -5,7 +5,6 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Units;
 

@@ -1,6 +1,5 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.Battle.Units;
 using Brindlemoor.Ui.Battle;

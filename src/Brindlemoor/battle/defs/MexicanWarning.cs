@@ -1,6 +1,6 @@
 using Brindlemoor.Engine.Core;
 
-namespace Brindlemoor.Ui.Battle;
+namespace Brindlemoor.Battle.Defs;
 
 /// <summary>The stand-off's charge gauge on the HUD.</summary>
 public class MexicanWarning : Component
