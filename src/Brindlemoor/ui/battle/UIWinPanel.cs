@@ -7,6 +7,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Ui.Battle;
 

@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Tests.Ui.Battle;
 

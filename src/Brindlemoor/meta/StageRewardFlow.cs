@@ -1,7 +1,7 @@
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Storage;
 
-namespace Brindlemoor.Ui.Battle;
+namespace Brindlemoor.Meta;
 
 /// <summary>
 /// The rewards of a finished battle as the win and lose panels hand them out: asked of the stage, granted
@@ -33,7 +33,7 @@ public sealed class StageRewardFlow
         List<RewardReceive> received = stage.GiveRewardGameplay(isWin, result).ConvertAll(StageRewards.GetRewardInfo);
         foreach (RewardReceive reward in received)
         {
-            StageRewards.GiveReward(reward, resources);
+            RewardGrants.GiveReward(reward, resources);
         }
 
         return new StageRewardFlow(received, resources);
@@ -80,7 +80,7 @@ public sealed class StageRewardFlow
         Doubled = true;
         foreach (RewardReceive reward in Received)
         {
-            StageRewards.GiveReward(reward, _resources);
+            RewardGrants.GiveReward(reward, _resources);
         }
     }
 }

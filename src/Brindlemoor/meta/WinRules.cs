@@ -1,7 +1,7 @@
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Storage;
 
-namespace Brindlemoor.Ui.Battle;
+namespace Brindlemoor.Meta;
 
 /// <summary>What a win decides about the stage: the next button, the chapter reward, the review request, and the clear record.</summary>
 public readonly record struct WinRules(bool ShowNext, List<RewardReceive>? ChapterRewards, bool AskReview)
@@ -34,7 +34,7 @@ public readonly record struct WinRules(bool ShowNext, List<RewardReceive>? Chapt
                 chapterRewards = [StageRewards.GetRewardInfo(reward)];
                 foreach (RewardReceive r in chapterRewards)
                 {
-                    StageRewards.GiveReward(r, resources);
+                    RewardGrants.GiveReward(r, resources);
                 }
             }
         }
