@@ -3,7 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Startup;
 
-namespace Brindlemoor.Tests.App;
+namespace Brindlemoor.Tests.Startup;
 
 /// <summary>A preloaded service that logs its start-up, taking a few frames (or failing).</summary>
 internal class RecordedService : Component, ISingletonPresistance

@@ -1,10 +1,11 @@
+using Brindlemoor.Tests.App;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Ui.Menu;
 using Brindlemoor.Startup;
 
-namespace Brindlemoor.Tests.App;
+namespace Brindlemoor.Tests.Startup;
 
 public class SplashChecksTests
 {

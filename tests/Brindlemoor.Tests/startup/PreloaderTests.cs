@@ -3,10 +3,10 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Storage;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
-using static Brindlemoor.Tests.App.BootFixtures;
+using static Brindlemoor.Tests.Startup.BootFixtures;
 using Brindlemoor.Startup;
 
-namespace Brindlemoor.Tests.App;
+namespace Brindlemoor.Tests.Startup;
 
 public class PreloaderTests
 {
