@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Brindlemoor.App;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Tests;
 
@@ -145,8 +144,8 @@ public partial class ArchitectureTests
     [Fact]
     public void TheGameNeverReferencesRaylibAndTheEngineNeverReferencesTheGame()
     {
-        Assembly game = typeof(GameInformation).Assembly;
-        Assembly engine = typeof(global::Brindlemoor.Engine.Core.GameHost).Assembly;
+        Assembly game = typeof(GameScenes).Assembly;
+        Assembly engine = typeof(global::Brindlemoor.Engine.Hosting.GameHost).Assembly;
         Assert.DoesNotContain(game.GetReferencedAssemblies(), a => a.Name!.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
         Assert.DoesNotContain(engine.GetReferencedAssemblies(), a => a.Name is "Brindlemoor" or "Brindlemoor.Platform" || a.Name!.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
 

@@ -171,6 +171,9 @@ public static class LocalizationHelper
         store.SelectedLocale = locale;
     }
 
+    /// <summary>Whether the table of the selected locale has arrived.</summary>
+    public static bool HasTable(TableID table) => CurrentState.Tables.ContainsKey(table);
+
     /// <summary>Whether every table of the selected locale has arrived.</summary>
     public static bool AllTablesLoaded => CurrentState.Tables.Count == m_TableCollectionNames.Count;
 

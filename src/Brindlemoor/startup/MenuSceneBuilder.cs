@@ -57,5 +57,6 @@ public static class MenuSceneBuilder
         var manager = new SceneObject("MenuManager");
         manager.AddComponent<MenuManager>();
         manager.AddComponent<MenuPlaceholder>();
+        manager.AddComponent<EscTogglesSettings>();
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 

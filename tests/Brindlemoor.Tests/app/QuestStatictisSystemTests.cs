@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Core;
 using static Brindlemoor.App.QuestStatictisSystem;
-using Brindlemoor.App;
+using Brindlemoor.Engine.Hosting;
+
 
 namespace Brindlemoor.Tests.App;
 

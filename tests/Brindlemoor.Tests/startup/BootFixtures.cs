@@ -2,6 +2,7 @@ using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Startup;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.Startup;
 

@@ -1,6 +1,5 @@
 using Brindlemoor.Tests.App;
 using Brindlemoor.App;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Ui.Menu;
 using Brindlemoor.Startup;

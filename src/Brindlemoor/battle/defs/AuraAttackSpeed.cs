@@ -1,4 +1,3 @@
-using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 

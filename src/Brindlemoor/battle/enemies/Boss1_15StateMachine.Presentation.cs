@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;

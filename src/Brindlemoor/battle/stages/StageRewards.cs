@@ -1,4 +1,3 @@
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Stages;

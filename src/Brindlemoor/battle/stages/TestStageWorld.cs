@@ -10,7 +10,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Math;
-using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Storage;
 using Brindlemoor.Meta;
@@ -67,11 +66,14 @@ public static class TestStageWorld
         MapSystem ground = AddSystem<MapSystem>(root, "MapSystem");
         ground.mapSize = new Int2((int)MapWidth, (int)MapHeight);
         ground.map = new MapGrid[(int)MapWidth * (int)MapHeight];
-        HeroSystem heroes = AddSystem<HeroSystem>(root, "HeroSystem");
-        TowerLine towers = AddSystem<TowerLine>(root, "TowerSystem");
-        EnemySystem enemies = AddSystem<EnemySystem>(root, "EnemySystem");
-        BulletLine bullets = AddSystem<BulletLine>(root, "ProjectileSystem");
-        stage.systems = [ground, heroes, towers, enemies, bullets];
+        // Towers that only pulse and bullets that only circle stand in for the real ones.
+        List<GSystem> systems = BattleSystemOrder.CreateFor(stage, ground, new Dictionary<string, Func<SceneObject, GSystem>>
+        {
+            [nameof(TowerSystem)] = o => o.AddComponent<TowerLine>(),
+            [nameof(ProjectileSystem)] = o => o.AddComponent<BulletLine>(),
+        });
+        GSystem towers = systems.OfType<TowerLine>().Single();
+        GSystem bullets = systems.OfType<BulletLine>().Single();
 
         BuildGround(ground.SceneObject);
         BuildTowersAndBullets(towers.SceneObject, bullets.SceneObject);

@@ -4,7 +4,6 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;

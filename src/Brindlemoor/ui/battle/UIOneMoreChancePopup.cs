@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Menu;
 

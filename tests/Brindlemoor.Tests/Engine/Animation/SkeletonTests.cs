@@ -1,5 +1,6 @@
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.Engine.Animation;
 

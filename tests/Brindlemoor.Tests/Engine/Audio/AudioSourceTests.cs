@@ -1,5 +1,6 @@
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.Engine.Audio;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Physics;
 
 namespace Brindlemoor.Tests.Engine.Physics;
@@ -66,7 +67,11 @@ public class BoxCastTests
 
         hits[0].Collider!.SceneObject.SetActive(false);
         count = Physics2D.BoxCast(Vector2.Zero, Vector2.One, Vector2.UnitX, 20f, PhysicsWorld2D.AllLayers, hits);
-        Assert.Equal(2.25f, hits[0].Distance, 4);
+        Assert.Equal(8, count);
+        for (int i = 0; i < 8; i++)
+        {
+            Assert.Equal(2.25f + i, hits[i].Distance, 4);
+        }
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Tests.Engine.Rendering;

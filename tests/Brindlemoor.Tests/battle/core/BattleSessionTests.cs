@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
@@ -132,7 +133,7 @@ public class BattleSessionTests
         Assert.True(f.Driver.StepUntil(() => Panel<UILosePanel>().IsShowing, 3 * Second));
         Assert.Equal(StageController.GameplayState.Pause, manager.stageController.gameState);
 
-        IReadOnlyList<string> events = AnalyticsHelper.ReadLoggedNames(f.Driver.Context.DataFolder.PersistentDataPath);
+        IReadOnlyList<string> events = AnalyticsHelper.ReadLoggedNames(f.Driver.Context.PersistentDataPath);
         Assert.True(events.ToList().FindIndex(e => e.StartsWith("Revive_", StringComparison.Ordinal)) < events.ToList().FindIndex(e => e.StartsWith("Lose_", StringComparison.Ordinal)));
     }
 
@@ -215,7 +216,7 @@ public class BattleSessionTests
     public void LeavingFromTheSettingsLogsNoExitButTheResultScreenDoes()
     {
         SceneFlowFixture f = Battle();
-        string folder = f.Driver.Context.DataFolder.PersistentDataPath;
+        string folder = f.Driver.Context.PersistentDataPath;
 
         Manager!.LoadMainMenu(true);
         Manager.LoadMainMenu(false);

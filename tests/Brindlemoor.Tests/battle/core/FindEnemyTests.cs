@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using static Brindlemoor.Battle.Core.IFindEnemy.FindParams;
 
 namespace Brindlemoor.Tests.Battle.Core;

@@ -106,10 +106,10 @@ public class GameplayUtilsTests
     [Fact]
     public void EachGameSeedsItsOwnGeneratorOnce()
     {
-        _ = Brindlemoor.Engine.Core.HeadlessDriver.Create();
+        _ = Brindlemoor.Engine.Hosting.HeadlessDriver.Create();
         MiniPCG32 generator = GameplayUtils.fastRandom;
         Assert.Same(generator, GameplayUtils.fastRandom);
-        _ = Brindlemoor.Engine.Core.HeadlessDriver.Create();
+        _ = Brindlemoor.Engine.Hosting.HeadlessDriver.Create();
         Assert.NotSame(generator, GameplayUtils.fastRandom);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.Battle.Core;
 

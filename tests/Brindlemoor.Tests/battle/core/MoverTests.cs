@@ -3,7 +3,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Math;
 
 namespace Brindlemoor.Tests.Battle.Core;

@@ -1,6 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Tests.Battle.Defs;

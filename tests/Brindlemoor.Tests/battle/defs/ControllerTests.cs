@@ -2,7 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Tests.Battle.Defs;

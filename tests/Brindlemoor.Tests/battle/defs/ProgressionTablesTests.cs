@@ -1,7 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
 

@@ -1,6 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Serialization;
 
 namespace Brindlemoor.Tests.Battle.Defs;

@@ -6,6 +6,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Tests.Battle.Core;
 using Brindlemoor.Ui.Battle;
 

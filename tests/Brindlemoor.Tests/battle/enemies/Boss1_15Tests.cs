@@ -5,7 +5,6 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
-using Xunit;
 using State = Brindlemoor.Battle.Enemies.Boss1_15StateMachine.State;
 
 namespace Brindlemoor.Tests.Battle.Enemies;

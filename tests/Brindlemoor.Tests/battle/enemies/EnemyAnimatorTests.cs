@@ -1,6 +1,7 @@
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 

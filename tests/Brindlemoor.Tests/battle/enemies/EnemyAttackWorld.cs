@@ -3,8 +3,10 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
 
@@ -69,11 +71,8 @@ internal sealed class EnemyAttackWorld
         WorldParts.AddArea<EnemyStart>(mapObject, new Vector3(7, 19, 0));
         WorldParts.AddArea<EnemyGoal>(mapObject, new Vector3(7, 0, 0));
         WorldParts.AddArea<HeroStart>(mapObject, HeroAt);
-        HeroSystem heroes = WorldParts.Child<HeroSystem>(root);
-        EnemySystem enemies = WorldParts.Child<EnemySystem>(root);
-        ProjectileSystem bullets = WorldParts.Child<ProjectileSystem>(root);
-        TowerSystem towers = WorldParts.Child<TowerSystem>(root);
-        stage.systems = [map, heroes, towers, enemies, bullets];
+        List<GSystem> systems = BattleSystemOrder.CreateFor(stage, map);
+        ProjectileSystem bullets = systems.OfType<ProjectileSystem>().Single();
         var definition = new SOHeroController
         {
             heroType = HeroType.ChefCat,

@@ -1,6 +1,5 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Tests.Battle.Enemies;

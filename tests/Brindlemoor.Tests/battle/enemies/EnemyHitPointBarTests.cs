@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.Ui.Battle;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Math;
 
 namespace Brindlemoor.Tests.Battle.Enemies;

@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Tests.Battle.Units;
 
 namespace Brindlemoor.Tests.Battle.Enemies;

@@ -2,6 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Stages;

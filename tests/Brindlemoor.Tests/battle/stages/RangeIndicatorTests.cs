@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Tests.Battle.Units;
 

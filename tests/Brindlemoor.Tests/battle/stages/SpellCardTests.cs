@@ -5,7 +5,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 

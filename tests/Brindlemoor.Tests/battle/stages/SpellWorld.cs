@@ -6,6 +6,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
@@ -33,11 +34,11 @@ internal sealed class SpellWorld
         Map.map = new MapGrid[8 * 10];
         WorldParts.AddArea<EnemyStart>(mapObject, new Vector3(4f, 9f, 0f));
         WorldParts.AddArea<EnemyGoal>(mapObject, new Vector3(4f, 0f, 0f));
-        Heroes = WorldParts.Child<HeroSystem>(root);
-        Towers = WorldParts.Child<TowerSystem>(root);
-        Enemies = WorldParts.Child<EnemySystem>(root);
-        Projectiles = WorldParts.Child<ProjectileSystem>(root);
-        Stage.systems = [Map, Heroes, Towers, Enemies, Projectiles];
+        List<GSystem> systems = BattleSystemOrder.CreateFor(Stage, Map);
+        Heroes = systems.OfType<HeroSystem>().Single();
+        Towers = systems.OfType<TowerSystem>().Single();
+        Enemies = systems.OfType<EnemySystem>().Single();
+        Projectiles = systems.OfType<ProjectileSystem>().Single();
         Stage.SetUpWorld(() => Stage.StartWorld());
         Driver.Step(25);
 

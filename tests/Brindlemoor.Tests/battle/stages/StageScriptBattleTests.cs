@@ -5,7 +5,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
-using Brindlemoor.Tutorials;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Meta;
 using Brindlemoor.Startup;

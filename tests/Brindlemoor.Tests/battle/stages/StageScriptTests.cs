@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Tests.Battle.Enemies;
 using Brindlemoor.Tests.Battle.Units;

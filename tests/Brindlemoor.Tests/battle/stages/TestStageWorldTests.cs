@@ -2,6 +2,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Rendering;
 

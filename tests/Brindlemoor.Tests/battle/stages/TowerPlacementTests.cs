@@ -37,19 +37,19 @@ public class TowerPlacementTests
     }
 
     [Theory]
-    [InlineData("outside the map", -1, 3, TowerType.Ballista, 0, false)]
-    [InlineData("a no-build cell", 0, 4, TowerType.Ballista, 0, false)]
-    [InlineData("the start", 1, 5, TowerType.Ballista, 0, false)]
-    [InlineData("an open cell", 2, 4, TowerType.Ballista, 1, false)]
-    [InlineData("strict set, outside it", 2, 3, TowerType.Ballista, 0, false)]
-    [InlineData("strict set, inside it", 0, 3, TowerType.Ballista, 1, false)]
-    [InlineData("a ballista of level 1", 0, 2, TowerType.Ballista, 2, true)]
-    [InlineData("a ballista of level 4", 2, 2, TowerType.Ballista, 0, true)]
-    [InlineData("merging off", 0, 2, TowerType.Ballista, 0, true)]
-    [InlineData("another type's tower", 0, 2, TowerType.UrchinMat, 0, false)]
-    [InlineData("the last gap", 1, 2, TowerType.Ballista, 0, false)]
-    [InlineData("the last gap for the urchin mat", 1, 2, TowerType.UrchinMat, 1, false)]
-    public void ThePlacementRuleBuildsMergesOrRefuses(string name, int x, int y, TowerType type, int expected, bool withTower)
+    [InlineData("outside the map", -1, 3, TowerType.Ballista, 0, false, PlaceRefusal.CannotBuildHere)]
+    [InlineData("a no-build cell", 0, 4, TowerType.Ballista, 0, false, PlaceRefusal.CannotBuildHere)]
+    [InlineData("the start", 1, 5, TowerType.Ballista, 0, false, PlaceRefusal.CannotBuildHere)]
+    [InlineData("an open cell", 2, 4, TowerType.Ballista, 1, false, PlaceRefusal.None)]
+    [InlineData("strict set, outside it", 2, 3, TowerType.Ballista, 0, false, PlaceRefusal.OutsideMarkedArea)]
+    [InlineData("strict set, inside it", 0, 3, TowerType.Ballista, 1, false, PlaceRefusal.None)]
+    [InlineData("a ballista of level 1", 0, 2, TowerType.Ballista, 2, true, PlaceRefusal.None)]
+    [InlineData("a ballista of level 4", 2, 2, TowerType.Ballista, 0, true, PlaceRefusal.TopLevel)]
+    [InlineData("merging off", 0, 2, TowerType.Ballista, 0, true, PlaceRefusal.NoMerging)]
+    [InlineData("another type's tower", 0, 2, TowerType.UrchinMat, 0, false, PlaceRefusal.Occupied)]
+    [InlineData("the last gap", 1, 2, TowerType.Ballista, 0, false, PlaceRefusal.BlocksPath)]
+    [InlineData("the last gap for the urchin mat", 1, 2, TowerType.UrchinMat, 1, false, PlaceRefusal.None)]
+    public void ThePlacementRuleBuildsMergesOrRefusesAndSaysWhy(string name, int x, int y, TowerType type, int expected, bool withTower, PlaceRefusal why)
     {
         (TowerWorld w, TowerManager manager) = Create();
         w.Map.AddBlockBuildPos([new Int2(0, 4)]);
@@ -65,6 +65,7 @@ public class TowerPlacementTests
 
         Assert.Equal(expected, code);
         Assert.Equal(withTower, tower is not null);
+        Assert.Equal(why, manager.LastRefusal);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.Battle.Units;
 

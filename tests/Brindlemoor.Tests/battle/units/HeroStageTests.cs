@@ -4,7 +4,9 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.App;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -18,7 +20,7 @@ public class HeroStageTests
     public void TheBattleSceneHeroStandsAtTheStartAndPressesOverTheHudLeaveTheStickAlone()
     {
         HeadlessDriver d = HeadlessDriver.Create();
-        GameplaySceneBuilder.Build(d.Context.Scenes.ActiveScene);
+        StandInBattle.WithWorld(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 5);
         HeroEntity hero = StageController.Instance!.Hero!;
         Assert.Equal(TestStageWorld.HeroStartPosition, hero.Transform.Position);

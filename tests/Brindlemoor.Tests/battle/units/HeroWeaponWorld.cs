@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.Battle.Enemies;

@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
 

@@ -106,10 +106,9 @@ public class ShooterBulletTests
     {
         TowerWorld w = TowerWorld.Create();
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 10f, 0f), speed: 2f);
-        Vector3 stood = enemy.Transform.Position;
         (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.DurianMortal, new Vector3(7f, 5f, 0f), TowerWorld.Stats());
         DurianBullet shell = w.Projectiles.SpawnBullet<DurianBullet>(ShooterCycleTests.Bullet<DurianBullet, MoveParabol>())!;
-        stood = enemy.Transform.Position;
+        Vector3 stood = enemy.Transform.Position;
         shell.SetUpBullet(tower, enemy, 0);
         shell.Transform.Position = tower.Transform.Position + new Vector3(0f, 1f, 0f);
         w.Projectiles.StartBullet(shell);

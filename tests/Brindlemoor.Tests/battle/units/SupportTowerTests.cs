@@ -4,7 +4,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.Battle.Units;
 

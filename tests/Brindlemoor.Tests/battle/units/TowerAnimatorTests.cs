@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Tests.Battle.Units;

@@ -1,5 +1,6 @@
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;

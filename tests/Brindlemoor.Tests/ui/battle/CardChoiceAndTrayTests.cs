@@ -1,7 +1,7 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;

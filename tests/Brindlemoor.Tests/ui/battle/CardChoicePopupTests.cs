@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;

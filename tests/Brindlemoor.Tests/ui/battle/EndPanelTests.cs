@@ -1,5 +1,5 @@
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Battle;

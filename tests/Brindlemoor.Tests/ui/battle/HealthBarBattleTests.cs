@@ -1,8 +1,5 @@
-using System.Collections;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
 

@@ -1,9 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;

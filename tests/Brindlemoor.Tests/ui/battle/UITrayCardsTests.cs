@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.Battle.Units;

@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Tests.Battle.Units;
