@@ -46,9 +46,6 @@ public partial class ArchitectureTests
     /// </summary>
     private static readonly Dictionary<string, string[]> NotYetTurned = new()
     {
-        // Audio and the splash read the settings record through SettingsAccess; the record lives in storage.
-        ["app/SettingsAccess.cs"] = ["storage"],
-
         // The stage 1-4 guide spawns the tutorial mascot and paw and points at a card on the HUD's tray.
         ["battle/stages/Script1_4.cs"] = ["tutorials", "ui/battle"],
     };
