@@ -29,26 +29,13 @@ public partial class ArchitectureTests
     ];
 
     /// <summary>
-    /// Files left out of the check. Other work is taking the test stage world and the placeholder
-    /// gameplay scene out of the shipped game; until then they reach from low rooms into the screens.
+    /// Files left out of the check. Other work is taking the test stage world out of the shipped game;
+    /// until then it reaches from the battle into meta for its kitchen.
     /// </summary>
     private static readonly HashSet<string> Exempt =
     [
-        "app/GameplaySceneBuilder.cs",
-        "app/GameplayPlaceholder.cs",
         "battle/stages/TestStageWorld.cs",
     ];
-
-    /// <summary>
-    /// Known reaches upwards still to be turned round, each with the one room it may still reach. Keep
-    /// this list shrinking: a file here may not pick up a second forbidden room, and a file that no
-    /// longer needs its entry fails the test until the entry goes.
-    /// </summary>
-    private static readonly Dictionary<string, string[]> NotYetTurned = new()
-    {
-        // The stage 1-4 guide spawns the tutorial mascot and paw and points at a card on the HUD's tray.
-        ["battle/stages/Script1_4.cs"] = ["tutorials", "ui/battle"],
-    };
 
     [Fact]
     public void EveryGameFileSitsInAKnownRoomWithTheNamespaceOfItsFolder()
@@ -77,7 +64,6 @@ public partial class ArchitectureTests
     public void NoRoomUsesARoomBesideOrAboveIt()
     {
         var broken = new List<string>();
-        var stillNeeded = new HashSet<string>();
         foreach (string file in GameSources())
         {
             string rel = Relative(file);
@@ -86,31 +72,23 @@ public partial class ArchitectureTests
                 continue;
             }
 
-            string[] tolerated = NotYetTurned.GetValueOrDefault(rel, []);
             foreach ((Room to, string how) in References(File.ReadAllText(file)))
             {
                 if (to != from && to.Level >= from.Level)
                 {
-                    if (tolerated.Contains(to.Folder))
-                    {
-                        stillNeeded.Add(rel + " -> " + to.Folder);
-                        continue;
-                    }
-
                     broken.Add($"{rel} ({from.Folder}) uses {to.Folder} through '{how}'");
                 }
             }
         }
 
-        foreach ((string rel, string[] rooms) in NotYetTurned)
-        {
-            foreach (string room in rooms.Where(r => !stillNeeded.Contains(rel + " -> " + r)))
-            {
-                broken.Add($"{rel} no longer uses {room}: drop it from the list of reaches still to be turned round");
-            }
-        }
-
         Assert.True(broken.Count == 0, "Rooms may only use the rooms below them:" + Environment.NewLine + string.Join(Environment.NewLine, broken.Distinct()));
+    }
+
+    [Fact]
+    public void EveryExemptFileStillExists()
+    {
+        string game = Path.Combine(RepoRoot(), "src", "Brindlemoor");
+        Assert.All(Exempt, rel => Assert.True(File.Exists(Path.Combine(game, rel)), rel + " is gone: drop it from the exemptions"));
     }
 
     [Theory]

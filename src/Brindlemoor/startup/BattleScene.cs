@@ -8,6 +8,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tutorials;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Startup;
@@ -20,6 +21,8 @@ public static class BattleScene
 {
     public static void Build(Scene scene)
     {
+        GuidePieces.Current.Mascot = TutorialMascot.Template;
+        GuidePieces.Current.Hand = TutorialHand.Template;
         _ = scene;
         var cameraObject = new SceneObject("Main Camera");
         Camera camera = cameraObject.AddComponent<Camera>();

@@ -35,6 +35,9 @@ public interface IBattleHud
 
     int GetNumberOfTowerInTray();
 
+    /// <summary>The first tower card held on the tray, or none.</summary>
+    SceneObject? GetTowerCardOnTray();
+
     /// <summary>Queues a level-up offer on the card tray; false when this battle has no tray.</summary>
     bool QueueCardOffer(CardQueue cards);
 

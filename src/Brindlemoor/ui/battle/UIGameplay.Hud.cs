@@ -23,6 +23,8 @@ public partial class UIGameplay
 
     void IBattleHud.ShowUpgradeInfo(TowerEffectCard card) => uiUpgradeWarning?.ShowUpradeInfo(card);
 
+    SceneObject? IBattleHud.GetTowerCardOnTray() => trayCards?.GetTowerCardOnTray()?.SceneObject;
+
     bool IBattleHud.QueueCardOffer(CardQueue cards)
     {
         if (trayCards is not { } tray)
