@@ -166,7 +166,7 @@ public partial class ArchitectureTests
     private static string Relative(string file) =>
         Path.GetRelativePath(Path.Combine(RepoRoot(), "src", "Brindlemoor"), file).Replace('\\', '/');
 
-    private static string Pascal(string part) => char.ToUpperInvariant(part[0]) + part[1..];
+    private static string Pascal(string segment) => char.ToUpperInvariant(segment[0]) + segment[1..];
 
     private static string RepoRoot()
     {

@@ -21,8 +21,8 @@ public static class BattleScene
 {
     public static void Build(Scene scene)
     {
-        GuidePieces.Current.Mascot = TutorialMascot.Template;
-        GuidePieces.Current.Hand = TutorialHand.Template;
+        GuideTemplates.Current.Mascot = TutorialMascot.Template;
+        GuideTemplates.Current.Hand = TutorialHand.Template;
         _ = scene;
         var cameraObject = new SceneObject("Main Camera");
         Camera camera = cameraObject.AddComponent<Camera>();

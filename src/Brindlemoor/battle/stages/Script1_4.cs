@@ -24,8 +24,8 @@ public sealed class Script1_4 : MapScript
     /// <summary>The cell the paw drags to; a ghost touching the marked cells jumps onto it.</summary>
     public static readonly Int2 HandTarget = new(7, 15);
 
-    public Template? mascotTemplate = GuidePieces.Current.Mascot;
-    public Template? handDragAndClick = GuidePieces.Current.Hand;
+    public Template? mascotTemplate = GuideTemplates.Current.Mascot;
+    public Template? handDragAndClick = GuideTemplates.Current.Hand;
 
     /// <summary>The marker over the cells, shown while the placement waits.</summary>
     public SceneObject? placeTowerObj;

@@ -8,7 +8,7 @@ using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
 
-/// <summary>The HUD's part in the boss's entrance: the banner, the switch to the conveyor and the boss bar.</summary>
+/// <summary>What the HUD does in the boss's entrance: the banner, the switch to the conveyor and the boss bar.</summary>
 public partial class UIGameplay : IBossHud
 {
     void IBossHud.ShowBossBanner(Template? bannerTemplate, Image? dim)
