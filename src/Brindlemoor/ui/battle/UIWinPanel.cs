@@ -24,7 +24,7 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
         SceneObject root = UiKit.PanelRoot("UIWinPanel");
         UIWinPanel panel = root.AddComponent<UIWinPanel>();
         SceneObject card = panel.BuildFrame(root, "Victory!", "art/ui/trophy.png");
-        panel.goNextLevelBtn = Wide(card, "NextButton", "Next", UiKit.Basil, new Vector2(190f, 100f), panel.GoNextLevel);
+        panel.goNextLevelBtn = panel.AddBottomButton(card, "NextButton", "Next", panel.GoNextLevel);
         panel.chapterText = UiKit.Label(card, "ChapterText", string.Empty, 44f, UiKit.Basil, new Vector2(0.5f, 1f), new Vector2(900f, 64f), new Vector2(0f, -690f));
         return root;
     });
@@ -38,7 +38,7 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
         base.SetData(stageInfo);
         if (stageInfo is null)
         {
-            goNextLevelBtn?.SceneObject.SetActive(false);
+            ShowOnlyBackToHome();
             return;
         }
 
@@ -46,13 +46,14 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
         StagesCollection stages = GameCatalog.Stages;
         if (data?.ClearProgress is null)
         {
-            goNextLevelBtn?.SceneObject.SetActive(false);
+            ShowOnlyBackToHome();
             return;
         }
 
         Rules = WinRules.Apply(stageInfo, stages, data.ClearProgress, GameStorage.Instance?.Data.SocialMediaData?.isRated ?? false, data.ResourceDatas);
         goNextLevelBtn?.SceneObject.SetActive(Rules.ShowNext);
         backToMainMenuBtn?.SceneObject.SetActive(true);
+        ArrangeButtons();
         if (Rules.ChapterRewards is { Count: > 0 } rewards && chapterText is not null)
         {
             StartCoroutine(ShowChapterReward(rewards));
@@ -60,7 +61,7 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
 
         if (Rules.AskReview)
         {
-            GameplayPanels.Instance?.ShowPanelOf<IReviewPanel>();
+            GameplayPanels.Instance?.ShowPanel<UIReviewPanel>();
         }
 
         PlayerStorage.Instance?.Save();
@@ -94,12 +95,14 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
     {
         goNextLevelBtn?.SceneObject.SetActive(false);
         backToMainMenuBtn?.SceneObject.SetActive(true);
+        ArrangeButtons();
     }
 
     public void ShowOnlyNextLevel()
     {
         backToMainMenuBtn?.SceneObject.SetActive(false);
         goNextLevelBtn?.SceneObject.SetActive(true);
+        ArrangeButtons();
     }
 
     public void SetTutorialStage() => _isTutorialStage = true;

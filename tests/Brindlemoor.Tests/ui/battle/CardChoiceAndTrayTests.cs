@@ -17,18 +17,20 @@ public class CardChoiceAndTrayTests
         var picked = new List<string>();
         var broadcast = new List<string>();
         UIChooseCardsPopup.onPlayerSelectCardPermanent = c => broadcast.Add(c.cardName);
-        using var log = Debug.BeginCapture();
 
         popup.InitData([cards[0], null, cards[2]], c => picked.Add(c.cardName));
         Assert.False(popup._cards[1].SceneObject.ActiveSelf);
         Assert.Equal("a", popup._cards[0]._description!.Value);
         popup._cards[2].OnClick();
+        using var log = Debug.BeginCapture();
         popup._cards[0].OnClick();
 
         Assert.Equal(["c"], picked);
         Assert.Equal(["c"], broadcast);
         Assert.Equal(1, cards[2].CurrentUsedTimes);
-        Assert.True(log.Contains(LogLevel.Error, "onPlayerSelectCard is null"));
+        // The quick second click is an expected race: a debug line at most, never an error.
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.True(log.Contains(LogLevel.Debug, "no pick is armed"));
         _ = d;
     }
 

@@ -73,6 +73,22 @@ public class EndPanelTests
     }
 
     [Fact]
+    public void ALossThatEarnedNothingHasNothingToDouble()
+    {
+        _ = HeadlessDriver.Create();
+        var resources = new ResourceData { Gold = 5 };
+        NormalStage stage = Stage(0, 2);
+        stage.rewardsFirstClear = [Reward(RewardReceive.RewardType.Gold, 0)];
+        StageRewardFlow flow = StageRewardFlow.Grant(stage, true, new BattleResult(0, 3, default, new ClearProgress()), resources);
+
+        Assert.False(flow.CanDouble);
+        flow.Double(adsRemoved: false, _ => Assert.Fail("no ad for nothing"), () => Assert.Fail("nothing doubled"));
+        flow.Double(adsRemoved: true, _ => Assert.Fail("no ad for nothing"), () => Assert.Fail("nothing doubled"));
+        Assert.False(flow.Doubled);
+        Assert.Equal(5, resources.Gold);
+    }
+
+    [Fact]
     public void TheChapterRewardIsGrantedOnlyOnTheFirstClearOfTheLastStage()
     {
         _ = HeadlessDriver.Create();
