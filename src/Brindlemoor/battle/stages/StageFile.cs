@@ -1,5 +1,5 @@
 using Brindlemoor.App;
-using Brindlemoor.Meta;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Stages;
 
