@@ -87,10 +87,10 @@ def waves(stage):
         last = w == count - 1
         if last and stage in (5, 10):
             streams.append({"enemy": "EnemyBossNormal" if stage == 5 else "EnemyBossShield", "start": "AfterPreviousEnd",
-                            "interval": 1, "count": 1, "duration": 0, "end": "WaitAllDied", "boss": True})
+                            "interval": 1, "count": 1, "duration": 1, "end": "WaitAllDied", "boss": True})
         if last and stage == 15:
             streams.append({"enemy": "EnemyBoss1_15", "start": "AfterPreviousEnd", "interval": 1, "count": 1,
-                            "duration": 0, "end": "WaitAllDied", "boss": True})
+                            "duration": 1, "end": "WaitAllDied", "boss": True})
         result.append({"delay": 3 if w == 0 else 2, "multiplier": [round(grow, 2), round(1 + 0.03 * w, 2), 1], "streams": streams})
     return result
 

@@ -29,12 +29,20 @@ public static class StageFile
             var data = new StageData
             {
                 name = Str(root, "name", source),
-                rows = ReadRows(root, source),
+                props = ReadProps(root, source),
                 numberOfCardsAtStart = root.TryGetProperty("cardsAtStart", out JsonElement cards) ? Int(cards, "cardsAtStart", source, 0, 5) : 2,
             };
-            if (root.TryGetProperty("obstacleArt", out JsonElement art))
+            data.rows = ReadRows(root, source, data.props);
+            data.obstacleArt = Art(root, "obstacleArt", source) ?? data.obstacleArt;
+            data.wallArt = Art(root, "wallArt", source) ?? data.wallArt;
+            if (root.TryGetProperty("floorArt", out JsonElement floor))
             {
-                data.obstacleArt = art.GetString() ?? data.obstacleArt;
+                if (floor.ValueKind != JsonValueKind.Array || floor.GetArrayLength() != 2 || floor.EnumerateArray().Any(f => f.ValueKind != JsonValueKind.String || !IsArtPath(f.GetString())))
+                {
+                    throw new InvalidDataException($"{source}: 'floorArt' must be two picture paths under art/ (the checkerboard's two tiles)");
+                }
+
+                data.floorArt = [.. floor.EnumerateArray().Select(f => f.GetString()!)];
             }
 
             CheckMap(data, source);
@@ -50,7 +58,54 @@ public static class StageFile
         }
     }
 
-    private static string[] ReadRows(JsonElement root, string source)
+    /// <summary>The file's props: each a lowercase letter (not 'o' or 'x') standing for an obstacle drawn with its own picture.</summary>
+    private static Dictionary<char, string> ReadProps(JsonElement root, string source)
+    {
+        var props = new Dictionary<char, string>();
+        if (!root.TryGetProperty("props", out JsonElement list))
+        {
+            return props;
+        }
+
+        if (list.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException($"{source}: 'props' must map a map letter to a picture");
+        }
+
+        foreach (JsonProperty prop in list.EnumerateObject())
+        {
+            if (prop.Name.Length != 1 || prop.Name[0] is < 'a' or > 'z' || StageData.CellChars.Contains(prop.Name[0], StringComparison.Ordinal))
+            {
+                throw new InvalidDataException($"{source}: props: '{prop.Name}' is not a free map letter (one lowercase letter other than 'o' and 'x')");
+            }
+
+            if (prop.Value.ValueKind != JsonValueKind.String || !IsArtPath(prop.Value.GetString()))
+            {
+                throw new InvalidDataException($"{source}: props: '{prop.Name}' must name a picture under art/");
+            }
+
+            props[prop.Name[0]] = prop.Value.GetString()!;
+        }
+
+        return props;
+    }
+
+    private static string? Art(JsonElement root, string field, string source)
+    {
+        if (!root.TryGetProperty(field, out JsonElement art))
+        {
+            return null;
+        }
+
+        return art.ValueKind == JsonValueKind.String && IsArtPath(art.GetString())
+            ? art.GetString()
+            : throw new InvalidDataException($"{source}: '{field}' must name a picture under art/");
+    }
+
+    private static bool IsArtPath(string? path) =>
+        path is { Length: > 4 } && path.StartsWith("art/", StringComparison.Ordinal) && path.EndsWith(".png", StringComparison.Ordinal);
+
+    private static string[] ReadRows(JsonElement root, string source, Dictionary<char, string> props)
     {
         if (!root.TryGetProperty("map", out JsonElement map) || map.ValueKind != JsonValueKind.Array)
         {
@@ -72,9 +127,9 @@ public static class StageFile
 
             foreach (char c in rows[i])
             {
-                if (!StageData.CellChars.Contains(c, StringComparison.Ordinal) || c == ' ')
+                if ((!StageData.CellChars.Contains(c, StringComparison.Ordinal) || c == ' ') && !props.ContainsKey(c))
                 {
-                    throw new InvalidDataException($"{source}: map row {i} holds '{c}'; cells are one of '{StageData.CellChars.Replace(" ", string.Empty, StringComparison.Ordinal)}'");
+                    throw new InvalidDataException($"{source}: map row {i} holds '{c}'; cells are one of '{StageData.CellChars.Replace(" ", string.Empty, StringComparison.Ordinal)}' or a letter listed in 'props'");
                 }
             }
         }
@@ -212,6 +267,13 @@ public static class StageFile
             endDelayTime = Float(e, "endDelay", at, 0f, 600f, 0f),
             isBoss = e.TryGetProperty("boss", out JsonElement boss) && boss.ValueKind == JsonValueKind.True,
         };
+
+        // The first burst comes one interval after the stream starts; a stream that stops spawning before
+        // then ends without anyone, and a boss stream would end the battle with no boss.
+        if (p.spawnInterval > p.spawnDuration)
+        {
+            throw new InvalidDataException($"{at}: 'interval' ({p.spawnInterval} s) is longer than 'duration' ({p.spawnDuration} s), so the stream never spawns its {p.spawnedEnemy}");
+        }
         if (e.TryGetProperty("multiplier", out _))
         {
             p.useStatMultiplier = true;
