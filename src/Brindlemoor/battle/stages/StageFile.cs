@@ -160,6 +160,12 @@ public static class StageFile
             throw new InvalidDataException($"{source}: the pot covers {goalCells} cells; at most {Core.MapSystemPathFinding.MaxEndGrids} fit a path request");
         }
 
+        int free = Enumerable.Range(0, data.Width * data.Height).Count(i => data.Cell(i % data.Width, i / data.Width) == '.');
+        if (free * 4 < data.Width * data.Height)
+        {
+            throw new InvalidDataException($"{source}: only {free} of the map's {data.Width * data.Height} cells are free floor; towers need at least a quarter");
+        }
+
         if (FirstCutOffStart(data) is { } cut)
         {
             throw new InvalidDataException($"{source}: no walkable path leads from the start at ({cut.x}, {cut.y}) to the pot");

@@ -65,6 +65,7 @@ public class StageContentTests
     [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"Dragon\",\"interval\":1}]}]", "'enemy' is 'Dragon'")]
     [InlineData(GoodMap, "[{\"streams\":[]}]", "at least one spawn stream")]
     [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":0}]}]", "'interval' must be")]
+    [InlineData("[\"##S##\",\"ooo.o\",\"..H..\",\"oo.oo\",\"##G##\"]", null, "only 6 of the map's 25 cells are free floor")]
     [InlineData("[\"##S##\",\"..k..\",\"..H..\",\".....\",\"##G##\"]", null, "holds 'k'")]
     [InlineData(GoodMap, null, "'k' must name a picture under art/", ",\"props\":{\"k\":\"pan.png\"}")]
     [InlineData(GoodMap, null, "'x' is not a free map letter", ",\"props\":{\"x\":\"art/map/rock.png\"}")]
