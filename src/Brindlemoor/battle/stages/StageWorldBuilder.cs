@@ -81,7 +81,7 @@ public static class StageWorldBuilder
             var potObject = new SceneObject("Pot");
             potObject.SetParent(firstGoal.SceneObject, false);
             int potWidth = data.Runs('G')[0].Width;
-            potObject.Transform.LocalPosition = new Vector3((potWidth - 1) / 2f, 0.35f, 0f);
+            potObject.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
             SpriteRenderer pot = potObject.AddComponent<SpriteRenderer>();
             pot.Sprite = SpriteLibrary.Get(PotArt);
             pot.Size = new Vector2(Math.Min(potWidth, 3) * 1.05f, Math.Min(potWidth, 3) * 1.05f);
@@ -191,12 +191,13 @@ public static class StageWorldBuilder
         return obj.AddComponent<T>();
     }
 
+    /// <summary>A start or goal area over a run of cells; these areas stand at their centre, not on their first cell.</summary>
     private static T Area<T>(SceneObject parent, Int2 cell, int width, Action<T, Int2> size)
         where T : GComponent, new()
     {
         var obj = new SceneObject(typeof(T).Name);
         obj.SetParent(parent, false);
-        obj.Transform.LocalPosition = new Vector3(cell.x, cell.y, 0f);
+        obj.Transform.LocalPosition = new Vector3(cell.x + ((width - 1) / 2f), cell.y, 0f);
         obj.AddComponent<MapEntity>();
         T area = obj.AddComponent<T>();
         size(area, new Int2(width, 1));

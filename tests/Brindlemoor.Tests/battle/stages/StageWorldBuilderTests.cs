@@ -1,6 +1,8 @@
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Tests.Battle.Stages;
@@ -50,6 +52,31 @@ public class StageWorldBuilderTests
         SpriteRenderer top = props.MinBy(r => r.SortingOrder)!;
         SpriteRenderer bottom = props.MaxBy(r => r.SortingOrder)!;
         Assert.True(top.Transform.Position.Y > bottom.Transform.Position.Y);
+        SceneObject.DestroyImmediate(world);
+    }
+
+    /// <summary>Doors and the pot cover exactly the file's 'S' and 'G' cells, whatever their widths (1-10 has three doors of two).</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    [InlineData(14)]
+    public void TheDoorsAndThePotCoverTheirCellsOfTheFile(int stage)
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        StageData data = new StageCatalog(d.Context.ContentRoot).Find($"Stage1-{stage}")!;
+        SceneObject world = StageWorldBuilder.Build(data);
+        StageController controller = world.GetComponent<StageController>()!;
+        controller.SetUpWorld(null);
+        d.Step(2);
+
+        HashSet<Int2> Cells(char c) => [.. data.Runs(c).SelectMany(r => Enumerable.Range(r.Cell.x, r.Width).Select(x => new Int2(x, r.Cell.y)))];
+        Assert.Equal(Cells('S'), [.. world.GetComponentsInChildren<EnemyStart>().SelectMany(s => s.OccupiedGrids)]);
+        Assert.Equal(Cells('G'), [.. world.GetComponentsInChildren<EnemyGoal>().SelectMany(g => g.OccupiedGrids)]);
+
+        // The pot stands over the middle of its cells.
+        MapSystem map = world.GetComponentInChildren<MapSystem>()!;
+        float middle = Cells('G').Average(c => map.GetWorldPosition(c).X);
+        Assert.Equal(middle, map.destination!.Transform.Position.X, 3);
         SceneObject.DestroyImmediate(world);
     }
 }
