@@ -80,9 +80,9 @@ MAPS = {
         "#xx.x...x.xx#",
         "#####GGG#####",
     ]),
-    # 1-3: the spice rack, shelves with gaps that turn the line left and right.
+    # 1-3: the spice rack, two doors and shelves with gaps that turn the lines left and right.
     3: ("cream", "wood", "art/map/salt.png", [
-        "#####SSS#####",
+        "#SS#######SS#",
         "#...........#",
         "#...........#",
         "#######.....#",
@@ -105,7 +105,7 @@ MAPS = {
     ]),
     # 1-4: the urchin mat's lesson, an open floor where the paw points (x 6 to 9, y 14 and 15).
     4: ("cream", "brick", "art/map/jar.png", [
-        "#####SSS#####",
+        "#SS#######SS#",
         "#...........#",
         "#.jj.....jj.#",
         "#...........#",
@@ -149,9 +149,9 @@ MAPS = {
         "#xx.x...x.xx#",
         "#####GGG#####",
     ]),
-    # 1-6: the scullery, two sinks splitting the line into three lanes.
+    # 1-6: the scullery, three doors and two sinks splitting the way into three lanes.
     6: ("blue", "counter", "art/map/bucket.png", [
-        "#####SSS#####",
+        "#SS##SSS##SS#",
         "#...........#",
         "#...........#",
         "#..##...##..#",
@@ -172,9 +172,9 @@ MAPS = {
         "#xx.x...x.xx#",
         "#####GGG#####",
     ]),
-    # 1-7: the dish racks, three long counters the line zigzags between.
+    # 1-7: the dish racks, three long counters the lines zigzag between.
     7: ("blue", "counter", "art/map/bucket.png", [
-        "#####SSS#####",
+        "#SS#######SS#",
         "#...........#",
         "#...........#",
         "#...........#",
@@ -410,21 +410,69 @@ def pool(stage):
     return kinds
 
 
-def waves(stage):
+ENEMIES = os.path.join(os.path.dirname(__file__), "..", "content", "data", "enemies")
+
+
+def base_hp(kind):
+    """The enemy's base hit points, read from its definition."""
+    with open(os.path.join(ENEMIES, kind + ".json"), encoding="utf-8") as f:
+        text = f.read()
+    key = text.index('"maxHp"')
+    return float(text[text.index(":", key) + 1:].split(",")[0].split("}")[0])
+
+
+# What the chef alone cuts down in a second early in a stage, weapon and skills together (measured headless).
+CHEF_DPS = 40.0
+
+
+def load(stage, w):
+    """Hit points a second a wave sends from 1-3 on, as a multiple of what the chef alone can cut down: the
+    first wave about what he holds while the first towers go up, then beyond him, further each wave."""
+    return CHEF_DPS * (2.0 + 0.06 * (stage - 3)) * (0.55 + 0.13 * w)
+
+
+def paced(kind, share, interval, level, grow):
+    """(count, interval) sending about `share` hit points a second of this kind in packs: a pack walks past
+    the chef faster than he cuts it down, where the same enemies one by one would not."""
+    hp = base_hp(kind) * level * grow
+    count = max(1, round(share * interval / hp))
+    return count, round(min(6.0, max(interval, count * hp / share)), 2)
+
+
+def waves(stage, level):
+    """1-1 and 1-2 are gentle enough for the chef to learn on; from 1-3 each wave sends more hit points a
+    second than the chef alone can stop, so the towers the level-ups offer are needed."""
     count = 3 + round((stage - 1) * 12 / 14)  # 3 waves at 1-1, 15 at 1-15
     kinds = pool(stage)
+    hard = stage >= 3
     result = []
     for w in range(count):
         main = kinds[w % len(kinds)]
+        second = kinds[(w + 1) % len(kinds)]
         grow = 1 + 0.06 * w
+        if hard:
+            target = load(stage, w)
+            main_count, interval = paced(main, 0.75 * target, 3.5, level[0], grow)
+        else:
+            interval = round(max(0.8, 2.6 - 0.1 * stage - 0.05 * w), 2)
+            main_count = 1 + (w + stage) // 8
         streams = [{
-            "enemy": main, "start": "None", "interval": round(max(0.8, 2.6 - 0.1 * stage - 0.05 * w), 2),
-            "count": 1 + (w + stage) // 8, "duration": 8 + w // 2 + stage // 3, "end": "WaitAllDied",
+            "enemy": main, "start": "None", "interval": interval,
+            "count": main_count, "duration": 8 + w // 2 + stage // 3, "end": "WaitAllDied",
         }]
         if w >= 1 and stage >= 2:
+            second_count, second_interval = paced(second, 0.25 * target, 5.0, level[0], grow) if hard else (1, round(max(1.0, 3.2 - 0.1 * stage), 2))
             streams.append({
-                "enemy": kinds[(w + 1) % len(kinds)], "start": "DelayAfterWaveStart", "delayStart": 4,
-                "interval": round(max(1.0, 3.2 - 0.1 * stage), 2), "count": 1, "duration": 6 + stage // 2, "end": "Immediate",
+                "enemy": second, "start": "DelayAfterWaveStart", "delayStart": 4,
+                "interval": second_interval,
+                "count": second_count,
+                "duration": 6 + stage // 2, "end": "WaitAllDied" if hard else "Immediate",
+            })
+        if hard and w >= 1:
+            # a pack of mice rushing in halfway through the wave
+            streams.append({
+                "enemy": "EnemyMobMice", "start": "DelayAfterWaveStart", "delayStart": 6, "interval": 1,
+                "count": 3 + stage // 3, "duration": 1, "end": "WaitAllDied",
             })
         if w >= 2 and stage >= 6:
             streams.append({
@@ -443,7 +491,10 @@ def waves(stage):
 
 
 def stage_file(stage):
-    level = [round(1 + 0.22 * (stage - 1), 2), round(1 + 0.12 * (stage - 1), 2), round(1 + 0.01 * (stage - 1), 2)]
+    # Enemies grow tougher through the chapter; the numbers of a wave grow with its hit-point budget.
+    # From 1-3 the pantry's small fry take three or four of his strikes, not one or two.
+    hp = 1 + 0.1 * (stage - 1) if stage < 3 else 1.6 + 0.05 * (stage - 3)
+    level = [round(hp, 2), round(1 + 0.08 * (stage - 1), 2), round(1 + 0.01 * (stage - 1), 2)]
     floor, wall, obstacle, rows = MAPS[stage]
     check_map(stage, rows)
     used = sorted({c for row in rows for c in row if c in PROPS})
@@ -455,7 +506,7 @@ def stage_file(stage):
         "obstacleArt": obstacle,
         "props": {c: PROPS[c] for c in used},
         "enemyStatLevel": level,
-        "waves": waves(stage),
+        "waves": waves(stage, level),
         "firstClear": [{"type": "Gold", "amount": 200 + 50 * stage}, {"type": "Diamond", "amount": 30 if stage % 5 == 0 else 10}],
         "normalClear": [{"type": "Gold", "amount": 100 + 25 * stage}],
     }
