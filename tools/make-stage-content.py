@@ -127,7 +127,7 @@ MAPS = {
         "#####GGG#####",
     ]),
     # 1-5: the cheese cellar of the Big Cheese Rat: two far doors, cheese heaps, a broad middle.
-    5: ("wood", "wood", "art/map/cheese_wedge.png", [
+    5: ("wood", "counter", "art/map/cheese_wedge.png", [
         "#SS#######SS#",
         "#...........#",
         "#...........#",
