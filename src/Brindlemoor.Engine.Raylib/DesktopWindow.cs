@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Globalization;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Input;
 using Raylib_cs;
 
@@ -106,7 +107,7 @@ public static class DesktopWindow
     {
         try
         {
-            string folder = Path.Combine(host.Context.DataFolder.PersistentDataPath, "screenshots");
+            string folder = Path.Combine(host.Context.PersistentDataPath, "screenshots");
             Directory.CreateDirectory(folder);
             string name = "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
             string path = Path.Combine(folder, name);

@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
 
@@ -20,13 +21,12 @@ public class TowerWorldBenchmark
     private const int TowerCount = 60;
     private const int BulletCount = 500;
 
-    private HeadlessDriver _driver = null!;
     private StageController _stage = null!;
 
     [GlobalSetup]
     public void SetUp()
     {
-        _driver = HeadlessDriver.Create();
+        _ = HeadlessDriver.Create();
         GameplayUtils.fastRandom = new MiniPCG32(1, 2);
         var root = new SceneObject("Stage");
         _stage = root.AddComponent<StageController>();

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Bench.Battle;
 
@@ -13,13 +14,12 @@ public class WorldStepBenchmark
 {
     private const int EntityCount = 2000;
 
-    private HeadlessDriver _driver = null!;
     private StageController _stage = null!;
 
     [GlobalSetup]
     public void SetUp()
     {
-        _driver = HeadlessDriver.Create();
+        _ = HeadlessDriver.Create();
         var root = new SceneObject("Stage");
         _stage = root.AddComponent<StageController>();
         GSystem[] systems =

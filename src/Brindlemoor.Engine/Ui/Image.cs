@@ -97,7 +97,7 @@ public sealed class Image : Graphic
 
         bool horizontal = FillMethod == FillMethod.Horizontal;
         float t = _fillAmount;
-        Rect part = rect;
+        Rect part;
         if (horizontal)
         {
             float w = rect.Width * t;

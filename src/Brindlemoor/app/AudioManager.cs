@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Tweening;

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.App;
@@ -35,48 +33,47 @@ public static class PreloadList
     /// <summary>The names in the list; an unreadable file logs an error and gives an empty list.</summary>
     public static List<string> Read(string contentRoot)
     {
-        var names = new List<string>();
-        string? path = ContentPath.Resolve(contentRoot, FileName);
-        if (path is null || !File.Exists(path))
+        try
         {
-            Debug.LogError($"{FileName}: the file is missing; nothing is preloaded.");
-            return names;
+            return FieldReader.ReadFile(contentRoot, FileName, ReadNames);
+        }
+        catch (ContentError e)
+        {
+            Debug.LogError($"{e.Message}; nothing is preloaded.");
+            return [];
+        }
+    }
+
+    /// <summary>A bad or repeated entry is logged and left out; the others keep their order.</summary>
+    private static List<string> ReadNames(FieldReader r)
+    {
+        var names = new List<string>();
+        int count = r.Count("preload");
+        for (int i = 0; i < count; i++)
+        {
+            try
+            {
+                string name = r.StringAt("preload", i);
+                if (names.Contains(name))
+                {
+                    throw r.Error($"preload[{i}]", $"names '{name}' a second time");
+                }
+
+                names.Add(name);
+            }
+            catch (ContentError e)
+            {
+                Debug.LogError(e.Message + ".");
+            }
         }
 
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("preload", out JsonElement list)
-                || list.ValueKind != JsonValueKind.Array)
-            {
-                Debug.LogError($"{FileName}: preload is missing or not a list; nothing is preloaded.");
-                return names;
-            }
-
-            int i = 0;
-            foreach (JsonElement item in list.EnumerateArray())
-            {
-                string? name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
-                if (string.IsNullOrEmpty(name))
-                {
-                    Debug.LogError($"{FileName}: preload[{i}] is not a service name.");
-                }
-                else if (names.Contains(name))
-                {
-                    Debug.LogError($"{FileName}: preload[{i}] names '{name}' a second time.");
-                }
-                else
-                {
-                    names.Add(name);
-                }
-
-                i++;
-            }
+            r.NoOtherFields("$comment");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (ContentError e)
         {
-            Debug.LogError($"{FileName}: the file cannot be read ({e.Message}); nothing is preloaded.");
+            Debug.LogError(e.Message + ".");
         }
 
         return names;

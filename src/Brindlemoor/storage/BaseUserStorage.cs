@@ -1,4 +1,3 @@
-using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Serialization;
 using Brindlemoor.Engine.Storage;

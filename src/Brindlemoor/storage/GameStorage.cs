@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Storage;
 

@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Ui.Menu;
 

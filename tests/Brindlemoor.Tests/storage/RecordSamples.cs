@@ -26,7 +26,13 @@ internal static class RecordSamples
         data.SettingData.musicVolume = 0.25f;
         data.SharePublicData = new SharePublicData
         {
-            PlayerName = "Tabby \"the\" Chef", Level = 31, CountryCode = "IS", HeroType = 2, WeaponName = 7, Languague = "is", AvatarIndex = AvatarIndex.Avatar6,
+            PlayerName = "Tabby \"the\" Chef",
+            Level = 31,
+            CountryCode = "IS",
+            HeroType = 2,
+            WeaponName = 7,
+            Languague = "is",
+            AvatarIndex = AvatarIndex.Avatar6,
         };
         data.DailyRewardDatas.lastClaimNormalDaily = Morning.AddDays(-1);
         data.DailyRewardDatas.normalRewardDatas.Add(new DailyRewardDatas.DailyRewardData { rewardPrefab = "GoldPile", rewardAmount = 500, isRewarded = true });

@@ -42,7 +42,6 @@ internal sealed class AStarSearch
     private int _height;
     private bool _ignoreObstacle;
     private bool _useBlocked;
-    private int _endCell = -1;
     private Int2 _start;
 
     /// <summary>The search object of the calling thread, sized for at least <paramref name="cellCount"/> cells.</summary>
@@ -72,7 +71,6 @@ internal sealed class AStarSearch
         float noise)
     {
         PathLength = 0;
-        _endCell = -1;
         _start = start;
         _width = System.Math.Max(0, mapSize.x);
         _height = System.Math.Max(0, mapSize.y);
@@ -137,7 +135,6 @@ internal sealed class AStarSearch
                 int c = PopLowest();
                 if (_end[c] == gen)
                 {
-                    _endCell = c;
                     PathLength = Retrace(c);
                     return true;
                 }

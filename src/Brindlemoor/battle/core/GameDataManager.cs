@@ -57,12 +57,12 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     public IReadOnlyList<BaseCard> PickCards => _pickCards;
 
     /// <summary>
-    /// The draw of the semi-random and totally random tower feeds, given the count; a new default-seeded
-    /// system generator per draw unless a test replaces it.
+    /// The draw of the semi-random and totally random tower feeds, given the count; the engine's seeded
+    /// generator unless a test replaces it.
     /// </summary>
     public Func<int, int> SystemRandom
     {
-        get => _systemRandom ?? (static count => new System.Random(Environment.TickCount).Next(count));
+        get => _systemRandom ?? (static count => Brindlemoor.Engine.Core.Random.Range(0, count));
         set => _systemRandom = value;
     }
 

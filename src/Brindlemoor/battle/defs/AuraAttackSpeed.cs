@@ -1,6 +1,4 @@
-using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Defs;

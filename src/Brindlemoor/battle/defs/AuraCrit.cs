@@ -1,6 +1,5 @@
 using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Defs;

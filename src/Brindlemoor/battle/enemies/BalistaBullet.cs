@@ -8,7 +8,6 @@ public class BalistaBullet : ShooterBullet
 {
     public float bulletSpeed = 12f;
 
-    private AttackStat? _attackStat;
     private EnemyEntity? _target;
     private DamageData _damageData;
 
@@ -29,7 +28,6 @@ public class BalistaBullet : ShooterBullet
         sender = host;
         _target = target;
         ShowLevel(level);
-        _attackStat = host.runTimeStats.GetStat<AttackStat>();
         _damageData = TakeRecord(host);
     }
 

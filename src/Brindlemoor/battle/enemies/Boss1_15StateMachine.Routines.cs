@@ -4,7 +4,6 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Engine.Tweening;
 
 namespace Brindlemoor.Battle.Enemies;
 

@@ -1,5 +1,4 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Enemies;
 

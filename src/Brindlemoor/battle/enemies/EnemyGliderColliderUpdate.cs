@@ -49,7 +49,6 @@ public class EnemyGliderColliderUpdate : GComponent, IGComponentUpdate
     private bool _isLanding;
     private float _landingTime;
     private bool _replaceSprite;
-    private Vector3 _startPos;
 
     public float UpdateInterval => 0f;
 
@@ -96,7 +95,6 @@ public class EnemyGliderColliderUpdate : GComponent, IGComponentUpdate
 
     public override void GStart()
     {
-        _startPos = Transform.Position;
         _landingTime = landingTime;
         if (!_replaceSprite && enemyPool.Count > 0)
         {

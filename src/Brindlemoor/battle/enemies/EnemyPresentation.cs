@@ -1,5 +1,4 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Battle.Enemies;

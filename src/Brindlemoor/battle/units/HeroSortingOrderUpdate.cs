@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Battle.Units;
 

@@ -21,14 +21,12 @@ public class MoveBounce : GComponent, IGComponentUpdate
 
     private MapSystem? _mapSystem;
     private MoveBounceSystem? _moveBounceSystem;
-    private TowerSystem? _towerSystem;
     private float _currentTime;
 
     public float UpdateInterval => 0f;
 
     public override void SetUp()
     {
-        _towerSystem = GSystem.GetSystem<TowerSystem>();
         _moveBounceSystem = StageController.Instance?.subSystem?.moveBounceSystem ?? _moveBounceSystem;
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Brindlemoor.App;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;

@@ -3,7 +3,6 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;

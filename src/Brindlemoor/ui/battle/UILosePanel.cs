@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
@@ -16,7 +15,7 @@ public sealed class UILosePanel : UIEndPanel
         SceneObject root = UiKit.PanelRoot("UILosePanel");
         UILosePanel panel = root.AddComponent<UILosePanel>();
         SceneObject card = panel.BuildFrame(root, "The soup is lost", "art/ui/broken_heart.png");
-        panel.retryLevelBtn = Wide(card, "RetryButton", "Retry", UiKit.Basil, new System.Numerics.Vector2(190f, 100f), panel.RetryLevel);
+        panel.retryLevelBtn = panel.AddBottomButton(card, "RetryButton", "Retry", panel.RetryLevel);
         return root;
     });
 
@@ -40,5 +39,9 @@ public sealed class UILosePanel : UIEndPanel
     }
 
     /// <summary>Hides home, so the loss can only be retried.</summary>
-    public void DisableExitButton() => backToMainMenuBtn?.SceneObject.SetActive(false);
+    public void DisableExitButton()
+    {
+        backToMainMenuBtn?.SceneObject.SetActive(false);
+        ArrangeButtons();
+    }
 }

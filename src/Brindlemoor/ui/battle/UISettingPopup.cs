@@ -1,11 +1,9 @@
 using System.Diagnostics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
-using Brindlemoor.Storage;
 using Brindlemoor.Ui.Menu;
 using Debug = Brindlemoor.Engine.Core.Debug;
 

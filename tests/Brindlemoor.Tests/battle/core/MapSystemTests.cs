@@ -153,7 +153,7 @@ public class MapSystemTests
     [Fact]
     public void HeroStartAndWallsSnapToCells()
     {
-        MapFixture f = MapFixture.Create(Rows(8, 8));
+        _ = MapFixture.Create(Rows(8, 8));
         var hero = new SceneObject("Hero start");
         hero.Transform.Position = new Vector3(2.4f, 9.7f, 3f);
         hero.AddComponent<HeroStart>().GStart();

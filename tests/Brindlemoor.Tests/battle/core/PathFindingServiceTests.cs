@@ -16,7 +16,6 @@ public class PathFindingServiceTests
             ".........G");
         f.StepToTick(0);
         int asked = f.Frames;
-        var order = new List<string>();
         MapFixture.PathAnswer a = f.Ask(new Int2(0, 2));
         MapFixture.PathAnswer b = f.Ask(new Int2(0, 0), toGoal: false, end: new Int2(5, 0));
         Assert.Equal(2, f.Paths.PendingRequests);

@@ -1,6 +1,5 @@
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Tests.Battle.Core;
 
 namespace Brindlemoor.Tests.Battle.Defs;
 

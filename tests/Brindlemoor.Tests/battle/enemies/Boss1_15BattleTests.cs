@@ -6,7 +6,6 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
-using Xunit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 

@@ -1,4 +1,3 @@
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Ui.Battle;
 using State = Brindlemoor.Battle.Core.StageController.GameplayState;
 
