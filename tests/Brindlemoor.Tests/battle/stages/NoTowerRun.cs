@@ -60,6 +60,7 @@ internal sealed class NoTowerRun
         });
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
         edit?.Invoke(StageCatalog.Current!.Find($"Stage1-{stage}")!);
+        Kit.FreshGame.SeedBattle();
         f.Game.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[0].stages[stage - 1]);
         var run = new NoTowerRun(f);
         Assert.True(f.Driver.StepUntil(() => MapScript.Instance is { IsStarted: true }, 1500), "the battle did not start");

@@ -2,7 +2,6 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
