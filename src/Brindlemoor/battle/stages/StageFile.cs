@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Brindlemoor.App;
-using Brindlemoor.Meta;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Stages;
 
