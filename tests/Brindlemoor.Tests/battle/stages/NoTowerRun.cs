@@ -3,6 +3,8 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Meta;
+using Brindlemoor.Startup;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
@@ -86,7 +88,7 @@ internal sealed class NoTowerRun
     /// <summary>One frame: answers what asks the player, then runs the world.</summary>
     public void Frame()
     {
-        if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && GameplayManager.Instance?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+        if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && UIGameplay.Instance?.chooseCardsPopup is { Offer.Count: > 0 } popup)
         {
             UIChooseCardsPopup.onPlayerSelectCard = null;
             pick(popup.Offer[0]);
