@@ -19,6 +19,7 @@ public static class GlobalUITemplate
         UIAcceptPrivacyPanel.Template,
         UIStoryPanel.Template,
         Services.UIMeatWarningPanel.Template,
+        Storage.UISaveProblemNotice.Template,
     ];
 
     public static Template Template { get; } = new("GlobalUIManager", () =>
