@@ -152,7 +152,7 @@ public class UICard : Component
         Action<BaseCard>? pick = UIChooseCardsPopup.onPlayerSelectCard;
         if (pick is null)
         {
-            Debug.LogError("onPlayerSelectCard is null, please check if you have set it before calling this UICard");
+            // A tap before the offer is armed, or a second one after the pick: nothing to pick, nothing wrong.
             return;
         }
 

@@ -27,7 +27,8 @@ public class CardChoiceAndTrayTests
         Assert.Equal(["c"], picked);
         Assert.Equal(["c"], broadcast);
         Assert.Equal(1, cards[2].CurrentUsedTimes);
-        Assert.True(log.Contains(LogLevel.Error, "onPlayerSelectCard is null"));
+        // The second tap found the pick disarmed: expected, so no error.
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error && e.Message.Contains("Select", StringComparison.OrdinalIgnoreCase));
         _ = d;
     }
 
