@@ -1,6 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Menu;
 

@@ -1,6 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Raylib.Audio;
 using Brindlemoor.Engine.Raylib;
 using Brindlemoor.Engine.Storage;

@@ -63,7 +63,7 @@ public sealed class LocalCloudBackend : ICloudBackend
     public static LocalCloudBackend ForGame(EngineContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        return new LocalCloudBackend(Path.Combine(context.DataFolder.PersistentDataPath, DatabaseFileName), context.Dispatcher);
+        return new LocalCloudBackend(Path.Combine(context.PersistentDataPath, DatabaseFileName), context.Dispatcher);
     }
 
     public Task<string> SignInAnonymouslyAsync() => Run(

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 
 namespace Brindlemoor.Bench.Battle;

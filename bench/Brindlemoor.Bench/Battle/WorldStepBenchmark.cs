@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Bench.Battle;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Bench.Engine;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Serialization;
 using Brindlemoor.Engine.Storage;

@@ -15,7 +15,7 @@ public static class Application
 
     public static bool IsQuitting => State.IsQuitting;
 
-    public static string PersistentDataPath => EngineContext.Current.DataFolder.PersistentDataPath;
+    public static string PersistentDataPath => EngineContext.Current.PersistentDataPath;
 
     public static string ContentRoot => EngineContext.Current.ContentRoot;
 

@@ -1,6 +1,3 @@
-using Brindlemoor.Engine.Coroutines;
-using Brindlemoor.Engine.Storage;
-
 namespace Brindlemoor.Engine.Core;
 
 /// <summary>
@@ -17,12 +14,13 @@ public sealed class EngineContext
     private readonly Dictionary<Type, object> _services = [];
     private long _creationCounter;
 
-    public EngineContext(DataFolder dataFolder, string contentRoot, int randomSeed)
+    /// <summary>A game on <paramref name="persistentDataPath"/>, whose step sequences <paramref name="coroutines"/> runs.</summary>
+    internal EngineContext(string persistentDataPath, string contentRoot, int randomSeed, ICoroutineScheduler coroutines)
     {
-        DataFolder = dataFolder;
+        PersistentDataPath = persistentDataPath;
         ContentRoot = contentRoot;
         Random = new EngineRandom(randomSeed);
-        Coroutines = new CoroutineRunner(() => Time.FrameCount);
+        Coroutines = coroutines;
         Scenes = new SceneManager();
         MakeCurrent();
     }
@@ -42,7 +40,8 @@ public sealed class EngineContext
 
     public MainThreadDispatcher Dispatcher { get; } = new();
 
-    public DataFolder DataFolder { get; }
+    /// <summary>Folder holding saves and the local back end's database.</summary>
+    public string PersistentDataPath { get; }
 
     /// <summary>Folder holding data, strings, art, fonts and sounds.</summary>
     public string ContentRoot { get; }
@@ -51,7 +50,7 @@ public sealed class EngineContext
 
     public ComponentRegistry Components { get; } = new();
 
-    public CoroutineRunner Coroutines { get; }
+    internal ICoroutineScheduler Coroutines { get; }
 
     public ApplicationState Application { get; } = new();
 

@@ -4,18 +4,22 @@ using Brindlemoor.Engine.Core;
 namespace Brindlemoor.Engine.Coroutines;
 
 /// <summary>The host's running step sequences, resumed once per frame in start order.</summary>
-public sealed class CoroutineRunner
+public sealed class CoroutineRunner : ICoroutineScheduler
 {
-    private readonly List<Coroutine> _running = [];
+    private readonly List<StepSequence> _running = [];
     private readonly Func<int> _frame;
 
     internal CoroutineRunner(Func<int> frame) => _frame = frame;
 
     public int Count => _running.Count;
 
-    internal Coroutine Start(Component owner, IEnumerator routine)
+    Coroutine ICoroutineScheduler.Start(Component owner, IEnumerator routine) => Start(owner, routine);
+
+    void ICoroutineScheduler.StopAll(Component owner) => StopAll(owner);
+
+    internal StepSequence Start(Component owner, IEnumerator routine)
     {
-        var coroutine = new Coroutine(owner, routine);
+        var coroutine = new StepSequence(owner, routine);
         if (!owner.IsActiveAndEnabled)
         {
             Debug.LogWarning($"Coroutine couldn't be started because '{owner.Name}' is inactive.");
@@ -30,7 +34,7 @@ public sealed class CoroutineRunner
 
     internal void StopAll(Component owner)
     {
-        foreach (Coroutine c in _running)
+        foreach (StepSequence c in _running)
         {
             if (ReferenceEquals(c.Owner, owner))
             {
@@ -45,7 +49,7 @@ public sealed class CoroutineRunner
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
-            Coroutine c = _running[i];
+            StepSequence c = _running[i];
             if (!Component.IsAlive(c.Owner))
             {
                 c.Stop();
@@ -64,7 +68,7 @@ public sealed class CoroutineRunner
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
-            Coroutine c = _running[i];
+            StepSequence c = _running[i];
             if (c.WaitsForEndOfFrame && Component.IsAlive(c.Owner))
             {
                 c.ResumeAtEndOfFrame(frame);
@@ -79,7 +83,7 @@ public sealed class CoroutineRunner
         int write = 0;
         for (int read = 0; read < _running.Count; read++)
         {
-            Coroutine c = _running[read];
+            StepSequence c = _running[read];
             if (!c.IsDone)
             {
                 _running[write++] = c;

@@ -74,12 +74,12 @@ public sealed class GameManager : SingletonPersistance<GameManager>
 
     public void LoadMainMenu() => Guarded(LoadMainMenuRoutine());
 
-    public void LoadGameplay(object? stage) => Guarded(LoadGameplayRoutine(stage));
+    public void LoadGameplay(IGameplayStage? stage) => Guarded(LoadGameplayRoutine(stage));
 
     public void LoadSplashScreen() => Guarded(LoadSplashScreenRoutine());
 
     /// <summary>Restarts a battle through "EmptyScene".</summary>
-    public void ReloadGameplay(object? stage)
+    public void ReloadGameplay(IGameplayStage? stage)
     {
         if (RefuseWhileLoading())
         {
@@ -142,19 +142,6 @@ public sealed class GameManager : SingletonPersistance<GameManager>
         }
     }
 
-    private static IGameplayEntry? FindGameplay()
-    {
-        foreach (Component c in EngineContext.Current.FindObjectsOfType<Component>())
-        {
-            if (c is IGameplayEntry entry && c.IsActiveAndEnabled)
-            {
-                return entry;
-            }
-        }
-
-        return null;
-    }
-
     private bool RefuseWhileLoading()
     {
         if (IsLoading)
@@ -182,7 +169,7 @@ public sealed class GameManager : SingletonPersistance<GameManager>
         SplashScreenManager.Instance!.DoActionOnLoad();
     }
 
-    private IEnumerator LoadGameplayRoutine(object? stage)
+    private IEnumerator LoadGameplayRoutine(IGameplayStage? stage)
     {
         PauseMusic();
         yield return ShowLoading();
@@ -191,12 +178,19 @@ public sealed class GameManager : SingletonPersistance<GameManager>
         yield return GameplayRoutine(stage);
     }
 
-    private IEnumerator GameplayRoutine(object? stage)
+    private IEnumerator GameplayRoutine(IGameplayStage? stage)
     {
         IGameplayEntry? gameplay = null;
-        yield return new WaitUntil(() => (gameplay = FindGameplay()) is not null);
+        GameplayRegistry.Current.WhenReady(entry => gameplay = entry);
+        yield return new WaitUntil(() => gameplay is not null);
         bool ready = false;
-        gameplay!.InitGameplay(stage, () => ready = true);
+        if (!gameplay!.InitGameplay(stage, () => ready = true))
+        {
+            // The battle has logged why it cannot play the stage: back to the menu behind the same panel.
+            yield return OpenMainMenuRoutine();
+            yield break;
+        }
+
         yield return new WaitUntil(() => ready);
         yield return new WaitForSeconds(GameplayWait);
         yield return HideLoading(wait: true);
@@ -213,6 +207,12 @@ public sealed class GameManager : SingletonPersistance<GameManager>
         PauseMusic();
         yield return ShowLoading();
         yield return null;
+        yield return OpenMainMenuRoutine();
+    }
+
+    /// <summary>Loads the menu behind the loading panel that is already up, sets it up, then the menu tutorial if any.</summary>
+    private IEnumerator OpenMainMenuRoutine()
+    {
         SceneObject.Context.Scenes.LoadSceneAsync(MainMenuSceneName);
         yield return new WaitUntil(() => MenuManager.Instance is not null);
         yield return MainMenuRoutine();
@@ -229,7 +229,7 @@ public sealed class GameManager : SingletonPersistance<GameManager>
         yield return HideLoading(wait: false);
     }
 
-    private IEnumerator SafeExitAndReloadGameplay(object? stage)
+    private IEnumerator SafeExitAndReloadGameplay(IGameplayStage? stage)
     {
         PauseMusic();
         yield return ShowLoading();

@@ -1,10 +1,9 @@
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.App;
 
-/// <summary>Until the real menu arrives: starts the menu music when the menu is set up, and Esc opens the settings.</summary>
+/// <summary>Until the real menu arrives: starts the menu music when the menu is set up.</summary>
 public sealed class MenuPlaceholder : Component
 {
     protected override void Start()
@@ -17,25 +16,6 @@ public sealed class MenuPlaceholder : Component
             {
                 PlayMusic();
             }
-        }
-    }
-
-    /// <summary>Esc opens the settings popup, or closes it when it is up.</summary>
-    protected override void Update()
-    {
-        if (!Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape) || GameplayPanels.Instance is not { } panels)
-        {
-            return;
-        }
-
-        UISettingPopup? settings = panels.GetPanel<UISettingPopup>();
-        if (settings is { IsShowing: true, IsTransitioning: false })
-        {
-            panels.HidePanel<UISettingPopup>(null);
-        }
-        else if (settings is { IsShowing: false })
-        {
-            panels.ShowPanel<UISettingPopup>();
         }
     }
 

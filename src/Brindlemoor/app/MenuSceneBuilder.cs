@@ -32,8 +32,8 @@ public static class MenuSceneBuilder
         Image card = UiKit.Box(safe.SceneObject, "StageCard", UiKit.Cream, UiKit.CardRadius, new Vector2(0.5f, 0.5f), new Vector2(880f, 1040f), new Vector2(0f, 20f));
         card.OutlineColor = UiKit.CardEdge;
         card.OutlineWidth = 8f;
-        UiKit.Picture(card.SceneObject, "Pot", "art/splash/soup_pot.png", 512, new Vector2(0.5f, 1f), new Vector2(260f, 260f), new Vector2(0f, -40f));
-        UiKit.Picture(card.SceneObject, "Cat", "art/cats/cat.png", 256, new Vector2(0.5f, 1f), new Vector2(160f, 160f), new Vector2(-260f, -200f));
+        UiKit.Picture(card.SceneObject, "Pot", "art/splash/soup_pot.png", new Vector2(0.5f, 1f), new Vector2(260f, 260f), new Vector2(0f, -40f));
+        UiKit.Picture(card.SceneObject, "Cat", "art/cats/cat.png", new Vector2(0.5f, 1f), new Vector2(160f, 160f), new Vector2(-260f, -200f));
         UiKit.Label(card.SceneObject, "Stage", "Chapter 1 - The Kitchen Door", 54f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(800f, 80f), new Vector2(0f, -340f));
         UiKit.Label(card.SceneObject, "Hint", "Guard the soup pot from the hungry queue.", 40f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(800f, 70f), new Vector2(0f, -410f));
         Brindlemoor.Ui.Battle.UIStageList.Build(card.SceneObject, new Vector2(0f, -230f));
@@ -56,5 +56,6 @@ public static class MenuSceneBuilder
         var manager = new SceneObject("MenuManager");
         manager.AddComponent<MenuManager>();
         manager.AddComponent<MenuPlaceholder>();
+        manager.AddComponent<EscTogglesSettings>();
     }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.App;
@@ -45,56 +43,55 @@ public static class PreloadList
     /// <summary>The names in the list; an unreadable file logs an error and gives an empty list.</summary>
     public static List<string> Read(string contentRoot) => Read(contentRoot, out _);
 
-    /// <summary>The names in the list; <paramref name="broken"/> tells whether anything in the file was wrong.</summary>
+    /// <summary>The names in the list; <paramref name="broken"/> tells whether the file or one of its entries was wrong.</summary>
     public static List<string> Read(string contentRoot, out bool broken)
     {
-        broken = true;
-        var names = new List<string>();
-        string? path = ContentPath.Resolve(contentRoot, FileName);
-        if (path is null || !File.Exists(path))
+        bool badEntry = false;
+        try
         {
-            Debug.LogError($"{FileName}: the file is missing.");
+            List<string> names = FieldReader.ReadFile(contentRoot, FileName, r => ReadNames(r, () => badEntry = true));
+            broken = badEntry;
             return names;
+        }
+        catch (ContentError e)
+        {
+            Debug.LogError($"{e.Message}.");
+            broken = true;
+            return [];
+        }
+    }
+
+    /// <summary>A bad or repeated entry is logged and left out; the others keep their order.</summary>
+    private static List<string> ReadNames(FieldReader r, Action onBadEntry)
+    {
+        var names = new List<string>();
+        int count = r.Count("preload");
+        for (int i = 0; i < count; i++)
+        {
+            try
+            {
+                string name = r.StringAt("preload", i);
+                if (names.Contains(name))
+                {
+                    throw r.Error($"preload[{i}]", $"names '{name}' a second time");
+                }
+
+                names.Add(name);
+            }
+            catch (ContentError e)
+            {
+                Debug.LogError(e.Message + ".");
+                onBadEntry();
+            }
         }
 
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object
-                || !doc.RootElement.TryGetProperty("preload", out JsonElement list)
-                || list.ValueKind != JsonValueKind.Array)
-            {
-                Debug.LogError($"{FileName}: the field preload is missing or not a list.");
-                return names;
-            }
-
-            broken = false;
-            int i = 0;
-            foreach (JsonElement item in list.EnumerateArray())
-            {
-                string? name = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
-                if (string.IsNullOrEmpty(name))
-                {
-                    Debug.LogError($"{FileName}: preload[{i}] is not a service name.");
-                    broken = true;
-                }
-                else if (names.Contains(name))
-                {
-                    Debug.LogError($"{FileName}: preload[{i}] names '{name}' a second time.");
-                    broken = true;
-                }
-                else
-                {
-                    names.Add(name);
-                }
-
-                i++;
-            }
+            r.NoOtherFields("$comment");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (ContentError e)
         {
-            broken = true;
-            Debug.LogError($"{FileName}: the file cannot be read ({e.Message}).");
+            Debug.LogError(e.Message + ".");
         }
 
         return names;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Ui.Menu;
 

@@ -1,6 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.App;
 

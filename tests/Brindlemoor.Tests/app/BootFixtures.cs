@@ -1,6 +1,7 @@
 using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.App;
 

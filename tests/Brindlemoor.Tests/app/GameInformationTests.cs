@@ -1,8 +1,10 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.App;
 
@@ -19,7 +21,7 @@ public class GameInformationTests
     [InlineData(3, 500, true, 3, -500, false, 0)] // unlimited: the record is not touched
     public void MeatRefillsOneUnitEvery120SecondsUpToTheCap(int meat, int elapsed, bool unlimited, int meatAfter, int checkOffset, bool running, int secondsLeft)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         info.restoreOneMeatAfterSec = 120;
         info.maxMeat = 10;
@@ -34,7 +36,7 @@ public class GameInformationTests
     [Fact]
     public void ABackwardsClockAddsNothingAndWaitsLonger()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         info.maxMeat = 10;
         var resources = new ResourceData { Meat = 3, lastMeatCheckTime = Now.AddSeconds(30) };
@@ -46,7 +48,7 @@ public class GameInformationTests
     [Fact]
     public void TheLastStageOfAChapterEndsIt()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         info.stagesCollection.chapters =
         [

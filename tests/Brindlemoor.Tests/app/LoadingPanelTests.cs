@@ -1,5 +1,5 @@
 using Brindlemoor.App;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.App;
 

@@ -1,5 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Localization;
 using Brindlemoor.Tests.Engine.Localization;
 using static Brindlemoor.App.LocalizationHelper;

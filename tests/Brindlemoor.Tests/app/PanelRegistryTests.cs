@@ -1,5 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.App;
 

@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Ui.Battle;
 
@@ -12,11 +11,10 @@ public class PlaceholderScenesTests
     [InlineData(GameScenes.Menu)]
     public void Escape_opens_the_scene_popup_and_closes_it_again(string scene)
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(scene);
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 900));
-        UIBasePanel popup = scene == GameScenes.Menu
-            ? GameplayPanels.Instance!.GetPanel<UISettingPopup>()!
-            : GameplayPanels.Instance!.GetPanel<UISettingPopup>()!;
+        // The menu is still the placeholder menu; the battle is the real battle scene.
+        SceneFlowFixture f = scene == GameScenes.Menu ? SceneFlowFixture.Start(scene) : SceneFlowFixture.StartFirstBattle();
+        Assert.True(f.Driver.StepUntil(() => f.Scene == scene && !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 1200));
+        UIBasePanel popup = GameplayPanels.Instance!.GetPanel<UISettingPopup>()!;
 
         f.Driver.Input.PressKey(Key.Escape);
         f.Driver.Step();
@@ -31,17 +29,25 @@ public class PlaceholderScenesTests
     [Fact]
     public void The_menu_starts_its_music_and_a_battle_switches_to_the_battle_music_remembering_the_menu()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 900));
-        f.Driver.Step(70);
+        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         BGMAudioPlayer music = AudioManager.Instance!.bgmPlayer!;
         Assert.Equal(AudioTemplate.MenuMusic, music.CurrentClip?.Name);
 
-        f.Game.LoadGameplay(null);
-        Assert.True(f.Driver.StepUntil(() => EngineContext.Current.FindObjectsOfType<GameplayPlaceholder>().FirstOrDefault()?.IsStarted == true, 900));
+        // The battle's music follows its opening, once the first card offer is taken.
+        Assert.True(f.Driver.StepUntil(() => TakeFirstCard() && music.CurrentClip?.Name == AudioTemplate.BattleMusic, 1800));
         f.Driver.Step(70);
-        Assert.Equal(AudioTemplate.BattleMusic, music.CurrentClip?.Name);
         Assert.Equal(AudioTemplate.MenuMusic, music.PreviousClip?.Name);
         Assert.True(music.Audio.IsPlaying);
+    }
+
+    private static bool TakeFirstCard()
+    {
+        if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && UIGameplay.Instance?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+        {
+            UIChooseCardsPopup.onPlayerSelectCard = null;
+            pick(popup.Offer[0]);
+        }
+
+        return true;
     }
 }

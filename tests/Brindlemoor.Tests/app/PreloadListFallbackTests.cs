@@ -1,5 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Tests.App;
@@ -23,8 +24,8 @@ public class PreloadListFallbackTests
     }
 
     [Theory]
-    [InlineData("{ \"preload\": [ \"DateTimeHelper\", ", "cannot be read")]
-    [InlineData("{ \"preload\": \"GameInformation\" }", "preload is missing or not a list")]
+    [InlineData("{ \"preload\": [ \"DateTimeHelper\", ", "is not valid JSON")]
+    [InlineData("{ \"preload\": \"GameInformation\" }", "not a list")]
     [InlineData("{ \"preload\": [ \"DateTimeHelper\", 7, \"AudioManager\" ] }", "preload[1]")]
     [InlineData("{ \"preload\": [ \"DateTimeHelper\", \"GameInfo\" ] }", "'GameInfo'")]
     [InlineData("{ \"preload\": [] }", "not usable")]

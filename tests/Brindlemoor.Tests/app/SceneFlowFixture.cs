@@ -1,6 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 
@@ -23,9 +24,9 @@ internal sealed class SceneFlowFixture
 
     /// <summary>
     /// The booted menu with the real battle scene and the game's catalogue and fresh records, once its loading
-    /// has ended, with the first stage asked for.
+    /// has ended, with <paramref name="stage"/> asked for (null: the first stage).
     /// </summary>
-    public static SceneFlowFixture StartFirstBattle()
+    public static SceneFlowFixture StartFirstBattle(IGameplayStage? stage = null)
     {
         SceneFlowFixture f = Start(GameScenes.Menu, prepare: d =>
         {
@@ -40,7 +41,7 @@ internal sealed class SceneFlowFixture
             }
         });
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
-        f.Game.LoadGameplay(null);
+        f.Game.LoadGameplay(stage);
         return f;
     }
 
@@ -49,8 +50,8 @@ internal sealed class SceneFlowFixture
         HeadlessDriver d = HeadlessDriver.Create();
         GameScenes.Register(d.Context.Scenes);
 
-        // The scene flow is tested against the battle placeholder, which gets ready and starts without a stage world.
-        d.Context.Scenes.Register(GameScenes.Gameplay, GameplaySceneBuilder.Build);
+        // The scene flow is tested against a stand-in battle, which gets ready and starts without a stage world.
+        d.Context.Scenes.Register(GameScenes.Gameplay, StandInBattle.Build);
         prepare?.Invoke(d);
 
         // The splash scene without its boot object: the services are made here by hand.

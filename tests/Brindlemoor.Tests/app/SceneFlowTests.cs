@@ -8,7 +8,7 @@ public class SceneFlowTests
 {
     private const float Frame = 1f / 60f;
 
-    private static GameplayPlaceholder? Battle() => EngineContext.Current.FindObjectsOfType<GameplayPlaceholder>().FirstOrDefault();
+    private static StandInBattle? Battle() => StandInBattle.Find();
 
     [Fact]
     public void A_battle_starts_half_a_second_after_the_loading_panel_has_hidden_which_starts_half_a_second_after_it_is_ready()
@@ -17,7 +17,8 @@ public class SceneFlowTests
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
         Assert.Equal(1, MenuManager.Instance!.SetUpCount);
 
-        f.Game.LoadGameplay("stage 1");
+        var stage = new StandInStage("stage 1");
+        f.Game.LoadGameplay(stage);
         int frame = 0;
         int ready = -1;
         int hideStart = -1;
@@ -27,7 +28,7 @@ public class SceneFlowTests
         {
             f.Driver.Step();
             frame++;
-            GameplayPlaceholder? battle = Battle();
+            StandInBattle? battle = Battle();
             if (ready < 0 && battle?.IsReady == true)
             {
                 ready = frame;
@@ -47,7 +48,7 @@ public class SceneFlowTests
             if (battle?.IsStarted == true)
             {
                 started = frame;
-                Assert.Equal("stage 1", battle.Stage);
+                Assert.Same(stage, battle.Stage);
             }
         }
 
@@ -111,5 +112,32 @@ public class SceneFlowTests
 
         Assert.Equal(1, loads);
         Assert.Equal(2, log.Entries.Count(e => e.Message == "Game is loading"));
+    }
+
+    [Fact]
+    public void The_flow_waits_for_the_battle_to_say_it_is_up_however_late_and_only_then_prepares_it()
+    {
+        SceneObject? entry = null;
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d => d.Context.Scenes.Register(GameScenes.Gameplay, _ =>
+        {
+            entry = new SceneObject("GameplayManager");
+            entry.SetActive(false);
+            entry.AddComponent<StandInBattle>();
+        }));
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
+
+        var stage = new StandInStage("stage 2");
+        f.Game.LoadGameplay(stage);
+        Assert.True(f.Driver.StepUntil(() => f.Scene == GameScenes.Gameplay, 300));
+        f.Driver.Step(120);
+        StandInBattle battle = entry!.GetComponent<StandInBattle>()!;
+        Assert.Null(battle.Stage);
+        Assert.True(f.Game.IsLoading);
+        Assert.True(f.Loading.IsShowing);
+
+        entry.SetActive(true);
+        Assert.True(f.Driver.StepUntil(() => battle.IsStarted, 300));
+        Assert.Same(stage, battle.Stage);
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading, 10));
     }
 }

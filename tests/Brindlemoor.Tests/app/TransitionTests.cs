@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Tests.App;

@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Tests.Kit;
 using static Brindlemoor.Meta.QuestStatictisSystem;
 
 namespace Brindlemoor.Tests.Meta;
@@ -8,7 +9,7 @@ public class QuestStatictisSystemTests
     [Fact]
     public void SubscribersHearEachEventInOrderAndResetDropsThemWhileCountsGoOn()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var heard = new List<string>();
         OnQuestActionTick += (a, n) => heard.Add($"first {a} {n}");
         OnQuestActionTick += (a, n) => heard.Add($"second {a} {n}");
@@ -26,7 +27,7 @@ public class QuestStatictisSystemTests
     [Fact]
     public void AFailingSubscriberIsLoggedAndTheOthersStillHear()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         using var log = Debug.BeginCapture();
         int heard = 0;
         OnQuestActionTick += (_, _) => throw new InvalidOperationException("quest broke");

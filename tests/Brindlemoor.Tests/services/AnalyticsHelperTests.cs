@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Services;
 
 namespace Brindlemoor.Tests.Services;
@@ -23,10 +24,10 @@ public class AnalyticsHelperTests
         AnalyticsHelper.LogEvent("Revive_1-5", new Dictionary<string, object?> { ["stage_id"] = 5, ["game_mode"] = "Normal" });
         AnalyticsHelper.LogEvent("sign_in");
 
-        string path = Path.Combine(driver.Context.DataFolder.PersistentDataPath, AnalyticsHelper.LogFile);
+        string path = Path.Combine(driver.Context.PersistentDataPath, AnalyticsHelper.LogFile);
         string[] lines = File.ReadAllLines(path);
         Assert.Equal("2026-01-05 09:00:00\tRevive_1_5_v1_0_0\t{\"stage_id\":5,\"game_mode\":\"Normal\"}", lines[0]);
-        Assert.Equal(["Revive_1_5_v1_0_0", "sign_in_v1_0_0"], AnalyticsHelper.ReadLoggedNames(driver.Context.DataFolder.PersistentDataPath));
+        Assert.Equal(["Revive_1_5_v1_0_0", "sign_in_v1_0_0"], AnalyticsHelper.ReadLoggedNames(driver.Context.PersistentDataPath));
         Assert.Contains(log.Entries, e => e.Message == "Analytics: sign_in_v1_0_0");
     }
 }

@@ -48,7 +48,7 @@ public static class BattleScene
         registry.SetActive(false);
         GameplayPanels panels = registry.AddComponent<GameplayPanels>();
         panels._safeArea = UiKit.Stretch(safe.SceneObject, "Panels");
-        panels._listPanel = [UISettingPopup.Template, UIOneMoreChancePopup.Template, UIWinPanel.Template, UILosePanel.Template, UIBuildingInfoPopup.Template, UIEnemyInfoPopup.Template, UICursedPopup.Template];
+        panels._listPanel = [UISettingPopup.Template, UIOneMoreChancePopup.Template, UIWinPanel.Template, UILosePanel.Template, UIBuildingInfoPopup.Template, UIEnemyInfoPopup.Template, UICursedPopup.Template, UIReviewPanel.Template];
         registry.SetActive(true);
 
         var managerObject = new SceneObject("GameplayManager");
@@ -60,6 +60,7 @@ public static class BattleScene
         manager.winLoopBGM = Sound("audio/music_menu.wav", 0.5f, streamed: true);
         manager.loseLoopBGM = Sound("audio/music_battle_2.wav", 0.35f, streamed: true);
         managerObject.AddComponent<StageNameLabel>().label = stageName;
+        managerObject.AddComponent<EscTogglesSettings>();
         managerObject.SetActive(true);
     }
 
@@ -131,26 +132,13 @@ public static class BattleScene
     private static SoundPlayData Sound(string file, float volume, bool streamed = false) =>
         new(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip(file, streamed), volume);
 
-    /// <summary>Shows the current stage's name in the top bar; Esc opens the settings popup or closes it.</summary>
+    /// <summary>Shows the current stage's name in the top bar.</summary>
     private sealed class StageNameLabel : Component
     {
         public Text? label;
 
         protected override void Update()
         {
-            if (Engine.Input.Input.GetKeyDown(Engine.Input.Key.Escape) && GameplayPanels.Instance is { } panels
-                && panels.Panels.TryGetValue(typeof(UISettingPopup), out UIBasePanel? settings))
-            {
-                if (settings is { IsShowing: true, IsTransitioning: false })
-                {
-                    panels.HidePanel<UISettingPopup>(null);
-                }
-                else if (!settings.IsShowing)
-                {
-                    panels.ShowPanel<UISettingPopup>();
-                }
-            }
-
             if (label is not null && GameplayManager.Instance?.CurrentStageInfo is { } stage && label.Value != stage.name)
             {
                 label.Value = stage.name;

@@ -63,7 +63,18 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
 
     private Camera? Cam => camera is not null && IsAlive(camera) ? camera : Camera.Main;
 
-    void IGameplayEntry.InitGameplay(object? stage, Action onCompleted) => InitGameplay(stage as SOStageInfo, onCompleted);
+    /// <summary>Takes the stage kinds of the battle only; any other stage is logged and refused, never played as the default stage.</summary>
+    bool IGameplayEntry.InitGameplay(IGameplayStage? stage, Action onCompleted)
+    {
+        if (stage is not null and not SOStageInfo)
+        {
+            Debug.LogError($"Stage '{stage.Name}' is a {stage.GetType().Name}, which the battle cannot play; back to the menu");
+            return false;
+        }
+
+        InitGameplay((SOStageInfo?)stage, onCompleted);
+        return true;
+    }
 
     /// <summary>
     /// Prepares the battle. <paramref name="onCompleted"/> runs twice: when the preparation is done, and
@@ -230,6 +241,17 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
             }
         }, ignoreTimeScale: false).SetTarget(this);
     }
+
+    /// <summary>Tells the scene flow the battle is up (a duplicate that is destroying itself stays quiet).</summary>
+    protected override void OnEnable()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            GameplayRegistry.Current.Register(this);
+        }
+    }
+
+    protected override void OnDisable() => GameplayRegistry.Current.Unregister(this);
 
     protected override void OnDestroy()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 
 namespace Brindlemoor.Battle.Stages;

@@ -5,7 +5,6 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;

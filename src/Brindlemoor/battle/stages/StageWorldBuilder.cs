@@ -1,7 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
@@ -87,14 +85,7 @@ public static class StageWorldBuilder
         heroStart.AddComponent<MapEntity>();
         heroStart.AddComponent<HeroStart>();
 
-        stage.systems =
-        [
-            map,
-            System<HeroSystem>(root, "HeroSystem"),
-            System<TowerSystem>(root, "TowerSystem"),
-            System<EnemySystem>(root, "EnemySystem"),
-            System<ProjectileSystem>(root, "ProjectileSystem"),
-        ];
+        BattleSystemOrder.CreateFor(stage, map);
 
         if (!map.ValidateMapContent(out string problem))
         {
@@ -168,14 +159,6 @@ public static class StageWorldBuilder
         renderer.SortingOrder = order;
         renderer.Color = Color.White;
         return obj;
-    }
-
-    private static T System<T>(SceneObject root, string name)
-        where T : GSystem, new()
-    {
-        var obj = new SceneObject(name);
-        obj.SetParent(root, false);
-        return obj.AddComponent<T>();
     }
 
     private static T Area<T>(SceneObject parent, Int2 cell, int width, Action<T, Int2> size)

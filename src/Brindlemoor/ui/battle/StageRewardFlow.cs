@@ -21,6 +21,9 @@ public sealed class StageRewardFlow
 
     public List<RewardReceive> Received { get; }
 
+    /// <summary>True when a second grant would give something: some reward has an amount.</summary>
+    public bool CanDouble => Received.Exists(r => r.amount > 0);
+
     /// <summary>True once the second grant has happened.</summary>
     public bool Doubled { get; private set; }
 
@@ -42,12 +45,13 @@ public sealed class StageRewardFlow
 
     /// <summary>
     /// Doubles the rewards: with ads removed at once; otherwise <paramref name="showAd"/> plays the ad and the
-    /// second grant and <paramref name="onDoubled"/> follow only its completion. A second call does nothing.
+    /// second grant and <paramref name="onDoubled"/> follow only its completion. A second call, or a call with
+    /// nothing to double, does nothing.
     /// </summary>
     public void Double(bool adsRemoved, Action<Action> showAd, Action? onDoubled)
     {
         ArgumentNullException.ThrowIfNull(showAd);
-        if (Doubled || WaitingForAd)
+        if (Doubled || WaitingForAd || !CanDouble)
         {
             return;
         }

@@ -55,7 +55,7 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel
         popup.levelTxt = UiKit.Label(card, "Level", string.Empty, 56f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(400f, 70f), new Vector2(0f, -460f));
         for (int i = 0; i <= TowerEntity.MaxLevel; i++)
         {
-            Image star = UiKit.Picture(card, "Star " + (i + 1), "art/ui/star.png", 128, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2((i - (TowerEntity.MaxLevel / 2f)) * 74f, -540f));
+            Image star = UiKit.Picture(card, "Star " + (i + 1), "art/ui/star.png", new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2((i - (TowerEntity.MaxLevel / 2f)) * 74f, -540f));
             popup.levelStars.Add(star);
         }
 

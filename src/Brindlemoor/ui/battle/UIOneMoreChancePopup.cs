@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
@@ -41,7 +40,7 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel
         popup.continuetext = UiKit.Label(card, "Continue", "Continue?...", 60f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f), new Vector2(0f, 10f));
         UiKit.Label(card, "Hint", "The pot is in danger! Fight on?", 40f, UiKit.SoftInk, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, -80f));
         popup.fightOnBtn = UiKit.Button(card, "FightOnButton", "Fight on", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 210f), null);
-        popup.adsIcon = UiKit.Picture(popup.fightOnBtn.SceneObject, "Video", "art/ui/play.png", 128, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(60f, 0f)).SceneObject;
+        popup.adsIcon = UiKit.Picture(popup.fightOnBtn.SceneObject, "Video", "art/ui/play.png", new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(60f, 0f)).SceneObject;
         popup.defeatBtn = UiKit.Button(card, "DefeatButton", "Give up", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(400f, 120f), new Vector2(0f, 60f), null);
         return root;
     });

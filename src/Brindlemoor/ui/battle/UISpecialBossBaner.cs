@@ -3,7 +3,6 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 

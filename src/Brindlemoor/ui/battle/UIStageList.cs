@@ -72,11 +72,11 @@ public sealed class UIStageList : Component
             button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 44f;
             if (cleared)
             {
-                UiKit.Picture(button.SceneObject, "Cleared", "art/ui/star.png", 128, new Vector2(1f, 1f), new Vector2(56f, 56f), new Vector2(-14f, -14f));
+                UiKit.Picture(button.SceneObject, "Cleared", "art/ui/star.png", new Vector2(1f, 1f), new Vector2(56f, 56f), new Vector2(-14f, -14f));
             }
             else if (!unlocked)
             {
-                UiKit.Picture(button.SceneObject, "Locked", "art/ui/locked.png", 128, new Vector2(1f, 1f), new Vector2(50f, 50f), new Vector2(-14f, -14f));
+                UiKit.Picture(button.SceneObject, "Locked", "art/ui/locked.png", new Vector2(1f, 1f), new Vector2(50f, 50f), new Vector2(-14f, -14f));
             }
 
             Buttons.Add(button);

@@ -5,7 +5,6 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;

@@ -7,7 +7,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Ui.Battle;
 
@@ -24,7 +23,7 @@ public sealed class UIWinPanel : UIEndPanel
         SceneObject root = UiKit.PanelRoot("UIWinPanel");
         UIWinPanel panel = root.AddComponent<UIWinPanel>();
         SceneObject card = panel.BuildFrame(root, "Victory!", "art/ui/trophy.png");
-        panel.goNextLevelBtn = Wide(card, "NextButton", "Next", UiKit.Basil, new Vector2(190f, 100f), panel.GoNextLevel);
+        panel.goNextLevelBtn = panel.AddBottomButton(card, "NextButton", "Next", panel.GoNextLevel);
         panel.chapterText = UiKit.Label(card, "ChapterText", string.Empty, 44f, UiKit.Basil, new Vector2(0.5f, 1f), new Vector2(900f, 64f), new Vector2(0f, -690f));
         return root;
     });
@@ -38,7 +37,7 @@ public sealed class UIWinPanel : UIEndPanel
         base.SetData(stageInfo);
         if (stageInfo is null)
         {
-            goNextLevelBtn?.SceneObject.SetActive(false);
+            ShowOnlyBackToHome();
             return;
         }
 
@@ -46,13 +45,14 @@ public sealed class UIWinPanel : UIEndPanel
         StagesCollection stages = GameCatalog.Stages;
         if (data?.ClearProgress is null)
         {
-            goNextLevelBtn?.SceneObject.SetActive(false);
+            ShowOnlyBackToHome();
             return;
         }
 
         Rules = WinRules.Apply(stageInfo, stages, data.ClearProgress, GameStorage.Instance?.Data.SocialMediaData?.isRated ?? false, data.ResourceDatas);
         goNextLevelBtn?.SceneObject.SetActive(Rules.ShowNext);
         backToMainMenuBtn?.SceneObject.SetActive(true);
+        ArrangeButtons();
         if (Rules.ChapterRewards is { Count: > 0 } rewards && chapterText is not null)
         {
             StartCoroutine(ShowChapterReward(rewards));
@@ -94,12 +94,14 @@ public sealed class UIWinPanel : UIEndPanel
     {
         goNextLevelBtn?.SceneObject.SetActive(false);
         backToMainMenuBtn?.SceneObject.SetActive(true);
+        ArrangeButtons();
     }
 
     public void ShowOnlyNextLevel()
     {
         backToMainMenuBtn?.SceneObject.SetActive(false);
         goNextLevelBtn?.SceneObject.SetActive(true);
+        ArrangeButtons();
     }
 
     public void SetTutorialStage() => _isTutorialStage = true;

@@ -18,7 +18,7 @@ public sealed class UIBanPanel : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("UIBanPanel");
         UIBanPanel panel = root.AddComponent<UIBanPanel>();
         SceneObject card = UiKit.PopupFrame(root, "Account locked", new Vector2(880f, 900f));
-        UiKit.Picture(card, "Icon", "art/ui/locked.png", 128, new Vector2(0.5f, 1f), new Vector2(160f, 160f), new Vector2(0f, -130f));
+        UiKit.Picture(card, "Icon", "art/ui/locked.png", new Vector2(0.5f, 1f), new Vector2(160f, 160f), new Vector2(0f, -130f));
         UiKit.Label(card, "Message", "This account can no longer play.\nIf you think this is a mistake, tell us.", UiKit.BodySize, UiKit.Ink,
             new Vector2(0.5f, 0.5f), new Vector2(780f, 160f), new Vector2(0f, 110f));
         panel.playerIdText = UiKit.Label(card, "PlayerId", string.Empty, 40f, UiKit.SoftInk, new Vector2(0.5f, 0.5f), new Vector2(780f, 60f), new Vector2(0f, 10f));

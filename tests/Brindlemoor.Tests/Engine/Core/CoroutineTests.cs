@@ -1,6 +1,7 @@
 using System.Collections;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.Engine.Core;
 

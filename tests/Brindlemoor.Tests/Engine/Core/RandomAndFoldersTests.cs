@@ -1,5 +1,6 @@
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Storage;
 
 namespace Brindlemoor.Tests.Engine.Core;

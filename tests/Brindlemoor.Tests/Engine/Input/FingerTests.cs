@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Input;
 
 namespace Brindlemoor.Tests.Engine.Input;

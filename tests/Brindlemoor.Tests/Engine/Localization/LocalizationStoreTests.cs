@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Localization;
 
 namespace Brindlemoor.Tests.Engine.Localization;

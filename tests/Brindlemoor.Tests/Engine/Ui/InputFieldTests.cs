@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Ui;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Tests.Engine.Ui;

@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
@@ -85,6 +86,11 @@ public class BattleSessionTests
         Assert.True(UIGameplay.Instance!.IsUpdating);
 
         Assert.True(f.Driver.StepUntil(() => AudioManager.Instance!.bgmPlayer!.CurrentClip?.Name == "audio/music_battle_1.wav", 10 * Second));
+
+        // Once the stage runs, the wave box counts its waves.
+        UITopArea top = UIGameplay.Instance!.topArea!;
+        Assert.Matches(@"^\d{2}/\d{2}$", top._waveText!.Value);
+        Assert.Matches(@"^\d{2}:\d{2}$", top._waveTimmerText!.Value);
     }
 
     [Fact]
@@ -103,6 +109,52 @@ public class BattleSessionTests
         Assert.False(Panel<UIWinPanel>().IsShowing);
         Assert.True(f.Driver.StepUntil(() => Panel<UIWinPanel>().IsShowing, 20));
         Assert.True(PlayerStorage.Instance.Data.ClearProgress.Has(Manager.CurrentStageInfo!.id));
+    }
+
+    [Fact]
+    public void AWinThatAsksForARatingShowsTheReviewPanelOverTheWinPanel()
+    {
+        SceneFlowFixture f = Battle();
+        GameStorage.Instance.Data.SocialMediaData.isRated = false;
+        using var log = Debug.BeginCapture();
+
+        // Stage 1-6 is the first stage whose win asks for a rating.
+        UIWinPanel win = GameplayPanels.Instance!.ShowPanel<UIWinPanel>()!;
+        win.SetData(Brindlemoor.Battle.Stages.GameCatalog.Stages.chapters[0].stages[5]);
+        f.Driver.Step(Second);
+
+        Assert.True(win.Rules.AskReview);
+        Assert.True(Panel<UIReviewPanel>().IsShowing);
+        Assert.True(Panel<UIReviewPanel>().SceneObject.GetSiblingIndex() > win.SceneObject.GetSiblingIndex());
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void TheEndPanelsCentreALoneButtonAndOfferNoDoublingOfNothing()
+    {
+        SceneFlowFixture f = Battle();
+        List<Brindlemoor.Battle.Stages.NormalStage> chapter = Brindlemoor.Battle.Stages.GameCatalog.Stages.chapters[0].stages;
+
+        // After the chapter's last stage there is no next stage: home stands alone, in the middle.
+        UIWinPanel win = GameplayPanels.Instance!.ShowPanel<UIWinPanel>()!;
+        win.SetData(chapter[^1]);
+        f.Driver.Step(2 * Second);
+        Assert.False(win.goNextLevelBtn!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, ((Brindlemoor.Engine.Ui.RectTransform)win.backToMainMenuBtn!.Transform).AnchoredPosition.X);
+        Assert.True(win.x2RewardButton!.SceneObject.ActiveSelf);
+
+        // With the next stage there the two share the row again.
+        win.SetData(chapter[3]);
+        Assert.True(win.goNextLevelBtn.SceneObject.ActiveSelf);
+        Assert.Equal(-UIEndPanel.ButtonSpacing / 2f, ((Brindlemoor.Engine.Ui.RectTransform)win.backToMainMenuBtn.Transform).AnchoredPosition.X);
+        Assert.Equal(UIEndPanel.ButtonSpacing / 2f, ((Brindlemoor.Engine.Ui.RectTransform)win.goNextLevelBtn.Transform).AnchoredPosition.X);
+
+        // A loss before any wave was passed pays nothing, so there is nothing to double.
+        UILosePanel lose = GameplayPanels.Instance.ShowPanel<UILosePanel>()!;
+        lose.SetData(Manager!.CurrentStageInfo);
+        f.Driver.Step(2 * Second);
+        Assert.False(lose.Flow!.CanDouble);
+        Assert.False(lose.x2RewardButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -129,7 +181,7 @@ public class BattleSessionTests
         Assert.True(f.Driver.StepUntil(() => Panel<UILosePanel>().IsShowing, 3 * Second));
         Assert.Equal(StageController.GameplayState.Pause, manager.stageController.gameState);
 
-        IReadOnlyList<string> events = AnalyticsHelper.ReadLoggedNames(f.Driver.Context.DataFolder.PersistentDataPath);
+        IReadOnlyList<string> events = AnalyticsHelper.ReadLoggedNames(f.Driver.Context.PersistentDataPath);
         Assert.True(events.ToList().FindIndex(e => e.StartsWith("Revive_", StringComparison.Ordinal)) < events.ToList().FindIndex(e => e.StartsWith("Lose_", StringComparison.Ordinal)));
     }
 
@@ -212,7 +264,7 @@ public class BattleSessionTests
     public void LeavingFromTheSettingsLogsNoExitButTheResultScreenDoes()
     {
         SceneFlowFixture f = Battle();
-        string folder = f.Driver.Context.DataFolder.PersistentDataPath;
+        string folder = f.Driver.Context.PersistentDataPath;
 
         Manager!.LoadMainMenu(true);
         Manager.LoadMainMenu(false);

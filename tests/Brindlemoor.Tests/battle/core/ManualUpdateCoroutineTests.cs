@@ -128,7 +128,6 @@ public class ManualUpdateCoroutineTests
     [Fact]
     public void UnknownYieldWarnsOnceAndActsAsOneTickPause()
     {
-        _ = HeadlessDriver.Create();
         using Debug.CaptureScope log = Debug.BeginCapture();
         var runner = new ManualUpdateCoroutine();
         int after = 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 
 namespace Brindlemoor.Tests.Battle.Core;

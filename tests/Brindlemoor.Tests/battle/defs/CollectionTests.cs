@@ -90,7 +90,6 @@ public class CollectionTests
     [Fact]
     public void TheEditorRowCheckNamesTheHatWithAMissingRow()
     {
-        HeadlessDriver.Create();
         var hat = new SOHatController { name = "BakerCap" };
         hat.itemCards.Add(null!);
         var hats = new HatCollection { controllers = [hat] };

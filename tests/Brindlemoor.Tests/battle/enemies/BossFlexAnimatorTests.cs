@@ -1,6 +1,7 @@
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using A = Brindlemoor.Battle.Enemies.BossFlexAnimator.AnimationIndex;
 
 namespace Brindlemoor.Tests.Battle.Enemies;

@@ -1,8 +1,10 @@
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -32,7 +34,7 @@ public class EnemyAnimatorTests
     [InlineData(9, 2)]
     public void RowsOutsideTheTableAreClampedIntoIt(int row, int clip)
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         FlexSkeletonAnimator animator = Animator();
 
         animator.PlayAnimation(row, null, null);
@@ -45,7 +47,7 @@ public class EnemyAnimatorTests
     [Fact]
     public void CallbacksRunOnGameTimeAndACallWithoutOneLeavesThePendingOneRunning()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         FlexSkeletonAnimator animator = Animator();
         var calls = new List<string>();
 
@@ -97,7 +99,7 @@ public class EnemyAnimatorTests
     [Fact]
     public void TheStateMachineOnlyMovesOnWorldSteps()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var obj = new SceneObject("Animated");
         StateAnimator state = obj.AddComponent<StateAnimator>();
         StateMachineAnimator animator = obj.AddComponent<StateMachineAnimator>();

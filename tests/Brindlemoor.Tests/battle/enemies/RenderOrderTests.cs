@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -24,7 +25,7 @@ public class RenderOrderTests
     [Fact]
     public void UpdatersPutTheirRenderersOnTheLayerAndFollowTheHeightEveryStep()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var obj = new SceneObject("Unit");
         obj.Transform.Position = new Vector3(0f, 3.125f, 0f);
         GEntity entity = obj.AddComponent<GEntity>();

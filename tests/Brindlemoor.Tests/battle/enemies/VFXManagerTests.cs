@@ -2,6 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Tests.Battle.Enemies;

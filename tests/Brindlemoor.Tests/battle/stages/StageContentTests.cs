@@ -2,6 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -56,18 +57,56 @@ public class StageContentTests
     private const string GoodMap = "[\"##S##\",\".....\",\"..H..\",\".....\",\"##G##\"]";
 
     [Theory]
-    [InlineData("[\"##S##\",\".....\",\"..H..\",\".....\",\"#####\"]", null, "no pot")]
-    [InlineData("[\"##S##\",\"#####\",\"..H..\",\".....\",\"##G##\"]", null, "no walkable path")]
-    [InlineData("[\"##S##\",\"....\",\"..H..\",\".....\",\"##G##\"]", null, "as wide as the first")]
-    [InlineData("[\"##S##\",\"..?..\",\"..H..\",\".....\",\"##G##\"]", null, "holds '?'")]
-    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"Dragon\",\"interval\":1}]}]", "'enemy' is 'Dragon'")]
-    [InlineData(GoodMap, "[{\"streams\":[]}]", "at least one spawn stream")]
-    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":0}]}]", "'interval' must be")]
-    public void AFaultyStageFileIsRefusedWithTheReason(string map, string? waves, string reason)
+    [InlineData("[\"##S##\",\".....\",\"..H..\",\".....\",\"#####\"]", null, "map", "no pot")]
+    [InlineData("[\"##S##\",\"#####\",\"..H..\",\".....\",\"##G##\"]", null, "map", "no walkable path")]
+    [InlineData("[\"##S##\",\"....\",\"..H..\",\".....\",\"##G##\"]", null, "map[1]", "as wide as the first")]
+    [InlineData("[\"##S##\",\"..?..\",\"..H..\",\".....\",\"##G##\"]", null, "map[1]", "holds '?'")]
+    [InlineData("[\"##S##\",3,\"..H..\",\".....\",\"##G##\"]", null, "map[1]", "is not a text")]
+    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"Dragon\",\"interval\":1}]}]", "waves[0].streams[0].enemy", "'Dragon' is not a EnemyCode")]
+    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":3,\"interval\":1}]}]", "waves[0].streams[0].enemy", "is not a text")]
+    [InlineData(GoodMap, "[{\"streams\":[]}]", "waves[0].streams", "is empty")]
+    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":0}]}]", "waves[0].streams[0].interval", "is outside")]
+    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"intreval\":1}]}]", "waves[0].streams[0].intreval", "is not a field")]
+    [InlineData(GoodMap, "[{\"multiplier\":[1,1],\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1}]}]", "waves[0].multiplier", "must hold 3 numbers")]
+    [InlineData(GoodMap, "{}", "waves", "is not a list")]
+    public void AFaultyStageFileIsRefusedNamingTheFileAndTheField(string map, string? waves, string field, string reason)
     {
-        InvalidDataException e = Assert.Throws<InvalidDataException>(() => StageFile.Parse(waves is null ? Stage(map) : Stage(map, waves), "test.json"));
-        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
-        Assert.StartsWith("test.json", e.Message, StringComparison.Ordinal);
+        ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse(waves is null ? Stage(map) : Stage(map, waves), "test.json"));
+        Assert.Equal("test.json", e.File);
+        Assert.Equal(field, e.Field);
+        Assert.Contains(reason, e.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFileThatIsNotJsonIsRefusedAsAWholeFile()
+    {
+        ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse("{\"name\":", "test.json"));
+        Assert.Equal(("test.json", FieldReader.WholeFile), (e.File, e.Field));
+    }
+
+    [Fact]
+    public void ABadStageFileCostsOnlyItsOwnStageAndTheLogNamesTheFileAndTheField()
+    {
+        string root = Directory.CreateTempSubdirectory("brindlemoor-stages-").FullName;
+        try
+        {
+            string folder = Path.Combine(root, StageCatalog.Folder);
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "a-good.json"), Stage(GoodMap).Replace("\"T\"", "\"Good\"", StringComparison.Ordinal));
+            File.WriteAllText(Path.Combine(folder, "b-bad.json"), Stage(GoodMap, "[{\"streams\":[{\"enemy\":3,\"interval\":1}]}]").Replace("\"T\"", "\"Bad\"", StringComparison.Ordinal));
+            File.WriteAllText(Path.Combine(folder, "c-good.json"), Stage(GoodMap).Replace("\"T\"", "\"Later\"", StringComparison.Ordinal));
+
+            using Debug.CaptureScope log = Debug.BeginCapture();
+            var catalog = new StageCatalog(root);
+
+            Assert.Equal(["Good", "Later"], catalog.Names.Order(StringComparer.Ordinal));
+            LogEntry error = Assert.Single(log.Entries, e => e.Level >= LogLevel.Error);
+            Assert.Contains("data/stages/b-bad.json: waves[0].streams[0].enemy: is not a text", error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]

@@ -1,8 +1,9 @@
+using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Storage;
 
-namespace Brindlemoor.Engine.Core;
+namespace Brindlemoor.Engine.Hosting;
 
 /// <summary>
 /// Plays a host without a window, one frame at a time on a fixed clock. Tests read as steps:

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
@@ -14,17 +15,17 @@ using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Collection;
 
-namespace Brindlemoor.Battle.Stages;
+namespace Brindlemoor.Tests.Kit;
 
 /// <summary>
-/// A small stage built in code, to see the world loop run: a map with the hero's start marker and a few crates
+/// A small stage built in code, to watch the whole world loop run in one test: a map with the hero's start marker and a few crates
 /// to walk into, the hero the camera follows (steered by the floating stick: press and drag), pulsing towers
 /// that hurt enemies near them, enemies of every kind spawned at three weighted start areas that walk
 /// computed paths to the soup pot (a barrier across the map makes them detour until it is taken away after
 /// 12 s), and bullets circling the towers. An enemy at the pot loses the battle: the field is cleared. Space pauses and resumes, Right cycles the
 /// speed, Enter makes the next world step fail (it is logged and the step after runs normally).
 /// </summary>
-public static class TestStageWorld
+internal static class DemoStage
 {
     public const float MapWidth = 24f;
     public const float MapHeight = 44f;
@@ -66,11 +67,14 @@ public static class TestStageWorld
         MapSystem ground = AddSystem<MapSystem>(root, "MapSystem");
         ground.mapSize = new Int2((int)MapWidth, (int)MapHeight);
         ground.map = new MapGrid[(int)MapWidth * (int)MapHeight];
-        HeroSystem heroes = AddSystem<HeroSystem>(root, "HeroSystem");
-        TowerLine towers = AddSystem<TowerLine>(root, "TowerSystem");
-        EnemySystem enemies = AddSystem<EnemySystem>(root, "EnemySystem");
-        BulletLine bullets = AddSystem<BulletLine>(root, "ProjectileSystem");
-        stage.systems = [ground, heroes, towers, enemies, bullets];
+        // Towers that only pulse and bullets that only circle stand in for the real ones.
+        List<GSystem> systems = BattleSystemOrder.CreateFor(stage, ground, new Dictionary<string, Func<SceneObject, GSystem>>
+        {
+            [nameof(TowerSystem)] = o => o.AddComponent<TowerLine>(),
+            [nameof(ProjectileSystem)] = o => o.AddComponent<BulletLine>(),
+        });
+        GSystem towers = systems.OfType<TowerLine>().Single();
+        GSystem bullets = systems.OfType<BulletLine>().Single();
 
         BuildGround(ground.SceneObject);
         BuildTowersAndBullets(towers.SceneObject, bullets.SceneObject);

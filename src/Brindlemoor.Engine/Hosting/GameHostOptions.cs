@@ -1,8 +1,9 @@
+using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Storage;
 
-namespace Brindlemoor.Engine.Core;
+namespace Brindlemoor.Engine.Hosting;
 
 /// <summary>How a host is set up: folders, clock, seed, renderer and input.</summary>
 public sealed class GameHostOptions

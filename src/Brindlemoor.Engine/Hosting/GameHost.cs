@@ -1,7 +1,9 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Rendering;
 
-namespace Brindlemoor.Engine.Core;
+namespace Brindlemoor.Engine.Hosting;
 
 /// <summary>
 /// Runs one game: owns its <see cref="EngineContext"/> and plays frames in a fixed order. A driver (the
@@ -10,11 +12,13 @@ namespace Brindlemoor.Engine.Core;
 public sealed class GameHost
 {
     private readonly List<Action> _frameHooks = [];
+    private readonly CoroutineRunner _coroutines;
 
     public GameHost(GameHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        Context = new EngineContext(options.DataFolder, options.ContentRoot, options.RandomSeed);
+        _coroutines = new CoroutineRunner(() => Time.FrameCount);
+        Context = new EngineContext(options.DataFolder.PersistentDataPath, options.ContentRoot, options.RandomSeed, _coroutines);
         Context.Time.Clock = options.Clock;
         Context.Application.Version = options.Version;
         Renderer = options.Renderer;
@@ -65,7 +69,7 @@ public sealed class GameHost
         Context.Scenes.Process();
         Context.Components.RunStarts();
         Context.Components.RunUpdates();
-        Context.Coroutines.ResumeAll(time.DeltaTime, time.UnscaledDeltaTime);
+        _coroutines.ResumeAll(time.DeltaTime, time.UnscaledDeltaTime);
         for (int i = 0; i < _frameHooks.Count; i++)
         {
             _frameHooks[i]();
@@ -83,7 +87,7 @@ public sealed class GameHost
         }
 
         Renderer.EndFrame();
-        Context.Coroutines.ResumeEndOfFrame();
+        _coroutines.ResumeEndOfFrame();
         Context.FlushDestroys();
     }
 

@@ -1,20 +1,21 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
-public class TestStageWorldTests
+public class DemoStageTests
 {
     [Fact]
     public void TheStageWarmsUpRunsSpawnsAndDespawnsWithoutErrors()
     {
         HeadlessDriver d = HeadlessDriver.Create();
         using Debug.CaptureScope log = Debug.BeginCapture();
-        StageController stage = TestStageWorld.Build(d.Context.Scenes.ActiveScene);
+        StageController stage = DemoStage.Build(d.Context.Scenes.ActiveScene);
 
         d.Step();
         Assert.Equal(StageController.GameplayState.Setup, stage.gameState);
@@ -41,8 +42,8 @@ public class TestStageWorldTests
         Camera camera = Camera.Main!;
         float halfWidth = camera.OrthographicSize * camera.Aspect;
         Assert.Equal(20f, camera.OrthographicSize);
-        Assert.InRange(camera.Transform.Position.X, halfWidth - 0.001f, TestStageWorld.MapWidth - halfWidth + 0.001f);
-        Assert.InRange(camera.Transform.Position.Y, 19.999f, TestStageWorld.MapHeight - 19.999f);
+        Assert.InRange(camera.Transform.Position.X, halfWidth - 0.001f, DemoStage.MapWidth - halfWidth + 0.001f);
+        Assert.InRange(camera.Transform.Position.Y, 19.999f, DemoStage.MapHeight - 19.999f);
         Assert.Equal(-10f, camera.Transform.Position.Z);
 
         stage.PauseWorld(true);
@@ -58,7 +59,7 @@ public class TestStageWorldTests
     public void TheKeysPauseChangeSpeedAndInjectAFaultThatIsLoggedOnce()
     {
         HeadlessDriver d = HeadlessDriver.Create();
-        StageController stage = TestStageWorld.Build(d.Context.Scenes.ActiveScene);
+        StageController stage = DemoStage.Build(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 2);
         Assert.Equal(StageController.GameplayState.Running, stage.gameState);
 

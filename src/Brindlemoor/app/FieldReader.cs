@@ -1,19 +1,21 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Assets;
-using Brindlemoor.Engine.Serialization;
 
-namespace Brindlemoor.Battle.Defs;
+namespace Brindlemoor.App;
 
 /// <summary>
-/// Reads the fields of one JSON object of a definition file, checking each one: a missing field, a value of
-/// the wrong kind or out of range, or a field the object does not know is a <see cref="ContentError"/>
-/// naming the file and the field's path.
+/// The one reader of the game's content files: reads the fields of one JSON object, checking each one. A
+/// missing file, a file that is not JSON, a missing field, a value of the wrong kind or out of range, or a
+/// field the object does not know is a <see cref="ContentError"/> naming the file and the field's path.
 /// </summary>
 public sealed class FieldReader
 {
+    /// <summary>What a whole file that cannot be used gives as its field.</summary>
+    public const string WholeFile = "(file)";
+
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     private readonly JsonElement _obj;
     private readonly string _path;
     private readonly HashSet<string> _read = new(StringComparer.Ordinal);
@@ -33,6 +35,50 @@ public sealed class FieldReader
     public string File { get; }
 
     public string ContentRoot { get; }
+
+    /// <summary>Reads the content file <paramref name="file"/> (a path under the content folder) with <paramref name="read"/>.</summary>
+    public static T ReadFile<T>(string contentRoot, string file, Func<FieldReader, T> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        string? path = ContentPath.Resolve(contentRoot, file);
+        if (path is null || !System.IO.File.Exists(path))
+        {
+            throw new ContentError(file, WholeFile, "is missing");
+        }
+
+        string text;
+        try
+        {
+            text = System.IO.File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentError(file, WholeFile, "cannot be read: " + e.Message);
+        }
+
+        return ReadText(text, file, contentRoot, read);
+    }
+
+    /// <summary>Reads the text of a content file; <paramref name="file"/> names it in errors.</summary>
+    public static T ReadText<T>(string json, string file, string contentRoot, Func<FieldReader, T> read)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(read);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentError(file, WholeFile, "is not valid JSON: " + e.Message);
+        }
+
+        using (doc)
+        {
+            return read(new FieldReader(file, contentRoot, doc.RootElement));
+        }
+    }
 
     public ContentError Error(string field, string problem) => new(File, Name(field), problem);
 
@@ -99,6 +145,69 @@ public sealed class FieldReader
         return value;
     }
 
+    /// <summary>An enum member by its name, or <paramref name="fallback"/> when the field is absent.</summary>
+    public T OptEnum<T>(string field, T fallback)
+        where T : struct, Enum => Has(field) ? Enum<T>(field) : Mark(field, fallback);
+
+    /// <summary>A list of texts; an entry that is not a text (or is empty) is an error naming it.</summary>
+    public List<string> Strings(string field, bool nonEmpty = false)
+    {
+        int count = Count(field);
+        if (nonEmpty && count == 0)
+        {
+            throw Error(field, "is empty");
+        }
+
+        var list = new List<string>(count);
+        for (int i = 0; i < count; i++)
+        {
+            list.Add(StringAt(field, i));
+        }
+
+        return list;
+    }
+
+    /// <summary>The number of entries of a list field.</summary>
+    public int Count(string field) => Get(field, JsonValueKind.Array, "list").GetArrayLength();
+
+    /// <summary>Entry <paramref name="index"/> of a list of texts, for a reader that keeps the good entries of a list and reports the others.</summary>
+    public string StringAt(string field, int index)
+    {
+        JsonElement v = Get(field, JsonValueKind.Array, "list");
+        string at = string.Create(CultureInfo.InvariantCulture, $"{field}[{index}]");
+        if (index < 0 || index >= v.GetArrayLength())
+        {
+            throw Error(at, "is missing");
+        }
+
+        JsonElement e = v[index];
+        return e.ValueKind == JsonValueKind.String && e.GetString() is { Length: > 0 } text ? text : throw Error(at, "is not a text");
+    }
+
+    /// <summary>Exactly <paramref name="count"/> numbers, each within <paramref name="min"/> .. <paramref name="max"/>.</summary>
+    public float[] FloatArray(string field, int count, float min, float max)
+    {
+        JsonElement v = Get(field, JsonValueKind.Array, "list");
+        if (v.GetArrayLength() != count)
+        {
+            throw Error(field, string.Create(CultureInfo.InvariantCulture, $"must hold {count} numbers, not {v.GetArrayLength()}"));
+        }
+
+        var values = new float[count];
+        int i = 0;
+        foreach (JsonElement e in v.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Number || !float.IsFinite(e.GetSingle()) || e.GetSingle() < min || e.GetSingle() > max)
+            {
+                throw Error($"{field}[{i}]", string.Create(CultureInfo.InvariantCulture, $"is not a number from {min} to {max}"));
+            }
+
+            values[i++] = e.GetSingle();
+        }
+
+        return values;
+    }
+
     public int[] IntArray(string field, int min, int max, bool nonEmpty)
     {
         JsonElement v = Get(field, JsonValueKind.Array, "list");
@@ -163,72 +272,6 @@ public sealed class FieldReader
 
     public List<FieldReader> OptObjects(string field) => Has(field) ? Objects(field) : Mark(field, new List<FieldReader>());
 
-    /// <summary>
-    /// A list of a polymorphic battle kind (stats, buffs), each entry named by "$type"; every field of an
-    /// entry must be a field of its kind.
-    /// </summary>
-    public List<T> Kinds<T>(string field, bool nonEmpty = false)
-        where T : class
-    {
-        JsonElement v = Get(field, JsonValueKind.Array, "list");
-        IReadOnlyList<Type> kinds = BattleContentTypes.KindsOf(typeof(T));
-        int i = 0;
-        foreach (JsonElement e in v.EnumerateArray())
-        {
-            string at = $"{field}[{i}]";
-            if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("$type", out JsonElement t) || t.ValueKind != JsonValueKind.String)
-            {
-                throw Error(at, "has no \"$type\"");
-            }
-
-            string kindName = t.GetString()!;
-            Type? kind = kinds.FirstOrDefault(k => k.Name == kindName)
-                ?? throw Error(at, $"'{kindName}' is not a kind of {typeof(T).Name}");
-            foreach (JsonProperty p in e.EnumerateObject())
-            {
-                if (p.Name == "$type")
-                {
-                    continue;
-                }
-
-                FieldInfo? member = kind.GetField(p.Name, BindingFlags.Public | BindingFlags.Instance);
-                if (member is null)
-                {
-                    throw Error($"{at}.{p.Name}", $"is not a field of {kindName}");
-                }
-
-                if ((member.FieldType == typeof(float) || member.FieldType == typeof(int)) && (p.Value.ValueKind != JsonValueKind.Number || !float.IsFinite(p.Value.GetSingle())))
-                {
-                    throw Error($"{at}.{p.Name}", "is not a number");
-                }
-            }
-
-            i++;
-        }
-
-        List<T>? list;
-        try
-        {
-            list = DataSerializer.FromJson<List<T>>(v.GetRawText());
-        }
-        catch (SerializationFailure e)
-        {
-            throw Error(field, e.Message);
-        }
-
-        if (list is null || list.Any(x => x is null))
-        {
-            throw Error(field, "holds an empty entry");
-        }
-
-        if (nonEmpty && list.Count == 0)
-        {
-            throw Error(field, "is empty");
-        }
-
-        return list;
-    }
-
     /// <summary>Every field of the object must have been read (or be listed in <paramref name="alsoAllowed"/>).</summary>
     public void NoOtherFields(params string[] alsoAllowed)
     {
@@ -253,7 +296,8 @@ public sealed class FieldReader
         return value;
     }
 
-    private JsonElement Get(string field, JsonValueKind kind, string what)
+    /// <summary>The raw value of a field that must be of <paramref name="kind"/> (<paramref name="what"/> names it in the error).</summary>
+    public JsonElement Get(string field, JsonValueKind kind, string what)
     {
         JsonElement v = Raw(field);
         if (v.ValueKind != kind)

@@ -7,7 +7,7 @@ namespace Brindlemoor.Engine.Coroutines;
 /// A running step sequence. Nested sequences (a yielded <see cref="IEnumerator"/>) run inside it to their end,
 /// and the outer one goes on in the same frame as the inner one finishes.
 /// </summary>
-public sealed class Coroutine
+internal sealed class StepSequence : Coroutine
 {
     private readonly Stack<IEnumerator> _stack = new();
     private WaitKind _wait;
@@ -18,11 +18,8 @@ public sealed class Coroutine
     private SceneLoadOperation? _load;
     private CustomYieldInstruction? _custom;
 
-    internal Coroutine(Component owner, IEnumerator routine)
-    {
-        Owner = owner;
-        _stack.Push(routine);
-    }
+    internal StepSequence(Component owner, IEnumerator routine)
+        : base(owner) => _stack.Push(routine);
 
     private enum WaitKind
     {
@@ -37,16 +34,9 @@ public sealed class Coroutine
         Custom,
     }
 
-    public Component Owner { get; }
-
-    /// <summary>True once the sequence has ended or was stopped.</summary>
-    public bool IsDone { get; private set; }
-
     internal int LastStepFrame { get; private set; } = -1;
 
     internal bool WaitsForEndOfFrame => _wait == WaitKind.EndOfFrame && !IsDone;
-
-    public void Stop() => IsDone = true;
 
     /// <summary>Runs the sequence until its next yield (or its end).</summary>
     internal void Step(int frame)

@@ -1,4 +1,4 @@
-namespace Brindlemoor.Battle.Defs;
+namespace Brindlemoor.App;
 
 /// <summary>A definition file that cannot be used: names the file and the field.</summary>
 public sealed class ContentError : Exception
