@@ -1,3 +1,4 @@
+using Brindlemoor.Startup;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Hosting;
@@ -22,7 +23,7 @@ public static class BattleSoak
         bool probe = args.Contains("--probe");
 
         HeadlessDriver d = HeadlessDriver.Create();
-        GameScenes.Register(d.Context.Scenes);
+        GameStartup.Register(d.Context.Scenes);
         d.Context.Scenes.LoadScene(GameScenes.Splash);
         Require(d.StepUntil(() => GlobalUIManager.Instance?.GetPanel<UIAcceptPrivacyPanel>() is { IsShowing: true, IsTransitioning: false }, 600), "privacy panel");
         GlobalUIManager.Instance!.GetPanel<UIAcceptPrivacyPanel>()!.Accept();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
@@ -9,7 +10,7 @@ using Brindlemoor.Engine.Ui;
 namespace Brindlemoor.Tutorials;
 
 /// <summary>The pointing paw of the tutorials: it presses on a point, then drags to another, over and over.</summary>
-public sealed class TutorialHand : UIBasePopupPanel
+public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
 {
     public const float PressTime = 1f;
     public const float RestTime = 0.5f;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -11,7 +12,7 @@ namespace Brindlemoor.Tutorials;
 /// The kitchen's mascot with a speech box along the bottom of the screen. Its text is written out over one
 /// second; a tap meanwhile shows it all, and a tap on the whole text closes the step.
 /// </summary>
-public sealed class TutorialMascot : UIBasePopupPanel
+public sealed class TutorialMascot : UIBasePopupPanel, IGuideMascot
 {
     public const float WriteDuration = 1f;
 

@@ -13,7 +13,7 @@ using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Collection;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Tests.Kit;
 

@@ -1,3 +1,5 @@
+using Brindlemoor.Meta;
+using Brindlemoor.Startup;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
@@ -36,7 +38,7 @@ public class PreloadListFallbackTests
         {
             using var log = Debug.BeginCapture();
             HeadlessDriver d = HeadlessDriver.Create(contentRoot: root);
-            GameScenes.Register(d.Context.Scenes);
+            GameStartup.Register(d.Context.Scenes);
             d.Context.Scenes.LoadScene(GameScenes.Splash);
             Assert.True(d.StepUntil(() => GlobalUIManager.Instance?.GetPanel<UIAcceptPrivacyPanel>() is { IsShowing: true, IsTransitioning: false }, 600), "the boot stopped on the splash");
             GlobalUIManager.Instance!.GetPanel<UIAcceptPrivacyPanel>()!.Accept();

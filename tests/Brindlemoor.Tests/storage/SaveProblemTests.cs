@@ -1,3 +1,4 @@
+using Brindlemoor.Startup;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
@@ -21,7 +22,7 @@ public class SaveProblemTests
             Input = new Brindlemoor.Engine.Input.ScriptedInput(),
         });
         var d = new HeadlessDriver(host);
-        GameScenes.Register(d.Context.Scenes);
+        GameStartup.Register(d.Context.Scenes);
         d.Context.Scenes.LoadScene(GameScenes.Splash);
         Assert.True(d.StepUntil(() => GlobalUIManager.Instance?.GetPanel<UIAcceptPrivacyPanel>() is { IsShowing: true, IsTransitioning: false }, 600));
         GlobalUIManager.Instance!.GetPanel<UIAcceptPrivacyPanel>()!.Accept();

@@ -8,6 +8,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Ui.Battle;
 

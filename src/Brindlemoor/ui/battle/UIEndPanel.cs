@@ -8,6 +8,7 @@ using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Ui.Battle;
 

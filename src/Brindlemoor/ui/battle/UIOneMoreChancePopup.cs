@@ -5,6 +5,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Ui.Battle;
 
@@ -12,7 +13,7 @@ namespace Brindlemoor.Ui.Battle;
 /// The revive offer at the first loss of a battle: a 3 s countdown, give up, or fight on behind an ad
 /// (unless ads are removed). It only reports the choice through <see cref="onCallBack"/>.
 /// </summary>
-public sealed class UIOneMoreChancePopup : UIBasePopupPanel
+public sealed class UIOneMoreChancePopup : UIBasePopupPanel, IReviveOffer
 {
     public Button? defeatBtn;
     public Button? fightOnBtn;
@@ -23,6 +24,12 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel
 
     /// <summary>True: revive; false: give up. Set by the opener.</summary>
     public Action<bool>? onCallBack;
+
+    Action<bool>? IReviveOffer.OnAnswer
+    {
+        get => onCallBack;
+        set => onCallBack = value;
+    }
 
     private Coroutine? _countdown;
 

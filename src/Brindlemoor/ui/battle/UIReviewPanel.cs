@@ -5,7 +5,7 @@ using Brindlemoor.Storage;
 
 namespace Brindlemoor.Ui.Battle;
 
-/// <summary>Asks the player to rate the game after some wins (see <see cref="WinRules"/>); either answer closes it, and "Rate" remembers that the player has rated.</summary>
+/// <summary>Asks the player to rate the game after some wins (see <see cref="Meta.WinRules"/>); either answer closes it, and "Rate" remembers that the player has rated.</summary>
 public sealed class UIReviewPanel : UIBasePopupPanel
 {
     public static Template Template { get; } = new("UIReviewPanel", () =>

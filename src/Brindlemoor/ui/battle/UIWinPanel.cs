@@ -7,11 +7,12 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>The win panel: the rewards, the next stage, home; records the clear and may hand out the chapter reward or ask for a review.</summary>
-public sealed class UIWinPanel : UIEndPanel
+public sealed class UIWinPanel : UIEndPanel, IWinPanel
 {
     public Button? goNextLevelBtn;
     public Text? chapterText;
@@ -106,7 +107,7 @@ public sealed class UIWinPanel : UIEndPanel
 
     public void SetTutorialStage() => _isTutorialStage = true;
 
-    private IEnumerator ShowChapterReward(List<Meta.RewardReceive> rewards)
+    private IEnumerator ShowChapterReward(List<Storage.RewardReceive> rewards)
     {
         yield return new WaitForSecondsRealtime(0.5f);
         if (chapterText is not null)

@@ -7,7 +7,7 @@ using Brindlemoor.Services;
 namespace Brindlemoor.Ui.Menu;
 
 /// <summary>The opening story. Next (or skip, where allowed) hides the panel and then runs the caller's action.</summary>
-public sealed class UIStoryPanel : UIBasePopupPanel
+public sealed class UIStoryPanel : UIBasePopupPanel, IStoryPanel
 {
     private static readonly string[] Pages =
     [

@@ -6,7 +6,6 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Tests.Kit;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Units;
 

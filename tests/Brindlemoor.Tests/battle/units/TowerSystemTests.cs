@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Meta;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;

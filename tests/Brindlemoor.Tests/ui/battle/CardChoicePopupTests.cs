@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
@@ -10,6 +9,7 @@ using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Tests.Ui.Battle;
 

@@ -1,10 +1,10 @@
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Tests.Ui.Battle;
 
