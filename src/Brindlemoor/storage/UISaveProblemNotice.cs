@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
@@ -18,11 +17,11 @@ public sealed class UISaveProblemNotice : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UISaveProblemNotice");
         UISaveProblemNotice notice = root.AddComponent<UISaveProblemNotice>();
-        SceneObject card = UiKit.PopupFrame(root, "Progress not saved", new Vector2(860f, 600f));
+        SceneObject card = UiKit.PopupFrame(root, "Progress not saved", new Size(860f, 600f));
         notice._title = card.GetComponentInChildren<Text>();
         notice._message = UiKit.Label(card, "Message", string.Empty, UiKit.BodySize, UiKit.Ink,
-            new Vector2(0.5f, 0.5f), new Vector2(760f, 300f), new Vector2(0f, 20f));
-        UiKit.Button(card, "OkButton", "OK", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 70f),
+            Anchor.Center.Sized(760f, 300f).Moved(0f, 20f));
+        UiKit.Button(card, "OkButton", "OK", UiKit.Basil, Anchor.BottomCenter.Sized(420f, 130f).Moved(0f, 70f),
             () => GlobalUIManager.Instance?.HidePanel<UISaveProblemNotice>(null));
         return root;
     });
