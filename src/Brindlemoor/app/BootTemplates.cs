@@ -19,7 +19,13 @@ public static class BootTemplates
         ["AudioManager"] = AudioTemplate.Template,
     };
 
-    public static Template CloudServices { get; } = Service<CloudServices>("CloudServices", o => o.AddComponent<CloudSaveHelper>());
+    public static Template CloudServices { get; } = Service<CloudServices>("CloudServices", o =>
+    {
+        o.AddComponent<CloudSaveHelper>();
+        var auth = new SceneObject("AuthManager");
+        auth.SetParent(o);
+        o.GetComponent<CloudServices>()!.authManager = auth.AddComponent<AuthManager>();
+    });
 
     public static Template StorageManager { get; } = Service<StorageManager>("StorageManager");
 
