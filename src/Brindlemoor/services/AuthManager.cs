@@ -24,7 +24,8 @@ public sealed class AuthManager : Singleton<AuthManager>
         bool attempted = false;
         platform.AttemptToLogin(_ => attempted = true);
         yield return new WaitUntil(() => attempted);
-        if (!platform.IsLogined)
+        // A games account the cloud refused leaves no cloud player: that sign-in goes anonymous too.
+        if (!platform.IsLogined || !CloudSaveHelper.Backend.IsSignedIn)
         {
             Task anonymous = CloudSaveHelper.Backend.SignInAnonymouslyAsync();
             yield return new WaitUntil(() => anonymous.IsCompleted);
