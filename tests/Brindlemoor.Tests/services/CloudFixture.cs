@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Platform;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
+using Microsoft.Data.Sqlite;
 
 namespace Brindlemoor.Tests.Services;
 
@@ -82,9 +83,11 @@ internal sealed class CloudFixture
     /// <summary>Another device signs in with this player: its session code replaces this run's.</summary>
     public void AnotherDeviceSignsIn() => Wait(Backend.SavePlayerDataAsync(SessionCheckerHelper.SessionKey, SessionCheckerHelper.NewSessionCode()));
 
-    public string? CloudValue(string key) => Wait(Backend.LoadPlayerDataAsync(key))?.Value;
+    /// <summary>A private key's stored value, read straight from the database (no frame passes).</summary>
+    public string? CloudValue(string key) => Query("SELECT value FROM player_data WHERE player_id = $p AND access = 0 AND key = $k", key) as string;
 
-    public long CloudRevision(string key) => Wait(Backend.LoadPlayerDataAsync(key))?.Revision ?? 0;
+    /// <summary>How many saves this player has made so far (the player's revision counter; no frame passes).</summary>
+    public long Saves() => Query("SELECT revision FROM player_revisions WHERE player_id = $p", string.Empty) is long n ? n : 0;
 
     public T Wait<T>(Task<T> task)
     {
@@ -99,6 +102,17 @@ internal sealed class CloudFixture
         Cloud.CheckSessionCode(ok => result = ok);
         Driver.Step(30);
         return result;
+    }
+
+    private object? Query(string sql, string key)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Backend.DatabasePath, Pooling = false }.ToString());
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Parameters.AddWithValue("$p", Backend.PlayerId);
+        command.Parameters.AddWithValue("$k", key);
+        return command.ExecuteScalar();
     }
 
     private static System.Collections.IEnumerator Then(System.Collections.IEnumerator routine, Action done)
