@@ -63,9 +63,10 @@ public sealed class LocalCloudBackend : ICloudBackend
     public Task InitializeAsync()
     {
         var answer = new TaskCompletionSource();
+        bool offline = _offline;
         Later(() =>
         {
-            if (_offline)
+            if (offline)
             {
                 answer.SetException(new CloudRequestException("No connection to the cloud."));
             }
@@ -226,7 +227,7 @@ public sealed class LocalCloudBackend : ICloudBackend
         byte[] copy = [.. bytes];
         return Delayed(Run(!string.IsNullOrEmpty(player), connection =>
         {
-            CheckKey(name);
+            CheckFileName(name);
             if (copy.Length > MaxFileBytes)
             {
                 throw new CloudRequestException($"\"{name}\" is larger than {MaxFileBytes} bytes.");
@@ -251,7 +252,7 @@ public sealed class LocalCloudBackend : ICloudBackend
         string? player = PlayerId;
         return Delayed(Run(!string.IsNullOrEmpty(player), connection =>
         {
-            CheckKey(name);
+            CheckFileName(name);
             EnsureExtraSchema(connection);
             using SqliteCommand select = Command(connection, "SELECT bytes FROM player_files WHERE player_id = $player AND name = $name");
             select.Parameters.AddWithValue("$player", player!);
@@ -265,7 +266,7 @@ public sealed class LocalCloudBackend : ICloudBackend
         string? player = PlayerId;
         return Delayed(Run(!string.IsNullOrEmpty(player), connection =>
         {
-            CheckKey(name);
+            CheckFileName(name);
             EnsureExtraSchema(connection);
             using SqliteCommand select = Command(
                 connection, "SELECT created_utc, length(bytes) FROM player_files WHERE player_id = $player AND name = $name");
@@ -403,8 +404,17 @@ public sealed class LocalCloudBackend : ICloudBackend
     private Task<T> Refuse<T>(string why)
     {
         var answer = new TaskCompletionSource<T>();
-        Later(() => answer.SetException(new CloudRequestException(_offline ? "No connection to the cloud." : why)));
+        string message = _offline ? "No connection to the cloud." : why;
+        Later(() => answer.SetException(new CloudRequestException(message)));
         return answer.Task;
+    }
+
+    private static void CheckFileName(string name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Length > MaxKeyLength || name[0] == '.' || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.'))
+        {
+            throw new CloudRequestException($"\"{name}\" is not a player-file name (letters, digits, '_', '-' and '.', at most {MaxKeyLength}).");
+        }
     }
 
     private static void CheckKey(string key)
