@@ -1,3 +1,4 @@
+using Brindlemoor.Startup;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
@@ -42,7 +43,7 @@ public static class DesktopEntry
                 Version = typeof(DesktopEntry).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
             });
             AudioEngine.Current.Backend = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new SilentAudioBackend();
-            GameScenes.Register(host.Context.Scenes);
+            GameStartup.Register(host.Context.Scenes);
             host.Context.Scenes.LoadScene(GameScenes.Splash);
             return host;
         });

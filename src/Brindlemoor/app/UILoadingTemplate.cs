@@ -28,7 +28,7 @@ public static class UILoadingTemplate
         Image backdrop = UiKit.Stretch(root, "Background").SceneObject.AddComponent<Image>();
         backdrop.Color = UiKit.Plum;
         UiKit.Box(root, "Glow", new Color(1f, 0.85f, 0.6f, 0.08f), 480f, new Vector2(0.5f, 0.5f), new Vector2(960f, 960f), new Vector2(0f, 260f)).RaycastTarget = false;
-        UiKit.Picture(root, "Cat", "art/splash/heart_eyes_cat.png", 512, new Vector2(0.5f, 0.5f), new Vector2(460f, 460f), new Vector2(0f, 260f));
+        UiKit.Picture(root, "Cat", "art/splash/heart_eyes_cat.png", new Vector2(0.5f, 0.5f), new Vector2(460f, 460f), new Vector2(0f, 260f));
         Text title = UiKit.Label(root, "Title", "Brindlemoor", 110f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(1000f, 150f), new Vector2(0f, -90f));
         title.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         title.ShadowOffset = new Vector2(0f, -6f);

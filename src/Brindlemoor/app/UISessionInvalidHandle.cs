@@ -23,7 +23,7 @@ public sealed class UISessionInvalidHandle : UIBasePopupPanel
         UISessionInvalidHandle panel = root.AddComponent<UISessionInvalidHandle>();
         SceneObject card = UiKit.PopupFrame(root, "Session Invalid", new Vector2(860f, 780f));
         panel.tittleText = card.FindChild("TitleRibbon")?.FindChild("Title")?.GetComponent<Text>();
-        panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/cats/pouting_cat.png", 256, new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -130f));
+        panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/cats/pouting_cat.png", new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -130f));
         panel.contentText = UiKit.Label(card, "Message", "You have logged in on other devices. Please log in again to continue playing.", UiKit.BodySize, UiKit.Ink,
             new Vector2(0.5f, 0.5f), new Vector2(760f, 220f), new Vector2(0f, -50f));
         panel.actionButton = UiKit.Button(card, "QuitButton", "Quit", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 70f), null);

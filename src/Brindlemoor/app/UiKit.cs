@@ -1,7 +1,7 @@
 using System.Numerics;
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
-using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.App;
@@ -67,10 +67,14 @@ public static class UiKit
         return image;
     }
 
-    public static Image Picture(SceneObject parent, string name, string texture, int pixels, Vector2 anchor, Vector2 size, Vector2 position)
+    /// <summary>
+    /// A picture fitted into <paramref name="size"/> with its aspect kept. The sprite covers the whole
+    /// picture as it lies on disk, so a 256-pixel sprite is never cut to its corner.
+    /// </summary>
+    public static Image Picture(SceneObject parent, string name, string texture, Vector2 anchor, Vector2 size, Vector2 position)
     {
         Image image = Rect(parent, name, anchor, size, position).SceneObject.AddComponent<Image>();
-        image.Sprite = new Sprite(texture, new Rect(0f, 0f, pixels, pixels), new Vector2(0.5f, 0.5f));
+        image.Sprite = SpriteLibrary.Get(texture);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;

@@ -39,7 +39,7 @@ public static class AdsHelper
         public void Build(SceneObject canvas)
         {
             Image dim = UiKit.Box(canvas, "Dim", new Engine.Math.Color(0.05f, 0.04f, 0.08f, 0.94f), 0f, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f), Vector2.Zero);
-            UiKit.Picture(dim.SceneObject, "Pot", "art/splash/soup_pot.png", 512, new Vector2(0.5f, 0.5f), new Vector2(420f, 420f), new Vector2(0f, 220f));
+            UiKit.Picture(dim.SceneObject, "Pot", "art/splash/soup_pot.png", new Vector2(0.5f, 0.5f), new Vector2(420f, 420f), new Vector2(0f, 220f));
             UiKit.Label(dim.SceneObject, "Title", "Soup break!", 96f, UiKit.Butter, new Vector2(0.5f, 0.5f), new Vector2(900f, 140f), new Vector2(0f, -80f));
             UiKit.Label(dim.SceneObject, "Line", "Your reward is simmering...", 52f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(900f, 90f), new Vector2(0f, -190f));
             Image track = UiKit.Box(dim.SceneObject, "Track", new Engine.Math.Color(1f, 1f, 1f, 0.15f), 20f, new Vector2(0.5f, 0.5f), new Vector2(700f, 40f), new Vector2(0f, -300f));

@@ -1,7 +1,8 @@
 using System.Collections;
 using Brindlemoor.App;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Coroutines;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Services;
 

@@ -1,8 +1,9 @@
 using System.Collections;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Platform;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Services;
 

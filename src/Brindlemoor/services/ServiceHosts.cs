@@ -1,5 +1,4 @@
-using System.Text.Json;
-using Brindlemoor.Engine.Assets;
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Services;
@@ -7,8 +6,8 @@ namespace Brindlemoor.Services;
 /// <summary>
 /// Where the outside services live, a data asset (<see cref="FileName"/>). Every host is unset by
 /// default; with a host unset nothing is sent and the step that needs it takes its failure path.
-/// A host must be an absolute http or https address; anything else is an error naming the field and
-/// counts as unset.
+/// A host must be an absolute http or https address; anything else is an error naming the file and the
+/// field and counts as unset.
 /// </summary>
 public sealed class ServiceHosts
 {
@@ -48,82 +47,65 @@ public sealed class ServiceHosts
     /// <summary>Reads and checks the file; a missing or unreadable file logs an error and leaves every host unset.</summary>
     public static ServiceHosts Load(string contentRoot)
     {
-        string? path = ContentPath.Resolve(contentRoot, FileName);
-        if (path is null || !File.Exists(path))
-        {
-            Debug.LogError($"{FileName}: the file is missing; every outside service stays off.");
-            return new ServiceHosts();
-        }
-
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path));
-            JsonElement root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                Debug.LogError($"{FileName}: the file is not a JSON object; every outside service stays off.");
-                return new ServiceHosts();
-            }
-
-            float timeout = 10f;
-            if (root.TryGetProperty("requestTimeoutSeconds", out JsonElement t))
-            {
-                if (t.ValueKind == JsonValueKind.Number && t.TryGetSingle(out float value) && value > 0f && value <= 120f)
-                {
-                    timeout = value;
-                }
-                else
-                {
-                    Debug.LogError($"{FileName}: requestTimeoutSeconds must be a number of seconds from 0 to 120; 10 is used.");
-                }
-            }
-
-            string versionFile = "latest-version.txt";
-            if (root.TryGetProperty("versionFile", out JsonElement v))
-            {
-                string? text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-                if (string.IsNullOrEmpty(text) || text.Contains("..", StringComparison.Ordinal) || !text.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_'))
-                {
-                    Debug.LogError($"{FileName}: versionFile must be a plain file name; '{versionFile}' is used.");
-                }
-                else
-                {
-                    versionFile = text;
-                }
-            }
-
-            return new ServiceHosts
-            {
-                CloudHost = ReadHost(root, "cloudHost"),
-                StaticFileHost = ReadHost(root, "staticFileHost"),
-                GeoLookupHost = ReadHost(root, "geoLookupHost"),
-                FlagImageHost = ReadHost(root, "flagImageHost"),
-                BugReportForm = ReadHost(root, "bugReportForm"),
-                VersionFile = versionFile,
-                RequestTimeoutSeconds = timeout,
-            };
+            return FieldReader.ReadFile(contentRoot, FileName, Read);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (ContentError e)
         {
-            Debug.LogError($"{FileName}: the file cannot be read ({e.Message}); every outside service stays off.");
+            Debug.LogError($"{e.Message}; every outside service stays off.");
             return new ServiceHosts();
         }
     }
 
-    private static Uri? ReadHost(JsonElement root, string field)
+    /// <summary>A bad field is logged and keeps its default; the other fields still count.</summary>
+    private static ServiceHosts Read(FieldReader r)
     {
-        if (!root.TryGetProperty(field, out JsonElement e) || e.ValueKind == JsonValueKind.Null)
+        var defaults = new ServiceHosts();
+        var hosts = new ServiceHosts
         {
-            return null;
+            CloudHost = Field(r, "cloudHost", ReadHost, null, "the service stays off"),
+            StaticFileHost = Field(r, "staticFileHost", ReadHost, null, "the service stays off"),
+            GeoLookupHost = Field(r, "geoLookupHost", ReadHost, null, "the service stays off"),
+            FlagImageHost = Field(r, "flagImageHost", ReadHost, null, "the service stays off"),
+            BugReportForm = Field(r, "bugReportForm", ReadHost, null, "the service stays off"),
+            VersionFile = Field(r, "versionFile", ReadVersionFile, defaults.VersionFile, $"'{defaults.VersionFile}' is used"),
+            RequestTimeoutSeconds = Field(
+                r,
+                "requestTimeoutSeconds",
+                (reader, field) => reader.OptFloat(field, defaults.RequestTimeoutSeconds, float.Epsilon, 120f),
+                defaults.RequestTimeoutSeconds,
+                $"{defaults.RequestTimeoutSeconds} s is used"),
+        };
+        try
+        {
+            r.NoOtherFields("$comment");
+        }
+        catch (ContentError e)
+        {
+            Debug.LogError($"{e.Message}; it is ignored.");
         }
 
-        string? text = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
-        if (text is null)
-        {
-            Debug.LogError($"{FileName}: {field} must be a text; the service stays off.");
-            return null;
-        }
+        return hosts;
+    }
 
+    private static T Field<T>(FieldReader r, string field, Func<FieldReader, string, T> read, T fallback, string consequence)
+    {
+        try
+        {
+            return read(r, field);
+        }
+        catch (ContentError e)
+        {
+            Debug.LogError($"{e.Message}; {consequence}.");
+            return fallback;
+        }
+    }
+
+    /// <summary>An absolute http or https address; an empty or absent field is an unset host.</summary>
+    private static Uri? ReadHost(FieldReader r, string field)
+    {
+        string text = r.OptString(field);
         if (text.Length == 0)
         {
             return null;
@@ -131,10 +113,21 @@ public sealed class ServiceHosts
 
         if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
-            Debug.LogError($"{FileName}: {field} '{text}' is not an http or https address; the service stays off.");
-            return null;
+            throw r.Error(field, $"'{text}' is not an http or https address");
         }
 
         return uri;
+    }
+
+    /// <summary>A plain file name: letters, digits, dots, dashes and underscores, never "..".</summary>
+    private static string ReadVersionFile(FieldReader r, string field)
+    {
+        string text = r.OptString(field, new ServiceHosts().VersionFile);
+        if (text.Length == 0 || text.Contains("..", StringComparison.Ordinal) || !text.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_'))
+        {
+            throw r.Error(field, $"'{text}' is not a plain file name");
+        }
+
+        return text;
     }
 }

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Services;
 

@@ -1,5 +1,4 @@
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Storage;
 

@@ -12,8 +12,7 @@ public sealed class SettingData
     public SettingData() => settingInfos = CreateDefaults();
 
     /// <summary>The default of each switch: on, except the two hiding switches and the building pause.</summary>
-    public static bool DefaultOf(SettingType type) =>
-        type is not (SettingType.HideHPBar or SettingType.PauseWhileBuilding or SettingType.HideEnemy);
+    public static bool DefaultOf(SettingType type) => SettingsAccess.DefaultOf(type);
 
     /// <summary>The switch's value; an absent switch is first added with its default.</summary>
     public bool GetSetting(SettingType type)

@@ -1,5 +1,4 @@
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Storage;
 

@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.App;
 
@@ -19,7 +20,7 @@ public class PopupAnimationTests
     [Fact]
     public void With_nothing_enabled_a_show_reports_start_and_finish_at_once_and_leaves_the_group_alone()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         UIPopupAnimation anim = NewAnimator();
         var log = new List<string>();
         anim.ShowBehavior.OnStart.AddListener(() => log.Add("start"));

@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.App;
 
@@ -35,10 +35,10 @@ internal sealed class StandInBattle : Component, IGameplayEntry
         new SceneObject("GameplayManager").AddComponent<StandInBattle>();
     }
 
-    /// <summary>The test stage's world under the stand-in's canvas.</summary>
+    /// <summary>The demo stage's world under the stand-in's canvas.</summary>
     public static void WithWorld(Scene scene)
     {
-        TestStageWorld.Build(scene);
+        DemoStage.Build(scene);
         Build(scene);
     }
 

@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Platform;
 using Brindlemoor.Services;
+using Brindlemoor.Startup;
 using Brindlemoor.Storage;
 using Microsoft.Data.Sqlite;
 

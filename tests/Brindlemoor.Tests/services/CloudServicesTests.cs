@@ -47,10 +47,10 @@ public class CloudServicesTests
         Assert.Equal("latest-version.txt", hosts.VersionFile);
         Assert.Equal(10f, hosts.RequestTimeoutSeconds);
         string[] errors = [.. log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)];
-        Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: geoLookupHost 'file:///etc/passwd' is not an http or https address", StringComparison.Ordinal));
-        Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: cloudHost must be a text", StringComparison.Ordinal));
-        Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: versionFile must be a plain file name", StringComparison.Ordinal));
-        Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: requestTimeoutSeconds", StringComparison.Ordinal));
+        Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: geoLookupHost: 'file:///etc/passwd' is not an http or https address", StringComparison.Ordinal));
+        Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: cloudHost: is not a text", StringComparison.Ordinal));
+        Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: versionFile: '//elsewhere.example/x' is not a plain file name", StringComparison.Ordinal));
+        Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: requestTimeoutSeconds: ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Serialization;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Tests.Services;
 

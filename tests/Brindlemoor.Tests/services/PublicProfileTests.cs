@@ -1,6 +1,5 @@
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Platform;
-using Brindlemoor.Services;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Tests.Services;

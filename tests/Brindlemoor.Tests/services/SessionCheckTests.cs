@@ -3,7 +3,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Platform;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Tests.Services;
 

@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using System.Reflection;
 using System.Runtime.Serialization;
 using System.Text.Json;

@@ -1,8 +1,6 @@
-using System.Text.Json;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Localization;
@@ -47,34 +45,18 @@ public static partial class DefinitionLoader
         string file = Folder + "/" + relative;
         try
         {
-            string? path = ContentPath.Resolve(contentRoot, file);
-            if (path is null || !File.Exists(path))
+            FieldReader.ReadFile(contentRoot, file, reader =>
             {
-                throw new ContentError(file, "(file)", "is missing");
-            }
-
-            using JsonDocument doc = Parse(file, path);
-            var reader = new FieldReader(file, contentRoot, doc.RootElement);
-            read(reader);
-            reader.NoOtherFields("$comment");
+                read(reader);
+                reader.NoOtherFields("$comment");
+                return true;
+            });
             defs.filesLoaded++;
         }
         catch (ContentError e)
         {
             defs.errors.Add(e.Message);
             Debug.LogError(e.Message);
-        }
-    }
-
-    private static JsonDocument Parse(string file, string path)
-    {
-        try
-        {
-            return JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            throw new ContentError(file, "(file)", "cannot be read: " + e.Message);
         }
     }
 

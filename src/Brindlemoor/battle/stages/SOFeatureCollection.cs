@@ -1,7 +1,6 @@
-using System.Text.Json;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Math;
-using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Battle.Stages;
 
@@ -12,9 +11,6 @@ namespace Brindlemoor.Battle.Stages;
 public sealed class SOFeatureCollection
 {
     public const string File = "encyclopedia/features.json";
-
-    /// <summary>The enemy and map sprites are 256 px squares.</summary>
-    public const float IconPixels = 256f;
 
     public List<SOGameFeature?> features = [];
 
@@ -57,10 +53,10 @@ public sealed class SOFeatureCollection
 
         try
         {
-            collection.features = Parse(System.IO.File.ReadAllText(path));
+            collection.features = FieldReader.ReadFile(contentRoot, File, r => Read(r, contentRoot));
             collection.Init();
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or ArgumentException)
+        catch (Exception e) when (e is ContentError or ArgumentException)
         {
             Debug.LogError($"{File} refused: {e.Message}");
             collection.features = [];
@@ -70,44 +66,33 @@ public sealed class SOFeatureCollection
         return collection;
     }
 
-    /// <summary>The entries of an encyclopedia file: a "features" array of type, title, name, description and icon.</summary>
-    public static List<SOGameFeature?> Parse(string json)
+    /// <summary>The entries of an encyclopedia file's text: a "features" array of type, title, name, description and icon.</summary>
+    public static List<SOGameFeature?> Parse(string json, string contentRoot = "") => FieldReader.ReadText(json, File, contentRoot, r => Read(r, contentRoot));
+
+    /// <summary>Type and description are required; the title defaults to Enemy, the name to none (the type's words) and the icon to none.</summary>
+    private static List<SOGameFeature?> Read(FieldReader r, string contentRoot)
     {
-        using JsonDocument doc = JsonDocument.Parse(json);
-        if (!doc.RootElement.TryGetProperty("features", out JsonElement list) || list.ValueKind != JsonValueKind.Array)
-        {
-            throw new InvalidDataException("'features' must be an array");
-        }
-
         var features = new List<SOGameFeature?>();
-        foreach (JsonElement e in list.EnumerateArray())
+        foreach (FieldReader e in r.Objects("features"))
         {
-            string type = Str(e, "type");
-            if (!Enum.TryParse(type, false, out GameFeatureType featureType) || !Enum.IsDefined(featureType))
+            string icon = e.OptString("icon");
+            if (icon.Length > 0 && contentRoot.Length > 0)
             {
-                throw new InvalidDataException($"unknown feature type '{type}'");
+                e.CheckSprite("icon", icon);
             }
 
-            string title = Str(e, "title");
-            if (!Enum.TryParse(title.Length == 0 ? nameof(FeatureTitle.Enemy) : title, false, out FeatureTitle featureTitle) || !Enum.IsDefined(featureTitle))
-            {
-                throw new InvalidDataException($"{type}: unknown title '{title}'");
-            }
-
-            string icon = Str(e, "icon");
             features.Add(new SOGameFeature
             {
-                featureType = featureType,
-                featureTitle = featureTitle,
-                featureName = Str(e, "name"),
-                description = Str(e, "description"),
-                icon = icon.Length == 0 ? null : new Sprite(icon, new Rect(0f, 0f, IconPixels, IconPixels), new System.Numerics.Vector2(0.5f, 0.5f)),
+                featureType = e.Enum<GameFeatureType>("type"),
+                featureTitle = e.OptEnum("title", FeatureTitle.Enemy),
+                featureName = e.OptString("name"),
+                description = e.String("description"),
+                icon = icon.Length == 0 ? null : SpriteLibrary.Get(icon),
             });
+            e.NoOtherFields();
         }
 
+        r.NoOtherFields("$comment");
         return features;
     }
-
-    private static string Str(JsonElement e, string field) =>
-        e.TryGetProperty(field, out JsonElement v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? string.Empty : string.Empty;
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
@@ -40,23 +38,8 @@ public static class SessionTestWorld
         pot.Size = new Vector2(2.5f, 2.5f);
         map.destination = pot;
 
-        stage.systems =
-        [
-            map,
-            System<HeroSystem>(root, "HeroSystem"),
-            System<TowerSystem>(root, "TowerSystem"),
-            System<EnemySystem>(root, "EnemySystem"),
-            System<ProjectileSystem>(root, "ProjectileSystem"),
-        ];
+        BattleSystemOrder.CreateFor(stage, map);
         return root;
-    }
-
-    private static T System<T>(SceneObject root, string name)
-        where T : GSystem, new()
-    {
-        var obj = new SceneObject(name);
-        obj.SetParent(root, false);
-        return obj.AddComponent<T>();
     }
 
     private static T Area<T>(SceneObject parent, Vector3 position, Action<T, Int2> size, int w)

@@ -44,12 +44,7 @@ public partial class SpellManager : Singleton<SpellManager>
     public SceneObject? ringRange;
 
     private Coroutine? _placingSequence;
-    private bool _isFingerUp;
-    private Finger? _finger;
-    private Vector2 _touchPosition;
-    private InputState? _subscribedInput;
-    private Action<Finger>? _onFingerUp;
-    private Action<Finger>? _onFingerUpdate;
+    private DragPlacement? _drag;
     private SpellMarker? _descriptionBox;
 
     /// <summary>A drag is running.</summary>
@@ -77,10 +72,8 @@ public partial class SpellManager : Singleton<SpellManager>
         }
 
         BuildVisuals();
-        _finger = finger;
-        _isFingerUp = false;
-        _touchPosition = finger.ScreenPosition;
-        Subscribe();
+        Unsubscribe();
+        _drag = new DragPlacement(finger);
         MapScript.Instance?.BlockShowCard(this);
         if (ringRange is not null)
         {
@@ -115,7 +108,6 @@ public partial class SpellManager : Singleton<SpellManager>
         }
 
         Unsubscribe();
-        _finger = null;
         MapScript.Instance?.UnBlockAndShowCard(this);
         _icon?.SceneObject.SetActive(false);
         _validRenderer?.SceneObject.SetActive(false);
@@ -123,23 +115,12 @@ public partial class SpellManager : Singleton<SpellManager>
         IsValid = false;
     }
 
-    public void OnFingerUpdate(Finger finger)
-    {
-        if (finger == _finger)
-        {
-            _touchPosition = finger.ScreenPosition;
-        }
-    }
+    public void OnFingerUpdate(Finger finger) => _drag?.OnFingerUpdate(finger);
 
-    public void OnFingerUp(Finger finger)
-    {
-        if (finger == _finger)
-        {
-            _touchPosition = finger.ScreenPosition;
-            _finger = null;
-            _isFingerUp = true;
-        }
-    }
+    public void OnFingerUp(Finger finger) => _drag?.OnFingerUp(finger);
+
+    /// <summary>Why the last check refused the card, or none when it accepted it.</summary>
+    public PlaceRefusal LastRefusal { get; private set; }
 
     /// <summary>
     /// What a drop on these cells would act on (the first building among them, else the hero when it stands on
@@ -152,6 +133,7 @@ public partial class SpellManager : Singleton<SpellManager>
         target = null;
         if (GSystem.GetSystem<MapSystem>() is not { } map)
         {
+            LastRefusal = PlaceRefusal.WrongTarget;
             return false;
         }
 
@@ -165,7 +147,7 @@ public partial class SpellManager : Singleton<SpellManager>
             if ((obstacle.gEntity as BuildingEntity ?? obstacle.GetComponent<BuildingEntity>()) is { } building && Component.IsAlive(building))
             {
                 target = building;
-                return spell.CanActivate(target);
+                return Judge(spell, target);
             }
         }
 
@@ -175,7 +157,14 @@ public partial class SpellManager : Singleton<SpellManager>
             target = hero;
         }
 
-        return spell.CanActivate(target);
+        return Judge(spell, target);
+    }
+
+    private bool Judge(TrayCard spell, GEntity? target)
+    {
+        bool accepted = spell.CanActivate(target);
+        LastRefusal = accepted ? PlaceRefusal.None : target is null ? PlaceRefusal.NeedsTarget : PlaceRefusal.WrongTarget;
+        return accepted;
     }
 
     protected override void OnDestroy()
@@ -214,27 +203,19 @@ public partial class SpellManager : Singleton<SpellManager>
         IsValid = false;
         yield return null;
 
-        while (true)
+        while (_drag is { } drag)
         {
-            // The finger is polled as well, so that a drag ends even when its release was never announced.
-            if (_finger is { IsActive: false } lifted)
-            {
-                OnFingerUp(lifted);
-            }
-            else if (_finger is { } held)
-            {
-                _touchPosition = held.ScreenPosition;
-            }
-
+            drag.Poll();
+            bool up = drag.TakeRelease();
             map ??= GSystem.GetSystem<MapSystem>();
             camera ??= Camera.Main;
-            Vector3 offset = MapSystem.GetFirstGridOffset(footprint.gridSize);
-            Vector3 world = camera?.ScreenToWorldPoint(_touchPosition) ?? Vector3.Zero;
-            Vector3 p = new Vector3(world.X, world.Y, 0f) + GameplayUtils.UpFingerDistance - offset;
-            p.Z = 0f;
-            Int2 cell = map?.GetGridPositionUnClamp(p) ?? new Int2(-1, -1);
-            if (map is not null && map.IsInMapGrid(cell))
+            DragAim aim = map is null ? new DragAim(Vector3.Zero, Vector3.Zero, new Int2(-1, -1), false) : drag.AimAt(map, camera, footprint.gridSize);
+            Vector3 offset = aim.Offset;
+            Vector3 p = aim.Point;
+            bool onMap = aim.OnMap;
+            if (map is not null && onMap)
             {
+                Int2 cell = aim.Cell;
                 footprint.SnapToGridBeforeInit(map, p);
                 if (cell != previousCell)
                 {
@@ -274,7 +255,7 @@ public partial class SpellManager : Singleton<SpellManager>
                 Tint(InvalidTint);
             }
 
-            if (_isFingerUp && valid)
+            if (up && valid)
             {
                 // Judged again on release: the building may have been swept or crushed since its cell was entered.
                 valid = CheckIfPlaceIsValid(card, cells, out target);
@@ -288,9 +269,8 @@ public partial class SpellManager : Singleton<SpellManager>
                 KeepDescriptionInView(camera);
             }
 
-            if (_isFingerUp)
+            if (up)
             {
-                _isFingerUp = false;
                 if (valid && canPerform())
                 {
                     card.ActivateSpell(target, iconObject.Transform.Position);
@@ -298,6 +278,12 @@ public partial class SpellManager : Singleton<SpellManager>
                 }
                 else
                 {
+                    // Off the map or over the tray is a cancel; a refused drop on the map says why.
+                    if (onMap && !valid && canPerform())
+                    {
+                        PlacementNotice.Show(LastRefusal, iconObject.Transform.Position, SceneObject);
+                    }
+
                     complete(false, null);
                 }
 
@@ -319,26 +305,10 @@ public partial class SpellManager : Singleton<SpellManager>
         }
     }
 
-    private void Subscribe()
-    {
-        Unsubscribe();
-        _subscribedInput = Input.State;
-        _onFingerUp ??= OnFingerUp;
-        _onFingerUpdate ??= OnFingerUpdate;
-        _subscribedInput.FingerUp += _onFingerUp;
-        _subscribedInput.FingerUpdate += _onFingerUpdate;
-    }
-
     private void Unsubscribe()
     {
-        if (_subscribedInput is null)
-        {
-            return;
-        }
-
-        _subscribedInput.FingerUp -= _onFingerUp;
-        _subscribedInput.FingerUpdate -= _onFingerUpdate;
-        _subscribedInput = null;
+        _drag?.Dispose();
+        _drag = null;
     }
 
     /// <summary>The icon, its footprint, marker, ring and text box, unless the scene gave them.</summary>

@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Stages;
@@ -31,8 +32,9 @@ public sealed class StageCatalog
                     Debug.LogError($"{source}: stage '{data.name}' is defined twice; the first is kept");
                 }
             }
-            catch (InvalidDataException e)
+            catch (Exception e) when (e is ContentError or IOException or UnauthorizedAccessException)
             {
+                // A bad file costs its own stage only; the rest of the chapter still lists.
                 Debug.LogError("Stage file refused: " + e.Message);
             }
         }

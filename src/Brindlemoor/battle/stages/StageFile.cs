@@ -1,80 +1,112 @@
 using System.Text.Json;
 using Brindlemoor.App;
-using Brindlemoor.Meta;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>Reads and checks one stage file; every fault names the file and the field.</summary>
+/// <summary>Reads and checks one stage file through the content reader; every fault names the file and the field.</summary>
 public static class StageFile
 {
     public const int MinWidth = 5;
     public const int MaxSide = 64;
 
-    /// <summary>Parses a stage file's text; throws <see cref="InvalidDataException"/> on any fault.</summary>
-    public static StageData Parse(string json, string source)
+    /// <summary>Parses a stage file's text; throws <see cref="ContentError"/> naming <paramref name="source"/> and the field on any fault.</summary>
+    public static StageData Parse(string json, string source) => FieldReader.ReadText(json, source, string.Empty, Read);
+
+    private static StageData Read(FieldReader r)
     {
-        JsonDocument doc;
-        try
+        var data = new StageData
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
+            name = r.String("name"),
+            props = ReadProps(r),
+            numberOfCardsAtStart = r.OptInt("cardsAtStart", 2, 0, 5),
+        };
+        data.rows = ReadRows(r, data.props);
+        data.obstacleArt = Art(r, "obstacleArt", data.obstacleArt);
+        data.wallArt = Art(r, "wallArt", data.wallArt);
+        if (r.Has("floorArt"))
         {
-            throw new InvalidDataException($"{source}: not valid JSON ({e.Message})");
-        }
-
-        using (doc)
-        {
-            JsonElement root = doc.RootElement;
-            var data = new StageData
+            List<string> floor = r.Strings("floorArt");
+            if (floor.Count != 2 || !floor.TrueForAll(IsArtPath))
             {
-                name = Str(root, "name", source),
-                rows = ReadRows(root, source),
-                numberOfCardsAtStart = root.TryGetProperty("cardsAtStart", out JsonElement cards) ? Int(cards, "cardsAtStart", source, 0, 5) : 2,
-            };
-            if (root.TryGetProperty("obstacleArt", out JsonElement art))
-            {
-                data.obstacleArt = art.GetString() ?? data.obstacleArt;
+                throw r.Error("floorArt", "must be two picture paths under art/ (the checkerboard's two tiles)");
             }
 
-            CheckMap(data, source);
-            data.waves = ReadWaves(root, source);
-            data.firstClear = ReadRewards(root, "firstClear", source);
-            data.normalClear = ReadRewards(root, "normalClear", source);
-            if (root.TryGetProperty("chapterReward", out JsonElement chapter))
-            {
-                data.chapterReward = ReadReward(chapter, source + ": chapterReward");
-            }
-
-            return data;
+            data.floorArt = [.. floor];
         }
+
+        CheckMap(r, data);
+        data.waves = ReadWaves(r);
+        data.firstClear = [.. r.Objects("firstClear").Select(ReadReward)];
+        data.normalClear = [.. r.Objects("normalClear").Select(ReadReward)];
+        if (r.Has("chapterReward"))
+        {
+            data.chapterReward = ReadReward(r.Object("chapterReward"));
+        }
+
+        r.NoOtherFields("$comment");
+        return data;
     }
 
-    private static string[] ReadRows(JsonElement root, string source)
+    /// <summary>The file's props: each a lowercase letter (not 'o' or 'x') standing for an obstacle drawn with its own picture.</summary>
+    private static Dictionary<char, string> ReadProps(FieldReader r)
     {
-        if (!root.TryGetProperty("map", out JsonElement map) || map.ValueKind != JsonValueKind.Array)
+        var props = new Dictionary<char, string>();
+        if (!r.Has("props"))
         {
-            throw new InvalidDataException($"{source}: 'map' must be a list of rows");
+            return props;
         }
 
-        string[] rows = [.. map.EnumerateArray().Select(r => r.GetString() ?? string.Empty)];
+        FieldReader list = r.Object("props");
+        foreach (JsonProperty prop in r.Raw("props").EnumerateObject())
+        {
+            if (prop.Name.Length != 1 || prop.Name[0] is < 'a' or > 'z' || StageData.CellChars.Contains(prop.Name[0], StringComparison.Ordinal))
+            {
+                throw list.Error(prop.Name, "is not a free map letter (one lowercase letter other than 'o' and 'x')");
+            }
+
+            props[prop.Name[0]] = Art(list, prop.Name, null);
+        }
+
+        list.NoOtherFields();
+        return props;
+    }
+
+    /// <summary>A picture path under art/ (the file is read without its content folder, so only its shape is checked here).</summary>
+    private static string Art(FieldReader r, string field, string? fallback)
+    {
+        if (fallback is not null && !r.Has(field))
+        {
+            return r.OptString(field, fallback);
+        }
+
+        string path = r.String(field, allowEmpty: true);
+        return IsArtPath(path) ? path : throw r.Error(field, $"'{path}' is not a picture under art/");
+    }
+
+    private static bool IsArtPath(string path) =>
+        path.Length > 8 && path.StartsWith("art/", StringComparison.Ordinal) && path.EndsWith(".png", StringComparison.Ordinal);
+
+    private static string[] ReadRows(FieldReader r, Dictionary<char, string> props)
+    {
+        string[] rows = [.. r.Strings("map")];
         if (rows.Length < MinWidth || rows.Length > MaxSide)
         {
-            throw new InvalidDataException($"{source}: the map must have {MinWidth} to {MaxSide} rows, not {rows.Length}");
+            throw r.Error("map", $"must have {MinWidth} to {MaxSide} rows, not {rows.Length}");
         }
 
         for (int i = 0; i < rows.Length; i++)
         {
             if (rows[i].Length != rows[0].Length || rows[i].Length < MinWidth || rows[i].Length > MaxSide)
             {
-                throw new InvalidDataException($"{source}: map row {i} is {rows[i].Length} cells wide; every row must be as wide as the first ({rows[0].Length}, at least {MinWidth})");
+                throw r.Error($"map[{i}]", $"is {rows[i].Length} cells wide; every row must be as wide as the first ({rows[0].Length}, at least {MinWidth})");
             }
 
             foreach (char c in rows[i])
             {
-                if (!StageData.CellChars.Contains(c, StringComparison.Ordinal) || c == ' ')
+                if ((!StageData.CellChars.Contains(c, StringComparison.Ordinal) || c == ' ') && !props.ContainsKey(c))
                 {
-                    throw new InvalidDataException($"{source}: map row {i} holds '{c}'; cells are one of '{StageData.CellChars.Replace(" ", string.Empty, StringComparison.Ordinal)}'");
+                    throw r.Error($"map[{i}]", $"holds '{c}'; cells are one of '{StageData.CellChars.Replace(" ", string.Empty, StringComparison.Ordinal)}' or a letter listed in 'props'");
                 }
             }
         }
@@ -82,32 +114,38 @@ public static class StageFile
         return rows;
     }
 
-    private static void CheckMap(StageData data, string source)
+    private static void CheckMap(FieldReader r, StageData data)
     {
         if (data.Runs('S').Count == 0)
         {
-            throw new InvalidDataException($"{source}: the map has no enemy start ('S')");
+            throw r.Error("map", "has no enemy start ('S')");
         }
 
         if (data.Runs('G').Count == 0)
         {
-            throw new InvalidDataException($"{source}: the map has no pot ('G')");
+            throw r.Error("map", "has no pot ('G')");
         }
 
         if (data.Runs('H').Count != 1 || data.Runs('H')[0].Width != 1)
         {
-            throw new InvalidDataException($"{source}: the map needs exactly one hero start ('H')");
+            throw r.Error("map", "needs exactly one hero start ('H')");
         }
 
-        int goalCells = data.Runs('G').Sum(r => r.Width);
+        int goalCells = data.Runs('G').Sum(run => run.Width);
         if (goalCells > Core.MapSystemPathFinding.MaxEndGrids)
         {
-            throw new InvalidDataException($"{source}: the pot covers {goalCells} cells; at most {Core.MapSystemPathFinding.MaxEndGrids} fit a path request");
+            throw r.Error("map", $"the pot covers {goalCells} cells; at most {Core.MapSystemPathFinding.MaxEndGrids} fit a path request");
+        }
+
+        int free = Enumerable.Range(0, data.Width * data.Height).Count(i => data.Cell(i % data.Width, i / data.Width) == '.');
+        if (free * 4 < data.Width * data.Height)
+        {
+            throw r.Error("map", $"only {free} of its {data.Width * data.Height} cells are free floor; towers need at least a quarter");
         }
 
         if (FirstCutOffStart(data) is { } cut)
         {
-            throw new InvalidDataException($"{source}: no walkable path leads from the start at ({cut.x}, {cut.y}) to the pot");
+            throw r.Error("map", $"no walkable path leads from the start at ({cut.x}, {cut.y}) to the pot");
         }
     }
 
@@ -162,157 +200,87 @@ public static class StageFile
         return null;
     }
 
-    private static SONormalStage ReadWaves(JsonElement root, string source)
+    private static SONormalStage ReadWaves(FieldReader r)
     {
-        var stage = new SONormalStage { enemyStatLevel = Level(root, "enemyStatLevel", source, EnemyStatLevel.One) };
-        if (!root.TryGetProperty("waves", out JsonElement waves) || waves.ValueKind != JsonValueKind.Array || waves.GetArrayLength() == 0)
+        var stage = new SONormalStage { enemyStatLevel = Level(r, "enemyStatLevel") };
+        foreach (FieldReader wave in r.Objects("waves", nonEmpty: true))
         {
-            throw new InvalidDataException($"{source}: 'waves' must list at least one wave");
-        }
-
-        int w = 0;
-        foreach (JsonElement wave in waves.EnumerateArray())
-        {
-            string at = $"{source}: wave {w + 1}";
             var info = new WaveInfo
             {
-                delayBeforeStart = Float(wave, "delay", at, 0f, 600f, 0f),
-                statMultiplier = Level(wave, "multiplier", at, EnemyStatLevel.One),
+                delayBeforeStart = wave.OptFloat("delay", 0f, 0f, 600f),
+                statMultiplier = Level(wave, "multiplier"),
             };
-            if (!wave.TryGetProperty("streams", out JsonElement streams) || streams.ValueKind != JsonValueKind.Array || streams.GetArrayLength() == 0)
+            foreach (FieldReader stream in wave.Objects("streams", nonEmpty: true))
             {
-                throw new InvalidDataException($"{at}: 'streams' must list at least one spawn stream");
+                info.progresses.Add(ReadStream(stream));
             }
 
-            int s = 0;
-            foreach (JsonElement stream in streams.EnumerateArray())
-            {
-                info.progresses.Add(ReadStream(stream, $"{at} stream {s + 1}"));
-                s++;
-            }
-
+            wave.NoOtherFields();
             stage.waveInfos.Add(info);
-            w++;
         }
 
         return stage;
     }
 
-    private static WaveProgress ReadStream(JsonElement e, string at)
+    private static WaveProgress ReadStream(FieldReader e)
     {
         var p = new WaveProgress
         {
-            spawnedEnemy = Enum<EnemyCode>(e, "enemy", at, null),
-            conditionStart = Enum(e, "start", at, (ProgressStartCondition?)ProgressStartCondition.None),
-            delayStart = Float(e, "delayStart", at, 0f, 600f, 0f),
-            spawnInterval = Float(e, "interval", at, 0.05f, 600f, null),
-            numberPerInterval = e.TryGetProperty("count", out JsonElement count) ? Int(count, at + " count", string.Empty, 1, 100) : 1,
-            spawnDuration = e.TryGetProperty("duration", out JsonElement d) ? Int(d, at + " duration", string.Empty, 0, 3600) : 0,
-            endType = Enum(e, "end", at, (EndType?)EndType.Immediate),
-            endDelayTime = Float(e, "endDelay", at, 0f, 600f, 0f),
-            isBoss = e.TryGetProperty("boss", out JsonElement boss) && boss.ValueKind == JsonValueKind.True,
+            spawnedEnemy = e.Enum<EnemyCode>("enemy"),
+            conditionStart = e.OptEnum("start", ProgressStartCondition.None),
+            delayStart = e.OptFloat("delayStart", 0f, 0f, 600f),
+            spawnInterval = e.Float("interval", 0.05f, 600f),
+            numberPerInterval = e.OptInt("count", 1, 1, 100),
+            spawnDuration = e.OptInt("duration", 0, 0, 3600),
+            endType = e.OptEnum("end", EndType.Immediate),
+            endDelayTime = e.OptFloat("endDelay", 0f, 0f, 600f),
+            isBoss = e.OptBool("boss", false),
         };
-        if (e.TryGetProperty("multiplier", out _))
+        // The first burst comes one interval after the stream starts; a stream that stops spawning before
+        // then ends without anyone, and a boss stream would end the battle with no boss.
+        if (p.spawnInterval > p.spawnDuration)
+        {
+            throw e.Error("interval", $"({p.spawnInterval} s) is longer than 'duration' ({p.spawnDuration} s), so the stream never spawns its {p.spawnedEnemy}");
+        }
+
+        if (e.Has("multiplier"))
         {
             p.useStatMultiplier = true;
-            p.statMultiplier = Level(e, "multiplier", at, EnemyStatLevel.One);
+            p.statMultiplier = Level(e, "multiplier");
         }
 
-        if (e.TryGetProperty("scale", out _))
+        if (e.Has("scale"))
         {
             p.changeScale = true;
-            p.scaleMultiplier = Float(e, "scale", at, 0.1f, 10f, 1f);
+            p.scaleMultiplier = e.Float("scale", 0.1f, 10f);
         }
 
+        e.NoOtherFields();
         return p;
     }
 
-    private static List<RewardInfo> ReadRewards(JsonElement root, string field, string source)
+    private static RewardInfo ReadReward(FieldReader r)
     {
-        if (!root.TryGetProperty(field, out JsonElement list) || list.ValueKind != JsonValueKind.Array)
-        {
-            throw new InvalidDataException($"{source}: '{field}' must be a list of rewards");
-        }
-
-        return [.. list.EnumerateArray().Select((r, i) => ReadReward(r, $"{source}: {field} {i + 1}"))];
-    }
-
-    private static RewardInfo ReadReward(JsonElement r, string at)
-    {
-        RewardReceive.RewardType type = Enum<RewardReceive.RewardType>(r, "type", at, null);
+        RewardReceive.RewardType type = r.Enum<RewardReceive.RewardType>("type");
         if (type is not (RewardReceive.RewardType.Gold or RewardReceive.RewardType.Diamond or RewardReceive.RewardType.Meat or RewardReceive.RewardType.FishCan))
         {
-            throw new InvalidDataException($"{at}: a stage grants Gold, Diamond, Meat or FishCan, not {type}");
+            throw r.Error("type", $"a stage grants Gold, Diamond, Meat or FishCan, not {type}");
         }
 
-        if (!r.TryGetProperty("amount", out JsonElement amount))
-        {
-            throw new InvalidDataException($"{at}: 'amount' is missing");
-        }
-
-        return new RewardInfo { rewardType = type, amount = Int(amount, at + " amount", string.Empty, 0, 1_000_000) };
+        var reward = new RewardInfo { rewardType = type, amount = r.Int("amount", 0, 1_000_000) };
+        r.NoOtherFields();
+        return reward;
     }
 
-    private static string Str(JsonElement e, string field, string source) =>
-        e.TryGetProperty(field, out JsonElement v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s
-            ? s
-            : throw new InvalidDataException($"{source}: '{field}' must be a non-empty text");
-
-    private static int Int(JsonElement v, string field, string source, int min, int max)
+    /// <summary>Three positive numbers (hp, attack, speed); an absent field is the plain level.</summary>
+    private static EnemyStatLevel Level(FieldReader r, string field)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i) || i < min || i > max)
+        if (!r.Has(field))
         {
-            throw new InvalidDataException($"{source}{(source.Length > 0 ? ": " : string.Empty)}'{field}' must be a whole number from {min} to {max}");
+            return EnemyStatLevel.One;
         }
 
-        return i;
-    }
-
-    private static float Float(JsonElement e, string field, string at, float min, float max, float? fallback)
-    {
-        if (!e.TryGetProperty(field, out JsonElement v))
-        {
-            return fallback ?? throw new InvalidDataException($"{at}: '{field}' is missing");
-        }
-
-        if (v.ValueKind != JsonValueKind.Number || !float.IsFinite(v.GetSingle()) || v.GetSingle() < min || v.GetSingle() > max)
-        {
-            throw new InvalidDataException($"{at}: '{field}' must be a number from {min} to {max}");
-        }
-
-        return v.GetSingle();
-    }
-
-    private static EnemyStatLevel Level(JsonElement e, string field, string at, EnemyStatLevel fallback)
-    {
-        if (!e.TryGetProperty(field, out JsonElement v))
-        {
-            return fallback;
-        }
-
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3 || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number || x.GetSingle() <= 0f || x.GetSingle() > 1000f))
-        {
-            throw new InvalidDataException($"{at}: '{field}' must be three positive numbers (hp, attack, speed)");
-        }
-
-        float[] f = [.. v.EnumerateArray().Select(x => x.GetSingle())];
+        float[] f = r.FloatArray(field, 3, float.Epsilon, 1000f);
         return new EnemyStatLevel(f[0], f[1], f[2]);
-    }
-
-    private static T Enum<T>(JsonElement e, string field, string at, T? fallback)
-        where T : struct, System.Enum
-    {
-        if (!e.TryGetProperty(field, out JsonElement v))
-        {
-            return fallback ?? throw new InvalidDataException($"{at}: '{field}' is missing");
-        }
-
-        string? text = v.GetString();
-        if (text is null || !System.Enum.TryParse(text, ignoreCase: false, out T value) || !System.Enum.IsDefined(value) || int.TryParse(text, out _))
-        {
-            throw new InvalidDataException($"{at}: '{field}' is '{text}', not one of {string.Join(", ", System.Enum.GetNames<T>())}");
-        }
-
-        return value;
     }
 }

@@ -8,7 +8,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Ui.Battle;
 using Color = Brindlemoor.Engine.Math.Color;
 
 namespace Brindlemoor.Battle.Stages;
@@ -21,13 +20,10 @@ public partial class TowerManager
 
     private Coroutine? _placingSequence;
     private TowerEntity? _buildingEntityPlaceHolder;
-    private Finger? _finger;
-    private bool _isFingerUp;
-    private Vector2 _touchPosition;
+    private DragPlacement? _drag;
     private TowerType _placingType;
     private bool _enemiesHidden;
     private SpriteRenderer? _holderRenderer;
-    private InputState? _fingerEvents;
 
     /// <summary>The footprint sprite shown under the ghost; it carries the <see cref="RangeIndicator"/>.</summary>
     public Template _validRenderer = RangeIndicator.FootprintTemplate;
@@ -71,10 +67,8 @@ public partial class TowerManager
         }
 
         _placingType = towerType;
-        _finger = finger;
-        _isFingerUp = false;
-        _touchPosition = finger.ScreenPosition;
-        SubscribeFinger();
+        UnsubscribeFinger();
+        _drag = new DragPlacement(finger);
         MapScript.Instance?.BlockShowCard(this);
         if (hideEnemyWhenBuilding && GSystem.GetSystem<EnemySystem>() is { } enemies)
         {
@@ -89,22 +83,9 @@ public partial class TowerManager
         }));
     }
 
-    public void OnFingerUpdate(Finger finger)
-    {
-        if (finger == _finger)
-        {
-            _touchPosition = finger.ScreenPosition;
-        }
-    }
+    public void OnFingerUpdate(Finger finger) => _drag?.OnFingerUpdate(finger);
 
-    public void OnFingerUp(Finger finger)
-    {
-        if (finger == _finger)
-        {
-            _finger = null;
-            _isFingerUp = true;
-        }
-    }
+    public void OnFingerUp(Finger finger) => _drag?.OnFingerUp(finger);
 
     /// <summary>Ends a drag without a result: the trays cancel with it, the placement paths end with it.</summary>
     public void FinishPlacingTowerCard()
@@ -119,36 +100,22 @@ public partial class TowerManager
             }
 
             UnsubscribeFinger();
-            _finger = null;
             MapScript.Instance?.UnBlockAndShowCard(this);
         }
 
         // A cancel from outside the drag shows the enemies again as well.
         ShowEnemies();
         ForgetPathCache();
-        UpgradeMarks()?.HideUpgradableBuilding();
+        BattleHud.Current?.HideUpgradableBuilding();
         _buildingEntityPlaceHolder = null;
         _holderRenderer = null;
     }
 
-    private static UIShowUpgradeBuilding? UpgradeMarks() => UIGameplay.Instance?.uiShowUpgradeBuilding;
-
-    private void SubscribeFinger()
-    {
-        UnsubscribeFinger();
-        _fingerEvents = Input.State;
-        _fingerEvents.FingerUp += OnFingerUp;
-        _fingerEvents.FingerUpdate += OnFingerUpdate;
-    }
 
     private void UnsubscribeFinger()
     {
-        if (_fingerEvents is not null)
-        {
-            _fingerEvents.FingerUp -= OnFingerUp;
-            _fingerEvents.FingerUpdate -= OnFingerUpdate;
-            _fingerEvents = null;
-        }
+        _drag?.Dispose();
+        _drag = null;
     }
 
     private void ShowEnemies()
@@ -180,31 +147,36 @@ public partial class TowerManager
 
         if (allowMerge)
         {
-            UpgradeMarks()?.ShowUpgradableBuilding(towerType);
+            BattleHud.Current?.ShowUpgradableBuilding(towerType);
         }
 
         yield return null;
-        while (_buildingEntityPlaceHolder is { } ghost && GSystem.GetSystem<MapSystem>() is { } map)
+        while (_buildingEntityPlaceHolder is { } ghost && _drag is { } drag && GSystem.GetSystem<MapSystem>() is { } map)
         {
-            // The finger is polled too, so that a drag works without anyone forwarding its events.
-            if (_finger is { } finger)
+            drag.Poll();
+            bool up = drag.TakeRelease();
+            Int2 size = ghost.GetComponent<Obstacle>()?.gridSize ?? new Int2(1, 1);
+            DragAim aim = drag.AimAt(map, Camera.Main, size);
+            Vector3 offset = aim.Offset;
+            if (!aim.OnMap)
             {
-                if (finger.IsActive)
+                // Off the map or the window the ghost follows the finger unsnapped, red; a release there cancels.
+                ghost.Transform.Position = aim.Point + offset;
+                GhostState = PlaceRefused;
+                ghost.GetComponent<TowerSortingUpdate>()?.UpdateSortingLayer();
+                ShowState(ghost, indicator, PlaceRefused, null);
+                if (up)
                 {
-                    _touchPosition = finger.ScreenPosition;
+                    callback(false);
+                    FinishPlacingTowerCard();
+                    yield break;
                 }
-                else
-                {
-                    OnFingerUp(finger);
-                }
+
+                yield return null;
+                continue;
             }
 
-            Obstacle? footprint = ghost.GetComponent<Obstacle>();
-            Int2 size = footprint?.gridSize ?? new Int2(1, 1);
-            Vector3 offset = MapSystem.GetFirstGridOffset(size);
-            Vector3 world = Camera.Main?.ScreenToWorldPoint(_touchPosition) ?? Vector3.Zero;
-            Vector3 p = new Vector3(world.X, world.Y, 0f) + GameplayUtils.UpFingerDistance - offset;
-            Int2 first = map.GetGridPosition(p);
+            Int2 first = aim.Cell;
             ghost.Transform.Position = map.GetWorldPosition(first) + offset;
             List<Int2> cells = MapSystem.GetCoveredGrids(first, size);
             if (customPlaceData is not null && customPlaceData.IsNearby(cells))
@@ -217,15 +189,7 @@ public partial class TowerManager
             (int code, TowerEntity? tower) = CheckIfPlaceIsValid(cells, towerType == TowerType.UrchinMat, towerType);
             GhostState = code;
             ghost.GetComponent<TowerSortingUpdate>()?.UpdateSortingLayer();
-            Tint(ghost, code == PlaceRefused ? InvalidTint : ValidTint);
-            if (_holderRenderer is not null)
-            {
-                _holderRenderer.Color = code == PlaceRefused ? InvalidTint : ValidTint;
-            }
-
-            indicator?.SwitchUpgradeText(code == PlaceMerge && tower is not null, tower?.level ?? 0);
-            bool up = _isFingerUp;
-            _isFingerUp = false;
+            ShowState(ghost, indicator, code, tower);
             if (code == PlaceMerge && tower is not null)
             {
                 // The ghost covers the same cells as the tower it merges into.
@@ -265,6 +229,12 @@ public partial class TowerManager
             }
             else if (up)
             {
+                // A drop over the tray is a cancel, not a refusal: only a drop on the map says why it failed.
+                if (canPerform())
+                {
+                    PlacementNotice.Show(LastRefusal, ghost.Transform.Position, SceneObject);
+                }
+
                 callback(false);
                 FinishPlacingTowerCard();
                 yield break;
@@ -272,6 +242,18 @@ public partial class TowerManager
 
             yield return null;
         }
+    }
+
+    private void ShowState(TowerEntity ghost, RangeIndicator? indicator, int code, TowerEntity? tower)
+    {
+        Color tint = code == PlaceRefused ? InvalidTint : ValidTint;
+        Tint(ghost, tint);
+        if (_holderRenderer is not null)
+        {
+            _holderRenderer.Color = tint;
+        }
+
+        indicator?.SwitchUpgradeText(code == PlaceMerge && tower is not null, tower?.level ?? 0);
     }
 
     private void Tint(TowerEntity ghost, Color tint)

@@ -44,15 +44,25 @@ public partial class TowerManager
     /// <summary>Whether a tower of <paramref name="towerType"/> covering the cells is built, merged or refused.</summary>
     public (int, TowerEntity?) CheckIfPlaceIsValid(List<Int2> obstacleGrids, bool isPassable, TowerType towerType)
     {
+        (int code, TowerEntity? tower, PlaceRefusal why) = Judge(obstacleGrids, isPassable, towerType);
+        LastRefusal = why;
+        return (code, tower);
+    }
+
+    /// <summary>Why the last answer of the rule refused, or none when it built or merged.</summary>
+    public PlaceRefusal LastRefusal { get; private set; }
+
+    private (int Code, TowerEntity? Tower, PlaceRefusal Why) Judge(List<Int2> obstacleGrids, bool isPassable, TowerType towerType)
+    {
         MapSystem? map = GSystem.GetSystem<MapSystem>();
         if (map is null || obstacleGrids.Count == 0 || IsInNonBuildableArea(obstacleGrids, map))
         {
-            return (PlaceRefused, null);
+            return (PlaceRefused, null, PlaceRefusal.CannotBuildHere);
         }
 
         if (customPlaceData is not null && customPlaceData.IsOutOfPlacedArea(obstacleGrids))
         {
-            return (PlaceRefused, null);
+            return (PlaceRefused, null, PlaceRefusal.OutsideMarkedArea);
         }
 
         foreach (Int2 cell in obstacleGrids)
@@ -67,18 +77,20 @@ public partial class TowerManager
                 && obstacle?.GetComponent<TowerEntity>() is { } tower
                 && tower.towerType == towerType)
             {
-                return tower.IsUpgradable && allowMerge ? (PlaceMerge, tower) : (PlaceRefused, tower);
+                return !tower.IsUpgradable ? (PlaceRefused, tower, PlaceRefusal.TopLevel)
+                    : allowMerge ? (PlaceMerge, tower, PlaceRefusal.None)
+                    : (PlaceRefused, tower, PlaceRefusal.NoMerging);
             }
 
-            return (PlaceRefused, null);
+            return (PlaceRefused, null, PlaceRefusal.Occupied);
         }
 
-        if (isPassable)
+        if (isPassable || KeepsPaths(map, obstacleGrids))
         {
-            return (PlaceBuild, null);
+            return (PlaceBuild, null, PlaceRefusal.None);
         }
 
-        return KeepsPaths(map, obstacleGrids) ? (PlaceBuild, null) : (PlaceRefused, null);
+        return (PlaceRefused, null, PlaceRefusal.BlocksPath);
     }
 
     /// <summary>Some cell is outside the map, a no-build cell, or part of an enemy start or goal.</summary>

@@ -1,6 +1,5 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Units;
 
@@ -20,7 +19,7 @@ public class HeroAbility : GComponent, IGComponentUpdate
         ability.host = gEntity;
         ability.SetUp();
         abilities.Add(ability);
-        UIGameplay.Instance?.SetUpSkillButton(ability);
+        BattleHud.Current?.SetUpSkillButton(ability);
     }
 
     public override void GUpdate(float deltaTime)

@@ -23,7 +23,7 @@ public static class BossInfoLayout
         float ring = size.Y - 18f;
         Image ringImg = UiKit.Box(plate.SceneObject, "IconRing", UiKit.Cream, ring / 2f, new Vector2(0f, 0.5f), new Vector2(ring, ring), new Vector2(9f, 0f));
         ringImg.RaycastTarget = false;
-        Image icon = UiKit.Picture(ringImg.SceneObject, "Icon", "art/enemies/rat.png", BossHpBar.IconPixels, new Vector2(0.5f, 0.5f), new Vector2(ring - 14f, ring - 14f), Vector2.Zero);
+        Image icon = UiKit.Picture(ringImg.SceneObject, "Icon", "art/enemies/rat.png", new Vector2(0.5f, 0.5f), new Vector2(ring - 14f, ring - 14f), Vector2.Zero);
 
         float left = ring + 30f;
         float barWidth = size.X - left - 24f;

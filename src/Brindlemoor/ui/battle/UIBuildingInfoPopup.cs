@@ -3,13 +3,14 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Ui.Collection;
 using Color = Brindlemoor.Engine.Math.Color;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Ui.Battle;
 
@@ -17,7 +18,7 @@ namespace Brindlemoor.Ui.Battle;
 /// A placed tower's card: its name, rarity, picture, level with its stars, description and live stats.
 /// It pauses the battle while it shows; its close button resumes it.
 /// </summary>
-public sealed class UIBuildingInfoPopup : UIBasePopupPanel
+public sealed class UIBuildingInfoPopup : UIBasePopupPanel, IBuildingInfoPopup
 {
     private static readonly Color StarOn = Color.White;
     private static readonly Color StarOff = new(0.35f, 0.28f, 0.22f, 0.35f);
@@ -55,7 +56,7 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel
         popup.levelTxt = UiKit.Label(card, "Level", string.Empty, 56f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(400f, 70f), new Vector2(0f, -460f));
         for (int i = 0; i <= TowerEntity.MaxLevel; i++)
         {
-            Image star = UiKit.Picture(card, "Star " + (i + 1), "art/ui/star.png", 128, new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2((i - (TowerEntity.MaxLevel / 2f)) * 74f, -540f));
+            Image star = UiKit.Picture(card, "Star " + (i + 1), "art/ui/star.png", new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2((i - (TowerEntity.MaxLevel / 2f)) * 74f, -540f));
             popup.levelStars.Add(star);
         }
 
@@ -66,6 +67,12 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel
     });
 
     /// <summary>Pauses the battle and fills the card for a tower of the type with its live stats and 0-based level.</summary>
+    Action? IBuildingInfoPopup.OnHide
+    {
+        get => onHideEvent;
+        set => onHideEvent = value;
+    }
+
     public void InitData(TowerType towerType, RunTimeStats runtimeStats, int level)
     {
         ArgumentNullException.ThrowIfNull(runtimeStats);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -116,7 +118,7 @@ public class UICard : Component
     /// <summary>A readable name for a card whose data gives none: its tower, or its kind in words.</summary>
     public static string FallbackName(BaseCard card) => card switch
     {
-        TowerCard tower => Words(tower.towerType.ToString()),
+        TowerCard tower => TowerName(tower.towerType),
         _ => Words(card.GetType().Name),
     };
 
@@ -124,11 +126,26 @@ public class UICard : Component
     public static string Family(BaseCard card) => card switch
     {
         AddTowerCard => "New tower",
-        TowerCard tower => Words(tower.towerType.ToString()),
+        TowerCard tower => TowerName(tower.towerType),
         SpellCard => "Spell",
         HeroCard => "Chef",
         _ => string.Empty,
     };
+
+    /// <summary>The tower's name as players read it (from its definition's text), else its type in words.</summary>
+    public static string TowerName(TowerType type)
+    {
+        if (LocalizationHelper.AllTablesLoaded && GameDataManager.Instance?.towerCollection.TryGet(type, out SOTowerController? def) == true && def is not null)
+        {
+            string name = def.TowerControllerNameLocalized.GetString();
+            if (name.Length > 0)
+            {
+                return name;
+            }
+        }
+
+        return Words(type.ToString());
+    }
 
     private static string Words(string name)
     {
@@ -152,7 +169,8 @@ public class UICard : Component
         Action<BaseCard>? pick = UIChooseCardsPopup.onPlayerSelectCard;
         if (pick is null)
         {
-            Debug.LogError("onPlayerSelectCard is null, please check if you have set it before calling this UICard");
+            // A second quick click, or a click while the intro still plays: the offer is not armed, which is expected.
+            Debug.LogDebug("A card was clicked while no pick is armed; the click is ignored.");
             return;
         }
 

@@ -2,16 +2,12 @@ using System.Collections;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Input;
 
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>Placing a card from the belt: the same hand-off to tower and spell placement as the card tray's.</summary>
 public partial class UIConveyorTrayCards
 {
-    /// <summary>Frames a released finger may wait for the placement's answer before the belt gives up on it.</summary>
-    private const int AnswerFrames = 2;
-
     /// <summary>Ends any placement from the belt; the card being dragged stays on it.</summary>
     public void StopPlaceCard(bool isCancel)
     {
@@ -28,11 +24,7 @@ public partial class UIConveyorTrayCards
             _placeCardSequence = null;
         }
 
-        TowerManager.Instance?.FinishPlacingTowerCard();
-        if (SpellManager.Instance is { IsPlacing: true } spells)
-        {
-            spells.FinishPlacing();
-        }
+        TrayPlacement.CancelDrags();
 
         if (wasPlacing)
         {
@@ -63,13 +55,11 @@ public partial class UIConveyorTrayCards
 
     private IEnumerator PlaceCard(UICardOnTray card)
     {
-        var record = new Placement(card);
         if (StageController.Instance is not { timeScale: 0 })
         {
             ChangeSystemSpeed(UITrayCards.PlacingSpeed);
         }
 
-        record.isPlacing = true;
         yield return null;
         yield return null;
 
@@ -89,55 +79,16 @@ public partial class UIConveyorTrayCards
             yield break;
         }
 
-        HandOver(record, finger);
-        int upFrames = 0;
-        while (record.isPlacing)
-        {
-            // A tower drag ended from outside (no answer) brings the belt back as well.
-            if (card.cardType == UICardType.Building && TowerManager.Instance is not { IsPlacing: true })
-            {
-                break;
-            }
-
-            // A release over the belt drops nothing; a drop that gets no answer ends too.
-            if (!finger.IsActive && (_cursorOnTray || ++upFrames > AnswerFrames))
-            {
-                break;
-            }
-
-            yield return null;
-        }
-
+        TrayPlacement placement = card.HandOver(finger, GetActionCanPerform, ok => OnPlacementDone(card, ok));
+        yield return placement.WaitForEnd(finger, () => _cursorOnTray);
         EndPlacing();
     }
 
-    private void HandOver(Placement record, Finger finger)
+    private void OnPlacementDone(UICardOnTray card, bool success)
     {
-        UICardOnTray card = record.card;
-        if (card.cardType == UICardType.Spell)
-        {
-            if (SpellManager.Instance is { } spells && card.trayCard is { } spell)
-            {
-                spells.PlaceSpell(finger, spell, GetActionCanPerform, ok => OnPlacementDone(record, ok));
-                return;
-            }
-        }
-        else if (TowerManager.Instance is { } towers)
-        {
-            towers.PlaceTowerCard(finger, card.TowerType, GetActionCanPerform, ok => OnPlacementDone(record, ok));
-            return;
-        }
-
-        Debug.LogError($"Nothing can place a {card.cardType} card in this battle");
-        record.isPlacing = false;
-    }
-
-    private void OnPlacementDone(Placement record, bool success)
-    {
-        record.isPlacing = false;
         if (success)
         {
-            Spend(record.card);
+            Spend(card);
         }
     }
 
@@ -178,13 +129,5 @@ public partial class UIConveyorTrayCards
         }
 
         ChangeShowContent(false);
-    }
-
-    /// <summary>One card on its way from the belt to the map.</summary>
-    private sealed class Placement(UICardOnTray card)
-    {
-        public readonly UICardOnTray card = card;
-
-        public bool isPlacing;
     }
 }

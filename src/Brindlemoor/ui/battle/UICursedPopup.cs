@@ -11,7 +11,7 @@ namespace Brindlemoor.Ui.Battle;
 /// The curse bargain: the cards on offer at the top and two disadvantages below; the player must take the
 /// cards and picks which disadvantage comes with them.
 /// </summary>
-public sealed class UICursedPopup : UIBasePopupPanel
+public sealed class UICursedPopup : UIBasePopupPanel, ICursePopup
 {
     public const int SlotCount = 3;
 
@@ -42,6 +42,8 @@ public sealed class UICursedPopup : UIBasePopupPanel
     });
 
     /// <summary>Shows the advantage and the two disadvantages; either choice applies both halves of the bargain.</summary>
+    bool ICursePopup.IsOpen => SceneObject.ActiveSelf;
+
     public void Init(AdvantageCurse? advantageCurse, DisadvantageCurse?[] disadvantage)
     {
         ArgumentNullException.ThrowIfNull(disadvantage);

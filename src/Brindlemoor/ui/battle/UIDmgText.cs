@@ -51,7 +51,7 @@ public class UIDmgText : Component
         text.mainTxt.RichText = false;
         text.mainTxt.ShadowColor = new Color(0.28f, 0.09f, 0.05f, 0.9f);
         text.mainTxt.ShadowOffset = new Vector2(3f, -4f);
-        Image burst = UiKit.Picture(root, "CritIcon", "art/fx/collision.png", 128, new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-96f, 4f));
+        Image burst = UiKit.Picture(root, "CritIcon", "art/fx/collision.png", new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-96f, 4f));
         text.icon = burst.SceneObject;
         text.icon.SetActive(false);
         return root;

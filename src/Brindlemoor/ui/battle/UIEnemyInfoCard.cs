@@ -52,7 +52,7 @@ public sealed class UIEnemyInfoCard : Component
 
         Image well = UiKit.Box(obj, "IconWell", UiKit.CardEdge.WithAlpha(0.45f), 40f, new Vector2(0f, 0.5f), new Vector2(240f, 240f), new Vector2(36f, 0f));
         well.RaycastTarget = false;
-        card.icon = UiKit.Picture(well.SceneObject, "Icon", "art/enemies/tomato.png", 256, new Vector2(0.5f, 0.5f), new Vector2(200f, 200f), Vector2.Zero);
+        card.icon = UiKit.Picture(well.SceneObject, "Icon", "art/enemies/tomato.png", new Vector2(0.5f, 0.5f), new Vector2(200f, 200f), Vector2.Zero);
 
         Image tag = UiKit.Box(obj, "TitleTag", UiKit.Tomato, 24f, new Vector2(0f, 1f), new Vector2(230f, 60f), new Vector2(310f, -34f));
         tag.RaycastTarget = false;

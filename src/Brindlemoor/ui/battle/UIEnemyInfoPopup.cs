@@ -13,7 +13,7 @@ namespace Brindlemoor.Ui.Battle;
 /// The enemy introduction: one card per new enemy or obstacle, stacked in the middle of the screen. The
 /// player taps them away one by one; when the last has flown the popup raises <see cref="UIBasePopupPanel.OnClose"/>.
 /// </summary>
-public sealed class UIEnemyInfoPopup : UIBasePopupPanel
+public sealed class UIEnemyInfoPopup : UIBasePopupPanel, IEnemyInfoPopup
 {
     /// <summary>Real seconds after the cards are made before the layout lets them go.</summary>
     public const float SettleDelay = 0.5f;
@@ -67,6 +67,12 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel
     /// layout lets them go. A type without an encyclopedia entry is an authoring error: it is logged and the
     /// cards stop there.
     /// </summary>
+    Action? IEnemyInfoPopup.OnClose
+    {
+        get => OnClose;
+        set => OnClose = value;
+    }
+
     public void ShowInfo(List<GameFeatureType> featureTypes)
     {
         ArgumentNullException.ThrowIfNull(featureTypes);

@@ -71,7 +71,7 @@ public partial class UIGameplay
         face.CornerRadius = ControlSize / 2f;
         face.OutlineColor = UiKit.CardEdge;
         face.OutlineWidth = 6f;
-        picture = UiKit.Picture(button.SceneObject, "Icon", icon, 128, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), Vector2.Zero);
+        picture = UiKit.Picture(button.SceneObject, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), Vector2.Zero);
         return button;
     }
 

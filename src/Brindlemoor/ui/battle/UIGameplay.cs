@@ -16,7 +16,7 @@ namespace Brindlemoor.Ui.Battle;
 /// and back for the win, the loss and the revive. All its timed work runs in its own sequences, so it ends
 /// with the battle scene.
 /// </summary>
-public partial class UIGameplay : Singleton<UIGameplay>
+public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
 {
     public const float RefreshInterval = 0.25f;
 

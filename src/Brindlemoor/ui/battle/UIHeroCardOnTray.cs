@@ -28,8 +28,8 @@ public class UIHeroCardOnTray : UICardOnTray
         slot.timerBox = timer.SceneObject;
         slot.timerTxt = UiKit.Label(timer.SceneObject, "Timer", string.Empty, 30f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(92f, 48f), Vector2.Zero);
 
-        Image permanent = UiKit.Picture(obj, "PermanentKit", "art/ui/star.png", 128, new Vector2(0f, 0f), new Vector2(52f, 52f), new Vector2(12f, 64f));
-        Image timed = UiKit.Picture(obj, "TimedKit", "art/ui/alarm_clock.png", 128, new Vector2(0f, 0f), new Vector2(52f, 52f), new Vector2(12f, 64f));
+        Image permanent = UiKit.Picture(obj, "PermanentKit", "art/ui/star.png", new Vector2(0f, 0f), new Vector2(52f, 52f), new Vector2(12f, 64f));
+        Image timed = UiKit.Picture(obj, "TimedKit", "art/ui/alarm_clock.png", new Vector2(0f, 0f), new Vector2(52f, 52f), new Vector2(12f, 64f));
         slot.kitSignals = [permanent.SceneObject, timed.SceneObject];
         return obj;
     });

@@ -5,6 +5,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Ui.Battle;
 
@@ -12,7 +13,7 @@ namespace Brindlemoor.Ui.Battle;
 /// The revive offer at the first loss of a battle: a 3 s countdown, give up, or fight on behind an ad
 /// (unless ads are removed). It only reports the choice through <see cref="onCallBack"/>.
 /// </summary>
-public sealed class UIOneMoreChancePopup : UIBasePopupPanel
+public sealed class UIOneMoreChancePopup : UIBasePopupPanel, IReviveOffer
 {
     public Button? defeatBtn;
     public Button? fightOnBtn;
@@ -23,6 +24,12 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel
 
     /// <summary>True: revive; false: give up. Set by the opener.</summary>
     public Action<bool>? onCallBack;
+
+    Action<bool>? IReviveOffer.OnAnswer
+    {
+        get => onCallBack;
+        set => onCallBack = value;
+    }
 
     private Coroutine? _countdown;
 
@@ -40,7 +47,7 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel
         popup.continuetext = UiKit.Label(card, "Continue", "Continue?...", 60f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f), new Vector2(0f, 10f));
         UiKit.Label(card, "Hint", "The pot is in danger! Fight on?", 40f, UiKit.SoftInk, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, -80f));
         popup.fightOnBtn = UiKit.Button(card, "FightOnButton", "Fight on", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 210f), null);
-        popup.adsIcon = UiKit.Picture(popup.fightOnBtn.SceneObject, "Video", "art/ui/play.png", 128, new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(60f, 0f)).SceneObject;
+        popup.adsIcon = UiKit.Picture(popup.fightOnBtn.SceneObject, "Video", "art/ui/play.png", new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(60f, 0f)).SceneObject;
         popup.defeatBtn = UiKit.Button(card, "DefeatButton", "Give up", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(400f, 120f), new Vector2(0f, 60f), null);
         return root;
     });

@@ -4,7 +4,7 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Meta;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Ui.Battle;
 
@@ -30,7 +30,7 @@ public sealed class UIRewardRow : Component
         plate.OutlineWidth = 6f;
         UIRewardRow row = plate.SceneObject.AddComponent<UIRewardRow>();
         row.reward = reward;
-        UiKit.Picture(plate.SceneObject, "Icon", IconOf(reward.rewardType), 128, new Vector2(0.5f, 1f), new Vector2(100f, 100f), new Vector2(0f, -16f));
+        UiKit.Picture(plate.SceneObject, "Icon", IconOf(reward.rewardType), new Vector2(0.5f, 1f), new Vector2(100f, 100f), new Vector2(0f, -16f));
         UiKit.Label(plate.SceneObject, "Name", reward.rewardType.ToString(), 36f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(260f, 50f), new Vector2(0f, 16f));
         row.amountText = UiKit.Label(plate.SceneObject, "Amount", Amount(reward.amount), 56f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(260f, 70f), new Vector2(0f, 70f));
         return row;

@@ -52,7 +52,7 @@ public sealed partial class UISettingPopup
         var closeFace = (Image)popup.btnClose.TargetGraphic!;
         closeFace.CornerRadius = 55f;
         closeFace.OutlineColor = UiKit.CardEdge;
-        UiKit.Picture(popup.btnClose.SceneObject, "Cross", "art/ui/cross_mark.png", 128, new Vector2(0.5f, 0.5f), new Vector2(60f, 60f), Vector2.Zero);
+        UiKit.Picture(popup.btnClose.SceneObject, "Cross", "art/ui/cross_mark.png", new Vector2(0.5f, 0.5f), new Vector2(60f, 60f), Vector2.Zero);
 
         popup.SwitchLayout(false);
         return root;
@@ -76,7 +76,7 @@ public sealed partial class UISettingPopup
 
     private (Image Fish, Slider Slider, Toggle Toggle) VolumeRow(SceneObject card, string name, string key, float y)
     {
-        Image fish = UiKit.Picture(card, name + "Fish", "art/ui/fish.png", 128, new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), new Vector2(-400f, y));
+        Image fish = UiKit.Picture(card, name + "Fish", "art/ui/fish.png", new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), new Vector2(-400f, y));
         Text label = UiKit.Label(card, name + "Label", name, 48f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(180f, 90f), new Vector2(-255f, y), TextAnchor.MiddleLeft);
         Localize(label, key, name);
         Slider slider = VolumeSlider(card, name + "Slider", new Vector2(25f, y));
@@ -100,7 +100,7 @@ public sealed partial class UISettingPopup
         ((RectTransform)label.Transform).AnchoredPosition = new Vector2(40f, 0f);
         ((RectTransform)label.Transform).SizeDelta = new Vector2(270f, 130f);
         Localize(label, key, text);
-        UiKit.Picture(button.SceneObject, "Icon", icon, 128, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(52f, 0f));
+        UiKit.Picture(button.SceneObject, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(52f, 0f));
         return button;
     }
 

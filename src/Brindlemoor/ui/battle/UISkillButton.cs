@@ -6,6 +6,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
@@ -356,6 +357,6 @@ public class UISkillButton : Component
             MexicanStandoff => "art/weapons/water_pistol.png",
             _ => "art/fx/sparkles.png",
         };
-        return new Sprite(texture, new Rect(0f, 0f, 128f, 128f), new Vector2(0.5f, 0.5f));
+        return SpriteLibrary.Get(texture);
     }
 }

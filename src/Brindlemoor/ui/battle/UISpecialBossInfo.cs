@@ -13,7 +13,7 @@ namespace Brindlemoor.Ui.Battle;
 /// (<see cref="StartFadeIn"/>); only then does it follow the boss. The boss's own death routine marks it dead
 /// (<see cref="OnStateDie"/>), and after the trailing bar has run down the bar fades out.
 /// </summary>
-public class UISpecialBossInfo : BossHpBar
+public class UISpecialBossInfo : BossHpBar, IBossInfoBar
 {
     public const float FadeTime = 0.5f;
     public const float FillTime = 1f;

@@ -52,7 +52,7 @@ public sealed class UITopArea : Component
         Image ring = UiKit.Box(plate.SceneObject, "Portrait", UiKit.Cream, 80f, new Vector2(0f, 0.5f), new Vector2(170f, 170f), new Vector2(60f, 10f));
         ring.OutlineColor = UiKit.Butter;
         ring.OutlineWidth = 8f;
-        top._catIcon = UiKit.Picture(ring.SceneObject, "Cat", "art/cats/cat.png", 256, new Vector2(0.5f, 0.5f), new Vector2(140f, 140f), Vector2.Zero);
+        top._catIcon = UiKit.Picture(ring.SceneObject, "Cat", "art/cats/cat.png", new Vector2(0.5f, 0.5f), new Vector2(140f, 140f), Vector2.Zero);
         top._deadRedIndicator = UiKit.Box(ring.SceneObject, "DeadMark", new Color(0.9f, 0.15f, 0.1f, 0.45f), 80f, new Vector2(0.5f, 0.5f), new Vector2(170f, 170f), Vector2.Zero);
         top._deadRedIndicator.SceneObject.SetActive(false);
         top._reviveCounterTxt = UiKit.Label(ring.SceneObject, "Revive", string.Empty, 90f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(170f, 170f), Vector2.Zero);
@@ -73,15 +73,15 @@ public sealed class UITopArea : Component
         UiKit.Label(track.SceneObject, "ExpLabel", "EXP", 30f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(380f, 44f), Vector2.Zero);
 
         Image enemies = UiKit.Box(plate.SceneObject, "Enemies", new Color(0f, 0f, 0f, 0.35f), 30f, new Vector2(0f, 0f), new Vector2(220f, 64f), new Vector2(310f, 22f));
-        UiKit.Picture(enemies.SceneObject, "Icon", "art/enemies/mouse_face.png", 256, new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(40f, 0f));
+        UiKit.Picture(enemies.SceneObject, "Icon", "art/enemies/mouse_face.png", new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(40f, 0f));
         top._currentEnemyTxt = UiKit.Label(enemies.SceneObject, "Count", "0", 44f, Color.White, new Vector2(0f, 0.5f), new Vector2(110f, 64f), new Vector2(100f, 0f), TextAnchor.MiddleLeft);
 
         Image wave = UiKit.Box(plate.SceneObject, "Wave", UiKit.Butter, 36f, new Vector2(1f, 0.5f), new Vector2(250f, 200f), new Vector2(-30f, 0f));
         wave.OutlineColor = new Color(0f, 0f, 0f, 0.2f);
         wave.OutlineWidth = 6f;
         UiKit.Label(wave.SceneObject, "Caption", "WAVE", 34f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(250f, 50f), new Vector2(0f, -10f));
-        top._waveText = UiKit.Label(wave.SceneObject, "Counter", "Wave 1", 66f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(250f, 80f), new Vector2(0f, 2f));
-        top._waveTimmerText = UiKit.Label(wave.SceneObject, "Timer", "0.0", 38f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(250f, 50f), new Vector2(0f, 12f));
+        top._waveText = UiKit.Label(wave.SceneObject, "Counter", BattleFormat.NoWave, 66f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(250f, 80f), new Vector2(0f, 2f));
+        top._waveTimmerText = UiKit.Label(wave.SceneObject, "Timer", BattleFormat.NoTime, 38f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(250f, 50f), new Vector2(0f, 12f));
         return top;
     }
 
@@ -97,9 +97,8 @@ public sealed class UITopArea : Component
             _heroEntity.onHeroChangeState += OnHeroChangeState;
         }
 
-        SetText(_waveText, "Wave 1");
-        SetText(_waveTimmerText, "0.0");
         _mapScript = StageController.Instance?.mapScript;
+        ShowWave();
         SetText(_stageText, BattleFormat.StageLabel(stage));
         if (_expFill is not null)
         {
@@ -134,11 +133,7 @@ public sealed class UITopArea : Component
             }
         }
 
-        if (_mapScript is not null)
-        {
-            SetText(_waveText, BattleFormat.WaveCounter(_mapScript.CurrentWave, _mapScript.TotalWave));
-            SetText(_waveTimmerText, BattleFormat.WaveTimer(_mapScript.CurrentTime));
-        }
+        ShowWave();
     }
 
     /// <summary>Grey portrait, red mark and countdown while the hero is dead; the normal look otherwise.</summary>
@@ -168,6 +163,14 @@ public sealed class UITopArea : Component
         {
             _heroEntity.onHeroChangeState -= OnHeroChangeState;
         }
+    }
+
+    /// <summary>The wave and its time, or the neutral marks until the stage's waves are known.</summary>
+    private void ShowWave()
+    {
+        bool known = _mapScript is { TotalWave: > 0 };
+        SetText(_waveText, known ? BattleFormat.WaveCounter(_mapScript!.CurrentWave, _mapScript.TotalWave) : BattleFormat.NoWave);
+        SetText(_waveTimmerText, known ? BattleFormat.WaveTimer(_mapScript!.CurrentTime) : BattleFormat.NoTime);
     }
 
     private static string ReviveCounter(HeroEntity hero) => ((int)MathF.Ceiling(hero.RevivalTime)).ToString(CultureInfo.InvariantCulture);

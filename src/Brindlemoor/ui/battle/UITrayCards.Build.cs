@@ -111,7 +111,7 @@ public partial class UITrayCards
         zone.OutlineColor = new Color(0.98f, 0.55f, 0.45f, 0.85f);
         zone.OutlineWidth = 5f;
         zone.RaycastTarget = false;
-        UiKit.Picture(area.SceneObject, "Cross", "art/ui/cross_mark.png", 128, new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), new Vector2(-250f, 0f));
+        UiKit.Picture(area.SceneObject, "Cross", "art/ui/cross_mark.png", new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), new Vector2(-250f, 0f));
         Text hint = UiKit.Label(area.SceneObject, "Hint", "Drop here to cancel", 50f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(520f, 100f), new Vector2(60f, 0f));
         hint.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         area.SceneObject.SetActive(false);
@@ -127,8 +127,8 @@ public partial class UITrayCards
         Toggle toggle = tab.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = tab;
         tab.SceneObject.AddComponent<UIButtonSoundClick>();
-        Image up = UiKit.Picture(tab.SceneObject, "Up", "art/ui/arrow_up.png", 128, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(0f, 2f));
-        Image down = UiKit.Picture(tab.SceneObject, "Down", "art/ui/arrow_down.png", 128, new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(0f, 2f));
+        Image up = UiKit.Picture(tab.SceneObject, "Up", "art/ui/arrow_up.png", new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(0f, 2f));
+        Image down = UiKit.Picture(tab.SceneObject, "Down", "art/ui/arrow_down.png", new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(0f, 2f));
         down.SceneObject.SetActive(false);
         return (toggle, up, down);
     }
@@ -144,7 +144,7 @@ public partial class UITrayCards
         glow.RaycastTarget = false;
         Image halo = UiKit.Box(glow.SceneObject, "Halo", new Color(1f, 0.93f, 0.6f, 0.45f), 110f, new Vector2(0.5f, 0.5f), new Vector2(220f, 220f), Vector2.Zero);
         halo.RaycastTarget = false;
-        UiKit.Picture(glow.SceneObject, "Sparkle", "art/ui/sparkles.png", 128, new Vector2(0f, 1f), new Vector2(76f, 76f), new Vector2(6f, -6f));
+        UiKit.Picture(glow.SceneObject, "Sparkle", "art/ui/sparkles.png", new Vector2(0f, 1f), new Vector2(76f, 76f), new Vector2(6f, -6f));
         glow.SceneObject.AddComponent<GlowPulse>();
         tray._lightFx = glow.SceneObject;
 
@@ -155,7 +155,7 @@ public partial class UITrayCards
         face.OutlineWidth = 7f;
         tray._HolderImg = face;
 
-        Image item = UiKit.Picture(button.SceneObject, "Item", "art/ui/cards.png", 128, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), new Vector2(0f, 4f));
+        Image item = UiKit.Picture(button.SceneObject, "Item", "art/ui/cards.png", new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), new Vector2(0f, 4f));
         tray._ItemImg = item;
         tray._ItemSprite = [SpriteLibrary.Get("art/ui/cards.png"), SpriteLibrary.Get("art/ui/cards.png")];
         tray._HolderSprite = [null, null];

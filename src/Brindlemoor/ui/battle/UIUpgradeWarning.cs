@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Animation;
@@ -88,7 +89,7 @@ public partial class UIUpgradeWarning : Component
     }
 
     /// <summary>The HUD's banner shows the card; nothing without a HUD.</summary>
-    public static void Show(TowerEffectCard card) => UIGameplay.Instance?.uiUpgradeWarning?.ShowUpradeInfo(card);
+    public static void Show(TowerEffectCard card) => BattleHud.Current?.ShowUpgradeInfo(card);
 
     /// <summary>The banner's title for a tower type: its name in words, then a line break, a blank and "Upgrade".</summary>
     public static string Title(TowerType towerType) => AddSpacesToCamelCase(towerType.ToString()) + "\n Upgrade";

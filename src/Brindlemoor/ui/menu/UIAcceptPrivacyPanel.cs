@@ -20,7 +20,7 @@ public sealed class UIAcceptPrivacyPanel : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("UIAcceptPrivacyPanel");
         UIAcceptPrivacyPanel panel = root.AddComponent<UIAcceptPrivacyPanel>();
         SceneObject card = UiKit.PopupFrame(root, "Welcome, chef!", new Vector2(880f, 940f));
-        UiKit.Picture(card, "Icon", "art/splash/heart_eyes_cat.png", 512, new Vector2(0.5f, 1f), new Vector2(220f, 220f), new Vector2(0f, -120f));
+        UiKit.Picture(card, "Icon", "art/splash/heart_eyes_cat.png", new Vector2(0.5f, 1f), new Vector2(220f, 220f), new Vector2(0f, -120f));
         UiKit.Label(card, "Message", "Before we start cooking, please read and accept our privacy policy.", UiKit.BodySize, UiKit.Ink,
             new Vector2(0.5f, 0.5f), new Vector2(760f, 170f), new Vector2(0f, 50f));
 

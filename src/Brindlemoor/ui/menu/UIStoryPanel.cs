@@ -7,7 +7,7 @@ using Brindlemoor.Services;
 namespace Brindlemoor.Ui.Menu;
 
 /// <summary>The opening story. Next (or skip, where allowed) hides the panel and then runs the caller's action.</summary>
-public sealed class UIStoryPanel : UIBasePopupPanel
+public sealed class UIStoryPanel : UIBasePopupPanel, IStoryPanel
 {
     private static readonly string[] Pages =
     [
@@ -31,7 +31,7 @@ public sealed class UIStoryPanel : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("UIStoryPanel");
         UIStoryPanel panel = root.AddComponent<UIStoryPanel>();
         SceneObject card = UiKit.PopupFrame(root, "Our story", new Vector2(900f, 1100f));
-        UiKit.Picture(card, "Chef", "art/splash/soup_pot.png", 512, new Vector2(0.5f, 1f), new Vector2(360f, 360f), new Vector2(0f, -120f));
+        UiKit.Picture(card, "Chef", "art/splash/soup_pot.png", new Vector2(0.5f, 1f), new Vector2(360f, 360f), new Vector2(0f, -120f));
         panel.pageText = UiKit.Label(card, "Page", Pages[0], 50f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(780f, 260f), new Vector2(0f, -60f));
         panel.skipButton = UiKit.Button(card, "SkipButton", "Skip", UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(-200f, 70f), null);
         panel.nextButton = UiKit.Button(card, "NextButton", "Next", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(200f, 70f), null);

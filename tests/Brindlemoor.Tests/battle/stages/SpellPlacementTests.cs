@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 
@@ -75,6 +76,25 @@ public class SpellPlacementTests
         Assert.Equal(valid, answer);
         GEntity? expected = where switch { "tower" => tower, "rock" => rock, "hero" => w.Hero, _ => null };
         Assert.Same(expected, target);
+    }
+
+    [Theory]
+    [InlineData("timed kit", "ground", true, PlaceRefusal.NeedsTarget)]
+    [InlineData("sweep", "rock", true, PlaceRefusal.WrongTarget)]
+    [InlineData("timed kit", "ground", false, PlaceRefusal.None)]
+    [InlineData("burning", "off the map", true, PlaceRefusal.None)]
+    public void ARefusedDropOnTheMapSaysWhyAndACancelSaysNothing(string kind, string where, bool offTray, PlaceRefusal shown)
+    {
+        var w = new SpellWorld();
+        w.AddTower(TowerCell);
+        w.AddSturdyObstacle(RockCell);
+        Vector3 cell = where == "off the map" ? new Vector3(-3f, 4f, 0f) : CellOf(where);
+
+        Assert.False(w.Drop(CardOf(kind), cell, () => offTray));
+
+        List<PlacementNotice> notices = EngineContext.Current.FindObjectsOfType<PlacementNotice>();
+        Assert.Equal(shown, notices.SingleOrDefault()?.Reason ?? PlaceRefusal.None);
+        Assert.False(w.Spells._icon!.SceneObject.ActiveSelf);
     }
 
     [Fact]

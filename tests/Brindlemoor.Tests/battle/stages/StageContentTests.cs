@@ -51,24 +51,114 @@ public class StageContentTests
         Assert.NotNull(chapter.stages[0].GetStageControllerReference()!.template);
     }
 
-    private static string Stage(string map, string waves = "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1}]}]") =>
-        "{\"name\":\"T\",\"map\":" + map + ",\"waves\":" + waves + ",\"firstClear\":[],\"normalClear\":[{\"type\":\"Gold\",\"amount\":5}]}";
+    private const string DefaultWaves = "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5}]}]";
+
+    private static string Stage(string map, string waves = DefaultWaves, string extra = "") =>
+        "{\"name\":\"T\",\"map\":" + map + ",\"waves\":" + waves + extra + ",\"firstClear\":[],\"normalClear\":[{\"type\":\"Gold\",\"amount\":5}]}";
 
     private const string GoodMap = "[\"##S##\",\".....\",\"..H..\",\".....\",\"##G##\"]";
 
     [Theory]
-    [InlineData("[\"##S##\",\".....\",\"..H..\",\".....\",\"#####\"]", null, "no pot")]
-    [InlineData("[\"##S##\",\"#####\",\"..H..\",\".....\",\"##G##\"]", null, "no walkable path")]
-    [InlineData("[\"##S##\",\"....\",\"..H..\",\".....\",\"##G##\"]", null, "as wide as the first")]
-    [InlineData("[\"##S##\",\"..?..\",\"..H..\",\".....\",\"##G##\"]", null, "holds '?'")]
-    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"Dragon\",\"interval\":1}]}]", "'enemy' is 'Dragon'")]
-    [InlineData(GoodMap, "[{\"streams\":[]}]", "at least one spawn stream")]
-    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":0}]}]", "'interval' must be")]
-    public void AFaultyStageFileIsRefusedWithTheReason(string map, string? waves, string reason)
+    [InlineData("[\"##S##\",\".....\",\"..H..\",\".....\",\"#####\"]", null, "map", "no pot")]
+    [InlineData("[\"##S##\",\"#####\",\"..H..\",\".....\",\"##G##\"]", null, "map", "no walkable path")]
+    [InlineData("[\"##S##\",\"....\",\"..H..\",\".....\",\"##G##\"]", null, "map[1]", "as wide as the first")]
+    [InlineData("[\"##S##\",\"..?..\",\"..H..\",\".....\",\"##G##\"]", null, "map[1]", "holds '?'")]
+    [InlineData("[\"##S##\",3,\"..H..\",\".....\",\"##G##\"]", null, "map[1]", "is not a text")]
+    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"Dragon\",\"interval\":1}]}]", "waves[0].streams[0].enemy", "'Dragon' is not a EnemyCode")]
+    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":3,\"interval\":1}]}]", "waves[0].streams[0].enemy", "is not a text")]
+    [InlineData(GoodMap, "[{\"streams\":[]}]", "waves[0].streams", "is empty")]
+    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":0}]}]", "waves[0].streams[0].interval", "is outside")]
+    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5,\"intreval\":1}]}]", "waves[0].streams[0].intreval", "is not a field")]
+    [InlineData(GoodMap, "[{\"multiplier\":[1,1],\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1}]}]", "waves[0].multiplier", "must hold 3 numbers")]
+    [InlineData(GoodMap, "{}", "waves", "is not a list")]
+    [InlineData("[\"##S##\",\"ooo.o\",\"..H..\",\"oo.oo\",\"##G##\"]", null, "map", "only 6 of its 25 cells are free floor")]
+    [InlineData("[\"##S##\",\"..k..\",\"..H..\",\".....\",\"##G##\"]", null, "map[1]", "holds 'k'")]
+    [InlineData(GoodMap, null, "props.k", "'pan.png' is not a picture under art/", ",\"props\":{\"k\":\"pan.png\"}")]
+    [InlineData(GoodMap, null, "props.x", "is not a free map letter", ",\"props\":{\"x\":\"art/map/rock.png\"}")]
+    [InlineData(GoodMap, null, "floorArt", "must be two picture paths", ",\"floorArt\":[\"art/map/floor_tile.png\"]")]
+    public void AFaultyStageFileIsRefusedNamingTheFileAndTheField(string map, string? waves, string field, string reason, string extra = "")
     {
-        InvalidDataException e = Assert.Throws<InvalidDataException>(() => StageFile.Parse(waves is null ? Stage(map) : Stage(map, waves), "test.json"));
-        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
-        Assert.StartsWith("test.json", e.Message, StringComparison.Ordinal);
+        ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse(Stage(map, waves ?? DefaultWaves, extra), "test.json"));
+        Assert.Equal("test.json", e.File);
+        Assert.Equal(field, e.Field);
+        Assert.Contains(reason, e.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFileThatIsNotJsonIsRefusedAsAWholeFile()
+    {
+        ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse("{\"name\":", "test.json"));
+        Assert.Equal(("test.json", FieldReader.WholeFile), (e.File, e.Field));
+    }
+
+    [Fact]
+    public void ABadStageFileCostsOnlyItsOwnStageAndTheLogNamesTheFileAndTheField()
+    {
+        string root = Directory.CreateTempSubdirectory("brindlemoor-stages-").FullName;
+        try
+        {
+            string folder = Path.Combine(root, StageCatalog.Folder);
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "a-good.json"), Stage(GoodMap).Replace("\"T\"", "\"Good\"", StringComparison.Ordinal));
+            File.WriteAllText(Path.Combine(folder, "b-bad.json"), Stage(GoodMap, "[{\"streams\":[{\"enemy\":3,\"interval\":1}]}]").Replace("\"T\"", "\"Bad\"", StringComparison.Ordinal));
+            File.WriteAllText(Path.Combine(folder, "c-good.json"), Stage(GoodMap).Replace("\"T\"", "\"Later\"", StringComparison.Ordinal));
+
+            using Debug.CaptureScope log = Debug.BeginCapture();
+            var catalog = new StageCatalog(root);
+
+            Assert.Equal(["Good", "Later"], catalog.Names.Order(StringComparer.Ordinal));
+            LogEntry error = Assert.Single(log.Entries, e => e.Level >= LogLevel.Error);
+            Assert.Contains("data/stages/b-bad.json: waves[0].streams[0].enemy: is not a text", error.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// A stream's first burst comes one interval after it starts: one that stops spawning sooner never spawns
+    /// (a boss at interval 1 for 0 s ended its stage with no boss), and the file and wave are named.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0, true)]
+    [InlineData(2.5f, 2, true)]
+    [InlineData(1f, 1, false)]
+    [InlineData(0.5f, 0, true)]
+    [InlineData(2f, 8, false)]
+    public void AStreamThatEndsBeforeItsFirstSpawnIsRefused(float interval, int duration, bool refused)
+    {
+        string streams = "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5}]},"
+            + "{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5},"
+            + "{\"enemy\":\"EnemyBossNormal\",\"start\":\"AfterPreviousEnd\",\"interval\":" + interval.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + ",\"duration\":" + duration + ",\"end\":\"WaitAllDied\",\"boss\":true}]}]";
+        if (!refused)
+        {
+            Assert.Equal(EnemyCode.EnemyBossNormal, StageFile.Parse(Stage(GoodMap, streams), "boss.json").waves.waveInfos[1].progresses[1].spawnedEnemy);
+            return;
+        }
+
+        ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse(Stage(GoodMap, streams), "boss.json"));
+        Assert.Equal(("boss.json", "waves[1].streams[1].interval"), (e.File, e.Field));
+        Assert.Contains("never spawns its EnemyBossNormal", e.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void PropsAreObstaclesWithTheirOwnPictures()
+    {
+        StageData data = StageFile.Parse(
+            Stage("[\"##S##\",\".k...\",\"..H..\",\"o....\",\"##G##\"]", DefaultWaves, ",\"props\":{\"k\":\"art/map/cheese_wedge.png\"},\"floorArt\":[\"art/map/a.png\",\"art/map/b.png\"]"),
+            "test.json");
+        Assert.Equal(GridState.Obstacle, data.StateOf(data.Cell(1, 3)));
+        Assert.Equal("art/map/cheese_wedge.png", data.StandingArt('k'));
+        Assert.Equal(data.obstacleArt, data.StandingArt('o'));
+        Assert.Null(data.StandingArt('.'));
+        Assert.Equal(["art/map/a.png", "art/map/b.png"], data.floorArt);
+
+        // A prop can cut the only way to the pot like any obstacle.
+        ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse(
+            Stage("[\"##S##\",\"kkkkk\",\"..H..\",\".....\",\"##G##\"]", DefaultWaves, ",\"props\":{\"k\":\"art/map/cheese_wedge.png\"}"), "test.json"));
+        Assert.Contains("no walkable path", e.Problem, StringComparison.Ordinal);
     }
 
     [Fact]
