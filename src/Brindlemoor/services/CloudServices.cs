@@ -416,7 +416,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
             yield break;
         }
 
-        GlobalUIManager.Instance?.HidePanel<UILostConnectHandle>(null);
+        StartCoroutine(HideLostConnection(panel));
         _reconnecting = false;
         if (!setUp)
         {
@@ -427,6 +427,13 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         PlayerStorage.Instance.DownloadFromCloud(_ => downloaded = true);
         yield return new WaitUntil(() => downloaded);
         onCompleted?.Invoke();
+    }
+
+    /// <summary>Hides the lost-connection popup once its show has ended (the registry ignores a hide asked during a show).</summary>
+    private static IEnumerator HideLostConnection(UILostConnectHandle panel)
+    {
+        yield return new WaitWhile(() => panel.IsTransitioning && panel.IsShowing);
+        GlobalUIManager.Instance?.HidePanel<UILostConnectHandle>(null);
     }
 
     private void ShowSessionInvalid()
@@ -478,7 +485,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
                 return;
             }
 
-            GlobalUIManager.Instance?.HidePanel<UILostConnectHandle>(null);
+            StartCoroutine(HideLostConnection(panel));
             if (status == SessionCheckerHelper.SessionStatus.Invalid)
             {
                 ShowSessionInvalid();

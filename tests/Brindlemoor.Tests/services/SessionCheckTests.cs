@@ -104,6 +104,37 @@ public sealed class SessionCheckTests
     }
 
     [Fact]
+    public void AReconnectSignsInAgainDownloadsAfreshAndLeavesOneSynchronisationLoop()
+    {
+        CloudFixture f = CloudFixture.Start();
+        f.Cloud.ConnectionAnswer = () => false;
+        string oldCode = f.Cloud.sessionChecker.SessionCode;
+        bool reconnected = false;
+        f.Cloud.WaitForInternetThenSetUp(() => reconnected = true);
+        UILostConnectHandle lost = f.Ui.GetPanel<UILostConnectHandle>()!;
+        lost.Retry();
+        f.Driver.Step(10);
+        Assert.True(lost.IsShowing);
+        Assert.False(reconnected);
+
+        // Meanwhile another copy of this player's progress reached the cloud.
+        f.Wait(f.Backend.SavePlayerDataAsync("KitchenData", new KitchenData { Level = 6 }.Value));
+        f.Cloud.ConnectionAnswer = () => true;
+        lost.Retry();
+        f.Pump(() => reconnected && !lost.IsShowing);
+
+        Assert.Equal(2, f.Cloud.RetryCount);
+        Assert.NotEqual(oldCode, f.Cloud.sessionChecker.SessionCode);
+        Assert.Equal(f.Cloud.sessionChecker.SessionCode, f.CloudValue(SessionCheckerHelper.SessionKey));
+        Assert.Equal(6, f.Player.KitchenDatas.Level);
+
+        long before = f.Saves();
+        f.Driver.FrameDelta = 0.25f;
+        f.Driver.StepSeconds(CloudServices.SyncIntervalSeconds + 5f);
+        Assert.Equal(before + 1, f.Saves());
+    }
+
+    [Fact]
     public void LinkingWithoutAGamesAccountFailsAndKeepsThePlayer()
     {
         CloudFixture f = CloudFixture.Start();
