@@ -337,6 +337,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         }
 
         cloudSaveHelper.CountryLookup ??= GetCountryCode;
+        PlayerStorage.Instance.SessionCheck = valid => CheckSessionCodeSilent(status => valid(status == SessionCheckerHelper.SessionStatus.Valid));
         if (ServiceHosts.Current.CloudHost is not null)
         {
             Debug.LogWarning("Cloud services: this build has no client for a remote cloud back end; using the local one.");

@@ -16,6 +16,38 @@ public sealed class PlayerStorage : RecordStorage<PlayerStorage, PlayerData>
     public bool IsUploading => _uploading;
 
     /// <summary>
+    /// The session check an upload made outside the cloud services (going to the background) waits for; it
+    /// answers whether this device still holds the session. The cloud services set it at start-up.
+    /// </summary>
+    public Action<Action<bool>>? SessionCheck { get; set; }
+
+    /// <summary>
+    /// Uploads as <see cref="UploadToCloud"/> once <see cref="SessionCheck"/> answers that the session is this
+    /// device's, so a device another one has taken over never overwrites the cloud copy; with no check set it
+    /// uploads at once.
+    /// </summary>
+    public void UploadIfSessionValid(Action<bool>? onCompleted = null)
+    {
+        if (SessionCheck is not { } check)
+        {
+            UploadToCloud(onCompleted);
+            return;
+        }
+
+        check(valid =>
+        {
+            if (valid)
+            {
+                UploadToCloud(onCompleted);
+                return;
+            }
+
+            Debug.LogWarning("Cloud upload skipped: this device no longer holds the session.");
+            onCompleted?.Invoke(false);
+        });
+    }
+
+    /// <summary>
     /// Uploads the eight synchronised parts in one request; <paramref name="onCompleted"/> gets whether it
     /// succeeded. The values are those of this moment. A part that cannot be serialized throws to the caller.
     /// One upload is on its way at a time: a request made meanwhile runs once after it, and so does an

@@ -8,7 +8,8 @@ namespace Brindlemoor.Storage;
 /// <summary>
 /// Loads both save files at boot (the settings file first, the progress file once the first has reported
 /// its load), applies the cloud copy, and saves both when the app goes to the background (outside
-/// "SplashScene", followed by a cloud upload) and when it quits; quitting waits for both saves.
+/// "SplashScene", followed by a cloud upload while this device holds the session) and when it quits;
+/// quitting waits for both saves.
 /// </summary>
 public sealed class StorageManager : SingletonPersistance<StorageManager>
 {
@@ -159,6 +160,6 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
         }
 
         SaveData(null);
-        PlayerStorage.Instance.UploadToCloud();
+        PlayerStorage.Instance.UploadIfSessionValid();
     }
 }

@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Serialization;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
@@ -201,6 +202,27 @@ public sealed class CloudSyncTests
         f.Driver.Step(20);
 
         Assert.Equal(uploads, f.CloudValue("ResourceData")?.Contains("\"Gold\":77", StringComparison.Ordinal) == true);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void GoingToTheBackgroundUploadsOnlyWhileThisDeviceHoldsTheSession(bool takenOver, bool uploads)
+    {
+        CloudFixture f = CloudFixture.Start();
+        new SceneObject("StorageManager").AddComponent<StorageManager>().isLoadLocalCompleted = true;
+        f.Driver.Step();
+        if (takenOver)
+        {
+            f.AnotherDeviceSignsIn();
+        }
+
+        f.Player.ResourceDatas.Gold = 55;
+        f.Driver.Host.SetFocus(false);
+        f.Driver.Step(20);
+
+        Assert.Equal(uploads, f.CloudValue("ResourceData")?.Contains("\"Gold\":55", StringComparison.Ordinal) == true);
+        Assert.False(f.Showing<UISessionInvalidHandle>(), "a popup came up while the game was in the background");
     }
 
     [Fact]
