@@ -239,6 +239,31 @@ public sealed class CloudSyncTests
         Assert.Null(f.CloudValue("ResourceData"));
     }
 
+    [Fact]
+    public void PlayerFilesGoUpAndComeBackAndAMissingOneAnswersNoBytesAndNoTime()
+    {
+        CloudFixture f = CloudFixture.Start();
+        bool? stored = null;
+        f.Helper.SaveFileToCloud(PlayerStorage.Instance.CloudFileName, [7, 8, 9], ok => stored = ok);
+        f.Pump(() => stored is not null);
+        Assert.True(stored);
+
+        (bool Answered, byte[]? Bytes) found = (false, null);
+        (bool Answered, byte[]? Bytes) missing = (false, [1]);
+        DateTime? uploaded = null;
+        DateTime? missingTime = null;
+        f.Helper.DownloadFileFromCloud(PlayerStorage.Instance.CloudFileName, b => found = (true, b));
+        f.Helper.DownloadFileFromCloud("Nothing.txt", b => missing = (true, b));
+        f.Helper.GetSaveFileUploadTime(PlayerStorage.Instance.CloudFileName, t => uploaded = t);
+        f.Helper.GetSaveFileUploadTime("Nothing.txt", t => missingTime = t);
+        f.Pump(() => found.Answered && missing.Answered && uploaded is not null);
+        f.Driver.Step(10);
+
+        Assert.Equal([7, 8, 9], found.Bytes);
+        Assert.Null(missing.Bytes);
+        Assert.Null(missingTime);
+    }
+
     private static void Upload(CloudFixture f)
     {
         bool? done = null;
