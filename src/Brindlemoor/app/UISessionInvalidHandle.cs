@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
@@ -21,12 +20,12 @@ public sealed class UISessionInvalidHandle : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UISessionInvalidHandle");
         UISessionInvalidHandle panel = root.AddComponent<UISessionInvalidHandle>();
-        SceneObject card = UiKit.PopupFrame(root, "Session Invalid", new Vector2(860f, 780f));
+        SceneObject card = UiKit.PopupFrame(root, "Session Invalid", new Size(860, 780));
         panel.tittleText = card.FindChild("TitleRibbon")?.FindChild("Title")?.GetComponent<Text>();
-        panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/cats/pouting_cat.png", new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -130f));
+        panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/cats/pouting_cat.png", Anchor.TopCenter.Sized(200, 200).Moved(0, -130));
         panel.contentText = UiKit.Label(card, "Message", "You have logged in on other devices. Please log in again to continue playing.", UiKit.BodySize, UiKit.Ink,
-            new Vector2(0.5f, 0.5f), new Vector2(760f, 220f), new Vector2(0f, -50f));
-        panel.actionButton = UiKit.Button(card, "QuitButton", "Quit", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 70f), null);
+            Anchor.Center.Sized(760, 220).Moved(0, -50));
+        panel.actionButton = UiKit.Button(card, "QuitButton", "Quit", UiKit.Tomato, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
         panel.actionText = panel.actionButton.SceneObject.FindChild("Label")?.GetComponent<Text>();
         return root;
     });

@@ -36,6 +36,9 @@ public static class BootTemplates
 
     public static Template GameManager { get; } = Service<GameManager>("GameManager");
 
+    /// <summary>The order the game's own preload list gives, used when that file cannot be trusted.</summary>
+    public static IReadOnlyList<string> BuiltInPreloadOrder { get; } = ["DateTimeHelper", "GameInformation", "GlobalUIManager", "AudioManager"];
+
     /// <summary>The names the preload list may use.</summary>
     public static IEnumerable<string> PreloadableNames => Preloadable.Keys;
 

@@ -21,6 +21,7 @@ public static class GlobalUITemplate
         UIAcceptPrivacyPanel.Template,
         UIStoryPanel.Template,
         UIMeatWarningPanel.Template,
+        Storage.UISaveProblemNotice.Template,
     ];
 
     public static Template Template { get; } = new("GlobalUIManager", () =>
