@@ -268,8 +268,9 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     }
 
     /// <summary>
-    /// Where the leaderboards, remote configuration and analytics start (their helpers' Init and SetUp),
-    /// once those services have a start-up of their own; until then there is nothing to start.
+    /// Where the leaderboards, remote configuration and analytics start, at start-up and at each reconnect:
+    /// LeaderboardHelper.Init, RemoteConfigHelper.Init and AnalyticsHelper.SetUp are called here once those
+    /// services have a start-up of their own; until then there is nothing to start.
     /// </summary>
     private static void StartReportingServices()
     {
@@ -379,7 +380,10 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         yield return WaitAtMost(() => sessionAnswered && versionAnswered, limit);
     }
 
-    /// <summary>The version check of the start-up: the published version file against this build's version.</summary>
+    /// <summary>
+    /// The version check of the start-up and the reconnect: the published version file against this build's
+    /// version. The version check's own GetVersionCode takes this call's place once it exists.
+    /// </summary>
     private static void CheckPublishedVersion(Action<GameUtils.VersionStatus> onStatus)
     {
         ServiceHosts hosts = ServiceHosts.Current;
