@@ -46,7 +46,7 @@ public abstract class UIEndPanel : UIBasePopupPanel
 
         _stageInfo = stageInfo;
         PlayerData? data = PlayerStorage.Instance?.Data;
-        Flow = StageRewardFlow.Grant(stageInfo, IsWin, BattleResult.Of(MapScript.Instance, data?.ClearProgress), data?.ResourceDatas);
+        Flow = StageRewardFlow.Grant(stageInfo, IsWin, BattleResult.Of(MapScript.Instance, data?.ClearProgress), data);
         for (int i = rewardList.Count - 1; i >= 0; i--)
         {
             SceneObject.Destroy(rewardList[i].SceneObject);
