@@ -29,10 +29,10 @@ public sealed class UIGachaRewardPopup : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIGachaRewardPopup");
         UIGachaRewardPopup panel = root.AddComponent<UIGachaRewardPopup>();
-        SceneObject card = UiKit.PopupFrame(root, "You got", new Size(1000, 1100));
+        SceneObject card = UiKit.PopupFrame(root, OtherTexts.Get("REWARD_POPUP_TITLE"), new Size(1000, 1100));
         UiKit.Picture(card, "Gift", "art/ui/party_popper.png", Anchor.TopCenter.Sized(160, 160).Moved(0, -110));
         panel.rewardParent = UiKit.Rect(card, "Rewards", Anchor.TopCenter.Sized(980, 620).Moved(0, -290)).SceneObject;
-        panel.closeButton = UiKit.Button(card, "CloseButton", "Claim", UiKit.Basil, Anchor.BottomCenter.Sized(400, 130).Moved(0, 90), panel.Close);
+        panel.closeButton = UiKit.Button(card, "CloseButton", OtherTexts.Get("REWARD_POPUP_CLAIM"), UiKit.Basil, Anchor.BottomCenter.Sized(400, 130).Moved(0, 90), panel.Close);
         return root;
     });
 
