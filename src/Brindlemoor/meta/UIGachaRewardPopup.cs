@@ -16,7 +16,7 @@ namespace Brindlemoor.Meta;
 public sealed class UIGachaRewardPopup : UIBasePopupPanel
 {
     public const float RevealGap = 0.35f;
-    public const int PerRow = 4;
+    public const int PerRow = 3;
 
     public SceneObject? rewardParent;
     public Button? closeButton;
@@ -29,9 +29,9 @@ public sealed class UIGachaRewardPopup : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIGachaRewardPopup");
         UIGachaRewardPopup panel = root.AddComponent<UIGachaRewardPopup>();
-        SceneObject card = UiKit.PopupFrame(root, OtherTexts.Get("REWARD_POPUP_TITLE"), new Size(1000, 1100));
+        SceneObject card = UiKit.PopupFrame(root, OtherTexts.Get("REWARD_POPUP_TITLE"), new Size(960, 1320));
         UiKit.Picture(card, "Gift", "art/ui/party_popper.png", Anchor.TopCenter.Sized(160, 160).Moved(0, -110));
-        panel.rewardParent = UiKit.Rect(card, "Rewards", Anchor.TopCenter.Sized(980, 620).Moved(0, -290)).SceneObject;
+        panel.rewardParent = UiKit.Rect(card, "Rewards", Anchor.TopCenter.Sized(900, 880).Moved(0, -290)).SceneObject;
         panel.closeButton = UiKit.Button(card, "CloseButton", OtherTexts.Get("REWARD_POPUP_CLAIM"), UiKit.Basil, Anchor.BottomCenter.Sized(400, 130).Moved(0, 90), panel.Close);
         return root;
     });

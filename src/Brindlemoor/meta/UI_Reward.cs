@@ -15,6 +15,9 @@ namespace Brindlemoor.Meta;
 /// </summary>
 public sealed class UI_Reward : Component
 {
+    /// <summary>The amount of an endless reward; the Other table lists it too, so the font carries the sign.</summary>
+    public const string Unlimited = "∞";
+
     public const float Width = 240f;
     public const float Height = 270f;
 
@@ -50,7 +53,7 @@ public sealed class UI_Reward : Component
             return;
         }
 
-        Show(rewardInfo.icon, rewardInfo.border, rewardInfo.amount < 0 ? "∞" : Number(rewardInfo.amount), rewardInfo.amount);
+        Show(rewardInfo.icon, rewardInfo.border, rewardInfo.amount < 0 ? Unlimited : Number(rewardInfo.amount), rewardInfo.amount);
     }
 
     /// <summary>Shows a reward asset with its amount, before it is expanded.</summary>
