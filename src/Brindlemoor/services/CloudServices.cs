@@ -60,23 +60,47 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         panel.OnRetry = () => StartCoroutine(Retry(panel, onCompleted));
     }
 
-    /// <summary>Checks the ban list: a banned player gets the ban panel and no call back; anyone else is called back.</summary>
+    /// <summary>
+    /// Checks the ban list: a player whose id is on it gets the ban panel and no call back; anyone else
+    /// (also when the list cannot be fetched) is called back.
+    /// </summary>
     public void CheckBanAccount(Action? onCompleted)
     {
+        string? playerId = CloudSaveHelper.Backend.PlayerId;
         if (IsBannedPlayer)
         {
-            GlobalUIManager? ui = GlobalUIManager.Instance;
-            if (ui?.GetPanel<UIBanPanel>() is { } ban)
-            {
-                ban.SetPlayerId(sessionChecker.SessionCode);
-                ui.ShowPanel<UIBanPanel>(null);
-            }
-
+            ShowBanPanel(playerId);
             return;
         }
 
-        onCompleted?.Invoke();
+        if (ServiceHosts.Current.StaticFileHost is null)
+        {
+            // No list to fetch: the check is skipped at once.
+            onCompleted?.Invoke();
+            return;
+        }
+
+        GetBanAccount(list =>
+        {
+            if (OnlineChecks.IsBanned(list, playerId))
+            {
+                IsBannedPlayer = true;
+                ShowBanPanel(playerId);
+                return;
+            }
+
+            onCompleted?.Invoke();
+        });
     }
+
+    /// <summary>Fetches the ban list: <paramref name="onResult"/> gets the ids, or null on failure.</summary>
+    public void GetBanAccount(Action<string[]?> onResult) => OnlineChecks.GetBanAccount(onResult);
+
+    /// <summary>The published version against the app's; with no static file host set the answer is "no newer version".</summary>
+    public void GetVersionCode(Action<GameUtils.VersionStatus> onCompleted) => OnlineChecks.GetVersionCode(onCompleted);
+
+    /// <summary>A country's flag, at once from this run's cache or after one shared download; null when there is none.</summary>
+    public void GetCountryFlag(string? countryCode, Action<Engine.Rendering.Sprite?> onCompleted) => CountryFlags.Current.GetCountryFlag(countryCode, onCompleted);
 
     /// <summary>The start-up, run to its end by the boot; <paramref name="onCompleted"/> is never called.</summary>
     public override IEnumerator DoActionOnAwake(Action? onCompleted)
@@ -107,30 +131,26 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         bool sessionAnswered = false;
         bool sessionOk = false;
         bool versionAnswered = false;
-        string? published = null;
+        GameUtils.VersionStatus published = GameUtils.VersionStatus.NoInternet;
         SignInSession(ok =>
         {
             sessionOk = ok;
             sessionAnswered = true;
         });
-        ServiceRequests.GetText(hosts.StaticFileHost, hosts.VersionFile, text =>
+        GetVersionCode(status =>
         {
-            published = text;
+            published = status;
             versionAnswered = true;
         });
         yield return WaitAtMost(() => sessionAnswered && versionAnswered, limit);
 
-        VersionStatus = GameUtils.GetStatusCode(published?.Trim());
+        VersionStatus = published;
         sessionChecker.ServerStatus = sessionOk ? SessionCheckerHelper.SessionStatus.Valid : SessionCheckerHelper.SessionStatus.NoInternet;
         Debug.Log($"Cloud services: signed in {signedIn}, session {sessionChecker.ServerStatus}, version {VersionStatus}");
     }
 
-    /// <summary>Looks up the player's country; <paramref name="onResult"/> gets the code, or null when the lookup fails.</summary>
-    public void GetCountryCode(Action<string?> onResult)
-    {
-        ArgumentNullException.ThrowIfNull(onResult);
-        ServiceRequests.GetText(ServiceHosts.Current.GeoLookupHost, "/json", reply => onResult(ParseCountry(reply)));
-    }
+    /// <summary>Looks up the player's country; <paramref name="onResult"/> gets a two-letter code, or null when the lookup fails or no host is set.</summary>
+    public void GetCountryCode(Action<string?> onResult) => OnlineChecks.GetCountryCode(onResult);
 
     /// <summary>Sends the player's records to the cloud; reports a lost connection when that fails.</summary>
     /// <summary>Uploads the synchronised parts of the progress record; a failure keeps them on this device.</summary>
@@ -143,30 +163,8 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
             }
         });
 
-    /// <summary>The quoted text after the first "country": in a geolocation reply, or null.</summary>
-    public static string? ParseCountry(string? reply)
-    {
-        const string Field = "\"country\":";
-        if (string.IsNullOrEmpty(reply))
-        {
-            return null;
-        }
-
-        int at = reply.IndexOf(Field, StringComparison.Ordinal);
-        if (at < 0)
-        {
-            return null;
-        }
-
-        int start = reply.IndexOf('"', at + Field.Length);
-        if (start < 0 || reply.AsSpan(at + Field.Length, start - at - Field.Length).Trim().Length != 0)
-        {
-            return null;
-        }
-
-        int end = reply.IndexOf('"', start + 1);
-        return end < 0 ? null : reply[(start + 1)..end];
-    }
+    /// <summary>The country code of a geolocation reply (see <see cref="OnlineChecks.ParseCountry"/>).</summary>
+    public static string? ParseCountry(string? reply) => OnlineChecks.ParseCountry(reply);
 
     private IEnumerator Retry(UILostConnectHandle panel, Action? onCompleted)
     {
@@ -203,6 +201,26 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
 
         GlobalUIManager.Instance?.HidePanel<UILostConnectHandle>(null);
         onCompleted?.Invoke();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (_isInit)
+        {
+            // The lost-connection popup's Retry probes the version file.
+            SceneObject.Context.SetService<ConnectionProbe>(answer => GetVersionCode(status => answer(status != GameUtils.VersionStatus.NoInternet)));
+        }
+    }
+
+    private static void ShowBanPanel(string? playerId)
+    {
+        GlobalUIManager? ui = GlobalUIManager.Instance;
+        if (ui?.GetPanel<UIBanPanel>() is { } ban)
+        {
+            ban.SetPlayerId(playerId);
+            ui.ShowPanel<UIBanPanel>(null);
+        }
     }
 
     private static IEnumerator WaitAtMost(Func<bool> done, float seconds)

@@ -44,7 +44,7 @@ public class CloudServicesTests
         Assert.Equal(new Uri("https://files.example.org/game/"), hosts.StaticFileHost);
         Assert.Null(hosts.GeoLookupHost);
         Assert.Null(hosts.CloudHost);
-        Assert.Equal("latest-version.txt", hosts.VersionFile);
+        Assert.Equal("brindle.txt", hosts.VersionFile);
         Assert.Equal(10f, hosts.RequestTimeoutSeconds);
         string[] errors = [.. log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)];
         Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: geoLookupHost: 'file:///etc/passwd' is not an http or https address", StringComparison.Ordinal));

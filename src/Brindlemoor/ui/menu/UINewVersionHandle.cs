@@ -2,29 +2,56 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Services;
 
 namespace Brindlemoor.Ui.Menu;
 
-/// <summary>Tells the player a newer version is required; the only way on is the store.</summary>
+/// <summary>Tells the player a newer version is required; the only way on is the store page. It has no close button.</summary>
 public sealed class UINewVersionHandle : UIBasePopupPanel
 {
-    public Button? updateButton;
+    public const string TitleKey = "UPDATE_REQUIRED_TITLE";
+    public const string MessageKey = "UPDATE_REQUIRED_MESSAGE";
+    public const string ButtonKey = "UPDATE_REQUIRED_BUTTON";
+
+    public Text? tittleText;
+    public Text? contentText;
+    public Image? thumbnailImage;
+    public Text? actionText;
+    public Button? actionButton;
 
     public static Template Template { get; } = new("UINewVersionHandle", () =>
     {
         SceneObject root = UiKit.PanelRoot("UINewVersionHandle");
         UINewVersionHandle panel = root.AddComponent<UINewVersionHandle>();
-        SceneObject card = UiKit.PopupFrame(root, "Update needed", new Vector2(860f, 760f));
-        UiKit.Picture(card, "Icon", "art/ui/package.png", 128, new Vector2(0.5f, 1f), new Vector2(180f, 180f), new Vector2(0f, -140f));
-        UiKit.Label(card, "Message", "Fresh recipes are out of the oven!\nUpdate Brindlemoor to keep playing.", UiKit.BodySize, UiKit.Ink,
-            new Vector2(0.5f, 0.5f), new Vector2(760f, 160f), new Vector2(0f, -50f));
-        panel.updateButton = UiKit.Button(card, "UpdateButton", "Update", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 70f), null);
+        SceneObject card = UiKit.PopupFrame(root, "Update Required", new Vector2(860f, 760f));
+        panel.tittleText = card.FindChild("TitleRibbon")?.FindChild("Title")?.GetComponent<Text>();
+        panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/ui/package.png", 128, new Vector2(0.5f, 1f), new Vector2(180f, 180f), new Vector2(0f, -140f));
+        panel.contentText = UiKit.Label(card, "Message", "Please update the app to the latest version to continue.", UiKit.BodySize, UiKit.Ink,
+            new Vector2(0.5f, 0.5f), new Vector2(760f, 200f), new Vector2(0f, -50f));
+        panel.actionButton = UiKit.Button(card, "UpdateButton", "Update Now", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 70f), null);
+        panel.actionText = panel.actionButton.SceneObject.FindChild("Label")?.GetComponent<Text>();
         return root;
     });
 
-    protected override void Awake()
+    public override void ShowPanel(Action? onComplete)
     {
-        base.Awake();
-        updateButton?.OnClick.AddListener(() => Debug.Log("Update: the store page opens here."));
+        base.ShowPanel(onComplete);
+        SetGoToUpdate();
     }
+
+    /// <summary>Sets the texts and binds the button to the store page.</summary>
+    public void SetGoToUpdate()
+    {
+        tittleText?.SetPlainText(PopupTexts.Get(TitleKey, "Update Required"));
+        contentText?.SetPlainText(PopupTexts.Get(MessageKey, "Please update the app to the latest version to continue."));
+        actionText?.SetPlainText(PopupTexts.Get(ButtonKey, "Update Now"));
+        if (actionButton is not null)
+        {
+            actionButton.OnClick.RemoveAllListeners();
+            actionButton.OnClick.AddListener(OpenStorePage);
+        }
+    }
+
+    /// <summary>Opens the store page of the settings (an https address), or says that none is set.</summary>
+    public static void OpenStorePage() => OutboundLinks.Open(ServiceHosts.Current.StorePage, "store page");
 }
