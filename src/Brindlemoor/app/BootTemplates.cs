@@ -19,7 +19,11 @@ public static class BootTemplates
         ["AudioManager"] = AudioTemplate.Template,
     };
 
-    public static Template CloudServices { get; } = Service<CloudServices>("CloudServices", o => o.AddComponent<CloudSaveHelper>());
+    public static Template CloudServices { get; } = Service<CloudServices>("CloudServices", o =>
+    {
+        o.AddComponent<CloudSaveHelper>();
+        o.AddComponent<RemoteConfigHelper>();
+    });
 
     public static Template StorageManager { get; } = Service<StorageManager>("StorageManager");
 

@@ -120,6 +120,8 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         yield return WaitAtMost(() => signInAnswered, limit);
 
         // Leaderboards, remote configuration and analytics need a signed-in player to do anything.
+        RemoteConfigHelper.Instance?.Init();
+        AnalyticsHelper.SetUp();
         if (_syncLoop is not null)
         {
             StopCoroutine(_syncLoop);
