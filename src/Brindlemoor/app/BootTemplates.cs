@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Meta;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 
@@ -17,6 +18,9 @@ public static class BootTemplates
         ["GameInformation"] = Service<GameInformation>("GameInformation"),
         ["GlobalUIManager"] = GlobalUITemplate.Template,
         ["AudioManager"] = AudioTemplate.Template,
+        ["AdsHelper"] = Service<AdsHelper>("AdsHelper"),
+        ["NotificationManager"] = Service<NotificationManager>("NotificationManager"),
+        ["SocialSdkInitializer"] = Service<SocialSdkInitializer>("SocialSdkInitializer"),
     };
 
     public static Template CloudServices { get; } = Service<CloudServices>("CloudServices", o =>
