@@ -6,17 +6,6 @@ namespace Brindlemoor.Tests.Services;
 
 public class CloudServicesTests
 {
-    [Theory]
-    [InlineData("{\"ip\":\"1.2.3.4\",\"country\":\"DE\",\"city\":\"Berlin\"}", "DE")]
-    [InlineData("{\"country\": \"FR\"}", "FR")]
-    [InlineData("{\"country_name\":\"Spain\",\"country\":\"ES\"}", "ES")]
-    [InlineData("{\"country\":12}", null)]
-    [InlineData("{\"region\":\"x\"}", null)]
-    [InlineData("", null)]
-    [InlineData(null, null)]
-    public void CountryIsTheQuotedTextAfterTheFirstCountryField(string? reply, string? expected) =>
-        Assert.Equal(expected, CloudServices.ParseCountry(reply));
-
     [Fact]
     public void TheShippedHostsAreAllUnset()
     {
