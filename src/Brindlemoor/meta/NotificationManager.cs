@@ -161,7 +161,8 @@ public sealed class NotificationManager : SingletonPersistance<NotificationManag
     {
         ArgumentNullException.ThrowIfNull(info);
         ArgumentNullException.ThrowIfNull(resources);
-        if (!info.CheckMeat(resources, now, out int secondsToNext))
+        // A credit that lands exactly on the cap still reports a running refill, so the cap is checked here too.
+        if (!info.CheckMeat(resources, now, out int secondsToNext) || resources.Meat >= info.maxMeat)
         {
             return null;
         }
