@@ -41,7 +41,12 @@ def rows(stats):
                 out.append({"$type": kind, "endRef": end})
     return out
 
+# Names players read that are not the enum name in words (the enum value stays as it is).
+DISPLAY_NAMES = {"DurianMortal": "Durian Mortar"}
+
 def words(name):
+    if name in DISPLAY_NAMES:
+        return DISPLAY_NAMES[name]
     return re.sub(r"(?<=[a-z])(?=[A-Z])|(?<=[A-Z])(?=[A-Z][a-z])", " ", name)
 
 def key(prefix, name):
@@ -212,7 +217,7 @@ for name, rarity, tint, tool, dmg, aspd, rng, extra, desc in TOWERS:
 # code, sprite, hp, speed, exp, size, extra stats
 ENEMIES = [
     ("EnemyMobCreep", "art/enemies/tomato.png", 30, 1.6, 1, 1.0, []),
-    ("EnemyMobLeek", "art/enemies/leafy_green.png", 45, 1.5, 1, 1.0, []),
+    ("EnemyMobLeek", "art/enemies/leek.png", 45, 1.5, 1, 1.0, []),
     ("EnemyMobArcher", "art/enemies/carrot.png", 35, 1.4, 2, 1.0, [{"$type": "AttackStat", "damage": 6, "attackSpeed": 0.5, "attackRange": 4}]),
     ("EnemyMobShield", "art/enemies/potato.png", 70, 1.2, 2, 1.1, []),
     ("EnemyMobBalloon", "art/enemies/balloon.png", 25, 2.0, 1, 1.0, []),

@@ -30,6 +30,7 @@ public static class LocalizationHelper
         [TableID.Quest] = "LocalizationQuest",
         [TableID.Restaurant] = "LocalizationRestaurant",
         [TableID.Setting] = "LocalizationSetting",
+        [TableID.Skill] = "LocalizationSkill",
         [TableID.Stats] = "LocalizationStats",
         [TableID.Tower] = "LocalizationTower",
         [TableID.Weapon] = "LocalizationWeapon",
@@ -55,6 +56,7 @@ public static class LocalizationHelper
         Tower = 13,
         Weapon = 14,
         Other = 15,
+        Skill = 16,
     }
 
     /// <summary>The selected locale; null before the store has initialised.</summary>

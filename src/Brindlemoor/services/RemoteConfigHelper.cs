@@ -3,6 +3,7 @@ using System.Text.Json;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Storage;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Services;
 

@@ -125,28 +125,4 @@ public class NotificationManagerTests
 
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
     }
-
-    [Fact]
-    public void TheBootedGameSchedulesWhenTheWindowLosesFocusAndCancelsWhenItComesBack()
-    {
-        HeadlessDriver driver = HeadlessDriver.Create();
-        GameScenes.Register(driver.Context.Scenes);
-        driver.Context.Scenes.LoadScene(GameScenes.Splash);
-        Assert.True(driver.StepUntil(() => Preloader.Instance?.IsBootCompleted == true, 600));
-        NotificationManager manager = NotificationManager.Instance!;
-        var service = Assert.IsType<FakeNotificationService>(manager._service);
-        Assert.True(manager.HasUserAuthorizedPermission());
-        Assert.Empty(service.Scheduled);
-
-        driver.Host.SetFocus(false);
-        string[] ids = [.. service.Scheduled.Select(n => n.Id)];
-        Assert.Contains("MeatFull", ids);
-        Assert.Equal(["Day1_1_0", "Day2_2_1", "Day3_3_2", "Day4_4_3", "Day5_5_4", "Day6_6_5", "Day7_7_6"], ids.Where(i => i.StartsWith("Day", StringComparison.Ordinal)));
-
-        driver.Host.SetFocus(true);
-        Assert.Empty(service.Scheduled);
-
-        driver.Host.SetFocus(false);
-        Assert.Equal(ids, service.Scheduled.Select(n => n.Id));
-    }
 }

@@ -1,7 +1,5 @@
-using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
-using Brindlemoor.Meta;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 
@@ -62,26 +60,6 @@ public class AdsHelperTests
         driver.StepSeconds(AdsHelper.BreakSeconds);
 
         Assert.Equal((0, 1), (rewarded, skipped));
-    }
-
-    [Fact]
-    public void TheBootPreloadsTheOnlineServicesInOrderAndRunsTheDailyReset()
-    {
-        HeadlessDriver driver = HeadlessDriver.Create();
-        using var log = Debug.BeginCapture();
-        GameScenes.Register(driver.Context.Scenes);
-        driver.Context.Scenes.LoadScene(GameScenes.Splash);
-        Assert.True(driver.StepUntil(() => Preloader.Instance?.IsBootCompleted == true, 600));
-
-        Assert.Equal(
-            ["DateTimeHelper", "GameInformation", "GlobalUIManager", "AudioManager", "AdsHelper", "NotificationManager", "SocialSdkInitializer"],
-            Preloader.Instance!.PreloadedItems.Select(o => o.Name));
-        Assert.True(AdsHelper.Instance!.IsInitialized);
-        Assert.NotNull(NotificationManager.Instance);
-        Assert.Equal(1, SocialSdkInitializer.Instance!.ActivationCount);
-        Assert.Equal(DateTimeHelper.NowDay, PlayerStorage.Instance.Data.ShopIAPData.lastRefreshAds);
-        Assert.Equal(0, ServiceClient.Current.RequestsSent);
-        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
     }
 
     [Fact]

@@ -16,11 +16,11 @@ public static class EnemyLooks
     private static readonly EnemyLook[] All =
     [
         new(EnemyCode.EnemyMobCreep, "art/enemies/tomato.png", 1.1f, 60f, 1.2f, 2f),
-        new(EnemyCode.EnemyMobLeek, "art/enemies/leafy_green.png", 1.3f, 90f, 1f, 3f),
+        new(EnemyCode.EnemyMobLeek, "art/enemies/leek.png", 1.3f, 90f, 1f, 3f),
         new(EnemyCode.EnemyMobArcher, "art/enemies/cheese.png", 1.1f, 70f, 1f, 3f, Priority: 1),
         new(EnemyCode.EnemyMobShield, "art/enemies/mouse.png", 1.1f, 110f, 1f, 3f, Prop: "art/enemies/shield.png", PropOffset: InFront),
         new(EnemyCode.EnemyMobBalloon, "art/enemies/cherries.png", 0.9f, 50f, 1.1f, 3f, EnemySFXClass.Balloon, Flying: true, Prop: "art/enemies/balloon.png", PropOffset: Above, PropSize: 0.8f),
-        new(EnemyCode.EnemyBossNormal, "art/enemies/potato.png", 2f, 900f, 0.6f, 25f, EnemySFXClass.Boss, Priority: 5),
+        new(EnemyCode.EnemyBossNormal, "art/enemies/rat.png", 2f, 900f, 0.6f, 25f, EnemySFXClass.Boss, Priority: 5),
         new(EnemyCode.EnemyBossShield, "art/enemies/rat.png", 2f, 1100f, 0.55f, 25f, EnemySFXClass.Boss, Priority: 5, Prop: "art/enemies/shield.png", PropOffset: InFront, PropSize: 0.9f),
         new(EnemyCode.EnemyMobCreep2, "art/enemies/carrot.png", 1.1f, 75f, 1.3f, 2f),
         new(EnemyCode.EnemyMobCreep3, "art/enemies/eggplant.png", 1.2f, 95f, 1.1f, 2f),

@@ -1,7 +1,6 @@
 using Brindlemoor.App;
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Math;
-using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Battle.Stages;
 
@@ -12,9 +11,6 @@ namespace Brindlemoor.Battle.Stages;
 public sealed class SOFeatureCollection
 {
     public const string File = "encyclopedia/features.json";
-
-    /// <summary>The enemy and map sprites are 256 px squares.</summary>
-    public const float IconPixels = 256f;
 
     public List<SOGameFeature?> features = [];
 
@@ -91,7 +87,7 @@ public sealed class SOFeatureCollection
                 featureTitle = e.OptEnum("title", FeatureTitle.Enemy),
                 featureName = e.OptString("name"),
                 description = e.String("description"),
-                icon = icon.Length == 0 ? null : new Sprite(icon, new Rect(0f, 0f, IconPixels, IconPixels), new System.Numerics.Vector2(0.5f, 0.5f)),
+                icon = icon.Length == 0 ? null : SpriteLibrary.Get(icon),
             });
             e.NoOtherFields();
         }

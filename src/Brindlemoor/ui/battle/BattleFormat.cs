@@ -5,9 +5,19 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>The texts of the battle's top strip.</summary>
 public static class BattleFormat
 {
-    /// <summary>"03/15": the wave in progress (from the index, -1 before the first) over the total, at least two digits each.</summary>
-    public static string WaveCounter(int currentWaveIndex, int totalWave) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:D2}/{1:D2}", currentWaveIndex + 1, totalWave);
+    /// <summary>The counter while the stage's waves are not known yet (the battle is still loading).</summary>
+    public const string NoWave = "--/--";
+
+    /// <summary>The timer while the stage's waves are not known yet.</summary>
+    public const string NoTime = "--:--";
+
+    /// <summary>
+    /// "03/15": the wave in progress (from the index, -1 before the first) over the total, at least two digits
+    /// each; <see cref="NoWave"/> while the stage has no waves yet.
+    /// </summary>
+    public static string WaveCounter(int currentWaveIndex, int totalWave) => totalWave <= 0
+        ? NoWave
+        : string.Format(CultureInfo.InvariantCulture, "{0:D2}/{1:D2}", currentWaveIndex + 1, totalWave);
 
     /// <summary>"mm:ss" of the seconds in the wave; the hours are not shown, so 3605 s reads 00:05.</summary>
     public static string WaveTimer(float seconds)

@@ -1,11 +1,11 @@
 using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Pooling;
-using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
@@ -22,9 +22,6 @@ public abstract class BossHpBar : Component
 
     /// <summary>Seconds of real time the trailing bar waits, moves, and waits again.</summary>
     public const float TrailStep = 1f;
-
-    /// <summary>Enemy pictures are square textures of this many pixels.</summary>
-    public const int IconPixels = 256;
 
     public Image? currentHpImg;
     public Image? beforeHpImg;
@@ -62,7 +59,7 @@ public abstract class BossHpBar : Component
         SceneObject.SetActive(true);
         if (iconImg is not null && enemyEntity.enemyController is { icon: { Length: > 0 } icon })
         {
-            iconImg.Sprite = new Sprite(icon, new Rect(0f, 0f, IconPixels, IconPixels), new System.Numerics.Vector2(0.5f, 0.5f));
+            iconImg.Sprite = SpriteLibrary.Get(icon);
         }
 
         bossEntity = enemyEntity;

@@ -13,10 +13,12 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>
 /// The screen layer of enemy health bars and damage numbers. Once per fixed tick it moves the bars, takes
 /// away the bars of enemies that died, and turns the damage gathered since the last tick into at most one
-/// number per enemy, with at most <see cref="MaxTexts"/> numbers on screen. It keeps running while the
-/// battle is paused, and follows the player's switches for bars and numbers.
+/// number per enemy, with at most <see cref="MaxTexts"/> numbers on screen. So that busy waves stay
+/// readable, a young number on an enemy takes in that enemy's next hits (it shows their sum), and a new
+/// number is lifted clear of the numbers already rising there, or dropped when there is no room. It keeps
+/// running while the battle is paused, and follows the player's switches for bars and numbers.
 /// </summary>
-public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
+public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>, IEnemyHitPointDisplay
 {
     /// <summary>Damage numbers alive at once; hits beyond them are dropped, not queued.</summary>
     public const int MaxTexts = 16;
@@ -29,6 +31,18 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
 
     /// <summary>Real seconds at the end of a number's life over which it fades out.</summary>
     public const float TextFade = 0.2f;
+
+    /// <summary>Real seconds a number keeps adding the later hits on its enemy into itself.</summary>
+    public const float MergeWindow = 0.25f;
+
+    /// <summary>Canvas units two numbers' centres keep apart across: closer than this they share a column.</summary>
+    public const float TextWidth = 150f;
+
+    /// <summary>Canvas units two numbers in one column keep apart, up and down, all through their rise.</summary>
+    public const float LineHeight = 54f;
+
+    /// <summary>How many lines above its enemy a new number may start before it is dropped instead.</summary>
+    public const int MaxLift = 3;
 
     public RectTransform? _canvas;
     public Template? _healthBarTemplate;
@@ -51,6 +65,8 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
     private readonly List<UIDmgText> _texts = [];
     private readonly List<Vector2> _textStarts = [];
     private readonly List<float> _textAges = [];
+    private readonly List<GEntity?> _textTargets = [];
+    private readonly List<UIDamageData> _textDamage = [];
     private RectTransform? _barLayer;
     private RectTransform? _textLayer;
     private int _currentTextCount;
@@ -274,23 +290,36 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
         ApplyVisibilityToAll();
     }
 
-    /// <summary>One damage number over the target, unless 16 are up or the damage is zero.</summary>
+    /// <summary>
+    /// One damage number over the target, unless the damage is zero. A number of the same target younger than
+    /// <see cref="MergeWindow"/> takes the damage in instead; otherwise the new number goes on the lowest line
+    /// over the target that stays clear of every rising number, and is dropped when 16 are up or no line is free.
+    /// </summary>
     public void GenerateDamageTextInUI(GEntity target, UIDamageData damageData)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (_currentTextCount > MaxTexts - 1 || damageData.normalDamage == 0f)
+        if (damageData.normalDamage == 0f || _damageTxtTemplate is null || _textLayer is null || _canvas is null)
         {
             return;
         }
 
-        if (_damageTxtTemplate is null || _textLayer is null || _canvas is null)
+        int young = YoungTextOf(target);
+        if (young >= 0)
+        {
+            UIDamageData sum = _textDamage[young];
+            sum.normalDamage += damageData.normalDamage;
+            sum.isCrit |= damageData.isCrit;
+            sum.discord |= damageData.discord;
+            _textDamage[young] = sum;
+            _texts[young].ShowDamage(sum);
+            return;
+        }
+
+        if (_currentTextCount > MaxTexts - 1)
         {
             return;
         }
 
-        _currentTextCount++;
-        SceneObject obj = PoolManager.Spawn(_damageTxtTemplate, Vector3.Zero, _textLayer.SceneObject);
-        UIDmgText text = obj.GetComponent<UIDmgText>()!;
         Vector2 at = Vector2.Zero;
         if (CurrentCamera() is { } camera && IsAlive(target))
         {
@@ -298,16 +327,30 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
             at = CanvasPoint(camera, _canvas, top, _positionCorrection);
         }
 
+        if (FreeLine(at) is not { } start)
+        {
+            return;
+        }
+
+        _currentTextCount++;
+        SceneObject obj = PoolManager.Spawn(_damageTxtTemplate, Vector3.Zero, _textLayer.SceneObject);
+        UIDmgText text = obj.GetComponent<UIDmgText>()!;
         if (text.rect is not null)
         {
-            text.rect.AnchoredPosition = at;
+            text.rect.AnchoredPosition = start;
         }
 
         text.ShowDamage(damageData);
         _texts.Add(text);
-        _textStarts.Add(at);
+        _textStarts.Add(start);
         _textAges.Add(0f);
+        _textTargets.Add(target);
+        _textDamage.Add(damageData);
     }
+
+    /// <summary>Where a number starting at <paramref name="start"/> is after <paramref name="age"/> real seconds.</summary>
+    public static Vector2 TextPosition(Vector2 start, float age) =>
+        start + new Vector2(0f, TextRise * OutQuart(Math.Clamp(age / TextLife, 0f, 1f)));
 
     protected override void OnDestroy()
     {
@@ -322,6 +365,84 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
     internal static void RaiseNeedToRemove(UIHealthBar bar) => Requests.Handlers?.Invoke(bar);
 
     private static RemoveRequests Requests => EngineContext.Current.GetService(() => new RemoveRequests());
+
+    /// <summary>The live number on <paramref name="target"/> still young enough to take in a hit, or -1.</summary>
+    private int YoungTextOf(GEntity target)
+    {
+        for (int i = 0; i < _texts.Count; i++)
+        {
+            if (_textAges[i] < MergeWindow && ReferenceEquals(_textTargets[i], target) && IsAlive(_texts[i]))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>
+    /// The lowest start at or over <paramref name="at"/>, at most <see cref="MaxLift"/> lines up, from which a
+    /// new number rises without meeting a live one; null when there is none. The candidates are the enemy's
+    /// own spot and one line above each live number of the column: a young number rises faster than an older
+    /// one, so one placed above an older number only draws away from it.
+    /// </summary>
+    private Vector2? FreeLine(Vector2 at)
+    {
+        float highest = at.Y + (MaxLift * LineHeight);
+        float best = float.PositiveInfinity;
+        if (IsClear(at))
+        {
+            return at;
+        }
+
+        for (int i = 0; i < _texts.Count; i++)
+        {
+            if (MathF.Abs(_textStarts[i].X - at.X) >= TextWidth)
+            {
+                continue;
+            }
+
+            float y = TextPosition(_textStarts[i], _textAges[i]).Y + LineHeight;
+            if (y >= at.Y && y <= highest && y < best && IsClear(new Vector2(at.X, y)))
+            {
+                best = y;
+            }
+        }
+
+        return float.IsPositiveInfinity(best) ? null : new Vector2(at.X, best);
+    }
+
+    /// <summary>
+    /// True when a number rising from <paramref name="start"/> now stays clear of every live number for as
+    /// long as both live. A young number rises faster than an older one, so it may catch one above it: the
+    /// check follows both rises over the shared time, not just where they are now.
+    /// </summary>
+    private bool IsClear(Vector2 start)
+    {
+        const int Samples = 8;
+        for (int i = 0; i < _texts.Count; i++)
+        {
+            Vector2 other = _textStarts[i];
+            if (MathF.Abs(other.X - start.X) >= TextWidth)
+            {
+                continue;
+            }
+
+            float age = _textAges[i];
+            float shared = TextLife - age;
+            for (int k = 0; k <= Samples; k++)
+            {
+                float t = shared * k / Samples;
+                float gap = TextPosition(other, age + t).Y - TextPosition(start, t).Y;
+                if (MathF.Abs(gap) < LineHeight)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>Eases out on the fourth power: fast at first, settling at the top.</summary>
     private static float OutQuart(float x)
@@ -355,7 +476,7 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
             _textAges[i] = age;
             if (text.rect is not null)
             {
-                text.rect.AnchoredPosition = _textStarts[i] + new Vector2(0f, TextRise * OutQuart(age / TextLife));
+                text.rect.AnchoredPosition = TextPosition(_textStarts[i], age);
             }
 
             float left = TextLife - age;
@@ -370,9 +491,13 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
         _texts[index] = _texts[last];
         _textStarts[index] = _textStarts[last];
         _textAges[index] = _textAges[last];
+        _textTargets[index] = _textTargets[last];
+        _textDamage[index] = _textDamage[last];
         _texts.RemoveAt(last);
         _textStarts.RemoveAt(last);
         _textAges.RemoveAt(last);
+        _textTargets.RemoveAt(last);
+        _textDamage.RemoveAt(last);
         _currentTextCount--;
         if (IsAlive(text))
         {

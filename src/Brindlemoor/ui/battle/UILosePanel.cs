@@ -6,7 +6,7 @@ using Brindlemoor.Engine.Ui;
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>The lose panel: the rewards of the waves passed, retry, home.</summary>
-public sealed class UILosePanel : UIEndPanel
+public sealed class UILosePanel : UIEndPanel, ILosePanel
 {
     public Button? retryLevelBtn;
 
@@ -15,7 +15,7 @@ public sealed class UILosePanel : UIEndPanel
         SceneObject root = UiKit.PanelRoot("UILosePanel");
         UILosePanel panel = root.AddComponent<UILosePanel>();
         SceneObject card = panel.BuildFrame(root, "The soup is lost", "art/ui/broken_heart.png");
-        panel.retryLevelBtn = Wide(card, "RetryButton", "Retry", UiKit.Basil, new System.Numerics.Vector2(190f, 100f), panel.RetryLevel);
+        panel.retryLevelBtn = panel.AddBottomButton(card, "RetryButton", "Retry", panel.RetryLevel);
         return root;
     });
 
@@ -39,5 +39,9 @@ public sealed class UILosePanel : UIEndPanel
     }
 
     /// <summary>Hides home, so the loss can only be retried.</summary>
-    public void DisableExitButton() => backToMainMenuBtn?.SceneObject.SetActive(false);
+    public void DisableExitButton()
+    {
+        backToMainMenuBtn?.SceneObject.SetActive(false);
+        ArrangeButtons();
+    }
 }

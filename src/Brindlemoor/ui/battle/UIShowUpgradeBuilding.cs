@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
@@ -28,9 +29,9 @@ public class UIShowUpgradeBuilding : Component
     {
         var rt = new RectTransform();
         var obj = new SceneObject("UpgradableMark", rt);
-        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), Vector2.Zero);
+        Anchor.Center.Sized(84, 84).ApplyTo(rt);
         Image image = obj.AddComponent<Image>();
-        image.Sprite = new Sprite("art/ui/up_button.png", new Engine.Math.Rect(0f, 0f, 128f, 128f), new Vector2(0.5f, 0.5f));
+        image.Sprite = SpriteLibrary.Get("art/ui/up_button.png");
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return obj;

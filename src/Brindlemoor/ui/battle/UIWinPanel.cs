@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
@@ -7,12 +6,12 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Menu;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>The win panel: the rewards, the next stage, home; records the clear and may hand out the chapter reward or ask for a review.</summary>
-public sealed class UIWinPanel : UIEndPanel
+public sealed class UIWinPanel : UIEndPanel, IWinPanel
 {
     public Button? goNextLevelBtn;
     public Text? chapterText;
@@ -24,8 +23,8 @@ public sealed class UIWinPanel : UIEndPanel
         SceneObject root = UiKit.PanelRoot("UIWinPanel");
         UIWinPanel panel = root.AddComponent<UIWinPanel>();
         SceneObject card = panel.BuildFrame(root, "Victory!", "art/ui/trophy.png");
-        panel.goNextLevelBtn = Wide(card, "NextButton", "Next", UiKit.Basil, new Vector2(190f, 100f), panel.GoNextLevel);
-        panel.chapterText = UiKit.Label(card, "ChapterText", string.Empty, 44f, UiKit.Basil, new Vector2(0.5f, 1f), new Vector2(900f, 64f), new Vector2(0f, -690f));
+        panel.goNextLevelBtn = panel.AddBottomButton(card, "NextButton", "Next", panel.GoNextLevel);
+        panel.chapterText = UiKit.Label(card, "ChapterText", string.Empty, 44f, UiKit.Basil, Anchor.TopCenter.Sized(900, 64).Moved(0, -690));
         return root;
     });
 
@@ -38,7 +37,7 @@ public sealed class UIWinPanel : UIEndPanel
         base.SetData(stageInfo);
         if (stageInfo is null)
         {
-            goNextLevelBtn?.SceneObject.SetActive(false);
+            ShowOnlyBackToHome();
             return;
         }
 
@@ -46,13 +45,14 @@ public sealed class UIWinPanel : UIEndPanel
         StagesCollection stages = GameCatalog.Stages;
         if (data?.ClearProgress is null)
         {
-            goNextLevelBtn?.SceneObject.SetActive(false);
+            ShowOnlyBackToHome();
             return;
         }
 
         Rules = WinRules.Apply(stageInfo, stages, data.ClearProgress, GameStorage.Instance?.Data.SocialMediaData?.isRated ?? false, data.ResourceDatas);
         goNextLevelBtn?.SceneObject.SetActive(Rules.ShowNext);
         backToMainMenuBtn?.SceneObject.SetActive(true);
+        ArrangeButtons();
         if (Rules.ChapterRewards is { Count: > 0 } rewards && chapterText is not null)
         {
             StartCoroutine(ShowChapterReward(rewards));
@@ -94,17 +94,19 @@ public sealed class UIWinPanel : UIEndPanel
     {
         goNextLevelBtn?.SceneObject.SetActive(false);
         backToMainMenuBtn?.SceneObject.SetActive(true);
+        ArrangeButtons();
     }
 
     public void ShowOnlyNextLevel()
     {
         backToMainMenuBtn?.SceneObject.SetActive(false);
         goNextLevelBtn?.SceneObject.SetActive(true);
+        ArrangeButtons();
     }
 
     public void SetTutorialStage() => _isTutorialStage = true;
 
-    private IEnumerator ShowChapterReward(List<Meta.RewardReceive> rewards)
+    private IEnumerator ShowChapterReward(List<Storage.RewardReceive> rewards)
     {
         yield return new WaitForSecondsRealtime(0.5f);
         if (chapterText is not null)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
@@ -23,12 +22,12 @@ public sealed class UINewVersionHandle : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UINewVersionHandle");
         UINewVersionHandle panel = root.AddComponent<UINewVersionHandle>();
-        SceneObject card = UiKit.PopupFrame(root, "Update Required", new Vector2(860f, 760f));
+        SceneObject card = UiKit.PopupFrame(root, "Update Required", new Size(860, 760));
         panel.tittleText = card.FindChild("TitleRibbon")?.FindChild("Title")?.GetComponent<Text>();
-        panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/ui/package.png", 128, new Vector2(0.5f, 1f), new Vector2(180f, 180f), new Vector2(0f, -140f));
+        panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/ui/package.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -140));
         panel.contentText = UiKit.Label(card, "Message", "Please update the app to the latest version to continue.", UiKit.BodySize, UiKit.Ink,
-            new Vector2(0.5f, 0.5f), new Vector2(760f, 200f), new Vector2(0f, -50f));
-        panel.actionButton = UiKit.Button(card, "UpdateButton", "Update Now", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 70f), null);
+            Anchor.Center.Sized(760, 200).Moved(0, -50));
+        panel.actionButton = UiKit.Button(card, "UpdateButton", "Update Now", UiKit.Basil, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
         panel.actionText = panel.actionButton.SceneObject.FindChild("Label")?.GetComponent<Text>();
         return root;
     });

@@ -9,6 +9,9 @@ using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Meta;
+using Brindlemoor.Ui.Menu;
+using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -43,7 +46,7 @@ public class BattleSessionTests
 
     private static bool PickFirstCard()
     {
-        if (Brindlemoor.Ui.Battle.UIChooseCardsPopup.onPlayerSelectCard is { } pick && Manager?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+        if (Brindlemoor.Ui.Battle.UIChooseCardsPopup.onPlayerSelectCard is { } pick && Brindlemoor.Ui.Battle.UIGameplay.Instance?.chooseCardsPopup is { Offer.Count: > 0 } popup)
         {
             Brindlemoor.Ui.Battle.UIChooseCardsPopup.onPlayerSelectCard = null;
             pick(popup.Offer[0]);
@@ -86,6 +89,11 @@ public class BattleSessionTests
         Assert.True(UIGameplay.Instance!.IsUpdating);
 
         Assert.True(f.Driver.StepUntil(() => AudioManager.Instance!.bgmPlayer!.CurrentClip?.Name == "audio/music_battle_1.wav", 10 * Second));
+
+        // Once the stage runs, the wave box counts its waves.
+        UITopArea top = UIGameplay.Instance!.topArea!;
+        Assert.Matches(@"^\d{2}/\d{2}$", top._waveText!.Value);
+        Assert.Matches(@"^\d{2}:\d{2}$", top._waveTimmerText!.Value);
     }
 
     [Fact]
@@ -104,6 +112,52 @@ public class BattleSessionTests
         Assert.False(Panel<UIWinPanel>().IsShowing);
         Assert.True(f.Driver.StepUntil(() => Panel<UIWinPanel>().IsShowing, 20));
         Assert.True(PlayerStorage.Instance.Data.ClearProgress.Has(Manager.CurrentStageInfo!.id));
+    }
+
+    [Fact]
+    public void AWinThatAsksForARatingShowsTheReviewPanelOverTheWinPanel()
+    {
+        SceneFlowFixture f = Battle();
+        GameStorage.Instance.Data.SocialMediaData.isRated = false;
+        using var log = Debug.BeginCapture();
+
+        // Stage 1-6 is the first stage whose win asks for a rating.
+        UIWinPanel win = GameplayPanels.Instance!.ShowPanel<UIWinPanel>()!;
+        win.SetData(Brindlemoor.Battle.Stages.GameCatalog.Stages.chapters[0].stages[5]);
+        f.Driver.Step(Second);
+
+        Assert.True(win.Rules.AskReview);
+        Assert.True(Panel<UIReviewPanel>().IsShowing);
+        Assert.True(Panel<UIReviewPanel>().SceneObject.GetSiblingIndex() > win.SceneObject.GetSiblingIndex());
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void TheEndPanelsCentreALoneButtonAndOfferNoDoublingOfNothing()
+    {
+        SceneFlowFixture f = Battle();
+        List<Brindlemoor.Battle.Stages.NormalStage> chapter = Brindlemoor.Battle.Stages.GameCatalog.Stages.chapters[0].stages;
+
+        // After the chapter's last stage there is no next stage: home stands alone, in the middle.
+        UIWinPanel win = GameplayPanels.Instance!.ShowPanel<UIWinPanel>()!;
+        win.SetData(chapter[^1]);
+        f.Driver.Step(2 * Second);
+        Assert.False(win.goNextLevelBtn!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, ((Brindlemoor.Engine.Ui.RectTransform)win.backToMainMenuBtn!.Transform).AnchoredPosition.X);
+        Assert.True(win.x2RewardButton!.SceneObject.ActiveSelf);
+
+        // With the next stage there the two share the row again.
+        win.SetData(chapter[3]);
+        Assert.True(win.goNextLevelBtn.SceneObject.ActiveSelf);
+        Assert.Equal(-UIEndPanel.ButtonSpacing / 2f, ((Brindlemoor.Engine.Ui.RectTransform)win.backToMainMenuBtn.Transform).AnchoredPosition.X);
+        Assert.Equal(UIEndPanel.ButtonSpacing / 2f, ((Brindlemoor.Engine.Ui.RectTransform)win.goNextLevelBtn.Transform).AnchoredPosition.X);
+
+        // A loss before any wave was passed pays nothing, so there is nothing to double.
+        UILosePanel lose = GameplayPanels.Instance.ShowPanel<UILosePanel>()!;
+        lose.SetData(Manager!.CurrentStageInfo);
+        f.Driver.Step(2 * Second);
+        Assert.False(lose.Flow!.CanDouble);
+        Assert.False(lose.x2RewardButton!.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Serialization;
 
@@ -63,6 +64,28 @@ public class SkillContentTests
             Assert.Equal("LocalizationSkill", text.localizedString.TableCollectionName);
             Assert.Contains(text.localizedString.Key, keys);
         });
+    }
+
+    [Fact]
+    public void EverySkillNameAndDescriptionResolvesInItsOwnTable()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        using var log = Debug.BeginCapture();
+        LocalizationHelper.Init();
+        Assert.True(d.StepUntil(() => LocalizationHelper.AllTablesLoaded, 120));
+
+        string strings = Path.Combine(d.Context.ContentRoot, "strings", "en");
+        string[] onDisk = [.. Directory.GetFiles(strings, "*.json").Select(Path.GetFileNameWithoutExtension).Order()!];
+        Assert.Equal(onDisk, Enum.GetValues<LocalizationHelper.TableID>().Select(LocalizationHelper.GetTableCollectionName).Order());
+
+        foreach (SOAbility skill in Catalog.skills.heroSkills.Values.Concat(Catalog.skills.weaponSkills.Values))
+        {
+            Assert.NotEqual(string.Empty, skill.SkillNameLocalized.GetString());
+            Assert.NotEqual(string.Empty, skill.SkillDescriptionLocalized.GetString());
+        }
+
+        Assert.Equal("Terra Shock", Catalog.skills.weaponSkills[WeaponName.WoodenSpoon].SkillNameLocalized.GetString());
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
     [Theory]

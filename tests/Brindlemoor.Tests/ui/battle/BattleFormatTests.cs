@@ -12,6 +12,8 @@ public class BattleFormatTests
     [InlineData(-1, 99, "00/99")]
     [InlineData(99, 150, "100/150")]
     [InlineData(0, 3, "01/03")]
+    [InlineData(-1, 0, "--/--")] // the waves are not known yet
+    [InlineData(0, 0, "--/--")]
     public void TheWaveCounterPadsToTwoDigits(int index, int total, string text) => Assert.Equal(text, BattleFormat.WaveCounter(index, total));
 
     [Theory]

@@ -2,6 +2,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
@@ -17,18 +18,20 @@ public class CardChoiceAndTrayTests
         var picked = new List<string>();
         var broadcast = new List<string>();
         UIChooseCardsPopup.onPlayerSelectCardPermanent = c => broadcast.Add(c.cardName);
-        using var log = Debug.BeginCapture();
 
         popup.InitData([cards[0], null, cards[2]], c => picked.Add(c.cardName));
         Assert.False(popup._cards[1].SceneObject.ActiveSelf);
         Assert.Equal("a", popup._cards[0]._description!.Value);
         popup._cards[2].OnClick();
+        using var log = Debug.BeginCapture();
         popup._cards[0].OnClick();
 
         Assert.Equal(["c"], picked);
         Assert.Equal(["c"], broadcast);
         Assert.Equal(1, cards[2].CurrentUsedTimes);
-        Assert.True(log.Contains(LogLevel.Error, "onPlayerSelectCard is null"));
+        // The quick second click is an expected race: a debug line at most, never an error.
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.True(log.Contains(LogLevel.Debug, "no pick is armed"));
         _ = d;
     }
 
@@ -50,11 +53,8 @@ public class CardChoiceAndTrayTests
     [Fact]
     public void ARefreshableOfferIsRedrawnOnceAndStillPicksThroughItsHandler()
     {
-        HeadlessDriver.Create();
-        GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
-        data.Draw = _ => 0;
-        data.spellCollection.spellCards = [];
-        data.listAddTowerCards = [new AddTowerCard { cardName = "x" }, new AddTowerCard { cardName = "y" }, new AddTowerCard { cardName = "z" }];
+        FreshGame.Start();
+        GameDataManager data = KitCards.FixedPool(new AddTowerCard { cardName = "x" }, new AddTowerCard { cardName = "y" }, new AddTowerCard { cardName = "z" });
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         var picked = new List<string>();
         popup.InitData(new CardQueue([new BaseCard { cardName = "old" }], new PickCardRate(100, 0, 0, 0), true), c => picked.Add(c.cardName));

@@ -62,7 +62,8 @@ public class HealthBarTests
     public void SixteenNumbersAtMostTheRestOfTheTickIsDroppedAndAZeroHitShowsNothing()
     {
         HealthBarWorld w = HealthBarWorld.Create();
-        var enemies = Enumerable.Range(0, 18).Select(i => w.Spawn(hp: 1000f, x: i * 0.1f)).ToList();
+        // Far enough apart that each number has its own column, so only the cap holds them back.
+        var enemies = Enumerable.Range(0, 18).Select(i => w.Spawn(hp: 1000f, x: i * 1.5f)).ToList();
 
         HealthBarWorld.Hit(enemies[17], 0f);
         for (int i = 0; i < 17; i++)
@@ -82,6 +83,72 @@ public class HealthBarTests
         HealthBarWorld.Hit(enemies[0], 0f);
         w.Driver.Step(1);
         Assert.Equal(0, w.Canvas.CurrentTextCount);
+    }
+
+    [Fact]
+    public void AYoungNumberTakesInItsEnemysNextHitsAndAnOlderOneMakesRoomAboveIt()
+    {
+        HealthBarWorld w = HealthBarWorld.Create();
+        EnemyEntity enemy = w.Spawn(hp: 10000f);
+
+        HealthBarWorld.Hit(enemy, 10f);
+        w.Driver.Step(1);
+        HealthBarWorld.Hit(enemy, 5f, crit: true);
+        w.Driver.Step(1);
+        UIDmgText first = Assert.Single(w.Canvas.LiveTexts);
+        Assert.Equal("15", first.mainTxt!.Value);
+        Assert.Equal(first.critColor, first.mainTxt.Color);
+
+        w.Driver.StepSeconds(UIEnemyHitPointCanvas.MergeWindow + 0.05f);
+        HealthBarWorld.Hit(enemy, 7f);
+        w.Driver.Step(1);
+        Assert.Equal(2, w.Canvas.LiveTexts.Count);
+        UIDmgText second = w.Canvas.LiveTexts.Single(t => t != first);
+        Assert.Equal("7", second.mainTxt!.Value);
+        Assert.Equal("15", first.mainTxt.Value);
+        Assert.True(second.rect!.AnchoredPosition.Y - first.rect!.AnchoredPosition.Y >= UIEnemyHitPointCanvas.LineHeight);
+    }
+
+    [Fact]
+    public void InABusyWaveNoTwoNumbersEverOverlap()
+    {
+        HealthBarWorld w = HealthBarWorld.Create();
+        var enemies = Enumerable.Range(0, 6).Select(i => w.Spawn(hp: 1e9f, x: i * 0.1f)).ToList();
+        // Numbers come from a pool and may come back in the tick they left: a number that drops is a new one.
+        var lastY = new Dictionary<UIDmgText, float>();
+        int appeared = 0;
+
+        for (int frame = 0; frame < 150; frame++)
+        {
+            foreach (EnemyEntity enemy in enemies)
+            {
+                HealthBarWorld.Hit(enemy, 3f + frame, crit: frame % 7 == 0);
+            }
+
+            w.Driver.Step(1);
+            IReadOnlyList<UIDmgText> live = w.Canvas.LiveTexts;
+            Assert.InRange(live.Count, 0, UIEnemyHitPointCanvas.MaxTexts);
+            foreach (UIDmgText text in live)
+            {
+                float y = text.rect!.AnchoredPosition.Y;
+                appeared += !lastY.TryGetValue(text, out float before) || y < before ? 1 : 0;
+                lastY[text] = y;
+            }
+
+            for (int i = 0; i < live.Count; i++)
+            {
+                for (int j = i + 1; j < live.Count; j++)
+                {
+                    Vector2 a = live[i].rect!.AnchoredPosition;
+                    Vector2 b = live[j].rect!.AnchoredPosition;
+                    bool apart = MathF.Abs(a.X - b.X) >= UIEnemyHitPointCanvas.TextWidth || MathF.Abs(a.Y - b.Y) >= UIEnemyHitPointCanvas.LineHeight - 2f;
+                    Assert.True(apart, $"frame {frame}: numbers at {a} and {b} overlap");
+                }
+            }
+        }
+
+        // The numbers keep coming: each rise leaves room for the next ones.
+        Assert.True(appeared >= 8, $"{appeared} numbers shown");
     }
 
     [Fact]
