@@ -221,6 +221,8 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         if (ui?.GetPanel<UIBanPanel>() is { } ban)
         {
             ban.SetPlayerId(playerId);
+            ban.appealForm = ServiceHosts.Current.BanAppealForm;
+            ban.resetForm = ServiceHosts.Current.AccountResetForm;
             ui.ShowPanel<UIBanPanel>(null);
         }
     }

@@ -87,4 +87,25 @@ public class ConnectionPopupTests
         Assert.True(OutboundLinks.Open(new Uri("https://store.example.org/"), "store page"));
         Assert.Equal([new Uri("https://store.example.org/")], opened);
     }
+
+    [Fact]
+    public void TheBanPanelsFormsOpenTheAddressesOfTheSettings()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
+        f.Driver.Context.SetService(new ServiceHosts { BanAppealForm = new Uri("https://forms.example.org/appeal") });
+        var opened = new List<Uri>();
+        f.Driver.Context.SetService<OutboundLinks.Opener>(opened.Add);
+        CloudServices cloud = CloudServices.Instance!;
+        cloud.IsBannedPlayer = true;
+        bool passed = false;
+
+        cloud.CheckBanAccount(() => passed = true);
+        UIBanPanel ban = f.Panel<UIBanPanel>();
+        f.Settle(ban);
+        ban.appealButton!.OnClick.Invoke();
+        ban.resetButton!.OnClick.Invoke();
+
+        Assert.False(passed);
+        Assert.Equal([new Uri("https://forms.example.org/appeal")], opened);
+    }
 }

@@ -2,10 +2,10 @@ using System.Diagnostics;
 using Debug = Brindlemoor.Engine.Core.Debug;
 using Brindlemoor.Engine.Core;
 
-namespace Brindlemoor.Services;
+namespace Brindlemoor.App;
 
 /// <summary>
-/// Opens a page of the settings (<see cref="ServiceHosts"/>) in the player's browser. Only an absolute https
+/// Opens a page of the settings (the service hosts' pages and forms) in the player's browser. Only an absolute https
 /// address ever reaches the shell; an unset page is logged and nothing opens.
 /// </summary>
 public static class OutboundLinks
