@@ -42,6 +42,35 @@ public class CloudServicesTests
         Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: requestTimeoutSeconds: ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("staticFileHost", "https://files.example.org/game/", true)]
+    [InlineData("staticFileHost", "http://127.0.0.1:8765/", true)]
+    [InlineData("staticFileHost", "http://localhost:8765/", true)]
+    [InlineData("staticFileHost", "http://files.example.org/", false)]
+    [InlineData("staticFileHost", "https://user:secret@files.example.org/", false)]
+    [InlineData("storePage", "https://store.example.org/brindlemoor", true)]
+    [InlineData("storePage", "http://127.0.0.1/store", false)]
+    [InlineData("storePage", "javascript:alert(1)", false)]
+    [InlineData("banAppealForm", "mailto:help@example.org", false)]
+    public void HostsMustBeHttpsOrLoopbackAndPagesHttps(string field, string value, bool accepted)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "brindlemoor-hosts-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "data"));
+        File.WriteAllText(Path.Combine(root, "data", "service-hosts.json"), $"{{ \"{field}\": \"{value}\" }}");
+        using var log = Debug.BeginCapture();
+
+        ServiceHosts hosts = ServiceHosts.Load(root);
+
+        Uri? read = field switch
+        {
+            "staticFileHost" => hosts.StaticFileHost,
+            "storePage" => hosts.StorePage,
+            _ => hosts.BanAppealForm,
+        };
+        Assert.Equal(accepted, read is not null);
+        Assert.Equal(accepted, !log.Entries.Any(e => e.Level == LogLevel.Error));
+    }
+
     [Fact]
     public void WithTheHostUnsetARequestAnswersNullOnTheNextFrameWithoutSending()
     {
