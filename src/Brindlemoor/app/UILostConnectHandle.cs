@@ -116,6 +116,13 @@ public sealed class UILostConnectHandle : UIBasePopupPanel
         }
 
         IsProbing = false;
+        StartCoroutine(HideOnceShown());
+    }
+
+    /// <summary>Hides once the show has ended (the registry ignores a hide asked during a show).</summary>
+    private System.Collections.IEnumerator HideOnceShown()
+    {
+        yield return new Engine.Coroutines.WaitWhile(() => IsTransitioning && IsShowing);
         GlobalUIManager.Instance?.HidePanel<UILostConnectHandle>(null);
     }
 }

@@ -16,6 +16,7 @@ public static class GlobalUITemplate
         UILoadingTemplate.Template,
         UILostConnectHandle.Template,
         UINewVersionHandle.Template,
+        UISessionInvalidHandle.Template,
         UIBanPanel.Template,
         UIAcceptPrivacyPanel.Template,
         UIStoryPanel.Template,
