@@ -21,7 +21,7 @@ public static class GlobalUITemplate
         UIAcceptPrivacyPanel.Template,
         UIStoryPanel.Template,
         UIMeatWarningPanel.Template,
-        Storage.UISaveProblemNotice.Template,
+        Ui.Menu.UISaveProblemNotice.Template,
     ];
 
     public static Template Template { get; } = new("GlobalUIManager", () =>

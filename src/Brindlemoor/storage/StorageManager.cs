@@ -9,7 +9,7 @@ namespace Brindlemoor.Storage;
 /// Loads both save files at boot (the settings file first, the progress file once the first has reported
 /// its load), applies the cloud copy, and saves both when the app goes to the background (outside
 /// "SplashScene", followed by a cloud upload while this device holds the session) and when it quits;
-/// quitting waits for both saves. A save or load that fails is told to the player once (<see cref="UISaveProblemNotice"/>).
+/// quitting waits for both saves. A save or load that fails is told to the player once (<see cref="ISaveProblemNotice"/>).
 /// </summary>
 public sealed class StorageManager : SingletonPersistance<StorageManager>
 {
