@@ -20,10 +20,10 @@ public sealed class RemoteConfigHelper : Singleton<RemoteConfigHelper>
     public readonly Dictionary<string, string> remoteConfigValues = new(StringComparer.Ordinal);
 
     /// <summary>The user's attributes sent with every fetch (none).</summary>
-    public static readonly Dictionary<string, string> userAttributes = [];
+    public static readonly IReadOnlyDictionary<string, string> userAttributes = new Dictionary<string, string>();
 
     /// <summary>The app's attributes sent with every fetch (none).</summary>
-    public static readonly Dictionary<string, string> appAttributes = [];
+    public static readonly IReadOnlyDictionary<string, string> appAttributes = new Dictionary<string, string>();
 
     private bool _subscribed;
 
