@@ -151,6 +151,30 @@ public sealed class BattleLoadWorld
     /// <summary>One world step.</summary>
     public void Step() => _stage.ExecuteSystemUpdates(StageController.FixUpdateTime);
 
+    /// <summary>The parts of a world step by name, each steppable on its own (the step runs them in this order).</summary>
+    public IEnumerable<(string Name, Action Step)> Parts()
+    {
+        float dt = StageController.FixUpdateTime;
+        foreach (GSystem system in _stage.systems)
+        {
+            yield return (system.GetType().Name, () => system.GUpdate(dt));
+        }
+
+        if (_stage.mapScript is { } script)
+        {
+            yield return ("MapScript", () => script.GUpdate(dt));
+        }
+
+        SubSystem sub = _stage.subSystem;
+        yield return ("FindEnemySystem", () => sub.findEnemySystem.GUpdate(dt));
+        yield return ("MoveBounceSystem", () => sub.moveBounceSystem.GUpdate(dt));
+        yield return ("MoveToPositionSystem", () => sub.moveToPositionSystem.GUpdate(dt));
+        yield return ("MovePathSystem", () => sub.movePathSystem.GUpdate(dt));
+        yield return ("EnemyAnimationSystem", () => sub.animationSystem.GUpdate(dt));
+        yield return ("DespawnSystem", () => sub.despawnSystem.GUpdate(dt));
+        yield return ("host frame", Frame);
+    }
+
     /// <summary>One host frame with the world paused: tweens, coroutines, component updates.</summary>
     public void Frame() => _driver.Step();
 
