@@ -1,3 +1,4 @@
+using Brindlemoor.Startup;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
@@ -31,7 +32,8 @@ public static class DesktopEntry
             Debug.LogError($"The content folder '{content}' is missing; the game will show placeholders.");
         }
 
-        return DesktopWindow.Run(new DesktopWindowOptions(), content, (renderer, input) =>
+        var window = new DesktopWindowOptions { ScreenshotFolder = Path.Combine(folders.PersistentDataPath, "screenshots") };
+        return DesktopWindow.Run(window, content, (renderer, input) =>
         {
             var host = new GameHost(new GameHostOptions
             {
@@ -42,7 +44,7 @@ public static class DesktopEntry
                 Version = typeof(DesktopEntry).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
             });
             AudioEngine.Current.Backend = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new SilentAudioBackend();
-            GameScenes.Register(host.Context.Scenes);
+            GameStartup.Register(host.Context.Scenes);
             host.Context.Scenes.LoadScene(GameScenes.Splash);
             return host;
         });

@@ -9,8 +9,12 @@ namespace Brindlemoor.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: opens a resizable portrait window at 60 frames per second and drives a
-/// <see cref="GameHost"/> until the window closes. F11 toggles full screen, F12 saves a screenshot into
+/// <see cref="GameHost"/> until the window closes. F11 toggles full screen, F12 saves one screenshot into
 /// the data folder. Esc is left to the game (raylib's exit key is switched off).
+/// raylib takes its own screenshot on F12, into the folder that was the working folder when the window
+/// opened, and it cannot be switched off; so the window opens with the screenshot folder as the working
+/// folder, and raylib's picture is renamed to a dated name there (or, when raylib missed the press, the
+/// window takes the picture itself).
 /// </summary>
 public static class DesktopWindow
 {
@@ -31,7 +35,20 @@ public static class DesktopWindow
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        string screenshots = Path.GetFullPath(options.ScreenshotFolder ?? Directory.GetCurrentDirectory());
+        string workingFolder = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.CreateDirectory(screenshots);
+            Directory.SetCurrentDirectory(screenshots);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"The screenshot folder {screenshots} cannot be made ({e.Message}); F12 may also write into {workingFolder}.");
+        }
+
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Directory.SetCurrentDirectory(workingFolder);
         Raylib_cs.Raylib.SetWindowMinSize(270, 480);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetTargetFPS(60);
@@ -68,7 +85,7 @@ public static class DesktopWindow
             if (_screenshotPending)
             {
                 _screenshotPending = false;
-                SaveScreenshot(host);
+                SaveScreenshot(screenshots);
             }
         }
 
@@ -103,14 +120,21 @@ public static class DesktopWindow
         }
     }
 
-    private static void SaveScreenshot(GameHost host)
+    private static void SaveScreenshot(string folder)
     {
         try
         {
-            string folder = Path.Combine(host.Context.PersistentDataPath, "screenshots");
-            Directory.CreateDirectory(folder);
             string name = "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
             string path = Path.Combine(folder, name);
+            string? taken = Directory.EnumerateFiles(folder, "screenshot???.png").FirstOrDefault();
+            if (taken is not null)
+            {
+                File.Move(taken, path);
+                Debug.Log($"Screenshot saved to {path}");
+                return;
+            }
+
+            Directory.CreateDirectory(folder);
             Image image = Raylib_cs.Raylib.LoadImageFromScreen();
             bool ok = Raylib_cs.Raylib.ExportImage(image, path);
             Raylib_cs.Raylib.UnloadImage(image);

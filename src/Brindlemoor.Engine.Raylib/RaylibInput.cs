@@ -5,7 +5,10 @@ using Raylib_cs;
 
 namespace Brindlemoor.Engine.Raylib;
 
-/// <summary>The mouse (or the first touch) as one finger in screen space, plus the keys the game reads.</summary>
+/// <summary>
+/// The mouse (or the first touch) as one finger in screen space, plus the keys the game reads. Keys come
+/// from raylib's queue of presses, so a key pressed and let go within one frame (a quick Esc) still counts.
+/// </summary>
 public sealed class RaylibInput(RaylibRenderer renderer) : IInputSource
 {
     private static readonly (KeyboardKey Ray, Key Key)[] Keys =
@@ -31,11 +34,16 @@ public sealed class RaylibInput(RaylibRenderer renderer) : IInputSource
         return new PointerSample(pressed, new Vector2(design.X, Screen.Height - design.Y));
     }
 
+    private static readonly Dictionary<int, Key> ByCode = Keys.ToDictionary(k => (int)k.Ray, k => k.Key);
+
     public void ReadPressedKeys(List<Key> pressed)
     {
-        foreach ((KeyboardKey ray, Key key) in Keys)
+        ArgumentNullException.ThrowIfNull(pressed);
+
+        // Every press since the last frame, in order, however short; the state would miss one already let go.
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
         {
-            if (Raylib_cs.Raylib.IsKeyPressed(ray))
+            if (ByCode.TryGetValue(code, out Key key) && !pressed.Contains(key))
             {
                 pressed.Add(key);
             }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Brindlemoor.Platform;
@@ -8,12 +9,22 @@ namespace Brindlemoor.Platform;
 /// The cloud back end kept on this machine: an SQLite database in the data folder. Calls run one after
 /// another on a worker thread, in the order they were made, and answer on the main thread through the
 /// game's dispatcher, like a network service. <see cref="IsOffline"/> makes every call fail.
+/// A failing call logs SQLite's own error. A damaged database file is moved aside (kept as a numbered
+/// ".bak") and made again, once per call; a database another process holds locked fails within
+/// <see cref="BusyTimeoutSeconds"/> rather than waiting for it.
 /// </summary>
 public sealed class LocalCloudBackend : ICloudBackend
 {
     public const string DatabaseFileName = "local-cloud.db";
 
+    /// <summary>How long a call waits for a database locked by someone else before it fails.</summary>
+    public const int BusyTimeoutSeconds = 1;
+
     private const int MaxKeyLength = 255;
+
+    // SQLite's primary result codes that mean the file is no database this back end can use.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
 
     private readonly MainThreadDispatcher _dispatcher;
     private readonly string _connectionString;
@@ -32,6 +43,7 @@ public sealed class LocalCloudBackend : ICloudBackend
             DataSource = databasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
         }.ToString();
     }
 
@@ -210,27 +222,31 @@ public sealed class LocalCloudBackend : ICloudBackend
                 _ =>
                 {
                     T result;
+                    var notes = new List<string>();
                     try
                     {
-                        if (!_schemaReady && Path.GetDirectoryName(Path.GetFullPath(DatabasePath)) is { } folder)
-                        {
-                            Directory.CreateDirectory(folder);
-                        }
-
-                        using var connection = new SqliteConnection(_connectionString);
-                        connection.Open();
-                        EnsureSchema(connection);
-                        result = work(connection);
+                        result = Execute(work, notes);
                     }
                     catch (Exception e)
                     {
                         Exception failure = e as CloudRequestException ?? new CloudRequestException("The cloud request failed: " + e.Message, e);
-                        _dispatcher.PostFromBackground(() => answer.SetException(failure));
+                        bool expected = e is CloudRequestException { InnerException: null };
+                        _dispatcher.PostFromBackground(() =>
+                        {
+                            LogNotes(notes);
+                            if (!expected)
+                            {
+                                Debug.LogError($"{DatabaseFileName}: {Describe(e)}");
+                            }
+
+                            answer.SetException(failure);
+                        });
                         return;
                     }
 
                     _dispatcher.PostFromBackground(() =>
                     {
+                        LogNotes(notes);
                         try
                         {
                             onMainThread?.Invoke(result);
@@ -247,6 +263,100 @@ public sealed class LocalCloudBackend : ICloudBackend
         }
 
         return answer.Task;
+    }
+
+    private static void LogNotes(List<string> notes)
+    {
+        foreach (string note in notes)
+        {
+            Debug.LogError(note);
+        }
+    }
+
+    private static string Describe(Exception e) => e is SqliteException sql
+        ? $"SQLite error {sql.SqliteErrorCode} (extended {sql.SqliteExtendedErrorCode}): {sql.Message}"
+        : e.GetType().Name + ": " + e.Message;
+
+    private static bool IsDamaged(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    /// <summary>Runs the work on a fresh connection; a damaged file is moved aside and the work runs once more on a new one.</summary>
+    private T Execute<T>(Func<SqliteConnection, T> work, List<string> notes)
+    {
+        try
+        {
+            return Attempt(work);
+        }
+        catch (SqliteException e) when (IsDamaged(e))
+        {
+            _schemaReady = false;
+            string backup = MoveAside();
+            notes.Add($"{DatabaseFileName}: the database is damaged ({Describe(e)}); it was kept as {Path.GetFileName(backup)} and made again.");
+            return Attempt(work);
+        }
+    }
+
+    private T Attempt<T>(Func<SqliteConnection, T> work)
+    {
+        bool creating = !File.Exists(DatabasePath);
+        if (creating)
+        {
+            CreateEmptyFile();
+        }
+
+        try
+        {
+            using var connection = new SqliteConnection(_connectionString);
+            connection.Open();
+            EnsureSchema(connection);
+            return work(connection);
+        }
+        catch when (creating)
+        {
+            // A database that could not even be set up (a full disk) is not left behind as an empty file.
+            if (File.Exists(DatabasePath) && new FileInfo(DatabasePath).Length == 0)
+            {
+                SqliteConnection.ClearAllPools();
+                File.Delete(DatabasePath);
+            }
+
+            _schemaReady = false;
+            throw;
+        }
+    }
+
+    /// <summary>The new database file, for its owner only where the platform has file modes (SQLite's journals take its mode).</summary>
+    private void CreateEmptyFile()
+    {
+        if (Path.GetDirectoryName(Path.GetFullPath(DatabasePath)) is { } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = FileStore.OwnerOnly;
+        }
+
+        using (new FileStream(DatabasePath, options))
+        {
+        }
+    }
+
+    /// <summary>Moves the database and its journals aside under a backup name no file has yet; returns that name.</summary>
+    private string MoveAside()
+    {
+        string backup = FileStore.FreeBackupName(DatabasePath);
+        File.Move(DatabasePath, backup);
+        foreach (string journal in new[] { "-journal", "-wal", "-shm" })
+        {
+            if (File.Exists(DatabasePath + journal))
+            {
+                File.Move(DatabasePath + journal, backup + journal);
+            }
+        }
+
+        return backup;
     }
 
     private void EnsureSchema(SqliteConnection connection)

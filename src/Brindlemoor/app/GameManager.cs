@@ -2,8 +2,6 @@ using System.Collections;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Tweening;
-using Brindlemoor.Tutorials;
-using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.App;
 
@@ -34,7 +32,7 @@ public sealed class GameManager : SingletonPersistance<GameManager>
     public bool IsLoading => _isLoading || _isReloading;
 
     /// <summary>The tutorial this manager started last, if any.</summary>
-    public BaseTutorial? CurrentTutorial { get; private set; }
+    public Component? CurrentTutorial { get; private set; }
 
     /// <summary>Reserves tween room, routes by the active scene and ends at once; <paramref name="onCompleted"/> is not called.</summary>
     public override IEnumerator DoActionOnAwake(Action? onCompleted)
@@ -63,9 +61,8 @@ public sealed class GameManager : SingletonPersistance<GameManager>
     /// <summary>After the splash checks: the first-launch tutorial if there is one, else the menu.</summary>
     public void LoadMainMenuAfterSplashScreen()
     {
-        if (TutorialCollection.Current.GetCurrentTutorial(out BaseTutorial? tutorial) && tutorial is not null)
+        if (StartTutorial(menu: false))
         {
-            StartTutorial(tutorial);
             return;
         }
 
@@ -165,8 +162,9 @@ public sealed class GameManager : SingletonPersistance<GameManager>
 
     private IEnumerator SplashRoutine()
     {
-        yield return new WaitUntil(() => SplashScreenManager.Instance is not null);
-        SplashScreenManager.Instance!.DoActionOnLoad();
+        ISplashEntry? splash = null;
+        yield return new WaitUntil(() => (splash = SingletonSlots.Current.GetAlive<ISplashEntry>()) is not null);
+        splash!.DoActionOnLoad();
     }
 
     private IEnumerator LoadGameplayRoutine(IGameplayStage? stage)
@@ -196,10 +194,7 @@ public sealed class GameManager : SingletonPersistance<GameManager>
         yield return HideLoading(wait: true);
         yield return new WaitForSeconds(GameplayWait);
         gameplay.StartGame();
-        if (TutorialCollection.Current.GetCurrentTutorial(out BaseTutorial? tutorial) && tutorial is not null)
-        {
-            StartTutorial(tutorial);
-        }
+        StartTutorial(menu: false);
     }
 
     private IEnumerator LoadMainMenuRoutine()
@@ -214,18 +209,16 @@ public sealed class GameManager : SingletonPersistance<GameManager>
     private IEnumerator OpenMainMenuRoutine()
     {
         SceneObject.Context.Scenes.LoadSceneAsync(MainMenuSceneName);
-        yield return new WaitUntil(() => MenuManager.Instance is not null);
+        yield return new WaitUntil(() => SingletonSlots.Current.GetAlive<IMenuEntry>() is not null);
         yield return MainMenuRoutine();
-        if (TutorialCollection.Current.GetCurrentMenuTutorial(out BaseTutorial? tutorial) && tutorial is not null)
-        {
-            StartTutorial(tutorial);
-        }
+        StartTutorial(menu: true);
     }
 
     private IEnumerator MainMenuRoutine()
     {
-        yield return new WaitUntil(() => MenuManager.Instance is not null);
-        MenuManager.Instance!.SetUp();
+        IMenuEntry? menu = null;
+        yield return new WaitUntil(() => (menu = SingletonSlots.Current.GetAlive<IMenuEntry>()) is not null);
+        menu!.SetUp();
         yield return HideLoading(wait: false);
     }
 
@@ -247,10 +240,15 @@ public sealed class GameManager : SingletonPersistance<GameManager>
         yield return LoadMainMenuRoutine();
     }
 
-    private void StartTutorial(BaseTutorial template)
+    /// <summary>Starts the first tutorial that may run now; false when none may (or the game has no tutorials).</summary>
+    private bool StartTutorial(bool menu)
     {
-        BaseTutorial instance = template.CreateInstance(SceneObject);
-        CurrentTutorial = instance;
-        instance.StartTutorial();
+        Component? started = EngineContext.Current.FindService<ITutorialSource>()?.StartFirst(menu, SceneObject);
+        if (started is not null)
+        {
+            CurrentTutorial = started;
+        }
+
+        return started is not null;
     }
 }

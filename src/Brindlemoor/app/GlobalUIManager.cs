@@ -65,6 +65,28 @@ public sealed class GlobalUIManager : SingletonPersistance<GlobalUIManager>
         return panel;
     }
 
+    /// <summary>
+    /// Shows the registered panel with the face <typeparamref name="TFace"/> (an interface declared in a
+    /// room below the screens) and returns it; null when no panel has it.
+    /// </summary>
+    public TFace? ShowPanelOf<TFace>()
+        where TFace : class
+    {
+        UIBasePanel? panel = _runTimePanels.Values.FirstOrDefault(p => p is TFace);
+        if (panel is null)
+        {
+            return null;
+        }
+
+        if (!panel.IsShowing)
+        {
+            panel.SceneObject.SetAsLastSibling();
+            panel.ShowPanel(() => { });
+        }
+
+        return panel as TFace;
+    }
+
     public void HidePanel<T>(Action? onCompleted)
         where T : UIBasePanel
     {

@@ -1,5 +1,4 @@
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Storage;
 
 namespace Brindlemoor.App;
 
@@ -22,16 +21,16 @@ public sealed class SettingsAccess
 
     public SettingsAccess()
     {
-        IsOn = type => Record() is { } data ? data.SettingData.GetSetting(type) : (_switches.TryGetValue(type, out bool on) ? on : SettingData.DefaultOf(type));
-        SetOn = (type, on) => Write(data => data.SettingData.settingInfos[type] = on, () => _switches[type] = on);
-        MusicVolume = () => Record()?.SettingData.musicVolume ?? _musicVolume;
-        SoundVolume = () => Record()?.SettingData.soundVolume ?? _soundVolume;
-        SetMusicVolume = v => Write(data => data.SettingData.musicVolume = v, () => _musicVolume = v);
-        SetSoundVolume = v => Write(data => data.SettingData.soundVolume = v, () => _soundVolume = v);
+        IsOn = type => Record() is { } data ? data.GetSetting(type) : (_switches.TryGetValue(type, out bool on) ? on : DefaultOf(type));
+        SetOn = (type, on) => Write(data => data.SetSetting(type, on), () => _switches[type] = on);
+        MusicVolume = () => Record()?.MusicVolume ?? _musicVolume;
+        SoundVolume = () => Record()?.SoundVolume ?? _soundVolume;
+        SetMusicVolume = v => Write(data => data.MusicVolume = v, () => _musicVolume = v);
+        SetSoundVolume = v => Write(data => data.SoundVolume = v, () => _soundVolume = v);
         IsAcceptedPrivacyPolicy = () => Record()?.IsAcceptedPrivacyPolicy ?? _privacy;
         SetAcceptedPrivacyPolicy = v => Write(data => data.IsAcceptedPrivacyPolicy = v, () => _privacy = v);
-        FirstOpenStory = () => Record()?.firstOpenStory ?? _story;
-        SetFirstOpenStory = v => Write(data => data.firstOpenStory = v, () => _story = v);
+        FirstOpenStory = () => Record()?.FirstOpenStory ?? _story;
+        SetFirstOpenStory = v => Write(data => data.FirstOpenStory = v, () => _story = v);
     }
 
     public static SettingsAccess Current => EngineContext.Current.GetService(() => new SettingsAccess());
@@ -57,10 +56,14 @@ public sealed class SettingsAccess
 
     public Action<bool> SetFirstOpenStory { get; set; }
 
-    /// <summary>The loaded settings record, or null when the settings file is not loaded in this game.</summary>
-    private static GameData? Record() => GameStorage.Instance?.SerializedObject as GameData;
+    /// <summary>A switch's value in a fresh record: on, except hiding the health bars, pausing while building and hiding enemies.</summary>
+    public static bool DefaultOf(SettingType type) =>
+        type is not (SettingType.HideHPBar or SettingType.PauseWhileBuilding or SettingType.HideEnemy);
 
-    private static void Write(Action<GameData> toRecord, Action toMemory)
+    /// <summary>The loaded settings record, or null when the settings file is not loaded in this game.</summary>
+    private static ISettingsRecord? Record() => SingletonSlots.Current.Get<ISettingsStore>()?.SettingsRecord;
+
+    private static void Write(Action<ISettingsRecord> toRecord, Action toMemory)
     {
         if (Record() is { } data)
         {

@@ -15,6 +15,14 @@ public sealed class SingletonSlots
     public T? Get<T>()
         where T : class => _slots.TryGetValue(typeof(T), out object? value) ? (T?)value : null;
 
+    /// <summary>The value in the slot of <typeparamref name="T"/>, unless it is a component that has been destroyed.</summary>
+    public T? GetAlive<T>()
+        where T : class
+    {
+        T? value = Get<T>();
+        return value is not Component c || Component.IsAlive(c) ? value : null;
+    }
+
     public void Set<T>(T? value)
         where T : class => _slots[typeof(T)] = value;
 }

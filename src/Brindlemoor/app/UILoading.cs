@@ -1,7 +1,6 @@
 using System.Collections;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.App;
 

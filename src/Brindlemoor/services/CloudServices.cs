@@ -3,7 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Platform;
-using Brindlemoor.Ui.Menu;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Services;
 

@@ -1,4 +1,3 @@
-using Brindlemoor.Services;
 
 namespace Brindlemoor.Storage;
 

@@ -75,7 +75,7 @@ public abstract class CloudObjectData
     /// <summary>Saves this part alone, without a callback.</summary>
     public void UploadToCloud()
     {
-        Services.CloudSaveHelper? helper = CloudLink.Helper;
+        CloudSaveHelper? helper = CloudLink.Helper;
         if (helper is null)
         {
             Debug.LogError("Failed to upload data for " + Key + ": the cloud is not available.");
@@ -90,7 +90,7 @@ public abstract class CloudObjectData
     {
         try
         {
-            Services.CloudSaveHelper helper = CloudLink.Helper ?? throw new InvalidOperationException("the cloud is not available");
+            CloudSaveHelper helper = CloudLink.Helper ?? throw new InvalidOperationException("the cloud is not available");
             string? text = await helper.LoadPlayerDataAsync(Key);
             OnDownloadCompleted(text ?? string.Empty);
         }

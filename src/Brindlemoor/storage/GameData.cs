@@ -6,7 +6,7 @@ namespace Brindlemoor.Storage;
 /// The settings file's record: first-start markers, tutorial flags, settings, the public profile and the
 /// device-side menu records. The field names are part of the file.
 /// </summary>
-public sealed class GameData : StorageData
+public sealed class GameData : StorageData, ISettingsRecord
 {
     public string? countryCode;
     public bool SignIn;
@@ -79,4 +79,32 @@ public sealed class GameData : StorageData
             firstOpenTime = DateTimeHelper.Now;
         }
     }
+
+    float ISettingsRecord.MusicVolume
+    {
+        get => SettingData.musicVolume;
+        set => SettingData.musicVolume = value;
+    }
+
+    float ISettingsRecord.SoundVolume
+    {
+        get => SettingData.soundVolume;
+        set => SettingData.soundVolume = value;
+    }
+
+    bool ISettingsRecord.IsAcceptedPrivacyPolicy
+    {
+        get => IsAcceptedPrivacyPolicy;
+        set => IsAcceptedPrivacyPolicy = value;
+    }
+
+    bool ISettingsRecord.FirstOpenStory
+    {
+        get => firstOpenStory;
+        set => firstOpenStory = value;
+    }
+
+    bool ISettingsRecord.GetSetting(SettingType type) => SettingData.GetSetting(type);
+
+    void ISettingsRecord.SetSetting(SettingType type, bool on) => SettingData.settingInfos[type] = on;
 }

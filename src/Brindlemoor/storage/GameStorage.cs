@@ -3,9 +3,20 @@ using Brindlemoor.App;
 namespace Brindlemoor.Storage;
 
 /// <summary>The settings file ("GameStorage") and its record <see cref="GameData"/>.</summary>
-public sealed class GameStorage : RecordStorage<GameStorage, GameData>
+public sealed class GameStorage : RecordStorage<GameStorage, GameData>, ISettingsStore
 {
+    /// <summary>The settings file of this game: the one made through <see cref="SingletonStorage{T}.Instance"/> is the one audio and the splash read.</summary>
+    public GameStorage()
+    {
+        if (SingletonSlots.Current.Get<ISettingsStore>() is null)
+        {
+            SingletonSlots.Current.Set<ISettingsStore>(this);
+        }
+    }
+
     public override string FileName => "GameStorage";
+
+    ISettingsRecord? ISettingsStore.SettingsRecord => SerializedObject as GameData;
 
     /// <summary>Sets a switch (adding or replacing) and raises <see cref="StorageEvent.Name.ChangeSettings"/>; nothing is saved.</summary>
     public void ChangeSetting(SettingType settingType, bool isOn)

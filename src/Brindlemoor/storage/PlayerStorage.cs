@@ -1,6 +1,5 @@
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Platform;
-using Brindlemoor.Services;
 
 namespace Brindlemoor.Storage;
 

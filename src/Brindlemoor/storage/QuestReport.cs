@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Storage;
 

@@ -1,4 +1,3 @@
-using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Storage;

@@ -6,14 +6,16 @@ namespace Brindlemoor.Storage;
 public sealed class SettingData
 {
     public Dictionary<SettingType, bool> settingInfos;
-    public float musicVolume = 0.8f;
-    public float soundVolume = 0.5f;
+    public const float DefaultMusicVolume = 0.8f;
+    public const float DefaultSoundVolume = 0.5f;
+
+    public float musicVolume = DefaultMusicVolume;
+    public float soundVolume = DefaultSoundVolume;
 
     public SettingData() => settingInfos = CreateDefaults();
 
     /// <summary>The default of each switch: on, except the two hiding switches and the building pause.</summary>
-    public static bool DefaultOf(SettingType type) =>
-        type is not (SettingType.HideHPBar or SettingType.PauseWhileBuilding or SettingType.HideEnemy);
+    public static bool DefaultOf(SettingType type) => SettingsAccess.DefaultOf(type);
 
     /// <summary>The switch's value; an absent switch is first added with its default.</summary>
     public bool GetSetting(SettingType type)
@@ -28,8 +30,13 @@ public sealed class SettingData
         return value;
     }
 
-    /// <summary>A missing switch map gets the nine defaults; the volumes stay as loaded.</summary>
-    public void ProcessDataOnLoadCompleted() => settingInfos ??= CreateDefaults();
+    /// <summary>A missing switch map gets the nine defaults; a volume that is not a number in [0, 1] is brought back into it (its default when not a number).</summary>
+    public void ProcessDataOnLoadCompleted()
+    {
+        settingInfos ??= CreateDefaults();
+        musicVolume = float.IsFinite(musicVolume) ? Math.Clamp(musicVolume, 0f, 1f) : DefaultMusicVolume;
+        soundVolume = float.IsFinite(soundVolume) ? Math.Clamp(soundVolume, 0f, 1f) : DefaultSoundVolume;
+    }
 
     private static Dictionary<SettingType, bool> CreateDefaults()
     {

@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Storage;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
@@ -9,7 +10,7 @@ using Brindlemoor.Engine.Ui;
 namespace Brindlemoor.Tutorials;
 
 /// <summary>The pointing paw of the tutorials: it presses on a point, then drags to another, over and over.</summary>
-public sealed class TutorialHand : UIBasePopupPanel
+public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
 {
     public const float PressTime = 1f;
     public const float RestTime = 0.5f;
@@ -52,7 +53,7 @@ public sealed class TutorialHand : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("TutorialHand");
         TutorialHand hand = root.AddComponent<TutorialHand>();
         root.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
-        Image paw = UiKit.Picture(root, "Paw", "art/cats/paw_prints.png", Vector2.Zero, new Vector2(150f, 150f), Vector2.Zero);
+        Image paw = UiKit.Picture(root, "Paw", "art/cats/paw_prints.png", Anchor.BottomLeft.Sized(150, 150));
         hand._hand = (RectTransform)paw.SceneObject.Transform;
         return root;
     }

@@ -1,3 +1,4 @@
+using Brindlemoor.Startup;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
@@ -14,7 +15,7 @@ public class BattleFromMenuTests
     {
         using var log = Debug.BeginCapture();
         HeadlessDriver d = HeadlessDriver.Create();
-        GameScenes.Register(d.Context.Scenes);
+        GameStartup.Register(d.Context.Scenes);
         d.Context.Scenes.LoadScene(GameScenes.Splash);
         Assert.True(d.StepUntil(() => GlobalUIManager.Instance?.GetPanel<UIAcceptPrivacyPanel>() is { IsShowing: true, IsTransitioning: false }, 600));
         GlobalUIManager.Instance!.GetPanel<UIAcceptPrivacyPanel>()!.Accept();

@@ -1,3 +1,4 @@
+using Brindlemoor.Startup;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;

@@ -1,6 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.App;
 
@@ -9,7 +10,7 @@ public sealed class EventManagerTests
     [Fact]
     public void DuplicatesAreIgnoredAndTheLastRemovalDropsTheEntry()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var a = new Listener("a", []);
         EventManager.AddListener(a);
         EventManager.AddListener(a);
@@ -26,7 +27,7 @@ public sealed class EventManagerTests
     [Fact]
     public void PublicationSeesChangesMadeByListeners()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var calls = new List<string>();
         var a = new Listener("a", calls);
         var b = new Listener("b", calls);
@@ -50,7 +51,7 @@ public sealed class EventManagerTests
     public void ThrowingListenerIsLoggedAndTheRestStillHear()
     {
         using var capture = Debug.BeginCapture();
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var calls = new List<string>();
         var a = new Listener("a", calls) { OnCall = () => throw new InvalidOperationException("listener broke") };
         var b = new Listener("b", calls);
@@ -69,7 +70,7 @@ public sealed class EventManagerTests
         HeadlessDriver first = HeadlessDriver.Create();
         var calls = new List<string>();
         EventManager.AddListener(new Listener("a", calls));
-        HeadlessDriver.Create();
+        FreshGame.Start();
         EventManager.TriggerEvent(new Ping(1));
         Assert.Empty(calls);
         first.Context.MakeCurrent();

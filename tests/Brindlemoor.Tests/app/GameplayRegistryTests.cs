@@ -1,5 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.App;
 
@@ -8,7 +9,7 @@ public class GameplayRegistryTests
     [Fact]
     public void A_waiter_is_told_once_by_the_next_battle_or_at_once_by_the_battle_that_is_up()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         GameplayRegistry registry = GameplayRegistry.Current;
         var first = new Entry();
         var second = new Entry();
@@ -27,7 +28,7 @@ public class GameplayRegistryTests
     [Fact]
     public void A_battle_going_away_after_the_next_one_came_up_leaves_the_next_one_in_place()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         GameplayRegistry registry = GameplayRegistry.Current;
         var old = new Entry();
         var next = new Entry();
@@ -51,7 +52,7 @@ public class GameplayRegistryTests
     {
         HeadlessDriver one = HeadlessDriver.Create();
         GameplayRegistry.Current.Register(new Entry());
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         Assert.Null(GameplayRegistry.Current.Entry);
         one.Context.MakeCurrent();
         Assert.NotNull(GameplayRegistry.Current.Entry);

@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.App;
 
@@ -12,14 +13,14 @@ public class PopupAnimationTests
     {
         SceneObject canvas = PanelFixture.Canvas();
         RectTransform root = UiKit.Stretch(canvas, "Popup");
-        UiKit.Rect(root.SceneObject, "Container", new Vector2(0.5f, 0.5f), new Vector2(600f, 400f), new Vector2(10f, 20f));
+        UiKit.Rect(root.SceneObject, "Container", Anchor.Center.Sized(600, 400).Moved(10, 20));
         return root.SceneObject.AddComponent<UIPopupAnimation>();
     }
 
     [Fact]
     public void With_nothing_enabled_a_show_reports_start_and_finish_at_once_and_leaves_the_group_alone()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         UIPopupAnimation anim = NewAnimator();
         var log = new List<string>();
         anim.ShowBehavior.OnStart.AddListener(() => log.Add("start"));

@@ -1,9 +1,10 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
+using Brindlemoor.Meta;
+using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.App;
 
@@ -48,7 +49,7 @@ internal sealed class SceneFlowFixture
     public static SceneFlowFixture Start(string startScene, Action<CloudServices>? cloud = null, Action<HeadlessDriver>? prepare = null)
     {
         HeadlessDriver d = HeadlessDriver.Create();
-        GameScenes.Register(d.Context.Scenes);
+        GameStartup.Register(d.Context.Scenes);
 
         // The scene flow is tested against a stand-in battle, which gets ready and starts without a stage world.
         d.Context.Scenes.Register(GameScenes.Gameplay, StandInBattle.Build);

@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.App;
 
@@ -102,7 +103,7 @@ public class SingletonTests
         Assert.Same(GameStorage.Instance, GameStorage.Instance);
         Assert.Equal(before + 1, CountingStorage.Constructed);
 
-        HeadlessDriver.Create(); // another game, made current
+        FreshGame.Start(); // another game, made current
         Assert.NotSame(a, CountingStorage.Instance);
         _driver.Context.MakeCurrent();
         Assert.Same(a, CountingStorage.Instance);

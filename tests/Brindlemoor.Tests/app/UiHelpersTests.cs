@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.App;
 
@@ -25,7 +26,7 @@ public class UiHelpersTests
     [InlineData(Direction.Bottom, 0f, -2020f)]
     public void Slides_start_a_safe_area_away(Direction direction, float x, float y)
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         PanelFixture.SceneRegistry();
         var container = new RectTransform();
         _ = new SceneObject("C", container);
@@ -37,7 +38,7 @@ public class UiHelpersTests
     [Fact]
     public void Without_a_safe_area_slides_start_from_a_zero_size_and_say_so()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var obj = new SceneObject("GameplayPanels");
         obj.AddComponent<GameplayPanels>();
         var container = new RectTransform();
@@ -53,10 +54,10 @@ public class UiHelpersTests
     [Fact]
     public void Lifting_an_element_draws_it_above_the_rest_and_unlifting_keeps_the_order_but_drops_the_override()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         SceneObject canvas = PanelFixture.Canvas();
-        Image element = UiKit.Box(canvas, "Element", UiKit.Tomato, 0f, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), Vector2.Zero);
-        Image later = UiKit.Box(canvas, "Later", UiKit.Basil, 0f, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), Vector2.Zero);
+        Image element = UiKit.Box(canvas, "Element", UiKit.Tomato, 0f, Anchor.Center.Sized(100, 100));
+        Image later = UiKit.Box(canvas, "Later", UiKit.Basil, 0f, Anchor.Center.Sized(100, 100));
 
         MenuUtils.ChangeSortingOrder(element.SceneObject, true);
         Assert.Same(element, UiSystem.Current.RaycastTop(new Vector2(540f, 960f)));
@@ -73,7 +74,7 @@ public class UiHelpersTests
     {
         HeadlessDriver d = HeadlessDriver.Create();
         SceneObject canvas = PanelFixture.Canvas();
-        Button button = UiKit.Button(canvas, "B", "Go", UiKit.Basil, new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero, null);
+        Button button = UiKit.Button(canvas, "B", "Go", UiKit.Basil, Anchor.Center.Sized(300, 120), null);
         Transform t = button.Transform;
 
         d.Input.Press(new Vector2(540f, 960f));

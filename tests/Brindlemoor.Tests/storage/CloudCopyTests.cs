@@ -2,7 +2,6 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Platform;
-using Brindlemoor.Services;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Tests.Storage;

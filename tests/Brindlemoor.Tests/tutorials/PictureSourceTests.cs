@@ -1,9 +1,9 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Tutorials;
 using Brindlemoor.Ui.Battle;
 
@@ -20,11 +20,11 @@ public class PictureSourceTests
     [InlineData("art/cards/frame_tower.png", 300, 460)]
     public void APictureShowsTheWholeImageWhateverItsDisplaySize(string texture, int width, int height)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var parent = new SceneObject("Parent", new RectTransform());
 
-        Image small = UiKit.Picture(parent, "Small", texture, new Vector2(0.5f, 0.5f), new Vector2(40f, 40f), Vector2.Zero);
-        Image large = UiKit.Picture(parent, "Large", texture, new Vector2(0.5f, 0.5f), new Vector2(900f, 900f), Vector2.Zero);
+        Image small = UiKit.Picture(parent, "Small", texture, Anchor.Center.Sized(40, 40));
+        Image large = UiKit.Picture(parent, "Large", texture, Anchor.Center.Sized(900, 900));
 
         Assert.Equal(new Brindlemoor.Engine.Math.Rect(0f, 0f, width, height), small.Sprite!.Source);
         Assert.Equal(small.Sprite.Source, large.Sprite!.Source);
@@ -59,7 +59,7 @@ public class PictureSourceTests
     [Fact]
     public void TheMascotStandsBesideItsWordsInsideItsSpeechBox()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         SceneObject root = TutorialMascot.Template.Instantiate(UiKit.Canvas("Canvas", 0));
         Brindlemoor.Engine.Math.Rect RectOf(string name) =>
             ((RectTransform)root.GetComponentsInChildren<Graphic>(true).Single(g => g.SceneObject.Name == name).Transform).CanvasRect;

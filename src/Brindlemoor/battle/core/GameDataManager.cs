@@ -4,7 +4,6 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Core;
 
@@ -89,7 +88,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
     public override void DoActionOnAwake()
     {
-        if (GameInformation.Instance is { } info)
+        if (GameCatalog.Current is { } info)
         {
             Use(info.Definitions);
         }
@@ -307,7 +306,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
             _currentRandomTowerIndex = 0;
         }
 
-        UIGameplay.Instance?.AddTower(equipedTowers[_currentRandomTowerIndex], 1);
+        BattleHud.Current?.AddTower(equipedTowers[_currentRandomTowerIndex], 1);
     }
 
     /// <summary>Feeds a tower drawn from the fixed pool.</summary>
@@ -318,17 +317,17 @@ public sealed class GameDataManager : Singleton<GameDataManager>
             TowerType.Ballista, TowerType.ForkLauncher, TowerType.PepperCat, TowerType.ChiliRocket,
             TowerType.Rocketeer, TowerType.CandyShooter, TowerType.UrchinMat, TowerType.DurianMortal,
         ];
-        UIGameplay.Instance?.AddTower(spawnableTowers[SystemRandom(spawnableTowers.Count)], 1);
+        BattleHud.Current?.AddTower(spawnableTowers[SystemRandom(spawnableTowers.Count)], 1);
     }
 
     /// <summary>Feeds a tower type drawn from all types.</summary>
     public void AddTotallyRandomTower()
     {
         TowerType[] all = Enum.GetValues<TowerType>();
-        UIGameplay.Instance?.AddTower(all[SystemRandom(all.Length)], 1);
+        BattleHud.Current?.AddTower(all[SystemRandom(all.Length)], 1);
     }
 
-    public void AddSweepSpell() => UIGameplay.Instance?.AddSpell(sweepCard, 1);
+    public void AddSweepSpell() => BattleHud.Current?.AddSpell(sweepCard, 1);
 
     /// <summary>Up to 20: sweep then poison; 21 to 80: burning; 81 to 99: poison.</summary>
     public void AddRandomSpell() => AddSpellsForRoll(GameplayUtils.RandomRange(0, 100));
@@ -336,7 +335,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     /// <summary>The spells of one roll in [0, 100).</summary>
     public void AddSpellsForRoll(int r)
     {
-        UIGameplay? ui = UIGameplay.Instance;
+        IBattleHud? ui = BattleHud.Current;
         if (r <= 20)
         {
             ui?.AddSpell(sweepCard, 1);
@@ -363,7 +362,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
             HeroType.SushiWraper => sushiChefBoostCard,
             _ => catChefBoostCard,
         };
-        UIGameplay.Instance?.AddSpell(card, 1);
+        BattleHud.Current?.AddSpell(card, 1);
     }
 
     protected override void OnDestroy()

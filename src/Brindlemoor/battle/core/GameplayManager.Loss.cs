@@ -8,8 +8,6 @@ using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
-using Brindlemoor.Meta;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Core;
 
@@ -55,14 +53,14 @@ public sealed partial class GameplayManager
             else
             {
                 bool answered = false;
-                UIOneMoreChancePopup? popup = GameplayPanels.Instance?.ShowPanel<UIOneMoreChancePopup>();
+                IReviveOffer? popup = GameplayPanels.Instance?.ShowPanelOf<IReviveOffer>();
                 if (popup is null)
                 {
                     answered = true;
                 }
                 else
                 {
-                    popup.onCallBack = yes =>
+                    popup.OnAnswer = yes =>
                     {
                         LogReviveEvent();
                         revive = yes;
@@ -140,7 +138,7 @@ public sealed partial class GameplayManager
 
         yield return new WaitUntil(() => panelReady);
         IsLostForGood = true;
-        UILosePanel? panel = GameplayPanels.Instance?.ShowPanel<UILosePanel>();
+        ILosePanel? panel = GameplayPanels.Instance?.ShowPanelOf<ILosePanel>();
         panel?.SetData(_stageInfo);
     }
 

@@ -9,10 +9,7 @@ using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
-using Brindlemoor.Meta;
-using Brindlemoor.Services;
 using Brindlemoor.Storage;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Core;
 
@@ -25,7 +22,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
 {
     public SoundPlayData? loseLoopBGM;
     public SoundPlayData? winLoopBGM;
-    public UIGameplay? uiGameplay;
+    public IBattleHud? uiGameplay;
     public StageController? stageController;
 
     /// <summary>The stage played when the battle scene opens without one.</summary>
@@ -128,11 +125,11 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         Tweens.DelayedCall(7f, () => PlayMusic(winLoopBGM), ignoreTimeScale: true).SetTarget(this);
         RetractHud(() =>
         {
-            UIWinPanel? panel = GameplayPanels.Instance?.ShowPanel<UIWinPanel>();
+            IWinPanel? panel = GameplayPanels.Instance?.ShowPanelOf<IWinPanel>();
             panel?.SetData(_stageInfo);
         }, 4f);
 
-        int level = GameInformation.Instance?.stagesCollection.GetPlayerLevel() ?? 0;
+        int level = GameCatalog.Current?.Stages.GetPlayerLevel() ?? 0;
         GameStorage.Instance.Data.SharePublicData.Level = level + 1;
         GameStorage.Instance.Save();
         CloudSaveHelper.Current?.SavePublicData();
@@ -209,15 +206,10 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
             return;
         }
 
-        GameInformation.Instance?.CheckMeat(out _);
+        GameCatalog.Current?.RefreshMeat();
         if (!PlayerStorage.Instance.Data.ResourceDatas.ChangeResource(ResourceType.Meat, -nextStageInfo.meatCost))
         {
-            GlobalUIManager? ui = GlobalUIManager.Instance;
-            if (ui is not null && ui.TryGetPanel(out UIMeatWarningPanel? _))
-            {
-                ui.ShowPanel<UIMeatWarningPanel>(null);
-            }
-
+            GlobalUIManager.Instance?.ShowPanelOf<IMeatWarning>();
             return;
         }
 
@@ -273,7 +265,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
 
     private void RetractHud(Action? onComplete, float time)
     {
-        if (uiGameplay is not null && IsAlive(uiGameplay))
+        if (uiGameplay is not null && (uiGameplay is not Component hud || IsAlive(hud)))
         {
             uiGameplay.RetractUIElement(onComplete, time);
         }
@@ -317,7 +309,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         world.Transform.LocalRotation = 0f;
         world.Transform.LocalScale = Vector3.One;
         world.heroController = GameDataManager.Instance?.heroController;
-        world.kitchenCollection = GameInformation.Instance?.kitchenCollection;
+        world.kitchenCollection = GameCatalog.Current?.Kitchen;
         foreach (GSystem system in world.systems)
         {
             if (system is MapSystem map)

@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Core;
 
@@ -19,7 +18,7 @@ public static partial class GameplayUtils
             return;
         }
 
-        if (GameplayPanels.Instance?.AnyPanelShowing() == true || UIGameplay.Instance is { isPausedButton: true })
+        if (GameplayPanels.Instance?.AnyPanelShowing() == true || BattleHud.Current is { IsPausedButton: true })
         {
             return;
         }

@@ -6,7 +6,6 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Ui.Collection;
 
 namespace Brindlemoor.Battle.Core;
 
@@ -57,7 +56,7 @@ public class StageController : Singleton<StageController>
     public SOHeroController? heroController;
 
     /// <summary>The kitchen whose buffs the world applies at set-up; none applies nothing.</summary>
-    public KitchenCollection? kitchenCollection;
+    public IKitchenBuffs? kitchenCollection;
 
     private Coroutine? _worldRoutine;
     private Coroutine? _cameraRoutine;

@@ -1,7 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -41,7 +40,7 @@ public class ChanceReceiveBuildingWhenSweep : SOPassive
     {
         if (GameplayUtils.GetChance(chance))
         {
-            UIGameplay.Instance?.AddTower(type, 1);
+            BattleHud.Current?.AddTower(type, 1);
         }
     }
 }

@@ -1,7 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Meta;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Defs;
 

@@ -2,7 +2,6 @@ using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -62,7 +61,7 @@ public class GiveEXPAfterAction : SOPassive
             case Action.ChooseSpellCard:
             case Action.ChooseTowerEffectCard:
             case Action.ChooseHeroCard:
-                UIChooseCardsPopup.onPlayerSelectCardPermanent += _onCard ??= OnCard;
+                CardPicks.Applied += _onCard ??= OnCard;
                 break;
             case Action.TimeInterval:
                 _timePassed = 0f;
@@ -97,7 +96,7 @@ public class GiveEXPAfterAction : SOPassive
 
         if (_onCard is not null)
         {
-            UIChooseCardsPopup.onPlayerSelectCardPermanent -= _onCard;
+            CardPicks.Applied -= _onCard;
         }
     }
 

@@ -1,7 +1,6 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -34,7 +33,7 @@ public class GiveTowerExactLevelWhenSweep : SOPassive
     {
         if (card is SweepCard && target is TowerEntity tower)
         {
-            UIGameplay.Instance?.AddTower(tower.towerType, additionalTower + tower.level + 1);
+            BattleHud.Current?.AddTower(tower.towerType, additionalTower + tower.level + 1);
         }
     }
 }

@@ -15,7 +15,7 @@ public class ItemUpgradeTower : ItemUpgradeRow
 
     public override void ApplyItem(SOItemController item)
     {
-        TowerCollection? collection = GameInformation.Instance?.towerCollection ?? GameDataManager.Instance?.towerCollection;
+        TowerCollection? collection = GameCatalog.Current?.Towers ?? GameDataManager.Instance?.towerCollection;
         IEnumerable<TowerType> types = targetAll ? (IEnumerable<TowerType>?)collection?.Types ?? [] : targetTypes;
         var seen = new HashSet<TowerType>();
         foreach (TowerType type in types)

@@ -8,7 +8,6 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Pooling;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -112,7 +111,7 @@ public class MexicanStandoff : WeaponAbility
         _slowDuration = slowDuration * (1f - (_chargeDurationDecreasePercent / 100f));
 
         _mexicanWarning = null;
-        if (mexicanWarningRender is not null && UIGameplay.Instance?.warningContainer is { } container)
+        if (mexicanWarningRender is not null && BattleHud.Current?.WarningContainer is { } container)
         {
             _mexicanWarning = mexicanWarningRender.Instantiate(container.SceneObject, false).GetComponent<MexicanWarning>();
         }

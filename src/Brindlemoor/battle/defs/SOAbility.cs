@@ -5,7 +5,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Serialization;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Battle.Defs;
 

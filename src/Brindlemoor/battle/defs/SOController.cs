@@ -1,5 +1,5 @@
 using System.Runtime.Serialization;
-using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
@@ -26,7 +26,7 @@ public class SOController
     public void ApplyGameplayStat(int enhanceLevel) => gameplayStats.Init(baseStats.GetStatDict(enhanceLevel));
 
     /// <summary>Gives this definition's tower buff to the battle stats of every tower of the battle's catalogue.</summary>
-    public void ApplyBuffTowerStat() => ApplyBuffTowerStat(GameDataManager.Instance?.towerCollection ?? GameInformation.Instance?.towerCollection);
+    public void ApplyBuffTowerStat() => ApplyBuffTowerStat(GameDataManager.Instance?.towerCollection ?? GameCatalog.Current?.Towers);
 
     public void ApplyBuffTowerStat(TowerCollection? towers)
     {

@@ -1,5 +1,5 @@
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Meta;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Defs;
 

@@ -10,7 +10,7 @@ public class SOUnlockFeatures
 
     /// <summary>True when the first row of the feature asks for a level the player has reached, on the game's stages.</summary>
     public bool IsUnlocked(LockFeatureType featureType) =>
-        GameInformation.Instance?.stagesCollection is { } stages && IsUnlocked(featureType, stages);
+        GameCatalog.Current?.Stages is { } stages && IsUnlocked(featureType, stages);
 
     /// <summary>True when the first row of the feature asks for a level the player has reached (recomputed every call).</summary>
     public bool IsUnlocked(LockFeatureType featureType, StagesCollection stages)

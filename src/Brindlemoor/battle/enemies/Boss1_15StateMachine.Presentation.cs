@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
@@ -10,7 +9,6 @@ using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -23,7 +21,8 @@ public partial class Boss1_15StateMachine
     private IEnumerator StartSequenceSpawn(Action onCompleted)
     {
         Camera? camera = Camera.Main;
-        UIGameplay? hud = UIGameplay.Instance;
+        IBattleHud? hud = BattleHud.Current;
+        IBossHud? bossHud = hud as IBossHud;
         Vector3 cameraPosition = camera?.Transform.Position ?? Vector3.Zero;
         float cameraSize = camera?.OrthographicSize ?? 0f;
         MapScript.Instance?.BlockShowCard(this);
@@ -41,17 +40,10 @@ public partial class Boss1_15StateMachine
         yield return new WaitForSeconds(0.5f);
         Play(metalRockSFX);
         yield return new WaitForSeconds(0f);
-        Image? dim = (hud is null ? null : FindInTree(hud.SceneObject, "DimPanel"))?.GetComponent<Image>();
+        Image? dim = (bossHud is null ? null : FindInTree(bossHud.SceneObject, "DimPanel"))?.GetComponent<Image>();
         yield return new WaitForEndOfFrame();
 
-        if (hud?.warningContainer is { } warnings)
-        {
-            UISpecialBossBaner banner = bannerTemplate is not null
-                ? Engine.Pooling.PoolManager.Spawn(bannerTemplate, Vector3.Zero, warnings.SceneObject).GetComponent<UISpecialBossBaner>()!
-                : UISpecialBossBaner.Build(warnings.SceneObject, dim);
-            banner.dimPanel = dim ?? banner.dimPanel;
-            banner.Activate();
-        }
+        bossHud?.ShowBossBanner(bannerTemplate, dim);
 
         stage?.PauseWorld(true);
         Tweens.DelayedCall(1.5f, () =>
@@ -65,11 +57,11 @@ public partial class Boss1_15StateMachine
         }).SetTarget(this);
         yield return new WaitForSeconds(2f);
 
-        hud?.trayCards?.Force(false);
+        bossHud?.HoldTray();
         yield return new WaitForSeconds(0.5f);
-        if (hud is not null)
+        if (bossHud is not null)
         {
-            SwitchToConveyor(hud, onCompleted, stage);
+            SwitchToConveyor(bossHud, onCompleted, stage);
         }
         else
         {
@@ -80,51 +72,19 @@ public partial class Boss1_15StateMachine
         hud?.ReverseUIElement(4f);
     }
 
-    private void SwitchToConveyor(UIGameplay hud, Action onCompleted, StageController? stage)
+    private void SwitchToConveyor(IBossHud hud, Action onCompleted, StageController? stage)
     {
-        // Cards already held carry over to the conveyor, but only when there is a building among them.
-        // Snapshot first: the switch rebuilds the tray.
-        var moved = new List<(UICardType Type, TowerType Tower, int Amount, TrayCard? Spell)>();
-        if (hud.trayCards is { } tray && tray.NumberOfTowerCard > 0)
-        {
-            foreach (UICardOnTray card in tray.Cards)
-            {
-                moved.Add((card.cardType, card.TowerType, card.amount, card.trayCard));
-            }
-        }
-
-        hud.SetUp(TrayType.Conveyor);
-        foreach ((UICardType type, TowerType tower, int amount, TrayCard? spell) in moved)
-        {
-            for (int i = 0; i < amount; i++)
-            {
-                if (type == UICardType.Building)
-                {
-                    hud.AddTower(tower, 1);
-                }
-                else if (spell is not null)
-                {
-                    hud.AddSpell(spell, 1);
-                }
-            }
-        }
-
+        hud.SwitchToConveyor();
         MapScript.Instance?.StartFeedCard();
-        if (hud.warningContainer is { } warnings && _enemyEntity is not null)
+        if (_enemyEntity is not null && hud.ShowBossInfo(healthBarTemplate, _enemyEntity) is { } info)
         {
-            Template bar = healthBarTemplate ?? UISpecialBossInfo.CreateTemplate();
-            UISpecialBossInfo? info = Engine.Pooling.PoolManager.Spawn(bar, Vector3.Zero, warnings.SceneObject).GetComponent<UISpecialBossInfo>();
-            if (info is not null)
+            onStateDie += info.OnStateDie;
+            info.StartFadeIn(() =>
             {
-                info.InitData(_enemyEntity);
-                onStateDie += info.OnStateDie;
-                info.StartFadeIn(() =>
-                {
-                    onCompleted();
-                    stage?.onNeedCancelUserInteraction?.Invoke(false);
-                });
-                return;
-            }
+                onCompleted();
+                stage?.onNeedCancelUserInteraction?.Invoke(false);
+            });
+            return;
         }
 
         onCompleted();
@@ -164,7 +124,7 @@ public partial class Boss1_15StateMachine
 
     private IEnumerator DeathCamera()
     {
-        UIGameplay.Instance?.RetractUIElement(null, 4f);
+        BattleHud.Current?.RetractUIElement(null, 4f);
         Camera? camera = Camera.Main;
         if (camera is null)
         {

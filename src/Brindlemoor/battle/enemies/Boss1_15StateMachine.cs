@@ -6,7 +6,6 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Tweening;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -198,7 +197,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
     public override void GRemove()
     {
-        UIGameplay.Instance?.SpeedControl?.BlockSpeedUp(false);
+        (BattleHud.Current as IBossHud)?.BlockSpeedUp(false);
         if (GameplayManager.Instance is { } manager && _onGameLose is not null)
         {
             manager.onGameLose -= _onGameLose;
@@ -255,7 +254,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     private void OnHit(UIDamageData damage)
     {
         Play(GameplayUtils.RandomRange(0, 100) < 51 ? hit1 : hit2);
-        if (UIGameplay.Instance?.uiEnemyHitPointCanvas is { } canvas && IsAlive(canvas))
+        if (BattleHud.Current?.EnemyHitPoints is { } canvas)
         {
             canvas.GenerateDamageText(gEntity, damage);
         }
@@ -265,15 +264,15 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     {
         smokeChain1VFX?.Play();
         smokeChain2VFX?.Play();
-        if (UIGameplay.Instance is { } hud)
+        if (BattleHud.Current is IBossHud hud)
         {
             if (Brindlemoor.Engine.Core.Time.TimeScale != 1f)
             {
-                hud.SpeedControl?.ResetSpeed();
+                hud.ResetSpeed();
             }
 
-            hud.SpeedControl?.BlockSpeedUp(true);
-            hud.speedButton?.SetActive(false);
+            hud.BlockSpeedUp(true);
+            hud.HideSpeedButton();
         }
 
         if (_bossBGM is not null)

@@ -1,5 +1,4 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -32,7 +31,7 @@ public class EnemyHitPointBarRenderer : GComponent
         _showTxtDamage ??= ShowTxtDamage;
         _enemyHitpoint.onTakeDamage += _showTxtDamage;
         _isBoss = _enemyEntity.IsBoss;
-        if (_isBoss && UIGameplay.Instance is { } hud && IsAlive(hud))
+        if (_isBoss && BattleHud.Current is { } hud)
         {
             hud.InitBossInfo(_enemyEntity);
         }
@@ -49,6 +48,5 @@ public class EnemyHitPointBarRenderer : GComponent
         }
     }
 
-    private static UIEnemyHitPointCanvas? Canvas() =>
-        UIGameplay.Instance?.uiEnemyHitPointCanvas is { } canvas && IsAlive(canvas) ? canvas : null;
+    private static IEnemyHitPointDisplay? Canvas() => BattleHud.Current?.EnemyHitPoints;
 }

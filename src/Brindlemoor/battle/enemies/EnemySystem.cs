@@ -5,7 +5,6 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Pooling;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Battle.Enemies;
 

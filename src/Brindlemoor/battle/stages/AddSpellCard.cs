@@ -1,3 +1,4 @@
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Stages;
@@ -15,6 +16,6 @@ public class AddSpellCard : HeroCard
             return;
         }
 
-        Ui.Battle.UIGameplay.Instance?.AddSpell(spellCard, 1);
+        BattleHud.Current?.AddSpell(spellCard, 1);
     }
 }

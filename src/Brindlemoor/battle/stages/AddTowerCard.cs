@@ -1,3 +1,5 @@
+using Brindlemoor.Battle.Core;
+
 namespace Brindlemoor.Battle.Stages;
 
 /// <summary>Gives one more tower of its type to the tray.</summary>
@@ -5,5 +7,5 @@ public class AddTowerCard : TowerCard
 {
     public override Engine.Rendering.Sprite? Border => GameTextures?.GetCardHolder(0);
 
-    public override void Activate() => Ui.Battle.UIGameplay.Instance?.AddTower(towerType, 1);
+    public override void Activate() => BattleHud.Current?.AddTower(towerType, 1);
 }

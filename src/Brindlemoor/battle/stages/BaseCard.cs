@@ -68,7 +68,7 @@ public class BaseCard
     /// <summary>The shared card and slot sprites, or null outside a game that has them.</summary>
     protected static SOGameTextures? GameTextures =>
         Engine.Core.EngineContext.HasCurrent && Battle.Core.GameDataManager.Instance is not null
-            ? GameInformation.Instance?.gameTextures
+            ? GameCatalog.Current?.GameTextures
             : null;
 
     /// <summary>Whether the draw may still offer the card: unlimited, or picked fewer times than it allows.</summary>

@@ -31,5 +31,5 @@ public class ChangeTowerStat : DisadvantageCurse
 
     /// <summary>The types the game's tower collection lists; every type when the game data is not loaded.</summary>
     private static IEnumerable<TowerType> AllTypes() =>
-        GameInformation.Instance?.towerCollection.Types is { Count: > 0 } listed ? listed : Enum.GetValues<TowerType>();
+        GameCatalog.Current?.Towers.Types is { Count: > 0 } listed ? listed : Enum.GetValues<TowerType>();
 }

@@ -1,4 +1,4 @@
-using Brindlemoor.Meta;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Stages;
 

@@ -10,12 +10,24 @@ namespace Brindlemoor.Battle.Stages;
 /// </summary>
 public static class GameCatalog
 {
+    /// <summary>The game's catalogue while it lives, else none (tests and tools run without one).</summary>
+    public static IGameCatalog? Current
+    {
+        get
+        {
+            IGameCatalog? catalog = SingletonSlots.Current.Get<IGameCatalog>();
+            return catalog is not Component c || Component.IsAlive(c) ? catalog : null;
+        }
+    }
+
     public static Definitions Definitions =>
-        GameInformation.Instance is { } info && info.Definitions.filesLoaded > 0
+        Current is { } info && info.Definitions.filesLoaded > 0
             ? info.Definitions
             : EngineContext.Current.GetService(Load);
 
     public static StagesCollection Stages => Definitions.stages;
+
+    public static void Register(IGameCatalog? catalog) => SingletonSlots.Current.Set(catalog);
 
     private static Definitions Load()
     {

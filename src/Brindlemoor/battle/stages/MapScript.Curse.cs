@@ -1,7 +1,6 @@
 using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Stages;
 
@@ -20,7 +19,7 @@ public partial class MapScript
             stage.PauseWorld(true);
         }
 
-        UICursedPopup? popup = GameplayPanels.Instance?.ShowPanel<UICursedPopup>();
+        ICursePopup? popup = GameplayPanels.Instance?.ShowPanelOf<ICursePopup>();
         if (popup is null)
         {
             GameplayUtils.ResumeWorld(this);
@@ -34,7 +33,7 @@ public partial class MapScript
         }
 
         popup.Init(advantage, disadvantages);
-        while (popup.SceneObject.ActiveSelf)
+        while (popup.IsOpen)
         {
             yield return null;
         }

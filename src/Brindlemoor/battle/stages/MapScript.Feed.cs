@@ -55,7 +55,7 @@ public partial class MapScript
         {
             yield return new WaitForSeconds(FeedInterval);
             int roll = GameplayUtils.RandomRange(0, 100);
-            if ((Ui.Battle.UIGameplay.Instance?.GetNumberOfTowerInTray() ?? 0) <= FeedTowerLimit && GameDataManager.Instance is { } data)
+            if ((BattleHud.Current?.GetNumberOfTowerInTray() ?? 0) <= FeedTowerLimit && GameDataManager.Instance is { } data)
             {
                 sinceKit = Feed(data, roll, sinceKit);
             }

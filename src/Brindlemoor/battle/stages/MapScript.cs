@@ -59,7 +59,7 @@ public partial class MapScript : Singleton<MapScript>
     public int Blockers => _blockShowObjects.Count;
 
     /// <summary>A card choice runs or its popup still shows; the enemy introduction and curses wait for it.</summary>
-    public bool IsCardChoiceOpen => _isChoosingCard || Ui.Battle.UIGameplay.Instance?.chooseCardsPopup is { IsShowing: true };
+    public bool IsCardChoiceOpen => _isChoosingCard || BattleHud.Current?.IsCardChoiceOpen == true;
 
     /// <summary>Where the end of the battle is reported instead of the battle session (tests, tools).</summary>
     public IBattleOutcome? Outcome { get; set; }
@@ -143,7 +143,7 @@ public partial class MapScript : Singleton<MapScript>
     }
 
     /// <summary>The tower weight's measure: levels + 1 of the placed towers plus the tower cards waiting on the tray.</summary>
-    public int GetTowerLevelSum() => (_towerSystem?.GetTowerAllLevel() ?? 0) + (Ui.Battle.UIGameplay.Instance?.GetNumberOfTowerInTray() ?? 0);
+    public int GetTowerLevelSum() => (_towerSystem?.GetTowerAllLevel() ?? 0) + (BattleHud.Current?.GetNumberOfTowerInTray() ?? 0);
 
     /// <summary>Hands an offer to the card tray, where the player opens it later; null is ignored.</summary>
     public void AddToTrayQueue(CardQueue? cards)
@@ -153,13 +153,10 @@ public partial class MapScript : Singleton<MapScript>
             return;
         }
 
-        if (Ui.Battle.UIGameplay.Instance?.trayCards is not { } tray)
+        if (BattleHud.Current?.QueueCardOffer(cards) != true)
         {
             Debug.LogDebug("This battle has no card tray; the offer is dropped");
-            return;
         }
-
-        tray.AddCardSelection(cards);
     }
 
     /// <summary>Queues on the tray an offer of the three towers' add-tower cards, drawn with no weights and not redrawable.</summary>
@@ -467,7 +464,7 @@ public partial class MapScript : Singleton<MapScript>
             stage.PauseWorld(true);
         }
 
-        Ui.Battle.UIEnemyInfoPopup? popup = GameplayPanels.Instance?.ShowPanel<Ui.Battle.UIEnemyInfoPopup>();
+        IEnemyInfoPopup? popup = GameplayPanels.Instance?.ShowPanelOf<IEnemyInfoPopup>();
         if (popup is not null)
         {
             bool done = false;
@@ -480,7 +477,7 @@ public partial class MapScript : Singleton<MapScript>
 
             if (popup.IsShowing)
             {
-                GameplayPanels.Instance?.HidePanel<Ui.Battle.UIEnemyInfoPopup>(null);
+                GameplayPanels.Instance?.HidePanelOf<IEnemyInfoPopup>(null);
             }
         }
 

@@ -201,7 +201,7 @@ public class RangeIndicator : Component
             return battle;
         }
 
-        return GameInformation.Instance is { } info && info.towerCollection.TryGet(type, out SOTowerController? def) ? def : null;
+        return GameCatalog.Current is { } info && info.Towers.TryGet(type, out SOTowerController? def) ? def : null;
     }
 
     private static SceneObject BuildFootprint()

@@ -1,6 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Meta;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Stages;
 

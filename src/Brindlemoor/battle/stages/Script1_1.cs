@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Stages;
 
@@ -21,13 +20,9 @@ public sealed class Script1_1 : MapScript
     public override void StartGame()
     {
         base.StartGame();
-        Panel<UISettingPopup>()?.DisableQuitButton();
-        Panel<UILosePanel>()?.DisableExitButton();
+        GameplayPanels.Instance?.GetPanelOf<IBattleSettings>()?.DisableQuitButton();
+        GameplayPanels.Instance?.GetPanelOf<ILosePanel>()?.DisableExitButton();
     }
-
-    private static T? Panel<T>()
-        where T : UIBasePanel =>
-        GameplayPanels.Instance?.Panels.TryGetValue(typeof(T), out UIBasePanel? panel) == true ? panel as T : null;
 
     /// <summary>Every offer is drawn before the first shows; each keeps its first two cards and cannot be redrawn.</summary>
     public override void Pick3CardAtStart(int numberOfCards)

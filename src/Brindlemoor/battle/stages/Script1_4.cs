@@ -9,8 +9,6 @@ using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Tutorials;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Stages;
 
@@ -26,8 +24,8 @@ public sealed class Script1_4 : MapScript
     /// <summary>The cell the paw drags to; a ghost touching the marked cells jumps onto it.</summary>
     public static readonly Int2 HandTarget = new(7, 15);
 
-    public Template mascotTemplate = TutorialMascot.Template;
-    public Template handDragAndClick = TutorialHand.Template;
+    public Template? mascotTemplate = GuideTemplates.Current.Mascot;
+    public Template? handDragAndClick = GuideTemplates.Current.Hand;
 
     /// <summary>The marker over the cells, shown while the placement waits.</summary>
     public SceneObject? placeTowerObj;
@@ -45,10 +43,10 @@ public sealed class Script1_4 : MapScript
     public bool IsWaitingForPlacement { get; private set; }
 
     /// <summary>The mascot while it speaks.</summary>
-    public TutorialMascot? Mascot { get; private set; }
+    public IGuideMascot? Mascot { get; private set; }
 
     /// <summary>The paw while it shows the drag.</summary>
-    public TutorialHand? Hand { get; private set; }
+    public IGuideHand? Hand { get; private set; }
 
     /// <summary>The eight marked cells, x 6 to 9 and y 14 and 15, the paw's target first.</summary>
     public static HashSet<Int2> GuideCells()
@@ -70,8 +68,8 @@ public sealed class Script1_4 : MapScript
         numberCardOnStartBackup = numberOfCardsAtStart;
         numberOfCardsAtStart = 0;
         base.StartGame();
-        UIGameplay.Instance?.AddTower(TowerType.UrchinMat, 1);
-        _gameplayCanvas ??= UIGameplay.Instance?.Transform as RectTransform;
+        BattleHud.Current?.AddTower(TowerType.UrchinMat, 1);
+        _gameplayCanvas ??= (BattleHud.Current as Component)?.Transform as RectTransform;
         mustPlacedGrid = GuideCells();
         StopCoroutine(_guide);
         _guide = StartCoroutine(Guide());
@@ -85,17 +83,17 @@ public sealed class Script1_4 : MapScript
         PauseScript();
         yield return ShowMascotStep(LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Gameplay, MascotTextKey));
 
-        UICardOnTray? card = UIGameplay.Instance?.trayCards?.GetTowerCardOnTray();
-        TutorialHand? hand = null;
-        if (_gameplayCanvas is not null)
+        SceneObject? card = BattleHud.Current?.GetTowerCardOnTray();
+        IGuideHand? hand = null;
+        if (_gameplayCanvas is not null && handDragAndClick is not null)
         {
-            hand = PoolManager.Spawn(handDragAndClick, Vector3.Zero, _gameplayCanvas.SceneObject).GetComponent<TutorialHand>();
+            hand = PoolManager.Spawn(handDragAndClick, Vector3.Zero, _gameplayCanvas.SceneObject).GetComponent<IGuideHand>();
             Hand = hand;
         }
 
         if (card is not null)
         {
-            MenuUtils.ChangeSortingOrder(card.SceneObject, true);
+            MenuUtils.ChangeSortingOrder(card, true);
         }
 
         hand?.ShowPanel(null);
@@ -146,14 +144,14 @@ public sealed class Script1_4 : MapScript
         if (card is not null)
         {
             // The raised slot goes back to sorting with the tray once the tray shows it again.
-            while (SceneObject.IsAlive(card.SceneObject) && !card.SceneObject.ActiveSelf)
+            while (SceneObject.IsAlive(card) && !card.ActiveSelf)
             {
                 yield return null;
             }
 
-            if (SceneObject.IsAlive(card.SceneObject))
+            if (SceneObject.IsAlive(card))
             {
-                MenuUtils.ChangeSortingOrder(card.SceneObject, false);
+                MenuUtils.ChangeSortingOrder(card, false);
             }
         }
 
@@ -165,10 +163,15 @@ public sealed class Script1_4 : MapScript
     /// <summary>The mascot says its line and waits for the player's tap.</summary>
     private IEnumerator ShowMascotStep(string message)
     {
+        if (mascotTemplate is null)
+        {
+            yield break;
+        }
+
         SceneObject? parent = GlobalUIManager.Instance?.globalCanvas?.SceneObject ?? _gameplayCanvas?.SceneObject;
         SceneObject obj = PoolManager.Spawn(mascotTemplate, Vector3.Zero, parent);
         obj.SetActive(false);
-        TutorialMascot? mascot = obj.GetComponent<TutorialMascot>();
+        IGuideMascot? mascot = obj.GetComponent<IGuideMascot>();
         if (mascot is null)
         {
             PoolManager.Despawn(obj);
@@ -204,7 +207,7 @@ public sealed class Script1_4 : MapScript
         return map is null || camera is null ? Vector2.Zero : camera.WorldToScreenPoint(map.GetWorldPosition(HandTarget));
     }
 
-    private static Vector2 CardPoint(UICardOnTray? card)
+    private static Vector2 CardPoint(SceneObject? card)
     {
         if (card?.Transform is not RectTransform rect)
         {

@@ -1,11 +1,8 @@
-using Brindlemoor.App;
-using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>Turns the stage reward entries into receives and grants them to the player's records.</summary>
+/// <summary>Turns the stage reward entries into receives (granting them is meta's <c>RewardGrants</c>).</summary>
 public static class StageRewards
 {
     /// <summary>The id that marks an entry as one random reward of any kind, drawn when it is expanded.</summary>
@@ -26,36 +23,5 @@ public static class StageRewards
             1 => new RewardReceive { rewardType = RewardReceive.RewardType.Diamond, amount = 20 * info.amount },
             _ => new RewardReceive { rewardType = RewardReceive.RewardType.FishCan, amount = info.amount },
         };
-    }
-
-    /// <summary>Adds the reward to the player's records; a kind the records cannot hold is logged and skipped.</summary>
-    public static void GiveReward(RewardReceive reward, ResourceData? resources = null)
-    {
-        ArgumentNullException.ThrowIfNull(reward);
-        resources ??= PlayerStorage.Instance?.Data.ResourceDatas;
-        if (resources is null)
-        {
-            Debug.LogWarning($"No player records to grant {reward.amount} {reward.rewardType}");
-            return;
-        }
-
-        ResourceType? type = reward.rewardType switch
-        {
-            RewardReceive.RewardType.Gold => ResourceType.Gold,
-            RewardReceive.RewardType.Diamond => ResourceType.Diamond,
-            RewardReceive.RewardType.Meat => ResourceType.Meat,
-            RewardReceive.RewardType.FishCan => ResourceType.FishCan,
-            _ => null,
-        };
-        if (type is null)
-        {
-            Debug.LogWarning($"Stage rewards cannot grant {reward.rewardType} yet");
-            return;
-        }
-
-        if (reward.amount != 0 && !resources.ChangeResource(type.Value, reward.amount))
-        {
-            Debug.LogWarning($"Granting {reward.amount} {reward.rewardType} was refused");
-        }
     }
 }

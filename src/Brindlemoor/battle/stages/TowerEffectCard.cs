@@ -1,3 +1,5 @@
+using Brindlemoor.Battle.Core;
+
 namespace Brindlemoor.Battle.Stages;
 
 /// <summary>A card that acts on the towers of its type; picking it shows the upgrade banner with the card's text.</summary>
@@ -6,5 +8,5 @@ public class TowerEffectCard : TowerCard
     public override Engine.Rendering.Sprite? Border => GameTextures?.GetCardHolder(2);
 
     /// <summary>The kinds apply their own effect first and then call this base.</summary>
-    public override void Activate() => Ui.Battle.UIUpgradeWarning.Show(this);
+    public override void Activate() => BattleHud.Current?.ShowUpgradeInfo(this);
 }

@@ -8,7 +8,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Ui.Battle;
 using Color = Brindlemoor.Engine.Math.Color;
 
 namespace Brindlemoor.Battle.Stages;
@@ -107,12 +106,11 @@ public partial class TowerManager
         // A cancel from outside the drag shows the enemies again as well.
         ShowEnemies();
         ForgetPathCache();
-        UpgradeMarks()?.HideUpgradableBuilding();
+        BattleHud.Current?.HideUpgradableBuilding();
         _buildingEntityPlaceHolder = null;
         _holderRenderer = null;
     }
 
-    private static UIShowUpgradeBuilding? UpgradeMarks() => UIGameplay.Instance?.uiShowUpgradeBuilding;
 
     private void UnsubscribeFinger()
     {
@@ -149,7 +147,7 @@ public partial class TowerManager
 
         if (allowMerge)
         {
-            UpgradeMarks()?.ShowUpgradableBuilding(towerType);
+            BattleHud.Current?.ShowUpgradableBuilding(towerType);
         }
 
         yield return null;

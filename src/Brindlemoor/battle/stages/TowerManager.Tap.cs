@@ -6,7 +6,6 @@ using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Stages;
 
@@ -32,7 +31,7 @@ public partial class TowerManager
         if (isInfoPanelOpen)
         {
             // A popup closed by something other than its own button frees the taps again.
-            if (GameplayPanels.Instance?.Panels.GetValueOrDefault(typeof(UIBuildingInfoPopup)) is { IsShowing: false, IsTransitioning: false })
+            if (GameplayPanels.Instance?.GetPanelOf<IBuildingInfoPopup>() is { IsShowing: false, IsTransitioning: false })
             {
                 isInfoPanelOpen = false;
             }
@@ -47,7 +46,7 @@ public partial class TowerManager
             return;
         }
 
-        if (panels.ShowPanel<UIBuildingInfoPopup>() is not { } popup)
+        if (panels.ShowPanelOf<IBuildingInfoPopup>() is not { } popup)
         {
             return;
         }
@@ -55,7 +54,7 @@ public partial class TowerManager
         isInfoPanelOpen = true;
         (TowerType type, RunTimeStats stats, int level) = tower.GetInfoTower();
         popup.InitData(type, stats, level);
-        popup.onHideEvent = () => isInfoPanelOpen = false;
+        popup.OnHide = () => isInfoPanelOpen = false;
     }
 
     /// <summary>The tower standing on the cell under a screen point, or none.</summary>

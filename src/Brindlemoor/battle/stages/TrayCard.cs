@@ -12,7 +12,7 @@ public class TrayCard : BaseCard
     [IgnoreDataMember]
     public virtual Sprite? Holder => null;
 
-    public override void Activate() => Ui.Battle.UIGameplay.Instance?.AddSpell(this, 1);
+    public override void Activate() => BattleHud.Current?.AddSpell(this, 1);
 
     /// <summary>Whether the card may be dropped on this target.</summary>
     public virtual bool CanActivate(GEntity? target) => false;

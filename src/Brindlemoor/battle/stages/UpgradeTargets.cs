@@ -44,7 +44,7 @@ internal static class UpgradeTargets
             return battle.gameplayStats;
         }
 
-        return GameInformation.Instance is { } info && info.towerCollection.TryGet(type, out SOTowerController? def) && def is not null ? def.gameplayStats : null;
+        return GameCatalog.Current is { } info && info.Towers.TryGet(type, out SOTowerController? def) && def is not null ? def.gameplayStats : null;
     }
 
     /// <summary>

@@ -3,7 +3,6 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Units;
 

@@ -1,6 +1,5 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Battle.Units;
 
@@ -20,7 +19,7 @@ public class HeroAbility : GComponent, IGComponentUpdate
         ability.host = gEntity;
         ability.SetUp();
         abilities.Add(ability);
-        UIGameplay.Instance?.SetUpSkillButton(ability);
+        BattleHud.Current?.SetUpSkillButton(ability);
     }
 
     public override void GUpdate(float deltaTime)
@@ -44,6 +43,27 @@ public class HeroAbility : GComponent, IGComponentUpdate
         for (int i = 0; i < abilities.Count; i++)
         {
             abilities[i].GRemove();
+        }
+
+        ReleaseAbilities();
+    }
+
+    /// <summary>The hero goes away with its battle, removed from its system or not.</summary>
+    protected override void OnDestroy()
+    {
+        ReleaseAbilities();
+        base.OnDestroy();
+    }
+
+    // The skills are shared data assets that outlive the battle: they must not keep its hero.
+    private void ReleaseAbilities()
+    {
+        for (int i = 0; i < abilities.Count; i++)
+        {
+            if (ReferenceEquals(abilities[i].host, gEntity))
+            {
+                abilities[i].host = null;
+            }
         }
 
         abilities.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
@@ -68,7 +69,7 @@ public class HeroEntity : GEntity
     {
         get
         {
-            if (_heroController is null && GameInformation.Instance?.heroCollection is { } heroes && heroes.TryGet(heroType, out SOHeroController? found))
+            if (_heroController is null && GameCatalog.Current?.Heroes is { } heroes && heroes.TryGet(heroType, out SOHeroController? found))
             {
                 _heroController = found;
             }

@@ -7,7 +7,6 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Battle.Units;
 
@@ -173,7 +172,7 @@ public abstract class TowerEntity : BuildingEntity
             return battle;
         }
 
-        return GameInformation.Instance is { } info && info.towerCollection.TryGet(type, out SOTowerController? def) ? def : null;
+        return GameCatalog.Current is { } info && info.Towers.TryGet(type, out SOTowerController? def) ? def : null;
     }
 
     private sealed class LevelUpSlot

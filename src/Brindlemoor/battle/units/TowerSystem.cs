@@ -4,7 +4,6 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Battle.Units;
 

@@ -56,8 +56,8 @@ public partial class UIChooseCardsPopup : UIBasePopupPanel, IPointerDownHandler,
     /// <summary>Raised with every picked card right after it was applied (per game); passives that reward picks listen.</summary>
     public static Action<BaseCard>? onPlayerSelectCardPermanent
     {
-        get => EngineContext.Current.GetService(() => new Slot()).Handler;
-        set => EngineContext.Current.GetService(() => new Slot()).Handler = value;
+        get => CardPicks.Applied;
+        set => CardPicks.Applied = value;
     }
 
     /// <summary>The cards of the offer shown.</summary>
@@ -326,11 +326,6 @@ public partial class UIChooseCardsPopup : UIBasePopupPanel, IPointerDownHandler,
     }
 
     private void RefreshAdMark() => adsIcon?.SetActive(!AdsRemoved);
-
-    private sealed class Slot
-    {
-        public Action<BaseCard>? Handler;
-    }
 
     private sealed class ArmedSlot
     {

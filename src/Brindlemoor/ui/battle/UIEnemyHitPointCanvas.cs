@@ -18,7 +18,7 @@ namespace Brindlemoor.Ui.Battle;
 /// number is lifted clear of the numbers already rising there, or dropped when there is no room. It keeps
 /// running while the battle is paused, and follows the player's switches for bars and numbers.
 /// </summary>
-public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>
+public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>, IEnemyHitPointDisplay
 {
     /// <summary>Damage numbers alive at once; hits beyond them are dropped, not queued.</summary>
     public const int MaxTexts = 16;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
@@ -13,7 +12,7 @@ namespace Brindlemoor.Ui.Battle;
 /// The enemy introduction: one card per new enemy or obstacle, stacked in the middle of the screen. The
 /// player taps them away one by one; when the last has flown the popup raises <see cref="UIBasePopupPanel.OnClose"/>.
 /// </summary>
-public sealed class UIEnemyInfoPopup : UIBasePopupPanel
+public sealed class UIEnemyInfoPopup : UIBasePopupPanel, IEnemyInfoPopup
 {
     /// <summary>Real seconds after the cards are made before the layout lets them go.</summary>
     public const float SettleDelay = 0.5f;
@@ -39,15 +38,15 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel
         Image dim = UiKit.Stretch(root, "Dim").SceneObject.AddComponent<Image>();
         dim.Color = UiKit.Dim;
 
-        Image ribbon = UiKit.Box(root, "TitleRibbon", UiKit.Tomato, 32f, new Vector2(0.5f, 1f), new Vector2(720f, 124f), new Vector2(0f, -300f));
+        Image ribbon = UiKit.Box(root, "TitleRibbon", UiKit.Tomato, 32f, Anchor.TopCenter.Sized(720, 124).Moved(0, -300));
         ribbon.OutlineColor = new Engine.Math.Color(0f, 0f, 0f, 0.15f);
         ribbon.OutlineWidth = 6f;
         ribbon.RaycastTarget = false;
-        Text title = UiKit.Label(ribbon.SceneObject, "Title", "New foes!", 64f, Engine.Math.Color.White, new Vector2(0.5f, 0.5f), new Vector2(700f, 110f), Vector2.Zero);
+        Text title = UiKit.Label(ribbon.SceneObject, "Title", "New foes!", 64f, Engine.Math.Color.White, Anchor.Center.Sized(700, 110));
         title.ShadowColor = new Engine.Math.Color(0f, 0f, 0f, 0.3f);
-        UiKit.Label(root, "Hint", "Tap a card to send it away", 40f, Engine.Math.Color.White, new Vector2(0.5f, 0f), new Vector2(900f, 60f), new Vector2(0f, 330f)).RaycastTarget = false;
+        UiKit.Label(root, "Hint", "Tap a card to send it away", 40f, Engine.Math.Color.White, Anchor.BottomCenter.Sized(900, 60).Moved(0, 330)).RaycastTarget = false;
 
-        RectTransform content = UiKit.Rect(root, "Content", new Vector2(0.5f, 0.5f), new Vector2(1000f, 1200f), new Vector2(0f, -20f));
+        RectTransform content = UiKit.Rect(root, "Content", Anchor.Center.Sized(1000, 1200).Moved(0, -20));
         VerticalLayoutGroup layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildControlWidth = false;
@@ -67,6 +66,12 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel
     /// layout lets them go. A type without an encyclopedia entry is an authoring error: it is logged and the
     /// cards stop there.
     /// </summary>
+    Action? IEnemyInfoPopup.OnClose
+    {
+        get => OnClose;
+        set => OnClose = value;
+    }
+
     public void ShowInfo(List<GameFeatureType> featureTypes)
     {
         ArgumentNullException.ThrowIfNull(featureTypes);

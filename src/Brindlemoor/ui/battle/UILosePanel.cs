@@ -6,7 +6,7 @@ using Brindlemoor.Engine.Ui;
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>The lose panel: the rewards of the waves passed, retry, home.</summary>
-public sealed class UILosePanel : UIEndPanel
+public sealed class UILosePanel : UIEndPanel, ILosePanel
 {
     public Button? retryLevelBtn;
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
-using Brindlemoor.Ui.Menu;
 using Debug = Brindlemoor.Engine.Core.Debug;
 
 namespace Brindlemoor.Ui.Battle;
@@ -15,7 +15,7 @@ namespace Brindlemoor.Ui.Battle;
 /// the privacy policy and the bug report in the menu). In battle it pauses the world while it is open.
 /// Every show reads the settings again; the popup keeps nothing of its own between showings.
 /// </summary>
-public sealed partial class UISettingPopup : UIBasePopupPanel
+public sealed partial class UISettingPopup : UIBasePopupPanel, IBattleSettings
 {
     /// <summary>Above this volume the fish beside the slider is the copper one.</summary>
     public const float CopperFishVolume = 0.8f;
@@ -165,13 +165,13 @@ public sealed partial class UISettingPopup : UIBasePopupPanel
     /// <summary>The story panel, opened from the settings rather than as a first opening.</summary>
     public void OpenPrivacyPolicy()
     {
-        if (GlobalUIManager.Instance is not { } global || global.GetPanel<UIStoryPanel>() is null)
+        if (GlobalUIManager.Instance is not { } global || !global.Panels.Values.Any(p => p is IStoryPanel))
         {
             Debug.LogError("The story panel is not available");
             return;
         }
 
-        global.ShowPanel<UIStoryPanel>(null).InitData(false, null, null, null);
+        global.ShowPanelOf<IStoryPanel>()?.InitData(false, null, null, null);
     }
 
     /// <summary>Opens the bug-report form of the service settings in the system browser.</summary>

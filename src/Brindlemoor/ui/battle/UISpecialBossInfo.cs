@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
@@ -13,12 +12,12 @@ namespace Brindlemoor.Ui.Battle;
 /// (<see cref="StartFadeIn"/>); only then does it follow the boss. The boss's own death routine marks it dead
 /// (<see cref="OnStateDie"/>), and after the trailing bar has run down the bar fades out.
 /// </summary>
-public class UISpecialBossInfo : BossHpBar
+public class UISpecialBossInfo : BossHpBar, IBossInfoBar
 {
     public const float FadeTime = 0.5f;
     public const float FillTime = 1f;
 
-    public static readonly Vector2 Size = new(980f, 140f);
+    public static readonly Size Size = new(980, 140);
 
     public Text? bossNameTxt;
     public CanvasGroup? canvasGroup;
@@ -32,7 +31,7 @@ public class UISpecialBossInfo : BossHpBar
     {
         var rt = new RectTransform();
         var root = new SceneObject("UISpecialBossInfo", rt);
-        rt.Place(new Vector2(0.5f, 1f), Size, Vector2.Zero);
+        Anchor.TopCenter.Sized(Size).ApplyTo(rt);
         UISpecialBossInfo info = root.AddComponent<UISpecialBossInfo>();
         info.canvasGroup = root.AddComponent<CanvasGroup>();
         info.canvasGroup.BlocksRaycasts = false;

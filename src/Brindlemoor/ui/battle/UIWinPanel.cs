@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
@@ -7,11 +6,12 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>The win panel: the rewards, the next stage, home; records the clear and may hand out the chapter reward or ask for a review.</summary>
-public sealed class UIWinPanel : UIEndPanel
+public sealed class UIWinPanel : UIEndPanel, IWinPanel
 {
     public Button? goNextLevelBtn;
     public Text? chapterText;
@@ -24,7 +24,7 @@ public sealed class UIWinPanel : UIEndPanel
         UIWinPanel panel = root.AddComponent<UIWinPanel>();
         SceneObject card = panel.BuildFrame(root, "Victory!", "art/ui/trophy.png");
         panel.goNextLevelBtn = panel.AddBottomButton(card, "NextButton", "Next", panel.GoNextLevel);
-        panel.chapterText = UiKit.Label(card, "ChapterText", string.Empty, 44f, UiKit.Basil, new Vector2(0.5f, 1f), new Vector2(900f, 64f), new Vector2(0f, -690f));
+        panel.chapterText = UiKit.Label(card, "ChapterText", string.Empty, 44f, UiKit.Basil, Anchor.TopCenter.Sized(900, 64).Moved(0, -690));
         return root;
     });
 
@@ -106,7 +106,7 @@ public sealed class UIWinPanel : UIEndPanel
 
     public void SetTutorialStage() => _isTutorialStage = true;
 
-    private IEnumerator ShowChapterReward(List<Meta.RewardReceive> rewards)
+    private IEnumerator ShowChapterReward(List<Storage.RewardReceive> rewards)
     {
         yield return new WaitForSecondsRealtime(0.5f);
         if (chapterText is not null)

@@ -3,8 +3,18 @@ using Brindlemoor.App;
 namespace Brindlemoor.Ui.Menu;
 
 /// <summary>The menu scene's manager; <see cref="SetUp"/> prepares one visit of the menu.</summary>
-public sealed class MenuManager : Singleton<MenuManager>
+public sealed class MenuManager : Singleton<MenuManager>, IMenuEntry
 {
+    protected override void Awake()
+    {
+        if (Instance is null)
+        {
+            SingletonSlots.Current.Set<IMenuEntry>(this);
+        }
+
+        base.Awake();
+    }
+
     /// <summary>Visits set up so far.</summary>
     public int SetUpCount { get; private set; }
 

@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Engine.Animation;
 
@@ -87,7 +88,7 @@ public sealed class SkeletonTests
     [Fact]
     public void StateAnimatorFollowsTriggersBoolsAndEnds()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         StateAnimator anim = new SceneObject("a").AddComponent<StateAnimator>();
         anim.AutoUpdate = false;
         anim.AddState(new AnimatorStateInfo("Idle", 1f, Loop: true));

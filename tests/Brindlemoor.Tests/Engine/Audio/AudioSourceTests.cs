@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Engine.Audio;
 
@@ -66,7 +67,7 @@ public class AudioSourceTests
     [Fact]
     public void A_missing_sound_file_is_logged_once_and_plays_as_nothing()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         using var log = Debug.BeginCapture();
         Assert.Null(AudioEngine.Current.LoadClip("audio/no-such-sound.wav"));
         Assert.Null(AudioEngine.Current.LoadClip("audio/no-such-sound.wav"));

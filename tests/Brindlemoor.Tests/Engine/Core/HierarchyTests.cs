@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Engine.Core;
 
@@ -13,7 +13,7 @@ public sealed class HierarchyTests
     [Fact]
     public void LookupsFollowExactBaseInterfaceChildAndParentRules()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var root = new SceneObject("root");
         var middle = new SceneObject("middle");
         middle.SetParent(root);
@@ -41,7 +41,7 @@ public sealed class HierarchyTests
     [Fact]
     public void SiblingOrderAndWorldTransformsWithMirroring()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var parent = new SceneObject("p");
         var a = new SceneObject("a");
         var b = new SceneObject("b");
@@ -67,7 +67,7 @@ public sealed class HierarchyTests
     [Fact]
     public void ReparentingKeepsWorldPositionUnlessAskedNot()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var p = new SceneObject("p");
         p.Transform.Position = new Vector3(3f, 3f, 0f);
         var c = new SceneObject("c");
@@ -85,7 +85,7 @@ public sealed class HierarchyTests
     [Fact]
     public void TemplateBuildsAFreshTreeUnderTheParent()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var template = new Template("Enemy", () =>
         {
             var o = new SceneObject("x");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Physics;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Engine.Physics;
 
@@ -20,7 +20,7 @@ public class BoxCastTests
     [Fact]
     public void CastReportsDistanceNormalAndSkipsItselfTriggersAndOtherLayers()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         BoxCollider2D hero = Box(Vector2.Zero, new Vector2(1f, 1f));
         BoxCollider2D wall = Box(new Vector2(3f, 0f), new Vector2(1f, 4f));
         Box(new Vector2(1.5f, 0f), new Vector2(0.2f, 4f), trigger: true);
@@ -51,7 +51,7 @@ public class BoxCastTests
     [Fact]
     public void FullBufferKeepsTheNearestHitsAndInactiveBoxesLeaveTheWorld()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         for (int i = 9; i >= 0; i--)
         {
             Box(new Vector2(2f + i, 0f), new Vector2(0.5f, 1f));
@@ -65,19 +65,22 @@ public class BoxCastTests
             Assert.Equal(1.25f + i, hits[i].Distance, 4);
         }
 
-        hits[0].Collider!.SceneObject.SetActive(false);
+        // Nine boxes are left: the buffer still fills, from the next one on, and the hidden box is not among them.
+        BoxCollider2D hidden = hits[0].Collider!;
+        hidden.SceneObject.SetActive(false);
         count = Physics2D.BoxCast(Vector2.Zero, Vector2.One, Vector2.UnitX, 20f, PhysicsWorld2D.AllLayers, hits);
         Assert.Equal(8, count);
         for (int i = 0; i < 8; i++)
         {
             Assert.Equal(2.25f + i, hits[i].Distance, 4);
+            Assert.NotSame(hidden, hits[i].Collider);
         }
     }
 
     [Fact]
     public void ABoxTouchingOrOverlappingTheStartIsHitAtZeroUnlessTheCastLeavesIt()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         Box(new Vector2(1f, 0f), new Vector2(1f, 1f));
         var hits = new RaycastHit2D[8];
 

@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Engine.Rendering;
 
@@ -36,7 +37,7 @@ public sealed class DrawOrderTests
     [Fact]
     public void CameraConvertsBothWays()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var obj = new SceneObject("cam");
         obj.Transform.Position = new Vector3(2f, 3f, -10f);
         Camera cam = obj.AddComponent<Camera>();
@@ -74,7 +75,7 @@ public sealed class DrawOrderTests
     [Fact]
     public void ShippedPicturesReadTheirSize()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         Sprite pot = SpriteLibrary.Get("art/splash/soup_pot.png");
         Assert.Empty(SpriteLibrary.Current.Missing);
         Assert.True(pot.Source.Width >= 128f);

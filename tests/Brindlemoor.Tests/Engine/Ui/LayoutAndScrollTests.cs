@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Engine.Ui;
 
@@ -55,7 +56,7 @@ public class LayoutAndScrollTests
     [Fact]
     public void A_vertical_group_stacks_rows_from_the_top_and_the_fitter_grows_the_content()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         (_, RectTransform content, List<RectTransform> rows) = List(3);
 
         Assert.Equal(20f + 300f + 20f, content.Height);

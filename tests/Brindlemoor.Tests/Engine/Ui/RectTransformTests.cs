@@ -1,8 +1,8 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Engine.Ui;
 
@@ -11,7 +11,7 @@ public class RectTransformTests
     [Fact]
     public void Rectangles_follow_anchors_pivot_offsets_and_scale_down_the_tree()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var canvas = new SceneObject("Canvas", new RectTransform());
         canvas.AddComponent<Canvas>();
 

@@ -1,7 +1,7 @@
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Engine.Ui;
 
@@ -25,7 +25,7 @@ public class RichTextTests
     [Fact]
     public void Plain_text_keeps_every_tag_as_written()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var obj = new SceneObject("T", new RectTransform());
         Text text = obj.AddComponent<Text>();
         text.SetPlainText("<size=300>Mr Whiskers</size>");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Engine.Ui;
 
@@ -9,7 +9,7 @@ public class ScrollbarTests
 {
     private static (Scrollbar Bar, RectTransform Handle) Bar()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var canvas = new SceneObject("Canvas", new RectTransform());
         canvas.AddComponent<Canvas>();
         var track = new RectTransform();

@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Engine.Ui;
 
@@ -41,7 +42,7 @@ public class TextLayoutTests
     [Fact]
     public void Markup_sizes_make_their_lines_taller_and_plain_text_does_not()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         Text rich = NewText("a<size=40>b</size>", 500f);
         Text plain = NewText("a<size=40>b</size>", 500f);
         plain.RichText = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -11,7 +12,7 @@ public class AttackModificationTests
     [InlineData(0f, false)]
     public void StunAttackFollowsItsChance(float chance, bool stunned)
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestUnit tower = StatsTestKit.NewUnit();
         tower.AddAttackModification(new StunAttack { chance = new(chance), duration = new(1f) });
         for (int i = 0; i < 50; i++)
@@ -26,7 +27,7 @@ public class AttackModificationTests
     [Fact]
     public void SameKindAddedAgainStacksTheStoredCopy()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         var definition = new GameplayAttackModifier();
         var first = new SlowAttack { chance = new(100f), percentSlowPercentage = new(20f, isStacked: true), duration = new(1f) };
         var second = new SlowAttack { chance = new(100f), percentSlowPercentage = new(90f), duration = new(9f) };
@@ -50,7 +51,7 @@ public class AttackModificationTests
     [Fact]
     public void ModifiersKeepTheirOwnCopiesOfASharedModification()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         var fromCard = new PoisonAttack { chance = new(100f), percentPoison = new(10f, isStacked: true), duration = new(1f) };
         TestUnit a = StatsTestKit.NewUnit();
         TestUnit b = StatsTestKit.NewUnit();
@@ -71,7 +72,7 @@ public class AttackModificationTests
     [Fact]
     public void TemporaryModificationsAreRemovedByTheObjectThatAddedThem()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         var modifier = new GameplayAttackModifier();
         var slow = new SlowAttack { chance = new(100f) };
         var stun = new StunAttack { chance = new(100f) };
@@ -97,7 +98,7 @@ public class AttackModificationTests
     [Fact]
     public void AreaHitRollsOnceForTheWholeSet()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestUnit tower = StatsTestKit.NewUnit();
         tower.AddAttackModification(new PoisonAttack { chance = new(30f), percentPoison = new(10f), duration = new(1f) });
         int all = 0;
@@ -121,7 +122,7 @@ public class AttackModificationTests
     [Fact]
     public void StunOnCritNeedsACriticalHit()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestUnit tower = StatsTestKit.NewUnit();
         tower.AddAttackModification(new StunOnCrit { chance = new(100f), duration = new(1f) });
         TestEnemy plain = StatsTestKit.NewEnemy();
@@ -141,9 +142,9 @@ public class AttackModificationTests
     [InlineData(200f, false)]
     public void ExecutionStrikeFinishesNormalEnemiesBelowTheThreshold(float health, bool killed)
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestUnit hero = StatsTestKit.NewUnit();
-        TestEnemy enemy = StatsTestKit.NewEnemy(StatsTestKit.Definition(maxHp: 1000f));
+        TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: 1000f));
         enemy.Hp.currentHealth = health;
         hero.AddAttackModification(new ExecutionStrike { chance = new(100f), percenHPThreshold = new(20f) });
 
@@ -160,7 +161,7 @@ public class AttackModificationTests
     [Fact]
     public void ExecutionStrikeOnABossLogsAndDoesNothing()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         using var log = Debug.BeginCapture();
         TestUnit hero = StatsTestKit.NewUnit();
         TestEnemy boss = StatsTestKit.NewEnemy(boss: true);
@@ -181,9 +182,9 @@ public class AttackModificationTests
     [InlineData(DamageBased.BasedOnHostDamage, 5000f, 4f)]
     public void BurnDamageTotals(DamageBased based, float maxHp, float expected)
     {
-        _ = StatsTestKit.NewGame();
-        TestUnit tower = StatsTestKit.NewUnit(StatsTestKit.Definition(damage: 40f));
-        TestEnemy enemy = StatsTestKit.NewEnemy(StatsTestKit.Definition(maxHp: maxHp));
+        _ = FreshGame.StartSeeded();
+        TestUnit tower = StatsTestKit.NewUnit(KitStats.Unit(damage: 40f));
+        TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: maxHp));
         tower.AddAttackModification(new BurnDamage { chance = new(100f), burnPercentage = new(10f), damageBased = based, burnDuration = 2f });
 
         DamageData hit = default;
@@ -197,8 +198,8 @@ public class AttackModificationTests
     [Fact]
     public void AttackSpeedBoostReallyAddsAttackSpeed()
     {
-        _ = StatsTestKit.NewGame();
-        TestUnit tower = StatsTestKit.NewUnit(StatsTestKit.Definition(attackSpeed: 2f));
+        _ = FreshGame.StartSeeded();
+        TestUnit tower = StatsTestKit.NewUnit(KitStats.Unit(attackSpeed: 2f));
         tower.AddAttackModification(new AttackSpeedBoost { chance = new(100f), duration = new(1f), boostPercentage = new(50f) });
 
         DamageData hit = default;
@@ -212,10 +213,10 @@ public class AttackModificationTests
     [Fact]
     public void CritBoostAndDoubleShotRollTheirChanceTwice()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
-        TestUnit tower = StatsTestKit.NewUnit(StatsTestKit.Definition(damage: 50f));
-        TestEnemy enemy = StatsTestKit.NewEnemy(StatsTestKit.Definition(maxHp: 1000f));
+        TestUnit tower = StatsTestKit.NewUnit(KitStats.Unit(damage: 50f));
+        TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: 1000f));
         tower.AddAttackModification(new CritBoost { chance = new(99f), critPercentage = new(25f), duration = new(1f) });
         tower.AddAttackModification(new DoubleDamageShot { chance = new(99f), damageMultiplier = new(200f) });
 
@@ -230,8 +231,8 @@ public class AttackModificationTests
     [Fact]
     public void MarksReachTheRecordAndOwnModificationsRunBeforeTheDefinitions()
     {
-        _ = StatsTestKit.NewGame();
-        GameplayStats definition = StatsTestKit.Definition();
+        _ = FreshGame.StartSeeded();
+        GameplayStats definition = KitStats.Unit();
         definition.attackModifications.Add(new BypassShieldAttack { chance = new(100f) });
         TestUnit tower = StatsTestKit.NewUnit(definition);
         TestEnemy enemy = StatsTestKit.NewEnemy();
@@ -251,7 +252,7 @@ public class AttackModificationTests
     [Fact]
     public void KnockbackPushesAwayInShrinkingJumpsAndStopsThePathWalk()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestUnit hero = StatsTestKit.NewUnit();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         enemy.Transform.Position = new Vector3(3f, 4f, 0f);
@@ -283,7 +284,7 @@ public class AttackModificationTests
     [Fact]
     public void ShieldNeutralizeBlocksShieldsForTwoSeconds()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestUnit hero = StatsTestKit.NewUnit();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         hero.AddAttackModification(new ShieldNeutralizeAttack { chance = new(100f) });

@@ -9,6 +9,9 @@ using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Meta;
+using Brindlemoor.Ui.Menu;
+using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -43,7 +46,7 @@ public class BattleSessionTests
 
     private static bool PickFirstCard()
     {
-        if (Brindlemoor.Ui.Battle.UIChooseCardsPopup.onPlayerSelectCard is { } pick && Manager?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+        if (Brindlemoor.Ui.Battle.UIChooseCardsPopup.onPlayerSelectCard is { } pick && Brindlemoor.Ui.Battle.UIGameplay.Instance?.chooseCardsPopup is { Offer.Count: > 0 } popup)
         {
             Brindlemoor.Ui.Battle.UIChooseCardsPopup.onPlayerSelectCard = null;
             pick(popup.Offer[0]);

@@ -3,7 +3,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
-using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -12,21 +12,19 @@ public class BattleWorldGridTests
     [Fact]
     public void PathsAreAskedWalkedAndReplannedEvenWhileThePauseHolds()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
-        var mapObject = new SceneObject("Map");
-        MapSystem map = mapObject.AddComponent<MapSystem>();
-        map.mapSize = new Int2(8, 3);
-        map.map = new MapGrid[24];
-        MapFixture.AddArea<EnemyStart>(mapObject, new Vector3(0, 1, 0), (c, s) => c.gridSize = s);
-        MapFixture.AddArea<EnemyGoal>(mapObject, new Vector3(7, 1, 0), (c, s) => c.gridSize = s);
-
-        var stageObject = new SceneObject("Stage");
-        StageController stage = stageObject.AddComponent<StageController>();
-        stage.systems.Add(map);
-        var lost = new List<EnemyEntity>();
-        map.onEnemyReachGoal = (e, _, _) => lost.Add(e);
-        stage.SetUpWorld(null);
-        d.Step(25);
+        BattleWorld world = BattleWorld.Build()
+            .Rows(
+                "........",
+                "S......G",
+                "........")
+            .RecordGoals()
+            .Unseeded()
+            .SetUpOnly()
+            .Run();
+        HeadlessDriver d = world.Driver;
+        StageController stage = world.Stage;
+        MapSystem map = world.Map;
+        List<EnemyEntity> lost = world.ReachedGoal;
         Assert.Equal(StageController.GameplayState.Running, stage.gameState);
 
         ReplanningWalker walker = Walker(map, new Vector3(0, 1, 0));

@@ -2,7 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Core;
@@ -11,7 +11,7 @@ public class CardPoolTests
 {
     private static (GameDataManager Data, UIGameplay Ui) Pools(params int[] draws)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var obj = new SceneObject("Battle");
         GameDataManager data = obj.AddComponent<GameDataManager>();
         UIGameplay ui = obj.AddComponent<UIGameplay>();

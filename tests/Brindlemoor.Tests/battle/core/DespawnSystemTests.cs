@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Pooling;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -58,7 +59,7 @@ public class DespawnSystemTests
     [InlineData(2f, 101)]
     public void ReturnsComeAfterTheDelayOfAtLeastATenth(float delay, int step)
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var journal = new List<string>();
         var despawn = new DespawnSystem();
         despawn.SetUp();
@@ -75,7 +76,7 @@ public class DespawnSystemTests
     [Fact]
     public void ItemsDueInOneStepAllReturnEarliestFirst()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var journal = new List<string>();
         var despawn = new DespawnSystem();
         despawn.SetUp();
@@ -94,7 +95,7 @@ public class DespawnSystemTests
     [Fact]
     public void ItemDueExactlyAtTheClockIsReturned()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var journal = new List<string>();
         var despawn = new DespawnSystem();
         despawn.SetUp();
@@ -108,7 +109,7 @@ public class DespawnSystemTests
     [Fact]
     public void TearDownDropsWaitingItemsWithoutReturningThem()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var journal = new List<string>();
         var despawn = new DespawnSystem();
         despawn.SetUp();

@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -12,7 +13,7 @@ public class EffectTests
     [InlineData(0.5f, 5)]
     public void EffectLastsItsDurationRoundedUpToWholeEffectSteps(float duration, int effectSteps)
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestUnit unit = StatsTestKit.NewUnit();
         StatsTestKit.AlignToEffectStep(unit);
 
@@ -44,7 +45,7 @@ public class EffectTests
     [Fact]
     public void SecondEffectOfAPendingClassGoesBackToThePool()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         var first = new SlowEffect { duration = 1f, slowPercentage = 50f };
         var second = new SlowEffect { duration = 1f, slowPercentage = 90f };
@@ -63,14 +64,14 @@ public class EffectTests
     [Fact]
     public void PoolsKeepAtMostTwoHundredPerClassAndBelongToTheirGame()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         for (int i = 0; i < EffectPooling.MaxPoolSize + 5; i++)
         {
             EffectPooling.Despawn(new StunEffect());
         }
 
         Assert.Equal(EffectPooling.MaxPoolSize, EffectPooling.effectPools[typeof(StunEffect)].Count);
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         Assert.Empty(EffectPooling.effectPools);
         EffectPooling.Despawn(new StunEffect());
         EffectPooling.CleanUp();
@@ -80,7 +81,7 @@ public class EffectTests
     [Fact]
     public void SecondShellReplacesTheFirstAtOnce()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         HitPointStat hp = enemy.runTimeStats.GetStat<HitPointStat>();
         MovementStat move = enemy.runTimeStats.GetStat<MovementStat>();
@@ -101,7 +102,7 @@ public class EffectTests
     [Fact]
     public void ShieldIsTurnedAwayAndNoLongerRefreshedWhileNeutralized()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         enemy.AddFlag(StateFlags.CanNotShield);
         var refused = new ShieldDamageReductionEffect { duration = 1f, boostValue = 98f };
@@ -126,8 +127,8 @@ public class EffectTests
     [Fact]
     public void RepeatBurnMergesIntoTheActiveOne()
     {
-        _ = StatsTestKit.NewGame();
-        TestEnemy enemy = StatsTestKit.NewEnemy(StatsTestKit.Definition(maxHp: 1000f));
+        _ = FreshGame.StartSeeded();
+        TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: 1000f));
         var burn = new BurnedEffect { duration = 3f, totalDamage = 30f };
         enemy.AddEffect(burn);
         StatsTestKit.EffectSteps(enemy, 1);
@@ -143,8 +144,8 @@ public class EffectTests
     [Fact]
     public void BurnTicksEveryThirdEffectStepThroughTheDamageCalculation()
     {
-        _ = StatsTestKit.NewGame();
-        GameplayStats definition = StatsTestKit.Definition(maxHp: 1000f);
+        _ = FreshGame.StartSeeded();
+        GameplayStats definition = KitStats.Unit(maxHp: 1000f);
         definition.baseStatRuntime.GetStat<HitPointStat>().damageReduction = 50f;
         TestEnemy enemy = StatsTestKit.NewEnemy(definition);
         StatsTestKit.AlignToEffectStep(enemy);
@@ -167,8 +168,8 @@ public class EffectTests
     [Fact]
     public void OnionDebuffTakesWholePointsAndGivesThemBack()
     {
-        _ = StatsTestKit.NewGame();
-        TestUnit tower = StatsTestKit.NewUnit(StatsTestKit.Definition(damage: 37f));
+        _ = FreshGame.StartSeeded();
+        TestUnit tower = StatsTestKit.NewUnit(KitStats.Unit(damage: 37f));
         tower.AddEffect(new OnionDebuffEffect { duration = 0.3f, debuffPercentage = 0.2f });
         tower.AddEffect(new TrashCanDebufEffect { duration = 0.3f, debuffPercentage = 0.1f });
         StatsTestKit.EffectSteps(tower, 1);
@@ -183,7 +184,7 @@ public class EffectTests
     [Fact]
     public void PoisonRaisesDamageTakenAndCarriesItsFlag()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         var flags = new List<StateFlags>();
         enemy.OnFlagChange += flags.Add;
@@ -204,8 +205,8 @@ public class EffectTests
     [Fact]
     public void StrongerSlowTakesOverAndWeakerOneRestartsTheTimer()
     {
-        _ = StatsTestKit.NewGame();
-        TestEnemy enemy = StatsTestKit.NewEnemy(StatsTestKit.Definition(speed: 4f));
+        _ = FreshGame.StartSeeded();
+        TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(speed: 4f));
         MovementStat speed = enemy.runTimeStats.GetStat<MovementStat>();
         var weak = new SlowEffect { duration = 1f, slowPercentage = 25f };
         enemy.AddEffect(weak);
@@ -225,7 +226,7 @@ public class EffectTests
     [Fact]
     public void StunIsNeverShortenedAndALongerRepeatExtendsIt()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         var stun = new StunEffect { duration = 1f };
         enemy.AddEffect(stun);
@@ -244,7 +245,7 @@ public class EffectTests
     [Fact]
     public void RemovingTheEntityEndsActiveEffectsAndForgetsPendingOnes()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         enemy.AddEffect(new BurnedEffect { duration = 5f, totalDamage = 10f });
         StatsTestKit.EffectSteps(enemy, 1);
@@ -263,8 +264,8 @@ public class EffectTests
     [Fact]
     public void BoostsChangeTheAttackAndUndoIt()
     {
-        _ = StatsTestKit.NewGame();
-        TestUnit unit = StatsTestKit.NewUnit(StatsTestKit.Definition(damage: 10f, attackSpeed: 2f));
+        _ = FreshGame.StartSeeded();
+        TestUnit unit = StatsTestKit.NewUnit(KitStats.Unit(damage: 10f, attackSpeed: 2f));
         AttackStat attack = unit.runTimeStats.GetStat<AttackStat>();
         unit.AddEffect(new AttackDmgBoostEffect { duration = 0.2f, boostValue = 5f });
         unit.AddEffect(new AttackSpeedBoostEffect { duration = 0.2f, boostPercentage = 50f });

@@ -1,6 +1,7 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -9,7 +10,7 @@ public class EffectVisualTests
     [Fact]
     public void BoostShowsItsPooledVisualOnTheTargetWhileItRuns()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         VFXManager registry = new SceneObject("VFX").AddComponent<VFXManager>();
         registry.critBoostVFX = new Template("CritBoost", () =>
         {

@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -25,13 +26,7 @@ public class EnemyFrontTests
         data.enemyCollection.controllers = [new SOEnemyController { enemyCode = EnemyCode.EnemyMobCreep, enemyEntity = template }];
         front.SetUp();
 
-        var stageObject = new SceneObject("Stage");
-        StageController stage = stageObject.AddComponent<StageController>();
-        var systemObject = new SceneObject("EnemySystem");
-        systemObject.SetParent(stageObject, false);
-        EnemySystem system = systemObject.AddComponent<EnemySystem>();
-        stage.systems.Add(system);
-        stage.SetUpWorld(null);
+        EnemySystem system = BattleWorld.Build().In(d).Enemies().Unseeded().SetUpOnly().WarmUp(0).Run().Enemies;
         return (front, system, d);
     }
 
@@ -71,7 +66,7 @@ public class EnemyFrontTests
     [Fact]
     public void ACodeListedTwiceEndsThePreparation()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var obj = new SceneObject("Battle");
         GameDataManager data = obj.AddComponent<GameDataManager>();
         EnemyManager front = obj.AddComponent<EnemyManager>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 using static Brindlemoor.Battle.Core.IFindEnemy.FindParams;
 
 namespace Brindlemoor.Tests.Battle.Core;
@@ -156,7 +156,7 @@ public class FindEnemyTests
 
     private static (FindEnemySystem Search, MovePathSystem Paths, List<EnemyMovePath> Enemies) World(params (Vector3 Position, int Priority, bool Untargetable)[] enemies)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var movers = new List<EnemyMovePath>();
         foreach ((Vector3 position, int priority, bool untargetable) in enemies)
         {

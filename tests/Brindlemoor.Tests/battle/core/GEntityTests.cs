@@ -1,5 +1,5 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -17,7 +17,7 @@ public class GEntityTests
     [InlineData(1f, 51, 1.02f)]
     public void ComponentIntervalsFireOnWholeSteps(float interval, int every, float passed)
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         GEntity entity = BattleTestKit.NewEntity();
         Probe probe = entity.AddProbe(interval);
         entity.PreSetUp();
@@ -42,7 +42,7 @@ public class GEntityTests
     [Fact]
     public void DisabledComponentKeepsItsTimeUntilTheNextSetUp()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         GEntity entity = BattleTestKit.NewEntity();
         Probe probe = entity.AddProbe(0.1f);
         entity.PreSetUp();
@@ -73,7 +73,7 @@ public class GEntityTests
     [Fact]
     public void SecondComponentOfAClassIsNotRegisteredButJoinsTheLifecycle()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         GEntity entity = BattleTestKit.NewEntity();
         Probe first = entity.AddProbe();
         Probe second = entity.AddProbe();
@@ -93,7 +93,7 @@ public class GEntityTests
     [Fact]
     public void LookupsByExactClassByDerivedClassAndByInterface()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         GEntity entity = BattleTestKit.NewEntity();
         Plain plain = entity.SceneObject.AddComponent<Plain>();
         OtherProbe derived = entity.SceneObject.AddComponent<OtherProbe>();
@@ -115,7 +115,7 @@ public class GEntityTests
     [Fact]
     public void PreSetUpRunsOnceAndSetUpResetsFlagsAndListeners()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         GEntity entity = BattleTestKit.NewEntity();
         Probe probe = entity.AddProbe();
         entity.PreSetUp();

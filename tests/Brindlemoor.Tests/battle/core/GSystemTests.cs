@@ -1,5 +1,5 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -23,7 +23,7 @@ public class GSystemTests
     [Fact]
     public void RemovingTwoIndicesMovesTheLastEntitiesIntoTheHoles()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         (RecordingSystem system, GEntity[] e) = SystemWith(5);
 
         Assert.True(system.RemoveEntity(e[1]));
@@ -44,7 +44,7 @@ public class GSystemTests
     [Fact]
     public void AddedEntityStartsAtTheEndOfTheNextUpdateAndIsUpdatedAfterThat()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         RecordingSystem system = BattleTestKit.NewSystem<RecordingSystem>();
         system.SetUp();
         var journal = new List<string>();
@@ -71,7 +71,7 @@ public class GSystemTests
     [Fact]
     public void EntityQueuedForRemovalKeepsUpdatingUntilTheNextSystemUpdate()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         (RecordingSystem system, GEntity[] e) = SystemWith(2);
         GEntity watcher = BattleTestKit.NewEntity();
         Probe probe = watcher.AddProbe();
@@ -89,7 +89,7 @@ public class GSystemTests
     [Fact]
     public void SetUpAddsPreloadedChildrenInChildOrderAndDestroyRemovesAll()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         RecordingSystem system = BattleTestKit.NewSystem<RecordingSystem>();
         var journal = new List<string>();
         for (int i = 0; i < 3; i++)
@@ -114,7 +114,7 @@ public class GSystemTests
     [Fact]
     public void RegistryKeepsTheFirstSystemOfAClassAndResets()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         RecordingSystem first = BattleTestKit.NewSystem<RecordingSystem>();
         RecordingSystem second = BattleTestKit.NewSystem<RecordingSystem>();
         first.PreSetUp();
@@ -129,7 +129,7 @@ public class GSystemTests
     [Fact]
     public void GetFirstComponentFindsTheFirstEntityThatHasOne()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         (RecordingSystem system, GEntity[] e) = SystemWith(3);
         Assert.Null(system.GetFirstComponent<Probe>());
 

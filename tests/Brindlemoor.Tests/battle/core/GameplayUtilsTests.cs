@@ -1,5 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -53,7 +54,7 @@ public class GameplayUtilsTests
     [InlineData(-5f, false, 1)]
     public void ChanceRollsDrawOnlyBelowOneHundred(float chance, bool expected, int draws)
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
         Assert.Equal(expected, GameplayUtils.GetChance(chance));
         Assert.Equal(expected, GameplayUtils.GetChance((int)chance));
@@ -63,7 +64,7 @@ public class GameplayUtilsTests
     [Fact]
     public void FractionalChanceSucceedsUpToItsCeilingMinusOne()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
         for (int i = 0; i < 200; i++)
         {
@@ -75,7 +76,7 @@ public class GameplayUtilsTests
     [Fact]
     public void RangesOfOneAndEmptyRanges()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
         for (int i = 0; i < 10; i++)
         {
@@ -94,7 +95,7 @@ public class GameplayUtilsTests
     [Fact]
     public void ShuffleIsAPermutationWithOneDrawPerElementButOne()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
         List<int> list = [.. Enumerable.Range(0, 20)];
         GameplayUtils.Shuffle(list);

@@ -1,7 +1,6 @@
 using System.Collections;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -129,7 +128,6 @@ public class ManualUpdateCoroutineTests
     [Fact]
     public void UnknownYieldWarnsOnceAndActsAsOneTickPause()
     {
-        _ = HeadlessDriver.Create();
         using Debug.CaptureScope log = Debug.BeginCapture();
         var runner = new ManualUpdateCoroutine();
         int after = 0;

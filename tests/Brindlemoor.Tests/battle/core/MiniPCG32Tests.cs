@@ -81,13 +81,24 @@ public class MiniPCG32Tests
         }
     }
 
-    [Fact]
-    public void WideRangeDoesNotOverflow()
+    [Theory]
+    [InlineData(int.MinValue, int.MaxValue)]
+    [InlineData(int.MinValue, 10)]
+    [InlineData(-10, int.MaxValue)]
+    public void WideRangeDoesNotOverflow(int min, int max)
     {
+        // A span wider than int.MaxValue: a wrapped span would shrink the range or push draws outside it.
         var rng = new MiniPCG32(1, 1);
-        for (int i = 0; i < 100; i++)
+        long middle = ((long)min + max) / 2;
+        int below = 0;
+        for (int i = 0; i < 200; i++)
         {
-            _ = rng.Next(int.MinValue, int.MaxValue);
+            int value = rng.Next(min, max);
+            Assert.InRange(value, min, max - 1);
+            below += value < middle ? 1 : 0;
         }
+
+        // Both halves of the range are reached.
+        Assert.InRange(below, 50, 150);
     }
 }

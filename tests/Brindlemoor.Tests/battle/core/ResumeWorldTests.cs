@@ -1,8 +1,8 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Tests.App;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -13,9 +13,7 @@ public sealed class ResumeWorldTests
     {
         HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels panels = PanelFixture.SceneRegistry(PanelFixture.FadePanelTemplate);
-        StageController stage = new SceneObject("Stage").AddComponent<StageController>();
-        stage.SetUpWorld(null);
-        d.Step(25);
+        StageController stage = BattleWorld.Build().In(d).Unseeded().SetUpOnly().Run().Stage;
         stage.PauseWorld(false);
 
         panels.ShowPanel<FadePanel>();

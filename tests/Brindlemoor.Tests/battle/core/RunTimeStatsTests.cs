@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -100,7 +101,7 @@ public class RunTimeStatsTests
     [Fact]
     public void EntityWithoutDefinitionIgnoresItsEffectStats()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         TestUnit unit = StatsTestKit.NewUnit();
         unit.GRemove();
         unit.Definition = null;
@@ -114,8 +115,8 @@ public class RunTimeStatsTests
     [Fact]
     public void EntityStatsSumBaseBuffsAndEffects()
     {
-        _ = StatsTestKit.NewGame();
-        GameplayStats definition = StatsTestKit.Definition(damage: 10f);
+        _ = FreshGame.StartSeeded();
+        GameplayStats definition = KitStats.Unit(damage: 10f);
         TestUnit unit = StatsTestKit.NewUnit(definition);
         AttackStat final = unit.runTimeStats.GetStat<AttackStat>();
         Assert.Equal(10f, final.damage);

@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -71,7 +72,7 @@ public class StatTests
     [Fact]
     public void DamageInfoTurnsPercentsIntoFractionsAndRollsTheCritOnce()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
         var attack = new AttackStat { damage = 40f, bonusBossDamage = 50f, bonusStunDamage = 20f, critDamage = 150f, critChance = 100f };
 

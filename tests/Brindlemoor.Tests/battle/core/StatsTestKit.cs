@@ -1,7 +1,7 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -10,33 +10,11 @@ internal static class StatsTestKit
 {
     public const float WorldStep = 0.02f;
 
-    /// <summary>A fresh game whose battle generator is the reference one (seed 42, stream 54).</summary>
-    public static HeadlessDriver NewGame()
-    {
-        HeadlessDriver driver = HeadlessDriver.Create();
-        GameplayUtils.fastRandom = new MiniPCG32(42, 54);
-        return driver;
-    }
-
-    public static GameplayStats Definition(float damage = 10f, float attackSpeed = 1f, float speed = 2f, float maxHp = 100f, float critChance = 0f)
-    {
-        var stats = new StatDict();
-        AttackStat attack = stats.GetStat<AttackStat>();
-        attack.damage = damage;
-        attack.attackSpeed = attackSpeed;
-        attack.critChance = critChance;
-        stats.GetStat<MovementStat>().speed = speed;
-        stats.GetStat<HitPointStat>().maxHp = maxHp;
-        var definition = new GameplayStats();
-        definition.Init(stats);
-        return definition;
-    }
-
     public static TestUnit NewUnit(GameplayStats? definition = null)
     {
         var obj = new SceneObject("Unit");
         TestUnit unit = obj.AddComponent<TestUnit>();
-        unit.Definition = definition ?? Definition();
+        unit.Definition = definition ?? KitStats.Unit();
         unit.PreSetUp();
         unit.SetUp();
         return unit;
@@ -49,7 +27,7 @@ internal static class StatsTestKit
         obj.AddComponent<EnemyHitpoint>();
         obj.AddComponent<EnemyShaderController>();
         obj.AddComponent<EnemyMovePath>();
-        enemy.Definition = definition ?? Definition();
+        enemy.Definition = definition ?? KitStats.Unit();
         enemy.isBoss = boss;
         enemy.PreSetUp();
         enemy.SetUp();

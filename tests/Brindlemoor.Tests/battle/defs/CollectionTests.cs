@@ -1,7 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Tests.Battle.Defs;
@@ -91,7 +90,6 @@ public class CollectionTests
     [Fact]
     public void TheEditorRowCheckNamesTheHatWithAMissingRow()
     {
-        HeadlessDriver.Create();
         var hat = new SOHatController { name = "BakerCap" };
         hat.itemCards.Add(null!);
         var hats = new HatCollection { controllers = [hat] };

@@ -2,8 +2,8 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Defs;
 
@@ -118,7 +118,7 @@ public class ControllerTests
     [InlineData(2, 1, true)]
     public void AWeaponOffersItsCardWhenTheCardLevelIsUnlocked(int cardLevel, int duplicateLevel, bool offered)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         PlayerStorage.Instance.InitData();
         if (duplicateLevel >= 0)
         {
@@ -136,7 +136,7 @@ public class ControllerTests
     [Fact]
     public void AHeroStartsFromItsSavedEnhancementAndEachLevelUpAddsItsGain()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         PlayerStorage.Instance.InitData();
         PlayerStorage.Instance.Data.InventoryDatas.heroDatas.SetData(HeroType.JanitorCat, new ItemData { enhancementLevel = 5 });
         var hero = new SOHeroController

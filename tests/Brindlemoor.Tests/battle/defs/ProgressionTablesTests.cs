@@ -1,9 +1,9 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Defs;
 
@@ -73,7 +73,7 @@ public class ProgressionTablesTests
             ],
         };
         var stages = new StagesCollection { chapters = [new SOChapter { stages = [.. Enumerable.Range(0, 10).Select(_ => new NormalStage())] }] };
-        HeadlessDriver.Create();
+        FreshGame.Start();
         PlayerStorage.Instance.InitData();
         ClearProgress progress = PlayerStorage.Instance.Data.ClearProgress;
         for (int i = 0; i < clearedStages; i++)

@@ -8,6 +8,7 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Tests.Battle.Core;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Defs;
@@ -17,13 +18,13 @@ internal sealed class SkillWorld
 {
     public SkillWorld(float heroDamage = 40f, float heroAttackSpeed = 2f, float heroHp = 100f, Action? beforeHeroJoins = null)
     {
-        Driver = StatsTestKit.NewGame();
+        Driver = FreshGame.StartSeeded();
         var root = new SceneObject("Stage");
         Stage = root.AddComponent<StageController>();
         Stage.mapScript = root.AddComponent<MapScript>();
-        Heroes = Child<HeroSystem>(root);
-        Towers = Child<TowerSystem>(root);
-        Enemies = Child<EnemySystem>(root);
+        Heroes = BattleWorldBuilder.Child<HeroSystem>(root);
+        Towers = BattleWorldBuilder.Child<TowerSystem>(root);
+        Enemies = BattleWorldBuilder.Child<EnemySystem>(root);
         Stage.systems = [Heroes, Towers, Enemies];
         Stage.subSystem = new SubSystem();
         Stage.subSystem.SetUp();
@@ -45,7 +46,7 @@ internal sealed class SkillWorld
         Passives = heroObject.AddComponent<PassiveContainer>();
         Attack = heroObject.AddComponent<HeroAttack>();
         Hero.heroController = new SOHeroController();
-        Hero.heroController.gameplayStats.Init(Stats(heroDamage, heroAttackSpeed, heroHp).baseStatRuntime);
+        Hero.heroController.gameplayStats.Init(KitStats.Hero(heroDamage, heroAttackSpeed, heroHp).baseStatRuntime);
         beforeHeroJoins?.Invoke();
         Heroes.AddEntity(Hero);
         Step();
@@ -79,23 +80,11 @@ internal sealed class SkillWorld
 
     public AttackStat HeroAttack => Hero.runTimeStats.GetStat<AttackStat>();
 
-    public static GameplayStats Stats(float damage, float attackSpeed, float hp = 100f)
-    {
-        var stats = new StatDict();
-        stats.GetStat<AttackStat>().damage = damage;
-        stats.GetStat<AttackStat>().attackSpeed = attackSpeed;
-        stats.GetStat<HitPointStat>().maxHp = hp;
-        stats.GetStat<MovementStat>().speed = 2f;
-        var definition = new GameplayStats();
-        definition.Init(stats);
-        return definition;
-    }
-
     public TowerEntity AddTower(Vector3 position = default, float damage = 40f, float attackSpeed = 2f, int level = 0, TowerType type = TowerType.Ballista)
     {
         var obj = new SceneObject("Tower");
         TowerEntity tower = TowerClasses.AddTo(obj, type);
-        tower.definitionStats = Stats(damage, attackSpeed);
+        tower.definitionStats = KitStats.Hero(damage, attackSpeed);
         Towers.PlaceBuilding(tower, position, false);
         tower.level = level;
         Step();
@@ -109,7 +98,7 @@ internal sealed class SkillWorld
         obj.AddComponent<EnemyHitpoint>();
         obj.AddComponent<EnemyShaderController>();
         obj.AddComponent<EnemyMovePath>();
-        enemy.Definition = StatsTestKit.Definition(maxHp: hp);
+        enemy.Definition = KitStats.Unit(maxHp: hp);
         enemy.isBoss = boss;
         obj.Transform.Position = position;
         Enemies.AddEntity(enemy);
@@ -150,26 +139,4 @@ internal sealed class SkillWorld
 
     /// <summary>Starts the effects waiting on an entity.</summary>
     public static void StartEffects(GEntity entity) => entity.UpdateEffect(0f);
-
-    private static T Child<T>(SceneObject root)
-        where T : GSystem, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(root, false);
-        return obj.AddComponent<T>();
-    }
-}
-
-internal sealed class TestHero : HeroEntity
-{
-    public override GameplayStats? GameplayStats => heroController?.gameplayStats;
-
-    public void SetMaxExp(int value) => MaxExp = value;
-
-    public override void GetUsedStats(HashSet<StatType> usedStats)
-    {
-        usedStats.Add(StatType.Attack);
-        usedStats.Add(StatType.Health);
-        usedStats.Add(StatType.Projectile);
-    }
 }

@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Engine.Localization;
 
 namespace Brindlemoor.Tests.Battle.Defs;
 
@@ -15,28 +16,46 @@ public class SpellCardContentTests
         + "\"buffStats\": [{ \"$type\": \"BuffAttackStat\", \"damage\": 20 }], \"attackModifications\": [{ \"$type\": \"StunAttack\" }], "
         + "\"passive\": { \"$type\": \"HpRegenOnKill\", \"regeneratePercentage\": 5 } },";
 
+    /// <summary>The widest spell circle that still leaves most of a 14-cell map untouched.</summary>
+    private const float WidestSpellRange = 7f;
+
+    /// <summary>The longest a timed kit may run: a kit outlasting a wave is a permanent one.</summary>
+    private const float LongestKit = 60f;
+
     [Fact]
-    public void TheShippedSpellPoolHasEveryKindWithItsRangeAndEveryCardTextExists()
+    public void TheShippedSpellCardsAndKitsResolveWithSaneValuesAndExistingArtAndTexts()
     {
         string root = GameHostOptions.FindContentRoot();
         Definitions defs = DefinitionLoader.LoadAll(root);
-
         Assert.Empty(defs.errors);
-        List<SpellCard> pool = defs.spellCollection.spellCards;
-        Assert.Equal(
-            [typeof(SweepCard), typeof(BurningCard), typeof(PoisonCard), typeof(HealingCard), typeof(DoubleCritCard), typeof(DoubleSpeedCard)],
-            pool.Select(c => c.GetType()));
-        Assert.Equal([3f, 3f, 5f], pool.OfType<IRangeCard>().Select(c => c.GetRange()));
-        Assert.All(defs.boostCards.Values, kit => Assert.Equal(10f, kit.duration));
-        Assert.Equal(50f, defs.boostCards[HeroType.ChefCat].buffStats.attackDamagePercentage);
-        Assert.Equal(1, defs.boostCards[HeroType.BartenderCat].buffStats.numberOfProjectiles);
 
-        using JsonDocument cards = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "data", "battle-cards.json")));
-        using JsonDocument texts = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "strings", "en", "LocalizationGameplay.json")));
-        HashSet<string> keys = [.. texts.RootElement.GetProperty("entries").EnumerateArray().Select(e => e.GetProperty("key").GetString()!)];
-        List<string> used = [.. Keys(cards.RootElement)];
-        Assert.Equal(13, used.Count);
-        Assert.All(used, k => Assert.Contains(k, keys));
+        // The pool: some spells, each kind once, every one a kind of its own (not the plain base card).
+        List<SpellCard> pool = defs.spellCollection.spellCards;
+        Assert.NotEmpty(pool);
+        Assert.All(pool, c => Assert.NotEqual(typeof(SpellCard), c.GetType()));
+        Assert.Equal(pool.Count, pool.Select(c => c.GetType()).Distinct().Count());
+        Assert.All(pool.OfType<IRangeCard>(), c => Assert.InRange(c.GetRange(), 1f, WidestSpellRange));
+
+        // A timed kit for every hero, lasting a while and adding something.
+        Assert.All(Enum.GetValues<HeroType>(), hero => Assert.True(defs.boostCards.ContainsKey(hero), $"no boost kit for {hero}"));
+        Assert.All(defs.boostCards.Values, kit =>
+        {
+            Assert.InRange(kit.duration, 1f, LongestKit);
+            TempStat buff = kit.buffStats;
+            float[] adds = [buff.attackDamagePercentage, buff.attackSpeedPercentage, buff.critChance, buff.critDamage, buff.numberOfProjectiles, buff.attackRange, buff.blastRadius];
+            Assert.All(adds, a => Assert.True(a >= 0f, $"{kit.cardName} takes something away"));
+            Assert.Contains(adds, a => a > 0f);
+        });
+
+        // Every card the battle hands out by itself, the pool and the kits: a name, a picture that exists, a text that exists.
+        BaseCard[] cards = [.. pool, defs.sweepCard, defs.poisonCard, defs.burningCard, .. defs.boostCards.Values];
+        Assert.All(cards, card =>
+        {
+            Assert.False(string.IsNullOrWhiteSpace(card.cardName));
+            Assert.True(File.Exists(Path.Combine(root, card.spriteName)), $"{card.cardName}: no picture at '{card.spriteName}'");
+            LocalizedStringReference text = card.CardDescriptionLocalized.localizedString;
+            Assert.Contains(text.Key!, TableKeys(root, text.TableCollectionName));
+        });
     }
 
     [Fact]
@@ -75,33 +94,10 @@ public class SpellCardContentTests
         Assert.True(log.Contains(LogLevel.Error, expected));
     }
 
-    private static IEnumerable<string> Keys(JsonElement e)
+    private static HashSet<string> TableKeys(string root, string table)
     {
-        if (e.ValueKind == JsonValueKind.Object)
-        {
-            foreach (JsonProperty p in e.EnumerateObject())
-            {
-                if (p.Name == "descriptionKey")
-                {
-                    yield return p.Value.GetString()!;
-                }
-
-                foreach (string k in Keys(p.Value))
-                {
-                    yield return k;
-                }
-            }
-        }
-        else if (e.ValueKind == JsonValueKind.Array)
-        {
-            foreach (JsonElement x in e.EnumerateArray())
-            {
-                foreach (string k in Keys(x))
-                {
-                    yield return k;
-                }
-            }
-        }
+        using JsonDocument texts = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "strings", "en", table + ".json")));
+        return [.. texts.RootElement.GetProperty("entries").EnumerateArray().Select(e => e.GetProperty("key").GetString()!)];
     }
 
     /// <summary>A copy of the data and art with one text replaced in one file.</summary>

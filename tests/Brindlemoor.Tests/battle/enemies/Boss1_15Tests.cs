@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Tests.Kit;
 using State = Brindlemoor.Battle.Enemies.Boss1_15StateMachine.State;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
@@ -175,7 +176,7 @@ public sealed class Boss1_15Tests
     {
         Fixture f = Fixture.Create();
         f.Landed();
-        EnemyEntity creep = f.World.Spawn(EnemyCode.EnemyMobCreep, f.World.Map.GetWorldPosition(new Vector2(1f, 23f)), BehaviourWorld.Kind(EnemyCode.EnemyMobCreep, hp: 1000f));
+        EnemyEntity creep = f.World.Spawn(EnemyCode.EnemyMobCreep, f.World.Map.GetWorldPosition(new Vector2(1f, 23f)), EnemyKinds.Own(EnemyCode.EnemyMobCreep, hp: 1000f));
         f.World.Ticks(1);
         HeroCannonBullet shell = new SceneObject("Cannonball").AddComponent<HeroCannonBullet>();
         shell.IsCannonBarrage = barrage;

@@ -10,7 +10,7 @@ using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -124,7 +124,7 @@ public class DestroyTowerOnCollideTests
     {
         var obj = new SceneObject("Tower");
         TowerEntity tower = TowerClasses.AddTo(obj, TowerType.Ballista);
-        tower.definitionStats = TowerWorld.Stats();
+        tower.definitionStats = KitStats.Tower();
         obj.AddComponent<Obstacle>();
         obj.AddComponent<PassiveContainer>();
         var figure = new SceneObject("Figure");

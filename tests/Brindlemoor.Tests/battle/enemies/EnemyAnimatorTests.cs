@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -33,7 +34,7 @@ public class EnemyAnimatorTests
     [InlineData(9, 2)]
     public void RowsOutsideTheTableAreClampedIntoIt(int row, int clip)
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         FlexSkeletonAnimator animator = Animator();
 
         animator.PlayAnimation(row, null, null);
@@ -46,7 +47,7 @@ public class EnemyAnimatorTests
     [Fact]
     public void CallbacksRunOnGameTimeAndACallWithoutOneLeavesThePendingOneRunning()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         FlexSkeletonAnimator animator = Animator();
         var calls = new List<string>();
 
@@ -98,7 +99,7 @@ public class EnemyAnimatorTests
     [Fact]
     public void TheStateMachineOnlyMovesOnWorldSteps()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var obj = new SceneObject("Animated");
         StateAnimator state = obj.AddComponent<StateAnimator>();
         StateMachineAnimator animator = obj.AddComponent<StateMachineAnimator>();

@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -53,7 +54,7 @@ public class EnemyAttackContentTests
     [Fact]
     public void DefinitionTemplatesCarryTheirKindsAttack()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         Definitions defs = Load();
         DefinitionTemplates.Attach(defs);
         foreach (EnemyCode code in new[] { EnemyCode.EnemyMobCreep, EnemyCode.EnemyMobArcher, EnemyCode.EnemyBossArcher, EnemyCode.EnemySandCannon, EnemyCode.EnemyMobBalloon, EnemyCode.EnemyBoss1_15 })

@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -19,7 +20,7 @@ public class EnemyAttackTests
     public void AMeleeEnemyStrikesOnlyAHeroWithinItsReach(float distance, bool hit)
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
-        EnemyEntity enemy = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyMobCreep, damage: 7f, range: 1f), new Vector3(distance, 0f, 0f));
+        EnemyEntity enemy = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobCreep, damage: 7f, range: 1f), new Vector3(distance, 0f, 0f));
         w.Step(60);
 
         Assert.Equal(hit, w.Hits.Count > 0);
@@ -40,7 +41,7 @@ public class EnemyAttackTests
     public void ANewMeleeEnemyStrikesAtOnceThenWaitsItsAttackDelayBetweenStrikes()
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
-        w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyMobCreep, attackSpeed: 1f), new Vector3(0.5f, 0f, 0f));
+        w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobCreep, attackSpeed: 1f), new Vector3(0.5f, 0f, 0f));
         w.Step(300);
 
         // Seen within the detector's first look, reached two updates later, struck at once.
@@ -57,7 +58,7 @@ public class EnemyAttackTests
     public void AStrikeKnocksTheHeroAwayFromTheEnemy()
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create(knockBack: true);
-        w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyMobCreep), new Vector3(0.5f, 0f, 0f));
+        w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobCreep), new Vector3(0.5f, 0f, 0f));
         Assert.True(w.StepUntil(() => w.Hits.Count > 0, 60) > 0);
         w.Step(30);
 
@@ -70,7 +71,7 @@ public class EnemyAttackTests
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
         w.Hero.DestroyMe();
-        EnemyEntity enemy = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyMobCreep), new Vector3(0.5f, 0f, 0f));
+        EnemyEntity enemy = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobCreep), new Vector3(0.5f, 0f, 0f));
         w.Step(60);
 
         Assert.Equal(EnemyAttack.AttackState.Move, enemy.GetGComponentOrDerive<EnemyAttack>()!.State);
@@ -83,7 +84,7 @@ public class EnemyAttackTests
     public void AHeroFallingMidFightIsLeftAloneAndTheEnemyWalksOnToThePot()
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
-        EnemyEntity enemy = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyMobCreep), new Vector3(0.5f, 0f, 0f));
+        EnemyEntity enemy = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobCreep), new Vector3(0.5f, 0f, 0f));
         Assert.True(w.StepUntil(() => w.Hits.Count > 0, 60) > 0);
         w.Hero.DestroyMe();
         w.Step(60);
@@ -97,7 +98,7 @@ public class EnemyAttackTests
     public void AFlyingEnemyNeverLeavesItsPathForTheHero()
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
-        Template kind = EnemyAttackWorld.Kind(EnemyCode.EnemyMobCreep, edit: o => o.GetComponent<EnemyMovePath>()!.ignoreObstacle = true);
+        Template kind = EnemyKinds.Attacker(EnemyCode.EnemyMobCreep, edit: o => o.GetComponent<EnemyMovePath>()!.ignoreObstacle = true);
         EnemyEntity enemy = w.Spawn(kind, new Vector3(0.5f, 0f, 0f));
         w.Step(60);
 
@@ -110,7 +111,7 @@ public class EnemyAttackTests
     public void AStunnedEnemyDoesNotStrike()
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
-        EnemyEntity enemy = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyMobCreep), new Vector3(3f, 0f, 0f));
+        EnemyEntity enemy = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobCreep), new Vector3(3f, 0f, 0f));
         enemy.AddFlag(StateFlags.Stun);
         enemy.Transform.Position = EnemyAttackWorld.HeroAt + new Vector3(0.5f, 0f, 0f);
         w.Step(60);
@@ -125,7 +126,7 @@ public class EnemyAttackTests
     public void AnArchersCheeseFliesToTheHeroAndHitsItOnLanding()
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
-        EnemyEntity archer = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyMobArcher, damage: 6f, range: 4f, projectileSpeed: 5f, blast: 2), new Vector3(3f, 0f, 0f));
+        EnemyEntity archer = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobArcher, damage: 6f, range: 4f, projectileSpeed: 5f, blast: 2), new Vector3(3f, 0f, 0f));
         Assert.IsType<EnemyArcherAttack>(archer.GetGComponentOrDerive<EnemyAttack>());
 
         Assert.True(w.StepUntil(() => w.Projectiles.GetEntitiesOfType<EnemyCheeseBullet>().Count > 0, 60) > 0);
@@ -155,7 +156,7 @@ public class EnemyAttackTests
     public void AnArcherWaitsHalfASecondBeforeItsFirstShotAndAgainAfterLosingTheHero()
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
-        EnemyEntity archer = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyMobArcher, range: 4f, attackSpeed: 0.25f), new Vector3(3f, 0f, 0f));
+        EnemyEntity archer = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobArcher, range: 4f, attackSpeed: 0.25f), new Vector3(3f, 0f, 0f));
         EnemyAttack attack = archer.GetGComponentOrDerive<EnemyAttack>()!;
         Assert.True(w.StepUntil(() => attack.State == EnemyAttack.AttackState.Attacking, 60) > 0);
         int firstShot = w.StepUntil(() => w.Projectiles.GetEntitiesOfType<EnemyCheeseBullet>().Count > 0, 100);
@@ -171,7 +172,7 @@ public class EnemyAttackTests
     public void TheArcherBossShootsWhileItKeepsWalking()
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
-        EnemyEntity boss = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyBossArcher, range: 5f), new Vector3(-3f, 0f, 0f));
+        EnemyEntity boss = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyBossArcher, range: 5f), new Vector3(-3f, 0f, 0f));
         Assert.IsType<EnemyArcherBossAttack>(boss.GetGComponentOrDerive<EnemyAttack>());
         Assert.True(w.StepUntil(() => w.Projectiles.GetEntitiesOfType<EnemyCheeseBullet>().Count > 0, 80) > 0);
 
@@ -185,7 +186,7 @@ public class EnemyAttackTests
     public void CheeseHitsAHeroStrictlyWithinItsBlastRadiusOfTheLandingPoint(float fromLanding, bool hit)
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
-        EnemyEntity thrower = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyMobArcher, range: 0f, projectileSpeed: 4f, blast: 1), new Vector3(4f, 4f, 0f));
+        EnemyEntity thrower = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobArcher, range: 0f, projectileSpeed: 4f, blast: 1), new Vector3(4f, 4f, 0f));
         EnemyCheeseBullet cheese = w.Projectiles.SpawnBullet<EnemyCheeseBullet>(EnemyAttackTemplates.CheeseBullet())!;
         cheese.SetUpBullet(thrower, w.Hero);
 
@@ -203,7 +204,7 @@ public class EnemyAttackTests
     public void SandCheeseSlowsTheHeroByHalfItsBaseSpeedAndARepeatOnlyRestartsTheSlow()
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create(heroSpeed: 4f);
-        EnemyEntity cannon = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemySandCannon, range: 0f), new Vector3(5f, 5f, 0f));
+        EnemyEntity cannon = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemySandCannon, range: 0f), new Vector3(5f, 5f, 0f));
         MovementStat speed = w.Hero.runTimeStats.GetStat<MovementStat>();
         Assert.Equal(4f, speed.speed);
 
@@ -238,7 +239,7 @@ public class EnemyAttackTests
     public void ASandCannonFiresFromItsMuzzleOnTheHerosSide()
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
-        EnemyEntity cannon = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemySandCannon, range: 5f, projectileSpeed: 1f), new Vector3(-3f, 0f, 0f));
+        EnemyEntity cannon = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemySandCannon, range: 5f, projectileSpeed: 1f), new Vector3(-3f, 0f, 0f));
         Assert.True(w.StepUntil(() => w.Projectiles.GetEntitiesOfType<EnemySandCheeseBullet>().Count > 0, 80) > 0);
         var sand = (EnemySandCheeseBullet)w.Projectiles.GetEntitiesOfType<EnemySandCheeseBullet>()[0];
 
@@ -251,7 +252,7 @@ public class EnemyAttackTests
     public void TheBossRocketMarksTheHerosSpotThenLandsAndHitsOnce()
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
-        EnemyEntity boss = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyBossNormal, damage: 30f, range: 0f), new Vector3(4f, 6f, 0f));
+        EnemyEntity boss = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyBossNormal, damage: 30f, range: 0f), new Vector3(4f, 6f, 0f));
         EnemyRocketBullet rocket = w.Projectiles.SpawnBullet<EnemyRocketBullet>(EnemyAttackTemplates.RocketBullet())!;
         rocket.Transform.Position = boss.Transform.Position;
         rocket.SetUpBullet(boss, null);
@@ -278,7 +279,7 @@ public class EnemyAttackTests
     public void ContactDamagePulsesWhileTheHeroIsNear(float distance, bool hit)
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
-        Template kind = EnemyAttackWorld.Kind(EnemyCode.EnemyMobBalloon, damage: 2f, edit: o => o.AddComponent<AttackHeroAround>());
+        Template kind = EnemyKinds.Attacker(EnemyCode.EnemyMobBalloon, damage: 2f, edit: o => o.AddComponent<AttackHeroAround>());
         w.Spawn(kind, new Vector3(distance, 0f, 0f));
         int before = w.Hits.Count;
         w.Step(40);
@@ -320,7 +321,7 @@ public class EnemyAttackTests
     {
         // A wall across the cells between the enemy (two cells right of the hero) and the hero.
         EnemyAttackWorld w = EnemyAttackWorld.Create(walls: [new Int2(8, 9), new Int2(8, 10), new Int2(8, 11)]);
-        Template kind = EnemyAttackWorld.Kind(EnemyCode.EnemyMobCreep, edit: o => o.GetComponent<FindHeroInCircle>()!.ignoreObstacle = ignoreObstacle);
+        Template kind = EnemyKinds.Attacker(EnemyCode.EnemyMobCreep, edit: o => o.GetComponent<FindHeroInCircle>()!.ignoreObstacle = ignoreObstacle);
         EnemyEntity enemy = w.Spawn(kind, new Vector3(1.8f, 0f, 0f));
         w.Step(40);
 
@@ -337,7 +338,7 @@ public class EnemyAttackTests
     {
         EnemyAttackWorld w = EnemyAttackWorld.Create();
         TowerEntity tower = w.AddTower(new Vector3(3f, 14f, 0f));
-        EnemyEntity boss = w.Spawn(EnemyAttackWorld.Kind(EnemyCode.EnemyBossNormal, range: 0f), new Vector3(4f, 6f, 0f));
+        EnemyEntity boss = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyBossNormal, range: 0f), new Vector3(4f, 6f, 0f));
         EnemyRocketBullet rocket = w.Projectiles.SpawnBullet<EnemyRocketBullet>(EnemyAttackTemplates.RocketBullet())!;
         rocket.Transform.Position = boss.Transform.Position;
         rocket.SetUpBullet(boss, tower);

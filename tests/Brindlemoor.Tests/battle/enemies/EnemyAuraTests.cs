@@ -5,7 +5,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -14,7 +14,7 @@ public class EnemyAuraTests
     [Fact]
     public void AShieldEnemyShieldsItselfAndEnemiesInRangeOnlyAndTheShieldFadesWhenItDies()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity shield = Enemy(w, EnemyCode.EnemyMobShield, new Vector3(5f, 10f, 0f));
         EnemyEntity near = Enemy(w, EnemyCode.EnemyMobCreep, new Vector3(7f, 10f, 0f));
         EnemyEntity far = Enemy(w, EnemyCode.EnemyMobCreep, new Vector3(10f, 10f, 0f));
@@ -41,9 +41,9 @@ public class EnemyAuraTests
     [Fact]
     public void AnOnionWeakensTowersCloserThanItsRangeOnly()
     {
-        TowerWorld w = TowerWorld.Create();
-        TowerEntity close = w.AddTower(TowerType.CarrotKnight, new Vector3(3f, 10f, 0f), TowerWorld.Stats(damage: 37f));
-        TowerEntity atEdge = w.AddTower(TowerType.CarrotKnight, new Vector3(11f, 10f, 0f), TowerWorld.Stats(damage: 37f));
+        BattleWorld w = BattleWorld.TowerField();
+        TowerEntity close = w.AddTower(TowerType.CarrotKnight, new Vector3(3f, 10f, 0f), KitStats.Tower(damage: 37f));
+        TowerEntity atEdge = w.AddTower(TowerType.CarrotKnight, new Vector3(11f, 10f, 0f), KitStats.Tower(damage: 37f));
         OnionDrop onion = w.Projectiles.SpawnBullet<OnionDrop>(EnemyKindTemplates.Onion)!;
         onion.Transform.Position = new Vector3(6f, 10f, 0f);
         w.Projectiles.StartBullet(onion);
@@ -61,7 +61,7 @@ public class EnemyAuraTests
     [Fact]
     public void ACheeseCrateHealsWoundedEnemiesNearItUpToTheirMaximum()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         Obstacle(w, ObstacleType.ChesseCrate, new Vector3(5f, 10f, 0f));
         EnemyEntity wounded = Enemy(w, EnemyCode.EnemyMobCreep, new Vector3(6f, 10f, 0f), hp: 100f);
         EnemyEntity scratched = Enemy(w, EnemyCode.EnemyMobCreep, new Vector3(5f, 11f, 0f), hp: 100f);
@@ -82,10 +82,10 @@ public class EnemyAuraTests
     [Fact]
     public void ATrashCanWeakensTowersWithACellInItsBlockOnceAndNeverObstacles()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         ObstacleEntity can = Obstacle(w, ObstacleType.TrashCan, new Vector3(5f, 10f, 0f));
-        TowerEntity big = w.AddTower(TowerType.CarrotKnight, new Vector3(7.5f, 13.5f, 0f), TowerWorld.Stats(damage: 37f), o => o.GetComponent<Obstacle>()!.gridSize = new Int2(2, 2));
-        TowerEntity outside = w.AddTower(TowerType.CarrotKnight, new Vector3(9f, 10f, 0f), TowerWorld.Stats(damage: 37f));
+        TowerEntity big = w.AddTower(TowerType.CarrotKnight, new Vector3(7.5f, 13.5f, 0f), KitStats.Tower(damage: 37f), o => o.GetComponent<Obstacle>()!.gridSize = new Int2(2, 2));
+        TowerEntity outside = w.AddTower(TowerType.CarrotKnight, new Vector3(9f, 10f, 0f), KitStats.Tower(damage: 37f));
         ObstacleEntity crate = Obstacle(w, ObstacleType.ChesseCrate, new Vector3(4f, 9f, 0f));
         w.Driver.Step(10);
 
@@ -104,7 +104,7 @@ public class EnemyAuraTests
     [InlineData(false)]
     public void ATrashCanIsAnnouncedFallsAndIdlesOrIdlesAtOnce(bool playAnimation)
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         ObstacleEntity can = Obstacle(w, ObstacleType.TrashCan, new Vector3(5f, 10f, 0f), o => o.GetComponent<TrashCanAnimator>()!.playAnimation = playAnimation);
         TrashCanAnimator looks = can.GetGComponent<TrashCanAnimator>()!;
         SceneObject warning = looks.WarningDrop!.SceneObject;
@@ -134,7 +134,7 @@ public class EnemyAuraTests
     [Fact]
     public void TheTrashCansDropTakesItsDurationsOnGameTime()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         ObstacleEntity can = Obstacle(w, ObstacleType.TrashCan, new Vector3(5f, 10f, 0f));
         TrashCanAnimator looks = can.GetGComponent<TrashCanAnimator>()!;
 
@@ -146,14 +146,14 @@ public class EnemyAuraTests
         Assert.InRange(toIdle, 19, 21);
     }
 
-    private static EnemyEntity Enemy(TowerWorld w, EnemyCode code, Vector3 at, float hp = 1000f)
+    private static EnemyEntity Enemy(BattleWorld w, EnemyCode code, Vector3 at, float hp = 1000f)
     {
-        EnemyEntity enemy = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(code, hp: hp, speed: 0.001f), at, false)!;
+        EnemyEntity enemy = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(code, hp: hp, speed: 0.001f), at, false)!;
         w.Driver.Step(1);
         return enemy;
     }
 
-    private static ObstacleEntity Obstacle(TowerWorld w, ObstacleType type, Vector3 at, Action<SceneObject>? tweak = null)
+    private static ObstacleEntity Obstacle(BattleWorld w, ObstacleType type, Vector3 at, Action<SceneObject>? tweak = null)
     {
         SceneObject obj = ObstacleTemplates.Build(type);
         tweak?.Invoke(obj);

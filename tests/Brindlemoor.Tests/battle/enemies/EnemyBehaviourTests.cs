@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -31,7 +32,7 @@ public class EnemyBehaviourTests
     public void ADiggerTravelsUnderTheObstaclesUntargetableAndSurfacesOnAFreeCellFurtherAlong()
     {
         BehaviourWorld w = BehaviourWorld.Create(Lane);
-        EnemyEntity digger = w.Spawn(EnemyCode.EnemyDigger, w.Map.GetWorldPosition(new Int2(1, 13)), BehaviourWorld.Kind(EnemyCode.EnemyDigger, speed: 4f));
+        EnemyEntity digger = w.Spawn(EnemyCode.EnemyDigger, w.Map.GetWorldPosition(new Int2(1, 13)), EnemyKinds.Own(EnemyCode.EnemyDigger, speed: 4f));
         var burrow = digger.GetGComponent<EnemyDiggerColliderUpdate>()!;
         burrow.burrowDistance = 0f;
         EnemyCollider collider = digger.GetGComponent<EnemyCollider>()!;
@@ -73,7 +74,7 @@ public class EnemyBehaviourTests
     public void AGliderFliesOverObstaclesThenLandsOnTheFirstFreeCellAndReleasesItsCargo(bool given)
     {
         BehaviourWorld w = BehaviourWorld.Create(Lane);
-        EnemyEntity glider = w.Spawn(EnemyCode.EnemyGlider, w.Map.GetWorldPosition(new Int2(1, 8)), BehaviourWorld.Kind(EnemyCode.EnemyGlider, speed: 3f));
+        EnemyEntity glider = w.Spawn(EnemyCode.EnemyGlider, w.Map.GetWorldPosition(new Int2(1, 8)), EnemyKinds.Own(EnemyCode.EnemyGlider, speed: 3f));
         var flight = glider.GetGComponent<EnemyGliderColliderUpdate>()!;
         if (given)
         {
@@ -118,7 +119,7 @@ public class EnemyBehaviourTests
     {
         BehaviourWorld w = BehaviourWorld.Create(Lane);
         w.RecordOnly.Add(EnemyCode.EnemyGlider);
-        w.Spawn(EnemyCode.EnemyParachuteBalloon, w.Map.GetWorldPosition(new Int2(1, 13)), BehaviourWorld.Kind(EnemyCode.EnemyParachuteBalloon, speed: 0.01f));
+        w.Spawn(EnemyCode.EnemyParachuteBalloon, w.Map.GetWorldPosition(new Int2(1, 13)), EnemyKinds.Own(EnemyCode.EnemyParachuteBalloon, speed: 0.01f));
         int spawnedAt = w.Tick;
 
         w.Ticks(450);
@@ -133,7 +134,7 @@ public class EnemyBehaviourTests
     public void AGymnastVaultsOverObstaclesFasterThenLandsAndWalksNormally()
     {
         BehaviourWorld w = BehaviourWorld.Create(Lane);
-        EnemyEntity gymnast = w.Spawn(EnemyCode.EnemyGymnast, w.Map.GetWorldPosition(new Int2(1, 11)), BehaviourWorld.Kind(EnemyCode.EnemyGymnast, speed: 2f));
+        EnemyEntity gymnast = w.Spawn(EnemyCode.EnemyGymnast, w.Map.GetWorldPosition(new Int2(1, 11)), EnemyKinds.Own(EnemyCode.EnemyGymnast, speed: 2f));
         var jump = gymnast.GetGComponent<EnemyGymnastJump>()!;
         MovementStat move = gymnast.runTimeStats.GetStat<MovementStat>();
 
@@ -153,7 +154,7 @@ public class EnemyBehaviourTests
     public void ASeaShellHidingInItsShellTakesATenthOfTheDamageAndStandsStill()
     {
         BehaviourWorld w = BehaviourWorld.Create([.. Lane.Select(row => row.Replace('#', '.'))]);
-        EnemyEntity shell = w.Spawn(EnemyCode.EnemySeaShell, w.Map.GetWorldPosition(new Int2(1, 13)), BehaviourWorld.Kind(EnemyCode.EnemySeaShell, hp: 1000f));
+        EnemyEntity shell = w.Spawn(EnemyCode.EnemySeaShell, w.Map.GetWorldPosition(new Int2(1, 13)), EnemyKinds.Own(EnemyCode.EnemySeaShell, hp: 1000f));
         var hide = shell.GetGComponent<EnemyHideInShell>()!;
         EnemyHitpoint hp = shell.Hitpoint!;
 
@@ -177,7 +178,7 @@ public class EnemyBehaviourTests
     public void TheBossGliderDropArcsToItsTargetAndTurnsIntoAGliderCarryingTheGivenEnemy()
     {
         BehaviourWorld w = BehaviourWorld.Create([.. Lane.Select(row => row.Replace('#', '.'))]);
-        EnemyEntity boss = w.Spawn(EnemyCode.EnemyMobCreep, w.Map.GetWorldPosition(new Int2(1, 13)), BehaviourWorld.Kind(EnemyCode.EnemyMobCreep, speed: 0.01f));
+        EnemyEntity boss = w.Spawn(EnemyCode.EnemyMobCreep, w.Map.GetWorldPosition(new Int2(1, 13)), EnemyKinds.Own(EnemyCode.EnemyMobCreep, speed: 0.01f));
         w.Driver.Step(2);
         Vector3 target = w.Map.GetWorldPosition(new Int2(1, 6));
         GliderSpawnBulllet drop = w.Projectiles.SpawnBullet<GliderSpawnBulllet>(EnemyBehaviourTemplates.GliderDrop)!;

@@ -1,14 +1,15 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
 public class EnemyDamageTests
 {
-    private static EnemyEntity Enemy(EnemyWorld w, float hp = 1000f, float reduction = 0f, bool boss = false)
+    private static EnemyEntity Enemy(BattleWorld w, float hp = 1000f, float reduction = 0f, bool boss = false)
     {
-        EnemyEntity enemy = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(hp: hp), new System.Numerics.Vector3(0, 0, 0), boss)!;
+        EnemyEntity enemy = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(hp: hp), new System.Numerics.Vector3(0, 0, 0), boss)!;
         w.Driver.Step(1);
         enemy.GetEffectStat<HitPointStat>().damageReduction = reduction;
         enemy.runTimeStats.RefreshAll();
@@ -26,7 +27,7 @@ public class EnemyDamageTests
     [InlineData(0f, false, false, false, true, 250f)]
     public void TakeDamageDealsTheSharedCalculation(float reduction, bool trueDamage, bool boss, bool stunned, bool crit, float dealt)
     {
-        EnemyWorld w = EnemyWorld.Create("S", ".", "G");
+        BattleWorld w = BattleWorld.EnemyMap("S", ".", "G");
         EnemyEntity enemy = Enemy(w, reduction: reduction, boss: boss);
         if (stunned)
         {
@@ -53,7 +54,7 @@ public class EnemyDamageTests
     [Fact]
     public void AnOverkillStopsAtZeroReportsTheWholeHitAndKillsOnce()
     {
-        EnemyWorld w = EnemyWorld.Create("S", ".", "G");
+        BattleWorld w = BattleWorld.EnemyMap("S", ".", "G");
         EnemyEntity enemy = Enemy(w, hp: 30f);
         var reports = new List<float>();
         var deaths = new List<bool>();
@@ -73,7 +74,7 @@ public class EnemyDamageTests
     [Fact]
     public void AnInvincibleEnemyIgnoresHitsAndHealingTopsUpToTheMaximum()
     {
-        EnemyWorld w = EnemyWorld.Create("S", ".", "G");
+        BattleWorld w = BattleWorld.EnemyMap("S", ".", "G");
         EnemyEntity enemy = Enemy(w, hp: 100f);
         int reports = 0;
         enemy.Hitpoint!.onTakeDamage += _ => reports++;
@@ -91,7 +92,7 @@ public class EnemyDamageTests
     [Fact]
     public void AHitFlashesTheSpriteAndDeathDissolvesAndDesaturatesItThenASecondLifeStartsClean()
     {
-        EnemyWorld w = EnemyWorld.Create("S", ".", "G");
+        BattleWorld w = BattleWorld.EnemyMap("S", ".", "G");
         EnemyEntity enemy = Enemy(w, hp: 10f);
         EnemyShaderController shader = enemy.ShaderController!;
 

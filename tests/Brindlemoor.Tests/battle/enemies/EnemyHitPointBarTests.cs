@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Tests.Ui.Battle;
 using Brindlemoor.Ui.Battle;
 
@@ -12,7 +13,7 @@ public class EnemyHitPointBarTests
     public void AReusedEnemyGetsOneFreshBarAndReportsOnlyToIt()
     {
         HealthBarWorld w = HealthBarWorld.Create();
-        Template kind = EnemyWorld.Kind(hp: 40f, speed: 0f);
+        Template kind = EnemyKinds.Walker(hp: 40f, speed: 0f);
         EnemyEntity first = w.World.Enemies.SpawnEnemyAtPosition(kind, Vector3.Zero, false)!;
         w.Driver.Step(1);
         HealthBarWorld.Hit(first, 100f);

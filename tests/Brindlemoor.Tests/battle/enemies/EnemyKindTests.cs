@@ -6,7 +6,7 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -31,8 +31,8 @@ public class EnemyKindTests
     [InlineData(HitSource.Explosive, 20f, 130f)]
     public void TheBucketHeadsReductionDependsOnWhatHitIt(HitSource source, float shield, float dealt)
     {
-        EnemyWorld w = EnemyWorld.Create("S", ".", ".", "G");
-        var bucket = (EnemyBucketHead)w.Spawn(EnemyWorld.Kind(EnemyCode.EnemyBucketHead, hp: 1000f, speed: 0.001f), new Vector3(0f, 1f, 0f));
+        BattleWorld w = BattleWorld.EnemyMap("S", ".", ".", "G");
+        var bucket = (EnemyBucketHead)w.Spawn(EnemyKinds.Walker(EnemyCode.EnemyBucketHead, hp: 1000f, speed: 0.001f), new Vector3(0f, 1f, 0f));
         HitPointStat layer = bucket.GetEffectStat<HitPointStat>();
         layer.damageReduction = shield;
         layer.OnStatChanged();
@@ -46,8 +46,8 @@ public class EnemyKindTests
     [Fact]
     public void ABucketHeadWithHalfMeleeReductionTakesHalfFromATower()
     {
-        EnemyWorld w = EnemyWorld.Create("S", ".", ".", "G");
-        var bucket = (EnemyBucketHead)w.Spawn(EnemyWorld.Kind(EnemyCode.EnemyBucketHead, hp: 1000f, speed: 0.001f), new Vector3(0f, 1f, 0f));
+        BattleWorld w = BattleWorld.EnemyMap("S", ".", ".", "G");
+        var bucket = (EnemyBucketHead)w.Spawn(EnemyKinds.Walker(EnemyCode.EnemyBucketHead, hp: 1000f, speed: 0.001f), new Vector3(0f, 1f, 0f));
         BucketHeadStat stat = bucket.runTimeStats.GetStat<BucketHeadStat>();
         stat.meleeReductionPercent = 50f;
 
@@ -59,7 +59,7 @@ public class EnemyKindTests
     [Fact]
     public void AGroupBalloonDropsItsWholeGroupOnTheFirstWalkableCellBelowIt()
     {
-        EnemyWorld w = EnemyWorld.Create("S...G", ".....", ".....", "#####");
+        BattleWorld w = BattleWorld.EnemyMap("S...G", ".....", ".....", "#####");
         (WaveProgress progress, List<EnemyEntity> released) = Stream(w);
         var balloon = (EnemyGroupBallon)Carrier(w, EnemyCode.EnemyMobBalloonGroup, new Vector3(2f, 2f, 0f), progress);
         balloon.enemySpawn = [EnemyCode.EnemyMobLeek, EnemyCode.EnemyMobLeek, EnemyCode.EnemyMobShield];
@@ -75,7 +75,7 @@ public class EnemyKindTests
     [Fact]
     public void AGroupBalloonOverAClosedBlockReleasesNothing()
     {
-        EnemyWorld w = EnemyWorld.Create("S....", "###..", "###..", "###..", "....G");
+        BattleWorld w = BattleWorld.EnemyMap("S....", "###..", "###..", "###..", "....G");
         (WaveProgress progress, List<EnemyEntity> released) = Stream(w);
 
         // Two units below (1, 4) is the centre of the closed 3 by 3 block.
@@ -93,7 +93,7 @@ public class EnemyKindTests
     [Fact]
     public void BarrelsReleaseAtTheCentreOfTheirCellOnlyWhenTheyDie()
     {
-        EnemyWorld w = EnemyWorld.Create("S....", ".....", ".....", ".....", "....G");
+        BattleWorld w = BattleWorld.EnemyMap("S....", ".....", ".....", ".....", "....G");
         (WaveProgress progress, List<EnemyEntity> released) = Stream(w);
         var boss = (EnemyBossBarrel)Carrier(w, EnemyCode.EnemyBossBarrel, new Vector3(2.3f, 2.2f, 0f), progress);
         var barrel = (EnemyGroupBarrel)Carrier(w, EnemyCode.EnemyBarrel, new Vector3(0.8f, 1.3f, 0f), progress);
@@ -122,9 +122,9 @@ public class EnemyKindTests
     [Fact]
     public void ALeekKilledLeavesAnOnionWhereItFellAndAClearedLeekLeavesNone()
     {
-        TowerWorld w = TowerWorld.Create();
-        EnemyEntity killed = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(EnemyCode.EnemyMobLeek, speed: 0.001f), new Vector3(4f, 8f, 0f), false)!;
-        EnemyEntity cleared = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(EnemyCode.EnemyMobLeek, speed: 0.001f), new Vector3(9f, 8f, 0f), false)!;
+        BattleWorld w = BattleWorld.TowerField();
+        EnemyEntity killed = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(EnemyCode.EnemyMobLeek, speed: 0.001f), new Vector3(4f, 8f, 0f), false)!;
+        EnemyEntity cleared = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(EnemyCode.EnemyMobLeek, speed: 0.001f), new Vector3(9f, 8f, 0f), false)!;
         w.Driver.Step(2);
         Vector3 fell = killed.Transform.Position;
 
@@ -160,14 +160,14 @@ public class EnemyKindTests
     }
 
     /// <summary>A wave stream that spawns plain enemies of each code and records them.</summary>
-    private static (WaveProgress Progress, List<EnemyEntity> Released) Stream(EnemyWorld w)
+    private static (WaveProgress Progress, List<EnemyEntity> Released) Stream(BattleWorld w)
     {
         var released = new List<EnemyEntity>();
         var progress = new WaveProgress { endType = EndType.WaitAllDied };
         progress.Init(EnemyStatLevel.One);
         progress.spawnSource = (code, at, boss) =>
         {
-            EnemyEntity? e = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(code, speed: 0.001f), at ?? Vector3.Zero, boss);
+            EnemyEntity? e = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(code, speed: 0.001f), at ?? Vector3.Zero, boss);
             if (e is not null)
             {
                 released.Add(e);
@@ -178,9 +178,9 @@ public class EnemyKindTests
         return (progress, released);
     }
 
-    private static EnemyEntity Carrier(EnemyWorld w, EnemyCode code, Vector3 at, WaveProgress progress)
+    private static EnemyEntity Carrier(BattleWorld w, EnemyCode code, Vector3 at, WaveProgress progress)
     {
-        EnemyEntity carrier = w.Spawn(EnemyWorld.Kind(code, hp: 100f, speed: 0.001f), at);
+        EnemyEntity carrier = w.Spawn(EnemyKinds.Walker(code, hp: 100f, speed: 0.001f), at);
         carrier.Transform.Position = at;
         carrier.SceneObject.AddComponent<WaveLink>().waveProgress = progress;
         return carrier;

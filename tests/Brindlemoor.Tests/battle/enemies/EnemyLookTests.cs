@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -29,7 +30,7 @@ public class EnemyLookTests
     [Fact]
     public void OnASpriteTheLastTintWinsAndEndingEitherGoesWhite()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         (EnemyShaderController shader, SpriteRenderer body) = Looks(EnemyShaderController.ShaderType.Sprite);
 
         shader.SetFire(true);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -10,11 +11,11 @@ public class EnemyPathTests
     [Fact]
     public void AnEnemyWalksItsComputedPathToThePotAndLosesTheBattleThere()
     {
-        EnemyWorld w = EnemyWorld.Create(
+        BattleWorld w = BattleWorld.EnemyMap(
             "S....",
             "####.",
             "G....");
-        EnemyEntity enemy = w.Spawn(EnemyWorld.Kind(speed: 4f), w.Map.GetWorldPosition(new Int2(0, 2)));
+        EnemyEntity enemy = w.Spawn(EnemyKinds.Walker(speed: 4f), w.Map.GetWorldPosition(new Int2(0, 2)));
         EnemyMovePath mover = enemy.GetGComponent<EnemyMovePath>()!;
 
         Assert.True(w.Driver.StepUntil(() => mover.path.Count > 0, 20));
@@ -33,8 +34,8 @@ public class EnemyPathTests
     [Fact]
     public void AnAnswerForADeadEnemyIsDropped()
     {
-        EnemyWorld w = EnemyWorld.Create("S..", "...", "..G");
-        EnemyEntity enemy = w.Spawn(EnemyWorld.Kind(hp: 5f), Vector3.Zero);
+        BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
+        EnemyEntity enemy = w.Spawn(EnemyKinds.Walker(hp: 5f), Vector3.Zero);
         EnemyMovePath mover = enemy.GetGComponent<EnemyMovePath>()!;
         Assert.True(w.Driver.StepUntil(() => mover.path.Count > 0, 20));
         List<Vector3> before = [.. mover.path];
@@ -52,10 +53,10 @@ public class EnemyPathTests
     [InlineData(false)]
     public void NoPathKeepsOldWaypointsOrElseTakesTheEnemyOffWithoutAKill(bool hasWaypoints)
     {
-        EnemyWorld w = EnemyWorld.Create("S..", "...", "..G");
+        BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
         var removals = new List<bool>();
         w.Enemies.onEnemyDie += (_, _, kill) => removals.Add(kill);
-        EnemyEntity enemy = w.Spawn(EnemyWorld.Kind(), Vector3.Zero);
+        EnemyEntity enemy = w.Spawn(EnemyKinds.Walker(), Vector3.Zero);
         EnemyMovePath mover = enemy.GetGComponent<EnemyMovePath>()!;
         Assert.True(w.Driver.StepUntil(() => mover.path.Count > 0, 20));
         if (!hasWaypoints)
@@ -86,8 +87,8 @@ public class EnemyPathTests
     [Fact]
     public void StunStopsTheWalkAnyOtherFlagChangeResumesItAndSpeedFollowsTheStats()
     {
-        EnemyWorld w = EnemyWorld.Create("S..", "...", "..G");
-        EnemyEntity enemy = w.Spawn(EnemyWorld.Kind(speed: 2f), Vector3.Zero);
+        BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
+        EnemyEntity enemy = w.Spawn(EnemyKinds.Walker(speed: 2f), Vector3.Zero);
         EnemyMovePath mover = enemy.GetGComponent<EnemyMovePath>()!;
 
         enemy.AddFlag(StateFlags.Stun);
@@ -106,7 +107,7 @@ public class EnemyPathTests
     [Fact]
     public void RemovingAnObstacleReplansTheWalkToTheGoals()
     {
-        EnemyWorld w = EnemyWorld.Create(
+        BattleWorld w = BattleWorld.EnemyMap(
             "S....",
             ".....",
             ".....",
@@ -121,7 +122,7 @@ public class EnemyPathTests
             walls.Add(wall);
         }
 
-        EnemyEntity enemy = w.Spawn(EnemyWorld.Kind(speed: 0.01f), w.Map.GetWorldPosition(new Int2(0, 3)));
+        EnemyEntity enemy = w.Spawn(EnemyKinds.Walker(speed: 0.01f), w.Map.GetWorldPosition(new Int2(0, 3)));
         EnemyMovePath mover = enemy.GetGComponent<EnemyMovePath>()!;
         Assert.True(w.Driver.StepUntil(() => mover.PathGrids.Any(c => c.x == 4), 30));
 

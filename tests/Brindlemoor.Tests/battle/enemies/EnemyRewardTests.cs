@@ -5,7 +5,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -22,9 +22,9 @@ public class EnemyRewardTests
         public HeroEntity Hero { get; init; } = null!;
     }
 
-    private static (EnemyWorld World, Rewards Rewards) World()
+    private static (BattleWorld World, Rewards Rewards) World()
     {
-        EnemyWorld w = EnemyWorld.Create(
+        BattleWorld w = BattleWorld.EnemyMap(
             "S..",
             "...",
             "..G");
@@ -52,9 +52,9 @@ public class EnemyRewardTests
     [InlineData(EnemyCode.EnemyBoss1_15, null)]
     public void AKillGivesExperienceAPickupRollAndItsQuestCounts(EnemyCode code, QuestStatictisSystem.QuestAction? extra)
     {
-        (EnemyWorld w, Rewards r) = World();
+        (BattleWorld w, Rewards r) = World();
         r.Hero.expStat!.CollectibleEXPDropChanceIncrease = 98f;
-        EnemyEntity enemy = w.Spawn(EnemyWorld.Kind(code, hp: 10f, killExp: 7.9f), Vector3.Zero);
+        EnemyEntity enemy = w.Spawn(EnemyKinds.Walker(code, hp: 10f, killExp: 7.9f), Vector3.Zero);
 
         enemy.TakeDamage(new DamageData { normalDamage = 50f });
         enemy.DestroyMe(default, isKill: true, canSpawn: true);
@@ -76,10 +76,10 @@ public class EnemyRewardTests
     [Fact]
     public void ClearingTheFieldAndAStrandedEnemyAreNoKills()
     {
-        (EnemyWorld w, Rewards r) = World();
+        (BattleWorld w, Rewards r) = World();
         r.Hero.expStat!.CollectibleEXPDropChanceIncrease = 98f;
-        EnemyEntity a = w.Spawn(EnemyWorld.Kind(EnemyCode.EnemyMobLeek), Vector3.Zero);
-        EnemyEntity b = w.Spawn(EnemyWorld.Kind(EnemyCode.EnemyMobMice), new Vector3(1, 0, 0));
+        EnemyEntity a = w.Spawn(EnemyKinds.Walker(EnemyCode.EnemyMobLeek), Vector3.Zero);
+        EnemyEntity b = w.Spawn(EnemyKinds.Walker(EnemyCode.EnemyMobMice), new Vector3(1, 0, 0));
 
         w.Enemies.OnDestroyCurrentEnemies();
         w.Enemies.OnDestroyCurrentEnemies();
@@ -95,10 +95,10 @@ public class EnemyRewardTests
     [Fact]
     public void WithoutDropsAKillSpawnsNoPickupAndAnEnemyKilledBeforeItStartedIsStillRemovedOnce()
     {
-        (EnemyWorld w, Rewards r) = World();
+        (BattleWorld w, Rewards r) = World();
         r.Hero.expStat!.CollectibleEXPDropChanceIncrease = 98f;
         w.Enemies.SetCanSpawnExp(false);
-        EnemyEntity early = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(hp: 5f), Vector3.Zero, false)!;
+        EnemyEntity early = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(hp: 5f), Vector3.Zero, false)!;
 
         early.TakeDamage(new DamageData { normalDamage = 50f });
         w.Driver.Step(2);
@@ -111,8 +111,8 @@ public class EnemyRewardTests
     [Fact]
     public void TheDeadReturnToThePoolAfterThreeSecondsOfGameTimeAndComeBackAlive()
     {
-        (EnemyWorld w, _) = World();
-        Template kind = EnemyWorld.Kind(hp: 5f);
+        (BattleWorld w, _) = World();
+        Template kind = EnemyKinds.Walker(hp: 5f);
         EnemyEntity enemy = w.Spawn(kind, Vector3.Zero);
         enemy.TakeDamage(new DamageData { normalDamage = 50f });
 

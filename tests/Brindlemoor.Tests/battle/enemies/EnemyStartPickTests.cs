@@ -2,7 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -24,7 +24,7 @@ public class EnemyStartPickTests
     [InlineData(149, 1)]
     public void DrawsUpToTheFirstWeightPickTheFirstStartAndTheRestTheSecond(int draw, int expected)
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         EnemyStart[] starts = [Start(100), Start(50)];
 
         Assert.Equal(expected, EnemySystem.PickByWeight(starts, draw));
@@ -33,7 +33,7 @@ public class EnemyStartPickTests
     [Fact]
     public void StartsWithoutWeightOrThatForbidTheKindAreSkipped()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         GameplayUtils.fastRandom = new MiniPCG32(7, 3);
         EnemyStart forbids = Start(100, EnemyCode.EnemyMobMice);
         EnemyStart empty = Start(0);
@@ -51,7 +51,7 @@ public class EnemyStartPickTests
     [Fact]
     public void WithNoStartAllowedTheMapsFirstStartIsUsedEvenThoughItForbidsTheKind()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         EnemyStart first = Start(100, EnemyCode.EnemyBossNormal);
         EnemyStart second = Start(0);
 
@@ -61,15 +61,15 @@ public class EnemyStartPickTests
     [Fact]
     public void SpawningAtAStartRaisesTheSpawnEventAndAtAPositionDoesNot()
     {
-        EnemyWorld w = EnemyWorld.Create(
+        BattleWorld w = BattleWorld.EnemyMap(
             "S.S",
             "...",
             ".G.");
         var spawned = new List<EnemyEntity>();
         w.Enemies.onEnemySpawn += spawned.Add;
 
-        EnemyEntity? atStart = w.Enemies.SpawnEnemyRandomStartPosition(EnemyWorld.Kind(), false);
-        EnemyEntity? atPosition = w.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(), new System.Numerics.Vector3(1, 1, 0), true);
+        EnemyEntity? atStart = w.Enemies.SpawnEnemyRandomStartPosition(EnemyKinds.Walker(), false);
+        EnemyEntity? atPosition = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(), new System.Numerics.Vector3(1, 1, 0), true);
 
         Assert.NotNull(atStart);
         Assert.Equal([atStart], spawned);

@@ -4,8 +4,8 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -14,7 +14,7 @@ public class ProjectileSystemTests
     [Fact]
     public void ADoubleDestroyReturnsOnceAndListsAreByExactClass()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         ProjectileEntity plain = Start<ProjectileEntity>(w);
         HealingBag bag = Start<HealingBag>(w);
         Assert.Same(plain, Assert.Single(w.Projectiles.GetEntitiesOfType<ProjectileEntity>()));
@@ -36,7 +36,7 @@ public class ProjectileSystemTests
     [InlineData(typeof(ProjectileEntity), 2.5f)]
     public void ItemsGoBackToThePoolAfterTheirOwnDelay(Type kind, float delay)
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         ProjectileEntity item = kind == typeof(HealingBag) ? Start<HealingBag>(w)
             : kind == typeof(BurningStarter) ? Start<BurningStarter>(w)
             : kind == typeof(PoisonEgg) ? Start<PoisonEgg>(w) : Start<ProjectileEntity>(w);
@@ -48,9 +48,9 @@ public class ProjectileSystemTests
     [Fact]
     public void ABoltDealsTheDamageOfTheMomentItWasFired()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 12f, 0f), hp: 1000f);
-        (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.Ballista, new Vector3(7f, 5f, 0f), TowerWorld.Stats(damage: 40f));
+        (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.Ballista, new Vector3(7f, 5f, 0f), KitStats.Tower(damage: 40f));
         BalistaBullet bolt = w.Projectiles.SpawnBullet<BalistaBullet>(ShooterCycleTests.Bullet<BalistaBullet, MoveFollowTarget>())!;
         bolt.SetUpBullet(tower, enemy, 0);
         bolt.Transform.Position = tower.Transform.Position;
@@ -64,22 +64,23 @@ public class ProjectileSystemTests
     [Fact]
     public void AProjectilePlacedUnderTheSystemIsListedByItsClass()
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
-        var root = new SceneObject("Stage");
-        StageController stage = root.AddComponent<StageController>();
-        var systemObject = new SceneObject("Projectiles");
-        systemObject.SetParent(root, false);
-        ProjectileSystem projectiles = systemObject.AddComponent<ProjectileSystem>();
-        var bag = new SceneObject("Bag");
-        bag.SetParent(systemObject, false);
-        HealingBag placed = bag.AddComponent<HealingBag>();
-        stage.systems = [projectiles];
-        stage.SetUpWorld(null);
-        driver.Step(2);
-        Assert.Same(placed, Assert.Single(projectiles.GetEntitiesOfType<HealingBag>()));
+        HealingBag? placed = null;
+        BattleWorld world = BattleWorld.Build()
+            .Projectiles()
+            .Unseeded()
+            .SetUpOnly()
+            .BeforeSetUp(w =>
+            {
+                var bag = new SceneObject("Bag");
+                bag.SetParent(w.Projectiles.SceneObject, false);
+                placed = bag.AddComponent<HealingBag>();
+            })
+            .WarmUp(2)
+            .Run();
+        Assert.Same(placed, Assert.Single(world.Projectiles.GetEntitiesOfType<HealingBag>()));
     }
 
-    private static T Start<T>(TowerWorld w)
+    private static T Start<T>(BattleWorld w)
         where T : ProjectileEntity, new()
     {
         var template = new Template(typeof(T).Name, () =>

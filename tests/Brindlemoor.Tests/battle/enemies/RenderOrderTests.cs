@@ -2,8 +2,8 @@ using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -25,7 +25,7 @@ public class RenderOrderTests
     [Fact]
     public void UpdatersPutTheirRenderersOnTheLayerAndFollowTheHeightEveryStep()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var obj = new SceneObject("Unit");
         obj.Transform.Position = new Vector3(0f, 3.125f, 0f);
         GEntity entity = obj.AddComponent<GEntity>();

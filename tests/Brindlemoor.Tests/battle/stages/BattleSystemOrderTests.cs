@@ -1,6 +1,7 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -9,7 +10,7 @@ public class BattleSystemOrderTests
     [Theory]
     [InlineData("stage file")]
     [InlineData("session world")]
-    [InlineData("test stage")]
+    [InlineData("demo stage")]
     public void EveryWorldUpdatesItsSystemsInTheOneOrder(string world)
     {
         HeadlessDriver d = HeadlessDriver.Create();
@@ -17,7 +18,7 @@ public class BattleSystemOrderTests
         {
             "stage file" => StageWorldBuilder.Build(new StageCatalog(d.Context.ContentRoot).Find("Stage1-1")!).GetComponent<StageController>()!,
             "session world" => SessionTestWorld.Template.Instantiate().GetComponent<StageController>()!,
-            _ => TestStageWorld.Build(d.Context.Scenes.ActiveScene),
+            _ => DemoStage.Build(d.Context.Scenes.ActiveScene),
         };
 
         Assert.Equal(["MapSystem", "HeroSystem", "TowerSystem", "EnemySystem", "ProjectileSystem"], BattleSystemOrder.Names);

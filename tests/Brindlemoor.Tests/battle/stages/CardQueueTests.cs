@@ -2,7 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -11,11 +11,8 @@ public class CardQueueTests
     [Fact]
     public void ARefreshDrawsThreeCardsAgainOrKeepsTheOfferWithAWarning()
     {
-        HeadlessDriver.Create();
-        GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
-        data.Draw = _ => 0;
-        data.spellCollection.spellCards = [];
-        data.listAddTowerCards = [new AddTowerCard { towerType = TowerType.Ballista }, new AddTowerCard { towerType = TowerType.ChillCat }, new AddTowerCard { towerType = TowerType.UrchinMat }];
+        FreshGame.Start();
+        GameDataManager data = KitCards.FixedPool(new AddTowerCard { towerType = TowerType.Ballista }, new AddTowerCard { towerType = TowerType.ChillCat }, new AddTowerCard { towerType = TowerType.UrchinMat });
         BaseCard old = new() { cardName = "old" };
         var queue = new CardQueue([old, null, null], new PickCardRate(100, 0, 0, 0), true);
 

@@ -1,11 +1,11 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.Battle.Core;
-using Brindlemoor.Tests.Battle.Defs;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -70,7 +70,7 @@ public class CurseTests
 
         new ChangeMonsterStat { targetAllEnemies = true, changeStatInfos = [new BuffHitPointStat { maxHp = 50f }] }.ApplyCurse();
         TestEnemy later = StatsTestKit.NewEnemy(world.Upgrade.Data.enemyCollection[EnemyCode.EnemyBucketHead].gameplayStats);
-        TestEnemy uncursed = StatsTestKit.NewEnemy(SkillWorld.Stats(10f, 1f));
+        TestEnemy uncursed = StatsTestKit.NewEnemy(KitStats.Hero(10f, 1f));
         world.Upgrade.Battle.Enemies.AddEntity(later);
         world.Upgrade.Battle.Enemies.AddEntity(uncursed);
         world.Upgrade.Battle.Step();
@@ -124,7 +124,7 @@ public class CurseTests
     [Fact]
     public void ARandomCurseTakesTwoDifferentDisadvantagesAndThePoolsNeedTwo()
     {
-        _ = StatsTestKit.NewGame();
+        _ = FreshGame.StartSeeded();
         var a = new ChangeHeroStat();
         var b = new ChangeHeroStat();
         var pools = new CursesCollection { advantageCurses = [new GiveRandomCards()], disadvantageCurses = [a, b] };
@@ -159,7 +159,7 @@ internal sealed class CurseWorld
         foreach (EnemyCode code in new[] { EnemyCode.EnemyMobLeek, EnemyCode.EnemyBucketHead, NoTemplate })
         {
             var enemy = new SOEnemyController { enemyCode = code, enemyEntity = code == NoTemplate ? null : new Template($"Enemy{code}", () => new SceneObject("Enemy")) };
-            enemy.gameplayStats.Init(SkillWorld.Stats(10f, 1f).baseStatRuntime);
+            enemy.gameplayStats.Init(KitStats.Hero(10f, 1f).baseStatRuntime);
             Upgrade.Data.enemyCollection.controllers.Add(enemy);
         }
 

@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Stages;
@@ -18,7 +19,7 @@ public class MapScriptFeedTests
     [InlineData(0, 10, "kit", 0)]
     public void EachFeedAddsByItsRollAndEveryTenthInARowIsAKit(int roll, int sinceKit, string expected, int after)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         UIGameplay hud = UIGameplay.Build(null);
         GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
 

@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Stages;
@@ -153,11 +154,8 @@ public class MapScriptTests
     public void LevelUpOffersGoToTheTrayQueueAndTheTowerWeightCountsTheTraysTowerSlots()
     {
         HeadlessDriver d = HeadlessDriver.Create();
-        GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
-        data.Draw = _ => 0;
-        data.spellCollection.spellCards = [];
         var ballista = new AddTowerCard { towerType = TowerType.Ballista, cardName = "ballista" };
-        data.listAddTowerCards = [ballista, new AddTowerCard { towerType = TowerType.ChillCat }, new AddTowerCard { towerType = TowerType.SpikeTower }];
+        KitCards.FixedPool(ballista, new AddTowerCard { towerType = TowerType.ChillCat }, new AddTowerCard { towerType = TowerType.SpikeTower });
         UIGameplay hud = UIGameplay.Build(null);
         d.Step();
         hud.SetUp(TrayType.Normal);

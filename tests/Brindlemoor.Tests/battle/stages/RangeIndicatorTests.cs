@@ -4,9 +4,8 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -15,9 +14,9 @@ public class RangeIndicatorTests
     // A ghost of the type with the footprint under it, scaled to the footprint as the drag does.
     private static RangeIndicator Footprint(TowerType type, int width, int height, float range)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         var ghost = new SceneObject("Ghost");
-        TowerClasses.AddTo(ghost, type).definitionStats = TowerWorld.Stats(range: range);
+        TowerClasses.AddTo(ghost, type).definitionStats = KitStats.Tower(range: range);
         SceneObject holder = RangeIndicator.FootprintTemplate.Instantiate(ghost);
         holder.Transform.LocalScale = new Vector3(width, height, 1f);
         return holder.GetComponent<RangeIndicator>()!;

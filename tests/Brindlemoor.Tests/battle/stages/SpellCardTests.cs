@@ -5,7 +5,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -118,7 +118,7 @@ public class SpellCardTests
         Assert.NotNull(new TemporaryTowerStat().Holder);
         Assert.NotNull(new PermanentTowerStat().Holder);
 
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         Assert.Null(new TemporaryTowerStat().Holder);
     }
 

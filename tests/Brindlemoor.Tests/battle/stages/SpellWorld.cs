@@ -8,11 +8,8 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Input;
-using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Tests.Battle.Defs;
-using Brindlemoor.Tests.Battle.Enemies;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -21,26 +18,7 @@ internal sealed class SpellWorld
 {
     public SpellWorld(float heroDamage = 80f, float heroHp = 200f)
     {
-        Driver = HeadlessDriver.Create();
-        GameplayUtils.fastRandom = new MiniPCG32(42, 54);
-        var root = new SceneObject("Stage");
-        Stage = root.AddComponent<StageController>();
-        Script = root.AddComponent<MapScript>();
-        Stage.mapScript = Script;
-        var mapObject = new SceneObject("Map");
-        mapObject.SetParent(root, false);
-        Map = mapObject.AddComponent<MapSystem>();
-        Map.mapSize = new Int2(8, 10);
-        Map.map = new MapGrid[8 * 10];
-        WorldParts.AddArea<EnemyStart>(mapObject, new Vector3(4f, 9f, 0f));
-        WorldParts.AddArea<EnemyGoal>(mapObject, new Vector3(4f, 0f, 0f));
-        List<GSystem> systems = BattleSystemOrder.CreateFor(Stage, Map);
-        Heroes = systems.OfType<HeroSystem>().Single();
-        Towers = systems.OfType<TowerSystem>().Single();
-        Enemies = systems.OfType<EnemySystem>().Single();
-        Projectiles = systems.OfType<ProjectileSystem>().Single();
-        Stage.SetUpWorld(() => Stage.StartWorld());
-        Driver.Step(25);
+        World = BattleWorld.Build().Field(8, 10).Script().Heroes().Towers().Enemies().Projectiles().Run();
 
         var heroObject = new SceneObject("Hero");
         heroObject.SetParent(Heroes.SceneObject, false);
@@ -48,7 +26,7 @@ internal sealed class SpellWorld
         Hero = heroObject.AddComponent<TestHero>();
         Hitpoint = heroObject.AddComponent<HeroHitpoint>();
         Hero.heroController = new SOHeroController { kitHolderSprite = "art/ui/package.png" };
-        Hero.heroController.gameplayStats.Init(SkillWorld.Stats(heroDamage, 1f, heroHp).baseStatRuntime);
+        Hero.heroController.gameplayStats.Init(KitStats.Hero(heroDamage, 1f, heroHp).baseStatRuntime);
         Heroes.AddEntity(Hero);
 
         var cameraObject = new SceneObject("Camera");
@@ -58,21 +36,23 @@ internal sealed class SpellWorld
         Driver.Step(5);
     }
 
-    public HeadlessDriver Driver { get; }
+    public BattleWorld World { get; }
 
-    public StageController Stage { get; }
+    public HeadlessDriver Driver => World.Driver;
 
-    public MapScript Script { get; }
+    public StageController Stage => World.Stage;
 
-    public MapSystem Map { get; }
+    public MapScript Script => World.Script!;
 
-    public HeroSystem Heroes { get; }
+    public MapSystem Map => World.Map;
 
-    public TowerSystem Towers { get; }
+    public HeroSystem Heroes => World.Heroes;
 
-    public EnemySystem Enemies { get; }
+    public TowerSystem Towers => World.Towers;
 
-    public ProjectileSystem Projectiles { get; }
+    public EnemySystem Enemies => World.Enemies;
+
+    public ProjectileSystem Projectiles => World.Projectiles;
 
     public TestHero Hero { get; }
 
@@ -84,16 +64,9 @@ internal sealed class SpellWorld
 
     public TowerEntity AddTower(Vector3 position, float damage = 40f, float attackSpeed = 2f, float critChance = 0f, TowerType type = TowerType.Ballista)
     {
-        GameplayStats stats = TowerWorld.Stats(damage, attackSpeed);
+        GameplayStats stats = KitStats.Tower(damage, attackSpeed);
         stats.baseStatRuntime.GetStat<AttackStat>().critChance = critChance;
-        var obj = new SceneObject(type.ToString());
-        TowerEntity tower = TowerClasses.AddTo(obj, type);
-        tower.definitionStats = stats;
-        obj.AddComponent<Obstacle>();
-        obj.AddComponent<PassiveContainer>();
-        Towers.PlaceBuilding(tower, position, false);
-        Driver.Step(2);
-        return tower;
+        return World.AddTower(type, position, stats, o => o.AddComponent<PassiveContainer>(), frames: 2);
     }
 
     /// <summary>An obstacle the sweep cannot remove.</summary>
@@ -107,7 +80,7 @@ internal sealed class SpellWorld
         return rock;
     }
 
-    public EnemyEntity AddEnemy(Vector3 at) => Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(hp: 100000f, speed: 0.001f), at, false)!;
+    public EnemyEntity AddEnemy(Vector3 at) => Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(hp: 100000f, speed: 0.001f), at, false)!;
 
     /// <summary>The screen point whose drag icon lands on the cell at <paramref name="cell"/>.</summary>
     public Vector2 ScreenUnder(Vector3 cell) => Camera.WorldToScreenPoint(cell - GameplayUtils.UpFingerDistance);
@@ -138,11 +111,5 @@ internal sealed class SpellWorld
     }
 
     /// <summary>World steps of 0.02 s of game time, run directly.</summary>
-    public void Ticks(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Stage.ExecuteSystemUpdates(StageController.FixUpdateTime);
-        }
-    }
+    public void Ticks(int count) => World.Ticks(count);
 }

@@ -1,6 +1,5 @@
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Tests.Battle.Stages;

@@ -1,12 +1,13 @@
 using System.Collections;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Meta;
+using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -18,7 +19,7 @@ public class StageScriptBattleTests
     {
         SceneFlowFixture f = Start(0);
         UIChooseCardsPopup? popup = null;
-        Assert.True(f.Driver.StepUntil(() => (popup = GameplayManager.Instance?.uiGameplay?.chooseCardsPopup) is { IsShowing: true, Offer.Count: > 0 }, 1500));
+        Assert.True(f.Driver.StepUntil(() => (popup = UIGameplay.Instance?.chooseCardsPopup) is { IsShowing: true, Offer.Count: > 0 }, 1500));
         Assert.IsType<Script1_1>(MapScript.Instance);
         Assert.Equal(2, popup!.Offer.Count);
         Assert.False(popup._refreshButton!.SceneObject.ActiveSelf);
@@ -34,7 +35,7 @@ public class StageScriptBattleTests
         Script1_4? script = null;
         Assert.True(f.Driver.StepUntil(() => (script = MapScript.Instance as Script1_4) is { Mascot.AllShown: true }, 1500));
         Assert.Equal(WaveStatus.Pause, script!.WaveStatus);
-        UIGameplay hud = GameplayManager.Instance!.uiGameplay!;
+        UIGameplay hud = UIGameplay.Instance!;
         Assert.Equal(TowerType.UrchinMat, hud.trayCards!.GetTowerCardOnTray()!.TowerType);
 
         // The first tap would only finish the text; the text is out, so this one ends the step.

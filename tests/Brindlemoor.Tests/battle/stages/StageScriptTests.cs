@@ -7,8 +7,7 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Tests.Battle.Enemies;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -25,7 +24,7 @@ public class StageScriptTests
     [InlineData(SessionTestWorld.Name, typeof(MapScript))]
     public void AStageGetsTheScriptNamedAfterIt(string stageName, Type expected)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         MapScript script = StageScripts.AddTo(new SceneObject("World"), stageName);
         Assert.Equal(expected, script.GetType());
     }
@@ -49,7 +48,7 @@ public class StageScriptTests
     [InlineData(typeof(Script1_5), new[] { TowerType.CandyShooter, TowerType.Rocketeer })]
     public void AnEarlyStageFixesOrExtendsTheDeckAtSetUp(Type scriptType, TowerType[] expected)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         GameDataManager data = new SceneObject("Data").AddComponent<GameDataManager>();
         data.equipedTowers = [TowerType.CandyShooter, TowerType.Rocketeer];
         var script = (MapScript)new SceneObject("Stage").AddComponent((Component)Activator.CreateInstance(scriptType)!);
@@ -64,7 +63,7 @@ public class StageScriptTests
     [Fact]
     public void TheStageOneStartOffersHoldTwoCardsAndCannotBeRedrawn()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         GameDataManager data = new SceneObject("Data").AddComponent<GameDataManager>();
         data.listAddTowerCards = [new AddTowerCard { towerType = TowerType.Ballista }, new AddTowerCard { towerType = TowerType.DurianMortal }];
         data.spellCollection.spellCards.Add(new SweepCard());
@@ -99,7 +98,7 @@ public class StageScriptTests
     [InlineData(typeof(EndlessChapter2), 21, 2, 2)]
     public void ObstaclesLandWhenTheirWavesBegin(Type scriptType, int waves, int trashCans, int cheeseCrates)
     {
-        (TowerWorld w, MapScript script, CountedWaves stageWaves) = Battle(scriptType);
+        (BattleWorld w, MapScript script, CountedWaves stageWaves) = Battle(scriptType);
         stageWaves.Run(script, waves, w);
 
         Assert.Equal(trashCans, Obstacles(w).Count(o => o.obstacleType == ObstacleType.TrashCan));
@@ -109,7 +108,7 @@ public class StageScriptTests
     [Fact]
     public void TheSecondEndlessKitchenDropsItsObstaclesNearItsCell()
     {
-        (TowerWorld w, MapScript script, CountedWaves waves) = Battle(typeof(EndlessChapter2));
+        (BattleWorld w, MapScript script, CountedWaves waves) = Battle(typeof(EndlessChapter2));
         waves.Run(script, 11, w);
 
         // Wave index 5 brings a trash can, 10 a cheese crate: the first on the cell, the second next to it.
@@ -129,7 +128,7 @@ public class StageScriptTests
     [InlineData(typeof(HitBossChapter2), 24, 0d)]
     public void ALeaderboardScriptScoresTheWaveInProgress(Type scriptType, int waves, double score)
     {
-        (TowerWorld w, MapScript script, CountedWaves stageWaves) = Battle(scriptType, settle: false);
+        (BattleWorld w, MapScript script, CountedWaves stageWaves) = Battle(scriptType, settle: false);
         stageWaves.Run(script, waves, w, settle: false);
 
         Assert.Equal(score, ((RankedMapScript)script).GetScore());
@@ -138,13 +137,13 @@ public class StageScriptTests
     [Fact]
     public void AfterARevivalTheNextFiveWavesSpawnWeakenedEnemies()
     {
-        (TowerWorld w, MapScript script, CountedWaves waves) = Battle(typeof(EndlessChapter1), settle: false);
+        (BattleWorld w, MapScript script, CountedWaves waves) = Battle(typeof(EndlessChapter1), settle: false);
         var endless = (EndlessChapter1)script;
         waves.Run(script, 21, w, settle: false);
         endless.OnReviveStage();
 
         var health = new List<float>();
-        Template kind = EnemyWorld.Kind(hp: 100f, speed: 2f);
+        Template kind = EnemyKinds.Walker(hp: 100f, speed: 2f);
         for (int wave = 20; wave <= 25; wave++)
         {
             EnemyEntity enemy = w.Enemies.SpawnEnemyRandomStartPosition(kind, false)!;
@@ -215,11 +214,11 @@ public class StageScriptTests
         Assert.Equal(new Vector3(-1f, 7.74f, -10f), camera.Transform.Position);
     }
 
-    private static List<ObstacleEntity> Obstacles(TowerWorld w) => [.. w.Towers.Entities.OfType<ObstacleEntity>()];
+    private static List<ObstacleEntity> Obstacles(BattleWorld w) => [.. w.Towers.Entities.OfType<ObstacleEntity>()];
 
-    private static (TowerWorld World, MapScript Script, CountedWaves Waves) Battle(Type scriptType, bool settle = true)
+    private static (BattleWorld World, MapScript Script, CountedWaves Waves) Battle(Type scriptType, bool settle = true)
     {
-        TowerWorld w = TowerWorld.Create(14, 20);
+        BattleWorld w = BattleWorld.TowerField(14, 20);
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
         manager.SetUp();
         var waves = new CountedWaves();
@@ -247,7 +246,7 @@ public class StageScriptTests
             OnWaveBeginRun?.Invoke(CurrentWave);
         }
 
-        public void Run(MapScript script, int count, TowerWorld w, bool settle = true)
+        public void Run(MapScript script, int count, BattleWorld w, bool settle = true)
         {
             for (int i = 0; i < count; i++)
             {

@@ -7,22 +7,22 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
 public class TowerPlacementTests
 {
     // A 3 x 6 map: the start on (1, 5), the goal on (1, 0); ballistas on (0, 2) and (2, 2) leave one gap.
-    private static (TowerWorld World, TowerManager Manager) Create()
+    private static (BattleWorld World, TowerManager Manager) Create()
     {
-        TowerWorld w = TowerWorld.Create(3, 6);
+        BattleWorld w = BattleWorld.TowerField(3, 6);
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
         manager.SetUp();
         manager.SetTowerPrefab(TowerType.Ballista, new Template("Ballista", () => BuildTower(TowerType.Ballista)));
         manager.SetTowerPrefab(TowerType.UrchinMat, new Template("UrchinMat", () => BuildTower(TowerType.UrchinMat)));
-        w.AddTower(TowerType.Ballista, new Vector3(0f, 2f, 0f), TowerWorld.Stats());
-        w.AddTower(TowerType.Ballista, new Vector3(2f, 2f, 0f), TowerWorld.Stats());
+        w.AddTower(TowerType.Ballista, new Vector3(0f, 2f, 0f), KitStats.Tower());
+        w.AddTower(TowerType.Ballista, new Vector3(2f, 2f, 0f), KitStats.Tower());
         w.Driver.Step(10);
         return (w, manager);
     }
@@ -31,7 +31,7 @@ public class TowerPlacementTests
     {
         var obj = new SceneObject(type.ToString());
         TowerEntity tower = TowerClasses.AddTo(obj, type);
-        tower.definitionStats = TowerWorld.Stats();
+        tower.definitionStats = KitStats.Tower();
         obj.AddComponent<Obstacle>();
         return obj;
     }
@@ -51,7 +51,7 @@ public class TowerPlacementTests
     [InlineData("the last gap for the urchin mat", 1, 2, TowerType.UrchinMat, 1, false, PlaceRefusal.None)]
     public void ThePlacementRuleBuildsMergesOrRefusesAndSaysWhy(string name, int x, int y, TowerType type, int expected, bool withTower, PlaceRefusal why)
     {
-        (TowerWorld w, TowerManager manager) = Create();
+        (BattleWorld w, TowerManager manager) = Create();
         w.Map.AddBlockBuildPos([new Int2(0, 4)]);
         w.Towers.Towers.First(t => t.Transform.Position.X > 1f).Upgrade(TowerEntity.MaxLevel);
         if (name.StartsWith("strict", StringComparison.Ordinal))
@@ -77,7 +77,7 @@ public class TowerPlacementTests
         Assert.False(new CustomTowerPlace([new Int2(3, 3)], false).IsNearby([new Int2(3, 3)]));
         Assert.False(new CustomTowerPlace().IsOutOfPlacedArea([new Int2(9, 9)]));
 
-        (TowerWorld _, TowerManager manager) = Create();
+        (BattleWorld _, TowerManager manager) = Create();
 
         // A 2-cell footprint whose first occupied cell holds a ballista merges without a path check.
         (int code, TowerEntity? tower) = manager.CheckIfPlaceIsValid([new Int2(1, 2), new Int2(2, 2)], false, TowerType.Ballista);
@@ -88,7 +88,7 @@ public class TowerPlacementTests
     [Fact]
     public void ThePathCheckRunsOncePerSetOfCellsAndStateOfTheMap()
     {
-        (TowerWorld w, TowerManager manager) = Create();
+        (BattleWorld w, TowerManager manager) = Create();
         for (int i = 0; i < 5; i++)
         {
             manager.CheckIfPlaceIsValid([new Int2(1, 4)], false, TowerType.Ballista);
@@ -97,7 +97,7 @@ public class TowerPlacementTests
         Assert.Equal(1, manager.PathChecks);
         manager.CheckIfPlaceIsValid([new Int2(2, 4)], false, TowerType.Ballista);
         Assert.Equal(2, manager.PathChecks);
-        w.AddTower(TowerType.Ballista, new Vector3(0f, 4f, 0f), TowerWorld.Stats());
+        w.AddTower(TowerType.Ballista, new Vector3(0f, 4f, 0f), KitStats.Tower());
         manager.CheckIfPlaceIsValid([new Int2(2, 4)], false, TowerType.Ballista);
         Assert.Equal(3, manager.PathChecks);
     }
@@ -107,7 +107,7 @@ public class TowerPlacementTests
     [Fact]
     public void ADragBuildsOnReleaseMergesIntoTheNextLevelAndRefusesABlockedGap()
     {
-        (TowerWorld w, TowerManager manager) = Create();
+        (BattleWorld w, TowerManager manager) = Create();
         var camObject = new SceneObject("Camera");
         camObject.Transform.Position = new Vector3(1f, 3f, -10f);
         Camera camera = camObject.AddComponent<Camera>();
@@ -144,7 +144,7 @@ public class TowerPlacementTests
     [Fact]
     public void ACancelFromOutsideEndsTheDragAndShowsTheEnemiesAgain()
     {
-        (TowerWorld w, TowerManager manager) = Create();
+        (BattleWorld w, TowerManager manager) = Create();
         manager.hideEnemyWhenBuilding = true;
         List<bool> results = [];
         w.Driver.Input.Press(new Vector2(500f, 500f));
@@ -168,7 +168,7 @@ public class TowerPlacementTests
     [Fact]
     public void ScriptedPlacementRefusesAStartOrAPathCutAndTheSpiralFindsTheNextCell()
     {
-        (TowerWorld w, TowerManager manager) = Create();
+        (BattleWorld w, TowerManager manager) = Create();
         var results = new List<BuildingEntity?>();
 
         manager.PlaceTowerAtLocation(TowerType.Ballista, new Int2(0, 4), results.Add);
@@ -191,7 +191,7 @@ public class TowerPlacementTests
     [Fact]
     public void UpgradeRandomTowerRaisesOnlyTowersBelowTheTopLevel()
     {
-        (TowerWorld w, TowerManager manager) = Create();
+        (BattleWorld w, TowerManager manager) = Create();
         TowerEntity top = w.Towers.Towers[1];
         TowerEntity low = w.Towers.Towers[0];
         top.Upgrade(TowerEntity.MaxLevel);
@@ -213,7 +213,7 @@ public class TowerPlacementTests
     public void AScriptedTwoByTwoPastTheMapEdgeIsRefusedAndTheSpiralMovesOn()
     {
         // A 6 x 8 open map: a 2 x 2 with its first cell on the last column reaches out of it.
-        TowerWorld w = TowerWorld.Create(6, 8);
+        BattleWorld w = BattleWorld.TowerField(6, 8);
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
         manager.SetUp();
         manager.SetTowerPrefab(TowerType.Rocketeer, new Template("Wide", () =>
@@ -238,7 +238,7 @@ public class TowerPlacementTests
     [Fact]
     public void ATolerantSetPullsATouchingGhostOntoItsFirstCell()
     {
-        TowerWorld w = TowerWorld.Create(6, 8);
+        BattleWorld w = BattleWorld.TowerField(6, 8);
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
         manager.SetUp();
         manager.SetTowerPrefab(TowerType.Rocketeer, new Template("Wide", () =>

@@ -7,7 +7,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Stages;
@@ -20,7 +20,7 @@ public class TowerTapTests
     {
         public Fixture()
         {
-            World = TowerWorld.Create(5, 8);
+            World = BattleWorld.TowerField(5, 8);
             Manager = new SceneObject("Towers").AddComponent<TowerManager>();
             Manager.SetUp();
             Manager.SetTowerPrefab(TowerType.Ballista, new Template("Ballista", () => BuildTower(TowerType.Ballista)));
@@ -34,7 +34,7 @@ public class TowerTapTests
             Panels._safeArea = UiKit.Stretch(canvas, "Panels");
             Panels._listPanel = [UIBuildingInfoPopup.Template];
             registry.SetActive(true);
-            Tower = World.AddTower(TowerType.Ballista, new Vector3(1f, 4f, 0f), TowerWorld.Stats());
+            Tower = World.AddTower(TowerType.Ballista, new Vector3(1f, 4f, 0f), KitStats.Tower());
             BuildingEntity? obstacle = null;
             Manager.PlaceObstacleAtLocation(ObstacleType.NormalObstacle, new Int2(3, 4), b => obstacle = b);
             World.Driver.StepUntil(() => obstacle is not null, 30);
@@ -42,7 +42,7 @@ public class TowerTapTests
             World.Driver.Step(5);
         }
 
-        public TowerWorld World { get; }
+        public BattleWorld World { get; }
 
         public TowerManager Manager { get; }
 
@@ -67,7 +67,7 @@ public class TowerTapTests
         private static SceneObject BuildTower(TowerType type)
         {
             var obj = new SceneObject(type.ToString());
-            TowerClasses.AddTo(obj, type).definitionStats = TowerWorld.Stats();
+            TowerClasses.AddTo(obj, type).definitionStats = KitStats.Tower();
             obj.AddComponent<Obstacle>();
             return obj;
         }

@@ -7,6 +7,8 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Meta;
+using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 

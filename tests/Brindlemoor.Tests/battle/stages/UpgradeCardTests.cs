@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.Battle.Defs;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Stages;
@@ -268,7 +269,7 @@ internal sealed class UpgradeWorld
         foreach (TowerType type in Enum.GetValues<TowerType>())
         {
             var tower = new SOTowerController { towerType = type };
-            tower.gameplayStats.Init(SkillWorld.Stats(40f, 2f).baseStatRuntime);
+            tower.gameplayStats.Init(KitStats.Hero(40f, 2f).baseStatRuntime);
             Data.towerCollection.controllers.Add(tower);
         }
 

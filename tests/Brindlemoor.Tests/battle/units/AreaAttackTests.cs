@@ -6,6 +6,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -23,7 +24,7 @@ public class AreaAttackTests
     [InlineData(TowerType.SpikeTower, 1.5f)]
     public void ADefinitionTowerHurtsTheEnemyInReachAndNotTheOneFarAway(TowerType type, float offset)
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         BuildingEntity tower = PlaceDefinition(w, type, TowerAt);
         Vector3 p = tower.Transform.Position;
         EnemyEntity near = w.AddEnemy(new Vector3(p.X + offset, p.Y, 0f), hp: 5000f);
@@ -55,7 +56,7 @@ public class AreaAttackTests
     [InlineData(TowerType.SpikeTower, 5f)]
     public void AWalkingEnemyIsHurtPassingADefinitionTower(TowerType type, float x)
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         PlaceDefinition(w, type, new Vector3(x, 9f, 0f));
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 16f, 0f), hp: 5000f, speed: 2f);
 
@@ -73,8 +74,8 @@ public class AreaAttackTests
     [InlineData(TowerType.SpikeTower)]
     public void TheHitLandsAtTheClipsHitMoment(TowerType type)
     {
-        TowerWorld w = TowerWorld.Create();
-        (TowerEntity tower, _, TestTowerAnimator animator) = Area(w, type, TowerWorld.Stats(damage: 10f, range: 2f));
+        BattleWorld w = BattleWorld.TowerField();
+        (TowerEntity tower, _, TestTowerAnimator animator) = Area(w, type, KitStats.Tower(damage: 10f, range: 2f));
         Vector3 p = tower.Transform.Position;
         EnemyEntity near = w.AddEnemy(new Vector3(p.X + Beside(type), p.Y, 0f));
         EnemyEntity far = w.AddEnemy(new Vector3(p.X, p.Y + 6f, 0f));
@@ -99,8 +100,8 @@ public class AreaAttackTests
     [InlineData(TowerType.ChillCat, 1.5f, 12)]
     public void AnAttackStartsAtMostOncePerPeriodAfterTheLastHitMoment(TowerType type, float attackSpeed, int gap)
     {
-        TowerWorld w = TowerWorld.Create();
-        (TowerEntity tower, AreaAttackBase attack, TestTowerAnimator animator) = Area(w, type, TowerWorld.Stats(attackSpeed: attackSpeed));
+        BattleWorld w = BattleWorld.TowerField();
+        (TowerEntity tower, AreaAttackBase attack, TestTowerAnimator animator) = Area(w, type, KitStats.Tower(attackSpeed: attackSpeed));
         EnemyEntity enemy = w.AddEnemy(tower.Transform.Position + new Vector3(Beside(type), 0f, 0f));
         for (int update = 1; update <= 60; update++)
         {
@@ -117,8 +118,8 @@ public class AreaAttackTests
     [Fact]
     public void AChillCatWhoseHitBoxIsEmptyHurtsNobodyAndCountsFromThatHitMoment()
     {
-        TowerWorld w = TowerWorld.Create();
-        (TowerEntity tower, AreaAttackBase attack, TestTowerAnimator animator) = Area(w, TowerType.ChillCat, TowerWorld.Stats(range: 2f));
+        BattleWorld w = BattleWorld.TowerField();
+        (TowerEntity tower, AreaAttackBase attack, TestTowerAnimator animator) = Area(w, TowerType.ChillCat, KitStats.Tower(range: 2f));
         ((ChillCatAttack)attack).boxCollider = new GBoxCollider(new Vector3(0f, 8f, 0f), Vector3.One);
         EnemyEntity enemy = w.AddEnemy(tower.Transform.Position + new Vector3(1f, 0f, 0f));
 
@@ -134,8 +135,8 @@ public class AreaAttackTests
     [Fact]
     public void AChillBreathSlowsEveryoneItHitsByTheTowersSlow()
     {
-        TowerWorld w = TowerWorld.Create();
-        GameplayStats stats = TowerWorld.Stats(range: 2f);
+        BattleWorld w = BattleWorld.TowerField();
+        GameplayStats stats = KitStats.Tower(range: 2f);
         SlowStat slow = stats.baseStatRuntime.GetStat<SlowStat>();
         slow.slowPercentage = 40f;
         slow.slowDuration = 3f;
@@ -161,8 +162,8 @@ public class AreaAttackTests
     [InlineData(TowerType.SpikeTower, 20f)]
     public void TheMatModifiesEachHitAndTheSpikesTheWholeSet(TowerType type, float damage)
     {
-        TowerWorld w = TowerWorld.Create();
-        (TowerEntity tower, _, TestTowerAnimator animator) = Area(w, type, TowerWorld.Stats(damage: 10f, range: 2f));
+        BattleWorld w = BattleWorld.TowerField();
+        (TowerEntity tower, _, TestTowerAnimator animator) = Area(w, type, KitStats.Tower(damage: 10f, range: 2f));
         tower.AddAttackModification(new PlusFive { chance = new(100f) });
         Vector3 p = tower.Transform.Position;
         float x = Beside(type);
@@ -181,7 +182,7 @@ public class AreaAttackTests
     [Fact]
     public void TheKnightWindsUpStrikesItsFirstChoiceAndCoolsDown()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, CarrotKnightAttack knight, TestTowerAnimator animator) = Knight(w);
         Vector3 p = tower.Transform.Position;
         EnemyEntity low = w.AddEnemy(p + new Vector3(0.5f, 0f, 0f));
@@ -213,7 +214,7 @@ public class AreaAttackTests
     [Fact]
     public void AKnightWhoseTargetIsDestroyedInTheWindUpGoesBackToFindingWithoutAStrike()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, CarrotKnightAttack knight, _) = Knight(w);
         EnemyEntity enemy = w.AddEnemy(tower.Transform.Position + new Vector3(0.5f, 0f, 0f));
         knight.OnFinishFinding([enemy], default);
@@ -230,7 +231,7 @@ public class AreaAttackTests
     }
 
     /// <summary>Builds the tower of the type from its definition at level 0 and places it; it starts at once.</summary>
-    private static BuildingEntity PlaceDefinition(TowerWorld w, TowerType type, Vector3 at)
+    private static BuildingEntity PlaceDefinition(BattleWorld w, TowerType type, Vector3 at)
     {
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         SOTowerController definition = defs.towers.controllers.First(t => t.towerType == type);
@@ -271,7 +272,7 @@ public class AreaAttackTests
         }
     }
 
-    private static (TowerEntity Tower, AreaAttackBase Attack, TestTowerAnimator Animator) Area(TowerWorld w, TowerType type, GameplayStats stats)
+    private static (TowerEntity Tower, AreaAttackBase Attack, TestTowerAnimator Animator) Area(BattleWorld w, TowerType type, GameplayStats stats)
     {
         AreaAttackBase? attack = null;
         TestTowerAnimator? animator = null;
@@ -306,11 +307,11 @@ public class AreaAttackTests
         return (tower, attack!, animator!);
     }
 
-    private static (TowerEntity Tower, CarrotKnightAttack Knight, TestTowerAnimator Animator) Knight(TowerWorld w)
+    private static (TowerEntity Tower, CarrotKnightAttack Knight, TestTowerAnimator Animator) Knight(BattleWorld w)
     {
         CarrotKnightAttack? knight = null;
         TestTowerAnimator? animator = null;
-        TowerEntity tower = w.AddTower(TowerType.CarrotKnight, TowerAt, TowerWorld.Stats(damage: 10f, range: 2f), obj =>
+        TowerEntity tower = w.AddTower(TowerType.CarrotKnight, TowerAt, KitStats.Tower(damage: 10f, range: 2f), obj =>
         {
             var picture = new SceneObject("Sprites");
             picture.SetParent(obj, false);

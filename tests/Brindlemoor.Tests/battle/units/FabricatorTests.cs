@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Units;
@@ -11,9 +12,9 @@ public class FabricatorTests
 {
     private static readonly Vector3 FabAt = new(7f, 8f, 0f);
 
-    private static (TowerWorld World, UIGameplay Ui) World()
+    private static (BattleWorld World, UIGameplay Ui) World()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         var obj = new SceneObject("Battle data");
         GameDataManager data = obj.AddComponent<GameDataManager>();
         UIGameplay ui = obj.AddComponent<UIGameplay>();
@@ -31,18 +32,18 @@ public class FabricatorTests
         return definition;
     }
 
-    private static TowerEntity Fabricator(TowerWorld w, Vector3 at, int damageBuff = 20) =>
+    private static TowerEntity Fabricator(BattleWorld w, Vector3 at, int damageBuff = 20) =>
         w.AddTower(TowerType.FabricationCat, at, FabStats(damageBuff: damageBuff), o => o.AddComponent<FabricationWork>());
 
-    private static TowerEntity Plain(TowerWorld w, Vector3 at) =>
-        w.AddTower(TowerType.Ballista, at, TowerWorld.Stats(damage: 100f, attackSpeed: 2f));
+    private static TowerEntity Plain(BattleWorld w, Vector3 at) =>
+        w.AddTower(TowerType.Ballista, at, KitStats.Tower(damage: 100f, attackSpeed: 2f));
 
     // Updates come once a second, each with 1.02 s (51 steps of 0.02 s); the first runs on the tower's first
     // step, so the tenth, which brings the summed time to 10.2 s, comes 9.2 s after placing.
     [Fact]
     public void TheFirstCardComesOnTheTenthUpdate()
     {
-        (TowerWorld w, UIGameplay ui) = World();
+        (BattleWorld w, UIGameplay ui) = World();
         float placed = w.Stage.GameTime;
         TowerEntity fab = Fabricator(w, FabAt);
         FabricationWork work = fab.GetGComponent<FabricationWork>()!;
@@ -59,7 +60,7 @@ public class FabricatorTests
     [Fact]
     public void TheAuraBoostsTowersInsideTheRadiusOnlyAndNeverAnotherFabricator()
     {
-        (TowerWorld w, _) = World();
+        (BattleWorld w, _) = World();
         Fabricator(w, FabAt);
         TowerEntity near = Plain(w, FabAt + new Vector3(2f, 0f, 0f));
         TowerEntity far = Plain(w, FabAt + new Vector3(0f, 4f, 0f));
@@ -83,7 +84,7 @@ public class FabricatorTests
     [Fact]
     public void TwoFabricatorsNeverStackTheirAuras()
     {
-        (TowerWorld w, _) = World();
+        (BattleWorld w, _) = World();
         TowerEntity a = Fabricator(w, FabAt);
         TowerEntity b = Fabricator(w, FabAt + new Vector3(0f, 1f, 0f));
         TowerEntity tower = Plain(w, FabAt + new Vector3(1f, 0f, 0f));

@@ -6,6 +6,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Pooling;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -17,7 +18,7 @@ public class ForkLauncherTests
     [Fact]
     public void AForkFliesTheRangeUpTheStripAndHitsEachEnemyOnItOnce()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity low = w.AddEnemy(new Vector3(7f, 5f, 0f));
         EnemyEntity high = w.AddEnemy(new Vector3(7f, 10f, 0f));
         EnemyEntity aside = w.AddEnemy(new Vector3(9f, 7f, 0f));
@@ -45,7 +46,7 @@ public class ForkLauncherTests
     [InlineData(0, 0f, 0f)]
     public void AtItsEndTheForkExplodesForItsShareOfTheForksRecord(int percent, float critChance, float expected)
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity beside = w.AddEnemy(new Vector3(8.2f, 12.6f, 0f));
         EnemyEntity onStrip = w.AddEnemy(new Vector3(7f, 9f, 0f));
         (_, FolkAttack attack, _) = Launcher(w, explosion: percent, critChance: critChance);
@@ -70,7 +71,7 @@ public class ForkLauncherTests
     [InlineData(0, 0)]
     public void AFlyingForkLaysLavaFourUnitsAboveTheTowerAndEveryThreeUnitsOn(int trail, int pools)
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         (_, FolkAttack attack, ForkLauncherLava lava) = Launcher(w, trail: trail);
         EnemyEntity enemy = w.AddEnemy(new Vector3(2f, 9f, 0f));
         FolkBullet fork = NextFork(w, attack, enemy);
@@ -103,7 +104,7 @@ public class ForkLauncherTests
     [Fact]
     public void APoolSetsAnEnemyOnFireOnceButAnotherPoolAgain()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(3f, 15f, 0f));
         (TowerEntity tower, _, _) = Launcher(w, trail: 10);
         FolkLaveBurnAttack first = Pool(w, tower);
@@ -127,7 +128,7 @@ public class ForkLauncherTests
     [Fact]
     public void AnEnemyStandingOnTheTrailBurnsAndThePoolsBurnOut()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 6f, 0f));
         (_, FolkAttack attack, _) = Launcher(w, trail: 50);
         FolkBullet fork = NextFork(w, attack, enemy);
@@ -141,7 +142,7 @@ public class ForkLauncherTests
     [Fact]
     public void TheStripIsQueriedOncePerPeriodWhateverItFindsAndOnlyAFindLaunches()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, FolkAttack attack, _) = Launcher(w, attackSpeed: 1f);
         var animator = tower.GetGComponent<TestTowerAnimator>()!;
         var queried = new List<int>();
@@ -177,7 +178,7 @@ public class ForkLauncherTests
     [Fact]
     public void ADefinitionForkLauncherFiresAtAnEnemyAboveIt()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         SOTowerController launcher = defs.towers.controllers.First(t => t.towerType == TowerType.ForkLauncher);
         launcher.InitStatAndAddCards(0, 0);
@@ -190,9 +191,9 @@ public class ForkLauncherTests
     }
 
     private static (TowerEntity Tower, FolkAttack Attack, ForkLauncherLava Lava) Launcher(
-        TowerWorld w, float attackSpeed = 0.1f, int explosion = 0, int trail = 0, float critChance = 0f)
+        BattleWorld w, float attackSpeed = 0.1f, int explosion = 0, int trail = 0, float critChance = 0f)
     {
-        GameplayStats stats = TowerWorld.Stats(damage: 100f, attackSpeed: attackSpeed, range: 10f, speed: 8f);
+        GameplayStats stats = KitStats.Tower(damage: 100f, attackSpeed: attackSpeed, range: 10f, speed: 8f);
         AttackStat attack = stats.baseStatRuntime.GetStat<AttackStat>();
         attack.critChance = critChance;
         attack.critDamage = 150f;
@@ -210,7 +211,7 @@ public class ForkLauncherTests
     }
 
     /// <summary>Launches a fork now, past the period and the query.</summary>
-    private static FolkBullet NextFork(TowerWorld w, FolkAttack attack, EnemyEntity seen)
+    private static FolkBullet NextFork(BattleWorld w, FolkAttack attack, EnemyEntity seen)
     {
         FolkBullet? fired = null;
         attack.onBulletFire += f => fired ??= f;
@@ -222,7 +223,7 @@ public class ForkLauncherTests
     }
 
     /// <summary>Steps until the fork arrives; the highest point it reached.</summary>
-    private static float Fly(TowerWorld w, FolkBullet fork)
+    private static float Fly(BattleWorld w, FolkBullet fork)
     {
         float top = float.MinValue;
         for (int i = 0; i < 2000 && fork.SceneObject.ActiveSelf; i++)
@@ -235,7 +236,7 @@ public class ForkLauncherTests
         return MathF.Max(top, fork.Transform.Position.Y);
     }
 
-    private static FolkLaveBurnAttack Pool(TowerWorld w, TowerEntity tower)
+    private static FolkLaveBurnAttack Pool(BattleWorld w, TowerEntity tower)
     {
         ForkLavaBullet pool = w.Projectiles.SpawnBullet<ForkLavaBullet>(ForkLauncherTemplates.LavaPool())!;
         pool.sender = tower;

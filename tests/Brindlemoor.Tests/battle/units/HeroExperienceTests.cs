@@ -2,7 +2,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -10,7 +10,7 @@ public class HeroExperienceTests
 {
     private static (HeroEntity Hero, List<int> Levels) NewHero(float decrease, int maxExp, float currentExp)
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         HeroSystem system = new SceneObject("Heroes").AddComponent<HeroSystem>();
         HeroEntity hero = new SceneObject("Hero").AddComponent<HeroEntity>();
         hero.heroSystem = system;

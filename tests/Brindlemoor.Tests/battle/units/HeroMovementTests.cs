@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Physics;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -49,7 +50,7 @@ public class HeroMovementTests
     [Fact]
     public void WalkingStraightIntoAWallStopsShortAndDiagonallySlidesTheWholeRest()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var caster = new ScriptedCaster();
         caster.hits.Add(new RaycastHit2D(Solid(), Vector2.Zero, -Vector2.UnitX, 0.3f));
         HeroTransformUpdate mover = NewMover(caster);
@@ -74,7 +75,7 @@ public class HeroMovementTests
     [Fact]
     public void EquallyNearSolidHitsShareTheWallNormalAndTriggersAndFartherHitsDoNot()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         RaycastHit2D[] hits =
         [
             new(Solid(trigger: true), Vector2.Zero, Vector2.UnitX, 0.1f),
@@ -97,7 +98,7 @@ public class HeroMovementTests
     [Fact]
     public void KnockBackAddsToTheWalkFadesOutAndTinyTotalsDoNotMove()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         HeroTransformUpdate mover = NewMover(new ScriptedCaster());
         mover.SetUp();
 

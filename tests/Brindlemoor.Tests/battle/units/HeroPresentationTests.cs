@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -11,7 +12,7 @@ public class HeroPresentationTests
     [Fact]
     public void FacingMirrorsTheArtUnlessAnAttackLockedIt()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var hero = new SceneObject("Hero");
         SkeletonHeroAnimator animator = hero.AddComponent<SkeletonHeroAnimator>();
         var anim = new SceneObject("Anim");
@@ -34,7 +35,7 @@ public class HeroPresentationTests
     [Fact]
     public void TheAttackMomentAndTheReturnToIdleCountTheWeaponsStepTime()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var obj = new SceneObject("Weapon");
         SkeletonAnimation skeleton = obj.AddComponent<SkeletonAnimation>();
         skeleton.Data = new SkeletonData(

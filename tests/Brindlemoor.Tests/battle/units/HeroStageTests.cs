@@ -1,12 +1,12 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Tests.App;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -23,7 +23,7 @@ public class HeroStageTests
         StandInBattle.WithWorld(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 5);
         HeroEntity hero = StageController.Instance!.Hero!;
-        Assert.Equal(TestStageWorld.HeroStartPosition, hero.Transform.Position);
+        Assert.Equal(DemoStage.HeroStartPosition, hero.Transform.Position);
         Assert.NotNull(hero.GetGComponent<HeroAttack>()!.HeroWeapon);
         FloatingJoystick stick = Stick();
 
@@ -43,7 +43,7 @@ public class HeroStageTests
     public void DraggingWalksTheHeroAtItsSpeedOnGameTime()
     {
         HeadlessDriver d = HeadlessDriver.Create();
-        StageController stage = TestStageWorld.Build(d.Context.Scenes.ActiveScene);
+        StageController stage = DemoStage.Build(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 5);
         HeroEntity hero = stage.Hero!;
         float speed = hero.runTimeStats.GetStat<MovementStat>().speed;
@@ -98,7 +98,7 @@ public class HeroStageTests
     public void TheBattleSceneHeroHoldsItsEquippedWeaponStartedUnderItsAnchor()
     {
         HeadlessDriver d = HeadlessDriver.Create();
-        StageController stage = TestStageWorld.Build(d.Context.Scenes.ActiveScene);
+        StageController stage = DemoStage.Build(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 5);
         HeroAttack attack = stage.Hero!.GetGComponent<HeroAttack>()!;
 
@@ -114,7 +114,7 @@ public class HeroStageTests
         // An enemy at the hero's side gets the spoon.
         Brindlemoor.Battle.Enemies.EnemySystem enemies = GSystem.GetSystem<Brindlemoor.Battle.Enemies.EnemySystem>()!;
         Vector3 beside = stage.Hero.Transform.Position + new Vector3(1.2f, 0.4f, 0f);
-        var enemy = enemies.SpawnEnemyAtPosition(Brindlemoor.Tests.Battle.Enemies.EnemyWorld.Kind(hp: 1000f, speed: 0.0001f), beside, false)!;
+        var enemy = enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(hp: 1000f, speed: 0.0001f), beside, false)!;
         Assert.True(d.StepUntil(() => spoon.currentAttackCooldown > 0f, 300));
         Assert.True(d.StepUntil(() => enemy.Hitpoint!.currentHealth < 1000f, 100));
         Assert.Contains(enemy, spoon.checkIfEnemyInCircle!.foundedEnemies);

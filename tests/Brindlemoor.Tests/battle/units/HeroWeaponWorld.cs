@@ -4,11 +4,8 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
-using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Storage;
-using Brindlemoor.Tests.Battle.Enemies;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -17,24 +14,19 @@ internal sealed class HeroWeaponWorld
 {
     public static readonly Vector3 HeroAt = new(7f, 10f, 0f);
 
-    private HeroWeaponWorld(HeadlessDriver driver, StageController stage, EnemySystem enemies, ProjectileSystem projectiles, HeroEntity hero)
-    {
-        Driver = driver;
-        Stage = stage;
-        Enemies = enemies;
-        Projectiles = projectiles;
-        Hero = hero;
-    }
+    private HeroWeaponWorld(BattleWorld world) => World = world;
 
-    public HeadlessDriver Driver { get; }
+    public BattleWorld World { get; }
 
-    public StageController Stage { get; }
+    public HeadlessDriver Driver => World.Driver;
 
-    public EnemySystem Enemies { get; }
+    public StageController Stage => World.Stage;
 
-    public ProjectileSystem Projectiles { get; }
+    public EnemySystem Enemies => World.Enemies;
 
-    public HeroEntity Hero { get; }
+    public ProjectileSystem Projectiles => World.Projectiles;
+
+    public HeroEntity Hero => World.Hero;
 
     public HeroAttack Attack => Hero.GetGComponent<HeroAttack>()!;
 
@@ -47,82 +39,38 @@ internal sealed class HeroWeaponWorld
         EXPStat? exp = null,
         int blast = 0)
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
-        if (PlayerStorage.Instance.SerializedObject is null)
-        {
-            PlayerStorage.Instance.InitData();
-        }
-
-        GameplayUtils.fastRandom = new MiniPCG32(42, 54);
-        var root = new SceneObject("Stage");
-        StageController stage = root.AddComponent<StageController>();
-        var mapObject = new SceneObject("Map");
-        mapObject.SetParent(root, false);
-        MapSystem map = mapObject.AddComponent<MapSystem>();
-        map.mapSize = new Int2(14, 20);
-        map.map = new MapGrid[14 * 20];
-        WorldParts.AddArea<EnemyStart>(mapObject, new Vector3(7, 19, 0));
-        WorldParts.AddArea<EnemyGoal>(mapObject, new Vector3(7, 0, 0));
-        WorldParts.AddArea<HeroStart>(mapObject, HeroAt);
-        HeroSystem heroes = WorldParts.Child<HeroSystem>(root);
-        EnemySystem enemies = WorldParts.Child<EnemySystem>(root);
-        ProjectileSystem bullets = WorldParts.Child<ProjectileSystem>(root);
-        stage.systems = [map, heroes, enemies, bullets];
-        var definition = new SOHeroController
-        {
-            heroType = HeroType.ChefCat,
-            heroEntity = new Template("Hero", () => HeroTemplate.Build(HeroType.ChefCat)),
-            baseStats = new SOBaseStats
+        BattleWorld world = BattleWorld.Build()
+            .Field()
+            .HeroStart(HeroAt)
+            .Enemies()
+            .Projectiles()
+            .PlayerRecord()
+            .Hero(KitHeroes.Chef(
+                new MovementStat { speed = 0f },
+                exp ?? new EXPStat { CollectibleEXPCollectRange = 2.5f },
+                new AttackStat { damage = damage, attackSpeed = attackSpeed, attackRange = range },
+                new ProjectileStat { numberOfProjectile = projectiles, blastRadius = blast },
+                new HitPointStat { maxHp = 100f }))
+            .AfterSetUp(w =>
             {
-                stats =
-                [
-                    new MovementStat { speed = 0f },
-                    exp ?? new EXPStat { CollectibleEXPCollectRange = 2.5f },
-                    new AttackStat { damage = damage, attackSpeed = attackSpeed, attackRange = range },
-                    new ProjectileStat { numberOfProjectile = projectiles, blastRadius = blast },
-                    new HitPointStat { maxHp = 100f },
-                ],
-            },
-        };
-        definition.heroExp.InitTest();
-        stage.heroController = definition;
-        stage.SetUpWorld(() => stage.StartWorld());
-        HeroEntity hero = stage.Hero!;
-        if (weapon is { } name)
-        {
-            hero.GetGComponent<HeroAttack>()!.InitializeWeapon(new SOWeaponController { weaponName = name });
-        }
-
-        driver.Step(StageController.WarmUpSteps + 5);
-        return new HeroWeaponWorld(driver, stage, enemies, bullets, hero);
+                if (weapon is { } name)
+                {
+                    w.Hero.GetGComponent<HeroAttack>()!.InitializeWeapon(new SOWeaponController { weaponName = name });
+                }
+            })
+            .Run();
+        return new HeroWeaponWorld(world);
     }
 
     public T Weapon<T>()
         where T : HeroWeapon => Assert.IsAssignableFrom<T>(Attack.HeroWeapon);
 
     /// <summary>A standing enemy at the position, in the path following from the next step on.</summary>
-    public EnemyEntity AddEnemy(Vector3 at, float hp = 1000f)
-    {
-        EnemyEntity enemy = Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(hp: hp, speed: 0.0001f), at, false)!;
-        Driver.Step(1);
-        return enemy;
-    }
+    public EnemyEntity AddEnemy(Vector3 at, float hp = 1000f) => World.AddEnemy(at, hp, speed: 0.0001f);
 
     /// <summary>Turns the hero to face right (the weapon then hangs on its right).</summary>
     public void FaceRight() => Attack.OnWeaponAttack(false, Hero.Transform.Position + Vector3.UnitX);
 
     /// <summary>Steps until the condition holds (at most <paramref name="max"/> steps); the number of steps, or -1.</summary>
-    public int StepUntil(Func<bool> condition, int max = 1000)
-    {
-        for (int i = 1; i <= max; i++)
-        {
-            Driver.Step(1);
-            if (condition())
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
+    public int StepUntil(Func<bool> condition, int max = 1000) => World.StepUntil(condition, max);
 }

@@ -4,9 +4,9 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -14,7 +14,7 @@ public class MicrowaveAttackTests
 {
     private static readonly Vector3 TowerAt = new(7f, 8f, 0f);
 
-    private static TowerEntity Microwave(TowerWorld w, float damagePerStep, int beams = 1)
+    private static TowerEntity Microwave(BattleWorld w, float damagePerStep, int beams = 1)
     {
         var stats = new StatDict();
         stats.Add(new AttackStat { damage = 100f, attackSpeed = 2f, attackRange = 4f, damagePerStep = damagePerStep });
@@ -29,7 +29,7 @@ public class MicrowaveAttackTests
     }
 
     /// <summary>The damage of each hit the enemy takes over the given steps.</summary>
-    private static List<float> Hits(TowerWorld w, EnemyEntity enemy, int steps)
+    private static List<float> Hits(BattleWorld w, EnemyEntity enemy, int steps)
     {
         var hits = new List<float>();
         float hp = enemy.Hitpoint!.currentHealth;
@@ -53,7 +53,7 @@ public class MicrowaveAttackTests
     [InlineData(150f, new[] { 100f, 100f, 100f, 100f, 100f })]
     public void EachTickOnTheSameEnemyHitsHarderUpToTheFullDamage(float perStep, float[] expected)
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         Microwave(w, perStep);
         EnemyEntity enemy = w.AddEnemy(TowerAt + new Vector3(1.5f, 0f, 0f), hp: 100000f);
 
@@ -66,7 +66,7 @@ public class MicrowaveAttackTests
     [Fact]
     public void NoRampDealsNoDamageButStillHoldsTheBeam()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         MicrowaveAttack attack = Microwave(w, 0f).GetGComponent<MicrowaveAttack>()!;
         EnemyEntity enemy = w.AddEnemy(TowerAt + new Vector3(1.5f, 0f, 0f));
 
@@ -77,7 +77,7 @@ public class MicrowaveAttackTests
     [Fact]
     public void BeamsHoldSeveralEnemiesAndGoDarkAndQuietWhenTheyAreGone()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         MicrowaveAttack attack = Microwave(w, 50f, beams: 2).GetGComponent<MicrowaveAttack>()!;
         EnemyEntity a = w.AddEnemy(TowerAt + new Vector3(1.5f, 0f, 0f), hp: 100000f);
         EnemyEntity b = w.AddEnemy(TowerAt + new Vector3(-1.5f, 1f, 0f), hp: 100000f);
@@ -106,7 +106,7 @@ public class MicrowaveAttackTests
     [Fact]
     public void ABeamThatChangesEnemiesStartsItsRampAgain()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         MicrowaveAttack attack = Microwave(w, 25f).GetGComponent<MicrowaveAttack>()!;
         EnemyEntity a = w.AddEnemy(TowerAt + new Vector3(1f, 0f, 0f), hp: 100000f);
         EnemyEntity b = w.AddEnemy(TowerAt + new Vector3(-1.5f, 0f, 0f), hp: 100000f);
@@ -123,7 +123,7 @@ public class MicrowaveAttackTests
     [Fact]
     public void MoreProjectilesAddBeamsWithFreshLinesAndFewerReturnTheLastLine()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         TowerEntity tower = Microwave(w, 25f, beams: 2);
         MicrowaveAttack attack = tower.GetGComponent<MicrowaveAttack>()!;
         w.Driver.Step(2);
@@ -157,7 +157,7 @@ public class MicrowaveAttackTests
     [InlineData(3f, 0.30f, 0f, 1f)]
     public void TheElectricLineIsElevenJaggedPointsBetweenExactEnds(float scale, float width, float dx, float dy)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         LineRenderer line = new SceneObject("beam").AddComponent<LineRenderer>();
         var start = new Vector3(1f, 2f, 0f);
         Vector3 end = start + (new Vector3(dx, dy, 0f) * 5f);

@@ -1,12 +1,9 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
-using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -16,36 +13,14 @@ public class QuickSandTests
 
     private static (HeadlessDriver Driver, HeroEntity Hero, TowerSystem Towers) World()
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
-        if (PlayerStorage.Instance.SerializedObject is null)
-        {
-            PlayerStorage.Instance.InitData();
-        }
-
-        GameplayUtils.fastRandom = new MiniPCG32(42, 54);
-        var root = new SceneObject("Stage");
-        StageController stage = root.AddComponent<StageController>();
-        var mapObject = new SceneObject("Map");
-        mapObject.SetParent(root, false);
-        MapSystem map = mapObject.AddComponent<MapSystem>();
-        map.mapSize = new Int2(14, 20);
-        map.map = new MapGrid[14 * 20];
-        Area<EnemyStart>(mapObject, new Vector3(7, 19, 0));
-        Area<EnemyGoal>(mapObject, new Vector3(7, 0, 0));
-        Area<HeroStart>(mapObject, HeroAt);
-        HeroSystem heroes = Child<HeroSystem>(root);
-        TowerSystem towers = Child<TowerSystem>(root);
-        stage.systems = [map, heroes, towers];
-        stage.heroController = new SOHeroController
-        {
-            heroType = HeroType.ChefCat,
-            heroEntity = new Template("Hero", () => HeroTemplate.Build(HeroType.ChefCat)),
-            baseStats = new SOBaseStats { stats = [new MovementStat { speed = 4f }, new EXPStat(), new AttackStat(), new HitPointStat { maxHp = 100f }] },
-        };
-        stage.heroController.heroExp.InitTest();
-        stage.SetUpWorld(() => stage.StartWorld());
-        driver.Step(StageController.WarmUpSteps + 5);
-        return (driver, stage.Hero!, towers);
+        BattleWorld world = BattleWorld.Build()
+            .Field()
+            .HeroStart(HeroAt)
+            .Towers()
+            .PlayerRecord()
+            .Hero(KitHeroes.Chef(new MovementStat { speed = 4f }, new EXPStat(), new AttackStat(), new HitPointStat { maxHp = 100f }))
+            .Run();
+        return (world.Driver, world.Hero, world.Towers);
     }
 
     private static float Speed(HeroEntity hero) => hero.runTimeStats.GetStat<MovementStat>().speed;
@@ -75,23 +50,5 @@ public class QuickSandTests
 
         d.Step(25);
         Assert.Equal(4f, Speed(hero), 3);
-    }
-
-    private static T Child<T>(SceneObject root)
-        where T : Component, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(root, false);
-        return obj.AddComponent<T>();
-    }
-
-    private static void Area<T>(SceneObject parent, Vector3 position)
-        where T : GComponent, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(parent, false);
-        obj.Transform.Position = position;
-        obj.AddComponent<MapEntity>();
-        obj.AddComponent<T>();
     }
 }

@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -11,11 +12,11 @@ public class ShooterBulletTests
     [Fact]
     public void APiercingPepperHalvesItsDamageAtEveryContact()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity a = w.AddEnemy(new Vector3(3f, 10f, 0f));
         EnemyEntity b = w.AddEnemy(new Vector3(5f, 10f, 0f));
         EnemyEntity c = w.AddEnemy(new Vector3(9f, 10f, 0f));
-        GameplayStats stats = TowerWorld.Stats(damage: 100f);
+        GameplayStats stats = KitStats.Tower(damage: 100f);
         stats.baseStatRuntime.GetStat<PepperStat>().isPenetrate = true;
         (PepperBullet bullet, PepperBulletAttack hit) = Pepper(w, stats);
         int collided = 0;
@@ -37,9 +38,9 @@ public class ShooterBulletTests
     [Fact]
     public void APlainPepperStopsAtItsFirstContact()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity a = w.AddEnemy(new Vector3(3f, 10f, 0f));
-        (PepperBullet bullet, PepperBulletAttack hit) = Pepper(w, TowerWorld.Stats(damage: 100f));
+        (PepperBullet bullet, PepperBulletAttack hit) = Pepper(w, KitStats.Tower(damage: 100f));
         hit.OnFinishFinding([a], default);
         w.Driver.Step(1);
         Assert.Empty(w.Projectiles.GetEntitiesOfType<PepperBullet>());
@@ -49,9 +50,9 @@ public class ShooterBulletTests
     [Fact]
     public void ACandyHitsAnEnemyOncePerBounceSegment()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity a = w.AddEnemy(new Vector3(3f, 10f, 0f));
-        (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.CandyShooter, new Vector3(7f, 5f, 0f), TowerWorld.Stats(damage: 10f));
+        (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.CandyShooter, new Vector3(7f, 5f, 0f), KitStats.Tower(damage: 10f));
         CandyBullet candy = w.Projectiles.SpawnBullet<CandyBullet>(ShooterCycleTests.Bullet<CandyBullet, MoveBounce, CandyBulletAttack>())!;
         candy.Transform.Position = new Vector3(7f, 7f, 0f);
         candy.SetUpBullet(tower, Vector3.UnitY, 0);
@@ -68,8 +69,8 @@ public class ShooterBulletTests
     [Fact]
     public void ACandyWhoseTimeEndsInsideItsTowerNeverJoinsTheBounceMover()
     {
-        TowerWorld w = TowerWorld.Create();
-        (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.CandyShooter, new Vector3(7f, 5f, 0f), TowerWorld.Stats(speed: 0.1f, duration: 0.1f));
+        BattleWorld w = BattleWorld.TowerField();
+        (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.CandyShooter, new Vector3(7f, 5f, 0f), KitStats.Tower(speed: 0.1f, duration: 0.1f));
         w.Driver.Step(20);
         CandyBullet candy = w.Projectiles.SpawnBullet<CandyBullet>(ShooterCycleTests.Bullet<CandyBullet, MoveBounce, CandyBulletAttack>())!;
         candy.Transform.Position = tower.Transform.Position;
@@ -86,10 +87,10 @@ public class ShooterBulletTests
     [Fact]
     public void ARocketBlastsASquareOfSideBlastRadius()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity inside = w.AddEnemy(new Vector3(8f, 12f, 0f));
         EnemyEntity outside = w.AddEnemy(new Vector3(12f, 12f, 0f));
-        (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.Rocketeer, new Vector3(7f, 5f, 0f), TowerWorld.Stats(damage: 50f, blast: 4));
+        (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.Rocketeer, new Vector3(7f, 5f, 0f), KitStats.Tower(damage: 50f, blast: 4));
         RocketBullet rocket = w.Projectiles.SpawnBullet<RocketBullet>(ShooterCycleTests.Bullet<RocketBullet, MoveRocket>())!;
         rocket.SetUpBullet(tower, new Vector2(7f, 12f), 0);
         rocket.Transform.Position = tower.Transform.Position;
@@ -104,9 +105,9 @@ public class ShooterBulletTests
     [Fact]
     public void ADurianLandsWhereItsTargetStoodWhenFired()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 10f, 0f), speed: 2f);
-        (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.DurianMortal, new Vector3(7f, 5f, 0f), TowerWorld.Stats());
+        (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.DurianMortal, new Vector3(7f, 5f, 0f), KitStats.Tower());
         DurianBullet shell = w.Projectiles.SpawnBullet<DurianBullet>(ShooterCycleTests.Bullet<DurianBullet, MoveParabol>())!;
         Vector3 stood = enemy.Transform.Position;
         shell.SetUpBullet(tower, enemy, 0);
@@ -117,7 +118,7 @@ public class ShooterBulletTests
         Assert.NotEqual(stood, enemy.Transform.Position);
     }
 
-    private static (PepperBullet Bullet, PepperBulletAttack Hit) Pepper(TowerWorld w, GameplayStats stats)
+    private static (PepperBullet Bullet, PepperBulletAttack Hit) Pepper(BattleWorld w, GameplayStats stats)
     {
         (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.PepperCat, new Vector3(7f, 5f, 0f), stats);
         PepperBullet bullet = w.Projectiles.SpawnBullet<PepperBullet>(ShooterCycleTests.Bullet<PepperBullet, MoveDirection, PepperBulletAttack>())!;

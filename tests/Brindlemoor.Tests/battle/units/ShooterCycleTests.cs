@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -22,9 +23,9 @@ public class ShooterCycleTests
     [InlineData(TowerType.PepperCat, new[] { 6, 13, 20 })]
     public void ShootersTriggerOnTheirCycle(TowerType type, int[] triggers)
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 9f, 0f));
-        (TowerEntity tower, ShooterAttack attack, TestTowerAnimator animator) = Shooter(w, type, new Vector3(7f, 5f, 0f), TowerWorld.Stats());
+        (TowerEntity tower, ShooterAttack attack, TestTowerAnimator animator) = Shooter(w, type, new Vector3(7f, 5f, 0f), KitStats.Tower());
         CheckIfEnemyInCircle finder = tower.GetGComponent<CheckIfEnemyInCircle>()!;
         finder.foundedEnemies.Add(enemy);
 
@@ -45,8 +46,8 @@ public class ShooterCycleTests
     [Fact]
     public void NoTargetKeepsTheDelayGrowingAndShootsAtOnce()
     {
-        TowerWorld w = TowerWorld.Create();
-        (TowerEntity tower, ShooterAttack attack, TestTowerAnimator animator) = Shooter(w, TowerType.Ballista, new Vector3(7f, 5f, 0f), TowerWorld.Stats());
+        BattleWorld w = BattleWorld.TowerField();
+        (TowerEntity tower, ShooterAttack attack, TestTowerAnimator animator) = Shooter(w, TowerType.Ballista, new Vector3(7f, 5f, 0f), KitStats.Tower());
         for (int i = 0; i < 20; i++)
         {
             attack.GUpdate(0.25f);
@@ -61,10 +62,10 @@ public class ShooterCycleTests
     [Fact]
     public void ABallistaFiresOneBoltPerHeldTargetAtOnce()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity a = w.AddEnemy(new Vector3(5f, 8f, 0f));
         EnemyEntity b = w.AddEnemy(new Vector3(9f, 8f, 0f));
-        (TowerEntity tower, ShooterAttack attack, TestTowerAnimator animator) = Shooter(w, TowerType.Ballista, new Vector3(7f, 5f, 0f), TowerWorld.Stats(projectiles: 3));
+        (TowerEntity tower, ShooterAttack attack, TestTowerAnimator animator) = Shooter(w, TowerType.Ballista, new Vector3(7f, 5f, 0f), KitStats.Tower(projectiles: 3));
         var finder = tower.GetGComponent<CheckIfEnemyInCircle>()!;
         finder.foundedEnemies.AddRange([a, b]);
         for (int i = 0; i < 6; i++)
@@ -81,9 +82,9 @@ public class ShooterCycleTests
     [Fact]
     public void APepperFanSpreadsWithinHalfTheSpreadAroundTheLine()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 9f, 0f));
-        GameplayStats stats = TowerWorld.Stats(projectiles: 3);
+        GameplayStats stats = KitStats.Tower(projectiles: 3);
         stats.baseStatRuntime.GetStat<PepperStat>().spread = 30f;
         (TowerEntity tower, ShooterAttack attack, _) = Shooter(w, TowerType.PepperCat, new Vector3(7f, 5f, 0f), stats);
         ((PepperAttack)attack).Attack(enemy);
@@ -98,7 +99,7 @@ public class ShooterCycleTests
         Assert.Contains(angles, a => MathF.Abs(a - 90f) > 0.01f);
     }
 
-    internal static (TowerEntity Tower, ShooterAttack Attack, TestTowerAnimator Animator) Shooter(TowerWorld w, TowerType type, Vector3 at, GameplayStats stats)
+    internal static (TowerEntity Tower, ShooterAttack Attack, TestTowerAnimator Animator) Shooter(BattleWorld w, TowerType type, Vector3 at, GameplayStats stats)
     {
         ShooterAttack? attack = null;
         TestTowerAnimator? animator = null;

@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -29,7 +30,7 @@ public class SupportTowerTests
         return definition;
     }
 
-    private static TowerEntity Cooker(TowerWorld w, float exp, float chance, float duration = 1f, float downTime = 1f) =>
+    private static TowerEntity Cooker(BattleWorld w, float exp, float chance, float duration = 1f, float downTime = 1f) =>
         w.AddTower(TowerType.MewCooker, TowerAt, Stats(new MewCookerStat { collectibleExp = exp, duration = duration, downTime = downTime, chanceToDoubleYield = chance }), o =>
         {
             o.AddComponent<CheckIfEnemyInBox>().boxExtends = new Vector3(3f, 3f, 0f);
@@ -37,7 +38,7 @@ public class SupportTowerTests
             o.AddComponent<MewCookIndicator>();
         });
 
-    private static List<CollectibleExpBullet> Pickups(TowerWorld w) => [.. w.Projectiles.Entities.OfType<CollectibleExpBullet>()];
+    private static List<CollectibleExpBullet> Pickups(BattleWorld w) => [.. w.Projectiles.Entities.OfType<CollectibleExpBullet>()];
 
     // A batch holds the stat rounded up in pickups, each worth the stat cut down; a won roll doubles it.
     [Theory]
@@ -46,7 +47,7 @@ public class SupportTowerTests
     [InlineData(2.5f, 0f, 3, 2)]
     public void ACookingPhaseEndsWithABatchOfPickups(float exp, float chance, int count, int value)
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         TowerEntity tower = Cooker(w, exp, chance);
         MewCooking cooking = tower.GetGComponent<MewCooking>()!;
         MewCookIndicator ring = tower.GetGComponent<MewCookIndicator>()!;
@@ -72,7 +73,7 @@ public class SupportTowerTests
     [Fact]
     public void TheRingEmptiesOverTheCookingPhase()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         TowerEntity tower = Cooker(w, 1f, 0f, duration: 2f);
         MewCookIndicator ring = tower.GetGComponent<MewCookIndicator>()!;
         MewCooking cooking = tower.GetGComponent<MewCooking>()!;
@@ -84,7 +85,7 @@ public class SupportTowerTests
     [Fact]
     public void TheCookerHitsEnemiesInItsBoxWhileCooking()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         TowerEntity tower = Cooker(w, 1f, 0f, duration: 30f);
         tower.GetGComponent<CheckIfEnemyInBox>()!.SetSearch(w.Search);
         EnemyEntity near = w.AddEnemy(TowerAt + new Vector3(1f, 0f, 0f));
@@ -99,7 +100,7 @@ public class SupportTowerTests
     [Fact]
     public void DefinitionTowersCarryTheirBehaviours()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         BuildingEntity Place(TowerType type, Vector3 at)
         {
@@ -126,5 +127,5 @@ public class SupportTowerTests
         Assert.NotNull(ObstacleTemplates.Build(ObstacleType.QuickSandObstacle).GetComponent<SlowHeroInRange>());
     }
 
-    private static int PickupsOf(TowerWorld w, TowerEntity tower) => tower.GetGComponent<MewCooking>()!.PickupsDropped;
+    private static int PickupsOf(BattleWorld w, TowerEntity tower) => tower.GetGComponent<MewCooking>()!.PickupsDropped;
 }

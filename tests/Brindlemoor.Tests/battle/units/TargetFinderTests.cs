@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -10,10 +11,10 @@ public class TargetFinderTests
     [Fact]
     public void ACircleFinderGainsOneTargetPerBatchAndDropsTheGoneOnes()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity[] enemies = [w.AddEnemy(new Vector3(6f, 7f, 0f)), w.AddEnemy(new Vector3(8f, 7f, 0f)), w.AddEnemy(new Vector3(7f, 8f, 0f))];
         CheckIfEnemyInCircle? finder = null;
-        w.AddTower(TowerType.Ballista, new Vector3(7f, 5f, 0f), TowerWorld.Stats(), obj =>
+        w.AddTower(TowerType.Ballista, new Vector3(7f, 5f, 0f), KitStats.Tower(), obj =>
         {
             finder = obj.AddComponent<CheckIfEnemyInCircle>();
             finder.maxTarget = 3;
@@ -45,7 +46,7 @@ public class TargetFinderTests
     [Fact]
     public void AFirstInCircleSearchWithNothingInRangeNeverCalls()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         w.AddEnemy(new Vector3(1f, 18f, 0f));
         var search = new GetFirstEnemyInCircle { position = new Vector3(10f, 3f, 0f), radius = 2f };
         search.SetUp();
@@ -63,11 +64,11 @@ public class TargetFinderTests
     [Fact]
     public void ATurningPartSnapsWhenItsFractionReachesOne()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(10f, 5f, 0f));
         RotateToEnemy? turn = null;
         CheckIfEnemyInCircle? finder = null;
-        TowerEntity tower = w.AddTower(TowerType.Ballista, new Vector3(7f, 5f, 0f), TowerWorld.Stats(), obj =>
+        TowerEntity tower = w.AddTower(TowerType.Ballista, new Vector3(7f, 5f, 0f), KitStats.Tower(), obj =>
         {
             finder = obj.AddComponent<CheckIfEnemyInCircle>();
             turn = obj.AddComponent<RotateToEnemy>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Units;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -9,9 +10,9 @@ public class TowerAnimatorTests
     [Fact]
     public void TheFlourAnimatorIgnoresACallWhileAttackingAndKeepsTheFirstCallback()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         SkeletonFlourAnimator? animator = null;
-        w.AddTower(TowerType.FlourSmasher, new Vector3(7f, 5f, 0f), TowerWorld.Stats(attackSpeed: 1f), obj =>
+        w.AddTower(TowerType.FlourSmasher, new Vector3(7f, 5f, 0f), KitStats.Tower(attackSpeed: 1f), obj =>
         {
             animator = obj.AddComponent<SkeletonFlourAnimator>();
             animator.delayBeforeAttackYield = 0.1f;
@@ -33,9 +34,9 @@ public class TowerAnimatorTests
     [Fact]
     public void AOneShotTowerYieldsAndReturnsFasterWithAttackSpeed()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         SkeletonTowerAnimator? animator = null;
-        w.AddTower(TowerType.CarrotKnight, new Vector3(7f, 5f, 0f), TowerWorld.Stats(attackSpeed: 2f), obj =>
+        w.AddTower(TowerType.CarrotKnight, new Vector3(7f, 5f, 0f), KitStats.Tower(attackSpeed: 2f), obj =>
         {
             animator = obj.AddComponent<SkeletonTowerAnimator>();
             animator.delayBeforeAttackYield = 0.4f;
@@ -57,7 +58,7 @@ public class TowerAnimatorTests
     [InlineData(0.375f, -38)]
     public void RenderOrderRoundsHalvesToEven(float y, int order)
     {
-        TowerWorld.Create();
+        BattleWorld.TowerField();
         var obj = new Brindlemoor.Engine.Core.SceneObject("Sorted");
         var sprite = obj.AddComponent<Brindlemoor.Engine.Rendering.SpriteRenderer>();
         TowerSortingUpdate sorting = obj.AddComponent<TowerSortingUpdate>();

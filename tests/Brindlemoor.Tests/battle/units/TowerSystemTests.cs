@@ -2,7 +2,7 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Meta;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -11,12 +11,12 @@ public class TowerSystemTests
     [Fact]
     public void PlacedTowersOccupyTheirCellsAndLeaveThemWhenRemovedOnce()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         var destroyed = new List<TowerType>();
         int changes = 0;
         w.Towers.OnTowerDestroyed += destroyed.Add;
         w.Towers.OnTowerChanged += () => changes++;
-        TowerEntity tower = w.AddTower(TowerType.Ballista, new Vector3(3f, 5f, 0f), TowerWorld.Stats());
+        TowerEntity tower = w.AddTower(TowerType.Ballista, new Vector3(3f, 5f, 0f), KitStats.Tower());
 
         Assert.Same(tower, Assert.Single(w.Towers.Towers));
         var cell = new Int2(3, 5);
@@ -36,13 +36,13 @@ public class TowerSystemTests
     [Fact]
     public void DeployFiveCountsOnceAtTheFifthDistinctType()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         QuestStatictisSystem.Reset();
         int before = QuestStatictisSystem.GetCount(QuestStatictisSystem.QuestAction.Deploy5Towers);
         TowerType[] order = [TowerType.Ballista, TowerType.Ballista, TowerType.ChillCat, TowerType.Rocketeer, TowerType.PepperCat, TowerType.CandyShooter, TowerType.DurianMortal];
         for (int i = 0; i < order.Length; i++)
         {
-            w.AddTower(order[i], new Vector3(1f + i, 8f, 0f), TowerWorld.Stats());
+            w.AddTower(order[i], new Vector3(1f + i, 8f, 0f), KitStats.Tower());
         }
 
         Assert.Equal(before + 1, QuestStatictisSystem.GetCount(QuestStatictisSystem.QuestAction.Deploy5Towers));
@@ -53,12 +53,12 @@ public class TowerSystemTests
     [Fact]
     public void AllLevelSumsLevelsPlusOne()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         Assert.Equal(0, w.Towers.GetTowerAllLevel());
         int[] levels = [0, 2, 4];
         for (int i = 0; i < levels.Length; i++)
         {
-            w.AddTower(TowerType.Ballista, new Vector3(1f + (2 * i), 8f, 0f), TowerWorld.Stats()).Upgrade(levels[i]);
+            w.AddTower(TowerType.Ballista, new Vector3(1f + (2 * i), 8f, 0f), KitStats.Tower()).Upgrade(levels[i]);
         }
 
         Assert.Equal(9, w.Towers.GetTowerAllLevel());
@@ -71,8 +71,8 @@ public class TowerSystemTests
     [InlineData(2, 3, 3, 1, 0)]
     public void LevelRefreshClampsAndRaisesItsEvents(int start, int target, int expected, int mergeCounts, int topCounts)
     {
-        TowerWorld w = TowerWorld.Create();
-        TowerEntity tower = w.AddTower(TowerType.Ballista, new Vector3(3f, 5f, 0f), TowerWorld.Stats());
+        BattleWorld w = BattleWorld.TowerField();
+        TowerEntity tower = w.AddTower(TowerType.Ballista, new Vector3(3f, 5f, 0f), KitStats.Tower());
         tower.level = start;
         QuestStatictisSystem.Reset();
         int merge = QuestStatictisSystem.GetCount(QuestStatictisSystem.QuestAction.MergeTower);
@@ -101,8 +101,8 @@ public class TowerSystemTests
     [Fact]
     public void APooledTowerComesBackAtLevelZeroWithoutOldSubscribers()
     {
-        TowerWorld w = TowerWorld.Create();
-        TowerEntity tower = w.AddTower(TowerType.Ballista, new Vector3(3f, 5f, 0f), TowerWorld.Stats());
+        BattleWorld w = BattleWorld.TowerField();
+        TowerEntity tower = w.AddTower(TowerType.Ballista, new Vector3(3f, 5f, 0f), KitStats.Tower());
         int calls = 0;
         tower.onLevelUp += () => calls++;
         tower.Upgrade(3);

@@ -6,6 +6,7 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -14,7 +15,7 @@ public class TowerTemplateTests
     [Fact]
     public void EveryTowerDefinitionBuildsACatWithFiveLevelSkinsAndItsClass()
     {
-        TowerWorld.Create();
+        BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         Assert.Equal(15, defs.towers.controllers.Count);
         foreach (SOTowerController definition in defs.towers.controllers)
@@ -34,7 +35,7 @@ public class TowerTemplateTests
     [Fact]
     public void ADefinitionBallistaFindsAnEnemyAndItsBoltHits()
     {
-        TowerWorld w = TowerWorld.Create();
+        BattleWorld w = BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         SOTowerController ballista = defs.towers.controllers.First(t => t.towerType == TowerType.Ballista);
         ballista.InitStatAndAddCards(0, 0);
@@ -54,7 +55,7 @@ public class TowerTemplateTests
     [Fact]
     public void ThePepperCatsTemplateCarriesTheCataloguesOverheatPassive()
     {
-        TowerWorld.Create();
+        BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         SkillCatalog.Current.Attach(defs);
         SOTowerController pepper = defs.towers.controllers.First(t => t.towerType == TowerType.PepperCat);

@@ -1,6 +1,6 @@
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
@@ -135,7 +135,7 @@ public class BossInfoTests
     [InlineData(0f, 900f, "0/900")]
     public void TheHealthTextUsesWholeNumbersInTheShortForm(float current, float baseHp, string text)
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         UIBossInfo bar = UIBossInfo.BuildObject().GetComponent<UIBossInfo>()!;
         bar.baseHp = baseHp;
         bar.UpdateHp(current);

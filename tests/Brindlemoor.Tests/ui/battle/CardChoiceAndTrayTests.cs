@@ -2,6 +2,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
@@ -52,11 +53,8 @@ public class CardChoiceAndTrayTests
     [Fact]
     public void ARefreshableOfferIsRedrawnOnceAndStillPicksThroughItsHandler()
     {
-        HeadlessDriver.Create();
-        GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
-        data.Draw = _ => 0;
-        data.spellCollection.spellCards = [];
-        data.listAddTowerCards = [new AddTowerCard { cardName = "x" }, new AddTowerCard { cardName = "y" }, new AddTowerCard { cardName = "z" }];
+        FreshGame.Start();
+        GameDataManager data = KitCards.FixedPool(new AddTowerCard { cardName = "x" }, new AddTowerCard { cardName = "y" }, new AddTowerCard { cardName = "z" });
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         var picked = new List<string>();
         popup.InitData(new CardQueue([new BaseCard { cardName = "old" }], new PickCardRate(100, 0, 0, 0), true), c => picked.Add(c.cardName));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
@@ -8,7 +7,9 @@ using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Tests.Ui.Battle;
 
@@ -16,10 +17,7 @@ public class CardChoicePopupTests
 {
     private static GameDataManager ThreeNewTowers()
     {
-        GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
-        data.Draw = _ => 0;
-        data.spellCollection.spellCards = [];
-        data.listAddTowerCards = [new AddTowerCard { cardName = "x" }, new AddTowerCard { cardName = "y" }, new AddTowerCard { cardName = "z" }];
+        GameDataManager data = KitCards.FixedPool(new AddTowerCard { cardName = "x" }, new AddTowerCard { cardName = "y" }, new AddTowerCard { cardName = "z" });
         return data;
     }
 
@@ -32,7 +30,7 @@ public class CardChoicePopupTests
     [Fact]
     public void AnOfferWithAnEmptyThirdEntryShowsTwoCardsWithTheirTexts()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         var picture = new Brindlemoor.Engine.Rendering.Sprite("art/ui/up_button.png", new Brindlemoor.Engine.Math.Rect(0f, 0f, 128f, 128f), new Vector2(0.5f, 0.5f));
 
@@ -59,7 +57,7 @@ public class CardChoicePopupTests
     [InlineData("HeroCard", 1, true)]
     public void ACardPickedBeforeShowsHowOftenItWasChosen(string kind, int picks, bool shown)
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         BaseCard card = kind switch
         {
@@ -83,7 +81,7 @@ public class CardChoicePopupTests
     [Fact]
     public void AFrameOfTheSharedTexturesReplacesTheCardsFrameAndACardWithoutOneKeepsIt()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         _ = ThreeNewTowers();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         var frame = new Brindlemoor.Engine.Rendering.Sprite("art/cards/frame_tower.png", new Brindlemoor.Engine.Math.Rect(0f, 0f, 300f, 460f), new Vector2(0.5f, 0.5f));
@@ -149,7 +147,7 @@ public class CardChoicePopupTests
     [Fact]
     public void DecideLaterCallsItsHandlerOnceAndDisarmsTheCards()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         var later = new List<bool>();
         popup.InitData([new BaseCard()], _ => { });

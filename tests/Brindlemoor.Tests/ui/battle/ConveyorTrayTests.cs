@@ -7,7 +7,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
@@ -17,14 +17,14 @@ public class ConveyorTrayTests
     /// <summary>A running 3 x 6 battle that builds ballistas and chill cats, with the HUD set up for the conveyor.</summary>
     private sealed class ConveyorWorld
     {
-        private ConveyorWorld(TowerWorld world, TowerManager manager, UIGameplay hud)
+        private ConveyorWorld(BattleWorld world, TowerManager manager, UIGameplay hud)
         {
             World = world;
             Manager = manager;
             Hud = hud;
         }
 
-        public TowerWorld World { get; }
+        public BattleWorld World { get; }
 
         public TowerManager Manager { get; }
 
@@ -36,7 +36,7 @@ public class ConveyorTrayTests
 
         public static ConveyorWorld Create()
         {
-            TowerWorld w = TowerWorld.Create(3, 6);
+            BattleWorld w = BattleWorld.TowerField(3, 6);
             GameStorage.Instance.InitData();
             ((GameData)GameStorage.Instance.SerializedObject!).SettingData.settingInfos[SettingType.PauseWhileBuilding] = false;
             TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
@@ -45,7 +45,7 @@ public class ConveyorTrayTests
                 manager.SetTowerPrefab(type, new Template(type.ToString(), () =>
                 {
                     var obj = new SceneObject(type.ToString());
-                    TowerClasses.AddTo(obj, type).definitionStats = TowerWorld.Stats();
+                    TowerClasses.AddTo(obj, type).definitionStats = KitStats.Tower();
                     obj.AddComponent<Obstacle>();
                     return obj;
                 }));
@@ -227,7 +227,7 @@ public class ConveyorTrayTests
         // No finger has gone down on the conveyor yet.
         card.OnCardClick!(card);
         t.Driver.Step(3);
-        Assert.True(log.Contains(LogLevel.Error, "Finger is null"));
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
 
         // A finger held on the panel for two seconds before the card is picked.
         RectTransform panel = t.Belt._rect!;

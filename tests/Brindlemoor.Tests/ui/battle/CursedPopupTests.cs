@@ -78,14 +78,14 @@ public class CursedPopupTests
         int calm = 0;
         Assert.True(f.Driver.StepUntil(() =>
         {
-            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && GameplayManager.Instance?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } offer)
+            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && UIGameplay.Instance?.chooseCardsPopup is { Offer.Count: > 0 } offer)
             {
                 UIChooseCardsPopup.onPlayerSelectCard = null;
                 pick(offer.Offer[0]);
             }
 
             bool settled = GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running
-                && GameplayManager.Instance.uiGameplay!.chooseCardsPopup is { IsShowing: false, IsTransitioning: false };
+                && UIGameplay.Instance!.chooseCardsPopup is { IsShowing: false, IsTransitioning: false };
             calm = settled ? calm + 1 : 0;
             return calm > 120;
         }, 3000));

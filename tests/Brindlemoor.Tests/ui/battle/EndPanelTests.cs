@@ -1,9 +1,10 @@
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Meta;
 using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Tests.Ui.Battle;
 
@@ -38,7 +39,7 @@ public class EndPanelTests
     [Fact]
     public void TheDoubledRewardComesOnlyWhenTheAdCompletes()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var resources = new ResourceData { Gold = 0, Diamond = 0 };
         StageRewardFlow flow = StageRewardFlow.Grant(Stage(0, 2), true, new BattleResult(3, 3, default, new ClearProgress()), resources);
         Assert.Equal((300, 10), (resources.Gold, resources.Diamond));
@@ -61,7 +62,7 @@ public class EndPanelTests
     [Fact]
     public void ASkippedAdGrantsNothingAndTheOfferStands()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var resources = new ResourceData { Gold = 0 };
         StageRewardFlow flow = StageRewardFlow.Grant(Stage(0, 2), true, new BattleResult(3, 3, default, new ClearProgress()), resources);
         flow.Double(adsRemoved: false, _ => flow.AdSkipped(), null);
@@ -75,7 +76,7 @@ public class EndPanelTests
     [Fact]
     public void ALossThatEarnedNothingHasNothingToDouble()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var resources = new ResourceData { Gold = 5 };
         NormalStage stage = Stage(0, 2);
         stage.rewardsFirstClear = [Reward(RewardReceive.RewardType.Gold, 0)];
@@ -91,7 +92,7 @@ public class EndPanelTests
     [Fact]
     public void TheChapterRewardIsGrantedOnlyOnTheFirstClearOfTheLastStage()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         StagesCollection stages = Chapters(2, 15);
         var progress = new ClearProgress();
         var resources = new ResourceData { Diamond = 0 };
@@ -121,7 +122,7 @@ public class EndPanelTests
     [InlineData(0, 4, false, false)]
     public void TheReviewIsAskedEveryFifthStageUntilRated(int x, int y, bool rated, bool asked)
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         StagesCollection stages = Chapters(2, 15);
         Assert.Equal(asked, WinRules.Apply(stages.chapters[x].stages[y], stages, new ClearProgress(), rated, new ResourceData()).AskReview);
     }
@@ -129,7 +130,7 @@ public class EndPanelTests
     [Fact]
     public void ALeaderboardWinShowsNoNextAndRecordsNoClear()
     {
-        _ = HeadlessDriver.Create();
+        FreshGame.Start();
         var progress = new ClearProgress();
         WinRules rules = WinRules.Apply(new EndlessStage(), Chapters(1, 15), progress, false, new ResourceData());
         Assert.False(rules.ShowNext);

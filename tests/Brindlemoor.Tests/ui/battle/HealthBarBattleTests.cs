@@ -15,7 +15,7 @@ public class HealthBarBattleTests
         EnemySystem? enemies = null;
         Assert.True(f.Driver.StepUntil(() =>
         {
-            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && GameplayManager.Instance?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && UIGameplay.Instance?.chooseCardsPopup is { Offer.Count: > 0 } popup)
             {
                 UIChooseCardsPopup.onPlayerSelectCard = null;
                 pick(popup.Offer[0]);
@@ -25,7 +25,7 @@ public class HealthBarBattleTests
             return enemies is { Entities.Count: > 0 };
         }, 3000));
 
-        UIEnemyHitPointCanvas canvas = GameplayManager.Instance!.uiGameplay!.uiEnemyHitPointCanvas!;
+        UIEnemyHitPointCanvas canvas = UIGameplay.Instance!.uiEnemyHitPointCanvas!;
         f.Driver.Step(2);
         Assert.True(canvas.IsUpdating);
         Assert.Equal(enemies!.Entities.Count, canvas.HealthBars.Count);

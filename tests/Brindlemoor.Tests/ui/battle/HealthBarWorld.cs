@@ -4,7 +4,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Tests.Battle.Enemies;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
@@ -12,14 +12,14 @@ namespace Brindlemoor.Tests.Ui.Battle;
 /// <summary>A running enemy world under a camera with the battle HUD set up and updating.</summary>
 internal sealed class HealthBarWorld
 {
-    private HealthBarWorld(EnemyWorld world, UIGameplay hud, Camera camera)
+    private HealthBarWorld(BattleWorld world, UIGameplay hud, Camera camera)
     {
         World = world;
         Hud = hud;
         Camera = camera;
     }
 
-    public EnemyWorld World { get; }
+    public BattleWorld World { get; }
 
     public UIGameplay Hud { get; }
 
@@ -32,7 +32,7 @@ internal sealed class HealthBarWorld
     /// <summary>A world; <paramref name="beforeSetUp"/> runs before the HUD reads the player's switches.</summary>
     public static HealthBarWorld Create(Action? beforeSetUp = null)
     {
-        EnemyWorld world = EnemyWorld.Create("S", ".", ".", ".", "G");
+        BattleWorld world = BattleWorld.EnemyMap("S", ".", ".", ".", "G");
         Camera camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 2f, -10f);
         UIGameplay hud = UIGameplay.Build(null);
@@ -46,7 +46,7 @@ internal sealed class HealthBarWorld
     /// <summary>An enemy that stands still, started (so it has its bar).</summary>
     public EnemyEntity Spawn(float hp = 100f, bool boss = false, float x = 0f)
     {
-        EnemyEntity enemy = World.Enemies.SpawnEnemyAtPosition(EnemyWorld.Kind(hp: hp, speed: 0f), new Vector3(x, 0f, 0f), boss)!;
+        EnemyEntity enemy = World.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(hp: hp, speed: 0f), new Vector3(x, 0f, 0f), boss)!;
         Driver.Step(1);
         return enemy;
     }

@@ -6,6 +6,7 @@ using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
@@ -48,9 +49,7 @@ internal sealed class HudControlsFixture
 
         GameplayPanels panels = PanelFixture.SceneRegistry(UISettingPopup.Template);
         UIGameplay hud = UIGameplay.Build(null);
-        StageController stage = new SceneObject("Stage").AddComponent<StageController>();
-        stage.SetUpWorld(null);
-        d.Step(25);
+        StageController stage = BattleWorld.Build().In(d).Unseeded().SetUpOnly().Run().Stage;
         Assert.Equal(StageController.GameplayState.Running, stage.gameState);
         var f = new HudControlsFixture(d, stage, hud, panels);
         if (withGameManager)

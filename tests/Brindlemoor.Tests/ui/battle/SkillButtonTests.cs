@@ -1,10 +1,10 @@
 using System.Numerics;
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
@@ -49,7 +49,7 @@ public class SkillButtonTests
     {
         SceneFlowFixture f = StartBattle();
         StageController stage = GameplayManager.Instance!.stageController!;
-        UIGameplay hud = GameplayManager.Instance.uiGameplay!;
+        UIGameplay hud = UIGameplay.Instance!;
         List<Brindlemoor.Battle.Defs.SOAbility> skills = stage.Hero!.GetGComponent<HeroAbility>()!.abilities;
 
         // The hero's own skill takes the first button, the weapon's the second.
@@ -146,7 +146,7 @@ public class SkillButtonTests
     {
         SceneFlowFixture f = StartBattle();
         StageController stage = GameplayManager.Instance!.stageController!;
-        UIGameplay hud = GameplayManager.Instance.uiGameplay!;
+        UIGameplay hud = UIGameplay.Instance!;
         Brindlemoor.Battle.Stages.MapScript script = Brindlemoor.Battle.Stages.MapScript.Instance!;
         UISkillButton button = hud.uiSkillButtons[1];
         Brindlemoor.Battle.Defs.SOAbility skill = button.ability!;
@@ -202,7 +202,7 @@ public class SkillButtonTests
 
     private static void PickOfferedCard()
     {
-        if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && GameplayManager.Instance?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+        if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && UIGameplay.Instance?.chooseCardsPopup is { Offer.Count: > 0 } popup)
         {
             UIChooseCardsPopup.onPlayerSelectCard = null;
             pick(popup.Offer[0]);

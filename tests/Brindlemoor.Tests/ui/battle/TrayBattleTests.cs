@@ -20,17 +20,17 @@ public class TrayBattleTests
         UITrayCards? tray = null;
         Assert.True(f.Driver.StepUntil(() =>
         {
-            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && GameplayManager.Instance?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && UIGameplay.Instance?.chooseCardsPopup is { Offer.Count: > 0 } popup)
             {
                 UIChooseCardsPopup.onPlayerSelectCard = null;
                 pick(popup.Offer.FirstOrDefault(c => c is AddTowerCard) ?? popup.Offer[0]);
             }
 
-            tray = GameplayManager.Instance?.uiGameplay?.trayCards;
+            tray = UIGameplay.Instance?.trayCards;
             return GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running && tray is { CardCount: > 0 };
         }, 1500));
 
-        Assert.True(f.Driver.StepUntil(() => !GameplayManager.Instance!.uiGameplay!.chooseCardsPopup!.SceneObject.ActiveSelf, 240));
+        Assert.True(f.Driver.StepUntil(() => !UIGameplay.Instance!.chooseCardsPopup!.SceneObject.ActiveSelf, 240));
         TowerSystem towers = GSystem.GetSystem<TowerSystem>()!;
         MapSystem map = GSystem.GetSystem<MapSystem>()!;
         int before = towers.Towers.Count;
@@ -121,7 +121,7 @@ public class TrayBattleTests
         bool ended = f.Driver.StepUntil(() =>
         {
             GameplayManager? manager = GameplayManager.Instance;
-            if (manager?.uiGameplay is not { } hud)
+            if (manager is null || UIGameplay.Instance is not { } hud)
             {
                 return false;
             }

@@ -102,16 +102,16 @@ public class TrayDropTests
         UITrayCards? tray = null;
         Assert.True(f.Driver.StepUntil(() =>
         {
-            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && GameplayManager.Instance?.uiGameplay?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+            if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && UIGameplay.Instance?.chooseCardsPopup is { Offer.Count: > 0 } popup)
             {
                 UIChooseCardsPopup.onPlayerSelectCard = null;
                 pick(popup.Offer.FirstOrDefault(c => c is AddTowerCard) ?? popup.Offer[0]);
             }
 
-            tray = GameplayManager.Instance?.uiGameplay?.trayCards;
+            tray = UIGameplay.Instance?.trayCards;
             return GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running && tray?.GetTowerCardOnTray() is not null;
         }, 1500));
-        Assert.True(f.Driver.StepUntil(() => !GameplayManager.Instance!.uiGameplay!.chooseCardsPopup!.SceneObject.ActiveSelf, 240));
+        Assert.True(f.Driver.StepUntil(() => !UIGameplay.Instance!.chooseCardsPopup!.SceneObject.ActiveSelf, 240));
         f.Driver.Step(40);
         return (f, tray!);
     }

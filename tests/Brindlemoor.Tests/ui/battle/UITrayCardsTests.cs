@@ -7,7 +7,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
@@ -17,14 +17,14 @@ public class UITrayCardsTests
     /// <summary>A running 3 x 6 battle with a tower manager that can build ballistas and chill cats, and a set-up tray on a canvas.</summary>
     private sealed class TrayWorld
     {
-        private TrayWorld(TowerWorld world, TowerManager manager, UITrayCards tray)
+        private TrayWorld(BattleWorld world, TowerManager manager, UITrayCards tray)
         {
             World = world;
             Manager = manager;
             Tray = tray;
         }
 
-        public TowerWorld World { get; }
+        public BattleWorld World { get; }
 
         public TowerManager Manager { get; }
 
@@ -34,7 +34,7 @@ public class UITrayCardsTests
 
         public static TrayWorld Create(bool pauseWhileBuilding = false, bool autoOpen = true)
         {
-            TowerWorld w = TowerWorld.Create(3, 6);
+            BattleWorld w = BattleWorld.TowerField(3, 6);
             GameStorage.Instance.InitData();
             var settings = ((GameData)GameStorage.Instance.SerializedObject!).SettingData.settingInfos;
             settings[SettingType.PauseWhileBuilding] = pauseWhileBuilding;
@@ -45,7 +45,7 @@ public class UITrayCardsTests
                 manager.SetTowerPrefab(type, new Template(type.ToString(), () =>
                 {
                     var obj = new SceneObject(type.ToString());
-                    TowerClasses.AddTo(obj, type).definitionStats = TowerWorld.Stats();
+                    TowerClasses.AddTo(obj, type).definitionStats = KitStats.Tower();
                     obj.AddComponent<Obstacle>();
                     return obj;
                 }));
@@ -92,7 +92,7 @@ public class UITrayCardsTests
     [Fact]
     public void CardsStackBySlotKindAndSortTowersFirstThenSpellsByClassName()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         UITrayCards tray = UITrayCards.Build(UiKit.Canvas("Hud", 0));
         tray.SetUp();
         var firstBurn = new BurningCard { cardName = "first burn" };
@@ -120,7 +120,7 @@ public class UITrayCardsTests
     [Fact]
     public void KitCardsGetTheKitSlotATimedOneWithItsTimer()
     {
-        HeadlessDriver.Create();
+        FreshGame.Start();
         UITrayCards tray = UITrayCards.Build(UiKit.Canvas("Hud", 0));
         tray.SetUp();
         tray.AddSpell(new TemporaryTowerStat { duration = 10f }, 1);

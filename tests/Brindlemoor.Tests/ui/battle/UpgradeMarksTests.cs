@@ -6,7 +6,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Tests.Battle.Units;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
@@ -16,14 +16,14 @@ public class UpgradeMarksTests
     [Fact]
     public void OnlyPlacedTowersOfTheTypeBelowTheTopLevelAreMarkedOverTheirPlace()
     {
-        TowerWorld w = TowerWorld.Create(6, 8);
+        BattleWorld w = BattleWorld.TowerField(6, 8);
         var camObject = new SceneObject("Camera");
         camObject.Transform.Position = new Vector3(3f, 4f, -10f);
         Camera camera = camObject.AddComponent<Camera>();
         UIShowUpgradeBuilding marks = UIShowUpgradeBuilding.Build(UiKit.Canvas("Canvas", 0));
-        TowerEntity low = w.AddTower(TowerType.Ballista, new Vector3(1f, 3f, 0f), TowerWorld.Stats());
-        w.AddTower(TowerType.Ballista, new Vector3(4f, 3f, 0f), TowerWorld.Stats()).Upgrade(TowerEntity.MaxLevel);
-        w.AddTower(TowerType.CandyShooter, new Vector3(2f, 5f, 0f), TowerWorld.Stats());
+        TowerEntity low = w.AddTower(TowerType.Ballista, new Vector3(1f, 3f, 0f), KitStats.Tower());
+        w.AddTower(TowerType.Ballista, new Vector3(4f, 3f, 0f), KitStats.Tower()).Upgrade(TowerEntity.MaxLevel);
+        w.AddTower(TowerType.CandyShooter, new Vector3(2f, 5f, 0f), KitStats.Tower());
 
         marks.ShowUpgradableBuilding(TowerType.Ballista);
 

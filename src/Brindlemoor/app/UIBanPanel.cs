@@ -1,0 +1,39 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.App;
+
+/// <summary>Shown to a banned player: their id, with a copy button and the appeal and reset forms. No way back into the game.</summary>
+public sealed class UIBanPanel : UIBasePopupPanel
+{
+    public Text? playerIdText;
+    public Button? copyButton;
+    public Button? appealButton;
+    public Button? resetButton;
+
+    public static Template Template { get; } = new("UIBanPanel", () =>
+    {
+        SceneObject root = UiKit.PanelRoot("UIBanPanel");
+        UIBanPanel panel = root.AddComponent<UIBanPanel>();
+        SceneObject card = UiKit.PopupFrame(root, "Account locked", new Size(880, 900));
+        UiKit.Picture(card, "Icon", "art/ui/locked.png", Anchor.TopCenter.Sized(160, 160).Moved(0, -130));
+        UiKit.Label(card, "Message", "This account can no longer play.\nIf you think this is a mistake, tell us.", UiKit.BodySize, UiKit.Ink,
+            Anchor.Center.Sized(780, 160).Moved(0, 110));
+        panel.playerIdText = UiKit.Label(card, "PlayerId", string.Empty, 40f, UiKit.SoftInk, Anchor.Center.Sized(780, 60).Moved(0, 10));
+        panel.copyButton = UiKit.Button(card, "CopyButton", "Copy id", UiKit.Butter, Anchor.Center.Sized(340, 100).Moved(0, -90), null);
+        panel.appealButton = UiKit.Button(card, "AppealButton", "Appeal", UiKit.Basil, Anchor.BottomCenter.Sized(340, 120).Moved(-190, 70), null);
+        panel.resetButton = UiKit.Button(card, "ResetButton", "Reset", UiKit.Tomato, Anchor.BottomCenter.Sized(340, 120).Moved(190, 70), null);
+        return root;
+    });
+
+    /// <summary>Shows the player's id as written, never as markup.</summary>
+    public void SetPlayerId(string? playerId) => playerIdText?.SetPlainText("ID: " + (playerId ?? string.Empty));
+
+    protected override void Awake()
+    {
+        base.Awake();
+        copyButton?.OnClick.AddListener(() => Debug.Log("Ban panel: the player id is copied here."));
+        appealButton?.OnClick.AddListener(() => Debug.Log("Ban panel: the appeal form opens here."));
+        resetButton?.OnClick.AddListener(() => Debug.Log("Ban panel: the account-reset form opens here."));
+    }
+}

@@ -1,0 +1,59 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>
+/// The battle's HUD as the battle sees it: the card tray, the skill buttons, the health bars and the
+/// boss bar. The HUD registers itself through <see cref="BattleHud"/>; a battle without one (tests, the
+/// test world) finds none and goes on.
+/// </summary>
+public interface IBattleHud
+{
+    /// <summary>True while the player holds the battle with the pause button.</summary>
+    bool IsPausedButton { get; }
+
+    /// <summary>True while the level-up card choice is on screen.</summary>
+    bool IsCardChoiceOpen { get; }
+
+    /// <summary>The damage numbers and health bars over the enemies, while the HUD has them.</summary>
+    IEnemyHitPointDisplay? EnemyHitPoints { get; }
+
+    /// <summary>The layer the battle's on-screen warnings are put under, while the HUD has one.</summary>
+    Transform? WarningContainer { get; }
+
+    void SetUp(TrayType trayType);
+
+    void StartUpdate();
+
+    void AddTower(TowerType towerType, int quantity);
+
+    void AddSpell(TrayCard card, int quantity);
+
+    int GetNumberOfTowerInTray();
+
+    /// <summary>The first tower card held on the tray, or none.</summary>
+    SceneObject? GetTowerCardOnTray();
+
+    /// <summary>Queues a level-up offer on the card tray; false when this battle has no tray.</summary>
+    bool QueueCardOffer(CardQueue cards);
+
+    void SetUpSkillButton(SOAbility ability);
+
+    /// <summary>Marks the towers a dragged tower card of <paramref name="towerType"/> would upgrade.</summary>
+    void ShowUpgradableBuilding(TowerType towerType);
+
+    void HideUpgradableBuilding();
+
+    /// <summary>The banner of a tower upgrade card that has just been played.</summary>
+    void ShowUpgradeInfo(TowerEffectCard card);
+
+    void InitBossInfo(EnemyEntity enemyEntity);
+
+    void RetractUIElement(Action? onComplete, float timeToComplete);
+
+    void ReverseUIElement(float timeToComplete);
+}

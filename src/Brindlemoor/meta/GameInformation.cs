@@ -1,0 +1,194 @@
+using System.Collections;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Storage;
+
+namespace Brindlemoor.Meta;
+
+/// <summary>
+/// The catalogue through which the game reaches its definitions: stages, heroes, towers, items, quests,
+/// hiring, the kitchen and avatars. Loads them from the content at start-up, checks the saved loadout
+/// against them once the records are loaded, and owns the Meat refill.
+/// </summary>
+public sealed class GameInformation : SingletonPersistance<GameInformation>, IDoActionOnGameLoaded, IGameCatalog
+{
+    public int restoreOneMeatAfterSec = 120;
+    public int maxMeat = 60;
+    public StagesCollection stagesCollection = new();
+    public DailyQuestCollection dailyQuestCollection = new();
+    public WeeklyQuestCollection weeklyQuestCollection = new();
+    public AchievementQuestCollection achievementQuestCollection = new();
+    public KitchenCollection kitchenCollection = new();
+    public HeroCollection heroCollection = new();
+    public TowerCollection towerCollection = new();
+    public WeaponCollection weaponCollection = new();
+    public HatCollection hatCollection = new();
+    public ApronCollection apronCollection = new();
+    public BackpackCollection backpackCollection = new();
+    public HireInfo hireInfo = new();
+    public AvatarCollection avatarCollection = new();
+    public HashSet<string> openedOfferList = [];
+
+    /// <summary>The shared card frames and tray slot backgrounds.</summary>
+    public SOGameTextures gameTextures = new();
+
+    /// <summary>Everything loaded from the definition files, for the battle data and the menus.</summary>
+    public Definitions Definitions { get; private set; } = new();
+
+    StagesCollection IGameCatalog.Stages => stagesCollection;
+
+    TowerCollection IGameCatalog.Towers => towerCollection;
+
+    HeroCollection IGameCatalog.Heroes => heroCollection;
+
+    SOGameTextures IGameCatalog.GameTextures => gameTextures;
+
+    IKitchenBuffs IGameCatalog.Kitchen => kitchenCollection;
+
+    void IGameCatalog.RefreshMeat() => CheckMeat(out _);
+
+    /// <summary>Takes the catalogue from loaded definitions (the start-up does this from the content folder).</summary>
+    public void Use(Definitions definitions)
+    {
+        ArgumentNullException.ThrowIfNull(definitions);
+        Definitions = definitions;
+        DefinitionTemplates.Attach(definitions);
+        SkillCatalog.Current.Attach(definitions);
+        restoreOneMeatAfterSec = definitions.restoreOneMeatAfterSec;
+        maxMeat = definitions.maxMeat;
+        stagesCollection = definitions.stages;
+        heroCollection = definitions.heroes;
+        towerCollection = definitions.towers;
+        weaponCollection = definitions.weapons;
+        hatCollection = definitions.hats;
+        apronCollection = definitions.aprons;
+        backpackCollection = definitions.backpacks;
+        hireInfo = new HireInfo { rarityRate = definitions.hireRarityRate };
+        gameTextures = definitions.gameTextures;
+    }
+
+    /// <summary>Loads the definitions, then prepares hiring, the six item catalogues and the avatars.</summary>
+    public override IEnumerator DoActionOnAwake(Action? onCompleted)
+    {
+        if (Definitions.filesLoaded == 0)
+        {
+            Use(DefinitionLoader.LoadAll(SceneObject.Context.ContentRoot));
+        }
+
+        InitCollections();
+        onCompleted?.Invoke();
+        yield break;
+    }
+
+    public void InitCollections()
+    {
+        hireInfo.Init();
+        SafeInit("heroes", heroCollection.Init);
+        SafeInit("towers", towerCollection.Init);
+        SafeInit("weapons", weaponCollection.Init);
+        SafeInit("hats", hatCollection.Init);
+        SafeInit("aprons", apronCollection.Init);
+        SafeInit("backpacks", backpackCollection.Init);
+        avatarCollection.Init();
+    }
+
+    /// <summary>Checks the loadout, sets up the quests and refills Meat for the time the game was closed.</summary>
+    public void DoActionOnGameLoaded()
+    {
+        CurrentEquipments equipments = PlayerStorage.Instance.Data.CurrentEquipments;
+        heroCollection.ValidatePlayerInventory(equipments);
+        towerCollection.ValidatePlayerInventory(equipments);
+        weaponCollection.ValidatePlayerInventory(equipments);
+        hatCollection.ValidatePlayerInventory(equipments);
+        apronCollection.ValidatePlayerInventory(equipments);
+        backpackCollection.ValidatePlayerInventory(equipments);
+        QuestStatictisSystem.Reset();
+        dailyQuestCollection.Init();
+        weeklyQuestCollection.Init();
+        achievementQuestCollection.Init();
+        CheckMeat(out _);
+    }
+
+    /// <summary>Applies the Meat refill; true while a refill runs, with the seconds until the next unit.</summary>
+    public bool CheckMeat(out int secondsLeft) => CheckMeat(PlayerStorage.Instance.Data.ResourceDatas, DateTimeHelper.Now, out secondsLeft);
+
+    /// <summary>One Meat per <see cref="restoreOneMeatAfterSec"/> up to <see cref="maxMeat"/>; Meat above the cap stays.</summary>
+    public bool CheckMeat(ResourceData resources, DateTime now, out int secondsLeft)
+    {
+        ArgumentNullException.ThrowIfNull(resources);
+        secondsLeft = 0;
+        if (resources.IsUnlimitedMeat)
+        {
+            return false;
+        }
+
+        if (resources.Meat >= maxMeat)
+        {
+            resources.lastMeatCheckTime = now;
+            return false;
+        }
+
+        double elapsed = (now - resources.lastMeatCheckTime).TotalSeconds;
+        int periods = (int)(elapsed / restoreOneMeatAfterSec);
+        int remainder = (int)(elapsed % restoreOneMeatAfterSec);
+        if (periods >= 1)
+        {
+            if (resources.Meat + periods > maxMeat)
+            {
+                resources.SetMeat(maxMeat);
+                resources.lastMeatCheckTime = now;
+                return false;
+            }
+
+            resources.ChangeResource(ResourceType.Meat, periods);
+            resources.lastMeatCheckTime = now.AddSeconds(-remainder);
+        }
+
+        secondsLeft = restoreOneMeatAfterSec - remainder;
+        return true;
+    }
+
+    /// <summary>The item definition of one equipment kind under key value <paramref name="index"/>; none for another kind.</summary>
+    public SOItemController? GetNormalItem(EquipmentType itemType, int index) => itemType switch
+    {
+        EquipmentType.Weapon => weaponCollection[index],
+        EquipmentType.Hat => hatCollection[index],
+        EquipmentType.Apron => apronCollection[index],
+        EquipmentType.Backpack => backpackCollection[index],
+        _ => null,
+    };
+
+    /// <summary>True for the last stage of its chapter.</summary>
+    public bool IsEndOfChapter(NormalStage stageInfo)
+    {
+        ArgumentNullException.ThrowIfNull(stageInfo);
+        int chapter = stageInfo.id.x;
+        return chapter >= 0 && chapter < stagesCollection.chapters.Count
+            && stagesCollection.chapters[chapter] is { } c && c.stages.Count == stageInfo.id.y + 1;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is null)
+        {
+            GameCatalog.Register(this);
+        }
+
+        base.Awake();
+    }
+
+    private static void SafeInit(string what, Action init)
+    {
+        try
+        {
+            init();
+        }
+        catch (ArgumentException e)
+        {
+            Debug.LogError($"The {what} catalogue lists a key twice: {e.Message}");
+        }
+    }
+}

@@ -1,7 +1,0 @@
-namespace Brindlemoor.Meta;
-
-/// <summary>The limited-time offers, in offer order.</summary>
-public sealed class LimitedIAPCollection
-{
-    public List<LimitedIAPInfo> iapOfferList = [];
-}

@@ -1,7 +1,0 @@
-namespace Brindlemoor.Meta;
-
-/// <summary>One limited-time offer.</summary>
-public class LimitedIAPInfo
-{
-    public string packageID = string.Empty;
-}

@@ -1,0 +1,37 @@
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Ui.Menu;
+
+namespace Brindlemoor.Startup;
+
+/// <summary>The global panels' service: a canvas above every scene's UI, its safe area, and the app-wide panels.</summary>
+public static class GlobalUITemplate
+{
+    /// <summary>Sorting order of the global canvas: above scene canvases and lifted elements.</summary>
+    public const int SortingOrder = 200;
+
+    public static IReadOnlyList<Template> Panels { get; } =
+    [
+        UILoadingTemplate.Template,
+        UILostConnectHandle.Template,
+        UINewVersionHandle.Template,
+        UIBanPanel.Template,
+        UIAcceptPrivacyPanel.Template,
+        UIStoryPanel.Template,
+        UIMeatWarningPanel.Template,
+        Storage.UISaveProblemNotice.Template,
+    ];
+
+    public static Template Template { get; } = new("GlobalUIManager", () =>
+    {
+        SceneObject root = UiKit.Canvas("GlobalUIManager", SortingOrder);
+        root.SetActive(false);
+        RectTransform safe = UiKit.Stretch(root, "SafeArea");
+        safe.SceneObject.AddComponent<SafeAreaUI>();
+        GlobalUIManager manager = root.AddComponent<GlobalUIManager>();
+        manager._safeArea = safe.SceneObject;
+        manager._listPanel = [.. Panels];
+        return root;
+    });
+}

@@ -1,7 +1,0 @@
-namespace Brindlemoor.Ui.Battle;
-
-/// <summary>A tower component that acts when the player taps its tower.</summary>
-public interface ITabObject
-{
-    void OnTab();
-}
