@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brindlemoor.Engine.Jobs;
 
 namespace Brindlemoor.Battle.Core;
@@ -275,6 +276,7 @@ internal sealed class AStarSearch
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Relax(int c, int nx, int ny, float gc, float d, ref uint state, float noise, ReadOnlySpan<Int2> endGrids, int gen)
     {
         int n = (ny * _width) + nx;
@@ -312,6 +314,7 @@ internal sealed class AStarSearch
         SiftUp(node.heapPos, Key(node.f, node.openPos), n);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Touch(int cell, int x, int y, ReadOnlySpan<Int2> endGrids, int gen)
     {
         ref Node node = ref _nodes[cell];
@@ -339,6 +342,7 @@ internal sealed class AStarSearch
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Append(int cell, float f)
     {
         ref Node node = ref _nodes[cell];
@@ -381,6 +385,7 @@ internal sealed class AStarSearch
     }
 
     /// <summary>(f, place) as one number ordered as f.CompareTo then place: a float's bits made to sort as unsigned.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Key(float f, int place)
     {
         uint bits;
