@@ -51,7 +51,8 @@ public static class DesktopWindow
         Directory.SetCurrentDirectory(workingFolder);
         Raylib_cs.Raylib.SetWindowMinSize(270, 480);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        // The loop paces its frames itself, polling events while it waits (see WaitForNextFrame).
+        Raylib_cs.Raylib.SetTargetFPS(0);
 
         var fonts = new RaylibFonts(contentRoot, options.Fonts);
         var renderer = new RaylibRenderer(contentRoot, fonts);
@@ -65,15 +66,9 @@ public static class DesktopWindow
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => AskToQuit(ctx, host));
         using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => AskToQuit(ctx, host));
 
-        int fps = 60;
+        double frameStart = Raylib_cs.Raylib.GetTime();
         while (!Raylib_cs.Raylib.WindowShouldClose() && !host.IsQuitRequested)
         {
-            if (host.Context.Time.TargetFrameRate != fps)
-            {
-                fps = host.Context.Time.TargetFrameRate;
-                Raylib_cs.Raylib.SetTargetFPS(fps);
-            }
-
             bool focused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
             host.SetFocus(focused);
 
@@ -82,11 +77,14 @@ public static class DesktopWindow
             Raylib_cs.Raylib.BeginDrawing();
             host.RunFrame(delta);
             Raylib_cs.Raylib.EndDrawing();
+            input.Collect();
             if (_screenshotPending)
             {
                 _screenshotPending = false;
                 SaveScreenshot(screenshots);
             }
+
+            frameStart = WaitForNextFrame(frameStart, host.Context.Time.TargetFrameRate, input);
         }
 
         host.Quit(TimeSpan.FromSeconds(10));
@@ -99,6 +97,36 @@ public static class DesktopWindow
     }
 
     private static bool _screenshotPending;
+
+    /// <summary>
+    /// Waits out the rest of the frame begun at <paramref name="frameStart"/>, polling the window's events
+    /// about once a millisecond so that a press and release between two frames are both seen. Returns when
+    /// the next frame begins; a frame that ran late starts the next one at once, without catching up.
+    /// </summary>
+    private static double WaitForNextFrame(double frameStart, int fps, RaylibInput input)
+    {
+        double now = Raylib_cs.Raylib.GetTime();
+        if (fps <= 0)
+        {
+            return now;
+        }
+
+        double next = frameStart + (1.0 / fps);
+        if (now >= next)
+        {
+            return now;
+        }
+
+        while (now < next)
+        {
+            Raylib_cs.Raylib.WaitTime(System.Math.Min(0.001, next - now));
+            Raylib_cs.Raylib.PollInputEvents();
+            input.Collect();
+            now = Raylib_cs.Raylib.GetTime();
+        }
+
+        return next;
+    }
 
     private static void AskToQuit(PosixSignalContext context, GameHost host)
     {

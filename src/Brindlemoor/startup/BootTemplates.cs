@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
@@ -21,7 +22,15 @@ public static class BootTemplates
         ["AudioManager"] = AudioTemplate.Template,
     };
 
-    public static Template CloudServices { get; } = Service<CloudServices>("CloudServices", o => o.AddComponent<CloudSaveHelper>());
+    public static Template CloudServices { get; } = Service<CloudServices>("CloudServices", o =>
+    {
+        // The public profile shows the player level, a rule of the stages above the cloud-save helper.
+        o.AddComponent<CloudSaveHelper>().PlayerLevelSource = static () =>
+            GameCatalog.Current?.Stages.GetPlayerLevel() ?? GameStorage.Instance.Data.SharePublicData.Level;
+        var auth = new SceneObject("AuthManager");
+        auth.SetParent(o);
+        o.GetComponent<CloudServices>()!.authManager = auth.AddComponent<AuthManager>();
+    });
 
     public static Template StorageManager { get; } = Service<StorageManager>("StorageManager");
 

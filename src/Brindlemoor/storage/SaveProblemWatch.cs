@@ -4,7 +4,7 @@ using Brindlemoor.Engine.Core;
 namespace Brindlemoor.Storage;
 
 /// <summary>
-/// Listens to every storage's failures and tells the player once, in <see cref="UISaveProblemNotice"/>:
+/// Listens to every storage's failures and tells the player once, in the <see cref="ISaveProblemNotice"/>:
 /// once per run of failed saves (a save that succeeds again re-arms it) and once per damaged file.
 /// </summary>
 internal sealed class SaveProblemWatch
@@ -37,16 +37,14 @@ internal sealed class SaveProblemWatch
     }
 
     // False when there is no notice to show yet (the global panels are not up): the next failure tries again.
-    private static bool ShowNotice(Action<UISaveProblemNotice> fill)
+    private static bool ShowNotice(Action<ISaveProblemNotice> fill)
     {
-        GlobalUIManager? ui = GlobalUIManager.Instance;
-        if (ui?.GetPanel<UISaveProblemNotice>() is not { } notice)
+        if (GlobalUIManager.Instance?.ShowPanelOf<ISaveProblemNotice>() is not { } notice)
         {
             return false;
         }
 
         fill(notice);
-        ui.ShowPanel<UISaveProblemNotice>(null);
         Debug.Log($"Storage: the player was told: {notice.Message}");
         return true;
     }

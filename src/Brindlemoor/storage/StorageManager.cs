@@ -8,8 +8,8 @@ namespace Brindlemoor.Storage;
 /// <summary>
 /// Loads both save files at boot (the settings file first, the progress file once the first has reported
 /// its load), applies the cloud copy, and saves both when the app goes to the background (outside
-/// "SplashScene", followed by a cloud upload) and when it quits; quitting waits for both saves. A save or
-/// load that fails is told to the player once (<see cref="UISaveProblemNotice"/>).
+/// "SplashScene", followed by a cloud upload while this device holds the session) and when it quits;
+/// quitting waits for both saves. A save or load that fails is told to the player once (<see cref="ISaveProblemNotice"/>).
 /// </summary>
 public sealed class StorageManager : SingletonPersistance<StorageManager>
 {
@@ -162,6 +162,6 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
         }
 
         SaveData(null);
-        PlayerStorage.Instance.UploadToCloud();
+        PlayerStorage.Instance.UploadIfSessionValid();
     }
 }

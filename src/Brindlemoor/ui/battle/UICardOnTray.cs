@@ -129,7 +129,7 @@ public class UICardOnTray : Component, IPointerDownHandler
             icon.Sprite = TowerIcon(TowerType);
         }
 
-        SetName(Words(TowerType.ToString()));
+        SetName(UICard.TowerName(TowerType));
     }
 
     public virtual void RenderSpell()

@@ -91,8 +91,8 @@ public partial class UIUpgradeWarning : Component
     /// <summary>The HUD's banner shows the card; nothing without a HUD.</summary>
     public static void Show(TowerEffectCard card) => BattleHud.Current?.ShowUpgradeInfo(card);
 
-    /// <summary>The banner's title for a tower type: its name in words, then a line break, a blank and "Upgrade".</summary>
-    public static string Title(TowerType towerType) => AddSpacesToCamelCase(towerType.ToString()) + "\n Upgrade";
+    /// <summary>The banner's title for a tower type: its name as players read it, then a line break, a blank and "Upgrade".</summary>
+    public static string Title(TowerType towerType) => UICard.TowerName(towerType) + "\n Upgrade";
 
     /// <summary>A blank before every capital letter but the first: "ChiliRocket" reads "Chili Rocket".</summary>
     public static string AddSpacesToCamelCase(string? input)

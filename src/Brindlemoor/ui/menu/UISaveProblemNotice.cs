@@ -1,14 +1,15 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Storage;
 
-namespace Brindlemoor.Storage;
+namespace Brindlemoor.Ui.Menu;
 
 /// <summary>
 /// The small notice that a save file could not be written (or read), with the reason in plain words.
 /// Its texts are in the "Other" string table; the English ones stand in until the table has loaded.
 /// </summary>
-public sealed class UISaveProblemNotice : UIBasePopupPanel
+public sealed class UISaveProblemNotice : UIBasePopupPanel, ISaveProblemNotice
 {
     public Text? _title;
     public Text? _message;
