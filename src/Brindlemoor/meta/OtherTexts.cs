@@ -6,7 +6,7 @@ namespace Brindlemoor.Meta;
 public static class OtherTexts
 {
     public static string Get(string key, params string?[] args) =>
-        LocalizationHelper.AllTablesLoaded ? LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Other, key, args) : key;
+        LocalizationHelper.HasTable(LocalizationHelper.TableID.Other) ? LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Other, key, args) : key;
 
     /// <summary>The name of a currency as the popups write it.</summary>
     public static string Currency(ResourceType type) => Get(type switch

@@ -8,7 +8,7 @@ namespace Brindlemoor.Meta;
 /// <summary>
 /// Grants rewards to the player's records: currencies, unlimited Meat, removed ads, and copies of items,
 /// heroes and towers into their inventories, with the collect and unlock quest actions and the new mark.
-/// Every grant ends by asking the cloud services for a batch upload.
+/// Every grant ends by asking the cloud services for a batch upload when a player is signed in.
 /// </summary>
 public static class RewardGrants
 {
@@ -36,7 +36,12 @@ public static class RewardGrants
             Debug.LogError($"Granting {reward.amount} {reward.rewardType} {reward.id} failed: {e.Message}");
         }
 
-        CloudServices.Instance?.SendBatchDataUpdateAfterFrames();
+        // Without a signed-in player there is no cloud copy to refresh (and its session check would only
+        // show the session popup).
+        if (CloudServices.Instance is { authManager.PlayerId.Length: > 0 } cloud)
+        {
+            cloud.SendBatchDataUpdateAfterFrames();
+        }
     }
 
     private static void Grant(RewardReceive reward, PlayerData data)
