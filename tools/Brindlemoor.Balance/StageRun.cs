@@ -1,0 +1,164 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Meta;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Balance;
+
+/// <summary>
+/// A chapter 1 stage played in the real battle scene, from the menu on a fresh save, by a <see cref="BalancePlayer"/>.
+/// The enemy introduction is waved away and the chef stands where he starts, by the pot, fighting whatever
+/// comes near. The world runs many steps per frame; the battle generator starts from the reference seed.
+/// </summary>
+public sealed class StageRun
+{
+    public const int WorldStepsPerFrame = 24;
+
+    private StageRun(HeadlessDriver driver, int stage, BalancePlayer player)
+    {
+        Driver = driver;
+        Stage = stage;
+        Player = player;
+    }
+
+    public HeadlessDriver Driver { get; }
+
+    public int Stage { get; }
+
+    public BalancePlayer Player { get; }
+
+    public bool Won { get; private set; }
+
+    public bool Lost { get; private set; }
+
+    /// <summary>Stage 1-4's guide had its urchin mat placed: the one tower a player cannot refuse.</summary>
+    public bool GuidedMat { get; private set; }
+
+    public int Spawned { get; private set; }
+
+    public int Killed { get; private set; }
+
+    /// <summary>Enemies that left the map without being killed (at the pot).</summary>
+    public int Escaped { get; private set; }
+
+    /// <summary>World seconds from the start of the waves to the end.</summary>
+    public float Seconds { get; private set; }
+
+    public MapScript Script => MapScript.Instance!;
+
+    public StageResult Result => new(
+        Stage, Player.Name, Won, Lost, Script.CurrentWave + 1, Script.TotalWave, Seconds,
+        GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0, Player.Merges, Killed, Spawned);
+
+    /// <summary>Plays stage 1-<paramref name="stage"/> to its end (or <paramref name="maxSeconds"/> of world time).</summary>
+    public static StageResult Play(int stage, BalancePlayer player, float maxSeconds = 900f)
+    {
+        StageRun run = Start(stage, player);
+        run.RunToEnd(maxSeconds);
+        return run.Result;
+    }
+
+    /// <summary>Loads stage 1-<paramref name="stage"/> from the menu on a fresh save; <paramref name="edit"/> may change its file's data first.</summary>
+    public static StageRun Start(int stage, BalancePlayer player, Action<StageData>? edit = null)
+    {
+        HeadlessDriver driver = BalanceGame.BootToMenu();
+        edit?.Invoke(StageCatalog.Current!.Find($"Stage1-{stage}")!);
+        GameplayUtils.fastRandom = new MiniPCG32(42, 54);
+        GameManager.Instance!.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[0].stages[stage - 1]);
+        var run = new StageRun(driver, stage, player);
+        if (!driver.StepUntil(() => MapScript.Instance is { IsStarted: true }, 1500))
+        {
+            throw new InvalidOperationException($"stage 1-{stage}: the battle did not start");
+        }
+
+        GameplayManager.Instance!.onGameLose += () => run.Lost = true;
+        EnemySystem enemies = GSystem.GetSystem<EnemySystem>()!;
+        enemies.onEnemySpawn += _ => run.Spawned++;
+        enemies.onEnemyDie += (_, _, kill) =>
+        {
+            if (kill)
+            {
+                run.Killed++;
+            }
+            else
+            {
+                run.Escaped++;
+            }
+        };
+        run.Script.Outcome = new Recorder(run);
+        return run;
+    }
+
+    /// <summary>One frame: the player answers what asks for him, then the world runs.</summary>
+    public void Frame()
+    {
+        Player.Act(this);
+
+        // The introduction closes as if every card had been tapped away; its hide resumes the world.
+        if (GameplayPanels.Instance?.GetPanel<UIEnemyInfoPopup>() is { IsShowing: true, IsTransitioning: false })
+        {
+            GameplayPanels.Instance.HidePanel<UIEnemyInfoPopup>(null);
+        }
+
+        // Stage 1-4's guide holds the waves until the urchin mat stands where the paw shows.
+        if (Script is Script1_4 { Mascot: { AllShown: true } mascot, IsWaitingForPlacement: false })
+        {
+            mascot.OnTap();
+        }
+
+        if (Script is Script1_4 { IsWaitingForPlacement: true } && TowerManager.Instance is { } towers)
+        {
+            towers.PlaceTowerAtLocation(TowerType.UrchinMat, Script1_4.HandTarget, _ => { });
+            GuidedMat = true;
+        }
+
+        if (GameplayManager.Instance?.stageController is { } stage)
+        {
+            stage.timeScale = WorldStepsPerFrame;
+            if (stage.gameState == StageController.GameplayState.Running)
+            {
+                Seconds += WorldStepsPerFrame * StageController.FixUpdateTime;
+            }
+        }
+
+        Driver.Step();
+    }
+
+    /// <summary>Plays until a condition, the end of the battle or <paramref name="maxSeconds"/> of world time; true when the condition held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = 0;
+        int maxFrames = (int)(maxSeconds / (WorldStepsPerFrame * StageController.FixUpdateTime) * 3f) + 1200;
+        while (!Won && !Lost && Seconds < maxSeconds)
+        {
+            if (frames++ > maxFrames)
+            {
+                throw new InvalidOperationException($"stage 1-{Stage}: the world stood still at {Seconds:F1} s: {GameplayManager.Instance?.stageController?.gameState}, wave {Script.CurrentWave + 1}, {State()}");
+            }
+
+            if (condition())
+            {
+                return true;
+            }
+
+            Frame();
+        }
+
+        return condition();
+    }
+
+    /// <summary>Plays to the end of the battle (or <paramref name="maxSeconds"/> of world time).</summary>
+    public void RunToEnd(float maxSeconds = 900f) => RunUntil(() => false, maxSeconds);
+
+    private static string State() =>
+        string.Join(", ", GameplayPanels.Instance?.Panels.Values.Where(p => p.SceneObject.ActiveInHierarchy).Select(p => p.GetType().Name) ?? []);
+
+    private sealed class Recorder(StageRun run) : IBattleOutcome
+    {
+        public void SetWinGame() => run.Won = true;
+    }
+}
