@@ -11,19 +11,27 @@ using Brindlemoor.Ui.Battle;
 namespace Brindlemoor.Balance;
 
 /// <summary>
-/// A scripted player with the mouse. Level-up offers are opened from the tray as they come; the new player
-/// takes the first tower card offered (the first card when none is) and drags every tower card from the
-/// tray, merging it into a standing tower of its kind where it can and otherwise dropping it on the free
-/// cell that covers most of the enemies' lanes. The player without towers takes the first card that is not
-/// a tower and never drags one. Neither steers the chef: he stays by the pot where he starts.
+/// A scripted player with the mouse. Level-up offers are opened from the tray as they come. The new player
+/// takes the first tower card offered until he holds a handful of towers, then the first other card; he
+/// drags every tower card from the tray (press on the slot, drag, release over the cell, as a mouse does):
+/// the first towers go on the free cells beside the enemies' lanes that cover most of them (a mat on a
+/// lane), later cards merge into a standing tower of their kind where they can. The player without towers
+/// takes the first card that is not a tower and never drags one. Neither steers the chef: he stays by the
+/// pot where he starts.
 /// </summary>
 public sealed class BalancePlayer
 {
     /// <summary>Frames a drag takes from the tray to its cell.</summary>
     public const int DragFrames = 6;
 
+    /// <summary>Towers (standing or on the tray) the new player takes tower cards for; past them he takes the other cards first.</summary>
+    public const int WantedTowers = 8;
+
+    /// <summary>Towers the player builds before a card merges into one of its kind.</summary>
+    public const int BuildFirst = 6;
+
     /// <summary>How far (in cells) from a cell the lanes count for a tower standing on it.</summary>
-    public const float LaneReach = 2.5f;
+    public const float LaneReach = 3f;
 
     private readonly HashSet<(TowerType, Int2)> _refused = [];
     private int _step = -1;
@@ -65,7 +73,7 @@ public sealed class BalancePlayer
         if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && hud.chooseCardsPopup is { Offer.Count: > 0 } popup)
         {
             UIChooseCardsPopup.onPlayerSelectCard = null;
-            pick(Choose(popup.Offer));
+            pick(Choose(popup.Offer, PlacesTowers && Built() + (hud.trayCards?.NumberOfTowerCard ?? 0) < WantedTowers));
             return;
         }
 
@@ -93,8 +101,8 @@ public sealed class BalancePlayer
         }
     }
 
-    private BaseCard Choose(IReadOnlyList<BaseCard> offer) =>
-        PlacesTowers
+    private static BaseCard Choose(IReadOnlyList<BaseCard> offer, bool wantsTowers) =>
+        wantsTowers
             ? offer.FirstOrDefault(c => c is AddTowerCard) ?? offer[0]
             : offer.FirstOrDefault(c => c is not TowerCard) ?? offer[0];
 
@@ -109,7 +117,9 @@ public sealed class BalancePlayer
         foreach (UICardOnTray slot in tray.Cards.Where(c => c.cardType == UICardType.Building))
         {
             TowerType type = slot.TowerType;
-            (Int2 cell, bool merge)? target = MergeCell(map, towers, type) is { } m ? (m, true) : BuildCell(map, towers, type) is { } b ? (b, false) : null;
+            (Int2 cell, bool merge)? target = Built() < BuildFirst && BuildCell(map, towers, type) is { } first ? (first, false)
+                : MergeCell(map, towers, type) is { } m ? (m, true)
+                : BuildCell(map, towers, type) is { } b ? (b, false) : null;
             if (target is not { } t)
             {
                 continue;
@@ -154,6 +164,8 @@ public sealed class BalancePlayer
         }
     }
 
+    private static int Built() => GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0;
+
     /// <summary>A standing tower the card merges into, or none.</summary>
     private Int2? MergeCell(MapSystem map, TowerManager towers, TowerType type)
     {
@@ -185,7 +197,8 @@ public sealed class BalancePlayer
             for (int x = 0; x < map.mapSize.x; x++)
             {
                 var cell = new Int2(x, y);
-                if (lanes.ContainsKey(cell) || _refused.Contains((type, cell)))
+                // A mat is walked over: it goes on a lane; the other towers stand beside them.
+                if (lanes.ContainsKey(cell) != (type == TowerType.UrchinMat) || _refused.Contains((type, cell)))
                 {
                     continue;
                 }

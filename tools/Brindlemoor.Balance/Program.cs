@@ -39,7 +39,19 @@ for (int stage = first; stage <= last; stage++)
 var results = new StageResult[jobs.Count];
 Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, i =>
 {
-    var thread = new Thread(() => results[i] = StageRun.Play(jobs[i].Stage, jobs[i].Towers ? BalancePlayer.NewPlayer() : BalancePlayer.NoTowers()), 64 * 1024 * 1024);
+    BalancePlayer player = jobs[i].Towers ? BalancePlayer.NewPlayer() : BalancePlayer.NoTowers();
+    var thread = new Thread(() =>
+    {
+        try
+        {
+            results[i] = StageRun.Play(jobs[i].Stage, player);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            results[i] = new StageResult(jobs[i].Stage, player.Name, false, false, 0, 0, 0f, 0, 0, 0, 0);
+        }
+    }, 64 * 1024 * 1024);
     thread.Start();
     thread.Join();
 });

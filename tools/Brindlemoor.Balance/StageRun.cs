@@ -128,24 +128,28 @@ public sealed class StageRun
         Driver.Step();
     }
 
+    /// <summary>Frames the world may stand still in a row (popups, the boss's entrance) before the run gives up on it.</summary>
+    public const int StillFrames = 3600;
+
     /// <summary>Plays until a condition, the end of the battle or <paramref name="maxSeconds"/> of world time; true when the condition held.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
-        int frames = 0;
-        int maxFrames = (int)(maxSeconds / (WorldStepsPerFrame * StageController.FixUpdateTime) * 3f) + 1200;
+        int still = 0;
+        float seen = Seconds;
         while (!Won && !Lost && Seconds < maxSeconds)
         {
-            if (frames++ > maxFrames)
-            {
-                throw new InvalidOperationException($"stage 1-{Stage}: the world stood still at {Seconds:F1} s: {GameplayManager.Instance?.stageController?.gameState}, wave {Script.CurrentWave + 1}, {State()}");
-            }
-
             if (condition())
             {
                 return true;
             }
 
             Frame();
+            still = Seconds > seen ? 0 : still + 1;
+            seen = Seconds;
+            if (still > StillFrames)
+            {
+                throw new InvalidOperationException($"stage 1-{Stage}: the world stood still at {Seconds:F1} s: {GameplayManager.Instance?.stageController?.gameState}, wave {Script.CurrentWave + 1}, {State()}");
+            }
         }
 
         return condition();
