@@ -89,7 +89,7 @@ public sealed class BalancePlayer
             return;
         }
 
-        if (!tray.IsSelecting && tray.Queue.Count > 0)
+        if (PlacesTowers && !tray.IsSelecting && tray.Queue.Count > 0)
         {
             tray.ShowCard();
             return;

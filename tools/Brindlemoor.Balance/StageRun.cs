@@ -159,7 +159,9 @@ public sealed class StageRun
     public void RunToEnd(float maxSeconds = 900f) => RunUntil(() => false, maxSeconds);
 
     private static string State() =>
-        string.Join(", ", GameplayPanels.Instance?.Panels.Values.Where(p => p.SceneObject.ActiveInHierarchy).Select(p => p.GetType().Name) ?? []);
+        string.Join(", ", GameplayPanels.Instance?.Panels.Values.Where(p => p.SceneObject.ActiveInHierarchy).Select(p => p.GetType().Name) ?? [])
+        + $"; card popup {(UIGameplay.Instance?.chooseCardsPopup?.SceneObject.ActiveSelf == true ? "open" : "closed")}, pick {(UIChooseCardsPopup.onPlayerSelectCard is null ? "unarmed" : "armed")}"
+        + $", enemy introduction {MapScript.Instance?.IsShowingEnemyInfo}, placing {TowerManager.Instance?.IsPlacing}";
 
     private sealed class Recorder(StageRun run) : IBattleOutcome
     {
