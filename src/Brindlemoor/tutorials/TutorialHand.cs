@@ -53,7 +53,7 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
         SceneObject root = UiKit.PanelRoot("TutorialHand");
         TutorialHand hand = root.AddComponent<TutorialHand>();
         root.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
-        Image paw = UiKit.Picture(root, "Paw", "art/cats/paw_prints.png", Vector2.Zero, new Vector2(150f, 150f), Vector2.Zero);
+        Image paw = UiKit.Picture(root, "Paw", "art/cats/paw_prints.png", Anchor.BottomLeft.Sized(150, 150));
         hand._hand = (RectTransform)paw.SceneObject.Transform;
         return root;
     }

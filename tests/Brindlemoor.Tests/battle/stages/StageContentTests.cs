@@ -102,13 +102,22 @@ public class StageContentTests
             File.WriteAllText(Path.Combine(folder, "a-good.json"), Stage(GoodMap).Replace("\"T\"", "\"Good\"", StringComparison.Ordinal));
             File.WriteAllText(Path.Combine(folder, "b-bad.json"), Stage(GoodMap, "[{\"streams\":[{\"enemy\":3,\"interval\":1}]}]").Replace("\"T\"", "\"Bad\"", StringComparison.Ordinal));
             File.WriteAllText(Path.Combine(folder, "c-good.json"), Stage(GoodMap).Replace("\"T\"", "\"Later\"", StringComparison.Ordinal));
+            File.WriteAllText(Path.Combine(folder, "d-no-art.json"), Stage(GoodMap, extra: ",\"obstacleArt\":\"art/map/nothing.png\"").Replace("\"T\"", "\"NoArt\"", StringComparison.Ordinal));
+            var look = new StageData();
+            foreach (string picture in look.floorArt.Append(look.obstacleArt).Append(look.wallArt))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, picture))!);
+                File.WriteAllBytes(Path.Combine(root, picture), []);
+            }
 
             using Debug.CaptureScope log = Debug.BeginCapture();
             var catalog = new StageCatalog(root);
 
             Assert.Equal(["Good", "Later"], catalog.Names.Order(StringComparer.Ordinal));
-            LogEntry error = Assert.Single(log.Entries, e => e.Level >= LogLevel.Error);
-            Assert.Contains("data/stages/b-bad.json: waves[0].streams[0].enemy: is not a text", error.Message, StringComparison.Ordinal);
+            List<string> errors = [.. log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)];
+            Assert.Equal(2, errors.Count);
+            Assert.Contains("data/stages/b-bad.json: waves[0].streams[0].enemy: is not a text", errors[0], StringComparison.Ordinal);
+            Assert.Contains("data/stages/d-no-art.json: obstacleArt: the picture 'art/map/nothing.png' is not in the content folder", errors[1], StringComparison.Ordinal);
         }
         finally
         {
