@@ -45,13 +45,13 @@ public class StageBattleRunTests
 
     /// <summary>
     /// 1-1 is won by the chef alone, standing where he starts; 1-2 is won by the new player, who drags the
-    /// tower cards he is dealt onto the map; 1-12 is lost without towers within its first waves. (The runner
+    /// tower cards he is dealt onto the map; 1-13 is lost without towers within its first waves. (The runner
     /// plays the stages whose outcome sits nearer the edge.)
     /// </summary>
     [Theory]
     [InlineData(1, false, true)]
     [InlineData(2, true, true)]
-    [InlineData(12, false, false)]
+    [InlineData(13, false, false)]
     public void AStageEndsAsItsBalanceWants(int stage, bool towers, bool won)
     {
         StageResult result = StageRun.Play(stage, towers ? BalancePlayer.NewPlayer() : BalancePlayer.NoTowers());
