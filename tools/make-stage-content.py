@@ -497,11 +497,11 @@ def waves(stage, level):
 # until it dies; he stands by the pot where every lane ends, so what decides a stage is whether the
 # enemies that stop there outlast him, and the towers' share of that is small. The windows are narrow:
 # stages with more waves, more kinds and more doors get a lower level.
-HP_LEVEL = {3: 6.4, 4: 2.8, 5: 1.7, 6: 2.8, 7: 3.6, 8: 1.8, 9: 1.7, 10: 1.5, 11: 2.0, 12: 1.6, 13: 2.4,
-            14: 1.4, 15: 0.9}
+HP_LEVEL = {3: 6.4, 4: 3.0, 5: 1.7, 6: 2.8, 7: 3.6, 8: 1.6, 9: 1.7, 10: 1.5, 11: 2.0, 12: 1.6, 13: 2.4,
+            14: 1.1, 15: 0.9}
 
 # Bosses come weaker than the stage's level: [hit points, attack, speed] over it.
-BOSS_LEVEL = {5: [0.35, 0.2, 0.7], 10: [0.3, 0.2, 0.7], 15: [1, 0.4, 1]}
+BOSS_LEVEL = {5: [0.4, 0.2, 0.7], 10: [0.3, 0.2, 0.7], 15: [1, 0.4, 1]}
 
 
 def stage_file(stage):
