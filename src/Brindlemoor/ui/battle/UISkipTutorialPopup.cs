@@ -1,0 +1,75 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Ui.Battle;
+
+/// <summary>
+/// Asks whether to skip the scripted first battle. Skipping stops the guide and wins the battle once the
+/// popup has closed; staying only closes it. The world is paused while it is open, unless it was already.
+/// </summary>
+public sealed class UISkipTutorialPopup : UIBasePopupPanel
+{
+    public const string TitleKey = "GAMEPLAY_TUTORIAL_SKIP_TITLE";
+    public const string BodyKey = "GAMEPLAY_TUTORIAL_SKIP_BODY";
+    public const string SkipKey = "GAMEPLAY_TUTORIAL_SKIP_YES";
+    public const string StayKey = "GAMEPLAY_TUTORIAL_SKIP_STAY";
+
+    public Button? skipBtn;
+    public Button? stayBtn;
+
+    /// <summary>True when the world was already paused as the popup opened.</summary>
+    public bool isPauseGame;
+
+    public static Template Template { get; } = new("UISkipTutorialPopup", () =>
+    {
+        SceneObject root = UiKit.PanelRoot("UISkipTutorialPopup");
+        UISkipTutorialPopup popup = root.AddComponent<UISkipTutorialPopup>();
+        SceneObject card = UiKit.PopupFrame(root, Text(TitleKey), new Vector2(900f, 640f));
+        UiKit.Picture(card, "Chef", "art/cats/smiling_eyes_cat.png", new Vector2(0.5f, 1f), new Vector2(160f, 160f), new Vector2(0f, -110f));
+        UiKit.Label(card, "Body", Text(BodyKey), UiKit.BodySize, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(780f, 200f), new Vector2(0f, 10f));
+        popup.stayBtn = UiKit.Button(card, "StayButton", Text(StayKey), UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(380f, 130f), new Vector2(-200f, 80f), popup.OnStayButtonClick);
+        popup.skipBtn = UiKit.Button(card, "SkipButton", Text(SkipKey), UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(340f, 130f), new Vector2(200f, 80f), popup.OnSkipButtonClick);
+        return root;
+    });
+
+    private static StageController? Stage => GameplayManager.Instance?.stageController;
+
+    public override void ShowPanel(Action? onComplete)
+    {
+        base.ShowPanel(onComplete);
+        if (Stage is { } stage && stage.gameState != StageController.GameplayState.Pause)
+        {
+            isPauseGame = false;
+            stage.PauseWorld(true);
+        }
+        else
+        {
+            isPauseGame = true;
+        }
+    }
+
+    public override void HidePanel(Action? onComplete)
+    {
+        base.HidePanel(onComplete);
+        if (!isPauseGame)
+        {
+            Stage?.ResumeWorld();
+        }
+    }
+
+    /// <summary>The battle is won once the popup has closed; the guide stops now.</summary>
+    public void OnSkipButtonClick()
+    {
+        OnClose += () => GameplayManager.Instance?.SetWinGame();
+        (MapScript.Instance as ITutorialGuide)?.OnSkipTutorial();
+        HidePanel(null);
+    }
+
+    public void OnStayButtonClick() => HidePanel(null);
+
+    private static string Text(string key) => LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Gameplay, key);
+}
