@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
 
@@ -6,8 +7,8 @@ namespace Brindlemoor.Tutorials;
 /// <summary>The base of every tutorial: whether it may start now, and its start.</summary>
 public class BaseTutorial : Component
 {
-    /// <summary>The settings record the tutorial flags live in, when the game has one.</summary>
-    protected static GameData? Settings => GameStorage.Instance?.Data;
+    /// <summary>The settings record the tutorial flags live in, when the game has loaded one (never made here).</summary>
+    protected static GameData? Settings => SingletonSlots.Current.Get<GameStorage>()?.Data;
 
     /// <summary>The name of the scene that is showing.</summary>
     protected static string ActiveScene => EngineContext.Current.Scenes.ActiveSceneName;

@@ -26,7 +26,7 @@ public sealed class FirstOpenTutorial : BaseTutorial
             data.firstOpenCheck = true;
         }
 
-        if (PlayerStorage.Instance?.Data?.InventoryDatas is { } inventory && IsReturningPlayer(inventory))
+        if (SingletonSlots.Current.Get<PlayerStorage>()?.Data?.InventoryDatas is { } inventory && IsReturningPlayer(inventory))
         {
             data.firstOpenCheck = true;
         }

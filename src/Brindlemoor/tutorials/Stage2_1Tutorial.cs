@@ -61,7 +61,7 @@ public sealed class Stage2_1Tutorial : BaseTutorial
             yield return null;
         }
 
-        yield return ShowMascotStep(LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Gameplay, MessageKey));
+        yield return ShowMascotStep(TutorialText.Get(MessageKey));
         while (popup.IsShowing)
         {
             yield return null;

@@ -27,7 +27,15 @@ public partial class UIGameplay
     /// <summary>How many stars are on their way to the experience bar.</summary>
     public int StarsFlying { get; private set; }
 
-    public void TutorialSkipBtn() => tutorialButton?.SetActive(true);
+    public void TutorialSkipBtn()
+    {
+        if (tutorialButton?.GetComponentInChildren<Text>(includeInactive: true) is { } label && LocalizationHelper.AllTablesLoaded)
+        {
+            label.Value = LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Gameplay, SkipLabelKey);
+        }
+
+        tutorialButton?.SetActive(true);
+    }
 
     /// <summary>The skip button's press: asks whether to skip the tutorial.</summary>
     public void SkipTutorial() => GameplayPanels.Instance?.ShowPanel<UISkipTutorialPopup>();
@@ -73,8 +81,7 @@ public partial class UIGameplay
 
     private static void BuildTutorialButton(UIGameplay ui, SceneObject safe)
     {
-        string label = LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Gameplay, SkipLabelKey);
-        Button skip = UiKit.Button(safe, "TutorialButton", label, UiKit.Butter, new Vector2(0f, 1f), new Vector2(220f, 100f), new Vector2(40f, -250f), ui.SkipTutorial);
+        Button skip = UiKit.Button(safe, "TutorialButton", string.Empty, UiKit.Butter, new Vector2(0f, 1f), new Vector2(220f, 100f), new Vector2(40f, -250f), ui.SkipTutorial);
         skip.SceneObject.SetActive(false);
         ui.tutorialButton = skip.SceneObject;
     }

@@ -24,13 +24,17 @@ public sealed class UISkipTutorialPopup : UIBasePopupPanel
     /// <summary>True when the world was already paused as the popup opened.</summary>
     public bool isPauseGame;
 
+    private Text? _title;
+    private Text? _body;
+
     public static Template Template { get; } = new("UISkipTutorialPopup", () =>
     {
         SceneObject root = UiKit.PanelRoot("UISkipTutorialPopup");
         UISkipTutorialPopup popup = root.AddComponent<UISkipTutorialPopup>();
         SceneObject card = UiKit.PopupFrame(root, Text(TitleKey), new Vector2(900f, 640f));
+        popup._title = card.GetComponentInChildren<Text>();
         UiKit.Picture(card, "Chef", "art/cats/smiling_eyes_cat.png", new Vector2(0.5f, 1f), new Vector2(160f, 160f), new Vector2(0f, -110f));
-        UiKit.Label(card, "Body", Text(BodyKey), UiKit.BodySize, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(780f, 200f), new Vector2(0f, 10f));
+        popup._body = UiKit.Label(card, "Body", Text(BodyKey), UiKit.BodySize, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(780f, 200f), new Vector2(0f, 10f));
         popup.stayBtn = UiKit.Button(card, "StayButton", Text(StayKey), UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(380f, 130f), new Vector2(-200f, 80f), popup.OnStayButtonClick);
         popup.skipBtn = UiKit.Button(card, "SkipButton", Text(SkipKey), UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(340f, 130f), new Vector2(200f, 80f), popup.OnSkipButtonClick);
         return root;
@@ -40,6 +44,7 @@ public sealed class UISkipTutorialPopup : UIBasePopupPanel
 
     public override void ShowPanel(Action? onComplete)
     {
+        Localize();
         base.ShowPanel(onComplete);
         if (Stage is { } stage && stage.gameState != StageController.GameplayState.Pause)
         {
@@ -71,5 +76,31 @@ public sealed class UISkipTutorialPopup : UIBasePopupPanel
 
     public void OnStayButtonClick() => HidePanel(null);
 
-    private static string Text(string key) => LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Gameplay, key);
+    // The battle scene is also built before the string tables load (tests): the words come with the first show.
+    private static string Text(string key) =>
+        LocalizationHelper.AllTablesLoaded ? LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Gameplay, key) : string.Empty;
+
+    private void Localize()
+    {
+        if (_title is not null)
+        {
+            _title.Value = Text(TitleKey);
+        }
+
+        if (_body is not null)
+        {
+            _body.Value = Text(BodyKey);
+        }
+
+        SetLabel(stayBtn, StayKey);
+        SetLabel(skipBtn, SkipKey);
+    }
+
+    private static void SetLabel(Button? button, string key)
+    {
+        if (button?.SceneObject.GetComponentInChildren<Text>() is { } label)
+        {
+            label.Value = Text(key);
+        }
+    }
 }
