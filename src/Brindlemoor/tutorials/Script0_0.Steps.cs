@@ -27,6 +27,12 @@ public sealed partial class Script0_0
 
     private IEnumerator GuidedSequence()
     {
+        // The enemy introduction of the battle start comes first; the mascot speaks once it has gone.
+        while (IsShowingEnemyInfo || GameplayPanels.Instance?.GetPanel<UIEnemyInfoPopup>() is { IsShowing: true })
+        {
+            yield return null;
+        }
+
         Step = 1;
         yield return MoveStep();
         Step = 2;

@@ -28,6 +28,9 @@ public sealed class TutorialSkill : UIBasePopupPanel
         {
             nextBtn.OnClick.RemoveAllListeners();
             nextBtn.OnClick.AddListener(Next);
+
+            // Until the arrows point, a tap on next would close the hint with nobody told.
+            nextBtn.SceneObject.SetActive(false);
         }
     }
 
@@ -35,6 +38,7 @@ public sealed class TutorialSkill : UIBasePopupPanel
     public void ShowSkill(Button? skill1, Button? skill2, Action? onCompleted)
     {
         _onNext = onCompleted;
+        nextBtn?.SceneObject.SetActive(true);
         Point(arrow1, skill1);
         Point(arrow2, skill2);
     }
