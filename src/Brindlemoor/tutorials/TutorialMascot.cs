@@ -41,6 +41,14 @@ public sealed class TutorialMascot : UIBasePopupPanel, IGuideMascot
         _onCompleted = onCompleted;
         _allShown = false;
         StopCoroutine(_writing);
+        _writing = null;
+        if (_message.Length == 0)
+        {
+            // Nothing to write: the first tap ends the step.
+            ShowAll();
+            return;
+        }
+
         _writing = StartCoroutine(Write());
     }
 

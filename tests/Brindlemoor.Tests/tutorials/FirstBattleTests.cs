@@ -1,6 +1,9 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Storage;
 using Brindlemoor.Startup;
 using Brindlemoor.Tutorials;
 using Brindlemoor.Ui.Battle;
@@ -28,6 +31,47 @@ public class FirstBattleTests
         UIWinPanel win = GameplayPanels.Instance!.GetPanel<UIWinPanel>()!;
         Assert.True(win.goNextLevelBtn!.SceneObject.ActiveSelf);
         Assert.False(win.backToMainMenuBtn!.SceneObject.ActiveSelf);
+        Assert.False(log.Contains(LogLevel.Error, ""), string.Join("\n", log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
+    }
+
+    [Fact]
+    public void Skipping_after_the_first_step_wins_at_once_and_the_next_button_leads_to_stage_1_1()
+    {
+        using var log = Debug.BeginCapture();
+        FirstBattlePlayer p = FirstBattlePlayer.Launch();
+        Script0_0 script = p.Script!;
+        UIGameplay hud = UIGameplay.Instance!;
+        Assert.False(hud.tutorialButton!.ActiveSelf);
+        // The skip is pressed while the chef fights the first creeps, with the move-closer hint up.
+        Assert.True(p.PlayUntil(() => script is { Step: 2, Mascot: null, _tutorialHoldDrag: { IsShowing: true, next.SceneObject.ActiveSelf: false } } && hud.tutorialButton.ActiveSelf, 60 * 60));
+        StageController world = GameplayManager.Instance!.stageController!;
+        UISkipTutorialPopup popup = GameplayPanels.Instance!.GetPanel<UISkipTutorialPopup>()!;
+
+        // Staying closes the popup and gives the world back as it was.
+        StageController.GameplayState before = world.gameState;
+        p.Tap(FirstBattlePlayer.Centre(hud.tutorialButton));
+        Assert.True(p.Driver.StepUntil(() => popup is { IsShowing: true, IsTransitioning: false }, 120));
+        Assert.Equal(StageController.GameplayState.Pause, world.gameState);
+        p.Tap(FirstBattlePlayer.Centre(popup.stayBtn!.SceneObject));
+        Assert.True(p.Driver.StepUntil(() => !popup.IsShowing && !popup.IsTransitioning, 120));
+        Assert.Equal(before, world.gameState);
+        Assert.Equal(2, script.Step);
+
+        p.Tap(FirstBattlePlayer.Centre(hud.tutorialButton));
+        Assert.True(p.Driver.StepUntil(() => popup is { IsShowing: true, IsTransitioning: false }, 120));
+        p.Tap(FirstBattlePlayer.Centre(popup.skipBtn!.SceneObject));
+        Assert.True(p.Driver.StepUntil(() => script.Hand is { IsShowing: true, handClick.SceneObject.ActiveSelf: true }, 60 * 12));
+
+        Assert.True(script.IsSkipped);
+        Assert.Equal(["Tutorial_Gameplay_Begin", "Tutorial_Gameplay_Skip"], script.SentEvents);
+        UIWinPanel win = GameplayPanels.Instance.GetPanel<UIWinPanel>()!;
+        Assert.True(win.IsShowing);
+        Assert.False(win.backToMainMenuBtn!.SceneObject.ActiveSelf);
+        Assert.False(PlayerStorage.Instance.Data.ClearProgress.Has(new Int3(0, 0, 0)), "the first battle counted as a clear of stage 1-1");
+
+        // The paw points at the next button, which leads to the first campaign stage and its own tutorial.
+        p.Tap(FirstBattlePlayer.Centre(win.goNextLevelBtn!.SceneObject));
+        Assert.True(p.Driver.StepUntil(() => GameplayManager.Instance?.CurrentStageInfo?.name == "Stage 1-1" && MapScript.Instance is { IsStarted: true } && GameManager.Instance!.CurrentTutorial is Stage1_1Tutorial, 1800));
         Assert.False(log.Contains(LogLevel.Error, ""), string.Join("\n", log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
     }
 }
