@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Draws the kitchen map tiles (floor, walls, no-build mat, enemy door) as 64 px PNGs in content/art/map."""
+"""Draws the kitchen map tiles (floors, walls, counters, no-build mat, enemy door) as 64 px PNGs in content/art/map."""
 import math
 import os
 import struct
@@ -61,6 +61,41 @@ def wall():
     return rows
 
 
+def planks(base):
+    """Wooden floor boards running across, three to a tile, with staggered joints."""
+    rows = []
+    for y in range(SIZE):
+        row = []
+        board = y * 3 // SIZE
+        for x in range(SIZE):
+            joint = (x + board * 21) % SIZE < 2
+            seam = (y * 3) % SIZE < 3
+            if seam or joint:
+                row.append(shade(base + (255,), 0.72))
+            else:
+                grain = 1.0 + 0.05 * math.sin(x / 3.0 + board * 2.1 + math.sin(y / 2.0))
+                row.append(shade(base + (255,), grain * (1.04 if board == 1 else 0.98)))
+        rows.append(row)
+    return rows
+
+
+def counter(top, edge):
+    """A kitchen counter seen from above: a worktop with a darker front lip."""
+    rows = []
+    for y in range(SIZE):
+        row = []
+        for x in range(SIZE):
+            if y >= SIZE - 8:
+                row.append(shade(edge + (255,), 1.0 - 0.03 * (y - (SIZE - 8))))
+            elif min(x, y, SIZE - 1 - x) < 2:
+                row.append(shade(top + (255,), 0.82))
+            else:
+                fleck = 0.96 if (x * 7 + y * 13) % 17 == 0 else 1.0
+                row.append(shade(top + (255,), fleck * (1.04 - 0.06 * y / SIZE)))
+        rows.append(row)
+    return rows
+
+
 def mat():
     rows = []
     for y in range(SIZE):
@@ -97,7 +132,16 @@ def main():
     os.makedirs(OUT, exist_ok=True)
     png(os.path.join(OUT, "floor_tile.png"), floor((244, 232, 206), (214, 196, 164)))
     png(os.path.join(OUT, "floor_tile_alt.png"), floor((232, 216, 186), (210, 190, 156)))
+    # chapter 1, second and third kitchens: blue-and-white scullery tiles and terracotta
+    png(os.path.join(OUT, "floor_blue_tile.png"), floor((226, 236, 244), (180, 196, 214)))
+    png(os.path.join(OUT, "floor_blue_tile_alt.png"), floor((196, 216, 236), (170, 188, 210)))
+    png(os.path.join(OUT, "floor_terracotta_tile.png"), floor((222, 156, 118), (184, 120, 90)))
+    png(os.path.join(OUT, "floor_terracotta_tile_alt.png"), floor((208, 140, 104), (180, 116, 86)))
+    png(os.path.join(OUT, "floor_wood_tile.png"), planks((204, 158, 108)))
+    png(os.path.join(OUT, "floor_wood_tile_alt.png"), planks((192, 146, 98)))
     png(os.path.join(OUT, "wall_tile.png"), wall())
+    png(os.path.join(OUT, "counter_tile.png"), counter((236, 232, 224), (120, 96, 80)))
+    png(os.path.join(OUT, "counter_wood_tile.png"), counter((176, 124, 80), (110, 74, 50)))
     png(os.path.join(OUT, "nobuild_tile.png"), mat())
     png(os.path.join(OUT, "start_tile.png"), door())
 

@@ -9,39 +9,386 @@ import os
 
 OUT = os.path.join(os.path.dirname(__file__), "..", "content", "data", "stages")
 
-# 13 x 20 kitchens; starts on the top row, the pot at the bottom. Rows are drawn from the top.
+# 13 x 20 kitchens; doors on the top row, the pot at the bottom, the hero's start above it.
 W, H = 13, 20
 
-
-def kitchen(starts, obstacles):
-    """A map with wall edges top and bottom, the given start columns, obstacles as (x, row-from-top)."""
-    rows = [["."] * W for _ in range(H)]
-    rows[0] = ["#"] * W
-    for x in starts:
-        rows[0][x] = "S"
-    rows[H - 1] = ["#"] * W
-    for x in (5, 6, 7):
-        rows[H - 1][x] = "G"
-    for x in (0, 1, 2, 10, 11, 12):
-        rows[H - 2][x] = "x"
-    for x in (4, 8):
-        rows[H - 2][x] = "x"
-    rows[H - 4][6] = "H"
-    for x, y in obstacles:
-        rows[y][x] = "o"
-    return ["".join(r) for r in rows]
-
-
-MAPS = {
-    "open": kitchen([5, 6, 7], []),
-    "pillars": kitchen([5, 6, 7], [(3, 4), (9, 4), (3, 8), (9, 8), (3, 12), (9, 12)]),
-    "twin": kitchen([0, 1, 11, 12], [(5, 5), (6, 5), (7, 5), (0, 9), (12, 9), (5, 12), (6, 12), (7, 12)]),
-    "zigzag": kitchen([5, 6, 7], [(x, 4) for x in range(0, 9)] + [(x, 9) for x in range(4, 13)] + [(x, 13) for x in range(0, 9)]),
-    "triple": kitchen([0, 1, 6, 11, 12], [(3, 3), (9, 3), (6, 6), (2, 8), (10, 8), (5, 10), (7, 10), (2, 13), (10, 13), (6, 14)]),
+# Props: map letters standing for obstacles drawn with their own picture.
+PROPS = {
+    "c": "art/map/crate.png", "j": "art/map/jar.png", "u": "art/map/bucket.png", "n": "art/map/canned_food.png",
+    "t": "art/map/teapot.png", "p": "art/map/frying_pan.png", "s": "art/map/salt.png", "a": "art/map/amphora.png",
+    "h": "art/map/honey_pot.png", "k": "art/map/chair.png", "m": "art/map/broom.png", "r": "art/map/roll_of_paper.png",
+    "b": "art/map/basket.png", "w": "art/map/wastebasket.png", "d": "art/map/oil_drum.png", "l": "art/map/wood.png",
+    "e": "art/map/cheese_wedge.png", "q": "art/map/rock.png", "f": "art/map/potted_plant.png",
 }
-OBSTACLE_ART = ["art/map/rock.png", "art/map/wood.png", "art/map/oil_drum.png", "art/map/potted_plant.png", "art/map/wastebasket.png"]
-LAYOUT = ["open", "open", "pillars", "pillars", "twin", "pillars", "zigzag", "twin", "zigzag", "triple",
-          "zigzag", "triple", "twin", "triple", "open"]
+
+# Chapter 1 walks from the pantry (cream tiles) through the scullery (blue) to the bakery (terracotta);
+# the boss cellars have wooden boards.
+FLOORS = {
+    "cream": ["art/map/floor_tile.png", "art/map/floor_tile_alt.png"],
+    "blue": ["art/map/floor_blue_tile.png", "art/map/floor_blue_tile_alt.png"],
+    "terracotta": ["art/map/floor_terracotta_tile.png", "art/map/floor_terracotta_tile_alt.png"],
+    "wood": ["art/map/floor_wood_tile.png", "art/map/floor_wood_tile_alt.png"],
+}
+WALLS = {"brick": "art/map/wall_tile.png", "counter": "art/map/counter_tile.png", "wood": "art/map/counter_wood_tile.png"}
+
+# Rows from the top: '.' floor, '#' wall or counter, 'o' the stage's obstacle, a PROPS letter, 'x' no-build,
+# 'S' a door, 'G' the pot, 'H' the hero's start.
+MAPS = {
+    # 1-1: the pantry, one door, a few crates and jars along the walls.
+    1: ("cream", "brick", "art/map/crate.png", [
+        "#####SSS#####",
+        "#...........#",
+        "#.cc.....jj.#",
+        "#...........#",
+        "#...........#",
+        "#..........c#",
+        "#c..........#",
+        "#...........#",
+        "#....ttt....#",
+        "#...........#",
+        "#...........#",
+        "#.u.......u.#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-2: the larder, two doors and an island counter the mice walk round.
+    2: ("cream", "counter", "art/map/crate.png", [
+        "#SS#######SS#",
+        "#...........#",
+        "#...........#",
+        "#...#####...#",
+        "#...#####...#",
+        "#...........#",
+        "#.j.......j.#",
+        "#...........#",
+        "#...........#",
+        "#....ooo....#",
+        "#...........#",
+        "#...........#",
+        "#.cc.....cc.#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-3: the spice rack, two doors and shelves with gaps that turn the lines left and right.
+    3: ("cream", "wood", "art/map/salt.png", [
+        "#SS#######SS#",
+        "#...........#",
+        "#...........#",
+        "#######.....#",
+        "#...........#",
+        "#...........#",
+        "#.....#######",
+        "#...........#",
+        "#...........#",
+        "#######.....#",
+        "#...........#",
+        "#...........#",
+        "#.s.......s.#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-4: the urchin mat's lesson, an open floor where the paw points (x 6 to 9, y 14 and 15).
+    4: ("cream", "brick", "art/map/jar.png", [
+        "#SS#######SS#",
+        "#...........#",
+        "#.jj.....jj.#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#.c.......c.#",
+        "#.c.......c.#",
+        "#...........#",
+        "#...........#",
+        "#....#.#....#",
+        "#....#.#....#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-5: the cheese cellar of the Big Cheese Rat: two far doors, cheese heaps, a broad middle.
+    5: ("wood", "counter", "art/map/cheese_wedge.png", [
+        "#SS#######SS#",
+        "#...........#",
+        "#...........#",
+        "#.ee.....ee.#",
+        "#...........#",
+        "#...........#",
+        "#####...#####",
+        "#...........#",
+        "#...........#",
+        "#..o.....o..#",
+        "#...........#",
+        "#...........#",
+        "#....lll....#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-6: the scullery, three doors and two sinks splitting the way into three lanes.
+    6: ("blue", "counter", "art/map/bucket.png", [
+        "#SS##SSS##SS#",
+        "#...........#",
+        "#...........#",
+        "#..##...##..#",
+        "#..##...##..#",
+        "#..##...##..#",
+        "#..##...##..#",
+        "#...........#",
+        "#...........#",
+        "#.u..s.s..u.#",
+        "#...........#",
+        "#...........#",
+        "#..##...##..#",
+        "#..##...##..#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-7: the dish racks, three long counters the lines zigzag between.
+    7: ("blue", "counter", "art/map/bucket.png", [
+        "#SS#######SS#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#########...#",
+        "#...........#",
+        "#...........#",
+        "#u.........u#",
+        "#...........#",
+        "#...#########",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#########...#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-8: the wash-house, doors in both corners and a long drying rack down the middle.
+    8: ("blue", "counter", "art/map/broom.png", [
+        "#SS#######SS#",
+        "#...........#",
+        "#...........#",
+        "#.....#.....#",
+        "#.....#.....#",
+        "#.r...#...r.#",
+        "#.....#.....#",
+        "#.....#.....#",
+        "#.....#.....#",
+        "#.....#.....#",
+        "#...........#",
+        "#...........#",
+        "#.mm.....mm.#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-9: the cupboards, a winding walk between shelves and stacks of tins.
+    9: ("blue", "wood", "art/map/canned_food.png", [
+        "#####SSS#####",
+        "#...........#",
+        "#...........#",
+        "#..#######..#",
+        "#..n.....j..#",
+        "#...........#",
+        "#...........#",
+        "##.#######.##",
+        "#...........#",
+        "#...........#",
+        "#...n...j...#",
+        "#..#######..#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-10: the stove room of the Lid Knight: three doors, pans on the hobs, an open floor to fight on.
+    10: ("wood", "brick", "art/map/frying_pan.png", [
+        "#SS###SS###SS",
+        "#...........#",
+        "#...........#",
+        "#.oo.....oo.#",
+        "#...........#",
+        "#...........#",
+        "#...##.##...#",
+        "#...........#",
+        "#...........#",
+        "#.d.......d.#",
+        "#...........#",
+        "#...........#",
+        "#....###....#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-11: the bakery, ovens in a row with the way through their middle.
+    11: ("terracotta", "brick", "art/map/oil_drum.png", [
+        "#####SSS#####",
+        "#...........#",
+        "#...........#",
+        "#.##.....##.#",
+        "#.##.....##.#",
+        "#...........#",
+        "#...........#",
+        "####.###.####",
+        "#...........#",
+        "#...........#",
+        "#.b.......b.#",
+        "#...........#",
+        "#...........#",
+        "#...##.##...#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-12: the flour store, sacks and baskets in a maze of short walls.
+    12: ("terracotta", "wood", "art/map/basket.png", [
+        "#SS#######SS#",
+        "#...........#",
+        "#...........#",
+        "#.b.##.##.b.#",
+        "#...........#",
+        "#...........#",
+        "#.###...###.#",
+        "#...........#",
+        "#...........#",
+        "#.cc.#.#.bb.#",
+        "#.....#.....#",
+        "#...........#",
+        "#...........#",
+        "#.###...###.#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-13: the honey larder, a long switchback round amphorae and honey pots.
+    13: ("terracotta", "counter", "art/map/amphora.png", [
+        "#####SSS#####",
+        "#...........#",
+        "#...........#",
+        "#.##########.",
+        "#...........#",
+        "#...........#",
+        "#h..........#",
+        "##########..#",
+        "#...........#",
+        "#...........#",
+        "#.........h.#",
+        "#..##########",
+        "#...........#",
+        "#...........#",
+        "#...o...o...#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-14: the dining hall, doors on three sides of the top and chairs round the tables.
+    14: ("terracotta", "wood", "art/map/chair.png", [
+        "SS###SSS###SS",
+        "#...........#",
+        "#...........#",
+        "#.k.##.##.k.#",
+        "#...##.##...#",
+        "#.k.......k.#",
+        "#...........#",
+        "#...........#",
+        "#..f.###.f..#",
+        "#....###....#",
+        "#...........#",
+        "#...........#",
+        "#.##.....##.#",
+        "#.##.....##.#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+    # 1-15: the great kitchen, where the boss drops: a wide floor ringed by counters and crates.
+    15: ("wood", "brick", "art/map/crate.png", [
+        "#SS###S###SS#",
+        "#...........#",
+        "#...........#",
+        "#.##.....##.#",
+        "#...........#",
+        "#.a.......p.#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#...........#",
+        "#.p.......a.#",
+        "#...........#",
+        "#.##.....##.#",
+        "#...........#",
+        "#...........#",
+        "#.....H.....#",
+        "#...........#",
+        "#xx.x...x.xx#",
+        "#####GGG#####",
+    ]),
+}
+
+
+def check_map(stage, rows):
+    assert len(rows) == H, f"1-{stage}: {len(rows)} rows"
+    for i, row in enumerate(rows):
+        assert len(row) == W, f"1-{stage}: row {i} is {len(row)} wide"
+        for c in row:
+            assert c in ".#oxSGH" or c in PROPS, f"1-{stage}: row {i} holds {c!r}"
+
 
 # Enemy kinds unlocked as the chapter goes on.
 POOLS = [
@@ -63,21 +410,69 @@ def pool(stage):
     return kinds
 
 
-def waves(stage):
+ENEMIES = os.path.join(os.path.dirname(__file__), "..", "content", "data", "enemies")
+
+
+def base_hp(kind):
+    """The enemy's base hit points, read from its definition."""
+    with open(os.path.join(ENEMIES, kind + ".json"), encoding="utf-8") as f:
+        text = f.read()
+    key = text.index('"maxHp"')
+    return float(text[text.index(":", key) + 1:].split(",")[0].split("}")[0])
+
+
+# What the chef alone cuts down in a second early in a stage, weapon and skills together (measured headless).
+CHEF_DPS = 40.0
+
+
+def load(stage, w):
+    """Hit points a second a wave sends from 1-3 on, as a multiple of what the chef alone can cut down: the
+    first wave about what he holds while the first towers go up, then beyond him, further each wave."""
+    return CHEF_DPS * (2.0 + 0.06 * (stage - 3)) * (0.55 + 0.13 * w)
+
+
+def paced(kind, share, interval, level, grow):
+    """(count, interval) sending about `share` hit points a second of this kind in packs: a pack walks past
+    the chef faster than he cuts it down, where the same enemies one by one would not."""
+    hp = base_hp(kind) * level * grow
+    count = max(1, round(share * interval / hp))
+    return count, round(min(6.0, max(interval, count * hp / share)), 2)
+
+
+def waves(stage, level):
+    """1-1 and 1-2 are gentle enough for the chef to learn on; from 1-3 each wave sends more hit points a
+    second than the chef alone can stop, so the towers the level-ups offer are needed."""
     count = 3 + round((stage - 1) * 12 / 14)  # 3 waves at 1-1, 15 at 1-15
     kinds = pool(stage)
+    hard = stage >= 3
     result = []
     for w in range(count):
         main = kinds[w % len(kinds)]
+        second = kinds[(w + 1) % len(kinds)]
         grow = 1 + 0.06 * w
+        if hard:
+            target = load(stage, w)
+            main_count, interval = paced(main, 0.75 * target, 3.5, level[0], grow)
+        else:
+            interval = round(max(0.8, 2.6 - 0.1 * stage - 0.05 * w), 2)
+            main_count = 1 + (w + stage) // 8
         streams = [{
-            "enemy": main, "start": "None", "interval": round(max(0.8, 2.6 - 0.1 * stage - 0.05 * w), 2),
-            "count": 1 + (w + stage) // 8, "duration": 8 + w // 2 + stage // 3, "end": "WaitAllDied",
+            "enemy": main, "start": "None", "interval": interval,
+            "count": main_count, "duration": 8 + w // 2 + stage // 3, "end": "WaitAllDied",
         }]
         if w >= 1 and stage >= 2:
+            second_count, second_interval = paced(second, 0.25 * target, 5.0, level[0], grow) if hard else (1, round(max(1.0, 3.2 - 0.1 * stage), 2))
             streams.append({
-                "enemy": kinds[(w + 1) % len(kinds)], "start": "DelayAfterWaveStart", "delayStart": 4,
-                "interval": round(max(1.0, 3.2 - 0.1 * stage), 2), "count": 1, "duration": 6 + stage // 2, "end": "Immediate",
+                "enemy": second, "start": "DelayAfterWaveStart", "delayStart": 4,
+                "interval": second_interval,
+                "count": second_count,
+                "duration": 6 + stage // 2, "end": "WaitAllDied" if hard else "Immediate",
+            })
+        if hard and w >= 1:
+            # a pack of mice rushing in halfway through the wave
+            streams.append({
+                "enemy": "EnemyMobMice", "start": "DelayAfterWaveStart", "delayStart": 6, "interval": 1,
+                "count": 3 + stage // 3, "duration": 1, "end": "WaitAllDied",
             })
         if w >= 2 and stage >= 6:
             streams.append({
@@ -87,22 +482,31 @@ def waves(stage):
         last = w == count - 1
         if last and stage in (5, 10):
             streams.append({"enemy": "EnemyBossNormal" if stage == 5 else "EnemyBossShield", "start": "AfterPreviousEnd",
-                            "interval": 1, "count": 1, "duration": 0, "end": "WaitAllDied", "boss": True})
+                            "interval": 1, "count": 1, "duration": 1, "end": "WaitAllDied", "boss": True})
         if last and stage == 15:
             streams.append({"enemy": "EnemyBoss1_15", "start": "AfterPreviousEnd", "interval": 1, "count": 1,
-                            "duration": 0, "end": "WaitAllDied", "boss": True})
+                            "duration": 1, "end": "WaitAllDied", "boss": True})
         result.append({"delay": 3 if w == 0 else 2, "multiplier": [round(grow, 2), round(1 + 0.03 * w, 2), 1], "streams": streams})
     return result
 
 
 def stage_file(stage):
-    level = [round(1 + 0.22 * (stage - 1), 2), round(1 + 0.12 * (stage - 1), 2), round(1 + 0.01 * (stage - 1), 2)]
+    # Enemies grow tougher through the chapter; the numbers of a wave grow with its hit-point budget.
+    # From 1-3 the pantry's small fry take three or four of his strikes, not one or two.
+    hp = 1 + 0.1 * (stage - 1) if stage < 3 else 1.6 + 0.05 * (stage - 3)
+    level = [round(hp, 2), round(1 + 0.08 * (stage - 1), 2), round(1 + 0.01 * (stage - 1), 2)]
+    floor, wall, obstacle, rows = MAPS[stage]
+    check_map(stage, rows)
+    used = sorted({c for row in rows for c in row if c in PROPS})
     data = {
         "name": f"Stage1-{stage}",
-        "map": MAPS[LAYOUT[stage - 1]],
-        "obstacleArt": OBSTACLE_ART[(stage - 1) % len(OBSTACLE_ART)],
+        "map": rows,
+        "floorArt": FLOORS[floor],
+        "wallArt": WALLS[wall],
+        "obstacleArt": obstacle,
+        "props": {c: PROPS[c] for c in used},
         "enemyStatLevel": level,
-        "waves": waves(stage),
+        "waves": waves(stage, level),
         "firstClear": [{"type": "Gold", "amount": 200 + 50 * stage}, {"type": "Diamond", "amount": 30 if stage % 5 == 0 else 10}],
         "normalClear": [{"type": "Gold", "amount": 100 + 25 * stage}],
     }

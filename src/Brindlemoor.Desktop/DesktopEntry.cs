@@ -32,7 +32,8 @@ public static class DesktopEntry
             Debug.LogError($"The content folder '{content}' is missing; the game will show placeholders.");
         }
 
-        return DesktopWindow.Run(new DesktopWindowOptions(), content, (renderer, input) =>
+        var window = new DesktopWindowOptions { ScreenshotFolder = Path.Combine(folders.PersistentDataPath, "screenshots") };
+        return DesktopWindow.Run(window, content, (renderer, input) =>
         {
             var host = new GameHost(new GameHostOptions
             {

@@ -9,8 +9,12 @@ namespace Brindlemoor.Engine.Raylib;
 
 /// <summary>
 /// The desktop window: opens a resizable portrait window at 60 frames per second and drives a
-/// <see cref="GameHost"/> until the window closes. F11 toggles full screen, F12 saves a screenshot into
+/// <see cref="GameHost"/> until the window closes. F11 toggles full screen, F12 saves one screenshot into
 /// the data folder. Esc is left to the game (raylib's exit key is switched off).
+/// raylib takes its own screenshot on F12, into the folder that was the working folder when the window
+/// opened, and it cannot be switched off; so the window opens with the screenshot folder as the working
+/// folder, and raylib's picture is renamed to a dated name there (or, when raylib missed the press, the
+/// window takes the picture itself).
 /// </summary>
 public static class DesktopWindow
 {
@@ -31,10 +35,24 @@ public static class DesktopWindow
     {
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        string screenshots = Path.GetFullPath(options.ScreenshotFolder ?? Directory.GetCurrentDirectory());
+        string workingFolder = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.CreateDirectory(screenshots);
+            Directory.SetCurrentDirectory(screenshots);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"The screenshot folder {screenshots} cannot be made ({e.Message}); F12 may also write into {workingFolder}.");
+        }
+
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Directory.SetCurrentDirectory(workingFolder);
         Raylib_cs.Raylib.SetWindowMinSize(270, 480);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        // The loop paces its frames itself, polling events while it waits (see WaitForNextFrame).
+        Raylib_cs.Raylib.SetTargetFPS(0);
 
         var fonts = new RaylibFonts(contentRoot, options.Fonts);
         var renderer = new RaylibRenderer(contentRoot, fonts);
@@ -48,15 +66,9 @@ public static class DesktopWindow
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => AskToQuit(ctx, host));
         using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => AskToQuit(ctx, host));
 
-        int fps = 60;
+        double frameStart = Raylib_cs.Raylib.GetTime();
         while (!Raylib_cs.Raylib.WindowShouldClose() && !host.IsQuitRequested)
         {
-            if (host.Context.Time.TargetFrameRate != fps)
-            {
-                fps = host.Context.Time.TargetFrameRate;
-                Raylib_cs.Raylib.SetTargetFPS(fps);
-            }
-
             bool focused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
             host.SetFocus(focused);
 
@@ -65,11 +77,14 @@ public static class DesktopWindow
             Raylib_cs.Raylib.BeginDrawing();
             host.RunFrame(delta);
             Raylib_cs.Raylib.EndDrawing();
+            input.Collect();
             if (_screenshotPending)
             {
                 _screenshotPending = false;
-                SaveScreenshot(host);
+                SaveScreenshot(screenshots);
             }
+
+            frameStart = WaitForNextFrame(frameStart, host.Context.Time.TargetFrameRate, input);
         }
 
         host.Quit(TimeSpan.FromSeconds(10));
@@ -82,6 +97,36 @@ public static class DesktopWindow
     }
 
     private static bool _screenshotPending;
+
+    /// <summary>
+    /// Waits out the rest of the frame begun at <paramref name="frameStart"/>, polling the window's events
+    /// about once a millisecond so that a press and release between two frames are both seen. Returns when
+    /// the next frame begins; a frame that ran late starts the next one at once, without catching up.
+    /// </summary>
+    private static double WaitForNextFrame(double frameStart, int fps, RaylibInput input)
+    {
+        double now = Raylib_cs.Raylib.GetTime();
+        if (fps <= 0)
+        {
+            return now;
+        }
+
+        double next = frameStart + (1.0 / fps);
+        if (now >= next)
+        {
+            return now;
+        }
+
+        while (now < next)
+        {
+            Raylib_cs.Raylib.WaitTime(System.Math.Min(0.001, next - now));
+            Raylib_cs.Raylib.PollInputEvents();
+            input.Collect();
+            now = Raylib_cs.Raylib.GetTime();
+        }
+
+        return next;
+    }
 
     private static void AskToQuit(PosixSignalContext context, GameHost host)
     {
@@ -103,14 +148,21 @@ public static class DesktopWindow
         }
     }
 
-    private static void SaveScreenshot(GameHost host)
+    private static void SaveScreenshot(string folder)
     {
         try
         {
-            string folder = Path.Combine(host.Context.PersistentDataPath, "screenshots");
-            Directory.CreateDirectory(folder);
             string name = "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
             string path = Path.Combine(folder, name);
+            string? taken = Directory.EnumerateFiles(folder, "screenshot???.png").FirstOrDefault();
+            if (taken is not null)
+            {
+                File.Move(taken, path);
+                Debug.Log($"Screenshot saved to {path}");
+                return;
+            }
+
+            Directory.CreateDirectory(folder);
             Image image = Raylib_cs.Raylib.LoadImageFromScreen();
             bool ok = Raylib_cs.Raylib.ExportImage(image, path);
             Raylib_cs.Raylib.UnloadImage(image);

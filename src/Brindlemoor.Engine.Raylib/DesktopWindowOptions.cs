@@ -10,6 +10,9 @@ public sealed class DesktopWindowOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Where F12 screenshots go (the data folder's "screenshots"); null for the working folder.</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>Font files under the content folder, first that loads wins.</summary>
     public IReadOnlyList<string> Fonts { get; init; } = ["fonts/Quicksand-Bold.ttf", "fonts/NotoSans-Regular.ttf"];
 }

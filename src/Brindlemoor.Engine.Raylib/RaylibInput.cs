@@ -5,9 +5,36 @@ using Raylib_cs;
 
 namespace Brindlemoor.Engine.Raylib;
 
-/// <summary>The mouse (or the first touch) as one finger in screen space, plus the keys the game reads.</summary>
+/// <summary>
+/// The mouse (or the first touch) as one finger in screen space, plus the keys the game reads. The window
+/// polls its events several times between two frames and hands each poll to <see cref="Collect"/>, so a
+/// click or a key pressed and let go within one frame (a touchpad tap, a quick Esc) still counts.
+/// </summary>
 public sealed class RaylibInput(RaylibRenderer renderer) : IInputSource
 {
+    private readonly List<int> _keyCodes = [];
+    private readonly System.Text.StringBuilder _chars = new();
+    private bool _pressSeen;
+
+    /// <summary>
+    /// Keeps what the last event poll brought: the keys and letters pressed (raylib forgets them at its next
+    /// poll) and whether the button went down, which the next frame reads as a press even if it is up again.
+    /// </summary>
+    public void Collect()
+    {
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code != 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            _keyCodes.Add(code);
+        }
+
+        for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
+        {
+            _chars.Append(char.ConvertFromUtf32(c));
+        }
+
+        _pressSeen |= Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
+    }
+
     private static readonly (KeyboardKey Ray, Key Key)[] Keys =
     [
         (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
@@ -19,7 +46,9 @@ public sealed class RaylibInput(RaylibRenderer renderer) : IInputSource
 
     public PointerSample ReadPointer()
     {
-        bool pressed = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A press already let go since the last frame still shows for this one frame, then lifts.
+        bool pressed = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || _pressSeen;
+        _pressSeen = false;
         Vector2 window = Raylib_cs.Raylib.GetMousePosition();
         if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
         {
@@ -31,22 +60,28 @@ public sealed class RaylibInput(RaylibRenderer renderer) : IInputSource
         return new PointerSample(pressed, new Vector2(design.X, Screen.Height - design.Y));
     }
 
+    private static readonly Dictionary<int, Key> ByCode = Keys.ToDictionary(k => (int)k.Ray, k => k.Key);
+
     public void ReadPressedKeys(List<Key> pressed)
     {
-        foreach ((KeyboardKey ray, Key key) in Keys)
+        ArgumentNullException.ThrowIfNull(pressed);
+
+        // Every press since the last frame, in order, however short; the state would miss one already let go.
+        foreach (int code in _keyCodes)
         {
-            if (Raylib_cs.Raylib.IsKeyPressed(ray))
+            if (ByCode.TryGetValue(code, out Key key) && !pressed.Contains(key))
             {
                 pressed.Add(key);
             }
         }
+
+        _keyCodes.Clear();
     }
 
     public void ReadTypedText(System.Text.StringBuilder text)
     {
-        for (int c = Raylib_cs.Raylib.GetCharPressed(); c != 0; c = Raylib_cs.Raylib.GetCharPressed())
-        {
-            text.Append(char.ConvertFromUtf32(c));
-        }
+        ArgumentNullException.ThrowIfNull(text);
+        text.Append(_chars);
+        _chars.Clear();
     }
 }

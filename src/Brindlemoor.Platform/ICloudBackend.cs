@@ -9,10 +9,16 @@ public interface ICloudBackend
     /// <summary>While set, every call fails as if there were no connection.</summary>
     bool IsOffline { get; set; }
 
+    /// <summary>Frames every answer waits on top of the work itself (0: the next frame), so tests can hold calls in flight.</summary>
+    int LatencyFrames { get; set; }
+
     bool IsSignedIn { get; }
 
     /// <summary>The signed-in player's id, or null.</summary>
     string? PlayerId { get; }
+
+    /// <summary>Starts the back end's services; the answer tells only that the start-up has ended.</summary>
+    Task InitializeAsync();
 
     /// <summary>Signs in as this device's anonymous player (created on the first sign-in); answers the player id.</summary>
     Task<string> SignInAnonymouslyAsync();
@@ -32,4 +38,28 @@ public interface ICloudBackend
 
     /// <summary>One key's item, or null when it does not exist.</summary>
     Task<CloudItem?> LoadPlayerDataAsync(string key, CloudAccessClass access = CloudAccessClass.Default, string? playerId = null);
+
+    /// <summary>Signs in as the games-account user whose one-time code is given; answers the player id.</summary>
+    Task<string> SignInWithGamesAccountAsync(string code);
+
+    /// <summary>Links the signed-in player with the games-account user whose one-time code is given.</summary>
+    Task LinkWithGamesAccountAsync(string code);
+
+    /// <summary>The signed-in player's name; with <paramref name="autoGenerate"/> one is made up and kept when there is none.</summary>
+    Task<string?> GetPlayerNameAsync(bool autoGenerate);
+
+    /// <summary>
+    /// Writes every entry with default access in one request, like <see cref="SavePlayerDataAsync(IReadOnlyDictionary{string, string}, CloudAccessClass)"/>,
+    /// and answers each written key's new revision (see <see cref="CloudItem.Revision"/>).
+    /// </summary>
+    Task<IReadOnlyDictionary<string, long>> SavePlayerDataWithRevisionsAsync(IReadOnlyDictionary<string, string> data);
+
+    /// <summary>Stores a player file (replacing its bytes, keeping its creation time).</summary>
+    Task SaveFileAsync(string name, byte[] bytes);
+
+    /// <summary>A player file's bytes; fails when there is no such file.</summary>
+    Task<byte[]> LoadFileAsync(string name);
+
+    /// <summary>A player file's metadata; fails when there is no such file.</summary>
+    Task<CloudFileMetadata> GetFileMetadataAsync(string name);
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Brindlemoor.Platform;
@@ -7,13 +9,26 @@ namespace Brindlemoor.Platform;
 /// <summary>
 /// The cloud back end kept on this machine: an SQLite database in the data folder. Calls run one after
 /// another on a worker thread, in the order they were made, and answer on the main thread through the
-/// game's dispatcher, like a network service. <see cref="IsOffline"/> makes every call fail.
+/// game's dispatcher, like a network service. <see cref="IsOffline"/> makes every call fail, and
+/// <see cref="LatencyFrames"/> holds every answer back for that many more frames. Each save of a player
+/// stamps its rows with the player's next revision, so a reader can tell which copy is the later one.
+/// A failing call logs SQLite's own error. A damaged database file is moved aside (kept as a numbered
+/// ".bak") and made again, once per call; a database another process holds locked fails within
+/// <see cref="BusyTimeoutSeconds"/> rather than waiting for it.
 /// </summary>
 public sealed class LocalCloudBackend : ICloudBackend
 {
     public const string DatabaseFileName = "local-cloud.db";
 
+    /// <summary>How long a call waits for a database locked by someone else before it fails.</summary>
+    public const int BusyTimeoutSeconds = 1;
+
     private const int MaxKeyLength = 255;
+    private const int MaxFileBytes = 8 * 1024 * 1024;
+
+    // SQLite's primary result codes that mean the file is no database this back end can use.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
 
     private readonly MainThreadDispatcher _dispatcher;
     private readonly string _connectionString;
@@ -32,6 +47,7 @@ public sealed class LocalCloudBackend : ICloudBackend
             DataSource = databasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            DefaultTimeout = BusyTimeoutSeconds,
         }.ToString();
     }
 
@@ -42,6 +58,8 @@ public sealed class LocalCloudBackend : ICloudBackend
         get => _offline;
         set => _offline = value;
     }
+
+    public int LatencyFrames { get; set; }
 
     public string? PlayerId { get; private set; }
 
@@ -54,7 +72,25 @@ public sealed class LocalCloudBackend : ICloudBackend
         return new LocalCloudBackend(Path.Combine(context.PersistentDataPath, DatabaseFileName), context.Dispatcher);
     }
 
-    public Task<string> SignInAnonymouslyAsync() => Run(
+    public Task InitializeAsync()
+    {
+        var answer = new TaskCompletionSource();
+        bool offline = _offline;
+        Later(() =>
+        {
+            if (offline)
+            {
+                answer.SetException(new CloudRequestException("No connection to the cloud."));
+            }
+            else
+            {
+                answer.SetResult();
+            }
+        });
+        return answer.Task;
+    }
+
+    public Task<string> SignInAnonymouslyAsync() => Delayed(Run(
         signedInOrSigningIn: true,
         connection =>
         {
@@ -76,19 +112,253 @@ public sealed class LocalCloudBackend : ICloudBackend
             transaction.Commit();
             return id;
         },
-        id => PlayerId = id);
+        id => PlayerId = id));
+
+    /// <summary>This machine has no games-account provider: the sign-in is refused and the player stays as they were.</summary>
+    public Task<string> SignInWithGamesAccountAsync(string code) =>
+        Refuse<string>("This back end has no games-account sign-in.");
+
+    /// <summary>This machine has no games-account provider: the link is refused and the player stays as they were.</summary>
+    public Task LinkWithGamesAccountAsync(string code) =>
+        Refuse<bool>("This back end has no games-account link.");
+
+    public Task<string?> GetPlayerNameAsync(bool autoGenerate)
+    {
+        string? player = PlayerId;
+        return Delayed(Run<string?>(!string.IsNullOrEmpty(player), connection =>
+        {
+            EnsureExtraSchema(connection);
+            using SqliteCommand find = Command(connection, "SELECT name FROM player_names WHERE player_id = $player");
+            find.Parameters.AddWithValue("$player", player!);
+            string? name = find.ExecuteScalar() as string;
+            if (name is not null || !autoGenerate)
+            {
+                return name;
+            }
+
+            string made = "Chef#" + RandomNumberGenerator.GetInt32(1000, 10000).ToString(CultureInfo.InvariantCulture);
+            using SqliteCommand add = Command(connection, "INSERT INTO player_names (player_id, name) VALUES ($player, $name)");
+            add.Parameters.AddWithValue("$player", player!);
+            add.Parameters.AddWithValue("$name", made);
+            add.ExecuteNonQuery();
+            return made;
+        }));
+    }
+
+    /// <summary>
+    /// Adds another player with public keys, as if they played elsewhere (leaderboard neighbours, tests).
+    /// Needs no signed-in player: it is the server's own doing.
+    /// </summary>
+    public Task SeedPlayerAsync(string playerId, IReadOnlyDictionary<string, string> publicData)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(playerId);
+        ArgumentNullException.ThrowIfNull(publicData);
+        var entries = publicData.ToList();
+        return Run(signedInOrSigningIn: true, connection =>
+        {
+            EnsureExtraSchema(connection);
+            using SqliteCommand addPlayer = Command(connection, "INSERT OR IGNORE INTO players (id, created_utc) VALUES ($id, $now)");
+            addPlayer.Parameters.AddWithValue("$id", playerId);
+            addPlayer.Parameters.AddWithValue("$now", NowText());
+            addPlayer.ExecuteNonQuery();
+            WriteRows(connection, playerId, 1, entries);
+            return true;
+        });
+    }
 
     public Task<IReadOnlyList<string>> SavePlayerDataAsync(string key, string value, CloudAccessClass access = CloudAccessClass.Default) =>
         SavePlayerDataAsync(new Dictionary<string, string> { [key] = value }, access);
 
-    public Task<IReadOnlyList<string>> SavePlayerDataAsync(IReadOnlyDictionary<string, string> data, CloudAccessClass access = CloudAccessClass.Default)
+    public async Task<IReadOnlyDictionary<string, long>> SavePlayerDataWithRevisionsAsync(IReadOnlyDictionary<string, string> data)
     {
         ArgumentNullException.ThrowIfNull(data);
+        long revision = await SaveRows(data, CloudAccessClass.Default).ConfigureAwait(true);
+        return data.Keys.ToDictionary(k => k, _ => revision, StringComparer.Ordinal);
+    }
+
+    public async Task<IReadOnlyList<string>> SavePlayerDataAsync(IReadOnlyDictionary<string, string> data, CloudAccessClass access = CloudAccessClass.Default)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        await SaveRows(data, access).ConfigureAwait(true);
+        return [.. data.Keys];
+    }
+
+    public Task<IReadOnlyDictionary<string, CloudItem>> LoadPlayerDataAsync(
+        IReadOnlyCollection<string> keys, CloudAccessClass access = CloudAccessClass.Default, string? playerId = null)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        string? player = PlayerId;
+        var wanted = keys.ToList();
+        return Delayed(Run<IReadOnlyDictionary<string, CloudItem>>(!string.IsNullOrEmpty(player), connection =>
+        {
+            string self = player!;
+            if (playerId is { Length: 0 })
+            {
+                throw new CloudRequestException("An empty player id names no player.");
+            }
+
+            EnsureExtraSchema(connection);
+            (string owner, int store) = access switch
+            {
+                CloudAccessClass.Default when playerId is null || playerId == self => (self, 0),
+                CloudAccessClass.Default => throw new CloudRequestException("Default keys can be read only by their own player."),
+                CloudAccessClass.PublicRead => (playerId ?? self, 1),
+                _ => throw new CloudRequestException($"Player data cannot be read with {access} access."),
+            };
+            using SqliteCommand select = Command(
+                connection, "SELECT value, revision FROM player_data WHERE player_id = $player AND access = $access AND key = $key");
+            select.Parameters.AddWithValue("$player", owner);
+            select.Parameters.AddWithValue("$access", store);
+            SqliteParameter keyParameter = select.Parameters.Add("$key", SqliteType.Text);
+            var found = new Dictionary<string, CloudItem>(StringComparer.Ordinal);
+            foreach (string key in wanted)
+            {
+                CheckKey(key);
+                keyParameter.Value = key;
+                using SqliteDataReader row = select.ExecuteReader();
+                if (row.Read())
+                {
+                    found[key] = new CloudItem(key, row.GetString(0), row.GetInt64(1));
+                }
+            }
+
+            return found;
+        }));
+    }
+
+    public async Task<CloudItem?> LoadPlayerDataAsync(string key, CloudAccessClass access = CloudAccessClass.Default, string? playerId = null)
+    {
+        IReadOnlyDictionary<string, CloudItem> found = await LoadPlayerDataAsync([key], access, playerId).ConfigureAwait(true);
+        return found.GetValueOrDefault(key);
+    }
+
+    public Task SaveFileAsync(string name, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        string? player = PlayerId;
+        byte[] copy = [.. bytes];
+        return Delayed(Run(!string.IsNullOrEmpty(player), connection =>
+        {
+            CheckFileName(name);
+            if (copy.Length > MaxFileBytes)
+            {
+                throw new CloudRequestException($"\"{name}\" is larger than {MaxFileBytes} bytes.");
+            }
+
+            EnsureExtraSchema(connection);
+            using SqliteCommand upsert = Command(
+                connection,
+                "INSERT INTO player_files (player_id, name, bytes, created_utc) VALUES ($player, $name, $bytes, $now) " +
+                "ON CONFLICT (player_id, name) DO UPDATE SET bytes = excluded.bytes");
+            upsert.Parameters.AddWithValue("$player", player!);
+            upsert.Parameters.AddWithValue("$name", name);
+            upsert.Parameters.AddWithValue("$bytes", copy);
+            upsert.Parameters.AddWithValue("$now", NowText());
+            upsert.ExecuteNonQuery();
+            return true;
+        }));
+    }
+
+    public Task<byte[]> LoadFileAsync(string name)
+    {
+        string? player = PlayerId;
+        return Delayed(Run(!string.IsNullOrEmpty(player), connection =>
+        {
+            CheckFileName(name);
+            EnsureExtraSchema(connection);
+            using SqliteCommand select = Command(connection, "SELECT bytes FROM player_files WHERE player_id = $player AND name = $name");
+            select.Parameters.AddWithValue("$player", player!);
+            select.Parameters.AddWithValue("$name", name);
+            return select.ExecuteScalar() as byte[] ?? throw new CloudRequestException($"There is no file \"{name}\".");
+        }));
+    }
+
+    public Task<CloudFileMetadata> GetFileMetadataAsync(string name)
+    {
+        string? player = PlayerId;
+        return Delayed(Run(!string.IsNullOrEmpty(player), connection =>
+        {
+            CheckFileName(name);
+            EnsureExtraSchema(connection);
+            using SqliteCommand select = Command(
+                connection, "SELECT created_utc, length(bytes) FROM player_files WHERE player_id = $player AND name = $name");
+            select.Parameters.AddWithValue("$player", player!);
+            select.Parameters.AddWithValue("$name", name);
+            using SqliteDataReader row = select.ExecuteReader();
+            if (!row.Read())
+            {
+                throw new CloudRequestException($"There is no file \"{name}\".");
+            }
+
+            DateTime created = DateTime.Parse(row.GetString(0), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+            return new CloudFileMetadata(name, created, row.GetInt64(1));
+        }));
+    }
+
+    /// <summary>
+    /// Writes rows of one player and access class in a transaction, all stamped with the player's next
+    /// revision; answers that revision.
+    /// </summary>
+    private static long WriteRows(SqliteConnection connection, string owner, int store, List<KeyValuePair<string, string>> entries)
+    {
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        using SqliteCommand bump = Command(
+            connection,
+            "INSERT INTO player_revisions (player_id, revision) VALUES ($player, 1) " +
+            "ON CONFLICT (player_id) DO UPDATE SET revision = revision + 1 RETURNING revision",
+            transaction);
+        bump.Parameters.AddWithValue("$player", owner);
+        long revision = Convert.ToInt64(bump.ExecuteScalar(), CultureInfo.InvariantCulture);
+        using SqliteCommand upsert = Command(
+            connection,
+            "INSERT INTO player_data (player_id, access, key, value, modified_utc, revision) VALUES ($player, $access, $key, $value, $now, $revision) " +
+            "ON CONFLICT (player_id, access, key) DO UPDATE SET value = excluded.value, modified_utc = excluded.modified_utc, revision = excluded.revision",
+            transaction);
+        SqliteParameter keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
+        SqliteParameter valueParameter = upsert.Parameters.Add("$value", SqliteType.Text);
+        upsert.Parameters.AddWithValue("$player", owner);
+        upsert.Parameters.AddWithValue("$access", store);
+        upsert.Parameters.AddWithValue("$now", NowText());
+        upsert.Parameters.AddWithValue("$revision", revision);
+        foreach (KeyValuePair<string, string> entry in entries)
+        {
+            keyParameter.Value = entry.Key;
+            valueParameter.Value = entry.Value;
+            upsert.ExecuteNonQuery();
+        }
+
+        transaction.Commit();
+        return revision;
+    }
+
+    /// <summary>
+    /// The tables and columns added after the first form of the database: revisions, names and files. Run by
+    /// every call that uses them, since a damaged database may have been made again in between.
+    /// </summary>
+    private static void EnsureExtraSchema(SqliteConnection connection)
+    {
+        using SqliteCommand create = Command(
+            connection,
+            "CREATE TABLE IF NOT EXISTS player_revisions (player_id TEXT PRIMARY KEY, revision INTEGER NOT NULL);" +
+            "CREATE TABLE IF NOT EXISTS player_names (player_id TEXT PRIMARY KEY, name TEXT NOT NULL);" +
+            "CREATE TABLE IF NOT EXISTS player_files (player_id TEXT NOT NULL, name TEXT NOT NULL, bytes BLOB NOT NULL, " +
+            "created_utc TEXT NOT NULL, PRIMARY KEY (player_id, name));");
+        create.ExecuteNonQuery();
+        using SqliteCommand columns = Command(connection, "SELECT COUNT(*) FROM pragma_table_info('player_data') WHERE name = 'revision'");
+        if (Convert.ToInt64(columns.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+        {
+            // Values written before revisions existed count as written once, so they are later than a copy that never met the cloud.
+            using SqliteCommand add = Command(connection, "ALTER TABLE player_data ADD COLUMN revision INTEGER NOT NULL DEFAULT 1");
+            add.ExecuteNonQuery();
+        }
+    }
+
+    private Task<long> SaveRows(IReadOnlyDictionary<string, string> data, CloudAccessClass access)
+    {
         string? player = PlayerId;
         var entries = data.ToList();
-        return Run<IReadOnlyList<string>>(player is not null, connection =>
+        return Delayed(Run(!string.IsNullOrEmpty(player), connection =>
         {
-            string owner = player!;
             int store = access switch
             {
                 CloudAccessClass.Default => 0,
@@ -104,71 +374,59 @@ public sealed class LocalCloudBackend : ICloudBackend
                 }
             }
 
-            using SqliteTransaction transaction = connection.BeginTransaction();
-            using SqliteCommand upsert = Command(
-                connection,
-                "INSERT INTO player_data (player_id, access, key, value, modified_utc) VALUES ($player, $access, $key, $value, $now) " +
-                "ON CONFLICT (player_id, access, key) DO UPDATE SET value = excluded.value, modified_utc = excluded.modified_utc",
-                transaction);
-            SqliteParameter keyParameter = upsert.Parameters.Add("$key", SqliteType.Text);
-            SqliteParameter valueParameter = upsert.Parameters.Add("$value", SqliteType.Text);
-            upsert.Parameters.AddWithValue("$player", owner);
-            upsert.Parameters.AddWithValue("$access", store);
-            upsert.Parameters.AddWithValue("$now", NowText());
-            var written = new List<string>(entries.Count);
-            foreach (KeyValuePair<string, string> entry in entries)
-            {
-                keyParameter.Value = entry.Key;
-                valueParameter.Value = entry.Value;
-                upsert.ExecuteNonQuery();
-                written.Add(entry.Key);
-            }
-
-            transaction.Commit();
-            return written;
-        });
+            EnsureExtraSchema(connection);
+            return WriteRows(connection, player!, store, entries);
+        }));
     }
 
-    public Task<IReadOnlyDictionary<string, CloudItem>> LoadPlayerDataAsync(
-        IReadOnlyCollection<string> keys, CloudAccessClass access = CloudAccessClass.Default, string? playerId = null)
+    /// <summary>Runs <paramref name="action"/> on the main thread after the latency (at the next frame without one).</summary>
+    private void Later(Action action) => Later(LatencyFrames + 1, action);
+
+    private void Later(int frames, Action action) =>
+        _dispatcher.Post(frames <= 1 ? action : () => Later(frames - 1, action));
+
+    /// <summary>The answer of <paramref name="inner"/>, passed on <see cref="LatencyFrames"/> frames after it arrived.</summary>
+    private Task<T> Delayed<T>(Task<T> inner)
     {
-        ArgumentNullException.ThrowIfNull(keys);
-        string? player = PlayerId;
-        var wanted = keys.ToList();
-        return Run<IReadOnlyDictionary<string, CloudItem>>(player is not null, connection =>
+        int frames = LatencyFrames;
+        if (frames <= 0)
         {
-            string self = player!;
-            (string owner, int store) = access switch
-            {
-                CloudAccessClass.Default when playerId is null || playerId == self => (self, 0),
-                CloudAccessClass.Default => throw new CloudRequestException("Default keys can be read only by their own player."),
-                CloudAccessClass.PublicRead => (playerId ?? self, 1),
-                _ => throw new CloudRequestException($"Player data cannot be read with {access} access."),
-            };
-            using SqliteCommand select = Command(
-                connection, "SELECT value FROM player_data WHERE player_id = $player AND access = $access AND key = $key");
-            select.Parameters.AddWithValue("$player", owner);
-            select.Parameters.AddWithValue("$access", store);
-            SqliteParameter keyParameter = select.Parameters.Add("$key", SqliteType.Text);
-            var found = new Dictionary<string, CloudItem>(StringComparer.Ordinal);
-            foreach (string key in wanted)
-            {
-                CheckKey(key);
-                keyParameter.Value = key;
-                if (select.ExecuteScalar() is string value)
-                {
-                    found[key] = new CloudItem(key, value);
-                }
-            }
+            return inner;
+        }
 
-            return found;
-        });
+        var answer = new TaskCompletionSource<T>();
+        inner.ContinueWith(
+            done => Later(frames, () =>
+            {
+                if (done.IsCompletedSuccessfully)
+                {
+                    answer.SetResult(done.GetAwaiter().GetResult());
+                }
+                else
+                {
+                    answer.SetException(done.Exception?.InnerException ?? new CloudRequestException("The cloud request failed."));
+                }
+            }),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+        return answer.Task;
     }
 
-    public async Task<CloudItem?> LoadPlayerDataAsync(string key, CloudAccessClass access = CloudAccessClass.Default, string? playerId = null)
+    private Task<T> Refuse<T>(string why)
     {
-        IReadOnlyDictionary<string, CloudItem> found = await LoadPlayerDataAsync([key], access, playerId).ConfigureAwait(true);
-        return found.GetValueOrDefault(key);
+        var answer = new TaskCompletionSource<T>();
+        string message = _offline ? "No connection to the cloud." : why;
+        Later(() => answer.SetException(new CloudRequestException(message)));
+        return answer.Task;
+    }
+
+    private static void CheckFileName(string name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Length > MaxKeyLength || name[0] == '.' || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.'))
+        {
+            throw new CloudRequestException($"\"{name}\" is not a player-file name (letters, digits, '_', '-' and '.', at most {MaxKeyLength}).");
+        }
     }
 
     private static void CheckKey(string key)
@@ -210,27 +468,31 @@ public sealed class LocalCloudBackend : ICloudBackend
                 _ =>
                 {
                     T result;
+                    var notes = new List<string>();
                     try
                     {
-                        if (!_schemaReady && Path.GetDirectoryName(Path.GetFullPath(DatabasePath)) is { } folder)
-                        {
-                            Directory.CreateDirectory(folder);
-                        }
-
-                        using var connection = new SqliteConnection(_connectionString);
-                        connection.Open();
-                        EnsureSchema(connection);
-                        result = work(connection);
+                        result = Execute(work, notes);
                     }
                     catch (Exception e)
                     {
                         Exception failure = e as CloudRequestException ?? new CloudRequestException("The cloud request failed: " + e.Message, e);
-                        _dispatcher.PostFromBackground(() => answer.SetException(failure));
+                        bool expected = e is CloudRequestException { InnerException: null };
+                        _dispatcher.PostFromBackground(() =>
+                        {
+                            LogNotes(notes);
+                            if (!expected)
+                            {
+                                Debug.LogError($"{DatabaseFileName}: {Describe(e)}");
+                            }
+
+                            answer.SetException(failure);
+                        });
                         return;
                     }
 
                     _dispatcher.PostFromBackground(() =>
                     {
+                        LogNotes(notes);
                         try
                         {
                             onMainThread?.Invoke(result);
@@ -247,6 +509,100 @@ public sealed class LocalCloudBackend : ICloudBackend
         }
 
         return answer.Task;
+    }
+
+    private static void LogNotes(List<string> notes)
+    {
+        foreach (string note in notes)
+        {
+            Debug.LogError(note);
+        }
+    }
+
+    private static string Describe(Exception e) => e is SqliteException sql
+        ? $"SQLite error {sql.SqliteErrorCode} (extended {sql.SqliteExtendedErrorCode}): {sql.Message}"
+        : e.GetType().Name + ": " + e.Message;
+
+    private static bool IsDamaged(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    /// <summary>Runs the work on a fresh connection; a damaged file is moved aside and the work runs once more on a new one.</summary>
+    private T Execute<T>(Func<SqliteConnection, T> work, List<string> notes)
+    {
+        try
+        {
+            return Attempt(work);
+        }
+        catch (SqliteException e) when (IsDamaged(e))
+        {
+            _schemaReady = false;
+            string backup = MoveAside();
+            notes.Add($"{DatabaseFileName}: the database is damaged ({Describe(e)}); it was kept as {Path.GetFileName(backup)} and made again.");
+            return Attempt(work);
+        }
+    }
+
+    private T Attempt<T>(Func<SqliteConnection, T> work)
+    {
+        bool creating = !File.Exists(DatabasePath);
+        if (creating)
+        {
+            CreateEmptyFile();
+        }
+
+        try
+        {
+            using var connection = new SqliteConnection(_connectionString);
+            connection.Open();
+            EnsureSchema(connection);
+            return work(connection);
+        }
+        catch when (creating)
+        {
+            // A database that could not even be set up (a full disk) is not left behind as an empty file.
+            if (File.Exists(DatabasePath) && new FileInfo(DatabasePath).Length == 0)
+            {
+                SqliteConnection.ClearAllPools();
+                File.Delete(DatabasePath);
+            }
+
+            _schemaReady = false;
+            throw;
+        }
+    }
+
+    /// <summary>The new database file, for its owner only where the platform has file modes (SQLite's journals take its mode).</summary>
+    private void CreateEmptyFile()
+    {
+        if (Path.GetDirectoryName(Path.GetFullPath(DatabasePath)) is { } folder)
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = FileStore.OwnerOnly;
+        }
+
+        using (new FileStream(DatabasePath, options))
+        {
+        }
+    }
+
+    /// <summary>Moves the database and its journals aside under a backup name no file has yet; returns that name.</summary>
+    private string MoveAside()
+    {
+        string backup = FileStore.FreeBackupName(DatabasePath);
+        File.Move(DatabasePath, backup);
+        foreach (string journal in new[] { "-journal", "-wal", "-shm" })
+        {
+            if (File.Exists(DatabasePath + journal))
+            {
+                File.Move(DatabasePath + journal, backup + journal);
+            }
+        }
+
+        return backup;
     }
 
     private void EnsureSchema(SqliteConnection connection)

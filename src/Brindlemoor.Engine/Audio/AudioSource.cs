@@ -28,7 +28,8 @@ public sealed class AudioSource : Component
         get => _volume;
         set
         {
-            _volume = Mathf.Clamp01(value);
+            // A volume that is not a number (a damaged setting) is silence, never passed on to the device.
+            _volume = float.IsNaN(value) ? 0f : Mathf.Clamp01(value);
             ApplyVolume();
         }
     }

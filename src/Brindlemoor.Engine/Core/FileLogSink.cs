@@ -1,6 +1,9 @@
 namespace Brindlemoor.Engine.Core;
 
-/// <summary>Appends log lines to a file; the folder is created when missing.</summary>
+/// <summary>
+/// Writes the log lines of this launch to a file, each with its date and time (UTC). The log of the launch
+/// before is kept beside it (<see cref="PreviousPath"/>); the folder is created when missing.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object _gate = new();
@@ -15,16 +18,28 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Directory.CreateDirectory(folder);
         }
 
+        PreviousPath = PreviousPathOf(path);
+        if (File.Exists(path))
+        {
+            File.Move(path, PreviousPath, overwrite: true);
+        }
+
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
     public string Path { get; }
 
+    /// <summary>Where the log of the launch before this one is kept: "brindlemoor.log" becomes "brindlemoor.previous.log".</summary>
+    public string PreviousPath { get; }
+
+    public static string PreviousPathOf(string path) =>
+        System.IO.Path.ChangeExtension(path, null) + ".previous" + System.IO.Path.GetExtension(path);
+
     public void Write(LogLevel level, string message, string? stackTrace)
     {
         lock (_gate)
         {
-            _writer.Write(DateTime.UtcNow.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+            _writer.Write(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
             _writer.Write(" [");
             _writer.Write(level);
             _writer.Write("] ");

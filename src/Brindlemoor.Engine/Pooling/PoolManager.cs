@@ -21,6 +21,7 @@ public sealed class PoolManager
         var manager = new PoolManager();
         GameHost? host = EngineContext.Current.FindService<GameHost>();
         host?.AddFrameHook(() => manager.Tick(Time.DeltaTime));
+        EngineContext.Current.Scenes.SceneLoaded += _ => manager.ForgetDestroyed();
         return manager;
     });
 
@@ -80,6 +81,49 @@ public sealed class PoolManager
         }
 
         _delayed.Add((obj, delaySeconds));
+    }
+
+    /// <summary>
+    /// Drops the pools, instances and delayed returns whose objects went away with their scene, so
+    /// that nothing of a scene stays reachable once the next one is loaded.
+    /// </summary>
+    public void ForgetDestroyed()
+    {
+        List<Template>? deadPools = null;
+        foreach ((Template template, ObjectPool pool) in _pools)
+        {
+            if (pool.Holder.IsDestroyed)
+            {
+                (deadPools ??= []).Add(template);
+            }
+        }
+
+        if (deadPools is not null)
+        {
+            foreach (Template template in deadPools)
+            {
+                _pools.Remove(template);
+            }
+        }
+
+        List<SceneObject>? deadObjects = null;
+        foreach ((SceneObject obj, ObjectPool pool) in _owners)
+        {
+            if (obj.IsDestroyed || pool.Holder.IsDestroyed)
+            {
+                (deadObjects ??= []).Add(obj);
+            }
+        }
+
+        if (deadObjects is not null)
+        {
+            foreach (SceneObject obj in deadObjects)
+            {
+                _owners.Remove(obj);
+            }
+        }
+
+        _delayed.RemoveAll(d => d.Obj.IsDestroyed);
     }
 
     /// <summary>Counts down the delayed returns; the host calls it once per frame.</summary>

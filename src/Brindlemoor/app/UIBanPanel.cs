@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
@@ -16,14 +15,14 @@ public sealed class UIBanPanel : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIBanPanel");
         UIBanPanel panel = root.AddComponent<UIBanPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Account locked", new Vector2(880f, 900f));
-        UiKit.Picture(card, "Icon", "art/ui/locked.png", new Vector2(0.5f, 1f), new Vector2(160f, 160f), new Vector2(0f, -130f));
+        SceneObject card = UiKit.PopupFrame(root, "Account locked", new Size(880, 900));
+        UiKit.Picture(card, "Icon", "art/ui/locked.png", Anchor.TopCenter.Sized(160, 160).Moved(0, -130));
         UiKit.Label(card, "Message", "This account can no longer play.\nIf you think this is a mistake, tell us.", UiKit.BodySize, UiKit.Ink,
-            new Vector2(0.5f, 0.5f), new Vector2(780f, 160f), new Vector2(0f, 110f));
-        panel.playerIdText = UiKit.Label(card, "PlayerId", string.Empty, 40f, UiKit.SoftInk, new Vector2(0.5f, 0.5f), new Vector2(780f, 60f), new Vector2(0f, 10f));
-        panel.copyButton = UiKit.Button(card, "CopyButton", "Copy id", UiKit.Butter, new Vector2(0.5f, 0.5f), new Vector2(340f, 100f), new Vector2(0f, -90f), null);
-        panel.appealButton = UiKit.Button(card, "AppealButton", "Appeal", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(340f, 120f), new Vector2(-190f, 70f), null);
-        panel.resetButton = UiKit.Button(card, "ResetButton", "Reset", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(340f, 120f), new Vector2(190f, 70f), null);
+            Anchor.Center.Sized(780, 160).Moved(0, 110));
+        panel.playerIdText = UiKit.Label(card, "PlayerId", string.Empty, 40f, UiKit.SoftInk, Anchor.Center.Sized(780, 60).Moved(0, 10));
+        panel.copyButton = UiKit.Button(card, "CopyButton", "Copy id", UiKit.Butter, Anchor.Center.Sized(340, 100).Moved(0, -90), null);
+        panel.appealButton = UiKit.Button(card, "AppealButton", "Appeal", UiKit.Basil, Anchor.BottomCenter.Sized(340, 120).Moved(-190, 70), null);
+        panel.resetButton = UiKit.Button(card, "ResetButton", "Reset", UiKit.Tomato, Anchor.BottomCenter.Sized(340, 120).Moved(190, 70), null);
         return root;
     });
 

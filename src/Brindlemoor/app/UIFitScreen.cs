@@ -21,11 +21,8 @@ public sealed class UIFitScreen : Component
         }
 
         Transform.LocalScale = Vector3.One;
-        rect.SizeDelta = image.Sprite.PixelSize;
-        rect.AnchorMin = new Vector2(0.5f, 0.5f);
-        rect.AnchorMax = new Vector2(0.5f, 0.5f);
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = Vector2.Zero;
+        Vector2 pixels = image.Sprite.PixelSize;
+        Anchor.Center.Sized(pixels.X, pixels.Y).ApplyTo(rect);
         Vector2 cover = target.RectTransform.Size;
         float scale = 1f;
         while (rect.SizeDelta.X * scale < cover.X || rect.SizeDelta.Y * scale < cover.Y)

@@ -27,13 +27,13 @@ public static class UILoadingTemplate
 
         Image backdrop = UiKit.Stretch(root, "Background").SceneObject.AddComponent<Image>();
         backdrop.Color = UiKit.Plum;
-        UiKit.Box(root, "Glow", new Color(1f, 0.85f, 0.6f, 0.08f), 480f, new Vector2(0.5f, 0.5f), new Vector2(960f, 960f), new Vector2(0f, 260f)).RaycastTarget = false;
-        UiKit.Picture(root, "Cat", "art/splash/heart_eyes_cat.png", new Vector2(0.5f, 0.5f), new Vector2(460f, 460f), new Vector2(0f, 260f));
-        Text title = UiKit.Label(root, "Title", "Brindlemoor", 110f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(1000f, 150f), new Vector2(0f, -90f));
+        UiKit.Box(root, "Glow", new Color(1f, 0.85f, 0.6f, 0.08f), 480f, Anchor.Center.Sized(960, 960).Moved(0, 260)).RaycastTarget = false;
+        UiKit.Picture(root, "Cat", "art/splash/heart_eyes_cat.png", Anchor.Center.Sized(460, 460).Moved(0, 260));
+        Text title = UiKit.Label(root, "Title", "Brindlemoor", 110f, UiKit.Cream, Anchor.Center.Sized(1000, 150).Moved(0, -90));
         title.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         title.ShadowOffset = new Vector2(0f, -6f);
 
-        Image track = UiKit.Box(root, "Progress", new Color(0f, 0f, 0f, 0.35f), 30f, new Vector2(0.5f, 0f), new Vector2(820f, 60f), new Vector2(0f, 420f));
+        Image track = UiKit.Box(root, "Progress", new Color(0f, 0f, 0f, 0.35f), 30f, Anchor.BottomCenter.Sized(820, 60).Moved(0, 420));
         track.RaycastTarget = false;
         RectTransform area = UiKit.Stretch(track.SceneObject, "Fill Area");
         area.OffsetMin = new Vector2(8f, 8f);
@@ -46,9 +46,9 @@ public static class UILoadingTemplate
         slider.FillRect = (RectTransform)fill.SceneObject.Transform;
         slider.Interactable = false;
         slider.TargetGraphic = null;
-        UiKit.Label(track.SceneObject, "Caption", "Loading...", 40f, UiKit.Cream, new Vector2(0.5f, 1f), new Vector2(820f, 60f), new Vector2(0f, 70f));
+        UiKit.Label(track.SceneObject, "Caption", "Loading...", 40f, UiKit.Cream, Anchor.TopCenter.Sized(820, 60).Moved(0, 70));
 
-        Text quote = UiKit.Label(root, "Quote", string.Empty, 44f, new Color(1f, 0.93f, 0.82f, 0.9f), new Vector2(0.5f, 0f), new Vector2(900f, 160f), new Vector2(0f, 220f));
+        Text quote = UiKit.Label(root, "Quote", string.Empty, 44f, new Color(1f, 0.93f, 0.82f, 0.9f), Anchor.BottomCenter.Sized(900, 160).Moved(0, 220));
         panel._loadingProgress = slider;
         panel._quotesTxt = quote;
         panel._quotesList = [.. Quotes];

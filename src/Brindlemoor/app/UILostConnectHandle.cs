@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
@@ -17,11 +16,11 @@ public sealed class UILostConnectHandle : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UILostConnectHandle");
         UILostConnectHandle panel = root.AddComponent<UILostConnectHandle>();
-        SceneObject card = UiKit.PopupFrame(root, "No connection", new Vector2(860f, 720f));
-        UiKit.Picture(card, "Icon", "art/cats/weary_cat.png", new Vector2(0.5f, 1f), new Vector2(200f, 200f), new Vector2(0f, -130f));
+        SceneObject card = UiKit.PopupFrame(root, "No connection", new Size(860, 720));
+        UiKit.Picture(card, "Icon", "art/cats/weary_cat.png", Anchor.TopCenter.Sized(200, 200).Moved(0, -130));
         panel.messageText = UiKit.Label(card, "Message", "The kitchen can't reach the pantry.\nCheck your connection and try again.", UiKit.BodySize, UiKit.Ink,
-            new Vector2(0.5f, 0.5f), new Vector2(760f, 200f), new Vector2(0f, -40f));
-        panel.retryButton = UiKit.Button(card, "RetryButton", "Retry", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 70f), null);
+            Anchor.Center.Sized(760, 200).Moved(0, -40));
+        panel.retryButton = UiKit.Button(card, "RetryButton", "Retry", UiKit.Tomato, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
         return root;
     });
 

@@ -40,14 +40,7 @@ public static class UiKit
     }
 
     /// <summary>An empty rectangle under <paramref name="parent"/>.</summary>
-    public static RectTransform Rect(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position)
-    {
-        var rt = new RectTransform();
-        var obj = new SceneObject(name, rt);
-        obj.SetParent(parent, false);
-        rt.Place(anchor, size, position);
-        return rt;
-    }
+    public static RectTransform Rect(SceneObject parent, string name, Layout layout) => layout.Create(parent, name);
 
     /// <summary>A rectangle stretched over its parent.</summary>
     public static RectTransform Stretch(SceneObject parent, string name)
@@ -59,30 +52,30 @@ public static class UiKit
         return rt;
     }
 
-    public static Image Box(SceneObject parent, string name, Color color, float radius, Vector2 anchor, Vector2 size, Vector2 position)
+    public static Image Box(SceneObject parent, string name, Color color, float radius, Layout layout)
     {
-        Image image = Rect(parent, name, anchor, size, position).SceneObject.AddComponent<Image>();
+        Image image = Rect(parent, name, layout).SceneObject.AddComponent<Image>();
         image.Color = color;
         image.CornerRadius = radius;
         return image;
     }
 
     /// <summary>
-    /// A picture fitted into <paramref name="size"/> with its aspect kept. The sprite covers the whole
+    /// A picture fitted into the layout's size with its aspect kept. The sprite covers the whole
     /// picture as it lies on disk, so a 256-pixel sprite is never cut to its corner.
     /// </summary>
-    public static Image Picture(SceneObject parent, string name, string texture, Vector2 anchor, Vector2 size, Vector2 position)
+    public static Image Picture(SceneObject parent, string name, string texture, Layout layout)
     {
-        Image image = Rect(parent, name, anchor, size, position).SceneObject.AddComponent<Image>();
+        Image image = Rect(parent, name, layout).SceneObject.AddComponent<Image>();
         image.Sprite = SpriteLibrary.Get(texture);
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
     }
 
-    public static Text Label(SceneObject parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 box, Vector2 position, TextAnchor alignment = TextAnchor.MiddleCenter)
+    public static Text Label(SceneObject parent, string name, string text, float size, Color color, Layout layout, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        Text label = Rect(parent, name, anchor, box, position).SceneObject.AddComponent<Text>();
+        Text label = Rect(parent, name, layout).SceneObject.AddComponent<Text>();
         label.Value = text;
         label.FontSize = size;
         label.Color = color;
@@ -91,9 +84,9 @@ public static class UiKit
     }
 
     /// <summary>A rounded button with a label, the press effect and the click sound.</summary>
-    public static Button Button(SceneObject parent, string name, string label, Color color, Vector2 anchor, Vector2 size, Vector2 position, Action? onClick)
+    public static Button Button(SceneObject parent, string name, string label, Color color, Layout layout, Action? onClick)
     {
-        Image face = Box(parent, name, color, ButtonRadius, anchor, size, position);
+        Image face = Box(parent, name, color, ButtonRadius, layout);
         face.OutlineColor = new Color(0f, 0f, 0f, 0.18f);
         face.OutlineWidth = 6f;
         SceneObject obj = face.SceneObject;
@@ -102,7 +95,7 @@ public static class UiKit
         obj.AddComponent<UIButtonClick>();
         obj.AddComponent<UIButtonSoundClick>();
         bool light = (0.3f * color.R) + (0.59f * color.G) + (0.11f * color.B) > 0.7f;
-        Text text = Label(obj, "Label", label, ButtonTextSize, light ? Ink : Color.White, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        Text text = Label(obj, "Label", label, ButtonTextSize, light ? Ink : Color.White, Anchor.Center.Sized(layout.Size));
         text.ShadowColor = light ? Color.Clear : new Color(0f, 0f, 0f, 0.25f);
         text.ShadowOffset = new Vector2(0f, -3f);
         if (onClick is not null)
@@ -117,7 +110,7 @@ public static class UiKit
     /// The frame of a popup: a full-screen dimmer that fades in and out and, centred on it, a cream card
     /// named "Container" that zooms in and out, with a title. Returns the card.
     /// </summary>
-    public static SceneObject PopupFrame(SceneObject root, string title, Vector2 cardSize)
+    public static SceneObject PopupFrame(SceneObject root, string title, Size cardSize)
     {
         if (root.Transform is RectTransform rootRect)
         {
@@ -129,7 +122,7 @@ public static class UiKit
         root.AddComponent<UIIntro_FadeIn>().ApplyTemplateDefaults();
         root.AddComponent<UIOutro_FadeOut>().ApplyTemplateDefaults();
 
-        Image card = Box(root, "Container", Cream, CardRadius, new Vector2(0.5f, 0.5f), cardSize, Vector2.Zero);
+        Image card = Box(root, "Container", Cream, CardRadius, Anchor.Center.Sized(cardSize));
         card.OutlineColor = CardEdge;
         card.OutlineWidth = 8f;
         SceneObject container = card.SceneObject;
@@ -141,10 +134,10 @@ public static class UiKit
         zoomOut.ApplyTemplateDefaults();
         zoomOut.endScale = new Vector3(0.9f, 0.9f, 1f);
 
-        Image ribbon = Box(container, "TitleRibbon", Tomato, 32f, new Vector2(0.5f, 1f), new Vector2(cardSize.X * 0.72f, 120f), new Vector2(0f, 30f));
+        Image ribbon = Box(container, "TitleRibbon", Tomato, 32f, Anchor.TopCenter.Sized(cardSize.Width * 0.72f, 120).Moved(0, 30));
         ribbon.OutlineColor = new Color(0f, 0f, 0f, 0.15f);
         ribbon.OutlineWidth = 6f;
-        Text heading = Label(ribbon.SceneObject, "Title", title, 60f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(cardSize.X * 0.7f, 110f), Vector2.Zero);
+        Text heading = Label(ribbon.SceneObject, "Title", title, 60f, Color.White, Anchor.Center.Sized(cardSize.Width * 0.7f, 110));
         heading.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
         return container;
     }

@@ -38,14 +38,13 @@ public static class AdsHelper
 
         public void Build(SceneObject canvas)
         {
-            Image dim = UiKit.Box(canvas, "Dim", new Engine.Math.Color(0.05f, 0.04f, 0.08f, 0.94f), 0f, new Vector2(0.5f, 0.5f), new Vector2(1080f, 1920f), Vector2.Zero);
-            UiKit.Picture(dim.SceneObject, "Pot", "art/splash/soup_pot.png", new Vector2(0.5f, 0.5f), new Vector2(420f, 420f), new Vector2(0f, 220f));
-            UiKit.Label(dim.SceneObject, "Title", "Soup break!", 96f, UiKit.Butter, new Vector2(0.5f, 0.5f), new Vector2(900f, 140f), new Vector2(0f, -80f));
-            UiKit.Label(dim.SceneObject, "Line", "Your reward is simmering...", 52f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(900f, 90f), new Vector2(0f, -190f));
-            Image track = UiKit.Box(dim.SceneObject, "Track", new Engine.Math.Color(1f, 1f, 1f, 0.15f), 20f, new Vector2(0.5f, 0.5f), new Vector2(700f, 40f), new Vector2(0f, -300f));
-            bar = UiKit.Box(track.SceneObject, "Bar", UiKit.Basil, 20f, new Vector2(0f, 0.5f), new Vector2(0f, 40f), new Vector2(0f, 0f));
-            bar.RectTransform.Pivot = new Vector2(0f, 0.5f);
-            UiKit.Button(dim.SceneObject, "SkipButton", "Skip", UiKit.Tomato, new Vector2(1f, 1f), new Vector2(220f, 100f), new Vector2(-150f, -140f), Skip);
+            Image dim = UiKit.Box(canvas, "Dim", new Engine.Math.Color(0.05f, 0.04f, 0.08f, 0.94f), 0f, Anchor.Center.Sized(1080, 1920));
+            UiKit.Picture(dim.SceneObject, "Pot", "art/splash/soup_pot.png", Anchor.Center.Sized(420, 420).Moved(0, 220));
+            UiKit.Label(dim.SceneObject, "Title", "Soup break!", 96f, UiKit.Butter, Anchor.Center.Sized(900, 140).Moved(0, -80));
+            UiKit.Label(dim.SceneObject, "Line", "Your reward is simmering...", 52f, UiKit.Cream, Anchor.Center.Sized(900, 90).Moved(0, -190));
+            Image track = UiKit.Box(dim.SceneObject, "Track", new Engine.Math.Color(1f, 1f, 1f, 0.15f), 20f, Anchor.Center.Sized(700, 40).Moved(0, -300));
+            bar = UiKit.Box(track.SceneObject, "Bar", UiKit.Basil, 20f, Anchor.MiddleLeft.Sized(0, 40));
+            UiKit.Button(dim.SceneObject, "SkipButton", "Skip", UiKit.Tomato, Anchor.TopRight.Sized(220, 100).Moved(-150, -140), Skip);
         }
 
         protected override void Update()

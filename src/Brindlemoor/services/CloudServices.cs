@@ -2,27 +2,41 @@ using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Platform;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Services;
 
 /// <summary>
-/// The cloud services: start-up, sign-in, the synchronisation loop, the session and the version check.
-/// Every outside service is reached through a host of <see cref="ServiceHosts"/>; with a host unset the
-/// step sends nothing and takes its failure path, and every wait has a time limit, so the start-up
-/// always ends (offline: session <see cref="SessionCheckerHelper.SessionStatus.NoInternet"/>).
+/// The front of the online services: start-up and sign-in, the reconnect after a lost connection, the
+/// session check, and the three moments the player's records go up to the cloud (every two minutes, a few
+/// frames after a change, and on coming back from the background). Every outside service is reached through
+/// a host of <see cref="ServiceHosts"/>; with a host unset the step sends nothing and takes its failure path,
+/// and every start-up wait has a time limit, so the start-up always ends.
 /// </summary>
 public sealed class CloudServices : SingletonPersistance<CloudServices>
 {
     /// <summary>Seconds between two uploads of the player's records.</summary>
     public const float SyncIntervalSeconds = 120f;
 
+    /// <summary>Silent session checks a synchronisation takes, 2 s apart, before it shows the lost-connection popup.</summary>
+    public const int SilentChecks = 3;
+
+    public const float SilentCheckGapSeconds = 2f;
+
+    /// <summary>Frames a batch upload waits, so a burst of changes goes up in one request.</summary>
+    public const int BatchDelayFrames = 4;
+
+    public AuthManager? authManager;
+
     public CloudSaveHelper? cloudSaveHelper;
 
+    /// <summary>This run's session; a new one at each start-up and reconnect.</summary>
     public SessionCheckerHelper sessionChecker = new();
 
     private Coroutine? _syncLoop;
+    private Coroutine? _batchUpload;
+    private bool _inBackground;
+    private bool _reconnecting;
 
     /// <summary>The result of the last version check (settable, so tests can give the answer).</summary>
     public GameUtils.VersionStatus VersionStatus { get; set; } = GameUtils.VersionStatus.NoInternet;
@@ -42,9 +56,14 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     /// <summary>Times the lost-connection panel's retry has run the start-up again.</summary>
     public int RetryCount { get; private set; }
 
+    /// <summary>True while a batch upload waits for its frames.</summary>
+    public bool IsBatchUploadPending => _batchUpload is not null;
+
+    private bool InSplash => SceneObject.Context.Scenes.ActiveSceneName == GameManager.SplashScreenName;
+
     /// <summary>
     /// Shows the lost-connection panel and waits for a retry that finds a connection; then the cloud
-    /// start-up runs again and <paramref name="onCompleted"/> is called.
+    /// start-up runs again, the records are downloaded again and <paramref name="onCompleted"/> is called.
     /// </summary>
     public void WaitForInternetThenSetUp(Action? onCompleted)
     {
@@ -56,6 +75,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
             return;
         }
 
+        _reconnecting = true;
         ui.ShowPanel<UILostConnectHandle>(null);
         panel.OnRetry = () => StartCoroutine(Retry(panel, onCompleted));
     }
@@ -68,7 +88,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
             GlobalUIManager? ui = GlobalUIManager.Instance;
             if (ui?.GetPanel<UIBanPanel>() is { } ban)
             {
-                ban.SetPlayerId(sessionChecker.SessionCode);
+                ban.SetPlayerId(authManager?.PlayerId);
                 ui.ShowPanel<UIBanPanel>(null);
             }
 
@@ -81,48 +101,8 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     /// <summary>The start-up, run to its end by the boot; <paramref name="onCompleted"/> is never called.</summary>
     public override IEnumerator DoActionOnAwake(Action? onCompleted)
     {
-        cloudSaveHelper ??= GetComponent<CloudSaveHelper>() ?? SceneObject.AddComponent<CloudSaveHelper>();
-        ServiceHosts hosts = ServiceHosts.Current;
-        float limit = hosts.RequestTimeoutSeconds + 1f;
-
-        // Start the back end's services: nothing to start without a cloud host.
-        bool signedIn = false;
-        bool signInAnswered = false;
-        SignIn(hosts, ok =>
-        {
-            signedIn = ok;
-            signInAnswered = true;
-        });
-        yield return WaitAtMost(() => signInAnswered, limit);
-
-        // Leaderboards, remote configuration and analytics need a signed-in player to do anything.
-        if (_syncLoop is not null)
-        {
-            StopCoroutine(_syncLoop);
-        }
-
-        _syncLoop = StartCoroutine(SyncLoop());
-        sessionChecker = new SessionCheckerHelper();
-
-        bool sessionAnswered = false;
-        bool sessionOk = false;
-        bool versionAnswered = false;
-        string? published = null;
-        SignInSession(ok =>
-        {
-            sessionOk = ok;
-            sessionAnswered = true;
-        });
-        ServiceRequests.GetText(hosts.StaticFileHost, hosts.VersionFile, text =>
-        {
-            published = text;
-            versionAnswered = true;
-        });
-        yield return WaitAtMost(() => sessionAnswered && versionAnswered, limit);
-
-        VersionStatus = GameUtils.GetStatusCode(published?.Trim());
-        sessionChecker.ServerStatus = sessionOk ? SessionCheckerHelper.SessionStatus.Valid : SessionCheckerHelper.SessionStatus.NoInternet;
-        Debug.Log($"Cloud services: signed in {signedIn}, session {sessionChecker.ServerStatus}, version {VersionStatus}");
+        yield return SetUpRoutine();
+        Debug.Log($"Cloud services: player {authManager?.PlayerId}, session {sessionChecker.ServerStatus}, version {VersionStatus}");
     }
 
     /// <summary>Looks up the player's country; <paramref name="onResult"/> gets the code, or null when the lookup fails.</summary>
@@ -132,16 +112,111 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         ServiceRequests.GetText(ServiceHosts.Current.GeoLookupHost, "/json", reply => onResult(ParseCountry(reply)));
     }
 
-    /// <summary>Sends the player's records to the cloud; reports a lost connection when that fails.</summary>
-    /// <summary>Uploads the synchronised parts of the progress record; a failure keeps them on this device.</summary>
-    public void UploadPlayerDataToServer() =>
-        Storage.PlayerStorage.Instance.UploadToCloud(ok =>
+    /// <summary>
+    /// The session check with popups: <paramref name="result"/> gets true when the session is valid. With no
+    /// connection the lost-connection popup shows, and when another device holds the session the
+    /// session-invalid popup does; in both cases <paramref name="result"/> is not called, so the guarded
+    /// action (a spend, an upload) does not happen.
+    /// </summary>
+    public void CheckSessionCode(Action<bool>? result) =>
+        sessionChecker.ValidateSession(status =>
         {
-            if (!ok)
+            switch (status)
             {
-                Debug.LogWarning("Cloud services: the upload failed; the records stay on this device.");
+                case SessionCheckerHelper.SessionStatus.Valid:
+                    result?.Invoke(true);
+                    break;
+                case SessionCheckerHelper.SessionStatus.Invalid:
+                    ShowSessionInvalid();
+                    break;
+                default:
+                    ShowLostConnection();
+                    break;
             }
         });
+
+    /// <summary>The session check without popups.</summary>
+    public void CheckSessionCodeSilent(Action<SessionCheckerHelper.SessionStatus> result) => sessionChecker.ValidateSession(result);
+
+    /// <summary>
+    /// Asks for an upload <see cref="BatchDelayFrames"/> frames from now, after a session check; every change
+    /// made meanwhile goes up with it. Nothing happens in the splash scene or while one is already pending.
+    /// </summary>
+    public void SendBatchDataUpdateAfterFrames()
+    {
+        if (InSplash || _batchUpload is not null)
+        {
+            return;
+        }
+
+        _batchUpload = StartCoroutine(BatchUpload());
+    }
+
+    /// <summary>Uploads the synchronised parts of the progress record now; a failure shows the lost-connection popup and keeps them on this device.</summary>
+    public void UploadPlayerDataToServer()
+    {
+        try
+        {
+            PlayerStorage.Instance.UploadToCloud(ok =>
+            {
+                if (!ok)
+                {
+                    Debug.LogWarning("Cloud services: the upload failed; the records stay on this device.");
+                    ShowLostConnection();
+                }
+            });
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    /// <summary>
+    /// The synchronisation loop: once the scene flow runs, every <see cref="SyncIntervalSeconds"/> outside the
+    /// splash scene, up to <see cref="SilentChecks"/> silent session checks, then an upload when the session is
+    /// valid, or the check with popups when it is not.
+    /// </summary>
+    public IEnumerator SyncDataWithServer()
+    {
+        yield return new WaitUntil(() => GameManager.Instance is not null);
+        yield return new WaitForSecondsRealtime(1f);
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(SyncIntervalSeconds);
+            if (InSplash)
+            {
+                continue;
+            }
+
+            SessionCheckerHelper.SessionStatus status = SessionCheckerHelper.SessionStatus.Valid;
+            for (int left = SilentChecks; left > 0; left--)
+            {
+                bool answered = false;
+                CheckSessionCodeSilent(s =>
+                {
+                    status = s;
+                    answered = true;
+                });
+                yield return new WaitUntil(() => answered);
+                if (status != SessionCheckerHelper.SessionStatus.NoInternet)
+                {
+                    break;
+                }
+
+                yield return new WaitForSecondsRealtime(SilentCheckGapSeconds);
+            }
+
+            if (status == SessionCheckerHelper.SessionStatus.Valid)
+            {
+                UploadPlayerDataToServer();
+            }
+            else
+            {
+                CheckSessionCode(UploadWhenValid);
+            }
+        }
+    }
 
     /// <summary>The quoted text after the first "country": in a geolocation reply, or null.</summary>
     public static string? ParseCountry(string? reply)
@@ -168,22 +243,167 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         return end < 0 ? null : reply[(start + 1)..end];
     }
 
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            _inBackground = true;
+        }
+        else
+        {
+            Resume();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused)
+        {
+            _inBackground = true;
+        }
+        else
+        {
+            Resume();
+        }
+    }
+
+    /// <summary>
+    /// Where the leaderboards, remote configuration and analytics start, at start-up and at each reconnect:
+    /// LeaderboardHelper.Init, RemoteConfigHelper.Init and AnalyticsHelper.SetUp are called here once those
+    /// services have a start-up of their own; until then there is nothing to start.
+    /// </summary>
+    private static void StartReportingServices()
+    {
+    }
+
+    private static IEnumerator WaitAtMost(Func<bool> done, float seconds)
+    {
+        float deadline = Time.RealtimeSinceStartup + seconds;
+        yield return new WaitUntil(() => done() || Time.RealtimeSinceStartup >= deadline);
+        if (!done())
+        {
+            Debug.LogWarning("Cloud services: no answer in time; going on offline.");
+        }
+    }
+
+    private void UploadWhenValid(bool valid)
+    {
+        if (valid)
+        {
+            UploadPlayerDataToServer();
+        }
+    }
+
+    /// <summary>Coming back from the background (pause and focus arrive together on the desktop: one check for both).</summary>
+    private void Resume()
+    {
+        if (!_inBackground)
+        {
+            return;
+        }
+
+        _inBackground = false;
+        if (GameManager.Instance is null || InSplash)
+        {
+            return;
+        }
+
+        CheckSessionCode(UploadWhenValid);
+    }
+
+    private IEnumerator BatchUpload()
+    {
+        for (int i = 0; i < BatchDelayFrames; i++)
+        {
+            yield return null;
+        }
+
+        _batchUpload = null;
+        CheckSessionCode(UploadWhenValid);
+    }
+
+    /// <summary>Finds or makes the service objects the template may leave out, and ties the cloud-save helper to the services above it.</summary>
+    private void WireServices()
+    {
+        cloudSaveHelper ??= GetComponent<CloudSaveHelper>() ?? SceneObject.AddComponent<CloudSaveHelper>();
+        if (authManager is null)
+        {
+            authManager = SceneObject.GetComponentInChildren<AuthManager>(includeInactive: true);
+            if (authManager is null)
+            {
+                var holder = new SceneObject("AuthManager");
+                holder.SetParent(SceneObject);
+                authManager = holder.AddComponent<AuthManager>();
+            }
+        }
+
+        cloudSaveHelper.CountryLookup ??= GetCountryCode;
+        PlayerStorage.Instance.SessionCheck = valid => CheckSessionCodeSilent(status => valid(status == SessionCheckerHelper.SessionStatus.Valid));
+        if (ServiceHosts.Current.CloudHost is not null)
+        {
+            Debug.LogWarning("Cloud services: this build has no client for a remote cloud back end; using the local one.");
+        }
+    }
+
+    /// <summary>Service start-up, sign-in, the reporting services, a fresh synchronisation loop, then the session sign-in and the version check together.</summary>
+    private IEnumerator SetUpRoutine()
+    {
+        WireServices();
+        float limit = ServiceHosts.Current.RequestTimeoutSeconds + 1f;
+
+        Task initialized = CloudSaveHelper.Backend.InitializeAsync();
+        yield return WaitAtMost(() => initialized.IsCompleted, limit);
+
+        bool signedIn = false;
+        AuthManager auth = authManager!;
+        auth.StartCoroutine(auth.Login(() => signedIn = true));
+        yield return WaitAtMost(() => signedIn, limit);
+
+        StartReportingServices();
+
+        if (_syncLoop is not null)
+        {
+            StopCoroutine(_syncLoop);
+        }
+
+        _syncLoop = StartCoroutine(SyncDataWithServer());
+
+        sessionChecker = new SessionCheckerHelper(() => cloudSaveHelper);
+        bool sessionAnswered = false;
+        bool versionAnswered = false;
+        sessionChecker.SignIn(_ => sessionAnswered = true);
+        CheckPublishedVersion(status =>
+        {
+            VersionStatus = status;
+            versionAnswered = true;
+        });
+        yield return WaitAtMost(() => sessionAnswered && versionAnswered, limit);
+    }
+
+    /// <summary>
+    /// The version check of the start-up and the reconnect: the published version file against this build's
+    /// version. The version check's own GetVersionCode takes this call's place once it exists.
+    /// </summary>
+    private static void CheckPublishedVersion(Action<GameUtils.VersionStatus> onStatus)
+    {
+        ServiceHosts hosts = ServiceHosts.Current;
+        ServiceRequests.GetText(hosts.StaticFileHost, hosts.VersionFile, text => onStatus(GameUtils.GetStatusCode(text?.Trim())));
+    }
+
     private IEnumerator Retry(UILostConnectHandle panel, Action? onCompleted)
     {
         panel.OnRetry = null;
         RetryCount++;
+        bool setUp = false;
         bool online;
         if (ConnectionAnswer is not null)
         {
             online = ConnectionAnswer();
-            if (online)
-            {
-                sessionChecker.ServerStatus = SessionCheckerHelper.SessionStatus.Valid;
-            }
         }
         else
         {
-            yield return DoActionOnAwake(null);
+            yield return SetUpRoutine();
+            setUp = true;
             online = sessionChecker.ServerStatus != SessionCheckerHelper.SessionStatus.NoInternet;
             if (!online && ServiceHosts.Current.CloudHost is null)
             {
@@ -201,58 +421,79 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
             yield break;
         }
 
-        GlobalUIManager.Instance?.HidePanel<UILostConnectHandle>(null);
+        StartCoroutine(HideLostConnection(panel));
+        _reconnecting = false;
+        if (!setUp)
+        {
+            yield return SetUpRoutine();
+        }
+
+        bool downloaded = false;
+        PlayerStorage.Instance.DownloadFromCloud(_ => downloaded = true);
+        yield return new WaitUntil(() => downloaded);
         onCompleted?.Invoke();
     }
 
-    private static IEnumerator WaitAtMost(Func<bool> done, float seconds)
+    /// <summary>Hides the lost-connection popup once its show has ended (the registry ignores a hide asked during a show).</summary>
+    private static IEnumerator HideLostConnection(UILostConnectHandle panel)
     {
-        float deadline = Time.RealtimeSinceStartup + seconds;
-        yield return new WaitUntil(() => done() || Time.RealtimeSinceStartup >= deadline);
-        if (!done())
-        {
-            Debug.LogWarning("Cloud services: no answer in time; going on offline.");
-        }
+        yield return new WaitWhile(() => panel.IsTransitioning && panel.IsShowing);
+        GlobalUIManager.Instance?.HidePanel<UILostConnectHandle>(null);
     }
 
-    /// <summary>Signs in to the game's back end (the local one unless another is set) as this device's player.</summary>
-    private static void SignIn(ServiceHosts hosts, Action<bool> onResult)
+    private void ShowSessionInvalid()
     {
-        if (hosts.CloudHost is not null)
-        {
-            Debug.LogWarning("Cloud services: this build has no client for a remote cloud back end; using the local one.");
-        }
+        Debug.LogWarning("Cloud services: another device holds this player's session.");
+        GlobalUIManager.Instance?.ShowPanel<UISessionInvalidHandle>(null);
+    }
 
-        ICloudBackend backend = CloudSaveHelper.Backend;
-        if (backend.IsSignedIn)
+    /// <summary>
+    /// Shows the lost-connection popup for a check or an upload that found no connection. Outside a reconnect
+    /// its retry asks the cloud again and hides the popup once the session answers; the guarded action is not repeated.
+    /// </summary>
+    private void ShowLostConnection()
+    {
+        GlobalUIManager? ui = GlobalUIManager.Instance;
+        if (ui?.GetPanel<UILostConnectHandle>() is not { } panel)
         {
-            EngineContext.Current.Dispatcher.Post(() => onResult(true));
             return;
         }
 
-        // The back end completes its tasks on the main thread, so the answer is handled there too.
-        backend.SignInAnonymouslyAsync().ContinueWith(
-            t => onResult(t.IsCompletedSuccessfully),
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
-    }
-
-    private void SignInSession(Action<bool> onResult)
-    {
-        bool signedIn = cloudSaveHelper?.IsSignedIn == true;
-        EngineContext.Current.Dispatcher.Post(() => onResult(signedIn));
-    }
-
-    private IEnumerator SyncLoop()
-    {
-        while (true)
+        ui.ShowPanel<UILostConnectHandle>(null);
+        if (!_reconnecting)
         {
-            yield return new WaitForSecondsRealtime(SyncIntervalSeconds);
-            if (SceneObject.Context.Scenes.ActiveSceneName != GameManager.SplashScreenName
-                && sessionChecker.ServerStatus == SessionCheckerHelper.SessionStatus.Valid)
+            panel.OnRetry = () => ProbeConnection(panel);
+        }
+    }
+
+    private void ProbeConnection(UILostConnectHandle panel)
+    {
+        panel.OnRetry = null;
+        if (ConnectionAnswer is { } answer)
+        {
+            Reopen(answer() ? SessionCheckerHelper.SessionStatus.Valid : SessionCheckerHelper.SessionStatus.NoInternet);
+            return;
+        }
+
+        CheckSessionCodeSilent(Reopen);
+
+        void Reopen(SessionCheckerHelper.SessionStatus status)
+        {
+            if (_reconnecting)
             {
-                UploadPlayerDataToServer();
+                return;
+            }
+
+            if (status == SessionCheckerHelper.SessionStatus.NoInternet)
+            {
+                panel.OnRetry = () => ProbeConnection(panel);
+                return;
+            }
+
+            StartCoroutine(HideLostConnection(panel));
+            if (status == SessionCheckerHelper.SessionStatus.Invalid)
+            {
+                ShowSessionInvalid();
             }
         }
     }

@@ -42,10 +42,10 @@ public static class BattleScene
         RectTransform safe = UiKit.Stretch(canvas, "SafeArea");
         safe.SceneObject.AddComponent<SafeAreaUI>();
         UIGameplay hud = canvas.AddComponent<UIGameplay>();
-        Image bar = UiKit.Box(safe.SceneObject, "TopBar", new Color(0f, 0f, 0f, 0.3f), 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 150f), new Vector2(0f, -40f));
+        Image bar = UiKit.Box(safe.SceneObject, "TopBar", new Color(0f, 0f, 0f, 0.3f), 40f, Anchor.TopCenter.Sized(1000, 150).Moved(0, -40));
         bar.RaycastTarget = false;
-        Text stageName = UiKit.Label(bar.SceneObject, "Stage", string.Empty, 60f, Color.White, new Vector2(0f, 0.5f), new Vector2(500f, 100f), new Vector2(280f, 0f), TextAnchor.MiddleLeft);
-        UiKit.Button(bar.SceneObject, "SettingsButton", "Settings", UiKit.Tomato, new Vector2(1f, 0.5f), new Vector2(240f, 110f), new Vector2(-140f, 0f),
+        Text stageName = UiKit.Label(bar.SceneObject, "Stage", string.Empty, 60f, Color.White, Anchor.MiddleLeft.Sized(500, 100).Moved(280, 0), TextAnchor.MiddleLeft);
+        UiKit.Button(bar.SceneObject, "SettingsButton", "Settings", UiKit.Tomato, Anchor.MiddleRight.Sized(240, 110).Moved(-140, 0),
             () => GameplayPanels.Instance?.ShowPanel<UISettingPopup>());
 
         var registry = new SceneObject("GameplayPanels");

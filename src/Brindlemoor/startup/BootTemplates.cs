@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
@@ -21,11 +22,22 @@ public static class BootTemplates
         ["AudioManager"] = AudioTemplate.Template,
     };
 
-    public static Template CloudServices { get; } = Service<CloudServices>("CloudServices", o => o.AddComponent<CloudSaveHelper>());
+    public static Template CloudServices { get; } = Service<CloudServices>("CloudServices", o =>
+    {
+        // The public profile shows the player level, a rule of the stages above the cloud-save helper.
+        o.AddComponent<CloudSaveHelper>().PlayerLevelSource = static () =>
+            GameCatalog.Current?.Stages.GetPlayerLevel() ?? GameStorage.Instance.Data.SharePublicData.Level;
+        var auth = new SceneObject("AuthManager");
+        auth.SetParent(o);
+        o.GetComponent<CloudServices>()!.authManager = auth.AddComponent<AuthManager>();
+    });
 
     public static Template StorageManager { get; } = Service<StorageManager>("StorageManager");
 
     public static Template GameManager { get; } = Service<GameManager>("GameManager");
+
+    /// <summary>The order the game's own preload list gives, used when that file cannot be trusted.</summary>
+    public static IReadOnlyList<string> BuiltInPreloadOrder { get; } = ["DateTimeHelper", "GameInformation", "GlobalUIManager", "AudioManager"];
 
     /// <summary>The names the preload list may use.</summary>
     public static IEnumerable<string> PreloadableNames => Preloadable.Keys;

@@ -16,10 +16,12 @@ public static class GlobalUITemplate
         UILoadingTemplate.Template,
         UILostConnectHandle.Template,
         UINewVersionHandle.Template,
+        UISessionInvalidHandle.Template,
         UIBanPanel.Template,
         UIAcceptPrivacyPanel.Template,
         UIStoryPanel.Template,
         UIMeatWarningPanel.Template,
+        Ui.Menu.UISaveProblemNotice.Template,
     ];
 
     public static Template Template { get; } = new("GlobalUIManager", () =>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -24,24 +23,24 @@ public static class MenuSceneBuilder
         RectTransform safe = UiKit.Stretch(canvas, "SafeArea");
         safe.SceneObject.AddComponent<SafeAreaUI>();
 
-        Image band = UiKit.Box(safe.SceneObject, "Header", UiKit.Tomato, 0f, new Vector2(0.5f, 1f), new Vector2(1080f, 300f), Vector2.Zero);
+        Image band = UiKit.Box(safe.SceneObject, "Header", UiKit.Tomato, 0f, Anchor.TopCenter.Sized(1080, 300));
         band.RaycastTarget = false;
-        Text title = UiKit.Label(band.SceneObject, "Title", "Brindlemoor", 104f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(1000f, 140f), new Vector2(0f, 20f));
+        Text title = UiKit.Label(band.SceneObject, "Title", "Brindlemoor", 104f, Color.White, Anchor.Center.Sized(1000, 140).Moved(0, 20));
         title.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
-        UiKit.Label(band.SceneObject, "Subtitle", "Main menu", 48f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(1000f, 70f), new Vector2(0f, -80f));
+        UiKit.Label(band.SceneObject, "Subtitle", "Main menu", 48f, UiKit.Cream, Anchor.Center.Sized(1000, 70).Moved(0, -80));
 
-        Image card = UiKit.Box(safe.SceneObject, "StageCard", UiKit.Cream, UiKit.CardRadius, new Vector2(0.5f, 0.5f), new Vector2(880f, 1040f), new Vector2(0f, 20f));
+        Image card = UiKit.Box(safe.SceneObject, "StageCard", UiKit.Cream, UiKit.CardRadius, Anchor.Center.Sized(880, 1040).Moved(0, 20));
         card.OutlineColor = UiKit.CardEdge;
         card.OutlineWidth = 8f;
-        UiKit.Picture(card.SceneObject, "Pot", "art/splash/soup_pot.png", new Vector2(0.5f, 1f), new Vector2(260f, 260f), new Vector2(0f, -40f));
-        UiKit.Picture(card.SceneObject, "Cat", "art/cats/cat.png", new Vector2(0.5f, 1f), new Vector2(160f, 160f), new Vector2(-260f, -200f));
-        UiKit.Label(card.SceneObject, "Stage", "Chapter 1 - The Kitchen Door", 54f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(800f, 80f), new Vector2(0f, -340f));
-        UiKit.Label(card.SceneObject, "Hint", "Guard the soup pot from the hungry queue.", 40f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(800f, 70f), new Vector2(0f, -410f));
-        Brindlemoor.Ui.Menu.UIStageList.Build(card.SceneObject, new Vector2(0f, -230f));
+        UiKit.Picture(card.SceneObject, "Pot", "art/splash/soup_pot.png", Anchor.TopCenter.Sized(260, 260).Moved(0, -40));
+        UiKit.Picture(card.SceneObject, "Cat", "art/cats/cat.png", Anchor.TopCenter.Sized(160, 160).Moved(-260, -200));
+        UiKit.Label(card.SceneObject, "Stage", "Chapter 1 - The Kitchen Door", 54f, UiKit.Ink, Anchor.TopCenter.Sized(800, 80).Moved(0, -340));
+        UiKit.Label(card.SceneObject, "Hint", "Guard the soup pot from the hungry queue.", 40f, UiKit.SoftInk, Anchor.TopCenter.Sized(800, 70).Moved(0, -410));
+        Brindlemoor.Ui.Menu.UIStageList.Build(card.SceneObject, new Offset(0, -230));
 
-        UiKit.Button(safe.SceneObject, "SettingsButton", "Settings", UiKit.Butter, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(-230f, 120f),
+        UiKit.Button(safe.SceneObject, "SettingsButton", "Settings", UiKit.Butter, Anchor.BottomCenter.Sized(420, 130).Moved(-230, 120),
             () => GameplayPanels.Instance?.ShowPanel<UISettingPopup>());
-        UiKit.Button(safe.SceneObject, "QuitButton", "Quit", UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(230f, 120f),
+        UiKit.Button(safe.SceneObject, "QuitButton", "Quit", UiKit.SoftInk, Anchor.BottomCenter.Sized(420, 130).Moved(230, 120),
             Application.Quit);
 
         // The scene's panel registry, made inactive so that its fields are set before it wakes.

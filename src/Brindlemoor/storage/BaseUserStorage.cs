@@ -9,6 +9,8 @@ namespace Brindlemoor.Storage;
 /// written through its twin F.tmp, in the form of <see cref="SaveFileFormat"/>. The record is serialized on
 /// the main thread; the worker encrypts and writes.
 /// A save asked for while one is running runs once more when it ends. Completions arrive on the main thread.
+/// A save that fails keeps the record in memory and leaves no half-written file; the next save writes it
+/// whole again, and until one succeeds <see cref="LastSaveProblem"/> says why it could not be written.
 /// </summary>
 public abstract class BaseUserStorage
 {
@@ -70,6 +72,12 @@ public abstract class BaseUserStorage
         }
     }
 
+    /// <summary>Why the last save failed; null when it succeeded (or none has run).</summary>
+    public SaveProblem? LastSaveProblem { get; private set; }
+
+    /// <summary>True while the record holds progress that the last save could not write.</summary>
+    public bool HasUnsavedProgress => LastSaveProblem is not null;
+
     /// <summary>True while a save of this storage runs.</summary>
     public bool IsSaving => Volatile.Read(ref _isSaving) != 0;
 
@@ -98,7 +106,8 @@ public abstract class BaseUserStorage
     /// <summary>
     /// Reads the file into the record and always ends with <see cref="OnLoadCompleted"/>: a record already
     /// held is kept; with no file, defaults are saved at once; the ".dat" file is tried, then the ".tmp" twin;
-    /// a file that cannot be read is copied beside it with ".bak" added before anything can overwrite it,
+    /// a file that cannot be read is copied beside it with ".bak" added (numbered when an older backup is
+    /// there, see <see cref="FileStore.FreeBackupName"/>) before anything can overwrite it,
     /// and when neither reads the record starts from defaults.
     /// </summary>
     public virtual void Load()
@@ -217,7 +226,7 @@ public abstract class BaseUserStorage
 
     private void KeepBackup(string path, Exception error)
     {
-        string backup = path + BackupSuffix;
+        string backup = FileStore.FreeBackupName(path);
         try
         {
             FileStore.Copy(path, backup);
@@ -279,6 +288,7 @@ public abstract class BaseUserStorage
         bool ok = error is null;
         if (ok)
         {
+            LastSaveProblem = null;
             try
             {
                 OnSaveCompleted?.Invoke();
@@ -319,7 +329,13 @@ public abstract class BaseUserStorage
 
     private void ReportSaveFailure(Exception error)
     {
-        Debug.LogError($"{FileName}: saving failed: {error}");
+        LastSaveProblem = SaveProblems.Classify(error);
+        Debug.LogError($"{FileName}: saving failed ({LastSaveProblem}): {error}");
+        if (EngineContext.HasCurrent && EngineContext.Current.Application.IsQuitting)
+        {
+            Debug.LogError($"{FileName}: quitting with unsaved progress; the last save could not be written ({LastSaveProblem}: {error.Message}).");
+        }
+
         try
         {
             OnSaveFailed?.Invoke(error.Message);

@@ -1,5 +1,8 @@
+using System.Collections;
 using System.Globalization;
+using System.Reflection;
 using Brindlemoor.App;
+using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Serialization;
 using Brindlemoor.Platform;
@@ -7,12 +10,19 @@ using Brindlemoor.Platform;
 namespace Brindlemoor.Storage;
 
 /// <summary>
-/// The entry to the cloud back end's player data (a component on the cloud-services object). All results
-/// come back on the main thread. Calls need a signed-in player (the cloud services sign in); without one
-/// they fail at once.
+/// The entry to the cloud back end's player data, player files and public profiles (a component on the
+/// cloud-services object). All results come back on the main thread. Nothing is sent without a signed-in
+/// player: with no player id a call fails at once, on the next frame.
 /// </summary>
 public sealed class CloudSaveHelper : Component
 {
+    /// <summary>How often a file upload is looked at while it travels.</summary>
+    public const float FileUploadPollSeconds = 0.5f;
+
+    /// <summary>The public profile's fields in declaration order; each field's name is its public cloud key.</summary>
+    private static readonly FieldInfo[] PublicFields =
+        [.. typeof(SharePublicData).GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken)];
+
     /// <summary>The game's cloud back end: the local one in the data folder unless another was set.</summary>
     public static ICloudBackend Backend
     {
@@ -33,40 +43,49 @@ public sealed class CloudSaveHelper : Component
         }
     }
 
-    /// <summary>Whether the back end has a signed-in player (the cloud services sign in at start-up).</summary>
-    public bool IsSignedIn => Backend.IsSignedIn;
+    /// <summary>The public profile's cloud keys, in declaration order.</summary>
+    public static IReadOnlyList<string> PublicKeys => [.. PublicFields.Select(f => f.Name)];
+
+    /// <summary>Whether the back end has a signed-in player with an id (the cloud services sign in at start-up).</summary>
+    public bool IsSignedIn => HasPlayer;
+
+    /// <summary>
+    /// The player level the public profile shows (the furthest cleared stage), given by the game above the
+    /// storage; while unset the profile keeps the level it has.
+    /// </summary>
+    public Func<int>? PlayerLevelSource { get; set; }
+
+    /// <summary>The country lookup a profile without a country asks (the cloud services give it); its answer may be null.</summary>
+    public Action<Action<string?>>? CountryLookup { get; set; }
+
+    private static bool HasPlayer => !string.IsNullOrEmpty(Backend.PlayerId);
 
     /// <summary>Saves every entry in one request with default access; <paramref name="onCompleted"/> gets whether any key was written.</summary>
     public void SavePlayerDataAsync(Dictionary<string, object> dataToUpload, Action<bool>? onCompleted)
     {
         ArgumentNullException.ThrowIfNull(dataToUpload);
-        var texts = new Dictionary<string, string>(dataToUpload.Count, StringComparer.Ordinal);
-        foreach (KeyValuePair<string, object> entry in dataToUpload)
-        {
-            texts[entry.Key] = ToText(entry.Value);
-        }
-
-        _ = SaveAsync(texts, onCompleted);
+        _ = SaveAsync(ToTexts(dataToUpload), CloudAccessClass.Default, onCompleted);
     }
 
     public void SavePlayerDataAsync(string keyName, object data, Action<bool>? onCompleted) =>
         SavePlayerDataAsync(new Dictionary<string, object> { [keyName] = data }, onCompleted);
 
-    /// <summary>Starts uploading the player's public profile (the settings file's public part).</summary>
-    public void SavePublicData()
+    /// <summary>
+    /// Saves the record parts in one request with default access; <paramref name="onCompleted"/> gets each
+    /// written key's revision, or null when nothing was written.
+    /// </summary>
+    public void SavePlayerPartsAsync(IReadOnlyDictionary<string, string> parts, Action<IReadOnlyDictionary<string, long>?> onCompleted)
     {
-        if (!IsSignedIn)
-        {
-            return;
-        }
-
-        SavePlayerDataAsync(nameof(Storage.SharePublicData), Storage.GameStorage.Instance.Data.SharePublicData, null);
+        ArgumentNullException.ThrowIfNull(parts);
+        ArgumentNullException.ThrowIfNull(onCompleted);
+        _ = SavePartsAsync(parts, onCompleted);
     }
 
-    /// <summary>The items of the keys that exist; a failed request faults the task.</summary>
+    /// <summary>The items of the keys that exist; a failed request (or no signed-in player) faults the task.</summary>
     public async Task<Dictionary<string, CloudItem>> LoadPlayerDataAsync(HashSet<string> keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
+        await NextFrameWithoutPlayer().ConfigureAwait(true);
         IReadOnlyDictionary<string, CloudItem> found = await Backend.LoadPlayerDataAsync(keys).ConfigureAwait(true);
         return new Dictionary<string, CloudItem>(found, StringComparer.Ordinal);
     }
@@ -76,6 +95,7 @@ public sealed class CloudSaveHelper : Component
     {
         try
         {
+            await NextFrameWithoutPlayer().ConfigureAwait(true);
             CloudItem? item = await Backend.LoadPlayerDataAsync(keyName).ConfigureAwait(true);
             return item?.GetAsString();
         }
@@ -84,6 +104,144 @@ public sealed class CloudSaveHelper : Component
             Debug.LogWarning($"Cloud load of {keyName} failed: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>Stores bytes as a player file, looking every half second; <paramref name="onCompleted"/> gets true only when it was stored.</summary>
+    public void SaveFileToCloud(string cloudFileName, byte[] data, Action<bool>? onCompleted)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        StartCoroutine(SaveFileRoutine(cloudFileName, data, onCompleted));
+    }
+
+    /// <summary>Loads a player file, looking once per frame; <paramref name="onCompleted"/> gets its bytes, or null when it cannot be loaded.</summary>
+    public void DownloadFileFromCloud(string cloudFileName, Action<byte[]?>? onCompleted) =>
+        StartCoroutine(DownloadFileRoutine(cloudFileName, onCompleted));
+
+    /// <summary>Calls back with a player file's creation time; a failed read calls nothing.</summary>
+    public void GetSaveFileUploadTime(string cloudFileName, Action<DateTime> callback) =>
+        StartCoroutine(GetSaveFileUploadTimeRoutine(cloudFileName, callback));
+
+    public IEnumerator GetSaveFileUploadTimeRoutine(string cloudFileName, Action<DateTime> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (!HasPlayer)
+        {
+            yield break;
+        }
+
+        Task<CloudFileMetadata> read = Backend.GetFileMetadataAsync(cloudFileName);
+        yield return new WaitUntil(() => read.IsCompleted);
+        if (read.IsCompletedSuccessfully)
+        {
+            callback(read.GetAwaiter().GetResult().CreatedUtc);
+        }
+        else
+        {
+            Debug.LogWarning($"Cloud file {cloudFileName}: no upload time ({read.Exception?.InnerException?.Message}).");
+        }
+    }
+
+    /// <summary>Loads the own public profile; <paramref name="data"/> gets whether it loaded, and the profile read (defaults when it did not).</summary>
+    public void LoadMySharePublicData(Action<bool, SharePublicData> data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        StartCoroutine(LoadProfileRoutine(null, data));
+    }
+
+    /// <summary>Loads another player's public profile; a player who published none reads as (true, defaults).</summary>
+    public void GetPublicProfile(string id, Action<bool, SharePublicData> data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (string.IsNullOrEmpty(id))
+        {
+            Debug.LogWarning("Public profile: no player id to look up.");
+            Later(() => data(false, new SharePublicData()));
+            return;
+        }
+
+        StartCoroutine(LoadProfileRoutine(id, data));
+    }
+
+    /// <summary>
+    /// At the menu's start: the cloud profile, with the current level and hero, replaces the local one (nothing
+    /// is uploaded); when it cannot be loaded, the local profile is completed and published instead.
+    /// </summary>
+    public void InitSharePublicData(Action? onCompleted) =>
+        LoadMySharePublicData((ok, record) =>
+        {
+            if (ok)
+            {
+                RefreshProgress(record);
+                GameStorage.Instance.Data.SharePublicData = record;
+                onCompleted?.Invoke();
+                return;
+            }
+
+            // Starting again from the profile kept here keeps a name and an avatar chosen while offline.
+            ProcessPublicDataAfterLoadCompleted(GameStorage.Instance.Data.SharePublicData, onCompleted);
+        });
+
+    /// <summary>Loads the own profile and, when it loads, completes it and publishes it.</summary>
+    public void UpdateSharePublicData() =>
+        LoadMySharePublicData((ok, record) =>
+        {
+            if (ok)
+            {
+                ProcessPublicDataAfterLoadCompleted(record, null);
+            }
+        });
+
+    /// <summary>Publishes the local profile; the outcome is only logged.</summary>
+    public void SavePublicData() => StartCoroutine(SavePublicRoutine(GameStorage.Instance.Data.SharePublicData, null));
+
+    /// <summary>Fills in a missing country and name, refreshes level and hero, makes the record the local profile and publishes it.</summary>
+    public void ProcessPublicDataAfterLoadCompleted(SharePublicData data, Action? onCompleted)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        StartCoroutine(CompleteProfileRoutine(data, onCompleted));
+    }
+
+    /// <summary>Reads a public profile from the items of a reply; keys that are absent leave their field at its default.</summary>
+    public static SharePublicData ReadProfile(IReadOnlyDictionary<string, CloudItem> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        var record = new SharePublicData();
+        foreach (FieldInfo field in PublicFields)
+        {
+            if (!items.TryGetValue(field.Name, out CloudItem? item))
+            {
+                continue;
+            }
+
+            if (field.FieldType == typeof(string))
+            {
+                field.SetValue(record, item.GetAsString());
+            }
+            else if (field.FieldType.IsEnum)
+            {
+                if (item.TryGetAsInt(out int number))
+                {
+                    field.SetValue(record, Enum.ToObject(field.FieldType, number));
+                }
+                else if (Enum.TryParse(field.FieldType, item.GetAsString(), ignoreCase: true, out object? named))
+                {
+                    field.SetValue(record, named);
+                }
+            }
+            else if (field.FieldType == typeof(int))
+            {
+                if (item.TryGetAsInt(out int number))
+                {
+                    field.SetValue(record, number);
+                }
+                else
+                {
+                    Debug.LogWarning($"Public profile: {field.Name} \"{item.GetAsString()}\" is not a number; it reads as 0.");
+                }
+            }
+        }
+
+        return record;
     }
 
     protected override void Awake()
@@ -113,12 +271,62 @@ public sealed class CloudSaveHelper : Component
         _ => DataSerializer.ToJson(value),
     };
 
-    private static async Task SaveAsync(Dictionary<string, string> texts, Action<bool>? onCompleted)
+    private static Dictionary<string, string> ToTexts(IReadOnlyDictionary<string, object> data)
+    {
+        var texts = new Dictionary<string, string>(data.Count, StringComparer.Ordinal);
+        foreach (KeyValuePair<string, object> entry in data)
+        {
+            texts[entry.Key] = ToText(entry.Value);
+        }
+
+        return texts;
+    }
+
+    private static Dictionary<string, object> ProfileMap(SharePublicData data)
+    {
+        var map = new Dictionary<string, object>(PublicFields.Length, StringComparer.Ordinal);
+        foreach (FieldInfo field in PublicFields)
+        {
+            map[field.Name] = field.GetValue(data) ?? string.Empty;
+        }
+
+        return map;
+    }
+
+    /// <summary>A task that fails on the next frame when no player is signed in, and is done at once otherwise.</summary>
+    private static Task NextFrameWithoutPlayer()
+    {
+        if (HasPlayer)
+        {
+            return Task.CompletedTask;
+        }
+
+        var answer = new TaskCompletionSource();
+        Later(() => answer.SetException(new CloudRequestException("No player is signed in.")));
+        return answer.Task;
+    }
+
+    private static void Later(Action action) => EngineContext.Current.Dispatcher.Post(action);
+
+    private static void Report<T>(Action<T>? callback, T value)
+    {
+        try
+        {
+            callback?.Invoke(value);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    private static async Task SaveAsync(Dictionary<string, string> texts, CloudAccessClass access, Action<bool>? onCompleted)
     {
         bool ok;
         try
         {
-            IReadOnlyList<string> written = await Backend.SavePlayerDataAsync(texts).ConfigureAwait(true);
+            await NextFrameWithoutPlayer().ConfigureAwait(true);
+            IReadOnlyList<string> written = await Backend.SavePlayerDataAsync(texts, access).ConfigureAwait(true);
             ok = written.Count > 0;
         }
         catch (CloudRequestException e)
@@ -127,13 +335,150 @@ public sealed class CloudSaveHelper : Component
             ok = false;
         }
 
+        Report(onCompleted, ok);
+    }
+
+    private static async Task SavePartsAsync(IReadOnlyDictionary<string, string> parts, Action<IReadOnlyDictionary<string, long>?> onCompleted)
+    {
+        IReadOnlyDictionary<string, long>? revisions;
         try
         {
-            onCompleted?.Invoke(ok);
+            await NextFrameWithoutPlayer().ConfigureAwait(true);
+            revisions = await Backend.SavePlayerDataWithRevisionsAsync(parts).ConfigureAwait(true);
+            if (revisions.Count == 0)
+            {
+                revisions = null;
+            }
         }
-        catch (Exception e)
+        catch (CloudRequestException e)
         {
-            Debug.LogException(e);
+            Debug.LogWarning("Cloud save failed: " + e.Message);
+            revisions = null;
         }
+
+        Report(onCompleted, revisions);
+    }
+
+    private void RefreshProgress(SharePublicData record)
+    {
+        if (PlayerLevelSource is { } level)
+        {
+            record.Level = level();
+        }
+
+        record.HeroType = (int)PlayerStorage.Instance.Data.CurrentEquipments.hero;
+    }
+
+    private IEnumerator SaveFileRoutine(string cloudFileName, byte[] data, Action<bool>? onCompleted)
+    {
+        if (!HasPlayer)
+        {
+            yield return null;
+            Debug.LogWarning($"Cloud file {cloudFileName} was not stored: no player is signed in.");
+            Report(onCompleted, false);
+            yield break;
+        }
+
+        Task save = Backend.SaveFileAsync(cloudFileName, data);
+        while (!save.IsCompleted)
+        {
+            yield return new WaitForSecondsRealtime(FileUploadPollSeconds);
+        }
+
+        if (!save.IsCompletedSuccessfully)
+        {
+            Debug.LogWarning($"Cloud file {cloudFileName} was not stored: {save.Exception?.InnerException?.Message}");
+        }
+
+        Report(onCompleted, save.IsCompletedSuccessfully);
+    }
+
+    private IEnumerator DownloadFileRoutine(string cloudFileName, Action<byte[]?>? onCompleted)
+    {
+        if (!HasPlayer)
+        {
+            yield return null;
+            Debug.LogWarning($"Cloud file {cloudFileName} could not be loaded: no player is signed in.");
+            Report(onCompleted, null);
+            yield break;
+        }
+
+        Task<byte[]> load = Backend.LoadFileAsync(cloudFileName);
+        yield return new WaitUntil(() => load.IsCompleted);
+        if (load.IsCompletedSuccessfully)
+        {
+            Report(onCompleted, load.GetAwaiter().GetResult());
+            yield break;
+        }
+
+        Debug.LogWarning($"Cloud file {cloudFileName} could not be loaded: {load.Exception?.InnerException?.Message}");
+        Report(onCompleted, null);
+    }
+
+    private IEnumerator LoadProfileRoutine(string? playerId, Action<bool, SharePublicData> data)
+    {
+        Task<IReadOnlyDictionary<string, CloudItem>>? load = HasPlayer
+            ? Backend.LoadPlayerDataAsync(PublicKeys, CloudAccessClass.PublicRead, playerId)
+            : null;
+        if (load is null)
+        {
+            yield return null;
+            data(false, new SharePublicData());
+            yield break;
+        }
+
+        yield return new WaitUntil(() => load.IsCompleted);
+        if (!load.IsCompletedSuccessfully)
+        {
+            Debug.LogWarning($"Public profile of {playerId ?? "this player"} not loaded: {load.Exception?.InnerException?.Message}");
+            data(false, new SharePublicData());
+            yield break;
+        }
+
+        data(true, ReadProfile(load.GetAwaiter().GetResult()));
+    }
+
+    private IEnumerator SavePublicRoutine(SharePublicData data, Action? onCompleted)
+    {
+        bool? saved = null;
+        _ = SaveAsync(ToTexts(ProfileMap(data)), CloudAccessClass.PublicWrite, ok => saved = ok);
+        yield return new WaitUntil(() => saved is not null);
+        if (saved == false)
+        {
+            Debug.LogWarning("Public profile not published; the next save sends it again.");
+        }
+
+        onCompleted?.Invoke();
+    }
+
+    private IEnumerator CompleteProfileRoutine(SharePublicData data, Action? onCompleted)
+    {
+        if (string.IsNullOrEmpty(data.CountryCode) && CountryLookup is { } lookup)
+        {
+            bool answered = false;
+            string? country = null;
+            lookup(code =>
+            {
+                country = code;
+                answered = true;
+            });
+            yield return new WaitUntil(() => answered);
+            data.CountryCode = country ?? string.Empty;
+        }
+
+        if (string.IsNullOrEmpty(data.PlayerName) && HasPlayer)
+        {
+            Task<string?> name = Backend.GetPlayerNameAsync(autoGenerate: true);
+            yield return new WaitUntil(() => name.IsCompleted);
+            if (name.IsCompletedSuccessfully && name.GetAwaiter().GetResult() is { Length: > 0 } generated)
+            {
+                data.PlayerName = generated;
+            }
+        }
+
+        RefreshProgress(data);
+        GameStorage.Instance.Data.SharePublicData = data;
+        yield return SavePublicRoutine(data, null);
+        onCompleted?.Invoke();
     }
 }

@@ -22,7 +22,8 @@ public sealed class CurrentEquipments : CloudObjectData
     /// <summary>
     /// Missing arrays get their defaults. A slot array of another length is resized to the four slots
     /// (extra slots start empty); a weapon slot without a known weapon gets the default weapon; a deck entry
-    /// that is not a known tower becomes an empty place (-1).
+    /// that is not a known tower (any other negative id included) becomes an empty place (-1); a hero this
+    /// game does not know becomes the default hero.
     /// </summary>
     public void ProcessDataOnLoadCompleted()
     {
@@ -42,10 +43,15 @@ public sealed class CurrentEquipments : CloudObjectData
 
         for (int i = 0; i < equippedTowers.Length; i++)
         {
-            if (equippedTowers[i] >= 0 && !Enum.IsDefined(equippedTowers[i]))
+            if ((int)equippedTowers[i] != -1 && !Enum.IsDefined(equippedTowers[i]))
             {
                 equippedTowers[i] = (TowerType)(-1);
             }
+        }
+
+        if (!Enum.IsDefined(hero))
+        {
+            hero = GameUtils.DefaultHero;
         }
     }
 

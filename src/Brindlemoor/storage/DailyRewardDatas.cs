@@ -14,6 +14,8 @@ public sealed class DailyRewardDatas
     {
         normalRewardDatas ??= [];
         continuousDailyRewardDatas ??= [];
+        normalRewardDatas.RemoveAll(d => d is null);
+        continuousDailyRewardDatas.RemoveAll(d => d is null);
     }
 
     /// <summary>One day cell of a track.</summary>

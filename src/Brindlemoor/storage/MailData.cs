@@ -7,7 +7,12 @@ public sealed class MailData : CloudObjectData
 {
     public List<MailObject> mailDatas = [];
 
-    public void ProcessDataOnLoadCompleted() => mailDatas ??= [];
+    /// <summary>A missing list becomes empty; missing mails are dropped.</summary>
+    public void ProcessDataOnLoadCompleted()
+    {
+        mailDatas ??= [];
+        mailDatas.RemoveAll(m => m is null);
+    }
 
     internal override CloudObjectData? ReadDownloaded(string dataString) =>
         ReadPart<MailData>(dataString, "Failed to deserialize MailData from cloud.");

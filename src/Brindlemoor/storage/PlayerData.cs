@@ -1,8 +1,8 @@
 namespace Brindlemoor.Storage;
 
 /// <summary>
-/// The progress file's record: nine parts, eight of them also kept in the cloud. The field names,
-/// irregular plurals included, are part of the file and of the cloud values.
+/// The progress file's record: nine parts, eight of them also kept in the cloud, and what the file knows
+/// of that cloud copy. The field names, irregular plurals included, are part of the file and of the cloud values.
 /// </summary>
 public sealed class PlayerData : StorageData
 {
@@ -16,6 +16,9 @@ public sealed class PlayerData : StorageData
     public LeaderboardRankData LeaderboardRankData = null!;
     public MailData MailDatass = null!;
 
+    /// <summary>The sync marks of the eight cloud parts (kept in the file only, never uploaded).</summary>
+    public CloudSyncState CloudSync = null!;
+
     public override void ResetToDefaultValue()
     {
         ResourceDatas = new ResourceData();
@@ -27,6 +30,7 @@ public sealed class PlayerData : StorageData
         ShopIAPData = new ShopIAPData();
         LeaderboardRankData = new LeaderboardRankData();
         MailDatass = new MailData();
+        CloudSync = new CloudSyncState();
     }
 
     /// <summary>Creates the missing parts, then repairs each, in the same order.</summary>
@@ -41,6 +45,7 @@ public sealed class PlayerData : StorageData
         ShopIAPData ??= new ShopIAPData();
         LeaderboardRankData ??= new LeaderboardRankData();
         MailDatass ??= new MailData();
+        CloudSync ??= new CloudSyncState();
         ResourceDatas.ProcessDataOnLoadCompleted();
         CurrentEquipments.ProcessDataOnLoadCompleted();
         QuestDatas.ProcessDataOnLoadCompleted();

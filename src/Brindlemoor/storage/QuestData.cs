@@ -14,6 +14,17 @@ public sealed class QuestData : CloudObjectData
         dailyQuestInfos ??= [];
         weeklyQuestInfos ??= [];
         achivementQuestInfos ??= [];
+        DropEmpty(dailyQuestInfos);
+        DropEmpty(weeklyQuestInfos);
+        DropEmpty(achivementQuestInfos);
+    }
+
+    private static void DropEmpty(Dictionary<string, ClearQuestInfo> infos)
+    {
+        foreach (string key in infos.Where(p => p.Value is null).Select(p => p.Key).ToList())
+        {
+            infos.Remove(key);
+        }
     }
 
     internal override CloudObjectData? ReadDownloaded(string dataString) =>

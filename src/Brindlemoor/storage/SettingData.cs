@@ -6,8 +6,11 @@ namespace Brindlemoor.Storage;
 public sealed class SettingData
 {
     public Dictionary<SettingType, bool> settingInfos;
-    public float musicVolume = 0.8f;
-    public float soundVolume = 0.5f;
+    public const float DefaultMusicVolume = 0.8f;
+    public const float DefaultSoundVolume = 0.5f;
+
+    public float musicVolume = DefaultMusicVolume;
+    public float soundVolume = DefaultSoundVolume;
 
     public SettingData() => settingInfos = CreateDefaults();
 
@@ -27,8 +30,13 @@ public sealed class SettingData
         return value;
     }
 
-    /// <summary>A missing switch map gets the nine defaults; the volumes stay as loaded.</summary>
-    public void ProcessDataOnLoadCompleted() => settingInfos ??= CreateDefaults();
+    /// <summary>A missing switch map gets the nine defaults; a volume that is not a number in [0, 1] is brought back into it (its default when not a number).</summary>
+    public void ProcessDataOnLoadCompleted()
+    {
+        settingInfos ??= CreateDefaults();
+        musicVolume = float.IsFinite(musicVolume) ? Math.Clamp(musicVolume, 0f, 1f) : DefaultMusicVolume;
+        soundVolume = float.IsFinite(soundVolume) ? Math.Clamp(soundVolume, 0f, 1f) : DefaultSoundVolume;
+    }
 
     private static Dictionary<SettingType, bool> CreateDefaults()
     {

@@ -19,10 +19,10 @@ public sealed class ShopData
     public int isGetEpicCat;
     public int isGetEpicItem;
 
-    /// <summary>Missing slots become six empty ones, and the shop is drawn anew.</summary>
+    /// <summary>Missing slots (the array, or any one of them) become six empty ones, and the shop is drawn anew.</summary>
     public void ProcessDataOnLoadCompleted()
     {
-        if (dailyShopData is null)
+        if (dailyShopData is null || dailyShopData.Length != SlotCount || Array.Exists(dailyShopData, s => s is null))
         {
             dailyShopData = CreateSlots();
             lastRefreshTime = DateTime.MinValue;

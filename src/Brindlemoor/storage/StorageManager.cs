@@ -8,13 +8,15 @@ namespace Brindlemoor.Storage;
 /// <summary>
 /// Loads both save files at boot (the settings file first, the progress file once the first has reported
 /// its load), applies the cloud copy, and saves both when the app goes to the background (outside
-/// "SplashScene", followed by a cloud upload) and when it quits; quitting waits for both saves.
+/// "SplashScene", followed by a cloud upload while this device holds the session) and when it quits;
+/// quitting waits for both saves. A save or load that fails is told to the player once (<see cref="ISaveProblemNotice"/>).
 /// </summary>
 public sealed class StorageManager : SingletonPersistance<StorageManager>
 {
     /// <summary>True once both files are loaded at boot.</summary>
     public bool isLoadLocalCompleted;
 
+    private readonly SaveProblemWatch _problems = new();
     private bool _inBackground;
 
     public PlayerData PlayerData
@@ -35,6 +37,7 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
         isLoadLocalCompleted = false;
         foreach (BaseUserStorage storage in BaseUserStorage.ListAllStorage)
         {
+            _problems.Watch(storage);
             bool loaded = false;
             storage.OnLoadCompleted += () => loaded = true;
             storage.Load();
@@ -159,6 +162,6 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
         }
 
         SaveData(null);
-        PlayerStorage.Instance.UploadToCloud();
+        PlayerStorage.Instance.UploadIfSessionValid();
     }
 }

@@ -349,7 +349,7 @@ public sealed partial class Script0_0
 
         if (_gameplayCanvas is not null)
         {
-            finalWaveText = UiKit.Label(_gameplayCanvas.SceneObject, "FinalWaveText", string.Empty, 84f, UiKit.Tomato, new Vector2(0.5f, 0.5f), new Vector2(1000f, 140f), new Vector2(0f, 300f));
+            finalWaveText = UiKit.Label(_gameplayCanvas.SceneObject, "FinalWaveText", string.Empty, 84f, UiKit.Tomato, Anchor.Center.Sized(1000, 140).Moved(0, 300));
             finalWaveText.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
             finalWaveText.SceneObject.SetActive(false);
         }

@@ -191,6 +191,22 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
 
         AssignFingerHooks(false);
         StopAllCoroutines();
+
+        // The paws and the mascot of the interrupted step would stay over the win panel: they go too.
+        foreach (SceneObject overlay in _spawnedOverlays.Where(SceneObject.IsAlive).ToList())
+        {
+            PoolManager.Despawn(overlay);
+        }
+
+        _spawnedOverlays.Clear();
+        Hand = null;
+        if (Mascot is { } mascot)
+        {
+            ReturnMascot(mascot);
+        }
+
+        ValidateSortingOrderTrayCard();
+        HideHud(false);
         Step = 0;
         StartWinGuide(true);
     }

@@ -155,7 +155,7 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
     // The paw's upper middle touches the point it shows.
     private static RectTransform Paw(SceneObject root, string name)
     {
-        Image paw = UiKit.Picture(root, name, "art/cats/paw_prints.png", Vector2.Zero, new Vector2(300f, 300f), Vector2.Zero);
+        Image paw = UiKit.Picture(root, name, "art/cats/paw_prints.png", Anchor.BottomLeft.Sized(300, 300));
         paw.RaycastTarget = false;
         var rect = (RectTransform)paw.SceneObject.Transform;
         rect.Pivot = new Vector2(0.5f, 0.9f);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -70,14 +69,14 @@ public sealed class TutorialHoldDrag : UIBasePopupPanel
         dim.Color = new Color(0f, 0f, 0f, 0.35f);
         hint.dimpanel = dim.SceneObject;
 
-        Image box = UiKit.Box(root, "Box", UiKit.Cream, UiKit.CardRadius, new Vector2(0.5f, 0f), new Vector2(900f, 230f), new Vector2(0f, 700f));
+        Image box = UiKit.Box(root, "Box", UiKit.Cream, UiKit.CardRadius, Anchor.BottomCenter.Sized(900, 230).Moved(0, 700));
         box.OutlineColor = UiKit.CardEdge;
         box.OutlineWidth = 8f;
         box.RaycastTarget = false;
-        UiKit.Picture(box.SceneObject, "Finger", "art/ui/place_footprint.png", new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(40f, 0f)).RaycastTarget = false;
-        hint.messageTxt = UiKit.Label(box.SceneObject, "Message", string.Empty, UiKit.BodySize, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(640f, 200f), new Vector2(90f, 0f), TextAnchor.MiddleLeft);
+        UiKit.Picture(box.SceneObject, "Finger", "art/ui/place_footprint.png", Anchor.MiddleLeft.Sized(150, 150).Moved(40, 0)).RaycastTarget = false;
+        hint.messageTxt = UiKit.Label(box.SceneObject, "Message", string.Empty, UiKit.BodySize, UiKit.Ink, Anchor.Center.Sized(640, 200).Moved(90, 0), TextAnchor.MiddleLeft);
         string label = TutorialText.Get(NextKey);
-        hint.next = UiKit.Button(root, "NextButton", label, UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(360f, 130f), new Vector2(0f, 520f), null);
+        hint.next = UiKit.Button(root, "NextButton", label, UiKit.Basil, Anchor.BottomCenter.Sized(360, 130).Moved(0, 520), null);
         return root;
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
@@ -84,12 +83,12 @@ public sealed class TutorialMascot : UIBasePopupPanel, IGuideMascot
         mascot.dimPanel = UiKit.Stretch(root, "DimPanel").SceneObject.AddComponent<Image>();
         mascot.dimPanel.Color = new Color(0f, 0f, 0f, 0.45f);
         mascot.dimPanel.RaycastTarget = false;
-        Image box = UiKit.Box(root, "SpeechBox", UiKit.Cream, UiKit.CardRadius, new Vector2(0.5f, 0f), new Vector2(1000f, 380f), new Vector2(0f, 620f));
+        Image box = UiKit.Box(root, "SpeechBox", UiKit.Cream, UiKit.CardRadius, Anchor.BottomCenter.Sized(1000, 380).Moved(0, 620));
         box.OutlineColor = UiKit.CardEdge;
         box.OutlineWidth = 8f;
         // Anchored on its left edge: the picture spans 30 to 250, and the words start at 260.
-        UiKit.Picture(box.SceneObject, "Mascot", "art/cats/smiling_eyes_cat.png", new Vector2(0f, 0.5f), new Vector2(220f, 220f), new Vector2(30f, 0f));
-        mascot._text = UiKit.Label(box.SceneObject, "Text", string.Empty, UiKit.BodySize, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(700f, 320f), new Vector2(110f, 0f), TextAnchor.MiddleLeft);
+        UiKit.Picture(box.SceneObject, "Mascot", "art/cats/smiling_eyes_cat.png", Anchor.MiddleLeft.Sized(220, 220).Moved(30, 0));
+        mascot._text = UiKit.Label(box.SceneObject, "Text", string.Empty, UiKit.BodySize, UiKit.Ink, Anchor.Center.Sized(700, 320).Moved(110, 0), TextAnchor.MiddleLeft);
 
         // The whole screen takes the tap, so the player cannot miss it.
         Image catcher = UiKit.Stretch(root, "CloseButton").SceneObject.AddComponent<Image>();

@@ -40,12 +40,12 @@ public sealed class TutorialProlong : Component
         ArgumentNullException.ThrowIfNull(map);
         RectTransform root = UiKit.Stretch(canvas, "TutorialProlong");
         TutorialProlong hint = root.SceneObject.AddComponent<TutorialProlong>();
-        Image box = UiKit.Box(root.SceneObject, "ProlongText", UiKit.Cream, UiKit.CardRadius, new Vector2(0.5f, 1f), new Vector2(920f, 200f), new Vector2(0f, -260f));
+        Image box = UiKit.Box(root.SceneObject, "ProlongText", UiKit.Cream, UiKit.CardRadius, Anchor.TopCenter.Sized(920, 200).Moved(0, -260));
         box.OutlineColor = UiKit.CardEdge;
         box.OutlineWidth = 8f;
-        UiKit.Label(box.SceneObject, "Text", Text(Script0_0.ProlongKey), 40f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(860f, 180f), Vector2.Zero);
+        UiKit.Label(box.SceneObject, "Text", Text(Script0_0.ProlongKey), 40f, UiKit.Ink, Anchor.Center.Sized(860, 180));
         hint.prolongTxtObj = box.SceneObject;
-        hint.nextButton = UiKit.Button(root.SceneObject, "NextButton", Text(NextKey), UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(360f, 130f), new Vector2(0f, 300f), null);
+        hint.nextButton = UiKit.Button(root.SceneObject, "NextButton", Text(NextKey), UiKit.Basil, Anchor.BottomCenter.Sized(360, 130).Moved(0, 300), null);
 
         var world = new SceneObject("ProlongPaths");
         world.SetParent(map.SceneObject, true);

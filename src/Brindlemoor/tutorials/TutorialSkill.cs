@@ -61,13 +61,13 @@ public sealed class TutorialSkill : UIBasePopupPanel
         hint.arrow1 = Arrow(root, "Arrow1");
         hint.arrow2 = Arrow(root, "Arrow2");
         string label = TutorialText.Get(NextKey);
-        hint.nextBtn = UiKit.Button(root, "NextButton", label, UiKit.Basil, new Vector2(0.5f, 0.5f), new Vector2(360f, 130f), new Vector2(0f, -200f), null);
+        hint.nextBtn = UiKit.Button(root, "NextButton", label, UiKit.Basil, Anchor.Center.Sized(360, 130).Moved(0, -200), null);
         return root;
     }
 
     private static RectTransform Arrow(SceneObject root, string name)
     {
-        Image arrow = UiKit.Picture(root, name, "art/ui/arrow_down.png", Vector2.Zero, new Vector2(120f, 120f), Vector2.Zero);
+        Image arrow = UiKit.Picture(root, name, "art/ui/arrow_down.png", Anchor.BottomLeft.Sized(120, 120));
         arrow.RaycastTarget = false;
         arrow.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         arrow.SceneObject.SetActive(false);

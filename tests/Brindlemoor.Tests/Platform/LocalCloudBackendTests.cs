@@ -91,6 +91,82 @@ public sealed class LocalCloudBackendTests
         }
     }
 
+    [Theory]
+    [InlineData("text")]
+    [InlineData("header")]
+    public void ADamagedDatabaseIsKeptAsANumberedBackupAndMadeAgain(string damage)
+    {
+        var dispatcher = new MainThreadDispatcher();
+        string path = NewDatabase();
+        byte[] Damaged(byte fill)
+        {
+            byte[] bytes = new byte[8192];
+            Array.Fill(bytes, fill);
+            if (damage == "header")
+            {
+                "SQLite format 3\0"u8.CopyTo(bytes);
+            }
+
+            return bytes;
+        }
+
+        using Debug.CaptureScope log = Debug.BeginCapture();
+        File.WriteAllBytes(path, Damaged(0x41));
+        string first = Await(dispatcher, new LocalCloudBackend(path, dispatcher).SignInAnonymouslyAsync());
+        File.WriteAllBytes(path, Damaged(0x42));
+        var again = new LocalCloudBackend(path, dispatcher);
+        Assert.NotEqual(first, Await(dispatcher, again.SignInAnonymouslyAsync()));
+        Assert.Equal(["ResourceData"], Await(dispatcher, again.SavePlayerDataAsync("ResourceData", "1")));
+
+        Assert.Equal(Damaged(0x41), File.ReadAllBytes(path + ".bak"));
+        Assert.Equal(Damaged(0x42), File.ReadAllBytes(path + ".2.bak"));
+        Assert.Equal(2, log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("the database is damaged (SQLite error", StringComparison.Ordinal)));
+        Assert.True(log.Contains(LogLevel.Error, "kept as local-cloud.db.2.bak"));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(FileStore.OwnerOnly, File.GetUnixFileMode(path));
+        }
+    }
+
+    [Fact]
+    public void ALockedDatabaseFailsWithSqlitesOwnErrorInTheLog()
+    {
+        var dispatcher = new MainThreadDispatcher();
+        string path = NewDatabase();
+        var backend = new LocalCloudBackend(path, dispatcher);
+        Await(dispatcher, backend.SignInAnonymouslyAsync());
+        using var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        holder.Open();
+        using (SqliteCommand exclusive = holder.CreateCommand())
+        {
+            exclusive.CommandText = "BEGIN EXCLUSIVE";
+            exclusive.ExecuteNonQuery();
+        }
+
+        using Debug.CaptureScope log = Debug.BeginCapture();
+        CloudRequestException failure = Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.SavePlayerDataAsync("Session", "1")));
+
+        Assert.IsType<SqliteException>(failure.InnerException);
+        Assert.True(log.Contains(LogLevel.Error, "local-cloud.db: SQLite error 5"));
+        Assert.False(File.Exists(path + ".bak"));
+    }
+
+    [Fact]
+    public void ADatabaseThatCannotBeMadeLeavesNoEmptyFile()
+    {
+        var dispatcher = new MainThreadDispatcher();
+        string folder = DataFolder.Temporary().PersistentDataPath;
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, LocalCloudBackend.DatabaseFileName);
+        Directory.CreateDirectory(path + "-journal");
+
+        using Debug.CaptureScope log = Debug.BeginCapture();
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, new LocalCloudBackend(path, dispatcher).SignInAnonymouslyAsync()));
+
+        Assert.False(File.Exists(path));
+        Assert.True(log.Contains(LogLevel.Error, "local-cloud.db: SQLite error"));
+    }
+
     private static string NewDatabase()
     {
         string folder = DataFolder.Temporary().PersistentDataPath;

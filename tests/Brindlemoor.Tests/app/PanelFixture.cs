@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
@@ -102,7 +101,7 @@ internal static class PanelFixture
         root.AddComponent<T>();
         if (transitions)
         {
-            UiKit.PopupFrame(root, name, new Vector2(600f, 400f));
+            UiKit.PopupFrame(root, name, new Size(600, 400));
         }
 
         return root;

@@ -13,7 +13,7 @@ public class PopupAnimationTests
     {
         SceneObject canvas = PanelFixture.Canvas();
         RectTransform root = UiKit.Stretch(canvas, "Popup");
-        UiKit.Rect(root.SceneObject, "Container", new Vector2(0.5f, 0.5f), new Vector2(600f, 400f), new Vector2(10f, 20f));
+        UiKit.Rect(root.SceneObject, "Container", Anchor.Center.Sized(600, 400).Moved(10, 20));
         return root.SceneObject.AddComponent<UIPopupAnimation>();
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -29,9 +28,9 @@ internal sealed class StandInBattle : Component, IGameplayEntry
         _ = scene;
         SceneObject canvas = UiKit.Canvas("BattleCanvas", 0);
         RectTransform safe = UiKit.Stretch(canvas, "SafeArea");
-        Image bar = UiKit.Box(safe.SceneObject, "TopBar", new Color(0f, 0f, 0f, 0.3f), 40f, new Vector2(0.5f, 1f), new Vector2(1000f, 150f), new Vector2(0f, -170f));
+        Image bar = UiKit.Box(safe.SceneObject, "TopBar", new Color(0f, 0f, 0f, 0.3f), 40f, Anchor.TopCenter.Sized(1000, 150).Moved(0, -170));
         bar.RaycastTarget = false;
-        UiKit.Button(bar.SceneObject, "SettingsButton", "Settings", UiKit.Tomato, new Vector2(1f, 0.5f), new Vector2(240f, 110f), new Vector2(-140f, 0f), null);
+        UiKit.Button(bar.SceneObject, "SettingsButton", "Settings", UiKit.Tomato, Anchor.MiddleRight.Sized(240, 110).Moved(-140, 0), null);
         new SceneObject("GameplayManager").AddComponent<StandInBattle>();
     }
 

@@ -56,8 +56,8 @@ public class UiHelpersTests
     {
         FreshGame.Start();
         SceneObject canvas = PanelFixture.Canvas();
-        Image element = UiKit.Box(canvas, "Element", UiKit.Tomato, 0f, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), Vector2.Zero);
-        Image later = UiKit.Box(canvas, "Later", UiKit.Basil, 0f, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), Vector2.Zero);
+        Image element = UiKit.Box(canvas, "Element", UiKit.Tomato, 0f, Anchor.Center.Sized(100, 100));
+        Image later = UiKit.Box(canvas, "Later", UiKit.Basil, 0f, Anchor.Center.Sized(100, 100));
 
         MenuUtils.ChangeSortingOrder(element.SceneObject, true);
         Assert.Same(element, UiSystem.Current.RaycastTop(new Vector2(540f, 960f)));
@@ -74,7 +74,7 @@ public class UiHelpersTests
     {
         HeadlessDriver d = HeadlessDriver.Create();
         SceneObject canvas = PanelFixture.Canvas();
-        Button button = UiKit.Button(canvas, "B", "Go", UiKit.Basil, new Vector2(0.5f, 0.5f), new Vector2(300f, 120f), Vector2.Zero, null);
+        Button button = UiKit.Button(canvas, "B", "Go", UiKit.Basil, Anchor.Center.Sized(300, 120), null);
         Transform t = button.Transform;
 
         d.Input.Press(new Vector2(540f, 960f));

@@ -139,6 +139,62 @@ public sealed class RecordRulesTests
         Assert.NotSame(GameUtils.DefaultEquippedTowers, loadout.equippedTowers);
     }
 
+    [Theory]
+    [InlineData(new[] { -5, 14, -1, int.MinValue }, 42, new[] { -1, 14, -1, -1 }, HeroType.ChefCat)]
+    [InlineData(new[] { 14, -2 }, -1, new[] { 14, -1 }, HeroType.ChefCat)]
+    [InlineData(new[] { 14 }, 3, new[] { 14 }, HeroType.BartenderCat)]
+    public void NegativeDeckIdsAndAnUnknownHeroAreRepaired(int[] deck, int hero, int[] expectedDeck, HeroType expectedHero)
+    {
+        StorageGame.Create();
+        var loadout = new CurrentEquipments { equippedTowers = [.. deck.Select(t => (TowerType)t)], hero = (HeroType)hero };
+        loadout.ProcessDataOnLoadCompleted();
+        Assert.Equal(expectedDeck, loadout.equippedTowers.Select(t => (int)t));
+        Assert.Equal(expectedHero, loadout.hero);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0.8f)]
+    [InlineData(float.PositiveInfinity, 0.8f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(7f, 1f)]
+    [InlineData(0.25f, 0.25f)]
+    public void AVolumeFromASaveIsANumberInRange(float loaded, float expectedMusic)
+    {
+        StorageGame.Create();
+        var settings = new SettingData { musicVolume = loaded, soundVolume = loaded };
+        settings.ProcessDataOnLoadCompleted();
+        Assert.Equal(expectedMusic, settings.musicVolume);
+        Assert.InRange(settings.soundVolume, 0f, 1f);
+
+        var source = new Brindlemoor.Engine.Audio.AudioSource { Volume = float.NaN };
+        Assert.Equal(0f, source.Volume);
+    }
+
+    [Fact]
+    public void MissingEntriesInListsAreDropped()
+    {
+        StorageGame.Create();
+        var mail = new MailData { mailDatas = [null!, new MailData.MailObject(), null!] };
+        mail.ProcessDataOnLoadCompleted();
+        Assert.Single(mail.mailDatas);
+
+        var daily = new DailyRewardDatas { normalRewardDatas = [null!, new DailyRewardDatas.DailyRewardData()], continuousDailyRewardDatas = [null!] };
+        daily.ProcessDataOnLoadCompleted();
+        Assert.Single(daily.normalRewardDatas);
+        Assert.Empty(daily.continuousDailyRewardDatas);
+
+        var shop = new ShopData();
+        shop.dailyShopData[2] = null!;
+        shop.ProcessDataOnLoadCompleted();
+        Assert.All(shop.dailyShopData, Assert.NotNull);
+
+        var quests = new QuestData();
+        quests.dailyQuestInfos["a"] = null!;
+        quests.dailyQuestInfos["b"] = new QuestData.ClearQuestInfo();
+        quests.ProcessDataOnLoadCompleted();
+        Assert.Equal(["b"], quests.dailyQuestInfos.Keys);
+    }
+
     [Fact]
     public void ClearMarksIgnoreTheVariantAndTutorialsAreAddedOnce()
     {

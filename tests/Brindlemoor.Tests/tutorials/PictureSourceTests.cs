@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
@@ -24,8 +23,8 @@ public class PictureSourceTests
         FreshGame.Start();
         var parent = new SceneObject("Parent", new RectTransform());
 
-        Image small = UiKit.Picture(parent, "Small", texture, new Vector2(0.5f, 0.5f), new Vector2(40f, 40f), Vector2.Zero);
-        Image large = UiKit.Picture(parent, "Large", texture, new Vector2(0.5f, 0.5f), new Vector2(900f, 900f), Vector2.Zero);
+        Image small = UiKit.Picture(parent, "Small", texture, Anchor.Center.Sized(40, 40));
+        Image large = UiKit.Picture(parent, "Large", texture, Anchor.Center.Sized(900, 900));
 
         Assert.Equal(new Brindlemoor.Engine.Math.Rect(0f, 0f, width, height), small.Sprite!.Source);
         Assert.Equal(small.Sprite.Source, large.Sprite!.Source);

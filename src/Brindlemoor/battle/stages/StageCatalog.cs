@@ -27,6 +27,11 @@ public sealed class StageCatalog
             try
             {
                 StageData data = StageFile.Parse(File.ReadAllText(file), source);
+                if (MissingPicture(data, contentRoot) is { } missing)
+                {
+                    throw new ContentError(source, missing.Field, $"the picture '{missing.Path}' is not in the content folder");
+                }
+
                 if (!_stages.TryAdd(data.name, data))
                 {
                     Debug.LogError($"{source}: stage '{data.name}' is defined twice; the first is kept");
@@ -38,6 +43,28 @@ public sealed class StageCatalog
                 Debug.LogError("Stage file refused: " + e.Message);
             }
         }
+    }
+
+    /// <summary>The first picture of the stage's look that the content folder lacks, with the field that names it.</summary>
+    private static (string Field, string Path)? MissingPicture(StageData data, string contentRoot)
+    {
+        var pictures = new List<(string Field, string Path)>
+        {
+            ("obstacleArt", data.obstacleArt),
+            ("wallArt", data.wallArt),
+            ("floorArt[0]", data.floorArt[0]),
+            ("floorArt[1]", data.floorArt[1]),
+        };
+        pictures.AddRange(data.props.OrderBy(p => p.Key).Select(p => ("props." + p.Key, p.Value)));
+        foreach ((string field, string path) in pictures)
+        {
+            if (!File.Exists(Path.Combine(contentRoot, path)))
+            {
+                return (field, path);
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The catalogue of the running game.</summary>

@@ -22,6 +22,17 @@ public sealed class StageData
     public int numberOfCardsAtStart = 2;
     public string obstacleArt = "art/map/rock.png";
 
+    /// <summary>The two floor tiles, laid as a checkerboard.</summary>
+    public string[] floorArt = [DefaultFloorArt, DefaultFloorAltArt];
+
+    public string wallArt = "art/map/wall_tile.png";
+
+    /// <summary>Props: extra obstacle characters of this file, each drawn with its own picture.</summary>
+    public Dictionary<char, string> props = [];
+
+    public const string DefaultFloorArt = "art/map/floor_tile.png";
+    public const string DefaultFloorAltArt = "art/map/floor_tile_alt.png";
+
     public int Width => rows.Length == 0 ? 0 : rows[0].Length;
 
     public int Height => rows.Length;
@@ -29,13 +40,17 @@ public sealed class StageData
     /// <summary>The character of cell (x, y), y counted from the bottom row.</summary>
     public char Cell(int x, int y) => rows[Height - 1 - y][x];
 
-    /// <summary>The state the grid gives a cell: walls and obstacles block, no-build cells are walkable but not buildable.</summary>
+    /// <summary>The state the grid gives a cell: walls, obstacles and props block, no-build cells are walkable but not buildable.</summary>
     public GridState StateOf(char c) => c switch
     {
         '#' or 'o' => GridState.Obstacle,
         'x' or 'G' or 'S' => GridState.Passable,
+        _ when props.ContainsKey(c) => GridState.Obstacle,
         _ => GridState.Empty,
     };
+
+    /// <summary>The picture standing on a cell character (an obstacle or a prop), or none.</summary>
+    public string? StandingArt(char c) => c == 'o' ? obstacleArt : props.GetValueOrDefault(c);
 
     /// <summary>The horizontal runs of a character, as (left cell, width), from the bottom row up.</summary>
     public List<(Int2 Cell, int Width)> Runs(char c)

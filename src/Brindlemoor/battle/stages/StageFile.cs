@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Brindlemoor.App;
 using Brindlemoor.Storage;
 
@@ -17,13 +18,21 @@ public static class StageFile
         var data = new StageData
         {
             name = r.String("name"),
-            rows = ReadRows(r),
+            props = ReadProps(r),
             numberOfCardsAtStart = r.OptInt("cardsAtStart", 2, 0, 5),
         };
-        data.obstacleArt = r.OptString("obstacleArt", data.obstacleArt);
-        if (data.obstacleArt.Length == 0)
+        data.rows = ReadRows(r, data.props);
+        data.obstacleArt = Art(r, "obstacleArt", data.obstacleArt);
+        data.wallArt = Art(r, "wallArt", data.wallArt);
+        if (r.Has("floorArt"))
         {
-            throw r.Error("obstacleArt", "is empty");
+            List<string> floor = r.Strings("floorArt");
+            if (floor.Count != 2 || !floor.TrueForAll(IsArtPath))
+            {
+                throw r.Error("floorArt", "must be two picture paths under art/ (the checkerboard's two tiles)");
+            }
+
+            data.floorArt = [.. floor];
         }
 
         CheckMap(r, data);
@@ -39,7 +48,46 @@ public static class StageFile
         return data;
     }
 
-    private static string[] ReadRows(FieldReader r)
+    /// <summary>The file's props: each a lowercase letter (not 'o' or 'x') standing for an obstacle drawn with its own picture.</summary>
+    private static Dictionary<char, string> ReadProps(FieldReader r)
+    {
+        var props = new Dictionary<char, string>();
+        if (!r.Has("props"))
+        {
+            return props;
+        }
+
+        FieldReader list = r.Object("props");
+        foreach (JsonProperty prop in r.Raw("props").EnumerateObject())
+        {
+            if (prop.Name.Length != 1 || prop.Name[0] is < 'a' or > 'z' || StageData.CellChars.Contains(prop.Name[0], StringComparison.Ordinal))
+            {
+                throw list.Error(prop.Name, "is not a free map letter (one lowercase letter other than 'o' and 'x')");
+            }
+
+            props[prop.Name[0]] = Art(list, prop.Name, null);
+        }
+
+        list.NoOtherFields();
+        return props;
+    }
+
+    /// <summary>A picture path under art/ (the file is read without its content folder, so only its shape is checked here).</summary>
+    private static string Art(FieldReader r, string field, string? fallback)
+    {
+        if (fallback is not null && !r.Has(field))
+        {
+            return r.OptString(field, fallback);
+        }
+
+        string path = r.String(field, allowEmpty: true);
+        return IsArtPath(path) ? path : throw r.Error(field, $"'{path}' is not a picture under art/");
+    }
+
+    private static bool IsArtPath(string path) =>
+        path.Length > 8 && path.StartsWith("art/", StringComparison.Ordinal) && path.EndsWith(".png", StringComparison.Ordinal);
+
+    private static string[] ReadRows(FieldReader r, Dictionary<char, string> props)
     {
         string[] rows = [.. r.Strings("map")];
         if (rows.Length < MinWidth || rows.Length > MaxSide)
@@ -56,9 +104,9 @@ public static class StageFile
 
             foreach (char c in rows[i])
             {
-                if (!StageData.CellChars.Contains(c, StringComparison.Ordinal) || c == ' ')
+                if ((!StageData.CellChars.Contains(c, StringComparison.Ordinal) || c == ' ') && !props.ContainsKey(c))
                 {
-                    throw r.Error($"map[{i}]", $"holds '{c}'; cells are one of '{StageData.CellChars.Replace(" ", string.Empty, StringComparison.Ordinal)}'");
+                    throw r.Error($"map[{i}]", $"holds '{c}'; cells are one of '{StageData.CellChars.Replace(" ", string.Empty, StringComparison.Ordinal)}' or a letter listed in 'props'");
                 }
             }
         }
@@ -87,6 +135,12 @@ public static class StageFile
         if (goalCells > Core.MapSystemPathFinding.MaxEndGrids)
         {
             throw r.Error("map", $"the pot covers {goalCells} cells; at most {Core.MapSystemPathFinding.MaxEndGrids} fit a path request");
+        }
+
+        int free = Enumerable.Range(0, data.Width * data.Height).Count(i => data.Cell(i % data.Width, i / data.Width) == '.');
+        if (free * 4 < data.Width * data.Height)
+        {
+            throw r.Error("map", $"only {free} of its {data.Width * data.Height} cells are free floor; towers need at least a quarter");
         }
 
         if (FirstCutOffStart(data) is { } cut)
@@ -182,6 +236,13 @@ public static class StageFile
             endDelayTime = e.OptFloat("endDelay", 0f, 0f, 600f),
             isBoss = e.OptBool("boss", false),
         };
+        // The first burst comes one interval after the stream starts; a stream that stops spawning before
+        // then ends without anyone, and a boss stream would end the battle with no boss.
+        if (p.spawnInterval > p.spawnDuration)
+        {
+            throw e.Error("interval", $"({p.spawnInterval} s) is longer than 'duration' ({p.spawnDuration} s), so the stream never spawns its {p.spawnedEnemy}");
+        }
+
         if (e.Has("multiplier"))
         {
             p.useStatMultiplier = true;

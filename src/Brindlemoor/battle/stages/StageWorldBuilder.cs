@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
@@ -15,13 +16,22 @@ namespace Brindlemoor.Battle.Stages;
 /// </summary>
 public static class StageWorldBuilder
 {
-    public const string FloorArt = "art/map/floor_tile.png";
-    public const string FloorAltArt = "art/map/floor_tile_alt.png";
-    public const string WallArt = "art/map/wall_tile.png";
     public const string NoBuildArt = "art/map/nobuild_tile.png";
     public const string StartArt = "art/map/start_tile.png";
     public const string PotArt = "art/map/soup_pot.png";
     public const float MapCentreX = 4.21f;
+
+    /// <summary>The world y of the map's bottom row.</summary>
+    public const float MapBottomY = -1f;
+
+    /// <summary>
+    /// The floor's sorting order: below every obstacle and prop of the biggest map a stage file may hold,
+    /// which sort among the units by their world y.
+    /// </summary>
+    public const int FloorOrder = -30000;
+
+    /// <summary>The sorting order of an obstacle or prop standing on a cell of row <paramref name="y"/> (from the bottom).</summary>
+    public static int ObstacleOrder(int y) => SortingOrderRule.OrderOf(MapBottomY + y);
 
     public static SceneObject Build(StageData data)
     {
@@ -39,7 +49,7 @@ public static class StageWorldBuilder
         mapObject.SetParent(root, false);
 
         // The battle camera frames x 4.21 and the pot at the bottom: centre the map under it.
-        mapObject.Transform.LocalPosition = new Vector3(MapCentreX - ((data.Width - 1) / 2f), -1f, 0f);
+        mapObject.Transform.LocalPosition = new Vector3(MapCentreX - ((data.Width - 1) / 2f), MapBottomY, 0f);
         MapSystem map = mapObject.AddComponent<MapSystem>();
         map.mapSize = new Int2(data.Width, data.Height);
         map.map = new MapGrid[data.Width * data.Height];
@@ -70,7 +80,7 @@ public static class StageWorldBuilder
             var potObject = new SceneObject("Pot");
             potObject.SetParent(firstGoal.SceneObject, false);
             int potWidth = data.Runs('G')[0].Width;
-            potObject.Transform.LocalPosition = new Vector3((potWidth - 1) / 2f, 0.35f, 0f);
+            potObject.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
             SpriteRenderer pot = potObject.AddComponent<SpriteRenderer>();
             pot.Sprite = SpriteLibrary.Get(PotArt);
             pot.Size = new Vector2(Math.Min(potWidth, 3) * 1.05f, Math.Min(potWidth, 3) * 1.05f);
@@ -95,6 +105,10 @@ public static class StageWorldBuilder
         return root;
     }
 
+    /// <summary>
+    /// The floor (a checkerboard of the file's two tiles, walls, no-build mats and doors) lies at
+    /// <see cref="FloorOrder"/>; an obstacle or prop stands on its cell, sorted by its row like the units.
+    /// </summary>
     private static void BuildTiles(SceneObject mapObject, StageData data)
     {
         var tiles = new SceneObject("Tiles");
@@ -106,15 +120,15 @@ public static class StageWorldBuilder
                 char c = data.Cell(x, y);
                 string art = c switch
                 {
-                    '#' => WallArt,
+                    '#' => data.wallArt,
                     'x' => NoBuildArt,
                     'S' => StartArt,
-                    _ => ((x + y) % 2 == 0) ? FloorArt : FloorAltArt,
+                    _ => data.floorArt[(x + y) % 2],
                 };
-                Tile(tiles, x, y, art, 1.02f, -100);
-                if (c == 'o')
+                Tile(tiles, x, y, art, 1.02f, FloorOrder);
+                if (data.StandingArt(c) is { } standing)
                 {
-                    Tile(tiles, x, y, data.obstacleArt, 0.95f, -(int)MathF.Round(y * 100f)).Transform.LocalPosition += new Vector3(0f, 0.1f, 0f);
+                    Tile(tiles, x, y, standing, 0.95f, ObstacleOrder(y)).Transform.LocalPosition += new Vector3(0f, 0.1f, 0f);
                 }
             }
         }
@@ -125,7 +139,7 @@ public static class StageWorldBuilder
     {
         // Direct children of the map, so that the map system sets their colliders up with its entities.
         SceneObject walls = mapObject;
-        foreach (char c in "#o")
+        foreach (char c in "#o".Concat(data.props.Keys))
         {
             foreach ((Int2 cell, int width) in data.Runs(c))
             {
@@ -161,12 +175,13 @@ public static class StageWorldBuilder
         return obj;
     }
 
+    /// <summary>A start or goal area over a run of cells; these areas stand at their centre, not on their first cell.</summary>
     private static T Area<T>(SceneObject parent, Int2 cell, int width, Action<T, Int2> size)
         where T : GComponent, new()
     {
         var obj = new SceneObject(typeof(T).Name);
         obj.SetParent(parent, false);
-        obj.Transform.LocalPosition = new Vector3(cell.x, cell.y, 0f);
+        obj.Transform.LocalPosition = new Vector3(cell.x + ((width - 1) / 2f), cell.y, 0f);
         obj.AddComponent<MapEntity>();
         T area = obj.AddComponent<T>();
         size(area, new Int2(width, 1));

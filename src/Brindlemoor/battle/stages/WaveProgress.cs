@@ -165,7 +165,7 @@ public class WaveProgress
         }
     }
 
-    /// <summary>Turns the stream's level into additive bonuses over the enemy's base stats.</summary>
+    /// <summary>Turns the stream's level into additive bonuses over the enemy's base stats and gives them to the enemy.</summary>
     public void UpdateStatsBaseOnStatLevel(EnemyEntity enemyEntity)
     {
         ArgumentNullException.ThrowIfNull(enemyEntity);
@@ -175,6 +175,9 @@ public class WaveProgress
         float maxHp = stats?.GetBaseStat<HitPointStat>()?.maxHp ?? 0f;
         float speed = stats?.GetBaseStat<MovementStat>()?.speed ?? 0f;
         _statLevel.FillBonusStats(link.mapScriptLevelStats, damage, maxHp, speed);
+
+        // Applied when the enemy starts, which is after this call for every spawn of a stream.
+        enemyEntity.AddWaveStat(link.mapScriptLevelStats);
     }
 
     /// <summary>Destroyed or back in its pool; a death or a removal from the map arrives through the enemy system.</summary>

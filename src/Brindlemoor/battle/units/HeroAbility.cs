@@ -45,6 +45,27 @@ public class HeroAbility : GComponent, IGComponentUpdate
             abilities[i].GRemove();
         }
 
+        ReleaseAbilities();
+    }
+
+    /// <summary>The hero goes away with its battle, removed from its system or not.</summary>
+    protected override void OnDestroy()
+    {
+        ReleaseAbilities();
+        base.OnDestroy();
+    }
+
+    // The skills are shared data assets that outlive the battle: they must not keep its hero.
+    private void ReleaseAbilities()
+    {
+        for (int i = 0; i < abilities.Count; i++)
+        {
+            if (ReferenceEquals(abilities[i].host, gEntity))
+            {
+                abilities[i].host = null;
+            }
+        }
+
         abilities.Clear();
     }
 }

@@ -11,8 +11,8 @@ namespace Brindlemoor.Battle.Units;
 /// </summary>
 public class HeroTransformUpdate : GComponent, IGComponentUpdate
 {
-    /// <summary>Hits of the wall cast; shared by every hero, so a step allocates nothing.</summary>
-    private static readonly RaycastHit2D[] Hits = new RaycastHit2D[8];
+    /// <summary>Hits of the wall cast, kept so that a step allocates nothing.</summary>
+    private readonly RaycastHit2D[] _hits = new RaycastHit2D[8];
 
     /// <summary>Duration of a knock-back in game seconds.</summary>
     public float maxDecayTime = 0.5f;
@@ -107,8 +107,8 @@ public class HeroTransformUpdate : GComponent, IGComponentUpdate
 
         float distance = desiredMovement.Length();
         Vector2 direction = desiredMovement / distance;
-        int count = caster?.Cast(direction, distance + skinWidth, wallLayerMask, false, Hits) ?? 0;
-        if (!TryGetWallHit(Hits, count, out RaycastHit2D hit, out Vector2 normal))
+        int count = caster?.Cast(direction, distance + skinWidth, wallLayerMask, false, _hits) ?? 0;
+        if (!TryGetWallHit(_hits, count, out RaycastHit2D hit, out Vector2 normal))
         {
             return desiredMovement;
         }

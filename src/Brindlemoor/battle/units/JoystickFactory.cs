@@ -31,7 +31,7 @@ public static class JoystickFactory
 
     private static Image Disc(SceneObject parent, string name, float radius, Color color)
     {
-        Image image = UiKit.Box(parent, name, color, radius, new Vector2(0.5f, 0.5f), new Vector2(radius * 2f, radius * 2f), Vector2.Zero);
+        Image image = UiKit.Box(parent, name, color, radius, Anchor.Center.Sized(radius * 2f, radius * 2f));
         image.RaycastTarget = false;
         return image;
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
@@ -27,19 +26,19 @@ public sealed class CurseRewardIcon : Component
     }
 
     /// <summary>A slot, built inactive until the popup fills it.</summary>
-    public static CurseRewardIcon Build(SceneObject parent, string name, Vector2 position)
+    public static CurseRewardIcon Build(SceneObject parent, string name, Offset position)
     {
-        Image holder = UiKit.Box(parent, name, UiKit.Butter, 28f, new Vector2(0.5f, 0.5f), new Vector2(190f, 190f), position);
+        Image holder = UiKit.Box(parent, name, UiKit.Butter, 28f, Anchor.Center.Sized(190, 190).Moved(position));
         holder.OutlineColor = UiKit.CardEdge;
         holder.OutlineWidth = 6f;
         holder.RaycastTarget = false;
         CurseRewardIcon slot = holder.SceneObject.AddComponent<CurseRewardIcon>();
         slot._holder = holder;
-        Image icon = UiKit.Rect(holder.SceneObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), new Vector2(0f, 10f)).SceneObject.AddComponent<Image>();
+        Image icon = UiKit.Rect(holder.SceneObject, "Icon", Anchor.Center.Sized(150, 150).Moved(0, 10)).SceneObject.AddComponent<Image>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         slot._icon = icon;
-        slot._quantityText = UiKit.Label(holder.SceneObject, "Quantity", "x1", 44f, UiKit.Ink, new Vector2(1f, 0f), new Vector2(90f, 56f), new Vector2(-40f, 24f));
+        slot._quantityText = UiKit.Label(holder.SceneObject, "Quantity", "x1", 44f, UiKit.Ink, Anchor.BottomRight.Sized(90, 56).Moved(-40, 24));
         slot._quantityText.RaycastTarget = false;
         holder.SceneObject.SetActive(false);
         return slot;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -15,7 +14,7 @@ namespace Brindlemoor.Ui.Battle;
 public class UIBossInfo : BossHpBar
 {
     /// <summary>Width and height of one bar in canvas units.</summary>
-    public static readonly Vector2 Size = new(760f, 110f);
+    public static readonly Size Size = new(760, 110);
 
     /// <summary>The boss's name; empty when the string tables hold none for it.</summary>
     public Text? bossNameTxt;
@@ -30,7 +29,7 @@ public class UIBossInfo : BossHpBar
     {
         var rt = new RectTransform();
         var root = new SceneObject("UIBossInfo", rt);
-        rt.Place(new Vector2(0.5f, 1f), Size, Vector2.Zero);
+        Anchor.TopCenter.Sized(Size).ApplyTo(rt);
         root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         UIBossInfo info = root.AddComponent<UIBossInfo>();
         BossInfoLayout.Parts parts = BossInfoLayout.Build(root, Size, new Color(0.2f, 0.12f, 0.09f, 0.82f));

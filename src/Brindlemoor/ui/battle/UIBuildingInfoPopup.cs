@@ -43,26 +43,26 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel, IBuildingInfoPopup
     {
         SceneObject root = UiKit.PanelRoot("UIBuildingInfoPopup");
         UIBuildingInfoPopup popup = root.AddComponent<UIBuildingInfoPopup>();
-        SceneObject card = UiKit.PopupFrame(root, string.Empty, new Vector2(900f, 1640f));
+        SceneObject card = UiKit.PopupFrame(root, string.Empty, new Size(900, 1640));
         popup.buildingNameTxt = card.GetComponentsInChildren<Text>(true).FirstOrDefault(t => t.Name == "Title");
-        popup.rarityImg = UiKit.Box(card, "Rarity", Color.White, 0f, new Vector2(0f, 1f), new Vector2(150f, 150f), new Vector2(40f, -110f));
+        popup.rarityImg = UiKit.Box(card, "Rarity", Color.White, 0f, Anchor.TopLeft.Sized(150, 150).Moved(40, -110));
         popup.rarityImg.PreserveAspect = true;
         popup.rarityImg.RaycastTarget = false;
-        Image halo = UiKit.Box(card, "IconBack", new Color(0.98f, 0.77f, 0.28f, 0.25f), 120f, new Vector2(0.5f, 1f), new Vector2(240f, 240f), new Vector2(0f, -200f));
+        Image halo = UiKit.Box(card, "IconBack", new Color(0.98f, 0.77f, 0.28f, 0.25f), 120f, Anchor.TopCenter.Sized(240, 240).Moved(0, -200));
         halo.RaycastTarget = false;
-        popup.iconImg = UiKit.Box(halo.SceneObject, "Icon", Color.White, 0f, new Vector2(0.5f, 0.5f), new Vector2(190f, 190f), Vector2.Zero);
+        popup.iconImg = UiKit.Box(halo.SceneObject, "Icon", Color.White, 0f, Anchor.Center.Sized(190, 190));
         popup.iconImg.PreserveAspect = true;
         popup.iconImg.RaycastTarget = false;
-        popup.levelTxt = UiKit.Label(card, "Level", string.Empty, 56f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(400f, 70f), new Vector2(0f, -460f));
+        popup.levelTxt = UiKit.Label(card, "Level", string.Empty, 56f, UiKit.Ink, Anchor.TopCenter.Sized(400, 70).Moved(0, -460));
         for (int i = 0; i <= TowerEntity.MaxLevel; i++)
         {
-            Image star = UiKit.Picture(card, "Star " + (i + 1), "art/ui/star.png", new Vector2(0.5f, 1f), new Vector2(64f, 64f), new Vector2((i - (TowerEntity.MaxLevel / 2f)) * 74f, -540f));
+            Image star = UiKit.Picture(card, "Star " + (i + 1), "art/ui/star.png", Anchor.TopCenter.Sized(64, 64).Moved((i - (TowerEntity.MaxLevel / 2f)) * 74f, -540));
             popup.levelStars.Add(star);
         }
 
-        popup.descriptionTxt = UiKit.Label(card, "Description", string.Empty, 40f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(780f, 110f), new Vector2(0f, -615f));
-        popup.statusElementParent = UiKit.Rect(card, "Stats", new Vector2(0.5f, 1f), new Vector2(760f, 640f), new Vector2(0f, -740f));
-        popup.exitBtn = UiKit.Button(card, "CloseButton", "Close", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(420f, 120f), new Vector2(0f, 50f), null);
+        popup.descriptionTxt = UiKit.Label(card, "Description", string.Empty, 40f, UiKit.SoftInk, Anchor.TopCenter.Sized(780, 110).Moved(0, -615));
+        popup.statusElementParent = UiKit.Rect(card, "Stats", Anchor.TopCenter.Sized(760, 640).Moved(0, -740));
+        popup.exitBtn = UiKit.Button(card, "CloseButton", "Close", UiKit.Basil, Anchor.BottomCenter.Sized(420, 120).Moved(0, 50), null);
         return root;
     });
 
@@ -92,7 +92,7 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel, IBuildingInfoPopup
 
                 if (obj.Transform is RectTransform rt)
                 {
-                    rt.Place(new Vector2(0.5f, 1f), rt.SizeDelta, new Vector2(0f, -currentStatus.Count * UIStatusElement.RowHeight));
+                    Anchor.TopCenter.Sized(rt.SizeDelta.X, rt.SizeDelta.Y).Moved(0, -currentStatus.Count * UIStatusElement.RowHeight).ApplyTo(rt);
                 }
 
                 element.InitData(row);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
@@ -17,7 +16,7 @@ namespace Brindlemoor.Ui.Battle;
 public class UICard : Component
 {
     /// <summary>The card's size in the design space (the frame pictures are drawn at this size).</summary>
-    public static readonly Vector2 Size = new(300f, 460f);
+    public static readonly Size Size = new(300, 460);
 
     public Image? _icon;
     public Image? _border;
@@ -33,30 +32,30 @@ public class UICard : Component
     public BaseCard? CardData => _cardData;
 
     /// <summary>Builds a card widget under <paramref name="parent"/>, centred at <paramref name="position"/>.</summary>
-    public static UICard Build(SceneObject parent, string name, Vector2 position)
+    public static UICard Build(SceneObject parent, string name, Offset position)
     {
-        SceneObject obj = UiKit.Rect(parent, name, new Vector2(0.5f, 0.5f), Size, position).SceneObject;
-        Image shadow = UiKit.Box(obj, "Shadow", new Color(0.1f, 0.05f, 0.02f, 0.3f), 38f, new Vector2(0.5f, 0.5f), Size, new Vector2(0f, -12f));
+        SceneObject obj = UiKit.Rect(parent, name, Anchor.Center.Sized(Size).Moved(position)).SceneObject;
+        Image shadow = UiKit.Box(obj, "Shadow", new Color(0.1f, 0.05f, 0.02f, 0.3f), 38f, Anchor.Center.Sized(Size).Moved(0, -12));
         shadow.RaycastTarget = false;
 
         // Without a frame picture the card is a warm box of the same shape, with the same two panels.
-        Image border = UiKit.Box(obj, "Border", UiKit.Butter, 36f, new Vector2(0.5f, 0.5f), Size, Vector2.Zero);
+        Image border = UiKit.Box(obj, "Border", UiKit.Butter, 36f, Anchor.Center.Sized(Size));
         border.OutlineColor = new Color(0.35f, 0.2f, 0.1f, 0.45f);
         border.OutlineWidth = 6f;
-        Image picturePanel = UiKit.Box(obj, "PicturePanel", UiKit.Cream, 22f, new Vector2(0.5f, 1f), new Vector2(252f, 236f), new Vector2(0f, -26f));
+        Image picturePanel = UiKit.Box(obj, "PicturePanel", UiKit.Cream, 22f, Anchor.TopCenter.Sized(252, 236).Moved(0, -26));
         picturePanel.RaycastTarget = false;
-        Image textPanel = UiKit.Box(obj, "TextPanel", new Color(1f, 0.95f, 0.88f), 18f, new Vector2(0.5f, 0f), new Vector2(252f, 156f), new Vector2(0f, 24f));
+        Image textPanel = UiKit.Box(obj, "TextPanel", new Color(1f, 0.95f, 0.88f), 18f, Anchor.BottomCenter.Sized(252, 156).Moved(0, 24));
         textPanel.RaycastTarget = false;
 
         UICard card = obj.AddComponent<UICard>();
         card._border = border;
         card._panels = [picturePanel, textPanel];
-        card._icon = UiKit.Box(obj, "Icon", Color.White, 0f, new Vector2(0.5f, 1f), new Vector2(156f, 156f), new Vector2(0f, -42f));
+        card._icon = UiKit.Box(obj, "Icon", Color.White, 0f, Anchor.TopCenter.Sized(156, 156).Moved(0, -42));
         card._icon.PreserveAspect = true;
         card._icon.RaycastTarget = false;
-        card._kind = UiKit.Label(obj, "Kind", string.Empty, 30f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(240f, 42f), new Vector2(0f, -206f));
-        card._description = UiKit.Label(obj, "Description", string.Empty, 38f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(236f, 112f), new Vector2(0f, 64f));
-        card._chooseText = UiKit.Label(obj, "ChosenTimes", string.Empty, 28f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(236f, 36f), new Vector2(0f, 30f));
+        card._kind = UiKit.Label(obj, "Kind", string.Empty, 30f, UiKit.SoftInk, Anchor.TopCenter.Sized(240, 42).Moved(0, -206));
+        card._description = UiKit.Label(obj, "Description", string.Empty, 38f, UiKit.Ink, Anchor.BottomCenter.Sized(236, 112).Moved(0, 64));
+        card._chooseText = UiKit.Label(obj, "ChosenTimes", string.Empty, 28f, UiKit.SoftInk, Anchor.BottomCenter.Sized(236, 36).Moved(0, 30));
         card._chooseText.SceneObject.SetActive(false);
 
         Button button = obj.AddComponent<Button>();

@@ -19,7 +19,7 @@ namespace Brindlemoor.Ui.Battle;
 public class UICardOnTray : Component, IPointerDownHandler
 {
     /// <summary>Width and height of a slot in design pixels.</summary>
-    public static readonly Vector2 SlotSize = new(196f, 250f);
+    public static readonly Size SlotSize = new(196, 250);
 
     /// <summary>Raised when the slot is pressed.</summary>
     public Action<UICardOnTray>? OnCardClick;
@@ -60,7 +60,7 @@ public class UICardOnTray : Component, IPointerDownHandler
     {
         var rt = new RectTransform();
         var obj = new SceneObject(name, rt);
-        rt.Place(new Vector2(0f, 0.5f), SlotSize, Vector2.Zero);
+        Anchor.MiddleLeft.Sized(SlotSize).ApplyTo(rt);
         obj.AddComponent<LayoutElement>();
         T slot = obj.AddComponent<T>();
 
@@ -72,22 +72,22 @@ public class UICardOnTray : Component, IPointerDownHandler
         holder.OutlineWidth = 7f;
         slot.holderImg = holder;
 
-        Image well = UiKit.Box(obj, "IconWell", new Color(0.98f, 0.86f, 0.62f, 1f), 26f, new Vector2(0.5f, 1f), new Vector2(164f, 160f), new Vector2(0f, -12f));
+        Image well = UiKit.Box(obj, "IconWell", new Color(0.98f, 0.86f, 0.62f, 1f), 26f, Anchor.TopCenter.Sized(164, 160).Moved(0, -12));
         well.RaycastTarget = false;
-        Image picture = UiKit.Rect(well.SceneObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(128f, 128f), Vector2.Zero).SceneObject.AddComponent<Image>();
+        Image picture = UiKit.Rect(well.SceneObject, "Icon", Anchor.Center.Sized(128, 128)).SceneObject.AddComponent<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         slot.icon = picture;
 
-        Text label = UiKit.Label(obj, "Name", string.Empty, 27f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(180f, 66f), new Vector2(0f, 10f));
+        Text label = UiKit.Label(obj, "Name", string.Empty, 27f, UiKit.Ink, Anchor.BottomCenter.Sized(180, 66).Moved(0, 10));
         label.LineSpacing = 1.05f;
         slot.nameTxt = label;
 
-        Image badge = UiKit.Box(obj, "CountBadge", UiKit.Tomato, 34f, new Vector2(1f, 1f), new Vector2(68f, 68f), new Vector2(14f, 14f));
+        Image badge = UiKit.Box(obj, "CountBadge", UiKit.Tomato, 34f, Anchor.TopRight.Sized(68, 68).Moved(14, 14));
         badge.RaycastTarget = false;
         badge.OutlineColor = Color.White;
         badge.OutlineWidth = 5f;
-        Text count = UiKit.Label(badge.SceneObject, "Count", "1", 38f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(68f, 68f), Vector2.Zero);
+        Text count = UiKit.Label(badge.SceneObject, "Count", "1", 38f, Color.White, Anchor.Center.Sized(68, 68));
         count.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
         count.ShadowOffset = new Vector2(0f, -2f);
         slot.numberTxt = count;
@@ -129,7 +129,7 @@ public class UICardOnTray : Component, IPointerDownHandler
             icon.Sprite = TowerIcon(TowerType);
         }
 
-        SetName(Words(TowerType.ToString()));
+        SetName(UICard.TowerName(TowerType));
     }
 
     public virtual void RenderSpell()

@@ -9,7 +9,7 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>The popup's look: a cream board with a title, the three cards side by side, the offers-left line and the two buttons.</summary>
 public partial class UIChooseCardsPopup
 {
-    private static readonly Vector2 BoardSize = new(1030f, 980f);
+    private static readonly Size BoardSize = new(1030, 980);
     private const float ButtonGap = 190f;
 
     /// <summary>Centre to centre distance of neighbouring cards.</summary>
@@ -32,7 +32,7 @@ public partial class UIChooseCardsPopup
         Image dim = UiKit.Stretch(content.SceneObject, "Dim").SceneObject.AddComponent<Image>();
         dim.Color = UiKit.Dim;
 
-        Image board = UiKit.Box(content.SceneObject, "Container", UiKit.Cream, UiKit.CardRadius, new Vector2(0.5f, 0.5f), BoardSize, new Vector2(0f, 40f));
+        Image board = UiKit.Box(content.SceneObject, "Container", UiKit.Cream, UiKit.CardRadius, Anchor.Center.Sized(BoardSize).Moved(0, 40));
         board.OutlineColor = UiKit.CardEdge;
         board.OutlineWidth = 8f;
         SceneObject container = board.SceneObject;
@@ -44,34 +44,34 @@ public partial class UIChooseCardsPopup
         zoomOut.ApplyTemplateDefaults();
         zoomOut.endScale = new Vector3(0.9f, 0.9f, 1f);
 
-        Image ribbon = UiKit.Box(container, "TitleRibbon", UiKit.Tomato, 32f, new Vector2(0.5f, 1f), new Vector2(700f, 124f), new Vector2(0f, 24f));
+        Image ribbon = UiKit.Box(container, "TitleRibbon", UiKit.Tomato, 32f, Anchor.TopCenter.Sized(700, 124).Moved(0, 24));
         ribbon.OutlineColor = new Color(0f, 0f, 0f, 0.15f);
         ribbon.OutlineWidth = 6f;
         ribbon.RaycastTarget = false;
-        Text title = UiKit.Label(ribbon.SceneObject, "Title", "Choose a card", 64f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(680f, 110f), Vector2.Zero);
+        Text title = UiKit.Label(ribbon.SceneObject, "Title", "Choose a card", 64f, Color.White, Anchor.Center.Sized(680, 110));
         title.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
-        UiKit.Label(container, "Hint", "Hold the background to peek at the battle", 34f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(960f, 50f), new Vector2(0f, -110f));
+        UiKit.Label(container, "Hint", "Hold the background to peek at the battle", 34f, UiKit.SoftInk, Anchor.TopCenter.Sized(960, 50).Moved(0, -110));
 
         var cards = new UICard[3];
         for (int i = 0; i < cards.Length; i++)
         {
-            cards[i] = UICard.Build(container, $"Card{i}", new Vector2((i - 1) * CardSpacing, 70f));
+            cards[i] = UICard.Build(container, $"Card{i}", new Offset((i - 1) * CardSpacing, 70f));
         }
 
         popup._cards = cards;
-        popup._numberQueueText = UiKit.Label(container, "QueueCount", string.Empty, 44f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(700f, 60f), new Vector2(0f, 204f));
+        popup._numberQueueText = UiKit.Label(container, "QueueCount", string.Empty, 44f, UiKit.Ink, Anchor.BottomCenter.Sized(700, 60).Moved(0, 204));
         popup._numberQueueText.SceneObject.SetActive(false);
 
-        popup._refreshButton = UiKit.Button(container, "Redraw", "Redraw", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(340f, 116f), new Vector2(-ButtonGap, 64f), popup.OnRefreshCard);
-        Image mark = UiKit.Box(popup._refreshButton.SceneObject, "AdMark", UiKit.Butter, 18f, new Vector2(0f, 1f), new Vector2(86f, 54f), new Vector2(-20f, 24f));
+        popup._refreshButton = UiKit.Button(container, "Redraw", "Redraw", UiKit.Basil, Anchor.BottomCenter.Sized(340, 116).Moved(-ButtonGap, 64), popup.OnRefreshCard);
+        Image mark = UiKit.Box(popup._refreshButton.SceneObject, "AdMark", UiKit.Butter, 18f, Anchor.TopLeft.Sized(86, 54).Moved(-20, 24));
         mark.OutlineColor = new Color(0f, 0f, 0f, 0.2f);
         mark.OutlineWidth = 4f;
         mark.RaycastTarget = false;
-        UiKit.Label(mark.SceneObject, "Label", "AD", 34f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(86f, 54f), Vector2.Zero);
+        UiKit.Label(mark.SceneObject, "Label", "AD", 34f, UiKit.Ink, Anchor.Center.Sized(86, 54));
         popup.adsIcon = mark.SceneObject;
         popup._refreshButton.SceneObject.SetActive(false);
 
-        popup._cancelButton = UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(340f, 116f), new Vector2(ButtonGap, 64f), popup.OnDecideLater);
+        popup._cancelButton = UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, Anchor.BottomCenter.Sized(340, 116).Moved(ButtonGap, 64), popup.OnDecideLater);
         popup._cancelButton.SceneObject.SetActive(false);
         return popup;
     }

@@ -15,11 +15,11 @@ public partial class UIConveyorTrayCards
     /// <summary>Builds the conveyor at the bottom of <paramref name="parent"/> (the HUD's bottom group), folded and empty.</summary>
     public static UIConveyorTrayCards Build(SceneObject parent)
     {
-        RectTransform root = UiKit.Rect(parent, "ConveyorTray", new Vector2(0.5f, 0f), new Vector2(1080f, 560f), Vector2.Zero);
+        RectTransform root = UiKit.Rect(parent, "ConveyorTray", Anchor.BottomCenter.Sized(1080, 560));
         UIConveyorTrayCards tray = root.SceneObject.AddComponent<UIConveyorTrayCards>();
         tray._width = SlotPitch;
 
-        Image panel = UiKit.Box(root.SceneObject, "ConveyorPanel", UITrayCards.PanelColor, 40f, new Vector2(0.5f, 0f), new Vector2(1048f, FoldedHeight), new Vector2(0f, 14f));
+        Image panel = UiKit.Box(root.SceneObject, "ConveyorPanel", UITrayCards.PanelColor, 40f, Anchor.BottomCenter.Sized(1048, FoldedHeight).Moved(0, 14));
         panel.OutlineColor = UITrayCards.PanelEdge;
         panel.OutlineWidth = 5f;
         tray._rect = panel.RectTransform;
@@ -51,24 +51,20 @@ public partial class UIConveyorTrayCards
         var content = new RectTransform();
         var contentObject = new SceneObject("Content", content);
         contentObject.SetParent(viewport.SceneObject, false);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(0f, 1f);
-        content.Pivot = new Vector2(0f, 1f);
-        content.SizeDelta = new Vector2(0f, UITrayCards.ListHeight);
-        content.AnchoredPosition = Vector2.Zero;
+        Anchor.TopLeft.Sized(0, UITrayCards.ListHeight).ApplyTo(content);
         scroll.Content = content;
         tray._cardContent = content;
 
-        tray._firstCardSample = UiKit.Rect(contentObject, "FirstCard", new Vector2(0f, 0.5f), UICardOnTray.SlotSize, new Vector2(10f, 0f));
+        tray._firstCardSample = UiKit.Rect(contentObject, "FirstCard", Anchor.MiddleLeft.Sized(UICardOnTray.SlotSize).Moved(10, 0));
 
-        Image track = UiKit.Box(list.SceneObject, "Scrollbar", new Color(1f, 1f, 1f, 0.12f), 5f, new Vector2(0.5f, 0f), new Vector2(0f, 10f), Vector2.Zero);
+        Image track = UiKit.Box(list.SceneObject, "Scrollbar", new Color(1f, 1f, 1f, 0.12f), 5f, Anchor.BottomCenter.Sized(0, 10));
         RectTransform trackRect = track.RectTransform;
         trackRect.AnchorMin = Vector2.Zero;
         trackRect.AnchorMax = new Vector2(1f, 0f);
         trackRect.Pivot = new Vector2(0.5f, 0f);
         trackRect.SizeDelta = new Vector2(-40f, 10f);
         Scrollbar bar = track.SceneObject.AddComponent<Scrollbar>();
-        Image handle = UiKit.Box(track.SceneObject, "Handle", new Color(1f, 0.85f, 0.6f, 0.7f), 5f, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Image handle = UiKit.Box(track.SceneObject, "Handle", new Color(1f, 0.85f, 0.6f, 0.7f), 5f, Anchor.BottomLeft.Sized(0, 0));
         handle.RaycastTarget = false;
         bar.HandleRect = handle.RectTransform;
         bar.Size = 1f;

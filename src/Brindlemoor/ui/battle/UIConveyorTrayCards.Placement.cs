@@ -65,7 +65,7 @@ public partial class UIConveyorTrayCards
 
         if (_finger is not { } finger)
         {
-            Debug.LogError("Finger is null");
+            // The finger lifted before the drag began (a quick tap on the card): no placement, and no fault.
             _finger = null;
             EndPlacing();
             yield break;

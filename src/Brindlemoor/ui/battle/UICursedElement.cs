@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
@@ -35,19 +34,19 @@ public sealed class UICursedElement : Component
     public void OnCursedSelected() => onSelected?.Invoke(disadvantageCurse);
 
     /// <summary>A choice row: the curse mark, the text and the accept button.</summary>
-    public static UICursedElement Build(SceneObject parent, string name, Vector2 position)
+    public static UICursedElement Build(SceneObject parent, string name, Offset position)
     {
-        Image row = UiKit.Box(parent, name, Color.White, 30f, new Vector2(0.5f, 0.5f), new Vector2(820f, 250f), position);
+        Image row = UiKit.Box(parent, name, Color.White, 30f, Anchor.Center.Sized(820, 250).Moved(position));
         row.OutlineColor = UiKit.Plum;
         row.OutlineWidth = 6f;
         row.RaycastTarget = false;
         UICursedElement element = row.SceneObject.AddComponent<UICursedElement>();
-        element.cursedIcon = UiKit.Box(row.SceneObject, "CurseMark", UiKit.Plum, 60f, new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(40f, 0f));
+        element.cursedIcon = UiKit.Box(row.SceneObject, "CurseMark", UiKit.Plum, 60f, Anchor.MiddleLeft.Sized(110, 110).Moved(40, 0));
         element.cursedIcon.RaycastTarget = false;
-        UiKit.Label(element.cursedIcon.SceneObject, "Mark", "!", 80f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(100f, 100f), Vector2.Zero).RaycastTarget = false;
-        element.descriptionTxt = UiKit.Label(row.SceneObject, "Description", string.Empty, 38f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(400f, 220f), new Vector2(175f, 0f), TextAnchor.MiddleLeft);
+        UiKit.Label(element.cursedIcon.SceneObject, "Mark", "!", 80f, Color.White, Anchor.Center.Sized(100, 100)).RaycastTarget = false;
+        element.descriptionTxt = UiKit.Label(row.SceneObject, "Description", string.Empty, 38f, UiKit.Ink, Anchor.MiddleLeft.Sized(400, 220).Moved(175, 0), TextAnchor.MiddleLeft);
         element.descriptionTxt.RaycastTarget = false;
-        element.selectBtn = UiKit.Button(row.SceneObject, "Select", "Accept", UiKit.Tomato, new Vector2(1f, 0.5f), new Vector2(200f, 110f), new Vector2(-30f, 0f), null);
+        element.selectBtn = UiKit.Button(row.SceneObject, "Select", "Accept", UiKit.Tomato, Anchor.MiddleRight.Sized(200, 110).Moved(-30, 0), null);
         return element;
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
@@ -24,19 +23,19 @@ public sealed class UICursedPopup : UIBasePopupPanel, ICursePopup
     {
         SceneObject root = UiKit.PanelRoot("UICursedPopup");
         UICursedPopup popup = root.AddComponent<UICursedPopup>();
-        SceneObject card = UiKit.PopupFrame(root, "Cursed pot!", new Vector2(940f, 1160f));
-        popup._descriptionTxt = UiKit.Label(card, "Description", "Take the cards, then choose your curse", 40f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(840f, 80f), new Vector2(0f, -105f));
+        SceneObject card = UiKit.PopupFrame(root, "Cursed pot!", new Size(940, 1160));
+        popup._descriptionTxt = UiKit.Label(card, "Description", "Take the cards, then choose your curse", 40f, UiKit.SoftInk, Anchor.TopCenter.Sized(840, 80).Moved(0, -105));
         popup._descriptionTxt.RaycastTarget = false;
         for (int i = 0; i < SlotCount; i++)
         {
-            popup._slotIcons.Add(CurseRewardIcon.Build(card, $"Reward{i}", new Vector2((i - 1) * 230f, 275f)));
+            popup._slotIcons.Add(CurseRewardIcon.Build(card, $"Reward{i}", new Offset((i - 1) * 230f, 275f)));
         }
 
-        UiKit.Label(card, "ChooseOne", "Choose one curse", 46f, UiKit.Plum, new Vector2(0.5f, 0.5f), new Vector2(840f, 70f), new Vector2(0f, 110f)).RaycastTarget = false;
+        UiKit.Label(card, "ChooseOne", "Choose one curse", 46f, UiKit.Plum, Anchor.Center.Sized(840, 70).Moved(0, 110)).RaycastTarget = false;
         popup.cursedElements =
         [
-            UICursedElement.Build(card, "Curse0", new Vector2(0f, -60f)),
-            UICursedElement.Build(card, "Curse1", new Vector2(0f, -340f)),
+            UICursedElement.Build(card, "Curse0", new Offset(0, -60)),
+            UICursedElement.Build(card, "Curse1", new Offset(0, -340)),
         ];
         return root;
     });

@@ -40,18 +40,18 @@ public class UIDmgText : Component
     {
         var rt = new RectTransform();
         var root = new SceneObject("DamageText", rt);
-        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(260f, 80f), Vector2.Zero);
+        Anchor.Center.Sized(260, 80).ApplyTo(rt);
         UIDmgText text = root.AddComponent<UIDmgText>();
         text._fade = root.AddComponent<CanvasGroup>();
         text._fade.BlocksRaycasts = false;
         text._fade.Interactable = false;
         text.rect = rt;
-        text.mainTxt = UiKit.Label(root, "Value", string.Empty, 58f, NormalColor, new Vector2(0.5f, 0.5f), new Vector2(260f, 80f), Vector2.Zero);
+        text.mainTxt = UiKit.Label(root, "Value", string.Empty, 58f, NormalColor, Anchor.Center.Sized(260, 80));
         text.mainTxt.Wrap = false;
         text.mainTxt.RichText = false;
         text.mainTxt.ShadowColor = new Color(0.28f, 0.09f, 0.05f, 0.9f);
         text.mainTxt.ShadowOffset = new Vector2(3f, -4f);
-        Image burst = UiKit.Picture(root, "CritIcon", "art/fx/collision.png", new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-96f, 4f));
+        Image burst = UiKit.Picture(root, "CritIcon", "art/fx/collision.png", Anchor.Center.Sized(64, 64).Moved(-96, 4));
         text.icon = burst.SceneObject;
         text.icon.SetActive(false);
         return root;

@@ -85,19 +85,19 @@ public abstract class UIEndPanel : UIBasePopupPanel
         GameManager.Instance?.LoadMainMenu();
     }
 
-    protected static Button Wide(SceneObject card, string name, string label, Engine.Math.Color color, Vector2 position, Action onClick) =>
-        UiKit.Button(card, name, label, color, new Vector2(0.5f, 0f), new Vector2(330f, 130f), position, onClick);
+    protected static Button Wide(SceneObject card, string name, string label, Engine.Math.Color color, Offset position, Action onClick) =>
+        UiKit.Button(card, name, label, color, Anchor.BottomCenter.Sized(330, 130).Moved(position), onClick);
 
     protected SceneObject BuildFrame(SceneObject root, string title, string icon)
     {
-        SceneObject card = UiKit.PopupFrame(root, title, new Vector2(980f, 1200f));
-        UiKit.Picture(card, "Icon", icon, new Vector2(0.5f, 1f), new Vector2(220f, 220f), new Vector2(0f, -110f));
-        UiKit.Label(card, "RewardsTitle", "Rewards", 48f, UiKit.SoftInk, new Vector2(0.5f, 1f), new Vector2(600f, 70f), new Vector2(0f, -345f));
-        rewardParent = UiKit.Rect(card, "Rewards", new Vector2(0.5f, 1f), new Vector2(940f, 260f), new Vector2(0f, -425f)).SceneObject;
-        x2RewardButton = UiKit.Button(card, "X2Button", "x2 Rewards", UiKit.Butter, new Vector2(0.5f, 0f), new Vector2(520f, 130f), new Vector2(0f, 290f), OnX2Reward);
-        UiKit.Picture(x2RewardButton.SceneObject, "Video", "art/ui/play.png", new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(60f, 0f));
+        SceneObject card = UiKit.PopupFrame(root, title, new Size(980, 1200));
+        UiKit.Picture(card, "Icon", icon, Anchor.TopCenter.Sized(220, 220).Moved(0, -110));
+        UiKit.Label(card, "RewardsTitle", "Rewards", 48f, UiKit.SoftInk, Anchor.TopCenter.Sized(600, 70).Moved(0, -345));
+        rewardParent = UiKit.Rect(card, "Rewards", Anchor.TopCenter.Sized(940, 260).Moved(0, -425)).SceneObject;
+        x2RewardButton = UiKit.Button(card, "X2Button", "x2 Rewards", UiKit.Butter, Anchor.BottomCenter.Sized(520, 130).Moved(0, 290), OnX2Reward);
+        UiKit.Picture(x2RewardButton.SceneObject, "Video", "art/ui/play.png", Anchor.MiddleLeft.Sized(80, 80).Moved(60, 0));
         x2RewardButton.SceneObject.SetActive(false);
-        backToMainMenuBtn = Wide(card, "HomeButton", "Home", UiKit.Tomato, new Vector2(-ButtonSpacing / 2f, 100f), BackToMainMenu);
+        backToMainMenuBtn = Wide(card, "HomeButton", "Home", UiKit.Tomato, new Offset(-ButtonSpacing / 2f, 100), BackToMainMenu);
         bottomButtons.Add(backToMainMenuBtn);
         return card;
     }
@@ -105,7 +105,7 @@ public abstract class UIEndPanel : UIBasePopupPanel
     /// <summary>Adds the panel's own button to the right of home.</summary>
     protected Button AddBottomButton(SceneObject card, string name, string label, Action onClick)
     {
-        Button button = Wide(card, name, label, UiKit.Basil, new Vector2(ButtonSpacing / 2f, 100f), onClick);
+        Button button = Wide(card, name, label, UiKit.Basil, new Offset(ButtonSpacing / 2f, 100), onClick);
         bottomButtons.Add(button);
         return button;
     }
@@ -134,7 +134,7 @@ public abstract class UIEndPanel : UIBasePopupPanel
         for (int i = 0; i < count; i++)
         {
             float x = (i - ((count - 1) / 2f)) * 320f;
-            UIRewardRow row = UIRewardRow.Build(rewardParent ?? SceneObject, flow.Received[i], new Vector2(x, 0f));
+            UIRewardRow row = UIRewardRow.Build(rewardParent ?? SceneObject, flow.Received[i], new Offset(x, 0));
             rewardList.Add(row);
             row.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
             StartCoroutine(Pop(row.Transform));

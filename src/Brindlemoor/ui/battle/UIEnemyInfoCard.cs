@@ -15,7 +15,7 @@ namespace Brindlemoor.Ui.Battle;
 /// </summary>
 public sealed class UIEnemyInfoCard : Component
 {
-    public static readonly Vector2 Size = new(940f, 300f);
+    public static readonly Size Size = new(940, 300);
 
     public Image? icon;
     public Text? titleTxt;
@@ -39,7 +39,7 @@ public sealed class UIEnemyInfoCard : Component
     public static UIEnemyInfoCard Build(SceneObject parent, string name)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        Image face = UiKit.Box(parent, name, UiKit.Cream, UiKit.CardRadius, new Vector2(0.5f, 0.5f), Size, Vector2.Zero);
+        Image face = UiKit.Box(parent, name, UiKit.Cream, UiKit.CardRadius, Anchor.Center.Sized(Size));
         face.OutlineColor = UiKit.CardEdge;
         face.OutlineWidth = 8f;
         SceneObject obj = face.SceneObject;
@@ -50,15 +50,15 @@ public sealed class UIEnemyInfoCard : Component
         button.OnClick.AddListener(card.PlayFlyEffect);
         obj.AddComponent<UIButtonClick>();
 
-        Image well = UiKit.Box(obj, "IconWell", UiKit.CardEdge.WithAlpha(0.45f), 40f, new Vector2(0f, 0.5f), new Vector2(240f, 240f), new Vector2(36f, 0f));
+        Image well = UiKit.Box(obj, "IconWell", UiKit.CardEdge.WithAlpha(0.45f), 40f, Anchor.MiddleLeft.Sized(240, 240).Moved(36, 0));
         well.RaycastTarget = false;
-        card.icon = UiKit.Picture(well.SceneObject, "Icon", "art/enemies/tomato.png", new Vector2(0.5f, 0.5f), new Vector2(200f, 200f), Vector2.Zero);
+        card.icon = UiKit.Picture(well.SceneObject, "Icon", "art/enemies/tomato.png", Anchor.Center.Sized(200, 200));
 
-        Image tag = UiKit.Box(obj, "TitleTag", UiKit.Tomato, 24f, new Vector2(0f, 1f), new Vector2(230f, 60f), new Vector2(310f, -34f));
+        Image tag = UiKit.Box(obj, "TitleTag", UiKit.Tomato, 24f, Anchor.TopLeft.Sized(230, 60).Moved(310, -34));
         tag.RaycastTarget = false;
-        card.titleTxt = UiKit.Label(tag.SceneObject, "Title", string.Empty, 36f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(220f, 56f), Vector2.Zero);
-        card.nameTxt = UiKit.Label(obj, "Name", string.Empty, 56f, UiKit.Ink, new Vector2(0f, 1f), new Vector2(600f, 70f), new Vector2(310f, -100f), TextAnchor.MiddleLeft);
-        card.descriptionTxt = UiKit.Label(obj, "Description", string.Empty, 34f, UiKit.SoftInk, new Vector2(0f, 0f), new Vector2(600f, 105f), new Vector2(310f, 22f), TextAnchor.UpperLeft);
+        card.titleTxt = UiKit.Label(tag.SceneObject, "Title", string.Empty, 36f, Color.White, Anchor.Center.Sized(220, 56));
+        card.nameTxt = UiKit.Label(obj, "Name", string.Empty, 56f, UiKit.Ink, Anchor.TopLeft.Sized(600, 70).Moved(310, -100), TextAnchor.MiddleLeft);
+        card.descriptionTxt = UiKit.Label(obj, "Description", string.Empty, 34f, UiKit.SoftInk, Anchor.BottomLeft.Sized(600, 105).Moved(310, 22), TextAnchor.UpperLeft);
         return card;
     }
 

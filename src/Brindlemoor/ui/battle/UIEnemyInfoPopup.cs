@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
@@ -39,15 +38,15 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel, IEnemyInfoPopup
         Image dim = UiKit.Stretch(root, "Dim").SceneObject.AddComponent<Image>();
         dim.Color = UiKit.Dim;
 
-        Image ribbon = UiKit.Box(root, "TitleRibbon", UiKit.Tomato, 32f, new Vector2(0.5f, 1f), new Vector2(720f, 124f), new Vector2(0f, -300f));
+        Image ribbon = UiKit.Box(root, "TitleRibbon", UiKit.Tomato, 32f, Anchor.TopCenter.Sized(720, 124).Moved(0, -300));
         ribbon.OutlineColor = new Engine.Math.Color(0f, 0f, 0f, 0.15f);
         ribbon.OutlineWidth = 6f;
         ribbon.RaycastTarget = false;
-        Text title = UiKit.Label(ribbon.SceneObject, "Title", "New foes!", 64f, Engine.Math.Color.White, new Vector2(0.5f, 0.5f), new Vector2(700f, 110f), Vector2.Zero);
+        Text title = UiKit.Label(ribbon.SceneObject, "Title", "New foes!", 64f, Engine.Math.Color.White, Anchor.Center.Sized(700, 110));
         title.ShadowColor = new Engine.Math.Color(0f, 0f, 0f, 0.3f);
-        UiKit.Label(root, "Hint", "Tap a card to send it away", 40f, Engine.Math.Color.White, new Vector2(0.5f, 0f), new Vector2(900f, 60f), new Vector2(0f, 330f)).RaycastTarget = false;
+        UiKit.Label(root, "Hint", "Tap a card to send it away", 40f, Engine.Math.Color.White, Anchor.BottomCenter.Sized(900, 60).Moved(0, 330)).RaycastTarget = false;
 
-        RectTransform content = UiKit.Rect(root, "Content", new Vector2(0.5f, 0.5f), new Vector2(1000f, 1200f), new Vector2(0f, -20f));
+        RectTransform content = UiKit.Rect(root, "Content", Anchor.Center.Sized(1000, 1200).Moved(0, -20));
         VerticalLayoutGroup layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildControlWidth = false;

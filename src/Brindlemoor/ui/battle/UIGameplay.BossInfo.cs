@@ -21,8 +21,7 @@ public partial class UIGameplay
     /// </summary>
     private static void BuildBossInfo(UIGameplay ui, SceneObject safe)
     {
-        RectTransform group = UiKit.Rect(safe, "BossInfo", new Vector2(0.5f, 1f), new Vector2(UIBossInfo.Size.X, 400f), new Vector2(-50f, -296f));
-        group.Pivot = new Vector2(0.5f, 1f);
+        RectTransform group = UiKit.Rect(safe, "BossInfo", Anchor.TopCenter.Sized(UIBossInfo.Size.Width, 400).Moved(-50, -296));
         VerticalLayoutGroup stack = group.SceneObject.AddComponent<VerticalLayoutGroup>();
         stack.ChildControlWidth = false;
         stack.ChildControlHeight = false;

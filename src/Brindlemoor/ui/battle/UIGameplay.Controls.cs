@@ -29,49 +29,48 @@ public partial class UIGameplay
 
     private static void BuildControls(UIGameplay ui, SceneObject safe)
     {
-        ui.Setting = UiKit.Rect(safe, "Setting", new Vector2(1f, 1f), new Vector2(ControlSize, ControlSize), new Vector2(-72f, -360f));
-        Button gear = RoundButton(ui.Setting.SceneObject, "SettingButton", new Vector2(0.5f, 0.5f), Vector2.Zero, "art/ui/gear.png", out _);
+        ui.Setting = UiKit.Rect(safe, "Setting", Anchor.TopRight.Sized(ControlSize, ControlSize).Moved(-72, -360));
+        Button gear = RoundButton(ui.Setting.SceneObject, "SettingButton", Anchor.Center, Offset.Zero, "art/ui/gear.png", out _);
         gear.SceneObject.AddComponent<UISettingButton>();
         ui.settingButton = gear.SceneObject;
 
         // The pause and speed buttons ride on the tray, so they leave and come back with it.
         SceneObject tray = ui.BotGroup?.SceneObject ?? safe;
-        Button pause = RoundButton(tray, "PauseButton", new Vector2(1f, 1f), new Vector2(-52f, 90f), "art/ui/pause.png", out Image pauseIcon);
+        Button pause = RoundButton(tray, "PauseButton", Anchor.TopRight, new Offset(-52, 90), "art/ui/pause.png", out Image pauseIcon);
         UIPause pauseControl = pause.SceneObject.AddComponent<UIPause>();
         pauseControl.myImg = pauseIcon;
         pauseControl.btnSps = [pauseIcon.Sprite, Icon("art/ui/play.png")];
         ui.pauseButton = pause.SceneObject;
 
-        Button speed = RoundButton(tray, "SpeedButton", new Vector2(1f, 1f), new Vector2(-52f, 230f), "art/ui/fast_forward.png", out Image speedIcon);
-        speedIcon.RectTransform.SizeDelta = new Vector2(66f, 66f);
-        speedIcon.RectTransform.AnchoredPosition = new Vector2(0f, 12f);
+        Button speed = RoundButton(tray, "SpeedButton", Anchor.TopRight, new Offset(-52, 230), "art/ui/fast_forward.png", out Image speedIcon);
+        Anchor.Center.Sized(66, 66).Moved(0, 12).ApplyTo(speedIcon.RectTransform);
         UIChangeTimeScale speedControl = speed.SceneObject.AddComponent<UIChangeTimeScale>();
         speedControl.myImg = speedIcon;
         speedControl.btnSps = [speedIcon.Sprite, speedIcon.Sprite, speedIcon.Sprite];
 
         // The speed sits on a small pill across the button's lower edge.
-        Image pill = UiKit.Box(speed.SceneObject, "SpeedPill", UiKit.Butter, 18f, new Vector2(0.5f, 0f), new Vector2(70f, 38f), new Vector2(0f, 2f));
+        Image pill = UiKit.Box(speed.SceneObject, "SpeedPill", UiKit.Butter, 18f, Anchor.BottomCenter.Sized(70, 38).Moved(0, 2));
         pill.RaycastTarget = false;
         pill.OutlineColor = UiKit.CardEdge;
         pill.OutlineWidth = 3f;
-        speedControl.speedText = UiKit.Label(pill.SceneObject, "Speed", "x1", 30f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(70f, 38f), Vector2.Zero);
-        Image ad = UiKit.Box(speed.SceneObject, "AdMark", UiKit.Tomato, 18f, new Vector2(1f, 1f), new Vector2(64f, 36f), new Vector2(-4f, -4f));
+        speedControl.speedText = UiKit.Label(pill.SceneObject, "Speed", "x1", 30f, UiKit.Ink, Anchor.Center.Sized(70, 38));
+        Image ad = UiKit.Box(speed.SceneObject, "AdMark", UiKit.Tomato, 18f, Anchor.TopRight.Sized(64, 36).Moved(-4, -4));
         ad.RaycastTarget = false;
         ad.OutlineColor = Color.White;
         ad.OutlineWidth = 3f;
-        UiKit.Label(ad.SceneObject, "Label", "AD", 24f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(64f, 36f), Vector2.Zero);
+        UiKit.Label(ad.SceneObject, "Label", "AD", 24f, Color.White, Anchor.Center.Sized(64, 36));
         speedControl.adsIcon = ad.SceneObject;
         ui.speedButton = speed.SceneObject;
     }
 
-    private static Button RoundButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, string icon, out Image picture)
+    private static Button RoundButton(SceneObject parent, string name, Anchor anchor, Offset position, string icon, out Image picture)
     {
-        Button button = UiKit.Button(parent, name, string.Empty, UiKit.Cream, anchor, new Vector2(ControlSize, ControlSize), position, null);
+        Button button = UiKit.Button(parent, name, string.Empty, UiKit.Cream, anchor.Sized(ControlSize, ControlSize).Moved(position), null);
         Image face = (Image)button.TargetGraphic!;
         face.CornerRadius = ControlSize / 2f;
         face.OutlineColor = UiKit.CardEdge;
         face.OutlineWidth = 6f;
-        picture = UiKit.Picture(button.SceneObject, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(80f, 80f), Vector2.Zero);
+        picture = UiKit.Picture(button.SceneObject, "Icon", icon, Anchor.Center.Sized(80, 80));
         return button;
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
@@ -45,14 +44,14 @@ public partial class UIGameplay
     {
         // The column stands at the screen's right edge above the pause and speed buttons; it slides off to the
         // right with the settings button when the HUD retracts.
-        var size = new Vector2(UISkillButton.Size + 20f, 440f);
-        RectTransform column = UiKit.Rect(safe, "SkillButtons", new Vector2(1f, 0f), size, new Vector2(-10f, 790f));
+        var size = new Size(UISkillButton.Size + 20f, 440f);
+        RectTransform column = UiKit.Rect(safe, "SkillButtons", Anchor.BottomRight.Sized(size).Moved(-10, 790));
         ui.skillButtonColumn = column;
         ui.skillDisplayBanner = UISkillDisplayBanner.Build(safe);
         ui.uiSkillButtons.Clear();
         for (int i = 0; i < 2; i++)
         {
-            UISkillButton slot = UISkillButton.Build(column.SceneObject, "SkillButton" + i, new Vector2(0.5f, 0f), new Vector2(0f, 20f + (i * (UISkillButton.Size + 40f))), ui.skillDisplayBanner);
+            UISkillButton slot = UISkillButton.Build(column.SceneObject, "SkillButton" + i, Anchor.BottomCenter, new Offset(0, 20f + (i * (UISkillButton.Size + 40f))), ui.skillDisplayBanner);
             slot.isActive = false;
             ui.uiSkillButtons.Add(slot);
         }

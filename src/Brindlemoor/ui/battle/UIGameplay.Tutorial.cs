@@ -71,7 +71,7 @@ public partial class UIGameplay
 
         Vector2 from = camera.WorldToScreenPoint(enemyEntity.Transform.Position);
         Vector2 to = EXPBar is { } bar ? new Vector2(bar.CanvasRect.X + (bar.CanvasRect.Width / 2f), bar.CanvasRect.Y + (bar.CanvasRect.Height / 2f)) : from;
-        Image star = UiKit.Picture(SceneObject, "StarTrail", "art/ui/glowing_star.png", Vector2.Zero, new Vector2(110f, 110f), from);
+        Image star = UiKit.Picture(SceneObject, "StarTrail", "art/ui/glowing_star.png", Anchor.BottomLeft.Sized(110, 110).Moved(from.X, from.Y));
         star.RaycastTarget = false;
         star.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         star.SceneObject.SetActive(true);
@@ -81,7 +81,7 @@ public partial class UIGameplay
 
     private static void BuildTutorialButton(UIGameplay ui, SceneObject safe)
     {
-        Button skip = UiKit.Button(safe, "TutorialButton", string.Empty, UiKit.Butter, new Vector2(0f, 1f), new Vector2(220f, 100f), new Vector2(40f, -250f), ui.SkipTutorial);
+        Button skip = UiKit.Button(safe, "TutorialButton", string.Empty, UiKit.Butter, Anchor.TopLeft.Sized(220, 100).Moved(40, -250), ui.SkipTutorial);
         skip.SceneObject.SetActive(false);
         ui.tutorialButton = skip.SceneObject;
     }

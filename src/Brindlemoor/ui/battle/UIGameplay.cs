@@ -108,7 +108,7 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         BuildHealthBars(ui);
 
         // The banners sit in the middle of the screen, clear of the top strip and the tray.
-        RectTransform warnings = UiKit.Rect(safe.SceneObject, "WarningContainer", new Vector2(0.5f, 0.5f), new Vector2(1080f, 400f), new Vector2(0f, 420f));
+        RectTransform warnings = UiKit.Rect(safe.SceneObject, "WarningContainer", Anchor.Center.Sized(1080, 400).Moved(0, 420));
         ui.warningContainer = warnings;
         ui.uiWarning = UIWarning.Build(warnings.SceneObject);
         ui.uiUpgradeWarning = UIUpgradeWarning.Build(warnings.SceneObject);
@@ -119,9 +119,9 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         ui.EXPBar = ui.topArea.SceneObject.Transform as RectTransform;
         BuildBossInfo(ui, safe.SceneObject);
 
-        ui.Profile = UiKit.Rect(safe.SceneObject, "Profile", new Vector2(0f, 1f), new Vector2(10f, 10f), new Vector2(0f, -420f));
+        ui.Profile = UiKit.Rect(safe.SceneObject, "Profile", Anchor.TopLeft.Sized(10, 10).Moved(0, -420));
 
-        ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", new Vector2(0.5f, 0f), new Vector2(1080f, 560f), Vector2.Zero);
+        ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", Anchor.BottomCenter.Sized(1080, 560));
         ui.trayCards = UITrayCards.Build(ui.BotGroup.SceneObject);
         BuildConveyor(ui);
         BuildSkillButtons(ui, safe.SceneObject);

@@ -53,22 +53,20 @@ public class UIHealthBar : Component
     {
         var rt = new RectTransform();
         var root = new SceneObject("HealthBar", rt);
-        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(112f, 20f), Vector2.Zero);
+        Anchor.Center.Sized(112, 20).ApplyTo(rt);
         root.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         UIHealthBar bar = root.AddComponent<UIHealthBar>();
 
-        Image track = UiKit.Box(root, "Slider", new Color(0.2f, 0.1f, 0.07f, 0.82f), 10f, new Vector2(0.5f, 0.5f), new Vector2(112f, 20f), Vector2.Zero);
+        Image track = UiKit.Box(root, "Slider", new Color(0.2f, 0.1f, 0.07f, 0.82f), 10f, Anchor.Center.Sized(112, 20));
         track.RaycastTarget = false;
         track.OutlineColor = new Color(1f, 0.95f, 0.85f, 0.9f);
         track.OutlineWidth = 2.5f;
         RectTransform area = UiKit.Stretch(track.SceneObject, "FillArea");
         area.OffsetMin = new Vector2(4f, 4f);
         area.OffsetMax = new Vector2(-4f, -4f);
-        Image fill = UiKit.Box(area.SceneObject, "Fill", Color.FromBytes(232, 62, 48), 6f, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Image fill = UiKit.Box(area.SceneObject, "Fill", Color.FromBytes(232, 62, 48), 6f, Anchor.BottomLeft.Sized(0, 0));
         fill.RaycastTarget = false;
         RectTransform fillRect = fill.RectTransform;
-        fillRect.Pivot = Vector2.Zero;
-        fillRect.SizeDelta = Vector2.Zero;
         Image shine = UiKit.Stretch(fill.SceneObject, "Shine").SceneObject.AddComponent<Image>();
         shine.RaycastTarget = false;
         shine.Color = new Color(1f, 1f, 1f, 0.22f);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
@@ -23,13 +22,13 @@ public class UIHeroCardOnTray : UICardOnTray
         SceneObject obj = Create<UIHeroCardOnTray>(name);
         UIHeroCardOnTray slot = obj.GetComponent<UIHeroCardOnTray>()!;
 
-        Image timer = UiKit.Box(obj, "TimerBox", UiKit.Ink, 20f, new Vector2(0f, 1f), new Vector2(92f, 48f), new Vector2(-10f, 12f));
+        Image timer = UiKit.Box(obj, "TimerBox", UiKit.Ink, 20f, Anchor.TopLeft.Sized(92, 48).Moved(-10, 12));
         timer.RaycastTarget = false;
         slot.timerBox = timer.SceneObject;
-        slot.timerTxt = UiKit.Label(timer.SceneObject, "Timer", string.Empty, 30f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(92f, 48f), Vector2.Zero);
+        slot.timerTxt = UiKit.Label(timer.SceneObject, "Timer", string.Empty, 30f, UiKit.Cream, Anchor.Center.Sized(92, 48));
 
-        Image permanent = UiKit.Picture(obj, "PermanentKit", "art/ui/star.png", new Vector2(0f, 0f), new Vector2(52f, 52f), new Vector2(12f, 64f));
-        Image timed = UiKit.Picture(obj, "TimedKit", "art/ui/alarm_clock.png", new Vector2(0f, 0f), new Vector2(52f, 52f), new Vector2(12f, 64f));
+        Image permanent = UiKit.Picture(obj, "PermanentKit", "art/ui/star.png", Anchor.BottomLeft.Sized(52, 52).Moved(12, 64));
+        Image timed = UiKit.Picture(obj, "TimedKit", "art/ui/alarm_clock.png", Anchor.BottomLeft.Sized(52, 52).Moved(12, 64));
         slot.kitSignals = [permanent.SceneObject, timed.SceneObject];
         return obj;
     });

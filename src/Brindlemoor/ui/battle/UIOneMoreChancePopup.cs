@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
@@ -37,18 +36,18 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel, IReviveOffer
     {
         SceneObject root = UiKit.PanelRoot("UIOneMoreChancePopup");
         UIOneMoreChancePopup popup = root.AddComponent<UIOneMoreChancePopup>();
-        SceneObject card = UiKit.PopupFrame(root, "One more chance", new Vector2(900f, 1000f));
-        Image ring = UiKit.Box(card, "Ring", new Engine.Math.Color(0f, 0f, 0f, 0.12f), 150f, new Vector2(0.5f, 1f), new Vector2(300f, 300f), new Vector2(0f, -150f));
-        popup.progressImg = UiKit.Box(ring.SceneObject, "Progress", UiKit.Tomato, 150f, new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), Vector2.Zero);
+        SceneObject card = UiKit.PopupFrame(root, "One more chance", new Size(900, 1000));
+        Image ring = UiKit.Box(card, "Ring", new Engine.Math.Color(0f, 0f, 0f, 0.12f), 150f, Anchor.TopCenter.Sized(300, 300).Moved(0, -150));
+        popup.progressImg = UiKit.Box(ring.SceneObject, "Progress", UiKit.Tomato, 150f, Anchor.Center.Sized(300, 300));
         popup.progressImg.Type = ImageType.Filled;
         popup.progressImg.FillMethod = FillMethod.Vertical;
-        UiKit.Box(ring.SceneObject, "Inner", UiKit.Cream, 120f, new Vector2(0.5f, 0.5f), new Vector2(240f, 240f), Vector2.Zero);
-        popup.timeTxt = UiKit.Label(ring.SceneObject, "Time", string.Empty, 140f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(240f, 240f), Vector2.Zero);
-        popup.continuetext = UiKit.Label(card, "Continue", "Continue?...", 60f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(800f, 100f), new Vector2(0f, 10f));
-        UiKit.Label(card, "Hint", "The pot is in danger! Fight on?", 40f, UiKit.SoftInk, new Vector2(0.5f, 0.5f), new Vector2(800f, 80f), new Vector2(0f, -80f));
-        popup.fightOnBtn = UiKit.Button(card, "FightOnButton", "Fight on", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(560f, 140f), new Vector2(0f, 210f), null);
-        popup.adsIcon = UiKit.Picture(popup.fightOnBtn.SceneObject, "Video", "art/ui/play.png", new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(60f, 0f)).SceneObject;
-        popup.defeatBtn = UiKit.Button(card, "DefeatButton", "Give up", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(400f, 120f), new Vector2(0f, 60f), null);
+        UiKit.Box(ring.SceneObject, "Inner", UiKit.Cream, 120f, Anchor.Center.Sized(240, 240));
+        popup.timeTxt = UiKit.Label(ring.SceneObject, "Time", string.Empty, 140f, UiKit.Ink, Anchor.Center.Sized(240, 240));
+        popup.continuetext = UiKit.Label(card, "Continue", "Continue?...", 60f, UiKit.Ink, Anchor.Center.Sized(800, 100).Moved(0, 10));
+        UiKit.Label(card, "Hint", "The pot is in danger! Fight on?", 40f, UiKit.SoftInk, Anchor.Center.Sized(800, 80).Moved(0, -80));
+        popup.fightOnBtn = UiKit.Button(card, "FightOnButton", "Fight on", UiKit.Basil, Anchor.BottomCenter.Sized(560, 140).Moved(0, 210), null);
+        popup.adsIcon = UiKit.Picture(popup.fightOnBtn.SceneObject, "Video", "art/ui/play.png", Anchor.MiddleLeft.Sized(80, 80).Moved(60, 0)).SceneObject;
+        popup.defeatBtn = UiKit.Button(card, "DefeatButton", "Give up", UiKit.Tomato, Anchor.BottomCenter.Sized(400, 120).Moved(0, 60), null);
         return root;
     });
 

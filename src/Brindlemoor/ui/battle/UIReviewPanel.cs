@@ -1,6 +1,6 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Ui.Battle;
@@ -12,11 +12,11 @@ public sealed class UIReviewPanel : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIReviewPanel");
         UIReviewPanel panel = root.AddComponent<UIReviewPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Enjoying the soup?", new Vector2(860f, 700f));
-        UiKit.Picture(card, "Stars", "art/ui/glowing_star.png", new Vector2(0.5f, 1f), new Vector2(180f, 180f), new Vector2(0f, -120f));
-        UiKit.Label(card, "Text", "Tell us with a rating!", 50f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(760f, 100f), new Vector2(0f, 0f));
-        UiKit.Button(card, "LaterButton", "Later", UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(-170f, 110f), panel.Close);
-        UiKit.Button(card, "RateButton", "Rate", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(170f, 110f), panel.Rate);
+        SceneObject card = UiKit.PopupFrame(root, "Enjoying the soup?", new Size(860, 700));
+        UiKit.Picture(card, "Stars", "art/ui/glowing_star.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -120));
+        UiKit.Label(card, "Text", "Tell us with a rating!", 50f, UiKit.Ink, Anchor.Center.Sized(760, 100));
+        UiKit.Button(card, "LaterButton", "Later", UiKit.Tomato, Anchor.BottomCenter.Sized(300, 120).Moved(-170, 110), panel.Close);
+        UiKit.Button(card, "RateButton", "Rate", UiKit.Basil, Anchor.BottomCenter.Sized(300, 120).Moved(170, 110), panel.Rate);
         return root;
     });
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -23,16 +22,16 @@ public sealed class UIRewardRow : Component
         _ => "art/ui/gift.png",
     };
 
-    public static UIRewardRow Build(SceneObject parent, RewardReceive reward, Vector2 position)
+    public static UIRewardRow Build(SceneObject parent, RewardReceive reward, Offset position)
     {
-        Image plate = UiKit.Box(parent, "Reward", Color.FromBytes(250, 234, 206), 30f, new Vector2(0.5f, 1f), new Vector2(280f, 260f), position);
+        Image plate = UiKit.Box(parent, "Reward", Color.FromBytes(250, 234, 206), 30f, Anchor.TopCenter.Sized(280, 260).Moved(position));
         plate.OutlineColor = UiKit.CardEdge;
         plate.OutlineWidth = 6f;
         UIRewardRow row = plate.SceneObject.AddComponent<UIRewardRow>();
         row.reward = reward;
-        UiKit.Picture(plate.SceneObject, "Icon", IconOf(reward.rewardType), new Vector2(0.5f, 1f), new Vector2(100f, 100f), new Vector2(0f, -16f));
-        UiKit.Label(plate.SceneObject, "Name", reward.rewardType.ToString(), 36f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(260f, 50f), new Vector2(0f, 16f));
-        row.amountText = UiKit.Label(plate.SceneObject, "Amount", Amount(reward.amount), 56f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(260f, 70f), new Vector2(0f, 70f));
+        UiKit.Picture(plate.SceneObject, "Icon", IconOf(reward.rewardType), Anchor.TopCenter.Sized(100, 100).Moved(0, -16));
+        UiKit.Label(plate.SceneObject, "Name", reward.rewardType.ToString(), 36f, UiKit.SoftInk, Anchor.BottomCenter.Sized(260, 50).Moved(0, 16));
+        row.amountText = UiKit.Label(plate.SceneObject, "Amount", Amount(reward.amount), 56f, UiKit.Ink, Anchor.BottomCenter.Sized(260, 70).Moved(0, 70));
         return row;
     }
 

@@ -13,7 +13,7 @@ namespace Brindlemoor.Ui.Battle;
 /// </summary>
 public sealed partial class UISettingPopup
 {
-    private static readonly Vector2 CardSize = new(960f, 1120f);
+    private static readonly Size CardSize = new(960, 1120);
     private static readonly Color TrackColor = new(0.85f, 0.8f, 0.74f);
 
     public static Template Template { get; } = new("UISettingPopup", Build);
@@ -42,17 +42,17 @@ public sealed partial class UISettingPopup
         Divider(card, -260f);
 
         // The layout's two buttons share a row, so a lone one sits at the row's centre.
-        SceneObject row = UiKit.Rect(card, "ButtonRow", new Vector2(0.5f, 0.5f), new Vector2(860f, 130f), new Vector2(0f, -385f)).SceneObject;
+        SceneObject row = UiKit.Rect(card, "ButtonRow", Anchor.Center.Sized(860, 130).Moved(0, -385)).SceneObject;
         popup.quitBtn = popup.RowButton(row, "QuitButton", "Quit", "SETTING_QUIT", UiKit.Tomato, "art/ui/house.png", -200f);
         popup.replayBtn = popup.RowButton(row, "ReplayButton", "Replay", "SETTING_REPLAY", UiKit.Basil, "art/ui/retry.png", 200f);
         popup.policyBtn = popup.RowButton(row, "PolicyButton", "Privacy", "SETTING_PRIVACY", UiKit.Butter, "art/ui/scroll.png", -200f);
         popup.bugReportBtn = popup.RowButton(row, "BugReportButton", "Report bug", "SETTING_BUG_REPORT", UiKit.Plum, "art/ui/envelope.png", 200f);
 
-        popup.btnClose = UiKit.Button(card, "CloseButton", string.Empty, UiKit.Cream, new Vector2(1f, 1f), new Vector2(110f, 110f), new Vector2(-10f, -10f), null);
+        popup.btnClose = UiKit.Button(card, "CloseButton", string.Empty, UiKit.Cream, Anchor.TopRight.Sized(110, 110).Moved(-10, -10), null);
         var closeFace = (Image)popup.btnClose.TargetGraphic!;
         closeFace.CornerRadius = 55f;
         closeFace.OutlineColor = UiKit.CardEdge;
-        UiKit.Picture(popup.btnClose.SceneObject, "Cross", "art/ui/cross_mark.png", new Vector2(0.5f, 0.5f), new Vector2(60f, 60f), Vector2.Zero);
+        UiKit.Picture(popup.btnClose.SceneObject, "Cross", "art/ui/cross_mark.png", Anchor.Center.Sized(60, 60));
 
         popup.SwitchLayout(false);
         return root;
@@ -64,7 +64,7 @@ public sealed partial class UISettingPopup
     private static Sprite Icon(string path) => new(path, new Rect(0f, 0f, 128f, 128f), new Vector2(0.5f, 0.5f));
 
     private static void Divider(SceneObject card, float y) =>
-        UiKit.Box(card, "Divider", UiKit.CardEdge, 2f, new Vector2(0.5f, 0.5f), new Vector2(860f, 4f), new Vector2(0f, y)).RaycastTarget = false;
+        UiKit.Box(card, "Divider", UiKit.CardEdge, 2f, Anchor.Center.Sized(860, 4).Moved(0, y)).RaycastTarget = false;
 
     private void Localize(Text? label, string key, string fallback)
     {
@@ -76,42 +76,41 @@ public sealed partial class UISettingPopup
 
     private (Image Fish, Slider Slider, Toggle Toggle) VolumeRow(SceneObject card, string name, string key, float y)
     {
-        Image fish = UiKit.Picture(card, name + "Fish", "art/ui/fish.png", new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), new Vector2(-400f, y));
-        Text label = UiKit.Label(card, name + "Label", name, 48f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(180f, 90f), new Vector2(-255f, y), TextAnchor.MiddleLeft);
+        Image fish = UiKit.Picture(card, name + "Fish", "art/ui/fish.png", Anchor.Center.Sized(90, 90).Moved(-400, y));
+        Text label = UiKit.Label(card, name + "Label", name, 48f, UiKit.Ink, Anchor.Center.Sized(180, 90).Moved(-255, y), TextAnchor.MiddleLeft);
         Localize(label, key, name);
-        Slider slider = VolumeSlider(card, name + "Slider", new Vector2(25f, y));
-        Toggle toggle = Switch(card, name + "Toggle", new Vector2(340f, y));
+        Slider slider = VolumeSlider(card, name + "Slider", new Offset(25, y));
+        Toggle toggle = Switch(card, name + "Toggle", new Offset(340, y));
         return (fish, slider, toggle);
     }
 
     private Toggle GridSwitch(SceneObject card, string name, string key, int column, float y)
     {
         float cell = column == 0 ? -225f : 225f;
-        Text label = UiKit.Label(card, name + "Label", name, 36f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(265f, 100f), new Vector2(cell - 70f, y), TextAnchor.MiddleLeft);
+        Text label = UiKit.Label(card, name + "Label", name, 36f, UiKit.Ink, Anchor.Center.Sized(265, 100).Moved(cell - 70f, y), TextAnchor.MiddleLeft);
         Localize(label, key, name);
-        return Switch(card, name.Replace(" ", string.Empty, StringComparison.Ordinal) + "Toggle", new Vector2(cell + 140f, y));
+        return Switch(card, name.Replace(" ", string.Empty, StringComparison.Ordinal) + "Toggle", new Offset(cell + 140f, y));
     }
 
     private Button RowButton(SceneObject row, string name, string text, string key, Color color, string icon, float x)
     {
-        Button button = UiKit.Button(row, name, text, color, new Vector2(0.5f, 0.5f), new Vector2(380f, 130f), new Vector2(x, 0f), null);
+        Button button = UiKit.Button(row, name, text, color, Anchor.Center.Sized(380, 130).Moved(x, 0), null);
         Text label = ChildText(button.SceneObject, "Label")!;
         label.FontSize = 40f;
-        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(40f, 0f);
-        ((RectTransform)label.Transform).SizeDelta = new Vector2(270f, 130f);
+        Anchor.Center.Sized(270, 130).Moved(40, 0).ApplyTo((RectTransform)label.Transform);
         Localize(label, key, text);
-        UiKit.Picture(button.SceneObject, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(64f, 64f), new Vector2(52f, 0f));
+        UiKit.Picture(button.SceneObject, "Icon", icon, Anchor.MiddleLeft.Sized(64, 64).Moved(52, 0));
         return button;
     }
 
     /// <summary>A 0..1 slider: a tall invisible hit area around a thin track, its fill and a round handle.</summary>
-    private static Slider VolumeSlider(SceneObject card, string name, Vector2 position)
+    private static Slider VolumeSlider(SceneObject card, string name, Offset position)
     {
-        Image hit = UiKit.Box(card, name, Color.Clear, 0f, new Vector2(0.5f, 0.5f), new Vector2(350f, 100f), position);
-        Image track = UiKit.Box(hit.SceneObject, "Track", TrackColor, 14f, new Vector2(0.5f, 0.5f), new Vector2(320f, 28f), Vector2.Zero);
-        Image fill = UiKit.Box(track.SceneObject, "Fill", UiKit.Butter, 14f, new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Image hit = UiKit.Box(card, name, Color.Clear, 0f, Anchor.Center.Sized(350, 100).Moved(position));
+        Image track = UiKit.Box(hit.SceneObject, "Track", TrackColor, 14f, Anchor.Center.Sized(320, 28));
+        Image fill = UiKit.Box(track.SceneObject, "Fill", UiKit.Butter, 14f, Anchor.MiddleLeft.Sized(0, 0));
         fill.RaycastTarget = false;
-        Image handle = UiKit.Box(track.SceneObject, "Handle", Color.White, 30f, new Vector2(0f, 0.5f), new Vector2(60f, 32f), Vector2.Zero);
+        Image handle = UiKit.Box(track.SceneObject, "Handle", Color.White, 30f, Anchor.MiddleLeft.Sized(60, 32));
         handle.OutlineColor = UiKit.CardEdge;
         handle.OutlineWidth = 5f;
         Slider slider = hit.SceneObject.AddComponent<Slider>();
@@ -124,15 +123,15 @@ public sealed partial class UISettingPopup
     }
 
     /// <summary>A switch: a grey track with its knob on the left, turned green with the knob on the right while on.</summary>
-    private static Toggle Switch(SceneObject card, string name, Vector2 position)
+    private static Toggle Switch(SceneObject card, string name, Offset position)
     {
-        Image track = UiKit.Box(card, name, TrackColor, 40f, new Vector2(0.5f, 0.5f), new Vector2(150f, 80f), position);
+        Image track = UiKit.Box(card, name, TrackColor, 40f, Anchor.Center.Sized(150, 80).Moved(position));
         Toggle toggle = track.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = track;
-        Image on = UiKit.Box(track.SceneObject, "On", UiKit.Basil, 40f, new Vector2(0.5f, 0.5f), new Vector2(150f, 80f), Vector2.Zero);
+        Image on = UiKit.Box(track.SceneObject, "On", UiKit.Basil, 40f, Anchor.Center.Sized(150, 80));
         on.RaycastTarget = false;
         toggle.Graphic = on;
-        Image knob = UiKit.Box(track.SceneObject, "Knob", Color.White, 32f, new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-35f, 0f));
+        Image knob = UiKit.Box(track.SceneObject, "Knob", Color.White, 32f, Anchor.Center.Sized(64, 64).Moved(-35, 0));
         knob.RaycastTarget = false;
         knob.OutlineColor = new Color(0f, 0f, 0f, 0.12f);
         knob.OutlineWidth = 3f;

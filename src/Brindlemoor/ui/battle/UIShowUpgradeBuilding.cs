@@ -29,7 +29,7 @@ public class UIShowUpgradeBuilding : Component
     {
         var rt = new RectTransform();
         var obj = new SceneObject("UpgradableMark", rt);
-        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), Vector2.Zero);
+        Anchor.Center.Sized(84, 84).ApplyTo(rt);
         Image image = obj.AddComponent<Image>();
         image.Sprite = SpriteLibrary.Get("art/ui/up_button.png");
         image.PreserveAspect = true;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
@@ -60,44 +59,43 @@ public class UISkillButton : Component
     /// Builds a free (inactive) button under <paramref name="parent"/>, centred at <paramref name="position"/>
     /// from the parent's anchor. The banner is the one every button plays.
     /// </summary>
-    public static UISkillButton Build(SceneObject parent, string name, Vector2 anchor, Vector2 position, UISkillDisplayBanner? banner)
+    public static UISkillButton Build(SceneObject parent, string name, Anchor anchor, Offset position, UISkillDisplayBanner? banner)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        RectTransform root = UiKit.Rect(parent, name, anchor, new Vector2(Size, Size), position);
+        RectTransform root = UiKit.Rect(parent, name, anchor.Sized(Size, Size).Moved(position));
         SceneObject obj = root.SceneObject;
         obj.SetActive(false);
-        Vector2 centre = new(0.5f, 0.5f);
 
         // The ring sits behind the face and shows round it while the skill is active.
-        Image outline = UiKit.Box(obj, "SkillOutline", Color.Clear, (Size + 24f) / 2f, centre, new Vector2(Size + 24f, Size + 24f), Vector2.Zero);
+        Image outline = UiKit.Box(obj, "SkillOutline", Color.Clear, (Size + 24f) / 2f, Anchor.Center.Sized(Size + 24f, Size + 24f));
         outline.RaycastTarget = false;
         outline.SceneObject.SetActive(false);
 
-        Image face = UiKit.Box(obj, "Face", UiKit.Cream, Size / 2f, centre, new Vector2(Size, Size), Vector2.Zero);
+        Image face = UiKit.Box(obj, "Face", UiKit.Cream, Size / 2f, Anchor.Center.Sized(Size, Size));
         face.OutlineColor = UiKit.Ink;
         face.OutlineWidth = 8f;
         Button tap = face.SceneObject.AddComponent<Button>();
         tap.TargetGraphic = face;
         face.SceneObject.AddComponent<UIButtonClick>().zoomScale = 1.1f;
 
-        Image picture = UiKit.Box(face.SceneObject, "Icon", Color.White, 0f, centre, new Vector2(112f, 112f), Vector2.Zero);
+        Image picture = UiKit.Box(face.SceneObject, "Icon", Color.White, 0f, Anchor.Center.Sized(112, 112));
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
 
-        Image dim = UiKit.Box(face.SceneObject, "CooldownDim", new Color(0.12f, 0.07f, 0.05f, 0.72f), 0f, centre, new Vector2(Size - 8f, Size - 8f), Vector2.Zero);
+        Image dim = UiKit.Box(face.SceneObject, "CooldownDim", new Color(0.12f, 0.07f, 0.05f, 0.72f), 0f, Anchor.Center.Sized(Size - 8f, Size - 8f));
         dim.Type = ImageType.Filled;
         dim.FillMethod = FillMethod.Radial360;
         dim.RaycastTarget = false;
 
-        Text count = UiKit.Label(face.SceneObject, "CooldownText", string.Empty, 76f, Color.White, centre, new Vector2(Size, Size), Vector2.Zero);
+        Text count = UiKit.Label(face.SceneObject, "CooldownText", string.Empty, 76f, Color.White, Anchor.Center.Sized(Size, Size));
         count.ShadowColor = new Color(0f, 0f, 0f, 0.7f);
         count.RaycastTarget = false;
 
-        Image more = UiKit.Box(face.SceneObject, "GetMoreIcon", UiKit.Basil, 28f, new Vector2(1f, 1f), new Vector2(56f, 56f), new Vector2(6f, 6f));
+        Image more = UiKit.Box(face.SceneObject, "GetMoreIcon", UiKit.Basil, 28f, Anchor.TopRight.Sized(56, 56).Moved(6, 6));
         more.OutlineColor = Color.White;
         more.OutlineWidth = 4f;
         more.RaycastTarget = false;
-        Text plus = UiKit.Label(more.SceneObject, "Plus", "+", 48f, Color.White, centre, new Vector2(56f, 56f), new Vector2(0f, 2f));
+        Text plus = UiKit.Label(more.SceneObject, "Plus", "+", 48f, Color.White, Anchor.Center.Sized(56, 56).Moved(0, 2));
         plus.RaycastTarget = false;
 
         UISkillButton skill = obj.AddComponent<UISkillButton>();

@@ -53,27 +53,26 @@ public class UISkillDisplayBanner : Component
         ArgumentNullException.ThrowIfNull(parent);
         RectTransform root = UiKit.Stretch(parent, "SkillDisplayBanner");
         UISkillDisplayBanner banner = root.SceneObject.AddComponent<UISkillDisplayBanner>();
-        Vector2 centre = new(0.5f, 0.5f);
 
         // The dim panel takes taps too, so nothing under it reacts while the banner plays.
         Image dim = UiKit.Stretch(root.SceneObject, "DimPanel").SceneObject.AddComponent<Image>();
         dim.Color = new Color(0.05f, 0.03f, 0.03f, 1f);
         dim.SceneObject.SetActive(false);
 
-        Image band = UiKit.Box(root.SceneObject, "Banner", UiKit.Plum, 0f, centre, new Vector2(1080f, 300f), new Vector2(0f, 120f));
+        Image band = UiKit.Box(root.SceneObject, "Banner", UiKit.Plum, 0f, Anchor.Center.Sized(1080, 300).Moved(0, 120));
         band.OutlineColor = UiKit.Butter;
         band.OutlineWidth = 8f;
         band.RaycastTarget = false;
         SceneObject obj = band.SceneObject;
-        Image artFrame = UiKit.Box(obj, "ArtFrame", UiKit.Cream, 130f, centre, new Vector2(260f, 260f), new Vector2(-290f, 0f));
+        Image artFrame = UiKit.Box(obj, "ArtFrame", UiKit.Cream, 130f, Anchor.Center.Sized(260, 260).Moved(-290, 0));
         artFrame.OutlineColor = UiKit.Butter;
         artFrame.OutlineWidth = 8f;
         artFrame.RaycastTarget = false;
-        Image art = UiKit.Box(artFrame.SceneObject, "SkillBanner", Color.White, 0f, centre, new Vector2(190f, 190f), Vector2.Zero);
+        Image art = UiKit.Box(artFrame.SceneObject, "SkillBanner", Color.White, 0f, Anchor.Center.Sized(190, 190));
         art.PreserveAspect = true;
         art.RaycastTarget = false;
-        Text heroName = UiKit.Label(obj, "SkillName1", string.Empty, 84f, Color.White, centre, new Vector2(620f, 220f), new Vector2(180f, 0f));
-        Text weaponName = UiKit.Label(obj, "SkillName2", string.Empty, 84f, Color.White, centre, new Vector2(620f, 220f), new Vector2(-180f, 0f));
+        Text heroName = UiKit.Label(obj, "SkillName1", string.Empty, 84f, Color.White, Anchor.Center.Sized(620, 220).Moved(180, 0));
+        Text weaponName = UiKit.Label(obj, "SkillName2", string.Empty, 84f, Color.White, Anchor.Center.Sized(620, 220).Moved(-180, 0));
         heroName.RaycastTarget = false;
         weaponName.RaycastTarget = false;
         heroName.ShadowOffset = new Vector2(0f, -6f);

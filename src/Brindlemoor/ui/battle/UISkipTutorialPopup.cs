@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
@@ -31,12 +30,12 @@ public sealed class UISkipTutorialPopup : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UISkipTutorialPopup");
         UISkipTutorialPopup popup = root.AddComponent<UISkipTutorialPopup>();
-        SceneObject card = UiKit.PopupFrame(root, Text(TitleKey), new Vector2(900f, 640f));
+        SceneObject card = UiKit.PopupFrame(root, Text(TitleKey), new Size(900, 640));
         popup._title = card.GetComponentInChildren<Text>();
-        UiKit.Picture(card, "Chef", "art/cats/smiling_eyes_cat.png", new Vector2(0.5f, 1f), new Vector2(160f, 160f), new Vector2(0f, -110f));
-        popup._body = UiKit.Label(card, "Body", Text(BodyKey), UiKit.BodySize, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(780f, 200f), new Vector2(0f, 10f));
-        popup.stayBtn = UiKit.Button(card, "StayButton", Text(StayKey), UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(380f, 130f), new Vector2(-200f, 80f), popup.OnStayButtonClick);
-        popup.skipBtn = UiKit.Button(card, "SkipButton", Text(SkipKey), UiKit.Tomato, new Vector2(0.5f, 0f), new Vector2(340f, 130f), new Vector2(200f, 80f), popup.OnSkipButtonClick);
+        UiKit.Picture(card, "Chef", "art/cats/smiling_eyes_cat.png", Anchor.TopCenter.Sized(160, 160).Moved(0, -110));
+        popup._body = UiKit.Label(card, "Body", Text(BodyKey), UiKit.BodySize, UiKit.Ink, Anchor.Center.Sized(780, 200).Moved(0, 10));
+        popup.stayBtn = UiKit.Button(card, "StayButton", Text(StayKey), UiKit.Basil, Anchor.BottomCenter.Sized(380, 130).Moved(-200, 80), popup.OnStayButtonClick);
+        popup.skipBtn = UiKit.Button(card, "SkipButton", Text(SkipKey), UiKit.Tomato, Anchor.BottomCenter.Sized(340, 130).Moved(200, 80), popup.OnSkipButtonClick);
         return root;
     });
 

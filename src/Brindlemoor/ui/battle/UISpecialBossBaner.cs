@@ -31,12 +31,12 @@ public class UISpecialBossBaner : Component
     public static UISpecialBossBaner Build(SceneObject parent, Image? dim)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        RectTransform root = UiKit.Rect(parent, "SpecialBossBaner", new Vector2(0.5f, 0.5f), new Vector2(1080f, 300f), Vector2.Zero);
+        RectTransform root = UiKit.Rect(parent, "SpecialBossBaner", Anchor.Center.Sized(1080, 300));
         UISpecialBossBaner banner = root.SceneObject.AddComponent<UISpecialBossBaner>();
-        Image band = UiKit.Box(root.SceneObject, "Band", new Color(0.5f, 0.06f, 0.05f, 0.92f), 0f, new Vector2(0.5f, 0.5f), new Vector2(1080f, 240f), Vector2.Zero);
+        Image band = UiKit.Box(root.SceneObject, "Band", new Color(0.5f, 0.06f, 0.05f, 0.92f), 0f, Anchor.Center.Sized(1080, 240));
         band.RaycastTarget = false;
-        UiKit.Label(band.SceneObject, "Warning", "WARNING!", 90f, UiKit.Butter, new Vector2(0.5f, 0.5f), new Vector2(1000f, 110f), new Vector2(0f, 40f)).ShadowColor = new Color(0f, 0f, 0f, 0.45f);
-        banner.bossName = UiKit.Label(band.SceneObject, "BossName", string.Empty, 54f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(1000f, 70f), new Vector2(0f, -56f));
+        UiKit.Label(band.SceneObject, "Warning", "WARNING!", 90f, UiKit.Butter, Anchor.Center.Sized(1000, 110).Moved(0, 40)).ShadowColor = new Color(0f, 0f, 0f, 0.45f);
+        banner.bossName = UiKit.Label(band.SceneObject, "BossName", string.Empty, 54f, Color.White, Anchor.Center.Sized(1000, 70).Moved(0, -56));
         banner.animator = root.SceneObject.AddComponent<StateAnimator>();
         banner.animator.AutoUpdate = false;
         banner.animator.AddState(new AnimatorStateInfo(StateName, BannerTime, Loop: false));

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
@@ -18,7 +17,10 @@ public class UISpecialBossInfo : BossHpBar, IBossInfoBar
     public const float FadeTime = 0.5f;
     public const float FillTime = 1f;
 
-    public static readonly Vector2 Size = new(980f, 140f);
+    public static readonly Size Size = new(800, 140);
+
+    /// <summary>The bar sits left of centre, clear of the settings button at the map's top right.</summary>
+    public static readonly Offset Shift = new(-80, 0);
 
     public Text? bossNameTxt;
     public CanvasGroup? canvasGroup;
@@ -32,7 +34,7 @@ public class UISpecialBossInfo : BossHpBar, IBossInfoBar
     {
         var rt = new RectTransform();
         var root = new SceneObject("UISpecialBossInfo", rt);
-        rt.Place(new Vector2(0.5f, 1f), Size, Vector2.Zero);
+        Anchor.TopCenter.Sized(Size).Moved(Shift).ApplyTo(rt);
         UISpecialBossInfo info = root.AddComponent<UISpecialBossInfo>();
         info.canvasGroup = root.AddComponent<CanvasGroup>();
         info.canvasGroup.BlocksRaycasts = false;

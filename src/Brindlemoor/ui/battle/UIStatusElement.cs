@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
@@ -20,17 +19,17 @@ public class UIStatusElement : Component
     {
         var rt = new RectTransform();
         var root = new SceneObject("UIStatusElement", rt);
-        rt.Place(new Vector2(0.5f, 1f), new Vector2(760f, RowHeight - 8f), Vector2.Zero);
+        Anchor.TopCenter.Sized(760, RowHeight - 8f).ApplyTo(rt);
         UIStatusElement row = root.AddComponent<UIStatusElement>();
         Image back = root.AddComponent<Image>();
         back.Color = new Engine.Math.Color(0.45f, 0.3f, 0.2f, 0.1f);
         back.CornerRadius = 20f;
         back.RaycastTarget = false;
-        row.iconImg = UiKit.Box(root, "Icon", Engine.Math.Color.White, 0f, new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(20f, 0f));
+        row.iconImg = UiKit.Box(root, "Icon", Engine.Math.Color.White, 0f, Anchor.MiddleLeft.Sized(56, 56).Moved(20, 0));
         row.iconImg.PreserveAspect = true;
         row.iconImg.RaycastTarget = false;
-        row.nameTxt = UiKit.Label(root, "Name", string.Empty, 40f, UiKit.SoftInk, new Vector2(0f, 0.5f), new Vector2(420f, 70f), new Vector2(96f, 0f), TextAnchor.MiddleLeft);
-        row.valueTxt = UiKit.Label(root, "Value", string.Empty, 44f, UiKit.Ink, new Vector2(1f, 0.5f), new Vector2(260f, 70f), new Vector2(-30f, 0f), TextAnchor.MiddleRight);
+        row.nameTxt = UiKit.Label(root, "Name", string.Empty, 40f, UiKit.SoftInk, Anchor.MiddleLeft.Sized(420, 70).Moved(96, 0), TextAnchor.MiddleLeft);
+        row.valueTxt = UiKit.Label(root, "Value", string.Empty, 44f, UiKit.Ink, Anchor.MiddleRight.Sized(260, 70).Moved(-30, 0), TextAnchor.MiddleRight);
         return root;
     });
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
@@ -41,47 +40,47 @@ public sealed class UITopArea : Component
     /// <summary>Builds the strip under the HUD's safe area.</summary>
     public static UITopArea Build(SceneObject parent)
     {
-        RectTransform strip = UiKit.Rect(parent, "TopArea", new Vector2(0.5f, 1f), new Vector2(1040f, 280f), new Vector2(0f, -10f));
+        RectTransform strip = UiKit.Rect(parent, "TopArea", Anchor.TopCenter.Sized(1040, 280).Moved(0, -10));
         UITopArea top = strip.SceneObject.AddComponent<UITopArea>();
 
-        Image plate = UiKit.Box(strip.SceneObject, "Plate", new Color(0.2f, 0.12f, 0.09f, 0.78f), 44f, new Vector2(0.5f, 0.5f), new Vector2(1040f, 240f), new Vector2(0f, 10f));
+        Image plate = UiKit.Box(strip.SceneObject, "Plate", new Color(0.2f, 0.12f, 0.09f, 0.78f), 44f, Anchor.Center.Sized(1040, 240).Moved(0, 10));
         plate.RaycastTarget = false;
         plate.OutlineColor = new Color(1f, 0.85f, 0.6f, 0.35f);
         plate.OutlineWidth = 5f;
 
-        Image ring = UiKit.Box(plate.SceneObject, "Portrait", UiKit.Cream, 80f, new Vector2(0f, 0.5f), new Vector2(170f, 170f), new Vector2(60f, 10f));
+        Image ring = UiKit.Box(plate.SceneObject, "Portrait", UiKit.Cream, 80f, Anchor.MiddleLeft.Sized(170, 170).Moved(60, 10));
         ring.OutlineColor = UiKit.Butter;
         ring.OutlineWidth = 8f;
-        top._catIcon = UiKit.Picture(ring.SceneObject, "Cat", "art/cats/cat.png", new Vector2(0.5f, 0.5f), new Vector2(140f, 140f), Vector2.Zero);
-        top._deadRedIndicator = UiKit.Box(ring.SceneObject, "DeadMark", new Color(0.9f, 0.15f, 0.1f, 0.45f), 80f, new Vector2(0.5f, 0.5f), new Vector2(170f, 170f), Vector2.Zero);
+        top._catIcon = UiKit.Picture(ring.SceneObject, "Cat", "art/cats/cat.png", Anchor.Center.Sized(140, 140));
+        top._deadRedIndicator = UiKit.Box(ring.SceneObject, "DeadMark", new Color(0.9f, 0.15f, 0.1f, 0.45f), 80f, Anchor.Center.Sized(170, 170));
         top._deadRedIndicator.SceneObject.SetActive(false);
-        top._reviveCounterTxt = UiKit.Label(ring.SceneObject, "Revive", string.Empty, 90f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(170f, 170f), Vector2.Zero);
+        top._reviveCounterTxt = UiKit.Label(ring.SceneObject, "Revive", string.Empty, 90f, Color.White, Anchor.Center.Sized(170, 170));
         top._reviveCounterTxt.ShadowColor = new Color(0f, 0f, 0f, 0.6f);
         top._reviveCounterTxt.Enabled = false;
 
-        Image badge = UiKit.Box(ring.SceneObject, "LevelBadge", UiKit.Tomato, 30f, new Vector2(0.5f, 0f), new Vector2(120f, 60f), new Vector2(0f, -6f));
+        Image badge = UiKit.Box(ring.SceneObject, "LevelBadge", UiKit.Tomato, 30f, Anchor.BottomCenter.Sized(120, 60).Moved(0, -6));
         badge.OutlineColor = Color.White;
         badge.OutlineWidth = 4f;
-        top._levelTxt = UiKit.Label(badge.SceneObject, "Level", "1", 40f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(120f, 60f), Vector2.Zero);
+        top._levelTxt = UiKit.Label(badge.SceneObject, "Level", "1", 40f, Color.White, Anchor.Center.Sized(120, 60));
 
-        top._stageText = UiKit.Label(plate.SceneObject, "Stage", string.Empty, 50f, UiKit.Butter, new Vector2(0f, 1f), new Vector2(360f, 64f), new Vector2(310f, -22f), TextAnchor.MiddleLeft);
-        Image track = UiKit.Box(plate.SceneObject, "ExpTrack", new Color(0f, 0f, 0f, 0.45f), 22f, new Vector2(0f, 0.5f), new Vector2(380f, 44f), new Vector2(310f, 0f));
-        top._expFill = UiKit.Box(track.SceneObject, "ExpFill", UiKit.Basil, 22f, new Vector2(0.5f, 0.5f), new Vector2(380f, 44f), Vector2.Zero);
+        top._stageText = UiKit.Label(plate.SceneObject, "Stage", string.Empty, 50f, UiKit.Butter, Anchor.TopLeft.Sized(360, 64).Moved(310, -22), TextAnchor.MiddleLeft);
+        Image track = UiKit.Box(plate.SceneObject, "ExpTrack", new Color(0f, 0f, 0f, 0.45f), 22f, Anchor.MiddleLeft.Sized(380, 44).Moved(310, 0));
+        top._expFill = UiKit.Box(track.SceneObject, "ExpFill", UiKit.Basil, 22f, Anchor.Center.Sized(380, 44));
         top._expFill.Type = ImageType.Filled;
         top._expFill.FillMethod = FillMethod.Horizontal;
         top._expFill.FillAmount = 0f;
-        UiKit.Label(track.SceneObject, "ExpLabel", "EXP", 30f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(380f, 44f), Vector2.Zero);
+        UiKit.Label(track.SceneObject, "ExpLabel", "EXP", 30f, Color.White, Anchor.Center.Sized(380, 44));
 
-        Image enemies = UiKit.Box(plate.SceneObject, "Enemies", new Color(0f, 0f, 0f, 0.35f), 30f, new Vector2(0f, 0f), new Vector2(220f, 64f), new Vector2(310f, 22f));
-        UiKit.Picture(enemies.SceneObject, "Icon", "art/enemies/mouse_face.png", new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(40f, 0f));
-        top._currentEnemyTxt = UiKit.Label(enemies.SceneObject, "Count", "0", 44f, Color.White, new Vector2(0f, 0.5f), new Vector2(110f, 64f), new Vector2(100f, 0f), TextAnchor.MiddleLeft);
+        Image enemies = UiKit.Box(plate.SceneObject, "Enemies", new Color(0f, 0f, 0f, 0.35f), 30f, Anchor.BottomLeft.Sized(220, 64).Moved(310, 22));
+        UiKit.Picture(enemies.SceneObject, "Icon", "art/enemies/mouse_face.png", Anchor.MiddleLeft.Sized(56, 56).Moved(40, 0));
+        top._currentEnemyTxt = UiKit.Label(enemies.SceneObject, "Count", "0", 44f, Color.White, Anchor.MiddleLeft.Sized(110, 64).Moved(100, 0), TextAnchor.MiddleLeft);
 
-        Image wave = UiKit.Box(plate.SceneObject, "Wave", UiKit.Butter, 36f, new Vector2(1f, 0.5f), new Vector2(250f, 200f), new Vector2(-30f, 0f));
+        Image wave = UiKit.Box(plate.SceneObject, "Wave", UiKit.Butter, 36f, Anchor.MiddleRight.Sized(250, 200).Moved(-30, 0));
         wave.OutlineColor = new Color(0f, 0f, 0f, 0.2f);
         wave.OutlineWidth = 6f;
-        UiKit.Label(wave.SceneObject, "Caption", "WAVE", 34f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(250f, 50f), new Vector2(0f, -10f));
-        top._waveText = UiKit.Label(wave.SceneObject, "Counter", BattleFormat.NoWave, 66f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(250f, 80f), new Vector2(0f, 2f));
-        top._waveTimmerText = UiKit.Label(wave.SceneObject, "Timer", BattleFormat.NoTime, 38f, UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(250f, 50f), new Vector2(0f, 12f));
+        UiKit.Label(wave.SceneObject, "Caption", "WAVE", 34f, UiKit.Ink, Anchor.TopCenter.Sized(250, 50).Moved(0, -10));
+        top._waveText = UiKit.Label(wave.SceneObject, "Counter", BattleFormat.NoWave, 66f, UiKit.Ink, Anchor.Center.Sized(250, 80).Moved(0, 2));
+        top._waveTimmerText = UiKit.Label(wave.SceneObject, "Timer", BattleFormat.NoTime, 38f, UiKit.SoftInk, Anchor.BottomCenter.Sized(250, 50).Moved(0, 12));
         return top;
     }
 

@@ -25,11 +25,11 @@ public partial class UITrayCards
     /// <summary>Builds the tray at the bottom of <paramref name="parent"/> (the HUD's bottom group), folded and empty.</summary>
     public static UITrayCards Build(SceneObject parent)
     {
-        RectTransform root = UiKit.Rect(parent, "TrayCards", new Vector2(0.5f, 0f), new Vector2(1080f, 560f), Vector2.Zero);
+        RectTransform root = UiKit.Rect(parent, "TrayCards", Anchor.BottomCenter.Sized(1080, 560));
         UITrayCards tray = root.SceneObject.AddComponent<UITrayCards>();
 
         // The panel grows upwards from the bottom edge.
-        Image panel = UiKit.Box(root.SceneObject, "TrayPanel", PanelColor, 40f, new Vector2(0.5f, 0f), new Vector2(1048f, FoldedHeight), new Vector2(0f, 14f));
+        Image panel = UiKit.Box(root.SceneObject, "TrayPanel", PanelColor, 40f, Anchor.BottomCenter.Sized(1048, FoldedHeight).Moved(0, 14));
         panel.OutlineColor = PanelEdge;
         panel.OutlineWidth = 5f;
         tray._rect = panel.RectTransform;
@@ -71,11 +71,7 @@ public partial class UITrayCards
         var contentObject = new SceneObject("Content", content);
         contentObject.SetParent(viewport.SceneObject, false);
         // Hung from the top of the viewport at the open height, so that the slots keep their places while the panel's height tweens.
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(0f, 1f);
-        content.Pivot = new Vector2(0f, 1f);
-        content.SizeDelta = new Vector2(0f, ListHeight);
-        content.AnchoredPosition = Vector2.Zero;
+        Anchor.TopLeft.Sized(0, ListHeight).ApplyTo(content);
         HorizontalLayoutGroup row = contentObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 22f;
         row.PaddingLeft = 10f;
@@ -87,14 +83,14 @@ public partial class UITrayCards
         scroll.Content = content;
         tray._cardContent = content;
 
-        Image track = UiKit.Box(list.SceneObject, "Scrollbar", new Color(1f, 1f, 1f, 0.12f), 5f, new Vector2(0.5f, 0f), new Vector2(0f, 10f), Vector2.Zero);
+        Image track = UiKit.Box(list.SceneObject, "Scrollbar", new Color(1f, 1f, 1f, 0.12f), 5f, Anchor.BottomCenter.Sized(0, 10));
         RectTransform trackRect = track.RectTransform;
         trackRect.AnchorMin = Vector2.Zero;
         trackRect.AnchorMax = new Vector2(1f, 0f);
         trackRect.Pivot = new Vector2(0.5f, 0f);
         trackRect.SizeDelta = new Vector2(-40f, 10f);
         Scrollbar bar = track.SceneObject.AddComponent<Scrollbar>();
-        Image handle = UiKit.Box(track.SceneObject, "Handle", new Color(1f, 0.85f, 0.6f, 0.7f), 5f, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Image handle = UiKit.Box(track.SceneObject, "Handle", new Color(1f, 0.85f, 0.6f, 0.7f), 5f, Anchor.BottomLeft.Sized(0, 0));
         handle.RaycastTarget = false;
         bar.HandleRect = handle.RectTransform;
         bar.Size = 1f;
@@ -111,8 +107,8 @@ public partial class UITrayCards
         zone.OutlineColor = new Color(0.98f, 0.55f, 0.45f, 0.85f);
         zone.OutlineWidth = 5f;
         zone.RaycastTarget = false;
-        UiKit.Picture(area.SceneObject, "Cross", "art/ui/cross_mark.png", new Vector2(0.5f, 0.5f), new Vector2(84f, 84f), new Vector2(-250f, 0f));
-        Text hint = UiKit.Label(area.SceneObject, "Hint", "Drop here to cancel", 50f, UiKit.Cream, new Vector2(0.5f, 0.5f), new Vector2(520f, 100f), new Vector2(60f, 0f));
+        UiKit.Picture(area.SceneObject, "Cross", "art/ui/cross_mark.png", Anchor.Center.Sized(84, 84).Moved(-250, 0));
+        Text hint = UiKit.Label(area.SceneObject, "Hint", "Drop here to cancel", 50f, UiKit.Cream, Anchor.Center.Sized(520, 100).Moved(60, 0));
         hint.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         area.SceneObject.SetActive(false);
         return area;
@@ -121,50 +117,50 @@ public partial class UITrayCards
     /// <summary>The fold tab on top of a tray panel: its switch and its up and down arrows (down hidden).</summary>
     internal static (Toggle Toggle, Image Up, Image Down) BuildFoldTab(SceneObject panel)
     {
-        Image tab = UiKit.Box(panel, "FoldTab", PanelColor, 28f, new Vector2(0.5f, 1f), new Vector2(190f, 66f), new Vector2(0f, 56f));
+        Image tab = UiKit.Box(panel, "FoldTab", PanelColor, 28f, Anchor.TopCenter.Sized(190, 66).Moved(0, 56));
         tab.OutlineColor = PanelEdge;
         tab.OutlineWidth = 5f;
         Toggle toggle = tab.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = tab;
         tab.SceneObject.AddComponent<UIButtonSoundClick>();
-        Image up = UiKit.Picture(tab.SceneObject, "Up", "art/ui/arrow_up.png", new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(0f, 2f));
-        Image down = UiKit.Picture(tab.SceneObject, "Down", "art/ui/arrow_down.png", new Vector2(0.5f, 0.5f), new Vector2(54f, 54f), new Vector2(0f, 2f));
+        Image up = UiKit.Picture(tab.SceneObject, "Up", "art/ui/arrow_up.png", Anchor.Center.Sized(54, 54).Moved(0, 2));
+        Image down = UiKit.Picture(tab.SceneObject, "Down", "art/ui/arrow_down.png", Anchor.Center.Sized(54, 54).Moved(0, 2));
         down.SceneObject.SetActive(false);
         return (toggle, up, down);
     }
 
     private static void BuildQueueButton(UITrayCards tray, SceneObject root)
     {
-        RectTransform group = UiKit.Rect(root, "CardQueue", new Vector2(1f, 0f), new Vector2(210f, 210f), new Vector2(-30f, 44f));
+        RectTransform group = UiKit.Rect(root, "CardQueue", Anchor.BottomRight.Sized(210, 210).Moved(-30, 44));
         group.SceneObject.AddComponent<CanvasGroup>();
         tray.cardQueueTrigger = group.SceneObject.AddComponent<UICardsTrigger>();
 
         // The glow: a soft halo behind the button with a sparkle on its shoulder.
-        Image glow = UiKit.Box(group.SceneObject, "Glow", new Color(1f, 0.86f, 0.4f, 0.35f), 125f, new Vector2(0.5f, 0.5f), new Vector2(250f, 250f), Vector2.Zero);
+        Image glow = UiKit.Box(group.SceneObject, "Glow", new Color(1f, 0.86f, 0.4f, 0.35f), 125f, Anchor.Center.Sized(250, 250));
         glow.RaycastTarget = false;
-        Image halo = UiKit.Box(glow.SceneObject, "Halo", new Color(1f, 0.93f, 0.6f, 0.45f), 110f, new Vector2(0.5f, 0.5f), new Vector2(220f, 220f), Vector2.Zero);
+        Image halo = UiKit.Box(glow.SceneObject, "Halo", new Color(1f, 0.93f, 0.6f, 0.45f), 110f, Anchor.Center.Sized(220, 220));
         halo.RaycastTarget = false;
-        UiKit.Picture(glow.SceneObject, "Sparkle", "art/ui/sparkles.png", new Vector2(0f, 1f), new Vector2(76f, 76f), new Vector2(6f, -6f));
+        UiKit.Picture(glow.SceneObject, "Sparkle", "art/ui/sparkles.png", Anchor.TopLeft.Sized(76, 76).Moved(6, -6));
         glow.SceneObject.AddComponent<GlowPulse>();
         tray._lightFx = glow.SceneObject;
 
-        Button button = UiKit.Button(group.SceneObject, "QueueButton", string.Empty, QueueReadyColor, new Vector2(0.5f, 0.5f), new Vector2(180f, 180f), Vector2.Zero, tray.ShowCard);
+        Button button = UiKit.Button(group.SceneObject, "QueueButton", string.Empty, QueueReadyColor, Anchor.Center.Sized(180, 180), tray.ShowCard);
         Image face = button.SceneObject.GetComponent<Image>()!;
         face.CornerRadius = 90f;
         face.OutlineColor = Color.White;
         face.OutlineWidth = 7f;
         tray._HolderImg = face;
 
-        Image item = UiKit.Picture(button.SceneObject, "Item", "art/ui/cards.png", new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), new Vector2(0f, 4f));
+        Image item = UiKit.Picture(button.SceneObject, "Item", "art/ui/cards.png", Anchor.Center.Sized(120, 120).Moved(0, 4));
         tray._ItemImg = item;
         tray._ItemSprite = [SpriteLibrary.Get("art/ui/cards.png"), SpriteLibrary.Get("art/ui/cards.png")];
         tray._HolderSprite = [null, null];
 
-        Image badge = UiKit.Box(group.SceneObject, "CountBadge", UiKit.Tomato, 36f, new Vector2(1f, 1f), new Vector2(72f, 72f), new Vector2(-6f, -6f));
+        Image badge = UiKit.Box(group.SceneObject, "CountBadge", UiKit.Tomato, 36f, Anchor.TopRight.Sized(72, 72).Moved(-6, -6));
         badge.RaycastTarget = false;
         badge.OutlineColor = Color.White;
         badge.OutlineWidth = 5f;
-        tray._queueCountText = UiKit.Label(badge.SceneObject, "Count", "0", 40f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(72f, 72f), Vector2.Zero);
+        tray._queueCountText = UiKit.Label(badge.SceneObject, "Count", "0", 40f, Color.White, Anchor.Center.Sized(72, 72));
         tray._queueCountText.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
     }
 

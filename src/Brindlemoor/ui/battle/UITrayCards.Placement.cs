@@ -1,7 +1,6 @@
 using System.Collections;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Ui.Battle;
 
@@ -85,7 +84,7 @@ public partial class UITrayCards
 
         if (_finger is not { } finger)
         {
-            Debug.LogError("Finger is null");
+            // The finger lifted before the drag began (a quick tap on the card): no placement, and no fault.
             _finger = null;
             EndPlacing();
             yield break;

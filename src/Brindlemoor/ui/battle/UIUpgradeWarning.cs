@@ -43,7 +43,7 @@ public partial class UIUpgradeWarning : Component
     public static UIUpgradeWarning Build(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        Image strip = UiKit.Box(parent, "UpgradeWarning", UiKit.Cream, UiKit.CardRadius, new Vector2(0.5f, 0.5f), new Vector2(900f, 300f), Vector2.Zero);
+        Image strip = UiKit.Box(parent, "UpgradeWarning", UiKit.Cream, UiKit.CardRadius, Anchor.Center.Sized(900, 300));
         strip.RaycastTarget = false;
         strip.OutlineColor = UiKit.Butter;
         strip.OutlineWidth = 8f;
@@ -52,13 +52,13 @@ public partial class UIUpgradeWarning : Component
         obj.AddComponent<StateAnimator>();
         UIUpgradeWarning banner = obj.AddComponent<UIUpgradeWarning>();
 
-        Image frame = UiKit.Box(obj, "IconFrame", UiKit.Butter, 36f, new Vector2(0f, 0.5f), new Vector2(220f, 220f), new Vector2(150f, 0f));
+        Image frame = UiKit.Box(obj, "IconFrame", UiKit.Butter, 36f, Anchor.MiddleLeft.Sized(220, 220).Moved(150, 0));
         frame.RaycastTarget = false;
-        banner.icon = UiKit.Box(frame.SceneObject, "Icon", Color.White, 0f, new Vector2(0.5f, 0.5f), new Vector2(180f, 180f), Vector2.Zero);
+        banner.icon = UiKit.Box(frame.SceneObject, "Icon", Color.White, 0f, Anchor.Center.Sized(180, 180));
         banner.icon.PreserveAspect = true;
         banner.icon.RaycastTarget = false;
-        banner.nameTxt = UiKit.Label(obj, "Name", string.Empty, 56f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(580f, 140f), new Vector2(580f, 65f), TextAnchor.MiddleLeft);
-        banner.descriptionTxt = UiKit.Label(obj, "Description", string.Empty, 36f, UiKit.SoftInk, new Vector2(0f, 0.5f), new Vector2(580f, 140f), new Vector2(580f, -78f), TextAnchor.MiddleLeft);
+        banner.nameTxt = UiKit.Label(obj, "Name", string.Empty, 56f, UiKit.Ink, Anchor.MiddleLeft.Sized(580, 140).Moved(580, 65), TextAnchor.MiddleLeft);
+        banner.descriptionTxt = UiKit.Label(obj, "Description", string.Empty, 36f, UiKit.SoftInk, Anchor.MiddleLeft.Sized(580, 140).Moved(580, -78), TextAnchor.MiddleLeft);
         banner._upgradeWarningSound = new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip("audio/sfx_tower_merge.wav"), 0.8f);
         obj.SetActive(false);
         return banner;
@@ -91,8 +91,8 @@ public partial class UIUpgradeWarning : Component
     /// <summary>The HUD's banner shows the card; nothing without a HUD.</summary>
     public static void Show(TowerEffectCard card) => BattleHud.Current?.ShowUpgradeInfo(card);
 
-    /// <summary>The banner's title for a tower type: its name in words, then a line break, a blank and "Upgrade".</summary>
-    public static string Title(TowerType towerType) => AddSpacesToCamelCase(towerType.ToString()) + "\n Upgrade";
+    /// <summary>The banner's title for a tower type: its name as players read it, then a line break, a blank and "Upgrade".</summary>
+    public static string Title(TowerType towerType) => UICard.TowerName(towerType) + "\n Upgrade";
 
     /// <summary>A blank before every capital letter but the first: "ChiliRocket" reads "Chili Rocket".</summary>
     public static string AddSpacesToCamelCase(string? input)

@@ -36,11 +36,11 @@ public class UIWarning : Component
     public static UIWarning Build(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        RectTransform root = UiKit.Rect(parent, "Warning", new Vector2(0.5f, 0.5f), new Vector2(1080f, 320f), Vector2.Zero);
+        RectTransform root = UiKit.Rect(parent, "Warning", Anchor.Center.Sized(1080, 320));
         UIWarning warning = root.SceneObject.AddComponent<UIWarning>();
-        Image banner = UiKit.Box(root.SceneObject, "BossWarning", new Color(0.55f, 0.08f, 0.06f, 0.88f), 0f, new Vector2(0.5f, 0.5f), new Vector2(1080f, 260f), Vector2.Zero);
+        Image banner = UiKit.Box(root.SceneObject, "BossWarning", new Color(0.55f, 0.08f, 0.06f, 0.88f), 0f, Anchor.Center.Sized(1080, 260));
         banner.RaycastTarget = false;
-        UiKit.Label(banner.SceneObject, "Text", "BOSS INCOMING!", 96f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(1000f, 200f), Vector2.Zero).ShadowColor = new Color(0f, 0f, 0f, 0.4f);
+        UiKit.Label(banner.SceneObject, "Text", "BOSS INCOMING!", 96f, Color.White, Anchor.Center.Sized(1000, 200)).ShadowColor = new Color(0f, 0f, 0f, 0.4f);
         StateAnimator animator = banner.SceneObject.AddComponent<StateAnimator>();
         animator.AutoUpdate = false;
         animator.AddState(new AnimatorStateInfo("BossWarning", BannerTime, Loop: false));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -19,21 +18,21 @@ public sealed class UIAcceptPrivacyPanel : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIAcceptPrivacyPanel");
         UIAcceptPrivacyPanel panel = root.AddComponent<UIAcceptPrivacyPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Welcome, chef!", new Vector2(880f, 940f));
-        UiKit.Picture(card, "Icon", "art/splash/heart_eyes_cat.png", new Vector2(0.5f, 1f), new Vector2(220f, 220f), new Vector2(0f, -120f));
+        SceneObject card = UiKit.PopupFrame(root, "Welcome, chef!", new Size(880, 940));
+        UiKit.Picture(card, "Icon", "art/splash/heart_eyes_cat.png", Anchor.TopCenter.Sized(220, 220).Moved(0, -120));
         UiKit.Label(card, "Message", "Before we start cooking, please read and accept our privacy policy.", UiKit.BodySize, UiKit.Ink,
-            new Vector2(0.5f, 0.5f), new Vector2(760f, 170f), new Vector2(0f, 50f));
+            Anchor.Center.Sized(760, 170).Moved(0, 50));
 
-        Image box = UiKit.Box(card, "AgreeToggle", Color.White, 14f, new Vector2(0.5f, 0.5f), new Vector2(70f, 70f), new Vector2(-300f, -110f));
+        Image box = UiKit.Box(card, "AgreeToggle", Color.White, 14f, Anchor.Center.Sized(70, 70).Moved(-300, -110));
         box.OutlineColor = UiKit.CardEdge;
         box.OutlineWidth = 6f;
         Toggle toggle = box.SceneObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
-        toggle.Graphic = UiKit.Box(box.SceneObject, "Check", UiKit.Basil, 10f, new Vector2(0.5f, 0.5f), new Vector2(44f, 44f), Vector2.Zero);
+        toggle.Graphic = UiKit.Box(box.SceneObject, "Check", UiKit.Basil, 10f, Anchor.Center.Sized(44, 44));
         toggle.Graphic.RaycastTarget = false;
-        UiKit.Label(card, "AgreeLabel", "I agree to the privacy policy", 42f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(560f, 70f), new Vector2(50f, -110f), TextAnchor.MiddleLeft);
+        UiKit.Label(card, "AgreeLabel", "I agree to the privacy policy", 42f, UiKit.Ink, Anchor.Center.Sized(560, 70).Moved(50, -110), TextAnchor.MiddleLeft);
         panel.agreeToggle = toggle;
-        panel.acceptButton = UiKit.Button(card, "AcceptButton", "Accept", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 70f), null);
+        panel.acceptButton = UiKit.Button(card, "AcceptButton", "Accept", UiKit.Basil, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
         return root;
     });
 

@@ -1,6 +1,6 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -11,11 +11,11 @@ public sealed class UIMeatWarningPanel : UIBasePopupPanel, IMeatWarning
     {
         SceneObject root = UiKit.PanelRoot("UIMeatWarningPanel");
         root.AddComponent<UIMeatWarningPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Not enough Meat", new Vector2(860f, 680f));
-        UiKit.Picture(card, "Meat", "art/ui/meat.png", new Vector2(0.5f, 1f), new Vector2(180f, 180f), new Vector2(0f, -160f));
+        SceneObject card = UiKit.PopupFrame(root, "Not enough Meat", new Size(860, 680));
+        UiKit.Picture(card, "Meat", "art/ui/meat.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -160));
         UiKit.Label(card, "Message", "The cats need more Meat to play.\nOne piece comes back every two minutes.", UiKit.BodySize, UiKit.Ink,
-            new Vector2(0.5f, 0.5f), new Vector2(760f, 200f), new Vector2(0f, -30f));
-        UiKit.Button(card, "OkButton", "OK", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 70f),
+            Anchor.Center.Sized(760, 200).Moved(0, -30));
+        UiKit.Button(card, "OkButton", "OK", UiKit.Basil, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70),
             () => GlobalUIManager.Instance?.HidePanel<UIMeatWarningPanel>(null));
         return root;
     });

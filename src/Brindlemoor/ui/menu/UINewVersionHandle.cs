@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
@@ -14,11 +13,11 @@ public sealed class UINewVersionHandle : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UINewVersionHandle");
         UINewVersionHandle panel = root.AddComponent<UINewVersionHandle>();
-        SceneObject card = UiKit.PopupFrame(root, "Update needed", new Vector2(860f, 760f));
-        UiKit.Picture(card, "Icon", "art/ui/package.png", new Vector2(0.5f, 1f), new Vector2(180f, 180f), new Vector2(0f, -140f));
+        SceneObject card = UiKit.PopupFrame(root, "Update needed", new Size(860, 760));
+        UiKit.Picture(card, "Icon", "art/ui/package.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -140));
         UiKit.Label(card, "Message", "Fresh recipes are out of the oven!\nUpdate Brindlemoor to keep playing.", UiKit.BodySize, UiKit.Ink,
-            new Vector2(0.5f, 0.5f), new Vector2(760f, 160f), new Vector2(0f, -50f));
-        panel.updateButton = UiKit.Button(card, "UpdateButton", "Update", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 70f), null);
+            Anchor.Center.Sized(760, 160).Moved(0, -50));
+        panel.updateButton = UiKit.Button(card, "UpdateButton", "Update", UiKit.Basil, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
         return root;
     });
 

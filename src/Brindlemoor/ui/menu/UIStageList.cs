@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
@@ -20,9 +19,9 @@ public sealed class UIStageList : Component
 
     public List<Button> Buttons { get; } = [];
 
-    public static UIStageList Build(SceneObject parent, Vector2 position)
+    public static UIStageList Build(SceneObject parent, Offset position)
     {
-        RectTransform area = UiKit.Rect(parent, "StageList", new Vector2(0.5f, 0.5f), new Vector2(800f, 500f), position);
+        RectTransform area = UiKit.Rect(parent, "StageList", Anchor.Center.Sized(800, 500).Moved(position));
         UIStageList list = area.SceneObject.AddComponent<UIStageList>();
         list.grid = area.SceneObject;
         return list;
@@ -63,20 +62,20 @@ public sealed class UIStageList : Component
             bool cleared = stages.IsClear(stage.id);
             int col = i % Columns;
             int row = i / Columns;
-            var at = new Vector2((col - ((Columns - 1) / 2f)) * 156f, 170f - (row * 160f));
+            var at = new Offset((col - ((Columns - 1) / 2f)) * 156f, 170f - (row * 160f));
             Color color = !unlocked ? Color.FromBytes(190, 176, 160) : cleared ? UiKit.Basil : (i == chapter.Count - 1 ? UiKit.Tomato : UiKit.Butter);
             string label = string.Format(CultureInfo.InvariantCulture, "1-{0}", i + 1);
-            Button button = UiKit.Button(grid, "Stage" + label, label, color, new Vector2(0.5f, 0.5f), new Vector2(136f, 136f), at,
+            Button button = UiKit.Button(grid, "Stage" + label, label, color, Anchor.Center.Sized(136, 136).Moved(at),
                 unlocked ? () => GameManager.Instance?.LoadGameplay(stage) : null);
             button.Interactable = unlocked;
             button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 44f;
             if (cleared)
             {
-                UiKit.Picture(button.SceneObject, "Cleared", "art/ui/star.png", new Vector2(1f, 1f), new Vector2(56f, 56f), new Vector2(-14f, -14f));
+                UiKit.Picture(button.SceneObject, "Cleared", "art/ui/star.png", Anchor.TopRight.Sized(56, 56).Moved(-14, -14));
             }
             else if (!unlocked)
             {
-                UiKit.Picture(button.SceneObject, "Locked", "art/ui/locked.png", new Vector2(1f, 1f), new Vector2(50f, 50f), new Vector2(-14f, -14f));
+                UiKit.Picture(button.SceneObject, "Locked", "art/ui/locked.png", Anchor.TopRight.Sized(50, 50).Moved(-14, -14));
             }
 
             Buttons.Add(button);

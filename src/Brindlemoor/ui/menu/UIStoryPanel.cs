@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
@@ -30,11 +29,11 @@ public sealed class UIStoryPanel : UIBasePopupPanel, IStoryPanel
     {
         SceneObject root = UiKit.PanelRoot("UIStoryPanel");
         UIStoryPanel panel = root.AddComponent<UIStoryPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Our story", new Vector2(900f, 1100f));
-        UiKit.Picture(card, "Chef", "art/splash/soup_pot.png", new Vector2(0.5f, 1f), new Vector2(360f, 360f), new Vector2(0f, -120f));
-        panel.pageText = UiKit.Label(card, "Page", Pages[0], 50f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(780f, 260f), new Vector2(0f, -60f));
-        panel.skipButton = UiKit.Button(card, "SkipButton", "Skip", UiKit.SoftInk, new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(-200f, 70f), null);
-        panel.nextButton = UiKit.Button(card, "NextButton", "Next", UiKit.Basil, new Vector2(0.5f, 0f), new Vector2(300f, 120f), new Vector2(200f, 70f), null);
+        SceneObject card = UiKit.PopupFrame(root, "Our story", new Size(900, 1100));
+        UiKit.Picture(card, "Chef", "art/splash/soup_pot.png", Anchor.TopCenter.Sized(360, 360).Moved(0, -120));
+        panel.pageText = UiKit.Label(card, "Page", Pages[0], 50f, UiKit.Ink, Anchor.Center.Sized(780, 260).Moved(0, -60));
+        panel.skipButton = UiKit.Button(card, "SkipButton", "Skip", UiKit.SoftInk, Anchor.BottomCenter.Sized(300, 120).Moved(-200, 70), null);
+        panel.nextButton = UiKit.Button(card, "NextButton", "Next", UiKit.Basil, Anchor.BottomCenter.Sized(300, 120).Moved(200, 70), null);
         return root;
     });
 

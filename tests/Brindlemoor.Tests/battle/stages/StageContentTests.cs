@@ -51,8 +51,10 @@ public class StageContentTests
         Assert.NotNull(chapter.stages[0].GetStageControllerReference()!.template);
     }
 
-    private static string Stage(string map, string waves = "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1}]}]") =>
-        "{\"name\":\"T\",\"map\":" + map + ",\"waves\":" + waves + ",\"firstClear\":[],\"normalClear\":[{\"type\":\"Gold\",\"amount\":5}]}";
+    private const string DefaultWaves = "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5}]}]";
+
+    private static string Stage(string map, string waves = DefaultWaves, string extra = "") =>
+        "{\"name\":\"T\",\"map\":" + map + ",\"waves\":" + waves + extra + ",\"firstClear\":[],\"normalClear\":[{\"type\":\"Gold\",\"amount\":5}]}";
 
     private const string GoodMap = "[\"##S##\",\".....\",\"..H..\",\".....\",\"##G##\"]";
 
@@ -66,12 +68,17 @@ public class StageContentTests
     [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":3,\"interval\":1}]}]", "waves[0].streams[0].enemy", "is not a text")]
     [InlineData(GoodMap, "[{\"streams\":[]}]", "waves[0].streams", "is empty")]
     [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":0}]}]", "waves[0].streams[0].interval", "is outside")]
-    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"intreval\":1}]}]", "waves[0].streams[0].intreval", "is not a field")]
+    [InlineData(GoodMap, "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5,\"intreval\":1}]}]", "waves[0].streams[0].intreval", "is not a field")]
     [InlineData(GoodMap, "[{\"multiplier\":[1,1],\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1}]}]", "waves[0].multiplier", "must hold 3 numbers")]
     [InlineData(GoodMap, "{}", "waves", "is not a list")]
-    public void AFaultyStageFileIsRefusedNamingTheFileAndTheField(string map, string? waves, string field, string reason)
+    [InlineData("[\"##S##\",\"ooo.o\",\"..H..\",\"oo.oo\",\"##G##\"]", null, "map", "only 6 of its 25 cells are free floor")]
+    [InlineData("[\"##S##\",\"..k..\",\"..H..\",\".....\",\"##G##\"]", null, "map[1]", "holds 'k'")]
+    [InlineData(GoodMap, null, "props.k", "'pan.png' is not a picture under art/", ",\"props\":{\"k\":\"pan.png\"}")]
+    [InlineData(GoodMap, null, "props.x", "is not a free map letter", ",\"props\":{\"x\":\"art/map/rock.png\"}")]
+    [InlineData(GoodMap, null, "floorArt", "must be two picture paths", ",\"floorArt\":[\"art/map/floor_tile.png\"]")]
+    public void AFaultyStageFileIsRefusedNamingTheFileAndTheField(string map, string? waves, string field, string reason, string extra = "")
     {
-        ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse(waves is null ? Stage(map) : Stage(map, waves), "test.json"));
+        ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse(Stage(map, waves ?? DefaultWaves, extra), "test.json"));
         Assert.Equal("test.json", e.File);
         Assert.Equal(field, e.Field);
         Assert.Contains(reason, e.Problem, StringComparison.Ordinal);
@@ -95,18 +102,72 @@ public class StageContentTests
             File.WriteAllText(Path.Combine(folder, "a-good.json"), Stage(GoodMap).Replace("\"T\"", "\"Good\"", StringComparison.Ordinal));
             File.WriteAllText(Path.Combine(folder, "b-bad.json"), Stage(GoodMap, "[{\"streams\":[{\"enemy\":3,\"interval\":1}]}]").Replace("\"T\"", "\"Bad\"", StringComparison.Ordinal));
             File.WriteAllText(Path.Combine(folder, "c-good.json"), Stage(GoodMap).Replace("\"T\"", "\"Later\"", StringComparison.Ordinal));
+            File.WriteAllText(Path.Combine(folder, "d-no-art.json"), Stage(GoodMap, extra: ",\"obstacleArt\":\"art/map/nothing.png\"").Replace("\"T\"", "\"NoArt\"", StringComparison.Ordinal));
+            var look = new StageData();
+            foreach (string picture in look.floorArt.Append(look.obstacleArt).Append(look.wallArt))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, picture))!);
+                File.WriteAllBytes(Path.Combine(root, picture), []);
+            }
 
             using Debug.CaptureScope log = Debug.BeginCapture();
             var catalog = new StageCatalog(root);
 
             Assert.Equal(["Good", "Later"], catalog.Names.Order(StringComparer.Ordinal));
-            LogEntry error = Assert.Single(log.Entries, e => e.Level >= LogLevel.Error);
-            Assert.Contains("data/stages/b-bad.json: waves[0].streams[0].enemy: is not a text", error.Message, StringComparison.Ordinal);
+            List<string> errors = [.. log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)];
+            Assert.Equal(2, errors.Count);
+            Assert.Contains("data/stages/b-bad.json: waves[0].streams[0].enemy: is not a text", errors[0], StringComparison.Ordinal);
+            Assert.Contains("data/stages/d-no-art.json: obstacleArt: the picture 'art/map/nothing.png' is not in the content folder", errors[1], StringComparison.Ordinal);
         }
         finally
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// A stream's first burst comes one interval after it starts: one that stops spawning sooner never spawns
+    /// (a boss at interval 1 for 0 s ended its stage with no boss), and the file and wave are named.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0, true)]
+    [InlineData(2.5f, 2, true)]
+    [InlineData(1f, 1, false)]
+    [InlineData(0.5f, 0, true)]
+    [InlineData(2f, 8, false)]
+    public void AStreamThatEndsBeforeItsFirstSpawnIsRefused(float interval, int duration, bool refused)
+    {
+        string streams = "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5}]},"
+            + "{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5},"
+            + "{\"enemy\":\"EnemyBossNormal\",\"start\":\"AfterPreviousEnd\",\"interval\":" + interval.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + ",\"duration\":" + duration + ",\"end\":\"WaitAllDied\",\"boss\":true}]}]";
+        if (!refused)
+        {
+            Assert.Equal(EnemyCode.EnemyBossNormal, StageFile.Parse(Stage(GoodMap, streams), "boss.json").waves.waveInfos[1].progresses[1].spawnedEnemy);
+            return;
+        }
+
+        ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse(Stage(GoodMap, streams), "boss.json"));
+        Assert.Equal(("boss.json", "waves[1].streams[1].interval"), (e.File, e.Field));
+        Assert.Contains("never spawns its EnemyBossNormal", e.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void PropsAreObstaclesWithTheirOwnPictures()
+    {
+        StageData data = StageFile.Parse(
+            Stage("[\"##S##\",\".k...\",\"..H..\",\"o....\",\"##G##\"]", DefaultWaves, ",\"props\":{\"k\":\"art/map/cheese_wedge.png\"},\"floorArt\":[\"art/map/a.png\",\"art/map/b.png\"]"),
+            "test.json");
+        Assert.Equal(GridState.Obstacle, data.StateOf(data.Cell(1, 3)));
+        Assert.Equal("art/map/cheese_wedge.png", data.StandingArt('k'));
+        Assert.Equal(data.obstacleArt, data.StandingArt('o'));
+        Assert.Null(data.StandingArt('.'));
+        Assert.Equal(["art/map/a.png", "art/map/b.png"], data.floorArt);
+
+        // A prop can cut the only way to the pot like any obstacle.
+        ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse(
+            Stage("[\"##S##\",\"kkkkk\",\"..H..\",\".....\",\"##G##\"]", DefaultWaves, ",\"props\":{\"k\":\"art/map/cheese_wedge.png\"}"), "test.json"));
+        Assert.Contains("no walkable path", e.Problem, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -227,7 +227,7 @@ public class ConveyorTrayTests
         // No finger has gone down on the conveyor yet.
         card.OnCardClick!(card);
         t.Driver.Step(3);
-        Assert.True(log.Contains(LogLevel.Error, "Finger is null"));
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
 
         // A finger held on the panel for two seconds before the card is picked.
         RectTransform panel = t.Belt._rect!;

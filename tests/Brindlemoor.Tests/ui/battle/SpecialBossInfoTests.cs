@@ -77,7 +77,7 @@ public class SpecialBossInfoTests
     {
         HeadlessDriver d = HeadlessDriver.Create();
         SceneObject canvas = UiKit.Canvas("Hud", 0);
-        Image dim = UiKit.Box(canvas, "DimPanel", UiKit.Dim, 0f, Vector2Half, new(1080f, 1920f), default);
+        Image dim = UiKit.Box(canvas, "DimPanel", UiKit.Dim, 0f, Anchor.Center.Sized(1080, 1920));
         dim.SceneObject.SetActive(false);
         UISpecialBossBaner banner = UISpecialBossBaner.Build(canvas, dim);
         Assert.Null(dim.GetComponent<CanvasGroup>());
@@ -101,6 +101,4 @@ public class SpecialBossInfoTests
         Assert.Same(group, dim.GetComponent<CanvasGroup>());
         Assert.True(banner.SceneObject.ActiveSelf);
     }
-
-    private static System.Numerics.Vector2 Vector2Half => new(0.5f, 0.5f);
 }

@@ -27,6 +27,7 @@ public class TowerNameTests
 
         Assert.Equal("Durian Mortar", UICard.Family(upgrade));
         Assert.Equal("Durian Mortar", UICard.TowerName(TowerType.DurianMortal));
+        Assert.Equal("Durian Mortar\n Upgrade", UIUpgradeWarning.Title(TowerType.DurianMortal));
         Assert.True(defs.towers.TryGet(TowerType.DurianMortal, out SOTowerController? mortar));
         Assert.Equal("Durian Mortar", mortar!.TowerControllerNameLocalized.GetString());
         Assert.All(mortar.allCards.Select(c => c.cardName).Append(mortar.addTowerCard.cardName), name => Assert.DoesNotContain("Mortal", name, StringComparison.Ordinal));

@@ -1,0 +1,51 @@
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Storage;
+
+/// <summary>
+/// Listens to every storage's failures and tells the player once, in the <see cref="ISaveProblemNotice"/>:
+/// once per run of failed saves (a save that succeeds again re-arms it) and once per damaged file.
+/// </summary>
+internal sealed class SaveProblemWatch
+{
+    private bool _toldSave;
+
+    public void Watch(BaseUserStorage storage)
+    {
+        storage.OnSaveFailed += _ => OnSaveFailed(storage);
+        storage.OnSaveCompleted += OnSaveCompleted;
+        storage.OnLoadFailed += _ => ShowNotice(n => n.ShowLoadProblem());
+    }
+
+    private void OnSaveFailed(BaseUserStorage storage)
+    {
+        if (_toldSave || storage.LastSaveProblem is not { } problem)
+        {
+            return;
+        }
+
+        _toldSave = ShowNotice(n => n.ShowSaveProblem(problem));
+    }
+
+    private void OnSaveCompleted()
+    {
+        if (BaseUserStorage.ListAllStorage.All(s => !s.HasUnsavedProgress))
+        {
+            _toldSave = false;
+        }
+    }
+
+    // False when there is no notice to show yet (the global panels are not up): the next failure tries again.
+    private static bool ShowNotice(Action<ISaveProblemNotice> fill)
+    {
+        if (GlobalUIManager.Instance?.ShowPanelOf<ISaveProblemNotice>() is not { } notice)
+        {
+            return false;
+        }
+
+        fill(notice);
+        Debug.Log($"Storage: the player was told: {notice.Message}");
+        return true;
+    }
+}
