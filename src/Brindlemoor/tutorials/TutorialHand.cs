@@ -66,7 +66,7 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
         base.HidePanel(onComplete);
     }
 
-    /// <summary>The tapping paw at <paramref name="targetPosition"/> (canvas points), tilted by <paramref name="angle"/>; a negative <paramref name="sign"/> mirrors it, its size is |sign| of the template's.</summary>
+    /// <summary>The tapping paw at <paramref name="targetPosition"/> (canvas points), tilted by <paramref name="angle"/> (the other way for a negative <paramref name="sign"/>), at |sign| of the template's size.</summary>
     public void ShowClick(Vector3 targetPosition, float angle, float sign)
     {
         if (handClick is null)
@@ -152,22 +152,29 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
         return root;
     }
 
-    // The paw's upper middle touches the point it shows.
+    // The paw stands on the point it shows, so it stays on screen over the buttons along the bottom.
     private static RectTransform Paw(SceneObject root, string name)
     {
         Image paw = UiKit.Picture(root, name, "art/cats/paw_prints.png", Anchor.BottomLeft.Sized(300, 300));
         paw.RaycastTarget = false;
         var rect = (RectTransform)paw.SceneObject.Transform;
-        rect.Pivot = new Vector2(0.5f, 0.9f);
+        rect.Pivot = new Vector2(0.5f, 0.08f);
+
+        // Above the controls a step raises over the dim (order 98), or the paw would hide behind the very button it shows.
+        Canvas above = paw.SceneObject.AddComponent<Canvas>();
+        above.OverrideSorting = true;
+        above.SortingOrder = MenuUtils.LiftedSortingOrder + 1;
         paw.SceneObject.SetActive(false);
         return rect;
     }
 
+    // The canvas draws no mirrored pictures (a negative scale draws nothing), so a mirrored pose turns the
+    // other way instead; the size is |sign| of the template's.
     private static void Pose(RectTransform paw, Vector2 at, float angle, float sign)
     {
         paw.AnchoredPosition = at;
-        paw.LocalRotation = angle;
-        paw.LocalScale = new Vector3(sign, MathF.Abs(sign), 1f);
+        paw.LocalRotation = sign < 0f ? -angle : angle;
+        paw.LocalScale = new Vector3(MathF.Abs(sign), MathF.Abs(sign), 1f);
     }
 
     // A small press: the paw dips to 85 % of its size and back, twice a second.
@@ -178,7 +185,7 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
         {
             t += Time.UnscaledDeltaTime;
             float k = 1f - (0.15f * MathF.Max(0f, MathF.Sin(t * MathF.PI * 2f)));
-            paw.LocalScale = new Vector3(sign * k, MathF.Abs(sign) * k, 1f);
+            paw.LocalScale = new Vector3(MathF.Abs(sign) * k, MathF.Abs(sign) * k, 1f);
             yield return null;
         }
     }

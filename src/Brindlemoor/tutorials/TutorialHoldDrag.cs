@@ -73,7 +73,7 @@ public sealed class TutorialHoldDrag : UIBasePopupPanel
         box.OutlineColor = UiKit.CardEdge;
         box.OutlineWidth = 8f;
         box.RaycastTarget = false;
-        UiKit.Picture(box.SceneObject, "Finger", "art/ui/place_footprint.png", Anchor.MiddleLeft.Sized(150, 150).Moved(40, 0)).RaycastTarget = false;
+        UiKit.Picture(box.SceneObject, "Finger", "art/cats/paw_prints.png", Anchor.MiddleLeft.Sized(150, 150).Moved(40, 0)).RaycastTarget = false;
         hint.messageTxt = UiKit.Label(box.SceneObject, "Message", string.Empty, UiKit.BodySize, UiKit.Ink, Anchor.Center.Sized(640, 200).Moved(90, 0), TextAnchor.MiddleLeft);
         string label = TutorialText.Get(NextKey);
         hint.next = UiKit.Button(root, "NextButton", label, UiKit.Basil, Anchor.BottomCenter.Sized(360, 130).Moved(0, 520), null);

@@ -55,7 +55,7 @@ public sealed class TutorialMoveToPos : Component
             dot.Transform.Position = Vector3.Lerp(from, to, i / (float)(count + 1));
             SpriteRenderer r = dot.AddComponent<SpriteRenderer>();
             r.Sprite = SpriteLibrary.Get("art/ui/paw_prints.png");
-            r.Size = new Vector2(0.45f, 0.45f);
+            r.Size = new Vector2(0.6f, 0.6f);
             r.SortingLayer = SortingLayers.Ground;
             r.SortingOrder = 50;
             dot.SetActive(false);
@@ -69,7 +69,7 @@ public sealed class TutorialMoveToPos : Component
         var marker = new SceneObject("ComeHere");
         marker.SetParent(target, false);
         SpriteRenderer m = marker.AddComponent<SpriteRenderer>();
-        m.Sprite = SpriteLibrary.Get("art/ui/place_footprint.png");
+        m.Sprite = SpriteLibrary.Get("art/ui/glowing_star.png");
         m.Size = new Vector2(1.6f, 1.6f);
         m.SortingLayer = SortingLayers.Ground;
         m.SortingOrder = 60;

@@ -63,9 +63,11 @@ public class OverlayTests
         TutorialHand hand = Spawn<TutorialHand>(TutorialHand.Template);
         hand.ShowPanel(null);
         d.StepSeconds(0.6f);
-        hand.ShowClick(new Vector3(300f, 400f, 0f), 0f, -0.5f);
+        hand.ShowClick(new Vector3(300f, 400f, 0f), -25f, -0.5f);
         Vector3 scale = hand.handClick!.LocalScale;
-        Assert.True(scale.X < 0f && MathF.Abs(scale.X) == scale.Y && scale.Y <= 0.5f, $"mirrored at half size, not {scale}");
+        Assert.True(scale.X > 0f && scale.X == scale.Y && scale.Y <= 0.5f, $"half size and drawable, not {scale}");
+        Assert.Equal(25f, hand.handClick.LocalRotation);
+        Assert.Equal(new Vector2(300f, 400f), hand.handClick.AnchoredPosition);
 
         d.Input.Press(new Vector2(540f, 960f));
         d.Step(2);
