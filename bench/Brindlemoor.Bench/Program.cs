@@ -12,6 +12,12 @@ public static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "--battle")
+        {
+            Battle.BattleLoadCheck.Run(args.Skip(1).ToArray());
+            return;
+        }
+
         if (args.Length > 0 && args[0] == "--soak")
         {
             BattleSoak.Run(args.Skip(1).ToArray());

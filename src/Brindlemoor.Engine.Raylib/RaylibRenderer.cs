@@ -200,6 +200,26 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private int Segments(float radius) => System.Math.Clamp((int)(radius * _scale / 3f), 6, 24);
 
+    private static Texture2D? LoadRuntimeTexture(string name)
+    {
+        if (!Assets.RuntimeTextures.Current.TryGet(name, out byte[] png))
+        {
+            Debug.LogError($"Texture '{name}' was never kept.");
+            return null;
+        }
+
+        Image image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
+        if (image.Width == 0)
+        {
+            Debug.LogError($"Texture '{name}' could not be decoded.");
+            return null;
+        }
+
+        Texture2D t = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        return t.Id == 0 ? null : t;
+    }
+
     private Texture2D? GetTexture(string name)
     {
         if (_textures.TryGetValue(name, out Texture2D? cached))
@@ -208,6 +228,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         Texture2D? loaded = null;
+        if (name.StartsWith(Assets.RuntimeTextures.Prefix, StringComparison.Ordinal))
+        {
+            loaded = LoadRuntimeTexture(name);
+            _textures[name] = loaded;
+            return loaded;
+        }
+
         string? path = Assets.ContentPath.Resolve(_contentRoot, name);
         if (path is null || !File.Exists(path))
         {

@@ -7,6 +7,21 @@ public static class ImageInfo
 {
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
+    /// <summary>Width and height of a PNG held in memory; false when the bytes do not start as a PNG of a sane size.</summary>
+    public static bool TryReadPngSize(ReadOnlySpan<byte> png, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        if (png.Length < 24 || !png[..8].SequenceEqual(Signature) || !png.Slice(12, 4).SequenceEqual("IHDR"u8))
+        {
+            return false;
+        }
+
+        width = BinaryPrimitives.ReadInt32BigEndian(png.Slice(16, 4));
+        height = BinaryPrimitives.ReadInt32BigEndian(png.Slice(20, 4));
+        return width > 0 && height > 0 && width <= 16384 && height <= 16384;
+    }
+
     /// <summary>Width and height of a PNG, or an error text naming what is wrong.</summary>
     public static bool TryReadPngSize(string path, out int width, out int height, out string? error)
     {

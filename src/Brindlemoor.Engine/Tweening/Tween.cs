@@ -7,7 +7,7 @@ namespace Brindlemoor.Engine.Tweening;
 /// One timed change (or a sequence of them): it waits <see cref="Delay"/>, then runs for
 /// <see cref="Duration"/> per loop, eased, on scaled time or on real time. Killing stops it where it is
 /// without its completion; completing jumps to its end and runs the completion. A tween that has ended
-/// or was killed is never used again.
+/// or was killed is used again only through <see cref="Tweens.Replay"/>, which plays it from its start.
 /// </summary>
 public abstract class Tween
 {
@@ -51,6 +51,9 @@ public abstract class Tween
     internal bool InSequence { get; set; }
 
     internal int CreatedFrame { get; set; } = -1;
+
+    /// <summary>The manager whose list holds the tween, until it drops it after its end.</summary>
+    internal TweenManager? Owner { get; set; }
 
     private Action? CompleteCallback { get; set; }
 
@@ -228,6 +231,23 @@ public abstract class Tween
         IsComplete = false;
         _elapsed = 0f;
         _completedLoops = 0;
+    }
+
+    /// <summary>Makes an ended or killed tween play again from its start, with its settings and callbacks.</summary>
+    internal void ResetForReplay()
+    {
+        IsActive = true;
+        IsComplete = false;
+        IsPaused = false;
+        _started = false;
+        _elapsed = 0f;
+        _completedLoops = 0;
+        OnReplay();
+    }
+
+    /// <summary>Shows the start again where the tween showed it when made.</summary>
+    protected virtual void OnReplay()
+    {
     }
 
     /// <summary>The whole run: delay plus every loop; infinite for endless loops.</summary>

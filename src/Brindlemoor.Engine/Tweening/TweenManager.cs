@@ -48,7 +48,33 @@ public sealed class TweenManager
         where T : Tween
     {
         tween.CreatedFrame = _context.Time.FrameCount;
+        tween.Owner = this;
         _tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="tween"/> again from its start (killing it first when it still runs), so a look that
+    /// repeats, such as a hit flash, keeps one tween instead of making one each time.
+    /// </summary>
+    public T Replay<T>(T tween)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        if (tween.InSequence)
+        {
+            throw new InvalidOperationException("A tween inside a sequence is played by its sequence.");
+        }
+
+        tween.Kill();
+        tween.ResetForReplay();
+        tween.CreatedFrame = _context.Time.FrameCount;
+        if (tween.Owner != this)
+        {
+            tween.Owner = this;
+            _tweens.Add(tween);
+        }
+
         return tween;
     }
 
@@ -117,6 +143,10 @@ public sealed class TweenManager
             if (t.IsActive && !t.InSequence)
             {
                 _tweens[write++] = t;
+            }
+            else if (t.Owner == this)
+            {
+                t.Owner = null;
             }
         }
 

@@ -41,6 +41,10 @@ public static class Tweens
     public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = true) =>
         TweenManager.Current.Add(new CallbackTween(delay)).SetUpdate(ignoreTimeScale).OnComplete(callback);
 
+    /// <summary>Plays an ended, killed or running tween again from its start (see <see cref="TweenManager.Replay"/>).</summary>
+    public static T Replay<T>(T tween)
+        where T : Tween => TweenManager.Current.Replay(tween);
+
     public static Sequence Sequence() => TweenManager.Current.Add(new Sequence());
 
     /// <summary>Kills every tween of a target (or with that id) without completing them, unless asked.</summary>

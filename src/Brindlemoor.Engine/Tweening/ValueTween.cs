@@ -32,6 +32,14 @@ public sealed class ValueTween<T> : Tween
         return this;
     }
 
+    protected override void OnReplay()
+    {
+        if (_hasFrom)
+        {
+            _setter(_from);
+        }
+    }
+
     protected override void OnStartup()
     {
         if (!_hasFrom)

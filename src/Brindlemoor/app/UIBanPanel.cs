@@ -11,6 +11,12 @@ public sealed class UIBanPanel : UIBasePopupPanel
     public Button? appealButton;
     public Button? resetButton;
 
+    /// <summary>The appeal form of the settings (https), or null when none is set.</summary>
+    public Uri? appealForm;
+
+    /// <summary>The account-reset form of the settings (https), or null when none is set.</summary>
+    public Uri? resetForm;
+
     public static Template Template { get; } = new("UIBanPanel", () =>
     {
         SceneObject root = UiKit.PanelRoot("UIBanPanel");
@@ -33,7 +39,7 @@ public sealed class UIBanPanel : UIBasePopupPanel
     {
         base.Awake();
         copyButton?.OnClick.AddListener(() => Debug.Log("Ban panel: the player id is copied here."));
-        appealButton?.OnClick.AddListener(() => Debug.Log("Ban panel: the appeal form opens here."));
-        resetButton?.OnClick.AddListener(() => Debug.Log("Ban panel: the account-reset form opens here."));
+        appealButton?.OnClick.AddListener(() => OutboundLinks.Open(appealForm, "ban appeal form"));
+        resetButton?.OnClick.AddListener(() => OutboundLinks.Open(resetForm, "account-reset form"));
     }
 }

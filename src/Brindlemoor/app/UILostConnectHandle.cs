@@ -3,33 +3,126 @@ using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.App;
 
-/// <summary>Shown while there is no connection; the retry button asks again.</summary>
+/// <summary>
+/// Shown while the online services cannot be reached. Retry probes the connection (the version file,
+/// through the <see cref="ConnectionProbe"/> the services register): while the probe runs the title says
+/// so and the button does nothing; no connection brings the waiting state back, a connection hides the
+/// popup (or, when a reconnect sequence waits on <see cref="OnRetry"/>, hands over to it).
+/// </summary>
 public sealed class UILostConnectHandle : UIBasePopupPanel
 {
-    public Button? retryButton;
-    public Text? messageText;
+    public const string TitleKey = "LOST_CONNECTION_TITLE";
+    public const string MessageKey = "LOST_CONNECTION_MESSAGE";
+    public const string ButtonKey = "LOST_CONNECTION_RETRY";
+    public const string ProbingTitleKey = "RETRY_CONNECTION_TITLE";
 
-    /// <summary>Run when the player presses retry.</summary>
+    public Text? tittleText;
+    public Text? contentText;
+    public Image? thumbnailImage;
+    public Text? actionText;
+    public Button? actionButton;
+
+    /// <summary>Run instead of hiding when a probe finds a connection; the reconnect sequence sets it and hides the popup itself.</summary>
     public Action? OnRetry { get; set; }
+
+    /// <summary>True while a probe is running.</summary>
+    public bool IsProbing { get; private set; }
+
+    /// <summary>Probes started, for tests.</summary>
+    public int ProbeCount { get; private set; }
 
     public static Template Template { get; } = new("UILostConnectHandle", () =>
     {
         SceneObject root = UiKit.PanelRoot("UILostConnectHandle");
         UILostConnectHandle panel = root.AddComponent<UILostConnectHandle>();
-        SceneObject card = UiKit.PopupFrame(root, "No connection", new Size(860, 720));
-        UiKit.Picture(card, "Icon", "art/cats/weary_cat.png", Anchor.TopCenter.Sized(200, 200).Moved(0, -130));
-        panel.messageText = UiKit.Label(card, "Message", "The kitchen can't reach the pantry.\nCheck your connection and try again.", UiKit.BodySize, UiKit.Ink,
+        SceneObject card = UiKit.PopupFrame(root, "Lost Connection", new Size(860, 720));
+        panel.tittleText = card.FindChild("TitleRibbon")?.FindChild("Title")?.GetComponent<Text>();
+        panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/cats/weary_cat.png", Anchor.TopCenter.Sized(200, 200).Moved(0, -130));
+        panel.contentText = UiKit.Label(card, "Message", "Please check your internet connection and try again.", UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(760, 200).Moved(0, -40));
-        panel.retryButton = UiKit.Button(card, "RetryButton", "Retry", UiKit.Tomato, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
+        panel.actionButton = UiKit.Button(card, "RetryButton", "Retry", UiKit.Tomato, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
+        panel.actionText = panel.actionButton.SceneObject.FindChild("Label")?.GetComponent<Text>();
         return root;
     });
 
-    /// <summary>Presses retry, as the player would.</summary>
-    public void Retry() => OnRetry?.Invoke();
-
-    protected override void Awake()
+    public override void ShowPanel(Action? onComplete)
     {
-        base.Awake();
-        retryButton?.OnClick.AddListener(Retry);
+        base.ShowPanel(onComplete);
+        if (!IsProbing)
+        {
+            SetLostConnection();
+        }
+    }
+
+    /// <summary>The waiting state: the three texts and Retry bound to <see cref="RetryConnect"/>.</summary>
+    public void SetLostConnection()
+    {
+        IsProbing = false;
+        tittleText?.SetPlainText(PopupTexts.Get(TitleKey, "Lost Connection"));
+        contentText?.SetPlainText(PopupTexts.Get(MessageKey, "Please check your internet connection and try again."));
+        actionText?.SetPlainText(PopupTexts.Get(ButtonKey, "Retry"));
+        if (actionButton is not null)
+        {
+            actionButton.OnClick.RemoveAllListeners();
+            actionButton.OnClick.AddListener(RetryConnect);
+        }
+    }
+
+    /// <summary>Presses Retry, as the player would.</summary>
+    public void Retry() => RetryConnect();
+
+    /// <summary>Probes the connection once; further presses do nothing until it answers.</summary>
+    public void RetryConnect()
+    {
+        if (IsProbing)
+        {
+            return;
+        }
+
+        IsProbing = true;
+        ProbeCount++;
+        tittleText?.SetPlainText(PopupTexts.Get(ProbingTitleKey, "Retry connection"));
+        actionButton?.OnClick.RemoveAllListeners();
+        ConnectionProbe? probe = SceneObject.Context.FindService<ConnectionProbe>();
+        if (probe is null)
+        {
+            // Nothing to probe: no online service is running, so nothing is lost.
+            Answer(true);
+            return;
+        }
+
+        probe(Answer);
+    }
+
+    private void Answer(bool connected)
+    {
+        if (!IsAlive(this))
+        {
+            return;
+        }
+
+        if (!connected)
+        {
+            SetLostConnection();
+            return;
+        }
+
+        Action? then = OnRetry;
+        if (then is not null)
+        {
+            SetLostConnection();
+            then();
+            return;
+        }
+
+        IsProbing = false;
+        StartCoroutine(HideOnceShown());
+    }
+
+    /// <summary>Hides once the show has ended (the registry ignores a hide asked during a show).</summary>
+    private System.Collections.IEnumerator HideOnceShown()
+    {
+        yield return new Engine.Coroutines.WaitWhile(() => IsTransitioning && IsShowing);
+        GlobalUIManager.Instance?.HidePanel<UILostConnectHandle>(null);
     }
 }

@@ -80,23 +80,47 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         panel.OnRetry = () => StartCoroutine(Retry(panel, onCompleted));
     }
 
-    /// <summary>Checks the ban list: a banned player gets the ban panel and no call back; anyone else is called back.</summary>
+    /// <summary>
+    /// Checks the ban list: a player whose id is on it gets the ban panel and no call back; anyone else
+    /// (also when the list cannot be fetched, or no static file host is set) is called back.
+    /// </summary>
     public void CheckBanAccount(Action? onCompleted)
     {
+        string? playerId = authManager?.PlayerId;
         if (IsBannedPlayer)
         {
-            GlobalUIManager? ui = GlobalUIManager.Instance;
-            if (ui?.GetPanel<UIBanPanel>() is { } ban)
-            {
-                ban.SetPlayerId(authManager?.PlayerId);
-                ui.ShowPanel<UIBanPanel>(null);
-            }
-
+            ShowBanPanel(playerId);
             return;
         }
 
-        onCompleted?.Invoke();
+        if (ServiceHosts.Current.StaticFileHost is null)
+        {
+            // No list to fetch: the check is skipped at once.
+            onCompleted?.Invoke();
+            return;
+        }
+
+        GetBanAccount(list =>
+        {
+            if (OnlineChecks.IsBanned(list, playerId))
+            {
+                IsBannedPlayer = true;
+                ShowBanPanel(playerId);
+                return;
+            }
+
+            onCompleted?.Invoke();
+        });
     }
+
+    /// <summary>Fetches the ban list: <paramref name="onResult"/> gets the ids, or null on failure.</summary>
+    public void GetBanAccount(Action<string[]?> onResult) => OnlineChecks.GetBanAccount(onResult);
+
+    /// <summary>The published version against the app's; with no static file host set the answer is "no newer version".</summary>
+    public void GetVersionCode(Action<GameUtils.VersionStatus> onCompleted) => OnlineChecks.GetVersionCode(onCompleted);
+
+    /// <summary>A country's flag, at once from this run's cache or after one shared download; null when there is none.</summary>
+    public void GetCountryFlag(string? countryCode, Action<Engine.Rendering.Sprite?> onCompleted) => CountryFlags.Current.GetCountryFlag(countryCode, onCompleted);
 
     /// <summary>The start-up, run to its end by the boot; <paramref name="onCompleted"/> is never called.</summary>
     public override IEnumerator DoActionOnAwake(Action? onCompleted)
@@ -105,12 +129,8 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         Debug.Log($"Cloud services: player {authManager?.PlayerId}, session {sessionChecker.ServerStatus}, version {VersionStatus}");
     }
 
-    /// <summary>Looks up the player's country; <paramref name="onResult"/> gets the code, or null when the lookup fails.</summary>
-    public void GetCountryCode(Action<string?> onResult)
-    {
-        ArgumentNullException.ThrowIfNull(onResult);
-        ServiceRequests.GetText(ServiceHosts.Current.GeoLookupHost, "/json", reply => onResult(ParseCountry(reply)));
-    }
+    /// <summary>Looks up the player's country; <paramref name="onResult"/> gets a two-letter code, or null when the lookup fails or no host is set.</summary>
+    public void GetCountryCode(Action<string?> onResult) => OnlineChecks.GetCountryCode(onResult);
 
     /// <summary>
     /// The session check with popups: <paramref name="result"/> gets true when the session is valid. With no
@@ -218,29 +238,17 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         }
     }
 
-    /// <summary>The quoted text after the first "country": in a geolocation reply, or null.</summary>
-    public static string? ParseCountry(string? reply)
+    /// <summary>The country code of a geolocation reply (see <see cref="OnlineChecks.ParseCountry"/>).</summary>
+    public static string? ParseCountry(string? reply) => OnlineChecks.ParseCountry(reply);
+
+    protected override void Awake()
     {
-        const string Field = "\"country\":";
-        if (string.IsNullOrEmpty(reply))
+        base.Awake();
+        if (_isInit)
         {
-            return null;
+            // The lost-connection popup's Retry probes the version file.
+            SceneObject.Context.SetService<ConnectionProbe>(answer => GetVersionCode(status => answer(status != GameUtils.VersionStatus.NoInternet)));
         }
-
-        int at = reply.IndexOf(Field, StringComparison.Ordinal);
-        if (at < 0)
-        {
-            return null;
-        }
-
-        int start = reply.IndexOf('"', at + Field.Length);
-        if (start < 0 || reply.AsSpan(at + Field.Length, start - at - Field.Length).Trim().Length != 0)
-        {
-            return null;
-        }
-
-        int end = reply.IndexOf('"', start + 1);
-        return end < 0 ? null : reply[(start + 1)..end];
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -268,12 +276,25 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     }
 
     /// <summary>
-    /// Where the leaderboards, remote configuration and analytics start, at start-up and at each reconnect:
-    /// LeaderboardHelper.Init, RemoteConfigHelper.Init and AnalyticsHelper.SetUp are called here once those
-    /// services have a start-up of their own; until then there is nothing to start.
+    /// Where the leaderboards, remote configuration and analytics start, at start-up and at each reconnect
+    /// (LeaderboardHelper.Init joins them once the leaderboards have a start-up of their own).
     /// </summary>
     private static void StartReportingServices()
     {
+        RemoteConfigHelper.Instance?.Init();
+        AnalyticsHelper.SetUp();
+    }
+
+    private static void ShowBanPanel(string? playerId)
+    {
+        GlobalUIManager? ui = GlobalUIManager.Instance;
+        if (ui?.GetPanel<UIBanPanel>() is { } ban)
+        {
+            ban.SetPlayerId(playerId);
+            ban.appealForm = ServiceHosts.Current.BanAppealForm;
+            ban.resetForm = ServiceHosts.Current.AccountResetForm;
+            ui.ShowPanel<UIBanPanel>(null);
+        }
     }
 
     private static IEnumerator WaitAtMost(Func<bool> done, float seconds)
@@ -372,22 +393,12 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         bool sessionAnswered = false;
         bool versionAnswered = false;
         sessionChecker.SignIn(_ => sessionAnswered = true);
-        CheckPublishedVersion(status =>
+        GetVersionCode(status =>
         {
             VersionStatus = status;
             versionAnswered = true;
         });
         yield return WaitAtMost(() => sessionAnswered && versionAnswered, limit);
-    }
-
-    /// <summary>
-    /// The version check of the start-up and the reconnect: the published version file against this build's
-    /// version. The version check's own GetVersionCode takes this call's place once it exists.
-    /// </summary>
-    private static void CheckPublishedVersion(Action<GameUtils.VersionStatus> onStatus)
-    {
-        ServiceHosts hosts = ServiceHosts.Current;
-        ServiceRequests.GetText(hosts.StaticFileHost, hosts.VersionFile, text => onStatus(GameUtils.GetStatusCode(text?.Trim())));
     }
 
     private IEnumerator Retry(UILostConnectHandle panel, Action? onCompleted)

@@ -6,8 +6,9 @@ namespace Brindlemoor.Services;
 /// <summary>
 /// Where the outside services live, a data asset (<see cref="FileName"/>). Every host is unset by
 /// default; with a host unset nothing is sent and the step that needs it takes its failure path.
-/// A host must be an absolute http or https address; anything else is an error naming the file and the
-/// field and counts as unset.
+/// A host must be an absolute https address (plain http only on this machine's loopback address, for a
+/// local stand-in); a page the game opens in the browser must be https. Anything else is an error naming
+/// the file and the field and counts as unset.
 /// </summary>
 public sealed class ServiceHosts
 {
@@ -28,8 +29,23 @@ public sealed class ServiceHosts
     /// <summary>The bug-report web form the menu's settings open in the browser.</summary>
     public Uri? BugReportForm { get; init; }
 
+    /// <summary>The game's store page, opened by the update popup.</summary>
+    public Uri? StorePage { get; init; }
+
+    /// <summary>The privacy policy page.</summary>
+    public Uri? PrivacyPage { get; init; }
+
+    /// <summary>The web form where a banned player appeals.</summary>
+    public Uri? BanAppealForm { get; init; }
+
+    /// <summary>The web form that asks for an account reset.</summary>
+    public Uri? AccountResetForm { get; init; }
+
     /// <summary>The name of the latest-version file on the static file host.</summary>
-    public string VersionFile { get; init; } = "latest-version.txt";
+    public string VersionFile { get; init; } = "brindle.txt";
+
+    /// <summary>The name of the ban list on the static file host.</summary>
+    public string BanListFile { get; init; } = "ban-id.txt";
 
     /// <summary>How long one request may take before it counts as failed.</summary>
     public float RequestTimeoutSeconds { get; init; } = 10f;
@@ -68,8 +84,13 @@ public sealed class ServiceHosts
             StaticFileHost = Field(r, "staticFileHost", ReadHost, null, "the service stays off"),
             GeoLookupHost = Field(r, "geoLookupHost", ReadHost, null, "the service stays off"),
             FlagImageHost = Field(r, "flagImageHost", ReadHost, null, "the service stays off"),
-            BugReportForm = Field(r, "bugReportForm", ReadHost, null, "the service stays off"),
-            VersionFile = Field(r, "versionFile", ReadVersionFile, defaults.VersionFile, $"'{defaults.VersionFile}' is used"),
+            BugReportForm = Field(r, "bugReportForm", ReadPage, null, "the link stays off"),
+            StorePage = Field(r, "storePage", ReadPage, null, "the link stays off"),
+            PrivacyPage = Field(r, "privacyPage", ReadPage, null, "the link stays off"),
+            BanAppealForm = Field(r, "banAppealForm", ReadPage, null, "the link stays off"),
+            AccountResetForm = Field(r, "accountResetForm", ReadPage, null, "the link stays off"),
+            VersionFile = Field(r, "versionFile", (reader, f) => ReadFileName(reader, f, defaults.VersionFile), defaults.VersionFile, $"'{defaults.VersionFile}' is used"),
+            BanListFile = Field(r, "banListFile", (reader, f) => ReadFileName(reader, f, defaults.BanListFile), defaults.BanListFile, $"'{defaults.BanListFile}' is used"),
             RequestTimeoutSeconds = Field(
                 r,
                 "requestTimeoutSeconds",
@@ -102,7 +123,7 @@ public sealed class ServiceHosts
         }
     }
 
-    /// <summary>An absolute http or https address; an empty or absent field is an unset host.</summary>
+    /// <summary>An absolute https address, or http on the loopback address; an empty or absent field is an unset host.</summary>
     private static Uri? ReadHost(FieldReader r, string field)
     {
         string text = r.OptString(field);
@@ -116,13 +137,40 @@ public sealed class ServiceHosts
             throw r.Error(field, $"'{text}' is not an http or https address");
         }
 
+        if (uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback)
+        {
+            throw r.Error(field, $"'{text}' is plain http away from this machine; use https");
+        }
+
+        if (uri.UserInfo.Length > 0)
+        {
+            throw r.Error(field, $"'{text}' carries a user name or password");
+        }
+
+        return uri;
+    }
+
+    /// <summary>A page opened in the player's browser: an absolute https address only.</summary>
+    private static Uri? ReadPage(FieldReader r, string field)
+    {
+        string text = r.OptString(field);
+        if (text.Length == 0)
+        {
+            return null;
+        }
+
+        if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) || uri.Scheme != Uri.UriSchemeHttps || uri.UserInfo.Length > 0)
+        {
+            throw r.Error(field, $"'{text}' is not an https address");
+        }
+
         return uri;
     }
 
     /// <summary>A plain file name: letters, digits, dots, dashes and underscores, never "..".</summary>
-    private static string ReadVersionFile(FieldReader r, string field)
+    private static string ReadFileName(FieldReader r, string field, string fallback)
     {
-        string text = r.OptString(field, new ServiceHosts().VersionFile);
+        string text = r.OptString(field, fallback);
         if (text.Length == 0 || text.Contains("..", StringComparison.Ordinal) || !text.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_'))
         {
             throw r.Error(field, $"'{text}' is not a plain file name");

@@ -1,49 +1,37 @@
-using Brindlemoor.Engine.Core;
+using System.Text;
 
 namespace Brindlemoor.Services;
 
 /// <summary>
-/// Text GET requests to the hosts of <see cref="ServiceHosts"/>. With the host unset no request is sent
-/// and the answer is null. Answers (null on any failure or time-out) arrive on the main thread.
+/// Text and picture GET requests to the hosts of <see cref="ServiceHosts"/>, through <see cref="ServiceClient"/>.
+/// With the host unset no request is sent and the answer is null. Answers (null on any failure or
+/// time-out) arrive on the main thread, never during the call.
 /// </summary>
 public static class ServiceRequests
 {
-    private static readonly Lazy<HttpClient> Client = new(() => new HttpClient());
-
-    /// <summary>GETs <paramref name="path"/> on <paramref name="host"/>; <paramref name="onResult"/> gets the text or null.</summary>
+    /// <summary>GETs <paramref name="path"/> on <paramref name="host"/>; <paramref name="onResult"/> gets the text (UTF-8) or null.</summary>
     public static void GetText(Uri? host, string path, Action<string?> onResult)
     {
         ArgumentNullException.ThrowIfNull(onResult);
-        MainThreadDispatcher dispatcher = EngineContext.Current.Dispatcher;
-        if (host is null)
+        GetBytes(host, path, bytes => onResult(bytes is null ? null : Decode(bytes)));
+    }
+
+    /// <summary>GETs <paramref name="path"/> on <paramref name="host"/>; <paramref name="onResult"/> gets the bytes or null.</summary>
+    public static void GetBytes(Uri? host, string path, Action<byte[]?> onResult)
+    {
+        ArgumentNullException.ThrowIfNull(onResult);
+        ServiceClient.Current.Get(host, path, TimeSpan.FromSeconds(ServiceHosts.Current.RequestTimeoutSeconds), onResult);
+    }
+
+    private static string? Decode(byte[] bytes)
+    {
+        try
         {
-            dispatcher.Post(() => onResult(null));
-            return;
+            return new UTF8Encoding(false, true).GetString(bytes).TrimStart('\uFEFF');
         }
-
-        var address = new Uri(host, path);
-        if (!string.Equals(address.Host, host.Host, StringComparison.OrdinalIgnoreCase) || address.Scheme != host.Scheme)
+        catch (DecoderFallbackException)
         {
-            Debug.LogError($"Request path '{path}' leaves its host; nothing is sent.");
-            dispatcher.Post(() => onResult(null));
-            return;
+            return null;
         }
-
-        var timeout = TimeSpan.FromSeconds(ServiceHosts.Current.RequestTimeoutSeconds);
-        _ = Task.Run(async () =>
-        {
-            string? text = null;
-            try
-            {
-                using var cancel = new CancellationTokenSource(timeout);
-                text = await Client.Value.GetStringAsync(address, cancel.Token).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is HttpRequestException or OperationCanceledException or InvalidOperationException)
-            {
-                Debug.LogWarning($"Request to {address.Host} failed: {e.Message}");
-            }
-
-            dispatcher.Post(() => onResult(text));
-        });
     }
 }

@@ -1,9 +1,9 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Meta;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Startup;
 
@@ -20,6 +20,9 @@ public static class BootTemplates
         ["GameInformation"] = Service<GameInformation>("GameInformation"),
         ["GlobalUIManager"] = GlobalUITemplate.Template,
         ["AudioManager"] = AudioTemplate.Template,
+        ["AdsHelper"] = Service<AdsHelper>("AdsHelper"),
+        ["NotificationManager"] = Service<NotificationManager>("NotificationManager"),
+        ["SocialSdkInitializer"] = Service<SocialSdkInitializer>("SocialSdkInitializer"),
     };
 
     public static Template CloudServices { get; } = Service<CloudServices>("CloudServices", o =>
@@ -30,6 +33,7 @@ public static class BootTemplates
         var auth = new SceneObject("AuthManager");
         auth.SetParent(o);
         o.GetComponent<CloudServices>()!.authManager = auth.AddComponent<AuthManager>();
+        o.AddComponent<RemoteConfigHelper>();
     });
 
     public static Template StorageManager { get; } = Service<StorageManager>("StorageManager");

@@ -231,7 +231,14 @@ public sealed class Preloader : SingletonPersistance<Preloader>
             data.installedVersion = Application.Version;
         }
 
-        _cloudServices?.GetCountryCode(code => GameStorage.Instance.Data.countryCode = code);
+        // A failed lookup keeps the country found before.
+        _cloudServices?.GetCountryCode(code =>
+        {
+            if (code is not null)
+            {
+                GameStorage.Instance.Data.countryCode = code;
+            }
+        });
 
         if (!data.SignIn)
         {

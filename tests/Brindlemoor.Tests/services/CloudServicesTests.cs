@@ -6,17 +6,6 @@ namespace Brindlemoor.Tests.Services;
 
 public class CloudServicesTests
 {
-    [Theory]
-    [InlineData("{\"ip\":\"1.2.3.4\",\"country\":\"DE\",\"city\":\"Berlin\"}", "DE")]
-    [InlineData("{\"country\": \"FR\"}", "FR")]
-    [InlineData("{\"country_name\":\"Spain\",\"country\":\"ES\"}", "ES")]
-    [InlineData("{\"country\":12}", null)]
-    [InlineData("{\"region\":\"x\"}", null)]
-    [InlineData("", null)]
-    [InlineData(null, null)]
-    public void CountryIsTheQuotedTextAfterTheFirstCountryField(string? reply, string? expected) =>
-        Assert.Equal(expected, CloudServices.ParseCountry(reply));
-
     [Fact]
     public void TheShippedHostsAreAllUnset()
     {
@@ -44,13 +33,42 @@ public class CloudServicesTests
         Assert.Equal(new Uri("https://files.example.org/game/"), hosts.StaticFileHost);
         Assert.Null(hosts.GeoLookupHost);
         Assert.Null(hosts.CloudHost);
-        Assert.Equal("latest-version.txt", hosts.VersionFile);
+        Assert.Equal("brindle.txt", hosts.VersionFile);
         Assert.Equal(10f, hosts.RequestTimeoutSeconds);
         string[] errors = [.. log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)];
         Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: geoLookupHost: 'file:///etc/passwd' is not an http or https address", StringComparison.Ordinal));
         Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: cloudHost: is not a text", StringComparison.Ordinal));
         Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: versionFile: '//elsewhere.example/x' is not a plain file name", StringComparison.Ordinal));
         Assert.Contains(errors, m => m.StartsWith("data/service-hosts.json: requestTimeoutSeconds: ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("staticFileHost", "https://files.example.org/game/", true)]
+    [InlineData("staticFileHost", "http://127.0.0.1:8765/", true)]
+    [InlineData("staticFileHost", "http://localhost:8765/", true)]
+    [InlineData("staticFileHost", "http://files.example.org/", false)]
+    [InlineData("staticFileHost", "https://user:secret@files.example.org/", false)]
+    [InlineData("storePage", "https://store.example.org/brindlemoor", true)]
+    [InlineData("storePage", "http://127.0.0.1/store", false)]
+    [InlineData("storePage", "javascript:alert(1)", false)]
+    [InlineData("banAppealForm", "mailto:help@example.org", false)]
+    public void HostsMustBeHttpsOrLoopbackAndPagesHttps(string field, string value, bool accepted)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "brindlemoor-hosts-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "data"));
+        File.WriteAllText(Path.Combine(root, "data", "service-hosts.json"), $"{{ \"{field}\": \"{value}\" }}");
+        using var log = Debug.BeginCapture();
+
+        ServiceHosts hosts = ServiceHosts.Load(root);
+
+        Uri? read = field switch
+        {
+            "staticFileHost" => hosts.StaticFileHost,
+            "storePage" => hosts.StorePage,
+            _ => hosts.BanAppealForm,
+        };
+        Assert.Equal(accepted, read is not null);
+        Assert.Equal(accepted, !log.Entries.Any(e => e.Level == LogLevel.Error));
     }
 
     [Fact]

@@ -152,8 +152,9 @@ public sealed class CloudSyncTests
 
         f.Backend.IsOffline = false;
         f.Cloud.SendBatchDataUpdateAfterFrames();
-        f.Pump(() => f.CloudValue("ResourceData")?.Contains("\"Gold\":321", StringComparison.Ordinal) == true);
-        Assert.False(f.Player.CloudSync.HasChanged("ResourceData", f.Player.ResourceDatas.Value));
+        // The row is written before the upload's answer reaches the main thread: wait for both.
+        f.Pump(() => f.CloudValue("ResourceData")?.Contains("\"Gold\":321", StringComparison.Ordinal) == true
+            && !f.Player.CloudSync.HasChanged("ResourceData", f.Player.ResourceDatas.Value));
     }
 
     [Theory]

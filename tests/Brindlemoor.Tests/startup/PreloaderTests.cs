@@ -123,7 +123,8 @@ public class PreloaderTests
 
         CloudServices cloud = CloudServices.Instance!;
         Assert.Equal(SessionCheckerHelper.SessionStatus.Valid, cloud.sessionChecker.ServerStatus);
-        Assert.Equal(GameUtils.VersionStatus.NoInternet, cloud.VersionStatus);
+        Assert.Equal(GameUtils.VersionStatus.NoError, cloud.VersionStatus);
+        Assert.Equal(0, ServiceClient.Current.RequestsSent);
         Assert.Matches("^[0-9a-f]{32}$", cloud.sessionChecker.SessionCode);
         Assert.Null(GameStorage.Instance.Data.countryCode);
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);

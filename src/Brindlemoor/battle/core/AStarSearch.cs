@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brindlemoor.Engine.Jobs;
 
 namespace Brindlemoor.Battle.Core;
@@ -7,8 +8,13 @@ namespace Brindlemoor.Battle.Core;
 /// <para>
 /// The open list is kept in the order the rules give it (append, and removal by moving the last entry into
 /// the freed place), and the next cell is the one with the lowest f, the earliest in that order on a tie.
-/// Rather than scanning the list, a min-heap keyed by (f, place in the list) finds that cell; entries
-/// made stale by a later change of f or place are skipped when they surface.
+/// Rather than scanning the list, an indexed min-heap of the open cells keyed by (f, place in the list) in one
+/// 64-bit number finds that cell. A lower f or an earlier place only moves the cell up in the heap, so every
+/// open cell is in it once and nothing is pushed twice.
+/// </para>
+/// <para>
+/// A cell's working state is one record; the allowed steps come from the lookup's move masks, walked in the
+/// rules' order (straight, diagonal, knight-like), with the step costs and cell offsets in flat tables.
 /// </para>
 /// </summary>
 internal sealed class AStarSearch
@@ -19,20 +25,23 @@ internal sealed class AStarSearch
     [ThreadStatic]
     private static AStarSearch? _threadInstance;
 
-    private readonly List<int> _open = [];
-    private readonly MinHeap<OpenEntry> _heap = new();
+    private static readonly float[] StepCosts =
+    [
+        1f, 1f, 1f, 1f, Sqrt2, Sqrt2, Sqrt2, Sqrt2, Sqrt5, Sqrt5, Sqrt5, Sqrt5, Sqrt5, Sqrt5, Sqrt5, Sqrt5,
+    ];
+
+    private static readonly Int2[] StepOffsets = BuildStepOffsets();
 
     private int _capacity;
-    private float[] _g = [];
-    private float[] _h = [];
-    private int[] _parent = [];
-    private int[] _seen = [];
-    private int[] _closed = [];
+    private Node[] _nodes = [];
     private int[] _blocked = [];
     private int[] _end = [];
-    private int[] _openPos = [];
-    private int[] _version = [];
     private int[] _trace = [];
+    private int[] _open = [];
+    private int _openCount;
+    private ulong[] _heapKeys = [];
+    private int[] _heapCells = [];
+    private int _heapCount;
     private byte[] _ownStates = [];
     private int _gen;
 
@@ -82,8 +91,8 @@ internal sealed class AStarSearch
 
         // Without blocked cells the allowed steps of every cell are known from the lookup alone.
         _masks = !_useBlocked && ReferenceEquals(_states, grid.States) ? grid.GetMoveMasks(ignoreObstacle) : null;
-        _open.Clear();
-        _heap.Clear();
+        _openCount = 0;
+        _heapCount = 0;
         int gen = NextGeneration();
 
         // No end cell means no path; the search would only exhaust the map to find that out.
@@ -124,13 +133,14 @@ internal sealed class AStarSearch
         state = Advance(state);
 
         Touch(startCell, start.x, start.y, endGrids, gen);
-        _g[startCell] = 0f;
-        _parent[startCell] = -1;
-        Append(startCell, _h[startCell]);
+        ref Node first = ref _nodes[startCell];
+        first.g = 0f;
+        first.parent = -1;
+        Append(startCell, first.h);
 
         try
         {
-            while (_open.Count > 0)
+            while (_openCount > 0)
             {
                 int c = PopLowest();
                 if (_end[c] == gen)
@@ -140,11 +150,11 @@ internal sealed class AStarSearch
                 }
 
                 RemoveFromOpen(c);
-                _closed[c] = gen;
+                _nodes[c].closed = gen;
 
                 int cx = c % _width;
                 int cy = c / _width;
-                float gc = _g[c];
+                float gc = _nodes[c].g;
                 if (_masks is not null)
                 {
                     ExpandByMask(c, cx, cy, gc, ref state, noise, endGrids, gen);
@@ -195,13 +205,14 @@ internal sealed class AStarSearch
         }
         finally
         {
-            for (int i = 0; i < _open.Count; i++)
+            for (int i = 0; i < _openCount; i++)
             {
-                _openPos[_open[i]] = -1;
+                _nodes[_open[i]].openPos = -1;
+                _nodes[_open[i]].heapPos = -1;
             }
 
-            _open.Clear();
-            _heap.Clear();
+            _openCount = 0;
+            _heapCount = 0;
         }
     }
 
@@ -254,39 +265,23 @@ internal sealed class AStarSearch
 
     private void ExpandByMask(int c, int cx, int cy, float gc, ref uint state, float noise, ReadOnlySpan<Int2> endGrids, int gen)
     {
-        int mask = _masks![c];
-        ReadOnlySpan<Int2> straight = AStarCommon.StraightOffsets;
-        for (int i = 0; i < 4; i++)
+        // Bits 0-3 straight, 4-7 diagonal, 8-15 knight-like: lowest first is the rules' order.
+        uint mask = _masks![c];
+        while (mask != 0)
         {
-            if ((mask & (1 << i)) != 0)
-            {
-                Relax(c, cx + straight[i].x, cy + straight[i].y, gc, 1f, ref state, noise, endGrids, gen);
-            }
-        }
-
-        ReadOnlySpan<AStarCommon.DiagonalOffset> diagonals = AStarCommon.DiagonalOffsets;
-        for (int i = 0; i < 4; i++)
-        {
-            if ((mask & (1 << (4 + i))) != 0)
-            {
-                Relax(c, cx + diagonals[i].diagonal.x, cy + diagonals[i].diagonal.y, gc, Sqrt2, ref state, noise, endGrids, gen);
-            }
-        }
-
-        ReadOnlySpan<AStarCommon.LOffset> knights = AStarCommon.LOffsets;
-        for (int i = 0; i < 8; i++)
-        {
-            if ((mask & (1 << (8 + i))) != 0)
-            {
-                Relax(c, cx + knights[i].move.x, cy + knights[i].move.y, gc, Sqrt5, ref state, noise, endGrids, gen);
-            }
+            int i = System.Numerics.BitOperations.TrailingZeroCount(mask);
+            mask &= mask - 1;
+            Int2 o = StepOffsets[i];
+            Relax(c, cx + o.x, cy + o.y, gc, StepCosts[i], ref state, noise, endGrids, gen);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Relax(int c, int nx, int ny, float gc, float d, ref uint state, float noise, ReadOnlySpan<Int2> endGrids, int gen)
     {
         int n = (ny * _width) + nx;
-        if (_closed[n] == gen)
+        ref Node node = ref _nodes[n];
+        if (node.closed == gen)
         {
             return;
         }
@@ -295,34 +290,36 @@ internal sealed class AStarSearch
         state = Advance(state);
         float t = gc + (d + (d * ((u * (noise + noise)) - noise)));
 
-        if (_seen[n] != gen)
+        if (node.seen != gen)
         {
             Touch(n, nx, ny, endGrids, gen);
         }
 
-        if (_openPos[n] < 0)
+        if (node.openPos < 0)
         {
-            _parent[n] = c;
-            _g[n] = t;
-            Append(n, t + _h[n]);
+            node.parent = c;
+            node.g = t;
+            Append(n, t + node.h);
             return;
         }
 
-        if (_g[n] <= t)
+        if (node.g <= t)
         {
             return;
         }
 
-        _parent[n] = c;
-        _g[n] = t;
-        _version[n]++;
-        _heap.Push(new OpenEntry(t + _h[n], _openPos[n], n, _version[n]));
+        node.parent = c;
+        node.g = t;
+        node.f = t + node.h;
+        SiftUp(node.heapPos, Key(node.f, node.openPos), n);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Touch(int cell, int x, int y, ReadOnlySpan<Int2> endGrids, int gen)
     {
-        _seen[cell] = gen;
-        _h[cell] = Heuristic(x, y, endGrids);
+        ref Node node = ref _nodes[cell];
+        node.seen = gen;
+        node.h = Heuristic(x, y, endGrids);
     }
 
     private static float Heuristic(int x, int y, ReadOnlySpan<Int2> endGrids)
@@ -345,50 +342,140 @@ internal sealed class AStarSearch
         return best;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Append(int cell, float f)
     {
-        _openPos[cell] = _open.Count;
-        _open.Add(cell);
-        _version[cell]++;
-        _heap.Push(new OpenEntry(f, _openPos[cell], cell, _version[cell]));
+        ref Node node = ref _nodes[cell];
+        int place = _openCount++;
+        _open[place] = cell;
+        node.openPos = place;
+        node.f = f;
+        int slot = _heapCount++;
+        SiftUp(slot, Key(f, place), cell);
     }
 
     private int PopLowest()
     {
-        while (true)
+        int top = _heapCells[0];
+        _nodes[top].heapPos = -1;
+        int last = --_heapCount;
+        if (last > 0)
         {
-            OpenEntry e = _heap.Pop();
-            if (_openPos[e.cell] >= 0 && _version[e.cell] == e.version)
-            {
-                return e.cell;
-            }
+            SiftDown(_heapKeys[last], _heapCells[last]);
         }
+
+        return top;
     }
 
     private void RemoveFromOpen(int cell)
     {
-        int index = _openPos[cell];
-        int last = _open.Count - 1;
+        ref Node node = ref _nodes[cell];
+        int index = node.openPos;
+        int last = --_openCount;
         int moved = _open[last];
         _open[index] = moved;
-        _open.RemoveAt(last);
-        _openPos[cell] = -1;
+        node.openPos = -1;
         if (moved != cell)
         {
-            _openPos[moved] = index;
-            _version[moved]++;
-            _heap.Push(new OpenEntry(_g[moved] + _h[moved], index, moved, _version[moved]));
+            // An earlier place is a smaller key: the moved cell can only rise.
+            ref Node m = ref _nodes[moved];
+            m.openPos = index;
+            SiftUp(m.heapPos, Key(m.f, index), moved);
         }
+    }
+
+    /// <summary>(f, place) as one number ordered as f.CompareTo then place: a float's bits made to sort as unsigned.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Key(float f, int place)
+    {
+        uint bits;
+        if (float.IsNaN(f))
+        {
+            bits = 0u;
+        }
+        else
+        {
+            // -0 and +0 compare equal; so must their keys.
+            uint raw = BitConverter.SingleToUInt32Bits(f == 0f ? 0f : f);
+            bits = (raw & 0x8000_0000u) != 0 ? ~raw : raw | 0x8000_0000u;
+        }
+
+        return ((ulong)bits << 32) | (uint)place;
+    }
+
+    /// <summary>Puts <paramref name="cell"/> with <paramref name="key"/> at <paramref name="slot"/> or above it.</summary>
+    private void SiftUp(int slot, ulong key, int cell)
+    {
+        ulong[] keys = _heapKeys;
+        int[] cells = _heapCells;
+        while (slot > 0)
+        {
+            int parent = (slot - 1) >> 1;
+            ulong pk = keys[parent];
+            if (pk <= key)
+            {
+                break;
+            }
+
+            keys[slot] = pk;
+            int pc = cells[parent];
+            cells[slot] = pc;
+            _nodes[pc].heapPos = slot;
+            slot = parent;
+        }
+
+        keys[slot] = key;
+        cells[slot] = cell;
+        _nodes[cell].heapPos = slot;
+    }
+
+    /// <summary>Fills the root's slot with <paramref name="cell"/> and lets it sink to its place.</summary>
+    private void SiftDown(ulong key, int cell)
+    {
+        ulong[] keys = _heapKeys;
+        int[] cells = _heapCells;
+        int count = _heapCount;
+        int slot = 0;
+        while (true)
+        {
+            int child = (slot * 2) + 1;
+            if (child >= count)
+            {
+                break;
+            }
+
+            ulong ck = keys[child];
+            if (child + 1 < count && keys[child + 1] < ck)
+            {
+                child++;
+                ck = keys[child];
+            }
+
+            if (key <= ck)
+            {
+                break;
+            }
+
+            keys[slot] = ck;
+            int cc = cells[child];
+            cells[slot] = cc;
+            _nodes[cc].heapPos = slot;
+            slot = child;
+        }
+
+        keys[slot] = key;
+        cells[slot] = cell;
+        _nodes[cell].heapPos = slot;
     }
 
     private int Retrace(int end)
     {
         int count = 0;
         int current = end;
-        while (_parent[current] >= 0)
+        while (_nodes[current].parent >= 0)
         {
             _trace[count++] = current;
-            current = _parent[current];
+            current = _nodes[current].parent;
         }
 
         return count + 1;
@@ -445,8 +532,12 @@ internal sealed class AStarSearch
         if (_gen == int.MaxValue)
         {
             _gen = 0;
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            for (int i = 0; i < _nodes.Length; i++)
+            {
+                _nodes[i].seen = 0;
+                _nodes[i].closed = 0;
+            }
+
             Array.Clear(_blocked);
             Array.Clear(_end);
         }
@@ -462,39 +553,41 @@ internal sealed class AStarSearch
         }
 
         _capacity = cells;
-        _g = new float[cells];
-        _h = new float[cells];
-        _parent = new int[cells];
-        _seen = new int[cells];
-        _closed = new int[cells];
+        _nodes = new Node[cells];
+        for (int i = 0; i < cells; i++)
+        {
+            _nodes[i].openPos = -1;
+            _nodes[i].heapPos = -1;
+        }
+
         _blocked = new int[cells];
         _end = new int[cells];
-        _openPos = new int[cells];
-        Array.Fill(_openPos, -1);
-        _version = new int[cells];
         _trace = new int[cells];
+        _open = new int[cells];
+        _heapKeys = new ulong[cells];
+        _heapCells = new int[cells];
         _gen = 0;
     }
 
-    private readonly struct OpenEntry : IComparable<OpenEntry>
+    private static Int2[] BuildStepOffsets()
     {
-        public readonly float f;
-        public readonly int place;
-        public readonly int cell;
-        public readonly int version;
+        var offsets = new List<Int2>(16);
+        offsets.AddRange(AStarCommon.StraightOffsets);
+        offsets.AddRange(AStarCommon.DiagonalOffsets.Select(d => d.diagonal));
+        offsets.AddRange(AStarCommon.LOffsets.Select(l => l.move));
+        return [.. offsets];
+    }
 
-        public OpenEntry(float f, int place, int cell, int version)
-        {
-            this.f = f;
-            this.place = place;
-            this.cell = cell;
-            this.version = version;
-        }
-
-        public int CompareTo(OpenEntry other)
-        {
-            int byCost = f.CompareTo(other.f);
-            return byCost != 0 ? byCost : place.CompareTo(other.place);
-        }
+    /// <summary>One cell's working state; the stamps say which search it belongs to.</summary>
+    private struct Node
+    {
+        public float g;
+        public float h;
+        public float f;
+        public int parent;
+        public int seen;
+        public int closed;
+        public int openPos;
+        public int heapPos;
     }
 }

@@ -6,7 +6,10 @@ namespace Brindlemoor.Battle.Core;
 
 public partial class FindEnemySystem
 {
-    /// <summary>One item per query; each writes only its own result. Enemies are visited in index order.</summary>
+    /// <summary>
+    /// One item per query; each writes only its own result. Enemies are visited in index order: all of them, or
+    /// with a <see cref="grid"/> only its candidates for the query's area, which gives the same answers.
+    /// </summary>
     public struct FindEnemyJob : IJobParallelFor
     {
         private const float HitScanProbeStep = 0.5f;
@@ -17,10 +20,16 @@ public partial class FindEnemySystem
         [ThreadStatic]
         private static int _hitGeneration;
 
+        [ThreadStatic]
+        private static int[]? _candidates;
+
         public List<EnemyColliderData> enemyPositions;
         public List<int> enemyPriorities;
         public List<JobParams> findParams;
         public FindResult[] findResults;
+
+        /// <summary>Built from <see cref="enemyPositions"/>; without it every query scans every enemy.</summary>
+        public EnemyGrid? grid;
 
         public readonly void Execute(int index)
         {
@@ -60,9 +69,10 @@ public partial class FindEnemySystem
             int best = -1;
             int bestPriority = -1;
             float bestDistance = float.MaxValue;
-            int n = enemyPositions.Count;
-            for (int i = 0; i < n; i++)
+            ReadOnlySpan<int> candidates = AreaCandidates(q, out int n);
+            for (int j = 0; j < n; j++)
             {
+                int i = candidates.IsEmpty ? j : candidates[j];
                 EnemyColliderData e = enemyPositions[i];
                 if (e.untargetable || q.ignoreIndexs.Contains(i) || !InArea(q, e))
                 {
@@ -92,9 +102,10 @@ public partial class FindEnemySystem
 
         private readonly void FindAll(in JobParams q, ref FindResult r)
         {
-            int n = enemyPositions.Count;
-            for (int i = 0; i < n && r.foundIndexs.Length < MaxFound; i++)
+            ReadOnlySpan<int> candidates = AreaCandidates(q, out int n);
+            for (int j = 0; j < n && r.foundIndexs.Length < MaxFound; j++)
             {
+                int i = candidates.IsEmpty ? j : candidates[j];
                 EnemyColliderData e = enemyPositions[i];
                 if (!e.untargetable && InArea(q, e))
                 {
@@ -103,6 +114,40 @@ public partial class FindEnemySystem
             }
 
             r.count = (short)r.foundIndexs.Length;
+        }
+
+        /// <summary>The query's area: a circle of its radius, or its box placed at its position.</summary>
+        private readonly ReadOnlySpan<int> AreaCandidates(in JobParams q, out int count)
+        {
+            if (q.findColliderType == IFindEnemy.FindParams.FindColliderType.Circle)
+            {
+                float r = MathF.Abs(q.circleRadius);
+                return Candidates(q.position.X, q.position.Y, r, r, out count);
+            }
+
+            Vector3 c = q.position + q.boxCollider.center;
+            return Candidates(c.X, c.Y, MathF.Abs(q.boxCollider.extends.X) / 2f, MathF.Abs(q.boxCollider.extends.Y) / 2f, out count);
+        }
+
+        /// <summary>The indices to visit, ascending; empty with <paramref name="count"/> = every enemy when there is no grid.</summary>
+        private readonly ReadOnlySpan<int> Candidates(float x, float y, float halfX, float halfY, out int count)
+        {
+            if (grid is null)
+            {
+                count = enemyPositions.Count;
+                return default;
+            }
+
+            int[] buffer = _candidates ??= new int[64];
+            count = grid.Candidates(x, y, halfX, halfY, ref buffer);
+            _candidates = buffer;
+            if (count < 0)
+            {
+                count = enemyPositions.Count;
+                return default;
+            }
+
+            return new ReadOnlySpan<int>(buffer, 0, count);
         }
 
         private readonly void HitScan(in JobParams q, ref FindResult r)
@@ -127,8 +172,11 @@ public partial class FindEnemySystem
             for (int k = 0; k * HitScanProbeStep <= q.hitScanMaxDistance; k++)
             {
                 probe = q.position + (direction * (k * HitScanProbeStep));
-                for (int i = 0; i < n; i++)
+                float reach = MathF.Abs(q.hitScanBulletRadius);
+                ReadOnlySpan<int> candidates = Candidates(probe.X, probe.Y, reach, reach, out int m);
+                for (int j = 0; j < m; j++)
                 {
+                    int i = candidates.IsEmpty ? j : candidates[j];
                     EnemyColliderData e = enemyPositions[i];
                     if (e.untargetable || _hitStamp[i] == gen || !e.collider.SphereOverlap(e.position, probe, q.hitScanBulletRadius))
                     {

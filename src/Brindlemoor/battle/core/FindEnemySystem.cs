@@ -15,7 +15,13 @@ public partial class FindEnemySystem
     /// <summary>Most enemies one query can find.</summary>
     public const int MaxFound = 240;
 
+    /// <summary>Batches of fewer queries run on the calling thread.</summary>
+    public const int ParallelFrom = 4096;
+
     private readonly List<IFindEnemy> _findTasks = new(20);
+    private readonly EnemyGrid _grid = new();
+    private readonly List<EnemyColliderData> _noEnemies = [];
+    private readonly List<int> _noPriorities = [];
     private readonly HashSet<IFindEnemy> _findTaskSet = new(20, ReferenceEqualityComparer.Instance);
     private readonly List<IFindEnemy> _cacheFindTask = new(20);
     private readonly List<JobParams> _jobParamsArray = new(20);
@@ -103,14 +109,26 @@ public partial class FindEnemySystem
             results[i] = new FindResult(_foundPool.Count > 0 ? _foundPool.Pop() : new FixedList<short>(MaxFound));
         }
 
+        List<EnemyColliderData> enemies = _movePathSystem?.EnemyColliderData ?? _noEnemies;
+        _grid.Build(enemies);
         var job = new FindEnemyJob
         {
-            enemyPositions = _movePathSystem?.EnemyColliderData ?? [],
-            enemyPriorities = _movePathSystem?.enemyPriorities ?? [],
+            enemyPositions = enemies,
+            enemyPriorities = _movePathSystem?.enemyPriorities ?? _noPriorities,
             findParams = _jobParamsArray,
             findResults = results,
+            grid = _grid,
         };
-        job.Schedule(n, 8).Complete();
+
+        // Through the grid a query costs microseconds: a hand-off to workers would cost more than the batch.
+        if (n < ParallelFrom)
+        {
+            job.Run(n);
+        }
+        else
+        {
+            job.Schedule(n, ParallelFrom / 16).Complete();
+        }
 
         for (int i = 0; i < n; i++)
         {

@@ -61,7 +61,8 @@ public partial class GEntity
 
     public void SetUpAttackModifier()
     {
-        currentAttackModifications = new GameplayAttackModifier();
+        // A pooled entity keeps its containers from one life to the next; only what they hold is new.
+        currentAttackModifications.Clear();
         GameplayStats? definition = GameplayStats;
         if (definition is not null)
         {

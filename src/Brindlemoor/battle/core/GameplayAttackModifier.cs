@@ -15,6 +15,14 @@ public sealed class GameplayAttackModifier
 
     public int TempCount => _tempAttackModifications.Count;
 
+    /// <summary>Drops every modification, permanent and temporary, keeping the containers for the next life.</summary>
+    public void Clear()
+    {
+        _attackModifications.Clear();
+        _tempAttackModifications.Clear();
+        _tempSources.Clear();
+    }
+
     /// <summary>Stores a copy, or stacks the stored one of the same class (the new object's values are ignored).</summary>
     public void Add(BaseAttackModification attackModification)
     {

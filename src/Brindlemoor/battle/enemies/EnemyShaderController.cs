@@ -35,6 +35,7 @@ public class EnemyShaderController : GComponent
     private bool _isSetUpSkeleton;
     private bool _isBoss;
     private Tween? _hitTween;
+    private float _hitPeak;
     private Tween? _blackTween;
     private Tween? _dieTween;
     private Action<float>? _writeFlash;
@@ -87,8 +88,16 @@ public class EnemyShaderController : GComponent
             return;
         }
 
+        // One flash tween per look, played again on every hit.
         float peak = _type == ShaderType.Sprite ? 0.3f : 0.2f;
+        if (_hitTween is not null && _hitPeak == peak)
+        {
+            Tweens.Replay(_hitTween);
+            return;
+        }
+
         _hitTween.KillIfAny();
+        _hitPeak = peak;
         _hitTween = Tweens.Value(0f, peak, 0.2f, _writeFlash ??= WriteFlash)
             .SetEase(Ease.InOutSine)
             .SetLoops(2, LoopType.Yoyo)
@@ -103,7 +112,12 @@ public class EnemyShaderController : GComponent
             return;
         }
 
-        _blackTween.KillIfAny();
+        if (_blackTween is not null)
+        {
+            Tweens.Replay(_blackTween);
+            return;
+        }
+
         _blackTween = Tweens.Value(0f, 1f, 0.5f, _ => SetSpriteColor(Color.Black))
             .SetEase(Ease.InOutSine)
             .SetUpdate(true);

@@ -11,6 +11,9 @@ namespace Brindlemoor.Battle.Units;
 /// </summary>
 public class CandyAttack : ShooterAttack
 {
+    // Made once: a method passed as a delegate would be a new object on every shot.
+    private Action? _onAttackYieldCall;
+
     public Template? bulletTemplate;
     public Transform? launcherPos;
     public Transform? _spriteRoot;
@@ -43,7 +46,7 @@ public class CandyAttack : ShooterAttack
                 isLaunching = true;
                 _attackDelay = 0f;
                 RototeToFirstEnemy(_spriteRoot, _enemies[0]);
-                _towerAnimator?.PlayAnimationAttack(OnAttackYield);
+                _towerAnimator?.PlayAnimationAttack(_onAttackYieldCall ??= OnAttackYield);
             }
         }
 

@@ -7,6 +7,9 @@ namespace Brindlemoor.Battle.Units;
 /// <summary>The durian mortar: at the clip's hit moment, a shell at each held enemy.</summary>
 public class DurianAttack : ShooterAttack
 {
+    // Made once: a method passed as a delegate would be a new object on every shot.
+    private Action? _onAttackYieldCall;
+
     public static readonly Vector3 LaunchOffset = new(0f, 1f, 0f);
 
     public Template? bulletTemplate;
@@ -28,7 +31,7 @@ public class DurianAttack : ShooterAttack
         }
 
         _attackDelay = 0f;
-        _towerAnimator?.PlayAnimationAttack(OnAttackYield);
+        _towerAnimator?.PlayAnimationAttack(_onAttackYieldCall ??= OnAttackYield);
     }
 
     private void OnAttackYield()

@@ -8,6 +8,9 @@ namespace Brindlemoor.Battle.Units;
 /// </summary>
 public class FlourSmasherAttack : ChillCatAttack
 {
+    // Made once: a method passed as a delegate would be a new object on every shot.
+    private Action? _attackCallbackCall;
+
     public override void GUpdate(float deltaTime)
     {
     }
@@ -27,7 +30,7 @@ public class FlourSmasherAttack : ChillCatAttack
             return;
         }
 
-        _towerAnimator.PlayAnimationAttack(AttackCallback);
+        _towerAnimator.PlayAnimationAttack(_attackCallbackCall ??= AttackCallback);
     }
 
     /// <summary>One puff of the looping breath.</summary>

@@ -11,6 +11,9 @@ namespace Brindlemoor.Battle.Units;
 /// </summary>
 public class FolkAttack : ShooterAttack, IFindEnemy
 {
+    // Made once: a method passed as a delegate would be a new object on every shot.
+    private Action? _onAttackYieldCall;
+
     /// <summary>Raised after each fork is launched.</summary>
     public Action<FolkBullet>? onBulletFire;
 
@@ -83,7 +86,7 @@ public class FolkAttack : ShooterAttack, IFindEnemy
 
         if (_towerAnimator is { } animator)
         {
-            animator.PlayAnimationAttack(OnAttackYield);
+            animator.PlayAnimationAttack(_onAttackYieldCall ??= OnAttackYield);
         }
         else
         {

@@ -12,6 +12,9 @@ namespace Brindlemoor.Battle.Units;
 /// </summary>
 public class PepperAttack : ShooterAttack
 {
+    // Made once: a method passed as a delegate would be a new object on every shot.
+    private Action? _onAttackYieldCall;
+
     public Template? bulletTemplate;
     public Transform? launcherPos;
     public Transform? _spriteRoot;
@@ -51,7 +54,7 @@ public class PepperAttack : ShooterAttack
                 isLaunching = true;
                 _attackDelay = 0f;
                 RototeToFirstEnemy(_spriteRoot, enemy);
-                _towerAnimator?.PlayAnimationAttack(OnAttackYield);
+                _towerAnimator?.PlayAnimationAttack(_onAttackYieldCall ??= OnAttackYield);
             }
         }
 

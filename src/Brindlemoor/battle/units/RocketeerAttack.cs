@@ -7,6 +7,9 @@ namespace Brindlemoor.Battle.Units;
 /// <summary>The rocketeer: at the clip's hit moment, a rocket at each held enemy's spot; searches within its range at start.</summary>
 public class RocketeerAttack : ShooterAttack
 {
+    // Made once: a method passed as a delegate would be a new object on every shot.
+    private Action? _onAttackYieldCall;
+
     public static readonly Vector3 LaunchOffset = new(0.4f, 0.4f, 0.4f);
 
     public Template? bulletTemplate;
@@ -36,7 +39,7 @@ public class RocketeerAttack : ShooterAttack
         }
 
         _attackDelay = 0f;
-        _towerAnimator?.PlayAnimationAttack(OnAttackYield);
+        _towerAnimator?.PlayAnimationAttack(_onAttackYieldCall ??= OnAttackYield);
     }
 
     private void OnAttackYield()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
@@ -203,24 +202,7 @@ public sealed partial class UISettingPopup : UIBasePopupPanel, IBattleSettings
 
     private static void Change(SettingType type, bool isOn) => SettingsAccess.Current.ChangeSwitch(type, isOn);
 
-    private static void OpenInSystemBrowser(Uri address)
-    {
-        // Only a checked web address reaches the shell, never a file or a command.
-        if (!address.IsAbsoluteUri || (address.Scheme != Uri.UriSchemeHttps && address.Scheme != Uri.UriSchemeHttp))
-        {
-            Debug.LogError($"Not a web address: {address}");
-            return;
-        }
-
-        try
-        {
-            using Process? browser = Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true });
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Debug.LogWarning($"The browser could not be opened: {e.Message}");
-        }
-    }
+    private static void OpenInSystemBrowser(Uri address) => OutboundLinks.Open(address, "bug-report form");
 
     private void WireControls()
     {

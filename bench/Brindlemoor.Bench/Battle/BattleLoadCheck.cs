@@ -1,0 +1,108 @@
+using System.Diagnostics;
+
+namespace Brindlemoor.Bench.Battle;
+
+/// <summary>
+/// The battle-at-load figures BenchmarkDotNet does not give: every world step timed on its own, so the tail shows
+/// (mean, median, 99th percentile, worst), and the bytes allocated across the process per step.
+/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --battle [steps] [--parts] [--alloc]
+/// Goals: 300 enemies, mean under 0.6 ms and p99 under 1.5 ms; 1,000 enemies, mean under 1.3 ms and p99 under 3 ms;
+/// no bytes per step.
+/// </summary>
+public static class BattleLoadCheck
+{
+    public static void Run(string[] args)
+    {
+        int steps = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 3000;
+        foreach (int enemies in new[] { 300, 1000 })
+        {
+            BattleLoadWorld world = BattleLoadWorld.Create(enemies);
+            Console.WriteLine(Measure(world, steps, $"battle at load, {enemies} enemies"));
+            if (args.Contains("--alloc"))
+            {
+                Console.WriteLine(SampleAllocations(world, steps * 10));
+            }
+
+            if (args.Contains("--parts"))
+            {
+                Console.WriteLine(MeasureParts(world, steps / 5));
+            }
+        }
+    }
+
+    /// <summary>What the steps allocate, by type, from the runtime's allocation samples (about one per 100 KB).</summary>
+    public static string SampleAllocations(BattleLoadWorld world, int steps)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        using var sampler = new AllocationSampler();
+        for (int i = 0; i < steps; i++)
+        {
+            world.Step();
+            world.Frame();
+        }
+
+        var line = new System.Text.StringBuilder();
+        lock (sampler.Types)
+        {
+            foreach (KeyValuePair<string, int> type in sampler.Types.OrderByDescending(t => t.Value).Take(25))
+            {
+                line.Append($"  {type.Key} x{type.Value};");
+            }
+        }
+
+        return line.ToString();
+    }
+
+    /// <summary>Each part of the step alone (the target search answers only every fifth time it is stepped).</summary>
+    public static string MeasureParts(BattleLoadWorld world, int steps)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var line = new System.Text.StringBuilder();
+        foreach ((string name, Action step) in world.Parts())
+        {
+            long bytes = GC.GetTotalAllocatedBytes(true);
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < steps; i++)
+            {
+                step();
+            }
+
+            double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / steps;
+            line.Append($"  {name} {us:F0} us {(GC.GetTotalAllocatedBytes(true) - bytes) / (double)steps:F0} B;");
+        }
+
+        return line.ToString();
+    }
+
+    public static string Measure(BattleLoadWorld world, int steps, string name)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        int enemiesBefore = world.Enemies.Entities.Count;
+        var times = new double[steps];
+        long stepBytes = 0;
+        long frameBytes = 0;
+        double tick = 1_000_000.0 / Stopwatch.Frequency;
+        for (int i = 0; i < steps; i++)
+        {
+            long a = GC.GetTotalAllocatedBytes(true);
+            long t0 = Stopwatch.GetTimestamp();
+            world.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            long b = GC.GetTotalAllocatedBytes(true);
+            world.Frame();
+            long c = GC.GetTotalAllocatedBytes(true);
+            times[i] = (t1 - t0) * tick;
+            stepBytes += b - a;
+            frameBytes += c - b;
+        }
+
+        double mean = times.Average();
+        Array.Sort(times);
+        double p50 = times[steps / 2];
+        double p99 = times[System.Math.Min(steps - 1, (int)(steps * 0.99))];
+        double max = times[^1];
+        return $"{name}: step mean {mean:F0} us, p50 {p50:F0} us, p99 {p99:F0} us, max {max:F0} us; "
+            + $"{stepBytes / (double)steps:F0} bytes per step, {frameBytes / (double)steps:F0} per host frame "
+            + $"({enemiesBefore} to {world.Enemies.Entities.Count} enemies, hero {(world.Hero is null ? "missing" : "in")}, {world.Towers.Towers.Count} towers, {world.Projectiles.Entities.Count} projectiles)";
+    }
+}
