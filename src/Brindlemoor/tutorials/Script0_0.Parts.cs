@@ -15,7 +15,7 @@ using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tutorials;
 
-/// <summary>The pieces the steps are made of: the mascot's lines, the hints, the paw and the markers.</summary>
+/// <summary>What the steps are made of: the mascot's lines, the hints, the paw and the markers.</summary>
 public sealed partial class Script0_0
 {
     /// <summary>The screen point of a grid cell.</summary>
