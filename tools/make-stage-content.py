@@ -482,18 +482,31 @@ def waves(stage, level):
         last = w == count - 1
         if last and stage in (5, 10):
             streams.append({"enemy": "EnemyBossNormal" if stage == 5 else "EnemyBossShield", "start": "AfterPreviousEnd",
-                            "interval": 1, "count": 1, "duration": 1, "end": "WaitAllDied", "boss": True})
+                            "interval": 1, "count": 1, "duration": 1, "end": "WaitAllDied", "boss": True,
+                            "multiplier": BOSS_LEVEL[stage]})
         if last and stage == 15:
             streams.append({"enemy": "EnemyBoss1_15", "start": "AfterPreviousEnd", "interval": 1, "count": 1,
-                            "duration": 1, "end": "WaitAllDied", "boss": True})
+                            "duration": 1, "end": "WaitAllDied", "boss": True, "multiplier": BOSS_LEVEL[stage]})
         result.append({"delay": 3 if w == 0 else 2, "multiplier": [round(grow, 2), round(1 + 0.03 * w, 2), 1], "streams": streams})
     return result
 
 
+# The hit-point level of the stages from 1-3 on, found with the balance runner (tools/stage-sweep.sh): each
+# is where a new player who builds the towers he is dealt wins and the chef alone does not. Nearly every
+# early enemy leaves its path to fight the chef once he is within two cells of it, and stands in his reach
+# until it dies; he stands by the pot where every lane ends, so what decides a stage is whether the
+# enemies that stop there outlast him, and the towers' share of that is small. The windows are narrow:
+# stages with more waves, more kinds and more doors get a lower level.
+HP_LEVEL = {3: 6.4, 4: 3.0, 5: 1.7, 6: 2.8, 7: 3.6, 8: 1.6, 9: 1.7, 10: 1.5, 11: 2.0, 12: 1.6, 13: 2.4,
+            14: 1.1, 15: 0.9}
+
+# Bosses come weaker than the stage's level: [hit points, attack, speed] over it.
+BOSS_LEVEL = {5: [0.4, 0.2, 0.7], 10: [0.3, 0.2, 0.7], 15: [1, 0.4, 1]}
+
+
 def stage_file(stage):
     # Enemies grow tougher through the chapter; the numbers of a wave grow with its hit-point budget.
-    # From 1-3 the pantry's small fry take three or four of his strikes, not one or two.
-    hp = 1 + 0.1 * (stage - 1) if stage < 3 else 1.6 + 0.05 * (stage - 3)
+    hp = 1 + 0.1 * (stage - 1) if stage < 3 else HP_LEVEL[stage]
     level = [round(hp, 2), round(1 + 0.08 * (stage - 1), 2), round(1 + 0.01 * (stage - 1), 2)]
     floor, wall, obstacle, rows = MAPS[stage]
     check_map(stage, rows)

@@ -1,9 +1,7 @@
 #!/usr/bin/env bash
-# Plays every chapter 1 stage headless with no tower built (the chef standing where he starts) and prints
-# how each ends. Usage: tools/stage-sweep.sh
+# Plays chapter 1 headless with the balance runner's two players (a new player who builds the tower cards
+# he is dealt, and one who builds nothing) and prints how each stage ends.
+# Usage: tools/stage-sweep.sh [first-last] [towers|none|both]
 set -euo pipefail
 repo_dir="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
-out="$(mktemp)"
-trap 'rm -f "$out"' EXIT
-BRINDLEMOOR_STAGE_SWEEP="$out" dotnet test "$repo_dir/tests/Brindlemoor.Tests" --filter "FullyQualifiedName~StageBattleRunTests.ChapterSweep" >/dev/null
-sort -t- -k2 -n "$out"
+exec dotnet run -c Release --project "$repo_dir/tools/Brindlemoor.Balance" -- "$@"

@@ -15,6 +15,7 @@ public static class GameStartup
         scenes.Register(GameScenes.Menu, MenuSceneBuilder.Build);
         scenes.Register(GameScenes.Gameplay, BattleScene.Build);
         scenes.Register(GameScenes.Empty, EmptySceneBuilder.Build);
+        TutorialSetup.Install();
     }
 
     /// <summary>The splash art and boot object, with the start-up checks the scene flow runs there.</summary>

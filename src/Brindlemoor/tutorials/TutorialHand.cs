@@ -4,48 +4,139 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
+using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Tutorials;
 
-/// <summary>The pointing paw of the tutorials: it presses on a point, then drags to another, over and over.</summary>
+/// <summary>
+/// The pointing paw of the tutorials: it taps on a point, or presses and drags to another point over and
+/// over, above an optional dim layer. While any finger is on the screen the whole overlay steps aside, so
+/// the player sees and drags the very thing it points at.
+/// </summary>
 public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
 {
     public const float PressTime = 1f;
     public const float RestTime = 0.5f;
+    public const float DimAlpha = 0.6f;
 
-    public RectTransform? _hand;
+    public RectTransform? handClick;
+    public RectTransform? handDrag;
+    public Image? dimPanel;
 
     private Coroutine? _drag;
+    private Coroutine? _tap;
+    private InputState? _input;
 
     /// <summary>The paw's template, for the object pool.</summary>
     public static Template Template { get; } = new("TutorialHand", Build);
 
-    /// <summary>Where the paw is, in canvas points.</summary>
-    public Vector2 HandPosition => _hand?.AnchoredPosition ?? Vector2.Zero;
+    /// <summary>Where the dragging paw is, in canvas points.</summary>
+    public Vector2 HandPosition => handDrag?.AnchoredPosition ?? Vector2.Zero;
 
-    /// <summary>
-    /// Loops: a press at <paramref name="start"/> for 1 s, a drag to <paramref name="end"/> in
-    /// <paramref name="dragTime"/> with an out-quad ease, 0.5 s at rest. Points are canvas points; the paw is
-    /// tilted by <paramref name="angle"/> degrees and pressed down by <paramref name="sign"/> of its size.
-    /// </summary>
-    public void ShowDrag(Vector3 start, Vector3 end, float angle, float sign, float dragTime)
+    /// <summary>True while a drag loop runs.</summary>
+    public bool IsDragging => _drag is not null;
+
+    /// <summary>The centre of a control in canvas points.</summary>
+    public static Vector3 CentreOf(SceneObject control)
     {
-        StopCoroutine(_drag);
-        if (_hand is not null)
+        ArgumentNullException.ThrowIfNull(control);
+        if (control.Transform is not RectTransform rect)
         {
-            _hand.LocalRotation = angle;
+            return Vector3.Zero;
         }
 
-        _drag = StartCoroutine(Drag(new Vector2(start.X, start.Y), new Vector2(end.X, end.Y), sign, dragTime));
+        Engine.Math.Rect r = rect.CanvasRect;
+        return new Vector3(r.X + (r.Width / 2f), r.Y + (r.Height / 2f), 0f);
+    }
+
+    public override void ShowPanel(Action? onComplete)
+    {
+        base.ShowPanel(onComplete);
+        SceneObject.SetAsLastSibling();
+        handClick?.SceneObject.SetActive(false);
+        handDrag?.SceneObject.SetActive(false);
+        StopDrag();
     }
 
     public override void HidePanel(Action? onComplete)
     {
-        StopCoroutine(_drag);
-        _drag = null;
+        StopDrag();
         base.HidePanel(onComplete);
+    }
+
+    /// <summary>The tapping paw at <paramref name="targetPosition"/> (canvas points), tilted by <paramref name="angle"/> (the other way for a negative <paramref name="sign"/>), at |sign| of the template's size.</summary>
+    public void ShowClick(Vector3 targetPosition, float angle, float sign)
+    {
+        if (handClick is null)
+        {
+            return;
+        }
+
+        handDrag?.SceneObject.SetActive(false);
+        Pose(handClick, new Vector2(targetPosition.X, targetPosition.Y), angle, sign);
+        handClick.SceneObject.SetActive(true);
+        StopCoroutine(_tap);
+        _tap = StartCoroutine(Tap(handClick, sign));
+    }
+
+    /// <summary>
+    /// Loops: the tapping paw at <paramref name="start"/> for 1 s, the dragging paw from there to
+    /// <paramref name="end"/> in <paramref name="dragTime"/> with an out-quad ease, 0.5 s at rest.
+    /// </summary>
+    public void ShowDrag(Vector3 start, Vector3 end, float angle, float sign, float dragTime)
+    {
+        StopDrag();
+        if (handDrag is not null)
+        {
+            Pose(handDrag, new Vector2(start.X, start.Y), angle, sign);
+        }
+
+        _drag = StartCoroutine(Drag(start, end, angle, sign, dragTime));
+    }
+
+    public void HideHandClick()
+    {
+        StopCoroutine(_tap);
+        _tap = null;
+        handClick?.SceneObject.SetActive(false);
+    }
+
+    public void HideDrag()
+    {
+        handDrag?.SceneObject.SetActive(false);
+        StopDrag();
+    }
+
+    /// <summary>The dim layer behind the paw: black at 0.6 when on, clear when off.</summary>
+    public void ChangeDimPanel(bool isOn)
+    {
+        if (dimPanel is not null)
+        {
+            dimPanel.Color = isOn ? new Color(0f, 0f, 0f, DimAlpha) : Color.Clear;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _input = Engine.Input.Input.State;
+        _input.FingerDown += OnFingerDown;
+        _input.FingerUp += OnFingerUp;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_input is not null)
+        {
+            _input.FingerDown -= OnFingerDown;
+            _input.FingerUp -= OnFingerUp;
+            _input = null;
+        }
+
+        StopDrag();
+        base.OnDisable();
     }
 
     private static SceneObject Build()
@@ -53,34 +144,104 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
         SceneObject root = UiKit.PanelRoot("TutorialHand");
         TutorialHand hand = root.AddComponent<TutorialHand>();
         root.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
-        Image paw = UiKit.Picture(root, "Paw", "art/cats/paw_prints.png", Anchor.BottomLeft.Sized(150, 150));
-        hand._hand = (RectTransform)paw.SceneObject.Transform;
+        hand.dimPanel = UiKit.Stretch(root, "DimPanel").SceneObject.AddComponent<Image>();
+        hand.dimPanel.Color = Color.Clear;
+        hand.dimPanel.RaycastTarget = false;
+        hand.handClick = Paw(root, "HandClick");
+        hand.handDrag = Paw(root, "HandDrag");
         return root;
     }
 
-    private IEnumerator Drag(Vector2 start, Vector2 end, float sign, float dragTime)
+    // The paw stands on the point it shows, so it stays on screen over the buttons along the bottom.
+    private static RectTransform Paw(SceneObject root, string name)
     {
-        if (_hand is null)
-        {
-            yield break;
-        }
+        Image paw = UiKit.Picture(root, name, "art/cats/paw_prints.png", Anchor.BottomLeft.Sized(300, 300));
+        paw.RaycastTarget = false;
+        var rect = (RectTransform)paw.SceneObject.Transform;
+        rect.Pivot = new Vector2(0.5f, 0.08f);
 
+        // Above the controls a step raises over the dim (order 98), or the paw would hide behind the very button it shows.
+        Canvas above = paw.SceneObject.AddComponent<Canvas>();
+        above.OverrideSorting = true;
+        above.SortingOrder = MenuUtils.LiftedSortingOrder + 1;
+        paw.SceneObject.SetActive(false);
+        return rect;
+    }
+
+    // The canvas draws no mirrored pictures (a negative scale draws nothing), so a mirrored pose turns the
+    // other way instead; the size is |sign| of the template's.
+    private static void Pose(RectTransform paw, Vector2 at, float angle, float sign)
+    {
+        paw.AnchoredPosition = at;
+        paw.LocalRotation = sign < 0f ? -angle : angle;
+        paw.LocalScale = new Vector3(MathF.Abs(sign), MathF.Abs(sign), 1f);
+    }
+
+    // A small press: the paw dips to 85 % of its size and back, twice a second.
+    private static IEnumerator Tap(RectTransform paw, float sign)
+    {
+        float t = 0f;
         while (true)
         {
-            _hand.AnchoredPosition = start;
-            _hand.LocalScale = new Vector3(1f - (0.2f * sign), 1f - (0.2f * sign), 1f);
+            t += Time.UnscaledDeltaTime;
+            float k = 1f - (0.15f * MathF.Max(0f, MathF.Sin(t * MathF.PI * 2f)));
+            paw.LocalScale = new Vector3(MathF.Abs(sign) * k, MathF.Abs(sign) * k, 1f);
+            yield return null;
+        }
+    }
+
+    private void StopDrag()
+    {
+        StopCoroutine(_drag);
+        _drag = null;
+    }
+
+    private void OnFingerDown(Finger finger)
+    {
+        _ = finger;
+        MenuUtils.DeactiveCanvasGroup(CanvasGroup);
+    }
+
+    private void OnFingerUp(Finger finger)
+    {
+        _ = finger;
+        if (IsShowing)
+        {
+            MenuUtils.ActiveCanvasGroup(CanvasGroup);
+            if (CanvasGroup is not null)
+            {
+                CanvasGroup.BlocksRaycasts = false;
+            }
+        }
+    }
+
+    private IEnumerator Drag(Vector3 start, Vector3 end, float angle, float sign, float dragTime)
+    {
+        var from = new Vector2(start.X, start.Y);
+        var to = new Vector2(end.X, end.Y);
+        while (true)
+        {
+            ShowClick(start, angle, sign);
             yield return new WaitForSecondsRealtime(PressTime);
+            HideHandClick();
+            if (handDrag is null)
+            {
+                yield break;
+            }
+
+            Pose(handDrag, from, angle, sign);
+            handDrag.SceneObject.SetActive(true);
             float t = 0f;
             while (t < dragTime)
             {
                 t += Time.UnscaledDeltaTime;
                 float k = Easing.Evaluate(Ease.OutQuad, Mathf.Clamp01(dragTime <= 0f ? 1f : t / dragTime));
-                _hand.AnchoredPosition = Vector2.Lerp(start, end, k);
+                handDrag.AnchoredPosition = Vector2.Lerp(from, to, k);
                 yield return null;
             }
 
-            _hand.LocalScale = Vector3.One;
             yield return new WaitForSecondsRealtime(RestTime);
+            handDrag.SceneObject.SetActive(false);
         }
     }
 }

@@ -17,6 +17,7 @@ public sealed class TutorialMascot : UIBasePopupPanel, IGuideMascot
 
     public Text? _text;
     public Button? _closeButton;
+    public Image? dimPanel;
 
     private string _message = string.Empty;
     private Action? _onCompleted;
@@ -39,8 +40,27 @@ public sealed class TutorialMascot : UIBasePopupPanel, IGuideMascot
         _onCompleted = onCompleted;
         _allShown = false;
         StopCoroutine(_writing);
+        _writing = null;
+        if (_message.Length == 0)
+        {
+            // Nothing to write: the first tap ends the step.
+            ShowAll();
+            return;
+        }
+
         _writing = StartCoroutine(Write());
     }
+
+    /// <summary>Brought to the front of its siblings, with an empty box.</summary>
+    public override void ShowPanel(Action? onComplete)
+    {
+        base.ShowPanel(onComplete);
+        SceneObject.SetAsLastSibling();
+        SetText(string.Empty);
+    }
+
+    /// <summary>Hides the mascot's own dim layer (true) or shows it (false).</summary>
+    public void IgnoreDimPanel(bool ignored) => dimPanel?.SceneObject.SetActive(!ignored);
 
     /// <summary>The close button: shows the whole text, or once it is shown, ends the step.</summary>
     public void OnTap()
@@ -60,6 +80,9 @@ public sealed class TutorialMascot : UIBasePopupPanel, IGuideMascot
     {
         SceneObject root = UiKit.PanelRoot("TutorialMascot");
         TutorialMascot mascot = root.AddComponent<TutorialMascot>();
+        mascot.dimPanel = UiKit.Stretch(root, "DimPanel").SceneObject.AddComponent<Image>();
+        mascot.dimPanel.Color = new Color(0f, 0f, 0f, 0.45f);
+        mascot.dimPanel.RaycastTarget = false;
         Image box = UiKit.Box(root, "SpeechBox", UiKit.Cream, UiKit.CardRadius, Anchor.BottomCenter.Sized(1000, 380).Moved(0, 620));
         box.OutlineColor = UiKit.CardEdge;
         box.OutlineWidth = 8f;

@@ -20,6 +20,8 @@ public class BattleFromMenuTests
         Assert.True(d.StepUntil(() => GlobalUIManager.Instance?.GetPanel<UIAcceptPrivacyPanel>() is { IsShowing: true, IsTransitioning: false }, 600));
         GlobalUIManager.Instance!.GetPanel<UIAcceptPrivacyPanel>()!.Accept();
         Assert.True(d.StepUntil(() => GlobalUIManager.Instance.GetPanel<UIStoryPanel>() is { IsShowing: true, IsTransitioning: false }, 300));
+        // A returning player: the splash leads to the menu, not to the first battle.
+        GameStorage.Instance.Data.firstOpenCheck = true;
         GlobalUIManager.Instance.GetPanel<UIStoryPanel>()!.Skip();
         Assert.True(d.StepUntil(() => MenuManager.Instance is not null && GameManager.Instance?.IsLoading == false, 900));
         int meat = PlayerStorage.Instance.Data.ResourceDatas.Meat;

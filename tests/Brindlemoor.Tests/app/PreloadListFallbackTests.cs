@@ -43,6 +43,8 @@ public class PreloadListFallbackTests
             Assert.True(d.StepUntil(() => GlobalUIManager.Instance?.GetPanel<UIAcceptPrivacyPanel>() is { IsShowing: true, IsTransitioning: false }, 600), "the boot stopped on the splash");
             GlobalUIManager.Instance!.GetPanel<UIAcceptPrivacyPanel>()!.Accept();
             Assert.True(d.StepUntil(() => GlobalUIManager.Instance.GetPanel<UIStoryPanel>() is { IsShowing: true, IsTransitioning: false }, 300));
+            // A returning player: the splash leads to the menu, not to the first battle.
+            Brindlemoor.Storage.GameStorage.Instance.Data.firstOpenCheck = true;
             GlobalUIManager.Instance.GetPanel<UIStoryPanel>()!.Skip();
             Assert.True(d.StepUntil(() => MenuManager.Instance is not null && GameManager.Instance?.IsLoading == false, 900), "the menu did not open");
 

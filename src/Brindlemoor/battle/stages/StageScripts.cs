@@ -27,6 +27,11 @@ public static partial class StageScripts
     public static MapScript AddTo(SceneObject root, string stageName)
     {
         ArgumentNullException.ThrowIfNull(root);
+        if (StageScriptHooks.Current is { } hooks && hooks.TryGet(stageName, out Func<SceneObject, MapScript>? hooked) && hooked is not null)
+        {
+            return hooked(root);
+        }
+
         return ByName.TryGetValue(ScriptName(stageName), out Func<SceneObject, MapScript>? add) ? add(root) : root.AddComponent<MapScript>();
     }
 

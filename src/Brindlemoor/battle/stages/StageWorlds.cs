@@ -10,6 +10,9 @@ public static class StageWorlds
         [SessionTestWorld.Name] = SessionTestWorld.Template,
     };
 
+    /// <summary>The world of the scripted first battle, a stage file outside the chapters.</summary>
+    public const string FirstBattle = "Stage0-0";
+
     /// <summary>The stage files shipped with the game: "Stage1-1" to "Stage1-15".</summary>
     public static IEnumerable<string> FileNames => Enumerable.Range(1, 15).Select(i => $"Stage1-{i}");
 
@@ -22,6 +25,6 @@ public static class StageWorlds
             return new AssetReferenceStageController(template);
         }
 
-        return FileNames.Contains(name, StringComparer.Ordinal) ? new AssetReferenceStageController(name) : null;
+        return FileNames.Contains(name, StringComparer.Ordinal) || name == FirstBattle ? new AssetReferenceStageController(name) : null;
     }
 }

@@ -30,11 +30,12 @@ public static class BattleFormat
         return TimeSpan.FromSeconds(seconds).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The stage label: "Stage 1-1" for a campaign stage, the endless text for a leaderboard stage.</summary>
+    /// <summary>The stage label: "Stage 1-1" for a campaign stage, the endless text for a leaderboard stage, the name of a stage outside the chapters (the first battle).</summary>
     public static string StageLabel(Brindlemoor.Battle.Stages.SOStageInfo? stage) => stage switch
     {
         null => string.Empty,
         Brindlemoor.Battle.Stages.RankedStage => "Endless",
+        { id.x: < 0 } => stage.name,
         _ => string.Format(CultureInfo.InvariantCulture, "{0} {1}-{2}", "Stage", stage.id.x + 1, stage.id.y + 1),
     };
 }

@@ -126,6 +126,7 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         BuildConveyor(ui);
         BuildSkillButtons(ui, safe.SceneObject);
         BuildControls(ui, safe.SceneObject);
+        BuildTutorialButton(ui, safe.SceneObject);
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
@@ -224,6 +225,7 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         Slide(Setting, new Vector2(500f, 0f), timeToComplete, null);
         Slide(skillButtonColumn, new Vector2(500f, 0f), timeToComplete, null);
         Slide(BossInfo, new Vector2(0f, 1000f), timeToComplete, null);
+        Slide(tutorialButton?.Transform as RectTransform, new Vector2(0f, 1000f), timeToComplete, null);
         Slide(BotGroup, new Vector2(0f, -1000f), timeToComplete + 2f, onComplete);
     }
 
@@ -236,6 +238,7 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         Slide(Setting, new Vector2(-500f, 0f), timeToComplete, null);
         Slide(skillButtonColumn, new Vector2(-500f, 0f), timeToComplete, null);
         Slide(BossInfo, new Vector2(0f, -1000f), timeToComplete, null);
+        Slide(tutorialButton?.Transform as RectTransform, new Vector2(0f, -1000f), timeToComplete, null);
         Slide(BotGroup, new Vector2(0f, 1000f), timeToComplete + 2f, null);
     }
 

@@ -1,11 +1,15 @@
 using Brindlemoor.App;
+using Brindlemoor.Balance;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
-/// <summary>Chapter 1 stages played headless by a player who builds nothing, on a fast world clock.</summary>
+/// <summary>
+/// Chapter 1 stages played headless by the balance runner's players (tools/Brindlemoor.Balance), on a fast
+/// world clock; the runner plays the whole chapter, these keep a few representative stages.
+/// </summary>
 public class StageBattleRunTests
 {
     /// <summary>
@@ -18,7 +22,7 @@ public class StageBattleRunTests
     [InlineData(15, EnemyCode.EnemyBoss1_15)]
     public void TheBossStreamOfTheStageFileSpawnsItsBossAlive(int stage, EnemyCode boss)
     {
-        NoTowerRun run = NoTowerRun.Start(stage, data =>
+        StageRun run = StageRun.Start(stage, BalancePlayer.NoTowers(), data =>
         {
             WaveInfo last = data.waves.waveInfos[^1];
             last.progresses.RemoveAll(p => !p.isBoss);
@@ -32,46 +36,28 @@ public class StageBattleRunTests
         Assert.False(run.Won);
         Assert.False(found.Hitpoint!.IsDead);
 
-        // The stage's level reaches the boss: it comes with more hit points than its base.
+        // The stage's level reaches the boss (its own stream tones it down): its hit points are not its base ones.
         if (boss != EnemyCode.EnemyBoss1_15)
         {
-            Assert.True(found.Hitpoint.maxHealth > found.GameplayStats!.GetBaseStat<HitPointStat>()!.maxHp, $"{found.Hitpoint.maxHealth} hit points");
+            Assert.NotEqual(found.GameplayStats!.GetBaseStat<HitPointStat>()!.maxHp, found.Hitpoint.maxHealth);
         }
     }
 
     /// <summary>
-    /// 1-1 is won by the chef alone, standing where he starts (so a new player with the first deck wins it);
-    /// later stages are lost without a tower.
+    /// 1-1 is won by the chef alone, standing where he starts; 1-2 is won by the new player, who drags the
+    /// tower cards he is dealt onto the map; 1-13 is lost without towers within its first waves. (The runner
+    /// plays the stages whose outcome sits nearer the edge.)
     /// </summary>
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(5, false)]
-    [InlineData(14, false)]
-    public void WithoutTowersTheFirstStageIsWonAndLaterOnesAreLost(int stage, bool won)
+    [InlineData(1, false, true)]
+    [InlineData(2, true, true)]
+    [InlineData(13, false, false)]
+    public void AStageEndsAsItsBalanceWants(int stage, bool towers, bool won)
     {
-        NoTowerRun run = NoTowerRun.Start(stage);
-        run.RunToEnd();
-        Assert.Equal(won, run.Won);
-        Assert.Equal(!won, run.Lost);
+        StageResult result = StageRun.Play(stage, towers ? BalancePlayer.NewPlayer() : BalancePlayer.NoTowers());
+        Assert.True(won == result.Won && won != result.Lost, result.ToString());
+        Assert.Equal(towers, result.Towers > 0);
     }
-
-    /// <summary>Every stage of the chapter, opt-in (tools/stage-sweep.sh): prints how each ends without towers.</summary>
-    [StageSweep]
-    [MemberData(nameof(Stages))]
-    public void ChapterSweep(int stage)
-    {
-        NoTowerRun run = NoTowerRun.Start(stage);
-        run.RunToEnd();
-        string line = $"1-{stage}: {(run.Won ? "won" : run.Lost ? "lost" : "unfinished")} after {run.Seconds:F0} s in wave {run.Script.CurrentWave + 1} of {run.Script.TotalWave}; "
-            + $"{run.Killed} of {run.Spawned} enemies killed{(run.GuidedMat ? "; the guide's urchin mat placed" : string.Empty)}";
-        string? file = Environment.GetEnvironmentVariable(StageSweepAttribute.OutputVariable);
-        if (!string.IsNullOrEmpty(file))
-        {
-            File.AppendAllText(file, line + Environment.NewLine);
-        }
-    }
-
-    public static TheoryData<int> Stages => [.. Enumerable.Range(1, 15)];
 
     private static IEnumerable<EnemyEntity> Living() =>
         GSystem.GetSystem<EnemySystem>()?.SceneObject.GetComponentsInChildren<EnemyEntity>().Where(e => e.SceneObject.ActiveInHierarchy && e.Hitpoint is { IsDead: false }) ?? [];

@@ -14,7 +14,7 @@ public class StageContentTests
         HeadlessDriver d = HeadlessDriver.Create();
         using Debug.CaptureScope log = Debug.BeginCapture();
         var catalog = new StageCatalog(d.Context.ContentRoot);
-        Assert.Equal(StageWorlds.FileNames.Order(StringComparer.Ordinal), catalog.Names.Order(StringComparer.Ordinal));
+        Assert.Equal(StageWorlds.FileNames.Append(StageWorlds.FirstBattle).Order(StringComparer.Ordinal), catalog.Names.Order(StringComparer.Ordinal));
 
         int previousWaves = 0;
         for (int i = 1; i <= 15; i++)

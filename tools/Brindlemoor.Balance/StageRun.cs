@@ -2,27 +2,34 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Core;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Meta;
-using Brindlemoor.Startup;
-using Brindlemoor.Storage;
-using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
 
-namespace Brindlemoor.Tests.Battle.Stages;
+namespace Brindlemoor.Balance;
 
 /// <summary>
-/// A chapter 1 stage played in the real battle scene by a player who builds nothing: the start picks are
-/// taken onto the tray and left there, the enemy introduction is waved away, and the chef stands where he
-/// starts, fighting whatever comes near. The world runs many steps per frame.
+/// A chapter 1 stage played in the real battle scene, from the menu on a fresh save, by a <see cref="BalancePlayer"/>.
+/// The enemy introduction is waved away and the chef stands where he starts, by the pot, fighting whatever
+/// comes near. The world runs many steps per frame; the battle generator starts from the reference seed.
 /// </summary>
-internal sealed class NoTowerRun
+public sealed class StageRun
 {
     public const int WorldStepsPerFrame = 24;
 
-    private NoTowerRun(SceneFlowFixture fixture) => Fixture = fixture;
+    private StageRun(HeadlessDriver driver, int stage, BalancePlayer player)
+    {
+        Driver = driver;
+        Stage = stage;
+        Player = player;
+    }
 
-    public SceneFlowFixture Fixture { get; }
+    public HeadlessDriver Driver { get; }
+
+    public int Stage { get; }
+
+    public BalancePlayer Player { get; }
 
     public bool Won { get; private set; }
 
@@ -32,8 +39,6 @@ internal sealed class NoTowerRun
     public bool GuidedMat { get; private set; }
 
     public int Spawned { get; private set; }
-
-    public List<string> EscapeNotes { get; } = [];
 
     public int Killed { get; private set; }
 
@@ -45,31 +50,35 @@ internal sealed class NoTowerRun
 
     public MapScript Script => MapScript.Instance!;
 
-    /// <summary>Loads stage 1-<paramref name="stage"/> from the menu on a fresh save; <paramref name="edit"/> may change its file's data first.</summary>
-    public static NoTowerRun Start(int stage, Action<StageData>? edit = null)
+    public StageResult Result => new(
+        Stage, Player.Name, Won, Lost, Script.CurrentWave + 1, Script.TotalWave, Seconds,
+        GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0, Player.Merges, Killed, Spawned);
+
+    /// <summary>Plays stage 1-<paramref name="stage"/> to its end (or <paramref name="maxSeconds"/> of world time).</summary>
+    public static StageResult Play(int stage, BalancePlayer player, float maxSeconds = 900f)
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            System.Collections.IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        StageRun run = Start(stage, player);
+        run.RunToEnd(maxSeconds);
+        return run.Result;
+    }
+
+    /// <summary>Loads stage 1-<paramref name="stage"/> from the menu on a fresh save; <paramref name="edit"/> may change its file's data first.</summary>
+    public static StageRun Start(int stage, BalancePlayer player, Action<StageData>? edit = null)
+    {
+        HeadlessDriver driver = BalanceGame.BootToMenu();
         edit?.Invoke(StageCatalog.Current!.Find($"Stage1-{stage}")!);
-        Kit.FreshGame.SeedBattle();
-        f.Game.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[0].stages[stage - 1]);
-        var run = new NoTowerRun(f);
-        Assert.True(f.Driver.StepUntil(() => MapScript.Instance is { IsStarted: true }, 1500), "the battle did not start");
+        GameplayUtils.fastRandom = new MiniPCG32(42, 54);
+        GameManager.Instance!.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[0].stages[stage - 1]);
+        var run = new StageRun(driver, stage, player);
+        if (!driver.StepUntil(() => MapScript.Instance is { IsStarted: true }, 1500))
+        {
+            throw new InvalidOperationException($"stage 1-{stage}: the battle did not start");
+        }
+
         GameplayManager.Instance!.onGameLose += () => run.Lost = true;
         EnemySystem enemies = GSystem.GetSystem<EnemySystem>()!;
         enemies.onEnemySpawn += _ => run.Spawned++;
-        enemies.onEnemyDie += (e, _, kill) =>
+        enemies.onEnemyDie += (_, _, kill) =>
         {
             if (kill)
             {
@@ -78,21 +87,16 @@ internal sealed class NoTowerRun
             else
             {
                 run.Escaped++;
-                run.EscapeNotes.Add($"{e.enemyCode} at {e.Transform.Position} t {run.Seconds:F0}");
             }
         };
         run.Script.Outcome = new Recorder(run);
         return run;
     }
 
-    /// <summary>One frame: answers what asks the player, then runs the world.</summary>
+    /// <summary>One frame: the player answers what asks for him, then the world runs.</summary>
     public void Frame()
     {
-        if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && UIGameplay.Instance?.chooseCardsPopup is { Offer.Count: > 0 } popup)
-        {
-            UIChooseCardsPopup.onPlayerSelectCard = null;
-            pick(popup.Offer[0]);
-        }
+        Player.Act(this);
 
         // The introduction closes as if every card had been tapped away; its hide resumes the world.
         if (GameplayPanels.Instance?.GetPanel<UIEnemyInfoPopup>() is { IsShowing: true, IsTransitioning: false })
@@ -100,7 +104,7 @@ internal sealed class NoTowerRun
             GameplayPanels.Instance.HidePanel<UIEnemyInfoPopup>(null);
         }
 
-        // Stage 1-4's guide holds the waves until the urchin mat stands on its cells: the mat goes where the paw shows.
+        // Stage 1-4's guide holds the waves until the urchin mat stands where the paw shows.
         if (Script is Script1_4 { Mascot: { AllShown: true } mascot, IsWaitingForPlacement: false })
         {
             mascot.OnTap();
@@ -121,23 +125,31 @@ internal sealed class NoTowerRun
             }
         }
 
-        Fixture.Driver.Step();
+        Driver.Step();
     }
+
+    /// <summary>Frames the world may stand still in a row (popups, the boss's entrance) before the run gives up on it.</summary>
+    public const int StillFrames = 3600;
 
     /// <summary>Plays until a condition, the end of the battle or <paramref name="maxSeconds"/> of world time; true when the condition held.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds)
     {
-        int frames = 0;
-        int maxFrames = (int)(maxSeconds / (WorldStepsPerFrame * StageController.FixUpdateTime) * 2f) + 600;
+        int still = 0;
+        float seen = Seconds;
         while (!Won && !Lost && Seconds < maxSeconds)
         {
-            Assert.True(frames++ < maxFrames, $"the world stood still at {Seconds:F1} s: {GameplayManager.Instance?.stageController?.gameState}, wave {Script.CurrentWave + 1}, {State()}");
             if (condition())
             {
                 return true;
             }
 
             Frame();
+            still = Seconds > seen ? 0 : still + 1;
+            seen = Seconds;
+            if (still > StillFrames)
+            {
+                throw new InvalidOperationException($"stage 1-{Stage}: the world stood still at {Seconds:F1} s: {GameplayManager.Instance?.stageController?.gameState}, wave {Script.CurrentWave + 1}, {State()}");
+            }
         }
 
         return condition();
@@ -147,9 +159,11 @@ internal sealed class NoTowerRun
     public void RunToEnd(float maxSeconds = 900f) => RunUntil(() => false, maxSeconds);
 
     private static string State() =>
-        string.Join(", ", GameplayPanels.Instance?.Panels.Values.Where(p => p.SceneObject.ActiveInHierarchy).Select(p => p.GetType().Name) ?? []);
+        string.Join(", ", GameplayPanels.Instance?.Panels.Values.Where(p => p.SceneObject.ActiveInHierarchy).Select(p => p.GetType().Name) ?? [])
+        + $"; card popup {(UIGameplay.Instance?.chooseCardsPopup?.SceneObject.ActiveSelf == true ? "open" : "closed")}, pick {(UIChooseCardsPopup.onPlayerSelectCard is null ? "unarmed" : "armed")}"
+        + $", enemy introduction {MapScript.Instance?.IsShowingEnemyInfo}, placing {TowerManager.Instance?.IsPlacing}";
 
-    private sealed class Recorder(NoTowerRun run) : IBattleOutcome
+    private sealed class Recorder(StageRun run) : IBattleOutcome
     {
         public void SetWinGame() => run.Won = true;
     }

@@ -1,0 +1,80 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Storage;
+using Brindlemoor.Startup;
+using Brindlemoor.Tutorials;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Tests.Tutorials;
+
+public class FirstBattleTests
+{
+    [Fact]
+    public void A_new_player_goes_from_the_story_into_the_first_battle_and_is_guided_to_its_end()
+    {
+        using var log = Debug.BeginCapture();
+        FirstBattlePlayer p = FirstBattlePlayer.Launch();
+        Script0_0 script = p.Script!;
+        Assert.Equal(TutorialSetup.FirstBattleName, GameplayManager.Instance!.CurrentStageInfo!.name);
+        Assert.True(FirstBattlePlayer.Settings.firstOpenCheck);
+
+        bool ended = p.PlayUntil(() => script.Step == 7 && script.Hand is { IsShowing: true, handClick.SceneObject.ActiveSelf: true }, 60 * 60 * 10);
+        string where = $"steps {string.Join(",", p.StepsSeen)}, wave {script.CurrentWave}, state {GameplayManager.Instance?.stageController?.gameState}, "
+            + $"mascot {script.Mascot?.IsShowing}, hand {script.Hand?.IsShowing}/{script.Hand?.IsDragging}, skill hint {script.SkillHint?.IsShowing}, final text {script.finalWaveText?.Value}, panels "
+            + string.Join(" ", GameplayPanels.Instance!.Panels.Values.Where(v => v.IsShowing).Select(v => v.GetType().Name));
+        Assert.True(ended, where + "\n" + string.Join("\n", log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message)));
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7], p.StepsSeen.SkipWhile(s => s == 0));
+        Assert.Equal(["Tutorial_Gameplay_Begin", "Tutorial_Gameplay_Completed"], script.SentEvents);
+
+        UIWinPanel win = GameplayPanels.Instance!.GetPanel<UIWinPanel>()!;
+        Assert.True(win.goNextLevelBtn!.SceneObject.ActiveSelf);
+        Assert.False(win.backToMainMenuBtn!.SceneObject.ActiveSelf);
+        Assert.False(log.Contains(LogLevel.Error, ""), string.Join("\n", log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
+    }
+
+    [Fact]
+    public void Skipping_in_the_first_tower_step_wins_at_once_and_the_next_button_leads_to_stage_1_1()
+    {
+        using var log = Debug.BeginCapture();
+        FirstBattlePlayer p = FirstBattlePlayer.Launch();
+        Script0_0 script = p.Script!;
+        UIGameplay hud = UIGameplay.Instance!;
+        Assert.False(hud.tutorialButton!.ActiveSelf);
+        // The skip is pressed in the first-tower step, while the paw points at the card-queue button.
+        Assert.True(p.PlayUntil(() => script is { Step: 3, Hand: { IsShowing: true, IsTransitioning: false } } && hud.tutorialButton.ActiveSelf, 60 * 60));
+        StageController world = GameplayManager.Instance!.stageController!;
+        UISkipTutorialPopup popup = GameplayPanels.Instance!.GetPanel<UISkipTutorialPopup>()!;
+
+        // Staying closes the popup and gives the world back as it was.
+        StageController.GameplayState before = world.gameState;
+        Brindlemoor.Engine.Ui.Graphic? top = Brindlemoor.Engine.Ui.UiSystem.Current.RaycastTop(FirstBattlePlayer.Centre(hud.tutorialButton));
+        p.Tap(FirstBattlePlayer.Centre(hud.tutorialButton));
+        Assert.True(p.Driver.StepUntil(() => popup is { IsShowing: true, IsTransitioning: false }, 120), $"the tap hit {top?.SceneObject.Name}");
+        Assert.True(world.gameState == StageController.GameplayState.Pause, $"{before} then {world.gameState}, popup paused it: {!popup.isPauseGame}");
+        p.Tap(FirstBattlePlayer.Centre(popup.stayBtn!.SceneObject));
+        Assert.True(p.Driver.StepUntil(() => !popup.IsShowing && !popup.IsTransitioning, 120));
+        Assert.Equal(before, world.gameState);
+        Assert.Equal(3, script.Step);
+
+        p.Tap(FirstBattlePlayer.Centre(hud.tutorialButton));
+        Assert.True(p.Driver.StepUntil(() => popup is { IsShowing: true, IsTransitioning: false }, 120));
+        p.Tap(FirstBattlePlayer.Centre(popup.skipBtn!.SceneObject));
+        Assert.Null(script.Hand);
+        Assert.True(p.Driver.StepUntil(() => script.Hand is { IsShowing: true, handClick.SceneObject.ActiveSelf: true }, 60 * 12));
+
+        Assert.True(script.IsSkipped);
+        Assert.Equal(["Tutorial_Gameplay_Begin", "Tutorial_Gameplay_Skip"], script.SentEvents);
+        UIWinPanel win = GameplayPanels.Instance.GetPanel<UIWinPanel>()!;
+        Assert.True(win.IsShowing);
+        Assert.False(win.backToMainMenuBtn!.SceneObject.ActiveSelf);
+        Assert.False(PlayerStorage.Instance.Data.ClearProgress.Has(new Int3(0, 0, 0)), "the first battle counted as a clear of stage 1-1");
+
+        // The paw points at the next button, which leads to the first campaign stage and its own tutorial.
+        p.Tap(FirstBattlePlayer.Centre(win.goNextLevelBtn!.SceneObject));
+        Assert.True(p.Driver.StepUntil(() => GameplayManager.Instance?.CurrentStageInfo?.name == "Stage 1-1" && MapScript.Instance is { IsStarted: true } && GameManager.Instance!.CurrentTutorial is Stage1_1Tutorial, 1800));
+        Assert.False(log.Contains(LogLevel.Error, ""), string.Join("\n", log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
+    }
+}

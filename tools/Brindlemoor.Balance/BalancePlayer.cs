@@ -1,0 +1,284 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Tweening;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Balance;
+
+/// <summary>
+/// A scripted player with the mouse. Level-up offers are opened from the tray as they come. The new player
+/// takes the first tower card offered until he holds a handful of towers, then the first other card; he
+/// drags every tower card from the tray (press on the slot, drag, release over the cell, as a mouse does):
+/// the first towers go on the free cells beside the enemies' lanes that cover most of them (a mat on a
+/// lane), later cards merge into a standing tower of their kind where they can. The player without towers
+/// takes the first card that is not a tower and never drags one. Neither steers the chef: he stays by the
+/// pot where he starts.
+/// </summary>
+public sealed class BalancePlayer
+{
+    /// <summary>Frames a drag takes from the tray to its cell.</summary>
+    public const int DragFrames = 6;
+
+    /// <summary>Towers (standing or on the tray) the new player takes tower cards for; past them he takes the other cards first.</summary>
+    public const int WantedTowers = 8;
+
+    /// <summary>Towers the player builds before a card merges into one of its kind.</summary>
+    public const int BuildFirst = 6;
+
+    /// <summary>How far (in cells) from a cell the lanes count for a tower standing on it.</summary>
+    public const float LaneReach = 3f;
+
+    private readonly HashSet<(TowerType, Int2)> _refused = [];
+    private int _step = -1;
+    private Vector2 _from;
+    private Vector2 _to;
+    private int _cardsBefore;
+    private TowerType _dragged;
+    private Int2 _target;
+    private bool _merging;
+
+    private BalancePlayer(string name, bool placesTowers)
+    {
+        Name = name;
+        PlacesTowers = placesTowers;
+    }
+
+    public string Name { get; }
+
+    public bool PlacesTowers { get; }
+
+    /// <summary>Tower cards merged into a standing tower.</summary>
+    public int Merges { get; private set; }
+
+    /// <summary>A new player who takes tower cards and builds them.</summary>
+    public static BalancePlayer NewPlayer() => new("towers", placesTowers: true);
+
+    /// <summary>A player who builds nothing and takes the other cards.</summary>
+    public static BalancePlayer NoTowers() => new("no towers", placesTowers: false);
+
+    /// <summary>What the player does this frame, before the world runs.</summary>
+    public void Act(StageRun run)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        if (UIGameplay.Instance is not { } hud || GameplayManager.Instance?.stageController is not { } stage)
+        {
+            return;
+        }
+
+        if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && hud.chooseCardsPopup is { Offer.Count: > 0 } popup)
+        {
+            UIChooseCardsPopup.onPlayerSelectCard = null;
+            pick(Choose(popup.Offer, PlacesTowers && Built() + (hud.trayCards?.NumberOfTowerCard ?? 0) < WantedTowers));
+            return;
+        }
+
+        bool running = stage.gameState == StageController.GameplayState.Running;
+        if (_step >= 0)
+        {
+            Drag(run, hud.trayCards!);
+            return;
+        }
+
+        if (hud.trayCards is not { } tray || !running || hud.chooseCardsPopup is { SceneObject.ActiveSelf: true })
+        {
+            return;
+        }
+
+        if (PlacesTowers && !tray.IsSelecting && tray.Queue.Count > 0)
+        {
+            tray.ShowCard();
+            return;
+        }
+
+        if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true })
+        {
+            StartDrag(run, tray);
+        }
+    }
+
+    private static BaseCard Choose(IReadOnlyList<BaseCard> offer, bool wantsTowers) =>
+        wantsTowers
+            ? offer.FirstOrDefault(c => c is AddTowerCard) ?? offer[0]
+            : offer.FirstOrDefault(c => c is not TowerCard) ?? offer[0];
+
+    private void StartDrag(StageRun run, UITrayCards tray)
+    {
+        if (tray.TargetHeight != UITrayCards.OpenHeight || Tweens.IsTweening(tray._rect!) || tray.IsPlacingCard
+            || TowerManager.Instance is not { IsPlacing: false } towers || GSystem.GetSystem<MapSystem>() is not { } map || Camera.Main is not { } camera)
+        {
+            return;
+        }
+
+        foreach (UICardOnTray slot in tray.Cards.Where(c => c.cardType == UICardType.Building))
+        {
+            TowerType type = slot.TowerType;
+            (Int2 cell, bool merge)? target = Built() < BuildFirst && BuildCell(map, towers, type) is { } first ? (first, false)
+                : MergeCell(map, towers, type) is { } m ? (m, true)
+                : BuildCell(map, towers, type) is { } b ? (b, false) : null;
+            if (target is not { } t)
+            {
+                continue;
+            }
+
+            _dragged = type;
+            _target = t.cell;
+            _merging = t.merge;
+            _cardsBefore = tray.CardCount;
+            _from = SlotCentre(slot);
+            _to = camera.WorldToScreenPoint(map.GetWorldPosition(new Vector2(t.cell.x, t.cell.y)) - GameplayUtils.UpFingerDistance);
+            run.Driver.Input.Press(_from);
+            _step = 0;
+            return;
+        }
+    }
+
+    private void Drag(StageRun run, UITrayCards tray)
+    {
+        _step++;
+        if (_step <= DragFrames)
+        {
+            run.Driver.Input.MoveTo(Vector2.Lerp(_from, _to, _step / (float)DragFrames));
+        }
+        else if (_step == DragFrames + 1)
+        {
+            run.Driver.Input.Release();
+        }
+        else if (_step > DragFrames + 4)
+        {
+            // A drop the placement refused leaves the card on the tray: that cell is not tried again for it.
+            if (tray.CardCount >= _cardsBefore)
+            {
+                _refused.Add((_dragged, _target));
+            }
+            else if (_merging)
+            {
+                Merges++;
+            }
+
+            _step = -1;
+        }
+    }
+
+    private static int Built() => GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0;
+
+    /// <summary>A standing tower the card merges into, or none.</summary>
+    private Int2? MergeCell(MapSystem map, TowerManager towers, TowerType type)
+    {
+        if (GSystem.GetSystem<TowerSystem>() is not { } system)
+        {
+            return null;
+        }
+
+        foreach (TowerEntity tower in system.Towers)
+        {
+            Int2 cell = map.GetGridPosition(tower.Transform.Position);
+            if (!_refused.Contains((type, cell)) && towers.CheckIfPlaceIsValid([cell], type == TowerType.UrchinMat, type).Item1 == TowerManager.PlaceMerge)
+            {
+                return cell;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The free cell beside the lanes that reaches most of them, nearer the pot on a tie; none when no cell takes the tower.</summary>
+    private Int2? BuildCell(MapSystem map, TowerManager towers, TowerType type)
+    {
+        Dictionary<Int2, int> lanes = Lanes(map);
+        Int2? best = null;
+        float bestScore = 0f;
+        for (int y = 0; y < map.mapSize.y; y++)
+        {
+            for (int x = 0; x < map.mapSize.x; x++)
+            {
+                var cell = new Int2(x, y);
+                // A mat is walked over: it goes on a lane; the other towers stand beside them.
+                if (lanes.ContainsKey(cell) != (type == TowerType.UrchinMat) || _refused.Contains((type, cell)))
+                {
+                    continue;
+                }
+
+                float score = 0f;
+                foreach ((Int2 lane, int count) in lanes)
+                {
+                    float dx = lane.x - x;
+                    float dy = lane.y - y;
+                    if ((dx * dx) + (dy * dy) <= LaneReach * LaneReach)
+                    {
+                        score += count;
+                    }
+                }
+
+                if (score > bestScore && towers.CheckIfPlaceIsValid([cell], type == TowerType.UrchinMat, type).Item1 == TowerManager.PlaceBuild)
+                {
+                    best = cell;
+                    bestScore = score;
+                }
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The cells of the shortest walks from every door to the pot, each with the number of walks through it.</summary>
+    private static Dictionary<Int2, int> Lanes(MapSystem map)
+    {
+        int w = map.mapSize.x;
+        int h = map.mapSize.y;
+        int[] distance = new int[w * h];
+        Array.Fill(distance, int.MaxValue);
+        var open = new Queue<Int2>();
+        foreach (EnemyGoal goal in map.enemyGoals)
+        {
+            foreach (Int2 cell in goal.OccupiedGrids)
+            {
+                distance[cell.x + (cell.y * w)] = 0;
+                open.Enqueue(cell);
+            }
+        }
+
+        Int2[] steps = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1)];
+        while (open.TryDequeue(out Int2 at))
+        {
+            foreach (Int2 s in steps)
+            {
+                var next = new Int2(at.x + s.x, at.y + s.y);
+                if (next.x >= 0 && next.y >= 0 && next.x < w && next.y < h && distance[next.x + (next.y * w)] == int.MaxValue && map.IsWalkable(next))
+                {
+                    distance[next.x + (next.y * w)] = distance[at.x + (at.y * w)] + 1;
+                    open.Enqueue(next);
+                }
+            }
+        }
+
+        var lanes = new Dictionary<Int2, int>();
+        foreach (EnemyStart start in map.enemyStarts)
+        {
+            foreach (Int2 first in start.OccupiedGrids)
+            {
+                Int2 at = first;
+                while (distance[at.x + (at.y * w)] is > 0 and < int.MaxValue)
+                {
+                    lanes[at] = lanes.GetValueOrDefault(at) + 1;
+                    int here = distance[at.x + (at.y * w)];
+                    at = steps.Select(s => new Int2(at.x + s.x, at.y + s.y))
+                        .First(n => n.x >= 0 && n.y >= 0 && n.x < w && n.y < h && distance[n.x + (n.y * w)] == here - 1);
+                }
+            }
+        }
+
+        return lanes;
+    }
+
+    private static Vector2 SlotCentre(UICardOnTray slot)
+    {
+        var rt = (Brindlemoor.Engine.Ui.RectTransform)slot.Transform;
+        Brindlemoor.Engine.Math.Rect r = rt.CanvasRect;
+        return new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+    }
+}

@@ -1,0 +1,22 @@
+namespace Brindlemoor.Balance;
+
+/// <summary>How one stage played by one player ended.</summary>
+/// <param name="Stage">The stage of chapter 1 (1 to 15).</param>
+/// <param name="Player">The player's name.</param>
+/// <param name="Won">The win panel's outcome.</param>
+/// <param name="Lost">An enemy reached the pot (or the boss won).</param>
+/// <param name="Wave">The wave the battle ended in, from 1.</param>
+/// <param name="Waves">The stage's number of waves.</param>
+/// <param name="Seconds">World seconds from the start of the waves to the end.</param>
+/// <param name="Towers">Towers standing at the end.</param>
+/// <param name="Merges">Tower cards merged into a standing tower.</param>
+/// <param name="Killed">Enemies killed.</param>
+/// <param name="Spawned">Enemies spawned.</param>
+public sealed record StageResult(int Stage, string Player, bool Won, bool Lost, int Wave, int Waves, float Seconds, int Towers, int Merges, int Killed, int Spawned)
+{
+    public string Outcome => Won ? "won" : Lost ? "lost" : "unfinished";
+
+    /// <summary>One line of the runner's table.</summary>
+    public override string ToString() =>
+        $"1-{Stage,-3} {Player,-9} {Outcome,-10} wave {Wave,2}/{Waves,-2} {Seconds,5:F0} s  towers {Towers,2} (merges {Merges,2})  killed {Killed}/{Spawned}";
+}
