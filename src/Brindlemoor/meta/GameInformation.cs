@@ -29,6 +29,7 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     public ApronCollection apronCollection = new();
     public BackpackCollection backpackCollection = new();
     public HireInfo hireInfo = new();
+    public RewardCollection rewardCollection = new();
     public AvatarCollection avatarCollection = new();
     public HashSet<string> openedOfferList = [];
 
@@ -76,6 +77,11 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         if (Definitions.filesLoaded == 0)
         {
             Use(DefinitionLoader.LoadAll(SceneObject.Context.ContentRoot));
+        }
+
+        if (rewardCollection.assets.Count == 0)
+        {
+            rewardCollection = RewardAssetLoader.Load(SceneObject.Context.ContentRoot);
         }
 
         InitCollections();

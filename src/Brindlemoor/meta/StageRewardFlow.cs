@@ -10,12 +10,12 @@ namespace Brindlemoor.Meta;
 /// </summary>
 public sealed class StageRewardFlow
 {
-    private readonly ResourceData? _resources;
+    private readonly PlayerData? _data;
 
-    private StageRewardFlow(List<RewardReceive> received, ResourceData? resources)
+    private StageRewardFlow(List<RewardReceive> received, PlayerData? data)
     {
         Received = received;
-        _resources = resources;
+        _data = data;
     }
 
     public List<RewardReceive> Received { get; }
@@ -30,16 +30,16 @@ public sealed class StageRewardFlow
     public bool WaitingForAd { get; private set; }
 
     /// <summary>Asks the stage for its rewards and grants each, in order.</summary>
-    public static StageRewardFlow Grant(SOStageInfo stage, bool isWin, BattleResult result, ResourceData? resources)
+    public static StageRewardFlow Grant(SOStageInfo stage, bool isWin, BattleResult result, PlayerData? data)
     {
         ArgumentNullException.ThrowIfNull(stage);
-        List<RewardReceive> received = stage.GiveRewardGameplay(isWin, result).ConvertAll(StageRewards.GetRewardInfo);
+        List<RewardReceive> received = RewardExpansion.Expand(stage.GiveRewardGameplay(isWin, result));
         foreach (RewardReceive reward in received)
         {
-            RewardGrants.GiveReward(reward, resources);
+            reward.GiveReward(data);
         }
 
-        return new StageRewardFlow(received, resources);
+        return new StageRewardFlow(received, data);
     }
 
     /// <summary>
@@ -84,7 +84,7 @@ public sealed class StageRewardFlow
         Doubled = true;
         foreach (RewardReceive reward in Received)
         {
-            RewardGrants.GiveReward(reward, _resources);
+            reward.GiveReward(_data);
         }
     }
 }

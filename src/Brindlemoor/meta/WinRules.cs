@@ -12,7 +12,7 @@ public readonly record struct WinRules(bool ShowNext, List<RewardReceive>? Chapt
     /// reward (once: the clear is recorded right after, so a later win finds it cleared). Another stage shows
     /// the next button and, unless the player has rated the game, asks for a review every fifth stage.
     /// </summary>
-    public static WinRules Apply(SOStageInfo stage, StagesCollection stages, ClearProgress progress, bool isRated, ResourceData? resources)
+    public static WinRules Apply(SOStageInfo stage, StagesCollection stages, ClearProgress progress, bool isRated, PlayerData? data)
     {
         ArgumentNullException.ThrowIfNull(stage);
         ArgumentNullException.ThrowIfNull(stages);
@@ -31,10 +31,10 @@ public readonly record struct WinRules(bool ShowNext, List<RewardReceive>? Chapt
         {
             if (!progress.Has(normal.id) && stages.chapters[x].ChapterReward is { } reward)
             {
-                chapterRewards = [StageRewards.GetRewardInfo(reward)];
+                chapterRewards = reward.GetRewardInfo();
                 foreach (RewardReceive r in chapterRewards)
                 {
-                    RewardGrants.GiveReward(r, resources);
+                    r.GiveReward(data);
                 }
             }
         }

@@ -1,4 +1,7 @@
 // Values of RewardType are stored in save records: never renumber.
+using System.Runtime.Serialization;
+using Brindlemoor.Engine.Jobs;
+
 namespace Brindlemoor.Storage;
 
 /// <summary>
@@ -11,6 +14,10 @@ public sealed class RewardReceive
     public int id;
     public int amount;
     public bool isNew;
+
+    /// <summary>The (type, id) pair lists merge equal rewards by.</summary>
+    [IgnoreDataMember]
+    public Int2 Key => new((int)rewardType, id);
 
     public enum RewardType
     {

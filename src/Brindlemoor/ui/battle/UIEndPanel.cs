@@ -21,7 +21,7 @@ public abstract class UIEndPanel : UIBasePopupPanel
     public SceneObject? rewardParent;
     public Button? x2RewardButton;
     public Button? backToMainMenuBtn;
-    public readonly List<UIRewardRow> rewardList = [];
+    public readonly List<UI_Reward> rewardList = [];
 
     /// <summary>Canvas units between the centres of the two bottom buttons.</summary>
     public const float ButtonSpacing = 380f;
@@ -46,7 +46,7 @@ public abstract class UIEndPanel : UIBasePopupPanel
 
         _stageInfo = stageInfo;
         PlayerData? data = PlayerStorage.Instance?.Data;
-        Flow = StageRewardFlow.Grant(stageInfo, IsWin, BattleResult.Of(MapScript.Instance, data?.ClearProgress), data?.ResourceDatas);
+        Flow = StageRewardFlow.Grant(stageInfo, IsWin, BattleResult.Of(MapScript.Instance, data?.ClearProgress), data);
         for (int i = rewardList.Count - 1; i >= 0; i--)
         {
             SceneObject.Destroy(rewardList[i].SceneObject);
@@ -131,13 +131,16 @@ public abstract class UIEndPanel : UIBasePopupPanel
     private IEnumerator ShowRewards(StageRewardFlow flow)
     {
         int count = flow.Received.Count;
+        // Up to three tiles fit the card at full size; more shrink to share its width.
+        float scale = Math.Min(1f, 900f / Math.Max(1, count * (UI_Reward.Width + 20f)));
         for (int i = 0; i < count; i++)
         {
-            float x = (i - ((count - 1) / 2f)) * 320f;
-            UIRewardRow row = UIRewardRow.Build(rewardParent ?? SceneObject, flow.Received[i], new Offset(x, 0));
+            float x = (i - ((count - 1) / 2f)) * (UI_Reward.Width + 20f) * scale;
+            UI_Reward row = UI_Reward.Build(rewardParent ?? SceneObject, new Offset(x, 0));
+            row.SetData(flow.Received[i]);
             rewardList.Add(row);
-            row.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
-            StartCoroutine(Pop(row.Transform));
+            row.Transform.LocalScale = new Vector3(1.2f * scale, 1.2f * scale, 1f);
+            StartCoroutine(Pop(row.Transform, scale));
             yield return new WaitForSecondsRealtime(0.2f);
         }
 
@@ -154,13 +157,13 @@ public abstract class UIEndPanel : UIBasePopupPanel
         }
     }
 
-    private static IEnumerator Pop(Transform row)
+    private static IEnumerator Pop(Transform row, float scale)
     {
         float t = 0f;
         while (t < 0.2f)
         {
             t += Time.UnscaledDeltaTime;
-            float s = 1.2f - (0.2f * Math.Min(1f, t / 0.2f));
+            float s = scale * (1.2f - (0.2f * Math.Min(1f, t / 0.2f)));
             row.LocalScale = new Vector3(s, s, 1f);
             yield return null;
         }
@@ -169,9 +172,10 @@ public abstract class UIEndPanel : UIBasePopupPanel
     private IEnumerator ShowDoubled()
     {
         x2RewardButton?.SceneObject.SetActive(false);
-        foreach (UIRewardRow row in rewardList)
+        foreach (UI_Reward row in rewardList)
         {
             row.OnX2Reward();
+            AudioManager.Instance?.PlaySFX(SoundPlayData.SfxEnum.PurchaseSuccess);
             yield return new WaitForSecondsRealtime(0.2f);
         }
     }

@@ -49,7 +49,7 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
             return;
         }
 
-        Rules = WinRules.Apply(stageInfo, stages, data.ClearProgress, GameStorage.Instance?.Data.SocialMediaData?.isRated ?? false, data.ResourceDatas);
+        Rules = WinRules.Apply(stageInfo, stages, data.ClearProgress, GameStorage.Instance?.Data.SocialMediaData?.isRated ?? false, data);
         goNextLevelBtn?.SceneObject.SetActive(Rules.ShowNext);
         backToMainMenuBtn?.SceneObject.SetActive(true);
         ArrangeButtons();

@@ -12,6 +12,14 @@ public class EndPanelTests
 {
     private static RewardInfo Reward(RewardReceive.RewardType type, int amount) => new() { rewardType = type, amount = amount };
 
+    private static PlayerData Records(ResourceData resources)
+    {
+        var data = new PlayerData();
+        data.ResetToDefaultValue();
+        data.ResourceDatas = resources;
+        return data;
+    }
+
     private static NormalStage Stage(int x, int y) => new()
     {
         id = new Int3(x, y, 0),
@@ -41,7 +49,7 @@ public class EndPanelTests
     {
         FreshGame.Start();
         var resources = new ResourceData { Gold = 0, Diamond = 0 };
-        StageRewardFlow flow = StageRewardFlow.Grant(Stage(0, 2), true, new BattleResult(3, 3, default, new ClearProgress()), resources);
+        StageRewardFlow flow = StageRewardFlow.Grant(Stage(0, 2), true, new BattleResult(3, 3, default, new ClearProgress()), Records(resources));
         Assert.Equal((300, 10), (resources.Gold, resources.Diamond));
 
         Action? finishAd = null;
@@ -64,7 +72,7 @@ public class EndPanelTests
     {
         FreshGame.Start();
         var resources = new ResourceData { Gold = 0 };
-        StageRewardFlow flow = StageRewardFlow.Grant(Stage(0, 2), true, new BattleResult(3, 3, default, new ClearProgress()), resources);
+        StageRewardFlow flow = StageRewardFlow.Grant(Stage(0, 2), true, new BattleResult(3, 3, default, new ClearProgress()), Records(resources));
         flow.Double(adsRemoved: false, _ => flow.AdSkipped(), null);
         Assert.Equal(300, resources.Gold);
         Assert.False(flow.Doubled);
@@ -80,7 +88,7 @@ public class EndPanelTests
         var resources = new ResourceData { Gold = 5 };
         NormalStage stage = Stage(0, 2);
         stage.rewardsFirstClear = [Reward(RewardReceive.RewardType.Gold, 0)];
-        StageRewardFlow flow = StageRewardFlow.Grant(stage, true, new BattleResult(0, 3, default, new ClearProgress()), resources);
+        StageRewardFlow flow = StageRewardFlow.Grant(stage, true, new BattleResult(0, 3, default, new ClearProgress()), Records(resources));
 
         Assert.False(flow.CanDouble);
         flow.Double(adsRemoved: false, _ => Assert.Fail("no ad for nothing"), () => Assert.Fail("nothing doubled"));
@@ -97,17 +105,17 @@ public class EndPanelTests
         var progress = new ClearProgress();
         var resources = new ResourceData { Diamond = 0 };
 
-        WinRules first = WinRules.Apply(stages.chapters[0].stages[14], stages, progress, isRated: true, resources);
+        WinRules first = WinRules.Apply(stages.chapters[0].stages[14], stages, progress, isRated: true, Records(resources));
         Assert.False(first.ShowNext);
         Assert.Equal(300, Assert.Single(first.ChapterRewards!).amount);
         Assert.Equal(300, resources.Diamond);
         Assert.True(progress.Has(new Int3(0, 14, 0)));
 
-        WinRules again = WinRules.Apply(stages.chapters[0].stages[14], stages, progress, isRated: true, resources);
+        WinRules again = WinRules.Apply(stages.chapters[0].stages[14], stages, progress, isRated: true, Records(resources));
         Assert.Null(again.ChapterRewards);
         Assert.Equal(300, resources.Diamond);
 
-        WinRules middle = WinRules.Apply(stages.chapters[0].stages[3], stages, progress, isRated: true, resources);
+        WinRules middle = WinRules.Apply(stages.chapters[0].stages[3], stages, progress, isRated: true, Records(resources));
         Assert.True(middle.ShowNext);
         Assert.Null(middle.ChapterRewards);
     }
@@ -124,7 +132,7 @@ public class EndPanelTests
     {
         FreshGame.Start();
         StagesCollection stages = Chapters(2, 15);
-        Assert.Equal(asked, WinRules.Apply(stages.chapters[x].stages[y], stages, new ClearProgress(), rated, new ResourceData()).AskReview);
+        Assert.Equal(asked, WinRules.Apply(stages.chapters[x].stages[y], stages, new ClearProgress(), rated, Records(new ResourceData())).AskReview);
     }
 
     [Fact]
@@ -132,7 +140,7 @@ public class EndPanelTests
     {
         FreshGame.Start();
         var progress = new ClearProgress();
-        WinRules rules = WinRules.Apply(new EndlessStage(), Chapters(1, 15), progress, false, new ResourceData());
+        WinRules rules = WinRules.Apply(new EndlessStage(), Chapters(1, 15), progress, false, Records(new ResourceData()));
         Assert.False(rules.ShowNext);
         Assert.Empty(progress.clearInfos);
     }

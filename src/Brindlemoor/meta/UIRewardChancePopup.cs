@@ -1,0 +1,150 @@
+using System.Globalization;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Storage;
+
+namespace Brindlemoor.Meta;
+
+/// <summary>
+/// What a hire can give: the four rarity chances (the hire's raw weights, written as percentages) and, per
+/// rarity, every hero and tower (cat hire) or every weapon, hat and backpack (item hire).
+/// </summary>
+public sealed class UIRewardChancePopup : UIBasePopupPanel
+{
+    public const int PerRow = 7;
+    public const float AreaHeight = 250f;
+
+    public readonly Text?[] percentageText = new Text?[4];
+    public readonly SceneObject?[] contentParent = new SceneObject?[4];
+    public Button? exitBtn;
+
+    private readonly int[] _placed = new int[4];
+
+    public static Template Template { get; } = new("UIRewardChancePopup", () =>
+    {
+        SceneObject root = UiKit.PanelRoot("UIRewardChancePopup");
+        UIRewardChancePopup panel = root.AddComponent<UIRewardChancePopup>();
+        SceneObject card = UiKit.PopupFrame(root, OtherTexts.Get("CHANCE_TITLE"), new Size(960, 1560));
+        string[] names = ["CHANCE_COMMON", "CHANCE_RARE", "CHANCE_EPIC", "CHANCE_LEGENDARY"];
+        for (int i = 0; i < 4; i++)
+        {
+            float top = -130 - (i * (AreaHeight + 80));
+            UiKit.Label(card, "Rarity" + i, OtherTexts.Get(names[i]), 44f, UiKit.Ink, Anchor.TopLeft.Sized(500, 60).Moved(50, top), TextAnchor.MiddleLeft);
+            panel.percentageText[i] = UiKit.Label(card, "Chance" + i, string.Empty, 44f, UiKit.Tomato, Anchor.TopRight.Sized(300, 60).Moved(-50, top), TextAnchor.MiddleRight);
+            panel.contentParent[i] = UiKit.Rect(card, "Content" + i, Anchor.TopCenter.Sized(PerRow * (UIChance_Reward.Size + 8), AreaHeight).Moved(0, top - 70)).SceneObject;
+        }
+
+        panel.exitBtn = UiKit.Button(card, "ExitButton", OtherTexts.Get("CHANCE_CLOSE"), UiKit.Basil, Anchor.BottomCenter.Sized(340, 120).Moved(0, 60), panel.Close);
+        return root;
+    });
+
+    public override void ShowPanel(Action? onComplete)
+    {
+        base.ShowPanel(onComplete);
+        ClearContent();
+    }
+
+    /// <summary>Fills the popup: 0 the cat hire, 1 the item hire.</summary>
+    public void InitContent(int typeId)
+    {
+        if (typeId is not (0 or 1))
+        {
+            Debug.LogError("Invalid typeId");
+            return;
+        }
+
+        int[] rates = GameInformation.Instance?.hireInfo.rarityRate ?? [];
+        for (int i = 0; i < 4; i++)
+        {
+            if (percentageText[i] is { } text)
+            {
+                text.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", i < rates.Length ? rates[i] : 0);
+            }
+        }
+
+        if (typeId == 0)
+        {
+            SpawnCatAndTower();
+        }
+        else
+        {
+            SpawnItem();
+        }
+    }
+
+    public void ClearContent()
+    {
+        foreach (SceneObject? area in contentParent)
+        {
+            if (area is null)
+            {
+                continue;
+            }
+
+            for (int i = area.ChildCount - 1; i >= 0; i--)
+            {
+                SceneObject.Destroy(area.GetChild(i));
+            }
+        }
+
+        Array.Clear(_placed);
+    }
+
+    public void SpawnCatAndTower()
+    {
+        foreach (HeroType hero in Enum.GetValues<HeroType>())
+        {
+            Place(RewardReceive.RewardType.Hero, (int)hero);
+        }
+
+        foreach (TowerType tower in GameInformation.Instance?.towerCollection.Types ?? [])
+        {
+            Place(RewardReceive.RewardType.Tower, (int)tower);
+        }
+    }
+
+    /// <summary>Every weapon, hat and backpack; the item hire can also give aprons, which this list leaves out.</summary>
+    public void SpawnItem()
+    {
+        foreach (WeaponName weapon in Enum.GetValues<WeaponName>())
+        {
+            Place(RewardReceive.RewardType.Weapon, (int)weapon);
+        }
+
+        foreach (HatName hat in Enum.GetValues<HatName>())
+        {
+            Place(RewardReceive.RewardType.Hat, (int)hat);
+        }
+
+        foreach (BackpackName backpack in Enum.GetValues<BackpackName>())
+        {
+            Place(RewardReceive.RewardType.Backpack, (int)backpack);
+        }
+    }
+
+    /// <summary>The entries placed in each rarity's area, Common first.</summary>
+    public int[] PlacedCounts() => [.. _placed];
+
+    private void Place(RewardReceive.RewardType type, int id)
+    {
+        var reward = new RewardReceive { rewardType = type, id = id, amount = 1 };
+        if (reward.icon.Length == 0)
+        {
+            Debug.LogError($"The chance list has no definition of {type} {id}: left out");
+            return;
+        }
+
+        int r = (int)reward.GetRarityItem();
+        if (contentParent[r] is not { } area)
+        {
+            return;
+        }
+
+        int n = _placed[r]++;
+        var position = new Offset((n % PerRow) * (UIChance_Reward.Size + 8), -(n / PerRow) * (UIChance_Reward.Size + 8));
+        UIChance_Reward.Build(area, position).SetData(reward);
+    }
+
+    private void Close() => HidePanel(null);
+}

@@ -1,0 +1,45 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Meta;
+using Brindlemoor.Tests.App;
+using Brindlemoor.Tests.Kit;
+
+namespace Brindlemoor.Tests.Meta;
+
+public class RewardChancePopupTests
+{
+    [Fact]
+    public void TheChancesAreTheHireWeightsAndEachShowingListsEveryEntryOnceWithoutAprons()
+    {
+        var d = FreshGame.Start();
+        var info = new SceneObject("Info").AddComponent<GameInformation>();
+        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
+        info.hireInfo.rarityRate = [60, 30, 9, 1];
+        info.InitCollections();
+        GameplayPanels panels = PanelFixture.SceneRegistry(UIRewardChancePopup.Template);
+        d.Step();
+
+        int expectedItems = Enum.GetValues<WeaponName>().Length + Enum.GetValues<HatName>().Length + Enum.GetValues<BackpackName>().Length;
+        for (int showing = 0; showing < 2; showing++)
+        {
+            UIRewardChancePopup popup = panels.ShowPanel<UIRewardChancePopup>()!;
+            popup.InitContent(1);
+            d.Step(30);
+            Assert.Equal(["60%", "30%", "9%", "1%"], popup.percentageText.Select(t => t!.Value));
+            Assert.Equal(expectedItems, popup.contentParent.Sum(a => a!.ChildCount));
+            Assert.Equal(popup.PlacedCounts(), popup.contentParent.Select(a => a!.ChildCount));
+            popup.HidePanel(null);
+            d.Step(60);
+        }
+
+        UIRewardChancePopup cats = panels.ShowPanel<UIRewardChancePopup>()!;
+        cats.InitContent(0);
+        cats.InitContent(7);
+        d.Step(30);
+        Assert.Equal(Enum.GetValues<HeroType>().Length + info.towerCollection.Types.Count, cats.contentParent.Sum(a => a!.ChildCount));
+        Assert.Equal(
+            Enum.GetValues<Rarity>().Select(r => info.towerCollection.RarityDictionary.GetValueOrDefault(r)?.Count + info.heroCollection.RarityDictionary[r].Count ?? info.heroCollection.RarityDictionary[r].Count),
+            cats.PlacedCounts());
+    }
+}
