@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
@@ -38,21 +37,7 @@ public sealed class UIChance_Reward : Component
         Show(border, rewardInfo.border);
     }
 
-    private static void Show(Image? image, string path)
-    {
-        if (image is not null)
-        {
-            image.Sprite = path.Length == 0 ? null : SpriteLibrary.Get(path);
-            image.Enabled = image.Sprite is not null;
-        }
-    }
+    private static void Show(Image? image, string path) => UI_Reward.SetSprite(image, path);
 
-    private static Image Slot(SceneObject parent, string name, Layout layout)
-    {
-        Image image = UiKit.Rect(parent, name, layout).SceneObject.AddComponent<Image>();
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        image.Enabled = false;
-        return image;
-    }
+    private static Image Slot(SceneObject parent, string name, Layout layout) => UI_Reward.Slot(parent, name, layout);
 }

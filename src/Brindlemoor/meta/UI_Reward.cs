@@ -119,7 +119,8 @@ public sealed class UI_Reward : Component
         currentAmount = value;
     }
 
-    private static void SetSprite(Image? image, string path)
+    /// <summary>Shows the picture at <paramref name="path"/> in <paramref name="image"/>, or hides it when there is none.</summary>
+    internal static void SetSprite(Image? image, string path)
     {
         if (image is not null)
         {
@@ -128,7 +129,8 @@ public sealed class UI_Reward : Component
         }
     }
 
-    private static Image Slot(SceneObject parent, string name, Layout layout)
+    /// <summary>An empty picture slot that keeps its aspect and takes no clicks.</summary>
+    internal static Image Slot(SceneObject parent, string name, Layout layout)
     {
         Image image = UiKit.Rect(parent, name, layout).SceneObject.AddComponent<Image>();
         image.PreserveAspect = true;
