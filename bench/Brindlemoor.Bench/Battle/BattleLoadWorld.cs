@@ -8,7 +8,6 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Bench.Battle;
 
@@ -61,8 +60,8 @@ public sealed class BattleLoadWorld
         MapSystem map = mapObject.AddComponent<MapSystem>();
         map.mapSize = new Int2(Width, Height);
         map.map = new MapGrid[Width * Height];
-        Area<EnemyStart>(mapObject, new Vector3(Width / 2f, Height - 1, 0f), new Int2(Width - 2, 1));
-        Area<EnemyGoal>(mapObject, new Vector3(Width / 2f, 0f, 0f), new Int2(4, 1));
+        BenchWorldParts.Area<EnemyStart>(mapObject, new Vector3(Width / 2f, Height - 1, 0f), new Int2(Width - 2, 1));
+        BenchWorldParts.Area<EnemyGoal>(mapObject, new Vector3(Width / 2f, 0f, 0f), new Int2(4, 1));
         var heroStart = new SceneObject("HeroStart");
         heroStart.SetParent(mapObject, false);
         heroStart.Transform.LocalPosition = new Vector3(Width / 2f, 3f, 0f);
@@ -116,17 +115,7 @@ public sealed class BattleLoadWorld
         }
 
         // Peppers drifting in the strip by the pot, where no enemy stands: each one a mover and a contact query.
-        var pepper = new Template("Load pepper", () =>
-        {
-            var obj = new SceneObject("Pepper");
-            obj.AddComponent<SpriteRenderer>();
-            obj.AddComponent<PepperBullet>();
-            MoveDirection mover = obj.AddComponent<MoveDirection>();
-            mover.speed = 0.001f;
-            mover.distance = 1000f;
-            obj.AddComponent<PepperBulletAttack>();
-            return obj;
-        });
+        var pepper = BenchWorldParts.Pepper("Load pepper");
         for (int i = 0; i < BulletCount; i++)
         {
             PepperBullet bullet = projectiles.SpawnBullet<PepperBullet>(pepper)!;
@@ -177,22 +166,4 @@ public sealed class BattleLoadWorld
 
     /// <summary>One host frame with the world paused: tweens, coroutines, component updates.</summary>
     public void Frame() => _driver.Step();
-
-    private static void Area<T>(SceneObject parent, Vector3 position, Int2 size)
-        where T : GComponent, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(parent, false);
-        obj.Transform.Position = position;
-        obj.AddComponent<MapEntity>();
-        T area = obj.AddComponent<T>();
-        if (area is EnemyStart start)
-        {
-            start.gridSize = size;
-        }
-        else if (area is EnemyGoal goal)
-        {
-            goal.gridSize = size;
-        }
-    }
 }

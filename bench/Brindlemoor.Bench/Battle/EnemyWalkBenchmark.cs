@@ -49,8 +49,8 @@ public class EnemyWalkBenchmark
             map.map[(15 * Width) + x].state = GridState.Obstacle;
         }
 
-        Area<EnemyStart>(mapObject, new Vector3(Width / 2f, Height - 1, 0f), new Int2(Width - 2, 1));
-        Area<EnemyGoal>(mapObject, new Vector3(Width / 2f, 0f, 0f), new Int2(4, 1));
+        BenchWorldParts.Area<EnemyStart>(mapObject, new Vector3(Width / 2f, Height - 1, 0f), new Int2(Width - 2, 1));
+        BenchWorldParts.Area<EnemyGoal>(mapObject, new Vector3(Width / 2f, 0f, 0f), new Int2(4, 1));
         var enemyObject = new SceneObject("Enemies");
         enemyObject.SetParent(root, false);
         _enemies = enemyObject.AddComponent<EnemySystem>();
@@ -93,22 +93,4 @@ public class EnemyWalkBenchmark
 
     [Benchmark]
     public void WorldStep() => _stage.ExecuteSystemUpdates(StageController.FixUpdateTime);
-
-    private static void Area<T>(SceneObject parent, Vector3 position, Int2 size)
-        where T : GComponent, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetParent(parent, false);
-        obj.Transform.Position = position;
-        obj.AddComponent<MapEntity>();
-        T area = obj.AddComponent<T>();
-        if (area is EnemyStart start)
-        {
-            start.gridSize = size;
-        }
-        else if (area is EnemyGoal goal)
-        {
-            goal.gridSize = size;
-        }
-    }
 }

@@ -7,7 +7,6 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Bench.Battle;
 
@@ -53,17 +52,7 @@ public class TowerWorldBenchmark
         }
 
         _stage.ExecuteSystemUpdates(StageController.FixUpdateTime);
-        var template = new Template("Pepper", () =>
-        {
-            var obj = new SceneObject("Pepper");
-            obj.AddComponent<SpriteRenderer>();
-            obj.AddComponent<PepperBullet>();
-            MoveDirection mover = obj.AddComponent<MoveDirection>();
-            mover.speed = 0.001f;
-            mover.distance = 1000f;
-            obj.AddComponent<PepperBulletAttack>();
-            return obj;
-        });
+        var template = BenchWorldParts.Pepper("Pepper");
         for (int i = 0; i < BulletCount; i++)
         {
             PepperBullet bullet = projectiles.SpawnBullet<PepperBullet>(template)!;
