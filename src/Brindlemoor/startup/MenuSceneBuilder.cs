@@ -23,25 +23,17 @@ public static class MenuSceneBuilder
         RectTransform safe = UiKit.Stretch(canvas, "SafeArea");
         safe.SceneObject.AddComponent<SafeAreaUI>();
 
-        Image band = UiKit.Box(safe.SceneObject, "Header", UiKit.Tomato, 0f, Anchor.TopCenter.Sized(1080, 300));
-        band.RaycastTarget = false;
-        Text title = UiKit.Label(band.SceneObject, "Title", "Brindlemoor", 104f, Color.White, Anchor.Center.Sized(1000, 140).Moved(0, 20));
-        title.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
-        UiKit.Label(band.SceneObject, "Subtitle", "Main menu", 48f, UiKit.Cream, Anchor.Center.Sized(1000, 70).Moved(0, -80));
+        var viewsObject = UiKit.Stretch(safe.SceneObject, "Views").SceneObject;
+        UIViewManager views = viewsObject.AddComponent<UIViewManager>();
+        UIStorageView.Build(viewsObject);
+        UIKitchenView.Build(viewsObject);
+        UIPlayView.Build(viewsObject);
+        UIHireView.Build(viewsObject);
+        UIShopView.Build(viewsObject);
+        BuildBottomBar(safe.SceneObject, views);
 
-        Image card = UiKit.Box(safe.SceneObject, "StageCard", UiKit.Cream, UiKit.CardRadius, Anchor.Center.Sized(880, 1040).Moved(0, 20));
-        card.OutlineColor = UiKit.CardEdge;
-        card.OutlineWidth = 8f;
-        UiKit.Picture(card.SceneObject, "Pot", "art/splash/soup_pot.png", Anchor.TopCenter.Sized(260, 260).Moved(0, -40));
-        UiKit.Picture(card.SceneObject, "Cat", "art/cats/cat.png", Anchor.TopCenter.Sized(160, 160).Moved(-260, -200));
-        UiKit.Label(card.SceneObject, "Stage", "Chapter 1 - The Kitchen Door", 54f, UiKit.Ink, Anchor.TopCenter.Sized(800, 80).Moved(0, -340));
-        UiKit.Label(card.SceneObject, "Hint", "Guard the soup pot from the hungry queue.", 40f, UiKit.SoftInk, Anchor.TopCenter.Sized(800, 70).Moved(0, -410));
-        Brindlemoor.Ui.Menu.UIStageList.Build(card.SceneObject, new Offset(0, -230));
-
-        UiKit.Button(safe.SceneObject, "SettingsButton", "Settings", UiKit.Butter, Anchor.BottomCenter.Sized(420, 130).Moved(-230, 120),
+        UiKit.Button(safe.SceneObject, "SettingsButton", "Settings", UiKit.Butter, Anchor.TopRight.Sized(260, 110).Moved(-30, -30),
             () => GameplayPanels.Instance?.ShowPanel<UISettingPopup>());
-        UiKit.Button(safe.SceneObject, "QuitButton", "Quit", UiKit.SoftInk, Anchor.BottomCenter.Sized(420, 130).Moved(230, 120),
-            Application.Quit);
 
         // The scene's panel registry, made inactive so that its fields are set before it wakes.
         var registry = new SceneObject("GameplayPanels");
@@ -54,8 +46,21 @@ public static class MenuSceneBuilder
         panels.GetPanel<UISettingPopup>()?.SwitchLayout(true);
 
         var manager = new SceneObject("MenuManager");
-        manager.AddComponent<MenuManager>();
+        manager.AddComponent<MenuManager>().viewManager = views;
         manager.AddComponent<MenuPlaceholder>();
         manager.AddComponent<EscTogglesSettings>();
+    }
+
+    /// <summary>Five tabs along the bottom, one per view.</summary>
+    private static void BuildBottomBar(SceneObject parent, UIViewManager views)
+    {
+        Image bar = UiKit.Box(parent, "BottomBar", UiKit.Tomato, 0f, Anchor.BottomCenter.Sized(1080, 200));
+        string[] names = ["Storage", "Kitchen", "Play", "Hire", "Shop"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var type = (ViewType)i;
+            UiKit.Button(bar.SceneObject, names[i] + "Tab", names[i], UiKit.Butter, Anchor.Center.Sized(196, 150).Moved((i - 2) * 208, 0),
+                () => views.ChangeView(type));
+        }
     }
 }

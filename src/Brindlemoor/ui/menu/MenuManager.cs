@@ -15,6 +15,9 @@ public sealed class MenuManager : Singleton<MenuManager>, IMenuEntry
         base.Awake();
     }
 
+    /// <summary>The scene's views.</summary>
+    public UIViewManager? viewManager;
+
     /// <summary>Visits set up so far.</summary>
     public int SetUpCount { get; private set; }
 
@@ -24,6 +27,7 @@ public sealed class MenuManager : Singleton<MenuManager>, IMenuEntry
     public void SetUp()
     {
         SetUpCount++;
+        viewManager?.DoActionOnAwake();
         OnSetUp?.Invoke();
     }
 }
