@@ -5,7 +5,7 @@ using Brindlemoor.Engine.Ui;
 namespace Brindlemoor.Ui.Menu;
 
 /// <summary>The play view: the way into battles.</summary>
-public sealed class UIPlayView : UIViewBase
+public sealed partial class UIPlayView : UIViewBase
 {
     public override ViewType viewType => ViewType.PlayView;
 

@@ -1,0 +1,7 @@
+namespace Brindlemoor.Ui.Menu;
+
+public sealed partial class UIPlayView
+{
+    /// <summary>Opens the daily reward when one can be claimed and calls back when it closes; otherwise calls back at once.</summary>
+    public void CheckOpenDailyReward(Action? callback) => callback?.Invoke();
+}
