@@ -44,7 +44,7 @@ public sealed class UIMenu_TopBar : Component
     {
         if (nameTxt is not null)
         {
-            nameTxt.Value = ShownName(GameStorage.Instance.Data.SharePublicData.PlayerName);
+            nameTxt.Value = ShownName((GameStorage.Instance.SerializedObject as GameData)?.SharePublicData.PlayerName);
         }
 
         if (levelTxt is not null)

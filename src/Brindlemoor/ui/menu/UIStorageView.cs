@@ -124,9 +124,9 @@ public sealed class UIStorageView : UIViewBase
 
         if (heroName is not null)
         {
-            heroName.Value = info?.heroCollection.TryGet(loadout.hero, out SOHeroController? hero) == true && hero is not null
+            heroName.Value = LocalizationHelper.AllTablesLoaded && info?.heroCollection.TryGet(loadout.hero, out SOHeroController? hero) == true && hero is not null
                 ? hero.HeroControllerNameLocalized.GetString()
-                : loadout.hero.ToString();
+                : HeroNames.English(loadout.hero);
         }
     }
 
