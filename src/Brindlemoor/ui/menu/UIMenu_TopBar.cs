@@ -71,7 +71,14 @@ public sealed class UIMenu_TopBar : Component
     /// <summary>Tells a shown top bar that the player has a new name.</summary>
     public static void RaiseChangedName() => onChangedName?.Invoke();
 
-    public void ShowAccountPanel() => GameplayPanels.Instance?.ShowPanelOf<IAccountPanel>();
+    /// <summary>Opens the account panel, when this menu has one.</summary>
+    public void ShowAccountPanel()
+    {
+        if (GameplayPanels.Instance?.GetPanelOf<IAccountPanel>() is not null)
+        {
+            GameplayPanels.Instance.ShowPanelOf<IAccountPanel>();
+        }
+    }
 
     public void ShowSettings() => GameplayPanels.Instance?.ShowPanelOf<ISettingsPopup>();
 

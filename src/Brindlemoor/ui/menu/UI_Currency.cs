@@ -48,7 +48,10 @@ public sealed class UI_Currency : Component, EventListener<StorageEvent>
         ShowCurrent();
     }
 
-    /// <summary>Shows the stored amount at once and remembers it as the amount shown.</summary>
+    /// <summary>
+    /// Shows the stored amount and remembers it as the amount shown. When the menu showed another amount
+    /// before (the player comes back from a won battle), it starts there and counts to the stored one.
+    /// </summary>
     public void ShowCurrent()
     {
         ResourceData resources = PlayerStorage.Instance.Data.ResourceDatas;
@@ -58,8 +61,11 @@ public sealed class UI_Currency : Component, EventListener<StorageEvent>
             return;
         }
 
-        currentValue = resources.GetResource(currencyType);
+        int stored = resources.GetResource(currencyType);
+        currentValue = LastShown.Amounts.TryGetValue(currencyType, out int before) ? before : stored;
         SetText(Format(currentValue));
+        UpdateCurrency(currencyType, stored);
+        LastShown.Amounts[currencyType] = stored;
     }
 
     public void OnEventTrigger(StorageEvent eventType)
@@ -89,6 +95,7 @@ public sealed class UI_Currency : Component, EventListener<StorageEvent>
         }
 
         currentValue = newValue;
+        LastShown.Amounts[currencyType] = newValue;
         textTween.KillIfAny();
         if (TryReadShown(out float from))
         {
@@ -163,6 +170,27 @@ public sealed class UI_Currency : Component, EventListener<StorageEvent>
         }
 
         return letters <= 1 && text.Length > start && char.IsAsciiDigit(text[start]);
+    }
+
+    /// <summary>The amount each currency's counter showed last in this game, kept across scene loads.</summary>
+    private sealed class ShownAmounts
+    {
+        public Dictionary<ResourceType, int> Amounts { get; } = [];
+    }
+
+    private static ShownAmounts LastShown
+    {
+        get
+        {
+            ShownAmounts? shown = SingletonSlots.Current.Get<ShownAmounts>();
+            if (shown is null)
+            {
+                shown = new ShownAmounts();
+                SingletonSlots.Current.Set(shown);
+            }
+
+            return shown;
+        }
     }
 
     private void SetText(string text)

@@ -59,6 +59,27 @@ public class MenuTopBarTests
     }
 
     [Fact]
+    public void BackFromAWonBattleTheCounterCountsUpFromTheAmountTheMenuShowedBefore()
+    {
+        (HeadlessDriver d, ResourceData resources) = Records();
+        resources.Gold = 100;
+        UI_Currency before = Counter(ResourceType.Gold);
+        d.Step();
+        before.ShowCurrent();
+        SceneObject.Destroy(before.SceneObject);
+
+        // The battle's rewards arrive while no counter shows; the next menu counts them up.
+        resources.Gold = 250;
+        UI_Currency after = Counter(ResourceType.Gold);
+        d.Step();
+        after.ShowCurrent();
+        d.StepSeconds(0.25f);
+        Assert.InRange(StatUtilities.Convert(after.valueTxt!.Value), 101f, 249f);
+        d.StepSeconds(0.5f);
+        Assert.Equal("250", after.valueTxt.Value);
+    }
+
+    [Fact]
     public void UnlimitedMeatShowsInfinityAndHidesTheRefillCountdown()
     {
         (HeadlessDriver d, ResourceData resources) = Records();
