@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Ui.Menu;
