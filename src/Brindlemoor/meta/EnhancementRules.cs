@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Storage;
 

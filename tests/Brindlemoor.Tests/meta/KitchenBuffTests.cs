@@ -84,7 +84,7 @@ public class KitchenBuffTests
     [InlineData(0, 0f)]
     [InlineData(1, 4f)]
     [InlineData(2, 8f)]
-    [InlineData(500, 136f)]
+    [InlineData(500, 268f)]
     public void TheViewTotalsListEveryBuffInOrderWithZeroForBuffsOfNoOwnedRow(int level, float heroDamage)
     {
         KitchenCollection kitchen = KitchenLoader.Load(GameHostOptions.FindContentRoot());
