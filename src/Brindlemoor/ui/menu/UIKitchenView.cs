@@ -41,7 +41,7 @@ public sealed class UIKitchenView : UIViewBase
             view.statusElements.Add(row.GetComponent<UIStatusElement>()!);
         }
 
-        view.upgradeButton = UiKit.Button(content, "UpgradeButton", LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Weapon, "KITCHEN_UPGRADE_BUTTON"), UiKit.Basil, Anchor.TopCenter.Sized(520, 140).Moved(0, -1585), view.OnUpgradeClick);
+        view.upgradeButton = UiKit.Button(content, "UpgradeButton", LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Weapon, "KITCHEN_UPGRADE_BUTTON"), UiKit.Basil, Anchor.TopCenter.Sized(520, 140).Moved(0, -1570), view.OnUpgradeClick);
         UiKit.Picture(view.upgradeButton.SceneObject, "FishCan", "art/ui/fish_can.png", Anchor.MiddleLeft.Sized(90, 90).Moved(30, 0));
         return view;
     }

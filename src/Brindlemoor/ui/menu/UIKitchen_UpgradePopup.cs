@@ -52,7 +52,7 @@ public sealed class UIKitchen_UpgradePopup : UIBasePopupPanel
         if (card.FindChild("TitleRibbon")?.Transform is RectTransform ribbon)
         {
             ribbon.SizeDelta = new Vector2(ribbon.SizeDelta.X, 190f);
-            popup.textKitchenLevel = ribbon.SceneObject.GetComponentInChildren<Text>();
+            popup.textKitchenLevel = ribbon.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
             if (popup.textKitchenLevel is not null)
             {
                 popup.textKitchenLevel.FontSize = 44f;
@@ -60,7 +60,7 @@ public sealed class UIKitchen_UpgradePopup : UIBasePopupPanel
             }
         }
 
-        UiKit.Picture(card, "Pot", "art/splash/soup_pot.png", Anchor.TopLeft.Sized(150, 150).Moved(20, 60));
+        UiKit.Picture(card, "Pot", "art/splash/soup_pot.png", Anchor.TopLeft.Sized(140, 140).Moved(-10, 70));
         RectTransform view = UiKit.Rect(card, "Viewport", Anchor.TopCenter.Sized(930, 1250).Moved(0, -190));
         Image hit = view.SceneObject.AddComponent<Image>();
         hit.Color = Color.Clear;

@@ -18,7 +18,7 @@ namespace Brindlemoor.Ui.Menu;
 public sealed class UIKitchen_UpgradeRow : Component
 {
     public const float Width = 880f;
-    public const float BaseHeight = 230f;
+    public const float BaseHeight = 280f;
     public const float BuyRoom = 150f;
 
     /// <summary>Called with the row's level when its purchase went through.</summary>
