@@ -10,6 +10,7 @@ namespace Brindlemoor.Engine.Ui;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
     private bool _interactable = true;
+    private bool _shownLive = true;
 
     public bool Interactable
     {
@@ -67,6 +68,18 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
+    /// <summary>
+    /// A canvas group above that turns interaction on or off (a panel's fade) says nothing to the controls
+    /// under it, so the look follows it here, once per frame.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (TargetGraphic is not null && IsLive() != _shownLive)
+        {
+            ApplyTint();
+        }
+    }
+
     protected void ApplyTint()
     {
         Graphic? g = TargetGraphic;
@@ -75,7 +88,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             return;
         }
 
-        bool live = _interactable && (SceneObjectOrNull is null || CanvasGroup.IsInteractable(SceneObject));
+        bool live = IsLive();
+        _shownLive = live;
         g.StateTint = !live ? DisabledTint : IsPressed ? PressedTint : Color.White;
     }
+
+    private bool IsLive() => _interactable && (SceneObjectOrNull is null || CanvasGroup.IsInteractable(SceneObject));
 }

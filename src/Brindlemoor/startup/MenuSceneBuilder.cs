@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Ui.Collection;
 using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Startup;
@@ -25,7 +26,7 @@ public static class MenuSceneBuilder
 
         var viewsObject = UiKit.Stretch(safe.SceneObject, "Views").SceneObject;
         UIViewManager views = viewsObject.AddComponent<UIViewManager>();
-        UIStorageView.Build(viewsObject);
+        UILoadoutStrip.Build(MenuViewKit.Content(UIStorageView.Build(viewsObject)));
         UIKitchenView.Build(viewsObject);
         UIPlayView.Build(viewsObject);
         UIHireView.Build(viewsObject);
@@ -41,7 +42,7 @@ public static class MenuSceneBuilder
         GameplayPanels panels = registry.AddComponent<GameplayPanels>();
         RectTransform panelRoot = UiKit.Stretch(safe.SceneObject, "Panels");
         panels._safeArea = panelRoot;
-        panels._listPanel = [UISettingPopup.Template, Meta.UIGachaRewardPopup.Template, Meta.UINotEnoughCurrency.Template, Meta.UIPurchaseResult.Template, Meta.UIProcessingOrders.Template, UIKitchen_UpgradePopup.Template];
+        panels._listPanel = [UISettingPopup.Template, Meta.UIGachaRewardPopup.Template, Meta.UINotEnoughCurrency.Template, Meta.UIPurchaseResult.Template, Meta.UIProcessingOrders.Template, UIKitchen_UpgradePopup.Template, UIInfo_Popup.Template];
         registry.SetActive(true);
         panels.GetPanel<UISettingPopup>()?.SwitchLayout(true);
 
