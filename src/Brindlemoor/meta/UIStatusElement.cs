@@ -152,7 +152,7 @@ public class UIStatusElement : Component
         SetIcon(iconSp);
         if (statusText is not null)
         {
-            statusText.Value = LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Stats, nameStatus ?? string.Empty);
+            statusText.Value = WeaponTexts.Stat(nameStatus);
         }
 
         Write(value);

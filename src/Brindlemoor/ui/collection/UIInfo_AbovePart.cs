@@ -33,7 +33,7 @@ public class UIInfo_AbovePart : Component
         {
             case SOItemController item:
                 top.nameItem = item.ItemNameLocalized.GetString();
-                top.itemType = CollectionTexts.Get("ITEMINFO_TAB_ITEM");
+                top.itemType = WeaponTexts.Get("ITEMINFO_TAB_ITEM");
                 detail.infoType = InfoType.Item;
                 detail.description = item.ItemDescriptionLocalized.GetString();
                 detail.itemIcon = item.inGameSprite;
@@ -47,7 +47,7 @@ public class UIInfo_AbovePart : Component
                 break;
             case SOHeroController hero:
                 top.nameItem = hero.HeroControllerNameLocalized.GetString();
-                top.itemType = CollectionTexts.Get("ITEMINFO_TAB_HERO");
+                top.itemType = WeaponTexts.Get("ITEMINFO_TAB_HERO");
                 detail.infoType = InfoType.Hero;
                 detail.description = hero.HeroControllerDescriptionLocalized.GetString();
                 detail.itemIcon = hero.heroIcon;
@@ -61,7 +61,7 @@ public class UIInfo_AbovePart : Component
                 break;
             case SOTowerController tower:
                 top.nameItem = tower.TowerControllerNameLocalized.GetString();
-                top.itemType = CollectionTexts.Get("ITEMINFO_TAB_BUILDING");
+                top.itemType = WeaponTexts.Get("ITEMINFO_TAB_BUILDING");
                 detail.infoType = InfoType.Tower;
                 detail.description = tower.TowerControllerDescriptionLocalized.GetString();
                 detail.itemIcon = string.IsNullOrEmpty(tower.towerIcon) ? null : Engine.Assets.SpriteLibrary.Get(tower.towerIcon);

@@ -87,7 +87,7 @@ public sealed class UIInfo_Above_InfoDetail : Component
 
             if (cooldownTxt is not null)
             {
-                cooldownTxt.Value = CollectionTexts.Get("ITEM_WEAPON_COOLDOWN") + ": " + skillInfo.cooldown + "s";
+                cooldownTxt.Value = WeaponTexts.Get("ITEM_WEAPON_COOLDOWN") + ": " + skillInfo.cooldown + "s";
             }
 
             if (skillIconImg is not null)

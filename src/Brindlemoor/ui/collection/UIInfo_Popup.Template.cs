@@ -36,7 +36,7 @@ public sealed partial class UIInfo_Popup
         popup.equipBtn = equip.SceneObject.AddComponent<UIInfo_Button>();
         popup.equipBtn.onColor = UiKit.Tomato;
         popup.equipBtnTxt = equip.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
-        popup.compareBtn = UiKit.Button(card, "CompareButton", CollectionTexts.Get("ITEMINFO_COMPARE"), UiKit.Cream, Anchor.BottomCenter.Sized(300, 100).Moved(160, 215), null);
+        popup.compareBtn = UiKit.Button(card, "CompareButton", WeaponTexts.Get("ITEMINFO_COMPARE"), UiKit.Cream, Anchor.BottomCenter.Sized(300, 100).Moved(160, 215), null);
         Image decor = UiKit.Box(card, "CurrentEquip", UiKit.Plum, 40f, Anchor.BottomCenter.Sized(380, 90).Moved(0, 220));
         decor.RaycastTarget = false;
         UiKit.Picture(decor.SceneObject, "Check", "art/ui/check_mark_button.png", Anchor.MiddleLeft.Sized(60, 60).Moved(22, 0));
@@ -70,7 +70,7 @@ public sealed partial class UIInfo_Popup
         detail.levelTxt = UiKit.Label(area, "Level", "Lv01", 48f, UiKit.Ink, Anchor.TopLeft.Sized(340, 64).Moved(10, -350));
         detail.levelSlider = UIInfo_DuplicatedSlider.Build(area, Anchor.TopLeft.Sized(250, 46).Moved(60, -430));
 
-        UiKit.Label(area, "EnhanceCaption", CollectionTexts.Get("ITEMINFO_ENHANCE_LEVEL"), 34f, UiKit.SoftInk, Anchor.TopLeft.Sized(520, 50).Moved(390, -6), TextAnchor.MiddleLeft);
+        UiKit.Label(area, "EnhanceCaption", WeaponTexts.Get("ITEMINFO_ENHANCE_LEVEL"), 34f, UiKit.SoftInk, Anchor.TopLeft.Sized(520, 50).Moved(390, -6), TextAnchor.MiddleLeft);
         detail.enhancemmentLevelTxt = UiKit.Label(area, "EnhanceLevel", "0/0", UIInfo_Above_InfoDetail.RestSize, UiKit.Ink, Anchor.TopLeft.Sized(520, 80).Moved(390, -54), TextAnchor.MiddleLeft);
 
         SceneObject info = UiKit.Rect(area, "ItemInfo", Anchor.TopLeft.Sized(520, 360).Moved(390, -150)).SceneObject;
@@ -144,7 +144,7 @@ public sealed partial class UIInfo_Popup
         tab.toggle = toggle;
         tab.background = back;
         tab.label = labels;
-        tab.infoTxt = UiKit.Label(back.SceneObject, "Label", CollectionTexts.Get(labels[0]), 44f, Color.White, Anchor.Center.Sized(420, 86));
+        tab.infoTxt = UiKit.Label(back.SceneObject, "Label", WeaponTexts.Get(labels[0]), 44f, Color.White, Anchor.Center.Sized(420, 86));
         return tab;
     }
 

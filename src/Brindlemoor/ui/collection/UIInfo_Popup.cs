@@ -311,7 +311,7 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup
     {
         if (text is not null)
         {
-            text.Value = CollectionTexts.Get(key);
+            text.Value = WeaponTexts.Get(key);
         }
     }
 }

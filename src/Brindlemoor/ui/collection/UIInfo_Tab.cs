@@ -54,7 +54,7 @@ public sealed class UIInfo_Tab : Component
     {
         if (infoTxt is not null)
         {
-            infoTxt.Value = CollectionTexts.Get(label[type == InfoType.Item ? 0 : 1]);
+            infoTxt.Value = WeaponTexts.Get(label[type == InfoType.Item ? 0 : 1]);
         }
     }
 

@@ -27,7 +27,7 @@ public sealed class UILoadoutStrip : Component, EventListener<StorageEvent>
     {
         RectTransform area = UiKit.Stretch(parent, "LoadoutStrip");
         UILoadoutStrip strip = area.SceneObject.AddComponent<UILoadoutStrip>();
-        UiKit.Label(area.SceneObject, "Hint", CollectionTexts.Get("LOADOUT_HINT"), 36f, UiKit.SoftInk, Anchor.TopCenter.Sized(940, 90).Moved(0, -350));
+        UiKit.Label(area.SceneObject, "Hint", WeaponTexts.Get("LOADOUT_HINT"), 36f, UiKit.SoftInk, Anchor.TopCenter.Sized(940, 90).Moved(0, -350));
         Heading(area.SceneObject, "LOADOUT_CHEF", -450);
         strip.tiles.Add(Tile.Build(area.SceneObject, strip, InfoType.Hero, 0, Anchor.TopCenter.Sized(330, 330).Moved(0, -510)));
         Heading(area.SceneObject, "LOADOUT_ITEMS", -880);
@@ -92,7 +92,7 @@ public sealed class UILoadoutStrip : Component, EventListener<StorageEvent>
 
     private static void Heading(SceneObject parent, string key, float y)
     {
-        Text text = UiKit.Label(parent, key, CollectionTexts.Get(key), 46f, Color.White, Anchor.TopCenter.Sized(900, 60).Moved(0, y));
+        Text text = UiKit.Label(parent, key, WeaponTexts.Get(key), 46f, Color.White, Anchor.TopCenter.Sized(900, 60).Moved(0, y));
         text.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
     }
 

@@ -32,7 +32,7 @@ public sealed class UIKitchenView : UIViewBase
         Image card = UiKit.Box(content, "Bonuses", UiKit.Cream, UiKit.CardRadius, Anchor.TopCenter.Sized(900, 830).Moved(0, -730));
         card.OutlineColor = UiKit.CardEdge;
         card.OutlineWidth = 8f;
-        UiKit.Label(card.SceneObject, "Heading", LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Weapon, "KITCHEN_BONUSES"), 46f, UiKit.Ink, Anchor.TopCenter.Sized(800, 70).Moved(0, -24));
+        UiKit.Label(card.SceneObject, "Heading", WeaponTexts.Get("KITCHEN_BONUSES"), 46f, UiKit.Ink, Anchor.TopCenter.Sized(800, 70).Moved(0, -24));
         for (int i = 0; i < Rows; i++)
         {
             SceneObject row = UIStatusElement.Template.Instantiate(card.SceneObject);
@@ -41,7 +41,7 @@ public sealed class UIKitchenView : UIViewBase
             view.statusElements.Add(row.GetComponent<UIStatusElement>()!);
         }
 
-        view.upgradeButton = UiKit.Button(content, "UpgradeButton", LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Weapon, "KITCHEN_UPGRADE_BUTTON"), UiKit.Basil, Anchor.TopCenter.Sized(520, 140).Moved(0, -1570), view.OnUpgradeClick);
+        view.upgradeButton = UiKit.Button(content, "UpgradeButton", WeaponTexts.Get("KITCHEN_UPGRADE_BUTTON"), UiKit.Basil, Anchor.TopCenter.Sized(520, 140).Moved(0, -1570), view.OnUpgradeClick);
         UiKit.Picture(view.upgradeButton.SceneObject, "FishCan", "art/ui/fish_can.png", Anchor.MiddleLeft.Sized(90, 90).Moved(30, 0));
         return view;
     }
@@ -58,7 +58,7 @@ public sealed class UIKitchenView : UIViewBase
         if (levelText is not null)
         {
             int level = (PlayerStorage.Instance.SerializedObject as PlayerData)?.KitchenDatas.Level ?? 1;
-            levelText.Value = string.Format(CultureInfo.CurrentCulture, LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Weapon, "KITCHEN_LEVEL_SHORT"), level);
+            levelText.Value = string.Format(CultureInfo.CurrentCulture, WeaponTexts.Get("KITCHEN_LEVEL_SHORT"), level);
         }
 
         Dictionary<BaseKitchenBuff, float> totals = GameInformation.Instance?.kitchenCollection.GetBuffsInfos() ?? [];

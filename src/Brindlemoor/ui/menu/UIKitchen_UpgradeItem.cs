@@ -57,7 +57,7 @@ public sealed class UIKitchen_UpgradeItem : Component
 
         if (buffName is not null)
         {
-            buffName.Value = LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Stats, buffInfo.buff.buffName ?? string.Empty);
+            buffName.Value = WeaponTexts.Stat(buffInfo.buff.buffName);
         }
 
         if (buffValue is not null)

@@ -73,7 +73,7 @@ public sealed class UIKitchen_UpgradePopup : UIBasePopupPanel
         popup.scrollRect = scroll;
         popup.contentArea = content;
         popup.closeButton = UiKit.Button(card, "CloseButton", "X", UiKit.Tomato, Anchor.TopRight.Sized(100, 100).Moved(-24, -24), null);
-        UiKit.Label(card, "Hint", LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Weapon, "KITCHEN_HINT"), 34f, UiKit.SoftInk, Anchor.BottomCenter.Sized(880, 130).Moved(0, 40));
+        UiKit.Label(card, "Hint", WeaponTexts.Get("KITCHEN_HINT"), 34f, UiKit.SoftInk, Anchor.BottomCenter.Sized(880, 130).Moved(0, 40));
         popup.mask = UiKit.Stretch(root, "Mask").SceneObject.AddComponent<Image>();
         popup.mask.Color = Color.Clear;
         popup.mask.SceneObject.SetActive(false);
@@ -237,7 +237,7 @@ public sealed class UIKitchen_UpgradePopup : UIBasePopupPanel
     {
         if (textKitchenLevel is not null)
         {
-            string title = LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Weapon, "KITCHEN_YOUR_LEVEL");
+            string title = WeaponTexts.Get("KITCHEN_YOUR_LEVEL");
             textKitchenLevel.Value = string.Format(CultureInfo.CurrentCulture, "{0}\n<size=65>{1}</size>", title, level);
         }
     }
