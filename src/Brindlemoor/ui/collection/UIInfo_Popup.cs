@@ -191,6 +191,7 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup
         UpdateUpgradeButton();
         UpdateEnhancePrice();
         QuestStatictisSystem.TriggerEvent(QuestStatictisSystem.QuestAction.EnhanceAnything, 1);
+        EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.Storage));
     }
 
     /// <summary>The card level-up button: spends the duplicates at once, then plays the unlock and the new maximum.</summary>
@@ -244,6 +245,7 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup
         SOLevelUp cards = Kind.GetLevelUp();
         EnhancementRules.CardLevelUp(cards, currentData);
         ItemData data = currentData!;
+        EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.Storage));
         if (underPart is { infoTabs.Length: > 1 })
         {
             underPart.infoTabs[1].Force(true);
