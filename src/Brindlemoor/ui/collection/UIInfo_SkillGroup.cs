@@ -85,7 +85,7 @@ public sealed class UIInfo_SkillGroup : Component
         int index = abilities.FindIndex(a => a.levelCard == level);
         if (index < 0)
         {
-            Debug.LogError("Card not found for level: " + level);
+            Debug.LogWarning("Card not found for level: " + level);
             return -1;
         }
 

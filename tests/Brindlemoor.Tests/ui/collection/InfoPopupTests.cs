@@ -178,6 +178,27 @@ public class InfoPopupTests
         Assert.Null(detail.sequence);
     }
 
+    [Fact]
+    public void TheCardListLocksRowsAboveTheShownLevelAndFindsTheRowALevelUpUnlocks()
+    {
+        (_, UIInfo_Popup popup, _, _) = Open();
+        UIInfo_SkillGroup group = popup.underPart!.skillGroup!;
+        UIInfo_SkillGroup.RowInfo[] rows = [new() { level = 1, description = " a " }, new() { level = 3, description = "b" }, new() { level = 5, description = "c" }];
+        using var log = Debug.BeginCapture();
+
+        group.InitData([.. rows], new ItemData { duplicateLevel = 1 });
+        Assert.Equal([false, true, true], group.abilities.Select(a => a.lockIcon!.SceneObject.ActiveSelf));
+        Assert.Equal("a", group.abilities[0].descriptionTxt!.Value);
+        group.InitData([.. rows], new ItemData { duplicateLevel = 2 });
+        Assert.Equal([false, false, true], group.abilities.Select(a => a.lockIcon!.SceneObject.ActiveSelf));
+
+        Assert.Equal(1, group.ScrollToIndex(2));
+        Assert.Equal(-1, group.ScrollToIndex(3));
+        Assert.Equal(-1, group.ScrollToIndex(-1));
+        Assert.True(log.Contains(LogLevel.Warning, "Card not found for level: 3"));
+        Assert.True(log.Contains(LogLevel.Error, "Index out of range"));
+    }
+
     private static (HeadlessDriver, UIInfo_Popup, PlayerData, GameplayPanels) Open()
     {
         HeadlessDriver d = FreshGame.Start();
