@@ -8,6 +8,15 @@ namespace Brindlemoor.Ui.Menu;
 /// <summary>The menu scene's holder of the menu-only data: daily rewards, the daily shop, quest shortcuts, locks, offers.</summary>
 public sealed class MenudataManager : Singleton<MenudataManager>
 {
+    /// <summary>The spin wheel of the daily rewards.</summary>
+    public ContinuouslyDailyRewardCollection continuouslyDailyRewardCollection = new();
+
+    /// <summary>The seven-day track of the daily rewards.</summary>
+    public NormalDailyRewardCollection normalDailyRewardCollection = new();
+
+    /// <summary>Where quest "go" buttons lead.</summary>
+    public SOQuestGo questGo = new();
+
     /// <summary>The feature-lock table every lock and dot of the menu reads.</summary>
     public SOUnlockFeatures unlockFeatures = new();
 
@@ -17,6 +26,12 @@ public sealed class MenudataManager : Singleton<MenudataManager>
     /// <summary>Prepares the menu's data, in its fixed order.</summary>
     public void Init()
     {
-        unlockFeatures = GameInformation.Instance?.Definitions.unlockFeatures ?? unlockFeatures;
+        GameInformation? info = GameInformation.Instance;
+        unlockFeatures = info?.Definitions.unlockFeatures ?? unlockFeatures;
+        normalDailyRewardCollection = info?.normalDailyRewards ?? normalDailyRewardCollection;
+        continuouslyDailyRewardCollection = info?.dailyRewardWheel ?? continuouslyDailyRewardCollection;
+        normalDailyRewardCollection.Init();
+        continuouslyDailyRewardCollection.Init();
+        questGo.Init(new MenuQuestPlaces(this));
     }
 }
