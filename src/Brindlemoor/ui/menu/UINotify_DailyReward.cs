@@ -1,0 +1,14 @@
+using Brindlemoor.App;
+using Brindlemoor.Meta;
+
+namespace Brindlemoor.Ui.Menu;
+
+/// <summary>The daily-reward dot: shown while the wheel can be spun or a day of the seven-day track can be claimed.</summary>
+public sealed class UINotify_DailyReward : UINotify_Dot
+{
+    public override LockFeatureType featureType => LockFeatureType.DailyReward;
+
+    public override bool CanShowDot() =>
+        ContinuouslyDailyRewardCollection.CanSpin(Storage.GameStorage.Instance.Data.DailyRewardDatas)
+        || DailyMenuData.Normal.DailyRewardItems.Exists(i => i.CanClaimToday);
+}
