@@ -16,20 +16,25 @@ public sealed partial class UIDailyRewardPopup
 
     public static Template Template { get; } = new("UIDailyRewardPopup", Build);
 
-    private static string Text(string key) => LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Restaurant, key);
+    private static Text Text(Text label, string key) => UILocalizedText.Attach(label, LocalizationHelper.TableID.Restaurant, key);
+
+    private static Text Label(Component control) => control.SceneObject.Children.First(c => c.Name == "Label").GetComponent<Text>()!;
 
     private static SceneObject Build()
     {
         SceneObject root = UiKit.PanelRoot("UIDailyRewardPopup");
         UIDailyRewardPopup popup = root.AddComponent<UIDailyRewardPopup>();
-        SceneObject card = UiKit.PopupFrame(root, Text("DAILYREWARD_TITLE"), CardSize);
+        SceneObject card = UiKit.PopupFrame(root, "Daily Rewards", CardSize);
+        Text(card.Children.First(c => c.Name == "TitleRibbon").Children.First(c => c.Name == "Title").GetComponent<Text>()!, "DAILYREWARD_TITLE");
         UiKit.Picture(card, "Gift", "art/ui/gift.png", Anchor.TopLeft.Sized(120, 120).Moved(40, 24));
         popup.exitBtn = DailyScreensKit.CloseButton(card, () => popup.HidePanel(null));
 
         SceneObject tabs = UiKit.Rect(card, "Tabs", Anchor.TopCenter.Sized(900, 110).Moved(0, -120)).SceneObject;
         ToggleGroup group = tabs.AddComponent<ToggleGroup>();
-        popup.normalDailyToggle = DailyScreensKit.Tab(tabs, group, "SevenDaysTab", Text("DAILYREWARD_TAB_DAYS"), "art/ui/calendar.png", Anchor.Center.Sized(420, 104).Moved(-220, 0));
-        popup.continuouslyDailyToggle = DailyScreensKit.Tab(tabs, group, "WheelTab", Text("DAILYREWARD_TAB_WHEEL"), "art/ui/game_die.png", Anchor.Center.Sized(420, 104).Moved(220, 0));
+        popup.normalDailyToggle = DailyScreensKit.Tab(tabs, group, "SevenDaysTab", "7 Days", "art/ui/calendar.png", Anchor.Center.Sized(420, 104).Moved(-220, 0));
+        popup.continuouslyDailyToggle = DailyScreensKit.Tab(tabs, group, "WheelTab", "Lucky Wheel", "art/ui/game_die.png", Anchor.Center.Sized(420, 104).Moved(220, 0));
+        Text(Label(popup.normalDailyToggle), "DAILYREWARD_TAB_DAYS");
+        Text(Label(popup.continuouslyDailyToggle), "DAILYREWARD_TAB_WHEEL");
         popup.normalDailyToggle.OnValueChanged.AddListener(popup.ShowNormalDailyReward);
         popup.continuouslyDailyToggle.OnValueChanged.AddListener(on =>
         {
@@ -53,7 +58,7 @@ public sealed partial class UIDailyRewardPopup
     {
         RectTransform area = TabArea(card, "SevenDays");
         UIDailyRewardClaim tab = area.SceneObject.AddComponent<UIDailyRewardClaim>();
-        UiKit.Label(area.SceneObject, "Hint", Text("DAILYREWARD_DAYS_HINT"), 38f, UiKit.SoftInk, Anchor.TopCenter.Sized(900, 70).Moved(0, -10));
+        Text(UiKit.Label(area.SceneObject, "Hint", "Come back every day for a new gift", 38f, UiKit.SoftInk, Anchor.TopCenter.Sized(900, 70).Moved(0, -10)), "DAILYREWARD_DAYS_HINT");
         UiKit.Picture(area.SceneObject, "Cat", "art/cats/heart_eyes_cat.png", Anchor.TopCenter.Sized(220, 220).Moved(0, -80));
         var cells = new List<UIDailyRewardCell>();
         for (int i = 0; i < 4; i++)
@@ -68,7 +73,7 @@ public sealed partial class UIDailyRewardPopup
 
         cells.Add(UIDailyRewardCell.Build(area.SceneObject, "Day7", Anchor.TopCenter.Sized(440, 300).Moved(230, -650)));
         tab.dailyRewardCells = [.. cells];
-        tab.claimButton = ClaimButton(area.SceneObject, "ClaimButton", Text("DAILYREWARD_CLAIM"), Anchor.BottomCenter.Sized(480, 150).Moved(0, 90), isClaimNormal: true);
+        tab.claimButton = ClaimButton(area.SceneObject, "ClaimButton", "DAILYREWARD_CLAIM", Anchor.BottomCenter.Sized(480, 150).Moved(0, 90), isClaimNormal: true);
         return tab;
     }
 
@@ -76,7 +81,7 @@ public sealed partial class UIDailyRewardPopup
     {
         RectTransform area = TabArea(card, "Wheel");
         UIDailyRewardSpin tab = area.SceneObject.AddComponent<UIDailyRewardSpin>();
-        UiKit.Label(area.SceneObject, "Hint", Text("DAILYREWARD_WHEEL_HINT"), 38f, UiKit.SoftInk, Anchor.TopCenter.Sized(900, 70).Moved(0, -10));
+        Text(UiKit.Label(area.SceneObject, "Hint", "One free spin every day", 38f, UiKit.SoftInk, Anchor.TopCenter.Sized(900, 70).Moved(0, -10)), "DAILYREWARD_WHEEL_HINT");
 
         RectTransform wheel = UiKit.Rect(area.SceneObject, "Ring", Anchor.TopCenter.Sized(900, 900).Moved(0, -110));
         Image rim = UiKit.Box(wheel.SceneObject, "Rim", UiKit.Tomato, 450f, Anchor.Center.Sized(900, 900));
@@ -104,7 +109,7 @@ public sealed partial class UIDailyRewardPopup
         }
 
         tab.rewards = [.. cells];
-        tab.spinButton = ClaimButton(wheel.SceneObject, "SpinButton", Text("DAILYREWARD_SPIN"), Anchor.Center.Sized(300, 300), isClaimNormal: false);
+        tab.spinButton = ClaimButton(wheel.SceneObject, "SpinButton", "DAILYREWARD_SPIN", Anchor.Center.Sized(300, 300), isClaimNormal: false);
         ((Image)tab.spinButton.button!.TargetGraphic!).CornerRadius = 150f;
         tab.spinSFX = new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip("audio/sfx_card_pick.wav"), 0.9f);
         tab.dingSFX = new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip("audio/ui_coin.wav"), 0.9f);
@@ -116,9 +121,10 @@ public sealed partial class UIDailyRewardPopup
     }
 
     /// <summary>A claim button: its label, and a countdown group (hourglass, "Next in" and the time) shown while off.</summary>
-    private static UIDaily_ClaimButton ClaimButton(SceneObject parent, string name, string label, Layout layout, bool isClaimNormal)
+    private static UIDaily_ClaimButton ClaimButton(SceneObject parent, string name, string key, Layout layout, bool isClaimNormal)
     {
-        Button button = UiKit.Button(parent, name, label, UiKit.Basil, layout, null);
+        Button button = UiKit.Button(parent, name, isClaimNormal ? "Claim" : "Spin!", UiKit.Basil, layout, null);
+        Text(Label(button), key);
         SceneObject obj = button.SceneObject;
         UIDaily_ClaimButton claim = obj.AddComponent<UIDaily_ClaimButton>();
         claim.button = button;
@@ -131,10 +137,11 @@ public sealed partial class UIDailyRewardPopup
         UiKit.Picture(countdown.SceneObject, "Hourglass", "art/ui/hourglass.png", isClaimNormal
             ? Anchor.MiddleLeft.Sized(70, 70).Moved(30, 0)
             : Anchor.TopCenter.Sized(70, 70).Moved(0, -40));
-        Text next = UiKit.Label(countdown.SceneObject, "Next", Text("DAILYREWARD_NEXT"), 34f, Color.White, isClaimNormal
+        Text next = UiKit.Label(countdown.SceneObject, "Next", "Next in", 34f, Color.White, isClaimNormal
             ? Anchor.Center.Sized(w - 120, 50).Moved(40, 28)
             : Anchor.Center.Sized(w - 40, 50).Moved(0, -6));
         next.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
+        Text(next, "DAILYREWARD_NEXT");
         claim.nextTimeCanSpin = UiKit.Label(countdown.SceneObject, "Time", "00:00:00", 44f, Color.White, isClaimNormal
             ? Anchor.Center.Sized(w - 120, 56).Moved(40, -24)
             : Anchor.Center.Sized(w - 40, 56).Moved(0, -60));

@@ -13,21 +13,25 @@ public sealed partial class UIDailyTaskPopup
 
     public static Template Template { get; } = new("UIDailyTaskPopup", Build);
 
-    private static string Quest(string key) => LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Quest, key);
+    private static void Quest(Text label, string key) => UILocalizedText.Attach(label, LocalizationHelper.TableID.Quest, key);
 
     private static SceneObject Build()
     {
         SceneObject root = UiKit.PanelRoot("UIDailyTaskPopup");
         UIDailyTaskPopup popup = root.AddComponent<UIDailyTaskPopup>();
-        SceneObject card = UiKit.PopupFrame(root, Quest("QUEST_POPUP_TITLE"), CardSize);
+        SceneObject card = UiKit.PopupFrame(root, "Tasks", CardSize);
+        Quest(card.Children.First(c => c.Name == "TitleRibbon").Children.First(c => c.Name == "Title").GetComponent<Text>()!, "QUEST_POPUP_TITLE");
         UiKit.Picture(card, "Scroll", "art/ui/scroll.png", Anchor.TopLeft.Sized(120, 120).Moved(40, 24));
         popup.exitBtn = DailyScreensKit.CloseButton(card, () => popup.HidePanel(null));
 
         SceneObject tabs = UiKit.Rect(card, "Tabs", Anchor.TopCenter.Sized(920, 110).Moved(0, -120)).SceneObject;
         ToggleGroup group = tabs.AddComponent<ToggleGroup>();
-        popup.dailyTaskToggle = DailyScreensKit.Tab(tabs, group, "DailyTab", Quest("QUEST_TAB_DAILY"), "art/ui/calendar.png", Anchor.Center.Sized(290, 104).Moved(-305, 0));
-        popup.weeklyTaskToggle = DailyScreensKit.Tab(tabs, group, "WeeklyTab", Quest("QUEST_TAB_WEEKLY"), "art/ui/hourglass.png", Anchor.Center.Sized(290, 104));
-        popup.achievementTaskToggle = DailyScreensKit.Tab(tabs, group, "AchievementTab", Quest("QUEST_TAB_ACHIEVEMENT"), "art/ui/trophy.png", Anchor.Center.Sized(290, 104).Moved(305, 0));
+        popup.dailyTaskToggle = DailyScreensKit.Tab(tabs, group, "DailyTab", "Daily", "art/ui/calendar.png", Anchor.Center.Sized(290, 104).Moved(-305, 0));
+        popup.weeklyTaskToggle = DailyScreensKit.Tab(tabs, group, "WeeklyTab", "Weekly", "art/ui/hourglass.png", Anchor.Center.Sized(290, 104));
+        popup.achievementTaskToggle = DailyScreensKit.Tab(tabs, group, "AchievementTab", "Feats", "art/ui/trophy.png", Anchor.Center.Sized(290, 104).Moved(305, 0));
+        Quest(Label(popup.dailyTaskToggle), "QUEST_TAB_DAILY");
+        Quest(Label(popup.weeklyTaskToggle), "QUEST_TAB_WEEKLY");
+        Quest(Label(popup.achievementTaskToggle), "QUEST_TAB_ACHIEVEMENT");
         popup.dailyTaskToggle.OnValueChanged.AddListener(on => { if (on) { popup.ShowDailyTask(); } });
         popup.weeklyTaskToggle.OnValueChanged.AddListener(on => { if (on) { popup.ShowWeeklyTask(); } });
         popup.achievementTaskToggle.OnValueChanged.AddListener(on => { if (on) { popup.ShowAchievementTask(); } });
@@ -64,8 +68,11 @@ public sealed partial class UIDailyTaskPopup
         scroll.Viewport = viewport;
         popup.contentArea = content;
 
-        popup.claimAll = UiKit.Button(card, "ClaimAllButton", Quest("QUEST_CLAIM_ALL"), UiKit.Basil, Anchor.BottomCenter.Sized(440, 130).Moved(0, 50), popup.ClaimAll);
+        popup.claimAll = UiKit.Button(card, "ClaimAllButton", "Claim all", UiKit.Basil, Anchor.BottomCenter.Sized(440, 130).Moved(0, 50), popup.ClaimAll);
+        Quest(Label(popup.claimAll), "QUEST_CLAIM_ALL");
         UiKit.Picture(popup.claimAll.SceneObject, "Gift", "art/ui/gift.png", Anchor.MiddleLeft.Sized(80, 80).Moved(-30, 20));
         return root;
     }
+
+    private static Text Label(Component control) => control.SceneObject.Children.First(c => c.Name == "Label").GetComponent<Text>()!;
 }
