@@ -232,6 +232,53 @@ public class QuestTests
         Assert.Contains("dynamic", e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(SOQuestGo.GoAction.OpenEndless, false, "play 0")] // endless still locked: the normal stages
+    [InlineData(SOQuestGo.GoAction.OpenEndless, true, "play 1")]
+    [InlineData(SOQuestGo.GoAction.OpenGachaItem, false, "hire 1")]
+    [InlineData(SOQuestGo.GoAction.OpenGachaTowerAndHero, false, "hire 0")]
+    [InlineData(SOQuestGo.GoAction.OpenIAPPackage, false, "shop 1")]
+    [InlineData(SOQuestGo.GoAction.OpenStorage, false, "storage")]
+    public void GoActionsLeadToTheirViewsAndTabs(SOQuestGo.GoAction action, bool endlessUnlocked, string expected)
+    {
+        HeadlessDriver.Create();
+        var places = new Places(endlessUnlocked);
+        var go = new SOQuestGo();
+        go.Init(places);
+
+        go.GoToQuestPlace(action);
+
+        Assert.Equal([expected], places.Visits);
+    }
+
+    [Fact]
+    public void AGoActionWithoutAnEntryIsAWarning()
+    {
+        HeadlessDriver.Create();
+        using Debug.CaptureScope log = Debug.BeginCapture();
+
+        new SOQuestGo().GoToQuestPlace(SOQuestGo.GoAction.OpenKitchen);
+
+        Assert.True(log.Contains(LogLevel.Warning, "No action found for OpenKitchen"));
+    }
+
+    private sealed class Places(bool endless) : IQuestPlaces
+    {
+        public List<string> Visits { get; } = [];
+
+        public void OpenStorage() => Visits.Add("storage");
+
+        public void OpenKitchen() => Visits.Add("kitchen");
+
+        public void OpenHire(int tab) => Visits.Add("hire " + tab);
+
+        public void OpenShop(int tab) => Visits.Add("shop " + tab);
+
+        public void OpenPlayPopup(int tab) => Visits.Add("play " + tab);
+
+        public bool IsUnlocked(LockFeatureType feature) => feature == LockFeatureType.Endless && endless;
+    }
+
     private sealed class DotCounter : EventListener<NotifyDotEvent>
     {
         public int DailyQuest { get; private set; }

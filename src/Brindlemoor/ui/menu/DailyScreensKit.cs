@@ -61,6 +61,17 @@ public static class DailyScreensKit
         return slider;
     }
 
+    /// <summary>Time left as hours:minutes:seconds, two digits each, the hours counted in full (a fresh 24-hour wait reads 24:00:00).</summary>
+    public static string Hours(TimeSpan left)
+    {
+        if (left < TimeSpan.Zero)
+        {
+            left = TimeSpan.Zero;
+        }
+
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:mm}:{1:ss}", (long)left.TotalHours, left);
+    }
+
     /// <summary>Time left as hours:minutes:seconds, two digits each; whole days in front when there are any.</summary>
     public static string Countdown(TimeSpan left)
     {

@@ -257,14 +257,14 @@ public sealed class UIDailyRewardSpin : Component
         {
             OnContinuouslyDailyRewardClick(candidates[0]);
             isSpinning = false;
-                yield break;
+            yield break;
         }
 
         if (candidates.Count == 0)
         {
             Debug.LogError("No rewards available to claim.");
             blockingMask?.SetActive(false);
-                yield break;
+            yield break;
         }
 
         UISpin_Reward target = ChooseWeightedReward(candidates);

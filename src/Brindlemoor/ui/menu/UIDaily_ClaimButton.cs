@@ -99,7 +99,7 @@ public sealed class UIDaily_ClaimButton : Component
                 yield break;
             }
 
-            SetRemainTime(DailyScreensKit.Countdown(left));
+            SetRemainTime(DailyScreensKit.Hours(left));
             yield return new WaitForSecondsRealtime(1f);
         }
     }
