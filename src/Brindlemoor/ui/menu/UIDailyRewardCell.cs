@@ -74,12 +74,13 @@ public sealed class UIDailyRewardCell : Component
         ribbon.RaycastTarget = false;
         cell.dayText = UiKit.Label(ribbon.SceneObject, "Day", string.Empty, 36f, Color.White, Anchor.Center.Sized(w - 44, 52));
 
-        Image mask = UiKit.Box(root.SceneObject, "CanClaimMask", Color.Clear, 32f, Anchor.Center.Sized(w + 16, h + 16));
+        Image mask = UiKit.Box(root.SceneObject, "CanClaimMask", new Color(1f, 0.85f, 0.3f, 0.18f), 32f, Anchor.Center.Sized(w + 16, h + 16));
         mask.RaycastTarget = false;
         mask.OutlineColor = UiKit.Butter;
         mask.OutlineWidth = 12f;
         mask.SceneObject.AddComponent<Pulse>();
         cell.canClaimedMask = mask.SceneObject;
+        ribbon.SceneObject.SetAsLastSibling();
 
         var shines = new List<SceneObject>();
         (float X, float Y, float S)[] spots = [(-w / 2f + 20, h / 2f - 70, 64), (w / 2f - 24, h / 2f - 90, 50), (w / 2f - 40, -h / 2f + 90, 58), (-w / 2f + 34, -h / 2f + 110, 44)];
@@ -200,6 +201,10 @@ public sealed class UIDailyRewardCell : Component
             yetClaimBg?.SetActive(false);
             contentObject?.SetActive(false);
             canClaimedMask?.SetActive(false);
+            foreach (SceneObject shine in shineObject)
+            {
+                shine.SetActive(false);
+            }
         }
 
         OnClickClaimButton?.Invoke(this);

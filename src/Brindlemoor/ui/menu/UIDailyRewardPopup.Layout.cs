@@ -63,17 +63,17 @@ public sealed partial class UIDailyRewardPopup
         var cells = new List<UIDailyRewardCell>();
         for (int i = 0; i < 4; i++)
         {
-            cells.Add(UIDailyRewardCell.Build(area.SceneObject, "Day" + (i + 1), Anchor.TopCenter.Sized(210, 300).Moved(-345 + (i * 230), -320)));
+            cells.Add(UIDailyRewardCell.Build(area.SceneObject, "Day" + (i + 1), Anchor.TopCenter.Sized(210, 330).Moved(-345 + (i * 230), -330)));
         }
 
         for (int i = 0; i < 2; i++)
         {
-            cells.Add(UIDailyRewardCell.Build(area.SceneObject, "Day" + (i + 5), Anchor.TopCenter.Sized(210, 300).Moved(-345 + (i * 230), -650)));
+            cells.Add(UIDailyRewardCell.Build(area.SceneObject, "Day" + (i + 5), Anchor.TopCenter.Sized(210, 330).Moved(-345 + (i * 230), -690)));
         }
 
-        cells.Add(UIDailyRewardCell.Build(area.SceneObject, "Day7", Anchor.TopCenter.Sized(440, 300).Moved(230, -650)));
+        cells.Add(UIDailyRewardCell.Build(area.SceneObject, "Day7", Anchor.TopCenter.Sized(440, 330).Moved(230, -690)));
         tab.dailyRewardCells = [.. cells];
-        tab.claimButton = ClaimButton(area.SceneObject, "ClaimButton", "DAILYREWARD_CLAIM", Anchor.BottomCenter.Sized(480, 150).Moved(0, 90), isClaimNormal: true);
+        tab.claimButton = ClaimButton(area.SceneObject, "ClaimButton", "DAILYREWARD_CLAIM", Anchor.BottomCenter.Sized(480, 150).Moved(0, 150), isClaimNormal: true);
         return tab;
     }
 
@@ -83,7 +83,8 @@ public sealed partial class UIDailyRewardPopup
         UIDailyRewardSpin tab = area.SceneObject.AddComponent<UIDailyRewardSpin>();
         Text(UiKit.Label(area.SceneObject, "Hint", "One free spin every day", 38f, UiKit.SoftInk, Anchor.TopCenter.Sized(900, 70).Moved(0, -10)), "DAILYREWARD_WHEEL_HINT");
 
-        RectTransform wheel = UiKit.Rect(area.SceneObject, "Ring", Anchor.TopCenter.Sized(900, 900).Moved(0, -110));
+        RectTransform wheel = UiKit.Rect(area.SceneObject, "Ring", Anchor.TopCenter.Sized(900, 900).Moved(0, -130));
+        UiKit.Picture(area.SceneObject, "Cat", "art/cats/smiling_eyes_cat.png", Anchor.BottomCenter.Sized(260, 260).Moved(0, 70));
         Image rim = UiKit.Box(wheel.SceneObject, "Rim", UiKit.Tomato, 450f, Anchor.Center.Sized(900, 900));
         rim.RaycastTarget = false;
         rim.OutlineColor = Color.FromBytes(190, 66, 44);

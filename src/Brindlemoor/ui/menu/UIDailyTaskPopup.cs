@@ -111,6 +111,11 @@ public sealed partial class UIDailyTaskPopup : UIBasePopupPanel
             _taskCells.Add(cell);
         }
 
+        if (contentArea is not null)
+        {
+            LayoutRebuilder.ForceRebuildLayoutImmediate(contentArea);
+        }
+
         if (scroll is not null)
         {
             scroll.StopMovement();
