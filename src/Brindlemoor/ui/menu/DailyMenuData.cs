@@ -25,7 +25,7 @@ public static class DailyMenuData
         {
             MenudataManager? data = MenudataManager.Instance;
             SOQuestGo go = data?.questGo ?? new SOQuestGo();
-            if (go.GoActionDict.Count == 0 && data is not null)
+            if (go.GoActionDict.Count == 0)
             {
                 go.Init(new MenuQuestPlaces(data));
             }

@@ -4,7 +4,7 @@ using Brindlemoor.Meta;
 namespace Brindlemoor.Ui.Menu;
 
 /// <summary>The menu places quest buttons lead to: views and their tabs through the view manager.</summary>
-public sealed class MenuQuestPlaces(MenudataManager data) : IQuestPlaces
+public sealed class MenuQuestPlaces(MenudataManager? data) : IQuestPlaces
 {
     public void OpenStorage() => UIViewManager.Current?.OpenView(ViewType.StorageView, -1);
 
@@ -21,5 +21,6 @@ public sealed class MenuQuestPlaces(MenudataManager data) : IQuestPlaces
         UIViewManager.Current?.OpenView(ViewType.PlayView, -1);
     }
 
-    public bool IsUnlocked(LockFeatureType feature) => data.unlockFeatures.IsUnlocked(feature);
+    public bool IsUnlocked(LockFeatureType feature) =>
+        (data?.unlockFeatures ?? GameInformation.Instance?.Definitions.unlockFeatures)?.IsUnlocked(feature) ?? false;
 }

@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
@@ -134,5 +135,37 @@ public class DailyRewardPopupTests
         f.Driver.Clock.Now = Start.AddDays(1);
         f.Show<UIDailyRewardPopup>().SelectWheel();
         Assert.True(wheel.spinButton!.IsOn);
+    }
+
+    [Theory]
+    [InlineData(true, false)] // a day waits: the seven days, even though the wheel is due too
+    [InlineData(false, true)] // only the wheel is due
+    public void TheMenuOpensTheRewardOnTheTabThatCanBeClaimedAndCallsBackWhenItCloses(bool dayDue, bool wheelTab)
+    {
+        DailyScreensFixture f = Create();
+        f.Info.normalDailyRewards = Track<NormalDailyRewardCollection>(7);
+        f.Info.dailyRewardWheel = Track<ContinuouslyDailyRewardCollection>(10);
+        f.Info.Definitions.unlockFeatures.lockInfos.Add(new LockInfo { featureType = LockFeatureType.DailyReward, level = 0 });
+        MenudataManager data = new SceneObject("MenuData").AddComponent<MenudataManager>();
+        data.Init();
+        Saved.lastClaimNormalDaily = dayDue ? DateTime.MinValue : Start.AddHours(-1);
+        data.Init();
+        UIPlayView play = new SceneObject("Play").AddComponent<UIPlayView>();
+        int calls = 0;
+
+        play.CheckOpenDailyReward(() => calls++);
+        UIDailyRewardPopup popup = f.Panels.GetPanel<UIDailyRewardPopup>()!;
+        f.Settle(popup);
+
+        Assert.Equal((!wheelTab, wheelTab), (popup.normalDailyToggle!.IsOn, popup.continuouslyDailyToggle!.IsOn));
+        Assert.Equal(0, calls);
+        popup.HidePanel(null);
+        f.Settle(popup);
+        Assert.Equal(1, calls);
+
+        Saved.lastClaimContinuousDaily = Start;
+        data.Init();
+        play.CheckOpenDailyReward(() => calls++);
+        Assert.Equal(dayDue ? (1, true) : (2, false), (calls, popup.IsShowing)); // nothing due: called back at once
     }
 }
