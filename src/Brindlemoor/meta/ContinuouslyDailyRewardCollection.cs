@@ -35,6 +35,9 @@ public sealed class ContinuouslyDailyRewardCollection : DailyRewardTrack
     /// <summary>A spin is due 24 hours after the previous one.</summary>
     public bool CanSpin() => CanSpin(DailyData);
 
+    /// <summary>A spin is due and the wheel still holds a cell to win (a finished wheel waits for its rebuild).</summary>
+    public bool IsSpinDue() => CanSpin() && DailyRewardItems.Exists(i => !i.IsRewarded);
+
     public static bool CanSpin(DailyRewardDatas data)
     {
         ArgumentNullException.ThrowIfNull(data);

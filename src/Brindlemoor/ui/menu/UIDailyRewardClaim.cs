@@ -52,6 +52,15 @@ public sealed class UIDailyRewardClaim : Component
     /// <summary>The claim button: claims the day that can be claimed.</summary>
     public void OnClaim()
     {
+        // The button turns itself on when the next day is due while the popup is open: the track then
+        // flags that day now instead of waiting for the next visit of the menu.
+        NormalDailyRewardCollection track = DailyMenuData.Normal;
+        if (!Array.Exists(dailyRewardCells, c => c.CanClaimToday()) && track.IsOverOneDay())
+        {
+            track.Init();
+            ShowClaim(true);
+        }
+
         foreach (UIDailyRewardCell cell in dailyRewardCells)
         {
             if (cell.CanClaimToday())

@@ -98,7 +98,7 @@ public sealed class UIDailyRewardSpin : Component
             rewards[i].SetData(items[i]);
         }
 
-        if (CanSpin())
+        if (wheel.IsSpinDue())
         {
             spinButton?.Switch(true);
         }

@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Meta;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -9,6 +8,5 @@ public sealed class UINotify_DailyReward : UINotify_Dot
     public override LockFeatureType featureType => LockFeatureType.DailyReward;
 
     public override bool CanShowDot() =>
-        ContinuouslyDailyRewardCollection.CanSpin(Storage.GameStorage.Instance.Data.DailyRewardDatas)
-        || DailyMenuData.Normal.DailyRewardItems.Exists(i => i.CanClaimToday);
+        DailyMenuData.Wheel.IsSpinDue() || DailyMenuData.Normal.DailyRewardItems.Exists(i => i.CanClaimToday);
 }

@@ -18,7 +18,7 @@ public sealed partial class UIPlayView
         }
 
         bool day = DailyMenuData.Normal.DailyRewardItems.Exists(i => i.CanClaimToday);
-        if (!day && !ContinuouslyDailyRewardCollection.CanSpin(Storage.GameStorage.Instance.Data.DailyRewardDatas))
+        if (!day && !DailyMenuData.Wheel.IsSpinDue())
         {
             callback?.Invoke();
             return;

@@ -29,6 +29,7 @@ public class DailyDotsTests
         DailyScreensFixture f = Create();
         f.Info.normalDailyRewards = Track<NormalDailyRewardCollection>(7);
         f.Info.dailyRewardWheel = Track<ContinuouslyDailyRewardCollection>(10);
+        f.Info.dailyRewardWheel.Init();
         GameStorage.Instance.Data.DailyRewardDatas.lastClaimContinuousDaily = Start.AddHours(-2);
         UINotify_DailyReward dot = Dot<UINotify_DailyReward>(unlocked: true);
         Assert.True(dot.notifyDot!.ActiveSelf);

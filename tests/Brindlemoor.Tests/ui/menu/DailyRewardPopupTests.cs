@@ -168,4 +168,44 @@ public class DailyRewardPopupTests
         play.CheckOpenDailyReward(() => calls++);
         Assert.Equal(dayDue ? (1, true) : (2, false), (calls, popup.IsShowing)); // nothing due: called back at once
     }
+
+    [Fact]
+    public void AFinishedWheelIsNotDueSoTheMenuDoesNotOpenTheRewardForIt()
+    {
+        DailyScreensFixture f = Create();
+        f.Info.normalDailyRewards = Track<NormalDailyRewardCollection>(7);
+        f.Info.dailyRewardWheel = Track<ContinuouslyDailyRewardCollection>(10);
+        f.Info.Definitions.unlockFeatures.lockInfos.Add(new LockInfo { featureType = LockFeatureType.DailyReward, level = 0 });
+        MenudataManager data = new SceneObject("MenuData").AddComponent<MenudataManager>();
+        data.Init();
+        f.Info.dailyRewardWheel.DailyRewardItems.ForEach(i => i.dailyRewardData!.isRewarded = true);
+        Saved.lastClaimContinuousDaily = Start.AddDays(-1);
+        Saved.lastClaimNormalDaily = Start.AddHours(-1); // the seven days were claimed today: the wheel waits for tomorrow's rebuild
+        data.Init();
+        int calls = 0;
+
+        new SceneObject("Play").AddComponent<UIPlayView>().CheckOpenDailyReward(() => calls++);
+
+        Assert.True(ContinuouslyDailyRewardCollection.CanSpin(Saved));
+        Assert.Equal((1, false), (calls, f.Panels.GetPanel<UIDailyRewardPopup>()!.IsShowing));
+    }
+
+    [Fact]
+    public void TheNextDayCanBeClaimedWhenItsCountdownEndsWhileThePopupIsOpen()
+    {
+        (DailyScreensFixture f, UIDailyRewardPopup popup) = Open();
+        UIDailyRewardClaim days = popup.dailyRewardClaim!;
+        days.OnClaim();
+        f.Driver.StepSeconds(UIDailyRewardCell.GrantDelay + 0.1f);
+        Assert.Equal(10, Gold);
+
+        f.Driver.Clock.Now = Start.AddDays(1);
+        f.Driver.StepSeconds(1.1f);
+        Assert.True(days.claimButton!.IsOn);
+        days.claimButton.button!.OnClick.Invoke();
+        f.Driver.StepSeconds(UIDailyRewardCell.GrantDelay + 0.1f);
+
+        Assert.Equal(30, Gold);
+        Assert.Equal([true, true, false], f.Info.normalDailyRewards.DailyRewardItems.Take(3).Select(i => i.IsRewarded));
+    }
 }
