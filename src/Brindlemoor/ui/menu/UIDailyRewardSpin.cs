@@ -61,7 +61,15 @@ public sealed class UIDailyRewardSpin : Component
         _idle = null;
         if (isSpinning && _target is { } target)
         {
-            OnContinuouslyDailyRewardClick(target);
+            try
+            {
+                OnContinuouslyDailyRewardClick(target);
+            }
+            catch (Exception e)
+            {
+                // The scene may be going away around the wheel: the grant is kept, only its display is lost.
+                Debug.LogException(e);
+            }
         }
 
         isSpinning = false;
@@ -191,9 +199,9 @@ public sealed class UIDailyRewardSpin : Component
         ArgumentNullException.ThrowIfNull(cell);
         blockingMask?.SetActive(false);
         StopIdle();
+        GameStorage.Instance.Data.DailyRewardDatas.lastClaimContinuousDaily = DateTimeHelper.Now;
         cell.OnClaim();
         cell.Switch(false);
-        GameStorage.Instance.Data.DailyRewardDatas.lastClaimContinuousDaily = DateTimeHelper.Now;
         spinButton?.Switch(false);
         spinButton?.OnCountdown();
         EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.DailyReward));
