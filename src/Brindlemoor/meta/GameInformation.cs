@@ -21,6 +21,12 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     public DailyQuestCollection dailyQuestCollection = new();
     public WeeklyQuestCollection weeklyQuestCollection = new();
     public AchievementQuestCollection achievementQuestCollection = new();
+
+    /// <summary>The seven-day login track as the content defines it; the menu data sets it up.</summary>
+    public NormalDailyRewardCollection normalDailyRewards = new();
+
+    /// <summary>The spin wheel as the content defines it; the menu data sets it up.</summary>
+    public ContinuouslyDailyRewardCollection dailyRewardWheel = new();
     public KitchenCollection kitchenCollection = new();
     public HeroCollection heroCollection = new();
     public TowerCollection towerCollection = new();
@@ -89,9 +95,29 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
             kitchenCollection = KitchenLoader.Load(SceneObject.Context.ContentRoot);
         }
 
+        if (!_questsLoaded)
+        {
+            LoadQuestsAndDailyRewards(SceneObject.Context.ContentRoot);
+        }
+
         InitCollections();
         onCompleted?.Invoke();
         yield break;
+    }
+
+    private bool _questsLoaded;
+
+    /// <summary>Reads the quests and the two login-reward tracks, which name assets of <see cref="rewardCollection"/>.</summary>
+    public void LoadQuestsAndDailyRewards(string contentRoot)
+    {
+        QuestAssetLoader.Quests quests = QuestAssetLoader.Load(contentRoot, rewardCollection);
+        dailyQuestCollection = quests.Daily;
+        weeklyQuestCollection = quests.Weekly;
+        achievementQuestCollection = quests.Achievements;
+        DailyRewardAssetLoader.Tracks tracks = DailyRewardAssetLoader.Load(contentRoot, rewardCollection);
+        normalDailyRewards = tracks.Normal;
+        dailyRewardWheel = tracks.Wheel;
+        _questsLoaded = true;
     }
 
     public void InitCollections()
