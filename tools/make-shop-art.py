@@ -92,10 +92,11 @@ def tip_boxes():
                 y -= 16
                 row += 1
             body += "</g>"
+        gem_y = max(top, 124)
         if i >= 5:
-            body += sprite("ui/gem.png", 70, top - 34, 52, -12)
+            body += sprite("ui/gem.png", 68, gem_y - 26, 52, -12)
         if i >= 8:
-            body += sprite("ui/gem.png", 130, top - 40, 58, 10)
+            body += sprite("ui/gem.png", 132, gem_y - 30, 58, 10)
         body += (f'<rect x="30" y="66" width="196" height="30" rx="15" fill="{TOMATO}" stroke="#B8432C" stroke-width="6"/>'
                  f'<rect x="98" y="48" width="60" height="22" rx="8" fill="{PLUM}"/>'
                  f'<rect x="60" y="104" width="18" height="90" rx="9" fill="#FFFFFF" opacity="0.45"/>')

@@ -38,7 +38,7 @@ public sealed class ShopCurrencyItem : Component, EventListener<StorageEvent>
         item.icon = UiKit.Picture(card.SceneObject, "Icon", RewardLooks.GoldIcon, Anchor.TopCenter.Sized(210, 210).Moved(0, -30));
         item.quantityText = UiKit.Label(card.SceneObject, "Quantity", string.Empty, 52f, UiKit.Ink, Anchor.TopCenter.Sized(300, 70).Moved(0, -240));
         item.purchaseButton = UiKit.Button(card.SceneObject, "PurchaseButton", string.Empty, UiKit.Basil, Anchor.BottomCenter.Sized(280, 110).Moved(0, 20), null);
-        item.priceText = item.purchaseButton.SceneObject.GetComponentInChildren<Text>();
+        item.priceText = item.purchaseButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         if (item.priceText is not null)
         {
             item.priceText.FontSize = 38f;
@@ -97,7 +97,8 @@ public sealed class ShopCurrencyItem : Component, EventListener<StorageEvent>
 
         if (quantityText is not null)
         {
-            quantityText.Value = "x" + StatUtilities.Convert(info.rewardInfos.Count > 0 ? info.rewardInfos[0].amount : 0);
+            int amount = info.rewardInfos.Count > 0 ? info.rewardInfos[0].amount : 0;
+            quantityText.Value = "x" + (amount < 100_000 ? amount.ToString(CultureInfo.InvariantCulture) : StatUtilities.Convert(amount));
         }
 
         if (icon is not null && info.itemImage.Length > 0)

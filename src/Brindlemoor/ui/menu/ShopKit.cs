@@ -32,7 +32,7 @@ public static class ShopKit
     {
         Button button = UiKit.Button(parent, name, string.Empty, color, layout, onClick);
         Image icon = UiKit.Picture(button.SceneObject, "Icon", RewardLooks.GoldIcon, Anchor.MiddleLeft.Sized(64, 64).Moved(22, 0));
-        Text label = button.SceneObject.GetComponentInChildren<Text>()!;
+        Text label = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         label.FontSize = 44f;
         return (button, icon, label);
     }

@@ -30,7 +30,7 @@ public sealed class UIDailyResetButton : Component
         Button button = UiKit.Button(parent, "ResetButton", string.Empty, UiKit.Basil, layout, null);
         UIDailyResetButton reset = button.SceneObject.AddComponent<UIDailyResetButton>();
         reset.button = button;
-        reset.label = button.SceneObject.GetComponentInChildren<Text>();
+        reset.label = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         if (reset.label is not null)
         {
             reset.label.FontSize = 38f;

@@ -29,11 +29,11 @@ public sealed class UIDailyShop : Component
         for (int i = 0; i < Storage.ShopData.SlotCount; i++)
         {
             float x = (i % 2 == 0 ? -1 : 1) * ((UIDailyShopItem.Width / 2) + 15);
-            float y = -580 - ((i / 2) * (UIDailyShopItem.Height + 28));
+            float y = -570 - ((i / 2) * (UIDailyShopItem.Height + 22));
             shop.shopItems.Add(UIDailyShopItem.Build(root.SceneObject, "Slot" + (i + 1).ToString(CultureInfo.InvariantCulture), new Offset(x, y)));
         }
 
-        shop.resetButton = UIDailyResetButton.Build(root.SceneObject, Anchor.TopCenter.Sized(480, 130).Moved(0, -1640));
+        shop.resetButton = UIDailyResetButton.Build(root.SceneObject, Anchor.TopCenter.Sized(480, 130).Moved(0, -1540));
         return shop;
     }
 

@@ -15,7 +15,7 @@ namespace Brindlemoor.Ui.Menu;
 public sealed class UIDailyShopItem : Component
 {
     public const float Width = 470f;
-    public const float Height = 330f;
+    public const float Height = 300f;
 
     public Image? border;
     public Image? icon;
@@ -34,10 +34,10 @@ public sealed class UIDailyShopItem : Component
     {
         Image card = ShopKit.Card(parent, name, Anchor.TopCenter.Sized(Width, Height).Moved(at));
         UIDailyShopItem item = card.SceneObject.AddComponent<UIDailyShopItem>();
-        item.border = UiKit.Picture(card.SceneObject, "Border", "art/cards/frame_upgrade.png", Anchor.TopCenter.Sized(190, 190).Moved(0, -22));
-        item.icon = UiKit.Picture(item.border.SceneObject, "Icon", RewardLooks.GoldIcon, Anchor.Center.Sized(140, 140));
+        item.border = UiKit.Picture(card.SceneObject, "Border", "art/cards/frame_upgrade.png", Anchor.TopCenter.Sized(160, 160).Moved(0, -16));
+        item.icon = UiKit.Picture(item.border.SceneObject, "Icon", RewardLooks.GoldIcon, Anchor.Center.Sized(120, 120));
         item.icon.PreserveAspect = true;
-        item.quantityText = UiKit.Label(card.SceneObject, "Quantity", "x1", 40f, UiKit.Ink, Anchor.TopRight.Sized(140, 60).Moved(-16, -150));
+        item.quantityText = UiKit.Label(card.SceneObject, "Quantity", "x1", 40f, UiKit.Ink, Anchor.TopRight.Sized(140, 60).Moved(-20, -110));
         (item.buyButton, item.priceIcon, item.priceText) = ShopKit.PriceButton(card.SceneObject, "BuyButton", UiKit.Butter, Anchor.BottomCenter.Sized(380, 100).Moved(0, 18), null);
         Image sold = UiKit.Box(card.SceneObject, "Bought", new Color(0.25f, 0.2f, 0.16f, 0.55f), 40f, Anchor.Center.Sized(Width, Height));
         Image stamp = UiKit.Box(sold.SceneObject, "Stamp", UiKit.Basil, 28f, Anchor.Center.Sized(300, 100).Moved(0, -40));

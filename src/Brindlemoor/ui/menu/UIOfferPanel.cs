@@ -48,14 +48,14 @@ public abstract class UIOfferPanel : UIBasePopupPanel
         panel.skillText = UiKit.Label(card, "Skill", string.Empty, 36f, UiKit.SoftInk, Anchor.TopCenter.Sized(840, 130).Moved(0, -590));
         for (int i = 0; i < 3; i++)
         {
-            panel.rewardRows.Add(UI_Reward.Build(card, new Offset((i - 1) * (UI_Reward.Width + 26), -40)));
+            panel.rewardRows.Add(UI_Reward.Build(card, new Offset((i - 1) * (UI_Reward.Width + 26), -740)));
         }
 
         Image was = UiKit.Box(card, "FakePrice", Color.Clear, 0f, Anchor.BottomCenter.Sized(400, 60).Moved(0, 230));
         panel.fakePriceText = UiKit.Label(was.SceneObject, "Text", string.Empty, 40f, UiKit.SoftInk, Anchor.Center.Sized(400, 60));
         UiKit.Box(was.SceneObject, "Strike", UiKit.Tomato, 3f, Anchor.Center.Sized(220, 6));
         panel.purchaseButton = UiKit.Button(card, "PurchaseButton", string.Empty, UiKit.Basil, Anchor.BottomCenter.Sized(460, 130).Moved(0, 80), null);
-        panel.priceText = panel.purchaseButton.SceneObject.GetComponentInChildren<Text>();
+        panel.priceText = panel.purchaseButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         UiKit.Button(card, "CloseButton", "X", UiKit.Tomato, Anchor.TopRight.Sized(100, 100).Moved(-30, -30), () => panel.HidePanel(null));
         panel.offerSFX = new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip(sound), 0.9f);
         return root;

@@ -10,7 +10,7 @@ namespace Brindlemoor.Ui.Menu;
 public sealed class UIPackageShopItem : Component
 {
     public const float Width = 960f;
-    public const float Height = 800f;
+    public const float Height = 840f;
     public const int RewardSlots = 3;
 
     public Text? titleText;
@@ -31,12 +31,12 @@ public sealed class UIPackageShopItem : Component
         row.descriptionText = UiKit.Label(card.SceneObject, "Description", string.Empty, 38f, UiKit.SoftInk, Anchor.TopCenter.Sized(880, 70).Moved(0, -336));
         for (int i = 0; i < RewardSlots; i++)
         {
-            UI_Reward reward = UI_Reward.Build(card.SceneObject, new Offset((i - 1) * (UI_Reward.Width + 30), -90));
+            UI_Reward reward = UI_Reward.Build(card.SceneObject, new Offset((i - 1) * (UI_Reward.Width + 30), -410));
             row._rewardList.Add(reward);
         }
 
         row.purchaseButton = UiKit.Button(card.SceneObject, "PurchaseButton", string.Empty, UiKit.Basil, Anchor.BottomCenter.Sized(440, 110).Moved(0, 24), null);
-        row.priceText = row.purchaseButton.SceneObject.GetComponentInChildren<Text>();
+        row.priceText = row.purchaseButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         return row;
     }
 

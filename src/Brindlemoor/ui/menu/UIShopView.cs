@@ -10,7 +10,7 @@ namespace Brindlemoor.Ui.Menu;
 public sealed class UIShopView : UIViewBase
 {
     public static readonly Color TabOn = UiKit.Tomato;
-    public static readonly Color TabOff = Color.FromBytes(214, 160, 112);
+    public static readonly Color TabOff = Color.FromBytes(240, 210, 160);
 
     public Button? dailyToggle;
     public Button? packageToggle;
@@ -46,7 +46,7 @@ public sealed class UIShopView : UIViewBase
     {
         Button tab = UiKit.Button(parent, name, IapTexts.Get(key), TabOff, Anchor.TopCenter.Sized(320, 110).Moved(x, -345), onClick);
         UiKit.Picture(tab.SceneObject, "Icon", icon, Anchor.MiddleLeft.Sized(60, 60).Moved(16, 0));
-        Text label = tab.SceneObject.GetComponentInChildren<Text>()!;
+        Text label = tab.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         label.FontSize = 40f;
         label.RectTransform.AnchoredPosition = new System.Numerics.Vector2(30f, 0f);
         return tab;
@@ -112,6 +112,26 @@ public sealed class UIShopView : UIViewBase
                 currencyShop?.Init();
                 break;
         }
+    }
+
+    private bool _wasLive;
+
+    /// <summary>
+    /// Buttons take their disabled look while the view is faded out and do not notice it becoming live again,
+    /// so once the view can be used they are asked to look at their state afresh.
+    /// </summary>
+    protected override void Update()
+    {
+        bool live = CanvasGroup.IsInteractable(SceneObject);
+        if (live && !_wasLive)
+        {
+            foreach (Selectable selectable in SceneObject.GetComponentsInChildren<Selectable>())
+            {
+                selectable.Interactable = selectable.Interactable;
+            }
+        }
+
+        _wasLive = live;
     }
 
     private static void Paint(Button? tab, bool on)

@@ -48,9 +48,9 @@ public sealed class UITipBottlePopup : UIBasePopupPanel
             panel.boxSprites.Add("art/shop/tip_box_" + i.ToString(CultureInfo.InvariantCulture) + ".png");
         }
 
-        panel.glitterVFX = UiKit.Picture(card, "Glitter", "art/fx/sparkles.png", Anchor.TopCenter.Sized(420, 420).Moved(0, -90)).SceneObject;
-        panel.glitterVFX.SetActive(false);
         panel.boxImg = UiKit.Picture(card, "Box", panel.boxSprites[0], Anchor.TopCenter.Sized(380, 380).Moved(0, -110));
+        panel.glitterVFX = UiKit.Picture(card, "Glitter", "art/fx/sparkles.png", Anchor.TopCenter.Sized(130, 130).Moved(170, -100)).SceneObject;
+        panel.glitterVFX.SetActive(false);
         Image badge = UiKit.Box(card, "LevelBadge", UiKit.Plum, 30f, Anchor.TopCenter.Sized(300, 70).Moved(0, -500));
         panel.level = UiKit.Label(badge.SceneObject, "Level", string.Empty, 38f, UiKit.Cream, Anchor.Center.Sized(290, 66));
         UiKit.Label(card, "Hint", IapTexts.Get("Menu.TipBox.Hint"), 36f, UiKit.SoftInk, Anchor.TopCenter.Sized(820, 70).Moved(0, -580));

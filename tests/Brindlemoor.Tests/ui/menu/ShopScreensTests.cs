@@ -1,0 +1,107 @@
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Meta;
+using Brindlemoor.Storage;
+using Brindlemoor.Tests.App;
+using Brindlemoor.Ui.Menu;
+
+namespace Brindlemoor.Tests.Ui.Menu;
+
+public class ShopScreensTests
+{
+    /// <summary>The booted menu with the game's catalogue and fresh records, its loading over.</summary>
+    private static SceneFlowFixture Menu()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
+        {
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+            var info = new SceneObject("GameInformation");
+            SceneObject.DontDestroyOnLoad(info);
+            System.Collections.IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
+            while (start.MoveNext())
+            {
+            }
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && UIViewManager.Current is not null, 900));
+        return f;
+    }
+
+    [Fact]
+    public void TheShopShowsOneTabAtATimeAndIgnoresAnUnknownTab()
+    {
+        SceneFlowFixture f = Menu();
+        UIViewManager views = UIViewManager.Current!;
+        views.ChangeView(ViewType.ShopView);
+        f.Driver.Step(60);
+        UIShopView shop = views.GetView<UIShopView>()!;
+
+        (bool, bool, bool) Shown() => (shop.dailyShop!.SceneObject.ActiveSelf, shop.packageShop!.SceneObject.ActiveSelf, shop.currencyShop!.SceneObject.ActiveSelf);
+        Assert.Equal((true, false, false), Shown());
+        shop.OpenTab(2);
+        Assert.Equal((false, false, true), Shown());
+        Assert.Equal(12, shop.currencyShop!._shopCurrencyItems.Count);
+        using var log = Debug.BeginCapture();
+        shop.OpenTab(3);
+        Assert.True(log.Contains(LogLevel.Error, "Invalid tab index for shop view"));
+        Assert.Equal((false, false, true), Shown());
+        shop.OpenTab(1);
+        Assert.Equal(3, shop.packageShop!._packageShopItems.Count);
+    }
+
+    [Fact]
+    public void ADailySlotWaitingOnItsPaymentCannotBePressedAgainAndASoldSlotShowsSold()
+    {
+        SceneFlowFixture f = Menu();
+        UIViewManager views = UIViewManager.Current!;
+        views.ChangeView(ViewType.ShopView);
+        f.Driver.Step(60);
+        UIShopView shop = views.GetView<UIShopView>()!;
+        UIDailyShopItem item = shop.dailyShop!.shopItems[1];
+        ShopData.DailyShopData slot = item.Data!.dailyShopData;
+        slot.cost = new CostInfo { costType = CostInfo.CostType.Gold, costValue = 1500 };
+        PlayerStorage.Instance.Data.ResourceDatas.Gold = 2000;
+
+        // No cloud session in this game: the check shows its popup and never answers, so nothing is paid.
+        item.Purchase();
+        Assert.False(item.buyButton!.Interactable);
+        f.Driver.Step(120);
+        Assert.False(item.buyButton.Interactable);
+        Assert.Equal((2000, false), (PlayerStorage.Instance.Data.ResourceDatas.Gold, slot.isBought));
+
+        shop.ShowDailyShop(); // the tab read afresh offers the slot again
+        Assert.True(item.buyButton.Interactable);
+
+        slot.isBought = true;
+        shop.ShowDailyShop();
+        Assert.True(item.boughtObj!.ActiveSelf);
+        Assert.False(item.buyButton.Interactable);
+    }
+
+    [Fact]
+    public void TheFirstOfferShowsItsIconCountingDownOpensOnceAndHidesWhenTaken()
+    {
+        SceneFlowFixture f = Menu();
+        GameStorage.Instance.Data.SharePublicData.Level = 10;
+        UIPlayView play = UIViewManager.Current!.GetView<UIPlayView>()!;
+        LimitedIAPCollection offers = GameInformation.Instance!.limitedIAPCollection;
+
+        play.OpenFirstOffer(offers.CheckAvailablePackage());
+        f.Driver.Step(30);
+        UIOfferTrigger icon = play.offerTrigger!;
+        UIBartenderOfferPanel panel = GameplayPanels.Instance!.GetPanel<UIBartenderOfferPanel>()!;
+        Assert.True(panel.IsShowing);
+        Assert.Equal("24h:00m", icon.cooldownText!.Value);
+        f.Driver.StepSeconds(61f);
+        Assert.Equal("23h:59m", icon.cooldownText.Value);
+
+        panel.HidePanel(null);
+        f.Driver.Step(60);
+        play.OpenFirstOffer(offers.CheckAvailablePackage());
+        f.Driver.Step(60);
+        Assert.False(panel.IsShowing); // shown again as an icon, not opened again in this run
+
+        EventManager.TriggerEvent(new OfferPurchaseEvent("offer_bartender_cat_real"));
+        Assert.False(play.offerTrigger!.SceneObject.ActiveSelf);
+    }
+}
