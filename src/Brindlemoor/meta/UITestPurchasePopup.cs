@@ -40,6 +40,12 @@ public sealed class UITestPurchasePopup : UIBasePopupPanel
         ArgumentNullException.ThrowIfNull(package);
         Answer(false, hide: false);
         _answer = onResult;
+
+        // Asked again while the last answer's close still plays: the show takes over.
+        if (!IsShowing)
+        {
+            ShowPanel(null);
+        }
         if (packageText is not null)
         {
             packageText.Value = IapTexts.Get(package.packageName);
@@ -62,6 +68,13 @@ public sealed class UITestPurchasePopup : UIBasePopupPanel
     {
         Answer(false, hide: false);
         base.HidePanel(onComplete);
+    }
+
+    /// <summary>A panel gone with its scene answers "no", so the shop never waits on it.</summary>
+    protected override void OnDestroy()
+    {
+        Answer(false, hide: false);
+        base.OnDestroy();
     }
 
     private void Answer(bool confirmed) => Answer(confirmed, hide: true);
