@@ -22,7 +22,7 @@ public class RankedStage : SOStageInfo
     {
         if (stageController?.mapScript is RankedMapScript ranked)
         {
-            LeaderboardHelper.SubmitScore(_leaderboardId, ranked.GetScore());
+            LeaderboardHelper.Instance?.SubmitScore(_leaderboardId, ranked.GetScore());
         }
     }
 }
