@@ -42,6 +42,7 @@ public abstract class UIOfferTrigger : Component, EventListener<OfferPurchaseEve
         root.SetActive(false);
         Anchor.TopCenter.Sized(Size, Size + 70).ApplyTo(rt);
         Image badge = UiKit.Picture(root, "Badge", picture, Anchor.TopCenter.Sized(Size, Size));
+        badge.RaycastTarget = true;
         Button button = badge.SceneObject.AddComponent<Button>();
         button.TargetGraphic = badge;
         T trigger = root.AddComponent<T>();

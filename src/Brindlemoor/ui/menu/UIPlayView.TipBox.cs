@@ -38,7 +38,11 @@ public sealed partial class UIPlayView
         locker.lockObj = padlock;
         locker.requiredLevelTxt = level;
         locker.SetLockFeature();
-        SceneObject dot = UiKit.Picture(button.SceneObject, "Dot", "art/ui/exclamation.png", Anchor.TopLeft.Sized(56, 56).Moved(10, -6)).SceneObject;
+        Image dotFace = UiKit.Box(button.SceneObject, "Dot", UiKit.Tomato, 28f, Anchor.TopLeft.Sized(56, 56).Moved(14, -4));
+        dotFace.OutlineColor = Color.White;
+        dotFace.OutlineWidth = 5f;
+        UiKit.Label(dotFace.SceneObject, "Mark", "!", 40f, Color.White, Anchor.Center.Sized(56, 56));
+        SceneObject dot = dotFace.SceneObject;
         UINotify_TipBox notify = button.SceneObject.AddComponent<UINotify_TipBox>();
         notify.notifyDot = dot;
         notify.DoActionOnAwake();

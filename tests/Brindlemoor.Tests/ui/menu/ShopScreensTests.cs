@@ -79,6 +79,34 @@ public class ShopScreensTests
     }
 
     [Fact]
+    public void TooLittleGoldForADailySlotOpensTheShortagePopupOnGold()
+    {
+        SceneFlowFixture f = Menu();
+        UIViewManager views = UIViewManager.Current!;
+        views.ChangeView(ViewType.ShopView);
+        f.Driver.Step(60);
+        UIDailyShopItem item = views.GetView<UIShopView>()!.dailyShop!.shopItems[1];
+        item.Data!.dailyShopData.cost = new CostInfo { costType = CostInfo.CostType.Gold, costValue = 1500 };
+        PlayerStorage.Instance.Data.ResourceDatas.Gold = 100;
+
+        item.Purchase();
+
+        UINotEnoughCurrency popup = GameplayPanels.Instance!.GetPanel<UINotEnoughCurrency>()!;
+        Assert.True(popup.IsShowing);
+        Assert.Equal(ResourceType.Gold, popup.resourceType);
+        Assert.True(item.buyButton!.Interactable);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(560f, 0.6f)]
+    [InlineData(1400f, 0f)] // past the end: the bottom
+    public void AGroupOfTheCurrencyTabScrollsToTheTop(float top, float position)
+    {
+        Assert.Equal(position, UICurrencyShop.GroupPosition(top, 2650f, 1250f), 3);
+    }
+
+    [Fact]
     public void TheFirstOfferShowsItsIconCountingDownOpensOnceAndHidesWhenTaken()
     {
         SceneFlowFixture f = Menu();
