@@ -98,6 +98,65 @@ public class ShopScreensTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEarlyRedrawWaitsForTheBreakUnlessAdsAreRemoved(bool adsRemoved)
+    {
+        SceneFlowFixture f = Menu();
+        PlayerStorage.Instance.Data.ShopIAPData.isAdsRemoved = adsRemoved;
+        UIViewManager views = UIViewManager.Current!;
+        views.ChangeView(ViewType.ShopView);
+        f.Driver.Step(60);
+        UIDailyShop daily = views.GetView<UIShopView>()!.dailyShop!;
+        ShopData data = GameStorage.Instance.Data.ShopData;
+        ShopData.DailyShopData[] before = data.dailyShopData;
+
+        daily.resetButton!.ResetClick();
+        daily.resetButton.ResetClick(); // a second press while the break plays starts nothing more
+        Assert.Equal(adsRemoved ? 0 : 1, f.Driver.Context.FindObjectsOfType<Brindlemoor.Services.AdsHelper.AdBreak>().Count);
+        Assert.Equal(!adsRemoved, daily.resetButton.adsButton!.ActiveSelf);
+        if (!adsRemoved)
+        {
+            Assert.Same(before, data.dailyShopData);
+            f.Driver.StepSeconds(Brindlemoor.Services.AdsHelper.BreakSeconds + 0.5f);
+        }
+
+        Assert.NotSame(before, data.dailyShopData);
+        Assert.Equal(adsRemoved ? 0 : 1, data.numberResetsToday);
+    }
+
+    [Theory]
+    [InlineData(10, 2016f, 288f, true)]
+    [InlineData(10, 2016f, 287f, false)]
+    [InlineData(4, 99_999f, 99_999f, false)] // the tip box is still locked
+    public void TheMenuOpensTheTipBoxByItselfOnlyWhenUnlockedAndNearlyFull(int clearedStages, float gold, float diamond, bool opens)
+    {
+        SceneFlowFixture f = Menu();
+        GameStorage.Instance.Data.SharePublicData.Level = 10;
+        for (int i = 0; i < clearedStages; i++)
+        {
+            PlayerStorage.Instance.Data.ClearProgress.AddClearStage(new Brindlemoor.Engine.Jobs.Int3(0, i, 0));
+        }
+
+        TipBoxData box = GameStorage.Instance.Data.TipBoxData;
+        (box.numberOfGold, box.numberOfDiamond) = (gold, diamond);
+        (box.lastUpdateGoldTime, box.lastUpdateDiamondTime) = (Brindlemoor.App.DateTimeHelper.Now, Brindlemoor.App.DateTimeHelper.Now);
+        UIPlayView play = UIViewManager.Current!.GetView<UIPlayView>()!;
+        int called = 0;
+
+        play.CheckOpenTipbox(() => called++);
+        UITipBottlePopup popup = GameplayPanels.Instance!.GetPanel<UITipBottlePopup>()!;
+        Assert.Equal((opens, opens ? 0 : 1), (popup.IsShowing, called));
+        if (opens)
+        {
+            f.Driver.Step(60);
+            popup.HidePanel(null);
+            f.Driver.Step(60);
+            Assert.Equal(1, called);
+        }
+    }
+
+    [Theory]
     [InlineData(0f, 1f)]
     [InlineData(560f, 0.6f)]
     [InlineData(1400f, 0f)] // past the end: the bottom
