@@ -119,6 +119,30 @@ public class ShopCatalogueTests
     }
 
     [Fact]
+    public void AskingAgainWhileTheTestPurchaseClosesShowsItAgainAndStillAnswers()
+    {
+        HeadlessDriver d = HeadlessDriver.Create(now: Morning);
+        (ShopIAPInfo catalogue, PlayerData player) = Catalogue();
+        GameplayPanels panels = PanelFixture.SceneRegistry(UITestPurchasePopup.Template, UIGachaRewardPopup.Template, UIPurchaseResult.Template);
+        d.Step();
+        var provider = new TestPurchaseProvider();
+        var answers = new List<bool>();
+        catalogue.Purchase("gems", answers.Add, provider);
+        UITestPurchasePopup popup = panels.GetPanel<UITestPurchasePopup>()!;
+        d.Step(60);
+
+        popup.cancelButton!.OnClick.Invoke();
+        d.Step(5);
+        catalogue.Purchase("gems", answers.Add, provider);
+        d.Step(60);
+
+        Assert.True(popup.IsShowing);
+        popup.confirmButton!.OnClick.Invoke();
+        Assert.Equal([false, true], answers);
+        Assert.Equal(200, player.ResourceDatas.Diamond);
+    }
+
+    [Fact]
     public void AnAdPackGivesItsPlainAmountUpToItsDailyLimitUntilTheDailyReset()
     {
         HeadlessDriver.Create(now: Morning);
