@@ -301,7 +301,7 @@ public sealed partial class LocalCloudBackend
         var entries = new List<LeaderboardEntry>();
         while (row.Read())
         {
-            entries.Add(new LeaderboardEntry(row.GetString(0), row.GetString(1), row.GetInt32(2), row.GetDouble(3)));
+            entries.Add(new LeaderboardEntry(row.GetString(0), row.GetString(1), row.GetInt32(2), row.GetDouble(3), version));
         }
 
         return entries;

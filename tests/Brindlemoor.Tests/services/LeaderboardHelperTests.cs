@@ -29,7 +29,7 @@ public sealed class LeaderboardHelperTests
         helper.GetPreviousScore(Board, e => previous = e);
         helper.GetLeaderboardVersionIndex(Board, n => seasons = n);
         f.Pump(() => previous is not null && seasons >= 0);
-        Assert.Equal((7.0, 3), (previous!.Score, seasons));
+        Assert.Equal((7.0, 3, "endless-1-s3"), (previous!.Score, seasons, previous.VersionId));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Services;
 
 namespace Brindlemoor.Battle.Stages;
@@ -12,6 +13,9 @@ public class RankedStage : SOStageInfo
     public int requiredLevel;
     public string _leaderboardId = string.Empty;
     public AssetReferenceStageController? stageControllerReference;
+
+    /// <summary>What each range of final ranks of a season earns; none: the season pays nothing.</summary>
+    public SORankReward? rankRewardData;
 
     public string LeaderboardId => _leaderboardId;
 
