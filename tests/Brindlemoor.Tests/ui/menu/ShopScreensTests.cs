@@ -2,38 +2,55 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
-using Brindlemoor.Tests.App;
+using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Startup;
 using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Tests.Ui.Menu;
 
+/// <summary>
+/// These tests build the whole menu scene; they run on their own, so that a test elsewhere whose code runs
+/// outside its own game (and lands in the last game made current) cannot reach into theirs.
+/// </summary>
+[CollectionDefinition(nameof(ShopScreensTests), DisableParallelization = true)]
+public sealed class ShopScreensCollection
+{
+}
+
+[Collection(nameof(ShopScreensTests))]
 public class ShopScreensTests
 {
-    /// <summary>The booted menu with the game's catalogue and fresh records, its loading over.</summary>
-    private static SceneFlowFixture Menu()
+    /// <summary>
+    /// The menu scene on its own, with the game's catalogue and fresh records and no cloud services: nothing
+    /// runs in the background, and a price's session check never answers.
+    /// </summary>
+    private static HeadlessDriver Menu()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
+        HeadlessDriver d = HeadlessDriver.Create();
+        GameStartup.Register(d.Context.Scenes);
+        GameStorage.Instance.InitData();
+        PlayerStorage.Instance.InitData();
+        var info = new SceneObject("GameInformation");
+        SceneObject.DontDestroyOnLoad(info);
+        System.Collections.IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
+        while (start.MoveNext())
         {
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            System.Collections.IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && UIViewManager.Current is not null, 900));
-        return f;
+        }
+
+        d.Context.Scenes.LoadScene(GameScenes.Menu);
+        Assert.True(d.StepUntil(() => MenuManager.Instance is not null, 300));
+        MenuManager.Instance!.SetUp();
+        d.Step(60);
+        return d;
     }
 
     [Fact]
     public void TheShopShowsOneTabAtATimeAndIgnoresAnUnknownTab()
     {
-        SceneFlowFixture f = Menu();
+        HeadlessDriver d = Menu();
         UIViewManager views = UIViewManager.Current!;
         views.ChangeView(ViewType.ShopView);
-        f.Driver.Step(60);
+        d.Step(60);
         UIShopView shop = views.GetView<UIShopView>()!;
 
         (bool, bool, bool) Shown() => (shop.dailyShop!.SceneObject.ActiveSelf, shop.packageShop!.SceneObject.ActiveSelf, shop.currencyShop!.SceneObject.ActiveSelf);
@@ -52,20 +69,20 @@ public class ShopScreensTests
     [Fact]
     public void ADailySlotWaitingOnItsPaymentCannotBePressedAgainAndASoldSlotShowsSold()
     {
-        SceneFlowFixture f = Menu();
+        HeadlessDriver d = Menu();
         UIViewManager views = UIViewManager.Current!;
         views.ChangeView(ViewType.ShopView);
-        f.Driver.Step(60);
+        d.Step(60);
         UIShopView shop = views.GetView<UIShopView>()!;
         UIDailyShopItem item = shop.dailyShop!.shopItems[1];
         ShopData.DailyShopData slot = item.Data!.dailyShopData;
         slot.cost = new CostInfo { costType = CostInfo.CostType.Gold, costValue = 1500 };
         PlayerStorage.Instance.Data.ResourceDatas.Gold = 2000;
 
-        // No cloud session in this game: the check shows its popup and never answers, so nothing is paid.
+        // No cloud services in this game: the session check never answers, so nothing is paid.
         item.Purchase();
         Assert.False(item.buyButton!.Interactable);
-        f.Driver.Step(120);
+        d.Step(120);
         Assert.False(item.buyButton.Interactable);
         Assert.Equal((2000, false), (PlayerStorage.Instance.Data.ResourceDatas.Gold, slot.isBought));
 
@@ -81,10 +98,10 @@ public class ShopScreensTests
     [Fact]
     public void TooLittleGoldForADailySlotOpensTheShortagePopupOnGold()
     {
-        SceneFlowFixture f = Menu();
+        HeadlessDriver d = Menu();
         UIViewManager views = UIViewManager.Current!;
         views.ChangeView(ViewType.ShopView);
-        f.Driver.Step(60);
+        d.Step(60);
         UIDailyShopItem item = views.GetView<UIShopView>()!.dailyShop!.shopItems[1];
         item.Data!.dailyShopData.cost = new CostInfo { costType = CostInfo.CostType.Gold, costValue = 1500 };
         PlayerStorage.Instance.Data.ResourceDatas.Gold = 100;
@@ -102,23 +119,23 @@ public class ShopScreensTests
     [InlineData(true)]
     public void AnEarlyRedrawWaitsForTheBreakUnlessAdsAreRemoved(bool adsRemoved)
     {
-        SceneFlowFixture f = Menu();
+        HeadlessDriver d = Menu();
         PlayerStorage.Instance.Data.ShopIAPData.isAdsRemoved = adsRemoved;
         UIViewManager views = UIViewManager.Current!;
         views.ChangeView(ViewType.ShopView);
-        f.Driver.Step(60);
+        d.Step(60);
         UIDailyShop daily = views.GetView<UIShopView>()!.dailyShop!;
         ShopData data = GameStorage.Instance.Data.ShopData;
         ShopData.DailyShopData[] before = data.dailyShopData;
 
         daily.resetButton!.ResetClick();
         daily.resetButton.ResetClick(); // a second press while the break plays starts nothing more
-        Assert.Equal(adsRemoved ? 0 : 1, f.Driver.Context.FindObjectsOfType<Brindlemoor.Services.AdsHelper.AdBreak>().Count);
+        Assert.Equal(adsRemoved ? 0 : 1, d.Context.FindObjectsOfType<Brindlemoor.Services.AdsHelper.AdBreak>().Count);
         Assert.Equal(!adsRemoved, daily.resetButton.adsButton!.ActiveSelf);
         if (!adsRemoved)
         {
             Assert.Same(before, data.dailyShopData);
-            f.Driver.StepSeconds(Brindlemoor.Services.AdsHelper.BreakSeconds + 0.5f);
+            d.StepSeconds(Brindlemoor.Services.AdsHelper.BreakSeconds + 0.5f);
         }
 
         Assert.NotSame(before, data.dailyShopData);
@@ -131,7 +148,7 @@ public class ShopScreensTests
     [InlineData(4, 99_999f, 99_999f, false)] // the tip box is still locked
     public void TheMenuOpensTheTipBoxByItselfOnlyWhenUnlockedAndNearlyFull(int clearedStages, float gold, float diamond, bool opens)
     {
-        SceneFlowFixture f = Menu();
+        HeadlessDriver d = Menu();
         GameStorage.Instance.Data.SharePublicData.Level = 10;
         for (int i = 0; i < clearedStages; i++)
         {
@@ -149,9 +166,9 @@ public class ShopScreensTests
         Assert.Equal((opens, opens ? 0 : 1), (popup.IsShowing, called));
         if (opens)
         {
-            f.Driver.Step(60);
+            d.Step(60);
             popup.HidePanel(null);
-            f.Driver.Step(60);
+            d.Step(60);
             Assert.Equal(1, called);
         }
     }
@@ -168,24 +185,24 @@ public class ShopScreensTests
     [Fact]
     public void TheFirstOfferShowsItsIconCountingDownOpensOnceAndHidesWhenTaken()
     {
-        SceneFlowFixture f = Menu();
+        HeadlessDriver d = Menu();
         GameStorage.Instance.Data.SharePublicData.Level = 10;
         UIPlayView play = UIViewManager.Current!.GetView<UIPlayView>()!;
         LimitedIAPCollection offers = GameInformation.Instance!.limitedIAPCollection;
 
         play.OpenFirstOffer(offers.CheckAvailablePackage());
-        f.Driver.Step(30);
+        d.Step(30);
         UIOfferTrigger icon = play.offerTrigger!;
         UIBartenderOfferPanel panel = GameplayPanels.Instance!.GetPanel<UIBartenderOfferPanel>()!;
         Assert.True(panel.IsShowing);
         Assert.Equal("24h:00m", icon.cooldownText!.Value);
-        f.Driver.StepSeconds(61f);
+        d.StepSeconds(61f);
         Assert.Equal("23h:59m", icon.cooldownText.Value);
 
         panel.HidePanel(null);
-        f.Driver.Step(60);
+        d.Step(60);
         play.OpenFirstOffer(offers.CheckAvailablePackage());
-        f.Driver.Step(60);
+        d.Step(60);
         Assert.False(panel.IsShowing); // shown again as an icon, not opened again in this run
 
         EventManager.TriggerEvent(new OfferPurchaseEvent("offer_bartender_cat_real"));
