@@ -97,6 +97,10 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         }
 
         LoadShop(SceneObject.Context.ContentRoot);
+        if (kitchenCollection.kitchenBuffs.Count == 0)
+        {
+            kitchenCollection = KitchenLoader.Load(SceneObject.Context.ContentRoot);
+        }
 
         InitCollections();
         onCompleted?.Invoke();
@@ -165,7 +169,7 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         int remainder = (int)(elapsed % restoreOneMeatAfterSec);
         if (periods >= 1)
         {
-            if (resources.Meat + periods > maxMeat)
+            if (resources.Meat + periods >= maxMeat)
             {
                 resources.SetMeat(maxMeat);
                 resources.lastMeatCheckTime = now;

@@ -29,7 +29,7 @@ public sealed class SOTipBox
     public BaseReward diamondReward = new DiamondReward { rewardName = "diamond" };
 
     /// <summary>The player's public level.</summary>
-    public int currentLevel => GameStorage.Instance?.Data?.SharePublicData?.Level ?? 0;
+    public int currentLevel => (GameStorage.Instance?.SerializedObject as GameData)?.SharePublicData?.Level ?? 0;
 
     public int GetGoldCapacity() => GetGoldCapacity(currentLevel);
 

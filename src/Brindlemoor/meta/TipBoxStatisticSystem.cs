@@ -13,7 +13,8 @@ public static class TipBoxStatisticSystem
     /// <summary>The share of both stores at which the menu opens the box by itself.</summary>
     public const float AutoOpenShare = 0.8f;
 
-    public static TipBoxData? tipBoxData => GameStorage.Instance?.Data?.TipBoxData;
+    /// <summary>The stores; none before the settings file is loaded.</summary>
+    public static TipBoxData? tipBoxData => (GameStorage.Instance?.SerializedObject as GameData)?.TipBoxData;
 
     public static SOTipBox tipBoxInfo => GameInformation.Instance?.tipBoxInfo ?? Fallback;
 

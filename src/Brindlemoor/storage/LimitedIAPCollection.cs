@@ -24,8 +24,11 @@ public sealed class LimitedIAPCollection
 
     public LimitedIAPInfo? GetLimitedIAPInfo(string packageID) => _iapOfferDictionary.GetValueOrDefault(packageID);
 
+    /// <summary>The offers available now; none before the save files are loaded.</summary>
     public List<LimitedIAPInfo> CheckAvailablePackage() =>
-        CheckAvailablePackage(PlayerStorage.Instance.Data.ShopIAPData, GameStorage.Instance.Data.SharePublicData.Level, DateTimeHelper.Now);
+        PlayerStorage.Instance.SerializedObject is PlayerData { ShopIAPData: { } shop } && GameStorage.Instance.SerializedObject is GameData { SharePublicData: { } profile }
+            ? CheckAvailablePackage(shop, profile.Level, DateTimeHelper.Now)
+            : [];
 
     /// <summary>The offers available now, in list order.</summary>
     public List<LimitedIAPInfo> CheckAvailablePackage(ShopIAPData shop, int publicLevel, DateTime now) =>

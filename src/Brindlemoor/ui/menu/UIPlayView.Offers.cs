@@ -21,7 +21,7 @@ public sealed partial class UIPlayView
     public void OpenFirstOffer(IReadOnlyList<LimitedIAPInfo> offers)
     {
         ArgumentNullException.ThrowIfNull(offers);
-        if (PlayerStorage.Instance?.Data?.ShopIAPData is not { } shop || ShopKit.Offers is not { } collection)
+        if ((PlayerStorage.Instance?.SerializedObject as PlayerData)?.ShopIAPData is not { } shop || ShopKit.Offers is not { } collection)
         {
             return;
         }

@@ -114,26 +114,6 @@ public sealed class UIShopView : UIViewBase
         }
     }
 
-    private bool _wasLive;
-
-    /// <summary>
-    /// Buttons take their disabled look while the view is faded out and do not notice it becoming live again,
-    /// so once the view can be used they are asked to look at their state afresh.
-    /// </summary>
-    protected override void Update()
-    {
-        bool live = CanvasGroup.IsInteractable(SceneObject);
-        if (live && !_wasLive)
-        {
-            foreach (Selectable selectable in SceneObject.GetComponentsInChildren<Selectable>())
-            {
-                selectable.Interactable = selectable.Interactable;
-            }
-        }
-
-        _wasLive = live;
-    }
-
     private static void Paint(Button? tab, bool on)
     {
         if (tab?.TargetGraphic is Image image)
