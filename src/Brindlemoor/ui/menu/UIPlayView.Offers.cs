@@ -55,7 +55,7 @@ public sealed partial class UIPlayView
             return null;
         }
 
-        offerSlot ??= UiKit.Rect(MenuViewKit.Content(this), "OfferSlot", Anchor.TopLeft.Sized(UIOfferTrigger.Size, UIOfferTrigger.Size + 70).Moved(40, -330)).SceneObject;
+        offerSlot ??= UiKit.Rect(MenuViewKit.Content(this), "OfferSlot", Anchor.TopLeft.Sized(UIOfferTrigger.Size, UIOfferTrigger.Size + 70).Moved(30, -1000)).SceneObject;
         if (offerTrigger is not null)
         {
             SceneObject.Destroy(offerTrigger.SceneObject);

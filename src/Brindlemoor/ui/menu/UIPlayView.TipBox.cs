@@ -55,7 +55,7 @@ public sealed partial class UIPlayView
     {
         if (tipBoxButton is null)
         {
-            AddTipBoxButton(MenuViewKit.Content(this), Anchor.TopRight.Sized(200, 230).Moved(-40, -330));
+            AddTipBoxButton(MenuViewKit.Content(this), Anchor.TopRight.Sized(200, 230).Moved(-30, -1000));
         }
     }
 
