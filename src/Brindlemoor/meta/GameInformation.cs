@@ -39,6 +39,18 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     public AvatarCollection avatarCollection = new();
     public HashSet<string> openedOfferList = [];
 
+    /// <summary>The tip box's rates and rewards.</summary>
+    public SOTipBox tipBoxInfo = new();
+
+    /// <summary>The shop catalogue: packages, currency packs and offer packages.</summary>
+    public ShopIAPInfo shopIAPInfo = new();
+
+    /// <summary>The daily shop's rules; the menu data takes it from here.</summary>
+    public DailyShopCollection dailyShopCollection = new();
+
+    /// <summary>The limited-time offers; the menu data takes them from here.</summary>
+    public LimitedIAPCollection limitedIAPCollection = new();
+
     /// <summary>The shared card frames and tray slot backgrounds.</summary>
     public SOGameTextures gameTextures = new();
 
@@ -90,6 +102,7 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
             rewardCollection = RewardAssetLoader.Load(SceneObject.Context.ContentRoot);
         }
 
+        LoadShop(SceneObject.Context.ContentRoot);
         if (kitchenCollection.kitchenBuffs.Count == 0)
         {
             kitchenCollection = KitchenLoader.Load(SceneObject.Context.ContentRoot);
@@ -118,6 +131,15 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         normalDailyRewards = tracks.Normal;
         dailyRewardWheel = tracks.Wheel;
         _questsLoaded = true;
+    }
+
+    /// <summary>Reads the shop, offers and tip box content (the catalogue's map is built as it is read).</summary>
+    public void LoadShop(string contentRoot)
+    {
+        tipBoxInfo = ShopContentLoader.LoadTipBox(contentRoot, rewardCollection);
+        shopIAPInfo = ShopContentLoader.LoadCatalogue(contentRoot, rewardCollection);
+        dailyShopCollection = ShopContentLoader.LoadDailyShop(contentRoot, rewardCollection);
+        limitedIAPCollection = ShopContentLoader.LoadOffers(contentRoot, shopIAPInfo);
     }
 
     public void InitCollections()

@@ -21,6 +21,9 @@ public sealed class MenudataManager : Singleton<MenudataManager>
     /// <summary>The feature-lock table every lock and dot of the menu reads.</summary>
     public SOUnlockFeatures unlockFeatures = new();
 
+    /// <summary>The daily shop's rules.</summary>
+    public DailyShopCollection dailyShopCollection = new();
+
     /// <summary>The limited-time offers.</summary>
     public LimitedIAPCollection limitedIAPCollection = new();
 
@@ -28,6 +31,14 @@ public sealed class MenudataManager : Singleton<MenudataManager>
     public void Init()
     {
         GameInformation? info = GameInformation.Instance;
+
+        // Without the catalogue (a game started without its content) there is nothing to draw the daily shop from.
+        if (info is not null)
+        {
+            dailyShopCollection = info.dailyShopCollection;
+            dailyShopCollection.Init();
+        }
+
         unlockFeatures = info?.Definitions.unlockFeatures ?? unlockFeatures;
         normalDailyRewardCollection = info?.normalDailyRewards ?? normalDailyRewardCollection;
         continuouslyDailyRewardCollection = info?.dailyRewardWheel ?? continuouslyDailyRewardCollection;
@@ -40,5 +51,7 @@ public sealed class MenudataManager : Singleton<MenudataManager>
 
         CloudServices.Instance?.cloudSaveHelper?.UpdateSharePublicData();
         questGo.Init(new MenuQuestPlaces(this));
+        limitedIAPCollection = info?.limitedIAPCollection ?? limitedIAPCollection;
+        limitedIAPCollection.Init();
     }
 }
