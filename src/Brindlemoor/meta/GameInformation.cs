@@ -33,6 +33,8 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     public AvatarCollection avatarCollection = new();
     public HashSet<string> openedOfferList = [];
 
+    private bool _hireLoaded;
+
     /// <summary>The shared card frames and tray slot backgrounds.</summary>
     public SOGameTextures gameTextures = new();
 
@@ -77,6 +79,12 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         if (Definitions.filesLoaded == 0)
         {
             Use(DefinitionLoader.LoadAll(SceneObject.Context.ContentRoot));
+        }
+
+        if (!_hireLoaded)
+        {
+            hireInfo = HireInfo.Load(SceneObject.Context.ContentRoot, hireInfo.rarityRate);
+            _hireLoaded = true;
         }
 
         if (rewardCollection.assets.Count == 0)

@@ -7,8 +7,9 @@ using Brindlemoor.Storage;
 namespace Brindlemoor.Meta;
 
 /// <summary>
-/// What a hire can give: the four rarity chances (the hire's raw weights, written as percentages) and, per
-/// rarity, every hero and tower (cat hire) or every weapon, hat and backpack (item hire).
+/// What a hire can give: the four rarity chances (each weight's share of the weights' sum, so the four
+/// add up to 100 %) and, per rarity, every hero and tower (cat hire) or every weapon, hat, apron and
+/// backpack (item hire).
 /// </summary>
 public sealed class UIRewardChancePopup : UIBasePopupPanel
 {
@@ -54,12 +55,12 @@ public sealed class UIRewardChancePopup : UIBasePopupPanel
             return;
         }
 
-        int[] rates = GameInformation.Instance?.hireInfo.rarityRate ?? [];
+        string[] chances = ChanceTexts(GameInformation.Instance?.hireInfo.rarityRate ?? []);
         for (int i = 0; i < 4; i++)
         {
             if (percentageText[i] is { } text)
             {
-                text.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", i < rates.Length ? rates[i] : 0);
+                text.Value = chances[i];
             }
         }
 
@@ -71,6 +72,26 @@ public sealed class UIRewardChancePopup : UIBasePopupPanel
         {
             SpawnItem();
         }
+    }
+
+    /// <summary>The four chances as the popup writes them: each weight's share of the sum in percent, to two decimals at most; all "0%" without weights.</summary>
+    public static string[] ChanceTexts(int[] weights)
+    {
+        ArgumentNullException.ThrowIfNull(weights);
+        double sum = 0;
+        for (int i = 0; i < 4 && i < weights.Length; i++)
+        {
+            sum += Math.Max(0, weights[i]);
+        }
+
+        var texts = new string[4];
+        for (int i = 0; i < 4; i++)
+        {
+            double share = sum <= 0 || i >= weights.Length ? 0 : Math.Max(0, weights[i]) * 100.0 / sum;
+            texts[i] = string.Format(CultureInfo.InvariantCulture, "{0:0.##}%", share);
+        }
+
+        return texts;
     }
 
     public void ClearContent()
@@ -104,7 +125,7 @@ public sealed class UIRewardChancePopup : UIBasePopupPanel
         }
     }
 
-    /// <summary>Every weapon, hat and backpack; the item hire can also give aprons, which this list leaves out.</summary>
+    /// <summary>Every weapon, hat, apron and backpack: all that the item hire can give.</summary>
     public void SpawnItem()
     {
         foreach (WeaponName weapon in Enum.GetValues<WeaponName>())
@@ -115,6 +136,11 @@ public sealed class UIRewardChancePopup : UIBasePopupPanel
         foreach (HatName hat in Enum.GetValues<HatName>())
         {
             Place(RewardReceive.RewardType.Hat, (int)hat);
+        }
+
+        foreach (ApronName apron in Enum.GetValues<ApronName>())
+        {
+            Place(RewardReceive.RewardType.Apron, (int)apron);
         }
 
         foreach (BackpackName backpack in Enum.GetValues<BackpackName>())

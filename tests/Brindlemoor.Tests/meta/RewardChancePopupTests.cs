@@ -10,7 +10,7 @@ namespace Brindlemoor.Tests.Meta;
 public class RewardChancePopupTests
 {
     [Fact]
-    public void TheChancesAreTheHireWeightsAndEachShowingListsEveryEntryOnceWithoutAprons()
+    public void TheChancesAreSharesOfTheWeightsAndEachShowingListsEveryItemOnceApronsToo()
     {
         var d = FreshGame.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
@@ -20,7 +20,7 @@ public class RewardChancePopupTests
         GameplayPanels panels = PanelFixture.SceneRegistry(UIRewardChancePopup.Template);
         d.Step();
 
-        int expectedItems = Enum.GetValues<WeaponName>().Length + Enum.GetValues<HatName>().Length + Enum.GetValues<BackpackName>().Length;
+        int expectedItems = Enum.GetValues<WeaponName>().Length + Enum.GetValues<HatName>().Length + Enum.GetValues<ApronName>().Length + Enum.GetValues<BackpackName>().Length;
         for (int showing = 0; showing < 2; showing++)
         {
             UIRewardChancePopup popup = panels.ShowPanel<UIRewardChancePopup>()!;
@@ -42,4 +42,13 @@ public class RewardChancePopupTests
             Enum.GetValues<Rarity>().Select(r => info.towerCollection.RarityDictionary.GetValueOrDefault(r)?.Count + info.heroCollection.RarityDictionary[r].Count ?? info.heroCollection.RarityDictionary[r].Count),
             cats.PlacedCounts());
     }
+
+    [Theory]
+    [InlineData(new[] { 60, 30, 9, 1 }, new[] { "60%", "30%", "9%", "1%" })]
+    [InlineData(new[] { 70, 22, 7, 1 }, new[] { "70%", "22%", "7%", "1%" })]
+    [InlineData(new[] { 6, 3, 1, 0 }, new[] { "60%", "30%", "10%", "0%" })]
+    [InlineData(new[] { 1, 1, 1, 0 }, new[] { "33.33%", "33.33%", "33.33%", "0%" })]
+    [InlineData(new[] { 0, 0, 0, 0 }, new[] { "0%", "0%", "0%", "0%" })]
+    public void EachChanceIsItsWeightsShareOfTheSum(int[] weights, string[] expected) =>
+        Assert.Equal(expected, UIRewardChancePopup.ChanceTexts(weights));
 }
