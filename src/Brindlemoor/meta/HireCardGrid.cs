@@ -81,6 +81,7 @@ public abstract class HireCardGrid : Component
         {
             group.Interactable = true;
             group.BlocksRaycasts = true;
+            HireKit.Retint(SceneObject);
         });
     }
 
@@ -157,6 +158,7 @@ public abstract class HireCardGrid : Component
 
         _showRewardCo = null;
         RevealEnded();
+        HireKit.Retint(SceneObject);
     }
 
     private IEnumerator Skipped()
@@ -171,6 +173,7 @@ public abstract class HireCardGrid : Component
         _showRewardCo = null;
         skipBtn?.SceneObject.SetActive(false);
         SkipEnded();
+        HireKit.Retint(SceneObject);
     }
 
     private bool Ribbons()

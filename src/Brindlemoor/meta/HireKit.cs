@@ -25,6 +25,19 @@ public static class HireKit
         return button;
     }
 
+    /// <summary>
+    /// Lets every control under <paramref name="root"/> take its look again: a control woken while its
+    /// screen was still fading in keeps the greyed look of that moment until told.
+    /// </summary>
+    public static void Retint(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        foreach (Selectable control in root.GetComponentsInChildren<Selectable>())
+        {
+            control.Interactable = control.Interactable;
+        }
+    }
+
     /// <summary>Writes a price on a button's text and currency picture.</summary>
     public static void ShowPrice(Text? text, Image? currency, CostInfo? cost)
     {

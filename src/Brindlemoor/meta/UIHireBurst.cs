@@ -27,8 +27,8 @@ public sealed class UIHireBurst : Component
     {
         0 => Make("HireFxCommon", Color.FromBytes(220, 214, 200), "art/fx/sparkles.png", 6, 120f, 44f),
         1 => Make("HireFxRare", Color.FromBytes(120, 190, 255), "art/fx/sparkles.png", 9, 160f, 52f),
-        2 => Make("HireFxEpic", Color.FromBytes(214, 130, 255), "art/ui/star.png", 12, 210f, 56f),
-        _ => Make("HireFxLegendary", Color.FromBytes(255, 214, 90), "art/ui/glowing_star.png", 16, 260f, 64f),
+        2 => Make("HireFxEpic", Color.White, "art/ui/star.png", 12, 210f, 56f),
+        _ => Make("HireFxLegendary", Color.White, "art/ui/glowing_star.png", 16, 260f, 64f),
     };
 
     public static Template Ribbon() => Make("HireFxRibbon", Color.White, "art/ui/confetti.png", 8, 150f, 48f);

@@ -39,7 +39,7 @@ public sealed class UIHire_AnimationView : Component
     public static SkeletonData ChestRig() => new(
         [
             new SkeletonClip(ChestDrop, 0.25f, SkeletonMotion.Spawn),
-            new SkeletonClip(ChestOpen, 1f, SkeletonMotion.Hit, new SkeletonEvent("lid", 0.62f)),
+            new SkeletonClip(ChestOpen, 1.5f, SkeletonMotion.Hit, new SkeletonEvent("lid", 0.65f)),
         ],
         [new SkeletonSkin("shut", SpriteLibrary.Get("art/hire/chest_closed.png"), Color.White), new SkeletonSkin("open", SpriteLibrary.Get("art/hire/chest_open.png"), Color.White)]);
 

@@ -131,7 +131,9 @@ public class HirePullTests
     public void TheHireFileGivesThePricesAndThresholds()
     {
         FreshGame.Start();
+        using Debug.CaptureScope log = Debug.BeginCapture();
         HireInfo info = HireInfo.Load(EngineContext.Current.ContentRoot, [70, 22, 7, 1]);
+        Assert.False(log.Contains(LogLevel.Error, ""), "the hire file did not load cleanly");
         Assert.Equal([70, 22, 7, 1], info.rarityRate);
         Assert.True(info.epicGuarantee < info.legendaryGuarantee);
         foreach (bool cat in new[] { true, false })

@@ -39,6 +39,8 @@ public sealed class UIHireView : UIViewBase
     private readonly Image?[] _currencies = new Image?[3];
     private Image? _catTab;
     private Image? _itemTab;
+    private bool _started;
+    private float _retintFor;
 
     public override ViewType viewType => ViewType.HireView;
 
@@ -61,9 +63,9 @@ public sealed class UIHireView : UIViewBase
         Image frame = UiKit.Box(content, "BannerFrame", UiKit.Cream, 44f, Anchor.TopCenter.Sized(980, 640).Moved(0, -530));
         frame.OutlineColor = UiKit.CardEdge;
         frame.OutlineWidth = 8f;
-        view.gachaBanner = UiKit.Picture(frame.SceneObject, "Banner", string.Empty, Anchor.Center.Sized(940, 600));
-        view.gachaBanner.PreserveAspect = false;
-        view.gachaBanner.CornerRadius = 36f;
+        view.gachaBanner = UiKit.Rect(frame.SceneObject, "Banner", Anchor.Center.Sized(940, 600)).SceneObject.AddComponent<Image>();
+        view.gachaBanner.RaycastTarget = false;
+        view.gachaBanner.Enabled = false;
         Image caption = UiKit.Box(frame.SceneObject, "Caption", new Color(0.19f, 0.12f, 0.2f, 0.72f), 30f, Anchor.BottomCenter.Sized(900, 150).Moved(0, 24));
         caption.RaycastTarget = false;
         view.bannerTitle = UiKit.Label(caption.SceneObject, "BannerTitle", string.Empty, 58f, UiKit.Butter, Anchor.TopCenter.Sized(880, 70).Moved(0, -8));
@@ -193,11 +195,50 @@ public sealed class UIHireView : UIViewBase
     {
     }
 
-    protected override void Start() => StartCoroutine(StartOnCats());
+    protected override void Start()
+    {
+        if (GameManager.Instance is not null)
+        {
+            ShowCatsFirst();
+            return;
+        }
 
-    private IEnumerator StartOnCats()
+        StartCoroutine(WaitThenShowCats());
+    }
+
+    /// <summary>The view may have been hidden since: it reads the records again each time it comes back.</summary>
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _retintFor = 1.5f;
+        if (_started)
+        {
+            Show(_isGachaCat);
+        }
+        else if (GameManager.Instance is not null && gachaCatToggle is not null)
+        {
+            ShowCatsFirst();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_retintFor > 0f)
+        {
+            _retintFor -= Time.UnscaledDeltaTime;
+            HireKit.Retint(SceneObject);
+        }
+    }
+
+    private IEnumerator WaitThenShowCats()
     {
         yield return new WaitUntil(() => GameManager.Instance is not null);
+        ShowCatsFirst();
+    }
+
+    private void ShowCatsFirst()
+    {
+        _started = true;
         if (gachaCatToggle is not null)
         {
             gachaCatToggle.IsOn = true;
