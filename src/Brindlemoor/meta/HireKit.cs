@@ -8,7 +8,7 @@ using Brindlemoor.Storage;
 
 namespace Brindlemoor.Meta;
 
-/// <summary>The hire screens' shared pieces: the pull buttons with their prices.</summary>
+/// <summary>What the hire screens share: the pull buttons with their prices, and waking controls after a fade.</summary>
 public static class HireKit
 {
     /// <summary>A pull button: its label on top, the price with its currency under it.</summary>

@@ -1,6 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Tests.Kit;
@@ -29,6 +30,13 @@ public class RewardChancePopupTests
             Assert.Equal(["60%", "30%", "9%", "1%"], popup.percentageText.Select(t => t!.Value));
             Assert.Equal(expectedItems, popup.contentParent.Sum(a => a!.ChildCount));
             Assert.Equal(popup.PlacedCounts(), popup.contentParent.Select(a => a!.ChildCount));
+            for (int r = 0; r < 3; r++)
+            {
+                // Each rarity's rows end above the next rarity's heading, however many entries it holds.
+                int rows = (popup.PlacedCounts()[r] + UIRewardChancePopup.PerRow - 1) / UIRewardChancePopup.PerRow;
+                float bottom = ((RectTransform)popup.contentParent[r]!.Transform).AnchoredPosition.Y - (rows * UIRewardChancePopup.Step);
+                Assert.True(bottom > ((RectTransform)popup.rarityText[r + 1]!.Transform).AnchoredPosition.Y, $"rarity {r} runs into the next");
+            }
             popup.HidePanel(null);
             d.Step(60);
         }
