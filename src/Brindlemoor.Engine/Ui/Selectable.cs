@@ -67,6 +67,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
+    /// <summary>Shows the state again after a canvas group above changed.</summary>
+    internal void RefreshTint() => ApplyTint();
+
     protected void ApplyTint()
     {
         Graphic? g = TargetGraphic;

@@ -150,7 +150,7 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         int remainder = (int)(elapsed % restoreOneMeatAfterSec);
         if (periods >= 1)
         {
-            if (resources.Meat + periods > maxMeat)
+            if (resources.Meat + periods >= maxMeat)
             {
                 resources.SetMeat(maxMeat);
                 resources.lastMeatCheckTime = now;
