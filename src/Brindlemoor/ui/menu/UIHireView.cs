@@ -55,15 +55,15 @@ public sealed class UIHireView : UIViewBase
     {
         UIHireView view = MenuViewKit.Create<UIHireView>(parent, "HireView", HireTexts.Get("HIRE_TITLE"));
         SceneObject content = MenuViewKit.Content(view);
-        SceneObject tabs = UiKit.Rect(content, "Tabs", Anchor.TopCenter.Sized(760, 120).Moved(0, -380)).SceneObject;
+        SceneObject tabs = UiKit.Rect(content, "Tabs", Anchor.TopCenter.Sized(760, 110).Moved(0, -440)).SceneObject;
         ToggleGroup group = tabs.AddComponent<ToggleGroup>();
         view.gachaCatToggle = Tab(tabs, "CatToggle", HireTexts.Get("HIRE_TAB_CATS"), "art/cats/cat_face.png", -190, group, out view._catTab);
         view.gachaItemToggle = Tab(tabs, "ItemToggle", HireTexts.Get("HIRE_TAB_ITEMS"), "art/ui/package.png", 190, group, out view._itemTab);
 
-        Image frame = UiKit.Box(content, "BannerFrame", UiKit.Cream, 44f, Anchor.TopCenter.Sized(980, 640).Moved(0, -530));
+        Image frame = UiKit.Box(content, "BannerFrame", UiKit.Cream, 44f, Anchor.TopCenter.Sized(980, 600).Moved(0, -568));
         frame.OutlineColor = UiKit.CardEdge;
         frame.OutlineWidth = 8f;
-        view.gachaBanner = UiKit.Rect(frame.SceneObject, "Banner", Anchor.Center.Sized(940, 600)).SceneObject.AddComponent<Image>();
+        view.gachaBanner = UiKit.Rect(frame.SceneObject, "Banner", Anchor.Center.Sized(940, 560)).SceneObject.AddComponent<Image>();
         view.gachaBanner.RaycastTarget = false;
         view.gachaBanner.Enabled = false;
         Image caption = UiKit.Box(frame.SceneObject, "Caption", new Color(0.19f, 0.12f, 0.2f, 0.72f), 30f, Anchor.BottomCenter.Sized(900, 150).Moved(0, 24));
@@ -76,10 +76,10 @@ public sealed class UIHireView : UIViewBase
         view._epicGuarenteeTxt = Pity(content, "EpicPity", UIHire_Reward.RarityColors[2], "art/ui/star.png", -250);
         view._legendaryGuarenteeTxt = Pity(content, "LegendaryPity", UIHire_Reward.RarityColors[3], "art/ui/glowing_star.png", 250);
 
-        SceneObject buttons = UiKit.Rect(content, "Buttons", Anchor.TopCenter.Sized(1040, 190).Moved(0, -1390)).SceneObject;
-        view.x1Btn = HireKit.PriceButton(buttons, "X1Button", HireTexts.Get("HIRE_X1"), UiKit.Tomato, Anchor.MiddleLeft.Sized(320, 180).Moved(10, 0), view.OnClickX1, out view.x1BtnText, out Image c1);
-        view.x5Btn = HireKit.PriceButton(buttons, "X5Button", HireTexts.Get("HIRE_X5"), UiKit.Tomato, Anchor.Center.Sized(320, 180), view.OnClickX5, out view.x5BtnText, out Image c5);
-        view.x10Btn = HireKit.PriceButton(buttons, "X9Button", HireTexts.Get("HIRE_X9"), UiKit.Tomato, Anchor.MiddleRight.Sized(320, 180).Moved(-10, 0), view.OnClickX9, out view.x10BtnText, out Image c9);
+        SceneObject buttons = UiKit.Rect(content, "Buttons", Anchor.TopCenter.Sized(1040, 180).Moved(0, -1352)).SceneObject;
+        view.x1Btn = HireKit.PriceButton(buttons, "X1Button", HireTexts.Get("HIRE_X1"), UiKit.Tomato, Anchor.MiddleLeft.Sized(320, 170).Moved(10, 0), view.OnClickX1, out view.x1BtnText, out Image c1);
+        view.x5Btn = HireKit.PriceButton(buttons, "X5Button", HireTexts.Get("HIRE_X5"), UiKit.Tomato, Anchor.Center.Sized(320, 170), view.OnClickX5, out view.x5BtnText, out Image c5);
+        view.x10Btn = HireKit.PriceButton(buttons, "X9Button", HireTexts.Get("HIRE_X9"), UiKit.Tomato, Anchor.MiddleRight.Sized(320, 170).Moved(-10, 0), view.OnClickX9, out view.x10BtnText, out Image c9);
         view._currencies[0] = c1;
         view._currencies[1] = c5;
         view._currencies[2] = c9;
@@ -365,7 +365,7 @@ public sealed class UIHireView : UIViewBase
 
     private static Toggle Tab(SceneObject parent, string name, string label, string icon, float x, ToggleGroup group, out Image face)
     {
-        face = UiKit.Box(parent, name, UiKit.Cream, 40f, Anchor.Center.Sized(360, 110).Moved(x, 0));
+        face = UiKit.Box(parent, name, UiKit.Cream, 40f, Anchor.Center.Sized(360, 104).Moved(x, 0));
         face.OutlineColor = UiKit.CardEdge;
         face.OutlineWidth = 6f;
         UiKit.Picture(face.SceneObject, "Icon", icon, Anchor.MiddleLeft.Sized(80, 80).Moved(30, 0));
@@ -378,10 +378,10 @@ public sealed class UIHireView : UIViewBase
 
     private static Text Pity(SceneObject parent, string name, Color colour, string icon, float x)
     {
-        Image plate = UiKit.Box(parent, name, UiKit.Cream, 30f, Anchor.TopCenter.Sized(470, 170).Moved(x, -1195));
+        Image plate = UiKit.Box(parent, name, UiKit.Cream, 30f, Anchor.TopCenter.Sized(470, 150).Moved(x, -1186));
         plate.OutlineColor = colour;
         plate.OutlineWidth = 8f;
         UiKit.Picture(plate.SceneObject, "Icon", icon, Anchor.MiddleLeft.Sized(90, 90).Moved(20, 0));
-        return UiKit.Label(plate.SceneObject, "Text", string.Empty, 38f, UiKit.Ink, Anchor.MiddleRight.Sized(340, 150).Moved(-16, 0));
+        return UiKit.Label(plate.SceneObject, "Text", string.Empty, 38f, UiKit.Ink, Anchor.MiddleRight.Sized(340, 140).Moved(-16, 0));
     }
 }
