@@ -10,6 +10,7 @@ namespace Brindlemoor.Engine.Ui;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
     private bool _interactable = true;
+    private bool _shownLive = true;
 
     public bool Interactable
     {
@@ -78,7 +79,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             return;
         }
 
-        bool live = _interactable && (SceneObjectOrNull is null || CanvasGroup.IsInteractable(SceneObject));
+        bool live = IsLive();
+        _shownLive = live;
         g.StateTint = !live ? DisabledTint : IsPressed ? PressedTint : Color.White;
     }
+
+    private bool IsLive() => _interactable && (SceneObjectOrNull is null || CanvasGroup.IsInteractable(SceneObject));
 }

@@ -92,6 +92,11 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
             rewardCollection = RewardAssetLoader.Load(SceneObject.Context.ContentRoot);
         }
 
+        if (kitchenCollection.kitchenBuffs.Count == 0)
+        {
+            kitchenCollection = KitchenLoader.Load(SceneObject.Context.ContentRoot);
+        }
+
         InitCollections();
         onCompleted?.Invoke();
         yield break;

@@ -7,6 +7,7 @@ using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Ui.Collection;
 using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Startup;
@@ -44,7 +45,7 @@ public static class MenuSceneBuilder
 
         var viewsObject = UiKit.Stretch(safe.SceneObject, "Views").SceneObject;
         UIViewManager views = viewsObject.AddComponent<UIViewManager>();
-        UIStorageView.Build(viewsObject);
+        UILoadoutStrip.Build(MenuViewKit.Content(UIStorageView.Build(viewsObject)));
         UIKitchenView.Build(viewsObject);
         UIPlayView play = UIPlayView.Build(viewsObject);
         UIHireView.Build(viewsObject);
@@ -62,7 +63,7 @@ public static class MenuSceneBuilder
         GameplayPanels panels = registry.AddComponent<GameplayPanels>();
         RectTransform panelRoot = UiKit.Stretch(safe.SceneObject, "Panels");
         panels._safeArea = panelRoot;
-        panels._listPanel = [UISettingPopup.Template, UIGachaRewardPopup.Template, UINotEnoughCurrency.Template, UIPurchaseResult.Template, UIProcessingOrders.Template, UIHireRewardPanel.Template, UIRewardChancePopup.Template];
+        panels._listPanel = [UISettingPopup.Template, UIGachaRewardPopup.Template, UINotEnoughCurrency.Template, UIPurchaseResult.Template, UIProcessingOrders.Template, UIKitchen_UpgradePopup.Template, UIInfo_Popup.Template, UIHireRewardPanel.Template, UIRewardChancePopup.Template];
         registry.SetActive(true);
 
         var data = new SceneObject("MenudataManager");
