@@ -81,7 +81,6 @@ public abstract class HireCardGrid : Component
         {
             group.Interactable = true;
             group.BlocksRaycasts = true;
-            HireKit.Retint(SceneObject);
         });
     }
 
@@ -158,7 +157,6 @@ public abstract class HireCardGrid : Component
 
         _showRewardCo = null;
         RevealEnded();
-        HireKit.Retint(SceneObject);
     }
 
     private IEnumerator Skipped()
@@ -173,7 +171,6 @@ public abstract class HireCardGrid : Component
         _showRewardCo = null;
         skipBtn?.SceneObject.SetActive(false);
         SkipEnded();
-        HireKit.Retint(SceneObject);
     }
 
     private bool Ribbons()

@@ -8,7 +8,7 @@ using Brindlemoor.Storage;
 
 namespace Brindlemoor.Meta;
 
-/// <summary>What the hire screens share: the pull buttons with their prices, and waking controls after a fade.</summary>
+/// <summary>What the hire screens share: the pull buttons with their prices.</summary>
 public static class HireKit
 {
     /// <summary>A pull button: its label on top, the price with its currency under it.</summary>
@@ -23,19 +23,6 @@ public static class HireKit
         currency = UI_Reward.Slot(plate.SceneObject, "Currency", Anchor.MiddleLeft.Sized(52, 52).Moved(14, 0));
         price = UiKit.Label(plate.SceneObject, "Price", string.Empty, 42f, Color.White, Anchor.MiddleRight.Sized(layout.Size.Width - 120, 60).Moved(-18, 0), TextAnchor.MiddleRight);
         return button;
-    }
-
-    /// <summary>
-    /// Lets every control under <paramref name="root"/> take its look again: a control woken while its
-    /// screen was still fading in keeps the greyed look of that moment until told.
-    /// </summary>
-    public static void Retint(SceneObject root)
-    {
-        ArgumentNullException.ThrowIfNull(root);
-        foreach (Selectable control in root.GetComponentsInChildren<Selectable>())
-        {
-            control.Interactable = control.Interactable;
-        }
     }
 
     /// <summary>Writes a price on a button's text and currency picture.</summary>

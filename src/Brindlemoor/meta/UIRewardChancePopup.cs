@@ -49,12 +49,7 @@ public sealed class UIRewardChancePopup : UIBasePopupPanel
 
     public override void ShowPanel(Action? onComplete)
     {
-        // The close button wakes while the popup fades in: it takes its look again once the popup is up.
-        base.ShowPanel(() =>
-        {
-            HireKit.Retint(SceneObject);
-            onComplete?.Invoke();
-        });
+        base.ShowPanel(onComplete);
         ClearContent();
     }
 

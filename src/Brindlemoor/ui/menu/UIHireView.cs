@@ -40,7 +40,6 @@ public sealed class UIHireView : UIViewBase
     private Image? _catTab;
     private Image? _itemTab;
     private bool _started;
-    private float _retintFor;
 
     public override ViewType viewType => ViewType.HireView;
 
@@ -210,7 +209,6 @@ public sealed class UIHireView : UIViewBase
     protected override void OnEnable()
     {
         base.OnEnable();
-        _retintFor = 1.5f;
         if (_started)
         {
             Show(_isGachaCat);
@@ -218,15 +216,6 @@ public sealed class UIHireView : UIViewBase
         else if (GameManager.Instance is not null && gachaCatToggle is not null)
         {
             ShowCatsFirst();
-        }
-    }
-
-    protected override void Update()
-    {
-        if (_retintFor > 0f)
-        {
-            _retintFor -= Time.UnscaledDeltaTime;
-            HireKit.Retint(SceneObject);
         }
     }
 
