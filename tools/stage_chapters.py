@@ -63,24 +63,28 @@ SCATTER = {
     4: [("O", 2), ("U", 3), ("Q", 1), ("C", 1)],
 }
 
-# The enemy kinds of each chapter, from the stage that introduces them.
+# The enemy kinds of each chapter, from the stage that introduces them: the walkers that make up the
+# waves, and the tricky ones (jumpers, fliers, diggers, thieves) that come a few at a time beside them.
 POOLS = {
-    2: [(1, ["EnemyMobCreep2", "EnemyMobMice", "EnemyMobShield", "EnemyMobArcher"]),
-        (2, ["EnemyMobCreep2", "EnemyMobMice", "EnemyMobShield", "EnemyMobArcher", "EnemyObstacleStealer"]),
-        (4, ["EnemyMobCreep3", "EnemyMobMice", "EnemyMobShield", "EnemyGymnast", "EnemyObstacleStealer"]),
-        (7, ["EnemyMobCreep3", "EnemyGymnast", "EnemyMobShield", "EnemyGlider", "EnemyMobArcher"]),
-        (9, ["EnemyMobCreep3", "EnemyGymnast", "EnemyMobBalloonGroup", "EnemyGlider", "EnemyBucketHead"]),
-        (12, ["EnemyMobCreep3", "EnemyGymnast", "EnemyBarrel", "EnemyGlider", "EnemyBucketHead", "EnemyObstacleStealer"])],
-    3: [(1, ["EnemyMobCreep3", "EnemySeaShell", "EnemyMobMice", "EnemyMobArcher"]),
-        (3, ["EnemyMobCreep3", "EnemySeaShell", "EnemySandCannon", "EnemyMobMice", "EnemyGymnast"]),
-        (6, ["EnemySeaShell", "EnemySandCannon", "EnemyDigger", "EnemyMobMice", "EnemyBucketHead"]),
-        (9, ["EnemySeaShell", "EnemySandCannon", "EnemyDigger", "EnemyParachuteBalloon", "EnemyGlider"]),
-        (12, ["EnemySeaShell", "EnemySandCannon", "EnemyDigger", "EnemyParachuteBalloon", "EnemyBarrel", "EnemyObstacleStealer"])],
-    4: [(1, ["EnemyMobCreep3", "EnemyBucketHead", "EnemyGymnast", "EnemyDigger", "EnemyMobArcher"]),
-        (4, ["EnemyBucketHead", "EnemyBarrel", "EnemyGymnast", "EnemyDigger", "EnemyGlider", "EnemyObstacleStealer"]),
-        (8, ["EnemyBarrel", "EnemySeaShell", "EnemySandCannon", "EnemyDigger", "EnemyParachuteBalloon", "EnemyMobBalloonGroup"]),
-        (12, ["EnemyBarrel", "EnemySeaShell", "EnemySandCannon", "EnemyDigger", "EnemyGymnast", "EnemyGlider", "EnemyBucketHead"])],
+    2: [(1, ["EnemyMobCreep2", "EnemyMobShield", "EnemyMobArcher", "EnemyMobLeek"], ["EnemyMobMice"]),
+        (2, ["EnemyMobCreep2", "EnemyMobShield", "EnemyMobArcher", "EnemyMobLeek"], ["EnemyObstacleStealer", "EnemyMobMice"]),
+        (4, ["EnemyMobCreep3", "EnemyMobShield", "EnemyMobArcher", "EnemyMobLeek"], ["EnemyGymnast", "EnemyObstacleStealer"]),
+        (7, ["EnemyMobCreep3", "EnemyMobShield", "EnemyMobArcher", "EnemyBucketHead"], ["EnemyGlider", "EnemyGymnast"]),
+        (9, ["EnemyMobCreep3", "EnemyMobShield", "EnemyBucketHead", "EnemyMobArcher"], ["EnemyMobBalloonGroup", "EnemyGlider", "EnemyGymnast"]),
+        (12, ["EnemyMobCreep3", "EnemyBarrel", "EnemyBucketHead", "EnemyMobArcher"], ["EnemyGlider", "EnemyGymnast", "EnemyObstacleStealer"])],
+    3: [(1, ["EnemyMobCreep3", "EnemySeaShell", "EnemyMobArcher", "EnemyMobShield"], ["EnemyMobMice"]),
+        (3, ["EnemyMobCreep3", "EnemySeaShell", "EnemySandCannon", "EnemyMobShield"], ["EnemyGymnast", "EnemyMobMice"]),
+        (6, ["EnemySeaShell", "EnemySandCannon", "EnemyBucketHead", "EnemyMobCreep3"], ["EnemyGymnast", "EnemyDigger"]),
+        (9, ["EnemySeaShell", "EnemySandCannon", "EnemyBucketHead", "EnemyMobCreep3"], ["EnemyParachuteBalloon", "EnemyGlider", "EnemyDigger"]),
+        (12, ["EnemySeaShell", "EnemySandCannon", "EnemyBarrel", "EnemyBucketHead"], ["EnemyParachuteBalloon", "EnemyObstacleStealer", "EnemyDigger"])],
+    4: [(1, ["EnemyMobCreep3", "EnemyBucketHead", "EnemyMobArcher", "EnemyMobShield"], ["EnemyGymnast", "EnemyDigger"]),
+        (4, ["EnemyBucketHead", "EnemyBarrel", "EnemyMobCreep3", "EnemyMobArcher"], ["EnemyObstacleStealer", "EnemyGlider", "EnemyDigger"]),
+        (8, ["EnemyBarrel", "EnemySeaShell", "EnemySandCannon", "EnemyBucketHead"], ["EnemyParachuteBalloon", "EnemyMobBalloonGroup", "EnemyDigger"]),
+        (12, ["EnemyBarrel", "EnemySeaShell", "EnemySandCannon", "EnemyBucketHead", "EnemyMobCreep3"], ["EnemyGymnast", "EnemyGlider", "EnemyDigger", "EnemyParachuteBalloon"])],
 }
+
+# The walkers that open a stage's first waves.
+PLAIN = {"EnemyMobCreep2", "EnemyMobCreep3", "EnemyMobShield", "EnemyMobArcher", "EnemyMobLeek", "EnemyBucketHead", "EnemySeaShell"}
 
 # Bosses: the last wave of stages 5, 10 and 15; mini-bosses walk in with the last wave of stages 7 and 12.
 BOSSES = {
@@ -96,9 +100,9 @@ WAVES = {2: (8, 16), 3: (10, 18), 4: (12, 20)}
 
 # How far each wave's hit points a second go beyond what the chef alone cuts down, per chapter, and the
 # enemies' level (hit points, attack, speed) at the chapter's first and last stage.
-LOAD = {2: 2.6, 3: 3.2, 4: 4.2}
-LEVEL = {2: ((1.3, 2.3, 1.15), (1.9, 2.9, 1.2)), 3: ((2.0, 3.0, 1.2), (2.8, 3.6, 1.25)), 4: ((3.0, 3.8, 1.25), (4.2, 4.6, 1.3))}
-BOSS_LEVEL = {2: [0.9, 0.35, 0.8], 3: [1.0, 0.4, 0.85], 4: [1.1, 0.45, 0.9]}
+LOAD = {2: 2.4, 3: 2.7, 4: 2.8}
+LEVEL = {2: ((1.2, 1.9, 1.12), (1.6, 2.3, 1.15)), 3: ((1.5, 2.2, 1.14), (1.9, 2.6, 1.17)), 4: ((1.7, 2.5, 1.16), (2.0, 2.9, 1.2))}
+BOSS_LEVEL = {2: [0.6, 0.3, 0.8], 3: [0.65, 0.32, 0.85], 4: [0.7, 0.35, 0.9]}
 
 # The curses: a random one after the third wave from 2-1 on (2-1's is the first a player meets, with the
 # mascot's lesson); from 2-6 on a second, fixed one late in the stage.
@@ -110,11 +114,11 @@ FIXED_CURSES = [
 
 
 def pool(chapter, stage):
-    kinds = POOLS[chapter][0][1]
-    for first, k in POOLS[chapter]:
+    walkers, tricky = POOLS[chapter][0][1], POOLS[chapter][0][2]
+    for first, w, t in POOLS[chapter]:
         if stage >= first:
-            kinds = k
-    return kinds
+            walkers, tricky = w, t
+    return walkers, tricky
 
 
 def lerp(a, b, t):
@@ -184,11 +188,14 @@ def stream(enemy, count, interval, duration, start="None", delay=None, end="Wait
 def waves(chapter, stage, level):
     first, last = WAVES[chapter]
     count = first + round((stage - 1) * (last - first) / 14)
-    kinds = pool(chapter, stage)
+    walkers, tricky = pool(chapter, stage)
+    plain = [k for k in walkers if k in PLAIN] or walkers
     result = []
     for w in range(count):
+        # the first waves send plain walkers; the barrels and sand cannons join from the fourth
+        kinds = plain if w < 3 else walkers
         main = kinds[w % len(kinds)]
-        second = kinds[(w + 2) % len(kinds)]
+        second = kinds[(w + 1) % len(kinds)]
         grow = 1 + 0.05 * w
         target = base.CHEF_DPS * LOAD[chapter] * (1 + 0.025 * (stage - 1)) * (0.55 + 0.11 * w)
         main_count, interval = base.paced(main, 0.7 * target, 3.5, level[0], grow)
@@ -197,6 +204,8 @@ def waves(chapter, stage, level):
             second_count, second_interval = base.paced(second, 0.3 * target, 5.0, level[0], grow)
             streams.append(stream(second, second_count, second_interval, 6 + stage // 2, "DelayAfterWaveStart", 4))
         if w >= 2:
+            # the tricky kind of the wave, a few at a time, then a pack of mice
+            streams.append(stream(tricky[(w // 3) % len(tricky)], 1 + w // 6, 4, 4 + 4 * (w // 4), "DelayAfterWaveStart", 5))
             streams.append(stream("EnemyMobMice", 3 + stage // 3, 1, 1, "DelayAfterWaveStart", 6))
         if w == 2:
             streams[0]["curse"] = "Random"

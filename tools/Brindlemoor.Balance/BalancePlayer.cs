@@ -71,7 +71,7 @@ public sealed class BalancePlayer
     public static BalancePlayer NoTowers() => new("no towers", placesTowers: false);
 
     /// <summary>Enhancement level of every item the strong player owns.</summary>
-    public const int StrongEnhancement = 20;
+    public const int StrongEnhancement = 40;
 
     /// <summary>
     /// A player far into the game, who builds like the new player: every item he owns is enhanced

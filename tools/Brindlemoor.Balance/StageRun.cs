@@ -56,7 +56,9 @@ public sealed class StageRun
 
     public StageResult Result => new(
         Chapter, Stage, Player.Name, Won, Lost, Script.CurrentWave + 1, Script.TotalWave, Seconds,
-        GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0, Player.Merges, Killed, Spawned);
+        GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0, Player.Merges, Killed, Spawned,
+        StageController.Instance?.Hero?.runTimeStats.GetStat<HitPointStat>().maxHp ?? 0f,
+        StageController.Instance?.Hero?.runTimeStats.GetStat<AttackStat>().damage ?? 0f);
 
     /// <summary>Plays a stage to its end (or <paramref name="maxSeconds"/> of world time).</summary>
     public static StageResult Play(int chapter, int stage, BalancePlayer player, float maxSeconds = 1500f)
