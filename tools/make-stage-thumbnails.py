@@ -74,7 +74,7 @@ def chapter_picture(chapter):
     img.alpha_composite(glow.filter(ImageFilter.GaussianBlur(24)))
     img.alpha_composite(art(things[0], 150), (28, 40))
     img.alpha_composite(art(things[1], 120), (W - 150, 70))
-    img.alpha_composite(art(things[2], 90), (W - 250, 170))
+    img.alpha_composite(art(things[2], 90), (W - 130, 196))
     img.alpha_composite(art("art/map/soup_pot.png", 150), (W // 2 - 75, 120))
     return rounded(img, 28)
 
