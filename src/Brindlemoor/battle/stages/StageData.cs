@@ -39,7 +39,7 @@ public sealed class StageData
 
     /// <summary>
     /// The no-build zone by the pot whose ring gives the hero's rescue cells: first cell (from the bottom) and
-    /// size. None: see <see cref="RescueZone"/>.
+    /// size. None: the pot's cells and the row above them.
     /// </summary>
     public (Int2 Cell, Int2 Size)? rescueZone;
 
@@ -90,10 +90,7 @@ public sealed class StageData
     public bool BlocksWalk(char c) =>
         StateOf(c) == GridState.Obstacle || (PlacedObstacleOf(c) is { } type && type != ObstacleType.QuickSandObstacle);
 
-    /// <summary>
-    /// The rescue zone: the file's; else the no-build mat on the row above the pot nearest the pot's middle
-    /// (the left one of two as near), so that no buildable cell is lost; else the pot and the row above it.
-    /// </summary>
+    /// <summary>The rescue zone: the file's, else the first pot run and the row above it.</summary>
     public (Int2 Cell, Int2 Size) RescueZone()
     {
         if (rescueZone is { } zone)
@@ -102,15 +99,6 @@ public sealed class StageData
         }
 
         (Int2 pot, int width) = Runs('G')[0];
-        float middle = pot.x + ((width - 1) / 2f);
-        (Int2 Cell, int Width)? mat = Runs('x').Where(r => r.Cell.y == pot.y + 1)
-            .OrderBy(r => MathF.Abs(r.Cell.x + ((r.Width - 1) / 2f) - middle)).ThenBy(r => r.Cell.x)
-            .Select(r => ((Int2, int)?)r).FirstOrDefault();
-        if (mat is { } m)
-        {
-            return (m.Cell, new Int2(m.Width, 1));
-        }
-
         return (pot, new Int2(width, Math.Min(2, Height - pot.y)));
     }
 

@@ -66,14 +66,13 @@ public class StageBattleTests
         Assert.Equal([new Int2(3, 16), new Int2(9, 16)], towers.Obstacles.Select(o => map.GetGridPosition(o.Transform.Position)).OrderBy(c => c.x).ToArray());
         Assert.True(map.IsOverObstacle(new Int2(3, 16)));
 
-        // The rescue cells: the ring round the no-build mat at (4, 1) above the pot, of which row 2 leads out.
-        Assert.Superset(new HashSet<Int2>(Enumerable.Range(3, 3).Select(x => new Int2(x, 2))), map.teleportGrids);
-        Assert.False(map.IsNonBuildable(new Int2(5, 1)));
+        // The rescue cells: the ring round the pot and the row above it, of which row 2 leads out.
+        Assert.Superset(new HashSet<Int2>(Enumerable.Range(4, 5).Select(x => new Int2(x, 2))), map.teleportGrids);
         HeroEntity hero = StageController.Instance!.Hero!;
         hero.Transform.Position = map.GetWorldPosition(new Int2(1, 10));
         Assert.True(f.Driver.StepUntil(() => AnswerPopups() && map.GetGridPosition(hero.Transform.Position).y == 2, 900));
         Int2 rescued = map.GetGridPosition(hero.Transform.Position);
-        Assert.InRange(rescued.x, 3, 5);
+        Assert.InRange(rescued.x, 4, 8);
     }
 
     /// <summary>Takes the first card of a start offer and waves the enemy introduction away, as a player would.</summary>
