@@ -10,6 +10,7 @@ namespace Brindlemoor.Engine.Ui;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
     private bool _interactable = true;
+    private bool _shownLive = true;
 
     public bool Interactable
     {
@@ -67,6 +68,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
+    /// <summary>Shows the state again after a canvas group above changed.</summary>
+    internal void RefreshTint() => ApplyTint();
+
     protected void ApplyTint()
     {
         Graphic? g = TargetGraphic;
@@ -75,7 +79,10 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             return;
         }
 
-        bool live = _interactable && (SceneObjectOrNull is null || CanvasGroup.IsInteractable(SceneObject));
+        bool live = IsLive();
+        _shownLive = live;
         g.StateTint = !live ? DisabledTint : IsPressed ? PressedTint : Color.White;
     }
+
+    private bool IsLive() => _interactable && (SceneObjectOrNull is null || CanvasGroup.IsInteractable(SceneObject));
 }
