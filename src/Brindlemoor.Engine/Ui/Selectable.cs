@@ -10,7 +10,6 @@ namespace Brindlemoor.Engine.Ui;
 public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
     private bool _interactable = true;
-    private bool _shownLive = true;
 
     public bool Interactable
     {
@@ -80,7 +79,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         }
 
         bool live = IsLive();
-        _shownLive = live;
         g.StateTint = !live ? DisabledTint : IsPressed ? PressedTint : Color.White;
     }
 
