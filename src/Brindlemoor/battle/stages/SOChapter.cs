@@ -5,8 +5,13 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>A campaign chapter: its normal stages in play order and the reward of its first completion.</summary>
 public class SOChapter
 {
+    /// <summary>The chapter's English name; <see cref="chapterNameKey"/> names its text in the gameplay strings.</summary>
     public string chapterName = string.Empty;
+    public string chapterNameKey = string.Empty;
     public int chapterId;
+
+    /// <summary>The chapter's picture (a content path under art/), or empty.</summary>
+    public string chapterThumbnail = string.Empty;
     public List<NormalStage> stages = [];
     public RewardInfo? chapterReward;
 
