@@ -95,7 +95,7 @@ public abstract class UIEndPanel : UIBasePopupPanel
         UiKit.Label(card, "RewardsTitle", "Rewards", 48f, UiKit.SoftInk, Anchor.TopCenter.Sized(600, 70).Moved(0, -345));
         rewardParent = UiKit.Rect(card, "Rewards", Anchor.TopCenter.Sized(940, 260).Moved(0, -425)).SceneObject;
         x2RewardButton = UiKit.Button(card, "X2Button", "x2 Rewards", UiKit.Butter, Anchor.BottomCenter.Sized(520, 130).Moved(0, 290), OnX2Reward);
-        UiKit.Picture(x2RewardButton.SceneObject, "Video", "art/ui/play.png", Anchor.MiddleLeft.Sized(80, 80).Moved(60, 0));
+        UiKit.Picture(x2RewardButton.SceneObject, "Video", new CostInfo { costType = CostInfo.CostType.Ads }.icon, Anchor.MiddleLeft.Sized(84, 84).Moved(56, 0));
         x2RewardButton.SceneObject.SetActive(false);
         backToMainMenuBtn = Wide(card, "HomeButton", "Home", UiKit.Tomato, new Offset(-ButtonSpacing / 2f, 100), BackToMainMenu);
         bottomButtons.Add(backToMainMenuBtn);
