@@ -295,11 +295,11 @@ public static class BattleEffects
     // The stand-off's dusty noon: tumbling dust drifting low across the kitchen while the gauge fills.
     private static Template StandOffDust() => Effect("StandOffDustVFX", e =>
     {
-        Loop(e, "art/fx/fog.png", Crumb.WithAlpha(0.55f), rate: 3f, life: 3.5f);
+        Loop(e, "art/fx/fog.png", Crumb.WithAlpha(0.55f), rate: 2.5f, life: 6f);
         e.Direction = 0f;
         e.Spread = 15f;
-        e.SpeedMin = 1.5f;
-        e.SpeedMax = 3f;
+        e.SpeedMin = 2.5f;
+        e.SpeedMax = 3.5f;
         e.Gravity = Vector2.Zero;
         e.StartSize = 3f;
         e.EndSize = 4.5f;
