@@ -16,6 +16,9 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
     public Button? goNextLevelBtn;
     public Text? chapterText;
 
+    /// <summary>The sound the panel plays as it opens.</summary>
+    public SoundPlayData? WinPanelSFX;
+
     private bool _isTutorialStage;
 
     public static Template Template { get; } = new("UIWinPanel", () =>
@@ -23,6 +26,7 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
         SceneObject root = UiKit.PanelRoot("UIWinPanel");
         UIWinPanel panel = root.AddComponent<UIWinPanel>();
         SceneObject card = panel.BuildFrame(root, "Victory!", "art/ui/trophy.png");
+        panel.WinPanelSFX = Sound("audio/ui_panel_win.wav", 0.9f);
         panel.goNextLevelBtn = panel.AddBottomButton(card, "NextButton", "Next", panel.GoNextLevel);
         panel.chapterText = UiKit.Label(card, "ChapterText", string.Empty, 44f, UiKit.Basil, Anchor.TopCenter.Sized(900, 64).Moved(0, -690));
         return root;
@@ -31,6 +35,8 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
     public WinRules Rules { get; private set; }
 
     protected override bool IsWin => true;
+
+    protected override SoundPlayData? OpenSFX => WinPanelSFX;
 
     public override void SetData(SOStageInfo? stageInfo)
     {
