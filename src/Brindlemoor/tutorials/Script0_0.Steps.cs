@@ -270,6 +270,9 @@ public sealed partial class Script0_0
 
         Hud?.trayCards?.ForceToChooseBuff(false);
         ValidateSortingOrderTrayCard();
+
+        // The first buff is in: the buff button that lists the buffs comes in.
+        Hud?.ShowBuffButton(true);
         DestroyAnyThingAtLocation(LowerBallistaCell);
         DestroyAnyThingAtLocation(UpperBallistaCell);
     }

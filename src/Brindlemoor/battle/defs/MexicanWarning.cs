@@ -30,6 +30,11 @@ public class MexicanWarning : Component
     public bool isRFeadySoundPlayed;
     public Text? timerDisplay;
 
+    /// <summary>The gauge's title, in the player's language once the tables are read.</summary>
+    public Text? titleText;
+
+    public const string TitleKey = "GAMEPLAY_STANDOFF";
+
     /// <summary>The leaf that bounces along the bar while the charge runs.</summary>
     public RectTransform? WeedAnimator;
     public bool isVFXPlaying;
@@ -67,6 +72,11 @@ public class MexicanWarning : Component
         IsReady = false;
         IsCancelled = false;
         SetPercent(0f);
+        if (titleText is not null && LocalizationHelper.AllTablesLoaded
+            && LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Gameplay, TitleKey) is { Length: > 0 } title)
+        {
+            titleText.Value = title;
+        }
     }
 
     /// <summary>The charge left: the fill and the percentage move towards it in 0.75 s; at zero the draw is ready.</summary>
@@ -207,7 +217,7 @@ public class MexicanWarning : Component
         badge.OutlineWidth = 6f;
         badge.RaycastTarget = false;
         UiKit.Picture(badge.SceneObject, "Revolver", "art/weapons/water_pistol.png", Anchor.Center.Sized(104, 104));
-        UiKit.Label(plate.SceneObject, "Title", "Stand-off!", 44f, UiKit.Ink, Anchor.TopLeft.Sized(360, 64).Moved(190, -18), TextAnchor.MiddleLeft);
+        gauge.titleText = UiKit.Label(plate.SceneObject, "Title", "Stand-off!", 44f, UiKit.Ink, Anchor.TopLeft.Sized(360, 64).Moved(190, -18), TextAnchor.MiddleLeft);
         gauge.timerDisplay = UiKit.Label(plate.SceneObject, "Percent", "0.0%", 44f, UiKit.Tomato, Anchor.TopRight.Sized(200, 64).Moved(-30, -18), TextAnchor.MiddleRight);
 
         Image track = UiKit.Box(plate.SceneObject, "Track", UiKit.Plum, 22f, Anchor.BottomLeft.Sized(580, 52).Moved(190, 28));
