@@ -1178,6 +1178,29 @@ def music_story(rng):
     return out
 
 
+def _exp_fill(rng, step):
+    """A creep of the first battle falls and its star fills the bar: a sparkly chime a step higher each time."""
+    base = (79, 83, 86)[step]
+    out = silence(secs(0.8, R))
+    for i, note in enumerate((base, base + 5, base + 12)):
+        mix_into(out, pluck(midi_freq(note), 0.05, R, bright=1.4, tail=0.45), secs(0.06 * i, R), 0.6)
+    shimmer = apply(highpass(noise(secs(0.4, R), rng), R, 7000.0), exp_decay(secs(0.4, R), R, 0.1))
+    mix_into(out, shimmer, secs(0.05, R), 0.1)
+    return out
+
+
+def sfx_exp_fill_1(rng):
+    return _exp_fill(rng, 0)
+
+
+def sfx_exp_fill_2(rng):
+    return _exp_fill(rng, 1)
+
+
+def sfx_exp_fill_3(rng):
+    return _exp_fill(rng, 2)
+
+
 # ---------------------------------------------------------------------------
 # The catalogue: file name, generator, sample rate, peak level in dBFS, use.
 # ---------------------------------------------------------------------------
@@ -1243,6 +1266,9 @@ SOUNDS = [
     ("story_cat_cry_support", story_cat_cry_support, R, -5.0, "story: the other cats cheer along"),
     ("story_oh", story_oh, R, -6.0, "story: oh!"),
     ("music_story", music_story, M, -4.0, "the opening story's music: music-box waltz, F major, 96 BPM, 8 bars of 3"),
+    ("sfx_exp_fill_1", sfx_exp_fill_1, R, -5.0, "first battle: the first creep's star fills the bar"),
+    ("sfx_exp_fill_2", sfx_exp_fill_2, R, -5.0, "first battle: the second creep's star, a step higher"),
+    ("sfx_exp_fill_3", sfx_exp_fill_3, R, -5.0, "first battle: the third creep's star, higher still"),
 ]
 
 

@@ -65,10 +65,12 @@ public sealed partial class Script0_0
         }
     }
 
-    private void OnEnemyDie(EnemyEntity enemy, DamageData damageData, bool isKill)
+    /// <summary>A creep of the fight step died: its chime, and the spot where the bonus star will drop.</summary>
+    public void OnEnemyDie(EnemyEntity enemy, DamageData damageData, bool isKill)
     {
         _ = damageData;
         _ = isKill;
+        PlayKillChime();
         _lastEnemyDiePos = enemy.Transform.Position;
     }
 

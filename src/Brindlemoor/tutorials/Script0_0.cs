@@ -80,6 +80,20 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
     public int levelUpCount;
     public bool isBuffShowed;
 
+    /// <summary>One chime per creep killed in the fight step, each a step higher.</summary>
+    public SoundPlayData?[] EXPFillSFX =
+    [
+        FillSound("audio/sfx_exp_fill_1.wav"),
+        FillSound("audio/sfx_exp_fill_2.wav"),
+        FillSound("audio/sfx_exp_fill_3.wav"),
+    ];
+
+    /// <summary>The chime of the next kill.</summary>
+    public int soundElement;
+
+    /// <summary>How many kill chimes have been asked for.</summary>
+    public int ChimesPlayed { get; private set; }
+
     private Vector3 _lastEnemyDiePos;
     private Coroutine? _gameplayTutorialSequence;
     private readonly List<SceneObject> _spawnedOverlays = [];
@@ -285,6 +299,25 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
     }
 
     private static string Text(string key) => TutorialText.Get(key);
+
+    private static SoundPlayData FillSound(string file) =>
+        new(SoundPlayData.SfxEnum.BtnClick, Engine.Audio.AudioEngine.Current.LoadClip(file), 0.9f);
+
+    /// <summary>
+    /// A creep of the fight step has died: its chime sounds half a second later. The step may bring more
+    /// creeps than there are chimes; those fall silently.
+    /// </summary>
+    private void PlayKillChime()
+    {
+        int index = soundElement++;
+        if (index < 0 || index >= EXPFillSFX.Length || EXPFillSFX[index] is not { } chime)
+        {
+            return;
+        }
+
+        ChimesPlayed++;
+        AudioManager.Instance?.PlayDelayedSFX(chime, 0.5f);
+    }
 
     private void Send(string name)
     {
