@@ -63,6 +63,15 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
     public SceneObject? collectArrowObj;
     public Template? handDragAndClick = TutorialHand.Template;
     public Template? handDimPanel = TutorialHand.Template;
+
+    /// <summary>The mascot that stays while the first card choice (three towers) is open.</summary>
+    public Template? towerCardMascot = CardChoiceMascot.TowerTemplate;
+
+    /// <summary>The mascot that stays while the second card choice (the buffs) is open.</summary>
+    public Template? buffCardMascot = CardChoiceMascot.BuffTemplate;
+
+    /// <summary>The frames that pop onto the card-queue button and the skill buttons.</summary>
+    public Template? highlightTemplate = TutorialHighlightMask.Template;
     public SceneObject? placeTowerObj;
     public HashSet<Int2> mustPlacedGrid = [];
     public TutorialProlong? tutorialProlong;
@@ -111,6 +120,12 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
 
     /// <summary>The paw while it points.</summary>
     public TutorialHand? Hand { get; private set; }
+
+    /// <summary>The card-choice mascot while it shows.</summary>
+    public CardChoiceMascot? CardMascot { get; private set; }
+
+    /// <summary>The highlight frames while they show.</summary>
+    public TutorialHighlightMask? Highlight { get; private set; }
 
     /// <summary>The skill hint while it shows.</summary>
     public TutorialSkill? SkillHint { get; private set; }
