@@ -18,7 +18,7 @@ public class DefinitionContentTests
         Assert.Empty(defs.errors);
         Assert.False(log.Contains(LogLevel.Error, ""));
         int files = Directory.GetFiles(Path.Combine(root, "data"), "*.json", SearchOption.AllDirectories)
-            .Count(f => !f.EndsWith("preload-list.json", StringComparison.Ordinal) && !f.EndsWith("service-hosts.json", StringComparison.Ordinal)
+            .Count(f => !f.EndsWith("preload-list.json", StringComparison.Ordinal) && !f.EndsWith("service-hosts.json", StringComparison.Ordinal) && !f.EndsWith("developer.json", StringComparison.Ordinal)
                 && Path.GetFileName(f) != "rewards.json"
                 && !f.EndsWith("notifications.json", StringComparison.Ordinal)
                 && !IsSkillContent(Path.GetRelativePath(Path.Combine(root, "data"), f))
