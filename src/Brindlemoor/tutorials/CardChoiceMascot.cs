@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -59,14 +58,7 @@ public sealed class CardChoiceMascot : Component
         bubble.OutlineColor = UiKit.CardEdge;
         bubble.OutlineWidth = 8f;
         bubble.RaycastTarget = false;
-        bubble.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         mascot.bubbleText = UiKit.Label(bubble.SceneObject, "Text", fallback, 40f, UiKit.Ink, Anchor.Center.Sized(640, 180));
-        Image tail = UiKit.Box(bubble.SceneObject, "Tail", UiKit.Cream, 8f, Anchor.MiddleLeft.Sized(44, 44).Moved(-16, -30));
-        tail.RectTransform.LocalRotation = 45f;
-        tail.OutlineColor = UiKit.CardEdge;
-        tail.OutlineWidth = 6f;
-        tail.RaycastTarget = false;
-        tail.SceneObject.SetAsFirstSibling();
         Image cat = UiKit.Picture(root, "Mascot", "art/" + picture, Anchor.BottomLeft.Sized(300, 300).Moved(30, 40));
         cat.Color = Color.White;
         root.SetActive(false);

@@ -132,7 +132,7 @@ public sealed partial class Script0_0
             highlight = SpawnHighlight();
             if (highlight is not null && trigger.Transform is RectTransform button)
             {
-                highlight.ShowSingle(button, 0.25f);
+                highlight.ShowSingle(TutorialHighlightMask.SizeOf(button), TutorialHighlightMask.MiddleOf(button), 0.25f);
                 hand?.AddMaskInMenu(highlight);
             }
         }

@@ -480,7 +480,7 @@ public sealed partial class Script0_0
         TutorialHighlightMask? highlight = SpawnHighlight();
         if (highlight is not null && uiSkillButton1?.SceneObject.Transform is Engine.Ui.RectTransform first && uiSkillButton2?.SceneObject.Transform is Engine.Ui.RectTransform second)
         {
-            highlight.ShowDouble(first, second, 0.25f);
+            highlight.ShowDouble(TutorialHighlightMask.SizeOf(first), TutorialHighlightMask.MiddleOf(first), TutorialHighlightMask.SizeOf(second), TutorialHighlightMask.MiddleOf(second), 0.25f);
         }
 
         while (!done && SkillHint is not null)

@@ -105,7 +105,16 @@ public sealed class TutorialHighlightMask : UIBasePopupPanel
         SetAlpha(1f);
     }
 
-    private static Vector2 SizeOf(RectTransform rt) => new(rt.CanvasRect.Width, rt.CanvasRect.Height);
+    /// <summary>The middle of a control in canvas points, whatever its pivot.</summary>
+    public static Vector2 MiddleOf(RectTransform rt)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        Engine.Math.Rect r = rt.CanvasRect;
+        return new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+    }
+
+    /// <summary>The size of a control in canvas units.</summary>
+    public static Vector2 SizeOf(RectTransform rt) => new(rt.CanvasRect.Width, rt.CanvasRect.Height);
 
     private void SetAlpha(float alpha)
     {

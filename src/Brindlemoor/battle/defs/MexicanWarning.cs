@@ -206,9 +206,9 @@ public class MexicanWarning : Component
     {
         var rect = new RectTransform();
         var root = new SceneObject("MexicanWarning", rect);
-        Anchor.Center.Sized(820, 190).ApplyTo(rect);
+        Anchor.Center.Sized(740, 190).ApplyTo(rect);
         MexicanWarning gauge = root.AddComponent<MexicanWarning>();
-        Image plate = UiKit.Box(root, "Plate", UiKit.Cream, 48f, Anchor.Center.Sized(820, 190));
+        Image plate = UiKit.Box(root, "Plate", UiKit.Cream, 48f, Anchor.Center.Sized(740, 190));
         plate.OutlineColor = UiKit.CardEdge;
         plate.OutlineWidth = 8f;
         plate.RaycastTarget = false;
@@ -217,12 +217,12 @@ public class MexicanWarning : Component
         badge.OutlineWidth = 6f;
         badge.RaycastTarget = false;
         UiKit.Picture(badge.SceneObject, "Revolver", "art/weapons/water_pistol.png", Anchor.Center.Sized(104, 104));
-        gauge.titleText = UiKit.Label(plate.SceneObject, "Title", "Stand-off!", 44f, UiKit.Ink, Anchor.TopLeft.Sized(360, 64).Moved(190, -18), TextAnchor.MiddleLeft);
+        gauge.titleText = UiKit.Label(plate.SceneObject, "Title", "Stand-off!", 44f, UiKit.Ink, Anchor.TopLeft.Sized(320, 64).Moved(190, -18), TextAnchor.MiddleLeft);
         gauge.timerDisplay = UiKit.Label(plate.SceneObject, "Percent", "0.0%", 44f, UiKit.Tomato, Anchor.TopRight.Sized(200, 64).Moved(-30, -18), TextAnchor.MiddleRight);
 
-        Image track = UiKit.Box(plate.SceneObject, "Track", UiKit.Plum, 22f, Anchor.BottomLeft.Sized(580, 52).Moved(190, 28));
+        Image track = UiKit.Box(plate.SceneObject, "Track", UiKit.Plum, 22f, Anchor.BottomLeft.Sized(500, 52).Moved(190, 28));
         track.RaycastTarget = false;
-        Image fill = UiKit.Box(track.SceneObject, "Fill", UiKit.Butter, 0f, Anchor.Center.Sized(564, 36));
+        Image fill = UiKit.Box(track.SceneObject, "Fill", UiKit.Butter, 0f, Anchor.Center.Sized(484, 36));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;

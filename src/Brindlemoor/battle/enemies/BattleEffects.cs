@@ -136,7 +136,7 @@ public static class BattleEffects
 
     private static Template Build() => Effect("BuildVFX", e =>
     {
-        OneShot(e, "art/fx/cloud.png", Cream, count: 8, life: 0.55f);
+        OneShot(e, "art/fx/cloud.png", Crumb, count: 8, life: 0.55f);
         e.Direction = 0f;
         e.Spread = 360f;
         e.SpeedMin = 1.2f;
@@ -304,11 +304,11 @@ public static class BattleEffects
         e.StartSize = 3f;
         e.EndSize = 4.5f;
         e.UseRealTime = true;
-    }, at: new Vector3(-10f, 0f, 0f));
+    }, at: new Vector3(-10f, 0f, 0f), grow: 1f);
 
     private static Template StandOffWind() => Effect("StandOffWindVFX", e =>
     {
-        Loop(e, Streak, Cream.WithAlpha(0.8f), rate: 9f, life: 1.4f);
+        Loop(e, Streak, Crumb.WithAlpha(0.7f), rate: 9f, life: 1.4f);
         e.Direction = 0f;
         e.Spread = 8f;
         e.SpeedMin = 9f;
@@ -328,7 +328,7 @@ public static class BattleEffects
         e.StartSize = 0.5f;
         e.EndSize = 0.5f;
         e.UseRealTime = true;
-    }, Vector3.Zero), at: new Vector3(-12f, 2f, 0f));
+    }, Vector3.Zero), at: new Vector3(-12f, 2f, 0f), grow: 1f);
 
     private static Template PrecisionCut() => Effect("PrecisionCutVFX", e =>
     {
@@ -378,7 +378,7 @@ public static class BattleEffects
         e.EndSize = 6f;
     }, extra: root => Layer(root, "Dust", e =>
     {
-        OneShot(e, "art/fx/dash.png", Cream, count: 12, life: 0.5f);
+        OneShot(e, "art/fx/dash.png", Crumb, count: 12, life: 0.5f);
         e.SpeedMin = 3f;
         e.SpeedMax = 5f;
         e.Gravity = Vector2.Zero;
@@ -444,7 +444,10 @@ public static class BattleEffects
         e.EndSize = 0.9f;
     });
 
-    private static Template Effect(string name, Action<ParticleEmitter> shape, Action<SceneObject>? extra = null, Vector3? at = null) => new(name, () =>
+    /// <summary>The shapes above are told in the size of a cat's head; a battle unit stands about this many times taller.</summary>
+    public const float UnitScale = 2.2f;
+
+    private static Template Effect(string name, Action<ParticleEmitter> shape, Action<SceneObject>? extra = null, Vector3? at = null, float grow = UnitScale) => new(name, () =>
     {
         var root = new SceneObject(name);
         var body = root;
@@ -457,6 +460,7 @@ public static class BattleEffects
 
         shape(body.AddComponent<ParticleEmitter>());
         extra?.Invoke(body);
+        Grow(body, grow);
         if (!ReferenceEquals(body, root))
         {
             // The player drives the emitter of the offset body (and its children).
@@ -467,6 +471,23 @@ public static class BattleEffects
         root.AddComponent<VFXPlayer>();
         return root;
     });
+
+    private static void Grow(SceneObject body, float grow)
+    {
+        foreach (ParticleEmitter e in body.GetComponentsInChildren<ParticleEmitter>(includeInactive: true))
+        {
+            e.StartSize *= grow;
+            e.EndSize *= grow;
+            e.SpeedMin *= grow;
+            e.SpeedMax *= grow;
+            e.Gravity *= grow;
+        }
+
+        foreach (SpriteRenderer sprite in body.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            sprite.Size *= grow;
+        }
+    }
 
     private static void Layer(SceneObject parent, string name, Action<ParticleEmitter> shape, Vector3 at)
     {

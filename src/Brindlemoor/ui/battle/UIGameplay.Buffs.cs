@@ -162,6 +162,13 @@ public partial class UIGameplay
     private void RefreshBuffList()
     {
         _buffEmpty?.SceneObject.SetActive(_pickedBuffs.Count == 0);
+        if (buffList?.Transform is RectTransform listRect)
+        {
+            // The card fits its rows; the top edge stays put.
+            int rows = Math.Min(_pickedBuffs.Count, ShownBuffRows);
+            listRect.SizeDelta = new Vector2(listRect.SizeDelta.X, rows == 0 ? 270f : 110f + (rows * 92f));
+        }
+
         for (int i = 0; i < _buffRows.Count; i++)
         {
             (Image icon, Text name, Text times) = _buffRows[i];
