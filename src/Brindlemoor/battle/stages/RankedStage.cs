@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Services;
 
 namespace Brindlemoor.Battle.Stages;
@@ -13,6 +14,9 @@ public class RankedStage : SOStageInfo
     public string _leaderboardId = string.Empty;
     public AssetReferenceStageController? stageControllerReference;
 
+    /// <summary>What each range of final ranks of a season earns; none: the season pays nothing.</summary>
+    public SORankReward? rankRewardData;
+
     public string LeaderboardId => _leaderboardId;
 
     public override AssetReferenceStageController? GetStageControllerReference() => stageControllerReference;
@@ -22,7 +26,7 @@ public class RankedStage : SOStageInfo
     {
         if (stageController?.mapScript is RankedMapScript ranked)
         {
-            LeaderboardHelper.SubmitScore(_leaderboardId, ranked.GetScore());
+            LeaderboardHelper.Instance?.SubmitScore(_leaderboardId, ranked.GetScore());
         }
     }
 }

@@ -11,11 +11,14 @@ public sealed partial class UIPlayView : UIViewBase
 
     public UIStageList? stageList;
 
+    /// <summary>The Meat counter with its refill countdown.</summary>
+    public UI_MeatBar? meatBar;
+
     public static UIPlayView Build(SceneObject parent)
     {
         UIPlayView view = MenuViewKit.Create<UIPlayView>(parent, "PlayView", "");
         SceneObject content = MenuViewKit.Content(view);
-        Image card = UiKit.Box(content, "StageCard", UiKit.Cream, UiKit.CardRadius, Anchor.Center.Sized(880, 900).Moved(0, -120));
+        Image card = UiKit.Box(content, "StageCard", UiKit.Cream, UiKit.CardRadius, Anchor.Center.Sized(880, 700).Moved(0, 290));
         card.OutlineColor = UiKit.CardEdge;
         card.OutlineWidth = 8f;
         UiKit.Label(card.SceneObject, "Stage", "Chapter 1 - The Kitchen Door", 54f, UiKit.Ink, Anchor.TopCenter.Sized(800, 80).Moved(0, -60));
@@ -24,7 +27,11 @@ public sealed partial class UIPlayView : UIViewBase
         return view;
     }
 
-    public override void OnShow(object? showData) => stageList?.Fill();
+    public override void OnShow(object? showData)
+    {
+        stageList?.Fill();
+        meatBar?.DOActionOnAwake();
+    }
 
     public override void OnHide()
     {
