@@ -52,6 +52,7 @@ public sealed class UIStoryPanel : UIBasePopupPanel, IStoryPanel
         }
 
         AnalyticsHelper.LogEvent(isFirstOpen ? "Story_First_Open" : "Story_Setting_Open");
+        StoryCues.Current?.OnStoryPage(0);
     }
 
     /// <summary>Turns the page; after the last one the story ends.</summary>
@@ -61,6 +62,7 @@ public sealed class UIStoryPanel : UIBasePopupPanel, IStoryPanel
         if (_page < Pages.Length && pageText is not null)
         {
             pageText.Value = Pages[_page];
+            StoryCues.Current?.OnStoryPage(_page);
             return;
         }
 
@@ -82,6 +84,7 @@ public sealed class UIStoryPanel : UIBasePopupPanel, IStoryPanel
     {
         Action? next = _next;
         _next = null;
+        StoryCues.Current?.OnStoryPage(Pages.Length);
         extra?.Invoke();
         void AfterHide() => next?.Invoke();
         if (GlobalUIManager.Instance is { } ui && ui.GetPanel<UIStoryPanel>() == this)
