@@ -291,8 +291,16 @@ public sealed class UIHireView : UIViewBase
         }
     }
 
+    // A hire waiting on its payment's session check: a second press meanwhile must not pay again.
+    private bool _paying;
+
     private void Buy(int amount)
     {
+        if (_paying)
+        {
+            return;
+        }
+
         bool cat = _isGachaCat;
         if (hireInfo?.Price(cat, amount) is not { } cost)
         {
@@ -306,8 +314,10 @@ public sealed class UIHireView : UIViewBase
         }
 
         AnalyticsHelper.LogEvent((cat ? "Gacha_Cat_" : "Gacha_Item_") + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _paying = true;
         cost.Buy(paid =>
         {
+            _paying = false;
             if (paid)
             {
                 Pull(cat, amount);

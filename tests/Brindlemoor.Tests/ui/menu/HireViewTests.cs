@@ -20,6 +20,7 @@ public class HireViewTests
     [InlineData("short of Diamonds", 99, 0, true)]
     [InlineData("short of Gold for items", 0, 0, false)]
     [InlineData("signed in on another device", 100, 0, true)]
+    [InlineData("pressed twice before the check answers", 200, 0, true)]
     public void APullIsPaidAfterAValidSessionCheckAndOtherwiseRefused(string situation, int diamonds, int gold, bool cats)
     {
         CloudFixture f = CloudFixture.Start();
@@ -41,11 +42,16 @@ public class HireViewTests
         }
 
         view.OnClickX1();
+        if (situation.StartsWith("pressed twice", StringComparison.Ordinal))
+        {
+            view.OnClickX1();
+        }
+
         f.Driver.Step(60);
 
-        bool paid = situation == "paid";
+        bool paid = situation is "paid" or "pressed twice before the check answers";
         Assert.Equal(paid, panels.GetPanel<UIHireRewardPanel>()!.IsShowing);
-        Assert.Equal(paid ? 0 : diamonds, f.Player.ResourceDatas.Diamond);
+        Assert.Equal(paid ? diamonds - 100 : diamonds, f.Player.ResourceDatas.Diamond);
         Assert.Equal(paid ? new Int2(1, 1) : Int2.Zero, shop.guaranteeCatCount);
         Assert.Equal(Int2.Zero, shop.guaranteeItemCount);
         Assert.Equal(cardsBefore + (paid ? 1 : 0), Cards(f.Player));
