@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Services;
 
 namespace Brindlemoor.Battle.Stages;
@@ -10,6 +11,9 @@ public class RankedStage : SOStageInfo
     public int stageId;
     public string stageName = string.Empty;
     public int requiredLevel;
+
+    /// <summary>The stage's picture in the stage selection; none shows a kitchen picture instead.</summary>
+    public Sprite? stageThumbnail;
     public string _leaderboardId = string.Empty;
     public AssetReferenceStageController? stageControllerReference;
 
