@@ -156,6 +156,27 @@ public static class LocalizationHelper
         return string.Empty;
     }
 
+    /// <summary>
+    /// Selects the language the player chose last time (a locale code kept in the settings file) once the
+    /// locales are known; an empty or unknown code keeps the language chosen from the device.
+    /// </summary>
+    public static void RestoreLocale(string? localeID)
+    {
+        if (string.IsNullOrEmpty(localeID))
+        {
+            return;
+        }
+
+        LocalizationStore store = LocalizationStore.Current;
+        store.InitializationOperation.Completed += operation =>
+        {
+            if (operation.Succeeded && store.GetLocale(localeID) is { } locale)
+            {
+                store.SelectedLocale = locale;
+            }
+        };
+    }
+
     public static void SetLocale(Locale? locale)
     {
         if (locale is null)

@@ -32,13 +32,27 @@ public sealed class UIBanPanel : UIBasePopupPanel
         return root;
     });
 
+    private string _playerId = string.Empty;
+
     /// <summary>Shows the player's id as written, never as markup.</summary>
-    public void SetPlayerId(string? playerId) => playerIdText?.SetPlainText("ID: " + (playerId ?? string.Empty));
+    public void SetPlayerId(string? playerId)
+    {
+        _playerId = playerId ?? string.Empty;
+        playerIdText?.SetPlainText("ID: " + _playerId);
+    }
+
+    /// <summary>The appeal and reset buttons show only when their forms are set, so no button does nothing.</summary>
+    public override void ShowPanel(Action? onComplete)
+    {
+        base.ShowPanel(onComplete);
+        appealButton?.SceneObject.SetActive(appealForm is not null);
+        resetButton?.SceneObject.SetActive(resetForm is not null);
+    }
 
     protected override void Awake()
     {
         base.Awake();
-        copyButton?.OnClick.AddListener(() => Debug.Log("Ban panel: the player id is copied here."));
+        copyButton?.OnClick.AddListener(() => SystemClipboard.Copy(_playerId));
         appealButton?.OnClick.AddListener(() => OutboundLinks.Open(appealForm, "ban appeal form"));
         resetButton?.OnClick.AddListener(() => OutboundLinks.Open(resetForm, "account-reset form"));
     }

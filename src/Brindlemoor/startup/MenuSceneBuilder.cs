@@ -41,7 +41,7 @@ public static class MenuSceneBuilder
         GameplayPanels panels = registry.AddComponent<GameplayPanels>();
         RectTransform panelRoot = UiKit.Stretch(safe.SceneObject, "Panels");
         panels._safeArea = panelRoot;
-        panels._listPanel = [UISettingPopup.Template, Meta.UIGachaRewardPopup.Template, Meta.UINotEnoughCurrency.Template, Meta.UIPurchaseResult.Template, Meta.UIProcessingOrders.Template];
+        panels._listPanel = [UISettingPopup.Template, Meta.UIGachaRewardPopup.Template, Meta.UINotEnoughCurrency.Template, Meta.UIPurchaseResult.Template, Meta.UIProcessingOrders.Template, UIRestaurant_PlayPopup.Template, UIChapter_SelectionPopup.Template, UISocialMedia.Template, UIAccountPanel.Template, UIAvatarPanel.Template];
         registry.SetActive(true);
         panels.GetPanel<UISettingPopup>()?.SwitchLayout(true);
 

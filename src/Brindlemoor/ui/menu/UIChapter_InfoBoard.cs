@@ -110,7 +110,7 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
             detailList.SceneObject.SetActive(isOnDetail);
             if (isOnDetail && currentChapterInfo is not null)
             {
-                detailList.ShowStageList(currentChapterInfo, this, Stages);
+                detailList.ShowStageList(currentChapterInfo, this, Stages, book?.Progress ?? StagesCollection.Progress);
             }
         }
 

@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -21,7 +22,7 @@ public sealed class UIChapter_StageList : Component
     /// <summary>The height the list needs for <paramref name="stageCount"/> stages.</summary>
     public static float HeightFor(int stageCount) => 30f + (((stageCount + PerRow - 1) / PerRow) * Spacing);
 
-    public void ShowStageList(SOChapter chapter, UIChapter_InfoBoard board, StagesCollection stages)
+    public void ShowStageList(SOChapter chapter, UIChapter_InfoBoard board, StagesCollection stages, ClearProgress? progress)
     {
         ArgumentNullException.ThrowIfNull(chapter);
         ArgumentNullException.ThrowIfNull(board);
@@ -43,7 +44,7 @@ public sealed class UIChapter_StageList : Component
             }
 
             UIChapter_StageNode node = obj.GetComponent<UIChapter_StageNode>()!;
-            node.InitStageData(board.chapterIndex, chapter.stages[i], stages);
+            node.InitStageData(board.chapterIndex, chapter.stages[i], stages, progress);
             node.OnStageSelected = OnStageSelection;
             listNodes.Add(node);
             if (i == currentActiveNode)

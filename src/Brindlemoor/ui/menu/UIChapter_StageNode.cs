@@ -1,6 +1,7 @@
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -25,15 +26,15 @@ public sealed class UIChapter_StageNode : Component
         return root;
     });
 
-    public void InitStageData(int chapter, NormalStage stage, StagesCollection stages)
+    public void InitStageData(int chapter, NormalStage stage, StagesCollection stages, ClearProgress? progress)
     {
         ArgumentNullException.ThrowIfNull(stage);
         ArgumentNullException.ThrowIfNull(stages);
         _stageData = stage;
         chapterId = chapter;
         isOn = false;
-        isUnlock = stages.IsUnlock(stage.id);
-        look.Show(stage.id.y, isUnlock, stages.IsClear(stage.id));
+        isUnlock = stages.IsUnlock(stage.id, progress);
+        look.Show(stage.id.y, isUnlock, StagesCollection.IsClear(stage.id, progress));
     }
 
     /// <summary>The stage the book was opened on takes the highlighted plate (when unlocked).</summary>

@@ -151,7 +151,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
             }
 
             UIPlaySelection_StageNode node = obj.GetComponent<UIPlaySelection_StageNode>()!;
-            node.InitStageData(currentChapter, chapter.stages[i], catalogue);
+            node.InitStageData(currentChapter, chapter.stages[i], catalogue, Progress);
             node.OnStageSelected = OnStageSelection;
             stageNodes.Add(node);
         }

@@ -2,6 +2,7 @@ using Brindlemoor.Engine.Ui;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -39,15 +40,15 @@ public sealed class UIPlaySelection_StageNode : Component
 
     public NormalStage? StageData => _stageData;
 
-    public void InitStageData(int chapter, NormalStage stageInfo, StagesCollection stages)
+    public void InitStageData(int chapter, NormalStage stageInfo, StagesCollection stages, ClearProgress? progress)
     {
         ArgumentNullException.ThrowIfNull(stageInfo);
         ArgumentNullException.ThrowIfNull(stages);
         _stageData = stageInfo;
         chapterId = chapter;
         isOn = false;
-        isUnlock = stages.IsUnlock(stageInfo.id);
-        look.Show(stageInfo.id.y, isUnlock, stages.IsClear(stageInfo.id));
+        isUnlock = stages.IsUnlock(stageInfo.id, progress);
+        look.Show(stageInfo.id.y, isUnlock, StagesCollection.IsClear(stageInfo.id, progress));
     }
 
     /// <summary>Selects this stage; nothing on a locked node.</summary>

@@ -1,32 +1,163 @@
+using System.Globalization;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Menu;
 
-/// <summary>The play view: the way into battles.</summary>
+/// <summary>
+/// The menu's home view: the soup pot with the stage the player is up to, the big Play button that opens
+/// the play popup, and the feature buttons (daily reward, daily tasks, tip box on the left; social pages
+/// on the right) with their locks and dots, and the slot where a running offer's icon stands.
+/// </summary>
 public sealed partial class UIPlayView : UIViewBase
 {
+    public bool _isInit;
+    public UILockFeature[] lockFeatures = [];
+    public List<UINotify_Dot> notify_Dots = [];
+    public Button? playButton;
+    public Text? nextStageTxt;
+    public Image? chapterPicture;
+    public RectTransform? offerPlace;
+
+    /// <summary>The leaderboard's lock widget; it stays hidden until the game has a leaderboard panel.</summary>
+    public UILockFeature? leaderboardLock;
+
     public override ViewType viewType => ViewType.PlayView;
 
-    public UIStageList? stageList;
+    /// <summary>Where menu tutorials point to show the leaderboard: its lock widget, or nothing.</summary>
+    public Transform? leaderBoardTransform => lockFeatures.FirstOrDefault(l => l.lockFeatureType == LockFeatureType.Leaderboard)?.Transform;
 
     public static UIPlayView Build(SceneObject parent)
     {
         UIPlayView view = MenuViewKit.Create<UIPlayView>(parent, "PlayView", "");
         SceneObject content = MenuViewKit.Content(view);
-        Image card = UiKit.Box(content, "StageCard", UiKit.Cream, UiKit.CardRadius, Anchor.Center.Sized(880, 900).Moved(0, -120));
-        card.OutlineColor = UiKit.CardEdge;
-        card.OutlineWidth = 8f;
-        UiKit.Label(card.SceneObject, "Stage", "Chapter 1 - The Kitchen Door", 54f, UiKit.Ink, Anchor.TopCenter.Sized(800, 80).Moved(0, -60));
-        UiKit.Label(card.SceneObject, "Hint", "Guard the soup pot from the hungry queue.", 40f, UiKit.SoftInk, Anchor.TopCenter.Sized(800, 70).Moved(0, -130));
-        view.stageList = UIStageList.Build(card.SceneObject, new Offset(0, -120));
+
+        Image glow = UiKit.Box(content, "PotGlow", new Color(1f, 1f, 1f, 0.35f), 300f, Anchor.Center.Sized(600, 600).Moved(0, 140));
+        glow.RaycastTarget = false;
+        view.chapterPicture = UiKit.Picture(content, "Pot", "art/splash/soup_pot.png", Anchor.Center.Sized(520, 520).Moved(0, 150));
+        Image plate = UiKit.Box(content, "NextStagePlate", new Color(0f, 0f, 0f, 0.28f), 40f, Anchor.Center.Sized(700, 96).Moved(0, -180));
+        plate.RaycastTarget = false;
+        view.nextStageTxt = UiKit.Label(plate.SceneObject, "NextStage", string.Empty, 46f, Color.White, Anchor.Center.Sized(680, 90));
+
+        view.playButton = PlayKit.Button(content, "PlayButton", PlayKit.Restaurant, "PLAY_BUTTON", "Play", UiKit.Basil,
+            Anchor.BottomCenter.Sized(600, 200).Moved(0, 300), view.OnPlayClick, 84f);
+        UiKit.Picture(view.playButton.SceneObject, "Paw", "art/ui/paw_prints.png", Anchor.MiddleLeft.Sized(100, 100).Moved(40, 0));
+
+        var locks = new List<UILockFeature>();
+        var dots = new List<UINotify_Dot>();
+        void Add<TDot>(string name, string key, string english, string icon, LockFeatureType feature, Layout layout, Action click)
+            where TDot : UINotify_Dot, new()
+        {
+            (Button _, UILockFeature lockFeature, TDot dot) = UIFeatureButton.Build<TDot>(content, name, key, english, icon, feature, layout, click);
+            locks.Add(lockFeature);
+            dots.Add(dot);
+        }
+
+        Add<UINotify_DailyReward>("DailyRewardButton", "FEATURE_DAILY_REWARD", "Daily", "art/ui/gift.png", LockFeatureType.DailyReward,
+            Anchor.TopLeft.Sized(240, 250).Moved(24, -330), view.OnDailyRewardClick);
+        Add<UINotify_Quest>("DailyQuestButton", "FEATURE_DAILY_QUEST", "Tasks", "art/ui/memo.png", LockFeatureType.DailyQuest,
+            Anchor.TopLeft.Sized(240, 250).Moved(24, -590), view.OnDailyQuestClick);
+        Add<UINotify_TipBox>("TipBoxButton", "FEATURE_TIP_BOX", "Tip jar", "art/ui/money_bag.png", LockFeatureType.TipBox,
+            Anchor.TopLeft.Sized(240, 250).Moved(24, -850), view.OnTipBoxClick);
+        Add<UINotify_LeaderBoard>("LeaderboardButton", "FEATURE_LEADERBOARD", "Ranking", "art/ui/trophy.png", LockFeatureType.Leaderboard,
+            Anchor.TopRight.Sized(240, 250).Moved(-24, -330), view.OnLeaderboardClick);
+        Add<UINotify_SocialMedia>("SocialButton", "FEATURE_SOCIAL", "Community", "art/ui/megaphone.png", LockFeatureType.SocialMedia,
+            Anchor.TopRight.Sized(240, 250).Moved(-24, -590), view.OnSocialClick);
+        view.lockFeatures = [.. locks];
+        view.notify_Dots = dots;
+        view.leaderboardLock = locks.First(l => l.lockFeatureType == LockFeatureType.Leaderboard);
+
+        // The leaderboard panel is not part of this game yet: its button is kept (menu tutorials point at it) but hidden.
+        view.leaderboardLock.SceneObject.SetActive(false);
+        // Without any page set in the service settings the social popup would be empty: its button is not offered.
+        locks.First(l => l.lockFeatureType == LockFeatureType.SocialMedia).SceneObject.SetActive(UISocialMedia.AnyPageSet);
+        view.offerPlace = UiKit.Rect(content, "OfferPlace", Anchor.TopRight.Sized(240, 250).Moved(-24, -850));
         return view;
     }
 
-    public override void OnShow(object? showData) => stageList?.Fill();
+    public override void DoActionOnAwake()
+    {
+        base.DoActionOnAwake();
+        foreach (UINotify_Dot dot in notify_Dots)
+        {
+            dot.DoActionOnAwake();
+        }
+
+        CheckUnlockFeatures();
+        ShowNextStage();
+    }
+
+    /// <summary>Applies every lock for the player's level now.</summary>
+    public void CheckUnlockFeatures()
+    {
+        _isInit = true;
+        foreach (UILockFeature lockFeature in lockFeatures)
+        {
+            lockFeature.SetLockFeature();
+        }
+    }
+
+    public override void OnShow(object? showData)
+    {
+        if (_isInit)
+        {
+            CheckUnlockFeatures();
+        }
+
+        ShowNextStage();
+    }
 
     public override void OnHide()
     {
+    }
+
+    /// <summary>The stage the player is up to, above the Play button ("Chapter 1 · Stage 3").</summary>
+    public void ShowNextStage()
+    {
+        StagesCollection stages = GameCatalog.Stages;
+        if (nextStageTxt is null || stages.chapters.Count == 0 || StagesCollection.Progress is null)
+        {
+            return;
+        }
+
+        NormalStage stage = stages.GetNextStage() ?? stages.chapters[^1].stages[^1];
+        int chapter = Math.Clamp(stage.id.x, 0, stages.chapters.Count - 1);
+        string text = UILocalizedText.Get(PlayKit.Restaurant, "PLAY_NEXT_STAGE", "Chapter {0} · Stage {1}",
+            (chapter + 1).ToString(CultureInfo.InvariantCulture), (stage.id.y + 1).ToString(CultureInfo.InvariantCulture));
+        nextStageTxt.SetPlainText(text);
+        if (chapterPicture is not null)
+        {
+            chapterPicture.Sprite = PlayKit.ChapterThumbnail(stages.chapters[chapter], chapter);
+        }
+    }
+
+    public void OnPlayClick() => GameplayPanels.Instance?.ShowPanel<UIRestaurant_PlayPopup>();
+
+    public void OnDailyRewardClick() => OpenDailyReward();
+
+    public void OnDailyQuestClick() => OpenDailyTask();
+
+    public void OnTipBoxClick() => OpenTipBox();
+
+    /// <summary>The leaderboard; its button is hidden while the game has no leaderboard panel.</summary>
+    public void OnLeaderboardClick() => Debug.Log("The leaderboard panel is not part of this game yet.");
+
+    public void OnSocialClick() => GameplayPanels.Instance?.ShowPanel<UISocialMedia>();
+
+    /// <summary>Places an offer's icon in the offer slot and returns it; none without a template.</summary>
+    public SceneObject? OnAddTrigger(Template? template)
+    {
+        if (template is null)
+        {
+            Debug.LogError("No offer icon to place");
+            return null;
+        }
+
+        SceneObject icon = template.Instantiate(offerPlace?.SceneObject ?? SceneObject);
+        icon.SetActive(true);
+        return icon;
     }
 }
