@@ -29,6 +29,7 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
     public UIAccount_Languague? languague;
 
     private bool _started;
+    private bool _endingEdit;
 
     public static Template Template { get; } = new("UIAccountPanel", () =>
     {
@@ -149,6 +150,24 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
     /// saved and announced; a blank one leaves the old name. Either way the field stops taking input.
     /// </summary>
     public void OnEndEdit(string value)
+    {
+        if (_endingEdit)
+        {
+            return;
+        }
+
+        _endingEdit = true;
+        try
+        {
+            EndEdit(value);
+        }
+        finally
+        {
+            _endingEdit = false;
+        }
+    }
+
+    private void EndEdit(string value)
     {
         string name = PlayerNames.Clean(value);
         if (name.Length > 0)

@@ -45,8 +45,8 @@ public sealed class UILockFeature : Component
         if (levelText is not null)
         {
             levelText.Value = locked
-                ? LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Restaurant, "LEVEL_LOCK",
-                    [(table?.GetRequiredLevel(type) ?? -1).ToString(CultureInfo.InvariantCulture)])
+                ? UILocalizedText.Get(LocalizationHelper.TableID.Restaurant, "LEVEL_LOCK", "Level {0}",
+                    (table?.GetRequiredLevel(type) ?? -1).ToString(CultureInfo.InvariantCulture))
                 : string.Empty;
         }
 

@@ -88,6 +88,28 @@ public sealed partial class UIPlayView : UIViewBase
 
         CheckUnlockFeatures();
         ShowNextStage();
+        if (!_followsLanguage)
+        {
+            // The lock texts and the next-stage line are written, not kept: a new language writes them again.
+            _followsLanguage = true;
+            LocalizationHelper.TablesLoaded += OnTablesLoaded;
+        }
+    }
+
+    private bool _followsLanguage;
+
+    protected override void OnDestroy()
+    {
+        if (_followsLanguage)
+        {
+            LocalizationHelper.TablesLoaded -= OnTablesLoaded;
+        }
+    }
+
+    private void OnTablesLoaded()
+    {
+        CheckUnlockFeatures();
+        ShowNextStage();
     }
 
     /// <summary>Applies every lock for the player's level now.</summary>
