@@ -35,7 +35,7 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
     {
         SceneObject root = UiKit.PanelRoot("UIAccountPanel");
         UIAccountPanel panel = root.AddComponent<UIAccountPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Account", new Size(940, 1360));
+        SceneObject card = UiKit.PopupFrame(root, "Account", new Size(940, 1120));
         if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
         {
             UILocalizedText.Attach(title, PlayKit.Account, "ACCOUNT_TITLE", "Account");
@@ -63,6 +63,11 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
         input.TargetGraphic = field;
         input.TextComponent = UiKit.Label(field.SceneObject, "Text", string.Empty, 46f, UiKit.Ink, Anchor.Center.Sized(410, 90), TextAnchor.MiddleLeft);
         input.CharacterLimit = PlayerNames.MaxLength;
+        // The field only takes typing after the pencil; it keeps its white look while it waits.
+        input.DisabledTint = Color.White;
+        Text placeholder = PlayKit.Label(field.SceneObject, "Placeholder", PlayKit.Account, "ACCOUNT_NAME_HINT", "Tap the pencil to name your chef", 34f,
+            UiKit.SoftInk, Anchor.Center.Sized(410, 90), TextAnchor.MiddleLeft);
+        input.Placeholder = placeholder;
         input.Interactable = false;
         panel.nameText = input;
         panel.changeNameBtn = UiKit.Button(card, "RenameButton", string.Empty, UiKit.Butter, Anchor.TopLeft.Sized(100, 100).Moved(796, -190), null);

@@ -25,6 +25,7 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
     public Text? normalPass;
     public Button? selectedBtn;
     public Button? detailBtn;
+    public Image? detailArrow;
     public UIChapter_StageList? detailList;
     public SOChapter? currentChapterInfo;
     public bool isOnDetail;
@@ -50,16 +51,16 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
         frame.RaycastTarget = false;
         board.thumbnailImg = UiKit.Picture(frame.SceneObject, "Thumb", "art/splash/soup_pot.png", Anchor.Center.Sized(200, 200));
         board.titleTxt = UiKit.Label(p, "Title", string.Empty, 50f, UiKit.Ink, Anchor.TopLeft.Sized(560, 80).Moved(290, -24), TextAnchor.MiddleLeft);
-        UiKit.Picture(p, "StarIcon", "art/ui/star.png", Anchor.TopLeft.Sized(54, 54).Moved(290, -118));
-        board.normalPass = UiKit.Label(p, "Pass", "0/0", 46f, UiKit.SoftInk, Anchor.TopLeft.Sized(200, 64).Moved(356, -112), TextAnchor.MiddleLeft);
-        Image tag = UiKit.Box(p, "Completed", UiKit.Basil, 24f, Anchor.TopLeft.Sized(230, 60).Moved(560, -114));
+        UiKit.Picture(p, "StarIcon", "art/ui/star.png", Anchor.TopLeft.Sized(50, 50).Moved(290, -100));
+        board.normalPass = UiKit.Label(p, "Pass", "0/0", 46f, UiKit.SoftInk, Anchor.TopLeft.Sized(200, 60).Moved(352, -95), TextAnchor.MiddleLeft);
+        Image tag = UiKit.Box(p, "Completed", UiKit.Basil, 24f, Anchor.TopLeft.Sized(230, 56).Moved(520, -97));
         tag.RaycastTarget = false;
         PlayKit.Label(tag.SceneObject, "Label", PlayKit.Restaurant, "CHAPTER_COMPLETED", "Completed", 36f, Color.White, Anchor.Center.Sized(220, 56));
         board.completedTag = tag.SceneObject;
         board.selectedBtn = PlayKit.Button(p, "SelectButton", PlayKit.Restaurant, "CHAPTER_SELECT", "Select", UiKit.Basil,
-            Anchor.BottomLeft.Sized(300, 100).Moved(290, 24), board.OnChapterSelected, 44f);
+            Anchor.BottomLeft.Sized(300, 96).Moved(290, 20), board.OnChapterSelected, 44f);
         board.detailBtn = UiKit.Button(p, "DetailButton", string.Empty, UiKit.Butter, Anchor.BottomRight.Sized(110, 100).Moved(-24, 24), board.OnShowDetail);
-        UiKit.Picture(board.detailBtn.SceneObject, "Arrow", "art/ui/arrow_down.png", Anchor.Center.Sized(60, 60));
+        board.detailArrow = UiKit.Picture(board.detailBtn.SceneObject, "Arrow", "art/ui/arrow_down.png", Anchor.Center.Sized(60, 60));
         RectTransform list = UiKit.Rect(root, "StageList", Anchor.TopCenter.Sized(Width, 10).Moved(0, -HeaderHeight));
         board.detailList = list.SceneObject.AddComponent<UIChapter_StageList>();
         board.detailList.content = list;
@@ -114,9 +115,10 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
             }
         }
 
-        if (detailBtn?.Transform is { } arrow)
+        // The arrow turns over with the list: down to open it, up to close it.
+        if (detailArrow is not null)
         {
-            arrow.LocalScale = new Vector3(1f, isOnDetail ? -1f : 1f, 1f);
+            detailArrow.Sprite = Engine.Assets.SpriteLibrary.Get(isOnDetail ? "art/ui/arrow_up.png" : "art/ui/arrow_down.png");
         }
 
         if (Transform is RectTransform rect)

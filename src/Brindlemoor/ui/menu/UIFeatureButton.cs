@@ -30,14 +30,12 @@ public static class UIFeatureButton
 
         SceneObject shown = UiKit.Rect(area.SceneObject, "Name", Anchor.TopCenter.Sized(Size + 60, Size + 70)).SceneObject;
         UiKit.Picture(shown, "Icon", icon, Anchor.TopCenter.Sized(112, 112).Moved(0, -34));
-        Text label = PlayKit.Label(shown, "Label", PlayKit.Restaurant, key, english, 34f, Color.White, Anchor.BottomCenter.Sized(Size + 60, 56));
-        label.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
+        PlayKit.Label(shown, "Label", PlayKit.Restaurant, key, english, 36f, UiKit.Ink, Anchor.BottomCenter.Sized(Size + 60, 56));
 
         SceneObject locked = UiKit.Rect(area.SceneObject, "Locked", Anchor.TopCenter.Sized(Size + 60, Size + 70)).SceneObject;
         Image lockIcon = UiKit.Picture(locked, "Lock", "art/ui/locked.png", Anchor.TopCenter.Sized(90, 90).Moved(0, -44));
         lockIcon.Color = new Color(1f, 1f, 1f, 0.9f);
-        Text level = UiKit.Label(locked, "Level", string.Empty, 34f, Color.White, Anchor.BottomCenter.Sized(Size + 60, 56));
-        level.ShadowColor = new Color(0f, 0f, 0f, 0.45f);
+        Text level = UiKit.Label(locked, "Level", string.Empty, 36f, UiKit.SoftInk, Anchor.BottomCenter.Sized(Size + 60, 56));
         locked.SetActive(false);
 
         UILockFeature lockFeature = area.SceneObject.AddComponent<UILockFeature>();

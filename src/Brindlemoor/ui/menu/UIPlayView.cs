@@ -124,6 +124,12 @@ public sealed partial class UIPlayView : UIViewBase
 
     public override void OnShow(object? showData)
     {
+        // The button's look was set while the view was still switched off; setting it again shows it as it is now.
+        if (playButton is not null)
+        {
+            playButton.Interactable = true;
+        }
+
         if (_isInit)
         {
             CheckUnlockFeatures();
