@@ -62,4 +62,22 @@ public interface ICloudBackend
 
     /// <summary>A player file's metadata; fails when there is no such file.</summary>
     Task<CloudFileMetadata> GetFileMetadataAsync(string name);
+
+    /// <summary>Entries of the leaderboard's running season in rank order, from <paramref name="offset"/>, at most <paramref name="limit"/>.</summary>
+    Task<IReadOnlyList<LeaderboardEntry>> GetScoresAsync(string leaderboardId, int offset, int limit);
+
+    /// <summary>The signed-in player's entry in the running season, or null when they have no score there.</summary>
+    Task<LeaderboardEntry?> GetPlayerScoreAsync(string leaderboardId);
+
+    /// <summary>The leaderboard's finished seasons, oldest first.</summary>
+    Task<IReadOnlyList<LeaderboardVersion>> GetVersionsAsync(string leaderboardId);
+
+    /// <summary>The signed-in player's entry in a finished season, or null when they had no score in it.</summary>
+    Task<LeaderboardEntry?> GetVersionPlayerScoreAsync(string leaderboardId, string versionId);
+
+    /// <summary>
+    /// Runs one of the back end's own functions by name with named arguments (numbers as doubles, texts as
+    /// strings) for the signed-in player; answers the function's reply as JSON text.
+    /// </summary>
+    Task<string> CallFunctionAsync(string name, IReadOnlyDictionary<string, object?> arguments);
 }

@@ -16,7 +16,7 @@ namespace Brindlemoor.Platform;
 /// ".bak") and made again, once per call; a database another process holds locked fails within
 /// <see cref="BusyTimeoutSeconds"/> rather than waiting for it.
 /// </summary>
-public sealed class LocalCloudBackend : ICloudBackend
+public sealed partial class LocalCloudBackend : ICloudBackend
 {
     public const string DatabaseFileName = "local-cloud.db";
 

@@ -79,6 +79,7 @@ public static class BattleLoadCheck
         ArgumentNullException.ThrowIfNull(world);
         int enemiesBefore = world.Enemies.Entities.Count;
         var times = new double[steps];
+        double frameTotal = 0;
         long stepBytes = 0;
         long frameBytes = 0;
         double tick = 1_000_000.0 / Stopwatch.Frequency;
@@ -89,7 +90,9 @@ public static class BattleLoadCheck
             world.Step();
             long t1 = Stopwatch.GetTimestamp();
             long b = GC.GetTotalAllocatedBytes(true);
+            long t2 = Stopwatch.GetTimestamp();
             world.Frame();
+            frameTotal += (Stopwatch.GetTimestamp() - t2) * tick;
             long c = GC.GetTotalAllocatedBytes(true);
             times[i] = (t1 - t0) * tick;
             stepBytes += b - a;
@@ -101,7 +104,7 @@ public static class BattleLoadCheck
         double p50 = times[steps / 2];
         double p99 = times[System.Math.Min(steps - 1, (int)(steps * 0.99))];
         double max = times[^1];
-        return $"{name}: step mean {mean:F0} us, p50 {p50:F0} us, p99 {p99:F0} us, max {max:F0} us; "
+        return $"{name}: step mean {mean:F0} us, p50 {p50:F0} us, p99 {p99:F0} us, max {max:F0} us; host frame mean {frameTotal / steps:F0} us; "
             + $"{stepBytes / (double)steps:F0} bytes per step, {frameBytes / (double)steps:F0} per host frame "
             + $"({enemiesBefore} to {world.Enemies.Entities.Count} enemies, hero {(world.Hero is null ? "missing" : "in")}, {world.Towers.Towers.Count} towers, {world.Projectiles.Entities.Count} projectiles)";
     }

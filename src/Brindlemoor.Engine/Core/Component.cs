@@ -127,7 +127,7 @@ public abstract class Component
         }
 
         _awoken = true;
-        Invoke(Awake);
+        Call(Step.Awake);
     }
 
     internal void RunEnable()
@@ -139,7 +139,7 @@ public abstract class Component
 
         _isEnabledAndLive = true;
         SceneObject.Context.Components.Register(this);
-        Invoke(OnEnable);
+        Call(Step.Enable);
     }
 
     internal void RunDisable()
@@ -153,7 +153,7 @@ public abstract class Component
         EngineContext context = SceneObject.Context;
         context.Coroutines.StopAll(this);
         context.Components.Unregister(this);
-        Invoke(OnDisable);
+        Call(Step.Disable);
     }
 
     internal void RunStart()
@@ -164,7 +164,7 @@ public abstract class Component
         }
 
         _started = true;
-        Invoke(Start);
+        Call(Step.Start);
     }
 
     internal void RunUpdate() => Update();
@@ -186,7 +186,7 @@ public abstract class Component
         IsDestroyed = true;
         if (_awoken)
         {
-            Invoke(OnDestroy);
+            Call(Step.Destroy);
         }
     }
 
@@ -249,6 +249,45 @@ public abstract class Component
         MethodInfo? update = type.GetMethod(nameof(Update), flags, Type.EmptyTypes);
         MethodInfo? late = type.GetMethod(nameof(LateUpdate), flags, Type.EmptyTypes);
         return (update?.DeclaringType != typeof(Component), late?.DeclaringType != typeof(Component));
+    }
+
+    private enum Step
+    {
+        Awake,
+        Enable,
+        Disable,
+        Start,
+        Destroy,
+    }
+
+    // Called without a delegate: objects spawned from pools every frame would otherwise allocate one per call.
+    private void Call(Step step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Step.Awake:
+                    Awake();
+                    break;
+                case Step.Enable:
+                    OnEnable();
+                    break;
+                case Step.Disable:
+                    OnDisable();
+                    break;
+                case Step.Start:
+                    Start();
+                    break;
+                case Step.Destroy:
+                    OnDestroy();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
     }
 
     private static void Invoke(Action callback)

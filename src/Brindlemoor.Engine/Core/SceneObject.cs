@@ -113,6 +113,7 @@ public sealed class SceneObject
         }
 
         _parent = parent;
+        Transform.MarkChanged();
         if (parent is null)
         {
             Scene.AddRoot(this);
@@ -393,6 +394,7 @@ public sealed class SceneObject
         {
             _parent._children.Remove(this);
             _parent = null;
+            Transform.MarkChanged();
         }
         else
         {

@@ -8,9 +8,31 @@ namespace Brindlemoor.Engine.Core;
 /// </summary>
 public class Transform
 {
+    // Every recomputed world state gets a fresh stamp; a child's cache is good while its parent's stamp is
+    // the one it was computed from and its own local values have not changed.
+    private static long s_stamp;
+
+    // Counts local changes anywhere. A transform checked since the last change anywhere needs no walk up
+    // its chain, so reading several world values of one object in a row costs one walk.
+    private static long s_changes;
+    private long _checkedAt = -1;
+
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
+
+    private bool _localChanged = true;
+    private Matrix3x2 _localMatrix;
+    private long _worldStamp;
+    private long _parentStampUsed;
+    private Transform? _parentUsed;
+    private Matrix3x2 _world;
+    private float _worldZ;
+    private float _worldRotation;
+    private Vector3 _lossyScale;
+    private long _inverseStamp;
+    private Matrix3x2 _inverse;
+    private bool _invertible;
 
     internal SceneObject? OwnerObject { get; set; }
 
@@ -21,20 +43,32 @@ public class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            MarkChanged();
+        }
     }
 
     /// <summary>Rotation about z in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = value;
+        set
+        {
+            _localRotation = value;
+            MarkChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            MarkChanged();
+        }
     }
 
     /// <summary>World position; setting it keeps the parent where it is.</summary>
@@ -42,13 +76,13 @@ public class Transform
     {
         get
         {
-            Transform? parent = Parent;
-            return parent is null ? _localPosition : parent.TransformPoint(_localPosition);
+            Refresh();
+            return new Vector3(_world.M31, _world.M32, _worldZ);
         }
         set
         {
             Transform? parent = Parent;
-            _localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            LocalPosition = parent is null ? value : parent.InverseTransformPoint(value);
         }
     }
 
@@ -57,28 +91,21 @@ public class Transform
     {
         get
         {
-            Transform? parent = Parent;
-            if (parent is null)
-            {
-                return _localRotation;
-            }
-
-            Vector3 ps = parent.LossyScale;
-            float sign = ps.X * ps.Y < 0f ? -1f : 1f;
-            return parent.Rotation + (sign * _localRotation);
+            Refresh();
+            return _worldRotation;
         }
         set
         {
             Transform? parent = Parent;
             if (parent is null)
             {
-                _localRotation = value;
+                LocalRotation = value;
                 return;
             }
 
             Vector3 ps = parent.LossyScale;
             float sign = ps.X * ps.Y < 0f ? -1f : 1f;
-            _localRotation = sign * (value - parent.Rotation);
+            LocalRotation = sign * (value - parent.Rotation);
         }
     }
 
@@ -87,8 +114,8 @@ public class Transform
     {
         get
         {
-            Transform? parent = Parent;
-            return parent is null ? _localScale : parent.LossyScale * _localScale;
+            Refresh();
+            return _lossyScale;
         }
     }
 
@@ -97,11 +124,10 @@ public class Transform
     {
         get
         {
-            Vector3 p0 = TransformPoint(Vector3.Zero);
-            Vector3 p1 = TransformPoint(Vector3.UnitY);
-            Vector3 d = p1 - p0;
+            Refresh();
+            var d = new Vector2(_world.M21, _world.M22);
             float len = d.Length();
-            return len < 1e-6f ? Vector3.UnitY : d / len;
+            return len < 1e-6f ? Vector3.UnitY : new Vector3(d / len, 0f);
         }
     }
 
@@ -110,41 +136,100 @@ public class Transform
     {
         get
         {
-            Matrix3x2 local = LocalMatrix;
-            Transform? parent = Parent;
-            return parent is null ? local : local * parent.LocalToWorld;
+            Refresh();
+            return _world;
         }
     }
 
-    private Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-        * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
-
     public Vector3 TransformPoint(Vector3 local)
     {
-        Vector2 p = Vector2.Transform(new Vector2(local.X, local.Y), LocalToWorld);
-        return new Vector3(p.X, p.Y, WorldZ() + (local.Z * LossyScale.Z));
+        Refresh();
+        Vector2 p = Vector2.Transform(new Vector2(local.X, local.Y), _world);
+        return new Vector3(p.X, p.Y, _worldZ + (local.Z * _lossyScale.Z));
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        if (!Matrix3x2.Invert(LocalToWorld, out Matrix3x2 inverse))
+        long stamp = Refresh();
+        if (_inverseStamp != stamp)
+        {
+            _invertible = Matrix3x2.Invert(_world, out _inverse);
+            _inverseStamp = stamp;
+        }
+
+        if (!_invertible)
         {
             return Vector3.Zero;
         }
 
-        Vector2 p = Vector2.Transform(new Vector2(world.X, world.Y), inverse);
-        float sz = LossyScale.Z;
-        float z = sz == 0f ? 0f : (world.Z - WorldZ()) / sz;
+        Vector2 p = Vector2.Transform(new Vector2(world.X, world.Y), _inverse);
+        float sz = _lossyScale.Z;
+        float z = sz == 0f ? 0f : (world.Z - _worldZ) / sz;
         return new Vector3(p.X, p.Y, z);
     }
 
     public void Translate(Vector3 delta) => Position += delta;
 
-    private float WorldZ()
+    /// <summary>Drops the cached world values of this transform (and so of everything under it).</summary>
+    internal void MarkChanged()
+    {
+        _localChanged = true;
+        Interlocked.Increment(ref s_changes);
+    }
+
+    /// <summary>Brings the cached world state up to date (parents first) and returns its stamp.</summary>
+    private long Refresh()
+    {
+        long changes = Volatile.Read(ref s_changes);
+        if (_checkedAt == changes && !_localChanged)
+        {
+            return _worldStamp;
+        }
+
+        long stamp = Walk();
+        _checkedAt = changes;
+        return stamp;
+    }
+
+    private long Walk()
     {
         Transform? parent = Parent;
-        return parent is null ? _localPosition.Z : parent.TransformPoint(_localPosition).Z;
+        long parentStamp = parent?.Refresh() ?? 0;
+        long stamp = Volatile.Read(ref _worldStamp);
+        if (stamp != 0 && !_localChanged && parent == _parentUsed && parentStamp == _parentStampUsed)
+        {
+            return stamp;
+        }
+
+        if (_localChanged)
+        {
+            _localChanged = false;
+            _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+        }
+
+        if (parent is null)
+        {
+            _world = _localMatrix;
+            _worldZ = _localPosition.Z;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _world = _localMatrix * parent._world;
+            _worldZ = parent._worldZ + (_localPosition.Z * parent._lossyScale.Z);
+            Vector3 ps = parent._lossyScale;
+            float sign = ps.X * ps.Y < 0f ? -1f : 1f;
+            _worldRotation = parent._worldRotation + (sign * _localRotation);
+            _lossyScale = ps * _localScale;
+        }
+
+        _parentUsed = parent;
+        _parentStampUsed = parentStamp;
+        stamp = Interlocked.Increment(ref s_stamp);
+        Volatile.Write(ref _worldStamp, stamp);
+        return stamp;
     }
 }

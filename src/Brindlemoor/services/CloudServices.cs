@@ -28,6 +28,9 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
 
     public AuthManager? authManager;
 
+    /// <summary>The leaderboard queries, on the same object.</summary>
+    public LeaderboardHelper? leaderboardHelper;
+
     public CloudSaveHelper? cloudSaveHelper;
 
     /// <summary>This run's session; a new one at each start-up and reconnect.</summary>
@@ -276,11 +279,11 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     }
 
     /// <summary>
-    /// Where the leaderboards, remote configuration and analytics start, at start-up and at each reconnect
-    /// (LeaderboardHelper.Init joins them once the leaderboards have a start-up of their own).
+    /// Where the leaderboards, remote configuration and analytics start, at start-up and at each reconnect.
     /// </summary>
     private static void StartReportingServices()
     {
+        LeaderboardHelper.Instance?.Init();
         RemoteConfigHelper.Instance?.Init();
         AnalyticsHelper.SetUp();
     }

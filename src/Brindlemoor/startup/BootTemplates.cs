@@ -34,6 +34,7 @@ public static class BootTemplates
         auth.SetParent(o);
         o.GetComponent<CloudServices>()!.authManager = auth.AddComponent<AuthManager>();
         o.AddComponent<RemoteConfigHelper>();
+        o.GetComponent<CloudServices>()!.leaderboardHelper = o.AddComponent<LeaderboardHelper>();
     });
 
     public static Template StorageManager { get; } = Service<StorageManager>("StorageManager");

@@ -44,7 +44,7 @@ public class EndlessStage : RankedStage
     public override AssetReferenceStageController? GetStageControllerReference()
     {
         int season = 0;
-        Services.LeaderboardHelper.GetLeaderboardVersionIndex(_leaderboardId, index => season = index);
+        Services.LeaderboardHelper.Instance?.GetLeaderboardVersionIndex(_leaderboardId, index => season = index);
         return GetStageControllerReference(season);
     }
 }

@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Services;
 
@@ -17,6 +18,9 @@ public class RankedStage : SOStageInfo
     public string _leaderboardId = string.Empty;
     public AssetReferenceStageController? stageControllerReference;
 
+    /// <summary>What each range of final ranks of a season earns; none: the season pays nothing.</summary>
+    public SORankReward? rankRewardData;
+
     public string LeaderboardId => _leaderboardId;
 
     public override AssetReferenceStageController? GetStageControllerReference() => stageControllerReference;
@@ -26,7 +30,7 @@ public class RankedStage : SOStageInfo
     {
         if (stageController?.mapScript is RankedMapScript ranked)
         {
-            LeaderboardHelper.SubmitScore(_leaderboardId, ranked.GetScore());
+            LeaderboardHelper.Instance?.SubmitScore(_leaderboardId, ranked.GetScore());
         }
     }
 }

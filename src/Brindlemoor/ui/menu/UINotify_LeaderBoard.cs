@@ -1,5 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
+using Brindlemoor.Platform;
 using Brindlemoor.Services;
 
 namespace Brindlemoor.Ui.Menu;
@@ -26,7 +27,12 @@ public sealed class UINotify_LeaderBoard : UINotify_Dot
     public override void DoActionOnAwake()
     {
         base.DoActionOnAwake();
-        Action<string, Action<LeaderboardEntry?>> ask = getMyScore ?? LeaderboardHelper.GetMyScore;
+        Action<string, Action<LeaderboardEntry?>>? ask = getMyScore ?? (LeaderboardHelper.Instance is { } helper ? helper.GetMyScore : null);
+        if (ask is null)
+        {
+            return;
+        }
+
         foreach (RankedStage stage in (stages ?? GameCatalog.Stages).rankedStages)
         {
             if (stage is null)

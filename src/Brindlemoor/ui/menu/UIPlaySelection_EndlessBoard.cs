@@ -7,6 +7,7 @@ using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
+using Brindlemoor.Platform;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 
@@ -156,7 +157,15 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         }
 
         string id = stage.LeaderboardId;
-        LeaderboardHelper.GetMyScore(id, entry => OnScore(stage, entry));
+        if (LeaderboardHelper.Instance is { } leaderboards)
+        {
+            leaderboards.GetMyScore(id, entry => OnScore(stage, entry));
+        }
+        else
+        {
+            OnScore(stage, null);
+        }
+
         seasonTimer = StartCoroutine(UpdateEndSeasonTimmer(id));
         if (thumbnailImg is not null && stage.stageThumbnail is not null)
         {
@@ -173,11 +182,19 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
     {
         LockTimeResponse? answer = null;
         bool answered = false;
-        LeaderboardHelper.GetEndTime(leaderboardId, a =>
+        if (LeaderboardHelper.Instance is { } leaderboards)
         {
-            answer = a;
+            leaderboards.GetEndTime(leaderboardId, a =>
+            {
+                answer = a;
+                answered = true;
+            });
+        }
+        else
+        {
             answered = true;
-        });
+        }
+
         yield return new WaitUntil(() => answered);
         if (answer is null || !answer.status)
         {

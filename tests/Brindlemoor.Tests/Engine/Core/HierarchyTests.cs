@@ -65,6 +65,35 @@ public sealed class HierarchyTests
     }
 
     [Fact]
+    public void WorldValuesReadEarlierFollowEveryLaterChangeUpTheChain()
+    {
+        FreshGame.Start();
+        var top = new SceneObject("top");
+        var middle = new SceneObject("middle");
+        var leaf = new SceneObject("leaf");
+        middle.SetParent(top);
+        leaf.SetParent(middle);
+        leaf.Transform.LocalPosition = new Vector3(1f, 0f, 2f);
+        AssertNear(new Vector3(1f, 0f, 2f), leaf.Transform.Position);
+
+        // A change two levels up, after the leaf's world values were read once.
+        top.Transform.LocalScale = new Vector3(-3f, 3f, 2f);
+        AssertNear(new Vector3(-3f, 0f, 4f), leaf.Transform.Position);
+        AssertNear(new Vector3(-3f, 3f, 2f), leaf.Transform.LossyScale);
+
+        middle.Transform.LocalRotation = 90f;
+        Assert.Equal(-90f, leaf.Transform.Rotation, 3);
+        AssertNear(new Vector3(0f, 3f, 4f), leaf.Transform.Position);
+
+        // Moving the middle under another parent without keeping its world place.
+        var other = new SceneObject("other");
+        other.Transform.Position = new Vector3(10f, 0f, 0f);
+        middle.SetParent(other, worldPositionStays: false);
+        AssertNear(new Vector3(10f, 1f, 2f), leaf.Transform.Position);
+        AssertNear(new Vector3(1f, 0f, 0f), leaf.Transform.InverseTransformPoint(new Vector3(10f, 2f, 2f)));
+    }
+
+    [Fact]
     public void ReparentingKeepsWorldPositionUnlessAskedNot()
     {
         FreshGame.Start();

@@ -3,7 +3,6 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
-using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Menu;
@@ -48,7 +47,7 @@ public class NotifyDotTests
         UINotify_LeaderBoard dot = Dot<UINotify_LeaderBoard>(LockFeatureType.Leaderboard, unlocked: true);
         dot.stages = new StagesCollection { rankedStages = [new RankedStage { _leaderboardId = "a" }, new RankedStage { _leaderboardId = "b" }] };
         dot.getMyScore = (id, answer) => d.Context.Dispatcher.Post(() =>
-            answer(id == "b" && rank >= 0 ? new LeaderboardEntry("me", "Me", rank, 12) : null));
+            answer(id == "b" && rank >= 0 ? new Brindlemoor.Platform.LeaderboardEntry("me", "Me", rank, 12) : null));
 
         dot.DoActionOnAwake();
         Assert.False(dot.notifyDot!.ActiveSelf);
