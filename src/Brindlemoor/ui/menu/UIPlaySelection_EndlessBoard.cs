@@ -36,6 +36,7 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
     public Button? leftArrowBtn;
     public Button? rightArrowBtn;
     public Coroutine? seasonTimer;
+    public SceneObject? seasonClock;
     public RankedStage? _currentRankedStage;
     public int _currentIndex;
 
@@ -73,7 +74,7 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         board.rankText = UiKit.Label(card, "Rank", string.Empty, 44f, UiKit.SoftInk, Anchor.TopLeft.Sized(600, 64).Moved(250, -40), TextAnchor.MiddleLeft);
         board.rankingPosText = UiKit.Label(card, "Position", string.Empty, 76f, UiKit.Tomato, Anchor.TopLeft.Sized(600, 90).Moved(250, -104), TextAnchor.MiddleLeft);
         board.waveText = UiKit.Label(card, "Wave", string.Empty, 44f, UiKit.Ink, Anchor.TopLeft.Sized(600, 64).Moved(250, -200), TextAnchor.MiddleLeft);
-        UiKit.Picture(card, "Clock", "art/ui/alarm_clock.png", Anchor.BottomLeft.Sized(60, 60).Moved(40, 24));
+        board.seasonClock = UiKit.Picture(card, "Clock", "art/ui/alarm_clock.png", Anchor.BottomLeft.Sized(60, 60).Moved(40, 24)).SceneObject;
         board.seasonEndText = UiKit.Label(card, "SeasonEnd", string.Empty, 40f, UiKit.SoftInk, Anchor.BottomLeft.Sized(700, 64).Moved(112, 22), TextAnchor.MiddleLeft);
 
         board.leaderboardBtn = PlayKit.Button(root, "LeaderboardButton", PlayKit.Restaurant, "PLAY_LEADERBOARD", "Leaderboard", UiKit.Butter,
@@ -133,15 +134,20 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
 
         RankedStage? stage = _currentRankedStage;
         int count = Stages.rankedStages.Count;
+        // With one endless stage or none there is nothing to step to: the arrows are not offered.
         if (leftArrowBtn is not null)
         {
+            leftArrowBtn.SceneObject.SetActive(count > 1);
             leftArrowBtn.Interactable = _currentIndex > 0;
         }
 
         if (rightArrowBtn is not null)
         {
+            rightArrowBtn.SceneObject.SetActive(count > 1);
             rightArrowBtn.Interactable = _currentIndex < count - 1;
         }
+
+        seasonClock?.SetActive(stage is not null);
 
         if (enterBtn is not null)
         {
