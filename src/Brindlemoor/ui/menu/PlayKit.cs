@@ -9,7 +9,7 @@ using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Menu;
 
-/// <summary>The pieces the play view, the play popup, the chapter book and the account screens are built from.</summary>
+/// <summary>The building blocks of the play view, the play popup, the chapter book and the account screens.</summary>
 public static class PlayKit
 {
     public const LocalizationHelper.TableID Restaurant = LocalizationHelper.TableID.Restaurant;
