@@ -17,7 +17,29 @@ public sealed class CanvasGroup : Component
         set => _alpha = Mathf.Clamp01(value);
     }
 
-    public bool Interactable { get; set; } = true;
+    private bool _interactable = true;
+
+    /// <summary>Switching it shows the change on every control under the group at once.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value)
+            {
+                return;
+            }
+
+            _interactable = value;
+            if (SceneObjectOrNull is { } owner)
+            {
+                foreach (Selectable control in owner.GetComponentsInChildren<Selectable>(true))
+                {
+                    control.RefreshTint();
+                }
+            }
+        }
+    }
 
     public bool BlocksRaycasts { get; set; } = true;
 

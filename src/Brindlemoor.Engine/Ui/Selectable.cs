@@ -67,6 +67,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
+    /// <summary>Shows the state again after a canvas group above changed.</summary>
+    internal void RefreshTint() => ApplyTint();
+
     protected void ApplyTint()
     {
         Graphic? g = TargetGraphic;
@@ -75,7 +78,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             return;
         }
 
-        bool live = _interactable && (SceneObjectOrNull is null || CanvasGroup.IsInteractable(SceneObject));
+        bool live = IsLive();
         g.StateTint = !live ? DisabledTint : IsPressed ? PressedTint : Color.White;
     }
+
+    private bool IsLive() => _interactable && (SceneObjectOrNull is null || CanvasGroup.IsInteractable(SceneObject));
 }

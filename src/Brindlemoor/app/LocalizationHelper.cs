@@ -265,7 +265,7 @@ public static class LocalizationHelper
         }
     }
 
-    private static string Replace(string text, string?[]? agrs)
+    public static string Replace(string text, string?[]? agrs)
     {
         if (agrs is null || agrs.Length == 0)
         {

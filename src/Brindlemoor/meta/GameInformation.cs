@@ -84,6 +84,11 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
             rewardCollection = RewardAssetLoader.Load(SceneObject.Context.ContentRoot);
         }
 
+        if (kitchenCollection.kitchenBuffs.Count == 0)
+        {
+            kitchenCollection = KitchenLoader.Load(SceneObject.Context.ContentRoot);
+        }
+
         InitCollections();
         onCompleted?.Invoke();
         yield break;
@@ -142,7 +147,7 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         int remainder = (int)(elapsed % restoreOneMeatAfterSec);
         if (periods >= 1)
         {
-            if (resources.Meat + periods > maxMeat)
+            if (resources.Meat + periods >= maxMeat)
             {
                 resources.SetMeat(maxMeat);
                 resources.lastMeatCheckTime = now;

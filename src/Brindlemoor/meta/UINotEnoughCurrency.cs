@@ -73,11 +73,11 @@ public sealed class UINotEnoughCurrency : UIBasePopupPanel
 
     public void ClosePopup() => HidePanel(null);
 
-    /// <summary>Where the jump to the shop's currency group goes; the shop is not built, so every panel closes instead.</summary>
+    /// <summary>Closes every popup and, in the menu, opens the shop's group of the missing currency.</summary>
     public void OnAddResourceButton()
     {
         OnClose -= OnAddResourceButton;
         GameplayPanels.Instance?.HideAllPanel();
-        Debug.Log($"The shop is not open yet: no {resourceType} group to show");
+        ShopJump.Current?.OpenCurrencyShop(resourceType);
     }
 }

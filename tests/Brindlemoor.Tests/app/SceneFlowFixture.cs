@@ -55,6 +55,12 @@ internal sealed class SceneFlowFixture
         d.Context.Scenes.Register(GameScenes.Gameplay, StandInBattle.Build);
         prepare?.Invoke(d);
 
+        // The boot has the progress loaded before the menu reads it; a fresh record stands in for the file.
+        if (PlayerStorage.Instance.SerializedObject is null)
+        {
+            PlayerStorage.Instance.InitData();
+        }
+
         // The splash scene without its boot object: the services are made here by hand.
         d.Context.Scenes.Register(GameScenes.Splash, static _ => new SceneObject("SplashScreenManager").AddComponent<SplashScreenManager>());
         d.Context.Scenes.LoadScene(GameScenes.Empty);

@@ -16,6 +16,7 @@ public class GameInformationTests
     [Theory]
     [InlineData(3, 250, false, 5, -10, true, 110)] // two periods refilled, the 10 s already waited count toward the next
     [InlineData(9, 250, false, 10, 0, false, 0)] // the refill would pass the cap: set to the cap
+    [InlineData(8, 250, false, 10, 0, false, 0)] // the refill reaches the cap exactly: at the cap, the countdown stops
     [InlineData(10, 500, false, 10, 0, false, 0)] // at the cap: only the check time moves
     [InlineData(14, 500, false, 14, 0, false, 0)] // above the cap (from rewards): left as it is
     [InlineData(3, 119, false, 3, -119, true, 1)] // not a whole period yet: nothing changes

@@ -44,7 +44,11 @@ public class EndlessStage : RankedStage
     public override AssetReferenceStageController? GetStageControllerReference()
     {
         int season = 0;
-        Services.LeaderboardHelper.Instance?.GetLeaderboardVersionIndex(_leaderboardId, index => season = index);
+        if (Brindlemoor.Engine.Core.EngineContext.HasCurrent)
+        {
+            Services.LeaderboardHelper.Instance?.GetLeaderboardVersionIndex(_leaderboardId, index => season = index);
+        }
+
         return GetStageControllerReference(season);
     }
 }

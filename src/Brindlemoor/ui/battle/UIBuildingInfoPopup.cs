@@ -95,6 +95,8 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel, IBuildingInfoPopup
                     Anchor.TopCenter.Sized(rt.SizeDelta.X, rt.SizeDelta.Y).Moved(0, -currentStatus.Count * UIStatusElement.RowHeight).ApplyTo(rt);
                 }
 
+                // A pooled row starts afresh, so a reopened card writes its values without counting.
+                element.DoActionOnAwake();
                 element.InitData(row);
                 currentStatus.Add(element);
             }

@@ -14,7 +14,7 @@ namespace Brindlemoor.Ui.Battle;
 /// the privacy policy and the bug report in the menu). In battle it pauses the world while it is open.
 /// Every show reads the settings again; the popup keeps nothing of its own between showings.
 /// </summary>
-public sealed partial class UISettingPopup : UIBasePopupPanel, IBattleSettings
+public sealed partial class UISettingPopup : UIBasePopupPanel, IBattleSettings, ISettingsPopup
 {
     /// <summary>Above this volume the fish beside the slider is the copper one.</summary>
     public const float CopperFishVolume = 0.8f;

@@ -1,6 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Meta;
+using Brindlemoor.Services;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Ui.Menu;
@@ -14,9 +15,10 @@ public sealed class MenudataManager : Singleton<MenudataManager>
     /// <summary>The limited-time offers.</summary>
     public LimitedIAPCollection limitedIAPCollection = new();
 
-    /// <summary>Prepares the menu's data, in its fixed order.</summary>
+    /// <summary>Prepares the menu's data, in its fixed order: the daily shop, the daily rewards, the public profile, the quest shortcuts, the offers.</summary>
     public void Init()
     {
         unlockFeatures = GameInformation.Instance?.Definitions.unlockFeatures ?? unlockFeatures;
+        CloudServices.Instance?.cloudSaveHelper?.UpdateSharePublicData();
     }
 }

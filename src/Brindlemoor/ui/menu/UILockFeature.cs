@@ -45,8 +45,7 @@ public sealed class UILockFeature : Component
         if (levelText is not null)
         {
             levelText.Value = locked
-                ? UILocalizedText.Get(LocalizationHelper.TableID.Restaurant, "LEVEL_LOCK", "Level {0}",
-                    (table?.GetRequiredLevel(type) ?? -1).ToString(CultureInfo.InvariantCulture))
+                ? MenuTexts.Get("LEVEL_LOCK", "Level {0}", (table?.GetRequiredLevel(type) ?? -1).ToString(CultureInfo.InvariantCulture))
                 : string.Empty;
         }
 

@@ -30,6 +30,9 @@ public sealed partial class UIPlayView : UIViewBase
     /// <summary>Where menu tutorials point to show the leaderboard: its lock widget, or nothing.</summary>
     public Transform? leaderBoardTransform => lockFeatures.FirstOrDefault(l => l.lockFeatureType == LockFeatureType.Leaderboard)?.Transform;
 
+    /// <summary>The Meat counter with its refill countdown.</summary>
+    public UI_MeatBar? meatBar;
+
     public static UIPlayView Build(SceneObject parent)
     {
         UIPlayView view = MenuViewKit.Create<UIPlayView>(parent, "PlayView", "");
@@ -136,6 +139,7 @@ public sealed partial class UIPlayView : UIViewBase
         }
 
         ShowNextStage();
+        meatBar?.DOActionOnAwake();
     }
 
     public override void OnHide()

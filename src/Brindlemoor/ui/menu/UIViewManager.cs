@@ -1,27 +1,51 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Tweening;
+using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Menu;
 
-/// <summary>Owns the five menu views and switches between them.</summary>
-public sealed class UIViewManager : Component
+/// <summary>
+/// Owns the five menu views and switches between them; each switch also moves the chef and the kitchen
+/// background. Other screens jump to a view, a tab or a currency group of the shop through it.
+/// </summary>
+public sealed class UIViewManager : Component, IShopJump
 {
+    /// <summary>How long a currency group waits for the shop to come in before it scrolls.</summary>
+    public const float ShopGroupDelay = 0.15f;
+
     private Dictionary<ViewType, UIViewBase>? _views;
 
     public UIViewBase? currentView;
 
+    public UIMenu_TopBar? topBar;
+    public UIMenu_BottomBar? bottomBar;
+    public UISubView_HeroView? heroView;
+
+    /// <summary>The menu's music.</summary>
+    public SoundPlayData? mainmenuBGM;
+
+    public UIViewBackground? viewBackground;
+    public RectTransform? viewManagerRect;
+    public CanvasGroup? canvasGroup;
+
     /// <summary>The pending delayed call of <see cref="LoadShopViewGroup"/>.</summary>
     public Tween? delayTween;
 
-    /// <summary>Raised after every view change with the new view's type (bottom bar, background, chef).</summary>
+    /// <summary>Raised after every view change with the new view's type.</summary>
     public event Action<ViewType>? ViewChanged;
 
     public static UIViewManager? Current { get; private set; }
 
-    protected override void Awake() => Current = this;
+    protected override void Awake()
+    {
+        Current = this;
+        ShopJump.Register(this);
+    }
 
     protected override void OnDestroy()
     {
+        delayTween.KillIfAny();
         if (Current == this)
         {
             Current = null;
@@ -53,24 +77,48 @@ public sealed class UIViewManager : Component
         where T : UIViewBase =>
         Views.Values.OfType<T>().FirstOrDefault();
 
-    /// <summary>Builds the views and shows the play view at once.</summary>
+    /// <summary>
+    /// Sets every view up and shows the play view at once, hooks the chef to the views, sets up the chef, the
+    /// two bars and the background, and starts the menu music.
+    /// </summary>
     public void DoActionOnAwake()
     {
+        if (Views.Count == 0)
+        {
+            return;
+        }
+
         foreach (UIViewBase view in Views.Values)
         {
             view.DoActionOnAwake();
-            view.SceneObject.SetActive(false);
+            if (view.viewType != ViewType.PlayView)
+            {
+                view.SceneObject.SetActive(false);
+            }
         }
 
         if (Views.TryGetValue(ViewType.PlayView, out UIViewBase? play))
         {
             play.InstantShow(null);
             currentView = play;
-            ViewChanged?.Invoke(ViewType.PlayView);
         }
+
+        HookChef();
+        heroView?.DOActionOnAwake();
+        topBar?.DoActionOnAwake();
+        bottomBar?.DoActionOnAwake();
+        viewBackground?.DoActionOnAwake();
+        if (mainmenuBGM?.clip is { } clip)
+        {
+            AudioManager.Instance?.bgmPlayer?.PlayBGM(clip, mainmenuBGM.volume);
+        }
+
+        viewManagerRect = Transform as RectTransform;
+        canvasGroup = GetComponent<CanvasGroup>();
+        ViewChanged?.Invoke(ViewType.PlayView);
     }
 
-    /// <summary>Hides the current view and shows <paramref name="viewType"/>; nothing when it is already current.</summary>
+    /// <summary>Hides the current view and brings <paramref name="viewType"/> in; nothing when it is already current.</summary>
     public void ChangeView(ViewType viewType)
     {
         if (!Views.TryGetValue(viewType, out UIViewBase? target) || target == currentView)
@@ -88,6 +136,7 @@ public sealed class UIViewManager : Component
         target.View?.SetDirection(from);
         target.Show(null);
         currentView = target;
+        viewBackground?.ChangeBackground(viewType);
         ViewChanged?.Invoke(viewType);
     }
 
@@ -96,6 +145,7 @@ public sealed class UIViewManager : Component
     {
         if (currentView is null || currentView.viewType != viewType)
         {
+            bottomBar?.OpenTab(viewType);
             ChangeView(viewType);
             OpenTab(viewType, tabIndex);
         }
@@ -127,7 +177,60 @@ public sealed class UIViewManager : Component
         delayTween = null;
         if (currentView is UIShopView shop)
         {
-            delayTween = Tweens.DelayedCall(0.15f, () => shop.LoadGroup(index));
+            delayTween = Tweens.DelayedCall(ShopGroupDelay, () => shop.LoadGroup(index));
+        }
+    }
+
+    /// <summary>The shop group of each currency: Diamond 0, Gold 1, Meat 2, FishCan 3; -1 for none.</summary>
+    public static int ShopGroupOf(ResourceType currency) => currency switch
+    {
+        ResourceType.Diamond => 0,
+        ResourceType.Gold => 1,
+        ResourceType.Meat => 2,
+        ResourceType.FishCan => 3,
+        _ => -1,
+    };
+
+    /// <summary>Hides every popup, opens the currency shop and scrolls to the currency's group.</summary>
+    public void OpenCurrencyShop(ResourceType currency)
+    {
+        GameplayPanels.Instance?.HideAllPanel();
+        OpenView(ViewType.ShopView, 2);
+        int group = ShopGroupOf(currency);
+        if (group >= 0)
+        {
+            LoadShopViewGroup(group);
+        }
+    }
+
+    /// <summary>The chef follows the views: raised over the storage, in place over kitchen and play, gone over hire and shop.</summary>
+    private void HookChef()
+    {
+        if (heroView is null)
+        {
+            return;
+        }
+
+        foreach (UIViewBase view in Views.Values)
+        {
+            switch (view.viewType)
+            {
+                case ViewType.StorageView:
+                    view.onHeroViewChanged = heroView.OnHeroStorage;
+                    if (view is UIStorageView storage)
+                    {
+                        storage.OnEquipChange = heroView.OnHeroChangeSkin;
+                    }
+
+                    break;
+                case ViewType.KitchenView:
+                case ViewType.PlayView:
+                    view.onHeroViewChanged = heroView.OnHeroVisible;
+                    break;
+                default:
+                    view.onHeroViewChanged = heroView.OnHeroDisable;
+                    break;
+            }
         }
     }
 }

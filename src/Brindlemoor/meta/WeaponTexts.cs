@@ -1,0 +1,14 @@
+using Brindlemoor.App;
+
+namespace Brindlemoor.Meta;
+
+/// <summary>Texts of the kitchen and collection screens (the Weapon table) and stat names (the Stats table); before a table loads, the key itself.</summary>
+public static class WeaponTexts
+{
+    public static string Get(string key) => Lookup(LocalizationHelper.TableID.Weapon, key);
+
+    public static string Stat(string? key) => Lookup(LocalizationHelper.TableID.Stats, key ?? string.Empty);
+
+    private static string Lookup(LocalizationHelper.TableID table, string key) =>
+        key.Length == 0 ? string.Empty : LocalizationHelper.HasTable(table) ? LocalizationHelper.GetLocalizedString(table, key) : key;
+}

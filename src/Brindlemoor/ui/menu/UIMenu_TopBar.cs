@@ -1,0 +1,88 @@
+using System.Globalization;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Services;
+using Brindlemoor.Storage;
+
+namespace Brindlemoor.Ui.Menu;
+
+/// <summary>
+/// The top of the menu: the player's name and level (once the public profile is loaded), the avatar button
+/// that opens the account panel and the settings button.
+/// </summary>
+public sealed class UIMenu_TopBar : Component
+{
+    public Text? levelTxt;
+    public Text? nameTxt;
+    public Button? avatarBtn;
+    public Button? settingBtn;
+
+    /// <summary>Raised by the account panel after every rename; the top bar shows the new name.</summary>
+    public static event Action? onChangedName;
+
+    private bool _wired;
+
+    public void DoActionOnAwake()
+    {
+        // The local profile shows at once; the loaded one replaces it when it arrives.
+        ShowProfile();
+        CloudServices.Instance?.cloudSaveHelper?.InitSharePublicData(ShowProfile);
+        if (!_wired)
+        {
+            avatarBtn?.OnClick.AddListener(ShowAccountPanel);
+            settingBtn?.OnClick.AddListener(ShowSettings);
+            _wired = true;
+        }
+
+        GameplayPanels.Instance?.GetPanelOf<ISettingsPopup>()?.SwitchLayout(true);
+    }
+
+    /// <summary>The player's name, shortened, and level.</summary>
+    public void ShowProfile()
+    {
+        if (nameTxt is not null)
+        {
+            nameTxt.Value = ShownName((GameStorage.Instance.SerializedObject as GameData)?.SharePublicData.PlayerName);
+        }
+
+        if (levelTxt is not null)
+        {
+            int level = GameCatalog.Current?.Stages.GetPlayerLevel() ?? 0;
+            levelTxt.Value = level.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The shortened name with the player's country.</summary>
+    public void UpdateUserName()
+    {
+        if (nameTxt is not null)
+        {
+            SharePublicData profile = GameStorage.Instance.Data.SharePublicData;
+            nameTxt.Value = ShownName(profile.PlayerName) + " (" + profile.CountryCode + ")";
+        }
+    }
+
+    /// <summary>The name shortened to fit; a player without a name yet is a guest chef.</summary>
+    public static string ShownName(string? playerName) =>
+        string.IsNullOrEmpty(playerName) ? MenuTexts.Get("MENU_GUEST", "Guest chef") : MenuUtils.Collapse(playerName)!;
+
+    /// <summary>Tells a shown top bar that the player has a new name.</summary>
+    public static void RaiseChangedName() => onChangedName?.Invoke();
+
+    /// <summary>Opens the account panel, when this menu has one.</summary>
+    public void ShowAccountPanel()
+    {
+        if (GameplayPanels.Instance?.GetPanelOf<IAccountPanel>() is not null)
+        {
+            GameplayPanels.Instance.ShowPanelOf<IAccountPanel>();
+        }
+    }
+
+    public void ShowSettings() => GameplayPanels.Instance?.ShowPanelOf<ISettingsPopup>();
+
+    protected override void OnEnable() => onChangedName += UpdateUserName;
+
+    protected override void OnDisable() => onChangedName -= UpdateUserName;
+}

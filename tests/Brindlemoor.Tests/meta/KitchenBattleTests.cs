@@ -1,0 +1,50 @@
+using System.Collections;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Meta;
+using Brindlemoor.Startup;
+using Brindlemoor.Storage;
+using Brindlemoor.Tests.App;
+
+namespace Brindlemoor.Tests.Meta;
+
+public class KitchenBattleTests
+{
+    [Fact]
+    public void TheOwnedRowsReachTheBattleOnceEvenWhenTheWorldAsksAgain()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
+        {
+            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+            PlayerStorage.Instance.Data.KitchenDatas.Level = 3;
+            var info = new SceneObject("GameInformation");
+            SceneObject.DontDestroyOnLoad(info);
+            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
+            while (start.MoveNext())
+            {
+            }
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        f.Game.LoadGameplay(null);
+        Assert.True(f.Driver.StepUntil(() => StageController.Instance is { IsInited: true, Hero: not null }, 1200));
+
+        GameDataManager data = GameDataManager.Instance!;
+        AttackStat hero = data.heroController!.gameplayStats.baseStatRuntime.GetStat<AttackStat>();
+        SOTowerController tower = data.towerCollection.controllers.OrderByDescending(t => t.baseStats.GetStatDict(0).GetStat<AttackStat>().damage).First();
+        float towerBase = tower.baseStats.GetStatDict(0).GetStat<AttackStat>().damage;
+        AttackStat towerStat = tower.gameplayStats.baseStatRuntime.GetStat<AttackStat>();
+
+        // Rows 0 to 2: the chef's damage +4 % twice, the towers' damage +1 % twice, cut to whole points.
+        Assert.Equal(30f * 1.08f, hero.damage, 3);
+        Assert.Equal(towerBase + MathF.Truncate(towerBase * 2f / 100f), towerStat.damage);
+
+        (float heroOnce, float towerOnce) = (hero.damage, towerStat.damage);
+        GameInformation.Instance!.kitchenCollection.ApplyBuffsGameplay();
+        Assert.Equal(heroOnce, hero.damage);
+        Assert.Equal(towerOnce, towerStat.damage);
+    }
+}

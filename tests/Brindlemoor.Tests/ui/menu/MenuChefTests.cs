@@ -1,0 +1,98 @@
+using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Meta;
+using Brindlemoor.Ui.Menu;
+
+namespace Brindlemoor.Tests.Ui.Menu;
+
+public class MenuChefTests
+{
+    [Fact]
+    public void TheChefWearsTheEquippedItemsAndChangesWithTheLoadout()
+    {
+        MenuFixture f = MenuFixture.Start(p =>
+        {
+            p.CurrentEquipments.Equip(EquipmentType.Weapon, (int)WeaponName.WoodenSpoon);
+            p.CurrentEquipments.Equip(EquipmentType.Hat, (int)HatName.KitchenHat);
+            p.CurrentEquipments.RemoveEquip(EquipmentType.Apron);
+            p.CurrentEquipments.Equip(EquipmentType.Backpack, 0);
+        });
+        UI_SkeletonChefAnimator chef = f.Chef._uiHeroAnimation!.CurrentHeroAnimator!;
+        Image hat = chef.spriteRenderers[0]!;
+        Image apron = chef.spriteRenderers[1]!;
+        Image backpack = chef.spriteRenderers[2]!;
+        Assert.True(hat.Enabled);
+        Assert.Equal(HatName.KitchenHat, Assert.IsType<SOHatController>(hat.GetComponent<ItemComponent>()!.itemController).hatName);
+        Assert.False(apron.Enabled);
+        Assert.True(backpack.Enabled);
+        Assert.Equal(WeaponName.WoodenSpoon, Weapon(chef));
+
+        // The storage view reports a loadout change: the chef is dressed again at once.
+        SceneObject oldWeapon = chef.WeaponObject!;
+        f.Player.CurrentEquipments.RemoveEquip(EquipmentType.Hat);
+        f.Player.CurrentEquipments.Equip(EquipmentType.Apron, 0);
+        f.Player.CurrentEquipments.Equip(EquipmentType.Weapon, (int)WeaponName.Bow);
+        f.Views.GetView<UIStorageView>()!.OnEquipChange!();
+
+        Assert.False(hat.Enabled);
+        Assert.True(apron.Enabled);
+        Assert.True(oldWeapon.IsDestroyed);
+        Assert.Equal(WeaponName.Bow, Weapon(chef));
+        Assert.Same(chef, f.Chef._uiHeroAnimation.CurrentHeroAnimator);
+    }
+
+    [Fact]
+    public void TheChefBreathesOnItsIdleLoopAndAnotherHeroReplacesIt()
+    {
+        MenuFixture f = MenuFixture.Start();
+        UI_HeroManager heroes = f.Chef._uiHeroAnimation!;
+        UI_SkeletonChefAnimator chef = heroes.CurrentHeroAnimator!;
+        var scales = new HashSet<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            f.Driver.Step(2);
+            scales.Add(MathF.Round(chef.figure!.LocalScale.Y, 3));
+        }
+
+        Assert.True(scales.Count > 3, "the idle loop moves the figure");
+        Assert.Equal("idle", chef.skeletonAnimator!.State.GetCurrent(0)!.Clip.Name);
+
+        f.Chef.ChangeCatAnim(HeroType.JanitorCat);
+        f.Driver.Step();
+        Assert.True(chef.SceneObject.IsDestroyed);
+        Assert.Equal(HeroType.JanitorCat, heroes.CurrentHeroAnimator!.heroType);
+    }
+
+    [Fact]
+    public void StorageThenShopThenStorageFadesTheChefOutInItsPlaceAndBackInRaised()
+    {
+        MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 5));
+        f.Views.ChangeView(ViewType.StorageView);
+        f.Driver.StepSeconds(0.5f);
+        Assert.Equal(UISubView_HeroView.StorageY, f.Chef.HeroY, 1);
+
+        f.Views.ChangeView(ViewType.ShopView);
+        Assert.Equal(HeroViewState.Disable, f.Chef.heroViewState);
+        f.Driver.StepSeconds(0.5f);
+        Assert.Equal(0f, f.Chef.heroCanvasGroup!.Alpha, 3);
+        Assert.Equal(UISubView_HeroView.NormalY, f.Chef.HeroY, 1);
+
+        f.Views.ChangeView(ViewType.StorageView);
+        Assert.Equal(UISubView_HeroView.StorageY, f.Chef.HeroY, 1);
+        f.Driver.StepSeconds(0.5f);
+        Assert.Equal(1f, f.Chef.heroCanvasGroup.Alpha, 3);
+
+        // Play and kitchen share the chef's normal place.
+        f.Views.ChangeView(ViewType.PlayView);
+        f.Driver.StepSeconds(0.5f);
+        f.Views.ChangeView(ViewType.KitchenView);
+        f.Driver.StepSeconds(0.1f);
+        Assert.Equal(UISubView_HeroView.NormalY, f.Chef.HeroY, 1);
+    }
+
+    private static WeaponName Weapon(UI_SkeletonChefAnimator chef) =>
+        Assert.IsType<SOWeaponController>(chef.WeaponObject!.GetComponent<ItemComponent>()!.itemController).weaponName;
+}
