@@ -180,7 +180,7 @@ public static class MenuSceneBuilder
     /// <summary>The Meat counter of the play view with the refill countdown under it.</summary>
     private static UI_MeatBar BuildMeatBar(SceneObject content)
     {
-        RectTransform area = UiKit.Rect(content, "MeatBar", Anchor.Center.Sized(420, 170).Moved(0, -590));
+        RectTransform area = UiKit.Rect(content, "MeatBar", Anchor.TopCenter.Sized(420, 170).Moved(0, -300));
         UI_MeatBar meatBar = area.SceneObject.AddComponent<UI_MeatBar>();
         meatBar.meatValue = CurrencyPill(area.SceneObject, ResourceType.Meat, Anchor.TopCenter.Sized(400, 86));
         Text refill = UiKit.Label(area.SceneObject, "RefillTime", string.Empty, 38f, Color.White, Anchor.BottomCenter.Sized(420, 60).Moved(0, 10));

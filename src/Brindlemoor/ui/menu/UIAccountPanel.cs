@@ -180,6 +180,7 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
             Profile.PlayerName = name;
             GameStorage.Instance.Save();
             onChangedName?.Invoke();
+            UIMenu_TopBar.RaiseChangedName();
             Debug.Log("Name changed to: " + name);
         }
 

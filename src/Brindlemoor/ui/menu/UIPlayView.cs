@@ -8,8 +8,8 @@ using Brindlemoor.Engine.Ui;
 namespace Brindlemoor.Ui.Menu;
 
 /// <summary>
-/// The menu's home view: the soup pot with the stage the player is up to, the big Play button that opens
-/// the play popup, and the feature buttons (daily reward, daily tasks, tip box on the left; social pages
+/// The menu's home view: the big Play button that opens the play popup (with the stage the player is up
+/// to under its name), the Meat bar, and the feature buttons (daily reward, daily tasks, tip box on the left; social pages
 /// on the right) with their locks and dots, and the slot where a running offer's icon stands.
 /// </summary>
 public sealed partial class UIPlayView : UIViewBase
@@ -19,7 +19,6 @@ public sealed partial class UIPlayView : UIViewBase
     public List<UINotify_Dot> notify_Dots = [];
     public Button? playButton;
     public Text? nextStageTxt;
-    public Image? chapterPicture;
     public RectTransform? offerPlace;
 
     /// <summary>The leaderboard's lock widget; it stays hidden until the game has a leaderboard panel.</summary>
@@ -38,16 +37,17 @@ public sealed partial class UIPlayView : UIViewBase
         UIPlayView view = MenuViewKit.Create<UIPlayView>(parent, "PlayView", "");
         SceneObject content = MenuViewKit.Content(view);
 
-        Image glow = UiKit.Box(content, "PotGlow", new Color(1f, 1f, 1f, 0.35f), 300f, Anchor.Center.Sized(600, 600).Moved(0, 140));
-        glow.RaycastTarget = false;
-        view.chapterPicture = UiKit.Picture(content, "Pot", "art/splash/soup_pot.png", Anchor.Center.Sized(520, 520).Moved(0, 150));
-        Image plate = UiKit.Box(content, "NextStagePlate", new Color(0f, 0f, 0f, 0.28f), 40f, Anchor.Center.Sized(700, 96).Moved(0, -180));
-        plate.RaycastTarget = false;
-        view.nextStageTxt = UiKit.Label(plate.SceneObject, "NextStage", string.Empty, 46f, Color.White, Anchor.Center.Sized(680, 90));
-
+        // The kitchen, its window and the chef stand behind this view; the Play button sits below the chef, with
+        // the stage the player is up to written under its name.
         view.playButton = PlayKit.Button(content, "PlayButton", PlayKit.Restaurant, "PLAY_BUTTON", "Play", UiKit.Basil,
-            Anchor.BottomCenter.Sized(600, 200).Moved(0, 300), view.OnPlayClick, 84f);
+            Anchor.BottomCenter.Sized(600, 210).Moved(0, 290), view.OnPlayClick, 80f);
+        if (PlayKit.LabelOf(view.playButton)?.Transform is RectTransform playLabel)
+        {
+            playLabel.AnchoredPosition = new System.Numerics.Vector2(30f, 28f);
+        }
+
         UiKit.Picture(view.playButton.SceneObject, "Paw", "art/ui/paw_prints.png", Anchor.MiddleLeft.Sized(100, 100).Moved(40, 0));
+        view.nextStageTxt = UiKit.Label(view.playButton.SceneObject, "NextStage", string.Empty, 38f, Color.White, Anchor.BottomCenter.Sized(440, 60).Moved(30, 24));
 
         var locks = new List<UILockFeature>();
         var dots = new List<UINotify_Dot>();
@@ -160,10 +160,6 @@ public sealed partial class UIPlayView : UIViewBase
         string text = UILocalizedText.Get(PlayKit.Restaurant, "PLAY_NEXT_STAGE", "Chapter {0} · Stage {1}",
             (chapter + 1).ToString(CultureInfo.InvariantCulture), (stage.id.y + 1).ToString(CultureInfo.InvariantCulture));
         nextStageTxt.SetPlainText(text);
-        if (chapterPicture is not null)
-        {
-            chapterPicture.Sprite = PlayKit.ChapterThumbnail(stages.chapters[chapter], chapter);
-        }
     }
 
     public void OnPlayClick() => GameplayPanels.Instance?.ShowPanel<UIRestaurant_PlayPopup>();

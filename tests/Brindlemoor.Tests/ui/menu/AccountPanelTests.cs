@@ -66,4 +66,20 @@ public class AccountPanelTests
         Assert.False(avatars.IsShowing);
         Assert.EndsWith("AvartarSquare5.png", account.avatarIcon!.Sprite!.Texture);
     }
+
+    [Fact]
+    public void TheTopBarsAvatarButtonOpensTheAccountPanel()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: _ =>
+        {
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        UIMenu_TopBar top = UIViewManager.Current!.topBar!;
+
+        top.avatarBtn!.OnClick.Invoke();
+
+        Assert.True(GameplayPanels.Instance!.GetPanel<UIAccountPanel>()!.IsShowing);
+    }
 }
