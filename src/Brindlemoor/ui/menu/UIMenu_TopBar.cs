@@ -61,7 +61,8 @@ public sealed class UIMenu_TopBar : Component
         if (nameTxt is not null)
         {
             SharePublicData profile = GameStorage.Instance.Data.SharePublicData;
-            nameTxt.SetPlainText(ShownName(profile.PlayerName) + " (" + profile.CountryCode + ")");
+            string country = string.IsNullOrEmpty(profile.CountryCode) ? string.Empty : " (" + profile.CountryCode + ")";
+            nameTxt.SetPlainText(ShownName(profile.PlayerName) + country);
         }
     }
 

@@ -76,7 +76,7 @@ public class AccountPanelTests
             PlayerStorage.Instance.InitData();
         });
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
-        UIMenu_TopBar top = UIViewManager.Current!.topBar!;
+        UIMenu_TopBar top = MenuManager.Instance!.viewManager!.topBar!;
 
         top.avatarBtn!.OnClick.Invoke();
 
