@@ -26,6 +26,14 @@ public sealed class UILocalizedText : Component
         return kept;
     }
 
+    /// <summary>Keeps <paramref name="label"/> on <paramref name="key"/>, with the text it shows now as the fallback; returns the label.</summary>
+    public static Text Attach(Text label, LocalizationHelper.TableID table, string key)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        Attach(label, table, key, label.Value);
+        return label;
+    }
+
     /// <summary>The text of <paramref name="key"/>, or <paramref name="fallback"/> while its table has not arrived or lacks it.</summary>
     public static string Get(LocalizationHelper.TableID table, string key, string fallback, params string?[]? args)
     {

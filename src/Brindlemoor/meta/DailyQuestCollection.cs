@@ -1,10 +1,20 @@
+using Brindlemoor.App;
+using Brindlemoor.Storage;
+
 namespace Brindlemoor.Meta;
 
-/// <summary>The daily quest definitions; <see cref="Init"/> subscribes the current quests to the quest broadcast.</summary>
-public class DailyQuestCollection
+/// <summary>The daily quests: a set drawn on the first start of each calendar day and kept for the rest of that day.</summary>
+public class DailyQuestCollection : DrawnQuestCollection
 {
-    /// <summary>Builds the current quests from the progress record; nothing until quests exist.</summary>
-    public void Init()
+    protected override string IdPrefix => "Daily";
+
+    protected override Dictionary<string, QuestData.ClearQuestInfo> SavedInfos(QuestData data) => data.dailyQuestInfos;
+
+    protected override DateTime StartTime
     {
+        get => QuestDatas.dailyQuestStartTime;
+        set => QuestDatas.dailyQuestStartTime = value;
     }
+
+    protected override bool IsSavedSetRunning() => DateTimeHelper.IsToday(QuestDatas.dailyQuestStartTime);
 }

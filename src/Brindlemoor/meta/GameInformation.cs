@@ -21,6 +21,12 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     public DailyQuestCollection dailyQuestCollection = new();
     public WeeklyQuestCollection weeklyQuestCollection = new();
     public AchievementQuestCollection achievementQuestCollection = new();
+
+    /// <summary>The seven-day login track as the content defines it; the menu data sets it up.</summary>
+    public NormalDailyRewardCollection normalDailyRewards = new();
+
+    /// <summary>The spin wheel as the content defines it; the menu data sets it up.</summary>
+    public ContinuouslyDailyRewardCollection dailyRewardWheel = new();
     public KitchenCollection kitchenCollection = new();
     public HeroCollection heroCollection = new();
     public TowerCollection towerCollection = new();
@@ -32,6 +38,18 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     public RewardCollection rewardCollection = new();
     public AvatarCollection avatarCollection = new();
     public HashSet<string> openedOfferList = [];
+
+    /// <summary>The tip box's rates and rewards.</summary>
+    public SOTipBox tipBoxInfo = new();
+
+    /// <summary>The shop catalogue: packages, currency packs and offer packages.</summary>
+    public ShopIAPInfo shopIAPInfo = new();
+
+    /// <summary>The daily shop's rules; the menu data takes it from here.</summary>
+    public DailyShopCollection dailyShopCollection = new();
+
+    /// <summary>The limited-time offers; the menu data takes them from here.</summary>
+    public LimitedIAPCollection limitedIAPCollection = new();
 
     /// <summary>The shared card frames and tray slot backgrounds.</summary>
     public SOGameTextures gameTextures = new();
@@ -84,14 +102,44 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
             rewardCollection = RewardAssetLoader.Load(SceneObject.Context.ContentRoot);
         }
 
+        LoadShop(SceneObject.Context.ContentRoot);
         if (kitchenCollection.kitchenBuffs.Count == 0)
         {
             kitchenCollection = KitchenLoader.Load(SceneObject.Context.ContentRoot);
         }
 
+        if (!_questsLoaded)
+        {
+            LoadQuestsAndDailyRewards(SceneObject.Context.ContentRoot);
+        }
+
         InitCollections();
         onCompleted?.Invoke();
         yield break;
+    }
+
+    private bool _questsLoaded;
+
+    /// <summary>Reads the quests and the two login-reward tracks, which name assets of <see cref="rewardCollection"/>.</summary>
+    public void LoadQuestsAndDailyRewards(string contentRoot)
+    {
+        QuestAssetLoader.Quests quests = QuestAssetLoader.Load(contentRoot, rewardCollection);
+        dailyQuestCollection = quests.Daily;
+        weeklyQuestCollection = quests.Weekly;
+        achievementQuestCollection = quests.Achievements;
+        DailyRewardAssetLoader.Tracks tracks = DailyRewardAssetLoader.Load(contentRoot, rewardCollection);
+        normalDailyRewards = tracks.Normal;
+        dailyRewardWheel = tracks.Wheel;
+        _questsLoaded = true;
+    }
+
+    /// <summary>Reads the shop, offers and tip box content (the catalogue's map is built as it is read).</summary>
+    public void LoadShop(string contentRoot)
+    {
+        tipBoxInfo = ShopContentLoader.LoadTipBox(contentRoot, rewardCollection);
+        shopIAPInfo = ShopContentLoader.LoadCatalogue(contentRoot, rewardCollection);
+        dailyShopCollection = ShopContentLoader.LoadDailyShop(contentRoot, rewardCollection);
+        limitedIAPCollection = ShopContentLoader.LoadOffers(contentRoot, shopIAPInfo);
     }
 
     public void InitCollections()

@@ -1,10 +1,20 @@
+using Brindlemoor.App;
+using Brindlemoor.Storage;
+
 namespace Brindlemoor.Meta;
 
-/// <summary>The weekly quest definitions; <see cref="Init"/> subscribes the current quests to the quest broadcast.</summary>
-public class WeeklyQuestCollection
+/// <summary>The weekly quests: a set kept for seven times 24 hours from the midnight of the day it was drawn.</summary>
+public class WeeklyQuestCollection : DrawnQuestCollection
 {
-    /// <summary>Builds the current quests from the progress record; nothing until quests exist.</summary>
-    public void Init()
+    protected override string IdPrefix => "Weekly";
+
+    protected override Dictionary<string, QuestData.ClearQuestInfo> SavedInfos(QuestData data) => data.weeklyQuestInfos;
+
+    protected override DateTime StartTime
     {
+        get => QuestDatas.weeklyQuestStartTime;
+        set => QuestDatas.weeklyQuestStartTime = value;
     }
+
+    protected override bool IsSavedSetRunning() => DateTimeHelper.Now.AddDays(-7).Ticks < QuestDatas.weeklyQuestStartTime.Ticks;
 }

@@ -2,8 +2,10 @@ using Brindlemoor.App;
 
 namespace Brindlemoor.Ui.Menu;
 
-/// <summary>The dot of the daily tasks; it shows nothing until the daily tasks can tell whether something waits.</summary>
+/// <summary>The task dot: shown while any daily, weekly or feat reward is waiting.</summary>
 public sealed class UINotify_Quest : UINotify_Dot
 {
     public override LockFeatureType featureType => LockFeatureType.DailyQuest;
+
+    public override bool CanShowDot() => DailyMenuData.AnyQuestReward();
 }

@@ -1,9 +1,22 @@
 using Brindlemoor.App;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Ui.Menu;
 
-/// <summary>The dot of the tip box; it shows nothing until the tip box can tell whether something waits.</summary>
+/// <summary>The tip box's dot: shown once the two stores together hold at least one full store's worth.</summary>
 public sealed class UINotify_TipBox : UINotify_Dot
 {
     public override LockFeatureType featureType => LockFeatureType.TipBox;
+
+    public override bool CanShowDot()
+    {
+        if (TipBoxStatisticSystem.tipBoxData is not { } data)
+        {
+            return false;
+        }
+
+        TipBoxStatisticSystem.OnNeedUpdate();
+        SOTipBox info = TipBoxStatisticSystem.tipBoxInfo;
+        return TipBoxStatisticSystem.FillRatio(data, info, info.currentLevel) >= 1f;
+    }
 }

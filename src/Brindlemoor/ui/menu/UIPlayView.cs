@@ -19,7 +19,6 @@ public sealed partial class UIPlayView : UIViewBase
     public List<UINotify_Dot> notify_Dots = [];
     public Button? playButton;
     public Text? nextStageTxt;
-    public RectTransform? offerPlace;
 
     /// <summary>The leaderboard's lock widget; it stays hidden until the game has a leaderboard panel.</summary>
     public UILockFeature? leaderboardLock;
@@ -63,8 +62,13 @@ public sealed partial class UIPlayView : UIViewBase
             Anchor.TopLeft.Sized(240, 250).Moved(24, -330), view.OnDailyRewardClick);
         Add<UINotify_Quest>("DailyQuestButton", "FEATURE_DAILY_QUEST", "Tasks", "art/ui/memo.png", LockFeatureType.DailyQuest,
             Anchor.TopLeft.Sized(240, 250).Moved(24, -590), view.OnDailyQuestClick);
-        Add<UINotify_TipBox>("TipBoxButton", "FEATURE_TIP_BOX", "Tip jar", "art/ui/money_bag.png", LockFeatureType.TipBox,
-            Anchor.TopLeft.Sized(240, 250).Moved(24, -850), view.OnTipBoxClick);
+        // The tip jar brings its own button, lock and dot; it stands in the left column with the others.
+        view.AddTipBoxButton(content, Anchor.TopLeft.Sized(240, 250).Moved(24, -850));
+        if (view.tipBoxLock is not null)
+        {
+            locks.Add(view.tipBoxLock);
+        }
+
         Add<UINotify_LeaderBoard>("LeaderboardButton", "FEATURE_LEADERBOARD", "Ranking", "art/ui/trophy.png", LockFeatureType.Leaderboard,
             Anchor.TopRight.Sized(240, 250).Moved(-24, -330), view.OnLeaderboardClick);
         Add<UINotify_SocialMedia>("SocialButton", "FEATURE_SOCIAL", "Community", "art/ui/megaphone.png", LockFeatureType.SocialMedia,
@@ -77,7 +81,7 @@ public sealed partial class UIPlayView : UIViewBase
         view.leaderboardLock.SceneObject.SetActive(false);
         // Without any page set in the service settings the social popup would be empty: its button is not offered.
         locks.First(l => l.lockFeatureType == LockFeatureType.SocialMedia).SceneObject.SetActive(UISocialMedia.AnyPageSet);
-        view.offerPlace = UiKit.Rect(content, "OfferPlace", Anchor.TopRight.Sized(240, 250).Moved(-24, -850));
+        view.offerSlot = UiKit.Rect(content, "OfferSlot", Anchor.TopRight.Sized(UIOfferTrigger.Size, UIOfferTrigger.Size + 70).Moved(-40, -850)).SceneObject;
         return view;
     }
 
@@ -174,18 +178,4 @@ public sealed partial class UIPlayView : UIViewBase
     public void OnLeaderboardClick() => Debug.Log("The leaderboard panel is not part of this game yet.");
 
     public void OnSocialClick() => GameplayPanels.Instance?.ShowPanel<UISocialMedia>();
-
-    /// <summary>Places an offer's icon in the offer slot and returns it; none without a template.</summary>
-    public SceneObject? OnAddTrigger(Template? template)
-    {
-        if (template is null)
-        {
-            Debug.LogError("No offer icon to place");
-            return null;
-        }
-
-        SceneObject icon = template.Instantiate(offerPlace?.SceneObject ?? SceneObject);
-        icon.SetActive(true);
-        return icon;
-    }
 }

@@ -8,6 +8,10 @@ namespace Brindlemoor.Tests.Battle.Defs;
 
 public class DefinitionContentTests
 {
+    /// <summary>The shop's own content, read by the shop's loader rather than the definition loader.</summary>
+    private static readonly string[] ShopFiles =
+        [Brindlemoor.Meta.ShopContentLoader.DailyShopFile, Brindlemoor.Meta.ShopContentLoader.CatalogueFile, Brindlemoor.Meta.ShopContentLoader.OffersFile, Brindlemoor.Meta.ShopContentLoader.TipBoxFile];
+
     [Fact]
     public void EveryShippedDefinitionFileLoadsWithoutAProblem()
     {
@@ -19,8 +23,9 @@ public class DefinitionContentTests
         Assert.False(log.Contains(LogLevel.Error, ""));
         int files = Directory.GetFiles(Path.Combine(root, "data"), "*.json", SearchOption.AllDirectories)
             .Count(f => !f.EndsWith("preload-list.json", StringComparison.Ordinal) && !f.EndsWith("service-hosts.json", StringComparison.Ordinal)
-                && Path.GetFileName(f) is not ("rewards.json" or "leaderboard-settings.json" or "kitchen.json")
+                && Path.GetFileName(f) is not ("rewards.json" or "leaderboard-settings.json" or "kitchen.json" or "quests.json" or "daily-rewards.json")
                 && !f.EndsWith("notifications.json", StringComparison.Ordinal)
+                && !ShopFiles.Any(shop => f.EndsWith(shop, StringComparison.Ordinal))
                 && !IsSkillContent(Path.GetRelativePath(Path.Combine(root, "data"), f))
                 && !f.Contains(Path.Combine("data", "stages"), StringComparison.Ordinal));
         Assert.Equal(files, defs.filesLoaded);

@@ -1,0 +1,26 @@
+using Brindlemoor.App;
+using Brindlemoor.Meta;
+
+namespace Brindlemoor.Ui.Menu;
+
+/// <summary>The menu places quest buttons lead to: views and their tabs through the view manager.</summary>
+public sealed class MenuQuestPlaces(MenudataManager? data) : IQuestPlaces
+{
+    public void OpenStorage() => UIViewManager.Current?.OpenView(ViewType.StorageView, -1);
+
+    public void OpenKitchen() => UIViewManager.Current?.OpenView(ViewType.KitchenView, -1);
+
+    public void OpenHire(int tab) => UIViewManager.Current?.OpenView(ViewType.HireView, tab);
+
+    public void OpenShop(int tab) => UIViewManager.Current?.OpenView(ViewType.ShopView, tab);
+
+    /// <summary>The stage choice lives on the play view; its popup of stage boards opens from there.</summary>
+    public void OpenPlayPopup(int tab)
+    {
+        _ = tab;
+        UIViewManager.Current?.OpenView(ViewType.PlayView, -1);
+    }
+
+    public bool IsUnlocked(LockFeatureType feature) =>
+        (data?.unlockFeatures ?? GameInformation.Instance?.Definitions.unlockFeatures)?.IsUnlocked(feature) ?? false;
+}
