@@ -1,8 +1,11 @@
 #!/usr/bin/env python3
-"""Writes the chapter 1 stage files (content/data/stages/stage-1-NN.json): maps, waves and rewards.
+"""Writes the stage files of the four chapters (content/data/stages/stage-C-NN.json): maps, waves and rewards.
 
 Map rows are listed from the top; '.' floor, '#' wall, 'o' obstacle, 'x' no-build, 'S' enemy start,
-'G' the pot, 'H' the hero's start. Waves grow from a gentle 1-1 to the boss at 1-15.
+'G' the pot, 'H' the hero's start; 'O', 'T', 'C', 'U' and 'Q' are obstacles set up as buildings when the
+battle starts (a plain one the stealer can carry off, a trash can, a cheese crate, an unbreakable one,
+quicksand). Waves grow from a gentle 1-1 to the boss at 1-15; chapters 2 to 4 (chapters.py beside this
+file) go on from there.
 """
 import json
 import os
@@ -382,12 +385,12 @@ MAPS = {
 }
 
 
-def check_map(stage, rows):
-    assert len(rows) == H, f"1-{stage}: {len(rows)} rows"
+def check_map(stage, rows, props=None):
+    assert len(rows) == H, f"{stage}: {len(rows)} rows"
     for i, row in enumerate(rows):
-        assert len(row) == W, f"1-{stage}: row {i} is {len(row)} wide"
+        assert len(row) == W, f"{stage}: row {i} is {len(row)} wide"
         for c in row:
-            assert c in ".#oxSGH" or c in PROPS, f"1-{stage}: row {i} holds {c!r}"
+            assert c in ".#oxSGHOTCUQ" or c in (props or PROPS), f"{stage}: row {i} holds {c!r}"
 
 
 # Enemy kinds unlocked as the chapter goes on.
@@ -513,6 +516,7 @@ def stage_file(stage):
     used = sorted({c for row in rows for c in row if c in PROPS})
     data = {
         "name": f"Stage1-{stage}",
+        "thumbnail": f"art/map/thumbs/stage-1-{stage:02d}.png",
         "map": rows,
         "floorArt": FLOORS[floor],
         "wallArt": WALLS[wall],
@@ -528,12 +532,20 @@ def stage_file(stage):
     return data
 
 
+def write(chapter, stage, data):
+    with open(os.path.join(OUT, f"stage-{chapter}-{stage:02d}.json"), "w", encoding="utf-8") as f:
+        json.dump(data, f, indent=1)
+        f.write("\n")
+
+
 def main():
+    import stage_chapters
     os.makedirs(OUT, exist_ok=True)
     for stage in range(1, 16):
-        with open(os.path.join(OUT, f"stage-1-{stage:02d}.json"), "w", encoding="utf-8") as f:
-            json.dump(stage_file(stage), f, indent=1)
-            f.write("\n")
+        write(1, stage, stage_file(stage))
+    for chapter in (2, 3, 4):
+        for stage in range(1, 16):
+            write(chapter, stage, stage_chapters.stage_file(chapter, stage))
 
 
 if __name__ == "__main__":

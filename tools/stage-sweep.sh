@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Plays chapter 1 headless with the balance runner's two players (a new player who builds the tower cards
-# he is dealt, and one who builds nothing) and prints how each stage ends.
-# Usage: tools/stage-sweep.sh [first-last] [towers|none|both]
+# Plays the campaign headless with the balance runner's players (a new player who builds the tower cards
+# he is dealt, one who builds nothing, and a strong player far into the game) and prints how each stage ends.
+# Usage: tools/stage-sweep.sh [c1-4] [1-15] [towers,none,strong] [-j4]
 set -euo pipefail
 repo_dir="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 exec dotnet run -c Release --project "$repo_dir/tools/Brindlemoor.Balance" -- "$@"

@@ -419,6 +419,120 @@ def ui_reward(rng):
 
 
 # ---------------------------------------------------------------------------
+# Hiring: the letters, the door and the chest, the card turns.
+# ---------------------------------------------------------------------------
+
+def ui_hire_letter(rng):
+    n = secs(0.55, R)
+    air = bandpass(noise(n, rng), R, 900.0, 5200.0)
+    env = [math.sin(math.pi * min(1.0, i / n)) ** 2 for i in range(n)]
+    out = apply(air, env)
+    for delay, note in ((0.18, 84), (0.3, 88)):
+        mix_into(out, pluck(midi_freq(note), 0.05, R, tail=0.2), secs(delay, R), 0.25)
+    return out
+
+
+def ui_hire_bell(rng):
+    out = silence(secs(1.1, R))
+    for i in range(4):
+        ding = apply(osc("sine", midi_freq(93 if i % 2 == 0 else 89), secs(0.5, R), R),
+                     exp_decay(secs(0.5, R), R, 0.12))
+        mix_into(out, ding, secs(0.16 * i, R), 0.55)
+        mix_into(out, apply(osc("sine", midi_freq(105), secs(0.3, R), R),
+                            exp_decay(secs(0.3, R), R, 0.05)), secs(0.16 * i, R), 0.15)
+    return out
+
+
+def ui_hire_door(rng):
+    n = secs(0.5, R)
+    creak = lowpass(osc("saw", sweep(180.0, 260.0, n), n, R, vibrato=0.4, vibrato_rate=23.0), R, 1400.0)
+    out = apply(creak, envelope(n, R, attack=0.05, release=0.2))
+    out.extend(silence(secs(0.7, R)))
+    for i, note in enumerate((79, 84, 88, 91)):
+        mix_into(out, pluck(midi_freq(note), 0.1, R, tail=0.5), secs(0.42 + 0.06 * i, R), 0.6)
+    return out
+
+
+def ui_hire_chest_drop(rng):
+    out = silence(secs(0.5, R))
+    thud = apply(osc("sine", sweep(140.0, 55.0, secs(0.25, R)), secs(0.25, R), R),
+                 exp_decay(secs(0.25, R), R, 0.07))
+    mix_into(out, thud, 0, 1.0)
+    wood = lowpass(noise(secs(0.08, R), rng), R, 1500.0)
+    mix_into(out, apply(wood, exp_decay(len(wood), R, 0.02)), 0, 0.5)
+    return out
+
+
+def ui_hire_chest_open(rng):
+    out = silence(secs(1.2, R))
+    click = highpass(noise(secs(0.02, R), rng), R, 2000.0)
+    mix_into(out, click, 0, 0.5)
+    mix_into(out, click, secs(0.05, R), 0.4)
+    for i, note in enumerate((76, 81, 85, 88, 93)):
+        mix_into(out, chip("triangle", midi_freq(note), 0.12, R, release=0.4, vibrato=0.0),
+                 secs(0.12 + 0.05 * i, R), 0.35)
+    sparkle = highpass(noise(secs(0.7, R), rng), R, 7500.0)
+    sparkle = apply(sparkle, exp_decay(len(sparkle), R, 0.2))
+    mix_into(out, sparkle, secs(0.15, R), 0.15)
+    return out
+
+
+def ui_hire_flip(rng):
+    n = secs(0.12, R)
+    air = bandpass(noise(n, rng), R, 1500.0, 6000.0)
+    return apply(air, envelope(n, R, attack=0.01, release=0.08))
+
+
+def ui_hire_swell(rng):
+    n = secs(0.6, R)
+    tone = osc("triangle", sweep(300.0, 1200.0, n), n, R, vibrato=0.2)
+    out = apply(tone, envelope(n, R, attack=0.4, release=0.1))
+    air = apply(bandpass(noise(n, rng), R, 2000.0, 8000.0), envelope(n, R, attack=0.5, release=0.1))
+    mix_into(out, air, 0, 0.3)
+    return out
+
+
+def _reveal(notes, rng, sparkle_gain):
+    out = silence(secs(1.0, R))
+    for i, note in enumerate(notes):
+        mix_into(out, pluck(midi_freq(note), 0.09, R, tail=0.5), secs(0.05 * i, R), 0.7)
+    if sparkle_gain > 0:
+        sparkle = highpass(noise(secs(0.6, R), rng), R, 7000.0)
+        mix_into(out, apply(sparkle, exp_decay(len(sparkle), R, 0.18)), secs(0.05, R), sparkle_gain)
+    return out
+
+
+def ui_hire_reveal_common(rng):
+    return _reveal((76,), rng, 0.0)
+
+
+def ui_hire_reveal_rare(rng):
+    return _reveal((76, 83), rng, 0.05)
+
+
+def ui_hire_reveal_epic(rng):
+    return _reveal((76, 81, 85, 88), rng, 0.12)
+
+
+def ui_hire_reveal_legendary(rng):
+    out = _reveal((72, 76, 79, 84, 88, 91), rng, 0.2)
+    chord = silence(secs(0.9, R))
+    for note in (84, 88, 91, 96):
+        mix_into(chord, chip("triangle", midi_freq(note), 0.45, R, release=0.45, vibrato=0.1), 0, 0.25)
+    mix_into(out, chord, secs(0.3, R))
+    return out
+
+
+def ui_hire_ribbon(rng):
+    out = silence(secs(0.35, R))
+    pop = apply(osc("sine", sweep(500.0, 1300.0, secs(0.07, R)), secs(0.07, R), R),
+                exp_decay(secs(0.07, R), R, 0.03))
+    mix_into(out, pop, 0, 0.8)
+    mix_into(out, pluck(midi_freq(91), 0.06, R, tail=0.3), secs(0.06, R), 0.4)
+    return out
+
+
+# ---------------------------------------------------------------------------
 # Battle effects.
 # ---------------------------------------------------------------------------
 
@@ -886,6 +1000,18 @@ SOUNDS = [
     ("music_menu", music_menu, M, -3.0, "menu music: plucked melody, C major, 112 BPM, 8 bars"),
     ("music_battle_1", music_battle_1, M, -3.0, "battle music for chapter 1: chiptune lead, A minor, 120 BPM, 8 bars"),
     ("music_battle_2", music_battle_2, M, -3.0, "second battle music: rolling triplets, D minor, 128 BPM, 8 bars"),
+    ("ui_hire_letter", ui_hire_letter, R, -8.0, "hiring: the letters fly in"),
+    ("ui_hire_bell", ui_hire_bell, R, -5.0, "hiring: the door bell rings (cat hire)"),
+    ("ui_hire_door", ui_hire_door, R, -4.0, "hiring: the door swings open"),
+    ("ui_hire_chest_drop", ui_hire_chest_drop, R, -4.0, "hiring: the chest lands (item hire)"),
+    ("ui_hire_chest_open", ui_hire_chest_open, R, -4.0, "hiring: the chest opens"),
+    ("ui_hire_flip", ui_hire_flip, R, -9.0, "a hired card starts to turn (Common, Rare)"),
+    ("ui_hire_swell", ui_hire_swell, R, -6.0, "a hired card swells before it turns (Epic, Legendary)"),
+    ("ui_hire_reveal_common", ui_hire_reveal_common, R, -8.0, "a Common card shows its face"),
+    ("ui_hire_reveal_rare", ui_hire_reveal_rare, R, -6.0, "a Rare card shows its face"),
+    ("ui_hire_reveal_epic", ui_hire_reveal_epic, R, -4.0, "an Epic card shows its face"),
+    ("ui_hire_reveal_legendary", ui_hire_reveal_legendary, R, -2.0, "a Legendary card shows its face"),
+    ("ui_hire_ribbon", ui_hire_ribbon, R, -6.0, "a NEW ribbon lands on a card"),
 ]
 
 

@@ -6,6 +6,7 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
+using Brindlemoor.Storage;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Balance;
@@ -41,16 +42,24 @@ public sealed class BalancePlayer
     private TowerType _dragged;
     private Int2 _target;
     private bool _merging;
+    private UICursedPopup? _answeredCurse;
 
-    private BalancePlayer(string name, bool placesTowers)
+    private BalancePlayer(string name, bool placesTowers, Action<PlayerData>? loadout = null)
     {
         Name = name;
         PlacesTowers = placesTowers;
+        Loadout = loadout;
     }
 
     public string Name { get; }
 
     public bool PlacesTowers { get; }
+
+    /// <summary>What the player's save holds beyond a fresh one, set before the battle loads; none for a new player.</summary>
+    public Action<PlayerData>? Loadout { get; }
+
+    /// <summary>Curses taken (always the first of the two bad choices).</summary>
+    public int Curses { get; private set; }
 
     /// <summary>Tower cards merged into a standing tower.</summary>
     public int Merges { get; private set; }
@@ -61,6 +70,40 @@ public sealed class BalancePlayer
     /// <summary>A player who builds nothing and takes the other cards.</summary>
     public static BalancePlayer NoTowers() => new("no towers", placesTowers: false);
 
+    /// <summary>Enhancement level of every item the strong player owns.</summary>
+    public const int StrongEnhancement = 40;
+
+    /// <summary>
+    /// A player far into the game, who builds like the new player: every item he owns is enhanced
+    /// <see cref="StrongEnhancement"/> times with every duplicate card unlocked, and his deck holds five more towers.
+    /// </summary>
+    public static BalancePlayer Strong() => new("strong", placesTowers: true, data =>
+    {
+        InventoryDatas inventory = data.InventoryDatas;
+        foreach (TowerType tower in new[] { TowerType.PepperCat, TowerType.ChiliRocket, TowerType.MicrowaveCat, TowerType.ForkLauncher, TowerType.DurianMortal })
+        {
+            if (!inventory.towerDatas.ContainsKey(tower))
+            {
+                inventory.towerDatas.Add(tower);
+            }
+        }
+
+        List<TowerType> deck = [.. data.CurrentEquipments.equippedTowers];
+        foreach (TowerType tower in inventory.towerDatas.data.Keys.Where(t => !deck.Contains(t)).Take(Math.Max(0, 5 - deck.Count)))
+        {
+            deck.Add(tower);
+        }
+
+        data.CurrentEquipments.equippedTowers = [.. deck];
+        IEnumerable<ItemData> items = inventory.weaponDatas.Values.Concat(inventory.hatDatas.Values).Concat(inventory.apronDatas.Values)
+            .Concat(inventory.backpackDatas.Values).Concat(inventory.heroDatas.Values).Concat(inventory.towerDatas.Values);
+        foreach (ItemData item in items)
+        {
+            item.enhancementLevel = StrongEnhancement;
+            item.duplicateLevel = 5;
+        }
+    });
+
     /// <summary>What the player does this frame, before the world runs.</summary>
     public void Act(StageRun run)
     {
@@ -68,6 +111,21 @@ public sealed class BalancePlayer
         if (UIGameplay.Instance is not { } hud || GameplayManager.Instance?.stageController is not { } stage)
         {
             return;
+        }
+
+        // A curse: the first bad choice is taken.
+        if (GameplayPanels.Instance?.GetPanel<UICursedPopup>() is { IsShowing: true, IsTransitioning: false, cursedElements: [{ } first, ..] } curse
+            && !ReferenceEquals(curse, _answeredCurse))
+        {
+            _answeredCurse = curse;
+            Curses++;
+            first.OnCursedSelected();
+            return;
+        }
+
+        if (GameplayPanels.Instance?.GetPanel<UICursedPopup>() is not { IsShowing: true })
+        {
+            _answeredCurse = null;
         }
 
         if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && hud.chooseCardsPopup is { Offer.Count: > 0 } popup)

@@ -10,7 +10,7 @@ using Brindlemoor.Ui.Battle;
 namespace Brindlemoor.Balance;
 
 /// <summary>
-/// A chapter 1 stage played in the real battle scene, from the menu on a fresh save, by a <see cref="BalancePlayer"/>.
+/// A campaign stage played in the real battle scene, from the menu on a fresh save, by a <see cref="BalancePlayer"/>.
 /// The enemy introduction is waved away and the chef stands where he starts, by the pot, fighting whatever
 /// comes near. The world runs many steps per frame; the battle generator starts from the reference seed.
 /// </summary>
@@ -18,14 +18,18 @@ public sealed class StageRun
 {
     public const int WorldStepsPerFrame = 24;
 
-    private StageRun(HeadlessDriver driver, int stage, BalancePlayer player)
+    private StageRun(HeadlessDriver driver, int chapter, int stage, BalancePlayer player)
     {
         Driver = driver;
+        Chapter = chapter;
         Stage = stage;
         Player = player;
     }
 
     public HeadlessDriver Driver { get; }
+
+    /// <summary>The chapter, from 1.</summary>
+    public int Chapter { get; }
 
     public int Stage { get; }
 
@@ -51,28 +55,35 @@ public sealed class StageRun
     public MapScript Script => MapScript.Instance!;
 
     public StageResult Result => new(
-        Stage, Player.Name, Won, Lost, Script.CurrentWave + 1, Script.TotalWave, Seconds,
-        GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0, Player.Merges, Killed, Spawned);
+        Chapter, Stage, Player.Name, Won, Lost, Script.CurrentWave + 1, Script.TotalWave, Seconds,
+        GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0, Player.Merges, Killed, Spawned,
+        StageController.Instance?.Hero?.runTimeStats.GetStat<HitPointStat>().maxHp ?? 0f,
+        StageController.Instance?.Hero?.runTimeStats.GetStat<AttackStat>().damage ?? 0f);
 
-    /// <summary>Plays stage 1-<paramref name="stage"/> to its end (or <paramref name="maxSeconds"/> of world time).</summary>
-    public static StageResult Play(int stage, BalancePlayer player, float maxSeconds = 900f)
+    /// <summary>Plays a stage to its end (or <paramref name="maxSeconds"/> of world time).</summary>
+    public static StageResult Play(int chapter, int stage, BalancePlayer player, float maxSeconds = 1500f)
     {
-        StageRun run = Start(stage, player);
+        StageRun run = Start(chapter, stage, player);
         run.RunToEnd(maxSeconds);
         return run.Result;
     }
 
-    /// <summary>Loads stage 1-<paramref name="stage"/> from the menu on a fresh save; <paramref name="edit"/> may change its file's data first.</summary>
-    public static StageRun Start(int stage, BalancePlayer player, Action<StageData>? edit = null)
+    /// <summary>
+    /// Loads stage <paramref name="chapter"/>-<paramref name="stage"/> from the menu on a fresh save holding the
+    /// player's loadout; <paramref name="edit"/> may change its file's data first.
+    /// </summary>
+    public static StageRun Start(int chapter, int stage, BalancePlayer player, Action<StageData>? edit = null)
     {
+        ArgumentNullException.ThrowIfNull(player);
         HeadlessDriver driver = BalanceGame.BootToMenu();
-        edit?.Invoke(StageCatalog.Current!.Find($"Stage1-{stage}")!);
+        edit?.Invoke(StageCatalog.Current!.Find($"Stage{chapter}-{stage}")!);
+        player.Loadout?.Invoke(Brindlemoor.Storage.PlayerStorage.Instance.Data);
         GameplayUtils.fastRandom = new MiniPCG32(42, 54);
-        GameManager.Instance!.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[0].stages[stage - 1]);
-        var run = new StageRun(driver, stage, player);
+        GameManager.Instance!.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[chapter - 1].stages[stage - 1]);
+        var run = new StageRun(driver, chapter, stage, player);
         if (!driver.StepUntil(() => MapScript.Instance is { IsStarted: true }, 1500))
         {
-            throw new InvalidOperationException($"stage 1-{stage}: the battle did not start");
+            throw new InvalidOperationException($"stage {chapter}-{stage}: the battle did not start");
         }
 
         GameplayManager.Instance!.onGameLose += () => run.Lost = true;
@@ -148,7 +159,7 @@ public sealed class StageRun
             seen = Seconds;
             if (still > StillFrames)
             {
-                throw new InvalidOperationException($"stage 1-{Stage}: the world stood still at {Seconds:F1} s: {GameplayManager.Instance?.stageController?.gameState}, wave {Script.CurrentWave + 1}, {State()}");
+                throw new InvalidOperationException($"stage {Chapter}-{Stage} ({Player.Name}): the world stood still at {Seconds:F1} s: {GameplayManager.Instance?.stageController?.gameState}, wave {Script.CurrentWave + 1}, {State()}");
             }
         }
 
@@ -156,7 +167,7 @@ public sealed class StageRun
     }
 
     /// <summary>Plays to the end of the battle (or <paramref name="maxSeconds"/> of world time).</summary>
-    public void RunToEnd(float maxSeconds = 900f) => RunUntil(() => false, maxSeconds);
+    public void RunToEnd(float maxSeconds = 1500f) => RunUntil(() => false, maxSeconds);
 
     private static string State() =>
         string.Join(", ", GameplayPanels.Instance?.Panels.Values.Where(p => p.SceneObject.ActiveInHierarchy).Select(p => p.GetType().Name) ?? [])

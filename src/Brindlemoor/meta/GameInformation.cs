@@ -51,6 +51,8 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     /// <summary>The limited-time offers; the menu data takes them from here.</summary>
     public LimitedIAPCollection limitedIAPCollection = new();
 
+    private bool _hireLoaded;
+
     /// <summary>The shared card frames and tray slot backgrounds.</summary>
     public SOGameTextures gameTextures = new();
 
@@ -95,6 +97,12 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         if (Definitions.filesLoaded == 0)
         {
             Use(DefinitionLoader.LoadAll(SceneObject.Context.ContentRoot));
+        }
+
+        if (!_hireLoaded)
+        {
+            hireInfo = HireInfo.Load(SceneObject.Context.ContentRoot, hireInfo.rarityRate);
+            _hireLoaded = true;
         }
 
         if (rewardCollection.assets.Count == 0)

@@ -7,15 +7,23 @@ using Brindlemoor.Storage;
 namespace Brindlemoor.Meta;
 
 /// <summary>
-/// What a hire can give: the four rarity chances (the hire's raw weights, written as percentages) and, per
-/// rarity, every hero and tower (cat hire) or every weapon, hat and backpack (item hire).
+/// What a hire can give: the four rarity chances (each weight's share of the weights' sum, so the four
+/// add up to 100 %) and, per rarity, every hero and tower (cat hire) or every weapon, hat, apron and
+/// backpack (item hire).
 /// </summary>
 public sealed class UIRewardChancePopup : UIBasePopupPanel
 {
-    public const int PerRow = 7;
+    public const int PerRow = 8;
     public const float AreaHeight = 250f;
 
+    /// <summary>Entries are drawn a little smaller than a tile so that eight fit in a row.</summary>
+    public const float EntryScale = 0.9f;
+
+    /// <summary>From one entry to the next, across and down.</summary>
+    public const float Step = (UIChance_Reward.Size * EntryScale) + 8f;
+
     public readonly Text?[] percentageText = new Text?[4];
+    public readonly Text?[] rarityText = new Text?[4];
     public readonly SceneObject?[] contentParent = new SceneObject?[4];
     public Button? exitBtn;
 
@@ -30,9 +38,9 @@ public sealed class UIRewardChancePopup : UIBasePopupPanel
         for (int i = 0; i < 4; i++)
         {
             float top = -130 - (i * (AreaHeight + 80));
-            UiKit.Label(card, "Rarity" + i, OtherTexts.Get(names[i]), 44f, UiKit.Ink, Anchor.TopLeft.Sized(500, 60).Moved(50, top), TextAnchor.MiddleLeft);
+            panel.rarityText[i] = UiKit.Label(card, "Rarity" + i, OtherTexts.Get(names[i]), 44f, UiKit.Ink, Anchor.TopLeft.Sized(500, 60).Moved(50, top), TextAnchor.MiddleLeft);
             panel.percentageText[i] = UiKit.Label(card, "Chance" + i, string.Empty, 44f, UiKit.Tomato, Anchor.TopRight.Sized(300, 60).Moved(-50, top), TextAnchor.MiddleRight);
-            panel.contentParent[i] = UiKit.Rect(card, "Content" + i, Anchor.TopCenter.Sized(PerRow * (UIChance_Reward.Size + 8), AreaHeight).Moved(0, top - 70)).SceneObject;
+            panel.contentParent[i] = UiKit.Rect(card, "Content" + i, Anchor.TopCenter.Sized(PerRow * Step, AreaHeight).Moved(0, top - 70)).SceneObject;
         }
 
         panel.exitBtn = UiKit.Button(card, "ExitButton", OtherTexts.Get("CHANCE_CLOSE"), UiKit.Basil, Anchor.BottomCenter.Sized(340, 120).Moved(0, 60), panel.Close);
@@ -54,12 +62,12 @@ public sealed class UIRewardChancePopup : UIBasePopupPanel
             return;
         }
 
-        int[] rates = GameInformation.Instance?.hireInfo.rarityRate ?? [];
+        string[] chances = ChanceTexts(GameInformation.Instance?.hireInfo.rarityRate ?? []);
         for (int i = 0; i < 4; i++)
         {
             if (percentageText[i] is { } text)
             {
-                text.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", i < rates.Length ? rates[i] : 0);
+                text.Value = chances[i];
             }
         }
 
@@ -71,6 +79,28 @@ public sealed class UIRewardChancePopup : UIBasePopupPanel
         {
             SpawnItem();
         }
+
+        StackAreas();
+    }
+
+    /// <summary>The four chances as the popup writes them: each weight's share of the sum in percent, to two decimals at most; all "0%" without weights.</summary>
+    public static string[] ChanceTexts(int[] weights)
+    {
+        ArgumentNullException.ThrowIfNull(weights);
+        double sum = 0;
+        for (int i = 0; i < 4 && i < weights.Length; i++)
+        {
+            sum += Math.Max(0, weights[i]);
+        }
+
+        var texts = new string[4];
+        for (int i = 0; i < 4; i++)
+        {
+            double share = sum <= 0 || i >= weights.Length ? 0 : Math.Max(0, weights[i]) * 100.0 / sum;
+            texts[i] = string.Format(CultureInfo.InvariantCulture, "{0:0.##}%", share);
+        }
+
+        return texts;
     }
 
     public void ClearContent()
@@ -104,7 +134,7 @@ public sealed class UIRewardChancePopup : UIBasePopupPanel
         }
     }
 
-    /// <summary>Every weapon, hat and backpack; the item hire can also give aprons, which this list leaves out.</summary>
+    /// <summary>Every weapon, hat, apron and backpack: all that the item hire can give.</summary>
     public void SpawnItem()
     {
         foreach (WeaponName weapon in Enum.GetValues<WeaponName>())
@@ -115,6 +145,11 @@ public sealed class UIRewardChancePopup : UIBasePopupPanel
         foreach (HatName hat in Enum.GetValues<HatName>())
         {
             Place(RewardReceive.RewardType.Hat, (int)hat);
+        }
+
+        foreach (ApronName apron in Enum.GetValues<ApronName>())
+        {
+            Place(RewardReceive.RewardType.Apron, (int)apron);
         }
 
         foreach (BackpackName backpack in Enum.GetValues<BackpackName>())
@@ -142,8 +177,32 @@ public sealed class UIRewardChancePopup : UIBasePopupPanel
         }
 
         int n = _placed[r]++;
-        var position = new Offset((n % PerRow) * (UIChance_Reward.Size + 8), -(n / PerRow) * (UIChance_Reward.Size + 8));
-        UIChance_Reward.Build(area, position).SetData(reward);
+        var position = new Offset((n % PerRow) * Step, -(n / PerRow) * Step);
+        UIChance_Reward entry = UIChance_Reward.Build(area, position);
+        entry.Transform.LocalScale = new System.Numerics.Vector3(EntryScale, EntryScale, 1f);
+        entry.SetData(reward);
+    }
+
+    /// <summary>Each rarity's heading and entries under the one before, as many rows as it holds.</summary>
+    private void StackAreas()
+    {
+        float top = -130f;
+        for (int i = 0; i < 4; i++)
+        {
+            SetTop(rarityText[i]?.Transform, 50f, top);
+            SetTop(percentageText[i]?.Transform, -50f, top);
+            SetTop(contentParent[i]?.Transform, 0f, top - 70f);
+            int rows = Math.Max(1, (_placed[i] + PerRow - 1) / PerRow);
+            top -= 70f + (rows * Step) + 24f;
+        }
+    }
+
+    private static void SetTop(Transform? part, float x, float top)
+    {
+        if (part is RectTransform rect)
+        {
+            rect.AnchoredPosition = new System.Numerics.Vector2(x, top);
+        }
     }
 
     private void Close() => HidePanel(null);

@@ -1,6 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Tests.Kit;
@@ -10,7 +11,7 @@ namespace Brindlemoor.Tests.Meta;
 public class RewardChancePopupTests
 {
     [Fact]
-    public void TheChancesAreTheHireWeightsAndEachShowingListsEveryEntryOnceWithoutAprons()
+    public void TheChancesAreSharesOfTheWeightsAndEachShowingListsEveryItemOnceApronsToo()
     {
         var d = FreshGame.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
@@ -20,7 +21,7 @@ public class RewardChancePopupTests
         GameplayPanels panels = PanelFixture.SceneRegistry(UIRewardChancePopup.Template);
         d.Step();
 
-        int expectedItems = Enum.GetValues<WeaponName>().Length + Enum.GetValues<HatName>().Length + Enum.GetValues<BackpackName>().Length;
+        int expectedItems = Enum.GetValues<WeaponName>().Length + Enum.GetValues<HatName>().Length + Enum.GetValues<ApronName>().Length + Enum.GetValues<BackpackName>().Length;
         for (int showing = 0; showing < 2; showing++)
         {
             UIRewardChancePopup popup = panels.ShowPanel<UIRewardChancePopup>()!;
@@ -29,6 +30,13 @@ public class RewardChancePopupTests
             Assert.Equal(["60%", "30%", "9%", "1%"], popup.percentageText.Select(t => t!.Value));
             Assert.Equal(expectedItems, popup.contentParent.Sum(a => a!.ChildCount));
             Assert.Equal(popup.PlacedCounts(), popup.contentParent.Select(a => a!.ChildCount));
+            for (int r = 0; r < 3; r++)
+            {
+                // Each rarity's rows end above the next rarity's heading, however many entries it holds.
+                int rows = (popup.PlacedCounts()[r] + UIRewardChancePopup.PerRow - 1) / UIRewardChancePopup.PerRow;
+                float bottom = ((RectTransform)popup.contentParent[r]!.Transform).AnchoredPosition.Y - (rows * UIRewardChancePopup.Step);
+                Assert.True(bottom > ((RectTransform)popup.rarityText[r + 1]!.Transform).AnchoredPosition.Y, $"rarity {r} runs into the next");
+            }
             popup.HidePanel(null);
             d.Step(60);
         }
@@ -42,4 +50,13 @@ public class RewardChancePopupTests
             Enum.GetValues<Rarity>().Select(r => info.towerCollection.RarityDictionary.GetValueOrDefault(r)?.Count + info.heroCollection.RarityDictionary[r].Count ?? info.heroCollection.RarityDictionary[r].Count),
             cats.PlacedCounts());
     }
+
+    [Theory]
+    [InlineData(new[] { 60, 30, 9, 1 }, new[] { "60%", "30%", "9%", "1%" })]
+    [InlineData(new[] { 70, 22, 7, 1 }, new[] { "70%", "22%", "7%", "1%" })]
+    [InlineData(new[] { 6, 3, 1, 0 }, new[] { "60%", "30%", "10%", "0%" })]
+    [InlineData(new[] { 1, 1, 1, 0 }, new[] { "33.33%", "33.33%", "33.33%", "0%" })]
+    [InlineData(new[] { 0, 0, 0, 0 }, new[] { "0%", "0%", "0%", "0%" })]
+    public void EachChanceIsItsWeightsShareOfTheSum(int[] weights, string[] expected) =>
+        Assert.Equal(expected, UIRewardChancePopup.ChanceTexts(weights));
 }

@@ -68,12 +68,14 @@ public class StageTutorialTests
     }
 
     [Fact]
-    public void Stage_2_1_waits_for_chapter_two_and_a_level_above_16_sets_its_flag_without_it()
+    public void Stage_2_1_runs_in_its_own_battle_and_a_level_above_16_sets_its_flag()
     {
-        SceneFlowFixture f = Start(0, settings => settings.SharePublicData.Level = 17);
+        SceneFlowFixture f = Start(0, settings => settings.SharePublicData.Level = 3, chapter: 1);
         var tutorial = new Stage2_1Tutorial();
+        Assert.Same(GameInformation.Instance!.stagesCollection.chapters[1].stages[0], tutorial.Stage);
+        Assert.True(tutorial.CanActive());
 
-        Assert.Null(tutorial.Stage);
+        GameStorage.Instance.Data.SharePublicData.Level = 17;
         Assert.False(tutorial.CanActive());
         Assert.True(GameStorage.Instance.Data.ClearTutorialStage2_1);
         Assert.Equal(GameScenes.Gameplay, f.Scene);
@@ -87,8 +89,8 @@ public class StageTutorialTests
         return win!;
     }
 
-    // The battle of the given stage of chapter 1, loaded from the menu on a fresh save prepared by the caller.
-    private static SceneFlowFixture Start(int stage, Action<GameData> prepare)
+    // The battle of the given stage (of chapter 1 unless told), loaded from the menu on a fresh save prepared by the caller.
+    private static SceneFlowFixture Start(int stage, Action<GameData> prepare, int chapter = 0)
     {
         SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
         {
@@ -104,7 +106,7 @@ public class StageTutorialTests
         });
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
         prepare(GameStorage.Instance.Data);
-        f.Game.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[0].stages[stage]);
+        f.Game.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[chapter].stages[stage]);
         Assert.True(f.Driver.StepUntil(() => MapScript.Instance is { IsStarted: true } && !f.Game.IsLoading, 1500));
         f.Driver.Step(5);
         return f;

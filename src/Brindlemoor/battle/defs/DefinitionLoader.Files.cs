@@ -112,7 +112,13 @@ public static partial class DefinitionLoader
         List<FieldReader> chapters = r.Objects("chapters", nonEmpty: true);
         for (int c = 0; c < chapters.Count; c++)
         {
-            var chapter = new SOChapter();
+            var chapter = new SOChapter
+            {
+                chapterId = c,
+                chapterName = chapters[c].String("name"),
+                chapterNameKey = chapters[c].OptString("nameKey"),
+                chapterThumbnail = chapters[c].Has("thumbnail") ? chapters[c].Sprite("thumbnail") : string.Empty,
+            };
             List<FieldReader> stages = chapters[c].Objects("stages", nonEmpty: true);
             for (int s = 0; s < stages.Count; s++)
             {
@@ -128,7 +134,7 @@ public static partial class DefinitionLoader
                 st.NoOtherFields();
             }
 
-            chapters[c].NoOtherFields("name");
+            chapters[c].NoOtherFields();
             defs.stages.chapters.Add(chapter);
         }
     }

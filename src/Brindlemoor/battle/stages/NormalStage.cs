@@ -27,6 +27,9 @@ public class NormalStage : SOStageInfo
 
     public override AssetReferenceStageController? GetStageControllerReference() => stageControllerReference;
 
+    /// <summary>The stage's small picture from its stage file (a content path under art/), or empty.</summary>
+    public string StageThumbnail => _stageControllerReference?.Data?.thumbnail ?? string.Empty;
+
     /// <summary>
     /// A win pays the first-clear list unless the stage was cleared before, then the normal list. A loss pays
     /// the normal list prorated by the waves passed: floor(wave / total x amount).

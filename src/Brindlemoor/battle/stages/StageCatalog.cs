@@ -55,6 +55,11 @@ public sealed class StageCatalog
             ("floorArt[0]", data.floorArt[0]),
             ("floorArt[1]", data.floorArt[1]),
         };
+        if (data.thumbnail.Length > 0)
+        {
+            pictures.Add(("thumbnail", data.thumbnail));
+        }
+
         pictures.AddRange(data.props.OrderBy(p => p.Key).Select(p => ("props." + p.Key, p.Value)));
         foreach ((string field, string path) in pictures)
         {

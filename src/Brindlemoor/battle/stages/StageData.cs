@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
@@ -10,10 +11,16 @@ namespace Brindlemoor.Battle.Stages;
 /// </summary>
 public sealed class StageData
 {
-    /// <summary>Map characters: floor, wall, obstacle, no-build, enemy start, goal (the pot), hero start.</summary>
-    public const string CellChars = ".#ox SGH";
+    /// <summary>
+    /// Map characters: floor, wall, obstacle, no-build, enemy start, goal (the pot), hero start, then the
+    /// obstacles set up as buildings when the battle starts (see <see cref="PlacedObstacleOf"/>).
+    /// </summary>
+    public const string CellChars = ".#ox SGHOTCUQ";
 
     public string name = string.Empty;
+
+    /// <summary>The stage's small picture for the stage lists (a content path under art/), or empty.</summary>
+    public string thumbnail = string.Empty;
     public string[] rows = [];
     public SONormalStage waves = new();
     public List<RewardInfo> firstClear = [];
@@ -30,6 +37,12 @@ public sealed class StageData
     /// <summary>Props: extra obstacle characters of this file, each drawn with its own picture.</summary>
     public Dictionary<char, string> props = [];
 
+    /// <summary>
+    /// The no-build zone by the pot whose ring gives the hero's rescue cells: first cell (from the bottom) and
+    /// size. None: the pot's cells and the row above them.
+    /// </summary>
+    public (Int2 Cell, Int2 Size)? rescueZone;
+
     public const string DefaultFloorArt = "art/map/floor_tile.png";
     public const string DefaultFloorAltArt = "art/map/floor_tile_alt.png";
 
@@ -40,7 +53,59 @@ public sealed class StageData
     /// <summary>The character of cell (x, y), y counted from the bottom row.</summary>
     public char Cell(int x, int y) => rows[Height - 1 - y][x];
 
-    /// <summary>The state the grid gives a cell: walls, obstacles and props block, no-build cells are walkable but not buildable.</summary>
+    /// <summary>
+    /// The obstacle building a map character stands for, set up on its cell when the battle starts: 'O' a
+    /// plain obstacle (the kind the obstacle stealer carries off), 'T' a trash can, 'C' a cheese crate, 'U' an
+    /// obstacle nothing destroys, 'Q' quicksand. None for any other character.
+    /// </summary>
+    public static ObstacleType? PlacedObstacleOf(char c) => c switch
+    {
+        'O' => ObstacleType.NormalObstacle,
+        'T' => ObstacleType.TrashCan,
+        'C' => ObstacleType.ChesseCrate,
+        'U' => ObstacleType.UndestroyableObstacle,
+        'Q' => ObstacleType.QuickSandObstacle,
+        _ => null,
+    };
+
+    /// <summary>The obstacle buildings of the map with their cells, from the bottom row up.</summary>
+    public List<(ObstacleType Type, Int2 Cell)> PlacedObstacles()
+    {
+        var list = new List<(ObstacleType, Int2)>();
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                if (PlacedObstacleOf(Cell(x, y)) is { } type)
+                {
+                    list.Add((type, new Int2(x, y)));
+                }
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>Whether a cell of this character keeps walkers out once the battle is set up (quicksand does not).</summary>
+    public bool BlocksWalk(char c) =>
+        StateOf(c) == GridState.Obstacle || (PlacedObstacleOf(c) is { } type && type != ObstacleType.QuickSandObstacle);
+
+    /// <summary>The rescue zone: the file's, else the first pot run and the row above it.</summary>
+    public (Int2 Cell, Int2 Size) RescueZone()
+    {
+        if (rescueZone is { } zone)
+        {
+            return zone;
+        }
+
+        (Int2 pot, int width) = Runs('G')[0];
+        return (pot, new Int2(width, Math.Min(2, Height - pot.y)));
+    }
+
+    /// <summary>
+    /// The state the grid gives a cell: walls, obstacles and props block, no-build cells are walkable but not
+    /// buildable. The cell of an obstacle building starts empty: the building writes its own state when set up.
+    /// </summary>
     public GridState StateOf(char c) => c switch
     {
         '#' or 'o' => GridState.Obstacle,

@@ -22,6 +22,7 @@ public static class StageFile
             numberOfCardsAtStart = r.OptInt("cardsAtStart", 2, 0, 5),
         };
         data.rows = ReadRows(r, data.props);
+        data.thumbnail = r.Has("thumbnail") ? Art(r, "thumbnail", null) : string.Empty;
         data.obstacleArt = Art(r, "obstacleArt", data.obstacleArt);
         data.wallArt = Art(r, "wallArt", data.wallArt);
         if (r.Has("floorArt"))
@@ -36,6 +37,7 @@ public static class StageFile
         }
 
         CheckMap(r, data);
+        data.rescueZone = ReadRescueZone(r, data);
         data.waves = ReadWaves(r);
         data.firstClear = [.. r.Objects("firstClear").Select(ReadReward)];
         data.normalClear = [.. r.Objects("normalClear").Select(ReadReward)];
@@ -176,7 +178,7 @@ public static class StageFile
             {
                 int nx = x + dx;
                 int ny = y + dy;
-                if (nx < 0 || ny < 0 || nx >= w || ny >= h || reached[(ny * w) + nx] || data.StateOf(data.Cell(nx, ny)) == Core.GridState.Obstacle)
+                if (nx < 0 || ny < 0 || nx >= w || ny >= h || reached[(ny * w) + nx] || data.BlocksWalk(data.Cell(nx, ny)))
                 {
                     continue;
                 }
@@ -198,6 +200,23 @@ public static class StageFile
         }
 
         return null;
+    }
+
+    /// <summary>"rescueZone": [x, y, width, height] in cells, y counted from the bottom row; it must lie on the map.</summary>
+    private static (Engine.Jobs.Int2 Cell, Engine.Jobs.Int2 Size)? ReadRescueZone(FieldReader r, StageData data)
+    {
+        if (!r.Has("rescueZone"))
+        {
+            return null;
+        }
+
+        int[] z = r.IntArray("rescueZone", 0, MaxSide, nonEmpty: true);
+        if (z.Length != 4 || z[2] < 1 || z[3] < 1 || z[0] + z[2] > data.Width || z[1] + z[3] > data.Height)
+        {
+            throw r.Error("rescueZone", $"must be [x, y, width, height] of cells on the {data.Width} x {data.Height} map, at least one cell wide and high");
+        }
+
+        return (new Engine.Jobs.Int2(z[0], z[1]), new Engine.Jobs.Int2(z[2], z[3]));
     }
 
     private static SONormalStage ReadWaves(FieldReader r)
@@ -249,6 +268,7 @@ public static class StageFile
             p.statMultiplier = Level(e, "multiplier");
         }
 
+        ReadCurse(e, p);
         if (e.Has("scale"))
         {
             p.changeScale = true;
@@ -257,6 +277,58 @@ public static class StageFile
 
         e.NoOtherFields();
         return p;
+    }
+
+    /// <summary>
+    /// "curse": the bargain offered when the stream ends: "Random" draws one from the battle's curse pools; an
+    /// object names a fixed one, {"advantage": name, "disadvantages": [name, other name]}, from the game's curses.
+    /// </summary>
+    private static void ReadCurse(FieldReader e, WaveProgress p)
+    {
+        if (!e.Has("curse"))
+        {
+            return;
+        }
+
+        JsonElement raw = e.Raw("curse");
+        if (raw.ValueKind == JsonValueKind.String)
+        {
+            if (raw.GetString() != nameof(SpawnCurse.Random))
+            {
+                throw e.Error("curse", $"'{raw.GetString()}' is not a curse; write \"Random\" or {{\"advantage\": name, \"disadvantages\": [two names]}}");
+            }
+
+            p.spawnCursedIngredient = SpawnCurse.Random;
+            return;
+        }
+
+        if (raw.ValueKind != JsonValueKind.Object)
+        {
+            throw e.Error("curse", "must be \"Random\" or {\"advantage\": name, \"disadvantages\": [two names]}");
+        }
+
+        FieldReader c = e.Object("curse");
+        CursesCollection known = DefaultCurses.Create();
+        string advantage = c.String("advantage");
+        p.advantageCurse = known.advantageCurses.Find(a => a.name == advantage)
+            ?? throw c.Error("advantage", $"'{advantage}' is not a curse of the game ({string.Join(", ", known.advantageCurses.Select(a => a.name))})");
+        List<string> names = c.Strings("disadvantages");
+        if (names.Count != 2 || names[0] == names[1])
+        {
+            throw c.Error("disadvantages", "must name two different disadvantages");
+        }
+
+        var pair = new DisadvantageCurse?[2];
+        for (int i = 0; i < 2; i++)
+        {
+            string name = names[i];
+            pair[i] = known.disadvantageCurses.Find(d => d.name == name)
+                ?? throw c.Error($"disadvantages[{i}]", $"'{name}' is not a curse of the game ({string.Join(", ", known.disadvantageCurses.Select(d => d.name))})");
+        }
+
+        c.NoOtherFields();
+        p.disAdvantageCurse = pair;
+        p.spawnCursedIngredient = SpawnCurse.Fixed;
     }
 
     private static RewardInfo ReadReward(FieldReader r)

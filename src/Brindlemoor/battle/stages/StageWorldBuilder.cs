@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
@@ -88,6 +89,14 @@ public static class StageWorldBuilder
             map.destination = pot;
         }
 
+        // The no-build zone by the pot: its ring holds the cells a walled-in hero is taken back to.
+        (Int2 zoneCell, Int2 zoneSize) = data.RescueZone();
+        var zone = new SceneObject("RescueZone");
+        zone.SetParent(mapObject, false);
+        zone.Transform.LocalPosition = new Vector3(zoneCell.x, zoneCell.y, 0f);
+        zone.AddComponent<MapEntity>();
+        zone.AddComponent<BlockBuild>().gridSize = zoneSize;
+
         (Int2 hero, _) = data.Runs('H')[0];
         var heroStart = new SceneObject("HeroStart");
         heroStart.SetParent(mapObject, false);
@@ -95,7 +104,8 @@ public static class StageWorldBuilder
         heroStart.AddComponent<MapEntity>();
         heroStart.AddComponent<HeroStart>();
 
-        BattleSystemOrder.CreateFor(stage, map);
+        List<GSystem> systems = BattleSystemOrder.CreateFor(stage, map);
+        PlaceObstacles(systems.OfType<TowerSystem>().First().SceneObject, mapObject, data);
 
         if (!map.ValidateMapContent(out string problem))
         {
@@ -131,6 +141,20 @@ public static class StageWorldBuilder
                     Tile(tiles, x, y, standing, 0.95f, ObstacleOrder(y)).Transform.LocalPosition += new Vector3(0f, 0.1f, 0f);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The map's obstacle buildings stand in the tower system from the start, so the system takes them up with
+    /// the world (the obstacle stealer and the crusher look for them there).
+    /// </summary>
+    private static void PlaceObstacles(SceneObject towers, SceneObject mapObject, StageData data)
+    {
+        foreach ((App.ObstacleType type, Int2 cell) in data.PlacedObstacles())
+        {
+            SceneObject obstacle = ObstacleTemplates.Build(type);
+            obstacle.SetParent(towers, false);
+            obstacle.Transform.LocalPosition = mapObject.Transform.LocalPosition + new Vector3(cell.x, cell.y, 0f);
         }
     }
 

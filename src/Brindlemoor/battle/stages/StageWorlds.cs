@@ -2,7 +2,7 @@ using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>The stage worlds by the name the stage definitions use: the chapter 1 stage files and the worlds built in code.</summary>
+/// <summary>The stage worlds by the name the stage definitions use: the campaign's stage files and the worlds built in code.</summary>
 public static class StageWorlds
 {
     private static readonly Dictionary<string, Template> CodeWorlds = new(StringComparer.Ordinal)
@@ -13,8 +13,14 @@ public static class StageWorlds
     /// <summary>The world of the scripted first battle, a stage file outside the chapters.</summary>
     public const string FirstBattle = "Stage0-0";
 
-    /// <summary>The stage files shipped with the game: "Stage1-1" to "Stage1-15".</summary>
-    public static IEnumerable<string> FileNames => Enumerable.Range(1, 15).Select(i => $"Stage1-{i}");
+    /// <summary>The campaign's chapters and the stages in each.</summary>
+    public const int Chapters = 4;
+
+    public const int StagesPerChapter = 15;
+
+    /// <summary>The stage files shipped with the game in campaign order: "Stage1-1" to "Stage4-15".</summary>
+    public static IEnumerable<string> FileNames =>
+        Enumerable.Range(1, Chapters).SelectMany(c => Enumerable.Range(1, StagesPerChapter).Select(i => $"Stage{c}-{i}"));
 
     public static IEnumerable<string> Names => CodeWorlds.Keys.Concat(FileNames);
 

@@ -14,7 +14,6 @@ namespace Brindlemoor.Ui.Battle;
 public sealed class UIWinPanel : UIEndPanel, IWinPanel
 {
     public Button? goNextLevelBtn;
-    public Text? chapterText;
 
     private bool _isTutorialStage;
 
@@ -24,7 +23,6 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
         UIWinPanel panel = root.AddComponent<UIWinPanel>();
         SceneObject card = panel.BuildFrame(root, "Victory!", "art/ui/trophy.png");
         panel.goNextLevelBtn = panel.AddBottomButton(card, "NextButton", "Next", panel.GoNextLevel);
-        panel.chapterText = UiKit.Label(card, "ChapterText", string.Empty, 44f, UiKit.Basil, Anchor.TopCenter.Sized(900, 64).Moved(0, -690));
         return root;
     });
 
@@ -53,9 +51,10 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
         goNextLevelBtn?.SceneObject.SetActive(Rules.ShowNext);
         backToMainMenuBtn?.SceneObject.SetActive(true);
         ArrangeButtons();
-        if (Rules.ChapterRewards is { Count: > 0 } rewards && chapterText is not null)
+        if (Rules.ChapterRewards is { } rewards && stageInfo is NormalStage normal)
         {
-            StartCoroutine(ShowChapterReward(rewards));
+            RewardInfo? asset = normal.id.x >= 0 && normal.id.x < stages.chapters.Count ? stages.chapters[normal.id.x].ChapterReward : null;
+            StartCoroutine(ShowChapterReward(rewards, UIChapterGachaRewardPopup.OpensDoor(asset)));
         }
 
         if (Rules.AskReview)
@@ -106,12 +105,10 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
 
     public void SetTutorialStage() => _isTutorialStage = true;
 
-    private IEnumerator ShowChapterReward(List<Storage.RewardReceive> rewards)
+    /// <summary>The chapter's reward, already granted, staged over the panel once it has faded in.</summary>
+    private IEnumerator ShowChapterReward(List<RewardReceive> rewards, bool opensDoor)
     {
         yield return new WaitForSecondsRealtime(0.5f);
-        if (chapterText is not null)
-        {
-            chapterText.Value = "Chapter cleared! +" + string.Join(", ", rewards.Select(r => $"{r.amount} {r.rewardType}"));
-        }
+        GameplayPanels.Instance?.ShowPanel<UIChapterGachaRewardPopup>()?.InitData(rewards, opensDoor);
     }
 }

@@ -70,22 +70,22 @@ public static class PlayKit
         return dot.SceneObject;
     }
 
-    /// <summary>A chapter's name: its Restaurant text, the name as written when the table lacks it, or "Chapter N".</summary>
+    /// <summary>A chapter's title: "Chapter N", with its name (from the gameplay strings, else as written) when it has one.</summary>
     public static string ChapterName(SOChapter chapter, int index)
     {
         ArgumentNullException.ThrowIfNull(chapter);
-        if (chapter.chapterName.Length == 0)
-        {
-            return UILocalizedText.Get(Restaurant, "CHAPTER_NUMBER", "Chapter {0}", (index + 1).ToString(CultureInfo.InvariantCulture));
-        }
-
-        return LocalizationHelper.TryGetLocalizedString(Restaurant, chapter.chapterName, out string name) && name.Length > 0 ? name : chapter.chapterName;
+        string title = UILocalizedText.Get(Restaurant, "CHAPTER_NUMBER", "Chapter {0}", (index + 1).ToString(CultureInfo.InvariantCulture));
+        string name = chapter.chapterNameKey.Length > 0
+            && LocalizationHelper.TryGetLocalizedString(LocalizationHelper.TableID.Gameplay, chapter.chapterNameKey, out string text) && text.Length > 0
+            ? text
+            : chapter.chapterName;
+        return name.Length > 0 ? title + " · " + name : title;
     }
 
     /// <summary>A chapter's picture: its own thumbnail, else one of the game's kitchen pictures.</summary>
     public static Sprite ChapterThumbnail(SOChapter chapter, int index)
     {
         ArgumentNullException.ThrowIfNull(chapter);
-        return chapter.chapterThumbnail ?? SpriteLibrary.Get(ChapterPictures[Math.Abs(index) % ChapterPictures.Length]);
+        return SpriteLibrary.Get(chapter.chapterThumbnail.Length > 0 ? chapter.chapterThumbnail : ChapterPictures[Math.Abs(index) % ChapterPictures.Length]);
     }
 }

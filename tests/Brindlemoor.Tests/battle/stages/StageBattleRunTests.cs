@@ -13,16 +13,20 @@ namespace Brindlemoor.Tests.Battle.Stages;
 public class StageBattleRunTests
 {
     /// <summary>
-    /// The boss streams of 1-5, 1-10 and 1-15 as the stage files have them, played in the real battle: the
+    /// The boss streams of the chapters' boss stages as the stage files have them, played in the real battle: the
     /// stage's last wave is cut to its boss stream so the run need not survive the waves before it.
     /// </summary>
     [Theory]
-    [InlineData(5, EnemyCode.EnemyBossNormal)]
-    [InlineData(10, EnemyCode.EnemyBossShield)]
-    [InlineData(15, EnemyCode.EnemyBoss1_15)]
-    public void TheBossStreamOfTheStageFileSpawnsItsBossAlive(int stage, EnemyCode boss)
+    [InlineData(1, 5, EnemyCode.EnemyBossNormal)]
+    [InlineData(1, 10, EnemyCode.EnemyBossShield)]
+    [InlineData(1, 15, EnemyCode.EnemyBoss1_15)]
+    [InlineData(2, 5, EnemyCode.EnemyBossArcher)]
+    [InlineData(2, 10, EnemyCode.EnemyBossBarrel)]
+    [InlineData(3, 15, EnemyCode.EnemyBossSeaShell)]
+    [InlineData(4, 15, EnemyCode.EnemyBossCannon)]
+    public void TheBossStreamOfTheStageFileSpawnsItsBossAlive(int chapter, int stage, EnemyCode boss)
     {
-        StageRun run = StageRun.Start(stage, BalancePlayer.NoTowers(), data =>
+        StageRun run = StageRun.Start(chapter, stage, BalancePlayer.NoTowers(), data =>
         {
             WaveInfo last = data.waves.waveInfos[^1];
             last.progresses.RemoveAll(p => !p.isBoss);
@@ -54,7 +58,7 @@ public class StageBattleRunTests
     [InlineData(13, false, false)]
     public void AStageEndsAsItsBalanceWants(int stage, bool towers, bool won)
     {
-        StageResult result = StageRun.Play(stage, towers ? BalancePlayer.NewPlayer() : BalancePlayer.NoTowers());
+        StageResult result = StageRun.Play(1, stage, towers ? BalancePlayer.NewPlayer() : BalancePlayer.NoTowers());
         Assert.True(won == result.Won && won != result.Lost, result.ToString());
         Assert.Equal(towers, result.Towers > 0);
     }

@@ -8,53 +8,109 @@ namespace Brindlemoor.Tests.Battle.Stages;
 
 public class StageContentTests
 {
-    [Fact]
-    public void EveryChapterOneStageLoadsBuildsAValidMapAndGrowsToTheBoss()
+    public static TheoryData<string> ShippedStages => [.. StageWorlds.FileNames];
+
+    /// <summary>Every stage file of the content folder loads without a warning and builds a valid world.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedStages))]
+    public void EveryShippedStageLoadsAndBuildsAValidMap(string name)
     {
         HeadlessDriver d = HeadlessDriver.Create();
         using Debug.CaptureScope log = Debug.BeginCapture();
-        var catalog = new StageCatalog(d.Context.ContentRoot);
-        Assert.Equal(StageWorlds.FileNames.Append(StageWorlds.FirstBattle).Order(StringComparer.Ordinal), catalog.Names.Order(StringComparer.Ordinal));
+        StageData data = Assert.IsType<StageData>(new StageCatalog(d.Context.ContentRoot).Find(name));
+        Assert.NotEmpty(data.firstClear);
+        Assert.NotEmpty(data.normalClear);
+        Assert.NotEmpty(data.thumbnail);
 
-        int previousWaves = 0;
-        for (int i = 1; i <= 15; i++)
-        {
-            StageData data = catalog.Find($"Stage1-{i}")!;
-            Assert.True(data.waves.waveInfos.Count >= previousWaves, $"stage 1-{i} has fewer waves than the one before");
-            previousWaves = data.waves.waveInfos.Count;
-            Assert.NotEmpty(data.firstClear);
-            Assert.NotEmpty(data.normalClear);
-
-            SceneObject world = StageWorldBuilder.Build(data);
-            MapSystem map = world.GetComponentInChildren<MapSystem>()!;
-            Assert.True(map.ValidateMapContent(out string problem), problem);
-            Assert.NotNull(map.destination);
-            SceneObject.DestroyImmediate(world);
-        }
-
-        Assert.Equal(3, catalog.Find("Stage1-1")!.waves.waveInfos.Count);
-        Assert.Equal(15, catalog.Find("Stage1-15")!.waves.waveInfos.Count);
-        Assert.Contains(catalog.Find("Stage1-15")!.waves.waveInfos[^1].progresses, p => p.spawnedEnemy == EnemyCode.EnemyBoss1_15 && p.isBoss);
-        Assert.NotNull(catalog.Find("Stage1-15")!.chapterReward);
+        SceneObject world = StageWorldBuilder.Build(data);
+        MapSystem map = world.GetComponentInChildren<MapSystem>()!;
+        Assert.True(map.ValidateMapContent(out string problem), problem);
+        Assert.NotNull(map.destination);
+        SceneObject.DestroyImmediate(world);
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    /// <summary>
+    /// The chapters grow to their bosses, harder one after the other; chapter 2 brings the curses (2-1 the first),
+    /// chapter 3 the trash cans of its scripts (six waves at least), chapter 4 the cheese crates too (twelve).
+    /// </summary>
     [Fact]
-    public void TheCatalogueListsFifteenStagesWithTheirWorldsAndRewards()
+    public void TheChaptersGrowToTheirBossesAndBringTheirCurses()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        var catalog = new StageCatalog(d.Context.ContentRoot);
+        Assert.Equal(StageWorlds.FileNames.Append(StageWorlds.FirstBattle).Order(StringComparer.Ordinal), catalog.Names.Order(StringComparer.Ordinal));
+        StageData Stage(int c, int s) => catalog.Find($"Stage{c}-{s}")!;
+        static bool Curse(StageData data) => data.waves.waveInfos.SelectMany(w => w.progresses).Any(p => p.spawnCursedIngredient != SpawnCurse.None);
+
+        for (int c = 1; c <= StageWorlds.Chapters; c++)
+        {
+            Assert.Contains(Stage(c, 15).waves.waveInfos[^1].progresses, p => p.isBoss);
+            Assert.NotNull(Stage(c, 15).chapterReward);
+            for (int s = 2; s <= 15; s++)
+            {
+                Assert.True(Stage(c, s).waves.waveInfos.Count >= Stage(c, s - 1).waves.waveInfos.Count, $"stage {c}-{s} has fewer waves than the one before");
+                Assert.Equal(c >= 2, Curse(Stage(c, s)));
+            }
+
+            if (c >= 2)
+            {
+                Assert.True(Stage(c, 1).waves.enemyStatLevel.hpLevel > Stage(c - 1, 1).waves.enemyStatLevel.hpLevel, $"chapter {c} starts no harder than chapter {c - 1}");
+            }
+        }
+
+        Assert.Equal(3, Stage(1, 1).waves.waveInfos.Count);
+        Assert.Contains(Stage(1, 15).waves.waveInfos[^1].progresses, p => p.spawnedEnemy == EnemyCode.EnemyBoss1_15);
+        Assert.True(Curse(Stage(2, 1)));
+        Assert.True(Stage(3, 1).waves.waveInfos.Count > TrashCanWaveScript.TrashCanWave);
+        Assert.True(Stage(4, 1).waves.waveInfos.Count > TrashCanAndCheeseWaveScript.CheeseCrateWave);
+        Assert.Contains(Enumerable.Range(1, 15), s => Stage(2, s).PlacedObstacles().Any(o => o.Type == ObstacleType.NormalObstacle));
+    }
+
+    [Fact]
+    public void TheCatalogueListsFourChaptersOfFifteenStagesWithTheirWorldsRewardsAndPictures()
     {
         HeadlessDriver d = HeadlessDriver.Create();
         StagesCollection stages = Brindlemoor.Battle.Defs.DefinitionLoader.LoadAll(d.Context.ContentRoot).stages;
-        SOChapter chapter = Assert.Single(stages.chapters);
-        Assert.Equal(15, chapter.stages.Count);
-        Assert.All(chapter.stages, s => Assert.NotEmpty(s.rewardsFirstClear));
-        Assert.NotNull(chapter.ChapterReward);
-        Assert.NotNull(chapter.stages[0].GetStageControllerReference()!.template);
+        Assert.Equal(StageWorlds.Chapters, stages.chapters.Count);
+        for (int c = 0; c < stages.chapters.Count; c++)
+        {
+            SOChapter chapter = stages.chapters[c];
+            Assert.Equal(c, chapter.chapterId);
+            Assert.Equal(15, chapter.stages.Count);
+            Assert.All(chapter.stages, s => Assert.NotEmpty(s.rewardsFirstClear));
+            Assert.All(chapter.stages, s => Assert.True(File.Exists(Path.Combine(d.Context.ContentRoot, s.StageThumbnail)), s.name));
+            Assert.NotNull(chapter.ChapterReward);
+            Assert.NotEmpty(chapter.chapterName);
+            Assert.True(File.Exists(Path.Combine(d.Context.ContentRoot, chapter.chapterThumbnail)));
+            Assert.Equal($"Stage{c + 1}-1", chapter.stages[0].GetStageControllerReference()!.Data!.name);
+        }
+
+        Assert.Equal(stages.chapters[1].stages[0], stages.GetNextStage(stages.chapters[0].stages[^1]));
     }
 
     private const string DefaultWaves = "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5}]}]";
 
     private static string Stage(string map, string waves = DefaultWaves, string extra = "") =>
         "{\"name\":\"T\",\"map\":" + map + ",\"waves\":" + waves + extra + ",\"firstClear\":[],\"normalClear\":[{\"type\":\"Gold\",\"amount\":5}]}";
+
+    private const string Cursed = "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5,\"curse\":";
+
+    /// <summary>A stream's curse: none, one drawn from the battle's pools, or a fixed bargain named from the game's curses.</summary>
+    [Fact]
+    public void AStreamCarriesTheCurseItsFileNames()
+    {
+        StageData data = StageFile.Parse(Stage(GoodMap, "[{\"streams\":[{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5},"
+            + "{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5,\"curse\":\"Random\"},"
+            + "{\"enemy\":\"EnemyMobCreep\",\"interval\":1,\"duration\":5,\"curse\":{\"advantage\":\"RandomCards\",\"disadvantages\":[\"TowerDamageDown\",\"HeroHealthDown\"]}}]}]"), "curse.json");
+        List<WaveProgress> streams = data.waves.waveInfos[0].progresses;
+
+        Assert.Equal([SpawnCurse.None, SpawnCurse.Random, SpawnCurse.Fixed], streams.Select(p => p.spawnCursedIngredient));
+        Assert.Null(streams[1].advantageCurse);
+        Assert.IsType<GiveRandomCards>(streams[2].advantageCurse);
+        Assert.Equal(["TowerDamageDown", "HeroHealthDown"], streams[2].disAdvantageCurse!.Select(c => c!.name));
+        Assert.IsType<ChangeTowerStat>(streams[2].disAdvantageCurse![0]);
+    }
 
     private const string GoodMap = "[\"##S##\",\".....\",\"..H..\",\".....\",\"##G##\"]";
 
@@ -76,6 +132,16 @@ public class StageContentTests
     [InlineData(GoodMap, null, "props.k", "'pan.png' is not a picture under art/", ",\"props\":{\"k\":\"pan.png\"}")]
     [InlineData(GoodMap, null, "props.x", "is not a free map letter", ",\"props\":{\"x\":\"art/map/rock.png\"}")]
     [InlineData(GoodMap, null, "floorArt", "must be two picture paths", ",\"floorArt\":[\"art/map/floor_tile.png\"]")]
+    [InlineData("[\"##S##\",\"OOTCU\",\"..H..\",\".....\",\"##G##\"]", null, "map", "no walkable path")]
+    [InlineData(GoodMap, null, "rescueZone", "must be [x, y, width, height]", ",\"rescueZone\":[3,0,3,1]")]
+    [InlineData(GoodMap, null, "rescueZone", "must be [x, y, width, height]", ",\"rescueZone\":[1,1,2]")]
+    [InlineData(GoodMap, Cursed + "\"Sometimes\"}]}]", "waves[0].streams[0].curse", "'Sometimes' is not a curse")]
+    [InlineData(GoodMap, Cursed + "3}]}]", "waves[0].streams[0].curse", "must be \"Random\" or")]
+    [InlineData(GoodMap, Cursed + "{\"advantage\":\"Gold\",\"disadvantages\":[\"HeroDamageDown\",\"EnemySpeedUp\"]}}]}]", "waves[0].streams[0].curse.advantage", "'Gold' is not a curse of the game (RandomCards)")]
+    [InlineData(GoodMap, Cursed + "{\"advantage\":\"RandomCards\",\"disadvantages\":[\"EnemySpeedUp\",\"EnemySpeedUp\"]}}]}]", "waves[0].streams[0].curse.disadvantages", "two different")]
+    [InlineData(GoodMap, Cursed + "{\"advantage\":\"RandomCards\",\"disadvantages\":[\"EnemySpeedUp\"]}}]}]", "waves[0].streams[0].curse.disadvantages", "two different")]
+    [InlineData(GoodMap, Cursed + "{\"advantage\":\"RandomCards\",\"disadvantages\":[\"EnemySpeedUp\",\"Hiccups\"]}}]}]", "waves[0].streams[0].curse.disadvantages[1]", "'Hiccups' is not a curse of the game")]
+    [InlineData(GoodMap, Cursed + "{\"advantage\":\"RandomCards\",\"disadvantages\":[\"EnemySpeedUp\",\"HeroDamageDown\"],\"odds\":2}}]}]", "waves[0].streams[0].curse.odds", "is not a field")]
     public void AFaultyStageFileIsRefusedNamingTheFileAndTheField(string map, string? waves, string field, string reason, string extra = "")
     {
         ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse(Stage(map, waves ?? DefaultWaves, extra), "test.json"));

@@ -6,6 +6,16 @@ using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Tests.Ui.Menu;
 
+/// <summary>
+/// These tests build the whole menu scene and time its steps; they run on their own, so that a test
+/// elsewhere whose code lands in the last game made current cannot reach into theirs.
+/// </summary>
+[CollectionDefinition(nameof(MenuViewRoutingTests), DisableParallelization = true)]
+public sealed class MenuViewRoutingCollection
+{
+}
+
+[Collection(nameof(MenuViewRoutingTests))]
 public class MenuViewRoutingTests
 {
     [Theory]
