@@ -966,6 +966,355 @@ def music_battle_2(rng):
     return mixdown(song, {"lead": 0.45, "arp": 0.22, "bass": 0.45, "drums": 0.45})
 
 
+
+# ---------------------------------------------------------------------------
+# Small battle and panel sounds added with the footsteps and the stand-off gauge.
+# ---------------------------------------------------------------------------
+
+def sfx_footstep(rng):
+    """A soft padded paw on a kitchen floor: a low thud and a brush of noise."""
+    n = secs(0.11, R)
+    thud = apply(osc("sine", sweep(150.0, 70.0, n), n, R), exp_decay(n, R, 0.022))
+    brush = apply(bandpass(noise(n, rng), R, 300.0, 2200.0), exp_decay(n, R, 0.014, attack=0.001))
+    return [0.8 * a + 0.45 * b for a, b in zip(thud, brush)]
+
+
+def sfx_standoff_ready(rng):
+    """The revolver's hammer clicks back and a bright bell says the draw is ready."""
+    out = silence(secs(0.9, R))
+    for at in (0.0, 0.05):
+        m = secs(0.02, R)
+        click = apply(bandpass(noise(m, rng), R, 2000.0, 9000.0), exp_decay(m, R, 0.004))
+        mix_into(out, click, secs(at, R), 0.7)
+    for i, note in enumerate((88, 95)):
+        mix_into(out, pluck(midi_freq(note), 0.08, R, bright=1.4, tail=0.6), secs(0.1 + 0.06 * i, R), 0.6)
+    return out
+
+
+def ui_panel_win(rng):
+    """The win panel opens: a rising sparkle and a warm major chord."""
+    out = silence(secs(1.2, R))
+    for i, note in enumerate((67, 72, 76, 79)):
+        mix_into(out, pluck(midi_freq(note), 0.07, R, tail=0.5), secs(0.05 * i, R), 0.6)
+    for note in (72, 76, 79, 84):
+        mix_into(out, chip("triangle", midi_freq(note), 0.4, R, attack=0.02, release=0.45, vibrato=0.08),
+                 secs(0.22, R), 0.22)
+    sparkle = apply(highpass(noise(secs(0.5, R), rng), R, 7500.0), exp_decay(secs(0.5, R), R, 0.12))
+    mix_into(out, sparkle, secs(0.2, R), 0.1)
+    return out
+
+
+def ui_panel_lose(rng):
+    """The lose panel opens: a gentle, falling pair of notes (sorry, not scolding)."""
+    out = silence(secs(1.1, R))
+    for i, note in enumerate((71, 67, 64)):
+        mix_into(out, pluck(midi_freq(note), 0.12, R, bright=0.7, tail=0.5), secs(0.16 * i, R), 0.6)
+    pad = chip("triangle", midi_freq(52), 0.5, R, attack=0.08, release=0.4, vibrato=0.0)
+    mix_into(out, pad, secs(0.3, R), 0.3)
+    return out
+
+
+def ui_reward_pop(rng):
+    """A reward tile pops onto a panel."""
+    n = secs(0.07, R)
+    pop = apply(osc("sine", sweep(500.0, 1300.0, n), n, R), exp_decay(n, R, 0.03, attack=0.001))
+    out = silence(secs(0.3, R))
+    mix_into(out, pop, 0, 0.7)
+    mix_into(out, pluck(midi_freq(91), 0.04, R, tail=0.2), secs(0.03, R), 0.35)
+    return out
+
+
+def ui_reward_x2(rng):
+    """A reward tile doubles: two quick rising coins and a shimmer."""
+    out = silence(secs(0.6, R))
+    for i, note in enumerate((84, 91)):
+        mix_into(out, chip("pulse25", midi_freq(note), 0.05, R, attack=0.002, release=0.15,
+                           sustain=0.9, vibrato=0.0), secs(0.06 * i, R), 0.55)
+    shimmer = apply(highpass(noise(secs(0.35, R), rng), R, 6500.0), exp_decay(secs(0.35, R), R, 0.08))
+    mix_into(out, shimmer, secs(0.08, R), 0.12)
+    return out
+
+
+# ---------------------------------------------------------------------------
+# The opening story's sound cues, one per moment of the comic.
+# ---------------------------------------------------------------------------
+
+def story_stir(rng):
+    """A wooden spoon stirring the pot: three slow swirls of bubbling noise."""
+    n = secs(1.4, R)
+    swirl = bandpass(noise(n, rng), R, 250.0, 1400.0)
+    swirl = apply(swirl, [0.35 + 0.65 * math.sin(math.pi * ((3.0 * i / n) % 1.0)) ** 2 for i in range(n)])
+    out = apply(swirl, envelope(n, R, attack=0.1, release=0.3))
+    for _ in range(9):
+        at = int(rng.uniform(0.05, 1.2) * R)
+        m = secs(0.05, R)
+        f = rng.uniform(300.0, 600.0)
+        blip = apply(osc("sine", sweep(f, f * 1.8, m), m, R), exp_decay(m, R, 0.012))
+        mix_into(out, blip, at, 0.25)
+    return out
+
+
+def story_restaurant(rng):
+    """A cosy dining room: soft chatter and the clink of bowls."""
+    n = secs(2.0, R)
+    murmur = lowpass(bandpass(noise(n, rng), R, 200.0, 900.0), R, 700.0)
+    murmur = apply(murmur, [0.6 + 0.4 * math.sin(TAU * 2.3 * i / R) * math.sin(TAU * 0.7 * i / R)
+                            for i in range(n)])
+    out = apply(murmur, envelope(n, R, attack=0.3, release=0.5))
+    for at in (0.3, 0.9, 1.35):
+        mix_into(out, pluck(midi_freq(rng.choice((96, 98, 100))), 0.03, R, bright=1.8, tail=0.3),
+                 secs(at, R), 0.3)
+    return out
+
+
+def story_mouse_laugh(rng):
+    """A cheeky mouse giggle: quick squeaky hops."""
+    out = silence(secs(0.9, R))
+    for i in range(6):
+        m = secs(0.07, R)
+        f = 1500.0 + 150.0 * (i % 2) - 60.0 * i
+        squeak = apply(osc("triangle", sweep(f, f * 1.25, m), m, R, vibrato=0.6, vibrato_rate=30.0),
+                       envelope(m, R, attack=0.005, release=0.03))
+        mix_into(out, squeak, secs(0.11 * i, R), 0.6)
+    return out
+
+
+def story_fight(rng):
+    """A cartoon scuffle: a cloud of thumps and whooshes."""
+    out = silence(secs(1.2, R))
+    for _ in range(10):
+        at = int(rng.uniform(0.0, 0.9) * R)
+        m = secs(0.12, R)
+        thump = apply(osc("sine", sweep(rng.uniform(140.0, 220.0), 60.0, m), m, R), exp_decay(m, R, 0.03))
+        whoosh = apply(bandpass(noise(m, rng), R, 800.0, 5000.0), [math.sin(math.pi * i / m) for i in range(m)])
+        mix_into(out, thump, at, 0.5)
+        mix_into(out, whoosh, at, 0.25)
+    return out
+
+
+def story_grrr(rng):
+    """A small cat growl."""
+    n = secs(0.8, R)
+    pitch = [170.0 + 25.0 * math.sin(TAU * 9.0 * i / R) for i in range(n)]
+    growl = lowpass(osc("saw", pitch, n, R), R, 1100.0)
+    rough = lowpass(noise(n, rng), R, 90.0)
+    peak = max(abs(v) for v in rough) or 1.0
+    growl = [g * (0.6 + 0.4 * r / peak) for g, r in zip(growl, rough)]
+    return apply(growl, envelope(n, R, attack=0.06, release=0.25))
+
+
+def story_uhoh(rng):
+    """Two sliding notes that say "uh-oh"."""
+    out = []
+    for f0, f1 in ((520.0, 560.0), (430.0, 330.0)):
+        n = secs(0.2, R)
+        tone = lowpass(osc("triangle", sweep(f0, f1, n), n, R, vibrato=0.2), R, 2500.0)
+        out.extend(apply(tone, envelope(n, R, attack=0.02, release=0.08)))
+        out.extend(silence(secs(0.05, R)))
+    return out
+
+
+def story_kick(rng):
+    """A big cartoon boot."""
+    n = secs(0.35, R)
+    body = apply(osc("sine", sweep(180.0, 50.0, n), n, R), exp_decay(n, R, 0.07))
+    smack = apply(bandpass(noise(secs(0.05, R), rng), R, 600.0, 6000.0), exp_decay(secs(0.05, R), R, 0.01))
+    mix_into(body, smack, 0, 0.7)
+    return body
+
+
+def story_flying(rng):
+    """Sailing through the air: a long falling whistle."""
+    n = secs(1.1, R)
+    tone = osc("sine", sweep(1600.0, 500.0, n), n, R, vibrato=0.15)
+    wind = apply(bandpass(noise(n, rng), R, 700.0, 3000.0), [math.sin(math.pi * i / n) for i in range(n)])
+    out = [0.6 * t + 0.3 * w for t, w in zip(tone, wind)]
+    return apply(out, envelope(n, R, attack=0.05, release=0.3))
+
+
+def story_flying_crying(rng):
+    """The mouse wails as it flies away, fading into the distance."""
+    n = secs(1.3, R)
+    pitch = [900.0 - 300.0 * i / n + 60.0 * math.sin(TAU * 6.0 * i / R) for i in range(n)]
+    wail = lowpass(osc("triangle", pitch, n, R), R, 3000.0)
+    return apply(wail, [math.exp(-i / (0.45 * R)) * min(1.0, i / (0.03 * R)) for i in range(n)])
+
+
+def story_mouse_moan(rng):
+    """A sore, grumbling mouse."""
+    n = secs(0.9, R)
+    pitch = [700.0 - 200.0 * math.sin(math.pi * i / n) for i in range(n)]
+    moan = lowpass(osc("triangle", pitch, n, R, vibrato=0.4, vibrato_rate=7.0), R, 2000.0)
+    return apply(moan, envelope(n, R, attack=0.08, release=0.3))
+
+
+def story_mouse_sniff(rng):
+    """Three quick sniffs."""
+    out = silence(secs(0.8, R))
+    for i in range(3):
+        m = secs(0.09, R)
+        sniff = apply(bandpass(noise(m, rng), R, 2500.0, 9000.0), [math.sin(math.pi * k / m) ** 2 for k in range(m)])
+        mix_into(out, sniff, secs(0.16 * i, R), 0.6 if i < 2 else 0.9)
+    return out
+
+
+def story_sparkle(rng):
+    """A delicious smell drifts by: a rising twinkle."""
+    out = silence(secs(1.2, R))
+    for i, note in enumerate((84, 88, 91, 96, 100)):
+        mix_into(out, pluck(midi_freq(note), 0.05, R, bright=1.5, tail=0.5), secs(0.09 * i, R), 0.5)
+    shimmer = apply(highpass(noise(secs(0.8, R), rng), R, 7000.0), exp_decay(secs(0.8, R), R, 0.2))
+    mix_into(out, shimmer, secs(0.1, R), 0.1)
+    return out
+
+
+def story_eye_pop(rng):
+    """Eyes pop wide open: a springy boing."""
+    n = secs(0.45, R)
+    pitch = [300.0 + 500.0 * (1.0 - math.exp(-i / (0.03 * R))) + 80.0 * math.sin(TAU * 18.0 * i / R) * math.exp(-i / (0.15 * R))
+             for i in range(n)]
+    return apply(osc("sine", pitch, n, R), exp_decay(n, R, 0.15))
+
+
+def _brush(rng, length, brightness):
+    n = secs(length, R)
+    rustle = bandpass(noise(n, rng), R, 1200.0, brightness)
+    return apply(rustle, [math.sin(math.pi * i / n) ** 2 * (0.6 + 0.4 * math.sin(TAU * 11.0 * i / R)) for i in range(n)])
+
+
+def story_brush1(rng):
+    """Leaves rustle as someone peeks through a bush."""
+    return _brush(rng, 0.6, 6000.0)
+
+
+def story_brush2(rng):
+    """A second, closer rustle."""
+    out = silence(secs(0.9, R))
+    mix_into(out, _brush(rng, 0.35, 7000.0), 0, 0.8)
+    mix_into(out, _brush(rng, 0.4, 5000.0), secs(0.4, R), 0.9)
+    return out
+
+
+def _swish_hit(rng, pitch, length):
+    n = secs(length, R)
+    swish = apply(bandpass(noise(n, rng), R, 1000.0, 7000.0), [math.sin(math.pi * min(1.0, 2.0 * i / n)) for i in range(n)])
+    m = secs(0.15, R)
+    hit = apply(osc("sine", sweep(pitch, pitch * 0.4, m), m, R), exp_decay(m, R, 0.035))
+    out = silence(n + m)
+    mix_into(out, swish, 0, 0.5)
+    mix_into(out, hit, n // 2, 0.9)
+    return out
+
+
+def story_attack1(rng):
+    return _swish_hit(rng, 260.0, 0.18)
+
+
+def story_attack2(rng):
+    return _swish_hit(rng, 200.0, 0.22)
+
+
+def story_attack3(rng):
+    return _swish_hit(rng, 320.0, 0.15)
+
+
+def story_attack4(rng):
+    return _swish_hit(rng, 160.0, 0.25)
+
+
+def story_earthquake(rng):
+    """The floor shakes: a low rolling rumble."""
+    n = secs(1.6, R)
+    rumble = lowpass(noise(n, rng), R, 160.0)
+    sub = osc("sine", [38.0 + 6.0 * math.sin(TAU * 3.0 * i / R) for i in range(n)], n, R)
+    out = [1.5 * a + 0.6 * b for a, b in zip(rumble, sub)]
+    return apply(out, envelope(n, R, attack=0.2, release=0.6))
+
+
+def story_surprise(rng):
+    """A bright surprised "hm?!": a quick upward slide with a sting."""
+    n = secs(0.3, R)
+    slide = apply(osc("triangle", sweep(400.0, 1000.0, n), n, R), envelope(n, R, attack=0.01, release=0.1))
+    out = silence(secs(0.7, R))
+    mix_into(out, slide, 0, 0.6)
+    for note in (79, 85):
+        mix_into(out, pluck(midi_freq(note), 0.1, R, tail=0.4), secs(0.22, R), 0.35)
+    return out
+
+
+def _meow_cry(rng, base, length):
+    n = secs(length, R)
+    pitch = [base * (1.0 + 0.35 * math.sin(math.pi * i / n)) for i in range(n)]
+    voice = osc("saw", pitch, n, R, vibrato=0.3, vibrato_rate=6.0, vibrato_delay=0.1)
+    cut = [700.0 + 1600.0 * math.sin(math.pi * i / n) for i in range(n)]
+    voice = lowpass(lowpass(voice, R, cut), R, 3000.0)
+    return apply(voice, envelope(n, R, attack=0.03, release=0.25))
+
+
+def story_cat_cry(rng):
+    """The chef cat's battle cry."""
+    return _meow_cry(rng, 420.0, 0.8)
+
+
+def story_cat_cry_support(rng):
+    """The other cats cheer along, a little lower."""
+    out = silence(secs(0.9, R))
+    mix_into(out, _meow_cry(rng, 330.0, 0.7), 0, 0.7)
+    mix_into(out, _meow_cry(rng, 370.0, 0.6), secs(0.12, R), 0.5)
+    return out
+
+
+def story_oh(rng):
+    """A small "oh!"."""
+    n = secs(0.3, R)
+    pitch = [520.0 - 80.0 * i / n for i in range(n)]
+    voice = lowpass(osc("triangle", pitch, n, R, vibrato=0.2), R, 1600.0)
+    return apply(voice, envelope(n, R, attack=0.02, release=0.15))
+
+
+def music_story(rng):
+    """The opening story's music: a slow music-box waltz in F major, 96 BPM, 8 bars of 3."""
+    beat = 60.0 / 96.0
+    bars = 8
+    n = secs(beat * 3 * bars, M)
+    out = silence(n)
+    chords = ((53, 57, 60), (50, 53, 57), (46, 50, 53), (48, 52, 55)) * 2
+    tune = (72, 69, 72, 74, 72, 70, 69, 65, 67, 69, 70, 72, 74, 72, 69, 67, 65, 67, 69, 72, 70, 67, 65, 64)
+    for bar, chord in enumerate(chords):
+        start = bar * 3 * beat
+        mix_into(out, pluck(midi_freq(chord[0] - 12), beat * 2.5, M, bright=0.6, tail=0.4), secs(start, M), 0.45, wrap=True)
+        for b in (1, 2):
+            for note in chord[1:]:
+                mix_into(out, pluck(midi_freq(note), beat * 0.6, M, bright=0.7, tail=0.3), secs(start + b * beat, M), 0.18, wrap=True)
+        for k in range(3):
+            note = tune[(bar * 3 + k) % len(tune)]
+            mix_into(out, pluck(midi_freq(note), beat * 0.8, M, bright=1.3, tail=0.6), secs(start + k * beat, M), 0.5, wrap=True)
+    return out
+
+
+def _exp_fill(rng, step):
+    """A creep of the first battle falls and its star fills the bar: a sparkly chime a step higher each time."""
+    base = (79, 83, 86)[step]
+    out = silence(secs(0.8, R))
+    for i, note in enumerate((base, base + 5, base + 12)):
+        mix_into(out, pluck(midi_freq(note), 0.05, R, bright=1.4, tail=0.45), secs(0.06 * i, R), 0.6)
+    shimmer = apply(highpass(noise(secs(0.4, R), rng), R, 7000.0), exp_decay(secs(0.4, R), R, 0.1))
+    mix_into(out, shimmer, secs(0.05, R), 0.1)
+    return out
+
+
+def sfx_exp_fill_1(rng):
+    return _exp_fill(rng, 0)
+
+
+def sfx_exp_fill_2(rng):
+    return _exp_fill(rng, 1)
+
+
+def sfx_exp_fill_3(rng):
+    return _exp_fill(rng, 2)
+
+
 # ---------------------------------------------------------------------------
 # The catalogue: file name, generator, sample rate, peak level in dBFS, use.
 # ---------------------------------------------------------------------------
@@ -1012,6 +1361,40 @@ SOUNDS = [
     ("ui_hire_reveal_epic", ui_hire_reveal_epic, R, -4.0, "an Epic card shows its face"),
     ("ui_hire_reveal_legendary", ui_hire_reveal_legendary, R, -2.0, "a Legendary card shows its face"),
     ("ui_hire_ribbon", ui_hire_ribbon, R, -6.0, "a NEW ribbon lands on a card"),
+    ("sfx_footstep", sfx_footstep, R, -12.0, "the chef's footsteps while walking (plays every half second: keep it soft)"),
+    ("sfx_standoff_ready", sfx_standoff_ready, R, -3.0, "the stand-off gauge is full and the chef draws"),
+    ("ui_panel_win", ui_panel_win, R, -3.0, "the win panel opens"),
+    ("ui_panel_lose", ui_panel_lose, R, -4.0, "the lose panel opens"),
+    ("ui_reward_pop", ui_reward_pop, R, -6.0, "a reward tile appears on the win or lose panel"),
+    ("ui_reward_x2", ui_reward_x2, R, -5.0, "a reward tile doubles"),
+    ("story_stir", story_stir, R, -6.0, "story: the spoon stirs the soup"),
+    ("story_restaurant", story_restaurant, R, -8.0, "story: the busy dining room"),
+    ("story_mouse_laugh", story_mouse_laugh, R, -6.0, "story: a mouse giggles"),
+    ("story_fight", story_fight, R, -4.0, "story: the scuffle"),
+    ("story_grrr", story_grrr, R, -5.0, "story: the chef growls"),
+    ("story_uhoh", story_uhoh, R, -6.0, "story: uh-oh"),
+    ("story_kick", story_kick, R, -3.0, "story: the kick"),
+    ("story_flying", story_flying, R, -6.0, "story: flying through the air"),
+    ("story_flying_crying", story_flying_crying, R, -6.0, "story: the mouse wails as it flies off"),
+    ("story_mouse_moan", story_mouse_moan, R, -6.0, "story: a sore mouse grumbles"),
+    ("story_mouse_sniff", story_mouse_sniff, R, -6.0, "story: a mouse sniffs"),
+    ("story_sparkle", story_sparkle, R, -6.0, "story: a delicious smell sparkles"),
+    ("story_eye_pop", story_eye_pop, R, -5.0, "story: eyes pop wide"),
+    ("story_brush1", story_brush1, R, -7.0, "story: leaves rustle"),
+    ("story_brush2", story_brush2, R, -7.0, "story: someone peeks through the bush"),
+    ("story_attack1", story_attack1, R, -4.0, "story: the first blow"),
+    ("story_attack2", story_attack2, R, -4.0, "story: the second blow"),
+    ("story_attack3", story_attack3, R, -4.0, "story: the third blow"),
+    ("story_attack4", story_attack4, R, -4.0, "story: the fourth blow"),
+    ("story_earthquake", story_earthquake, R, -3.0, "story: the floor shakes"),
+    ("story_surprise", story_surprise, R, -5.0, "story: surprise!"),
+    ("story_cat_cry", story_cat_cry, R, -4.0, "story: the chef's battle cry"),
+    ("story_cat_cry_support", story_cat_cry_support, R, -5.0, "story: the other cats cheer along"),
+    ("story_oh", story_oh, R, -6.0, "story: oh!"),
+    ("music_story", music_story, M, -4.0, "the opening story's music: music-box waltz, F major, 96 BPM, 8 bars of 3"),
+    ("sfx_exp_fill_1", sfx_exp_fill_1, R, -5.0, "first battle: the first creep's star fills the bar"),
+    ("sfx_exp_fill_2", sfx_exp_fill_2, R, -5.0, "first battle: the second creep's star, a step higher"),
+    ("sfx_exp_fill_3", sfx_exp_fill_3, R, -5.0, "first battle: the third creep's star, higher still"),
 ]
 
 
@@ -1062,7 +1445,7 @@ def write_readme(path, durations):
         "",
     ]
     groups = (("ui_", "Interface"), ("sfx_", "Battle effects"), ("jingle_", "Jingles"),
-              ("music_", "Music loops"))
+              ("story_", "Opening story"), ("music_", "Music loops"))
     for prefix, title in groups:
         lines += ["## " + title, "", "| file | length | rate | peak | use |",
                   "| --- | --- | --- | --- | --- |"]

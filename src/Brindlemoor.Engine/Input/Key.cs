@@ -19,4 +19,6 @@ public enum Key
     P,
     F11,
     F12,
+    F9,
+    F10,
 }

@@ -12,16 +12,19 @@ namespace Brindlemoor.Meta;
 /// </summary>
 public static class CostPayment
 {
+    /// <summary>The built-in picture of a price paid by watching an ad.</summary>
+    public const string AdsIcon = "art/ui/ad_break.png";
+
     extension(CostInfo cost)
     {
-        /// <summary>Content path of the price's currency picture.</summary>
-        public string icon => cost.costType switch
+        /// <summary>Content path of the price's picture: the catalogue's price icon, else the built-in one.</summary>
+        public string icon => GameInformation.Instance?.gameTextures.GetCostIconPath(cost.costType) ?? cost.costType switch
         {
             CostInfo.CostType.Gold => RewardLooks.GoldIcon,
             CostInfo.CostType.Diamond => RewardLooks.DiamondIcon,
             CostInfo.CostType.Meat => RewardLooks.MeatIcon,
             CostInfo.CostType.FishCan => RewardLooks.FishCanIcon,
-            CostInfo.CostType.Ads => "art/ui/play.png",
+            CostInfo.CostType.Ads => AdsIcon,
             _ => string.Empty,
         };
     }

@@ -35,7 +35,7 @@ public static class BattleScene
         services.AddComponent<EnemyManager>();
         services.AddComponent<TowerManager>();
         services.AddComponent<SpellManager>();
-        services.AddComponent<VFXManager>();
+        BattleEffects.FillRegistry(services.AddComponent<VFXManager>());
         SetUpSounds(services.AddComponent<GameplayAudio>());
 
         SceneObject canvas = UiKit.Canvas("BattleCanvas", 0);
@@ -86,7 +86,7 @@ public static class BattleScene
         ArgumentNullException.ThrowIfNull(audio);
         audio._listSounds =
         [
-            Entry(GameplaySFXData.SfxEnum.HeroMoveSFX, "audio/sfx_melee_hit.wav", 0.2f),
+            Entry(GameplaySFXData.SfxEnum.HeroMoveSFX, "audio/sfx_footstep.wav", 0.6f),
             Entry(GameplaySFXData.SfxEnum.BuildingLevelUpSFX, "audio/sfx_tower_merge.wav", 0.9f),
             Entry(GameplaySFXData.SfxEnum.BuildingPlaceSFX, "audio/sfx_tower_place.wav", 0.9f),
             Entry(GameplaySFXData.SfxEnum.SweepSFX, "audio/sfx_explosion.wav", 0.7f),

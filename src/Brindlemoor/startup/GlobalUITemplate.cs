@@ -35,6 +35,9 @@ public static class GlobalUITemplate
         GlobalUIManager manager = root.AddComponent<GlobalUIManager>();
         manager._safeArea = safe.SceneObject;
         manager._listPanel = [.. Panels];
+
+        // The opening story's sounds live with the story panel on the global canvas.
+        root.AddComponent<Tutorials.TutorialSound>();
         return root;
     });
 }

@@ -161,6 +161,50 @@ public sealed class Preloader : SingletonPersistance<Preloader>
     /// <summary>Debug: raises a quest event with the count 2.</summary>
     public void TriggerEvent(QuestStatictisSystem.QuestAction questAction) => QuestStatictisSystem.TriggerEvent(questAction, 2);
 
+    /// <summary>
+    /// Debug: gives the player one of every hero, weapon, hat, backpack, apron and tower the catalogue lists.
+    /// Refused unless the developer switch is on; false when nothing was given.
+    /// </summary>
+    public bool AddAllItem()
+    {
+        if (!DebugAllowed(nameof(AddAllItem)) || Meta.GameInformation.Instance is not { } info || PlayerStorage.Instance?.Data.InventoryDatas is not { } inventory)
+        {
+            return false;
+        }
+
+        info.heroCollection.Types.ForEach(inventory.heroDatas.Add);
+        info.weaponCollection.Types.ForEach(inventory.weaponDatas.Add);
+        info.hatCollection.Types.ForEach(inventory.hatDatas.Add);
+        info.backpackCollection.Types.ForEach(inventory.backpackDatas.Add);
+        info.apronCollection.Types.ForEach(inventory.apronDatas.Add);
+        info.towerCollection.Types.ForEach(inventory.towerDatas.Add);
+        EventManager.TriggerEvent(new StorageEvent(StorageEvent.Name.ChangeResource));
+        Debug.Log("Debug: every hero, item and tower of the catalogue was added");
+        return true;
+    }
+
+    /// <summary>Debug: takes one Meat. Refused unless the developer switch is on; false when nothing changed.</summary>
+    public bool ChangeMeat()
+    {
+        if (!DebugAllowed(nameof(ChangeMeat)) || PlayerStorage.Instance?.Data.ResourceDatas is not { } resources)
+        {
+            return false;
+        }
+
+        return resources.ChangeResource(ResourceType.Meat, -1);
+    }
+
+    private static bool DebugAllowed(string operation)
+    {
+        if (DeveloperSettings.Current.DebugTools)
+        {
+            return true;
+        }
+
+        Debug.LogWarning($"Debug operation {operation} refused: the developer tools are off");
+        return false;
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -171,6 +215,10 @@ public sealed class Preloader : SingletonPersistance<Preloader>
 
         LocalizationHelper.Init();
         Application.TargetFrameRate = TargetFrameRate;
+        if (DeveloperSettings.Current.DebugTools)
+        {
+            SceneObject.AddComponent<DebugKeys>();
+        }
 
         // The tween engine grows its pools on demand, so there is no capacity to reserve.
     }

@@ -65,10 +65,12 @@ public sealed partial class Script0_0
         }
     }
 
-    private void OnEnemyDie(EnemyEntity enemy, DamageData damageData, bool isKill)
+    /// <summary>A creep of the fight step died: its chime, and the spot where the bonus star will drop.</summary>
+    public void OnEnemyDie(EnemyEntity enemy, DamageData damageData, bool isKill)
     {
         _ = damageData;
         _ = isKill;
+        PlayKillChime();
         _lastEnemyDiePos = enemy.Transform.Position;
     }
 
@@ -123,9 +125,16 @@ public sealed partial class Script0_0
         hand?.ChangeDimPanel(true);
         RaiseOrLower(trigger, true);
         yield return Wait(0.35f);
+        TutorialHighlightMask? highlight = null;
         if (trigger is not null)
         {
             hand?.ShowClick(TutorialHand.CentreOf(trigger), -25f, -0.5f);
+            highlight = SpawnHighlight();
+            if (highlight is not null && trigger.Transform is RectTransform button)
+            {
+                highlight.ShowSingle(TutorialHighlightMask.SizeOf(button), TutorialHighlightMask.MiddleOf(button), 0.25f);
+                hand?.AddMaskInMenu(highlight);
+            }
         }
 
         while (hud?.chooseCardsPopup is not { IsShowing: true })
@@ -134,9 +143,76 @@ public sealed partial class Script0_0
         }
 
         RaiseOrLower(trigger, false);
+        hand?.AddMaskInMenu(null);
+        ReturnHighlight(highlight);
         hand?.HideHandClick();
         hand?.ChangeDimPanel(false);
         ReturnHand(hand);
+    }
+
+    /// <summary>Highlight frames from the pool under the HUD, shown and ready for a target.</summary>
+    private TutorialHighlightMask? SpawnHighlight()
+    {
+        if (highlightTemplate is null || _gameplayCanvas is null)
+        {
+            return null;
+        }
+
+        SceneObject obj = PoolManager.Spawn(highlightTemplate, Vector3.Zero, _gameplayCanvas.SceneObject);
+        _spawnedOverlays.Add(obj);
+        Highlight = obj.GetComponent<TutorialHighlightMask>();
+        Highlight?.ShowPanel(null);
+        return Highlight;
+    }
+
+    private void ReturnHighlight(TutorialHighlightMask? highlight)
+    {
+        if (highlight is null)
+        {
+            return;
+        }
+
+        SceneObject obj = highlight.SceneObject;
+        _spawnedOverlays.Remove(obj);
+        if (ReferenceEquals(Highlight, highlight))
+        {
+            Highlight = null;
+        }
+
+        highlight.Hide();
+        highlight.HidePanel(() => PoolManager.Despawn(obj));
+    }
+
+    /// <summary>The card-choice mascot from the pool under the HUD, above the choice popup.</summary>
+    private CardChoiceMascot? SpawnCardMascot(Template? template)
+    {
+        if (template is null || _gameplayCanvas is null)
+        {
+            return null;
+        }
+
+        SceneObject obj = PoolManager.Spawn(template, Vector3.Zero, _gameplayCanvas.SceneObject);
+        obj.SetAsLastSibling();
+        obj.SetActive(true);
+        _spawnedOverlays.Add(obj);
+        CardMascot = obj.GetComponent<CardChoiceMascot>();
+        return CardMascot;
+    }
+
+    private void ReturnCardMascot(CardChoiceMascot? mascot)
+    {
+        if (mascot is null)
+        {
+            return;
+        }
+
+        _spawnedOverlays.Remove(mascot.SceneObject);
+        if (ReferenceEquals(CardMascot, mascot))
+        {
+            CardMascot = null;
+        }
+
+        PoolManager.Despawn(mascot.SceneObject);
     }
 
     private IEnumerator ShowMascotStep(string message)

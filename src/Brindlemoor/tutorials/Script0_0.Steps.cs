@@ -186,6 +186,7 @@ public sealed partial class Script0_0
         yield return Wait(0.2f);
         EnsureLevelUp(1, levelUpCount);
         yield return TapCardQueue();
+        CardChoiceMascot? mascot = SpawnCardMascot(towerCardMascot);
         RaiseOrLower(hud?.EXPBar?.SceneObject, true);
         while (hud?.chooseCardsPopup is { IsShowing: true })
         {
@@ -193,6 +194,7 @@ public sealed partial class Script0_0
         }
 
         RaiseOrLower(hud?.EXPBar?.SceneObject, false);
+        ReturnCardMascot(mascot);
         World?.PauseWorld(true);
         yield return Wait(0.2f);
 
@@ -262,14 +264,19 @@ public sealed partial class Script0_0
         PauseScript();
         yield return Wait(0.2f);
         yield return TapCardQueue();
+        CardChoiceMascot? mascot = SpawnCardMascot(buffCardMascot);
         yield return Wait(1f);
         while (Hud?.chooseCardsPopup is { IsShowing: true })
         {
             yield return null;
         }
 
+        ReturnCardMascot(mascot);
         Hud?.trayCards?.ForceToChooseBuff(false);
         ValidateSortingOrderTrayCard();
+
+        // The first buff is in: the buff button that lists the buffs comes in.
+        Hud?.ShowBuffButton(true);
         DestroyAnyThingAtLocation(LowerBallistaCell);
         DestroyAnyThingAtLocation(UpperBallistaCell);
     }
@@ -470,10 +477,18 @@ public sealed partial class Script0_0
         yield return Wait(0.35f);
         bool done = false;
         SkillHint?.ShowSkill(uiSkillButton1?.button, uiSkillButton2?.button, () => done = true);
+        TutorialHighlightMask? highlight = SpawnHighlight();
+        if (highlight is not null && uiSkillButton1?.SceneObject.Transform is Engine.Ui.RectTransform first && uiSkillButton2?.SceneObject.Transform is Engine.Ui.RectTransform second)
+        {
+            highlight.ShowDouble(TutorialHighlightMask.SizeOf(first), TutorialHighlightMask.MiddleOf(first), TutorialHighlightMask.SizeOf(second), TutorialHighlightMask.MiddleOf(second), 0.25f);
+        }
+
         while (!done && SkillHint is not null)
         {
             yield return null;
         }
+
+        ReturnHighlight(highlight);
 
         foreach (UISkillButton? button in new[] { uiSkillButton1, uiSkillButton2 })
         {

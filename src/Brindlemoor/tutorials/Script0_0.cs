@@ -63,6 +63,15 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
     public SceneObject? collectArrowObj;
     public Template? handDragAndClick = TutorialHand.Template;
     public Template? handDimPanel = TutorialHand.Template;
+
+    /// <summary>The mascot that stays while the first card choice (three towers) is open.</summary>
+    public Template? towerCardMascot = CardChoiceMascot.TowerTemplate;
+
+    /// <summary>The mascot that stays while the second card choice (the buffs) is open.</summary>
+    public Template? buffCardMascot = CardChoiceMascot.BuffTemplate;
+
+    /// <summary>The frames that pop onto the card-queue button and the skill buttons.</summary>
+    public Template? highlightTemplate = TutorialHighlightMask.Template;
     public SceneObject? placeTowerObj;
     public HashSet<Int2> mustPlacedGrid = [];
     public TutorialProlong? tutorialProlong;
@@ -79,6 +88,20 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
     public bool isSecondLevelUp;
     public int levelUpCount;
     public bool isBuffShowed;
+
+    /// <summary>One chime per creep killed in the fight step, each a step higher.</summary>
+    public SoundPlayData?[] EXPFillSFX =
+    [
+        FillSound("audio/sfx_exp_fill_1.wav"),
+        FillSound("audio/sfx_exp_fill_2.wav"),
+        FillSound("audio/sfx_exp_fill_3.wav"),
+    ];
+
+    /// <summary>The chime of the next kill.</summary>
+    public int soundElement;
+
+    /// <summary>How many kill chimes have been asked for.</summary>
+    public int ChimesPlayed { get; private set; }
 
     private Vector3 _lastEnemyDiePos;
     private Coroutine? _gameplayTutorialSequence;
@@ -97,6 +120,12 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
 
     /// <summary>The paw while it points.</summary>
     public TutorialHand? Hand { get; private set; }
+
+    /// <summary>The card-choice mascot while it shows.</summary>
+    public CardChoiceMascot? CardMascot { get; private set; }
+
+    /// <summary>The highlight frames while they show.</summary>
+    public TutorialHighlightMask? Highlight { get; private set; }
 
     /// <summary>The skill hint while it shows.</summary>
     public TutorialSkill? SkillHint { get; private set; }
@@ -285,6 +314,25 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
     }
 
     private static string Text(string key) => TutorialText.Get(key);
+
+    private static SoundPlayData FillSound(string file) =>
+        new(SoundPlayData.SfxEnum.BtnClick, Engine.Audio.AudioEngine.Current.LoadClip(file), 0.9f);
+
+    /// <summary>
+    /// A creep of the fight step has died: its chime sounds half a second later. The step may bring more
+    /// creeps than there are chimes; those fall silently.
+    /// </summary>
+    private void PlayKillChime()
+    {
+        int index = soundElement++;
+        if (index < 0 || index >= EXPFillSFX.Length || EXPFillSFX[index] is not { } chime)
+        {
+            return;
+        }
+
+        ChimesPlayed++;
+        AudioManager.Instance?.PlayDelayedSFX(chime, 0.5f);
+    }
 
     private void Send(string name)
     {

@@ -25,6 +25,9 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
     public RectTransform? handDrag;
     public Image? dimPanel;
 
+    /// <summary>A highlight linked to the paw: it steps aside with the paw while a finger is down.</summary>
+    private TutorialHighlightMask? _highlightMaskPanel;
+
     private Coroutine? _drag;
     private Coroutine? _tap;
     private InputState? _input;
@@ -109,6 +112,9 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
         StopDrag();
     }
 
+    /// <summary>Links a highlight to the paw (none unlinks it): it hides and shows with the paw under a finger.</summary>
+    public void AddMaskInMenu(TutorialHighlightMask? highlightMask) => _highlightMaskPanel = highlightMask;
+
     /// <summary>The dim layer behind the paw: black at 0.6 when on, clear when off.</summary>
     public void ChangeDimPanel(bool isOn)
     {
@@ -149,6 +155,7 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
         hand.dimPanel.RaycastTarget = false;
         hand.handClick = Paw(root, "HandClick");
         hand.handDrag = Paw(root, "HandDrag");
+        hand.handClick.SceneObject.AddComponent(new HandClickVfx { clickFx = HandClickVfx.BuildRing(root) });
         return root;
     }
 
@@ -177,15 +184,25 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
         paw.LocalScale = new Vector3(MathF.Abs(sign), MathF.Abs(sign), 1f);
     }
 
-    // A small press: the paw dips to 85 % of its size and back, twice a second.
+    // A small press: the paw dips to 85 % of its size and back, once a second; at the bottom of each dip
+    // the click ripple plays under its tip.
     private static IEnumerator Tap(RectTransform paw, float sign)
     {
         float t = 0f;
+        HandClickVfx? ripple = paw.SceneObject.GetComponent<HandClickVfx>();
+        int presses = 0;
         while (true)
         {
             t += Time.UnscaledDeltaTime;
             float k = 1f - (0.15f * MathF.Max(0f, MathF.Sin(t * MathF.PI * 2f)));
             paw.LocalScale = new Vector3(MathF.Abs(sign) * k, MathF.Abs(sign) * k, 1f);
+            int reached = (int)MathF.Floor(t + 0.75f);
+            if (reached > presses)
+            {
+                presses = reached;
+                ripple?.PlayFx();
+            }
+
             yield return null;
         }
     }
@@ -200,6 +217,7 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
     {
         _ = finger;
         MenuUtils.DeactiveCanvasGroup(CanvasGroup);
+        _highlightMaskPanel?.Hide();
     }
 
     private void OnFingerUp(Finger finger)
@@ -212,6 +230,8 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
             {
                 CanvasGroup.BlocksRaycasts = false;
             }
+
+            _highlightMaskPanel?.Show();
         }
     }
 

@@ -30,6 +30,9 @@ internal sealed class FirstBattlePlayer
 
     public List<int> StepsSeen { get; } = [];
 
+    /// <summary>The card-choice mascot on screen at each card pick (its name, or "-").</summary>
+    public List<string> MascotsAtPicks { get; } = [];
+
     /// <summary>Boots a new game, accepts the privacy policy and skips the story: the first battle loads.</summary>
     public static FirstBattlePlayer Launch()
     {
@@ -154,6 +157,7 @@ internal sealed class FirstBattlePlayer
         if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && hud.chooseCardsPopup is { Offer.Count: > 0, IsTransitioning: false } popup)
         {
             UIChooseCardsPopup.onPlayerSelectCard = null;
+            MascotsAtPicks.Add(script.CardMascot is { } mascot && mascot.SceneObject.ActiveInHierarchy ? mascot.SceneObject.Name : "-");
             pick(popup.Offer.FirstOrDefault(c => c is AddTowerCard) ?? popup.Offer.First(c => c is not null));
             return false;
         }

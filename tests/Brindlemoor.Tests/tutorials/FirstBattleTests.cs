@@ -28,6 +28,10 @@ public class FirstBattleTests
         Assert.True(ended, where + "\n" + string.Join("\n", log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message)));
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], p.StepsSeen.SkipWhile(s => s == 0));
         Assert.Equal(["Tutorial_Gameplay_Begin", "Tutorial_Gameplay_Completed"], script.SentEvents);
+        Assert.Contains("TowerCardMascot", p.MascotsAtPicks);
+        Assert.Contains("BuffCardMascot", p.MascotsAtPicks);
+        Assert.True(UIGameplay.Instance!.BuffButton!.SceneObject.ActiveSelf);
+        Assert.NotEmpty(UIGameplay.Instance.PickedBuffs);
 
         UIWinPanel win = GameplayPanels.Instance!.GetPanel<UIWinPanel>()!;
         Assert.True(win.goNextLevelBtn!.SceneObject.ActiveSelf);

@@ -5,7 +5,7 @@ using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
-/// <summary>The reader of the shared card and slot sprites.</summary>
+/// <summary>The reader of the shared sprites: currencies, rarities, card frames, slots, spells and prices.</summary>
 public static partial class DefinitionLoader
 {
     /// <summary>
@@ -16,10 +16,37 @@ public static partial class DefinitionLoader
     {
         var textures = new SOGameTextures
         {
+            adsBreak = Picture(defs, r, "adsBreak"),
+            gold = Picture(defs, r, "gold"),
+            diamond = Picture(defs, r, "diamond"),
+            meat = Picture(defs, r, "meat"),
+            fishCan = Picture(defs, r, "fishCan"),
+            commonRarity = defs.rarities.GetValueOrDefault(App.Rarity.Common),
+            rareRarity = defs.rarities.GetValueOrDefault(App.Rarity.Rare),
+            epicRarity = defs.rarities.GetValueOrDefault(App.Rarity.Epic),
+            legendaryRarity = defs.rarities.GetValueOrDefault(App.Rarity.Legendary),
             cardHolderPaths = Paths(defs, r, "cardHolderSprites", SOGameTextures.CardHolderCount),
             slotHolderPaths = Paths(defs, r, "slotHolderSprites", SOGameTextures.SlotHolderCount),
+            costIconPaths = Paths(defs, r, "costIconSprites", SOGameTextures.CostIconCount),
+            spellIconSprites = Paths(defs, r, "spellIconSprites", r.Raw("spellIconSprites") is { ValueKind: System.Text.Json.JsonValueKind.Array } spells ? spells.GetArrayLength() : 0),
         };
         defs.gameTextures = textures;
+    }
+
+    // One picture; a missing one is logged like a missing entry of a list and stays null.
+    private static string? Picture(Definitions defs, FieldReader r, string field)
+    {
+        string? path = r.Has(field) ? r.String(field) : null;
+        string? full = path is null ? null : ContentPath.Resolve(r.ContentRoot, path);
+        if (path is null || !path.StartsWith("art/", StringComparison.Ordinal) || !path.EndsWith(".png", StringComparison.Ordinal) || full is null || !File.Exists(full))
+        {
+            string message = r.Error(field, $"picture '{path}' does not exist").Message;
+            defs.errors.Add(message);
+            Debug.LogError(message);
+            return null;
+        }
+
+        return path;
     }
 
     private static string?[] Paths(Definitions defs, FieldReader r, string field, int count)

@@ -111,9 +111,9 @@ public class MexicanStandoff : WeaponAbility
         _slowDuration = slowDuration * (1f - (_chargeDurationDecreasePercent / 100f));
 
         _mexicanWarning = null;
-        if (mexicanWarningRender is not null && BattleHud.Current?.WarningContainer is { } container)
+        if ((mexicanWarningRender ?? MexicanWarning.Template) is { } gauge && BattleHud.Current?.WarningContainer is { } container)
         {
-            _mexicanWarning = mexicanWarningRender.Instantiate(container.SceneObject, false).GetComponent<MexicanWarning>();
+            _mexicanWarning = gauge.Instantiate(container.SceneObject, false).GetComponent<MexicanWarning>();
         }
 
         _mexicanWarning?.InitMexicanTimer(_slowDuration);

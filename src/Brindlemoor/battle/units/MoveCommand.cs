@@ -1,13 +1,17 @@
 using System.Numerics;
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Pooling;
+using Brindlemoor.Engine.Tweening;
 
 namespace Brindlemoor.Battle.Units;
 
 /// <summary>
 /// Walks the hero under the joystick: each world step, while a finger holds the stick, the step's displacement
 /// (direction x speed x step time) goes to <see cref="HeroTransformUpdate"/> and the hero turns to the side it
-/// walks to. Switches between the walk and idle clips with the touch, and plays die on death.
+/// walks to. Switches between the walk and idle clips with the touch, and plays die on death. While the hero
+/// walks, a footstep sounds every half second.
 /// </summary>
 public class MoveCommand : GComponent, IGComponentUpdate
 {
@@ -21,6 +25,17 @@ public class MoveCommand : GComponent, IGComponentUpdate
     public SkeletonHeroAnimator? heroAnimator;
 
     public bool isTouch;
+
+    /// <summary>The pooled player the footsteps sound on, following the hero.</summary>
+    public SFXAudioPlayer? sfxAudioPlayer;
+
+    /// <summary>One footstep, then half a second, for ever; paused while the hero stands.</summary>
+    public Sequence? loopSFXSequence;
+
+    public GameplaySFXData? moveSFX;
+
+    /// <summary>Seconds between two footsteps.</summary>
+    public const float FootstepInterval = 0.5f;
 
     public MovementStat? movementStat;
 
@@ -42,6 +57,7 @@ public class MoveCommand : GComponent, IGComponentUpdate
     {
         joyStick ??= FindJoystick() ?? CreateJoystick();
         heroAnimator ??= GetComponent<SkeletonHeroAnimator>();
+        SetUpFootsteps();
         isDisable = false;
         isTouch = false;
         if (_stage is not null)
@@ -82,9 +98,16 @@ public class MoveCommand : GComponent, IGComponentUpdate
         heroAnimator?.ChangeHeroSide(direction.X < 0f ? -1 : 1, false);
     }
 
+    /// <summary>How many footsteps have sounded.</summary>
+    public int FootstepsPlayed { get; private set; }
+
+    /// <summary>True while the footstep loop is running.</summary>
+    public bool IsStepping => loopSFXSequence is { IsActive: true, IsPaused: false };
+
     public override void GRemove()
     {
         Disconnect();
+        loopSFXSequence?.Pause();
         isTouch = false;
         isDisable = true;
         if (_hero is not null)
@@ -115,6 +138,7 @@ public class MoveCommand : GComponent, IGComponentUpdate
     public void DisableJoystick()
     {
         isDisable = true;
+        loopSFXSequence?.Pause();
         joyStick?.SetEnable(false);
         Disconnect();
     }
@@ -131,9 +155,11 @@ public class MoveCommand : GComponent, IGComponentUpdate
         if (touch)
         {
             heroAnimator?.PlayAnimationMoving();
+            loopSFXSequence?.Play();
         }
         else
         {
+            loopSFXSequence?.Pause();
             heroAnimator?.PlayAnimationIdle();
         }
 
@@ -150,6 +176,48 @@ public class MoveCommand : GComponent, IGComponentUpdate
         else
         {
             EnableJoyStick();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        loopSFXSequence.KillIfAny();
+        loopSFXSequence = null;
+        if (sfxAudioPlayer is not null && !sfxAudioPlayer.SceneObject.IsDestroyed)
+        {
+            PoolManager.Despawn(sfxAudioPlayer.SceneObject);
+        }
+
+        sfxAudioPlayer = null;
+        base.OnDestroy();
+    }
+
+    // The player and the loop are made once per hero and kept for its whole life.
+    private void SetUpFootsteps()
+    {
+        if (loopSFXSequence is { IsActive: true })
+        {
+            loopSFXSequence.Pause();
+            return;
+        }
+
+        GameplayAudio? audio = GameplayAudio.Instance;
+        sfxAudioPlayer ??= audio?.GetSFXPlayer(Transform);
+        moveSFX ??= audio?.GetSFXData(GameplaySFXData.SfxEnum.HeroMoveSFX);
+        Sequence steps = Tweens.Sequence();
+        steps.AppendCallback(PlayFootstep).AppendInterval(FootstepInterval);
+        steps.SetLoops(-1);
+        steps.SetTarget(this);
+        steps.Pause();
+        loopSFXSequence = steps;
+    }
+
+    private void PlayFootstep()
+    {
+        if (moveSFX is { } step)
+        {
+            FootstepsPlayed++;
+            sfxAudioPlayer?.PlaySFX(step.clip, step.volume);
         }
     }
 

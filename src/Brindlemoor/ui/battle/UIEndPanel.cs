@@ -18,6 +18,15 @@ namespace Brindlemoor.Ui.Battle;
 /// </summary>
 public abstract class UIEndPanel : UIBasePopupPanel
 {
+    /// <summary>The sound of each reward tile as it appears.</summary>
+    public SoundPlayData? popSFX;
+
+    /// <summary>The sound of each tile as it doubles.</summary>
+    public SoundPlayData? X2PopSFX;
+
+    /// <summary>The burst played on a doubled tile; none plays nothing.</summary>
+    public Template? x2FxTemplate = UIRewardSparkle.Template;
+
     public SceneObject? rewardParent;
     public Button? x2RewardButton;
     public Button? backToMainMenuBtn;
@@ -34,6 +43,39 @@ public abstract class UIEndPanel : UIBasePopupPanel
     public StageRewardFlow? Flow { get; private set; }
 
     protected abstract bool IsWin { get; }
+
+    /// <summary>The sound the panel plays as it opens.</summary>
+    protected abstract SoundPlayData? OpenSFX { get; }
+
+    /// <summary>How many tiles have been doubled on this panel.</summary>
+    public int DoubledTiles { get; private set; }
+
+    /// <summary>The panel opens with its own sound, through the battle's sound player.</summary>
+    public override void ShowPanel(Action? onComplete)
+    {
+        base.ShowPanel(onComplete);
+        PlaySound(OpenSFX);
+    }
+
+    /// <summary>A sound of an end panel, from content/audio.</summary>
+    protected static SoundPlayData Sound(string file, float volume) =>
+        new(SoundPlayData.SfxEnum.BtnClick, Engine.Audio.AudioEngine.Current.LoadClip(file), volume);
+
+    private static void PlaySound(SoundPlayData? sound)
+    {
+        if (sound is null)
+        {
+            return;
+        }
+
+        if (GameplayAudio.Instance is { } audio)
+        {
+            audio.PlaySFX(sound, null);
+            return;
+        }
+
+        AudioManager.Instance?.PlaySFX(sound);
+    }
 
     /// <summary>Grants the stage's rewards and shows them.</summary>
     public virtual void SetData(SOStageInfo? stageInfo)
@@ -94,8 +136,10 @@ public abstract class UIEndPanel : UIBasePopupPanel
         UiKit.Picture(card, "Icon", icon, Anchor.TopCenter.Sized(220, 220).Moved(0, -110));
         UiKit.Label(card, "RewardsTitle", "Rewards", 48f, UiKit.SoftInk, Anchor.TopCenter.Sized(600, 70).Moved(0, -345));
         rewardParent = UiKit.Rect(card, "Rewards", Anchor.TopCenter.Sized(940, 260).Moved(0, -425)).SceneObject;
+        popSFX = Sound("audio/ui_reward_pop.wav", 0.8f);
+        X2PopSFX = Sound("audio/ui_reward_x2.wav", 0.9f);
         x2RewardButton = UiKit.Button(card, "X2Button", "x2 Rewards", UiKit.Butter, Anchor.BottomCenter.Sized(520, 130).Moved(0, 290), OnX2Reward);
-        UiKit.Picture(x2RewardButton.SceneObject, "Video", "art/ui/play.png", Anchor.MiddleLeft.Sized(80, 80).Moved(60, 0));
+        UiKit.Picture(x2RewardButton.SceneObject, "Video", new CostInfo { costType = CostInfo.CostType.Ads }.icon, Anchor.MiddleLeft.Sized(84, 84).Moved(56, 0));
         x2RewardButton.SceneObject.SetActive(false);
         backToMainMenuBtn = Wide(card, "HomeButton", "Home", UiKit.Tomato, new Offset(-ButtonSpacing / 2f, 100), BackToMainMenu);
         bottomButtons.Add(backToMainMenuBtn);
@@ -142,6 +186,7 @@ public abstract class UIEndPanel : UIBasePopupPanel
             row.Transform.LocalScale = new Vector3(1.2f * scale, 1.2f * scale, 1f);
             StartCoroutine(Pop(row.Transform, scale));
             yield return new WaitForSecondsRealtime(0.2f);
+            PlaySound(popSFX);
         }
 
         bool adsRemoved = PlayerStorage.Instance?.Data.ShopIAPData?.isAdsRemoved ?? false;
@@ -175,7 +220,16 @@ public abstract class UIEndPanel : UIBasePopupPanel
         foreach (UI_Reward row in rewardList)
         {
             row.OnX2Reward();
-            AudioManager.Instance?.PlaySFX(SoundPlayData.SfxEnum.PurchaseSuccess);
+            DoubledTiles++;
+            if (x2FxTemplate is not null && SceneObject.IsAlive(row.SceneObject))
+            {
+                SceneObject fx = x2FxTemplate.Instantiate(row.SceneObject, false);
+                fx.Transform.LocalPosition = Vector3.Zero;
+                fx.SetActive(true);
+                fx.GetComponent<UIRewardSparkle>()?.Play();
+            }
+
+            PlaySound(X2PopSFX);
             yield return new WaitForSecondsRealtime(0.2f);
         }
     }

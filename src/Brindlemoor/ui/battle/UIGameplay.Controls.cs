@@ -19,12 +19,13 @@ public partial class UIGameplay
     /// <summary>The speed control on the speed button (the boss resets and blocks it).</summary>
     public UIChangeTimeScale? SpeedControl => speedButton?.GetComponent<UIChangeTimeScale>();
 
-    /// <summary>The scripted first battle has no settings, pause or speed.</summary>
+    /// <summary>The scripted first battle has no settings, pause or speed, and no buff button until its buff step.</summary>
     public void SetTutorial()
     {
         Setting?.SceneObject.SetActive(false);
         pauseButton?.SetActive(false);
         speedButton?.SetActive(false);
+        ShowBuffButton(false);
     }
 
     private static void BuildControls(UIGameplay ui, SceneObject safe)

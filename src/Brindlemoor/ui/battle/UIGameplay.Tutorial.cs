@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Ui;
 
@@ -59,7 +60,11 @@ public partial class UIGameplay
         }
     }
 
-    /// <summary>A star from the dying enemy to the experience bar, in one second (the canvas covers the screen, so screen points are canvas points).</summary>
+    /// <summary>
+    /// A star from the dying enemy to the experience bar in one second: the battle's star-trail effect flies
+    /// through the world to the point under the bar and goes back to its pool there. Without the effect a
+    /// star picture flies over the HUD instead (the canvas covers the screen, so screen points are canvas points).
+    /// </summary>
     public void SpawnStarTrail(EnemyEntity enemyEntity, DamageData damageData, bool isKill)
     {
         _ = damageData;
@@ -71,11 +76,22 @@ public partial class UIGameplay
 
         Vector2 from = camera.WorldToScreenPoint(enemyEntity.Transform.Position);
         Vector2 to = EXPBar is { } bar ? new Vector2(bar.CanvasRect.X + (bar.CanvasRect.Width / 2f), bar.CanvasRect.Y + (bar.CanvasRect.Height / 2f)) : from;
+        StarsFlying++;
+        if (VFXManager.Instance?.StarTrailVFX is { } trail)
+        {
+            Vector3 start = enemyEntity.Transform.Position;
+            Vector3 end = camera.ScreenToWorldPoint(to);
+            end.Z = start.Z;
+            SceneObject fx = PoolManager.Spawn(trail, start);
+            fx.GetComponent<VFXPlayer>()?.Play();
+            StartCoroutine(FlyTrail(fx, start, end));
+            return;
+        }
+
         Image star = UiKit.Picture(SceneObject, "StarTrail", "art/ui/glowing_star.png", Anchor.BottomLeft.Sized(110, 110).Moved(from.X, from.Y));
         star.RaycastTarget = false;
         star.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
         star.SceneObject.SetActive(true);
-        StarsFlying++;
         StartCoroutine(FlyStar(star, from, to));
     }
 
@@ -84,6 +100,25 @@ public partial class UIGameplay
         Button skip = UiKit.Button(safe, "TutorialButton", string.Empty, UiKit.Butter, Anchor.TopLeft.Sized(220, 100).Moved(40, -250), ui.SkipTutorial);
         skip.SceneObject.SetActive(false);
         ui.tutorialButton = skip.SceneObject;
+    }
+
+    private IEnumerator FlyTrail(SceneObject fx, Vector3 from, Vector3 to)
+    {
+        float t = 0f;
+        Vector3 lift = new(0f, 2.5f, 0f);
+        while (t < StarTrailTime && SceneObject.IsAlive(fx))
+        {
+            t += Time.UnscaledDeltaTime;
+            float k = Easing.Evaluate(Ease.InQuad, Mathf.Clamp01(t / StarTrailTime));
+            fx.Transform.Position = Vector3.Lerp(from, to, k) + (lift * MathF.Sin(k * MathF.PI));
+            yield return null;
+        }
+
+        StarsFlying--;
+        if (SceneObject.IsAlive(fx))
+        {
+            PoolManager.Despawn(fx);
+        }
     }
 
     private IEnumerator FlyStar(Image star, Vector2 from, Vector2 to)
@@ -104,6 +139,7 @@ public partial class UIGameplay
     protected override void OnDestroy()
     {
         DeactiveStarExpTrail();
+        ReleaseBuffButton();
         base.OnDestroy();
     }
 }

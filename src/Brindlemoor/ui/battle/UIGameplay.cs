@@ -127,6 +127,7 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         BuildSkillButtons(ui, safe.SceneObject);
         BuildControls(ui, safe.SceneObject);
         BuildTutorialButton(ui, safe.SceneObject);
+        BuildBuffButton(ui, safe.SceneObject);
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
@@ -159,6 +160,7 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         }
 
         SetUpConveyor(trayType);
+        SetUpBuffButton(trayType);
         SetUpHealthBars();
     }
 
@@ -227,6 +229,7 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         Slide(BossInfo, new Vector2(0f, 1000f), timeToComplete, null);
         Slide(tutorialButton?.Transform as RectTransform, new Vector2(0f, 1000f), timeToComplete, null);
         Slide(BotGroup, new Vector2(0f, -1000f), timeToComplete + 2f, onComplete);
+        FadeBuffButton(false, 0f);
     }
 
     /// <summary>Brings the HUD back.</summary>
@@ -240,6 +243,7 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         Slide(BossInfo, new Vector2(0f, -1000f), timeToComplete, null);
         Slide(tutorialButton?.Transform as RectTransform, new Vector2(0f, -1000f), timeToComplete, null);
         Slide(BotGroup, new Vector2(0f, 1000f), timeToComplete + 2f, null);
+        FadeBuffButton(true, timeToComplete + 2f);
     }
 
     private void Slide(RectTransform? target, Vector2 by, float duration, Action? then)

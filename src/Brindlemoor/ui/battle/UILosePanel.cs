@@ -10,16 +10,22 @@ public sealed class UILosePanel : UIEndPanel, ILosePanel
 {
     public Button? retryLevelBtn;
 
+    /// <summary>The sound the panel plays as it opens.</summary>
+    public SoundPlayData? LosePanelSFX;
+
     public static Template Template { get; } = new("UILosePanel", () =>
     {
         SceneObject root = UiKit.PanelRoot("UILosePanel");
         UILosePanel panel = root.AddComponent<UILosePanel>();
         SceneObject card = panel.BuildFrame(root, "The soup is lost", "art/ui/broken_heart.png");
+        panel.LosePanelSFX = Sound("audio/ui_panel_lose.wav", 0.9f);
         panel.retryLevelBtn = panel.AddBottomButton(card, "RetryButton", "Retry", panel.RetryLevel);
         return root;
     });
 
     protected override bool IsWin => false;
+
+    protected override SoundPlayData? OpenSFX => LosePanelSFX;
 
     public override void ShowPanel(Action? onComplete)
     {

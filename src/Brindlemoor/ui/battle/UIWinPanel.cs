@@ -15,6 +15,9 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
 {
     public Button? goNextLevelBtn;
 
+    /// <summary>The sound the panel plays as it opens.</summary>
+    public SoundPlayData? WinPanelSFX;
+
     private bool _isTutorialStage;
 
     public static Template Template { get; } = new("UIWinPanel", () =>
@@ -22,6 +25,7 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
         SceneObject root = UiKit.PanelRoot("UIWinPanel");
         UIWinPanel panel = root.AddComponent<UIWinPanel>();
         SceneObject card = panel.BuildFrame(root, "Victory!", "art/ui/trophy.png");
+        panel.WinPanelSFX = Sound("audio/ui_panel_win.wav", 0.9f);
         panel.goNextLevelBtn = panel.AddBottomButton(card, "NextButton", "Next", panel.GoNextLevel);
         return root;
     });
@@ -29,6 +33,8 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
     public WinRules Rules { get; private set; }
 
     protected override bool IsWin => true;
+
+    protected override SoundPlayData? OpenSFX => WinPanelSFX;
 
     public override void SetData(SOStageInfo? stageInfo)
     {

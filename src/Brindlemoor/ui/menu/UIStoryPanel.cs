@@ -199,6 +199,7 @@ public sealed class UIStoryPanel : UIBasePopupPanel, IStoryPanel
 
     private void ShowPage(int index)
     {
+        StoryCues.Current?.OnStoryPage(index);
         (string picture, string key, string english) = Pages[index];
         if (pagePicture is not null)
         {

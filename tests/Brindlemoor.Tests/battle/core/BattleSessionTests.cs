@@ -161,6 +161,26 @@ public class BattleSessionTests
     }
 
     [Fact]
+    public void WithAdsRemovedEveryRewardTileShowsAndDoublesWithItsBurst()
+    {
+        SceneFlowFixture f = Battle(save => save.ShopIAPData.isAdsRemoved = true);
+        Brindlemoor.Battle.Stages.NormalStage stage = Brindlemoor.Battle.Stages.GameCatalog.Stages.chapters[0].stages[3];
+
+        UIWinPanel win = GameplayPanels.Instance!.ShowPanel<UIWinPanel>()!;
+        win.SetData(stage);
+        int tiles = win.Flow!.Received.Count;
+        Assert.True(tiles > 0);
+        Assert.True(f.Driver.StepUntil(() => win.DoubledTiles == tiles, 3 * Second));
+        Assert.Equal(tiles, win.rewardList.Count);
+        Assert.All(win.rewardList, row => Assert.True(row.SceneObject.ActiveInHierarchy && row.icon!.Enabled));
+        Assert.Equal(tiles, win.rewardList.Count(row => row.SceneObject.GetComponentInChildren<UIRewardSparkle>() is not null));
+        Assert.False(win.x2RewardButton!.SceneObject.ActiveSelf);
+
+        f.Driver.Step(Second);
+        Assert.All(win.rewardList, row => Assert.Null(row.SceneObject.GetComponentInChildren<UIRewardSparkle>()));
+    }
+
+    [Fact]
     public void TheFirstLossOffersOneReviveAndTheSecondEndsOnTheLosePanel()
     {
         SceneFlowFixture f = Battle();

@@ -165,4 +165,46 @@ public class HeroMovementTests
         Assert.True(anim.LocalScale.X > 0f);
         Assert.True(collider.WorldBounds.Center.X < 2.08f);
     }
+
+    [Fact]
+    public void FootstepsSoundEveryHalfSecondWhileTheStickIsHeldAndStopWithTheFingerOrDeath()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        GameplayAudio audio = new SceneObject("Audio").AddComponent<GameplayAudio>();
+        audio._listSounds = [new GameplaySFXData { name = GameplaySFXData.SfxEnum.HeroMoveSFX, volume = 0.5f }];
+        audio.DoActionOnAwake();
+        _ = new SceneObject(MoveCommand.JoystickObjectName).AddComponent<FloatingJoystick>();
+        HeroSystem system = new SceneObject("Heroes").AddComponent<HeroSystem>();
+        system.PreSetUp();
+        system.SetUp();
+        var definition = new SOHeroController
+        {
+            heroEntity = new Template("Hero", () => HeroTemplate.Build(Brindlemoor.App.HeroType.ChefCat)),
+            baseStats = new SOBaseStats { stats = [new MovementStat { speed = 5f }] },
+            heroExp = new SOHeroExp { exps = [10] },
+        };
+        HeroEntity hero = system.CreateHero(definition)!;
+        system.GUpdate(0.02f);
+        MoveCommand move = hero.GetGComponent<MoveCommand>()!;
+        d.Step();
+        Assert.False(move.IsStepping);
+
+        d.Input.Press(new Vector2(500f, 500f));
+        d.StepSeconds(1.1f);
+        Assert.True(move.IsStepping);
+        Assert.Equal(3, move.FootstepsPlayed);
+
+        d.Input.Release();
+        d.StepSeconds(1f);
+        Assert.Equal(3, move.FootstepsPlayed);
+
+        d.Input.Press(new Vector2(500f, 500f));
+        d.StepSeconds(0.3f);
+        Assert.True(move.IsStepping);
+        move.OnHeroChangeState(HeroState.Dead);
+        int atDeath = move.FootstepsPlayed;
+        d.StepSeconds(1f);
+        Assert.False(move.IsStepping);
+        Assert.Equal(atDeath, move.FootstepsPlayed);
+    }
 }

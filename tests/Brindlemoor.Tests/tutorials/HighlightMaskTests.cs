@@ -1,0 +1,83 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Tests.Kit;
+using Brindlemoor.Tutorials;
+
+namespace Brindlemoor.Tests.Tutorials;
+
+public class HighlightMaskTests
+{
+    private static (HeadlessDriver, SceneObject Canvas, TutorialHighlightMask) Mask()
+    {
+        HeadlessDriver d = FreshGame.Start();
+        SceneObject canvas = UiKit.Canvas("Canvas", 0);
+        TutorialHighlightMask mask = TutorialHighlightMask.Template.Instantiate(canvas, false).GetComponent<TutorialHighlightMask>()!;
+        mask.ShowPanel(null);
+        d.Step(2);
+        return (d, canvas, mask);
+    }
+
+    [Fact]
+    public void A_single_frame_centres_on_its_control_grows_by_the_margin_and_settles_from_one_point_two()
+    {
+        (HeadlessDriver d, SceneObject canvas, TutorialHighlightMask mask) = Mask();
+        RectTransform button = UiKit.Rect(canvas, "Button", Anchor.BottomLeft.Sized(200, 100).Moved(300, 400));
+        button.Pivot = new Vector2(0.5f, 0f);
+
+        mask.ShowSingle(button, 0.25f);
+        Assert.Equal(new Vector2(button.CanvasPivot.X, button.CanvasPivot.Y + 50f), mask.mask1!.AnchoredPosition);
+        Assert.Equal(new Vector2(230f, 130f), mask.mask1.SizeDelta);
+        Assert.Equal(1.2f, mask.mask1.LocalScale.X);
+        Assert.False(mask.mask2!.SceneObject.ActiveSelf);
+        Assert.False(mask.CanvasGroup!.BlocksRaycasts);
+        d.StepSeconds(0.3f);
+        Assert.Equal(1f, mask.mask1.LocalScale.X, 3);
+
+        // Two frames sit on their controls' pivots, without the centring.
+        mask.ShowDouble(button, button, 0.25f);
+        Assert.Equal(button.CanvasPivot, mask.mask1.AnchoredPosition);
+        Assert.Equal(button.CanvasPivot, mask.mask2.AnchoredPosition);
+        Assert.True(mask.mask2.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_linked_paw_takes_the_frames_away_under_a_finger_and_brings_both_back()
+    {
+        (HeadlessDriver d, SceneObject canvas, TutorialHighlightMask mask) = Mask();
+        TutorialHand hand = TutorialHand.Template.Instantiate(canvas, false).GetComponent<TutorialHand>()!;
+        hand.ShowPanel(null);
+        d.StepSeconds(0.6f);
+        mask.ShowSingle(new Vector2(100f, 100f), new Vector2(500f, 500f), 0.25f);
+        hand.AddMaskInMenu(mask);
+
+        d.Input.Press(new Vector2(540f, 960f));
+        d.Step(2);
+        Assert.Equal(0f, mask.CanvasGroup!.Alpha);
+        Assert.False(mask.mask1!.SceneObject.ActiveSelf);
+        d.Input.Release();
+        d.Step(2);
+        Assert.Equal(1f, mask.CanvasGroup.Alpha);
+        Assert.True(mask.mask1.SceneObject.ActiveSelf && mask.mask2!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_tap_of_the_paw_plays_its_click_ripple()
+    {
+        HeadlessDriver d = FreshGame.Start();
+        SceneObject canvas = UiKit.Canvas("Canvas", 0);
+        TutorialHand hand = TutorialHand.Template.Instantiate(canvas, false).GetComponent<TutorialHand>()!;
+        hand.ShowPanel(null);
+        d.StepSeconds(0.6f);
+        hand.ShowClick(new Vector3(300f, 400f, 0f), 0f, 0.5f);
+        HandClickVfx ripple = hand.handClick!.SceneObject.GetComponent<HandClickVfx>()!;
+
+        d.StepSeconds(0.3f);
+        Assert.Equal(1, ripple.Plays);
+        Assert.Equal(new Vector2(300f, 400f), ripple.clickFx!.RectTransform.AnchoredPosition);
+        d.StepSeconds(2f);
+        Assert.Equal(3, ripple.Plays);
+    }
+}
