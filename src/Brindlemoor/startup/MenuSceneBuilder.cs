@@ -45,7 +45,12 @@ public static class MenuSceneBuilder
 
         var viewsObject = UiKit.Stretch(safe.SceneObject, "Views").SceneObject;
         UIViewManager views = viewsObject.AddComponent<UIViewManager>();
-        UILoadoutStrip.Build(MenuViewKit.Content(UIStorageView.Build(viewsObject)));
+        UIStorageView storage = UIStorageView.Build(viewsObject);
+
+        // The storage view's slots open their information through the collection's loadout reader, kept out of sight.
+        UILoadoutStrip strip = UILoadoutStrip.Build(MenuViewKit.Content(storage));
+        strip.SceneObject.SetActive(false);
+        StorageSlotInfo.Open = strip.OpenSlot;
         UIKitchenView.Build(viewsObject);
         UIPlayView play = UIPlayView.Build(viewsObject);
         UIHireView.Build(viewsObject);

@@ -70,6 +70,17 @@ public sealed class UILoadoutStrip : Component, EventListener<StorageEvent>
 
     protected override void OnDisable() => EventManager.RemoveListener<StorageEvent>(this);
 
+    /// <summary>Opens the information popup on the collectible in one slot of the loadout, read afresh.</summary>
+    public void OpenSlot(InfoType kind, int slot)
+    {
+        Refresh();
+        Tile? tile = tiles.Find(t => t.kind == kind && t.slot == slot);
+        if (tile is not null)
+        {
+            Open(tile);
+        }
+    }
+
     /// <summary>Opens the information popup on a tile's collectible, information only (it is equipped).</summary>
     public void Open(Tile tile)
     {

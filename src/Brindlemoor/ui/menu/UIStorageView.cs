@@ -47,6 +47,7 @@ public sealed class UIStorageView : UIViewBase
             slot.OutlineColor = UiKit.CardEdge;
             slot.OutlineWidth = 8f;
             view.itemSlots[i] = UiKit.Picture(slot.SceneObject, "Item", HeroLooks.CatBody, Anchor.Center.Sized(160, 160));
+            OpensInfo(slot, InfoType.Item, i);
         }
 
         RectTransform chefTap = UiKit.Rect(content, "ChefTap", Anchor.Center.Sized(420, 440).Moved(0, 20));
@@ -74,9 +75,18 @@ public sealed class UIStorageView : UIViewBase
         {
             Image cell = UiKit.Box(deck.SceneObject, "Deck" + i, Color.FromBytes(255, 233, 200), 30f, Anchor.Center.Sized(156, 156).Moved((i - 2) * 182f, -24));
             view.deckSlots[i] = UiKit.Picture(cell.SceneObject, "Tower", HeroLooks.CatBody, Anchor.Center.Sized(136, 136));
+            OpensInfo(cell, InfoType.Tower, i);
         }
 
         return view;
+    }
+
+    /// <summary>A tap on the slot opens the information on what it holds.</summary>
+    private static void OpensInfo(Image slot, InfoType kind, int index)
+    {
+        Button button = slot.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = slot;
+        button.OnClick.AddListener(() => StorageSlotInfo.Open?.Invoke(kind, index));
     }
 
     public override void OnShow(object? showData) => UpdateStorageInfo();

@@ -29,6 +29,13 @@ public sealed class UIStorage_HeroScript : Component
     public void OnHeroClick()
     {
         HeroType hero = PlayerStorage.Instance.Data.CurrentEquipments.hero;
+        if (GameplayPanels.Instance?.GetPanelOf<IHeroInfoPopup>() is null && StorageSlotInfo.Open is { } open)
+        {
+            // Without the hero selection screens the chef's card is the information popup's.
+            open(InfoType.Hero, 0);
+            return;
+        }
+
         Open<IHeroInfoPopup>()?.ShowHeroInfoOnly(hero, heroInfo);
     }
 
