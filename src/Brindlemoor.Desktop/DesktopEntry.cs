@@ -44,6 +44,7 @@ public static class DesktopEntry
                 Version = typeof(DesktopEntry).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
             });
             AudioEngine.Current.Backend = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new SilentAudioBackend();
+            host.Context.SetService<SystemClipboard.Setter>(DesktopWindow.SetClipboardText);
             GameStartup.Register(host.Context.Scenes);
             host.Context.Scenes.LoadScene(GameScenes.Splash);
             return host;

@@ -18,6 +18,9 @@ namespace Brindlemoor.Engine.Raylib;
 /// </summary>
 public static class DesktopWindow
 {
+    /// <summary>Puts text on the system clipboard (the window must be open).</summary>
+    public static void SetClipboardText(string text) => Raylib_cs.Raylib.SetClipboardText(text ?? string.Empty);
+
     /// <summary>True when a display is there to open a window on (raylib crashes without one).</summary>
     public static bool HasDisplay()
     {

@@ -112,6 +112,19 @@ public static class LocalizationHelper
         return entry.LocalizedValue;
     }
 
+    /// <summary>The text of an entry that may be missing (a name from data), without an error when it is.</summary>
+    public static bool TryGetLocalizedString(TableID tableName, string ID, out string text)
+    {
+        text = string.Empty;
+        if (!CurrentState.Tables.TryGetValue(tableName, out StringTable? table) || table.GetEntry(ID) is not { } entry)
+        {
+            return false;
+        }
+
+        text = entry.LocalizedValue;
+        return true;
+    }
+
     /// <summary>As the key lookup, with "{0}", "{1}", ... replaced by the arguments in turn.</summary>
     public static string GetLocalizedString(TableID tableName, string ID, string?[]? agrs) =>
         Replace(GetLocalizedString(tableName, ID), agrs);
@@ -141,6 +154,27 @@ public static class LocalizationHelper
 
         Debug.LogError($"Entry '{ID}' not found in table '{tableName}'.");
         return string.Empty;
+    }
+
+    /// <summary>
+    /// Selects the language the player chose last time (a locale code kept in the settings file) once the
+    /// locales are known; an empty or unknown code keeps the language chosen from the device.
+    /// </summary>
+    public static void RestoreLocale(string? localeID)
+    {
+        if (string.IsNullOrEmpty(localeID))
+        {
+            return;
+        }
+
+        LocalizationStore store = LocalizationStore.Current;
+        store.InitializationOperation.Completed += operation =>
+        {
+            if (operation.Succeeded && store.GetLocale(localeID) is { } locale)
+            {
+                store.SelectedLocale = locale;
+            }
+        };
     }
 
     public static void SetLocale(Locale? locale)
@@ -176,6 +210,16 @@ public static class LocalizationHelper
     /// <summary>Whether the table of the selected locale has arrived.</summary>
     public static bool HasTable(TableID table) => CurrentState.Tables.ContainsKey(table);
 
+    /// <summary>
+    /// Raised on the main thread once every table of the selected locale has arrived, after the start and
+    /// after each locale change; texts on screen re-read themselves here.
+    /// </summary>
+    public static event Action? TablesLoaded
+    {
+        add => CurrentState.TablesLoaded += value;
+        remove => CurrentState.TablesLoaded -= value;
+    }
+
     /// <summary>Whether every table of the selected locale has arrived.</summary>
     public static bool AllTablesLoaded => CurrentState.Tables.Count == m_TableCollectionNames.Count;
 
@@ -208,6 +252,10 @@ public static class LocalizationHelper
                 if (operation.Succeeded)
                 {
                     state.Tables[id] = operation.Result!;
+                    if (state.Tables.Count == m_TableCollectionNames.Count)
+                    {
+                        state.TablesLoaded?.Invoke();
+                    }
                 }
                 else
                 {
@@ -248,6 +296,8 @@ public static class LocalizationHelper
         public Dictionary<string, TableID> Reverse { get; } = new(StringComparer.Ordinal);
 
         public Action<Locale> LocaleChangedHandler { get; }
+
+        public Action? TablesLoaded { get; set; }
 
         /// <summary>The number of the latest reload; answers of older ones are dropped.</summary>
         public int Reload { get; set; }

@@ -22,23 +22,51 @@ public sealed class UIBanPanel : UIBasePopupPanel
         SceneObject root = UiKit.PanelRoot("UIBanPanel");
         UIBanPanel panel = root.AddComponent<UIBanPanel>();
         SceneObject card = UiKit.PopupFrame(root, "Account locked", new Size(880, 900));
+        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
+        {
+            UILocalizedText.Attach(title, LocalizationHelper.TableID.AccountPanel, "BAN_TITLE", "Account locked");
+        }
+
         UiKit.Picture(card, "Icon", "art/ui/locked.png", Anchor.TopCenter.Sized(160, 160).Moved(0, -130));
-        UiKit.Label(card, "Message", "This account can no longer play.\nIf you think this is a mistake, tell us.", UiKit.BodySize, UiKit.Ink,
+        Text message = UiKit.Label(card, "Message", "This account can no longer play.\nIf you think this is a mistake, tell us.", UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(780, 160).Moved(0, 110));
+        UILocalizedText.Attach(message, LocalizationHelper.TableID.AccountPanel, "BAN_TEXT", "This account can no longer play.\nIf you think this is a mistake, tell us.");
         panel.playerIdText = UiKit.Label(card, "PlayerId", string.Empty, 40f, UiKit.SoftInk, Anchor.Center.Sized(780, 60).Moved(0, 10));
         panel.copyButton = UiKit.Button(card, "CopyButton", "Copy id", UiKit.Butter, Anchor.Center.Sized(340, 100).Moved(0, -90), null);
         panel.appealButton = UiKit.Button(card, "AppealButton", "Appeal", UiKit.Basil, Anchor.BottomCenter.Sized(340, 120).Moved(-190, 70), null);
         panel.resetButton = UiKit.Button(card, "ResetButton", "Reset", UiKit.Tomato, Anchor.BottomCenter.Sized(340, 120).Moved(190, 70), null);
+        foreach ((Button? button, string key, string english) in new[] { (panel.copyButton, "BAN_COPY", "Copy id"), (panel.appealButton, "BAN_APPEAL", "Appeal"), (panel.resetButton, "BAN_RESET", "Reset") })
+        {
+            if (button?.SceneObject.FindChild("Label")?.GetComponent<Text>() is { } label)
+            {
+                UILocalizedText.Attach(label, LocalizationHelper.TableID.AccountPanel, key, english);
+            }
+        }
+
         return root;
     });
 
+    private string _playerId = string.Empty;
+
     /// <summary>Shows the player's id as written, never as markup.</summary>
-    public void SetPlayerId(string? playerId) => playerIdText?.SetPlainText("ID: " + (playerId ?? string.Empty));
+    public void SetPlayerId(string? playerId)
+    {
+        _playerId = playerId ?? string.Empty;
+        playerIdText?.SetPlainText("ID: " + _playerId);
+    }
+
+    /// <summary>The appeal and reset buttons show only when their forms are set, so no button does nothing.</summary>
+    public override void ShowPanel(Action? onComplete)
+    {
+        base.ShowPanel(onComplete);
+        appealButton?.SceneObject.SetActive(appealForm is not null);
+        resetButton?.SceneObject.SetActive(resetForm is not null);
+    }
 
     protected override void Awake()
     {
         base.Awake();
-        copyButton?.OnClick.AddListener(() => Debug.Log("Ban panel: the player id is copied here."));
+        copyButton?.OnClick.AddListener(() => SystemClipboard.Copy(_playerId));
         appealButton?.OnClick.AddListener(() => OutboundLinks.Open(appealForm, "ban appeal form"));
         resetButton?.OnClick.AddListener(() => OutboundLinks.Open(resetForm, "account-reset form"));
     }

@@ -47,6 +47,9 @@ public sealed class ServiceHosts
     /// <summary>The name of the ban list on the static file host.</summary>
     public string BanListFile { get; init; } = "ban-id.txt";
 
+    /// <summary>The game's four outside pages of the social popup, by kind; an unset page is not offered.</summary>
+    public IReadOnlyDictionary<Storage.SocialMediaType, Uri?> SocialPages { get; init; } = new Dictionary<Storage.SocialMediaType, Uri?>();
+
     /// <summary>How long one request may take before it counts as failed.</summary>
     public float RequestTimeoutSeconds { get; init; } = 10f;
 
@@ -89,6 +92,13 @@ public sealed class ServiceHosts
             PrivacyPage = Field(r, "privacyPage", ReadPage, null, "the link stays off"),
             BanAppealForm = Field(r, "banAppealForm", ReadPage, null, "the link stays off"),
             AccountResetForm = Field(r, "accountResetForm", ReadPage, null, "the link stays off"),
+            SocialPages = new Dictionary<Storage.SocialMediaType, Uri?>
+            {
+                [Storage.SocialMediaType.VideoChannel] = Field(r, "videoChannelPage", ReadPage, null, "the link stays off"),
+                [Storage.SocialMediaType.SocialNetworkPage] = Field(r, "socialNetworkPage", ReadPage, null, "the link stays off"),
+                [Storage.SocialMediaType.GroupChatServer] = Field(r, "groupChatPage", ReadPage, null, "the link stays off"),
+                [Storage.SocialMediaType.ShortVideoChannel] = Field(r, "shortVideoPage", ReadPage, null, "the link stays off"),
+            },
             VersionFile = Field(r, "versionFile", (reader, f) => ReadFileName(reader, f, defaults.VersionFile), defaults.VersionFile, $"'{defaults.VersionFile}' is used"),
             BanListFile = Field(r, "banListFile", (reader, f) => ReadFileName(reader, f, defaults.BanListFile), defaults.BanListFile, $"'{defaults.BanListFile}' is used"),
             RequestTimeoutSeconds = Field(

@@ -21,6 +21,8 @@ public static class GlobalUITemplate
         UIAcceptPrivacyPanel.Template,
         UIStoryPanel.Template,
         UIMeatWarningPanel.Template,
+        UIPrivacyPolicyPanel.Template,
+        UIInternetDisconnection.Template,
         Ui.Menu.UISaveProblemNotice.Template,
     ];
 

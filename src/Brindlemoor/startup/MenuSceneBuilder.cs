@@ -68,7 +68,7 @@ public static class MenuSceneBuilder
         GameplayPanels panels = registry.AddComponent<GameplayPanels>();
         RectTransform panelRoot = UiKit.Stretch(safe.SceneObject, "Panels");
         panels._safeArea = panelRoot;
-        panels._listPanel = [UISettingPopup.Template, UIGachaRewardPopup.Template, UINotEnoughCurrency.Template, UIPurchaseResult.Template, UIProcessingOrders.Template, UIKitchen_UpgradePopup.Template, UIInfo_Popup.Template, UIDailyTaskPopup.Template, UIDailyRewardPopup.Template, UITestPurchasePopup.Template, UITipBottlePopup.Template, UIBartenderOfferPanel.Template, UISushiOfferPanel.Template, UINoAdsOfferPanel.Template, UIHireRewardPanel.Template, UIRewardChancePopup.Template];
+        panels._listPanel = [UISettingPopup.Template, UIGachaRewardPopup.Template, UINotEnoughCurrency.Template, UIPurchaseResult.Template, UIProcessingOrders.Template, UIKitchen_UpgradePopup.Template, UIInfo_Popup.Template, UIDailyTaskPopup.Template, UIDailyRewardPopup.Template, UITestPurchasePopup.Template, UITipBottlePopup.Template, UIBartenderOfferPanel.Template, UISushiOfferPanel.Template, UINoAdsOfferPanel.Template, UIHireRewardPanel.Template, UIRewardChancePopup.Template, UIRestaurant_PlayPopup.Template, UIChapter_SelectionPopup.Template, UISocialMedia.Template, UIAccountPanel.Template, UIAvatarPanel.Template];
         registry.SetActive(true);
 
         var data = new SceneObject("MenudataManager");
@@ -185,7 +185,7 @@ public static class MenuSceneBuilder
     /// <summary>The Meat counter of the play view with the refill countdown under it.</summary>
     private static UI_MeatBar BuildMeatBar(SceneObject content)
     {
-        RectTransform area = UiKit.Rect(content, "MeatBar", Anchor.Center.Sized(420, 170).Moved(0, -590));
+        RectTransform area = UiKit.Rect(content, "MeatBar", Anchor.TopCenter.Sized(420, 170).Moved(0, -300));
         UI_MeatBar meatBar = area.SceneObject.AddComponent<UI_MeatBar>();
         meatBar.meatValue = CurrencyPill(area.SceneObject, ResourceType.Meat, Anchor.TopCenter.Sized(400, 86));
         Text refill = UiKit.Label(area.SceneObject, "RefillTime", string.Empty, 38f, Color.White, Anchor.BottomCenter.Sized(420, 60).Moved(0, 10));

@@ -71,6 +71,7 @@ public sealed class Preloader : SingletonPersistance<Preloader>
         yield return new WaitUntil(() => _storageFlowDone && _miscFlowDone);
 
         RunLoadedGameHooks();
+        LocalizationHelper.RestoreLocale(GameStorage.Instance?.Data.SharePublicData.Languague);
 
         if (_gameManagerTemplate is null)
         {

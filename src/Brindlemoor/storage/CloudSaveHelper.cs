@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
@@ -19,9 +18,20 @@ public sealed class CloudSaveHelper : Component
     /// <summary>How often a file upload is looked at while it travels.</summary>
     public const float FileUploadPollSeconds = 0.5f;
 
-    /// <summary>The public profile's fields in declaration order; each field's name is its public cloud key.</summary>
-    private static readonly FieldInfo[] PublicFields =
-        [.. typeof(SharePublicData).GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.MetadataToken)];
+    /// <summary>
+    /// The seven public keys of the profile, each with how it is written and read. Only these keys ever leave
+    /// or enter the profile, whatever fields the record gains.
+    /// </summary>
+    private static readonly (string Key, Func<SharePublicData, object> Get, Action<SharePublicData, CloudItem> Set)[] PublicFields =
+    [
+        ("PlayerName", d => d.PlayerName, (d, i) => d.PlayerName = PlayerNames.Clean(i.GetAsString())),
+        ("Level", d => d.Level, (d, i) => d.Level = ReadInt(i, "Level")),
+        ("CountryCode", d => d.CountryCode, (d, i) => d.CountryCode = ReadCountry(i.GetAsString())),
+        ("HeroType", d => d.HeroType, (d, i) => d.HeroType = ReadInt(i, "HeroType")),
+        ("WeaponName", d => d.WeaponName, (d, i) => d.WeaponName = ReadInt(i, "WeaponName")),
+        ("Languague", d => d.Languague, (d, i) => d.Languague = ReadLanguage(i.GetAsString())),
+        ("AvatarIndex", d => d.AvatarIndex, (d, i) => d.AvatarIndex = ReadAvatar(i)),
+    ];
 
     /// <summary>The game's cloud back end: the local one in the data folder unless another was set.</summary>
     public static ICloudBackend Backend
@@ -44,7 +54,7 @@ public sealed class CloudSaveHelper : Component
     }
 
     /// <summary>The public profile's cloud keys, in declaration order.</summary>
-    public static IReadOnlyList<string> PublicKeys => [.. PublicFields.Select(f => f.Name)];
+    public static IReadOnlyList<string> PublicKeys => [.. PublicFields.Select(f => f.Key)];
 
     /// <summary>Whether the back end has a signed-in player with an id (the cloud services sign in at start-up).</summary>
     public bool IsSignedIn => HasPlayer;
@@ -201,43 +211,19 @@ public sealed class CloudSaveHelper : Component
         StartCoroutine(CompleteProfileRoutine(data, onCompleted));
     }
 
-    /// <summary>Reads a public profile from the items of a reply; keys that are absent leave their field at its default.</summary>
+    /// <summary>
+    /// Reads a public profile from the items of a reply, key by key from the seven public keys; keys that are
+    /// absent leave their field at its default. A name is cleaned by <see cref="PlayerNames.Clean"/>.
+    /// </summary>
     public static SharePublicData ReadProfile(IReadOnlyDictionary<string, CloudItem> items)
     {
         ArgumentNullException.ThrowIfNull(items);
         var record = new SharePublicData();
-        foreach (FieldInfo field in PublicFields)
+        foreach ((string key, _, Action<SharePublicData, CloudItem> set) in PublicFields)
         {
-            if (!items.TryGetValue(field.Name, out CloudItem? item))
+            if (items.TryGetValue(key, out CloudItem? item))
             {
-                continue;
-            }
-
-            if (field.FieldType == typeof(string))
-            {
-                field.SetValue(record, item.GetAsString());
-            }
-            else if (field.FieldType.IsEnum)
-            {
-                if (item.TryGetAsInt(out int number))
-                {
-                    field.SetValue(record, Enum.ToObject(field.FieldType, number));
-                }
-                else if (Enum.TryParse(field.FieldType, item.GetAsString(), ignoreCase: true, out object? named))
-                {
-                    field.SetValue(record, named);
-                }
-            }
-            else if (field.FieldType == typeof(int))
-            {
-                if (item.TryGetAsInt(out int number))
-                {
-                    field.SetValue(record, number);
-                }
-                else
-                {
-                    Debug.LogWarning($"Public profile: {field.Name} \"{item.GetAsString()}\" is not a number; it reads as 0.");
-                }
+                set(record, item);
             }
         }
 
@@ -259,6 +245,41 @@ public sealed class CloudSaveHelper : Component
         {
             slots.Set<CloudSaveHelper>(null);
         }
+    }
+
+    private static int ReadInt(CloudItem item, string key)
+    {
+        if (item.TryGetAsInt(out int number))
+        {
+            return number;
+        }
+
+        Debug.LogWarning($"Public profile: {key} \"{item.GetAsString()}\" is not a number; it reads as 0.");
+        return 0;
+    }
+
+    /// <summary>A country code is two or three letters; anything else reads as none.</summary>
+    private static string ReadCountry(string? code) =>
+        code is { Length: >= 2 and <= 3 } && code.All(char.IsAsciiLetter) ? code : string.Empty;
+
+    /// <summary>A language is a short locale code; anything else reads as none.</summary>
+    private static string ReadLanguage(string? code) =>
+        code is { Length: > 0 and <= 12 } && code.All(c => char.IsAsciiLetterOrDigit(c) || c == '-') ? code : string.Empty;
+
+    /// <summary>The avatar as a number or a member name in any case; outside the eight avatars it reads as the first.</summary>
+    private static AvatarIndex ReadAvatar(CloudItem item)
+    {
+        AvatarIndex avatar = AvatarIndex.Avatar1;
+        if (item.TryGetAsInt(out int number))
+        {
+            avatar = (AvatarIndex)number;
+        }
+        else if (Enum.TryParse(item.GetAsString(), ignoreCase: true, out AvatarIndex named))
+        {
+            avatar = named;
+        }
+
+        return avatar is >= AvatarIndex.Avatar1 and < AvatarIndex.Count ? avatar : AvatarIndex.Avatar1;
     }
 
     private static string ToText(object? value) => value switch
@@ -285,9 +306,9 @@ public sealed class CloudSaveHelper : Component
     private static Dictionary<string, object> ProfileMap(SharePublicData data)
     {
         var map = new Dictionary<string, object>(PublicFields.Length, StringComparer.Ordinal);
-        foreach (FieldInfo field in PublicFields)
+        foreach ((string key, Func<SharePublicData, object> get, _) in PublicFields)
         {
-            map[field.Name] = field.GetValue(data) ?? string.Empty;
+            map[key] = get(data) ?? string.Empty;
         }
 
         return map;

@@ -9,7 +9,7 @@ namespace Brindlemoor.Tests.App;
 public class MenuSettingsTests
 {
     [Fact]
-    public void TheMenuSettingsUseTheMenuLayoutPauseNothingAndOpenTheStoryFromThePrivacyButton()
+    public void TheMenuSettingsUseTheMenuLayoutPauseNothingAndOpenTheShippedPolicyFromThePrivacyButton()
     {
         SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 900));
@@ -21,12 +21,15 @@ public class MenuSettingsTests
         f.Settle(popup);
         Assert.True(popup.policyBtn!.SceneObject.ActiveInHierarchy);
         Assert.False(popup.quitBtn!.SceneObject.ActiveInHierarchy);
+        // No bug-report form is set in the shipped settings: the button that would do nothing is not shown.
+        Assert.False(popup.bugReportBtn!.SceneObject.ActiveInHierarchy);
 
         popup.policyBtn.GetComponent<Button>()!.OnClick.Invoke();
-        UIStoryPanel story = f.Ui.GetPanel<UIStoryPanel>()!;
-        f.Settle(story);
-        Assert.True(story.IsShowing);
-        Assert.False(story.IsFirstOpen);
+        // No privacy page is set either: the policy shipped with the game opens, not the story.
+        UIPrivacyPolicyPanel policy = f.Ui.GetPanel<UIPrivacyPolicyPanel>()!;
+        f.Settle(policy);
+        Assert.True(policy.IsShowing);
+        Assert.False(f.Ui.GetPanel<UIStoryPanel>()!.IsShowing);
 
         popup.btnClose!.GetComponent<Button>()!.OnClick.Invoke();
         f.Settle(popup);

@@ -64,9 +64,7 @@ public class SplashChecksTests
         {
             UIStoryPanel story = f.Panel<UIStoryPanel>();
             f.Settle(story);
-            story.Next();
-            story.Next();
-            story.Next();
+            story.NextStory();
             Assert.Equal("menu", Outcome(f));
         }
     }

@@ -1,5 +1,6 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Services;
 
 namespace Brindlemoor.Battle.Stages;
@@ -11,6 +12,9 @@ public class RankedStage : SOStageInfo
     public int stageId;
     public string stageName = string.Empty;
     public int requiredLevel;
+
+    /// <summary>The stage's picture in the stage selection; none shows a kitchen picture instead.</summary>
+    public Sprite? stageThumbnail;
     public string _leaderboardId = string.Empty;
     public AssetReferenceStageController? stageControllerReference;
 

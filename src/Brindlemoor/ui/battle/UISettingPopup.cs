@@ -122,7 +122,8 @@ public sealed partial class UISettingPopup : UIBasePopupPanel, IBattleSettings, 
         quitBtn?.SceneObject.SetActive(!isMainmenu);
         replayBtn?.SceneObject.SetActive(!isMainmenu);
         policyBtn?.SceneObject.SetActive(isMainmenu);
-        bugReportBtn?.SceneObject.SetActive(isMainmenu);
+        // "Report bug" only where a bug-report form is set: without one the button would do nothing.
+        bugReportBtn?.SceneObject.SetActive(isMainmenu && ServiceHosts.Current.BugReportForm is not null);
     }
 
     /// <summary>Hides the quit button for the rest of the scene and centres the replay button.</summary>
@@ -161,17 +162,8 @@ public sealed partial class UISettingPopup : UIBasePopupPanel, IBattleSettings, 
         }
     }
 
-    /// <summary>The story panel, opened from the settings rather than as a first opening.</summary>
-    public void OpenPrivacyPolicy()
-    {
-        if (GlobalUIManager.Instance is not { } global || !global.Panels.Values.Any(p => p is IStoryPanel))
-        {
-            Debug.LogError("The story panel is not available");
-            return;
-        }
-
-        global.ShowPanelOf<IStoryPanel>()?.InitData(false, null, null, null);
-    }
+    /// <summary>The privacy policy: the privacy page when the settings set one, else the policy shipped with the game.</summary>
+    public void OpenPrivacyPolicy() => Meta.PrivacyPolicy.Open();
 
     /// <summary>Opens the bug-report form of the service settings in the system browser.</summary>
     public void OpenBugReport()

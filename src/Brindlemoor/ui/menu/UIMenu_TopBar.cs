@@ -44,7 +44,8 @@ public sealed class UIMenu_TopBar : Component
     {
         if (nameTxt is not null)
         {
-            nameTxt.Value = ShownName((GameStorage.Instance.SerializedObject as GameData)?.SharePublicData.PlayerName);
+            // A player's name is drawn as written, never read as markup.
+            nameTxt.SetPlainText(ShownName((GameStorage.Instance.SerializedObject as GameData)?.SharePublicData.PlayerName));
         }
 
         if (levelTxt is not null)
@@ -60,7 +61,8 @@ public sealed class UIMenu_TopBar : Component
         if (nameTxt is not null)
         {
             SharePublicData profile = GameStorage.Instance.Data.SharePublicData;
-            nameTxt.Value = ShownName(profile.PlayerName) + " (" + profile.CountryCode + ")";
+            string country = string.IsNullOrEmpty(profile.CountryCode) ? string.Empty : " (" + profile.CountryCode + ")";
+            nameTxt.SetPlainText(ShownName(profile.PlayerName) + country);
         }
     }
 

@@ -35,7 +35,12 @@ public sealed class UIViewManager : Component, IShopJump
     /// <summary>Raised after every view change with the new view's type.</summary>
     public event Action<ViewType>? ViewChanged;
 
-    public static UIViewManager? Current { get; private set; }
+    /// <summary>The running game's view manager (kept per game, so games side by side never see each other's).</summary>
+    public static UIViewManager? Current
+    {
+        get => GameStatic<UIViewManager, UIViewManager>.Current.Value;
+        private set => GameStatic<UIViewManager, UIViewManager>.Current.Value = value;
+    }
 
     protected override void Awake()
     {

@@ -153,7 +153,8 @@ public class SettingPopupTests
         HudControlsFixture f = HudControlsFixture.Start();
         UISettingPopup popup = f.Popup;
         popup.SwitchLayout(true);
-        Assert.Equal([false, false, true, true], Shown(popup));
+        // No bug-report form is set in the shipped service settings, so "Report bug" is not offered.
+        Assert.Equal([false, false, true, false], Shown(popup));
         popup.SwitchLayout(false);
         Assert.Equal([true, true, false, false], Shown(popup));
 

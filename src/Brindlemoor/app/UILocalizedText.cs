@@ -1,0 +1,89 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.App;
+
+/// <summary>
+/// Keeps a label in the selected language: the text of a table entry (with its arguments), read again
+/// whenever the label comes on screen and whenever the tables of a newly chosen language have arrived.
+/// Until the table is there the English fallback shows.
+/// </summary>
+public sealed class UILocalizedText : Component
+{
+    public Text? label;
+    public LocalizationHelper.TableID table;
+    public string key = string.Empty;
+    public string fallback = string.Empty;
+    public string?[]? args;
+
+    /// <summary>Puts a kept text on <paramref name="text"/>'s object and shows it at once.</summary>
+    public static UILocalizedText Attach(Text text, LocalizationHelper.TableID table, string key, string fallback, params string?[]? args)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        UILocalizedText kept = text.SceneObject.GetComponent<UILocalizedText>() ?? text.SceneObject.AddComponent<UILocalizedText>();
+        kept.label = text;
+        kept.Set(table, key, fallback, args);
+        return kept;
+    }
+
+    /// <summary>Keeps <paramref name="label"/> on <paramref name="key"/>, with the text it shows now as the fallback; returns the label.</summary>
+    public static Text Attach(Text label, LocalizationHelper.TableID table, string key)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        Attach(label, table, key, label.Value);
+        return label;
+    }
+
+    /// <summary>The text of <paramref name="key"/>, or <paramref name="fallback"/> while its table has not arrived or lacks it.</summary>
+    public static string Get(LocalizationHelper.TableID table, string key, string fallback, params string?[]? args)
+    {
+        if (!LocalizationHelper.HasTable(table))
+        {
+            return Format(fallback, args);
+        }
+
+        string text = LocalizationHelper.GetLocalizedString(table, key, args);
+        return text.Length == 0 ? Format(fallback, args) : text;
+    }
+
+    /// <summary>Changes what the label shows.</summary>
+    public void Set(LocalizationHelper.TableID tableId, string entry, string english, params string?[]? arguments)
+    {
+        table = tableId;
+        key = entry;
+        fallback = english;
+        args = arguments;
+        Apply();
+    }
+
+    public void Apply()
+    {
+        if (label is not null)
+        {
+            label.Value = Get(table, key, fallback, args);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        LocalizationHelper.TablesLoaded += Apply;
+        Apply();
+    }
+
+    protected override void OnDisable() => LocalizationHelper.TablesLoaded -= Apply;
+
+    private static string Format(string text, string?[]? args)
+    {
+        if (args is null)
+        {
+            return text;
+        }
+
+        for (int i = 0; i < args.Length; i++)
+        {
+            text = text.Replace("{" + i + "}", args[i] ?? string.Empty, StringComparison.Ordinal);
+        }
+
+        return text;
+    }
+}

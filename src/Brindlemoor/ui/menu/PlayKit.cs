@@ -1,0 +1,91 @@
+using System.Globalization;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Assets;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
+using Brindlemoor.Engine.Rendering;
+using Brindlemoor.Engine.Ui;
+
+namespace Brindlemoor.Ui.Menu;
+
+/// <summary>The building blocks of the play view, the play popup, the chapter book and the account screens.</summary>
+public static class PlayKit
+{
+    public const LocalizationHelper.TableID Restaurant = LocalizationHelper.TableID.Restaurant;
+    public const LocalizationHelper.TableID Account = LocalizationHelper.TableID.AccountPanel;
+
+    /// <summary>The pale plate that stage nodes and boards sit on.</summary>
+    public static readonly Color Plate = Color.FromBytes(250, 234, 206);
+
+    /// <summary>A stage that cannot be played yet.</summary>
+    public static readonly Color LockedGrey = Color.FromBytes(196, 182, 166);
+
+    /// <summary>Pictures shown for chapters whose content has no thumbnail of its own.</summary>
+    private static readonly string[] ChapterPictures = ["art/splash/soup_pot.png", "art/map/frying_pan.png", "art/map/honey_pot.png", "art/map/teapot.png"];
+
+    /// <summary>A label that follows the selected language.</summary>
+    public static Text Label(SceneObject parent, string name, LocalizationHelper.TableID table, string key, string english, float size, Color color,
+        Layout layout, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        Text text = UiKit.Label(parent, name, english, size, color, layout, alignment);
+        UILocalizedText.Attach(text, table, key, english);
+        return text;
+    }
+
+    /// <summary>A button whose label follows the selected language.</summary>
+    public static Button Button(SceneObject parent, string name, LocalizationHelper.TableID table, string key, string english, Color color, Layout layout,
+        Action? onClick, float textSize = UiKit.ButtonTextSize)
+    {
+        Button button = UiKit.Button(parent, name, english, color, layout, onClick);
+        if (LabelOf(button) is { } text)
+        {
+            text.FontSize = textSize;
+            UILocalizedText.Attach(text, table, key, english);
+        }
+
+        return button;
+    }
+
+    /// <summary>The label of a button made by <see cref="UiKit.Button"/>.</summary>
+    public static Text? LabelOf(Button button) => button.SceneObject.FindChild("Label")?.GetComponent<Text>();
+
+    /// <summary>The round close button in a card's top-right corner.</summary>
+    public static Button CloseButton(SceneObject card, Action onClick)
+    {
+        Button close = UiKit.Button(card, "CloseButton", string.Empty, UiKit.Tomato, Anchor.TopRight.Sized(100, 100).Moved(-24, -24), onClick);
+        UiKit.Picture(close.SceneObject, "Cross", "art/ui/cross_mark.png", Anchor.Center.Sized(56, 56));
+        return close;
+    }
+
+    /// <summary>The red notification dot, hidden, in the top-right corner of <paramref name="parent"/>.</summary>
+    public static SceneObject Dot(SceneObject parent, Offset at)
+    {
+        Image dot = UiKit.Box(parent, "NotifyDot", UiKit.Tomato, 24f, Anchor.TopRight.Sized(48, 48).Moved(at));
+        dot.OutlineColor = Color.White;
+        dot.OutlineWidth = 5f;
+        dot.RaycastTarget = false;
+        UiKit.Label(dot.SceneObject, "Mark", "!", 34f, Color.White, Anchor.Center.Sized(48, 48));
+        dot.SceneObject.SetActive(false);
+        return dot.SceneObject;
+    }
+
+    /// <summary>A chapter's title: "Chapter N", with its name (from the gameplay strings, else as written) when it has one.</summary>
+    public static string ChapterName(SOChapter chapter, int index)
+    {
+        ArgumentNullException.ThrowIfNull(chapter);
+        string title = UILocalizedText.Get(Restaurant, "CHAPTER_NUMBER", "Chapter {0}", (index + 1).ToString(CultureInfo.InvariantCulture));
+        string name = chapter.chapterNameKey.Length > 0
+            && LocalizationHelper.TryGetLocalizedString(LocalizationHelper.TableID.Gameplay, chapter.chapterNameKey, out string text) && text.Length > 0
+            ? text
+            : chapter.chapterName;
+        return name.Length > 0 ? title + " · " + name : title;
+    }
+
+    /// <summary>A chapter's picture: its own thumbnail, else one of the game's kitchen pictures.</summary>
+    public static Sprite ChapterThumbnail(SOChapter chapter, int index)
+    {
+        ArgumentNullException.ThrowIfNull(chapter);
+        return SpriteLibrary.Get(chapter.chapterThumbnail.Length > 0 ? chapter.chapterThumbnail : ChapterPictures[Math.Abs(index) % ChapterPictures.Length]);
+    }
+}

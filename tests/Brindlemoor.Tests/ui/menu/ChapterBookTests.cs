@@ -1,0 +1,93 @@
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
+using Brindlemoor.Ui.Menu;
+
+namespace Brindlemoor.Tests.Ui.Menu;
+
+public class ChapterBookTests
+{
+    private const int Each = 10;
+
+    [Fact]
+    public void TheBookOpensWithTheBoardsChapterGreyedEveryListClosedAndItsStageHighlighted()
+    {
+        (UIChapter_SelectionPopup book, HeadlessDriver d, _) = Open(MenuStageKit.Through(1, 3, Each));
+
+        book.InitDefenseMode(1, 3);
+
+        Assert.Equal(3, book.infoBoards.Count);
+        Assert.Equal([false, true, false], book.infoBoards.Select(b => b.IsSwitchedOff));
+        Assert.All(book.infoBoards, b => Assert.False(b.isOnDetail));
+        Assert.Equal(["10/10", "3/10", "0/10"], book.infoBoards.Select(b => b.normalPass!.Value));
+
+        book.infoBoards[1].OnShowDetail();
+        d.Step();
+        Assert.Equal(Each, book.infoBoards[1].detailList!.listNodes.Count);
+        Assert.Equal(1, book.infoBoards[1].detailList!.listNodes[3].look.HolderIndex);
+        Assert.True(book.infoBoards[1].Height > UIChapter_InfoBoard.HeaderHeight);
+    }
+
+    [Fact]
+    public void ClosingWithTheExitButtonReappliesTheChapterAndStageItWasOpenedWith()
+    {
+        (UIChapter_SelectionPopup book, HeadlessDriver d, List<(string, int)> told) = Open(MenuStageKit.Through(1, 3, Each));
+        book.InitDefenseMode(1, 3);
+        Settle(d, book);
+
+        book.exitButton!.OnClick.Invoke();
+
+        Assert.Equal([("chapter", 1), ("stage", 3)], told);
+    }
+
+    [Fact]
+    public void PickingAnotherChapterClosesTheBookOnItsRememberedStage()
+    {
+        (UIChapter_SelectionPopup book, HeadlessDriver d, List<(string, int)> told) = Open(MenuStageKit.Through(2, 0, Each));
+        book.InitDefenseMode(0, 9);
+        Settle(d, book);
+
+        book.infoBoards[2].selectedBtn!.OnClick.Invoke();
+
+        Assert.Equal([("chapter", 2), ("stage", 0)], told);
+        Assert.False(book.IsShowing);
+    }
+
+    [Fact]
+    public void PickingAStageInAChaptersListClosesTheBookOnThatStage()
+    {
+        (UIChapter_SelectionPopup book, HeadlessDriver d, List<(string, int)> told) = Open(MenuStageKit.Through(1, 5, Each));
+        book.InitDefenseMode(0, 0);
+        Settle(d, book);
+        book.infoBoards[1].OnShowDetail();
+
+        book.infoBoards[1].detailList!.listNodes[8].OnClick();
+        Assert.Empty(told);
+        book.infoBoards[1].detailList!.listNodes[4].OnClick();
+
+        Assert.Equal([("chapter", 1), ("stage", 4)], told);
+    }
+
+    private static void Settle(HeadlessDriver d, UIBasePanel panel) => Assert.True(d.StepUntil(() => !panel.IsTransitioning, 180));
+
+    private static (UIChapter_SelectionPopup, HeadlessDriver, List<(string, int)>) Open(params string[] cleared)
+    {
+        HeadlessDriver d = FreshGame.Start();
+        SceneObject canvas = MenuStageKit.Canvas();
+        var obj = new SceneObject("GameplayPanels");
+        obj.SetActive(false);
+        GameplayPanels panels = obj.AddComponent<GameplayPanels>();
+        panels._safeArea = UiKit.Stretch(canvas, "SafeArea");
+        panels._listPanel = [UIChapter_SelectionPopup.Template];
+        obj.SetActive(true);
+        d.Step();
+        UIChapter_SelectionPopup book = panels.ShowPanel<UIChapter_SelectionPopup>()!;
+        book.stages = MenuStageKit.Campaign(3, Each);
+        book.progress = MenuStageKit.Cleared(cleared);
+        var told = new List<(string, int)>();
+        book.onChangeChapter = c => told.Add(("chapter", c));
+        book.onChangeStage = s => told.Add(("stage", s));
+        return (book, d, told);
+    }
+}
