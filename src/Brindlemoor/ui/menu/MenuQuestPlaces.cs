@@ -14,11 +14,11 @@ public sealed class MenuQuestPlaces(MenudataManager? data) : IQuestPlaces
 
     public void OpenShop(int tab) => UIViewManager.Current?.OpenView(ViewType.ShopView, tab);
 
-    /// <summary>The stage choice lives on the play view; its popup of stage boards opens from there.</summary>
+    /// <summary>Goes to the play view and opens its popup of stage boards on the mode asked for (0 campaign, 1 endless).</summary>
     public void OpenPlayPopup(int tab)
     {
-        _ = tab;
         UIViewManager.Current?.OpenView(ViewType.PlayView, -1);
+        GameplayPanels.Instance?.ShowPanel<UIRestaurant_PlayPopup>()?.OpenTab(tab);
     }
 
     public bool IsUnlocked(LockFeatureType feature) =>
