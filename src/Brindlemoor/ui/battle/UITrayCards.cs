@@ -86,6 +86,7 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
     private readonly TrayBattleSpeed _battleSpeed = new();
     private readonly Queue<CardQueue> _cardQueue = new();
     private Coroutine? _cardSelectionSequence;
+    private UIChooseCardsPopup? _selectionPopup;
     private bool _isForceToChoose;
     private bool _showingPlacement;
     private bool _listening;
@@ -378,7 +379,11 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
         }
     }
 
-    protected override void OnDisable() => Listen(false);
+    protected override void OnDisable()
+    {
+        Listen(false);
+        EndCardSelection();
+    }
 
     protected override void OnDestroy()
     {
@@ -423,6 +428,7 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
     {
         StageController.Instance?.PauseWorld(true);
         UIChooseCardsPopup? shown = ShowPopup();
+        _selectionPopup = shown;
         bool cancelled = false;
         while (shown is not null && !cancelled && _cardQueue.Count > 0)
         {
@@ -460,6 +466,34 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
 
         GameplayUtils.ResumeWorld();
         _cardSelectionSequence = null;
+        _selectionPopup = null;
+    }
+
+    /// <summary>
+    /// Switching the tray off (the boss's switch to the conveyor) stops its selection mid-offer: the popup
+    /// it opened is closed here without a pick, and the world it paused resumes once the popup has gone.
+    /// The offer stays queued.
+    /// </summary>
+    private void EndCardSelection()
+    {
+        if (_cardSelectionSequence is null)
+        {
+            return;
+        }
+
+        UIChooseCardsPopup? shown = _selectionPopup;
+        _cardSelectionSequence = null;
+        _selectionPopup = null;
+        if (shown is null || !IsAlive(shown) || !shown.SceneObject.ActiveInHierarchy)
+        {
+            GameplayUtils.ResumeWorld();
+            return;
+        }
+
+        UIChooseCardsPopup.onPlayerSelectCard = null;
+        shown.onPlayerSelectCardTemp = null;
+        shown.onCancel = null;
+        HidePopup(shown, () => GameplayUtils.ResumeWorld());
     }
 
     private UIChooseCardsPopup? ShowPopup()
@@ -483,14 +517,14 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
         return popup;
     }
 
-    private static void HidePopup(UIChooseCardsPopup shown)
+    private static void HidePopup(UIChooseCardsPopup shown, Action? onComplete = null)
     {
         if (GameplayPanels.Instance is { } panels && panels.Panels.TryGetValue(typeof(UIChooseCardsPopup), out UIBasePanel? registered) && ReferenceEquals(registered, shown))
         {
-            panels.HidePanel<UIChooseCardsPopup>(null);
+            panels.HidePanel<UIChooseCardsPopup>(onComplete);
             return;
         }
 
-        shown.HidePanel(null);
+        shown.HidePanel(onComplete);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
@@ -335,5 +336,29 @@ public class ConveyorTrayTests
         t.Driver.Step(1);
         t.Settle();
         Assert.Equal(t.SlotX(0), ConveyorWorld.X(Assert.Single(t.Belt.Cards)));
+    }
+
+    [Fact]
+    public void TheSwitchToTheConveyorClosesAnOfferLeftOpenOnTheTrayAndTheWorldRunsOn()
+    {
+        // The boss's entrance lets the world run again before it switches the tray to the conveyor, so a
+        // level-up offer can be open on the tray at the switch.
+        ConveyorWorld t = ConveyorWorld.Create();
+        t.Hud.SetUp(TrayType.Normal);
+        UITrayCards tray = t.Hud.trayCards!;
+        tray.popup ??= UIChooseCardsPopup.Build();
+        UIChooseCardsPopup popup = tray.popup;
+        tray.AddCardSelection(new CardQueue([new BaseCard { cardName = "level up" }], new PickCardRate(100, 0, 0, 0), false));
+        tray.ShowCard();
+        Assert.True(t.Driver.StepUntil(() => UIChooseCardsPopup.onPlayerSelectCard is not null, 120));
+        Assert.Equal(StageController.GameplayState.Pause, t.World.Stage.gameState);
+
+        ((IBossHud)t.Hud).SwitchToConveyor();
+
+        Assert.True(t.Driver.StepUntil(() => !popup.SceneObject.ActiveSelf, 240));
+        Assert.Null(UIChooseCardsPopup.onPlayerSelectCard);
+        Assert.False(tray.IsSelecting);
+        Assert.Equal(StageController.GameplayState.Running, t.World.Stage.gameState);
+        Assert.Equal("level up", Assert.Single(tray.Queue).cards[0]!.cardName);
     }
 }
