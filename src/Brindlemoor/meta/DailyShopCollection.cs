@@ -165,18 +165,22 @@ public sealed class DailyShopCollection
     {
         ArgumentNullException.ThrowIfNull(slots);
         ArgumentNullException.ThrowIfNull(inventory);
-        List<ItemData> towers = inventory.towerDatas.Values;
-        if (towers.Count == 0)
+        InitOwnedCopySlot(slots[2], inventory.towerDatas.Values, RewardReceive.RewardType.Tower, "towers", id =>
+            GameInformation.Instance?.towerCollection.TryGet((TowerType)id, out var tower) == true && tower is not null ? tower.rarityData.rarity : Rarity.Common);
+    }
+
+    /// <summary>A copy of one of the owned units, priced by its rarity; unsellable when none is owned.</summary>
+    private static void InitOwnedCopySlot(ShopData.DailyShopData slot, List<ItemData> owned, RewardReceive.RewardType type, string kind, Func<int, Rarity> rarityOf)
+    {
+        if (owned.Count == 0)
         {
-            Unsellable(slots[2], "the player owns no towers");
+            Unsellable(slot, $"the player owns no {kind}");
             return;
         }
 
-        int id = MenuUtils.Random(towers).id;
-        GameInformation? info = GameInformation.Instance;
-        Rarity rarity = info is not null && info.towerCollection.TryGet((TowerType)id, out var tower) && tower is not null ? tower.rarityData.rarity : Rarity.Common;
-        slots[2].reward = new RewardReceive { rewardType = RewardReceive.RewardType.Tower, id = id, amount = 1 };
-        slots[2].cost = GetRandomCost(rarity);
+        int id = MenuUtils.Random(owned).id;
+        slot.reward = new RewardReceive { rewardType = type, id = id, amount = 1 };
+        slot.cost = GetRandomCost(rarityOf(id));
     }
 
     /// <summary>Slots 4 and 5: an item drawn by the item-hire odds.</summary>
@@ -203,18 +207,8 @@ public sealed class DailyShopCollection
     {
         ArgumentNullException.ThrowIfNull(slots);
         ArgumentNullException.ThrowIfNull(inventory);
-        List<ItemData> heroes = inventory.heroDatas.Values;
-        if (heroes.Count == 0)
-        {
-            Unsellable(slots[5], "the player owns no heroes");
-            return;
-        }
-
-        int id = MenuUtils.Random(heroes).id;
-        GameInformation? info = GameInformation.Instance;
-        Rarity rarity = info is not null && info.heroCollection.TryGet((HeroType)id, out var hero) && hero is not null ? hero.rarityData.rarity : Rarity.Common;
-        slots[5].reward = new RewardReceive { rewardType = RewardReceive.RewardType.Hero, id = id, amount = 1 };
-        slots[5].cost = GetRandomCost(rarity);
+        InitOwnedCopySlot(slots[5], inventory.heroDatas.Values, RewardReceive.RewardType.Hero, "heroes", id =>
+            GameInformation.Instance?.heroCollection.TryGet((HeroType)id, out var hero) == true && hero is not null ? hero.rarityData.rarity : Rarity.Common);
     }
 
     private void Draw(ShopData data)
