@@ -7,12 +7,12 @@ using Brindlemoor.Engine.Math;
 namespace Brindlemoor.Battle.Core;
 
 /// <summary>
-/// The two line-of-sight checks, run as jobs over the path-finding copies. Each answers within two
-/// rendered frames; a check still in flight when the map is torn down never calls back.
+/// The two line-of-sight checks, run as jobs over the path-finding copies. Each answers on the rendered frame
+/// after it was asked; a check still in flight when the map is torn down never calls back.
 /// </summary>
 public partial class MapSystem
 {
-    private const int LineOfSightFrames = 2;
+    private const int LineOfSightFrames = 1;
     private const float ProbeStep = 0.05f;
     private const float ShotProbeLength = 3f;
 
@@ -53,11 +53,11 @@ public partial class MapSystem
         pathFinding.GetGridLookup(out JobHandle readers);
         JobHandle handle = job.Schedule(readers);
         pathFinding.AddReader(handle);
-        int framesLeft = LineOfSightFrames;
-        while (!handle.IsCompleted && framesLeft > 0)
+        // The answer is taken up a fixed number of frames later, however quickly the worker was done, so
+        // that the same battle plays out the same way on every run.
+        for (int frame = 0; frame < LineOfSightFrames; frame++)
         {
             yield return null;
-            framesLeft--;
         }
 
         handle.Complete();

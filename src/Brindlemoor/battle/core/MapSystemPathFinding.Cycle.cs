@@ -6,12 +6,12 @@ namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// The seven-frame cycle: tick 0 takes the waiting requests, tick 1 makes the batch, ticks 2 to 5 step it
-/// (solving on workers, delivering once done and at tick 5 at the latest), tick 6 rebuilds the copies when
+/// (solving on workers, delivering at tick 3), tick 6 rebuilds the copies when
 /// the map has changed.
 /// </summary>
 public partial class MapSystemPathFinding
 {
-    private const int FramesToWait = 3;
+    private const int FramesToWait = 1;
 
     /// <summary>The per-frame driver.</summary>
     private IEnumerator PathFindingUpdate()
@@ -106,11 +106,11 @@ public partial class MapSystemPathFinding
         JobHandle trimming = new TrimMultiplePathsFixedListJob { inputPaths = raw, trimmedPaths = trimmed }.Schedule(n, 1, searched);
         _jobHandle = JobHandle.CombineDependencies(_jobHandle, trimming);
 
-        int framesLeft = FramesToWait;
-        while (!trimming.IsCompleted && framesLeft > 0)
+        // The paths are handed out at a fixed tick, however quickly the workers were done, so that the same
+        // battle plays out the same way on every run.
+        for (int frame = 0; frame < FramesToWait; frame++)
         {
             yield return null;
-            framesLeft--;
         }
 
         trimming.Complete();
