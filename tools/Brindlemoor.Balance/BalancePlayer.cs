@@ -39,6 +39,7 @@ public sealed class BalancePlayer
     private Vector2 _from;
     private Vector2 _to;
     private int _cardsBefore;
+    private Func<int> _held = static () => 0;
     private TowerType _dragged;
     private Int2 _target;
     private bool _merging;
@@ -73,13 +74,22 @@ public sealed class BalancePlayer
     /// <summary>Enhancement level of every item the strong player owns.</summary>
     public const int StrongEnhancement = 40;
 
+    /// <summary>The kitchen level of the strong player: its buffs reach his chef and towers.</summary>
+    public const int StrongKitchenLevel = 40;
+
     /// <summary>
-    /// A player far into the game, who builds like the new player: every item he owns is enhanced
-    /// <see cref="StrongEnhancement"/> times with every duplicate card unlocked, and his deck holds five more towers.
+    /// A player far into the game, who builds like the new player: he wears an epic weapon, hat, apron and
+    /// backpack, every item he owns is enhanced <see cref="StrongEnhancement"/> times with every duplicate card
+    /// unlocked, his deck holds five more towers and his kitchen stands at <see cref="StrongKitchenLevel"/>.
     /// </summary>
     public static BalancePlayer Strong() => new("strong", placesTowers: true, data =>
     {
         InventoryDatas inventory = data.InventoryDatas;
+        data.KitchenDatas.Level = StrongKitchenLevel;
+        Wear(inventory.weaponDatas, WeaponName.GoldenFryingPan, EquipmentType.Weapon, data);
+        Wear(inventory.hatDatas, HatName.JuiceMakerHat, EquipmentType.Hat, data);
+        Wear(inventory.apronDatas, ApronName.DuoKnifeBelt, EquipmentType.Apron, data);
+        Wear(inventory.backpackDatas, BackpackName.IronLit, EquipmentType.Backpack, data);
         foreach (TowerType tower in new[] { TowerType.PepperCat, TowerType.ChiliRocket, TowerType.MicrowaveCat, TowerType.ForkLauncher, TowerType.DurianMortal })
         {
             if (!inventory.towerDatas.ContainsKey(tower))
@@ -103,6 +113,17 @@ public sealed class BalancePlayer
             item.duplicateLevel = 5;
         }
     });
+
+    private static void Wear<T>(InventoryDatas.InventoryDict<T> owned, T item, EquipmentType slot, PlayerData data)
+        where T : struct, Enum
+    {
+        if (!owned.ContainsKey(item))
+        {
+            owned.Add(item);
+        }
+
+        data.CurrentEquipments.equipments[(int)slot] = Convert.ToInt32(item, System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>What the player does this frame, before the world runs.</summary>
     public void Act(StageRun run)
@@ -138,7 +159,18 @@ public sealed class BalancePlayer
         bool running = stage.gameState == StageController.GameplayState.Running;
         if (_step >= 0)
         {
-            Drag(run, hud.trayCards!);
+            Drag(run);
+            return;
+        }
+
+        // The boss's conveyor belt feeds the cards from its entrance on: they are dragged off it the same way.
+        if (hud.conveyorTrayCards is { IsSetUp: true, SceneObject.ActiveInHierarchy: true } belt)
+        {
+            if (PlacesTowers && running && !belt.IsPlacingCard)
+            {
+                StartDrag(run, belt.Cards, () => BeltHolds(belt));
+            }
+
             return;
         }
 
@@ -153,26 +185,29 @@ public sealed class BalancePlayer
             return;
         }
 
-        if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true })
+        if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true } && tray.TargetHeight == UITrayCards.OpenHeight
+            && !Tweens.IsTweening(tray._rect!) && !tray.IsPlacingCard)
         {
-            StartDrag(run, tray);
+            StartDrag(run, tray.Cards, () => tray.CardCount);
         }
     }
+
+    /// <summary>Cards on the belt; one dragged off it leaves its slot or lowers its count.</summary>
+    private static int BeltHolds(UIConveyorTrayCards belt) => belt.Cards.Sum(c => c.amount);
 
     private static BaseCard Choose(IReadOnlyList<BaseCard> offer, bool wantsTowers) =>
         wantsTowers
             ? offer.FirstOrDefault(c => c is AddTowerCard) ?? offer[0]
             : offer.FirstOrDefault(c => c is not TowerCard) ?? offer[0];
 
-    private void StartDrag(StageRun run, UITrayCards tray)
+    private void StartDrag(StageRun run, IReadOnlyList<UICardOnTray> cards, Func<int> held)
     {
-        if (tray.TargetHeight != UITrayCards.OpenHeight || Tweens.IsTweening(tray._rect!) || tray.IsPlacingCard
-            || TowerManager.Instance is not { IsPlacing: false } towers || GSystem.GetSystem<MapSystem>() is not { } map || Camera.Main is not { } camera)
+        if (TowerManager.Instance is not { IsPlacing: false } towers || GSystem.GetSystem<MapSystem>() is not { } map || Camera.Main is not { } camera)
         {
             return;
         }
 
-        foreach (UICardOnTray slot in tray.Cards.Where(c => c.cardType == UICardType.Building))
+        foreach (UICardOnTray slot in cards.Where(c => c.cardType == UICardType.Building))
         {
             TowerType type = slot.TowerType;
             (Int2 cell, bool merge)? target = Built() < BuildFirst && BuildCell(map, towers, type) is { } first ? (first, false)
@@ -186,7 +221,8 @@ public sealed class BalancePlayer
             _dragged = type;
             _target = t.cell;
             _merging = t.merge;
-            _cardsBefore = tray.CardCount;
+            _held = held;
+            _cardsBefore = held();
             _from = SlotCentre(slot);
             _to = camera.WorldToScreenPoint(map.GetWorldPosition(new Vector2(t.cell.x, t.cell.y)) - GameplayUtils.UpFingerDistance);
             run.Driver.Input.Press(_from);
@@ -195,7 +231,7 @@ public sealed class BalancePlayer
         }
     }
 
-    private void Drag(StageRun run, UITrayCards tray)
+    private void Drag(StageRun run)
     {
         _step++;
         if (_step <= DragFrames)
@@ -209,7 +245,7 @@ public sealed class BalancePlayer
         else if (_step > DragFrames + 4)
         {
             // A drop the placement refused leaves the card on the tray: that cell is not tried again for it.
-            if (tray.CardCount >= _cardsBefore)
+            if (_held() >= _cardsBefore)
             {
                 _refused.Add((_dragged, _target));
             }
