@@ -16,7 +16,8 @@ namespace Brindlemoor.Balance;
 /// takes the first tower card offered until he holds a handful of towers, then the first other card; he
 /// drags every tower card from the tray (press on the slot, drag, release over the cell, as a mouse does):
 /// the first towers go on the free cells beside the enemies' lanes that cover most of them (a mat on a
-/// lane), later cards merge into a standing tower of their kind where they can. The player without towers
+/// lane), later cards merge into a standing tower of their kind where they can; a cell that lost its tower
+/// is not built on again. On the boss's conveyor belt he drags the cards off the belt the same way. The player without towers
 /// takes the first card that is not a tower and never drags one. Neither steers the chef: he stays by the
 /// pot where he starts.
 /// </summary>
@@ -31,10 +32,15 @@ public sealed class BalancePlayer
     /// <summary>Towers the player builds before a card merges into one of its kind.</summary>
     public const int BuildFirst = 6;
 
+    /// <summary>Canvas x up to which a card's centre can be pressed (the screen is 1080 wide).</summary>
+    public const float ReachableWidth = 1000f;
+
     /// <summary>How far (in cells) from a cell the lanes count for a tower standing on it.</summary>
     public const float LaneReach = 3f;
 
     private readonly HashSet<(TowerType, Int2)> _refused = [];
+    private readonly HashSet<Int2> _standing = [];
+    private readonly HashSet<Int2> _lostAt = [];
     private int _step = -1;
     private Vector2 _from;
     private Vector2 _to;
@@ -155,7 +161,7 @@ public sealed class BalancePlayer
             pick(Choose(popup.Offer, PlacesTowers && Built() + (hud.trayCards?.NumberOfTowerCard ?? 0) < WantedTowers));
             return;
         }
-
+        NoteLostTowers();
         bool running = stage.gameState == StageController.GameplayState.Running;
         if (_step >= 0)
         {
@@ -192,6 +198,20 @@ public sealed class BalancePlayer
         }
     }
 
+    /// <summary>A cell whose tower was destroyed (the boss crushes what stands in its way) is not built on again.</summary>
+    private void NoteLostTowers()
+    {
+        if (GSystem.GetSystem<TowerSystem>() is not { } system || GSystem.GetSystem<MapSystem>() is not { } map)
+        {
+            return;
+        }
+
+        var now = new HashSet<Int2>(system.Towers.Select(t => map.GetGridPosition(t.Transform.Position)));
+        _lostAt.UnionWith(_standing.Where(c => !now.Contains(c)));
+        _standing.Clear();
+        _standing.UnionWith(now);
+    }
+
     /// <summary>Cards on the belt; one dragged off it leaves its slot or lowers its count.</summary>
     private static int BeltHolds(UIConveyorTrayCards belt) => belt.Cards.Sum(c => c.amount);
 
@@ -207,7 +227,8 @@ public sealed class BalancePlayer
             return;
         }
 
-        foreach (UICardOnTray slot in cards.Where(c => c.cardType == UICardType.Building))
+        // A card still gliding in from beyond the edge of the screen cannot be pressed yet.
+        foreach (UICardOnTray slot in cards.Where(c => c.cardType == UICardType.Building && SlotCentre(c).X < ReachableWidth))
         {
             TowerType type = slot.TowerType;
             (Int2 cell, bool merge)? target = Built() < BuildFirst && BuildCell(map, towers, type) is { } first ? (first, false)
@@ -292,7 +313,7 @@ public sealed class BalancePlayer
             {
                 var cell = new Int2(x, y);
                 // A mat is walked over: it goes on a lane; the other towers stand beside them.
-                if (lanes.ContainsKey(cell) != (type == TowerType.UrchinMat) || _refused.Contains((type, cell)))
+                if (lanes.ContainsKey(cell) != (type == TowerType.UrchinMat) || _refused.Contains((type, cell)) || _lostAt.Contains(cell))
                 {
                     continue;
                 }

@@ -129,7 +129,8 @@ public sealed class StageRun
 
         if (GameplayManager.Instance?.stageController is { } stage)
         {
-            stage.timeScale = WorldStepsPerFrame;
+            // Where the battle holds its speed at 1 (the boss fight, whose conveyor feeds cards on the clock), so does the run.
+            stage.timeScale = UIGameplay.Instance?.SpeedControl is { CanSpeedUp: false } ? 1 : WorldStepsPerFrame;
             if (stage.gameState == StageController.GameplayState.Running)
             {
                 Seconds += WorldStepsPerFrame * StageController.FixUpdateTime;
