@@ -11,7 +11,7 @@ namespace Brindlemoor.Ui.Collection;
 /// The selected hero or item beside the equipped one, each with its levels and stats; Equip makes the
 /// selected one the equipped one through the opener's action.
 /// </summary>
-public sealed class UIStorage_ComparisonPopup : UIBasePopupPanel
+public sealed class UIStorage_ComparisonPopup : UIBasePopupPanel, IComparisonPopup
 {
     public Button? equipBtn;
     public Button? closeBtn;
@@ -22,15 +22,21 @@ public sealed class UIStorage_ComparisonPopup : UIBasePopupPanel
 
     private bool _wired;
 
+    public Action? OnChangeEquip
+    {
+        get => onChangeEquip;
+        set => onChangeEquip = value;
+    }
+
     public static Template Template { get; } = new("UIStorage_ComparisonPopup", () =>
     {
         SceneObject root = UiKit.PanelRoot("UIStorage_ComparisonPopup");
         UIStorage_ComparisonPopup popup = root.AddComponent<UIStorage_ComparisonPopup>();
         SceneObject card = UiKit.PopupFrame(root, WeaponTexts.Get("ITEMINFO_COMPARE"), new Size(1000, 1760));
         popup.closeBtn = UiKit.Button(card, "CloseButton", "X", UiKit.Tomato, Anchor.TopRight.Sized(100, 100).Moved(-24, -24), null);
-        popup.currentBoard = UIComparision_Board.Build(card, "CurrentBoard", WeaponTexts.Get("ITEM_TAB_CURRENTEQUIP"), UiKit.Plum, Anchor.TopCenter.Sized(940, 740).Moved(0, -120));
-        UiKit.Picture(card, "Versus", "art/ui/crossed_swords.png", Anchor.TopCenter.Sized(90, 90).Moved(0, -850));
-        popup.selectedBoard = UIComparision_Board.Build(card, "SelectedBoard", WeaponTexts.Get("COMPARE_SELECTED"), UiKit.Basil, Anchor.TopCenter.Sized(940, 740).Moved(0, -930));
+        popup.currentBoard = UIComparision_Board.Build(card, "CurrentBoard", WeaponTexts.Get("ITEM_TAB_CURRENTEQUIP"), UiKit.Plum, Anchor.TopCenter.Sized(940, 700).Moved(0, -120));
+        UiKit.Picture(card, "Versus", "art/ui/crossed_swords.png", Anchor.TopCenter.Sized(90, 90).Moved(0, -822));
+        popup.selectedBoard = UIComparision_Board.Build(card, "SelectedBoard", WeaponTexts.Get("COMPARE_SELECTED"), UiKit.Basil, Anchor.TopCenter.Sized(940, 700).Moved(0, -900));
         popup.equipBtn = UiKit.Button(card, "EquipButton", WeaponTexts.Get("ITEMINFO_BUTTON_EQUIP"), UiKit.Tomato, Anchor.BottomCenter.Sized(420, 110).Moved(0, 30), null);
 
         // The equipped chef, animated, stands in the equipped board's frame when heroes are compared.
