@@ -51,11 +51,11 @@ public sealed class UICollectionCard : Component, EventListener<StorageEvent>
         card.lvlTxt = UiKit.Label(content, "Level", "01", w * 0.16f, UiKit.Ink, Anchor.TopRight.Sized(w * 0.5f, w * 0.2f).Moved(-w * 0.06f, -w * 0.03f), TextAnchor.MiddleRight);
         card.duplicatedSlider = UIInfo_DuplicatedSlider.Build(content, Anchor.BottomCenter.Sized(w * 0.62f, w * 0.13f).Moved(0, w * 0.06f));
         card.enhancementResult.enhanceInfo = UISlot_EnhanceInfo.Build(content, Anchor.TopLeft.Sized(w * 0.28f, w * 0.17f).Moved(w * 0.05f, -w * 0.05f));
-        Image ribbon = UiKit.Box(button.SceneObject, "NewRibbon", UiKit.Tomato, w * 0.07f, Anchor.TopLeft.Sized(w * 0.5f, w * 0.17f).Moved(-w * 0.08f, w * 0.06f));
+        Image ribbon = UiKit.Box(button.SceneObject, "NewRibbon", UiKit.Tomato, w * 0.07f, Anchor.TopCenter.Sized(w * 0.56f, w * 0.17f).Moved(0, w * 0.1f));
         ribbon.RaycastTarget = false;
         ribbon.OutlineColor = Color.White;
         ribbon.OutlineWidth = 4f;
-        UiKit.Label(ribbon.SceneObject, "Label", WeaponTexts.Get("ITEM_NEW_MARK"), w * 0.11f, Color.White, Anchor.Center.Sized(w * 0.5f, w * 0.17f));
+        UiKit.Label(ribbon.SceneObject, "Label", WeaponTexts.Get("ITEM_NEW_MARK"), w * 0.11f, Color.White, Anchor.Center.Sized(w * 0.56f, w * 0.17f));
         card.ribbon = ribbon.SceneObject;
         ribbon.SceneObject.SetActive(false);
         return card;

@@ -70,7 +70,7 @@ public sealed class UIComparision_Board : Component
         UIInfo_Above_TopInfo top = UiKit.Rect(area, "TopInfo", Anchor.TopCenter.Sized(920, 120)).SceneObject.AddComponent<UIInfo_Above_TopInfo>();
         top.nameItemTxt = UiKit.Label(top.SceneObject, "Name", string.Empty, 50f, UiKit.Ink, Anchor.TopRight.Sized(560, 70).Moved(-20, -22), TextAnchor.MiddleRight);
         top.itemTypeTxt = UiKit.Label(top.SceneObject, "Type", string.Empty, 32f, UiKit.SoftInk, Anchor.TopRight.Sized(560, 44).Moved(-20, -88), TextAnchor.MiddleRight);
-        top.rarityImg = UiKit.Picture(area, "Rarity", "art/ui/medal_3rd.png", Anchor.TopLeft.Sized(70, 70).Moved(30, -120));
+        top.rarityImg = UiKit.Picture(area, "Rarity", "art/ui/medal_3rd.png", Anchor.TopLeft.Sized(64, 64).Moved(340, -24));
         above.topInfo = top;
 
         UIInfo_Above_InfoDetail detail = area.AddComponent<UIInfo_Above_InfoDetail>();

@@ -22,11 +22,11 @@ public sealed partial class UIStorage_HeroSelectionPopup
         container.abovePart = above;
         container.underPart = UIInfo_Popup.BuildUnder(card, above.infoDetail, 690f, 640f, 6);
 
-        // Compare sits on the picture's corner.
-        popup.compareButton = UiKit.Button(card, "CompareButton", WeaponTexts.Get("ITEMINFO_COMPARE"), UiKit.Butter, Anchor.TopLeft.Sized(250, 84).Moved(60, -580), null);
+        // Compare sits under the description.
+        popup.compareButton = UiKit.Button(card, "CompareButton", WeaponTexts.Get("ITEMINFO_COMPARE"), UiKit.Butter, Anchor.TopLeft.Sized(260, 84).Moved(430, -585), null);
         above.infoDetail.compareBtn = popup.compareButton.SceneObject;
 
-        RectTransform listArea = UiKit.Rect(card, "HeroList", Anchor.TopCenter.Sized(940, 300).Moved(0, -1345));
+        RectTransform listArea = UiKit.Rect(card, "HeroList", Anchor.TopCenter.Sized(940, 300).Moved(0, -1335));
         UIHeroSelection_HeroList list = listArea.SceneObject.AddComponent<UIHeroSelection_HeroList>();
         list.selectionPopup = popup;
         list.obtainedTxt = UiKit.Label(listArea.SceneObject, "ObtainedTitle", string.Empty, 36f, UiKit.SoftInk, Anchor.TopLeft.Sized(420, 50).Moved(14, 0), TextAnchor.MiddleLeft);
@@ -54,7 +54,7 @@ public sealed partial class UIStorage_HeroSelectionPopup
 
     private static UIInfo_Button ActionButton(SceneObject card, string name, Color color, float x, out Text? label)
     {
-        Button button = UiKit.Button(card, name, string.Empty, color, Anchor.BottomCenter.Sized(300, 140).Moved(x, 30), null);
+        Button button = UiKit.Button(card, name, string.Empty, color, Anchor.BottomCenter.Sized(300, 136).Moved(x, 22), null);
         UIInfo_Button info = button.SceneObject.AddComponent<UIInfo_Button>();
         info.onColor = color;
         info.button = button;

@@ -48,6 +48,7 @@ public sealed partial class UIStorage_HeroSelectionPopup : UIBasePopupPanel, IHe
             return;
         }
 
+        EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.Storage));
         heroList?.ChangeEquippedHero(currentHero);
         container?.UpdateUpperPart();
         ShowCompare();

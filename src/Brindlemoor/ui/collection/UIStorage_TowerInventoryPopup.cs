@@ -74,7 +74,11 @@ public sealed partial class UIStorage_TowerInventoryPopup : UIBasePopupPanel, IT
         }
 
         PlayerData player = PlayerStorage.Instance.Data;
-        DeckRules.Place(player.CurrentEquipments, player.InventoryDatas, index, currentSelectedTower);
+        if (DeckRules.Place(player.CurrentEquipments, player.InventoryDatas, index, currentSelectedTower))
+        {
+            EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.Storage));
+        }
+
         OnEquipFinish();
         inventoryList?.InitContent();
         towerGroup?.Initial();

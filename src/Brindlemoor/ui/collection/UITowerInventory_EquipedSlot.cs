@@ -100,6 +100,7 @@ public sealed class UITowerInventory_EquipedSlot : Component
         }
 
         InitData(dropped.currentTowerType);
+        EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.Storage));
         dropped.OnEquipEvent?.Invoke();
     }
 
