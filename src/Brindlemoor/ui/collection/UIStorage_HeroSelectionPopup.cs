@@ -20,10 +20,17 @@ public sealed partial class UIStorage_HeroSelectionPopup : UIBasePopupPanel, IHe
 
     private bool _wired;
 
+    /// <summary>An enhancement or card level-up of a hero selected earlier in this opening.</summary>
+    private bool _changedEarlier;
+
+    /// <summary>True when something was enhanced or levelled up since the popup opened: closing it asks for an upload.</summary>
+    public bool HasUnsentChange => _changedEarlier || container is { OnDataChange: true };
+
     /// <summary>Fills the information and the list for <paramref name="heroType"/>.</summary>
     public void InitData(HeroType heroType)
     {
         Wire();
+        _changedEarlier = false;
         currentHero = heroType;
         container?.InitData(heroType);
         heroList?.InitData(heroType);
@@ -33,6 +40,8 @@ public sealed partial class UIStorage_HeroSelectionPopup : UIBasePopupPanel, IHe
     /// <summary>Another hero of the list selected: the information follows and the list moves its ring.</summary>
     public void UpdateState(HeroType heroType)
     {
+        // The information starts afresh for the next hero; a change to this one still goes up on close.
+        _changedEarlier |= container is { OnDataChange: true };
         currentHero = heroType;
         container?.InitData(heroType);
         heroList?.ChangeHeroSelection(heroType);
@@ -81,9 +90,14 @@ public sealed partial class UIStorage_HeroSelectionPopup : UIBasePopupPanel, IHe
     {
         LoadoutViews.RefreshStorage?.Invoke();
         LoadoutViews.ShowChef?.Invoke(PlayerStorage.Instance.Data.CurrentEquipments.hero);
-        if (container is { OnDataChange: true })
+        if (HasUnsentChange)
         {
-            container.OnDataChange = false;
+            _changedEarlier = false;
+            if (container is not null)
+            {
+                container.OnDataChange = false;
+            }
+
             BatchUpload.Request();
         }
 

@@ -92,6 +92,21 @@ public class HeroSelectionTests
         Assert.Equal(HeroType.JanitorCat, f.Player.CurrentEquipments.hero);
     }
 
+    [Fact]
+    public void AnEnhancementStillCountsForTheCloseAfterAnotherHeroIsSelected()
+    {
+        (MenuFixture f, UIStorage_HeroSelectionPopup popup) = Open(p => p.ResourceDatas.Gold = 100_000);
+        popup.UpdateState(HeroType.JanitorCat);
+        popup.container!.OnEnhance();
+        Assert.Equal(1, f.Player.InventoryDatas.heroDatas[HeroType.JanitorCat]!.enhancementLevel);
+
+        popup.UpdateState(HeroType.ChefCat);
+        Assert.False(popup.container.OnDataChange);
+        Assert.True(popup.HasUnsentChange);
+        popup.Close();
+        Assert.False(popup.HasUnsentChange);
+    }
+
     private static (MenuFixture, UIStorage_HeroSelectionPopup) Open(Action<PlayerData>? prepare = null)
     {
         MenuFixture f = MenuFixture.Start(p =>
