@@ -61,14 +61,18 @@ public static class MenuSceneBuilder
         views.topBar = BuildTopBar(safe.SceneObject);
         views.bottomBar = BuildBottomBar(safe.SceneObject, views);
         // The collection popups reach the menu chef and the storage view behind them through these.
-        LoadoutViews.ShowChef = views.heroView.ChangeCatAnim;
-        LoadoutViews.RefreshStorage = () =>
+        UISubView_HeroView chef = views.heroView;
+        LoadoutViews.Register(new LoadoutViews
         {
-            if (views.currentView == storage)
+            ShowChef = chef.ChangeCatAnim,
+            RefreshStorage = () =>
             {
-                storage.UpdateStorageInfo();
-            }
-        };
+                if (views.currentView == storage)
+                {
+                    storage.UpdateStorageInfo();
+                }
+            },
+        });
         views.mainmenuBGM = new SoundPlayData { clip = AudioTemplate.Music(AudioTemplate.MenuMusic), volume = 0.7f };
 
         // The scene's panel registry, made inactive so that its fields are set before it wakes.

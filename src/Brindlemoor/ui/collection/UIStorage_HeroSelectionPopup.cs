@@ -88,8 +88,8 @@ public sealed partial class UIStorage_HeroSelectionPopup : UIBasePopupPanel, IHe
     /// <summary>The close button: the storage view and the menu chef show the equipped hero; a change is uploaded.</summary>
     public void Close()
     {
-        LoadoutViews.RefreshStorage?.Invoke();
-        LoadoutViews.ShowChef?.Invoke(PlayerStorage.Instance.Data.CurrentEquipments.hero);
+        LoadoutViews.Refresh();
+        LoadoutViews.ShowChefOf(PlayerStorage.Instance.Data.CurrentEquipments.hero);
         if (HasUnsentChange)
         {
             _changedEarlier = false;

@@ -48,7 +48,7 @@ public sealed partial class UIStorage_TowerInventoryPopup : UIBasePopupPanel, IT
         HidePanel(() =>
         {
             onHide?.Invoke();
-            LoadoutViews.RefreshStorage?.Invoke();
+            LoadoutViews.Refresh();
         });
     }
 
