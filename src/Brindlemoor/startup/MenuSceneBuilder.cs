@@ -68,7 +68,7 @@ public static class MenuSceneBuilder
         GameplayPanels panels = registry.AddComponent<GameplayPanels>();
         RectTransform panelRoot = UiKit.Stretch(safe.SceneObject, "Panels");
         panels._safeArea = panelRoot;
-        panels._listPanel = [UISettingPopup.Template, UIGachaRewardPopup.Template, UINotEnoughCurrency.Template, UIPurchaseResult.Template, UIProcessingOrders.Template, UIKitchen_UpgradePopup.Template, UIInfo_Popup.Template, UIDailyTaskPopup.Template, UIDailyRewardPopup.Template, UITestPurchasePopup.Template, UITipBottlePopup.Template, UIBartenderOfferPanel.Template, UISushiOfferPanel.Template, UINoAdsOfferPanel.Template, UIHireRewardPanel.Template, UIRewardChancePopup.Template, UIRestaurant_PlayPopup.Template, UIChapter_SelectionPopup.Template, UISocialMedia.Template, UIAccountPanel.Template, UIAvatarPanel.Template];
+        panels._listPanel = [UISettingPopup.Template, UIGachaRewardPopup.Template, UINotEnoughCurrency.Template, UIPurchaseResult.Template, UIProcessingOrders.Template, UIKitchen_UpgradePopup.Template, UIInfo_Popup.Template, UIDailyTaskPopup.Template, UIDailyRewardPopup.Template, UITestPurchasePopup.Template, UITipBottlePopup.Template, UIBartenderOfferPanel.Template, UISushiOfferPanel.Template, UINoAdsOfferPanel.Template, UIHireRewardPanel.Template, UIRewardChancePopup.Template, UIRestaurant_PlayPopup.Template, UIChapter_SelectionPopup.Template, UISocialMedia.Template, UIAccountPanel.Template, UIAvatarPanel.Template, UILeaderboardPanel.Template, UIRankingRewardPanel.Template];
         registry.SetActive(true);
 
         var data = new SceneObject("MenudataManager");

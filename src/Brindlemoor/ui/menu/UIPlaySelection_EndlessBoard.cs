@@ -81,9 +81,8 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
             Anchor.TopCenter.Sized(420, 110).Moved(0, -870), board.ShowLeaderBoard, 44f);
         board.chapterBtn = PlayKit.Button(root, "ChapterButton", PlayKit.Restaurant, "PLAY_CHAPTERS", "Chapters", UiKit.Butter,
             Anchor.TopCenter.Sized(420, 110).Moved(0, -870), board.OpenChapterBook, 44f);
-        // The leaderboard panel is not part of this game yet, so its button stays hidden; the arrows step through
-        // the endless stages, so the chapter book (which lists campaign chapters only) is not offered here either.
-        board.leaderboardBtn.SceneObject.SetActive(false);
+        // The arrows step through the endless stages, so the chapter book (which lists campaign chapters only)
+        // is not offered here.
         board.chapterBtn.SceneObject.SetActive(false);
 
         board.enterBtn = PlayKit.Button(root, "EnterButton", PlayKit.Restaurant, "PLAY_ENTER", "Enter", UiKit.Basil,
@@ -152,6 +151,11 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         if (enterBtn is not null)
         {
             enterBtn.Interactable = stage is not null;
+        }
+
+        if (leaderboardBtn is not null)
+        {
+            leaderboardBtn.Interactable = stage is not null;
         }
 
         if (stage is null)
@@ -235,7 +239,6 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
 
     public override void HideBoard()
     {
-        leaderboardBtn?.SceneObject.SetActive(false);
         if (canvasGroup is not null)
         {
             MenuUtils.DeactiveCanvasGroup(canvasGroup);
@@ -273,8 +276,8 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         InitData();
     }
 
-    /// <summary>The leaderboard of the stage; the game has no leaderboard panel yet, so the button is hidden.</summary>
-    public void ShowLeaderBoard() => Debug.Log("The leaderboard panel is not part of this game yet.");
+    /// <summary>The leaderboard at the stage shown.</summary>
+    public void ShowLeaderBoard() => GameplayPanels.Instance?.ShowPanel<UILeaderboardPanel>()?.InitData(_currentIndex);
 
     public void OnEnterGameplay() => StageEntry.Enter(_currentRankedStage);
 
