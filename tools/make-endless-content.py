@@ -35,9 +35,9 @@ OPENING = [
     wave(stream("EnemyMobCreep", 3, 1, 9), delay=3),
     wave(stream("EnemyMobCreep", 2.5, 1, 10), later("EnemyMobCreep2", 4, 4, 1, 8)),
     wave(stream("EnemyMobCreep2", 3, 1, 12), later("EnemyMobMice", 5, 1, 3, 1)),
-    wave(stream("EnemyMobCreep3", 3, 1, 12), later("EnemyMobArcher", 4, 5, 1, 10)),
-    wave(stream("EnemyMobShield", 3.5, 1, 11), later("EnemyMobCreep", 3, 2, 2, 8)),
-    wave(stream("EnemyMobLeek", 3, 1, 12), later("EnemyMobMice", 6, 1, 4, 1)),
+    wave(stream("EnemyMobCreep2", 2.5, 1, 12), later("EnemyMobArcher", 4, 5, 1, 10)),
+    wave(stream("EnemyMobCreep", 2, 2, 11), later("EnemyMobArcher", 3, 4, 1, 8)),
+    wave(stream("EnemyMobCreep2", 2.5, 2, 12), later("EnemyMobMice", 6, 1, 4, 1)),
 ]
 
 EASY = [

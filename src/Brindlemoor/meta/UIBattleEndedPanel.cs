@@ -206,7 +206,7 @@ public sealed class UIBattleEndedPanel : UIBasePopupPanel, IBattleEndedPanel
         SceneObject root = UiKit.PanelRoot("UIBattleEndedPanel");
         UIBattleEndedPanel panel = root.AddComponent<UIBattleEndedPanel>();
         Image dim = UiKit.Stretch(root, "Dim").SceneObject.AddComponent<Image>();
-        dim.Color = new Color(0.1f, 0.06f, 0.08f, 0.78f);
+        dim.Color = new Color(0.1f, 0.06f, 0.08f, 0.9f);
         root.AddComponent<UIIntro_FadeIn>().ApplyTemplateDefaults();
         root.AddComponent<UIOutro_FadeOut>().ApplyTemplateDefaults();
 
@@ -230,8 +230,8 @@ public sealed class UIBattleEndedPanel : UIBasePopupPanel, IBattleEndedPanel
         RectTransform score = UiKit.Rect(root, "Score", Anchor.Center.Sized(800, 260).Moved(0, 130));
         UIBattleEnded_ScoreAnim scoreAnim = score.SceneObject.AddComponent<UIBattleEnded_ScoreAnim>();
         panel.scoreAnim = scoreAnim;
-        scoreAnim.icon = UiKit.Picture(score.SceneObject, "Icon", "art/ui/hourglass_done.png", Anchor.Center.Sized(170, 170).Moved(-260, 0));
-        scoreAnim.scoreText = UiKit.Label(score.SceneObject, "Text", string.Empty, 62f, Color.White, Anchor.Center.Sized(520, 220).Moved(UIBattleEnded_ScoreAnim.StartPosition.X, UIBattleEnded_ScoreAnim.StartPosition.Y), TextAnchor.MiddleLeft);
+        scoreAnim.icon = UiKit.Picture(score.SceneObject, "Icon", "art/ui/hourglass_done.png", Anchor.Center.Sized(170, 170).Moved(-300, 90));
+        scoreAnim.scoreText = UiKit.Label(score.SceneObject, "Text", string.Empty, 62f, Color.White, Anchor.Center.Sized(440, 220).Moved(UIBattleEnded_ScoreAnim.StartPosition.X, UIBattleEnded_ScoreAnim.StartPosition.Y));
         scoreAnim.scoreText.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
         scoreAnim.currenctScoreSFX = Sound("audio/ui_reward_pop.wav", 0.9f);
 

@@ -11,7 +11,7 @@ public sealed partial class UILeaderboardPanel
 {
     public const float CardWidth = 1000f;
     public const float CardHeight = 1780f;
-    public const float ListHeight = 760f;
+    public const float ListHeight = 870f;
 
     public static Template Template { get; } = new("UILeaderboardPanel", Build);
 
@@ -61,7 +61,7 @@ public sealed partial class UILeaderboardPanel
         panel.rankDetailRowParent = content;
         panel.emptyTxt = UiKit.Label(well.SceneObject, "Empty", string.Empty, 40f, UiKit.SoftInk, Anchor.Center.Sized(820, 200));
 
-        panel.yourRankRow = UIYourRankRow.Build(card, Anchor.TopCenter.Sized(950, 170).Moved(0, -1480));
+        panel.yourRankRow = UIYourRankRow.Build(card, Anchor.TopCenter.Sized(950, 170).Moved(0, -1590));
         panel.LeaderboardrowSFX = Sound("audio/ui_hire_flip.wav", 0.45f);
         panel.newRankPlacementSFX = Sound("audio/ui_hire_bell.wav", 0.9f);
         return root;

@@ -129,9 +129,14 @@ public sealed class UIRankingRewardRow : Component
         {
             bool shown = i < rewards.Count;
             uiRewards[i].SceneObject.SetActive(shown);
-            if (shown)
+            if (shown && rewards[i].reward is not null)
             {
                 uiRewards[i].SetData(rewards[i]);
+            }
+            else if (shown)
+            {
+                // A plain currency entry of the reward table is shown as the reward it grants.
+                uiRewards[i].SetData(rewards[i].GetRewardInfo().FirstOrDefault());
             }
         }
     }

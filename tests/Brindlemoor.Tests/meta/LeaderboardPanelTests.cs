@@ -159,6 +159,6 @@ public sealed class LeaderboardPanelTests
         table.InitRows(rank, stage);
 
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i == row), table.items.Select(i => i.IsHighlighted));
-        Assert.True(table.items[0].uiRewards[0].SceneObject.ActiveSelf);
+        Assert.Equal("500", table.items[0].uiRewards[0].numberText!.Value);
     }
 }

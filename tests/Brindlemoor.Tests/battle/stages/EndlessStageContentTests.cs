@@ -71,6 +71,8 @@ public class EndlessStageContentTests
             {
                 StageData data = Assert.IsType<StageData>(world.Data);
                 Assert.IsType<SOEndlessStage>(data.Waves);
+                // The new foes' introduction holds a few cards at most.
+                Assert.InRange(StageFeatures.NewIn(data).Count, 0, 3);
                 SceneObject built = StageWorldBuilder.Build(data);
                 Assert.IsType<RankedMapScript>(built.GetComponentInChildren<MapScript>(), exactMatch: false);
                 Assert.True(built.GetComponentInChildren<MapSystem>()!.ValidateMapContent(out string problem), problem);
