@@ -323,6 +323,13 @@ public sealed partial class UILeaderboardPanel : UIBasePopupPanel, ILeaderboardB
             return;
         }
 
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            // Closed before the result came: only the own row learns the new place.
+            yourRankRow.UpdateRank(newPlayerRank, newHighestWave);
+            return;
+        }
+
         if (newPlayerRank < c || c <= 0)
         {
             StopCoroutine(_climb);

@@ -179,7 +179,12 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         seasonTimer = StartCoroutine(UpdateEndSeasonTimmer(id));
         if (thumbnailImg is not null && stage.stageThumbnail is not null)
         {
+            // A kitchen's own picture fills the frame; the hourglass stands in for a stage without one.
             thumbnailImg.Sprite = stage.stageThumbnail;
+            if (thumbnailImg.Transform is RectTransform picture)
+            {
+                picture.SizeDelta = new System.Numerics.Vector2(560f, 350f);
+            }
         }
 
         string name = LocalizationHelper.TryGetLocalizedString(PlayKit.Restaurant, stage.stageName, out string text) && text.Length > 0 ? text : stage.stageName;
@@ -228,14 +233,10 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
                 yield break;
             }
 
-            seasonEndText?.SetPlainText(SeasonText(left));
+            seasonEndText?.SetPlainText(LeaderboardTexts.SeasonEndsIn(left));
             yield return new WaitForSecondsRealtime(1f);
         }
     }
-
-    /// <summary>Days, hours and minutes left: "1d 1h 1m ".</summary>
-    public static string SeasonText(TimeSpan left) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}d {1}h {2}m ", left.Days, left.Hours, left.Minutes);
 
     public override void HideBoard()
     {
@@ -299,6 +300,6 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
 
         rankText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_YOUR_RANK", "Your rank"));
         rankingPosText?.SetPlainText(string.Format(CultureInfo.InvariantCulture, "#{0}", entry.Rank + 1));
-        waveText?.SetPlainText(entry.Score.ToString(CultureInfo.InvariantCulture));
+        waveText?.SetPlainText(LeaderboardTexts.Wave((int)entry.Score));
     }
 }
