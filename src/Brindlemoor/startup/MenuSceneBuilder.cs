@@ -60,6 +60,19 @@ public static class MenuSceneBuilder
         views.heroView = BuildChef(safe.SceneObject);
         views.topBar = BuildTopBar(safe.SceneObject);
         views.bottomBar = BuildBottomBar(safe.SceneObject, views);
+        // The collection popups reach the menu chef and the storage view behind them through these.
+        UISubView_HeroView chef = views.heroView;
+        LoadoutViews.Register(new LoadoutViews
+        {
+            ShowChef = chef.ChangeCatAnim,
+            RefreshStorage = () =>
+            {
+                if (views.currentView == storage)
+                {
+                    storage.UpdateStorageInfo();
+                }
+            },
+        });
         views.mainmenuBGM = new SoundPlayData { clip = AudioTemplate.Music(AudioTemplate.MenuMusic), volume = 0.7f };
 
         // The scene's panel registry, made inactive so that its fields are set before it wakes.
@@ -68,7 +81,7 @@ public static class MenuSceneBuilder
         GameplayPanels panels = registry.AddComponent<GameplayPanels>();
         RectTransform panelRoot = UiKit.Stretch(safe.SceneObject, "Panels");
         panels._safeArea = panelRoot;
-        panels._listPanel = [UISettingPopup.Template, UIGachaRewardPopup.Template, UINotEnoughCurrency.Template, UIPurchaseResult.Template, UIProcessingOrders.Template, UIKitchen_UpgradePopup.Template, UIInfo_Popup.Template, UIDailyTaskPopup.Template, UIDailyRewardPopup.Template, UITestPurchasePopup.Template, UITipBottlePopup.Template, UIBartenderOfferPanel.Template, UISushiOfferPanel.Template, UINoAdsOfferPanel.Template, UIHireRewardPanel.Template, UIRewardChancePopup.Template, UIRestaurant_PlayPopup.Template, UIChapter_SelectionPopup.Template, UISocialMedia.Template, UIAccountPanel.Template, UIAvatarPanel.Template];
+        panels._listPanel = [UISettingPopup.Template, UIGachaRewardPopup.Template, UINotEnoughCurrency.Template, UIPurchaseResult.Template, UIProcessingOrders.Template, UIKitchen_UpgradePopup.Template, UIInfo_Popup.Template, UIDailyTaskPopup.Template, UIDailyRewardPopup.Template, UITestPurchasePopup.Template, UITipBottlePopup.Template, UIBartenderOfferPanel.Template, UISushiOfferPanel.Template, UINoAdsOfferPanel.Template, UIHireRewardPanel.Template, UIRewardChancePopup.Template, UIRestaurant_PlayPopup.Template, UIChapter_SelectionPopup.Template, UISocialMedia.Template, UIAccountPanel.Template, UIAvatarPanel.Template, UIStorage_TowerInventoryPopup.Template, UIStorage_HeroSelectionPopup.Template, UIStorage_ComparisonPopup.Template, UIStorage_ChangeHeroPopup.Template, UILeaderboardPanel.Template, UIRankingRewardPanel.Template];
         registry.SetActive(true);
 
         var data = new SceneObject("MenudataManager");
