@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Jobs;
@@ -41,6 +42,8 @@ public sealed class BalancePlayer
     private readonly HashSet<(TowerType, Int2)> _refused = [];
     private readonly HashSet<Int2> _standing = [];
     private readonly HashSet<Int2> _lostAt = [];
+    private readonly HashSet<UICardOnTray> _refusedSpells = [];
+    private UICardOnTray? _spell;
     private int _step = -1;
     private Vector2 _from;
     private Vector2 _to;
@@ -174,7 +177,7 @@ public sealed class BalancePlayer
         {
             if (PlacesTowers && running && !belt.IsPlacingCard)
             {
-                StartDrag(run, belt.Cards, () => BeltHolds(belt));
+                StartDrag(run, belt.Cards, () => BeltHolds(belt), castSpells: true);
             }
 
             return;
@@ -220,18 +223,32 @@ public sealed class BalancePlayer
             ? offer.FirstOrDefault(c => c is AddTowerCard) ?? offer[0]
             : offer.FirstOrDefault(c => c is not TowerCard) ?? offer[0];
 
-    private void StartDrag(StageRun run, IReadOnlyList<UICardOnTray> cards, Func<int> held)
+    private void StartDrag(StageRun run, IReadOnlyList<UICardOnTray> cards, Func<int> held, bool castSpells = false)
     {
         if (TowerManager.Instance is not { IsPlacing: false } towers || GSystem.GetSystem<MapSystem>() is not { } map || Camera.Main is not { } camera)
         {
             return;
         }
 
-        // A card still gliding in from beyond the edge of the screen cannot be pressed yet.
-        foreach (UICardOnTray slot in cards.Where(c => c.cardType == UICardType.Building && SlotCentre(c).X < ReachableWidth))
+        // A card still gliding in from beyond the edge of the screen cannot be pressed yet. On the belt the
+        // spells that come between the towers are cast on the chef's spot by the pot, where the enemies crowd.
+        foreach (UICardOnTray slot in cards.Where(c => SlotCentre(c).X < ReachableWidth))
         {
+            if (slot.cardType != UICardType.Building)
+            {
+                if (!castSpells || _refusedSpells.Contains(slot) || StageController.Instance?.Hero is not { } hero)
+                {
+                    continue;
+                }
+
+                StartPress(run, slot, held, camera.WorldToScreenPoint(hero.Transform.Position - GameplayUtils.UpFingerDistance));
+                _spell = slot;
+                return;
+            }
+
             TowerType type = slot.TowerType;
-            (Int2 cell, bool merge)? target = Built() < BuildFirst && BuildCell(map, towers, type) is { } first ? (first, false)
+            (Int2 cell, bool merge)? target = type != TowerType.UrchinMat && Boss() is { } boss && CellNear(map, towers, type, boss) is { } nearBoss ? (nearBoss, false)
+                : Built() < BuildFirst && BuildCell(map, towers, type) is { } first ? (first, false)
                 : MergeCell(map, towers, type) is { } m ? (m, true)
                 : BuildCell(map, towers, type) is { } b ? (b, false) : null;
             if (target is not { } t)
@@ -242,14 +259,20 @@ public sealed class BalancePlayer
             _dragged = type;
             _target = t.cell;
             _merging = t.merge;
-            _held = held;
-            _cardsBefore = held();
-            _from = SlotCentre(slot);
-            _to = camera.WorldToScreenPoint(map.GetWorldPosition(new Vector2(t.cell.x, t.cell.y)) - GameplayUtils.UpFingerDistance);
-            run.Driver.Input.Press(_from);
-            _step = 0;
+            _spell = null;
+            StartPress(run, slot, held, camera.WorldToScreenPoint(map.GetWorldPosition(new Vector2(t.cell.x, t.cell.y)) - GameplayUtils.UpFingerDistance));
             return;
         }
+    }
+
+    private void StartPress(StageRun run, UICardOnTray slot, Func<int> held, Vector2 to)
+    {
+        _held = held;
+        _cardsBefore = held();
+        _from = SlotCentre(slot);
+        _to = to;
+        run.Driver.Input.Press(_from);
+        _step = 0;
     }
 
     private void Drag(StageRun run)
@@ -266,11 +289,15 @@ public sealed class BalancePlayer
         else if (_step > DragFrames + 4)
         {
             // A drop the placement refused leaves the card on the tray: that cell is not tried again for it.
-            if (_held() >= _cardsBefore)
+            if (_held() >= _cardsBefore && _spell is { } spell)
+            {
+                _refusedSpells.Add(spell);
+            }
+            else if (_held() >= _cardsBefore)
             {
                 _refused.Add((_dragged, _target));
             }
-            else if (_merging)
+            else if (_merging && _spell is null)
             {
                 Merges++;
             }
@@ -299,6 +326,37 @@ public sealed class BalancePlayer
         }
 
         return null;
+    }
+
+    /// <summary>Where the boss stands, while one is on the field and can be hit.</summary>
+    private static Vector3? Boss() =>
+        GSystem.GetSystem<EnemySystem>()?.Entities.OfType<EnemyEntity>().FirstOrDefault(b => b is BossEntity or Boss1_15Entity && b.GetGComponentOrDerive<EnemyCollider>() is { untargetable: false })?.Transform.Position;
+
+    /// <summary>While a boss is up, the towers go on the free cell nearest to it (not where one was lost before).</summary>
+    private Int2? CellNear(MapSystem map, TowerManager towers, TowerType type, Vector3 boss)
+    {
+        Dictionary<Int2, int> lanes = Lanes(map);
+        Int2 at = map.GetGridPosition(boss);
+        Int2? best = null;
+        int bestDistance = int.MaxValue;
+        for (int y = 0; y < map.mapSize.y; y++)
+        {
+            for (int x = 0; x < map.mapSize.x; x++)
+            {
+                var cell = new Int2(x, y);
+                int d = ((x - at.x) * (x - at.x)) + ((y - at.y) * (y - at.y));
+                if (d >= bestDistance || lanes.ContainsKey(cell) || _refused.Contains((type, cell)) || _lostAt.Contains(cell)
+                    || towers.CheckIfPlaceIsValid([cell], false, type).Item1 != TowerManager.PlaceBuild)
+                {
+                    continue;
+                }
+
+                best = cell;
+                bestDistance = d;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>The free cell beside the lanes that reaches most of them, nearer the pot on a tie; none when no cell takes the tower.</summary>

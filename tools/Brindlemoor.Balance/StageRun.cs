@@ -130,10 +130,11 @@ public sealed class StageRun
         if (GameplayManager.Instance?.stageController is { } stage)
         {
             // Where the battle holds its speed at 1 (the boss fight, whose conveyor feeds cards on the clock), so does the run.
-            stage.timeScale = UIGameplay.Instance?.SpeedControl is { CanSpeedUp: false } ? 1 : WorldStepsPerFrame;
+            bool held = UIGameplay.Instance is { SpeedControl: { CanSpeedUp: false } } or { conveyorTrayCards: { IsSetUp: true, SceneObject.ActiveInHierarchy: true } };
+            stage.timeScale = held ? 1 : WorldStepsPerFrame;
             if (stage.gameState == StageController.GameplayState.Running)
             {
-                Seconds += WorldStepsPerFrame * StageController.FixUpdateTime;
+                Seconds += stage.timeScale * StageController.FixUpdateTime;
             }
         }
 
