@@ -42,14 +42,13 @@ public sealed class SkeletonState
         return entry;
     }
 
+    /// <summary>Empties every track; the tracks themselves stay for the next clips (a pooled body's next life).</summary>
     public void ClearTracks()
     {
         foreach (TrackSlot slot in _tracks)
         {
             RetireTrack(slot);
         }
-
-        _tracks.Clear();
     }
 
     public void ClearTrack(int track)
