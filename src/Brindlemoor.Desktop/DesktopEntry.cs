@@ -48,6 +48,7 @@ public static class DesktopEntry
             GameStartup.Register(host.Context.Scenes);
             host.Context.Scenes.SceneLoaded += LogSceneTime;
             host.Context.Scenes.LoadScene(GameScenes.Splash);
+            StressBattle.AddIfAsked();
             return host;
         });
     }
