@@ -65,7 +65,7 @@ public sealed class UIItemInventory_ItemSlot : Component, IDropHandler, EventLis
         holder.RaycastTarget = false;
         slot.emptySlot = empty.SceneObject;
 
-        Image remove = UiKit.Box(obj, "RemoveButton", UiKit.Tomato, 30f, Anchor.TopRight.Sized(64, 64).Moved(14, 14));
+        Image remove = UiKit.Box(obj, "RemoveButton", UiKit.Tomato, 30f, Anchor.BottomRight.Sized(62, 62).Moved(30, -30));
         remove.OutlineColor = Color.White;
         remove.OutlineWidth = 5f;
         Image cross = UiKit.Picture(remove.SceneObject, "Cross", "art/ui/minus.png", Anchor.Center.Sized(40, 40));

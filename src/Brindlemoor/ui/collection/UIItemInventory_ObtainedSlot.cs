@@ -221,7 +221,7 @@ public sealed class UIItemInventory_ObtainedSlot : Component, IPointerClickHandl
     public void OnBeginDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (isDragBlock || !canClick)
+        if (isDragBlock)
         {
             return;
         }
