@@ -92,6 +92,11 @@ public sealed class UIStorage_EquipTowerDeck : Component
             return;
         }
 
-        GameplayPanels.Instance.ShowPanelOf<ITowerDeckPopup>();
+        // The deck is drawn again once the editor has closed.
+        if (GameplayPanels.Instance.ShowPanelOf<ITowerDeckPopup>() is UIBasePopupPanel editor)
+        {
+            editor.OnClose -= ShowCurrentTowers;
+            editor.OnClose += ShowCurrentTowers;
+        }
     }
 }
