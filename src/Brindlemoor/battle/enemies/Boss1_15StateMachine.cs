@@ -244,6 +244,21 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
         }
     }
 
+    /// <summary>
+    /// Cuts a fight that has gone on too long short: from its first or second phase the boss changes to its last
+    /// one (and its drive to the pot) as if its health had fallen that far. False in any other state.
+    /// </summary>
+    public bool BeginFinalDrive()
+    {
+        if (_battleLost || _state is not (State.Stage1 or State.Stage2))
+        {
+            return false;
+        }
+
+        ChangeState(State.BeginStage3);
+        return true;
+    }
+
     private void ChangeState(State state)
     {
         _state = state;

@@ -13,7 +13,9 @@ namespace Brindlemoor.Battle.Stages;
 /// The stage script of stage 1-15, the boss's great kitchen. Besides the waves it marks the ground the boss
 /// will crush: from the first wave a striped area shows where it lands, from its landing the stretch it drives
 /// up and down, and for its last phase the lane down to the pot (the "WanringCrush" sprite, faded in by the boss).
-/// It also keeps the boss's drives on the floor of this map.
+/// It also keeps the boss's drives on the floor of this map, and gives the fight a clock: a boss still in its
+/// first or second phase <see cref="BossPatience"/> game seconds after landing starts its final drive, so a
+/// kitchen that cannot hurt it loses instead of holding out for ever.
 /// </summary>
 public sealed class Script1_15 : MapScript
 {
@@ -24,6 +26,9 @@ public sealed class Script1_15 : MapScript
 
     /// <summary>The warm red the warnings are drawn in, at the landing mark's strength.</summary>
     public static readonly Color WarningColour = new(0.96f, 0.36f, 0.24f, 0.6f);
+
+    /// <summary>Game seconds from the boss's landing to its final drive, unless its health gets it there first.</summary>
+    public const float BossPatience = 360f;
 
     /// <summary>A building's footprint: one cell, and a crusher that only touches its edge still crushes it.</summary>
     public const float FootprintSize = 1f;
@@ -39,6 +44,7 @@ public sealed class Script1_15 : MapScript
     private SpriteRenderer? _laneWarning;
     private Boss1_15Entity? _boss;
     private bool _bossSeen;
+    private float _bossTime;
     private Vector2[] _drive = [.. Boss1_15StateMachine.DriveTargets];
 
     /// <summary>The striped area over the cells the landing crushes; shown until the boss lands.</summary>
@@ -80,7 +86,18 @@ public sealed class Script1_15 : MapScript
     {
         base.GUpdate(deltaTime);
         UpdateMarks();
+        if (_boss?.GetGComponentOrDerive<Boss1_15StateMachine>() is { HasLanded: true } machine && !_boss.IsDead)
+        {
+            _bossTime += deltaTime;
+            if (_bossTime >= BossPatience)
+            {
+                machine.BeginFinalDrive();
+            }
+        }
     }
+
+    /// <summary>Game seconds since the boss landed.</summary>
+    public float BossTime => _bossTime;
 
     /// <summary>A warning shown now covers the cell: a player who reads the ground does not build there.</summary>
     public bool IsMarked(Int2 cell) =>
@@ -97,6 +114,7 @@ public sealed class Script1_15 : MapScript
 
         _boss = null;
         _bossSeen = false;
+        _bossTime = 0f;
         _drive = DriveTargets(map.mapSize);
         Vector2[] drive = _drive;
         float low = MathF.Min(drive[0].Y, drive[1].Y);

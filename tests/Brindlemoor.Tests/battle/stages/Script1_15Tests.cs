@@ -69,6 +69,43 @@ public class Script1_15Tests
     private static bool Standing(MapSystem map, TowerSystem towers, Int2 cell) =>
         towers.Towers.Any(o => map.GetGridPosition(o.Transform.Position) == cell);
 
+    [Fact]
+    public void A_boss_the_kitchen_cannot_hurt_starts_its_final_drive_when_its_patience_runs_out()
+    {
+        StageRun run = StageRun.Start(1, 15, BalancePlayer.NoTowers(), data =>
+        {
+            WaveInfo last = data.waves.waveInfos[^1];
+            last.progresses.RemoveAll(p => !p.isBoss);
+            data.waves.waveInfos.Clear();
+            data.waves.waveInfos.Add(last);
+        });
+        var script = (Script1_15)run.Script;
+        Boss1_15StateMachine? machine = null;
+        Assert.True(run.RunUntil(() => (machine = Boss()) is { CurrentState: Boss1_15StateMachine.State.Stage1 }, 60f), "the boss did not fight");
+        EnemyHitpoint hp = ((EnemyEntity)machine!.gEntity).Hitpoint!;
+        hp.isInvincible = true;
+
+        // Nothing it drops gets far: only the clock can end this fight.
+        bool Waited()
+        {
+            foreach (EnemyEntity dropped in GSystem.GetSystem<EnemySystem>()!.Entities.OfType<EnemyEntity>().Where(e => e is not Boss1_15Entity).ToList())
+            {
+                dropped.DestroyMe(new DamageData(), true, false);
+            }
+
+            return script.BossTime >= Script1_15.BossPatience - 5f;
+        }
+
+        Assert.True(run.RunUntil(Waited, run.Seconds + Script1_15.BossPatience + 30f), $"lost {run.Lost} at {script.BossTime:F0} s");
+        Assert.Equal(Boss1_15StateMachine.State.Stage1, machine.CurrentState);
+        Assert.True(run.RunUntil(() => machine.CurrentState == Boss1_15StateMachine.State.Stage3, run.Seconds + 30f), $"still {machine.CurrentState}");
+
+        // Its drive ends at the pot, and the battle with it.
+        run.RunToEnd(run.Seconds + 120f);
+        Assert.True(run.Lost);
+        Assert.False(run.Won);
+    }
+
     private static Boss1_15StateMachine? Boss() =>
         GSystem.GetSystem<EnemySystem>()!.Entities.OfType<Boss1_15Entity>().FirstOrDefault()?.GetGComponentOrDerive<Boss1_15StateMachine>();
 }
