@@ -172,17 +172,9 @@ public sealed class UIHeroSelection_InfoContainer : Component
         equipBtn?.AddListener(OnEquip);
         levelUp?.AddListener(OnCardLevelUp);
         enhanceBtn?.AddListener(OnEnhance);
-        SetText(enhancetxt, "ITEMINFO_BUTTON_ENHANCE");
-        SetText(evolvetxt, "ITEMINFO_BUTTON_EVOLVE");
-        SetText(equiptxt, "ITEMINFO_BUTTON_EQUIP");
+        WeaponTexts.Show(enhancetxt, "ITEMINFO_BUTTON_ENHANCE");
+        WeaponTexts.Show(evolvetxt, "ITEMINFO_BUTTON_EVOLVE");
+        WeaponTexts.Show(equiptxt, "ITEMINFO_BUTTON_EQUIP");
         Upgrade().LoadSounds();
-    }
-
-    private static void SetText(Text? text, string key)
-    {
-        if (text is not null)
-        {
-            text.Value = WeaponTexts.Get(key);
-        }
     }
 }

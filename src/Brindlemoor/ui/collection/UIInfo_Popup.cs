@@ -242,18 +242,10 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
         equipBtn?.AddListener(OnEquipItem);
         enhanceBtn?.AddListener(OnEnhance);
         levelUp?.AddListener(OnCardLevelUp);
-        SetText(enhanceBtnTxt, "ITEMINFO_BUTTON_ENHANCE");
-        SetText(evolveBtnTxt, "ITEMINFO_BUTTON_EVOLVE");
-        SetText(equipBtnTxt, "ITEMINFO_BUTTON_EQUIP");
-        SetText(currentEquipDecorTxt, "ITEM_TAB_CURRENTEQUIP");
+        WeaponTexts.Show(enhanceBtnTxt, "ITEMINFO_BUTTON_ENHANCE");
+        WeaponTexts.Show(evolveBtnTxt, "ITEMINFO_BUTTON_EVOLVE");
+        WeaponTexts.Show(equipBtnTxt, "ITEMINFO_BUTTON_EQUIP");
+        WeaponTexts.Show(currentEquipDecorTxt, "ITEM_TAB_CURRENTEQUIP");
         Upgrade().LoadSounds();
-    }
-
-    private static void SetText(Text? text, string key)
-    {
-        if (text is not null)
-        {
-            text.Value = WeaponTexts.Get(key);
-        }
     }
 }
