@@ -92,6 +92,16 @@ public sealed class UISlotLook
         enhancementResult.UpdateInfo();
     }
 
+    /// <summary>The frame of an empty slot: cream, edged in the plain card colour.</summary>
+    public void ShowBlank()
+    {
+        if (holderImg is not null)
+        {
+            holderImg.OutlineColor = UiKit.CardEdge;
+            holderImg.Color = UiKit.Cream;
+        }
+    }
+
     /// <summary>Redraws the enhancement badge (Gold may now suffice).</summary>
     public void RefreshBadge() => enhancementResult.UpdateInfo();
 

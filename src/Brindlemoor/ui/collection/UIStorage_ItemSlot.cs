@@ -97,11 +97,7 @@ public sealed class UIStorage_ItemSlot : UIStorage_EquipmentSlot, EventListener<
         {
             itemId = 0;
             ChangeSlotState(true);
-            if (look?.holderImg is { } holder)
-            {
-                holder.OutlineColor = UiKit.CardEdge;
-                holder.Color = UiKit.Cream;
-            }
+            look?.ShowBlank();
 
             return;
         }
