@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Meta;
+using Brindlemoor.Services;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
 
@@ -52,6 +53,9 @@ public class RankedLossTests
         MapSystem map = GSystem.GetSystem<MapSystem>()!;
         map.onEnemyReachGoal!(new SceneObject("Mouse").AddComponent<EnemyEntity>(), map.destination!.Transform, map.destination);
 
+        // The interstitial holds the game first; the board comes once it is over.
+        Assert.True(f.Driver.StepUntil(() => AdsHelper.IsBreakShowing, 6 * Second));
+        Assert.False(Panel<UILeaderboardPanel>().IsShowing);
         Assert.True(f.Driver.StepUntil(() => Panel<UILeaderboardPanel>().IsShowing, 8 * Second));
         Assert.Same(stage, Panel<UILeaderboardPanel>().CurrentStage);
         UIBattleEndedPanel result = Panel<UIBattleEndedPanel>();
