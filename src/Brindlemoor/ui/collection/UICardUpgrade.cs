@@ -46,6 +46,18 @@ public sealed class UICardUpgrade
     /// <summary>True while the level-up sequence plays.</summary>
     public bool IsLevellingUp => _levelUp is not null;
 
+    /// <summary>The player's Gold, which pays for enhancements.</summary>
+    public static int Gold => (PlayerStorage.Instance.SerializedObject as PlayerData)?.ResourceDatas?.GetResource(ResourceType.Gold) ?? 0;
+
+    /// <summary>Points the upgrade at the shown card's parts (they may be set after the owner is built); answers itself.</summary>
+    public UICardUpgrade Bind(UIInfo_UnderPart? underPart, UIInfo_AbovePart? abovePart, Image? mask)
+    {
+        UnderPart = underPart;
+        AbovePart = abovePart;
+        Mask = mask;
+        return this;
+    }
+
     /// <summary>Loads the sounds once.</summary>
     public void LoadSounds()
     {

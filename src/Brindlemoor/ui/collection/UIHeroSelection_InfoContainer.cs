@@ -97,7 +97,7 @@ public sealed class UIHeroSelection_InfoContainer : Component
         }
     }
 
-    public bool CanEnhance() => _heroController is not null && EnhancementRules.CanEnhance(_heroController.rarityData, currentData, Gold);
+    public bool CanEnhance() => _heroController is not null && EnhancementRules.CanEnhance(_heroController.rarityData, currentData, UICardUpgrade.Gold);
 
     public bool CanCardLevelUp() => _heroController is not null && HeroChoice.CanCardLevelUp(_heroController.levelUpData, currentData);
 
@@ -145,16 +145,7 @@ public sealed class UIHeroSelection_InfoContainer : Component
 
     protected override void OnDisable() => StopLevelUp();
 
-    private static int Gold => (PlayerStorage.Instance.SerializedObject as PlayerData)?.ResourceDatas?.GetResource(ResourceType.Gold) ?? 0;
-
-    private UICardUpgrade Upgrade()
-    {
-        _upgrade ??= new UICardUpgrade(this);
-        _upgrade.UnderPart = underPart;
-        _upgrade.AbovePart = abovePart;
-        _upgrade.Mask = mask;
-        return _upgrade;
-    }
+    private UICardUpgrade Upgrade() => (_upgrade ??= new UICardUpgrade(this)).Bind(underPart, abovePart, mask);
 
     private void StopLevelUp()
     {

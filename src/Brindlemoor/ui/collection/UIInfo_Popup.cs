@@ -135,7 +135,7 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
         }
     }
 
-    public bool CanEnhance() => EnhancementRules.CanEnhance(Kind.GetRarity(), currentData, Gold);
+    public bool CanEnhance() => EnhancementRules.CanEnhance(Kind.GetRarity(), currentData, UICardUpgrade.Gold);
 
     public bool CanCardLevelUp() => EnhancementRules.CanCardLevelUp(Kind.GetLevelUp(), currentData);
 
@@ -216,16 +216,7 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
 
     protected override void OnDisable() => StopLevelUp();
 
-    private static int Gold => (PlayerStorage.Instance.SerializedObject as PlayerData)?.ResourceDatas?.GetResource(ResourceType.Gold) ?? 0;
-
-    private UICardUpgrade Upgrade()
-    {
-        _upgrade ??= new UICardUpgrade(this);
-        _upgrade.UnderPart = underPart;
-        _upgrade.AbovePart = abovePart;
-        _upgrade.Mask = mask;
-        return _upgrade;
-    }
+    private UICardUpgrade Upgrade() => (_upgrade ??= new UICardUpgrade(this)).Bind(underPart, abovePart, mask);
 
     private void StopLevelUp() => Upgrade().Stop();
 
