@@ -1,0 +1,206 @@
+using System.Numerics;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Engine.Ui;
+using Brindlemoor.Storage;
+using Brindlemoor.Startup;
+using Brindlemoor.Tests.Ui.Menu;
+using Brindlemoor.Tutorials;
+using Brindlemoor.Ui.Menu;
+
+namespace Brindlemoor.Tests.Tutorials;
+
+[Collection(nameof(MenuViewRoutingTests))]
+public class MenuTutorialTests
+{
+    [Theory]
+    // stages cleared, player level, stages already recorded, the tutorial that starts, the records after asking
+    [InlineData(1, 1, "", "MenuAfter1_1Tutorial", "")]
+    [InlineData(1, 3, "", null, "1 2")] // past both skip levels: recorded, neither runs
+    [InlineData(2, 2, "1", "MenuAfter1_2Tutorial", "1")]
+    [InlineData(5, 5, "1 2", "MenuAfter1_5Tutorial_New", "1 2")]
+    [InlineData(5, 6, "1 2", null, "1 2 5")]
+    [InlineData(10, 11, "1 2 5", "MenuAfter1_10Tutorial_New", "1 2 5")] // the newer form skips only past 15
+    [InlineData(10, 16, "1 2 5", null, "1 2 5 10 15")]
+    [InlineData(15, 15, "1 2 5 10", "MenuAfter1_15Tutorial_New", "1 2 5 10")]
+    [InlineData(15, 15, "1 2 5 10 15", null, "1 2 5 10 15")]
+    public void TheFirstMenuTutorialWhoseStageIsClearedStartsAndThosePastTheirLevelAreRecorded(
+        int cleared, int level, string recorded, string? starts, string recordsAfter)
+    {
+        MenuFixture f = MenuFixture.Start(p =>
+        {
+            MenuFixture.ClearStages(p, cleared);
+            foreach (int stage in Stages(recorded))
+            {
+                p.ClearProgress.AddMenuTutorial(StageId(stage));
+            }
+        });
+        GameStorage.Instance.Data.SharePublicData.Level = level;
+        TutorialCollection collection = TutorialSetup.Install();
+
+        bool found = collection.GetCurrentMenuTutorial(out BaseTutorial? tutorial);
+
+        Assert.Equal(starts is not null, found);
+        Assert.Equal(starts, tutorial?.GetType().Name);
+        Assert.Equal(Stages(recordsAfter), f.Player.ClearProgress.clearMenuTutorial.Where(r => r.Value).Select(r => r.Key.y + 1).Order());
+    }
+
+    [Fact]
+    public void OutsideTheMenuNoMenuTutorialStarts()
+    {
+        MenuFixture.Start(p => MenuFixture.ClearStages(p, 1));
+        GameStorage.Instance.Data.SharePublicData.Level = 1;
+        EngineContext.Current.Scenes.Register(GameScenes.Empty, static _ => { });
+        EngineContext.Current.Scenes.LoadScene(GameScenes.Empty);
+
+        Assert.False(TutorialSetup.Install().GetCurrentMenuTutorial(out _));
+    }
+
+    [Fact]
+    public void TheKitchenWalkThroughTakesOnlyTheRaisedControlAndEndsOnThePlayView()
+    {
+        using var log = Debug.BeginCapture();
+        MenuFixture f = MenuFixture.Start(p =>
+        {
+            MenuFixture.ClearStages(p, 10);
+            p.ResourceDatas.FishCan = 1000;
+        });
+        int kitchenLevel = f.Player.KitchenDatas.Level;
+        MenuTutorial tutorial = StartCopy<MenuAfter1_10Tutorial_New>();
+        Assert.True(f.Menu.isInTutorial);
+        Assert.True(f.Player.ClearProgress.HasMenuTutorial(StageId(10)));
+
+        // The dim takes a tap beside the raised tab: the view stays.
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(f.Tab(ViewType.KitchenView).SceneObject) && tutorial.Hand is { IsTransitioning: false }, 120));
+        Tap(f, f.Tab(ViewType.ShopView).SceneObject);
+        Assert.Equal(ViewType.PlayView, f.Views.currentView!.viewType);
+        Tap(f, f.Tab(ViewType.KitchenView).SceneObject);
+        Assert.Equal(ViewType.KitchenView, f.Views.currentView!.viewType);
+
+        Assert.True(f.Driver.StepUntil(() => tutorial.Mascot is { IsTransitioning: false }, 120));
+        f.Driver.StepSeconds(1.2f);
+        Tap(f, new Vector2(540f, 960f));
+        UIKitchenView kitchen = f.Views.GetView<UIKitchenView>()!;
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(kitchen.upgradeButton!.SceneObject), 180));
+        Tap(f, kitchen.upgradeButton!.SceneObject);
+        UIKitchen_UpgradePopup popup = GameplayPanels.Instance!.GetPanel<UIKitchen_UpgradePopup>()!;
+        Assert.True(popup.IsShowing);
+
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Any(r => r.GetComponent<Button>() == popup.GetCanUpgradeRow()?.buyBtn), 180));
+        Tap(f, popup.GetCanUpgradeRow()!.buyBtn!.SceneObject);
+        Assert.Equal(kitchenLevel + 1, f.Player.KitchenDatas.Level);
+
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(popup.closeButton!.SceneObject), 180));
+        Tap(f, popup.closeButton!.SceneObject);
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(f.Tab(ViewType.PlayView).SceneObject), 180));
+        Tap(f, f.Tab(ViewType.PlayView).SceneObject);
+
+        // This menu has no leaderboard panel, so the walk-through ends on the play view and lets the popups open.
+        Assert.True(f.Driver.StepUntil(() => !tutorial.IsRunning, 180));
+        Assert.Equal(ViewType.PlayView, f.Views.currentView!.viewType);
+        Assert.False(f.Menu.isInTutorial);
+        Assert.Empty(tutorial.Raised);
+        Assert.Null(tutorial.Hand);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(typeof(MenuAfter1_1Tutorial), "no hat")]
+    [InlineData(typeof(MenuAfter1_15Tutorial), "kitchen is locked")]
+    [InlineData(typeof(MenuAfter1_15Tutorial_New), "hiring is locked")]
+    public void ATutorialWhoseMenuLacksWhatItNeedsIsRecordedAndSkippedWithThePopupsLetGo(Type kind, string reason)
+    {
+        using var log = Debug.BeginCapture();
+        MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 15));
+        SOUnlockFeatures locks = f.Info.Definitions.unlockFeatures!;
+        locks.lockInfos.RemoveAll(l => l.featureType is LockFeatureType.Kitchen or LockFeatureType.Hire);
+
+        MenuTutorial tutorial = StartCopy(kind);
+        f.Driver.Step(3);
+
+        Assert.True(f.Player.ClearProgress.HasMenuTutorial(tutorial.TriggerId!.Value));
+        Assert.Contains(reason, tutorial.StopReason, StringComparison.Ordinal);
+        Assert.False(tutorial.IsRunning);
+        Assert.False(f.Menu.isInTutorial);
+        Assert.Null(tutorial.Hand);
+        Assert.True(f.Driver.StepUntil(() => f.Menu.StartUpProgress > MenuManager.StartUpStep.Waiting, 120));
+    }
+
+    [Fact]
+    public void AStepWhoseTargetNeverComesEndsTheTutorialAndLowersWhatItRaised()
+    {
+        MenuFixture f = MenuFixture.Start(p =>
+        {
+            MenuFixture.ClearStages(p, 15);
+            p.KitchenDatas.Level = 10_000;
+        });
+        MenuTutorial tutorial = StartCopy<MenuAfter1_15Tutorial>();
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(f.Tab(ViewType.KitchenView).SceneObject) && tutorial.Hand is { IsTransitioning: false }, 120));
+        f.Views.OpenView(ViewType.KitchenView, -1);
+        Assert.True(f.Driver.StepUntil(() => tutorial.Mascot is { IsTransitioning: false }, 120));
+        f.Driver.StepSeconds(1.2f);
+        tutorial.Mascot!.OnTap();
+        UIKitchenView kitchen = f.Views.GetView<UIKitchenView>()!;
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(kitchen.upgradeButton!.SceneObject), 180));
+        kitchen.upgradeButton!.OnClick.Invoke();
+
+        Assert.True(f.Driver.StepUntil(() => !tutorial.IsRunning, 180));
+        Assert.Contains("no kitchen row", tutorial.StopReason, StringComparison.Ordinal);
+        Assert.Empty(tutorial.Raised);
+        Assert.Null(tutorial.Hand);
+        Assert.False(kitchen.upgradeButton.GetComponent<Canvas>()!.OverrideSorting);
+    }
+
+    [Fact]
+    public void LeavingTheMenuMidStepEndsTheTutorialWithoutTouchingTheNextMenu()
+    {
+        using var log = Debug.BeginCapture();
+        MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 15));
+        MenuTutorial tutorial = StartCopy<MenuAfter1_15Tutorial_New>();
+        Assert.True(f.Driver.StepUntil(() => tutorial.Hand is { IsTransitioning: false }, 120));
+        Assert.True(tutorial.IsRunning);
+
+        f.Driver.Context.Scenes.Register(GameScenes.Empty, static _ => { });
+        f.Driver.Context.Scenes.LoadScene(GameScenes.Empty);
+        f.Driver.Step(3);
+        Assert.False(tutorial.IsRunning);
+
+        f.Driver.Context.Scenes.LoadScene(GameScenes.Menu);
+        f.Driver.Step(2);
+        f.Menu.SetUp();
+        f.Driver.StepSeconds(2f);
+        Assert.False(f.Menu.isInTutorial);
+        Assert.Equal(ViewType.PlayView, f.Views.currentView!.viewType);
+        Assert.Null(f.Tab(ViewType.HireView).GetComponent<Canvas>());
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    private static MenuTutorial StartCopy<T>()
+        where T : MenuTutorial, new() => StartCopy(typeof(T));
+
+    private static MenuTutorial StartCopy(Type kind)
+    {
+        var template = (MenuTutorial)Activator.CreateInstance(kind)!;
+        var parent = new SceneObject("GameManager");
+        SceneObject.DontDestroyOnLoad(parent);
+        var copy = (MenuTutorial)template.CreateInstance(parent);
+        copy.StartTutorial();
+        return copy;
+    }
+
+    private static void Tap(MenuFixture f, SceneObject target) => Tap(f, TutorialHand.CentreOf(target) is var c ? new Vector2(c.X, c.Y) : default);
+
+    private static void Tap(MenuFixture f, Vector2 at)
+    {
+        f.Driver.Input.Press(at);
+        f.Driver.Step(2);
+        f.Driver.Input.Release();
+        f.Driver.Step(2);
+    }
+
+    private static IEnumerable<int> Stages(string list) => list.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse);
+
+    private static Int3 StageId(int stage) => new(0, stage - 1, 0);
+}
