@@ -64,7 +64,7 @@ public sealed class MenuAfter1_5Tutorial_New : MenuTutorial
         object? slot = InventorySlot(inventory, WeaponSlot);
         object? before = slot is null ? null : ShownId(slot);
         yield return DragToEquip(inventory, WeaponSlot, 1f, s => !Equals(ShownId(s), before), waitFirst: true);
-        foreach (SceneObject entry in AllObtained(inventory))
+        foreach (SceneObject entry in AllObtained(inventory, ScreenNames.ItemObtainedSlot))
         {
             Lower(entry);
         }

@@ -158,6 +158,12 @@ public abstract partial class MenuTutorial
             yield break;
         }
 
+        // A deck still under its lock takes no tap: the step is left out and the tutorial goes on.
+        if (DeckLocked())
+        {
+            yield break;
+        }
+
         yield return ShowHand();
         Raise(slot);
         ClickHint(slot, 0f, Right);
@@ -168,8 +174,7 @@ public abstract partial class MenuTutorial
         yield return ShowMascotStep(ReplaceTowerKey);
         yield return Wait(0.2f);
 
-        object? list = MenuTargets.Member(popup, "inventoryList");
-        SceneObject? source = FirstChild(MenuTargets.Member(list, "obtainedContent"));
+        SceneObject? source = FirstObtained(popup, ScreenNames.TowerObtainedSlot);
         object? target = MenuTargets.Entry(MenuTargets.Member(popup, "towerGroup"), "towerSlotList", DeckSlot);
         SceneObject? targetObject = MenuTargets.ObjectOf(target);
         if (source is null || targetObject is null)
@@ -266,6 +271,10 @@ public abstract partial class MenuTutorial
         return panel;
     }
 
+    /// <summary>True while the storage deck lies under its lock.</summary>
+    protected static bool DeckLocked() =>
+        MenuTargets.Member(MenuTargets.Find(StorageView, ScreenNames.BattleDeck), "lockMaskObj") is SceneObject { ActiveInHierarchy: true };
+
     /// <summary>The storage view's deck slot at <paramref name="index"/>, or null.</summary>
     protected static object? StorageDeckSlot(int index) =>
         MenuTargets.Entry(MenuTargets.Find(StorageView, ScreenNames.BattleDeck), "towerSlots", index);
@@ -276,28 +285,28 @@ public abstract partial class MenuTutorial
 
     protected static SceneObject? StorageView => Views?.GetView<UIStorageView>()?.SceneObject;
 
-    /// <summary>The first entry of a list's content (a transform, an object or a component holding one).</summary>
-    protected static SceneObject? FirstChild(object? content)
+    /// <summary>
+    /// The first owned entry an inventory popup lists: the first active child of its obtained list (on the
+    /// popup, or on its list part) that carries the entry class named <paramref name="slotTypeName"/>.
+    /// </summary>
+    protected static SceneObject? FirstObtained(UIBasePanel inventory, string slotTypeName) => AllObtained(inventory, slotTypeName).FirstOrDefault();
+
+    /// <summary>Every active owned entry of an inventory popup, in list order.</summary>
+    protected static IEnumerable<SceneObject> AllObtained(UIBasePanel inventory, string slotTypeName)
     {
-        SceneObject? parent = content switch
+        object? content = MenuTargets.Member(inventory, "obtainedContent") ?? MenuTargets.Member(MenuTargets.Member(inventory, "inventoryList"), "obtainedContent");
+        if (MenuTargets.ObjectOf(content) is not { } parent)
         {
-            Transform t => t.SceneObject,
-            _ => MenuTargets.ObjectOf(content),
-        };
-        if (parent is null)
-        {
-            return null;
+            yield break;
         }
 
-        foreach (SceneObject child in parent.Children)
+        foreach (SceneObject child in parent.Children.ToArray())
         {
-            if (child.ActiveSelf)
+            if (child.ActiveSelf && child.Components.Any(c => c.GetType().Name == slotTypeName))
             {
-                return child;
+                yield return child;
             }
         }
-
-        return null;
     }
 
     /// <summary>A tap on the dragged entry does nothing while the hint runs: only a drag works.</summary>

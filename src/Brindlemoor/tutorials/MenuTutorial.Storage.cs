@@ -60,17 +60,6 @@ public abstract partial class MenuTutorial
     protected static object? InventorySlot(UIBasePanel inventory, int index) =>
         MenuTargets.Entry(MenuTargets.Member(inventory, "equipmentGroup"), "itemSlotList", index);
 
-    /// <summary>The list of owned entries of an inventory popup (on the popup, or on its list part).</summary>
-    protected static SceneObject? FirstObtained(UIBasePanel inventory) =>
-        FirstChild(MenuTargets.Member(inventory, "obtainedContent") ?? MenuTargets.Member(MenuTargets.Member(inventory, "inventoryList"), "obtainedContent"));
-
-    /// <summary>Every owned entry of an inventory popup.</summary>
-    protected static IEnumerable<SceneObject> AllObtained(UIBasePanel inventory)
-    {
-        object? content = MenuTargets.Member(inventory, "obtainedContent") ?? MenuTargets.Member(MenuTargets.Member(inventory, "inventoryList"), "obtainedContent");
-        return MenuTargets.ObjectOf(content)?.Children ?? (IEnumerable<SceneObject>)[];
-    }
-
     /// <summary>
     /// The paw drags the first owned entry onto the inventory's equipped slot until <paramref name="done"/>
     /// holds for that slot; a tap on the entry does nothing meanwhile.
@@ -78,7 +67,7 @@ public abstract partial class MenuTutorial
     protected IEnumerator DragToEquip(UIBasePanel inventory, int slotIndex, float dragTime, Func<object, bool> done, bool waitFirst)
     {
         object? target = InventorySlot(inventory, slotIndex);
-        SceneObject? source = FirstObtained(inventory);
+        SceneObject? source = FirstObtained(inventory, ScreenNames.ItemObtainedSlot);
         if (MenuTargets.ObjectOf(target) is not { } targetObject)
         {
             Stop("the item inventory has no slot " + slotIndex);

@@ -166,7 +166,12 @@ public abstract partial class MenuTutorial : BaseTutorial
     /// <summary>Ends the steps here: what is raised goes down, the paw and the mascot go back, the popups may open.</summary>
     protected void Stop(string reason)
     {
-        StopReason ??= reason;
+        if (StopReason is not null)
+        {
+            return;
+        }
+
+        StopReason = reason;
         Debug.LogWarning("Menu tutorial " + GetType().Name + " ended at " + (CurrentStep ?? "its start") + ": " + reason);
     }
 
@@ -357,9 +362,11 @@ public abstract partial class MenuTutorial : BaseTutorial
     protected void Highlight(SceneObject target)
     {
         EnsureMask();
+
+        // Framed on the control's middle whatever its pivot (a corner-pinned close button included).
         if (target.Transform is RectTransform rect)
         {
-            highlightMaskPanel?.ShowSingle(rect, MaskTime);
+            highlightMaskPanel?.ShowSingle(TutorialHighlightMask.SizeOf(rect), TutorialHighlightMask.MiddleOf(rect), MaskTime);
         }
     }
 
@@ -478,7 +485,8 @@ public abstract partial class MenuTutorial : BaseTutorial
         Hand?.ShowDrag(TutorialHand.CentreOf(source), TutorialHand.CentreOf(target), 0f, Right, dragTime);
         if (source.Transform is RectTransform from && target.Transform is RectTransform to)
         {
-            highlightMaskPanel?.ShowDouble(from, to, MaskTime);
+            highlightMaskPanel?.ShowDouble(TutorialHighlightMask.SizeOf(from), TutorialHighlightMask.MiddleOf(from),
+                TutorialHighlightMask.SizeOf(to), TutorialHighlightMask.MiddleOf(to), MaskTime);
         }
 
         Hand?.AddMaskInMenu(highlightMaskPanel);
@@ -516,6 +524,10 @@ public abstract partial class MenuTutorial : BaseTutorial
         }
 
         Mascot = mascot;
+
+        // The mascot brings its own dim: the paw's clears meanwhile, so the screen does not darken twice.
+        TutorialHand? hand = Hand;
+        hand?.ChangeDimPanel(false);
         bool done = false;
         mascot.ShowPanel(null);
         mascot.IgnoreDimPanel(ignoreDim);
@@ -528,6 +540,11 @@ public abstract partial class MenuTutorial : BaseTutorial
 
         // A hide asked while the mascot still fades in waits for the fade, so the step waits for both.
         yield return new WaitUntil(() => done && !mascot.IsTransitioning);
+        if (hand is not null && ReferenceEquals(hand, Hand))
+        {
+            hand.ChangeDimPanel(hand.BlocksOutside);
+        }
+
         Mascot = null;
         Despawn(obj);
     }

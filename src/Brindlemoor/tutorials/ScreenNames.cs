@@ -4,7 +4,7 @@ namespace Brindlemoor.Tutorials;
 public static class ScreenNames
 {
     public const string ItemGroup = "UIStorage_ItemGroup";
-    public const string BattleDeck = "UIStorage_BattleDeck";
+    public const string BattleDeck = "UIStorage_EquipTowerDeck";
     public const string ItemInventoryPopup = "UIStorage_ItemInventoryPopup";
     public const string ItemObtainedSlot = "UIItemInventory_ObtainedSlot";
     public const string TowerInventoryPopup = "UIStorage_TowerInventoryPopup";
