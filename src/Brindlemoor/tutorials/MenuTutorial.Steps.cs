@@ -177,16 +177,21 @@ public abstract partial class MenuTutorial
         SceneObject? source = FirstObtained(popup, ScreenNames.TowerObtainedSlot);
         object? target = MenuTargets.Entry(MenuTargets.Member(popup, "towerGroup"), "towerSlotList", DeckSlot);
         SceneObject? targetObject = MenuTargets.ObjectOf(target);
-        if (source is null || targetObject is null)
+        if (targetObject is null)
         {
-            Stop("the tower inventory has no tower to drag or no third slot");
+            Stop("the tower inventory has no third slot");
             yield break;
         }
 
-        DisableTap(source, ScreenNames.TowerObtainedSlot);
-        object? before = MenuTargets.Member(target, "towerType");
-        yield return DragHint(source, targetObject, 1f, () => !Equals(MenuTargets.Member(target, "towerType"), before));
-        yield return Wait(0.2f);
+        // With no tower outside the deck there is nothing to swap in: the paw goes straight to the close button.
+        if (source is not null)
+        {
+            DisableTap(source, ScreenNames.TowerObtainedSlot);
+            object? before = MenuTargets.Member(target, "towerType");
+            yield return DragHint(source, targetObject, 1f, () => !Equals(MenuTargets.Member(target, "towerType"), before));
+            yield return Wait(0.2f);
+        }
+
         yield return CloseHint(MenuTargets.ButtonOf(MenuTargets.Member(popup, "exitBtn")));
         HideMask();
         ReturnHand();
