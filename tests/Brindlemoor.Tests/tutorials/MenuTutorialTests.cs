@@ -154,6 +154,39 @@ public class MenuTutorialTests
     }
 
     [Fact]
+    public void TheFreeHireIsArmedOnlyWhileThePawPointsAtItAndALevelledBallistaEndsTheTutorialThere()
+    {
+        MenuFixture f = MenuFixture.Start(p =>
+        {
+            MenuFixture.ClearStages(p, 15);
+            p.InventoryDatas.towerDatas[TowerType.Ballista]!.duplicateLevel = 1;
+        });
+        int diamonds = f.Player.ResourceDatas.Diamond;
+        MenuTutorial tutorial = StartCopy<MenuAfter1_15Tutorial_New>();
+        Assert.True(f.Menu.isInTutorial);
+        UIHireView hire = f.Views.GetView<UIHireView>()!;
+        Assert.NotEqual("0", hire.x10BtnText!.Value);
+
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(f.Tab(ViewType.HireView).SceneObject) && tutorial.Hand is { IsTransitioning: false }, 120));
+        Tap(f, f.Tab(ViewType.HireView).SceneObject);
+        Assert.True(f.Driver.StepUntil(() => tutorial.Mascot is { IsTransitioning: false }, 120));
+        Assert.Equal("0", hire.x10BtnText.Value);
+        f.Driver.StepSeconds(1.2f);
+        tutorial.Mascot!.OnTap();
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(hire.x10Btn!.SceneObject), 120));
+        int ballistas = f.Player.InventoryDatas.towerDatas[TowerType.Ballista]!.numberOfDuplicate;
+        Tap(f, hire.x10Btn!.SceneObject);
+
+        Assert.True(f.Driver.StepUntil(() => !tutorial.IsRunning, 60));
+        Assert.Null(tutorial.StopReason);
+        Assert.NotEqual("0", hire.x10BtnText.Value);
+        Assert.Equal(diamonds, f.Player.ResourceDatas.Diamond);
+        Assert.True(f.Player.InventoryDatas.towerDatas[TowerType.Ballista]!.numberOfDuplicate > ballistas);
+        Assert.False(f.Menu.isInTutorial);
+        Assert.Empty(tutorial.Raised);
+    }
+
+    [Fact]
     public void LeavingTheMenuMidStepEndsTheTutorialWithoutTouchingTheNextMenu()
     {
         using var log = Debug.BeginCapture();
