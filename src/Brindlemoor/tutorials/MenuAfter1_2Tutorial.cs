@@ -73,14 +73,7 @@ public sealed class MenuAfter1_2Tutorial : MenuTutorial
         yield return Wait(0.2f);
         yield return CloseInfoAndInventory(info, inventory);
 
-        yield return ShowHandBack();
         yield return GuideForTowerEquipment();
         yield return TutorialForPlay(fadeMaskOut: false);
-    }
-
-    // The deck step starts on the storage view again, once both popups have gone.
-    private static IEnumerator ShowHandBack()
-    {
-        yield return WaitView(ViewType.StorageView);
     }
 }
