@@ -507,6 +507,9 @@ public abstract partial class MenuTutorial : BaseTutorial
         Hand?.AddMaskInMenu(null);
         Hand?.HideDrag();
         HideMask();
+
+        // The list reuses its entries: one left raised would float above every later screen.
+        Lower(source);
     }
 
     /// <summary>The mascot says the text of <paramref name="key"/>, and the step waits until the player has tapped it away.</summary>
