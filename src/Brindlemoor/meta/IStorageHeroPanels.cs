@@ -23,4 +23,6 @@ public interface IUpgradeAllPopup
 /// <summary>The tower deck editor of the storage view.</summary>
 public interface ITowerDeckPopup
 {
+    /// <summary>Runs when the editor is closed (the opener shows the deck again).</summary>
+    Action? OnHideEvent { get; set; }
 }

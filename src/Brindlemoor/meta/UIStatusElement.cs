@@ -214,7 +214,7 @@ public class UIStatusElement : Component
     /// <summary>A label that is still a key of the stats table reads through the table.</summary>
     private static string LocalizedName(string name)
     {
-        if (!name.StartsWith("STATS_", StringComparison.Ordinal))
+        if (!name.StartsWith("STATS_", StringComparison.Ordinal) || !LocalizationHelper.HasTable(LocalizationHelper.TableID.Stats))
         {
             return name;
         }

@@ -47,10 +47,10 @@ public static class MenuSceneBuilder
         UIViewManager views = viewsObject.AddComponent<UIViewManager>();
         UIStorageView storage = UIStorageView.Build(viewsObject);
 
-        // The storage view's slots open their information through the collection's loadout reader, kept out of sight.
-        UILoadoutStrip strip = UILoadoutStrip.Build(MenuViewKit.Content(storage));
-        strip.SceneObject.SetActive(false);
-        StorageSlotInfo.Open = strip.OpenSlot;
+        // The collection screens draw the loadout on the storage view; the chef's card opens through it.
+        UIStorage_Loadout loadout = UIStorage_Loadout.Build(MenuViewKit.Content(storage));
+        storage.loadout = loadout;
+        StorageSlotInfo.Open = loadout.OpenSlot;
         UIKitchenView.Build(viewsObject);
         UIPlayView play = UIPlayView.Build(viewsObject);
         UIHireView.Build(viewsObject);
@@ -60,6 +60,19 @@ public static class MenuSceneBuilder
         views.heroView = BuildChef(safe.SceneObject);
         views.topBar = BuildTopBar(safe.SceneObject);
         views.bottomBar = BuildBottomBar(safe.SceneObject, views);
+        // The collection popups reach the menu chef and the storage view behind them through these.
+        UISubView_HeroView chef = views.heroView;
+        LoadoutViews.Register(new LoadoutViews
+        {
+            ShowChef = chef.ChangeCatAnim,
+            RefreshStorage = () =>
+            {
+                if (views.currentView == storage)
+                {
+                    storage.UpdateStorageInfo();
+                }
+            },
+        });
         views.mainmenuBGM = new SoundPlayData { clip = AudioTemplate.Music(AudioTemplate.MenuMusic), volume = 0.7f };
 
         // The scene's panel registry, made inactive so that its fields are set before it wakes.
@@ -68,7 +81,7 @@ public static class MenuSceneBuilder
         GameplayPanels panels = registry.AddComponent<GameplayPanels>();
         RectTransform panelRoot = UiKit.Stretch(safe.SceneObject, "Panels");
         panels._safeArea = panelRoot;
-        panels._listPanel = [UISettingPopup.Template, UIGachaRewardPopup.Template, UINotEnoughCurrency.Template, UIPurchaseResult.Template, UIProcessingOrders.Template, UIKitchen_UpgradePopup.Template, UIInfo_Popup.Template, UIDailyTaskPopup.Template, UIDailyRewardPopup.Template, UITestPurchasePopup.Template, UITipBottlePopup.Template, UIBartenderOfferPanel.Template, UISushiOfferPanel.Template, UINoAdsOfferPanel.Template, UIHireRewardPanel.Template, UIRewardChancePopup.Template, UIRestaurant_PlayPopup.Template, UIChapter_SelectionPopup.Template, UISocialMedia.Template, UIAccountPanel.Template, UIAvatarPanel.Template];
+        panels._listPanel = [UISettingPopup.Template, UIGachaRewardPopup.Template, UINotEnoughCurrency.Template, UIPurchaseResult.Template, UIProcessingOrders.Template, UIKitchen_UpgradePopup.Template, UIInfo_Popup.Template, UIDailyTaskPopup.Template, UIDailyRewardPopup.Template, UITestPurchasePopup.Template, UITipBottlePopup.Template, UIBartenderOfferPanel.Template, UISushiOfferPanel.Template, UINoAdsOfferPanel.Template, UIHireRewardPanel.Template, UIRewardChancePopup.Template, UIRestaurant_PlayPopup.Template, UIChapter_SelectionPopup.Template, UISocialMedia.Template, UIAccountPanel.Template, UIAvatarPanel.Template, UIStorage_TowerInventoryPopup.Template, UIStorage_HeroSelectionPopup.Template, UIStorage_ComparisonPopup.Template, UIStorage_ChangeHeroPopup.Template, UILeaderboardPanel.Template, UIRankingRewardPanel.Template, UIStorage_ItemInventoryPopup.Template, UIStorage_UpgradeAllPopup.Template];
         registry.SetActive(true);
 
         var data = new SceneObject("MenudataManager");

@@ -29,6 +29,14 @@ internal sealed class SceneFlowFixture
     /// </summary>
     public static SceneFlowFixture StartFirstBattle(IGameplayStage? stage = null)
     {
+        SceneFlowFixture f = StartMenuBeforeBattle();
+        f.Game.LoadGameplay(stage);
+        return f;
+    }
+
+    /// <summary>The booted menu with the real battle scene, the game's catalogue and fresh records, once its loading has ended.</summary>
+    public static SceneFlowFixture StartMenuBeforeBattle()
+    {
         SceneFlowFixture f = Start(GameScenes.Menu, prepare: d =>
         {
             d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
@@ -42,7 +50,6 @@ internal sealed class SceneFlowFixture
             }
         });
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
-        f.Game.LoadGameplay(stage);
         return f;
     }
 

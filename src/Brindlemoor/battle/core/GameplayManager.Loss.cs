@@ -8,6 +8,7 @@ using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
+using Brindlemoor.Services;
 
 namespace Brindlemoor.Battle.Core;
 
@@ -138,8 +139,36 @@ public sealed partial class GameplayManager
 
         yield return new WaitUntil(() => panelReady);
         IsLostForGood = true;
+        if (_stageInfo is RankedStage ranked)
+        {
+            yield return RankedLossRoutine(ranked);
+        }
+
         ILosePanel? panel = GameplayPanels.Instance?.ShowPanelOf<ILosePanel>();
         panel?.SetData(_stageInfo);
+    }
+
+    /// <summary>
+    /// The end of a leaderboard run: an interstitial, the stage's leaderboard, and a second later the result
+    /// panel above it, which posts the wave; once both are closed the lose panel follows.
+    /// </summary>
+    private IEnumerator RankedLossRoutine(RankedStage ranked)
+    {
+        AdsHelper.ShowInterstitial();
+        ILeaderboardBoard? board = GameplayPanels.Instance?.ShowPanelOf<ILeaderboardBoard>();
+        board?.InitData(ranked.stageId);
+        yield return new WaitForSecondsRealtime(1f);
+        IBattleEndedPanel? result = GameplayPanels.Instance?.ShowPanelOf<IBattleEndedPanel>();
+        if (result is not null)
+        {
+            result.OnUpdateLeaderBoard = (rank, wave) => board?.UpdateRankManual(rank, wave);
+            yield return new WaitUntil(() => !result.IsShowing);
+        }
+
+        if (board is not null)
+        {
+            yield return new WaitUntil(() => !board.IsShowing);
+        }
     }
 
     /// <summary>The pot's "attacked" look: a short shake.</summary>

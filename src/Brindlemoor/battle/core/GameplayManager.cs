@@ -296,6 +296,17 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         // The world reference arrives like an asset load: one frame later.
         yield return null;
         AssetReferenceStageController? reference = _stageInfo?.GetStageControllerReference();
+        if (_stageInfo is EndlessStage endless)
+        {
+            // Each season of an endless stage plays the next world of its pool.
+            bool ready = false;
+            endless.GetSeasonWorld(world =>
+            {
+                reference = world;
+                ready = true;
+            });
+            yield return new WaitUntil(() => ready);
+        }
         StageController? world = reference?.InstantiateStageController(SceneObject, false, true);
         if (world is null)
         {

@@ -75,27 +75,92 @@ public static partial class DefinitionLoader
         }
     }
 
+    /// <summary>
+    /// The rank-reward tables by name, each five ranges of 0-based ranks in the order of the reward table's
+    /// rows (first, second, third, fourth to ninth, tenth to ninety-ninth): a range [x, y] pays ranks x to y - 1.
+    /// </summary>
     private static void ReadRankRewards(Definitions defs, FieldReader root)
     {
-        int last = 0;
-        foreach (FieldReader r in root.Objects("rankRewards", nonEmpty: true))
+        foreach (FieldReader t in root.Objects("tables", nonEmpty: true))
         {
-            int[] range = r.IntArray("rankRange", 1, 1_000_000, nonEmpty: true);
-            if (range.Length != 2 || range[1] < range[0] || range[0] <= last)
+            string name = t.String("name");
+            var table = new SORankReward();
+            int last = 0;
+            List<FieldReader> ranges = t.Objects("rankRewards", nonEmpty: true);
+            if (ranges.Count != SORankReward.Rows)
             {
-                throw r.Error("rankRange", "must be [first, last] after the range before it");
+                throw t.Error("rankRewards", $"must hold {SORankReward.Rows} ranges, one per row of the reward table, not {ranges.Count}");
             }
 
-            last = range[1];
-            var rewards = new List<RewardInfo>();
-            foreach (FieldReader w in r.Objects("rewards", nonEmpty: true))
+            foreach (FieldReader r in ranges)
             {
-                rewards.Add(new RewardInfo { rewardType = w.Enum<RewardReceive.RewardType>("rewardType"), id = w.OptInt("id", 0, 0, 1000), amount = w.Int("amount", 1, 1_000_000) });
-                w.NoOtherFields();
+                int[] range = r.IntArray("rankRange", 0, 1_000_000, nonEmpty: true);
+                if (range.Length != 2 || range[1] <= range[0] || range[0] < last)
+                {
+                    throw r.Error("rankRange", "must be [first, past last] of 0-based ranks, after the range before it");
+                }
+
+                last = range[1];
+                var rewards = new List<RewardInfo>();
+                foreach (FieldReader w in r.Objects("rewards", nonEmpty: true))
+                {
+                    rewards.Add(new RewardInfo { rewardType = w.Enum<RewardReceive.RewardType>("rewardType"), id = w.OptInt("id", 0, 0, 1000), amount = w.Int("amount", 1, 1_000_000) });
+                    w.NoOtherFields();
+                }
+
+                table.rankRewards.Add(new SORankReward.RankReward { rankRange = new Int2(range[0], range[1]), rewards = rewards });
+                r.NoOtherFields();
             }
 
-            defs.rankRewards.rankRewards.Add(new SORankReward.RankReward { rankRange = new Int2(range[0], range[1]), rewards = rewards });
+            if (!defs.rankRewardTables.TryAdd(name, table))
+            {
+                throw t.Error("name", $"'{name}' names two tables");
+            }
+
+            t.NoOtherFields();
+        }
+    }
+
+    /// <summary>
+    /// The leaderboard stages, in the order the menus list them: an endless stage names its world pool (one
+    /// world per season, in a cycle) and its rank-reward table; its id is its place in the list.
+    /// </summary>
+    private static void ReadRankedStages(Definitions defs, FieldReader root)
+    {
+        var boards = new HashSet<string>(StringComparer.Ordinal);
+        List<FieldReader> list = root.Objects("rankedStages", nonEmpty: true);
+        for (int i = 0; i < list.Count; i++)
+        {
+            FieldReader r = list[i];
+            string board = r.String("leaderboardId");
+            if (!boards.Add(board))
+            {
+                throw r.Error("leaderboardId", $"'{board}' is the board of an earlier stage");
+            }
+
+            List<string> worlds = r.Strings("worlds", nonEmpty: true);
+            var pool = new AssetReferenceStageController[worlds.Count];
+            for (int w = 0; w < worlds.Count; w++)
+            {
+                pool[w] = StageWorlds.Find(worlds[w]) ?? throw r.Error($"worlds[{w}]", $"'{worlds[w]}' is not a stage world of this game ({string.Join(", ", StageWorlds.EndlessFileNames)})");
+            }
+
+            string table = r.String("rankRewards");
+            var stage = new EndlessStage
+            {
+                id = new Int3(-1, i, 0),
+                stageId = i,
+                name = r.String("name"),
+                stageName = r.String("nameKey"),
+                requiredLevel = r.Int("requiredLevel", 0, 1000),
+                meatCost = r.Int("meatCost", 0, defs.maxMeat),
+                _leaderboardId = board,
+                stageThumbnailPath = r.Has("thumbnail") ? r.Sprite("thumbnail") : string.Empty,
+                stageControllersPool = pool,
+                rankRewardData = defs.rankRewardTables.TryGetValue(table, out SORankReward? rewards) ? rewards : throw r.Error("rankRewards", $"'{table}' is not a table of data/rank-rewards.json"),
+            };
             r.NoOtherFields();
+            defs.stages.rankedStages.Add(stage);
         }
     }
 

@@ -27,6 +27,7 @@ public static partial class DefinitionLoader
         Read(defs, contentRoot, "unlock-features.json", r => ReadUnlockFeatures(defs, r));
         Read(defs, contentRoot, "rank-rewards.json", r => ReadRankRewards(defs, r));
         Read(defs, contentRoot, "game-information.json", r => ReadGameInformation(defs, r));
+        Read(defs, contentRoot, "ranked-stages.json", r => ReadRankedStages(defs, r));
         Read(defs, contentRoot, "battle-cards.json", r => ReadBattleCards(defs, r));
         Read(defs, contentRoot, "game-textures.json", r => ReadGameTextures(defs, r));
 

@@ -18,7 +18,8 @@ public sealed class Definitions
     public Dictionary<string, SOLevelUp> levelUps = new(StringComparer.Ordinal);
     public Dictionary<string, SOHeroExp> heroExps = new(StringComparer.Ordinal);
     public SOUnlockFeatures unlockFeatures = new();
-    public SORankReward rankRewards = new();
+    /// <summary>The rank-reward tables of the leaderboard stages, by name.</summary>
+    public Dictionary<string, SORankReward> rankRewardTables = new(StringComparer.Ordinal);
 
     public int restoreOneMeatAfterSec = 120;
     public int maxMeat = 60;

@@ -73,7 +73,7 @@ public abstract class StatusElement
     protected static string Localize(string key) => StatLabels.Get(key);
 
     /// <summary>A number in the current culture's general format, then the unit suffix.</summary>
-    protected string Format(float value) => value.ToString(CultureInfo.CurrentCulture) + endRef;
+    protected string Format(float value) => value.ToString("G7", CultureInfo.CurrentCulture) + endRef;
 
     protected string Format(int value) => value.ToString(CultureInfo.CurrentCulture) + endRef;
 }

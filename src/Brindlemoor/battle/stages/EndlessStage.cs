@@ -41,14 +41,22 @@ public class EndlessStage : RankedStage
     public AssetReferenceStageController? GetStageControllerReference(int seasonIndex) =>
         stageControllersPool.Length == 0 ? null : stageControllersPool[((seasonIndex % stageControllersPool.Length) + stageControllersPool.Length) % stageControllersPool.Length];
 
-    public override AssetReferenceStageController? GetStageControllerReference()
+    /// <summary>The first world of the pool; the battle asks <see cref="GetSeasonWorld"/>, which waits for the season.</summary>
+    public override AssetReferenceStageController? GetStageControllerReference() => GetStageControllerReference(0);
+
+    /// <summary>
+    /// The world of the running season: asks the leaderboard how many seasons have finished and answers with
+    /// that world of the pool (the first when the leaderboard cannot tell).
+    /// </summary>
+    public void GetSeasonWorld(Action<AssetReferenceStageController?> onReady)
     {
-        int season = 0;
-        if (Brindlemoor.Engine.Core.EngineContext.HasCurrent)
+        ArgumentNullException.ThrowIfNull(onReady);
+        if (Services.LeaderboardHelper.Instance is { } helper)
         {
-            Services.LeaderboardHelper.Instance?.GetLeaderboardVersionIndex(_leaderboardId, index => season = index);
+            helper.GetLeaderboardVersionIndex(_leaderboardId, index => onReady(GetStageControllerReference(index)));
+            return;
         }
 
-        return GetStageControllerReference(season);
+        onReady(GetStageControllerReference(0));
     }
 }

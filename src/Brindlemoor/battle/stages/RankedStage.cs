@@ -14,7 +14,15 @@ public class RankedStage : SOStageInfo
     public int requiredLevel;
 
     /// <summary>The stage's picture in the stage selection; none shows a kitchen picture instead.</summary>
-    public Sprite? stageThumbnail;
+    public Sprite? stageThumbnail
+    {
+        get => _stageThumbnail ??= stageThumbnailPath.Length > 0 && Brindlemoor.Engine.Core.EngineContext.HasCurrent ? Brindlemoor.Engine.Assets.SpriteLibrary.Get(stageThumbnailPath) : null;
+        set => _stageThumbnail = value;
+    }
+
+    /// <summary>The content path of <see cref="stageThumbnail"/>, or empty.</summary>
+    public string stageThumbnailPath = string.Empty;
+    private Sprite? _stageThumbnail;
     public string _leaderboardId = string.Empty;
     public AssetReferenceStageController? stageControllerReference;
 

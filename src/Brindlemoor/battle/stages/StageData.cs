@@ -23,6 +23,15 @@ public sealed class StageData
     public string thumbnail = string.Empty;
     public string[] rows = [];
     public SONormalStage waves = new();
+
+    /// <summary>The generated waves of an endless world (its opening waves are <see cref="waves"/>); none for a campaign stage.</summary>
+    public SOEndlessStage? endless;
+
+    /// <summary>The stage script the world carries when not the one of its name (the worlds of an endless pool share one).</summary>
+    public string? script;
+
+    /// <summary>The wave data the battle plays: the endless run's, else the fixed waves.</summary>
+    public BaseStageScript Waves => endless is null ? waves : endless;
     public List<RewardInfo> firstClear = [];
     public List<RewardInfo> normalClear = [];
     public RewardInfo? chapterReward;

@@ -64,13 +64,21 @@ public static class StageFeatures
         return EnemiesOf(stage).FindAll(k => !known.Contains(k));
     }
 
-    /// <summary>The kinds a stage of the running game's campaign introduces; a stage outside the campaign introduces its own kinds.</summary>
+    /// <summary>
+    /// The kinds a stage of the running game's campaign introduces; an endless world introduces those the
+    /// campaign never sent; any other stage its own kinds.
+    /// </summary>
     public static List<GameFeatureType> NewIn(StageData stage)
     {
         ArgumentNullException.ThrowIfNull(stage);
         StageCatalog? catalog = StageCatalog.Current;
         List<string> order = [.. StageWorlds.FileNames];
         int index = order.IndexOf(stage.name);
+        if (catalog is not null && stage.endless is not null)
+        {
+            return NewIn(stage, order.Select(catalog.Find).OfType<StageData>());
+        }
+
         if (catalog is null || index < 0)
         {
             return EnemiesOf(stage);

@@ -39,6 +39,16 @@ public static class StageFile
         CheckMap(r, data);
         data.rescueZone = ReadRescueZone(r, data);
         data.waves = ReadWaves(r);
+        if (r.Has("script"))
+        {
+            string script = r.String("script");
+            data.script = StageScripts.Names.Contains(script) ? script : throw r.Error("script", $"'{script}' is not a stage script of this game");
+        }
+
+        if (r.Has("endless"))
+        {
+            data.endless = ReadEndless(r.Object("endless"), data.waves);
+        }
         data.firstClear = [.. r.Objects("firstClear").Select(ReadReward)];
         data.normalClear = [.. r.Objects("normalClear").Select(ReadReward)];
         if (r.Has("chapterReward"))
@@ -222,7 +232,14 @@ public static class StageFile
     private static SONormalStage ReadWaves(FieldReader r)
     {
         var stage = new SONormalStage { enemyStatLevel = Level(r, "enemyStatLevel") };
-        foreach (FieldReader wave in r.Objects("waves", nonEmpty: true))
+        stage.waveInfos.AddRange(ReadWaveList(r, "waves", nonEmpty: true));
+        return stage;
+    }
+
+    private static List<WaveInfo> ReadWaveList(FieldReader r, string field, bool nonEmpty)
+    {
+        var list = new List<WaveInfo>();
+        foreach (FieldReader wave in r.Objects(field, nonEmpty))
         {
             var info = new WaveInfo
             {
@@ -235,10 +252,61 @@ public static class StageFile
             }
 
             wave.NoOtherFields();
-            stage.waveInfos.Add(info);
+            list.Add(info);
         }
 
+        return list;
+    }
+
+    /// <summary>
+    /// "endless": the generated waves of an endless world. The file's "waves" are its opening waves; then the
+    /// pools by stretch ("easy", "normal", "hard" with their counts, "expert" for ever after) and the boss
+    /// pools every "bossInterval" waves ("boss", then "lateBoss" from wave 33). Every pool a run can reach
+    /// must hold a wave.
+    /// </summary>
+    private static SOEndlessStage ReadEndless(FieldReader e, SONormalStage opening)
+    {
+        float[] step = e.FloatArray("statPerStep", 3, 0f, 100f);
+        var stage = new SOEndlessStage
+        {
+            randomSeed = unchecked((uint)e.Int("seed", 0, int.MaxValue)),
+            maxWeight = e.OptInt("maxWeight", 3, 1, 100),
+            stepPow = e.OptFloat("stepPow", 1.3f, 0.1f, 4f),
+            statPerStep = new EnemyStatLevel(step[0], step[1], step[2]),
+            capAtk = e.OptFloat("capAttack", 10f, 1f, 1000f),
+            capSpeed = e.OptFloat("capSpeed", 10f, 1f, 1000f),
+            _bossWaveInterval = e.OptInt("bossInterval", 0, 0, 100),
+            _easyWaveCount = e.OptInt("easyCount", 0, 0, 1000),
+            _normalWaveCount = e.OptInt("normalCount", 0, 0, 1000),
+            _hardWaveCount = e.OptInt("hardCount", 0, 0, 1000),
+            _initWaves = opening.waveInfos,
+        };
+        stage._easyWaves = Pool(e, "easy", stage._easyWaveCount > 0, "easyCount");
+        stage._normalWaves = Pool(e, "normal", stage._normalWaveCount > 0, "normalCount");
+        stage._hardWaves = Pool(e, "hard", stage._hardWaveCount > 0, "hardCount");
+        stage._expertWaves = Pool(e, "expert", true, null);
+        stage._bossWaves = Pool(e, "boss", stage._bossWaveInterval > 0, "bossInterval");
+        stage._bossChapter3Waves = Pool(e, "lateBoss", stage._bossWaveInterval > 0, "bossInterval");
+        e.NoOtherFields();
         return stage;
+    }
+
+    private static List<WaveInfo> Pool(FieldReader e, string field, bool reached, string? because)
+    {
+        if (!e.Has(field))
+        {
+            return reached
+                ? throw e.Error(field, because is null ? "is missing; the run plays it after the other pools, for ever" : $"is missing, but '{because}' sends the run to it")
+                : [];
+        }
+
+        List<WaveInfo> waves = ReadWaveList(e, field, nonEmpty: false);
+        if (reached && waves.Count == 0)
+        {
+            throw e.Error(field, because is null ? "must hold a wave; the run plays it after the other pools, for ever" : $"must hold a wave, since '{because}' sends the run to it");
+        }
+
+        return waves;
     }
 
     private static WaveProgress ReadStream(FieldReader e)

@@ -39,8 +39,8 @@ public static class StageWorldBuilder
         ArgumentNullException.ThrowIfNull(data);
         var root = new SceneObject("Stage " + data.name);
         StageController stage = root.AddComponent<StageController>();
-        MapScript script = StageScripts.AddTo(root, data.name);
-        script.currentStageData = data.waves;
+        MapScript script = StageScripts.AddTo(root, data.script ?? data.name);
+        script.currentStageData = data.Waves;
         script.numberOfCardsAtStart = data.numberOfCardsAtStart;
         script.enemyFeatures = StageFeatures.NewIn(data);
         stage.mapScript = script;

@@ -22,7 +22,10 @@ public static class StageWorlds
     public static IEnumerable<string> FileNames =>
         Enumerable.Range(1, Chapters).SelectMany(c => Enumerable.Range(1, StagesPerChapter).Select(i => $"Stage{c}-{i}"));
 
-    public static IEnumerable<string> Names => CodeWorlds.Keys.Concat(FileNames);
+    /// <summary>The worlds of the endless stages' pools: "Endless1-1" is the first world of the first endless kitchen.</summary>
+    public static IReadOnlyList<string> EndlessFileNames { get; } = ["Endless1-1", "Endless1-2", "Endless2-1", "Endless2-2", "Endless3-1", "Endless3-2"];
+
+    public static IEnumerable<string> Names => CodeWorlds.Keys.Concat(FileNames).Concat(EndlessFileNames);
 
     public static AssetReferenceStageController? Find(string name)
     {
@@ -31,6 +34,6 @@ public static class StageWorlds
             return new AssetReferenceStageController(template);
         }
 
-        return FileNames.Contains(name, StringComparer.Ordinal) || name == FirstBattle ? new AssetReferenceStageController(name) : null;
+        return FileNames.Contains(name, StringComparer.Ordinal) || EndlessFileNames.Contains(name, StringComparer.Ordinal) || name == FirstBattle ? new AssetReferenceStageController(name) : null;
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class UIInfo_Popup
         return root;
     });
 
-    private static UIInfo_Above_TopInfo BuildTop(SceneObject card)
+    internal static UIInfo_Above_TopInfo BuildTop(SceneObject card)
     {
         UIInfo_Above_TopInfo top = UiKit.Rect(card, "TopInfo", Anchor.TopCenter.Sized(980, 170)).SceneObject.AddComponent<UIInfo_Above_TopInfo>();
         top.nameItemTxt = card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true);
@@ -58,7 +58,7 @@ public sealed partial class UIInfo_Popup
         return top;
     }
 
-    private static UIInfo_Above_InfoDetail BuildDetail(SceneObject card)
+    internal static UIInfo_Above_InfoDetail BuildDetail(SceneObject card)
     {
         SceneObject area = UiKit.Rect(card, "InfoDetail", Anchor.TopCenter.Sized(920, 520).Moved(0, -170)).SceneObject;
         UIInfo_Above_InfoDetail detail = area.AddComponent<UIInfo_Above_InfoDetail>();
@@ -90,9 +90,10 @@ public sealed partial class UIInfo_Popup
         return detail;
     }
 
-    private static UIInfo_UnderPart BuildUnder(SceneObject card, UIInfo_Above_InfoDetail detail)
+    /// <summary>The two tabs and their groups, <paramref name="height"/> tall from <paramref name="top"/> down, with <paramref name="rows"/> stat rows.</summary>
+    internal static UIInfo_UnderPart BuildUnder(SceneObject card, UIInfo_Above_InfoDetail detail, float top = 700f, float height = 800f, int rows = StatRows)
     {
-        SceneObject area = UiKit.Rect(card, "UnderPart", Anchor.TopCenter.Sized(920, 800).Moved(0, -700)).SceneObject;
+        SceneObject area = UiKit.Rect(card, "UnderPart", Anchor.TopCenter.Sized(920, height).Moved(0, -top)).SceneObject;
         UIInfo_UnderPart under = area.AddComponent<UIInfo_UnderPart>();
         under.infoDetail = detail;
         under.infoTabs =
@@ -101,11 +102,11 @@ public sealed partial class UIInfo_Popup
             Tab(area, under, 1, 232f, ["ITEMINFO_TAB_UPGRADES", "ITEMINFO_TAB_CARDS"]),
         ];
 
-        Image statsBack = UiKit.Box(area, "StatusGroup", new Color(1f, 1f, 1f, 0.35f), 32f, Anchor.TopCenter.Sized(920, 690).Moved(0, -108));
+        Image statsBack = UiKit.Box(area, "StatusGroup", new Color(1f, 1f, 1f, 0.35f), 32f, Anchor.TopCenter.Sized(920, height - 110).Moved(0, -108));
         statsBack.RaycastTarget = false;
         UIInfo_StatusGroup stats = statsBack.SceneObject.AddComponent<UIInfo_StatusGroup>();
         stats.canvas = statsBack.SceneObject.AddComponent<CanvasGroup>();
-        for (int i = 0; i < StatRows; i++)
+        for (int i = 0; i < rows; i++)
         {
             SceneObject row = UIStatusElement.Template.Instantiate(statsBack.SceneObject);
             Anchor.TopCenter.Sized(840, UIStatusElement.RowHeight - 8f).Moved(0, -14 - (i * 84)).ApplyTo((RectTransform)row.Transform);
@@ -114,7 +115,7 @@ public sealed partial class UIInfo_Popup
 
         under.statusGroup = stats;
 
-        RectTransform list = UiKit.Rect(area, "SkillGroup", Anchor.TopCenter.Sized(920, 690).Moved(0, -108));
+        RectTransform list = UiKit.Rect(area, "SkillGroup", Anchor.TopCenter.Sized(920, height - 110).Moved(0, -108));
         UIInfo_SkillGroup skills = list.SceneObject.AddComponent<UIInfo_SkillGroup>();
         skills.canvas = list.SceneObject.AddComponent<CanvasGroup>();
         Image hit = list.SceneObject.AddComponent<Image>();

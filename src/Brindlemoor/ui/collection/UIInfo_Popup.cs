@@ -16,7 +16,7 @@ namespace Brindlemoor.Ui.Collection;
 /// the player enhances it with Gold and levels its card up with duplicates. Every change is made on the
 /// stored record at once; closing the popup after a change asks for a cloud upload.
 /// </summary>
-public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup
+public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroInfoPopup
 {
     public UIInfo_UnderPart? underPart;
     public UIInfo_AbovePart? abovePart;
@@ -82,6 +82,19 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup
         OnCompare = null;
         UpdateContent();
         underPart?.ForceOnStart();
+    }
+
+    /// <summary>The hero's information with its stored record, no upgrade buttons; <paramref name="onClosed"/> runs on close.</summary>
+    public void ShowHeroInfoOnly(HeroType hero, Action? onClosed)
+    {
+        if (GameInformation.Instance?.heroCollection.TryGet(hero, out SOHeroController? controller) != true || controller is null)
+        {
+            return;
+        }
+
+        ShowInfo(InfoType.Hero, controller, PlayerStorage.Instance.Data.InventoryDatas.heroDatas[hero]);
+        Callback = onClosed;
+        SetOnlyInfo();
     }
 
     public void SetOnlyInfo()

@@ -81,9 +81,8 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
             Anchor.TopCenter.Sized(420, 110).Moved(0, -870), board.ShowLeaderBoard, 44f);
         board.chapterBtn = PlayKit.Button(root, "ChapterButton", PlayKit.Restaurant, "PLAY_CHAPTERS", "Chapters", UiKit.Butter,
             Anchor.TopCenter.Sized(420, 110).Moved(0, -870), board.OpenChapterBook, 44f);
-        // The leaderboard panel is not part of this game yet, so its button stays hidden; the arrows step through
-        // the endless stages, so the chapter book (which lists campaign chapters only) is not offered here either.
-        board.leaderboardBtn.SceneObject.SetActive(false);
+        // The arrows step through the endless stages, so the chapter book (which lists campaign chapters only)
+        // is not offered here.
         board.chapterBtn.SceneObject.SetActive(false);
 
         board.enterBtn = PlayKit.Button(root, "EnterButton", PlayKit.Restaurant, "PLAY_ENTER", "Enter", UiKit.Basil,
@@ -154,6 +153,11 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
             enterBtn.Interactable = stage is not null;
         }
 
+        if (leaderboardBtn is not null)
+        {
+            leaderboardBtn.Interactable = stage is not null;
+        }
+
         if (stage is null)
         {
             chapterNameTxt?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_NONE", "No endless kitchen yet"));
@@ -175,7 +179,12 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         seasonTimer = StartCoroutine(UpdateEndSeasonTimmer(id));
         if (thumbnailImg is not null && stage.stageThumbnail is not null)
         {
+            // A kitchen's own picture fills the frame; the hourglass stands in for a stage without one.
             thumbnailImg.Sprite = stage.stageThumbnail;
+            if (thumbnailImg.Transform is RectTransform picture)
+            {
+                picture.SizeDelta = new System.Numerics.Vector2(560f, 350f);
+            }
         }
 
         string name = LocalizationHelper.TryGetLocalizedString(PlayKit.Restaurant, stage.stageName, out string text) && text.Length > 0 ? text : stage.stageName;
@@ -224,18 +233,13 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
                 yield break;
             }
 
-            seasonEndText?.SetPlainText(SeasonText(left));
+            seasonEndText?.SetPlainText(LeaderboardTexts.SeasonEndsIn(left));
             yield return new WaitForSecondsRealtime(1f);
         }
     }
 
-    /// <summary>Days, hours and minutes left: "1d 1h 1m ".</summary>
-    public static string SeasonText(TimeSpan left) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}d {1}h {2}m ", left.Days, left.Hours, left.Minutes);
-
     public override void HideBoard()
     {
-        leaderboardBtn?.SceneObject.SetActive(false);
         if (canvasGroup is not null)
         {
             MenuUtils.DeactiveCanvasGroup(canvasGroup);
@@ -273,8 +277,8 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         InitData();
     }
 
-    /// <summary>The leaderboard of the stage; the game has no leaderboard panel yet, so the button is hidden.</summary>
-    public void ShowLeaderBoard() => Debug.Log("The leaderboard panel is not part of this game yet.");
+    /// <summary>The leaderboard at the stage shown.</summary>
+    public void ShowLeaderBoard() => GameplayPanels.Instance?.ShowPanel<UILeaderboardPanel>()?.InitData(_currentIndex);
 
     public void OnEnterGameplay() => StageEntry.Enter(_currentRankedStage);
 
@@ -296,6 +300,6 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
 
         rankText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_YOUR_RANK", "Your rank"));
         rankingPosText?.SetPlainText(string.Format(CultureInfo.InvariantCulture, "#{0}", entry.Rank + 1));
-        waveText?.SetPlainText(entry.Score.ToString(CultureInfo.InvariantCulture));
+        waveText?.SetPlainText(LeaderboardTexts.Wave((int)entry.Score));
     }
 }

@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Meta;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -20,7 +21,7 @@ public sealed partial class UIPlayView : UIViewBase
     public Button? playButton;
     public Text? nextStageTxt;
 
-    /// <summary>The leaderboard's lock widget; it stays hidden until the game has a leaderboard panel.</summary>
+    /// <summary>The leaderboard's lock widget.</summary>
     public UILockFeature? leaderboardLock;
 
     public override ViewType viewType => ViewType.PlayView;
@@ -77,8 +78,6 @@ public sealed partial class UIPlayView : UIViewBase
         view.notify_Dots = dots;
         view.leaderboardLock = locks.First(l => l.lockFeatureType == LockFeatureType.Leaderboard);
 
-        // The leaderboard panel is not part of this game yet: its button is kept (menu tutorials point at it) but hidden.
-        view.leaderboardLock.SceneObject.SetActive(false);
         // Without any page set in the service settings the social popup would be empty: its button is not offered.
         locks.First(l => l.lockFeatureType == LockFeatureType.SocialMedia).SceneObject.SetActive(UISocialMedia.AnyPageSet);
         view.offerSlot = UiKit.Rect(content, "OfferSlot", Anchor.TopRight.Sized(UIOfferTrigger.Size, UIOfferTrigger.Size + 70).Moved(-40, -850)).SceneObject;
@@ -174,8 +173,9 @@ public sealed partial class UIPlayView : UIViewBase
 
     public void OnTipBoxClick() => OpenTipBox();
 
-    /// <summary>The leaderboard; its button is hidden while the game has no leaderboard panel.</summary>
-    public void OnLeaderboardClick() => Debug.Log("The leaderboard panel is not part of this game yet.");
+    /// <summary>The leaderboard at the newest endless kitchen the player may enter.</summary>
+    public void OnLeaderboardClick() =>
+        GameplayPanels.Instance?.ShowPanel<UILeaderboardPanel>()?.InitData(GameCatalog.Stages.GetNewestEndlessStage());
 
     public void OnSocialClick() => GameplayPanels.Instance?.ShowPanel<UISocialMedia>();
 }

@@ -19,7 +19,7 @@ public enum HeroViewState
 /// The equipped chef standing above the menu views. It follows the views: in its place over the kitchen
 /// and play views, raised over the storage view, faded out over the hire and shop views.
 /// </summary>
-public sealed class UISubView_HeroView : Component
+public sealed class UISubView_HeroView : Component, EventListener<LoadoutChangedEvent>
 {
     public const float NormalY = -225f;
     public const float StorageY = -85f;
@@ -90,8 +90,29 @@ public sealed class UISubView_HeroView : Component
         });
     }
 
-    /// <summary>Re-dresses the chef after a loadout change.</summary>
-    public void OnHeroChangeSkin() => _uiHeroAnimation?.CurrentHeroAnimator?.UpdateHeroEquipments();
+    /// <summary>Re-dresses the chef after a loadout change; a change of hero puts the new hero's chef in place first.</summary>
+    public void OnHeroChangeSkin()
+    {
+        if (_uiHeroAnimation is null)
+        {
+            return;
+        }
+
+        HeroType equipped = Storage.PlayerStorage.Instance.Data.CurrentEquipments.hero;
+        if (_uiHeroAnimation.isActive && _uiHeroAnimation.currentHero != equipped)
+        {
+            _uiHeroAnimation.OnChangeCat(equipped);
+        }
+
+        _uiHeroAnimation.CurrentHeroAnimator?.UpdateHeroEquipments();
+    }
+
+    /// <summary>Whatever screen changed the loadout, the chef wears it at once.</summary>
+    public void OnEventTrigger(LoadoutChangedEvent eventType) => OnHeroChangeSkin();
+
+    protected override void OnEnable() => EventManager.AddListener<LoadoutChangedEvent>(this);
+
+    protected override void OnDisable() => EventManager.RemoveListener<LoadoutChangedEvent>(this);
 
     /// <summary>Puts a chef of another hero type in place of the current one.</summary>
     public void ChangeCatAnim(HeroType heroType) => _uiHeroAnimation?.OnChangeCat(heroType);

@@ -10,6 +10,7 @@ public class StatusElementTests
     [InlineData(1.5f, 20f, "1.8 /s", "STATS_ATTACK_SPEED")]
     [InlineData(0f, 20f, "20%", "% STATS_ATTACK_SPEED")]
     [InlineData(2f, 0f, "2 /s", "STATS_ATTACK_SPEED")]
+    [InlineData(2f, 15f, "2.3 /s", "STATS_ATTACK_SPEED")] // 2.3000002 in float sums: no noise digits
     public void AttackSpeedRowFoldsTheBonusOrShowsItInPercent(float speed, float bonus, string value, string label)
     {
         using var culture = new InvariantCultureScope();

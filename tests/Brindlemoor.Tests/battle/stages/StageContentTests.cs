@@ -39,7 +39,7 @@ public class StageContentTests
     {
         HeadlessDriver d = HeadlessDriver.Create();
         var catalog = new StageCatalog(d.Context.ContentRoot);
-        Assert.Equal(StageWorlds.FileNames.Append(StageWorlds.FirstBattle).Order(StringComparer.Ordinal), catalog.Names.Order(StringComparer.Ordinal));
+        Assert.Equal(StageWorlds.FileNames.Concat(StageWorlds.EndlessFileNames).Append(StageWorlds.FirstBattle).Order(StringComparer.Ordinal), catalog.Names.Order(StringComparer.Ordinal));
         StageData Stage(int c, int s) => catalog.Find($"Stage{c}-{s}")!;
         static bool Curse(StageData data) => data.waves.waveInfos.SelectMany(w => w.progresses).Any(p => p.spawnCursedIngredient != SpawnCurse.None);
 

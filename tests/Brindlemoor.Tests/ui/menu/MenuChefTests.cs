@@ -95,4 +95,18 @@ public class MenuChefTests
 
     private static WeaponName Weapon(UI_SkeletonChefAnimator chef) =>
         Assert.IsType<SOWeaponController>(chef.WeaponObject!.GetComponent<ItemComponent>()!.itemController).weaponName;
+
+    [Fact]
+    public void AHeroEquippedFromAnyScreenTakesTheChefsPlaceAtOnce()
+    {
+        MenuFixture f = MenuFixture.Start(p => p.InventoryDatas.heroDatas.Add(HeroType.BartenderCat));
+        UI_SkeletonChefAnimator before = f.Chef._uiHeroAnimation!.CurrentHeroAnimator!;
+
+        Assert.False(LoadoutRules.EquipHero(HeroType.SushiWraper));
+        Assert.True(LoadoutRules.EquipHero(HeroType.BartenderCat));
+
+        Assert.Equal(HeroType.BartenderCat, f.Chef._uiHeroAnimation.currentHero);
+        Assert.NotSame(before, f.Chef._uiHeroAnimation.CurrentHeroAnimator);
+        Assert.True(before.SceneObject.IsDestroyed);
+    }
 }

@@ -1,0 +1,27 @@
+using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Meta;
+
+/// <summary>
+/// How the collection popups reach the menu behind them, registered by the menu's start-up for its own
+/// game: the chef in the menu shows another hero, and the storage view, when it is the view showing,
+/// reads the loadout again. Without a menu both calls do nothing.
+/// </summary>
+public sealed class LoadoutViews
+{
+    /// <summary>Puts the chef of a hero in the menu's chef place.</summary>
+    public Action<HeroType>? ShowChef { get; init; }
+
+    /// <summary>Shows the loadout again on the storage view when that view is showing.</summary>
+    public Action? RefreshStorage { get; init; }
+
+    /// <summary>The current game's menu, if it has registered.</summary>
+    public static LoadoutViews? Current => EngineContext.Current.FindService<LoadoutViews>();
+
+    public static void Register(LoadoutViews views) => EngineContext.Current.SetService(views);
+
+    public static void ShowChefOf(HeroType hero) => Current?.ShowChef?.Invoke(hero);
+
+    public static void Refresh() => Current?.RefreshStorage?.Invoke();
+}

@@ -1,0 +1,83 @@
+using System.Collections;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Meta;
+using Brindlemoor.Startup;
+using Brindlemoor.Storage;
+using Brindlemoor.Tests.App;
+using Brindlemoor.Ui.Battle;
+
+namespace Brindlemoor.Tests.Battle.Core;
+
+/// <summary>An endless run played through the scene flow on the headless clock, to its end.</summary>
+public class RankedLossTests
+{
+    private const int Second = 60;
+
+    private static T Panel<T>()
+        where T : UIBasePanel => GameplayPanels.Instance!.GetPanel<T>()!;
+
+    /// <summary>Takes the first card of every offer and waves the new enemies' introduction away.</summary>
+    private static bool PickFirstCard()
+    {
+        if (GameplayPanels.Instance?.GetPanel<UIEnemyInfoPopup>() is { IsShowing: true, IsTransitioning: false } intro)
+        {
+            while (intro.currentActiveCards > 0)
+            {
+                intro.OnClickCard();
+            }
+        }
+
+        if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && UIGameplay.Instance?.chooseCardsPopup is { Offer.Count: > 0 } popup)
+        {
+            UIChooseCardsPopup.onPlayerSelectCard = null;
+            pick(popup.Offer[0]);
+        }
+
+        return true;
+    }
+
+    [Fact]
+    public void AnEndlessRunLostForGoodShowsTheBoardThenTheResultThenTheLosePanel()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
+        {
+            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+            var info = new SceneObject("GameInformation");
+            SceneObject.DontDestroyOnLoad(info);
+            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
+            while (start.MoveNext())
+            {
+            }
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        EndlessStage stage = Assert.IsType<EndlessStage>(GameCatalog.Stages.rankedStages[0]);
+        f.Game.LoadGameplay(stage);
+        Assert.True(f.Driver.StepUntil(() => PickFirstCard() && GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running && !f.Game.IsLoading, 1200));
+        GameplayManager manager = GameplayManager.Instance!;
+        Assert.IsType<EndlessChapter1>(manager.stageController!.mapScript);
+        Assert.True(manager.stageController.mapScript.IsEndless);
+
+        manager.DisableRevive();
+        MapSystem map = GSystem.GetSystem<MapSystem>()!;
+        map.onEnemyReachGoal!(new SceneObject("Mouse").AddComponent<EnemyEntity>(), map.destination!.Transform, map.destination);
+
+        Assert.True(f.Driver.StepUntil(() => Panel<UILeaderboardPanel>().IsShowing, 8 * Second));
+        Assert.Same(stage, Panel<UILeaderboardPanel>().CurrentStage);
+        UIBattleEndedPanel result = Panel<UIBattleEndedPanel>();
+        Assert.True(f.Driver.StepUntil(() => result.IsShowing && result.IsFinished, 12 * Second));
+        Assert.False(Panel<UILosePanel>().IsShowing);
+
+        result.continueBtn!.OnClick.Invoke();
+        Assert.True(f.Driver.StepUntil(() => !result.SceneObject.ActiveSelf, 2 * Second));
+        f.Driver.Step(Second);
+        Assert.False(Panel<UILosePanel>().IsShowing);
+        Panel<UILeaderboardPanel>().closeBtn!.OnClick.Invoke();
+        Assert.True(f.Driver.StepUntil(() => Panel<UILosePanel>().IsShowing, 3 * Second));
+    }
+}
