@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Startup;
 using Brindlemoor.Tests.Ui.Menu;
@@ -97,8 +98,21 @@ public class MenuTutorialTests
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(f.Tab(ViewType.PlayView).SceneObject), 180));
         Tap(f, f.Tab(ViewType.PlayView).SceneObject);
 
-        // This menu has no leaderboard panel, so the walk-through ends on the play view and lets the popups open.
+        // Then the leaderboard: its button, the mascot, its close button; the endless run is still locked at this level.
+        SceneObject board = f.Views.GetView<UIPlayView>()!.leaderBoardTransform!.SceneObject;
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(board), 180));
+        Tap(f, board);
+        UILeaderboardPanel leaderboard = GameplayPanels.Instance!.GetPanel<UILeaderboardPanel>()!;
+        Assert.True(leaderboard.IsShowing);
+        Assert.True(f.Driver.StepUntil(() => tutorial.Mascot is { IsTransitioning: false }, 180));
+        f.Driver.StepSeconds(1.2f);
+        Tap(f, new Vector2(540f, 960f));
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(leaderboard.closeBtn!.SceneObject), 180));
+        Tap(f, leaderboard.closeBtn!.SceneObject);
+
         Assert.True(f.Driver.StepUntil(() => !tutorial.IsRunning, 180));
+        Assert.Null(tutorial.StopReason);
+        Assert.False(leaderboard.IsShowing);
         Assert.Equal(ViewType.PlayView, f.Views.currentView!.viewType);
         Assert.False(f.Menu.isInTutorial);
         Assert.Empty(tutorial.Raised);
