@@ -189,6 +189,7 @@ public static class MenuTargets
     public static SceneObject? ObjectOf(object? value) => value switch
     {
         SceneObject obj => obj,
+        Transform t => t.SceneObject,
         Component c => c.SceneObject,
         _ => null,
     };

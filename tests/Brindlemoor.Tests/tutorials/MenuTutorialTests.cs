@@ -9,6 +9,7 @@ using Brindlemoor.Storage;
 using Brindlemoor.Startup;
 using Brindlemoor.Tests.Ui.Menu;
 using Brindlemoor.Tutorials;
+using Brindlemoor.Ui.Collection;
 using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Tests.Tutorials;
@@ -117,6 +118,59 @@ public class MenuTutorialTests
         Assert.False(f.Menu.isInTutorial);
         Assert.Empty(tutorial.Raised);
         Assert.Null(tutorial.Hand);
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
+    }
+
+    [Fact]
+    public void AfterStage1_1TheHatAndTheBackpackAreDraggedOnAndThePawLeadsToTheNextStage()
+    {
+        using var log = Debug.BeginCapture();
+        MenuFixture f = MenuFixture.Start(p =>
+        {
+            MenuFixture.ClearStages(p, 1);
+            p.InventoryDatas.hatDatas.Add(MenuFixture.LoadCatalogue().hatCollection.Types[0]);
+            p.InventoryDatas.backpackDatas.Add(GameInformation.Instance!.backpackCollection.Types[0]);
+        });
+        MenuTutorial tutorial = StartCopy<MenuAfter1_1Tutorial>();
+        Assert.True(f.Driver.StepUntil(() => tutorial.Mascot is { IsTransitioning: false }, 120));
+        f.Driver.StepSeconds(1.2f);
+        Tap(f, new Vector2(540f, 960f));
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(f.Tab(ViewType.StorageView).SceneObject) && tutorial.Hand is { IsTransitioning: false }, 120));
+        Tap(f, f.Tab(ViewType.StorageView).SceneObject);
+
+        UIStorage_ItemGroup group = f.Views.GetView<UIStorageView>()!.SceneObject.GetComponentInChildren<UIStorage_ItemGroup>(true)!;
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(group.itemSlots[1]!.SceneObject) && tutorial.Hand is { IsTransitioning: false }, 180));
+        Tap(f, group.itemSlots[1]!.SceneObject);
+        UIStorage_ItemInventoryPopup popup = GameplayPanels.Instance!.GetPanel<UIStorage_ItemInventoryPopup>()!;
+        Assert.True(popup.IsShowing);
+
+        foreach ((EquipmentType type, int tab) in new[] { (EquipmentType.Hat, -1), (EquipmentType.Backpack, 3) })
+        {
+            if (tab >= 0)
+            {
+                SceneObject tabObject = popup.tabGroup!.tabList[tab].SceneObject;
+                Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(tabObject) && tutorial.Hand is { IsTransitioning: false }, 180));
+                Tap(f, tabObject);
+            }
+
+            Assert.True(f.Driver.StepUntil(() => tutorial.Hand is { IsDragging: true }, 180));
+            SceneObject card = tutorial.Raised.Single(r => r.GetComponent<UIItemInventory_ObtainedSlot>() is not null);
+            Assert.False(card.GetComponent<UIItemInventory_ObtainedSlot>()!.canClick);
+            Drag(f, card, popup.equipmentGroup!.itemSlotList[(int)type].SceneObject);
+            Assert.True(f.Player.CurrentEquipments.HasEquip(type));
+        }
+
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(popup.exitBtn!.SceneObject), 180));
+        Tap(f, popup.exitBtn!.SceneObject);
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(f.Tab(ViewType.PlayView).SceneObject) && tutorial.Hand is { IsTransitioning: false }, 180));
+        Tap(f, f.Tab(ViewType.PlayView).SceneObject);
+        UIPlayView play = f.Views.GetView<UIPlayView>()!;
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(play.playButton!.SceneObject), 180));
+        Tap(f, play.playButton!.SceneObject);
+        UIRestaurant_PlayPopup stages = GameplayPanels.Instance.GetPanel<UIRestaurant_PlayPopup>()!;
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(stages.DefenseBoard!.enterBtn!.SceneObject), 180));
+        Assert.Null(tutorial.StopReason);
+        Assert.True(f.Menu.isInTutorial);
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
     }
 
@@ -245,6 +299,26 @@ public class MenuTutorialTests
         f.Driver.Step(2);
         f.Driver.Input.Release();
         f.Driver.Step(2);
+    }
+
+    /// <summary>Presses the card, carries it onto the slot and lets go.</summary>
+    private static void Drag(MenuFixture f, SceneObject card, SceneObject slot)
+    {
+        Vector3 a = TutorialHand.CentreOf(card);
+        Vector3 b = TutorialHand.CentreOf(slot);
+        var from = new Vector2(a.X, a.Y);
+        var to = new Vector2(b.X, b.Y);
+        f.Driver.Input.Press(from);
+        f.Driver.Step(2);
+        for (int i = 1; i <= 6; i++)
+        {
+            f.Driver.Input.MoveTo(Vector2.Lerp(from, to, i / 6f));
+            f.Driver.Step(1);
+        }
+
+        f.Driver.StepSeconds(0.3f);
+        f.Driver.Input.Release();
+        f.Driver.Step(3);
     }
 
     private static IEnumerable<int> Stages(string list) => list.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse);
