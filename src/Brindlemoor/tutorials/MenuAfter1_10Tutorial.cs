@@ -11,6 +11,8 @@ public sealed class MenuAfter1_10Tutorial : MenuTutorial
 
     public override SOStageInfo? TriggerStage => stage ?? Campaign(10);
 
+    protected override bool ReleasesPopupsAtEnd => true;
+
     public override int SkipLevel => 10;
 
     protected override void CopySettingsTo(MenuTutorial copy) => ((MenuAfter1_10Tutorial)copy).stage = stage;

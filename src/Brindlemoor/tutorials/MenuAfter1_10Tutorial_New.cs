@@ -15,8 +15,6 @@ public sealed class MenuAfter1_10Tutorial_New : MenuTutorial
 
     public override int SkipLevel => 15;
 
-    protected override bool HoldsPopupsInSteps => true;
-
     protected override bool ReleasesPopupsAtEnd => true;
 
     protected override void CopySettingsTo(MenuTutorial copy) => ((MenuAfter1_10Tutorial_New)copy).stage = stage;

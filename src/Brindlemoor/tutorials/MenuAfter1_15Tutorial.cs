@@ -11,6 +11,8 @@ public sealed class MenuAfter1_15Tutorial : MenuTutorial
 
     public override SOStageInfo? TriggerStage => stage ?? Campaign(15);
 
+    protected override bool ReleasesPopupsAtEnd => true;
+
     public override int SkipLevel => 15;
 
     protected override void CopySettingsTo(MenuTutorial copy) => ((MenuAfter1_15Tutorial)copy).stage = stage;

@@ -23,8 +23,6 @@ public sealed class MenuAfter1_1Tutorial : MenuTutorial
 
     public override int SkipLevel => 1;
 
-    protected override bool HoldsPopupsInSteps => true;
-
     protected override void CopySettingsTo(MenuTutorial copy) => ((MenuAfter1_1Tutorial)copy).stage1 = stage1;
 
     protected override string? MissingPrecondition()

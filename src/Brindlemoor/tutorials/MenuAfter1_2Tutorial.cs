@@ -8,7 +8,7 @@ namespace Brindlemoor.Tutorials;
 
 /// <summary>
 /// After stage 1-2: an apron by drag and drop, the weapon's information and its second tab, a tower of the
-/// deck replaced, then into the next stage. The menu's automatic popups may open meanwhile.
+/// deck replaced, then into the next stage. The menu's automatic popups wait for the whole visit.
 /// </summary>
 public sealed class MenuAfter1_2Tutorial : MenuTutorial
 {

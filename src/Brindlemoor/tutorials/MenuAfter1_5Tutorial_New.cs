@@ -23,8 +23,6 @@ public sealed class MenuAfter1_5Tutorial_New : MenuTutorial
 
     protected override bool HoldsPopupsOnStart => true;
 
-    protected override bool HoldsPopupsInSteps => true;
-
     protected override bool ReleasesPopupsAtEnd => true;
 
     protected override void CopySettingsTo(MenuTutorial copy) => ((MenuAfter1_5Tutorial_New)copy).stage = stage;

@@ -81,10 +81,7 @@ public abstract partial class MenuTutorial : BaseTutorial
     /// <summary>True for the tutorials that hold the menu's automatic popups back from their start.</summary>
     protected virtual bool HoldsPopupsOnStart => false;
 
-    /// <summary>True for the tutorials that hold the menu's automatic popups back as their steps begin.</summary>
-    protected virtual bool HoldsPopupsInSteps => false;
-
-    /// <summary>True for the tutorials that let the popups open again after their last step.</summary>
+    /// <summary>True for the tutorials that let the popups open again after their last step (the others end by starting a battle).</summary>
     protected virtual bool ReleasesPopupsAtEnd => false;
 
     protected static MenuManager? Menu => MenuManager.Instance;
@@ -199,10 +196,9 @@ public abstract partial class MenuTutorial : BaseTutorial
 
     private IEnumerator Run()
     {
-        if (HoldsPopupsInSteps)
-        {
-            SetHoldPopups(true);
-        }
+        // Every walk-through holds the menu's own popups back: one opening under the dim could not be closed
+        // and would cover the very screens the paw points at.
+        SetHoldPopups(true);
 
         canvasTransform = Menu?.canvas;
         yield return new WaitUntil(() => Menu?.canvas is not null);
@@ -410,10 +406,10 @@ public abstract partial class MenuTutorial : BaseTutorial
         return panel;
     }
 
-    /// <summary>Waits until the popup shows.</summary>
+    /// <summary>Waits until the popup shows and has come to rest, so that hints inside it point where its controls stay.</summary>
     protected static IEnumerator WaitShown(UIBasePanel panel)
     {
-        yield return new WaitUntil(() => panel.IsShowing);
+        yield return new WaitUntil(() => panel.IsShowing && !panel.IsTransitioning);
     }
 
     /// <summary>Waits until the popup is closed.</summary>
