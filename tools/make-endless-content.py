@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Writes the endless worlds (content/data/stages/endless-*.json): two maps per endless kitchen, each with a
+"""Writes the leaderboard stages (content/data/ranked-stages.json) with their rank-reward tables
+(rank-rewards.json), the endless worlds (content/data/stages/endless-*.json): two maps per endless kitchen, each with a
 few opening waves and the pools the run draws from, and a picture per endless kitchen for the play view
 (content/art/map/thumbs/endless-*.png). Needs Pillow for the pictures; run from anywhere."""
 import importlib.util
@@ -182,7 +183,41 @@ def kitchen_picture(thumbs, kitchen):
     return thumbs.rounded(img, 28)
 
 
+def rewards(diamond, gold, fish=None):
+    listed = [{"rewardType": "Diamond", "amount": diamond}, {"rewardType": "Gold", "amount": gold}]
+    if fish:
+        listed.append({"rewardType": "FishCan", "amount": fish})
+    return listed
+
+
+def rank_table(name, k):
+    """Five ranges of 0-based ranks [first, past last], the rows of the reward table: 1st, 2nd, 3rd, 4th-9th, 10th-99th."""
+    rows = [([0, 1], rewards(500 * k, 20000 * k, 20 * k)), ([1, 2], rewards(350 * k, 14000 * k, 14 * k)),
+            ([2, 3], rewards(250 * k, 10000 * k, 10 * k)), ([3, 9], rewards(150 * k, 6000 * k)), ([9, 99], rewards(60 * k, 2500 * k))]
+    return {"name": name, "rankRewards": [{"rankRange": r, "rewards": w} for r, w in rows]}
+
+
+RANKED = [
+    {"name": "Endless Pantry", "nameKey": "ENDLESS_STAGE_PANTRY", "leaderboardId": "endless-pantry", "requiredLevel": 10, "meatCost": 5,
+     "thumbnail": "art/map/thumbs/endless-1.png", "worlds": ["Endless1-1", "Endless1-2"], "rankRewards": "pantry"},
+    {"name": "Endless Cellar", "nameKey": "ENDLESS_STAGE_CELLAR", "leaderboardId": "endless-cellar", "requiredLevel": 20, "meatCost": 6,
+     "thumbnail": "art/map/thumbs/endless-2.png", "worlds": ["Endless2-1", "Endless2-2"], "rankRewards": "cellar"},
+    {"name": "Endless Rooftop", "nameKey": "ENDLESS_STAGE_ROOFTOP", "leaderboardId": "endless-rooftop", "requiredLevel": 35, "meatCost": 8,
+     "thumbnail": "art/map/thumbs/endless-3.png", "worlds": ["Endless3-1", "Endless3-2"], "rankRewards": "rooftop"},
+]
+
+
+def write_data(name, data):
+    with open(os.path.join(ROOT, "data", name), "w", encoding="utf-8") as f:
+        json.dump(data, f, indent=2)
+        f.write("\n")
+
+
 def main():
+    write_data("rank-rewards.json", {"$comment": "Season rewards of the leaderboard stages: five ranges of 0-based ranks [first, past last], the rows of the reward table (1st, 2nd, 3rd, 4th-9th, 10th-99th).",
+                                     "tables": [rank_table("pantry", 1), rank_table("cellar", 2), rank_table("rooftop", 3)]})
+    write_data("ranked-stages.json", {"$comment": "The leaderboard stages in menu order; a stage's id is its place here. Each season plays the next world of its pool.",
+                                      "rankedStages": RANKED})
     for name in MAPS:
         path = os.path.join(STAGES, "endless-" + name[len("Endless"):] + ".json")
         with open(path, "w", encoding="utf-8") as f:

@@ -86,14 +86,7 @@ write("unlock-features.json", {"lockInfos": [
     {"featureType": "Kitchen", "level": 3}, {"featureType": "DailyQuest", "level": 4}, {"featureType": "SocialMedia", "level": 5},
     {"featureType": "TipBox", "level": 6}, {"featureType": "Leaderboard", "level": 10}, {"featureType": "Endless", "level": 12},
 ]})
-write("rank-rewards.json", {"rankRewards": [
-    {"rankRange": [1, 1], "rewards": [{"rewardType": "Diamond", "amount": 500}, {"rewardType": "Gold", "amount": 20000}]},
-    {"rankRange": [2, 3], "rewards": [{"rewardType": "Diamond", "amount": 300}, {"rewardType": "Gold", "amount": 12000}]},
-    {"rankRange": [4, 10], "rewards": [{"rewardType": "Diamond", "amount": 150}, {"rewardType": "Gold", "amount": 8000}]},
-    {"rankRange": [11, 50], "rewards": [{"rewardType": "Diamond", "amount": 80}, {"rewardType": "Gold", "amount": 5000}]},
-    {"rankRange": [51, 100], "rewards": [{"rewardType": "Diamond", "amount": 40}, {"rewardType": "Gold", "amount": 3000}]},
-    {"rankRange": [101, 1000000], "rewards": [{"rewardType": "Gold", "amount": 1000}]},
-]})
+# rank-rewards.json and ranked-stages.json are written by make-endless-content.py.
 write("game-information.json", {
     "restoreOneMeatAfterSec": 120, "maxMeat": 60, "hireRarityRate": [70, 22, 7, 1],
     "chapters": [{"name": "Kitchen Floor", "stages": [

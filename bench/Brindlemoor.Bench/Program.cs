@@ -18,6 +18,12 @@ public static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "--content")
+        {
+            ContentReadCheck.Run();
+            return;
+        }
+
         if (args.Length > 0 && args[0] == "--soak")
         {
             BattleSoak.Run(args.Skip(1).ToArray());

@@ -46,9 +46,18 @@ public static class DesktopEntry
             AudioEngine.Current.Backend = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new SilentAudioBackend();
             host.Context.SetService<SystemClipboard.Setter>(DesktopWindow.SetClipboardText);
             GameStartup.Register(host.Context.Scenes);
+            host.Context.Scenes.SceneLoaded += LogSceneTime;
             host.Context.Scenes.LoadScene(GameScenes.Splash);
+            StressBattle.AddIfAsked();
             return host;
         });
+    }
+
+    // Each scene with the time since the process started: the boot's figure (bench/boot-time.sh reads it).
+    private static void LogSceneTime(Scene scene)
+    {
+        TimeSpan sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Debug.Log($"Scene {scene.Name} loaded {sinceStart.TotalMilliseconds:F0} ms after launch");
     }
 
     private static FileLogSink? OpenLog(DataFolder folders)

@@ -5,7 +5,7 @@ namespace Brindlemoor.Bench.Battle;
 /// <summary>
 /// The battle-at-load figures BenchmarkDotNet does not give: every world step timed on its own, so the tail shows
 /// (mean, median, 99th percentile, worst), and the bytes allocated across the process per step.
-/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --battle [steps] [--parts] [--alloc]
+/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --battle [steps] [--parts] [--alloc] [--enemies n]
 /// Goals: 300 enemies, mean under 0.6 ms and p99 under 1.5 ms; 1,000 enemies, mean under 1.3 ms and p99 under 3 ms;
 /// no bytes per step.
 /// </summary>
@@ -14,7 +14,9 @@ public static class BattleLoadCheck
     public static void Run(string[] args)
     {
         int steps = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 3000;
-        foreach (int enemies in new[] { 300, 1000 })
+        int at = Array.IndexOf(args, "--enemies");
+        int[] counts = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int only) ? [only] : [300, 1000];
+        foreach (int enemies in counts)
         {
             BattleLoadWorld world = BattleLoadWorld.Create(enemies);
             Console.WriteLine(Measure(world, steps, $"battle at load, {enemies} enemies"));
@@ -25,6 +27,7 @@ public static class BattleLoadCheck
 
             if (args.Contains("--parts"))
             {
+                Console.WriteLine(MeasurePartsInStep(world, steps));
                 Console.WriteLine(MeasureParts(world, steps / 5));
             }
         }
@@ -69,6 +72,34 @@ public static class BattleLoadCheck
 
             double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / steps;
             line.Append($"  {name} {us:F0} us {(GC.GetTotalAllocatedBytes(true) - bytes) / (double)steps:F0} B;");
+        }
+
+        return line.ToString();
+    }
+
+    /// <summary>Each part timed inside whole steps, with the host frame between steps as in the game.</summary>
+    public static string MeasurePartsInStep(BattleLoadWorld world, int steps)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var parts = world.Parts().ToArray();
+        var totals = new double[parts.Length];
+        var bytes = new long[parts.Length];
+        for (int i = 0; i < steps; i++)
+        {
+            for (int p = 0; p < parts.Length; p++)
+            {
+                long a = GC.GetTotalAllocatedBytes(true);
+                long t0 = Stopwatch.GetTimestamp();
+                parts[p].Step();
+                totals[p] += Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                bytes[p] += GC.GetTotalAllocatedBytes(true) - a;
+            }
+        }
+
+        var line = new System.Text.StringBuilder("  in step:");
+        for (int p = 0; p < parts.Length; p++)
+        {
+            line.Append($"  {parts[p].Name} {totals[p] / steps:F0} us {bytes[p] / (double)steps:F0} B;");
         }
 
         return line.ToString();

@@ -85,7 +85,7 @@ public sealed class ParticleEmitter : Component, IRenderable
         Emit(Burst);
         if (withChildren)
         {
-            ForChildren(p => p.Play(false));
+            ForChildren(ChildCall.Play, false);
         }
     }
 
@@ -100,7 +100,7 @@ public sealed class ParticleEmitter : Component, IRenderable
 
         if (withChildren)
         {
-            ForChildren(p => p.Stop(false, clear));
+            ForChildren(ChildCall.Stop, clear);
         }
     }
 
@@ -109,7 +109,7 @@ public sealed class ParticleEmitter : Component, IRenderable
         _alive = 0;
         if (withChildren)
         {
-            ForChildren(p => p.Clear(false));
+            ForChildren(ChildCall.Clear, false);
         }
     }
 
@@ -205,18 +205,41 @@ public sealed class ParticleEmitter : Component, IRenderable
         return (_seed & 0xFFFFFF) / (float)0x1000000;
     }
 
-    private void ForChildren(Action<ParticleEmitter> action)
+    // By index and without a delegate: stopping a bullet's trail every shot allocates nothing.
+    private void ForChildren(ChildCall call, bool clear)
     {
-        foreach (SceneObject child in SceneObject.Children)
+        IReadOnlyList<SceneObject> children = SceneObject.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            foreach (Component c in child.Components)
+            IReadOnlyList<Component> components = children[i].Components;
+            for (int k = 0; k < components.Count; k++)
             {
-                if (c is ParticleEmitter emitter)
+                if (components[k] is not ParticleEmitter emitter)
                 {
-                    action(emitter);
+                    continue;
+                }
+
+                switch (call)
+                {
+                    case ChildCall.Play:
+                        emitter.Play(false);
+                        break;
+                    case ChildCall.Stop:
+                        emitter.Stop(false, clear);
+                        break;
+                    default:
+                        emitter.Clear(false);
+                        break;
                 }
             }
         }
+    }
+
+    private enum ChildCall
+    {
+        Play,
+        Stop,
+        Clear,
     }
 
     private struct Particle

@@ -3,10 +3,15 @@ namespace Brindlemoor.Engine.Animation;
 /// <summary>
 /// The tracks of a skeleton. Each track plays one clip and may hold a queue of clips to follow.
 /// Time moves only through <see cref="Update"/>, so a caller can drive it on game time.
+/// An entry that leaves its track (replaced, cleared or played out) is kept until the next update and then
+/// reused for a later clip, so changing clips allocates nothing once the spares are there; hold an entry only
+/// while it plays.
 /// </summary>
 public sealed class SkeletonState
 {
     private readonly List<TrackSlot> _tracks = [];
+    private readonly List<TrackEntry> _retired = [];
+    private readonly Stack<TrackEntry> _spares = new();
 
     public float TimeScale { get; set; } = 1f;
 
@@ -15,8 +20,8 @@ public sealed class SkeletonState
     public TrackEntry SetAnimation(int track, SkeletonClip clip, bool loop)
     {
         TrackSlot slot = Slot(track);
-        slot.Queue.Clear();
-        slot.Current = new TrackEntry(clip, loop, 0f);
+        RetireTrack(slot);
+        slot.Current = Take(clip, loop, 0f);
         return slot.Current;
     }
 
@@ -24,7 +29,7 @@ public sealed class SkeletonState
     public TrackEntry AddAnimation(int track, SkeletonClip clip, bool loop, float delay = 0f)
     {
         TrackSlot slot = Slot(track);
-        var entry = new TrackEntry(clip, loop, delay);
+        TrackEntry entry = Take(clip, loop, delay);
         if (slot.Current is null)
         {
             slot.Current = entry;
@@ -37,20 +42,33 @@ public sealed class SkeletonState
         return entry;
     }
 
-    public void ClearTracks() => _tracks.Clear();
+    /// <summary>Empties every track; the tracks themselves stay for the next clips (a pooled body's next life).</summary>
+    public void ClearTracks()
+    {
+        foreach (TrackSlot slot in _tracks)
+        {
+            RetireTrack(slot);
+        }
+    }
 
     public void ClearTrack(int track)
     {
         if (track < _tracks.Count)
         {
-            _tracks[track].Current = null;
-            _tracks[track].Queue.Clear();
+            RetireTrack(_tracks[track]);
         }
     }
 
     /// <summary>Moves every track on by <paramref name="delta"/> seconds, raising events and completions.</summary>
     public void Update(float delta)
     {
+        // Entries that left their track since the last update are no longer raising anything: spare them.
+        for (int i = 0; i < _retired.Count; i++)
+        {
+            _spares.Push(_retired[i]);
+        }
+
+        _retired.Clear();
         float scaled = delta * TimeScale;
         if (scaled <= 0f)
         {
@@ -63,7 +81,37 @@ public sealed class SkeletonState
         }
     }
 
-    private static void Advance(TrackSlot slot, float delta)
+    private TrackEntry Take(SkeletonClip clip, bool loop, float delay)
+    {
+        if (_spares.TryPop(out TrackEntry? entry))
+        {
+            entry.Reuse(clip, loop, delay);
+            return entry;
+        }
+
+        return new TrackEntry(clip, loop, delay);
+    }
+
+    private void Retire(TrackEntry? entry)
+    {
+        if (entry is not null && !entry.Retired)
+        {
+            entry.Retired = true;
+            _retired.Add(entry);
+        }
+    }
+
+    private void RetireTrack(TrackSlot slot)
+    {
+        Retire(slot.Current);
+        slot.Current = null;
+        while (slot.Queue.TryDequeue(out TrackEntry? queued))
+        {
+            Retire(queued);
+        }
+    }
+
+    private void Advance(TrackSlot slot, float delta)
     {
         TrackEntry? entry = slot.Current;
         if (entry is null)
@@ -106,6 +154,7 @@ public sealed class SkeletonState
             slot.Queue.Dequeue();
             float carry = next.Delay > 0f ? after - next.Delay : after - duration;
             slot.Current = next;
+            Retire(entry);
             next.TrackTime = 0f;
             if (carry > 0f)
             {
@@ -124,8 +173,9 @@ public sealed class SkeletonState
 
         if (duration <= 0f || !entry.Loop)
         {
-            foreach (SkeletonEvent e in events)
+            for (int i = 0; i < events.Count; i++)
             {
+                SkeletonEvent e = events[i];
                 if (e.Time >= before && e.Time < after)
                 {
                     entry.RaiseEvent(e);
@@ -141,8 +191,9 @@ public sealed class SkeletonState
         {
             float loopStart = MathF.Floor(start / duration) * duration;
             float end = MathF.Min(after, loopStart + duration);
-            foreach (SkeletonEvent e in events)
+            for (int i = 0; i < events.Count; i++)
             {
+                SkeletonEvent e = events[i];
                 float at = loopStart + e.Time;
                 if (at >= start && at < end)
                 {

@@ -10,9 +10,9 @@ public sealed class TrackEntry
         Delay = delay;
     }
 
-    public SkeletonClip Clip { get; }
+    public SkeletonClip Clip { get; private set; }
 
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
 
     /// <summary>Seconds this entry has played.</summary>
     public float TrackTime { get; internal set; }
@@ -21,7 +21,10 @@ public sealed class TrackEntry
     public float TimeScale { get; set; } = 1f;
 
     /// <summary>For a queued entry: seconds after the previous one starts (0 or less: when it ends).</summary>
-    public float Delay { get; }
+    public float Delay { get; private set; }
+
+    /// <summary>Set while the entry waits in its state's spares for the next clip.</summary>
+    internal bool Retired { get; set; }
 
     /// <summary>Raised each time the clip reaches its end (every loop for a looping clip).</summary>
     public event Action<TrackEntry>? Complete;
@@ -51,6 +54,19 @@ public sealed class TrackEntry
     }
 
     public bool IsComplete => !Loop && TrackTime >= Clip.Duration;
+
+    /// <summary>Readies a spare entry for another clip, with no listeners left from its last one.</summary>
+    internal void Reuse(SkeletonClip clip, bool loop, float delay)
+    {
+        Clip = clip;
+        Loop = loop;
+        Delay = delay;
+        TrackTime = 0f;
+        TimeScale = 1f;
+        Complete = null;
+        Event = null;
+        Retired = false;
+    }
 
     internal void RaiseComplete() => Complete?.Invoke(this);
 

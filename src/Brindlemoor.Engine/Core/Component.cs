@@ -90,6 +90,17 @@ public abstract class Component
         return SceneObject.Context.Coroutines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a step sequence owned by this component that no one will stop or wait for on its own (it ends,
+    /// or stops with its owner). It runs like <see cref="StartCoroutine"/>, but the runner reuses the sequence's
+    /// bookkeeping, so a short routine started on every shot allocates nothing there.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        SceneObject.Context.Coroutines.Run(this, routine);
+    }
+
     public void StopCoroutine(Coroutine? coroutine)
     {
         if (coroutine is not null)

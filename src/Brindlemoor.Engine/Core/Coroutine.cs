@@ -8,7 +8,7 @@ public abstract class Coroutine
 {
     protected Coroutine(Component owner) => Owner = owner;
 
-    public Component Owner { get; }
+    public Component Owner { get; private protected set; }
 
     /// <summary>True once the sequence has ended or was stopped.</summary>
     public bool IsDone { get; protected set; }

@@ -7,5 +7,8 @@ internal interface ICoroutineScheduler
 {
     Coroutine Start(Component owner, IEnumerator routine);
 
+    /// <summary>Starts a sequence no one keeps a handle to, so the runner may reuse its bookkeeping once it ends.</summary>
+    void Run(Component owner, IEnumerator routine);
+
     void StopAll(Component owner);
 }

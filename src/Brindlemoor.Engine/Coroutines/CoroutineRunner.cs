@@ -7,6 +7,7 @@ namespace Brindlemoor.Engine.Coroutines;
 public sealed class CoroutineRunner : ICoroutineScheduler
 {
     private readonly List<StepSequence> _running = [];
+    private readonly Stack<StepSequence> _spares = new();
     private readonly Func<int> _frame;
 
     internal CoroutineRunner(Func<int> frame) => _frame = frame;
@@ -16,6 +17,29 @@ public sealed class CoroutineRunner : ICoroutineScheduler
     Coroutine ICoroutineScheduler.Start(Component owner, IEnumerator routine) => Start(owner, routine);
 
     void ICoroutineScheduler.StopAll(Component owner) => StopAll(owner);
+
+    void ICoroutineScheduler.Run(Component owner, IEnumerator routine)
+    {
+        if (!_spares.TryPop(out StepSequence? coroutine))
+        {
+            coroutine = new StepSequence(owner, routine);
+            coroutine.Stop();
+            coroutine.Release();
+        }
+
+        coroutine.Reuse(owner, routine);
+        if (!owner.IsActiveAndEnabled)
+        {
+            Debug.LogWarning($"Coroutine couldn't be started because '{owner.Name}' is inactive.");
+            coroutine.Stop();
+            coroutine.Release();
+            _spares.Push(coroutine);
+            return;
+        }
+
+        _running.Add(coroutine);
+        coroutine.Step(_frame());
+    }
 
     internal StepSequence Start(Component owner, IEnumerator routine)
     {
@@ -87,6 +111,11 @@ public sealed class CoroutineRunner : ICoroutineScheduler
             if (!c.IsDone)
             {
                 _running[write++] = c;
+            }
+            else if (c.Reusable)
+            {
+                c.Release();
+                _spares.Push(c);
             }
         }
 

@@ -36,6 +36,32 @@ internal sealed class StepSequence : Coroutine
 
     internal int LastStepFrame { get; private set; } = -1;
 
+    /// <summary>Started without a handle: the runner takes it back for reuse once it is done.</summary>
+    internal bool Reusable { get; private set; }
+
+    /// <summary>Readies a finished, handle-free sequence for another routine.</summary>
+    internal void Reuse(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        IsDone = false;
+        Reusable = true;
+        LastStepFrame = -1;
+        _wait = WaitKind.NextFrame;
+        _seconds = 0f;
+        _elapsed = 0f;
+        _stack.Push(routine);
+    }
+
+    /// <summary>Lets go of everything the finished sequence referred to.</summary>
+    internal void Release()
+    {
+        _stack.Clear();
+        _predicate = null;
+        _inner = null;
+        _load = null;
+        _custom = null;
+    }
+
     internal bool WaitsForEndOfFrame => _wait == WaitKind.EndOfFrame && !IsDone;
 
     /// <summary>Runs the sequence until its next yield (or its end).</summary>

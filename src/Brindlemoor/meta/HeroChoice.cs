@@ -5,7 +5,7 @@ using Brindlemoor.Storage;
 namespace Brindlemoor.Meta;
 
 /// <summary>
-/// The rules of hero selection: which heroes are owned, the equip of a hero for the next battle, and the
+/// The rules of hero selection: which heroes are owned and still to find, and the
 /// card level cap of the selection screen.
 /// </summary>
 public static class HeroChoice
@@ -37,20 +37,6 @@ public static class HeroChoice
     /// <summary>True while the card level is below the cap and the duplicates suffice.</summary>
     public static bool CanCardLevelUp(SOLevelUp levelUp, ItemData? data) =>
         data is not null && data.duplicateLevel + 1 < MaxShownCardLevel && EnhancementRules.CanCardLevelUp(levelUp, data);
-
-    /// <summary>Makes an owned hero the equipped chef of the next battle; false (and no change) for a hero not owned.</summary>
-    public static bool Equip(CurrentEquipments equipments, InventoryDatas inventory, HeroType hero)
-    {
-        ArgumentNullException.ThrowIfNull(equipments);
-        ArgumentNullException.ThrowIfNull(inventory);
-        if (!inventory.heroDatas.ContainsKey(hero))
-        {
-            return false;
-        }
-
-        equipments.hero = hero;
-        return true;
-    }
 
     private static Rarity RarityOf(HeroCollection heroes, HeroType type) =>
         heroes.TryGet(type, out SOHeroController? hero) && hero is not null ? hero.rarityData.rarity : Rarity.Common;

@@ -59,6 +59,7 @@ public sealed partial class UILeaderboardPanel : UIBasePopupPanel, ILeaderboardB
     private Coroutine? _countdown;
     private Coroutine? _reveal;
     private Coroutine? _climb;
+    private Coroutine? _warmUp;
     private int _pageToken;
     private int _failedRequests;
 
@@ -81,13 +82,25 @@ public sealed partial class UILeaderboardPanel : UIBasePopupPanel, ILeaderboardB
     /// <summary>The top of row <paramref name="index"/> in the list.</summary>
     public static float RowY(int index) => -(ListTop + (index * UIRankDetailRow.Pitch));
 
-    public override void ShowPanel(Action? onComplete) => base.ShowPanel(onComplete);
+    /// <summary>The most rows a page shows.</summary>
+    public const int MaxRows = PagesRequested * 100;
+
+    public override void ShowPanel(Action? onComplete)
+    {
+        base.ShowPanel(onComplete);
+        if (_warmUp is null && _spareRows.Count + _rankDetailRows.Count < MaxRows)
+        {
+            _warmUp = StartCoroutine(WarmUpRows());
+        }
+    }
 
     public override void HidePanel(Action? onComplete)
     {
         _pageToken++;
         StopCoroutine(_countdown);
         _countdown = null;
+        StopCoroutine(_warmUp);
+        _warmUp = null;
         base.HidePanel(onComplete);
     }
 
@@ -511,6 +524,25 @@ public sealed partial class UILeaderboardPanel : UIBasePopupPanel, ILeaderboardB
             seasonEndDateTxt?.SetPlainText(LeaderboardTexts.SeasonEndsIn(left));
             yield return new WaitForSecondsRealtime(1f);
         }
+    }
+
+    /// <summary>Builds the list's rows a few per frame while the first answers are on their way, so no frame pays for 400.</summary>
+    private IEnumerator WarmUpRows()
+    {
+        const int PerFrame = 25;
+        while (_spareRows.Count + _rankDetailRows.Count < MaxRows)
+        {
+            for (int i = 0; i < PerFrame && _spareRows.Count + _rankDetailRows.Count < MaxRows; i++)
+            {
+                UIRankDetailRow row = UIRankDetailRow.Build(rankDetailRowParent?.SceneObject ?? SceneObject);
+                row.SceneObject.SetActive(false);
+                _spareRows.Add(row);
+            }
+
+            yield return null;
+        }
+
+        _warmUp = null;
     }
 
     private UIRankDetailRow SpawnRow(int index)

@@ -26,14 +26,14 @@ public sealed class UIRankingRewardPanel : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIRankingRewardPanel");
         UIRankingRewardPanel panel = root.AddComponent<UIRankingRewardPanel>();
-        SceneObject card = UiKit.PopupFrame(root, LeaderboardTexts.Get("RANK_REWARD_TITLE", "Season rewards"), new Size(960, 1460));
+        SceneObject card = UiKit.PopupFrame(root, LeaderboardTexts.Get("RANK_REWARD_TITLE", "Season rewards"), new Size(960, 1500));
         UiKit.Label(card, "Hint", LeaderboardTexts.Get("RANK_REWARD_HINT", "Paid when the season ends, from level 10."), 36f, UiKit.SoftInk, Anchor.TopCenter.Sized(860, 60).Moved(0, -120));
         for (int i = 0; i < SORankReward.Rows; i++)
         {
             panel.items.Add(UIRankingRewardRow.Build(card, i, Anchor.TopCenter.Sized(880, 210).Moved(0, -200 - (i * 226))));
         }
 
-        panel.exitBtn = UiKit.Button(card, "CloseButton", OtherTexts.Get("CHANCE_CLOSE"), UiKit.Basil, Anchor.BottomCenter.Sized(380, 120).Moved(0, 40), panel.Close);
+        panel.exitBtn = UiKit.Button(card, "CloseButton", OtherTexts.Get("CHANCE_CLOSE"), UiKit.Basil, Anchor.BottomCenter.Sized(380, 120).Moved(0, 30), panel.Close);
         return root;
     });
 

@@ -35,8 +35,8 @@ public sealed class UITopRankCell : Component
         UiKit.Picture(area.SceneObject, "Medal", Medals[index], Anchor.TopCenter.Sized(70, 70).Moved(avatar / 2f - 10f, -avatar + 40f));
         cell.nameTxt = UiKit.Label(plinth.SceneObject, "Name", string.Empty, 34f, UiKit.Ink, Anchor.TopCenter.Sized(250, 44).Moved(0, -6));
         cell.nameTxt.Wrap = false;
-        cell.levelTxt = UiKit.Label(plinth.SceneObject, "Level", string.Empty, 26f, UiKit.SoftInk, Anchor.TopCenter.Sized(120, 34).Moved(-30, -48), TextAnchor.MiddleLeft);
-        cell.flagIcon = UiKit.Picture(plinth.SceneObject, "Flag", "art/ui/white_flag.png", Anchor.TopCenter.Sized(48, 32).Moved(60, -50));
+        cell.levelTxt = UiKit.Label(plinth.SceneObject, "Level", string.Empty, 26f, UiKit.SoftInk, Anchor.TopCenter.Sized(250, 34).Moved(0, -48));
+        cell.flagIcon = UiKit.Picture(plinth.SceneObject, "Flag", "art/ui/white_flag.png", Anchor.TopRight.Sized(44, 30).Moved(-12, -10));
         cell.flagIcon.PreserveAspect = true;
         cell.flagIcon.SceneObject.SetActive(false);
         cell.scoreTxt = UiKit.Label(plinth.SceneObject, "Wave", string.Empty, 34f, UiKit.Tomato, Anchor.BottomCenter.Sized(250, 44).Moved(0, 8));

@@ -21,6 +21,11 @@ public sealed class AdsHelper : SingletonPersistance<AdsHelper>, IDoActionOnGame
     /// <summary>True once the break player has started.</summary>
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Whether an ad break is on screen in this game (an interstitial holds the game like a real one would).</summary>
+    public static bool IsBreakShowing => EngineContext.HasCurrent && Breaks.Showing > 0;
+
+    private static BreakCount Breaks => EngineContext.Current.GetService(() => new BreakCount());
+
     /// <summary>Plays a rewarded break; <paramref name="onRewarded"/> runs only when it was watched to the end.</summary>
     public static void ShowRewarded(Action? onRewarded) => ShowRewarded(onRewarded, null);
 
@@ -78,6 +83,7 @@ public sealed class AdsHelper : SingletonPersistance<AdsHelper>, IDoActionOnGame
     {
         SceneObject canvas = UiKit.Canvas("AdBreak", 500);
         AdBreak ad = canvas.AddComponent<AdBreak>();
+        Breaks.Showing++;
         ad.Build(canvas, title, line);
         ad.onRewarded = onCompleted;
         ad.onSkipped = onSkipped;
@@ -132,6 +138,16 @@ public sealed class AdsHelper : SingletonPersistance<AdsHelper>, IDoActionOnGame
 
         private void Skip() => Finish(onSkipped);
 
+        protected override void OnDestroy()
+        {
+            if (EngineContext.HasCurrent)
+            {
+                Breaks.Showing = Math.Max(0, Breaks.Showing - 1);
+            }
+
+            base.OnDestroy();
+        }
+
         private void Finish(Action? then)
         {
             if (_done)
@@ -143,5 +159,11 @@ public sealed class AdsHelper : SingletonPersistance<AdsHelper>, IDoActionOnGame
             SceneObject.Destroy(SceneObject);
             then?.Invoke();
         }
+    }
+
+    /// <summary>The breaks on screen in one game.</summary>
+    private sealed class BreakCount
+    {
+        public int Showing { get; set; }
     }
 }

@@ -24,14 +24,14 @@ public class DeckRulesTests
     [InlineData(0, 300, 100, 100, -1)]
     public void ADraggedCardGoesToTheSlotItOverlapsMost(float x, float y, float w, float h, int expected)
     {
-        Assert.Equal(expected, DeckRules.MostOverlapped(new Rect(x, y, w, h), Slots));
+        Assert.Equal(expected, LoadoutRules.MostOverlapped(new Rect(x, y, w, h), Slots));
     }
 
     [Fact]
     public void TheOverlapIsTheSharedArea()
     {
-        Assert.Equal(50f * 100f, DeckRules.OverlapArea(new Rect(170, 0, 100, 100), Slots[1]));
-        Assert.Equal(50f * 25f, DeckRules.OverlapArea(new Rect(50, 75, 100, 100), Slots[0]));
+        Assert.Equal(50f * 100f, LoadoutRules.OverlapArea(new Rect(170, 0, 100, 100), Slots[1]));
+        Assert.Equal(50f * 25f, LoadoutRules.OverlapArea(new Rect(50, 75, 100, 100), Slots[0]));
     }
 
     [Theory]
@@ -49,7 +49,7 @@ public class DeckRulesTests
         inventory.towerDatas.Add(TowerType.CandyShooter);
         TowerType[] before = (TowerType[])equipments.equippedTowers.Clone();
 
-        Assert.Equal(placed, DeckRules.Place(equipments, inventory, index, tower));
+        Assert.Equal(placed, LoadoutRules.EquipTower(new PlayerData { CurrentEquipments = equipments, InventoryDatas = inventory }, index, tower));
 
         if (placed)
         {

@@ -31,9 +31,9 @@ public class HeroChoiceTests
         var inventory = new InventoryDatas();
         inventory.heroDatas.Add(HeroType.JanitorCat);
 
-        Assert.False(HeroChoice.Equip(equipments, inventory, HeroType.BartenderCat));
+        Assert.False(LoadoutRules.EquipHero(new PlayerData { CurrentEquipments = equipments, InventoryDatas = inventory }, HeroType.BartenderCat));
         Assert.Equal(GameUtils.DefaultHero, equipments.hero);
-        Assert.True(HeroChoice.Equip(equipments, inventory, HeroType.JanitorCat));
+        Assert.True(LoadoutRules.EquipHero(new PlayerData { CurrentEquipments = equipments, InventoryDatas = inventory }, HeroType.JanitorCat));
         Assert.Equal(HeroType.JanitorCat, equipments.hero);
     }
 }

@@ -10,9 +10,6 @@ public class FindPathQuery
     /// <summary>The target cell, used when <see cref="endPosIsGoal"/> is false.</summary>
     public Int2 endPos;
 
-    /// <summary>Carried with the request; the service does not read it.</summary>
-    public FixedList<Int2> blocks = new(MapSystemPathFinding.MaxEndGrids);
-
     /// <summary>The target is every goal cell; the path ends at whichever the search reaches first.</summary>
     public bool endPosIsGoal;
 

@@ -40,7 +40,16 @@ public partial class GEntity
     public void CreateAndRegisterBaseStat()
     {
         runTimeStats.Init(_usedStats);
-        effectStats = new StatDict();
+        if (ReusesEffectStats)
+        {
+            // Zeroed in place; the kinds stay, so a pooled entity's next life allocates none.
+            effectStats.ClearData();
+        }
+        else
+        {
+            effectStats = new StatDict();
+        }
+
         GameplayStats? definition = GameplayStats;
         if (definition is not null)
         {
@@ -49,6 +58,12 @@ public partial class GEntity
             runTimeStats.AddDependency(effectStats);
         }
     }
+
+    /// <summary>
+    /// True where nothing outside the entity keeps its effect stats between its lives (a buff ending later
+    /// would otherwise reach the next life), so they are zeroed and kept at each set-up instead of replaced.
+    /// </summary>
+    protected virtual bool ReusesEffectStats => false;
 
     public T GetBaseStat<T>()
         where T : Stat, new() =>

@@ -9,8 +9,8 @@ namespace Brindlemoor.Battle.Core;
 /// </summary>
 public class GSystem : Component
 {
-    private static readonly IComparer<GEntity> HighestIndexFirst =
-        Comparer<GEntity>.Create(static (a, b) => b.Index.CompareTo(a.Index));
+    // Kept as one delegate: sorting a span with it allocates nothing (a comparer object would be wrapped anew).
+    private static readonly Comparison<GEntity> HighestIndexFirst = static (a, b) => b.Index.CompareTo(a.Index);
 
     /// <summary>Entities placed under the system's object (direct children, in child order).</summary>
     protected List<GEntity> _preloadEntities = [];
@@ -174,7 +174,7 @@ public class GSystem : Component
         // Highest index first, so moving the last entity never disturbs a place still to be freed.
         // Removals queued from inside a removal wait for the next update.
         int count = _removeEntities.Count;
-        _removeEntities.Sort(0, count, HighestIndexFirst);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_removeEntities)[..count].Sort(HighestIndexFirst);
         for (int n = 0; n < count; n++)
         {
             GEntity entity = _removeEntities[n];

@@ -149,12 +149,13 @@ public sealed partial class GameplayManager
     }
 
     /// <summary>
-    /// The end of a leaderboard run: an interstitial, the stage's leaderboard, and a second later the result
+    /// The end of a leaderboard run: an interstitial, then the stage's leaderboard, and a second later the result
     /// panel above it, which posts the wave; once both are closed the lose panel follows.
     /// </summary>
     private IEnumerator RankedLossRoutine(RankedStage ranked)
     {
         AdsHelper.ShowInterstitial();
+        yield return new WaitUntil(() => !AdsHelper.IsBreakShowing);
         ILeaderboardBoard? board = GameplayPanels.Instance?.ShowPanelOf<ILeaderboardBoard>();
         board?.InitData(ranked.stageId);
         yield return new WaitForSecondsRealtime(1f);

@@ -92,6 +92,15 @@ public partial class MapSystem
     public static List<Int2> GetCoveredGrids(Int2 first, Int2 gridSize)
     {
         var cells = new List<Int2>(System.Math.Max(0, gridSize.x) * System.Math.Max(0, gridSize.y));
+        GetCoveredGrids(first, gridSize, cells);
+        return cells;
+    }
+
+    /// <summary>As above, into <paramref name="cells"/> (cleared first), for callers that keep one list.</summary>
+    public static void GetCoveredGrids(Int2 first, Int2 gridSize, List<Int2> cells)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        cells.Clear();
         for (int i = 0; i < gridSize.y; i++)
         {
             for (int j = 0; j < gridSize.x; j++)
@@ -99,8 +108,6 @@ public partial class MapSystem
                 cells.Add(new Int2(first.x + j, first.y + i));
             }
         }
-
-        return cells;
     }
 
     /// <summary>From the centre of an area's first cell to the centre of the whole area.</summary>

@@ -1,134 +1,158 @@
 using System.Collections;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Math;
 
 namespace Brindlemoor.Battle.Core;
 
 /// <summary>
-/// The two line-of-sight checks, run as jobs over the path-finding copies. Each answers within two
-/// rendered frames; a check still in flight when the map is torn down never calls back.
+/// The two line-of-sight checks over the path-finding copies. A check is a few dozen cell probes, so it is
+/// answered on the calling thread, and the answer is handed over at the next rendered frame; a check still
+/// waiting when the map is torn down never calls back. The waiting answers are reused, so a check allocates
+/// nothing.
 /// </summary>
 public partial class MapSystem
 {
-    private const int LineOfSightFrames = 2;
     private const float ProbeStep = 0.05f;
     private const float ShotProbeLength = 3f;
+
+    private readonly Stack<LineAnswer> _spareAnswers = new();
 
     /// <summary>
     /// True when the first 3 units of the line from <paramref name="origin"/> stay on the tower's own cells.
     /// </summary>
     public void CheckBulletLineOfSight(Vector3 origin, Vector3 direction, IReadOnlyList<Int2> towerGrids, Action<bool>? resultCallback)
     {
-        var job = new CheckAvailableLineJob
-        {
-            mapPos = MapPosition,
-            originPosition = origin,
-            direction = direction,
-            towerGrids = [.. towerGrids],
-            squares = pathFinding.GetObstacleGrids(out _),
-            endGrids = pathFinding.GetEndGrids(out _),
-            result = new StrongBox<bool>(),
-        };
-        StartCoroutine(RunLineJob(job, job.result, resultCallback));
+        ArgumentNullException.ThrowIfNull(towerGrids);
+        Deliver(ShotStaysOnTower(origin, direction, towerGrids)).plain = resultCallback;
+    }
+
+    /// <summary>As above; the answer also carries the direction that was checked.</summary>
+    public void CheckBulletLineOfSight(Vector3 origin, Vector3 direction, IReadOnlyList<Int2> towerGrids, Action<bool, Vector3> resultCallback)
+    {
+        ArgumentNullException.ThrowIfNull(towerGrids);
+        LineAnswer answer = Deliver(ShotStaysOnTower(origin, direction, towerGrids));
+        answer.withDirection = resultCallback;
+        answer.direction = direction;
     }
 
     /// <summary>True when no obstacle cell lies on the line between the cells of the two positions.</summary>
-    public void CheckInRangeLineOfSight(Vector3 origin, Vector3 target, Action<bool>? resultCallback)
+    public void CheckInRangeLineOfSight(Vector3 origin, Vector3 target, Action<bool>? resultCallback) =>
+        Deliver(LineIsOpen(GetGridPosition(origin), GetGridPosition(target))).plain = resultCallback;
+
+    /// <summary>As above; the answer also carries <paramref name="tag"/> back to the caller.</summary>
+    public void CheckInRangeLineOfSight(Vector3 origin, Vector3 target, int tag, Action<bool, int> resultCallback)
     {
-        var job = new CheckInLineOfSightJob
-        {
-            origin = GetGridPosition(origin),
-            target = GetGridPosition(target),
-            squares = pathFinding.GetObstacleGrids(out _),
-            result = new StrongBox<bool>(),
-        };
-        StartCoroutine(RunLineJob(job, job.result, resultCallback));
+        LineAnswer answer = Deliver(LineIsOpen(GetGridPosition(origin), GetGridPosition(target)));
+        answer.withTag = resultCallback;
+        answer.tag = tag;
     }
 
-    private IEnumerator RunLineJob<T>(T job, StrongBox<bool> result, Action<bool>? resultCallback)
-        where T : struct, IJob
+    private LineAnswer Deliver(bool value)
     {
-        pathFinding.GetGridLookup(out JobHandle readers);
-        JobHandle handle = job.Schedule(readers);
-        pathFinding.AddReader(handle);
-        int framesLeft = LineOfSightFrames;
-        while (!handle.IsCompleted && framesLeft > 0)
+        if (!_spareAnswers.TryPop(out LineAnswer? answer))
         {
-            yield return null;
-            framesLeft--;
+            answer = new LineAnswer(_spareAnswers);
         }
 
-        handle.Complete();
-        resultCallback?.Invoke(result.Value);
+        answer.value = value;
+        RunCoroutine(answer);
+        return answer;
     }
 
-    /// <summary>Walks a shot's line in steps of 0.05 while it stays on the tower's own cells.</summary>
-    public struct CheckAvailableLineJob : IJob
+    private bool ShotStaysOnTower(Vector3 origin, Vector3 direction, IReadOnlyList<Int2> towerGrids)
     {
-        public Vector3 mapPos;
-        public Vector3 originPosition;
+        Vector3 mapPos = MapPosition;
+        Vector3 step = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) * ProbeStep : Vector3.Zero;
+        Vector3 probe = origin;
+        float travelled = 0f;
+        do
+        {
+            var cell = new Int2(Mathf.RoundToInt(probe.X - mapPos.X), Mathf.RoundToInt(probe.Y - mapPos.Y));
+            if (!Contains(towerGrids, cell))
+            {
+                // The first cell off the tower: an obstacle or not, the line is open.
+                return false;
+            }
+
+            probe += step;
+            travelled += ProbeStep;
+        }
+        while (travelled <= ShotProbeLength);
+
+        return true;
+    }
+
+    private static bool Contains(IReadOnlyList<Int2> cells, Int2 cell)
+    {
+        for (int i = 0; i < cells.Count; i++)
+        {
+            if (cells[i] == cell)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private bool LineIsOpen(Int2 origin, Int2 target)
+    {
+        HashSet<Int2> squares = pathFinding.GetObstacleGrids(out _);
+        var d = new Vector2(target.x - origin.x, target.y - origin.y);
+        float length = d.Length();
+        Vector2 step = length > 0f ? d / length * ProbeStep : Vector2.Zero;
+        var probe = new Vector2(origin.x, origin.y);
+        float travelled = 0f;
+        do
+        {
+            var cell = new Int2((int)MathF.Floor(probe.X), (int)MathF.Floor(probe.Y));
+            if (squares.Contains(cell))
+            {
+                return false;
+            }
+
+            probe += step;
+            travelled += ProbeStep;
+        }
+        while (travelled <= length);
+
+        return true;
+    }
+
+    /// <summary>One answer waiting a frame for its caller; it goes back to its spares as it calls back.</summary>
+    private sealed class LineAnswer(Stack<LineAnswer> spares) : IEnumerator
+    {
+        public bool value;
+        public Action<bool>? plain;
+        public Action<bool, Vector3>? withDirection;
         public Vector3 direction;
-        public Int2[] towerGrids;
-        public HashSet<Int2> squares;
-        public List<Int2> endGrids;
-        public StrongBox<bool> result;
+        public Action<bool, int>? withTag;
+        public int tag;
+        private bool _waited;
 
-        public readonly void Execute()
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            Vector3 step = direction.LengthSquared() > 0f ? Vector3.Normalize(direction) * ProbeStep : Vector3.Zero;
-            Vector3 probe = originPosition;
-            float travelled = 0f;
-            do
+            if (!_waited)
             {
-                var cell = new Int2(Mathf.RoundToInt(probe.X - mapPos.X), Mathf.RoundToInt(probe.Y - mapPos.Y));
-                if (Array.IndexOf(towerGrids, cell) < 0)
-                {
-                    // The first cell off the tower: an obstacle or not, the line is open.
-                    result.Value = false;
-                    return;
-                }
-
-                probe += step;
-                travelled += ProbeStep;
+                _waited = true;
+                return true;
             }
-            while (travelled <= ShotProbeLength);
 
-            result.Value = true;
+            (bool v, Action<bool>? p, Action<bool, Vector3>? d, Vector3 dir, Action<bool, int>? t, int tg) = (value, plain, withDirection, direction, withTag, tag);
+            plain = null;
+            withDirection = null;
+            withTag = null;
+            _waited = false;
+            spares.Push(this);
+            p?.Invoke(v);
+            d?.Invoke(v, dir);
+            t?.Invoke(v, tg);
+            return false;
         }
-    }
 
-    /// <summary>Walks the line between two cells in steps of 0.05, looking for an obstacle cell.</summary>
-    public struct CheckInLineOfSightJob : IJob
-    {
-        public Int2 origin;
-        public Int2 target;
-        public HashSet<Int2> squares;
-        public StrongBox<bool> result;
-
-        public readonly void Execute()
-        {
-            var d = new Vector2(target.x - origin.x, target.y - origin.y);
-            float length = d.Length();
-            Vector2 step = length > 0f ? d / length * ProbeStep : Vector2.Zero;
-            var probe = new Vector2(origin.x, origin.y);
-            float travelled = 0f;
-            do
-            {
-                var cell = new Int2((int)MathF.Floor(probe.X), (int)MathF.Floor(probe.Y));
-                if (squares.Contains(cell))
-                {
-                    result.Value = false;
-                    return;
-                }
-
-                probe += step;
-                travelled += ProbeStep;
-            }
-            while (travelled <= length);
-
-            result.Value = true;
-        }
+        public void Reset() => _waited = false;
     }
 }

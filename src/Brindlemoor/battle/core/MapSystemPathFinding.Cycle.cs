@@ -33,20 +33,20 @@ public partial class MapSystemPathFinding
                 CopyPathParamsToJob();
                 break;
             case 1:
-                _batchRoutine = SolveBatch();
+                _batch = BatchState.Made;
                 break;
             case 2:
             case 3:
             case 4:
             case 5:
-                if (_batchRoutine is not null && !_batchRoutine.MoveNext())
+                if (_batch != BatchState.None && !StepBatch())
                 {
-                    _batchRoutine = null;
+                    _batch = BatchState.None;
                 }
 
                 break;
             default:
-                _batchRoutine = null;
+                _batch = BatchState.None;
                 _jobHandle.Complete();
                 _jobHandle = default;
                 if (_mapSystem.MapHasChanged)
@@ -76,55 +76,70 @@ public partial class MapSystemPathFinding
         _pathFindingQueries.Clear();
     }
 
-    private IEnumerator SolveBatch()
+    /// <summary>
+    /// Steps the batch once; false when it is over. Its first step schedules the search and the trimming; each
+    /// later one waits while the work runs, for at most <see cref="FramesToWait"/> steps, then delivers. The
+    /// batch's arrays are kept from cycle to cycle, so a batch allocates nothing once they are big enough.
+    /// </summary>
+    private bool StepBatch()
     {
-        int n = _currentPathFindingQueries.Count;
-        if (n == 0)
+        if (_batch == BatchState.Made)
         {
-            yield break;
+            int n = _currentPathFindingQueries.Count;
+            if (n == 0)
+            {
+                return false;
+            }
+
+            EnsureBatchCapacity(n);
+            for (int i = 0; i < n; i++)
+            {
+                _batchInputs[i] = _currentPathFindingParamsArray[i];
+                _batchRaw[i] = RentPath();
+                _batchTrimmed[i] = RentPath();
+            }
+
+            var search = new AStarParallelJob
+            {
+                inputs = _batchInputs,
+                gridLookup = _gridLookup,
+                mapSize = _mapSystem.mapSize,
+                noise = _pathNoise,
+                randomSeed = (uint)GameplayUtils.RandomRange(1, 1000),
+                paths = _batchRaw,
+                overflowed = _batchOverflowed,
+            };
+            JobHandle searched = search.Schedule(n, 1);
+            _batchTrimming = new TrimMultiplePathsFixedListJob { inputPaths = _batchRaw, trimmedPaths = _batchTrimmed }.Schedule(n, 1, searched);
+            _jobHandle = JobHandle.CombineDependencies(_jobHandle, _batchTrimming);
+            _batchCount = n;
+            _batchFramesLeft = FramesToWait;
+            _batch = BatchState.Solving;
+        }
+        else
+        {
+            _batchFramesLeft--;
         }
 
-        var raw = new FixedList<Int2>[n];
-        var trimmed = new FixedList<Int2>[n];
-        for (int i = 0; i < n; i++)
+        if (!_batchTrimming.IsCompleted && _batchFramesLeft > 0)
         {
-            raw[i] = RentPath();
-            trimmed[i] = RentPath();
+            return true;
         }
 
-        var search = new AStarParallelJob
-        {
-            inputs = [.. _currentPathFindingParamsArray],
-            gridLookup = _gridLookup,
-            mapSize = _mapSystem.mapSize,
-            noise = _pathNoise,
-            randomSeed = (uint)GameplayUtils.RandomRange(1, 1000),
-            paths = raw,
-            overflowed = new bool[n],
-        };
-        JobHandle searched = search.Schedule(n, 1);
-        JobHandle trimming = new TrimMultiplePathsFixedListJob { inputPaths = raw, trimmedPaths = trimmed }.Schedule(n, 1, searched);
-        _jobHandle = JobHandle.CombineDependencies(_jobHandle, trimming);
-
-        int framesLeft = FramesToWait;
-        while (!trimming.IsCompleted && framesLeft > 0)
-        {
-            yield return null;
-            framesLeft--;
-        }
-
-        trimming.Complete();
-        for (int i = 0; i < n; i++)
+        _batchTrimming.Complete();
+        _batchTrimming = default;
+        int count = _batchCount;
+        for (int i = 0; i < count; i++)
         {
             FindPathQuery query = _currentPathFindingQueries[i];
             query.result.Clear();
-            if (search.overflowed[i])
+            if (_batchOverflowed[i])
             {
-                Debug.LogError($"Path from {search.inputs[i].startGrid} needs more than {MaxPathCells} cells; the request gets an empty path");
+                Debug.LogError($"Path from {_batchInputs[i].startGrid} needs more than {MaxPathCells} cells; the request gets an empty path");
             }
             else
             {
-                foreach (Int2 cell in trimmed[i])
+                foreach (Int2 cell in _batchTrimmed[i])
                 {
                     query.result.Add(cell);
                 }
@@ -140,18 +155,53 @@ public partial class MapSystemPathFinding
             }
         }
 
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < count; i++)
         {
-            ReturnPath(raw[i]);
-            ReturnPath(trimmed[i]);
+            ReturnPath(_batchRaw[i]);
+            ReturnPath(_batchTrimmed[i]);
+            ReturnPath(_batchInputs[i].endGrids, _endsPool);
+            _batchRaw[i] = null!;
+            _batchTrimmed[i] = null!;
+            _batchInputs[i] = default;
         }
+
+        return false;
+    }
+
+    private void EnsureBatchCapacity(int n)
+    {
+        if (_batchInputs.Length >= n)
+        {
+            return;
+        }
+
+        int size = System.Math.Max(n, _batchInputs.Length * 2);
+        _batchInputs = new PathFindingParams[size];
+        _batchRaw = new FixedList<Int2>[size];
+        _batchTrimmed = new FixedList<Int2>[size];
+        _batchOverflowed = new bool[size];
     }
 
     private FixedList<Int2> RentPath() => _pathPool.Count > 0 ? _pathPool.Pop() : new FixedList<Int2>(MaxPathCells);
 
-    private void ReturnPath(FixedList<Int2> path)
+    private void ReturnPath(FixedList<Int2> path) => ReturnPath(path, _pathPool);
+
+    private static void ReturnPath(FixedList<Int2>? path, Stack<FixedList<Int2>> pool)
     {
+        if (path is null)
+        {
+            return;
+        }
+
         path.Clear();
-        _pathPool.Push(path);
+        pool.Push(path);
+    }
+
+    /// <summary>Where the cycle's batch stands.</summary>
+    private enum BatchState
+    {
+        None,
+        Made,
+        Solving,
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 
@@ -28,6 +27,7 @@ public partial class MapSystemPathFinding : Component
     private readonly List<FindPathQuery> _pathFindingQueries = [];
     private readonly List<FindPathQuery> _currentPathFindingQueries = [];
     private readonly Stack<FixedList<Int2>> _pathPool = new();
+    private readonly Stack<FixedList<Int2>> _endsPool = new();
     private readonly List<Int2> _immediatePath = [];
     private readonly List<Int2> _immediateEnd = [default];
 
@@ -41,7 +41,14 @@ public partial class MapSystemPathFinding : Component
     private bool _goalsOverflow;
     private bool _goalsOverflowReported;
     private int _tick;
-    private IEnumerator? _batchRoutine;
+    private BatchState _batch;
+    private int _batchFramesLeft;
+    private int _batchCount;
+    private JobHandle _batchTrimming;
+    private PathFindingParams[] _batchInputs = [];
+    private FixedList<Int2>[] _batchRaw = [];
+    private FixedList<Int2>[] _batchTrimmed = [];
+    private bool[] _batchOverflowed = [];
     private JobHandle _jobHandle;
     private Coroutine? _driver;
     private JobHandle _readDeps;
@@ -54,7 +61,7 @@ public partial class MapSystemPathFinding : Component
     public int PendingRequests => _pathFindingQueries.Count;
 
     /// <summary>Whether a batch is being solved.</summary>
-    public bool IsBatchInProgress => _batchRoutine is not null;
+    public bool IsBatchInProgress => _batch != BatchState.None;
 
     public void SetUpPathFinding()
     {
@@ -67,7 +74,7 @@ public partial class MapSystemPathFinding : Component
         _pathFindingParamsList.Clear();
         _pathFindingQueries.Clear();
         _currentPathFindingQueries.Clear();
-        _batchRoutine = null;
+        _batch = BatchState.None;
         _jobHandle = default;
         _readDeps = default;
         _tick = 0;
@@ -138,7 +145,7 @@ public partial class MapSystemPathFinding : Component
     /// <summary>Queues a request for the next cycle; the answer comes through its callback.</summary>
     public void FindPath(FindPathQuery query)
     {
-        FixedList<Int2> ends = new(MaxEndGrids);
+        FixedList<Int2> ends = _endsPool.Count > 0 ? _endsPool.Pop() : new FixedList<Int2>(MaxEndGrids);
         if (query.endPosIsGoal)
         {
             if (_goalsOverflow)
@@ -274,7 +281,7 @@ public partial class MapSystemPathFinding : Component
         _jobHandle = default;
         _readDeps.Complete();
         _readDeps = default;
-        _batchRoutine = null;
+        _batch = BatchState.None;
         _currentPathFindingParamsArray.Clear();
         _currentPathFindingQueries.Clear();
         _endGrids.Clear();

@@ -61,6 +61,15 @@ public class Obstacle : GComponent
         return MapSystem.GetCoveredGrids(first, gridSize);
     }
 
+    /// <summary>As above, into <paramref name="cells"/> (cleared first).</summary>
+    public void GetOccupiedGrids(MapSystem mapSystem, List<Int2> cells)
+    {
+        ArgumentNullException.ThrowIfNull(mapSystem);
+        Vector3 offset = MapSystem.GetFirstGridOffset(gridSize);
+        Int2 first = mapSystem.GetGridPosition(Transform.Position - offset);
+        MapSystem.GetCoveredGrids(first, gridSize, cells);
+    }
+
     /// <summary>Moves a ghost building so that its first cell is the clamped cell of <paramref name="position"/>.</summary>
     public void SnapToGridBeforeInit(MapSystem mapSystem, Vector3 position) =>
         SnapToGridBeforeInit(mapSystem, mapSystem.GetGridPosition(position));

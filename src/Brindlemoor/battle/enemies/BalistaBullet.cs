@@ -10,6 +10,7 @@ public class BalistaBullet : ShooterBullet
 
     private EnemyEntity? _target;
     private DamageData _damageData;
+    private Action<bool>? _onMoveCompleted;
 
     public override ProjectileDamageType damageType => ProjectileDamageType.Direct;
 
@@ -22,7 +23,7 @@ public class BalistaBullet : ShooterBullet
         {
             mover.speed = bulletSpeed;
             mover.target = target;
-            mover.onCompleted = OnBalistaBulletMoveCompleted;
+            mover.onCompleted = _onMoveCompleted ??= OnBalistaBulletMoveCompleted;
         }
 
         sender = host;

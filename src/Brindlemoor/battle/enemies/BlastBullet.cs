@@ -7,6 +7,7 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>A bullet that bursts where it lands and hits every enemy in a box around that point.</summary>
 public abstract class BlastBullet : ShooterBullet, IFindEnemy
 {
+    private Action? _explosionCall;
     public SoundPlayData? explodeSFX;
     public VFXPlayer? explosionParticle;
 
@@ -28,6 +29,9 @@ public abstract class BlastBullet : ShooterBullet, IFindEnemy
     public void SetSearch(FindEnemySystem search) => _findEnemySystem = search;
 
     /// <summary>Landing: hide, ask for the enemies in the blast, go back with the usual delay.</summary>
+    /// <summary>The explosion as one delegate kept for the bullet's life, for its mover to call.</summary>
+    protected Action ExplosionCall => _explosionCall ??= OnDurianExplosion;
+
     public virtual void OnDurianExplosion()
     {
         SetVisible(false);

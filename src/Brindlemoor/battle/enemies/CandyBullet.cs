@@ -7,6 +7,8 @@ namespace Brindlemoor.Battle.Enemies;
 /// <summary>The candy shooter's candy: bounces off edges and blocked cells until its flight time runs out.</summary>
 public class CandyBullet : ShooterBullet
 {
+    private Action? _onCompleted;
+
     public override ProjectileDamageType damageType => ProjectileDamageType.Direct;
 
     public void SetUpBullet(GEntity host, Vector3 targetDir, int buildingLevel)
@@ -17,7 +19,7 @@ public class CandyBullet : ShooterBullet
         if (GetGComponentOrDerive<MoveBounce>() is { } mover)
         {
             mover.InitData(targetDir, projectile.projectileSpeed, projectile.projectileDuration);
-            mover.onCompleted += OnCompleted;
+            mover.onCompleted += _onCompleted ??= OnCompleted;
         }
 
         ShowLevel(buildingLevel);

@@ -15,7 +15,7 @@ public class DurianBullet : BlastBullet
         if (GetGComponentOrDerive<MoveParabol>() is { } mover)
         {
             mover.targetPosition = target.Transform.Position;
-            mover.onCompleted = OnDurianExplosion;
+            mover.onCompleted = ExplosionCall;
         }
 
         sender = host;

@@ -29,6 +29,7 @@ public class FindHeroInCircle : GComponent, IGComponentUpdate
     private bool _isQueueJob;
     private float _templateRadius = float.NaN;
     private int _life;
+    private Action<bool, int>? _onSightAnswer;
 
     public float UpdateInterval => 0.5f;
 
@@ -94,14 +95,11 @@ public class FindHeroInCircle : GComponent, IGComponentUpdate
         AskSight(_mapSystem);
     }
 
-    // Apart from the update, so that the answer's closure is made only when a check is asked for.
-    private void AskSight(MapSystem map)
-    {
-        int life = _life;
-        map.CheckInRangeLineOfSight(Transform.Position, _heroEntity!.Transform.Position + new Vector3(0f, SightHeight, 0f), visible => OnSightAnswer(life, visible));
-    }
+    // The answer carries the life it was asked in, so an answer that outlives its enemy is dropped.
+    private void AskSight(MapSystem map) =>
+        map.CheckInRangeLineOfSight(Transform.Position, _heroEntity!.Transform.Position + new Vector3(0f, SightHeight, 0f), _life, _onSightAnswer ??= OnSightAnswer);
 
-    private void OnSightAnswer(int life, bool visible)
+    private void OnSightAnswer(bool visible, int life)
     {
         if (life != _life)
         {

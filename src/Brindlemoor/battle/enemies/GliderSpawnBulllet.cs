@@ -19,6 +19,7 @@ public class GliderSpawnBulllet : ProjectileEntity
     public Action<EnemyEntity>? onSpawnEnemy;
 
     private EnemyCode _targetEnemy;
+    private Action? _onLanded;
 
     /// <summary>Called between the spawn and the start of the projectile.</summary>
     public void SetUpBullet(GEntity host, EnemyCode enemyCode, System.Numerics.Vector3 targetPos)
@@ -32,7 +33,7 @@ public class GliderSpawnBulllet : ProjectileEntity
         }
 
         gliderSpawnUpdate.SetSprite(EnemyBehaviourTemplates.BigIcon(enemyCode));
-        gliderSpawnUpdate.onCompleted = OnLandingCompleted;
+        gliderSpawnUpdate.onCompleted = _onLanded ??= OnLandingCompleted;
         gliderSpawnUpdate.SetTargetPosition(targetPos);
     }
 

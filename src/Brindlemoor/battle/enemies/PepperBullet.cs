@@ -8,6 +8,8 @@ public class PepperBullet : ShooterBullet
 {
     private MoveDirection? _moveDirection;
     private bool _isPenetrate;
+    private Action? _onEnemyCollided;
+    private Action? _onCompleted;
 
     public override ProjectileDamageType damageType => ProjectileDamageType.Direct;
 
@@ -22,14 +24,14 @@ public class PepperBullet : ShooterBullet
         if (GetGComponentOrDerive<PepperBulletAttack>() is { } attack)
         {
             attack.SetUpDamage(host);
-            attack.onCauseDamage = OnEnemyCollided;
+            attack.onCauseDamage = _onEnemyCollided ??= OnEnemyCollided;
         }
 
         _moveDirection = GetGComponentOrDerive<MoveDirection>();
         if (_moveDirection is not null)
         {
             _moveDirection.direction = ProjectileMath.SafeNormalize(targetDir);
-            _moveDirection.onCompleted = OnCompleted;
+            _moveDirection.onCompleted = _onCompleted ??= OnCompleted;
         }
     }
 

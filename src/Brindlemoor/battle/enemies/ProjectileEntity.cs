@@ -15,6 +15,9 @@ public class ProjectileEntity : GEntity
     /// <summary>The entity this projectile acts for; set by the spawner before the start. Empty for spell items.</summary>
     public GEntity? sender;
 
+    /// <summary>Buffs and spells never reach a projectile's effect stats, so each flight zeroes and keeps them.</summary>
+    protected override bool ReusesEffectStats => true;
+
     /// <summary>The kind of hit this projectile deals.</summary>
     public virtual ProjectileDamageType damageType => ProjectileDamageType.None;
 

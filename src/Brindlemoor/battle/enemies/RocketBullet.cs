@@ -12,7 +12,7 @@ public class RocketBullet : BlastBullet
         if (GetGComponentOrDerive<MoveRocket>() is { } mover)
         {
             mover.targetPosition = new Vector3(target.X, target.Y, 0f);
-            mover.onCompleted = OnDurianExplosion;
+            mover.onCompleted = ExplosionCall;
         }
 
         sender = host;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Jobs;
 
 namespace Brindlemoor.Battle.Units;
 
@@ -13,6 +14,8 @@ public class CandyAttack : ShooterAttack
 {
     // Made once: a method passed as a delegate would be a new object on every shot.
     private Action? _onAttackYieldCall;
+    private readonly List<Int2> _towerCells = [];
+    private Action<bool, Vector3>? _onLineAnswer;
 
     public Template? bulletTemplate;
     public Transform? launcherPos;
@@ -89,13 +92,16 @@ public class CandyAttack : ShooterAttack
                 continue;
             }
 
-            _mapSystem.CheckBulletLineOfSight(Transform.Position, direction, _obstacle.GetOccupiedGrids(_mapSystem), blocked =>
-            {
-                if (!blocked)
-                {
-                    SpawnBulletTo(direction);
-                }
-            });
+            _obstacle.GetOccupiedGrids(_mapSystem, _towerCells);
+            _mapSystem.CheckBulletLineOfSight(Transform.Position, direction, _towerCells, _onLineAnswer ??= OnLineAnswer);
+        }
+    }
+
+    private void OnLineAnswer(bool blocked, Vector3 direction)
+    {
+        if (!blocked)
+        {
+            SpawnBulletTo(direction);
         }
     }
 }

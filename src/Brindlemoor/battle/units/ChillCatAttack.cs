@@ -10,6 +10,8 @@ namespace Brindlemoor.Battle.Units;
 /// </summary>
 public class ChillCatAttack : AreaAttackBase, IFindEnemy
 {
+    private Action? _onAttackYield;
+
     /// <summary>The breath's hit box, read again at every hit moment.</summary>
     public GBoxCollider boxCollider = new(System.Numerics.Vector3.Zero, System.Numerics.Vector3.One);
 
@@ -63,7 +65,7 @@ public class ChillCatAttack : AreaAttackBase, IFindEnemy
         ArgumentNullException.ThrowIfNull(enemies);
         if (enemies.Count > 0 && GateOpen())
         {
-            StartAttack(OnAttackYield);
+            StartAttack(_onAttackYield ??= OnAttackYield);
         }
     }
 

@@ -42,6 +42,7 @@ public class FolkBullet : ProjectileEntity, IFindEnemy
     private readonly HashSet<EnemyEntity> _hitEnemies = [];
     private readonly HashSet<EnemyEntity> _enemyEntities = [];
     private MoveForward? _moveForward;
+    private Action? _onBulletCompleted;
     private ProjectileStat _projectileStat = new();
     private AttackStat _attackStat = new();
     private ForkLauncherStat _forkLauncherStat = new();
@@ -89,8 +90,9 @@ public class FolkBullet : ProjectileEntity, IFindEnemy
         _moveForward = GetGComponentOrDerive<MoveForward>();
         if (_moveForward is not null)
         {
-            _moveForward.onCompleted -= OnBulletCompleted;
-            _moveForward.onCompleted += OnBulletCompleted;
+            _onBulletCompleted ??= OnBulletCompleted;
+            _moveForward.onCompleted -= _onBulletCompleted;
+            _moveForward.onCompleted += _onBulletCompleted;
         }
 
         _hitEnemies.Clear();

@@ -18,6 +18,7 @@ public class ForkLauncherLava : GComponent, IGComponentUpdate
     public float stepSize = 3f;
     public float startStep = 4f;
 
+    private Action? _onBulletCompleted;
     private FolkBullet? _flyingBullet;
     private float _gameStartStep;
     private int _lastTriggeredStep = -1;
@@ -71,7 +72,7 @@ public class ForkLauncherLava : GComponent, IGComponentUpdate
         }
 
         _flyingBullet = bullet;
-        bullet.onBulletCompleted += OnBulletCompleted;
+        bullet.onBulletCompleted += _onBulletCompleted ??= OnBulletCompleted;
         _lastTriggeredStep = -1;
     }
 

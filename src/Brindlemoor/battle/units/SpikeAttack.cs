@@ -9,6 +9,8 @@ namespace Brindlemoor.Battle.Units;
 /// </summary>
 public class SpikeAttack : AreaAttackBase, IFindEnemy
 {
+    private Action? _onAttackYield;
+
     /// <summary>The reach; its extends follow the attack range at every update.</summary>
     public GBoxCollider attackBox = new(System.Numerics.Vector3.Zero, System.Numerics.Vector3.One);
 
@@ -47,7 +49,7 @@ public class SpikeAttack : AreaAttackBase, IFindEnemy
         ArgumentNullException.ThrowIfNull(foundedEnemies);
         if (foundedEnemies.Count > 0 && GateOpen())
         {
-            StartAttack(OnAttackYield);
+            StartAttack(_onAttackYield ??= OnAttackYield);
         }
     }
 

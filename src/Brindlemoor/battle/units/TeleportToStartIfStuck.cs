@@ -34,6 +34,11 @@ public class TeleportToStartIfStuck : GComponent, IGComponentUpdate
 
     private Action<HeroState>? _onStateChange;
     private HeroEntity? _hero;
+    private FindPathQuery? _probeQuery;
+    private Action<List<Int2>>? _onProbeAnswer;
+    private bool _probeInFlight;
+    private int _probeIndex;
+    private Int2 _probeTarget;
 
     public float UpdateInterval => 2f;
 
@@ -60,6 +65,7 @@ public class TeleportToStartIfStuck : GComponent, IGComponentUpdate
     public override void SetUp()
     {
         Unsubscribe();
+        _probeInFlight = false;
         _hero = gEntity as HeroEntity;
         if (_hero is not null)
         {
@@ -133,22 +139,46 @@ public class TeleportToStartIfStuck : GComponent, IGComponentUpdate
         }
 
         Int2 from = map.GetGridPosition(Transform.Position + tryLocalPosition[index]);
-        Request(map, from, target, path =>
+        if (_probeInFlight)
         {
-            if (IsGoodPath(path) || !IsAlive(this))
-            {
-                return;
-            }
+            // A second chain while the first still waits: it gets its own request.
+            Request(map, from, target, path => OnProbeAnswer(path, index, target));
+            return;
+        }
 
-            if (index + 1 < tryLocalPosition.Length)
-            {
-                Probe(index + 1, target);
-            }
-            else
-            {
-                TeleportToStart(target);
-            }
-        });
+        // One chain at a time reuses one request, so the check every two seconds allocates nothing.
+        _probeInFlight = true;
+        _probeIndex = index;
+        _probeTarget = target;
+        _probeQuery ??= new FindPathQuery { endPosIsGoal = false, ignoreObstacle = false };
+        _probeQuery.startPos = from;
+        _probeQuery.endPos = target;
+        _probeQuery.result = cachePath;
+        _probeQuery.callBack = _onProbeAnswer ??= OnReusedProbeAnswer;
+        map.pathFinding.FindPath(_probeQuery);
+    }
+
+    private void OnReusedProbeAnswer(List<Int2> path)
+    {
+        _probeInFlight = false;
+        OnProbeAnswer(path, _probeIndex, _probeTarget);
+    }
+
+    private void OnProbeAnswer(List<Int2> path, int index, Int2 target)
+    {
+        if (IsGoodPath(path) || !IsAlive(this))
+        {
+            return;
+        }
+
+        if (index + 1 < tryLocalPosition.Length)
+        {
+            Probe(index + 1, target);
+        }
+        else
+        {
+            TeleportToStart(target);
+        }
     }
 
     private void Request(MapSystem map, Int2 from, Int2 to, Action<List<Int2>> answer) =>

@@ -9,6 +9,8 @@ namespace Brindlemoor.Battle.Units;
 /// </summary>
 public class UrchinMatAttack : AreaAttackBase
 {
+    private Action? _onAttackYield;
+
     protected CheckIfEnemyInBox? _checkEnemyInBox;
 
     /// <summary>The finder's answer set itself, so the hit lands on the latest answer before the hit moment.</summary>
@@ -45,7 +47,7 @@ public class UrchinMatAttack : AreaAttackBase
         if (enemies.Count > 0 && GateOpen())
         {
             _hitEnemies = enemies;
-            StartAttack(OnAttackYield);
+            StartAttack(_onAttackYield ??= OnAttackYield);
         }
     }
 

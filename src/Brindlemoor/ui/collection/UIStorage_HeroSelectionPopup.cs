@@ -52,7 +52,7 @@ public sealed partial class UIStorage_HeroSelectionPopup : UIBasePopupPanel, IHe
     public void ApplyHero()
     {
         PlayerData player = PlayerStorage.Instance.Data;
-        if (!HeroChoice.Equip(player.CurrentEquipments, player.InventoryDatas, currentHero))
+        if (!LoadoutRules.EquipHero(player, currentHero))
         {
             return;
         }

@@ -74,7 +74,7 @@ public sealed partial class UIStorage_TowerInventoryPopup : UIBasePopupPanel, IT
         }
 
         PlayerData player = PlayerStorage.Instance.Data;
-        if (DeckRules.Place(player.CurrentEquipments, player.InventoryDatas, index, currentSelectedTower))
+        if (LoadoutRules.EquipTower(player, index, currentSelectedTower))
         {
             EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.Storage));
         }

@@ -94,7 +94,7 @@ public sealed class UITowerInventory_EquipedSlot : Component
     {
         ArgumentNullException.ThrowIfNull(dropped);
         PlayerData player = PlayerStorage.Instance.Data;
-        if (!DeckRules.Place(player.CurrentEquipments, player.InventoryDatas, index, dropped.currentTowerType))
+        if (!LoadoutRules.EquipTower(player, index, dropped.currentTowerType))
         {
             return;
         }

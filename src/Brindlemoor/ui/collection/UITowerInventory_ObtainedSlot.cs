@@ -178,7 +178,7 @@ public sealed class UITowerInventory_ObtainedSlot : Component, IBeginDragHandler
         }
 
         var slots = deck.towerSlotList.Where(s => s.SceneObject.ActiveInHierarchy).ToList();
-        int best = DeckRules.MostOverlapped(rectTransform.CanvasRect, [.. slots.Select(s => s.Rect.CanvasRect)]);
+        int best = LoadoutRules.MostOverlapped(rectTransform.CanvasRect, [.. slots.Select(s => s.Rect.CanvasRect)]);
         for (int i = 0; i < slots.Count; i++)
         {
             if (i == best)
@@ -193,7 +193,7 @@ public sealed class UITowerInventory_ObtainedSlot : Component, IBeginDragHandler
         }
     }
 
-    public static float CalculateOverlapArea(Rect rect1, Rect rect2) => DeckRules.OverlapArea(rect1, rect2);
+    public static float CalculateOverlapArea(Rect rect1, Rect rect2) => LoadoutRules.OverlapArea(rect1, rect2);
 
     protected override void OnDisable() => StopOverlapCheck();
 

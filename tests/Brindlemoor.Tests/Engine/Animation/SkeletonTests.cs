@@ -28,6 +28,43 @@ public sealed class SkeletonTests
     }
 
     [Fact]
+    public void ClipChangesReuseEntriesWithoutTheOldListenersOrSpeed()
+    {
+        var state = new SkeletonState();
+        int oldCompletes = 0;
+        TrackEntry first = state.SetAnimation(0, Die, loop: false);
+        first.Complete += _ => oldCompletes++;
+        first.TimeScale = 3f;
+        state.SetAnimation(0, Idle, loop: true);
+        state.Update(0.1f);
+        TrackEntry reused = state.SetAnimation(0, Die, loop: false);
+        state.Update(0.6f);
+
+        Assert.Same(first, reused);
+        Assert.Equal(0, oldCompletes);
+        Assert.Equal(1f, reused.TimeScale);
+        Assert.Equal(0.6f, reused.TrackTime, 4);
+
+        // Once the spares are there, switching clips every update allocates nothing.
+        for (int i = 0; i < 10; i++)
+        {
+            state.SetAnimation(0, i % 2 == 0 ? Idle : Attack, loop: true);
+            state.AddAnimation(0, Die, loop: false);
+            state.Update(0.02f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            state.SetAnimation(0, i % 2 == 0 ? Idle : Attack, loop: true);
+            state.AddAnimation(0, Die, loop: false);
+            state.Update(0.02f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void EventsFireOncePerPassAndSpeedScalesTime()
     {
         var state = new SkeletonState();

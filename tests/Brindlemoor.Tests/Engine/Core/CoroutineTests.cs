@@ -117,6 +117,40 @@ public sealed class CoroutineTests
         Assert.True(after);
     }
 
+    [Fact]
+    public void HandleFreeRoutinesRunInStartOrderStopWithTheirOwnerAndReuseTheirBookkeeping()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        Host host = NewHost();
+        var log = new List<string>();
+        host.RunCoroutine(Twice(log, "a"));
+        host.StartCoroutine(Twice(log, "b"));
+        host.RunCoroutine(Twice(log, "c"));
+        d.Step(2);
+        Assert.Equal(["a0", "b0", "c0", "a1", "b1", "c1"], log);
+
+        // Finished ones are taken back: running more of them allocates nothing in the runner.
+        var reused = new Replayable();
+        host.RunCoroutine(reused);
+        d.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            reused.Restart();
+            host.RunCoroutine(reused);
+            d.Step(2);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(21, reused.Ends);
+
+        var late = new List<string>();
+        host.RunCoroutine(Twice(late, "x"));
+        SceneObject.Destroy(host.SceneObject);
+        d.Step(2);
+        Assert.Equal(["x0"], late);
+    }
+
     private static Host NewHost() => new SceneObject("host").AddComponent<Host>();
 
     private static IEnumerator Counter(List<int> log)
@@ -152,7 +186,40 @@ public sealed class CoroutineTests
         log.Add("until");
     }
 
+    private static IEnumerator Twice(List<string> log, string name)
+    {
+        log.Add(name + "0");
+        yield return null;
+        log.Add(name + "1");
+    }
+
     private sealed class Host : Component
     {
+    }
+
+    /// <summary>A routine object that can be run again: one frame's wait, then it counts its end.</summary>
+    private sealed class Replayable : IEnumerator
+    {
+        private bool _waited;
+
+        public int Ends { get; private set; }
+
+        public object? Current => null;
+
+        public void Restart() => _waited = false;
+
+        public bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                return true;
+            }
+
+            Ends++;
+            return false;
+        }
+
+        public void Reset() => _waited = false;
     }
 }

@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Meta;
+using Brindlemoor.Services;
 using Brindlemoor.Startup;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
@@ -67,6 +68,9 @@ public class RankedLossTests
         MapSystem map = GSystem.GetSystem<MapSystem>()!;
         map.onEnemyReachGoal!(new SceneObject("Mouse").AddComponent<EnemyEntity>(), map.destination!.Transform, map.destination);
 
+        // The interstitial holds the game first; the board comes once it is over.
+        Assert.True(f.Driver.StepUntil(() => AdsHelper.IsBreakShowing, 6 * Second));
+        Assert.False(Panel<UILeaderboardPanel>().IsShowing);
         Assert.True(f.Driver.StepUntil(() => Panel<UILeaderboardPanel>().IsShowing, 8 * Second));
         Assert.Same(stage, Panel<UILeaderboardPanel>().CurrentStage);
         UIBattleEndedPanel result = Panel<UIBattleEndedPanel>();

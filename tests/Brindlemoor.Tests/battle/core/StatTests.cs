@@ -21,6 +21,29 @@ public class StatTests
     }
 
     [Fact]
+    public void ResetBringsEveryFieldOfEveryKindBackToAFreshStat()
+    {
+        // Pooled projectiles zero their stats in place instead of making new ones: the two must agree.
+        foreach (StatType type in Stat.AllStatTypes)
+        {
+            Stat used = Stat.Create(type);
+            System.Reflection.FieldInfo[] fields = used.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic)
+                .Where(f => f.FieldType.IsPrimitive).ToArray();
+            foreach (System.Reflection.FieldInfo field in fields)
+            {
+                field.SetValue(used, Convert.ChangeType(field.FieldType == typeof(bool) ? true : 7, field.FieldType, System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            used.Reset();
+            Stat fresh = Stat.Create(type);
+            foreach (System.Reflection.FieldInfo field in fields)
+            {
+                Assert.True(Equals(field.GetValue(fresh), field.GetValue(used)), $"{type}.{field.Name} after a reset");
+            }
+        }
+    }
+
+    [Fact]
     public void UnknownKindValueIsAnArgumentError()
     {
         ArgumentException e = Assert.Throws<ArgumentException>(() => Stat.Create((StatType)99));

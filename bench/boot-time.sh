@@ -1,0 +1,59 @@
+#!/bin/bash
+# Second boot to the menu, timed from the game's own log ("Scene Menu loaded N ms after launch").
+# usage: bench/boot-time.sh <game folder> [display number] [runs]
+#   <game folder> holds Brindlemoor.Desktop.dll, e.g. src/Brindlemoor.Desktop/bin/Release/net10.0 after
+#   `dotnet build -c Release src/Brindlemoor.Desktop`, or the folder of
+#   `dotnet publish src/Brindlemoor.Desktop -c Release -r linux-x64` (ReadyToRun).
+# Needs Xvfb and xdotool. The first launch, on a fresh data folder, accepts the privacy panel and pages
+# through the story; the timed launches after it go from the splash screen straight to the menu.
+# BOOT_LOG=<file> keeps the last timed launch's log there (to see where the time goes). Not run by CI.
+set -u
+game=$(cd "$1" && pwd)
+dn=${2:-99}
+runs=${3:-5}
+d=$(mktemp -d /tmp/brindlemoor-boot.XXXXXX)
+mkdir -p "$d/data" "$d/state"
+export XDG_DATA_HOME=$d/data XDG_STATE_HOME=$d/state
+log=$d/state/Brindlemoor/brindlemoor.log
+
+Xvfb ":$dn" -screen 0 720x1280x24 >/dev/null 2>&1 &
+xpid=$!
+trap 'kill $xpid 2>/dev/null; rm -rf "$d"' EXIT
+sleep 1
+
+start_game() {
+    (cd "$game" && DISPLAY=":$dn" exec dotnet Brindlemoor.Desktop.dll >"$d/run.log" 2>&1) &
+    gpid=$!
+}
+
+wait_for() {
+    for _ in $(seq 1 600); do
+        grep -q "$1" "$log" 2>/dev/null && return 0
+        sleep 0.1
+    done
+    echo "timed out waiting for '$1'" >&2
+    return 1
+}
+
+tap() { DISPLAY=":$dn" xdotool mousemove "$1" "$2" mousedown 1 sleep 0.15 mouseup 1; }
+
+# First launch: privacy, then the story's pages.
+start_game
+wait_for "Boot: finished" || exit 1
+sleep 3
+tap 360 807
+sleep 3
+for _ in 1 2 3 4 5; do tap 465 890; sleep 2.5; done
+sleep 2
+kill $gpid; wait $gpid 2>/dev/null
+
+for i in $(seq 1 "$runs"); do
+    : >"$log"
+    start_game
+    if wait_for "Scene Menu loaded"; then
+        grep -o "Scene Menu loaded [0-9]* ms" "$log" | head -1 | sed "s/^/run $i: /"
+    fi
+    sleep 1
+    kill $gpid; wait $gpid 2>/dev/null
+    [ -n "${BOOT_LOG:-}" ] && cp "$log" "$BOOT_LOG"
+done
