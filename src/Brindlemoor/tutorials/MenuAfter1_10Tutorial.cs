@@ -32,6 +32,6 @@ public sealed class MenuAfter1_10Tutorial : MenuTutorial
             return "the leaderboard is locked";
         }
 
-        return MenuTargets.Panel(ScreenNames.LeaderboardPanel) is null ? "the menu has no " + ScreenNames.LeaderboardPanel : null;
+        return GameplayPanels.Instance?.GetPanel<Meta.UILeaderboardPanel>() is null ? "the menu has no leaderboard panel" : null;
     }
 }

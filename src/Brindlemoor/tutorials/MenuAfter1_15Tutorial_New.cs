@@ -102,7 +102,7 @@ public sealed class MenuAfter1_15Tutorial_New : MenuTutorial
     {
         CurrentStep = nameof(LevelUpBallista);
         UIHireRewardPanel? reward = PopupOrStop<UIHireRewardPanel>();
-        UIBasePanel? inventory = PanelOrStop(ScreenNames.TowerInventoryPopup);
+        UIStorage_TowerInventoryPopup? inventory = PopupOrStop<UIStorage_TowerInventoryPopup>();
         UIInfo_Popup? info = PopupOrStop<UIInfo_Popup>();
         if (reward?.gachaView is not { } reveal || reveal.claimBtn is not { } claim || inventory is null || info is null)
         {
@@ -140,12 +140,13 @@ public sealed class MenuAfter1_15Tutorial_New : MenuTutorial
         yield return TabHint(storageTab, 90f, Right);
         yield return Wait(0.45f);
 
-        if (MenuTargets.ObjectOf(StorageDeckSlot(DeckSlot)) is not { } slot)
+        if (StorageDeck?.towerSlots is not { Length: > DeckSlot } slots)
         {
             Stop("the storage view has no third deck slot");
             yield break;
         }
 
+        SceneObject slot = slots[DeckSlot].SceneObject;
         Raise(slot);
         ClickHint(slot, 0f, Right);
         yield return WaitShown(inventory);
@@ -154,9 +155,9 @@ public sealed class MenuAfter1_15Tutorial_New : MenuTutorial
         yield return Wait(0.2f);
         yield return ShowMascotStep(ExpandKey);
 
-        object? entry = MenuTargets.Result(MenuTargets.Member(inventory, "towerGroup"), "GetEquipedSlot", TowerType.Ballista)
-            ?? MenuTargets.Result(MenuTargets.Member(inventory, "inventoryList"), "GetObitanedTower", TowerType.Ballista);
-        if (MenuTargets.ObjectOf(entry) is not { } ballista)
+        SceneObject? ballista = inventory.towerGroup?.GetEquipedSlot(TowerType.Ballista)?.SceneObject
+            ?? inventory.inventoryList?.GetObitanedTower(TowerType.Ballista)?.SceneObject;
+        if (ballista is null)
         {
             Stop("the tower inventory does not show the Ballista");
             yield break;

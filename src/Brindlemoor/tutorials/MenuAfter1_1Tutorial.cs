@@ -2,6 +2,7 @@ using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Collection;
 
 namespace Brindlemoor.Tutorials;
 
@@ -51,7 +52,7 @@ public sealed class MenuAfter1_1Tutorial : MenuTutorial
         ReturnHand();
 
         CurrentStep = "ShowItemInventoryStep";
-        if (PanelOrStop(ScreenNames.ItemInventoryPopup) is not { } inventory)
+        if (PopupOrStop<UIStorage_ItemInventoryPopup>() is not { } inventory)
         {
             yield break;
         }
@@ -68,14 +69,15 @@ public sealed class MenuAfter1_1Tutorial : MenuTutorial
         ReturnHand();
 
         CurrentStep = "ShowBackpack";
-        if (MenuTargets.ObjectOf(MenuTargets.Entry(MenuTargets.Member(inventory, "tabGroup"), "tabList", BackpackTab)) is not { } tab)
+        if (inventory.tabGroup?.tabList is not { Length: > BackpackTab } tabs)
         {
             Stop("the item inventory has no backpack tab");
             yield break;
         }
 
         yield return ShowHand();
-        yield return ToggleHint(tab, 155f, () => TabIsOn(tab));
+        UIItemInventory_Tab tab = tabs[BackpackTab];
+        yield return ToggleHint(tab.SceneObject, 155f, () => tab.toggle?.IsOn ?? tab.isOn);
         ReturnHand();
 
         CurrentStep = "GuideForEquipBackpack";
@@ -83,7 +85,7 @@ public sealed class MenuAfter1_1Tutorial : MenuTutorial
         yield return null;
         yield return DragToEquip(inventory, BackpackSlot, 1.25f, IsFilled, waitFirst: false);
         Hand?.HideDrag();
-        yield return CloseHint(MenuTargets.ButtonOf(MenuTargets.Member(inventory, "exitBtn")));
+        yield return CloseHint(inventory.exitBtn);
         HideMask();
         ReturnHand();
         yield return Wait(0.25f);

@@ -38,7 +38,7 @@ public sealed class MenuAfter1_2Tutorial : MenuTutorial
     protected override IEnumerator Steps()
     {
         CurrentStep = "ShowStorageTabStep";
-        if (PanelOrStop(ScreenNames.ItemInventoryPopup) is not { } inventory || PopupOrStop<UIInfo_Popup>() is not { } info)
+        if (PopupOrStop<UIStorage_ItemInventoryPopup>() is not { } inventory || PopupOrStop<UIInfo_Popup>() is not { } info)
         {
             yield break;
         }
@@ -57,7 +57,7 @@ public sealed class MenuAfter1_2Tutorial : MenuTutorial
 
         CurrentStep = "GuideForLevelUpSpoon";
         yield return ShowHand();
-        if (MenuTargets.ObjectOf(InventorySlot(inventory, WeaponSlot)) is not { } weapon)
+        if (InventorySlot(inventory, WeaponSlot)?.SceneObject is not { } weapon)
         {
             Stop("the item inventory has no weapon slot");
             yield break;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Ui.Collection;
 
 namespace Brindlemoor.Tutorials;
@@ -45,7 +44,7 @@ public sealed class MenuAfter1_5Tutorial_New : MenuTutorial
     protected override IEnumerator Steps()
     {
         CurrentStep = "ShowStorageTabStep";
-        if (PanelOrStop(ScreenNames.ItemInventoryPopup) is not { } inventory || PopupOrStop<UIInfo_Popup>() is not { } info)
+        if (PopupOrStop<UIStorage_ItemInventoryPopup>() is not { } inventory || PopupOrStop<UIInfo_Popup>() is not { } info)
         {
             yield break;
         }
@@ -59,10 +58,9 @@ public sealed class MenuAfter1_5Tutorial_New : MenuTutorial
 
         CurrentStep = "GuideForEquipWeapon";
         yield return ShowHand();
-        object? slot = InventorySlot(inventory, WeaponSlot);
-        object? before = slot is null ? null : ShownId(slot);
-        yield return DragToEquip(inventory, WeaponSlot, 1f, s => !Equals(ShownId(s), before), waitFirst: true);
-        foreach (SceneObject entry in AllObtained(inventory, ScreenNames.ItemObtainedSlot))
+        int? before = InventorySlot(inventory, WeaponSlot)?.currentData?.id;
+        yield return DragToEquip(inventory, WeaponSlot, 1f, s => s.currentData?.id != before, waitFirst: true);
+        foreach (UIItemInventory_ObtainedSlot entry in Obtained(inventory))
         {
             Lower(entry);
         }
@@ -72,7 +70,7 @@ public sealed class MenuAfter1_5Tutorial_New : MenuTutorial
 
         CurrentStep = "GuideForEnhanceSpoon";
         yield return ShowHand();
-        if (MenuTargets.ObjectOf(InventorySlot(inventory, WeaponSlot)) is not { } weapon)
+        if (InventorySlot(inventory, WeaponSlot)?.SceneObject is not { } weapon)
         {
             Stop("the item inventory has no weapon slot");
             yield break;
@@ -80,11 +78,7 @@ public sealed class MenuAfter1_5Tutorial_New : MenuTutorial
 
         Raise(weapon);
         ClickHint(weapon, 0f, Right);
-        if (weapon.Transform is Engine.Ui.RectTransform rect)
-        {
-            System.Numerics.Vector2 size = TutorialHighlightMask.SizeOf(rect);
-            highlightMaskPanel?.ShowSingle(new System.Numerics.Vector2(size.X * 1.2f, (size.Y * 1.2f) + 40f), TutorialHighlightMask.MiddleOf(rect), MaskTime);
-        }
+        EnlargedHighlight(weapon);
 
         yield return WaitShown(info);
         Lower(weapon);

@@ -2,6 +2,8 @@ using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Meta;
+using Brindlemoor.Ui.Collection;
 using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Tutorials;
@@ -145,14 +147,13 @@ public abstract partial class MenuTutorial
     protected IEnumerator GuideForTowerEquipment()
     {
         CurrentStep = nameof(GuideForTowerEquipment);
-        UIBasePanel? popup = PanelOrStop(ScreenNames.TowerInventoryPopup);
-        SceneObject? slot = MenuTargets.ObjectOf(StorageDeckSlot(DeckSlot));
+        UIStorage_TowerInventoryPopup? popup = PopupOrStop<UIStorage_TowerInventoryPopup>();
         if (popup is null)
         {
             yield break;
         }
 
-        if (slot is null)
+        if (StorageDeck?.towerSlots is not { Length: > DeckSlot } slots)
         {
             Stop("the storage view has no third deck slot");
             yield break;
@@ -164,6 +165,7 @@ public abstract partial class MenuTutorial
             yield break;
         }
 
+        SceneObject slot = slots[DeckSlot].SceneObject;
         yield return ShowHand();
         Raise(slot);
         ClickHint(slot, 0f, Right);
@@ -174,25 +176,23 @@ public abstract partial class MenuTutorial
         yield return ShowMascotStep(ReplaceTowerKey);
         yield return Wait(0.2f);
 
-        SceneObject? source = FirstObtained(popup, ScreenNames.TowerObtainedSlot);
-        object? target = MenuTargets.Entry(MenuTargets.Member(popup, "towerGroup"), "towerSlotList", DeckSlot);
-        SceneObject? targetObject = MenuTargets.ObjectOf(target);
-        if (targetObject is null)
+        if (popup.towerGroup?.towerSlotList is not { Length: > DeckSlot } deck)
         {
             Stop("the tower inventory has no third slot");
             yield break;
         }
 
         // With no tower outside the deck there is nothing to swap in: the paw goes straight to the close button.
-        if (source is not null)
+        UITowerInventory_EquipedSlot target = deck[DeckSlot];
+        if (popup.inventoryList?.obtainedSlots.Find(static s => s.SceneObject.ActiveInHierarchy) is { } source)
         {
-            DisableTap(source, ScreenNames.TowerObtainedSlot);
-            object? before = MenuTargets.Member(target, "towerType");
-            yield return DragHint(source, targetObject, 1f, () => !Equals(MenuTargets.Member(target, "towerType"), before));
+            source.canClick = false;
+            TowerType before = target.towerType;
+            yield return DragHint(source.SceneObject, target.SceneObject, 1f, () => target.towerType != before);
             yield return Wait(0.2f);
         }
 
-        yield return CloseHint(MenuTargets.ButtonOf(MenuTargets.Member(popup, "exitBtn")));
+        yield return CloseHint(popup.exitBtn);
         HideMask();
         ReturnHand();
     }
@@ -210,7 +210,7 @@ public abstract partial class MenuTutorial
             yield break;
         }
 
-        UIBasePanel? board = PanelOrStop(ScreenNames.LeaderboardPanel);
+        UILeaderboardPanel? board = PopupOrStop<UILeaderboardPanel>();
         UIRestaurant_PlayPopup? popup = PopupOrStop<UIRestaurant_PlayPopup>();
         if (board is null || popup is null)
         {
@@ -227,14 +227,14 @@ public abstract partial class MenuTutorial
         yield return ShowHand();
         Raise(button);
         ClickHint(button, 0f, Left);
-        MenuTargets.Call(board, "InitData", 0);
+        board.InitData(0);
         yield return WaitShown(board);
         Lower(button);
         HideHints();
         yield return Wait(0.5f);
         yield return ShowMascotStep(RankKey);
         yield return Wait(0.2f);
-        yield return CloseHint(MenuTargets.ButtonOf(MenuTargets.Member(board, "closeBtn")), -30f, Left);
+        yield return CloseHint(board.closeBtn, -30f, Left);
 
         // The endless run waits for its own lock: a player who cannot enter it yet ends on the play view.
         if (!IsUnlocked(LockFeatureType.Endless) || popup.EndlessBoard?.enterBtn is not { } enter || popup.modeTabs.Length < 2 || play.playButton is not { } playButton)
@@ -264,60 +264,14 @@ public abstract partial class MenuTutorial
         ReturnHand();
     }
 
-    /// <summary>The scene's registered popup of that class name, or a stop when the menu has none.</summary>
-    protected UIBasePanel? PanelOrStop(string typeName)
-    {
-        UIBasePanel? panel = MenuTargets.Panel(typeName);
-        if (panel is null)
-        {
-            Stop("the menu has no " + typeName);
-        }
-
-        return panel;
-    }
-
     /// <summary>True while the storage deck lies under its lock.</summary>
-    protected static bool DeckLocked() =>
-        MenuTargets.Member(MenuTargets.Find(StorageView, ScreenNames.BattleDeck), "lockMaskObj") is SceneObject { ActiveInHierarchy: true };
+    protected static bool DeckLocked() => StorageDeck?.lockMaskObj is { ActiveInHierarchy: true };
 
-    /// <summary>The storage view's deck slot at <paramref name="index"/>, or null.</summary>
-    protected static object? StorageDeckSlot(int index) =>
-        MenuTargets.Entry(MenuTargets.Find(StorageView, ScreenNames.BattleDeck), "towerSlots", index);
+    /// <summary>The storage view's tower deck.</summary>
+    protected static UIStorage_EquipTowerDeck? StorageDeck => StorageView?.SceneObject.GetComponentInChildren<UIStorage_EquipTowerDeck>(true);
 
-    /// <summary>The storage view's equipped item slot of that equipment order (weapon, hat, apron, backpack), or null.</summary>
-    protected static object? StorageItemSlot(int index) =>
-        MenuTargets.Entry(MenuTargets.Find(StorageView, ScreenNames.ItemGroup), "itemSlots", index);
+    /// <summary>The storage view's equipped item slots, in equipment order (weapon, hat, apron, backpack).</summary>
+    protected static UIStorage_ItemGroup? StorageItems => StorageView?.SceneObject.GetComponentInChildren<UIStorage_ItemGroup>(true);
 
-    protected static SceneObject? StorageView => Views?.GetView<UIStorageView>()?.SceneObject;
-
-    /// <summary>
-    /// The first owned entry an inventory popup lists: the first active child of its obtained list (on the
-    /// popup, or on its list part) that carries the entry class named <paramref name="slotTypeName"/>.
-    /// </summary>
-    protected static SceneObject? FirstObtained(UIBasePanel inventory, string slotTypeName) => AllObtained(inventory, slotTypeName).FirstOrDefault();
-
-    /// <summary>Every active owned entry of an inventory popup, in list order.</summary>
-    protected static IEnumerable<SceneObject> AllObtained(UIBasePanel inventory, string slotTypeName)
-    {
-        object? content = MenuTargets.Member(inventory, "obtainedContent") ?? MenuTargets.Member(MenuTargets.Member(inventory, "inventoryList"), "obtainedContent");
-        if (MenuTargets.ObjectOf(content) is not { } parent)
-        {
-            yield break;
-        }
-
-        foreach (SceneObject child in parent.Children.ToArray())
-        {
-            if (child.ActiveSelf && child.Components.Any(c => c.GetType().Name == slotTypeName))
-            {
-                yield return child;
-            }
-        }
-    }
-
-    /// <summary>A tap on the dragged entry does nothing while the hint runs: only a drag works.</summary>
-    protected static void DisableTap(SceneObject entry, string slotTypeName)
-    {
-        Component? slot = MenuTargets.Find(entry, slotTypeName);
-        MenuTargets.SetMember(slot, "canClick", false);
-    }
+    protected static UIStorageView? StorageView => Views?.GetView<UIStorageView>();
 }

@@ -36,67 +36,60 @@ public abstract partial class MenuTutorial
     }
 
     /// <summary>The storage view's equipped slot is raised and pointed at until the item inventory shows.</summary>
-    protected IEnumerator ItemSlotToInventory(int slotIndex, UIBasePanel inventory, bool enlargedFrame = false)
+    protected IEnumerator ItemSlotToInventory(int slotIndex, UIStorage_ItemInventoryPopup inventory)
     {
-        if (MenuTargets.ObjectOf(StorageItemSlot(slotIndex)) is not { } slot)
+        if (StorageItems?.itemSlots is not { } slots || slotIndex >= slots.Length || slots[slotIndex] is not { } slot)
         {
             Stop("the storage view has no item slot " + slotIndex);
             yield break;
         }
 
         Raise(slot);
-        ClickHint(slot, 0f, Right);
-        if (enlargedFrame && slot.Transform is RectTransform rect)
-        {
-            Vector2 size = TutorialHighlightMask.SizeOf(rect);
-            highlightMaskPanel?.ShowSingle(new Vector2(size.X * 1.2f, (size.Y * 1.2f) + 40f), TutorialHighlightMask.GetWorldCenterPosition(rect), MaskTime);
-        }
-
+        ClickHint(slot.SceneObject, 0f, Right);
         yield return WaitShown(inventory);
         Lower(slot);
     }
 
     /// <summary>The item inventory's equipped slot at that index.</summary>
-    protected static object? InventorySlot(UIBasePanel inventory, int index) =>
-        MenuTargets.Entry(MenuTargets.Member(inventory, "equipmentGroup"), "itemSlotList", index);
+    protected static UIItemInventory_ItemSlot? InventorySlot(UIStorage_ItemInventoryPopup inventory, int index) =>
+        inventory.equipmentGroup?.itemSlotList is { } slots && index < slots.Length ? slots[index] : null;
+
+    /// <summary>Every owned entry the item inventory shows, in list order.</summary>
+    protected static IEnumerable<UIItemInventory_ObtainedSlot> Obtained(UIStorage_ItemInventoryPopup inventory) =>
+        inventory.inventoryList?.obtainedCards.Where(static c => c.SceneObject.ActiveInHierarchy) ?? [];
 
     /// <summary>
     /// The paw drags the first owned entry onto the inventory's equipped slot until <paramref name="done"/>
     /// holds for that slot; a tap on the entry does nothing meanwhile.
     /// </summary>
-    protected IEnumerator DragToEquip(UIBasePanel inventory, int slotIndex, float dragTime, Func<object, bool> done, bool waitFirst)
+    protected IEnumerator DragToEquip(UIStorage_ItemInventoryPopup inventory, int slotIndex, float dragTime, Func<UIItemInventory_ItemSlot, bool> done, bool waitFirst)
     {
-        object? target = InventorySlot(inventory, slotIndex);
-        SceneObject? source = FirstObtained(inventory, ScreenNames.ItemObtainedSlot);
-        if (MenuTargets.ObjectOf(target) is not { } targetObject)
+        if (InventorySlot(inventory, slotIndex) is not { } target)
         {
             Stop("the item inventory has no slot " + slotIndex);
             yield break;
         }
 
         // A slot already filled ends the step at once, without a drag.
-        if (done(target!))
+        if (done(target))
         {
             yield break;
         }
 
-        if (source is null)
+        if (Obtained(inventory).FirstOrDefault() is not { } source)
         {
             Stop("the item inventory shows nothing to equip");
             yield break;
         }
 
-        DisableTap(source, ScreenNames.ItemObtainedSlot);
-        yield return DragHint(source, targetObject, dragTime, () => done(target!), waitFirst);
+        source.canClick = false;
+        yield return DragHint(source.SceneObject, target.SceneObject, dragTime, () => done(target), waitFirst);
     }
 
     /// <summary>An equipped slot that holds an item.</summary>
-    protected static bool IsFilled(object slot) => MenuTargets.Member(slot, "isEmpty") is not true;
+    protected static bool IsFilled(UIItemInventory_ItemSlot slot) => !slot.isEmpty;
 
-    /// <summary>The item id a slot shows, or null.</summary>
-    protected static object? ShownId(object slot) => MenuTargets.Member(MenuTargets.Member(slot, "currentData"), "id");
-
-    /// <summary>Raised and pointed at until its toggle is on; the tab is then lowered.</summary>
+    /// <summary>Raised and pointed at until <paramref name="isOn"/> holds; the tab is then lowered.</summary>
     protected IEnumerator ToggleHint(SceneObject tab, float angle, Func<bool> isOn)
     {
         Raise(tab);
@@ -104,10 +97,6 @@ public abstract partial class MenuTutorial
         yield return new WaitUntil(isOn);
         Lower(tab);
     }
-
-    /// <summary>Whether a tab object is switched on (its toggle, or its own on flag).</summary>
-    protected static bool TabIsOn(object tab) =>
-        MenuTargets.ObjectOf(tab)?.GetComponent<Toggle>() is { } toggle ? toggle.IsOn : MenuTargets.Member(tab, "IsOn") is true || MenuTargets.Member(tab, "isOn") is true;
 
     /// <summary>The information popup's second tab, raised until it is on.</summary>
     protected IEnumerator InfoSecondTab(UIInfo_Popup info)
@@ -124,15 +113,26 @@ public abstract partial class MenuTutorial
     }
 
     /// <summary>Both popups closed in turn: the information, then the item inventory.</summary>
-    protected IEnumerator CloseInfoAndInventory(UIInfo_Popup info, UIBasePanel inventory)
+    protected IEnumerator CloseInfoAndInventory(UIInfo_Popup info, UIStorage_ItemInventoryPopup inventory)
     {
         yield return CloseHint(info.closeBtn);
-        yield return CloseHint(MenuTargets.ButtonOf(MenuTargets.Member(inventory, "exitBtn")));
+        yield return CloseHint(inventory.exitBtn);
         HideMask();
         ReturnHand();
     }
 
-    /// <summary>What the storage steps lack: the open storage, its item group and the item inventory.</summary>
+    /// <summary>The enlarged frame round the weapon slot of the item inventory: 1.2 times its size, 40 taller.</summary>
+    protected void EnlargedHighlight(SceneObject slot)
+    {
+        if (slot.Transform is RectTransform rect)
+        {
+            EnsureMask();
+            Vector2 size = TutorialHighlightMask.SizeOf(rect);
+            highlightMaskPanel?.ShowSingle(new Vector2(size.X * 1.2f, (size.Y * 1.2f) + 40f), TutorialHighlightMask.MiddleOf(rect), MaskTime);
+        }
+    }
+
+    /// <summary>What the storage steps lack: the open storage, its item slots and the item inventory.</summary>
     protected static string? StorageMissing()
     {
         if (!IsUnlocked(LockFeatureType.Storage))
@@ -140,22 +140,22 @@ public abstract partial class MenuTutorial
             return "the storage is locked";
         }
 
-        if (MenuTargets.Find(StorageView, ScreenNames.ItemGroup) is null)
+        if (StorageItems is null)
         {
-            return "the storage view has no " + ScreenNames.ItemGroup;
+            return "the storage view has no item slots";
         }
 
-        return MenuTargets.Panel(ScreenNames.ItemInventoryPopup) is null ? "the menu has no " + ScreenNames.ItemInventoryPopup : null;
+        return GameplayPanels.Instance?.GetPanel<UIStorage_ItemInventoryPopup>() is null ? "the menu has no item inventory" : null;
     }
 
-    /// <summary>What the tower deck step lacks: three deck slots, the tower inventory and a tower to swap in.</summary>
+    /// <summary>What the tower deck step lacks: three deck slots and the tower inventory.</summary>
     protected static string? DeckMissing()
     {
-        if (StorageDeckSlot(DeckSlot) is null)
+        if (StorageDeck?.towerSlots is not { Length: > DeckSlot })
         {
             return "the storage deck has fewer than three slots";
         }
 
-        return MenuTargets.Panel(ScreenNames.TowerInventoryPopup) is null ? "the menu has no " + ScreenNames.TowerInventoryPopup : null;
+        return GameplayPanels.Instance?.GetPanel<UIStorage_TowerInventoryPopup>() is null ? "the menu has no tower inventory" : null;
     }
 }
