@@ -53,6 +53,7 @@ public sealed class BalancePlayer
     private Int2 _target;
     private bool _merging;
     private UICursedPopup? _answeredCurse;
+    private Script1_15? _marks;
 
     private BalancePlayer(string name, bool placesTowers, Action<PlayerData>? loadout = null)
     {
@@ -70,6 +71,9 @@ public sealed class BalancePlayer
 
     /// <summary>Curses taken (always the first of the two bad choices).</summary>
     public int Curses { get; private set; }
+
+    /// <summary>Drops the placement refused (a card and the cell it was dragged to).</summary>
+    public int RefusedDrops => _refused.Count;
 
     /// <summary>Tower cards merged into a standing tower.</summary>
     public int Merges { get; private set; }
@@ -231,7 +235,8 @@ public sealed class BalancePlayer
         }
 
         // A card still gliding in from beyond the edge of the screen cannot be pressed yet. On the belt the
-        // spells that come between the towers are cast on the chef's spot by the pot, where the enemies crowd.
+        // spells that come between the towers are cast on the boss, or on the chef's spot by the pot, where the
+        // enemies crowd, while the boss cannot be hit.
         foreach (UICardOnTray slot in cards.Where(c => SlotCentre(c).X < ReachableWidth))
         {
             if (slot.cardType != UICardType.Building)
@@ -241,12 +246,15 @@ public sealed class BalancePlayer
                     continue;
                 }
 
-                StartPress(run, slot, held, camera.WorldToScreenPoint(hero.Transform.Position - GameplayUtils.UpFingerDistance));
+                // With the boss up and in reach of a throw, the spell goes on the boss, as a player would throw it.
+                Vector3 at = Boss() is { } bossAt ? bossAt : hero.Transform.Position;
+                StartPress(run, slot, held, camera.WorldToScreenPoint(at - GameplayUtils.UpFingerDistance));
                 _spell = slot;
                 return;
             }
 
             TowerType type = slot.TowerType;
+            _marks = run.Script as Script1_15;
             (Int2 cell, bool merge)? target = type != TowerType.UrchinMat && Boss() is { } boss && CellNear(map, towers, type, boss) is { } nearBoss ? (nearBoss, false)
                 : Built() < BuildFirst && BuildCell(map, towers, type) is { } first ? (first, false)
                 : MergeCell(map, towers, type) is { } m ? (m, true)
@@ -332,7 +340,10 @@ public sealed class BalancePlayer
     private static Vector3? Boss() =>
         GSystem.GetSystem<EnemySystem>()?.Entities.OfType<EnemyEntity>().FirstOrDefault(b => b is BossEntity or Boss1_15Entity && b.GetGComponentOrDerive<EnemyCollider>() is { untargetable: false })?.Transform.Position;
 
-    /// <summary>While a boss is up, the towers go on the free cell nearest to it (not where one was lost before).</summary>
+    /// <summary>
+    /// While a boss is up, the towers go on the free cell nearest to it: not where one was lost before, or on the
+    /// boss stage, whose ground shows where the boss crushes, not under a mark (a tower a rocket blew up is rebuilt).
+    /// </summary>
     private Int2? CellNear(MapSystem map, TowerManager towers, TowerType type, Vector3 boss)
     {
         Dictionary<Int2, int> lanes = Lanes(map);
@@ -345,7 +356,7 @@ public sealed class BalancePlayer
             {
                 var cell = new Int2(x, y);
                 int d = ((x - at.x) * (x - at.x)) + ((y - at.y) * (y - at.y));
-                if (d >= bestDistance || lanes.ContainsKey(cell) || _refused.Contains((type, cell)) || _lostAt.Contains(cell)
+                if (d >= bestDistance || lanes.ContainsKey(cell) || _refused.Contains((type, cell)) || Avoided(cell, _marks is null)
                     || towers.CheckIfPlaceIsValid([cell], false, type).Item1 != TowerManager.PlaceBuild)
                 {
                     continue;
@@ -359,6 +370,9 @@ public sealed class BalancePlayer
         return best;
     }
 
+    /// <summary>A cell the player keeps off: under a warning the ground shows, or (with <paramref name="lost"/>) where a tower was lost.</summary>
+    private bool Avoided(Int2 cell, bool lost) => (_marks?.IsMarked(cell) ?? false) || (lost && _lostAt.Contains(cell));
+
     /// <summary>The free cell beside the lanes that reaches most of them, nearer the pot on a tie; none when no cell takes the tower.</summary>
     private Int2? BuildCell(MapSystem map, TowerManager towers, TowerType type)
     {
@@ -371,7 +385,7 @@ public sealed class BalancePlayer
             {
                 var cell = new Int2(x, y);
                 // A mat is walked over: it goes on a lane; the other towers stand beside them.
-                if (lanes.ContainsKey(cell) != (type == TowerType.UrchinMat) || _refused.Contains((type, cell)) || _lostAt.Contains(cell))
+                if (lanes.ContainsKey(cell) != (type == TowerType.UrchinMat) || _refused.Contains((type, cell)) || Avoided(cell, lost: true))
                 {
                     continue;
                 }

@@ -4,14 +4,20 @@ using Brindlemoor.Balance;
 // chapter and player.
 // Usage: dotnet run --project tools/Brindlemoor.Balance -- [chapters] [stages] [players] [-jN]
 //   chapters: "c1-4" (the default), "c2" or "c1,4"; stages: "1-15" (the default) or "7";
-//   players: a comma list of towers, none, strong (the default "towers,strong"); -jN: N stages at once (4).
+//   players: a comma list of towers, none, strong (the default "towers,strong"); -jN: N stages at once (4);
+//   --trace: every run writes what it sees every few seconds and what ends it (best with one stage and player).
 List<int> chapters = [1, 2, 3, 4];
 (int first, int last) = (1, 15);
 List<string> who = ["towers", "strong"];
 int parallel = 4;
+bool trace = false;
 foreach (string arg in args)
 {
-    if (arg.StartsWith("-j", StringComparison.Ordinal) && int.TryParse(arg[2..], out int j))
+    if (arg == "--trace")
+    {
+        trace = true;
+    }
+    else if (arg.StartsWith("-j", StringComparison.Ordinal) && int.TryParse(arg[2..], out int j))
     {
         parallel = Math.Max(1, j);
     }
@@ -57,7 +63,7 @@ Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = paral
     {
         try
         {
-            results[i] = StageRun.Play(chapter, stage, player);
+            results[i] = StageRun.Play(chapter, stage, player, trace: trace ? Console.Out : null);
         }
         catch (InvalidOperationException e)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
@@ -54,6 +55,14 @@ public sealed class StageRun
 
     public MapScript Script => MapScript.Instance!;
 
+    /// <summary>Where the run writes what it sees every few world seconds (the boss's phase and health, the enemies near the pot) and what ends it; none for a quiet run.</summary>
+    public TextWriter? Trace { get; set; }
+
+    /// <summary>World seconds between two lines of the trace.</summary>
+    public const float TraceEvery = 10f;
+
+    private float _nextTrace;
+
     public StageResult Result => new(
         Chapter, Stage, Player.Name, Won, Lost, Script.CurrentWave + 1, Script.TotalWave, Seconds,
         GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0, Player.Merges, Killed, Spawned,
@@ -61,9 +70,10 @@ public sealed class StageRun
         StageController.Instance?.Hero?.runTimeStats.GetStat<AttackStat>().damage ?? 0f);
 
     /// <summary>Plays a stage to its end (or <paramref name="maxSeconds"/> of world time).</summary>
-    public static StageResult Play(int chapter, int stage, BalancePlayer player, float maxSeconds = 1500f)
+    public static StageResult Play(int chapter, int stage, BalancePlayer player, float maxSeconds = 1500f, TextWriter? trace = null)
     {
         StageRun run = Start(chapter, stage, player);
+        run.Trace = trace;
         run.RunToEnd(maxSeconds);
         return run.Result;
     }
@@ -87,6 +97,11 @@ public sealed class StageRun
         }
 
         GameplayManager.Instance!.onGameLose += () => run.Lost = true;
+        if (GSystem.GetSystem<MapSystem>() is { } map)
+        {
+            map.onEnemyReachGoal += (enemy, _, _) => run.Trace?.WriteLine($"{run.Seconds,6:F1} s  {enemy.enemyCode} reached the pot at {map.GetGridPosition(enemy.Transform.Position)}");
+        }
+
         EnemySystem enemies = GSystem.GetSystem<EnemySystem>()!;
         enemies.onEnemySpawn += _ => run.Spawned++;
         enemies.onEnemyDie += (_, _, kill) =>
@@ -139,6 +154,37 @@ public sealed class StageRun
         }
 
         Driver.Step();
+        if (Trace is not null && Seconds >= _nextTrace)
+        {
+            _nextTrace = Seconds + TraceEvery;
+            WriteTrace(Trace);
+        }
+    }
+
+    private void WriteTrace(TextWriter trace)
+    {
+        EnemySystem? enemies = GSystem.GetSystem<EnemySystem>();
+        MapSystem? map = GSystem.GetSystem<MapSystem>();
+        if (enemies is null || map is null)
+        {
+            return;
+        }
+
+        Vector3 pot = map.destination?.Transform.Position ?? Vector3.Zero;
+        int near = enemies.Entities.OfType<EnemyEntity>().Count(e => Vector3.Distance(e.Transform.Position, pot) < 3f);
+        string boss = "";
+        if (enemies.Entities.OfType<Boss1_15Entity>().FirstOrDefault() is { } b && b.GetGComponentOrDerive<Boss1_15StateMachine>() is { } brain
+            && b.GetGComponentOrDerive<EnemyHitpoint>() is { } hp)
+        {
+            boss = $"  boss {brain.CurrentState} {hp.currentHealth:F0}/{hp.maxHealth:F0} at {map.GetGridPosition(b.Transform.Position)}";
+        }
+
+        if (UIGameplay.Instance?.conveyorTrayCards is { IsSetUp: true, SceneObject.ActiveInHierarchy: true } belt)
+        {
+            boss += $"  belt [{string.Join(" ", belt.Cards.Select(c => c.cardType == UICardType.Building ? c.TowerType.ToString() : c.cardType.ToString()))}]";
+        }
+
+        trace.WriteLine($"{Seconds,6:F1} s  wave {Script.CurrentWave + 1}  enemies {enemies.Entities.Count} ({near} by the pot)  towers {GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0}  chef {StageController.Instance?.Hero?.heroState}{boss}  refused {Player.RefusedDrops}");
     }
 
     /// <summary>Frames the world may stand still in a row (popups, the boss's entrance) before the run gives up on it.</summary>

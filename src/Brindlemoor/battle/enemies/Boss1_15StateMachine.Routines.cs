@@ -16,8 +16,12 @@ public partial class Boss1_15StateMachine
     /// <summary>Close enough to a drive target to stop (squared distance of 0.1 units).</summary>
     public const float ArriveDistanceSquared = 0.1f * 0.1f;
 
-    /// <summary>The levels a reinforced drop lands with: far tougher, harder-hitting and slower.</summary>
-    public static readonly EnemyStatLevel ReinforcedLevel = new(150f, 5f, 0.5f);
+    /// <summary>
+    /// The levels a reinforced drop lands with: tougher, harder-hitting and slower. They multiply the enemy's base
+    /// stats and replace the stage's own level, so a bucket head lands with about as many hit points as a whole
+    /// late wave of them: a threat the towers beside its drop can still stop before it reaches the pot.
+    /// </summary>
+    public static readonly EnemyStatLevel ReinforcedLevel = new(6f, 2f, 0.5f);
 
     public IEnumerator BossIdle(float time)
     {

@@ -72,7 +72,10 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     public Template? bannerTemplate;
     public Template? healthBarTemplate;
 
-    public Vector2[] _movePos = [new(6.5f, 13f), new(6.5f, 21f)];
+    /// <summary>The boss's two drive targets as it comes: the near one and the forward one.</summary>
+    public static readonly Vector2[] DriveTargets = [new(6.5f, 13f), new(6.5f, 21f)];
+
+    public Vector2[] _movePos = [.. DriveTargets];
     public int _movePosIndex;
 
     /// <summary>Raised once, when the death routine starts.</summary>
@@ -110,6 +113,9 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
     public State CurrentState => _state;
 
+    /// <summary>The boss has dropped onto its spot: its landing crusher has come down.</summary>
+    public bool HasLanded { get; private set; }
+
     /// <summary>The boss's game-time routine runner.</summary>
     public ManualUpdateCoroutine Runner => _runner;
 
@@ -142,6 +148,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
         _movePosIndex = 0;
         _battleLost = false;
+        HasLanded = false;
         onStateDie = null;
         _state = State.Setup;
     }
@@ -235,6 +242,21 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
         {
             ChangeState(State.Death);
         }
+    }
+
+    /// <summary>
+    /// Cuts a fight that has gone on too long short: from its first or second phase the boss changes to its last
+    /// one (and its drive to the pot) as if its health had fallen that far. False in any other state.
+    /// </summary>
+    public bool BeginFinalDrive()
+    {
+        if (_battleLost || _state is not (State.Stage1 or State.Stage2))
+        {
+            return false;
+        }
+
+        ChangeState(State.BeginStage3);
+        return true;
     }
 
     private void ChangeState(State state)
@@ -339,6 +361,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
         }
 
         SpawnCrusher();
+        HasLanded = true;
         Play(dropSFX);
         _crusher?.SetEnable(true);
         yield return new GWaitForSeconds(LandingHold);

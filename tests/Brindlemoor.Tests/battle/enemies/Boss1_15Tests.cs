@@ -254,15 +254,15 @@ public sealed class Boss1_15Tests
     }
 
     [Fact]
-    public void A_reinforced_drop_lands_with_far_more_health_and_damage_at_half_speed()
+    public void A_reinforced_drop_lands_with_six_times_the_health_twice_the_damage_at_half_speed()
     {
         Fixture f = Fixture.Create();
         EnemyEntity creep = f.World.Spawn(EnemyCode.EnemyMobCreep, f.World.Map.GetWorldPosition(new Vector2(1f, 23f)));
         Boss1_15StateMachine.Reinforce(creep);
         StatDict bonus = creep.mapScriptLevelStats!;
         GameplayStats stats = creep.GameplayStats!;
-        Assert.Equal(MathF.Truncate(stats.GetBaseStat<HitPointStat>()!.maxHp * 149f), bonus.GetStat<HitPointStat>().maxHp);
-        Assert.Equal(MathF.Truncate(stats.GetBaseStat<AttackStat>()?.damage * 4f ?? 0f), bonus.GetStat<AttackStat>().damage);
+        Assert.Equal(MathF.Truncate(stats.GetBaseStat<HitPointStat>()!.maxHp * 5f), bonus.GetStat<HitPointStat>().maxHp);
+        Assert.Equal(MathF.Truncate(stats.GetBaseStat<AttackStat>()?.damage * 1f ?? 0f), bonus.GetStat<AttackStat>().damage);
         Assert.Equal(stats.GetBaseStat<MovementStat>()!.speed * -0.5f, bonus.GetStat<MovementStat>().speed, 4);
     }
 
