@@ -15,7 +15,8 @@ namespace Brindlemoor.Bench.Battle;
 /// A stage world under load: the hero at its start, 60 towers of every kind the definitions hold, enemies
 /// scattered over a 24 x 44 map (slow and tough, so they stay and take hits) and 500 peppers in flight. The
 /// world loop is paused; <see cref="Step"/> runs one world step and <see cref="Frame"/> the host frame around it
-/// (tweens, coroutines) without stepping the world again.
+/// (tweens, coroutines) without stepping the world again. The hero reaches the whole map, so every pickup the
+/// cooking towers drop is collected and goes back to its pool.
 /// </summary>
 public sealed class BattleLoadWorld
 {
@@ -122,6 +123,15 @@ public sealed class BattleLoadWorld
             bullet.Transform.Position = new Vector3(i % Width, 0.5f + (i / Width * 0.2f), 0f);
             bullet.SetUpBullet(towers.Towers[i % TowerCount], Vector3.UnitX, 0);
             projectiles.StartBullet(bullet);
+        }
+
+        // The player walks the map and picks up what the cooking towers drop: the hero's reach covers the map,
+        // so the pickups go round the pool as in a real battle. Their experience is left out, so no level-up
+        // stops the world.
+        if (stage.Hero is { } walker)
+        {
+            walker.canAddEXP = false;
+            walker.runTimeStats.GetStat<EXPStat>().CollectibleEXPCollectRange = Width + Height;
         }
 
         // Paths answered, first shots fired, lists at their steady size; then the loop stops and the caller steps.

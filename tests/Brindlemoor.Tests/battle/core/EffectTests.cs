@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Units;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
@@ -59,6 +60,31 @@ public class EffectTests
         Assert.Same(first, enemy.GetActiveEffect<SlowEffect>());
         Assert.Equal(1f, enemy.runTimeStats.GetStat<MovementStat>().speed);
         Assert.True(enemy.Shader.IsSlow);
+    }
+
+    [Fact]
+    public void ExpiredFabricatorAuraIsReusedAndBoostsAgainFromScratch()
+    {
+        _ = FreshGame.StartSeeded();
+        TestUnit unit = StatsTestKit.NewUnit();
+        AttackStat final = unit.runTimeStats.GetStat<AttackStat>();
+        float damage = final.damage;
+        var aura = new FabricationWork.FabricatorAuraBoostEffect { duration = 0.3f, damageBoostPercentage = 50f, critChanceBoost = 5f };
+        unit.AddEffect(aura);
+        StatsTestKit.EffectSteps(unit, 1);
+        Assert.Equal((damage * 1.5f, 5f), (final.damage, final.critChance));
+
+        StatsTestKit.EffectSteps(unit, 5);
+        Assert.Equal((damage, 0f), (final.damage, final.critChance));
+        FabricationWork.FabricatorAuraBoostEffect again = EffectPooling.Spawn<FabricationWork.FabricatorAuraBoostEffect>();
+        Assert.Same(aura, again);
+
+        again.duration = 0.3f;
+        again.damageBoostPercentage = 20f;
+        again.critChanceBoost = 0f;
+        unit.AddEffect(again);
+        StatsTestKit.EffectSteps(unit, 1);
+        Assert.Equal((damage * 1.2f, 0f), (final.damage, final.critChance));
     }
 
     [Fact]
