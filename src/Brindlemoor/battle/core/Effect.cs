@@ -29,6 +29,9 @@ public class Effect
     /// </summary>
     public virtual bool ReusableAfterEnd => false;
 
+    /// <summary>Starts the effect's time over, as the base stacking rule does for a repeat.</summary>
+    internal void RestartTimer() => _timeElapsed = 0f;
+
     /// <summary>Whether the effect may be added to its target now.</summary>
     public virtual bool CanAdd() => true;
 

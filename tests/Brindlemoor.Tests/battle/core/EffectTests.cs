@@ -87,6 +87,54 @@ public class EffectTests
         Assert.Equal((damage * 1.2f, 0f), (final.damage, final.critChance));
     }
 
+    // 0: no shield; 1: one waiting to start; 2: one worn for a while; 3: one worn, then the target neutralized.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void RenewingAShieldEndsLikeAddingARepeat(int state)
+    {
+        _ = FreshGame.StartSeeded();
+        TestEnemy added = StatsTestKit.NewEnemy();
+        TestEnemy renewed = StatsTestKit.NewEnemy();
+        foreach (TestEnemy enemy in new[] { added, renewed })
+        {
+            if (state > 0)
+            {
+                enemy.AddEffect(new ShieldDamageReductionEffect { duration = 0.5f, boostValue = 20f });
+            }
+
+            if (state > 1)
+            {
+                StatsTestKit.EffectSteps(enemy, 3);
+            }
+
+            if (state > 2)
+            {
+                enemy.AddFlag(StateFlags.CanNotShield);
+            }
+        }
+
+        added.AddEffect(new ShieldDamageReductionEffect { duration = 0.5f, boostValue = 20f });
+        if (!ShieldDamageReductionEffect.TryRenew(renewed))
+        {
+            renewed.AddEffect(new ShieldDamageReductionEffect { duration = 0.5f, boostValue = 20f });
+        }
+
+        foreach (int steps in new[] { 0, 2, 4 })
+        {
+            StatsTestKit.EffectSteps(added, steps);
+            StatsTestKit.EffectSteps(renewed, steps);
+            Assert.Equal(Shield(added), Shield(renewed));
+        }
+
+        static (bool Pending, float? Elapsed, float Reduction) Shield(TestEnemy enemy) => (
+            enemy.HasPendingEffect<ShieldDamageReductionEffect>(),
+            enemy.GetActiveEffect<ShieldDamageReductionEffect>()?.TimeElapsed,
+            enemy.runTimeStats.GetStat<HitPointStat>().damageReduction);
+    }
+
     [Fact]
     public void PoolsKeepAtMostTwoHundredPerClassAndBelongToTheirGame()
     {
