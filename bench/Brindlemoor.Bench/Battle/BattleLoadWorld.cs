@@ -25,6 +25,12 @@ public sealed class BattleLoadWorld
     public const int Width = 24;
     public const int Height = 44;
 
+    /// <summary>
+    /// World steps before the caller measures: long enough for the cooking towers' pickups and the fabricators'
+    /// auras to have gone round their pools once, so the steps measured run at the steady state.
+    /// </summary>
+    public const int WarmSteps = 1500;
+
     private readonly HeadlessDriver _driver;
     private readonly StageController _stage;
 
@@ -134,11 +140,11 @@ public sealed class BattleLoadWorld
             walker.runTimeStats.GetStat<EXPStat>().CollectibleEXPCollectRange = Width + Height;
         }
 
-        // Paths answered, first shots fired, lists at their steady size; then the loop stops and the caller steps.
+        // Paths answered, first shots fired; then the loop stops and the world steps on until its pools and lists are at their steady size.
         driver.Step(300);
         stage.PauseWorld(false);
         var world = new BattleLoadWorld(driver, stage, enemies, projectiles, towers);
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < WarmSteps; i++)
         {
             world.Step();
             world.Frame();
