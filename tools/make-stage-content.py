@@ -500,8 +500,10 @@ def waves(stage, level):
 # until it dies; he stands by the pot where every lane ends, so what decides a stage is whether the
 # enemies that stop there outlast him, and the towers' share of that is small. The windows are narrow:
 # stages with more waves, more kinds and more doors get a lower level.
-HP_LEVEL = {3: 6.4, 4: 3.0, 5: 1.7, 6: 2.8, 7: 3.6, 8: 1.6, 9: 1.7, 10: 1.5, 11: 2.0, 12: 1.6, 13: 2.4,
-            14: 1.1, 15: 0.9}
+HP_LEVEL = {3: 6.4, 4: 2.9, 5: 1.7, 6: 2.46, 7: 3.6, 8: 1.6, 9: 1.95, 10: 1.5, 11: 2.0, 12: 1.6, 13: 2.11, 14: 1.1, 15: 0.9}
+
+# Stages whose enemies walk faster than the chapter's pace.
+SPEED_LEVEL = {4: 1.4}
 
 # Bosses come weaker than the stage's level: [hit points, attack, speed] over it.
 BOSS_LEVEL = {5: [0.4, 0.2, 0.7], 10: [0.3, 0.2, 0.7], 15: [1, 0.4, 1]}
@@ -510,7 +512,7 @@ BOSS_LEVEL = {5: [0.4, 0.2, 0.7], 10: [0.3, 0.2, 0.7], 15: [1, 0.4, 1]}
 def stage_file(stage):
     # Enemies grow tougher through the chapter; the numbers of a wave grow with its hit-point budget.
     hp = 1 + 0.1 * (stage - 1) if stage < 3 else HP_LEVEL[stage]
-    level = [round(hp, 2), round(1 + 0.08 * (stage - 1), 2), round(1 + 0.01 * (stage - 1), 2)]
+    level = [round(hp, 2), round(1 + 0.08 * (stage - 1), 2), SPEED_LEVEL.get(stage, round(1 + 0.01 * (stage - 1), 2))]
     floor, wall, obstacle, rows = MAPS[stage]
     check_map(stage, rows)
     used = sorted({c for row in rows for c in row if c in PROPS})

@@ -101,7 +101,7 @@ WAVES = {2: (8, 16), 3: (10, 18), 4: (12, 20)}
 # How far each wave's hit points a second go beyond what the chef alone cuts down, per chapter, and the
 # enemies' level (hit points, attack, speed) at the chapter's first and last stage.
 LOAD = {2: 2.5, 3: 2.55, 4: 2.6}
-LEVEL = {2: ((1.2, 1.9, 1.12), (1.6, 2.3, 1.15)), 3: ((1.5, 2.2, 1.14), (1.9, 2.6, 1.17)), 4: ((1.7, 2.5, 1.16), (2.0, 2.9, 1.2))}
+LEVEL = {2: ((1.2, 1.9, 1.12), (1.6, 2.3, 1.15)), 3: ((1.5, 2.2, 1.14), (1.9, 2.6, 1.17)), 4: ((1.9, 2.5, 1.16), (2.25, 2.9, 1.2))}
 BOSS_LEVEL = {2: [0.6, 0.3, 0.8], 3: [0.65, 0.32, 0.85], 4: [0.7, 0.35, 0.9]}
 
 # The curses: a random one after the third wave from 2-1 on (2-1's is the first a player meets, with the

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Jobs;
@@ -16,7 +17,8 @@ namespace Brindlemoor.Balance;
 /// takes the first tower card offered until he holds a handful of towers, then the first other card; he
 /// drags every tower card from the tray (press on the slot, drag, release over the cell, as a mouse does):
 /// the first towers go on the free cells beside the enemies' lanes that cover most of them (a mat on a
-/// lane), later cards merge into a standing tower of their kind where they can. The player without towers
+/// lane), later cards merge into a standing tower of their kind where they can; a cell that lost its tower
+/// is not built on again. On the boss's conveyor belt he drags the cards off the belt the same way. The player without towers
 /// takes the first card that is not a tower and never drags one. Neither steers the chef: he stays by the
 /// pot where he starts.
 /// </summary>
@@ -31,14 +33,22 @@ public sealed class BalancePlayer
     /// <summary>Towers the player builds before a card merges into one of its kind.</summary>
     public const int BuildFirst = 6;
 
+    /// <summary>Canvas x up to which a card's centre can be pressed (the screen is 1080 wide).</summary>
+    public const float ReachableWidth = 1000f;
+
     /// <summary>How far (in cells) from a cell the lanes count for a tower standing on it.</summary>
     public const float LaneReach = 3f;
 
     private readonly HashSet<(TowerType, Int2)> _refused = [];
+    private readonly HashSet<Int2> _standing = [];
+    private readonly HashSet<Int2> _lostAt = [];
+    private readonly HashSet<UICardOnTray> _refusedSpells = [];
+    private UICardOnTray? _spell;
     private int _step = -1;
     private Vector2 _from;
     private Vector2 _to;
     private int _cardsBefore;
+    private Func<int> _held = static () => 0;
     private TowerType _dragged;
     private Int2 _target;
     private bool _merging;
@@ -73,13 +83,22 @@ public sealed class BalancePlayer
     /// <summary>Enhancement level of every item the strong player owns.</summary>
     public const int StrongEnhancement = 40;
 
+    /// <summary>The kitchen level of the strong player: its buffs reach his chef and towers.</summary>
+    public const int StrongKitchenLevel = 40;
+
     /// <summary>
-    /// A player far into the game, who builds like the new player: every item he owns is enhanced
-    /// <see cref="StrongEnhancement"/> times with every duplicate card unlocked, and his deck holds five more towers.
+    /// A player far into the game, who builds like the new player: he wears an epic weapon, hat, apron and
+    /// backpack, every item he owns is enhanced <see cref="StrongEnhancement"/> times with every duplicate card
+    /// unlocked, his deck holds five more towers and his kitchen stands at <see cref="StrongKitchenLevel"/>.
     /// </summary>
     public static BalancePlayer Strong() => new("strong", placesTowers: true, data =>
     {
         InventoryDatas inventory = data.InventoryDatas;
+        data.KitchenDatas.Level = StrongKitchenLevel;
+        Wear(inventory.weaponDatas, WeaponName.GoldenFryingPan, EquipmentType.Weapon, data);
+        Wear(inventory.hatDatas, HatName.JuiceMakerHat, EquipmentType.Hat, data);
+        Wear(inventory.apronDatas, ApronName.DuoKnifeBelt, EquipmentType.Apron, data);
+        Wear(inventory.backpackDatas, BackpackName.IronLit, EquipmentType.Backpack, data);
         foreach (TowerType tower in new[] { TowerType.PepperCat, TowerType.ChiliRocket, TowerType.MicrowaveCat, TowerType.ForkLauncher, TowerType.DurianMortal })
         {
             if (!inventory.towerDatas.ContainsKey(tower))
@@ -103,6 +122,17 @@ public sealed class BalancePlayer
             item.duplicateLevel = 5;
         }
     });
+
+    private static void Wear<T>(InventoryDatas.InventoryDict<T> owned, T item, EquipmentType slot, PlayerData data)
+        where T : struct, Enum
+    {
+        if (!owned.ContainsKey(item))
+        {
+            owned.Add(item);
+        }
+
+        data.CurrentEquipments.equipments[(int)slot] = Convert.ToInt32(item, System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>What the player does this frame, before the world runs.</summary>
     public void Act(StageRun run)
@@ -134,11 +164,22 @@ public sealed class BalancePlayer
             pick(Choose(popup.Offer, PlacesTowers && Built() + (hud.trayCards?.NumberOfTowerCard ?? 0) < WantedTowers));
             return;
         }
-
+        NoteLostTowers();
         bool running = stage.gameState == StageController.GameplayState.Running;
         if (_step >= 0)
         {
-            Drag(run, hud.trayCards!);
+            Drag(run);
+            return;
+        }
+
+        // The boss's conveyor belt feeds the cards from its entrance on: they are dragged off it the same way.
+        if (hud.conveyorTrayCards is { IsSetUp: true, SceneObject.ActiveInHierarchy: true } belt)
+        {
+            if (PlacesTowers && running && !belt.IsPlacingCard)
+            {
+                StartDrag(run, belt.Cards, () => BeltHolds(belt), castSpells: true);
+            }
+
             return;
         }
 
@@ -153,29 +194,61 @@ public sealed class BalancePlayer
             return;
         }
 
-        if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true })
+        if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true } && tray.TargetHeight == UITrayCards.OpenHeight
+            && !Tweens.IsTweening(tray._rect!) && !tray.IsPlacingCard)
         {
-            StartDrag(run, tray);
+            StartDrag(run, tray.Cards, () => tray.CardCount);
         }
     }
+
+    /// <summary>A cell whose tower was destroyed (the boss crushes what stands in its way) is not built on again.</summary>
+    private void NoteLostTowers()
+    {
+        if (GSystem.GetSystem<TowerSystem>() is not { } system || GSystem.GetSystem<MapSystem>() is not { } map)
+        {
+            return;
+        }
+
+        var now = new HashSet<Int2>(system.Towers.Select(t => map.GetGridPosition(t.Transform.Position)));
+        _lostAt.UnionWith(_standing.Where(c => !now.Contains(c)));
+        _standing.Clear();
+        _standing.UnionWith(now);
+    }
+
+    /// <summary>Cards on the belt; one dragged off it leaves its slot or lowers its count.</summary>
+    private static int BeltHolds(UIConveyorTrayCards belt) => belt.Cards.Sum(c => c.amount);
 
     private static BaseCard Choose(IReadOnlyList<BaseCard> offer, bool wantsTowers) =>
         wantsTowers
             ? offer.FirstOrDefault(c => c is AddTowerCard) ?? offer[0]
             : offer.FirstOrDefault(c => c is not TowerCard) ?? offer[0];
 
-    private void StartDrag(StageRun run, UITrayCards tray)
+    private void StartDrag(StageRun run, IReadOnlyList<UICardOnTray> cards, Func<int> held, bool castSpells = false)
     {
-        if (tray.TargetHeight != UITrayCards.OpenHeight || Tweens.IsTweening(tray._rect!) || tray.IsPlacingCard
-            || TowerManager.Instance is not { IsPlacing: false } towers || GSystem.GetSystem<MapSystem>() is not { } map || Camera.Main is not { } camera)
+        if (TowerManager.Instance is not { IsPlacing: false } towers || GSystem.GetSystem<MapSystem>() is not { } map || Camera.Main is not { } camera)
         {
             return;
         }
 
-        foreach (UICardOnTray slot in tray.Cards.Where(c => c.cardType == UICardType.Building))
+        // A card still gliding in from beyond the edge of the screen cannot be pressed yet. On the belt the
+        // spells that come between the towers are cast on the chef's spot by the pot, where the enemies crowd.
+        foreach (UICardOnTray slot in cards.Where(c => SlotCentre(c).X < ReachableWidth))
         {
+            if (slot.cardType != UICardType.Building)
+            {
+                if (!castSpells || _refusedSpells.Contains(slot) || StageController.Instance?.Hero is not { } hero)
+                {
+                    continue;
+                }
+
+                StartPress(run, slot, held, camera.WorldToScreenPoint(hero.Transform.Position - GameplayUtils.UpFingerDistance));
+                _spell = slot;
+                return;
+            }
+
             TowerType type = slot.TowerType;
-            (Int2 cell, bool merge)? target = Built() < BuildFirst && BuildCell(map, towers, type) is { } first ? (first, false)
+            (Int2 cell, bool merge)? target = type != TowerType.UrchinMat && Boss() is { } boss && CellNear(map, towers, type, boss) is { } nearBoss ? (nearBoss, false)
+                : Built() < BuildFirst && BuildCell(map, towers, type) is { } first ? (first, false)
                 : MergeCell(map, towers, type) is { } m ? (m, true)
                 : BuildCell(map, towers, type) is { } b ? (b, false) : null;
             if (target is not { } t)
@@ -186,16 +259,23 @@ public sealed class BalancePlayer
             _dragged = type;
             _target = t.cell;
             _merging = t.merge;
-            _cardsBefore = tray.CardCount;
-            _from = SlotCentre(slot);
-            _to = camera.WorldToScreenPoint(map.GetWorldPosition(new Vector2(t.cell.x, t.cell.y)) - GameplayUtils.UpFingerDistance);
-            run.Driver.Input.Press(_from);
-            _step = 0;
+            _spell = null;
+            StartPress(run, slot, held, camera.WorldToScreenPoint(map.GetWorldPosition(new Vector2(t.cell.x, t.cell.y)) - GameplayUtils.UpFingerDistance));
             return;
         }
     }
 
-    private void Drag(StageRun run, UITrayCards tray)
+    private void StartPress(StageRun run, UICardOnTray slot, Func<int> held, Vector2 to)
+    {
+        _held = held;
+        _cardsBefore = held();
+        _from = SlotCentre(slot);
+        _to = to;
+        run.Driver.Input.Press(_from);
+        _step = 0;
+    }
+
+    private void Drag(StageRun run)
     {
         _step++;
         if (_step <= DragFrames)
@@ -209,11 +289,15 @@ public sealed class BalancePlayer
         else if (_step > DragFrames + 4)
         {
             // A drop the placement refused leaves the card on the tray: that cell is not tried again for it.
-            if (tray.CardCount >= _cardsBefore)
+            if (_held() >= _cardsBefore && _spell is { } spell)
+            {
+                _refusedSpells.Add(spell);
+            }
+            else if (_held() >= _cardsBefore)
             {
                 _refused.Add((_dragged, _target));
             }
-            else if (_merging)
+            else if (_merging && _spell is null)
             {
                 Merges++;
             }
@@ -244,6 +328,37 @@ public sealed class BalancePlayer
         return null;
     }
 
+    /// <summary>Where the boss stands, while one is on the field and can be hit.</summary>
+    private static Vector3? Boss() =>
+        GSystem.GetSystem<EnemySystem>()?.Entities.OfType<EnemyEntity>().FirstOrDefault(b => b is BossEntity or Boss1_15Entity && b.GetGComponentOrDerive<EnemyCollider>() is { untargetable: false })?.Transform.Position;
+
+    /// <summary>While a boss is up, the towers go on the free cell nearest to it (not where one was lost before).</summary>
+    private Int2? CellNear(MapSystem map, TowerManager towers, TowerType type, Vector3 boss)
+    {
+        Dictionary<Int2, int> lanes = Lanes(map);
+        Int2 at = map.GetGridPosition(boss);
+        Int2? best = null;
+        int bestDistance = int.MaxValue;
+        for (int y = 0; y < map.mapSize.y; y++)
+        {
+            for (int x = 0; x < map.mapSize.x; x++)
+            {
+                var cell = new Int2(x, y);
+                int d = ((x - at.x) * (x - at.x)) + ((y - at.y) * (y - at.y));
+                if (d >= bestDistance || lanes.ContainsKey(cell) || _refused.Contains((type, cell)) || _lostAt.Contains(cell)
+                    || towers.CheckIfPlaceIsValid([cell], false, type).Item1 != TowerManager.PlaceBuild)
+                {
+                    continue;
+                }
+
+                best = cell;
+                bestDistance = d;
+            }
+        }
+
+        return best;
+    }
+
     /// <summary>The free cell beside the lanes that reaches most of them, nearer the pot on a tie; none when no cell takes the tower.</summary>
     private Int2? BuildCell(MapSystem map, TowerManager towers, TowerType type)
     {
@@ -256,7 +371,7 @@ public sealed class BalancePlayer
             {
                 var cell = new Int2(x, y);
                 // A mat is walked over: it goes on a lane; the other towers stand beside them.
-                if (lanes.ContainsKey(cell) != (type == TowerType.UrchinMat) || _refused.Contains((type, cell)))
+                if (lanes.ContainsKey(cell) != (type == TowerType.UrchinMat) || _refused.Contains((type, cell)) || _lostAt.Contains(cell))
                 {
                     continue;
                 }

@@ -129,10 +129,12 @@ public sealed class StageRun
 
         if (GameplayManager.Instance?.stageController is { } stage)
         {
-            stage.timeScale = WorldStepsPerFrame;
+            // Where the battle holds its speed at 1 (the boss fight, whose conveyor feeds cards on the clock), so does the run.
+            bool held = UIGameplay.Instance is { SpeedControl: { CanSpeedUp: false } } or { conveyorTrayCards: { IsSetUp: true, SceneObject.ActiveInHierarchy: true } };
+            stage.timeScale = held ? 1 : WorldStepsPerFrame;
             if (stage.gameState == StageController.GameplayState.Running)
             {
-                Seconds += WorldStepsPerFrame * StageController.FixUpdateTime;
+                Seconds += stage.timeScale * StageController.FixUpdateTime;
             }
         }
 

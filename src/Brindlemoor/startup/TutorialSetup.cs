@@ -6,8 +6,12 @@ namespace Brindlemoor.Startup;
 
 /// <summary>
 /// The game's tutorials: the scripted first battle's stage and script, and the collection's lists in
-/// their priority order (the first-open tutorial, then the stage tutorials).
+/// their priority order (the first-open tutorial, then the stage tutorials; the menu tutorials by stage).
 /// </summary>
+/// <remarks>
+/// The menu tutorials after 1-10 and 1-15 come in two forms that share their stage, and so their record:
+/// the newer walk-throughs stand first and run; the older ones only count as done after them.
+/// </remarks>
 public static class TutorialSetup
 {
     public const string FirstBattleName = "Tutorial";
@@ -36,6 +40,24 @@ public static class TutorialSetup
             new Stage1_15Tutorial(),
             new Stage2_1Tutorial { mascotTemplate = TutorialMascot.Template },
         ];
+        collection.menuTutorials =
+        [
+            Overlays(new MenuAfter1_1Tutorial()),
+            Overlays(new MenuAfter1_2Tutorial()),
+            Overlays(new MenuAfter1_5Tutorial_New()),
+            Overlays(new MenuAfter1_10Tutorial_New()),
+            Overlays(new MenuAfter1_10Tutorial()),
+            Overlays(new MenuAfter1_15Tutorial_New()),
+            Overlays(new MenuAfter1_15Tutorial()),
+        ];
         return collection;
+    }
+
+    private static MenuTutorial Overlays(MenuTutorial tutorial)
+    {
+        tutorial.mascotTemplate = TutorialMascot.Template;
+        tutorial.handTemplate = TutorialHand.Template;
+        tutorial.highlightTemplate = TutorialHighlightMask.Template;
+        return tutorial;
     }
 }

@@ -31,6 +31,7 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
     private Coroutine? _drag;
     private Coroutine? _tap;
     private InputState? _input;
+    private bool _blocksOutside;
 
     /// <summary>The paw's template, for the object pool.</summary>
     public static Template Template { get; } = new("TutorialHand", Build);
@@ -40,6 +41,9 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
 
     /// <summary>True while a drag loop runs.</summary>
     public bool IsDragging => _drag is not null;
+
+    /// <summary>True while the dim layer takes every touch that misses the raised controls.</summary>
+    public bool BlocksOutside => _blocksOutside;
 
     /// <summary>The centre of a control in canvas points.</summary>
     public static Vector3 CentreOf(SceneObject control)
@@ -110,6 +114,25 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
     {
         handDrag?.SceneObject.SetActive(false);
         StopDrag();
+    }
+
+    /// <summary>
+    /// The menu's guided steps: the dim layer darkens the screen and takes every touch outside the controls
+    /// raised above it (off: the paw only points and every touch goes through, as in battle).
+    /// </summary>
+    public void BlockOutside(bool on)
+    {
+        _blocksOutside = on;
+        ChangeDimPanel(on);
+        if (dimPanel is not null)
+        {
+            dimPanel.RaycastTarget = on;
+        }
+
+        if (CanvasGroup is not null)
+        {
+            CanvasGroup.BlocksRaycasts = on;
+        }
     }
 
     /// <summary>Links a highlight to the paw (none unlinks it): it hides and shows with the paw under a finger.</summary>
@@ -228,7 +251,7 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
             MenuUtils.ActiveCanvasGroup(CanvasGroup);
             if (CanvasGroup is not null)
             {
-                CanvasGroup.BlocksRaycasts = false;
+                CanvasGroup.BlocksRaycasts = _blocksOutside;
             }
 
             _highlightMaskPanel?.Show();

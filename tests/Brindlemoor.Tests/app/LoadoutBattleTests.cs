@@ -1,7 +1,10 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Meta;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Ui;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Collection;
 
 namespace Brindlemoor.Tests.App;
@@ -50,5 +53,9 @@ public class LoadoutBattleTests
         Assert.Contains(TowerType.ChiliRocket, cards.equipedTowers);
         Assert.DoesNotContain(TowerType.Ballista, cards.equipedTowers);
         Assert.Equal(HeroType.SushiWraper, GameplayManager.Instance!.stageController!.Hero!.heroType);
+        // The HUD's portrait is the new chef too.
+        SceneObject portrait = UIGameplay.Instance!.topArea!.SceneObject.FindChild("Plate")!.FindChild("Portrait")!;
+        Assert.NotNull(cards.heroController!.heroIcon);
+        Assert.Same(cards.heroController.heroIcon, portrait.FindChild("Cat")!.GetComponent<Image>()!.Sprite);
     }
 }

@@ -39,7 +39,7 @@ public class KitchenBattleTests
         AttackStat towerStat = tower.gameplayStats.baseStatRuntime.GetStat<AttackStat>();
 
         // Rows 0 to 2: the chef's damage +4 % twice, the towers' damage +1 % twice, cut to whole points.
-        Assert.Equal(30f * 1.08f, hero.damage, 3);
+        Assert.Equal(22f * 1.08f, hero.damage, 3);
         Assert.Equal(towerBase + MathF.Truncate(towerBase * 2f / 100f), towerStat.damage);
 
         (float heroOnce, float towerOnce) = (hero.damage, towerStat.damage);

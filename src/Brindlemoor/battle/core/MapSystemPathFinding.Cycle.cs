@@ -6,12 +6,12 @@ namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// The seven-frame cycle: tick 0 takes the waiting requests, tick 1 makes the batch, ticks 2 to 5 step it
-/// (solving on workers, delivering once done and at tick 5 at the latest), tick 6 rebuilds the copies when
+/// (solving on workers, delivering at tick 3), tick 6 rebuilds the copies when
 /// the map has changed.
 /// </summary>
 public partial class MapSystemPathFinding
 {
-    private const int FramesToWait = 3;
+    private const int FramesToWait = 1;
 
     /// <summary>The per-frame driver.</summary>
     private IEnumerator PathFindingUpdate()
@@ -78,7 +78,7 @@ public partial class MapSystemPathFinding
 
     /// <summary>
     /// Steps the batch once; false when it is over. Its first step schedules the search and the trimming; each
-    /// later one waits while the work runs, for at most <see cref="FramesToWait"/> steps, then delivers. The
+    /// later one waits, <see cref="FramesToWait"/> steps in all whatever the workers' speed, then delivers. The
     /// batch's arrays are kept from cycle to cycle, so a batch allocates nothing once they are big enough.
     /// </summary>
     private bool StepBatch()
@@ -121,7 +121,9 @@ public partial class MapSystemPathFinding
             _batchFramesLeft--;
         }
 
-        if (!_batchTrimming.IsCompleted && _batchFramesLeft > 0)
+        // The paths are handed out at a fixed tick, however quickly the workers were done, so that the same
+        // battle plays out the same way on every run.
+        if (_batchFramesLeft > 0)
         {
             return true;
         }

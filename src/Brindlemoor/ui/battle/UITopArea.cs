@@ -96,6 +96,12 @@ public sealed class UITopArea : Component
             _heroEntity.onHeroChangeState += OnHeroChangeState;
         }
 
+        // The portrait is the chef the player took into battle.
+        if (_catIcon is not null && GameDataManager.Instance?.heroController?.heroIcon is { } icon)
+        {
+            _catIcon.Sprite = icon;
+        }
+
         _mapScript = StageController.Instance?.mapScript;
         ShowWave();
         SetText(_stageText, BattleFormat.StageLabel(stage));

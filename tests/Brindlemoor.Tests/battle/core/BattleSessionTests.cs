@@ -77,8 +77,8 @@ public class BattleSessionTests
         GameDataManager data = GameDataManager.Instance!;
         SOHeroController hero = data.heroController!;
 
-        // 22 damage, +10 % from five enhancements, then the wooden spoon's 8, then +4 % from the kitchen's first row.
-        Assert.Equal(32.2f * 1.04f, hero.gameplayStats.baseStatRuntime.GetStat<Brindlemoor.Battle.Core.AttackStat>().damage, 3);
+        // 14 damage, +10 % from five enhancements, then the wooden spoon's 8, then +4 % from the kitchen's first row.
+        Assert.Equal(23.4f * 1.04f, hero.gameplayStats.baseStatRuntime.GetStat<Brindlemoor.Battle.Core.AttackStat>().damage, 3);
         Assert.Same(hero, GSystem.GetSystem<Brindlemoor.Battle.Units.HeroSystem>()!.heroEntity!.heroController);
         Assert.Equal(3, data.towerCollection[TowerType.Ballista].allCards.Count);
         Assert.Equal(2, data.towerCollection[TowerType.ChillCat].allCards.Count);

@@ -23,7 +23,8 @@ public class PathFindingServiceTests
         f.Step(MapSystemPathFinding.CycleLength);
         Assert.Equal(1, a.Calls);
         Assert.Equal(1, b.Calls);
-        Assert.InRange(a.Frame - asked, 3, 6);
+        // Handed out at tick 3 of the cycle, however quickly the workers solved it.
+        Assert.Equal(3, a.Frame - asked);
         Assert.True(a.Frame <= b.Frame);
         Assert.Equal(new Int2(0, 2), a.Path![0]);
         Assert.Equal(new Int2(9, 0), a.Path[^1]);
@@ -180,7 +181,8 @@ public class PathFindingServiceTests
             "..#..");
         bool? answer = null;
         f.Map.CheckInRangeLineOfSight(new Vector3(ox, oy, 0), new Vector3(tx, ty, 0), r => answer = r);
-        f.Step(2);
+        Assert.Null(answer);
+        f.Step();
         Assert.Equal(expected, answer);
     }
 
@@ -201,7 +203,8 @@ public class PathFindingServiceTests
         }
 
         f.Map.CheckBulletLineOfSight(new Vector3(0, 1, 0), Vector3.UnitX, wide, answers.Add);
-        f.Step(2);
+        Assert.Empty(answers);
+        f.Step();
         Assert.Equal([false, false, false, true], answers);
     }
 
