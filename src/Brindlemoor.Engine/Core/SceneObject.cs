@@ -52,9 +52,6 @@ public sealed class SceneObject
 
     public int ChildCount => _children.Count;
 
-    /// <summary>The children as the list itself, for the transform's walks.</summary>
-    internal List<SceneObject> ChildList => _children;
-
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>True for a live object; a destroyed object counts as absent.</summary>

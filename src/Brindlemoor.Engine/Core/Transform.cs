@@ -12,10 +12,10 @@ public class Transform
     // the one it was computed from and its own local values have not changed.
     private static long s_stamp;
 
-    // Set when a change here or above may have moved this transform: a change marks the transform and
-    // everything under it, so reading a world value of an unmarked one needs no walk up its chain. A marked
-    // transform's children are always marked too, so the marking stops at the first marked one.
-    private bool _stale = true;
+    // Counts local changes anywhere. A transform checked since the last change anywhere needs no walk up
+    // its chain, so reading several world values of one object in a row costs one walk.
+    private static long s_changes;
+    private long _checkedAt = -1;
 
     private Vector3 _localPosition;
     private float _localRotation;
@@ -189,27 +189,7 @@ public class Transform
     internal void MarkChanged()
     {
         _localChanged = true;
-        MarkStale();
-    }
-
-    private void MarkStale()
-    {
-        if (_stale)
-        {
-            return;
-        }
-
-        _stale = true;
-        if (OwnerObject is not { } owner)
-        {
-            return;
-        }
-
-        List<SceneObject> children = owner.ChildList;
-        for (int i = 0; i < children.Count; i++)
-        {
-            children[i].Transform.MarkStale();
-        }
+        Interlocked.Increment(ref s_changes);
     }
 
     // Writing the value a transform already holds changes nothing, so it need not drop every cached world state
@@ -222,13 +202,14 @@ public class Transform
     /// <summary>Brings the cached world state up to date (parents first) and returns its stamp.</summary>
     private long Refresh()
     {
-        if (!_stale)
+        long changes = Volatile.Read(ref s_changes);
+        if (_checkedAt == changes && !_localChanged)
         {
             return _worldStamp;
         }
 
         long stamp = Walk();
-        _stale = false;
+        _checkedAt = changes;
         return stamp;
     }
 
