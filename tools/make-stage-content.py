@@ -526,12 +526,20 @@ def stage_file(stage):
         "props": {c: PROPS[c] for c in used},
         "enemyStatLevel": level,
         "waves": waves(stage, level),
-        "firstClear": [{"type": "Gold", "amount": 200 + 50 * stage}, {"type": "Diamond", "amount": 30 if stage % 5 == 0 else 10}],
+        "firstClear": [{"type": "Gold", "amount": 200 + 50 * stage}, {"type": "Diamond", "amount": 30 if stage % 5 == 0 else 10}] + FIRST_GEAR.get(stage, []),
         "normalClear": [{"type": "Gold", "amount": 100 + 25 * stage}],
     }
     if stage == 15:
         data["chapterReward"] = {"type": "Diamond", "amount": 300}
     return data
+
+
+# The first clears of the early stages hand out the gear the menu's walk-throughs teach the player to wear.
+FIRST_GEAR = {
+    1: [{"type": "Hat", "name": "KitchenHat", "amount": 1}, {"type": "Backpack", "name": "KitchenBackpack", "amount": 1}],
+    2: [{"type": "Apron", "name": "Kitchen", "amount": 1}],
+    5: [{"type": "Weapon", "name": "MouseShooter", "amount": 1}],
+}
 
 
 def write(chapter, stage, data):

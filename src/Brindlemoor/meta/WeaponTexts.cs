@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Meta;
 
@@ -6,6 +7,15 @@ namespace Brindlemoor.Meta;
 public static class WeaponTexts
 {
     public static string Get(string key) => Lookup(LocalizationHelper.TableID.Weapon, key);
+
+    /// <summary>Puts the text of <paramref name="key"/> on a label, when there is one.</summary>
+    public static void Show(Text? label, string key)
+    {
+        if (label is not null)
+        {
+            label.Value = Get(key);
+        }
+    }
 
     public static string Stat(string? key) => Lookup(LocalizationHelper.TableID.Stats, key ?? string.Empty);
 

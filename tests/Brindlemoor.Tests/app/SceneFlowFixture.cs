@@ -34,14 +34,18 @@ internal sealed class SceneFlowFixture
         return f;
     }
 
-    /// <summary>The booted menu with the real battle scene, the game's catalogue and fresh records, once its loading has ended.</summary>
-    public static SceneFlowFixture StartMenuBeforeBattle()
+    /// <summary>
+    /// The booted menu with the real battle scene, the game's catalogue and fresh records (changed first by
+    /// <paramref name="save"/>), once its loading has ended.
+    /// </summary>
+    public static SceneFlowFixture StartMenuBeforeBattle(Action<PlayerData>? save = null)
     {
         SceneFlowFixture f = Start(GameScenes.Menu, prepare: d =>
         {
             d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
             GameStorage.Instance.InitData();
             PlayerStorage.Instance.InitData();
+            save?.Invoke(PlayerStorage.Instance.Data);
             var info = new SceneObject("GameInformation");
             SceneObject.DontDestroyOnLoad(info);
             System.Collections.IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);

@@ -1,11 +1,6 @@
-using System.Collections;
-using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Meta;
-using Brindlemoor.Startup;
-using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 
 namespace Brindlemoor.Tests.Meta;
@@ -15,20 +10,7 @@ public class KitchenBattleTests
     [Fact]
     public void TheOwnedRowsReachTheBattleOnceEvenWhenTheWorldAsksAgain()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            PlayerStorage.Instance.Data.KitchenDatas.Level = 3;
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle(p => p.KitchenDatas.Level = 3);
         f.Game.LoadGameplay(null);
         Assert.True(f.Driver.StepUntil(() => StageController.Instance is { IsInited: true, Hero: not null }, 1200));
 

@@ -1,10 +1,7 @@
-using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Meta;
-using Brindlemoor.Startup;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Tests.Kit;
@@ -109,19 +106,7 @@ public class LoadoutRulesTests
     [Fact]
     public void AnEquippedHatIsSavedAndWornByTheNextBattle()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         PlayerData player = PlayerStorage.Instance.Data;
         player.InventoryDatas.hatDatas.Add(HatName.BakerCap);
         TowerType[] deck = player.CurrentEquipments.equippedTowers;

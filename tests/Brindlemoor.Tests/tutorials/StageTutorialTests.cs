@@ -1,9 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Meta;
-using Brindlemoor.Startup;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Tutorials;
@@ -92,19 +90,7 @@ public class StageTutorialTests
     // The battle of the given stage (of chapter 1 unless told), loaded from the menu on a fresh save prepared by the caller.
     private static SceneFlowFixture Start(int stage, Action<GameData> prepare, int chapter = 0)
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            System.Collections.IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         prepare(GameStorage.Instance.Data);
         f.Game.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[chapter].stages[stage]);
         Assert.True(f.Driver.StepUntil(() => MapScript.Instance is { IsStarted: true } && !f.Game.IsLoading, 1500));

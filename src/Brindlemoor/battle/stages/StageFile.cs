@@ -402,12 +402,34 @@ public static class StageFile
     private static RewardInfo ReadReward(FieldReader r)
     {
         RewardReceive.RewardType type = r.Enum<RewardReceive.RewardType>("type");
-        if (type is not (RewardReceive.RewardType.Gold or RewardReceive.RewardType.Diamond or RewardReceive.RewardType.Meat or RewardReceive.RewardType.FishCan))
+        var reward = new RewardInfo { rewardType = type, amount = r.Int("amount", 0, 1_000_000) };
+        switch (type)
         {
-            throw r.Error("type", $"a stage grants Gold, Diamond, Meat or FishCan, not {type}");
+            case RewardReceive.RewardType.Gold or RewardReceive.RewardType.Diamond or RewardReceive.RewardType.Meat or RewardReceive.RewardType.FishCan:
+                break;
+            // A piece of gear, a hero or a tower is named by its catalogue name.
+            case RewardReceive.RewardType.Weapon:
+                reward.id = (int)r.Enum<WeaponName>("name");
+                break;
+            case RewardReceive.RewardType.Hat:
+                reward.id = (int)r.Enum<HatName>("name");
+                break;
+            case RewardReceive.RewardType.Backpack:
+                reward.id = (int)r.Enum<BackpackName>("name");
+                break;
+            case RewardReceive.RewardType.Apron:
+                reward.id = (int)r.Enum<ApronName>("name");
+                break;
+            case RewardReceive.RewardType.Hero:
+                reward.id = (int)r.Enum<HeroType>("name");
+                break;
+            case RewardReceive.RewardType.Tower:
+                reward.id = (int)r.Enum<TowerType>("name");
+                break;
+            default:
+                throw r.Error("type", $"a stage grants currencies, gear, heroes or towers, not {type}");
         }
 
-        var reward = new RewardInfo { rewardType = type, amount = r.Int("amount", 0, 1_000_000) };
         r.NoOtherFields();
         return reward;
     }

@@ -23,16 +23,7 @@ public sealed class UIHeroSelection_HeroList : Component
     public void InitData(HeroType selectedHero)
     {
         ClearContent();
-        if (obtainedTxt is not null)
-        {
-            obtainedTxt.Value = WeaponTexts.Get("ITEMINFO_STATUS_OBTAINED");
-        }
-
-        if (stillLookingTxt is not null)
-        {
-            stillLookingTxt.Value = WeaponTexts.Get("ITEMINFO_STATUS_STILLLOOKING");
-        }
-
+        UICollectionList.ShowHeadings(obtainedTxt, stillLookingTxt);
         GameInformation? info = GameInformation.Instance;
         if (info is null || content is null || lookingContent is null)
         {
@@ -64,18 +55,8 @@ public sealed class UIHeroSelection_HeroList : Component
 
     public void ClearContent()
     {
-        for (int i = lookingSlots.Count - 1; i >= 0; i--)
-        {
-            SceneObject.Destroy(lookingSlots[i].SceneObject);
-        }
-
-        for (int i = slotLists.Count - 1; i >= 0; i--)
-        {
-            SceneObject.Destroy(slotLists[i].SceneObject);
-        }
-
-        slotLists.Clear();
-        lookingSlots.Clear();
+        UICollectionList.DestroyAll(lookingSlots);
+        UICollectionList.DestroyAll(slotLists);
     }
 
     public void OnHeroUpgrade(HeroType type) => slotLists.Find(s => s.currentHeroType == type)?.InitData(type);

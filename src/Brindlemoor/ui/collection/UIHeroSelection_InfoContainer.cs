@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Engine.Audio;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
@@ -17,9 +14,6 @@ namespace Brindlemoor.Ui.Collection;
 /// </summary>
 public sealed class UIHeroSelection_InfoContainer : Component
 {
-    /// <summary>Seconds of the level-up sequence's steps: the tab, the scroll, the unlock, the new maximum.</summary>
-    public static readonly float[] LevelUpSteps = [0.3f, 0.3f, 2f, 3f];
-
     public bool OnDataChange;
     public UIInfo_UnderPart? underPart;
     public UIHeroInfo_AbovePart? abovePart;
@@ -33,20 +27,17 @@ public sealed class UIHeroSelection_InfoContainer : Component
     public Text? equiptxt;
     public UIHeroSelection_HeroList? heroList;
     public Action? onEquip;
-    public List<SoundPlayData> enhanceSound = [];
-    public SoundPlayData? cardLevelUpSFX;
-    public SoundPlayData? cardLevelUp1SFX;
     public Image? mask;
     public SOHeroController? _heroController;
     public ItemData? currentData;
     public int maxEnhancement;
     public int enhancePrice;
 
-    private Coroutine? _levelUpRoutine;
+    private UICardUpgrade? _upgrade;
     private bool _wired;
 
     /// <summary>True while the level-up sequence plays.</summary>
-    public bool IsLevellingUp => _levelUpRoutine is not null;
+    public bool IsLevellingUp => _upgrade?.IsLevellingUp == true;
 
     public void InitData(HeroType heroType)
     {
@@ -106,7 +97,7 @@ public sealed class UIHeroSelection_InfoContainer : Component
         }
     }
 
-    public bool CanEnhance() => _heroController is not null && EnhancementRules.CanEnhance(_heroController.rarityData, currentData, Gold);
+    public bool CanEnhance() => _heroController is not null && EnhancementRules.CanEnhance(_heroController.rarityData, currentData, UICardUpgrade.Gold);
 
     public bool CanCardLevelUp() => _heroController is not null && HeroChoice.CanCardLevelUp(_heroController.levelUpData, currentData);
 
@@ -125,99 +116,40 @@ public sealed class UIHeroSelection_InfoContainer : Component
     /// <summary>Enhance: pays the Gold price and raises the level, or explains why it cannot.</summary>
     public void OnEnhance()
     {
-        if (_heroController is not null && currentData is not null && currentData.enhancementLevel < maxEnhancement)
+        if (_heroController is not null && Upgrade().Enhance(_heroController.rarityData, currentData, maxEnhancement, _heroController.GetHeroStatus()))
         {
-            int levelBefore = currentData.enhancementLevel;
-            if (Resources is { } resources && EnhancementRules.TryEnhance(_heroController.rarityData, currentData, resources))
-            {
-                OnDataChange = true;
-                if (enhanceSound.Count > 0)
-                {
-                    AudioManager.Instance?.PlaySFX(enhanceSound[levelBefore % enhanceSound.Count]);
-                }
-
-                if (underPart is { infoTabs.Length: > 0 })
-                {
-                    underPart.infoTabs[0].Force(true);
-                }
-
-                abovePart?.infoDetail?.OnEnhance();
-                underPart?.UpdateStatusElement(_heroController.GetHeroStatus());
-                UpdateUpgradeButton();
-                UpdateEnhancePrice();
-                QuestStatictisSystem.TriggerEvent(QuestStatictisSystem.QuestAction.EnhanceAnything, 1);
-                EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.Storage));
-                heroList?.OnHeroUpgrade(_currentHeroType);
-                return;
-            }
-
-            GameplayPanels.Instance?.ShowPanel<UINotEnoughCurrency>()?.InitData(ResourceType.Gold);
+            OnDataChange = true;
+            UpdateUpgradeButton();
+            UpdateEnhancePrice();
+            heroList?.OnHeroUpgrade(_currentHeroType);
         }
-
-        AudioManager.Instance?.PlaySFX(SoundPlayData.SfxEnum.BtnClick);
     }
 
     /// <summary>Level Up: spends the duplicates at once, then plays the unlock and the new maximum.</summary>
     public void OnCardLevelUp()
     {
-        if (!CanCardLevelUp() || IsLevellingUp)
+        if (_heroController is not { } hero || !CanCardLevelUp())
         {
             AudioManager.Instance?.PlaySFX(SoundPlayData.SfxEnum.BtnClick);
             return;
         }
 
-        OnDataChange = true;
-        AudioManager.Instance?.PlaySFX(cardLevelUpSFX);
-        _levelUpRoutine = StartCoroutine(LevelUpRoutine());
-        heroList?.OnHeroUpgrade(_currentHeroType);
+        if (Upgrade().StartLevelUp(hero.levelUpData, hero.rarityData, currentData, max => maxEnhancement = max, UpdateUpgradeButton))
+        {
+            OnDataChange = true;
+            heroList?.OnHeroUpgrade(_currentHeroType);
+        }
     }
 
     protected override void Awake() => Wire();
 
     protected override void OnDisable() => StopLevelUp();
 
-    private static ResourceData? Resources => (PlayerStorage.Instance.SerializedObject as PlayerData)?.ResourceDatas;
-
-    private static int Gold => Resources?.GetResource(ResourceType.Gold) ?? 0;
-
-    private IEnumerator LevelUpRoutine()
-    {
-        SOHeroController hero = _heroController!;
-        ItemData data = currentData!;
-        EnhancementRules.CardLevelUp(hero.levelUpData, data);
-        EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.Storage));
-        if (underPart is { infoTabs.Length: > 1 })
-        {
-            underPart.infoTabs[1].Force(true);
-        }
-
-        yield return new WaitForSecondsRealtime(LevelUpSteps[0]);
-        mask?.SceneObject.SetActive(true);
-        int index = underPart?.skillGroup?.ScrollToIndex(data.duplicateLevel) ?? -1;
-        yield return new WaitForSecondsRealtime(LevelUpSteps[1]);
-        if (index >= 0)
-        {
-            underPart?.skillGroup?.UnlockLevel(index, cardLevelUp1SFX);
-            yield return new WaitForSecondsRealtime(LevelUpSteps[2]);
-        }
-
-        maxEnhancement = EnhancementRules.MaxEnhancement(hero.rarityData, data);
-        abovePart?.OnLevelCardUp(maxEnhancement, EnhancementRules.RequiredDuplicates(hero.levelUpData, data));
-        yield return new WaitForSecondsRealtime(LevelUpSteps[3]);
-        mask?.SceneObject.SetActive(false);
-        _levelUpRoutine = null;
-        UpdateUpgradeButton();
-    }
+    private UICardUpgrade Upgrade() => (_upgrade ??= new UICardUpgrade(this)).Bind(underPart, abovePart, mask);
 
     private void StopLevelUp()
     {
-        if (_levelUpRoutine is not null)
-        {
-            StopCoroutine(_levelUpRoutine);
-            _levelUpRoutine = null;
-        }
-
-        mask?.SceneObject.SetActive(false);
+        Upgrade().Stop();
     }
 
     private void Wire()
@@ -231,23 +163,9 @@ public sealed class UIHeroSelection_InfoContainer : Component
         equipBtn?.AddListener(OnEquip);
         levelUp?.AddListener(OnCardLevelUp);
         enhanceBtn?.AddListener(OnEnhance);
-        SetText(enhancetxt, "ITEMINFO_BUTTON_ENHANCE");
-        SetText(evolvetxt, "ITEMINFO_BUTTON_EVOLVE");
-        SetText(equiptxt, "ITEMINFO_BUTTON_EQUIP");
-        if (enhanceSound.Count == 0)
-        {
-            enhanceSound.Add(new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip(AudioTemplate.PurchaseSound), 0.9f));
-        }
-
-        cardLevelUpSFX ??= new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip("audio/sfx_level_up.wav"), 0.9f);
-        cardLevelUp1SFX ??= new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip(AudioTemplate.PurchaseSuccessSound), 0.9f);
-    }
-
-    private static void SetText(Text? text, string key)
-    {
-        if (text is not null)
-        {
-            text.Value = WeaponTexts.Get(key);
-        }
+        WeaponTexts.Show(enhancetxt, "ITEMINFO_BUTTON_ENHANCE");
+        WeaponTexts.Show(evolvetxt, "ITEMINFO_BUTTON_EVOLVE");
+        WeaponTexts.Show(equiptxt, "ITEMINFO_BUTTON_EQUIP");
+        Upgrade().LoadSounds();
     }
 }

@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
@@ -20,6 +21,26 @@ public class UIInfo_Button : Component
 
     public Image? image;
     public Button? button;
+
+    /// <summary>
+    /// A coloured action button of the collection popups: its label at <paramref name="labelLayout"/> (the top,
+    /// leaving room below for an icon or a price), on while lit in <paramref name="color"/>.
+    /// </summary>
+    public static UIInfo_Button Build(SceneObject parent, string name, Color color, Layout layout, Layout labelLayout, float fontSize, out Text? label)
+    {
+        Button button = UiKit.Button(parent, name, string.Empty, color, layout, null);
+        UIInfo_Button info = button.SceneObject.AddComponent<UIInfo_Button>();
+        info.onColor = color;
+        info.button = button;
+        label = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+        if (label is not null)
+        {
+            labelLayout.ApplyTo((RectTransform)label.Transform);
+            label.FontSize = fontSize;
+        }
+
+        return info;
+    }
 
     /// <summary>Stores the state and puts the on or off look on the button's face.</summary>
     public virtual void Switch(bool on)

@@ -149,19 +149,6 @@ public sealed partial class UIInfo_Popup
         return tab;
     }
 
-    private static UIInfo_Button ActionButton(SceneObject card, string name, Color color, float x, out Text? label)
-    {
-        Button button = UiKit.Button(card, name, string.Empty, color, Anchor.BottomCenter.Sized(420, 150).Moved(x, 40), null);
-        UIInfo_Button info = button.SceneObject.AddComponent<UIInfo_Button>();
-        info.onColor = color;
-        info.button = button;
-        label = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
-        if (label is not null)
-        {
-            Anchor.TopCenter.Sized(400, 70).Moved(0, -12).ApplyTo((RectTransform)label.Transform);
-            label.FontSize = 46f;
-        }
-
-        return info;
-    }
+    private static UIInfo_Button ActionButton(SceneObject card, string name, Color color, float x, out Text? label) =>
+        UIInfo_Button.Build(card, name, color, Anchor.BottomCenter.Sized(420, 150).Moved(x, 40), Anchor.TopCenter.Sized(400, 70).Moved(0, -12), 46f, out label);
 }

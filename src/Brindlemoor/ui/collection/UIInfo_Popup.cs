@@ -1,9 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Engine.Audio;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
@@ -36,10 +33,6 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
     /// <summary>Kept with the template; no code uses it.</summary>
     public Button? addDuplicatedBtn;
 
-    public List<SoundPlayData> enhanceSound = [];
-    public SoundPlayData? cardLevelUpSFX;
-    public SoundPlayData? cardLevelUp1SFX;
-
     public Action? OnEquip { get; set; }
 
     public Action? OnCompare { get; set; }
@@ -60,11 +53,11 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
     /// <summary>An enhancement or card level-up happened since the popup was opened.</summary>
     public bool onDataChange;
 
-    private Coroutine? _levelUpRoutine;
+    private UICardUpgrade? _upgrade;
     private bool _wired;
 
     /// <summary>True while the card level-up sequence plays.</summary>
-    public bool IsLevellingUp => _levelUpRoutine is not null;
+    public bool IsLevellingUp => _upgrade?.IsLevellingUp == true;
 
     private UIInfo_CommonPopup Kind => helper[_infoType];
 
@@ -142,7 +135,7 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
         }
     }
 
-    public bool CanEnhance() => EnhancementRules.CanEnhance(Kind.GetRarity(), currentData, Gold);
+    public bool CanEnhance() => EnhancementRules.CanEnhance(Kind.GetRarity(), currentData, UICardUpgrade.Gold);
 
     public bool CanCardLevelUp() => EnhancementRules.CanCardLevelUp(Kind.GetLevelUp(), currentData);
 
@@ -174,51 +167,27 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
     /// <summary>The Enhance button: pays the Gold price and raises the enhancement level, or explains why it cannot.</summary>
     public void OnEnhance()
     {
-        if (currentData is null || currentData.enhancementLevel >= maxEnhancement)
+        if (Upgrade().Enhance(Kind.GetRarity(), currentData, maxEnhancement, Kind.GetStatusElements()))
         {
-            AudioManager.Instance?.PlaySFX(SoundPlayData.SfxEnum.BtnClick);
-            return;
+            onDataChange = true;
+            UpdateUpgradeButton();
+            UpdateEnhancePrice();
         }
-
-        int levelBefore = currentData.enhancementLevel;
-        if (Resources is not { } resources || !EnhancementRules.TryEnhance(Kind.GetRarity(), currentData, resources))
-        {
-            GameplayPanels.Instance?.ShowPanel<UINotEnoughCurrency>()?.InitData(ResourceType.Gold);
-            AudioManager.Instance?.PlaySFX(SoundPlayData.SfxEnum.BtnClick);
-            return;
-        }
-
-        onDataChange = true;
-        if (enhanceSound.Count > 0)
-        {
-            AudioManager.Instance?.PlaySFX(enhanceSound[levelBefore % enhanceSound.Count]);
-        }
-
-        if (underPart is { infoTabs.Length: > 0 })
-        {
-            underPart.infoTabs[0].Force(true);
-        }
-
-        abovePart?.infoDetail?.OnEnhance();
-        underPart?.UpdateStatusElement(Kind.GetStatusElements());
-        UpdateUpgradeButton();
-        UpdateEnhancePrice();
-        QuestStatictisSystem.TriggerEvent(QuestStatictisSystem.QuestAction.EnhanceAnything, 1);
-        EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.Storage));
     }
 
     /// <summary>The card level-up button: spends the duplicates at once, then plays the unlock and the new maximum.</summary>
     public void OnCardLevelUp()
     {
-        if (!CanCardLevelUp() || IsLevellingUp)
+        if (!CanCardLevelUp())
         {
             AudioManager.Instance?.PlaySFX(SoundPlayData.SfxEnum.BtnClick);
             return;
         }
 
-        onDataChange = true;
-        AudioManager.Instance?.PlaySFX(cardLevelUpSFX);
-        _levelUpRoutine = StartCoroutine(LevelUpRoutine());
+        if (Upgrade().StartLevelUp(Kind.GetLevelUp(), Kind.GetRarity(), currentData, max => maxEnhancement = max, UpdateUpgradeButton))
+        {
+            onDataChange = true;
+        }
     }
 
     /// <summary>Adds four duplicates and redraws; nothing in the game calls it.</summary>
@@ -247,51 +216,9 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
 
     protected override void OnDisable() => StopLevelUp();
 
-    private static PlayerData? Player => PlayerStorage.Instance.SerializedObject as PlayerData;
+    private UICardUpgrade Upgrade() => (_upgrade ??= new UICardUpgrade(this)).Bind(underPart, abovePart, mask);
 
-    private static ResourceData? Resources => Player?.ResourceDatas;
-
-    private static int Gold => Resources?.GetResource(ResourceType.Gold) ?? 0;
-
-    private IEnumerator LevelUpRoutine()
-    {
-        SOLevelUp cards = Kind.GetLevelUp();
-        EnhancementRules.CardLevelUp(cards, currentData);
-        ItemData data = currentData!;
-        EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.Storage));
-        if (underPart is { infoTabs.Length: > 1 })
-        {
-            underPart.infoTabs[1].Force(true);
-        }
-
-        yield return new WaitForSecondsRealtime(0.3f);
-        mask?.SceneObject.SetActive(true);
-        int index = underPart?.skillGroup?.ScrollToIndex(data.duplicateLevel) ?? -1;
-        yield return new WaitForSecondsRealtime(0.3f);
-        if (index >= 0)
-        {
-            underPart?.skillGroup?.UnlockLevel(index, cardLevelUp1SFX);
-            yield return new WaitForSecondsRealtime(2f);
-        }
-
-        maxEnhancement = EnhancementRules.MaxEnhancement(Kind.GetRarity(), data);
-        abovePart?.infoDetail?.OnLevelUp(maxEnhancement, EnhancementRules.RequiredDuplicates(cards, data));
-        yield return new WaitForSecondsRealtime(3f);
-        mask?.SceneObject.SetActive(false);
-        _levelUpRoutine = null;
-        UpdateUpgradeButton();
-    }
-
-    private void StopLevelUp()
-    {
-        if (_levelUpRoutine is not null)
-        {
-            StopCoroutine(_levelUpRoutine);
-            _levelUpRoutine = null;
-        }
-
-        mask?.SceneObject.SetActive(false);
-    }
+    private void StopLevelUp() => Upgrade().Stop();
 
     private void Wire()
     {
@@ -306,27 +233,10 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
         equipBtn?.AddListener(OnEquipItem);
         enhanceBtn?.AddListener(OnEnhance);
         levelUp?.AddListener(OnCardLevelUp);
-        SetText(enhanceBtnTxt, "ITEMINFO_BUTTON_ENHANCE");
-        SetText(evolveBtnTxt, "ITEMINFO_BUTTON_EVOLVE");
-        SetText(equipBtnTxt, "ITEMINFO_BUTTON_EQUIP");
-        SetText(currentEquipDecorTxt, "ITEM_TAB_CURRENTEQUIP");
-        if (enhanceSound.Count == 0)
-        {
-            enhanceSound.Add(Sound(AudioTemplate.PurchaseSound, 0.9f));
-        }
-
-        cardLevelUpSFX ??= Sound("audio/sfx_level_up.wav", 0.9f);
-        cardLevelUp1SFX ??= Sound(AudioTemplate.PurchaseSuccessSound, 0.9f);
-    }
-
-    private static SoundPlayData Sound(string file, float volume) =>
-        new(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip(file), volume);
-
-    private static void SetText(Text? text, string key)
-    {
-        if (text is not null)
-        {
-            text.Value = WeaponTexts.Get(key);
-        }
+        WeaponTexts.Show(enhanceBtnTxt, "ITEMINFO_BUTTON_ENHANCE");
+        WeaponTexts.Show(evolveBtnTxt, "ITEMINFO_BUTTON_EVOLVE");
+        WeaponTexts.Show(equipBtnTxt, "ITEMINFO_BUTTON_EQUIP");
+        WeaponTexts.Show(currentEquipDecorTxt, "ITEM_TAB_CURRENTEQUIP");
+        Upgrade().LoadSounds();
     }
 }

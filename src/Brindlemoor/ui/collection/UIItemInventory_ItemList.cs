@@ -39,21 +39,7 @@ public sealed class UIItemInventory_ItemList : Component
     public void InitContent(EquipmentType type)
     {
         Clear();
-        if (obtainedTxt is not null)
-        {
-            obtainedTxt.Value = WeaponTexts.Get("ITEMINFO_STATUS_OBTAINED");
-        }
-
-        if (stillLookingTxt is not null)
-        {
-            stillLookingTxt.Value = WeaponTexts.Get("ITEMINFO_STATUS_STILLLOOKING");
-        }
-
-        if (inventoryTxt is not null)
-        {
-            inventoryTxt.Value = WeaponTexts.Get("ITEM_TAB_INVENTORY");
-        }
-
+        UICollectionList.ShowHeadings(obtainedTxt, stillLookingTxt, inventoryTxt);
         _currentType = type;
         if (!Enum.IsDefined(type) || PlayerStorage.Instance.SerializedObject is not PlayerData player || GameInformation.Instance is not { } info)
         {
@@ -190,20 +176,8 @@ public sealed class UIItemInventory_ItemList : Component
             card.EndDragWithoutEquip();
         }
 
-        foreach (UIItemInventory_ObtainedSlot card in obtainedCards)
-        {
-            card.SceneObject.SetActive(false);
-            SceneObject.Destroy(card.SceneObject);
-        }
-
-        foreach (UIItemInventory_LookingSlot card in lookingCards)
-        {
-            card.SceneObject.SetActive(false);
-            SceneObject.Destroy(card.SceneObject);
-        }
-
-        obtainedCards.Clear();
-        lookingCards.Clear();
+        UICollectionList.DestroyAll(obtainedCards);
+        UICollectionList.DestroyAll(lookingCards);
     }
 
     private static IEnumerable<SOItemController> Definitions(GameInformation info, EquipmentType type) => type switch

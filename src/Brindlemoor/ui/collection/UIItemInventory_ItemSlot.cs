@@ -110,11 +110,7 @@ public sealed class UIItemInventory_ItemSlot : Component, IDropHandler, EventLis
             currentData = null;
             ChangeSlotState(true);
             OnUnequipButtonChange(false);
-            if (look?.holderImg is { } holder)
-            {
-                holder.OutlineColor = UiKit.CardEdge;
-                holder.Color = UiKit.Cream;
-            }
+            look?.ShowBlank();
 
             return;
         }

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
@@ -32,7 +30,6 @@ public sealed class UIItemInventory_ObtainedSlot : Component, IPointerClickHandl
     /// <summary>False while a menu tutorial holds the cards still.</summary>
     public bool canClick = true;
     public bool isDragBlock;
-    public bool isDrag;
     public UIItemInventory_ItemSlot? targetSlot;
     public UIItemInventory_ItemSlot? mostOverlappedSlot;
 
@@ -50,7 +47,10 @@ public sealed class UIItemInventory_ObtainedSlot : Component, IPointerClickHandl
 
     private EquipmentType _itemType;
     private ItemData? _itemData;
-    private Coroutine? _overlapCheck;
+    private UICardDrag? _drag;
+
+    /// <summary>True while the card is carried.</summary>
+    public bool isDrag => _drag?.IsDragging == true;
 
     public EquipmentType ItemType => _itemType;
 
@@ -82,7 +82,7 @@ public sealed class UIItemInventory_ObtainedSlot : Component, IPointerClickHandl
     protected override void OnDisable()
     {
         EventManager.RemoveListener<StorageEvent>(this);
-        StopOverlapCheck();
+        _drag?.StopLooking();
     }
 
     public void OnEventTrigger(StorageEvent eventType)
@@ -226,25 +226,27 @@ public sealed class UIItemInventory_ObtainedSlot : Component, IPointerClickHandl
             return;
         }
 
-        isDrag = true;
+        mostOverlappedSlot = null;
+        _drag ??= new UICardDrag(this, OverlapCheckInterval, CheckOverlap);
+        if (!_drag.Begin())
+        {
+            return;
+        }
+
         OnHighLight(true);
         OnDragStart?.Invoke();
         if (rectTransform is not null && dragLayer is not null)
         {
             rectTransform.AnchoredPosition = dragLayer.CanvasToLocal(eventData.Position);
         }
-
-        StopOverlapCheck();
-        _overlapCheck = StartCoroutine(OverlapCheck());
     }
 
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (isDrag && rectTransform is not null)
+        if (isDrag)
         {
-            Vector2 scale = rectTransform.ParentRect?.CanvasScale ?? Vector2.One;
-            rectTransform.AnchoredPosition += new Vector2(eventData.Delta.X / Math.Max(scale.X, 0.0001f), eventData.Delta.Y / Math.Max(scale.Y, 0.0001f));
+            UICardDrag.Follow(rectTransform, eventData.Delta);
         }
     }
 
@@ -266,17 +268,15 @@ public sealed class UIItemInventory_ObtainedSlot : Component, IPointerClickHandl
     /// <summary>Ends a drag: the card goes back into the list, the slot and the mask go back to rest; nothing is equipped.</summary>
     public void EndDragWithoutEquip()
     {
-        if (!isDrag)
+        if (_drag?.End() != true)
         {
             return;
         }
 
-        isDrag = false;
         mostOverlappedSlot = null;
         OnHighLight(false);
         OnUpdateLayout?.Invoke();
         OnDragEnd?.Invoke();
-        StopOverlapCheck();
     }
 
     /// <summary>Looks once at whether the card covers its loadout slot, and scales the slot up or back.</summary>
@@ -297,28 +297,6 @@ public sealed class UIItemInventory_ObtainedSlot : Component, IPointerClickHandl
         else
         {
             targetSlot.slotScaler?.OnPointerExit();
-        }
-    }
-
-    private IEnumerator OverlapCheck()
-    {
-        mostOverlappedSlot = null;
-        while (isDrag)
-        {
-            yield return new WaitForSecondsRealtime(OverlapCheckInterval);
-            if (isDrag)
-            {
-                CheckOverlap();
-            }
-        }
-    }
-
-    private void StopOverlapCheck()
-    {
-        if (_overlapCheck is not null)
-        {
-            StopCoroutine(_overlapCheck);
-            _overlapCheck = null;
         }
     }
 }

@@ -52,10 +52,17 @@ public sealed class UISlotLook
     public void Fill(SOController controller, ItemData? data)
     {
         ArgumentNullException.ThrowIfNull(controller);
-        SORarity rarity = RarityOf(controller);
+        Show(IconOf(controller), RarityOf(controller), LevelUpOf(controller), data);
+    }
+
+    /// <summary>Shows a picture in its rarity's frame with the record's level, duplicates and badge (without a record: faded, no level, bar or badge).</summary>
+    public void Show(Sprite? icon, SORarity rarity, SOLevelUp levelUp, ItemData? data)
+    {
+        ArgumentNullException.ThrowIfNull(rarity);
+        ArgumentNullException.ThrowIfNull(levelUp);
         if (iconImg is not null)
         {
-            iconImg.Sprite = IconOf(controller) ?? SpriteLibrary.Get("art/ui/question.png");
+            iconImg.Sprite = icon ?? SpriteLibrary.Get("art/ui/question.png");
             iconImg.Color = data is null ? new Color(1f, 1f, 1f, 0.55f) : Color.White;
         }
 
@@ -79,10 +86,20 @@ public sealed class UISlotLook
             lvlTxt.Value = LevelText(data);
         }
 
-        duplicatedSlider?.UpdateBar(data.numberOfDuplicate, EnhancementRules.RequiredDuplicates(LevelUpOf(controller), data));
+        duplicatedSlider?.UpdateBar(data.numberOfDuplicate, EnhancementRules.RequiredDuplicates(levelUp, data));
         enhancementResult.currentData = data;
         enhancementResult.rarityData = rarity;
         enhancementResult.UpdateInfo();
+    }
+
+    /// <summary>The frame of an empty slot: cream, edged in the plain card colour.</summary>
+    public void ShowBlank()
+    {
+        if (holderImg is not null)
+        {
+            holderImg.OutlineColor = UiKit.CardEdge;
+            holderImg.Color = UiKit.Cream;
+        }
     }
 
     /// <summary>Redraws the enhancement badge (Gold may now suffice).</summary>

@@ -52,19 +52,6 @@ public sealed partial class UIStorage_HeroSelectionPopup
         return root;
     });
 
-    private static UIInfo_Button ActionButton(SceneObject card, string name, Color color, float x, out Text? label)
-    {
-        Button button = UiKit.Button(card, name, string.Empty, color, Anchor.BottomCenter.Sized(300, 136).Moved(x, 22), null);
-        UIInfo_Button info = button.SceneObject.AddComponent<UIInfo_Button>();
-        info.onColor = color;
-        info.button = button;
-        label = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
-        if (label is not null)
-        {
-            Anchor.TopCenter.Sized(290, 66).Moved(0, -10).ApplyTo((RectTransform)label.Transform);
-            label.FontSize = 42f;
-        }
-
-        return info;
-    }
+    private static UIInfo_Button ActionButton(SceneObject card, string name, Color color, float x, out Text? label) =>
+        UIInfo_Button.Build(card, name, color, Anchor.BottomCenter.Sized(300, 136).Moved(x, 22), Anchor.TopCenter.Sized(290, 66).Moved(0, -10), 42f, out label);
 }

@@ -24,9 +24,6 @@ public sealed partial class UIStorage_ItemInventoryPopup : UIBasePopupPanel
     /// <summary>Runs after the popup has hidden; set by the opener.</summary>
     public Action? OnHideEvent;
 
-    /// <summary>The storage view's loadout, redrawn first when the popup closes.</summary>
-    public IStorageLoadout? storageView;
-
     private bool _wired;
 
     protected override void Awake()
@@ -47,10 +44,10 @@ public sealed partial class UIStorage_ItemInventoryPopup : UIBasePopupPanel
         equipmentGroup?.Initial();
     }
 
-    /// <summary>Closing refreshes the storage view's hero first, then hides and runs <paramref name="onComplete"/>.</summary>
+    /// <summary>Closing redraws the storage view first, then hides and runs <paramref name="onComplete"/>.</summary>
     public override void HidePanel(Action? onComplete)
     {
-        storageView?.UpdateStorageInfo();
+        LoadoutViews.Refresh();
         OnDragHighLight(false, inventoryList?.currentType ?? EquipmentType.Weapon);
         base.HidePanel(onComplete);
     }

@@ -34,9 +34,6 @@ public sealed class UIStorage_ItemSlot : UIStorage_EquipmentSlot, EventListener<
     /// <summary>Runs after the item inventory opened from this slot hides.</summary>
     public Action? OnUpdateEquip;
 
-    /// <summary>The storage view's loadout, which the inventory refreshes when it closes.</summary>
-    public IStorageLoadout? storage;
-
     public EnhancementResult enhancementResult => look?.enhancementResult ?? new EnhancementResult();
 
     public static UIStorage_ItemSlot Build(SceneObject parent, EquipmentType type, Layout layout)
@@ -100,11 +97,7 @@ public sealed class UIStorage_ItemSlot : UIStorage_EquipmentSlot, EventListener<
         {
             itemId = 0;
             ChangeSlotState(true);
-            if (look?.holderImg is { } holder)
-            {
-                holder.OutlineColor = UiKit.CardEdge;
-                holder.Color = UiKit.Cream;
-            }
+            look?.ShowBlank();
 
             return;
         }
@@ -132,7 +125,6 @@ public sealed class UIStorage_ItemSlot : UIStorage_EquipmentSlot, EventListener<
         }
 
         popup.OnHideEvent = OnUpdateEquip;
-        popup.storageView = storage;
         popup.InitData(itemType);
     }
 }

@@ -41,7 +41,6 @@ public sealed class UIStorage_Loadout : Component, IStorageLoadout
         {
             UIStorage_ItemSlot slot = UIStorage_ItemSlot.Build(items.SceneObject, (EquipmentType)i,
                 Anchor.Center.Sized(UIStorage_ItemSlot.Size, UIStorage_ItemSlot.Size).Moved(SlotPlaces[i].X, SlotPlaces[i].Y));
-            slot.storage = loadout;
             group.itemSlots[i] = slot;
         }
 

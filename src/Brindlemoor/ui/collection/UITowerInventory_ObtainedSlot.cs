@@ -1,7 +1,5 @@
-using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
@@ -33,7 +31,6 @@ public sealed class UITowerInventory_ObtainedSlot : Component, IBeginDragHandler
     public CanvasGroup? canvasGroup;
     public Canvas? canvas;
     public bool isDragBlock;
-    public bool isDrag;
     public bool canClick = true;
     public UITowerInventory_EquipedSlot? mostOverlappedSlot;
 
@@ -43,7 +40,10 @@ public sealed class UITowerInventory_ObtainedSlot : Component, IBeginDragHandler
     /// <summary>The editor, asked whether it is showing when the information's Equip is pressed.</summary>
     public UIStorage_TowerInventoryPopup? popup;
 
-    private Coroutine? _overlapCheck;
+    private UICardDrag? _drag;
+
+    /// <summary>True while the card is carried.</summary>
+    public bool isDrag => _drag?.IsDragging == true;
 
     public TowerType currentTowerType => _towerType;
 
@@ -120,12 +120,18 @@ public sealed class UITowerInventory_ObtainedSlot : Component, IBeginDragHandler
     public void OnBeginDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (isDragBlock || isDrag)
+        if (isDragBlock)
         {
             return;
         }
 
-        isDrag = true;
+        mostOverlappedSlot = null;
+        _drag ??= new UICardDrag(this, CheckInterval, CheckForOverlappingCards);
+        if (!_drag.Begin())
+        {
+            return;
+        }
+
         OnHighLight(true);
         OnDragStart?.Invoke();
         if (rectTransform is not null)
@@ -133,33 +139,27 @@ public sealed class UITowerInventory_ObtainedSlot : Component, IBeginDragHandler
             // The card's centre jumps under the finger (the drag step that follows adds this frame's move).
             rectTransform.AnchoredPosition += eventData.Position - eventData.Delta - rectTransform.CanvasRect.Center;
         }
-
-        StopOverlapCheck();
-        _overlapCheck = StartCoroutine(OverlapCheck());
     }
 
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        if (isDrag && rectTransform is not null)
+        if (isDrag)
         {
-            float scale = GameplayPanels.Instance?.SceneObject.GetComponentInParent<CanvasScaler>()?.ScaleFactor ?? 1f;
-            rectTransform.AnchoredPosition += eventData.Delta / (scale <= 0f ? 1f : scale);
+            UICardDrag.Follow(rectTransform, eventData.Delta);
         }
     }
 
     public void OnEndDrag(PointerEventData eventData)
     {
-        if (!isDrag)
+        if (_drag?.End() != true)
         {
             return;
         }
 
-        isDrag = false;
         OnHighLight(false);
         OnUpdateLayout?.Invoke();
         OnDragEnd?.Invoke();
-        StopOverlapCheck();
         if (mostOverlappedSlot is { } target)
         {
             mostOverlappedSlot = null;
@@ -195,29 +195,7 @@ public sealed class UITowerInventory_ObtainedSlot : Component, IBeginDragHandler
 
     public static float CalculateOverlapArea(Rect rect1, Rect rect2) => LoadoutRules.OverlapArea(rect1, rect2);
 
-    protected override void OnDisable() => StopOverlapCheck();
-
-    private IEnumerator OverlapCheck()
-    {
-        mostOverlappedSlot = null;
-        while (isDrag)
-        {
-            yield return new WaitForSecondsRealtime(CheckInterval);
-            if (isDrag)
-            {
-                CheckForOverlappingCards();
-            }
-        }
-    }
-
-    private void StopOverlapCheck()
-    {
-        if (_overlapCheck is not null)
-        {
-            StopCoroutine(_overlapCheck);
-            _overlapCheck = null;
-        }
-    }
+    protected override void OnDisable() => _drag?.StopLooking();
 
     private void ClearNew(ItemData? data)
     {

@@ -34,9 +34,7 @@ public sealed class UITowerInventory_TowerList : Component
     public void InitContent()
     {
         ClearContent();
-        SetText(obtainedTxt, "ITEMINFO_STATUS_OBTAINED");
-        SetText(stillLookingTxt, "ITEMINFO_STATUS_STILLLOOKING");
-        SetText(inventoryTxt, "ITEM_TAB_INVENTORY");
+        UICollectionList.ShowHeadings(obtainedTxt, stillLookingTxt, inventoryTxt);
         GameInformation? info = GameInformation.Instance;
         if (info is null || obtainedContent is null || stillLookingContent is null)
         {
@@ -76,18 +74,8 @@ public sealed class UITowerInventory_TowerList : Component
 
     public void ClearContent()
     {
-        for (int i = obtainedSlots.Count - 1; i >= 0; i--)
-        {
-            SceneObject.Destroy(obtainedSlots[i].SceneObject);
-        }
-
-        for (int i = lookingSlots.Count - 1; i >= 0; i--)
-        {
-            SceneObject.Destroy(lookingSlots[i].SceneObject);
-        }
-
-        obtainedSlots.Clear();
-        lookingSlots.Clear();
+        UICollectionList.DestroyAll(obtainedSlots);
+        UICollectionList.DestroyAll(lookingSlots);
     }
 
     /// <summary>The lists and the deck, read again.</summary>
@@ -153,14 +141,6 @@ public sealed class UITowerInventory_TowerList : Component
             int row = i / Columns;
             int col = i % Columns;
             Anchor.TopCenter.Sized(CardSide, CardSide).Moved(left + (col * Pitch), -(row * Pitch) - ((Pitch - CardSide) / 2f)).ApplyTo(cards[i]);
-        }
-    }
-
-    private static void SetText(Text? text, string key)
-    {
-        if (text is not null)
-        {
-            text.Value = WeaponTexts.Get(key);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
@@ -9,7 +8,6 @@ using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
-using Brindlemoor.Meta;
 using Brindlemoor.Ui.Menu;
 using Brindlemoor.Startup;
 
@@ -22,20 +20,7 @@ public class BattleSessionTests
 
     private static SceneFlowFixture Battle(Action<PlayerData>? save = null)
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            save?.Invoke(PlayerStorage.Instance.Data);
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle(save);
         f.Game.LoadGameplay(null);
         // The start picks open the card choice: the first card of each offer is taken.
         Assert.True(f.Driver.StepUntil(() => PickFirstCard() && Manager?.stageController?.gameState == StageController.GameplayState.Running && !f.Game.IsLoading, 1200));

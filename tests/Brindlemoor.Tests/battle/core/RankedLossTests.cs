@@ -1,4 +1,3 @@
-using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
@@ -6,8 +5,6 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Meta;
 using Brindlemoor.Services;
-using Brindlemoor.Startup;
-using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
 
@@ -44,19 +41,7 @@ public class RankedLossTests
     [Fact]
     public void AnEndlessRunLostForGoodShowsTheBoardThenTheResultThenTheLosePanel()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         EndlessStage stage = Assert.IsType<EndlessStage>(GameCatalog.Stages.rankedStages[0]);
         f.Game.LoadGameplay(stage);
         Assert.True(f.Driver.StepUntil(() => PickFirstCard() && GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running && !f.Game.IsLoading, 1200));

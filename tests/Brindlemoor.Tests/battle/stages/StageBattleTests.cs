@@ -2,11 +2,8 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Meta;
-using Brindlemoor.Startup;
-using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
 
@@ -43,19 +40,7 @@ public class StageBattleTests
     [Fact]
     public void TheMapsObstaclesStandAsBuildingsAndAWalledInHeroIsTakenToARescueCellByThePot()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            System.Collections.IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         StageCatalog.Current!.Find("Stage2-2")!.rows = PocketRoom;
         f.Game.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[1].stages[1]);
         Assert.True(f.Driver.StepUntil(() => MapScript.Instance is { IsStarted: true } && !f.Game.IsLoading, 1500));

@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -146,6 +147,33 @@ public class StageContentTests
     {
         ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse(Stage(map, waves ?? DefaultWaves, extra), "test.json"));
         Assert.Equal("test.json", e.File);
+        Assert.Equal(field, e.Field);
+        Assert.Contains(reason, e.Problem, StringComparison.Ordinal);
+    }
+
+    private static string FirstClear(string rewards) =>
+        Stage(GoodMap).Replace("\"firstClear\":[]", "\"firstClear\":" + rewards, StringComparison.Ordinal);
+
+    /// <summary>A first clear can hand out gear, heroes and towers by their catalogue names, beside currencies.</summary>
+    [Fact]
+    public void AFirstClearNamesGearByItsCatalogueName()
+    {
+        StageData data = StageFile.Parse(FirstClear("[{\"type\":\"Gold\",\"amount\":9},{\"type\":\"Hat\",\"name\":\"KitchenHat\",\"amount\":1},"
+            + "{\"type\":\"Weapon\",\"name\":\"MouseShooter\",\"amount\":1},{\"type\":\"Tower\",\"name\":\"ChiliRocket\",\"amount\":2}]"), "gear.json");
+
+        Assert.Equal(
+            [(RewardReceive.RewardType.Gold, 0, 9), (RewardReceive.RewardType.Hat, (int)HatName.KitchenHat, 1), (RewardReceive.RewardType.Weapon, (int)WeaponName.MouseShooter, 1), (RewardReceive.RewardType.Tower, (int)TowerType.ChiliRocket, 2)],
+            data.firstClear.Select(r => (r.rewardType, r.id, r.amount)));
+    }
+
+    [Theory]
+    [InlineData("[{\"type\":\"Hat\",\"name\":\"Crown\",\"amount\":1}]", "firstClear[0].name", "'Crown' is not a HatName")]
+    [InlineData("[{\"type\":\"Apron\",\"amount\":1}]", "firstClear[0].name", "missing")]
+    [InlineData("[{\"type\":\"Gold\",\"name\":\"KitchenHat\",\"amount\":1}]", "firstClear[0].name", "is not a field")]
+    [InlineData("[{\"type\":\"UnlimitedMeat\",\"amount\":1}]", "firstClear[0].type", "not UnlimitedMeat")]
+    public void AFirstClearRewardThatCannotBeGrantedIsRefused(string rewards, string field, string reason)
+    {
+        ContentError e = Assert.Throws<ContentError>(() => StageFile.Parse(FirstClear(rewards), "test.json"));
         Assert.Equal(field, e.Field);
         Assert.Contains(reason, e.Problem, StringComparison.Ordinal);
     }

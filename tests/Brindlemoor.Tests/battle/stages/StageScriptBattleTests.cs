@@ -1,13 +1,9 @@
-using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Meta;
-using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -62,19 +58,7 @@ public class StageScriptBattleTests
     // The battle of the given stage of chapter 1, loaded from the menu on a fresh save.
     private static SceneFlowFixture Start(int stage)
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
-        {
-            d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
-            GameStorage.Instance.InitData();
-            PlayerStorage.Instance.InitData();
-            var info = new SceneObject("GameInformation");
-            SceneObject.DontDestroyOnLoad(info);
-            IEnumerator start = info.AddComponent<GameInformation>().DoActionOnAwake(null);
-            while (start.MoveNext())
-            {
-            }
-        });
-        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         f.Game.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[0].stages[stage]);
         return f;
     }

@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
@@ -95,6 +96,22 @@ public class EndPanelTests
         flow.Double(adsRemoved: true, _ => Assert.Fail("no ad for nothing"), () => Assert.Fail("nothing doubled"));
         Assert.False(flow.Doubled);
         Assert.Equal(5, resources.Gold);
+    }
+
+    /// <summary>Gear named by a stage file (a type and an id, no reward asset) reaches the inventory on the first clear.</summary>
+    [Fact]
+    public void AFirstClearHandsOutTheGearItsStageNames()
+    {
+        FreshGame.Start();
+        NormalStage stage = Stage(0, 0);
+        stage.rewardsFirstClear.Add(new RewardInfo { rewardType = RewardReceive.RewardType.Hat, id = (int)HatName.KitchenHat, amount = 1 });
+        stage.rewardsFirstClear.Add(new RewardInfo { rewardType = RewardReceive.RewardType.Backpack, id = (int)BackpackName.KitchenBackpack, amount = 1 });
+        PlayerData player = Records(new ResourceData());
+
+        StageRewardFlow.Grant(stage, true, new BattleResult(3, 3, default, new ClearProgress()), player);
+
+        Assert.True(player.InventoryDatas.hatDatas.ContainsKey(HatName.KitchenHat));
+        Assert.True(player.InventoryDatas.backpackDatas.ContainsKey(BackpackName.KitchenBackpack));
     }
 
     [Fact]

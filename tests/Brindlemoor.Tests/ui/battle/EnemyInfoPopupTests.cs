@@ -134,7 +134,8 @@ public class EnemyInfoPopupTests
     [Fact]
     public void TheShippedEncyclopediaCoversEveryFeatureWithTextsAndIcons()
     {
-        string root = GameHostOptions.FindContentRoot();
+        // The icons load through the running game's sprite library.
+        string root = HeadlessDriver.Create().Context.ContentRoot;
         using var log = Debug.BeginCapture();
         SOFeatureCollection collection = SOFeatureCollection.Load(root);
         Assert.False(log.Contains(LogLevel.Error, ""));

@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
@@ -105,6 +106,28 @@ public class HeroSelectionTests
         Assert.True(popup.HasUnsentChange);
         popup.Close();
         Assert.False(popup.HasUnsentChange);
+    }
+
+    [Theory]
+    [InlineData(1, 10_000_000, true, false)]
+    [InlineData(0, 10_000_000, false, false)]
+    [InlineData(1, 0, false, true)]
+    public void EnhanceRaisesTheLevelWithGoldAndOnlyAsksForGoldWhenThePriceIsMissing(int belowMaximum, int gold, bool enhanced, bool askedForGold)
+    {
+        (MenuFixture f, UIStorage_HeroSelectionPopup popup) = Open();
+        ItemData data = f.Player.InventoryDatas.heroDatas[HeroType.JanitorCat]!;
+        GameInformation.Instance!.heroCollection.TryGet(HeroType.JanitorCat, out SOHeroController? hero);
+        data.enhancementLevel = EnhancementRules.MaxEnhancement(hero!.rarityData, data) - belowMaximum;
+        f.Player.ResourceDatas.Gold = gold;
+        int before = data.enhancementLevel;
+        popup.heroList!.slotLists.Single(s => s.currentHeroType == HeroType.JanitorCat).OnTap();
+
+        popup.container!.OnEnhance();
+        f.Driver.Step(2);
+
+        Assert.Equal(enhanced ? before + 1 : before, data.enhancementLevel);
+        Assert.Equal(enhanced, popup.container.OnDataChange);
+        Assert.Equal(askedForGold, GameplayPanels.Instance!.GetPanel<UINotEnoughCurrency>()!.IsShowing);
     }
 
     private static (MenuFixture, UIStorage_HeroSelectionPopup) Open(Action<PlayerData>? prepare = null)

@@ -3,9 +3,11 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
+using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Tests.Ui.Menu;
 using Brindlemoor.Ui.Collection;
+using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Tests.Ui.Collection;
 
@@ -79,6 +81,36 @@ public class TowerDeckEditorTests
         deck[4].OnTap();
         Assert.Equal(TowerType.ForkLauncher, f.Player.CurrentEquipments.equippedTowers[4]);
         Assert.NotNull(popup.inventoryList.GetObitanedTower(TowerType.UrchinMat));
+    }
+
+    [Fact]
+    public void ADeckSlotOfTheStorageViewOpensTheEditorAndATowerEnhancedThereShowsItsLevelOnceItCloses()
+    {
+        MenuFixture f = MenuFixture.Start(p =>
+        {
+            GameStorage.Instance.Data.SharePublicData.Level = LoadoutRules.DeckUnlockLevel;
+            p.ResourceDatas.Gold = 10_000_000;
+        });
+        f.Views.ChangeView(ViewType.StorageView);
+        f.Driver.StepSeconds(1f);
+        UIStorage_EquipTowerSlot storageSlot = ((UIStorage_Loadout)f.Views.GetView<UIStorageView>()!.loadout!).towerDeck!.towerSlots[0];
+        Assert.Equal("00", storageSlot.enhancementResult.enhanceInfo!.enhanceLevelTxt!.Value);
+
+        storageSlot.OnSlotClick!();
+        f.Driver.StepSeconds(1f);
+        UIStorage_TowerInventoryPopup editor = GameplayPanels.Instance!.GetPanel<UIStorage_TowerInventoryPopup>()!;
+        Assert.True(editor.IsShowing);
+        editor.towerGroup!.towerSlotList[0].OnShowTowerInfo();
+        f.Driver.StepSeconds(1f);
+        UIInfo_Popup info = GameplayPanels.Instance.GetPanel<UIInfo_Popup>()!;
+        info.OnEnhance();
+        info.OnHidePanel();
+        f.Driver.StepSeconds(1f);
+        editor.OnExit();
+        f.Driver.StepSeconds(1f);
+
+        Assert.Equal(1, f.Player.InventoryDatas.towerDatas[f.Player.CurrentEquipments.equippedTowers[0]]!.enhancementLevel);
+        Assert.Equal("01", storageSlot.enhancementResult.enhanceInfo!.enhanceLevelTxt!.Value);
     }
 
     private static (MenuFixture, UIStorage_TowerInventoryPopup) Open()
