@@ -15,7 +15,8 @@ namespace Brindlemoor.Bench.Battle;
 /// A stage world under load: the hero at its start, 60 towers of every kind the definitions hold, enemies
 /// scattered over a 24 x 44 map (slow and tough, so they stay and take hits) and 500 peppers in flight. The
 /// world loop is paused; <see cref="Step"/> runs one world step and <see cref="Frame"/> the host frame around it
-/// (tweens, coroutines) without stepping the world again.
+/// (tweens, coroutines) without stepping the world again. The hero reaches the whole map, so every pickup the
+/// cooking towers drop is collected and goes back to its pool.
 /// </summary>
 public sealed class BattleLoadWorld
 {
@@ -23,6 +24,12 @@ public sealed class BattleLoadWorld
     public const int BulletCount = 500;
     public const int Width = 24;
     public const int Height = 44;
+
+    /// <summary>
+    /// World steps before the caller measures: long enough for the cooking towers' pickups and the fabricators'
+    /// auras to have gone round their pools once, so the steps measured run at the steady state.
+    /// </summary>
+    public const int WarmSteps = 1500;
 
     private readonly HeadlessDriver _driver;
     private readonly StageController _stage;
@@ -124,11 +131,20 @@ public sealed class BattleLoadWorld
             projectiles.StartBullet(bullet);
         }
 
-        // Paths answered, first shots fired, lists at their steady size; then the loop stops and the caller steps.
+        // The player walks the map and picks up what the cooking towers drop: the hero's reach covers the map,
+        // so the pickups go round the pool as in a real battle. Their experience is left out, so no level-up
+        // stops the world.
+        if (stage.Hero is { } walker)
+        {
+            walker.canAddEXP = false;
+            walker.runTimeStats.GetStat<EXPStat>().CollectibleEXPCollectRange = Width + Height;
+        }
+
+        // Paths answered, first shots fired; then the loop stops and the world steps on until its pools and lists are at their steady size.
         driver.Step(300);
         stage.PauseWorld(false);
         var world = new BattleLoadWorld(driver, stage, enemies, projectiles, towers);
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < WarmSteps; i++)
         {
             world.Step();
             world.Frame();

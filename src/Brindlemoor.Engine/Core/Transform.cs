@@ -45,6 +45,11 @@ public class Transform
         get => _localPosition;
         set
         {
+            if (Same(_localPosition, value))
+            {
+                return;
+            }
+
             _localPosition = value;
             MarkChanged();
         }
@@ -56,6 +61,11 @@ public class Transform
         get => _localRotation;
         set
         {
+            if (BitConverter.SingleToInt32Bits(_localRotation) == BitConverter.SingleToInt32Bits(value))
+            {
+                return;
+            }
+
             _localRotation = value;
             MarkChanged();
         }
@@ -66,6 +76,11 @@ public class Transform
         get => _localScale;
         set
         {
+            if (Same(_localScale, value))
+            {
+                return;
+            }
+
             _localScale = value;
             MarkChanged();
         }
@@ -176,6 +191,13 @@ public class Transform
         _localChanged = true;
         Interlocked.Increment(ref s_changes);
     }
+
+    // Writing the value a transform already holds changes nothing, so it need not drop every cached world state
+    // in the scene. Bit for bit, so that 0 and -0 still count as a change.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Brings the cached world state up to date (parents first) and returns its stamp.</summary>
     private long Refresh()

@@ -55,9 +55,11 @@ public sealed class ObjectPool
         obj.Transform.Position = position;
         _spawned.Add(obj);
         obj.SetActive(true);
-        foreach (Component c in obj.Components)
+        // By index: the list's enumerator would be boxed through the read-only view on every spawn.
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is IPoolable poolable)
+            if (components[i] is IPoolable poolable)
             {
                 poolable.OnSpawned();
             }
@@ -79,9 +81,10 @@ public sealed class ObjectPool
             return true;
         }
 
-        foreach (Component c in obj.Components)
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is IPoolable poolable)
+            if (components[i] is IPoolable poolable)
             {
                 poolable.OnDespawned();
             }

@@ -23,6 +23,15 @@ public class Effect
 
     public float TimeElapsed => _timeElapsed;
 
+    /// <summary>
+    /// True when nothing holds the effect once it has ended and its set-up overwrites every field, so an expired
+    /// one can go back to the spare effects and be used again.
+    /// </summary>
+    public virtual bool ReusableAfterEnd => false;
+
+    /// <summary>Starts the effect's time over, as the base stacking rule does for a repeat.</summary>
+    internal void RestartTimer() => _timeElapsed = 0f;
+
     /// <summary>Whether the effect may be added to its target now.</summary>
     public virtual bool CanAdd() => true;
 

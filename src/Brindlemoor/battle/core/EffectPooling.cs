@@ -4,7 +4,7 @@ namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// Spare effect objects per effect class, at most <see cref="MaxPoolSize"/> each. Only effects that were
-/// turned away or absorbed come back, so a spare one never ran. The pools belong to the running game.
+/// turned away or absorbed come back, and expired ones that say they may be reused. The pools belong to the running game.
 /// </summary>
 public static class EffectPooling
 {
@@ -31,11 +31,23 @@ public static class EffectPooling
         where T : Effect
     {
         ArgumentNullException.ThrowIfNull(effect);
+        Keep(typeof(T), effect);
+    }
+
+    /// <summary>Keeps an expired effect that may be reused under its exact class, as <see cref="Spawn{T}"/> asks for it.</summary>
+    public static void Recycle(Effect effect)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        Keep(effect.GetType(), effect);
+    }
+
+    private static void Keep(Type type, Effect effect)
+    {
         Dictionary<Type, Stack<Effect>> pools = effectPools;
-        if (!pools.TryGetValue(typeof(T), out Stack<Effect>? pool))
+        if (!pools.TryGetValue(type, out Stack<Effect>? pool))
         {
             pool = new Stack<Effect>();
-            pools.Add(typeof(T), pool);
+            pools.Add(type, pool);
         }
 
         if (pool.Count < MaxPoolSize)

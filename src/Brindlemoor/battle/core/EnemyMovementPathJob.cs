@@ -45,8 +45,8 @@ public partial class MovePathSystem
                 return;
             }
 
+            // Depth follows height; the move below writes it with the new place in one go.
             p = new Vector3(p.X, p.Y, p.Y / 1000f);
-            transform.position = p;
 
             var w = new Vector3(path[waypoint].X, path[waypoint].Y, 0f);
             Vector3 toWaypoint = w - p;

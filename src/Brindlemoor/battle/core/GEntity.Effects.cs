@@ -97,9 +97,13 @@ public partial class GEntity
         for (int i = 0; i < _removedEffects.Count; i++)
         {
             Effect expired = _removedEffects[i];
-            if (Effects.Remove(expired.EffectClass ?? expired.GetType()))
+            if (Effects.Remove(expired.EffectClass ?? expired.GetType(), out Effect? removed))
             {
                 expired.OnGEnd();
+                if (ReferenceEquals(removed, expired) && expired.ReusableAfterEnd)
+                {
+                    EffectPooling.Recycle(expired);
+                }
             }
         }
 

@@ -25,9 +25,9 @@ public partial class GEntity : Component
     /// <summary>Called with the new value at every flag change; emptied at every set-up.</summary>
     public Action<StateFlags>? OnFlagChange;
 
-    private readonly List<float> _currentTimers = [];
-    private readonly List<float> _updateTimers = [];
-    private readonly List<GComponent> _updates = [];
+    // The updated components with their timers side by side: the loop over them runs for every entity every step.
+    private UpdateSlot[] _updates = [];
+    private int _updateCount;
     private readonly float _effectUpdateInterval = 0.1f;
     private float _effectUpdateTimer;
     private bool _isSetUp;
@@ -80,9 +80,7 @@ public partial class GEntity : Component
 
         OnRegisterEffectsAndStats();
         gComponentDict = new Dictionary<Type, GComponent>(_components.Count);
-        _updates.Clear();
-        _updateTimers.Clear();
-        _currentTimers.Clear();
+        _updateCount = 0;
 
         for (int i = 0; i < _components.Count; i++)
         {
@@ -97,9 +95,12 @@ public partial class GEntity : Component
             if (component is IGComponentUpdate updatable)
             {
                 float interval = updatable.UpdateInterval;
-                _updates.Add(component);
-                _updateTimers.Add(interval);
-                _currentTimers.Add(interval);
+                if (_updateCount == _updates.Length)
+                {
+                    Array.Resize(ref _updates, System.Math.Max(4, _updates.Length * 2));
+                }
+
+                _updates[_updateCount++] = new UpdateSlot { Component = component, Timer = interval, Interval = interval };
             }
 
             component.gEntity = this;
@@ -135,20 +136,23 @@ public partial class GEntity : Component
     /// <summary>One update of the entity with the step time of its system.</summary>
     public void GUpdate(float deltaTime)
     {
-        for (int i = 0; i < _updates.Count; i++)
+        for (int i = 0; i < _updateCount; i++)
         {
-            GComponent component = _updates[i];
+            ref UpdateSlot slot = ref _updates[i];
+            GComponent component = slot.Component;
             if (!component.IsEnable)
             {
                 continue;
             }
 
-            float timer = _updateTimers[i] + deltaTime;
-            _updateTimers[i] = timer;
-            if (timer >= _currentTimers[i])
+            float timer = slot.Timer + deltaTime;
+            slot.Timer = timer;
+            if (timer >= slot.Interval)
             {
                 component.GUpdate(timer);
-                _updateTimers[i] = 0f;
+
+                // Looked up again: the update may have registered the components anew.
+                _updates[i].Timer = 0f;
             }
         }
 
@@ -270,4 +274,11 @@ public partial class GEntity : Component
 
     /// <summary>Removal, first: end every active effect, then clear the run-time stats.</summary>
     partial void OnRemoveEffectsAndStats();
+
+    private struct UpdateSlot
+    {
+        public GComponent Component;
+        public float Timer;
+        public float Interval;
+    }
 }

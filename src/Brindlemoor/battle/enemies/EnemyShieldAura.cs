@@ -59,8 +59,14 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemy
             foundedEnemies.Add(self);
         }
 
+        // A neighbour that already wears the shield only has its timer restarted; only the others get a new one.
         foreach (EnemyEntity enemy in foundedEnemies)
         {
+            if (ShieldDamageReductionEffect.TryRenew(enemy))
+            {
+                continue;
+            }
+
             ShieldDamageReductionEffect shield = EffectPooling.Spawn<ShieldDamageReductionEffect>();
             shield.duration = ShieldDuration;
             shield.boostValue = damageReductionPercentage;

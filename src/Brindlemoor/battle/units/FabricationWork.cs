@@ -126,6 +126,9 @@ public class FabricationWork : GComponent, IGComponentUpdate
         public float critChanceValue;
         public float damageValue;
 
+        /// <summary>The maker sets the boosts and the start works out the rest; the end lets go of the sparkle.</summary>
+        public override bool ReusableAfterEnd => true;
+
         public override void OnGStart()
         {
             vfx = EffectVisual.Play(EffectVisual.Pick(static m => m.attackSpeedBoostVFX), target, -0.5f);

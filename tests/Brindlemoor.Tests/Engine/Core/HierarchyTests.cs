@@ -94,6 +94,39 @@ public sealed class HierarchyTests
     }
 
     [Fact]
+    public void WorldValuesReadPartWayDownFollowChangesAboveAndBelow()
+    {
+        FreshGame.Start();
+        var top = new SceneObject("top");
+        var middle = new SceneObject("middle");
+        var leaf = new SceneObject("leaf");
+        middle.SetParent(top);
+        leaf.SetParent(middle);
+        leaf.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        AssertNear(new Vector3(1f, 0f, 0f), leaf.Transform.Position);
+
+        // Only the middle is read between two changes at the top; the leaf still sees both.
+        top.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        AssertNear(new Vector3(5f, 0f, 0f), middle.Transform.Position);
+        top.Transform.LocalPosition = new Vector3(7f, 0f, 0f);
+        middle.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        AssertNear(new Vector3(8f, 2f, 0f), leaf.Transform.Position);
+
+        // Writing what a transform holds, then a real change; and a child that joins a parent moved just before.
+        top.Transform.LocalPosition = new Vector3(7f, 0f, 0f);
+        AssertNear(new Vector3(8f, 2f, 0f), leaf.Transform.Position);
+        top.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        AssertNear(new Vector3(9f, 4f, 0f), leaf.Transform.Position);
+        var late = new SceneObject("late");
+        late.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        AssertNear(new Vector3(0f, 1f, 0f), late.Transform.Position);
+        middle.Transform.LocalPosition = Vector3.Zero;
+        late.SetParent(leaf, worldPositionStays: false);
+        AssertNear(new Vector3(9f, 2f, 0f), late.Transform.Position);
+        AssertNear(new Vector3(9f, 0f, 0f), leaf.Transform.Position);
+    }
+
+    [Fact]
     public void ReparentingKeepsWorldPositionUnlessAskedNot()
     {
         FreshGame.Start();

@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Units;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
@@ -59,6 +60,79 @@ public class EffectTests
         Assert.Same(first, enemy.GetActiveEffect<SlowEffect>());
         Assert.Equal(1f, enemy.runTimeStats.GetStat<MovementStat>().speed);
         Assert.True(enemy.Shader.IsSlow);
+    }
+
+    [Fact]
+    public void ExpiredFabricatorAuraIsReusedAndBoostsAgainFromScratch()
+    {
+        _ = FreshGame.StartSeeded();
+        TestUnit unit = StatsTestKit.NewUnit();
+        AttackStat final = unit.runTimeStats.GetStat<AttackStat>();
+        float damage = final.damage;
+        var aura = new FabricationWork.FabricatorAuraBoostEffect { duration = 0.3f, damageBoostPercentage = 50f, critChanceBoost = 5f };
+        unit.AddEffect(aura);
+        StatsTestKit.EffectSteps(unit, 1);
+        Assert.Equal((damage * 1.5f, 5f), (final.damage, final.critChance));
+
+        StatsTestKit.EffectSteps(unit, 5);
+        Assert.Equal((damage, 0f), (final.damage, final.critChance));
+        FabricationWork.FabricatorAuraBoostEffect again = EffectPooling.Spawn<FabricationWork.FabricatorAuraBoostEffect>();
+        Assert.Same(aura, again);
+
+        again.duration = 0.3f;
+        again.damageBoostPercentage = 20f;
+        again.critChanceBoost = 0f;
+        unit.AddEffect(again);
+        StatsTestKit.EffectSteps(unit, 1);
+        Assert.Equal((damage * 1.2f, 0f), (final.damage, final.critChance));
+    }
+
+    // 0: no shield; 1: one waiting to start; 2: one worn for a while; 3: one worn, then the target neutralized.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void RenewingAShieldEndsLikeAddingARepeat(int state)
+    {
+        _ = FreshGame.StartSeeded();
+        TestEnemy added = StatsTestKit.NewEnemy();
+        TestEnemy renewed = StatsTestKit.NewEnemy();
+        foreach (TestEnemy enemy in new[] { added, renewed })
+        {
+            if (state > 0)
+            {
+                enemy.AddEffect(new ShieldDamageReductionEffect { duration = 0.5f, boostValue = 20f });
+            }
+
+            if (state > 1)
+            {
+                StatsTestKit.EffectSteps(enemy, 3);
+            }
+
+            if (state > 2)
+            {
+                enemy.AddFlag(StateFlags.CanNotShield);
+            }
+        }
+
+        added.AddEffect(new ShieldDamageReductionEffect { duration = 0.5f, boostValue = 20f });
+        if (!ShieldDamageReductionEffect.TryRenew(renewed))
+        {
+            renewed.AddEffect(new ShieldDamageReductionEffect { duration = 0.5f, boostValue = 20f });
+        }
+
+        foreach (int steps in new[] { 0, 2, 4 })
+        {
+            StatsTestKit.EffectSteps(added, steps);
+            StatsTestKit.EffectSteps(renewed, steps);
+            Assert.Equal(Shield(added), Shield(renewed));
+        }
+
+        static (bool Pending, float? Elapsed, float Reduction) Shield(TestEnemy enemy) => (
+            enemy.HasPendingEffect<ShieldDamageReductionEffect>(),
+            enemy.GetActiveEffect<ShieldDamageReductionEffect>()?.TimeElapsed,
+            enemy.runTimeStats.GetStat<HitPointStat>().damageReduction);
     }
 
     [Fact]
