@@ -407,7 +407,7 @@ public static class StageFile
         {
             case RewardReceive.RewardType.Gold or RewardReceive.RewardType.Diamond or RewardReceive.RewardType.Meat or RewardReceive.RewardType.FishCan:
                 break;
-            // A piece of gear, a hero or a tower is named by its catalogue name.
+            // Gear, heroes and towers are named by their catalogue names.
             case RewardReceive.RewardType.Weapon:
                 reward.id = (int)r.Enum<WeaponName>("name");
                 break;
