@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Brindlemoor.Engine.Jobs;
 
 namespace Brindlemoor.Battle.Core;
@@ -8,8 +9,8 @@ namespace Brindlemoor.Battle.Core;
 /// <para>
 /// The open list is kept in the order the rules give it (append, and removal by moving the last entry into
 /// the freed place), and the next cell is the one with the lowest f, the earliest in that order on a tie.
-/// Rather than scanning the list, an indexed min-heap of the open cells keyed by (f, place in the list) in one
-/// 64-bit number finds that cell. A lower f or an earlier place only moves the cell up in the heap, so every
+/// Rather than scanning the list, an indexed 4-ary min-heap of the open cells keyed by (f, place in the list) in
+/// one 64-bit number finds that cell; the keys are all different, so the heap's shape never changes the answer. A lower f or an earlier place only moves the cell up in the heap, so every
 /// open cell is in it once and nothing is pushed twice.
 /// </para>
 /// <para>
@@ -34,6 +35,7 @@ internal sealed class AStarSearch
 
     private int _capacity;
     private Node[] _nodes = [];
+    private int[] _marks = [];
     private int[] _blocked = [];
     private int[] _end = [];
     private int[] _trace = [];
@@ -150,7 +152,7 @@ internal sealed class AStarSearch
                 }
 
                 RemoveFromOpen(c);
-                _nodes[c].closed = gen;
+                _marks[c] = ClosedMark(gen);
 
                 int cx = c % _width;
                 int cy = c / _width;
@@ -266,13 +268,66 @@ internal sealed class AStarSearch
     private void ExpandByMask(int c, int cx, int cy, float gc, ref uint state, float noise, ReadOnlySpan<Int2> endGrids, int gen)
     {
         // Bits 0-3 straight, 4-7 diagonal, 8-15 knight-like: lowest first is the rules' order.
-        uint mask = _masks![c];
+        // The masks only allow steps onto the map, so the cells below are read without range checks.
+        uint mask = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_masks!), c);
+        ref Node nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
+        ref int marks = ref MemoryMarshal.GetArrayDataReference(_marks);
+        int seenMark = SeenMark(gen);
+        int closedMark = ClosedMark(gen);
+        ref Int2 offsets = ref MemoryMarshal.GetArrayDataReference(StepOffsets);
+        ref float costs = ref MemoryMarshal.GetArrayDataReference(StepCosts);
+        int width = _width;
+        bool noisy = noise != 0f;
         while (mask != 0)
         {
             int i = System.Numerics.BitOperations.TrailingZeroCount(mask);
             mask &= mask - 1;
-            Int2 o = StepOffsets[i];
-            Relax(c, cx + o.x, cy + o.y, gc, StepCosts[i], ref state, noise, endGrids, gen);
+            Int2 o = Unsafe.Add(ref offsets, i);
+            int nx = cx + o.x;
+            int ny = cy + o.y;
+            int n = (ny * width) + nx;
+            int mark = Unsafe.Add(ref marks, n);
+            if (mark == closedMark)
+            {
+                continue;
+            }
+
+            float d = Unsafe.Add(ref costs, i);
+            float t;
+            if (noisy)
+            {
+                float u = (state >> 9) * (1f / 8388608f);
+                state = Advance(state);
+                t = gc + (d + (d * ((u * (noise + noise)) - noise)));
+            }
+            else
+            {
+                // Without noise the random term is exactly zero and the draws feed nothing else.
+                t = gc + d;
+            }
+
+            ref Node node = ref Unsafe.Add(ref nodes, n);
+            if (mark != seenMark)
+            {
+                // First reached: a cell seen and not closed is always open.
+                Unsafe.Add(ref marks, n) = seenMark;
+                float h = Heuristic(nx, ny, endGrids);
+                node.h = h;
+                node.parent = c;
+                node.g = t;
+                Append(n, t + h);
+                continue;
+            }
+
+            if (node.g <= t)
+            {
+                continue;
+            }
+
+            node.parent = c;
+            node.g = t;
+            node.f = t + node.h;
+            SiftUp(node.heapPos, Key(node.f, node.openPos), n);
         }
     }
 
@@ -281,7 +336,7 @@ internal sealed class AStarSearch
     {
         int n = (ny * _width) + nx;
         ref Node node = ref _nodes[n];
-        if (node.closed == gen)
+        if (_marks[n] == ClosedMark(gen))
         {
             return;
         }
@@ -290,7 +345,7 @@ internal sealed class AStarSearch
         state = Advance(state);
         float t = gc + (d + (d * ((u * (noise + noise)) - noise)));
 
-        if (node.seen != gen)
+        if (_marks[n] != SeenMark(gen))
         {
             Touch(n, nx, ny, endGrids, gen);
         }
@@ -317,11 +372,11 @@ internal sealed class AStarSearch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Touch(int cell, int x, int y, ReadOnlySpan<Int2> endGrids, int gen)
     {
-        ref Node node = ref _nodes[cell];
-        node.seen = gen;
-        node.h = Heuristic(x, y, endGrids);
+        _marks[cell] = SeenMark(gen);
+        _nodes[cell].h = Heuristic(x, y, endGrids);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Heuristic(int x, int y, ReadOnlySpan<Int2> endGrids)
     {
         if (endGrids.Length == 0)
@@ -406,49 +461,58 @@ internal sealed class AStarSearch
     /// <summary>Puts <paramref name="cell"/> with <paramref name="key"/> at <paramref name="slot"/> or above it.</summary>
     private void SiftUp(int slot, ulong key, int cell)
     {
-        ulong[] keys = _heapKeys;
-        int[] cells = _heapCells;
+        ref ulong keys = ref MemoryMarshal.GetArrayDataReference(_heapKeys);
+        ref int cells = ref MemoryMarshal.GetArrayDataReference(_heapCells);
+        ref Node nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
         while (slot > 0)
         {
-            int parent = (slot - 1) >> 1;
-            ulong pk = keys[parent];
+            int parent = (slot - 1) >> 2;
+            ulong pk = Unsafe.Add(ref keys, parent);
             if (pk <= key)
             {
                 break;
             }
 
-            keys[slot] = pk;
-            int pc = cells[parent];
-            cells[slot] = pc;
-            _nodes[pc].heapPos = slot;
+            Unsafe.Add(ref keys, slot) = pk;
+            int pc = Unsafe.Add(ref cells, parent);
+            Unsafe.Add(ref cells, slot) = pc;
+            Unsafe.Add(ref nodes, pc).heapPos = slot;
             slot = parent;
         }
 
-        keys[slot] = key;
-        cells[slot] = cell;
-        _nodes[cell].heapPos = slot;
+        Unsafe.Add(ref keys, slot) = key;
+        Unsafe.Add(ref cells, slot) = cell;
+        Unsafe.Add(ref nodes, cell).heapPos = slot;
     }
 
     /// <summary>Fills the root's slot with <paramref name="cell"/> and lets it sink to its place.</summary>
     private void SiftDown(ulong key, int cell)
     {
-        ulong[] keys = _heapKeys;
-        int[] cells = _heapCells;
+        ref ulong keys = ref MemoryMarshal.GetArrayDataReference(_heapKeys);
+        ref int cells = ref MemoryMarshal.GetArrayDataReference(_heapCells);
+        ref Node nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
         int count = _heapCount;
         int slot = 0;
         while (true)
         {
-            int child = (slot * 2) + 1;
-            if (child >= count)
+            int first = (slot << 2) + 1;
+            if (first >= count)
             {
                 break;
             }
 
-            ulong ck = keys[child];
-            if (child + 1 < count && keys[child + 1] < ck)
+            // The smallest of up to four children.
+            int child = first;
+            ulong ck = Unsafe.Add(ref keys, first);
+            int end = System.Math.Min(first + 4, count);
+            for (int k = first + 1; k < end; k++)
             {
-                child++;
-                ck = keys[child];
+                ulong kk = Unsafe.Add(ref keys, k);
+                if (kk < ck)
+                {
+                    ck = kk;
+                    child = k;
+                }
             }
 
             if (key <= ck)
@@ -456,16 +520,16 @@ internal sealed class AStarSearch
                 break;
             }
 
-            keys[slot] = ck;
-            int cc = cells[child];
-            cells[slot] = cc;
-            _nodes[cc].heapPos = slot;
+            Unsafe.Add(ref keys, slot) = ck;
+            int cc = Unsafe.Add(ref cells, child);
+            Unsafe.Add(ref cells, slot) = cc;
+            Unsafe.Add(ref nodes, cc).heapPos = slot;
             slot = child;
         }
 
-        keys[slot] = key;
-        cells[slot] = cell;
-        _nodes[cell].heapPos = slot;
+        Unsafe.Add(ref keys, slot) = key;
+        Unsafe.Add(ref cells, slot) = cell;
+        Unsafe.Add(ref nodes, cell).heapPos = slot;
     }
 
     private int Retrace(int end)
@@ -529,15 +593,11 @@ internal sealed class AStarSearch
 
     private int NextGeneration()
     {
-        if (_gen == int.MaxValue)
+        // Marks hold twice the generation, so it wraps at half the range.
+        if (_gen >= (int.MaxValue >> 1) - 1)
         {
             _gen = 0;
-            for (int i = 0; i < _nodes.Length; i++)
-            {
-                _nodes[i].seen = 0;
-                _nodes[i].closed = 0;
-            }
-
+            Array.Clear(_marks);
             Array.Clear(_blocked);
             Array.Clear(_end);
         }
@@ -560,6 +620,7 @@ internal sealed class AStarSearch
             _nodes[i].heapPos = -1;
         }
 
+        _marks = new int[cells];
         _blocked = new int[cells];
         _end = new int[cells];
         _trace = new int[cells];
@@ -578,15 +639,22 @@ internal sealed class AStarSearch
         return [.. offsets];
     }
 
-    /// <summary>One cell's working state; the stamps say which search it belongs to.</summary>
+    /// <summary>A cell's mark when search <paramref name="gen"/> has reached it and it is still open.</summary>
+    private static int SeenMark(int gen) => gen << 1;
+
+    /// <summary>A cell's mark when search <paramref name="gen"/> has expanded it.</summary>
+    private static int ClosedMark(int gen) => (gen << 1) | 1;
+
+    /// <summary>
+    /// One cell's working state, valid while its mark says it belongs to the running search. The marks live
+    /// in their own small array, so that looking at a closed neighbour touches nothing else.
+    /// </summary>
     private struct Node
     {
         public float g;
         public float h;
         public float f;
         public int parent;
-        public int seen;
-        public int closed;
         public int openPos;
         public int heapPos;
     }

@@ -102,6 +102,37 @@ public class AStarTests
         }
     }
 
+    [Theory]
+    [InlineData("maze", 0f)]
+    [InlineData("maze", 0.3f)]
+    [InlineData("scattered", 0f)]
+    [InlineData("scattered", 0.3f)]
+    public void SearchMatchesTheRulesOnLargeMaps(string kind, float noise)
+    {
+        // Big open lists and many searches in a row on one worker's reused memory.
+        const int Size = 64;
+        var rng = new System.Random(99);
+        var rows = new string[Size];
+        for (int y = 0; y < Size; y++)
+        {
+            rows[y] = new string(Enumerable.Range(0, Size).Select(x => kind == "maze"
+                ? (x % 8 == 4 && (((x / 8) % 2 == 0) ? y is not (55 or 56) : y is not (7 or 8)) ? '#' : '.')
+                : (x + y > 2 && rng.NextDouble() < 0.25 ? '#' : '.')).ToArray());
+        }
+
+        var map = new TextMap(rows);
+        for (int round = 0; round < 6; round++)
+        {
+            var start = new Int2(round, round % 3);
+            var goals = new List<Int2> { new(Size - 1 - round, Size - 1), new(Size - 1, round * 9) };
+            uint seed = (uint)(round + 1);
+            var actual = new List<Int2>();
+            new AStarJob(map.Lookup, map.Size, start, goals, false, [], seed, noise, actual).Execute();
+            List<Int2> expected = ReferenceAStar.Find(map.Lookup, map.Size, start, goals, false, seed, noise);
+            Assert.True(expected.SequenceEqual(actual), $"{kind} round {round}: {string.Join(' ', expected)} vs {string.Join(' ', actual)}");
+        }
+    }
+
     [Fact]
     public void TooLongAPathGivesAnEmptyListAndIsFlagged()
     {
