@@ -42,6 +42,24 @@ public static class UiKit
     /// <summary>An empty rectangle under <paramref name="parent"/>.</summary>
     public static RectTransform Rect(SceneObject parent, string name, Layout layout) => layout.Create(parent, name);
 
+    /// <summary>
+    /// Makes <paramref name="viewport"/> a masked scroll area that takes drags everywhere, with a "Content"
+    /// rectangle laid out by <paramref name="content"/>; it scrolls one way, vertically unless told otherwise.
+    /// </summary>
+    public static ScrollRect ScrollArea(RectTransform viewport, Layout content, bool horizontal = false)
+    {
+        ArgumentNullException.ThrowIfNull(viewport);
+        Image hit = viewport.SceneObject.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        viewport.SceneObject.AddComponent<RectMask>();
+        ScrollRect scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = horizontal;
+        scroll.Vertical = !horizontal;
+        scroll.Viewport = viewport;
+        scroll.Content = content.Create(viewport.SceneObject, "Content");
+        return scroll;
+    }
+
     /// <summary>A rectangle stretched over its parent.</summary>
     public static RectTransform Stretch(SceneObject parent, string name)
     {

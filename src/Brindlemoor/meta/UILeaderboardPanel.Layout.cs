@@ -47,15 +47,8 @@ public sealed partial class UILeaderboardPanel
         RectTransform view = UiKit.Stretch(well.SceneObject, "Viewport");
         view.OffsetMin = new Vector2(0f, 6f);
         view.OffsetMax = new Vector2(0f, -6f);
-        Image hit = view.SceneObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        view.SceneObject.AddComponent<RectMask>();
-        ScrollRect scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        RectTransform content = UiKit.Rect(view.SceneObject, "Content", Anchor.TopCenter.Sized(UIRankDetailRow.Width, ListTop * 2f));
-        scroll.Content = content;
-        scroll.Viewport = view;
+        ScrollRect scroll = UiKit.ScrollArea(view, Anchor.TopCenter.Sized(UIRankDetailRow.Width, ListTop * 2f));
+        RectTransform content = scroll.Content!;
         panel.rankScroll = scroll;
         panel.viewport = view;
         panel.rankDetailRowParent = content;

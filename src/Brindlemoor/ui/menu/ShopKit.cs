@@ -47,20 +47,8 @@ public static class ShopKit
     /// <summary>A vertical scroll area: a masked viewport and a content rectangle hung from its top.</summary>
     public static (ScrollRect Scroll, RectTransform Content) Scroll(SceneObject parent, string name, Layout layout)
     {
-        RectTransform viewport = UiKit.Rect(parent, name, layout);
-        Image hitArea = viewport.SceneObject.AddComponent<Image>();
-        hitArea.Color = Color.Clear;
-        viewport.SceneObject.AddComponent<RectMask>();
-        ScrollRect scroll = viewport.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.Viewport = viewport;
-        var content = new RectTransform();
-        var contentObject = new SceneObject("Content", content);
-        contentObject.SetParent(viewport.SceneObject, false);
-        Anchor.TopCenter.Sized(layout.Size.Width, layout.Size.Height).ApplyTo(content);
-        scroll.Content = content;
-        return (scroll, content);
+        ScrollRect scroll = UiKit.ScrollArea(UiKit.Rect(parent, name, layout), Anchor.TopCenter.Sized(layout.Size.Width, layout.Size.Height));
+        return (scroll, scroll.Content!);
     }
 
     /// <summary>Sets the content's height (it scrolls when taller than the viewport).</summary>

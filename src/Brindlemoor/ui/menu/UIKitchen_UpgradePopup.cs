@@ -62,13 +62,8 @@ public sealed class UIKitchen_UpgradePopup : UIBasePopupPanel
 
         UiKit.Picture(card, "Pot", "art/splash/soup_pot.png", Anchor.TopLeft.Sized(140, 140).Moved(-10, 70));
         RectTransform view = UiKit.Rect(card, "Viewport", Anchor.TopCenter.Sized(930, 1250).Moved(0, -190));
-        Image hit = view.SceneObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        view.SceneObject.AddComponent<RectMask>();
-        ScrollRect scroll = view.SceneObject.AddComponent<ScrollRect>();
-        RectTransform content = UiKit.Rect(view.SceneObject, "Content", Anchor.TopCenter.Sized(930, 0));
-        scroll.Content = content;
-        scroll.Viewport = view;
+        ScrollRect scroll = UiKit.ScrollArea(view, Anchor.TopCenter.Sized(930, 0));
+        RectTransform content = scroll.Content!;
         popup.viewport = view;
         popup.scrollRect = scroll;
         popup.contentArea = content;

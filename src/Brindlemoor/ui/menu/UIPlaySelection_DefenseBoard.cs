@@ -74,19 +74,9 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
 
         PlayKit.Label(root, "StagesTitle", PlayKit.Restaurant, "PLAY_STAGES", "Stages", 46f, UiKit.SoftInk, Anchor.TopCenter.Sized(860, 60).Moved(0, -466));
         RectTransform viewport = UiKit.Rect(root, "StageViewport", Anchor.TopCenter.Sized(880, 200).Moved(0, -530));
-        Image hit = viewport.SceneObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        viewport.SceneObject.AddComponent<RectMask>();
-        board.scrollRect = viewport.SceneObject.AddComponent<ScrollRect>();
-        board.scrollRect.Horizontal = true;
-        board.scrollRect.Vertical = false;
-        var content = new RectTransform();
-        var contentObject = new SceneObject("Content", content);
-        contentObject.SetParent(viewport.SceneObject, false);
-        Anchor.MiddleLeft.Sized(0, 200).ApplyTo(content);
+        board.scrollRect = UiKit.ScrollArea(viewport, Anchor.MiddleLeft.Sized(0, 200), horizontal: true);
+        RectTransform content = board.scrollRect.Content!;
         content.Pivot = new Vector2(0f, 0.5f);
-        board.scrollRect.Content = content;
-        board.scrollRect.Viewport = viewport;
         board.contentParent = content;
 
         PlayKit.Label(root, "RewardsTitle", PlayKit.Restaurant, "PLAY_REWARDS", "Rewards", 46f, UiKit.SoftInk, Anchor.TopCenter.Sized(860, 60).Moved(0, -750));
