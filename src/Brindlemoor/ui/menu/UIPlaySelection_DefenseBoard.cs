@@ -21,6 +21,9 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
     public const float NodeSpacing = 184f;
     public const float RewardSpacing = 258f;
 
+    /// <summary>The width the rewards row may take.</summary>
+    public const float RewardRowWidth = 880f;
+
     public CanvasGroup? canvasGroup;
     public RectTransform? contentParent;
     public ScrollRect? scrollRect;
@@ -80,7 +83,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
         board.contentParent = content;
 
         PlayKit.Label(root, "RewardsTitle", PlayKit.Restaurant, "PLAY_REWARDS", "Rewards", 46f, UiKit.SoftInk, Anchor.TopCenter.Sized(860, 60).Moved(0, -750));
-        board.rewardParent = UiKit.Rect(root, "Rewards", Anchor.TopCenter.Sized(880, 280).Moved(0, -815));
+        board.rewardParent = UiKit.Rect(root, "Rewards", Anchor.TopCenter.Sized(RewardRowWidth, 280).Moved(0, -815));
 
         board.enterBtn = PlayKit.Button(root, "EnterButton", PlayKit.Restaurant, "PLAY_ENTER", "Enter", UiKit.Basil,
             Anchor.BottomCenter.Sized(560, 160).Moved(0, 40), board.OnEnterGameplay, 60f);
@@ -300,13 +303,17 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
             return;
         }
 
-        float left = -((rewards.Count - 1) * RewardSpacing) / 2f;
+        // A row too long for the board is drawn smaller so that it fits.
+        float scale = MathF.Min(1f, RewardRowWidth / (rewards.Count * RewardSpacing));
+        float spacing = RewardSpacing * scale;
+        float left = -((rewards.Count - 1) * spacing) / 2f;
         for (int i = 0; i < rewards.Count; i++)
         {
             SceneObject holder = PoolManager.Spawn(RewardTemplate, Vector3.Zero, rewardParent?.SceneObject);
             if (holder.Transform is RectTransform rect)
             {
-                Anchor.TopCenter.Sized(UI_Reward.Width, UI_Reward.Height).Moved(left + (i * RewardSpacing), 0).ApplyTo(rect);
+                Anchor.TopCenter.Sized(UI_Reward.Width, UI_Reward.Height).Moved(left + (i * spacing), 0).ApplyTo(rect);
+                rect.LocalScale = new Vector3(scale, scale, 1f);
             }
 
             UI_Reward cell = holder.GetComponentInChildren<UI_Reward>()!;
