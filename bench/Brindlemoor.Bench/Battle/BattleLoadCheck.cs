@@ -5,7 +5,7 @@ namespace Brindlemoor.Bench.Battle;
 /// <summary>
 /// The battle-at-load figures BenchmarkDotNet does not give: every world step timed on its own, so the tail shows
 /// (mean, median, 99th percentile, worst), and the bytes allocated across the process per step.
-/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --battle [steps] [--parts] [--alloc] [--enemies n]
+/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --battle [steps] [--parts] [--tails] [--alloc] [--enemies n]
 /// Goals: 300 enemies, mean under 0.6 ms and p99 under 1.5 ms; 1,000 enemies, mean under 1.3 ms and p99 under 3 ms;
 /// no bytes per step.
 /// </summary>
@@ -29,6 +29,11 @@ public static class BattleLoadCheck
             {
                 Console.WriteLine(MeasurePartsInStep(world, steps));
                 Console.WriteLine(MeasureParts(world, steps / 5));
+            }
+
+            if (args.Contains("--tails"))
+            {
+                Console.WriteLine(MeasureTails(world, steps));
             }
         }
     }
@@ -100,6 +105,38 @@ public static class BattleLoadCheck
         for (int p = 0; p < parts.Length; p++)
         {
             line.Append($"  {parts[p].Name} {totals[p] / steps:F0} us {bytes[p] / (double)steps:F0} B;");
+        }
+
+        return line.ToString();
+    }
+
+    /// <summary>Which parts make the slowest steps: for the worst 1 % of steps, each part's mean time in them.</summary>
+    public static string MeasureTails(BattleLoadWorld world, int steps)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var parts = world.Parts().ToArray();
+        var times = new double[steps, parts.Length];
+        var totals = new double[steps];
+        for (int i = 0; i < steps; i++)
+        {
+            for (int p = 0; p < parts.Length; p++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                parts[p].Step();
+                double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                times[i, p] = us;
+                if (p < parts.Length - 1)
+                {
+                    totals[i] += us;
+                }
+            }
+        }
+
+        int[] order = Enumerable.Range(0, steps).OrderByDescending(i => totals[i]).Take(System.Math.Max(1, steps / 100)).ToArray();
+        var line = new System.Text.StringBuilder($"  worst {order.Length} steps (mean {order.Average(i => totals[i]):F0} us):");
+        for (int p = 0; p < parts.Length; p++)
+        {
+            line.Append($"  {parts[p].Name} {order.Average(i => times[i, p]):F0} us;");
         }
 
         return line.ToString();
