@@ -135,6 +135,25 @@ public sealed class EnemyGrid
     /// </summary>
     public int Candidates(float centerX, float centerY, float halfX, float halfY, ref int[] into)
     {
+        int k = Gather(centerX, centerY, halfX, halfY, ref into, out bool ascending);
+        if (!ascending)
+        {
+            Array.Sort(into, 0, k);
+        }
+
+        return k;
+    }
+
+    /// <summary>
+    /// The same candidates as <see cref="Candidates"/>, each once but in no set order (row by row of cells, then the
+    /// enemies at odd positions): for searches that do not depend on the order they visit them in.
+    /// </summary>
+    public int CandidatesUnordered(float centerX, float centerY, float halfX, float halfY, ref int[] into) =>
+        Gather(centerX, centerY, halfX, halfY, ref into, out _);
+
+    private int Gather(float centerX, float centerY, float halfX, float halfY, ref int[] into, out bool ascending)
+    {
+        ascending = true;
         float reachX = MathF.Abs(halfX) + _maxHalfX + Margin + (MathF.Abs(centerX) * 1e-5f);
         float reachY = MathF.Abs(halfY) + _maxHalfY + Margin + (MathF.Abs(centerY) * 1e-5f);
         float x0 = (centerX - reachX - _originX) / _cell;
@@ -181,11 +200,7 @@ public sealed class EnemyGrid
         k += _strayCount;
 
         // Each cell holds its enemies in index order; several cells need merging.
-        if (k > 1 && (cx1 > cx0 || cy1 > cy0 || _strayCount > 0))
-        {
-            Array.Sort(into, 0, k);
-        }
-
+        ascending = k <= 1 || (cx1 <= cx0 && cy1 <= cy0 && _strayCount == 0);
         return k;
     }
 
