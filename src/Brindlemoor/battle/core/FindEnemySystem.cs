@@ -193,21 +193,27 @@ public partial class FindEnemySystem
 
         try
         {
+            if (requester is IFindEnemyInOrder inOrder)
+            {
+                DeliverInOrder(inOrder, query, result);
+                return;
+            }
+
             HashSet<EnemyEntity> found = requester.GetFoundedEnemiesHashSet();
             found.Clear();
             if (query.findType == IFindEnemy.FindParams.FindType.FindOne)
             {
-                if (result.enemyFoundIndex != -1 && _movePathSystem is not null
-                    && _movePathSystem.TryGetEnemyEntityAtIndex(result.enemyFoundIndex, out EnemyEntity? enemy) && enemy is not null)
+                if (TryResolve(result.enemyFoundIndex, out EnemyEntity? enemy))
                 {
                     found.Add(enemy);
                 }
             }
             else if (_movePathSystem is not null)
             {
+                found.EnsureCapacity(result.count);
                 for (int k = 0; k < result.count; k++)
                 {
-                    if (_movePathSystem.TryGetEnemyEntityAtIndex(result.foundIndexs[k], out EnemyEntity? enemy) && enemy is not null)
+                    if (TryResolve(result.foundIndexs[k], out EnemyEntity? enemy))
                     {
                         found.Add(enemy);
                     }
@@ -220,6 +226,46 @@ public partial class FindEnemySystem
         {
             Debug.LogException(e);
         }
+    }
+
+    // Kept between batches; emptied after each delivery so that it holds no enemy.
+    private readonly EnemyEntity[] _inOrder = new EnemyEntity[MaxFound];
+
+    private void DeliverInOrder(IFindEnemyInOrder requester, JobParams query, FindResult result)
+    {
+        int n = 0;
+        if (query.findType == IFindEnemy.FindParams.FindType.FindOne)
+        {
+            if (TryResolve(result.enemyFoundIndex, out EnemyEntity? enemy))
+            {
+                _inOrder[n++] = enemy;
+            }
+        }
+        else
+        {
+            for (int k = 0; k < result.count; k++)
+            {
+                if (TryResolve(result.foundIndexs[k], out EnemyEntity? enemy))
+                {
+                    _inOrder[n++] = enemy;
+                }
+            }
+        }
+
+        try
+        {
+            requester.OnFoundInOrder(new ReadOnlySpan<EnemyEntity>(_inOrder, 0, n), result.returnData);
+        }
+        finally
+        {
+            Array.Clear(_inOrder, 0, n);
+        }
+    }
+
+    private bool TryResolve(int index, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out EnemyEntity? enemy)
+    {
+        enemy = null;
+        return index != -1 && _movePathSystem is not null && _movePathSystem.TryGetEnemyEntityAtIndex(index, out enemy) && enemy is not null;
     }
 
     /// <summary>One query as the job reads it.</summary>

@@ -7,7 +7,7 @@ namespace Brindlemoor.Battle.Enemies;
 /// A shield enemy's aura: every 0.2 s it shields itself and every enemy within <see cref="range"/> for half a
 /// second, so the protection holds while they stay close and fades soon after they walk away.
 /// </summary>
-public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemy
+public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyInOrder
 {
     /// <summary>Game seconds one wake's shield lasts; the next wake renews it.</summary>
     public const float ShieldDuration = 0.5f;
@@ -59,18 +59,40 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemy
             foundedEnemies.Add(self);
         }
 
-        // A neighbour that already wears the shield only has its timer restarted; only the others get a new one.
         foreach (EnemyEntity enemy in foundedEnemies)
         {
-            if (ShieldDamageReductionEffect.TryRenew(enemy))
-            {
-                continue;
-            }
-
-            ShieldDamageReductionEffect shield = EffectPooling.Spawn<ShieldDamageReductionEffect>();
-            shield.duration = ShieldDuration;
-            shield.boostValue = damageReductionPercentage;
-            enemy.AddEffect(shield);
+            Cover(enemy);
         }
+    }
+
+    /// <summary>The search's delivery: what <see cref="OnFinishFinding"/> does, without filling a set first.</summary>
+    public void OnFoundInOrder(ReadOnlySpan<EnemyEntity> found, FindEnemySystem.ReturnAdditionalData additional)
+    {
+        var self = gEntity as EnemyEntity;
+        bool selfFound = false;
+        foreach (EnemyEntity enemy in found)
+        {
+            selfFound |= ReferenceEquals(enemy, self);
+            Cover(enemy);
+        }
+
+        if (self is not null && !selfFound)
+        {
+            Cover(self);
+        }
+    }
+
+    // A neighbour that already wears the shield only has its timer restarted; only the others get a new one.
+    private void Cover(EnemyEntity enemy)
+    {
+        if (ShieldDamageReductionEffect.TryRenew(enemy))
+        {
+            return;
+        }
+
+        ShieldDamageReductionEffect shield = EffectPooling.Spawn<ShieldDamageReductionEffect>();
+        shield.duration = ShieldDuration;
+        shield.boostValue = damageReductionPercentage;
+        enemy.AddEffect(shield);
     }
 }
