@@ -15,8 +15,11 @@ public partial class FindEnemySystem
     /// <summary>Most enemies one query can find.</summary>
     public const int MaxFound = 240;
 
-    /// <summary>Batches of fewer queries run on the calling thread.</summary>
+    /// <summary>Batches of fewer queries run on the calling thread alone; larger ones share out with the job workers.</summary>
     public const int ParallelFrom = 4096;
+
+    /// <summary>Queries a thread takes at a time when the batch is shared out.</summary>
+    public const int QueriesPerTake = 16;
 
     private readonly List<IFindEnemy> _findTasks = new(20);
     private readonly EnemyGrid _grid = new();
@@ -120,14 +123,14 @@ public partial class FindEnemySystem
             grid = _grid,
         };
 
-        // Through the grid a query costs microseconds: a hand-off to workers would cost more than the batch.
+        // Through the grid a query costs microseconds: below the threshold waking the workers costs more than they save.
         if (n < ParallelFrom)
         {
             job.Run(n);
         }
         else
         {
-            job.Schedule(n, ParallelFrom / 16).Complete();
+            job.RunParallel(n, QueriesPerTake);
         }
 
         for (int i = 0; i < n; i++)
@@ -233,32 +236,35 @@ public partial class FindEnemySystem
 
     private void DeliverInOrder(IFindEnemyInOrder requester, JobParams query, FindResult result)
     {
+        // Written through a span: no type check per store into the array.
+        Span<EnemyEntity> list = _inOrder;
         int n = 0;
         if (query.findType == IFindEnemy.FindParams.FindType.FindOne)
         {
             if (TryResolve(result.enemyFoundIndex, out EnemyEntity? enemy))
             {
-                _inOrder[n++] = enemy;
+                list[n++] = enemy;
             }
         }
         else
         {
-            for (int k = 0; k < result.count; k++)
+            ReadOnlySpan<short> indices = result.foundIndexs.AsSpan()[..result.count];
+            for (int k = 0; k < indices.Length; k++)
             {
-                if (TryResolve(result.foundIndexs[k], out EnemyEntity? enemy))
+                if (TryResolve(indices[k], out EnemyEntity? enemy))
                 {
-                    _inOrder[n++] = enemy;
+                    list[n++] = enemy;
                 }
             }
         }
 
         try
         {
-            requester.OnFoundInOrder(new ReadOnlySpan<EnemyEntity>(_inOrder, 0, n), result.returnData);
+            requester.OnFoundInOrder(list[..n], result.returnData);
         }
         finally
         {
-            Array.Clear(_inOrder, 0, n);
+            list[..n].Clear();
         }
     }
 
