@@ -38,6 +38,9 @@ public partial class FindEnemySystem
     /// <summary>Requests waiting for the next batch.</summary>
     public int PendingCount => _findTasks.Count;
 
+    /// <summary>Batches answered so far by this search; it only grows, also across set-ups.</summary>
+    public int BatchNumber { get; private set; }
+
     public virtual void SetUp()
     {
         _findTasks.Clear();
@@ -87,6 +90,7 @@ public partial class FindEnemySystem
         }
 
         _currentDelayFrame = 0;
+        BatchNumber++;
         _cacheFindTask.Clear();
         _jobParamsArray.Clear();
         for (int i = 0; i < _findTasks.Count; i++)

@@ -20,6 +20,10 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyInOrder
     /// <summary>The shield look around the carrier, shown while it lives.</summary>
     public SceneObject? auraFx;
 
+    // Per thread: each world steps on one thread, and a batch is delivered in one go.
+    [ThreadStatic]
+    private static CoverMemo? _memo;
+
     private readonly HashSet<EnemyEntity> _enemiesInCircle = [];
     private FindEnemySystem? _findAllEnemyInCircle;
 
@@ -65,21 +69,65 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyInOrder
         }
     }
 
-    /// <summary>The search's delivery: what <see cref="OnFinishFinding"/> does, without filling a set first.</summary>
+    /// <summary>
+    /// The search's delivery: what <see cref="OnFinishFinding"/> does, without filling a set first. Auras stand close
+    /// together, so one batch finds most enemies several times over; a second cover of the same living enemy in
+    /// the same batch changes nothing (an enemy's shield and flags only change in its effect step, which no delivery
+    /// runs, or when it leaves the world or is set up anew, which gives it new effect containers), so it is skipped.
+    /// </summary>
     public void OnFoundInOrder(ReadOnlySpan<EnemyEntity> found, FindEnemySystem.ReturnAdditionalData additional)
     {
         var self = gEntity as EnemyEntity;
         bool selfFound = false;
+        Dictionary<EnemyEntity, Dictionary<Type, Effect>>? covered = CoveredThisBatch();
         foreach (EnemyEntity enemy in found)
         {
             selfFound |= ReferenceEquals(enemy, self);
+            if (covered is null)
+            {
+                Cover(enemy);
+                continue;
+            }
+
+            if (enemy.enemyState == EnemyState.Alive && covered.TryGetValue(enemy, out Dictionary<Type, Effect>? effects) && ReferenceEquals(effects, enemy.Effects))
+            {
+                continue;
+            }
+
             Cover(enemy);
+            covered[enemy] = enemy.Effects;
         }
 
         if (self is not null && !selfFound)
         {
             Cover(self);
         }
+    }
+
+    /// <summary>The enemies some aura has covered in the search's current batch, with their effect containers then.</summary>
+    private Dictionary<EnemyEntity, Dictionary<Type, Effect>>? CoveredThisBatch()
+    {
+        if (_findAllEnemyInCircle is not { } search)
+        {
+            return null;
+        }
+
+        CoverMemo memo = _memo ??= new CoverMemo();
+        if (!ReferenceEquals(memo.search, search) || memo.batch != search.BatchNumber)
+        {
+            memo.covered.Clear();
+            memo.search = search;
+            memo.batch = search.BatchNumber;
+        }
+
+        return memo.covered;
+    }
+
+    private sealed class CoverMemo
+    {
+        public readonly Dictionary<EnemyEntity, Dictionary<Type, Effect>> covered = new(ReferenceEqualityComparer.Instance);
+        public FindEnemySystem? search;
+        public int batch;
     }
 
     // A neighbour that already wears the shield only has its timer restarted; only the others get a new one.
