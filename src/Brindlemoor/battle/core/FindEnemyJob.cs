@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Jobs;
 
@@ -69,6 +70,7 @@ public partial class FindEnemySystem
 
         private readonly int FindBest(in JobParams q)
         {
+            ReadOnlySpan<EnemyColliderData> all = CollectionsMarshal.AsSpan(enemyPositions);
             if (grid is not null)
             {
                 ReadOnlySpan<int> around = AreaCandidates(q, ordered: false, out int m);
@@ -89,7 +91,7 @@ public partial class FindEnemySystem
             for (int j = 0; j < n; j++)
             {
                 int i = candidates.IsEmpty ? j : candidates[j];
-                EnemyColliderData e = enemyPositions[i];
+                ref readonly EnemyColliderData e = ref all[i];
                 if (e.untargetable || q.ignoreIndexs.Contains(i) || !InArea(q, e))
                 {
                     continue;
@@ -123,6 +125,7 @@ public partial class FindEnemySystem
         /// </summary>
         private readonly int FindBestUnordered(in JobParams q, ReadOnlySpan<int> candidates, out bool needsOrder)
         {
+            ReadOnlySpan<EnemyColliderData> all = CollectionsMarshal.AsSpan(enemyPositions);
             needsOrder = false;
             int best = -1;
             int bestPriority = -1;
@@ -130,7 +133,7 @@ public partial class FindEnemySystem
             for (int j = 0; j < candidates.Length; j++)
             {
                 int i = candidates[j];
-                EnemyColliderData e = enemyPositions[i];
+                ref readonly EnemyColliderData e = ref all[i];
                 if (e.untargetable || q.ignoreIndexs.Contains(i) || !InArea(q, e))
                 {
                     continue;
@@ -158,12 +161,13 @@ public partial class FindEnemySystem
 
         private readonly void FindAll(in JobParams q, ref FindResult r)
         {
+            ReadOnlySpan<EnemyColliderData> all = CollectionsMarshal.AsSpan(enemyPositions);
             ReadOnlySpan<int> candidates = AreaCandidates(q, ordered: false, out int n);
             if (candidates.IsEmpty)
             {
                 for (int i = 0; i < n && r.foundIndexs.Length < MaxFound; i++)
                 {
-                    EnemyColliderData e = enemyPositions[i];
+                    ref readonly EnemyColliderData e = ref all[i];
                     if (!e.untargetable && InArea(q, e))
                     {
                         r.foundIndexs.Add((short)i);
@@ -179,7 +183,7 @@ public partial class FindEnemySystem
                 for (int j = 0; j < n; j++)
                 {
                     int i = candidates[j];
-                    EnemyColliderData e = enemyPositions[i];
+                    ref readonly EnemyColliderData e = ref all[i];
                     if (!e.untargetable && InArea(q, e))
                     {
                         marks[i >> 6] |= 1UL << i;
@@ -347,7 +351,8 @@ public partial class FindEnemySystem
 
         private readonly bool HitsAt(in JobParams q, Vector3 probe, int i, int gen)
         {
-            EnemyColliderData e = enemyPositions[i];
+            ReadOnlySpan<EnemyColliderData> all = CollectionsMarshal.AsSpan(enemyPositions);
+            ref readonly EnemyColliderData e = ref all[i];
             return !e.untargetable && _hitStamp![i] != gen && e.collider.SphereOverlap(e.position, probe, q.hitScanBulletRadius);
         }
     }
