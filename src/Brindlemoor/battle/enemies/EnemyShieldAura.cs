@@ -20,10 +20,6 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyInOrder
     /// <summary>The shield look around the carrier, shown while it lives.</summary>
     public SceneObject? auraFx;
 
-    // Per thread: each world steps on one thread, and a batch is delivered in one go.
-    [ThreadStatic]
-    private static CoverMemo? _memo;
-
     private readonly HashSet<EnemyEntity> _enemiesInCircle = [];
     private FindEnemySystem? _findAllEnemyInCircle;
 
@@ -79,23 +75,25 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyInOrder
     {
         var self = gEntity as EnemyEntity;
         bool selfFound = false;
-        Dictionary<EnemyEntity, Dictionary<Type, Effect>>? covered = CoveredThisBatch();
+        FindEnemySystem? search = _findAllEnemyInCircle;
+        int batch = search?.BatchNumber ?? 0;
         foreach (EnemyEntity enemy in found)
         {
             selfFound |= ReferenceEquals(enemy, self);
-            if (covered is null)
+            if (search is null)
             {
                 Cover(enemy);
                 continue;
             }
 
-            if (enemy.enemyState == EnemyState.Alive && covered.TryGetValue(enemy, out Dictionary<Type, Effect>? effects) && ReferenceEquals(effects, enemy.Effects))
+            ref CoverMark mark = ref enemy.shieldCover;
+            if (enemy.enemyState == EnemyState.Alive && mark.Batch == batch && ReferenceEquals(mark.Search, search) && ReferenceEquals(mark.Effects, enemy.Effects))
             {
                 continue;
             }
 
             Cover(enemy);
-            covered[enemy] = enemy.Effects;
+            mark = new CoverMark(search, batch, enemy.Effects);
         }
 
         if (self is not null && !selfFound)
@@ -104,31 +102,8 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyInOrder
         }
     }
 
-    /// <summary>The enemies some aura has covered in the search's current batch, with their effect containers then.</summary>
-    private Dictionary<EnemyEntity, Dictionary<Type, Effect>>? CoveredThisBatch()
-    {
-        if (_findAllEnemyInCircle is not { } search)
-        {
-            return null;
-        }
-
-        CoverMemo memo = _memo ??= new CoverMemo();
-        if (!ReferenceEquals(memo.search, search) || memo.batch != search.BatchNumber)
-        {
-            memo.covered.Clear();
-            memo.search = search;
-            memo.batch = search.BatchNumber;
-        }
-
-        return memo.covered;
-    }
-
-    private sealed class CoverMemo
-    {
-        public readonly Dictionary<EnemyEntity, Dictionary<Type, Effect>> covered = new(ReferenceEqualityComparer.Instance);
-        public FindEnemySystem? search;
-        public int batch;
-    }
+    /// <summary>Where and when an enemy was last covered: the search, its batch, and the enemy's effect containers then.</summary>
+    internal readonly record struct CoverMark(FindEnemySystem? Search, int Batch, Dictionary<Type, Effect>? Effects);
 
     // A neighbour that already wears the shield only has its timer restarted; only the others get a new one.
     private void Cover(EnemyEntity enemy)
