@@ -37,7 +37,7 @@ public partial class FindEnemySystem
 
         public readonly void Execute(int index)
         {
-            JobParams q = findParams[index];
+            ref readonly JobParams q = ref CollectionsMarshal.AsSpan(findParams)[index];
             FindResult r = findResults[index];
             r.enemyFoundIndex = -1;
             r.count = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
@@ -137,9 +138,10 @@ public partial class FindEnemySystem
             job.RunParallel(n, QueriesPerTake);
         }
 
+        ReadOnlySpan<JobParams> queries = CollectionsMarshal.AsSpan(_jobParamsArray);
         for (int i = 0; i < n; i++)
         {
-            Deliver(_cacheFindTask[i], _jobParamsArray[i], results[i]);
+            Deliver(_cacheFindTask[i], in queries[i], in results[i]);
         }
 
         for (int i = 0; i < n; i++)
@@ -191,7 +193,7 @@ public partial class FindEnemySystem
         };
     }
 
-    private void Deliver(IFindEnemy? requester, JobParams query, FindResult result)
+    private void Deliver(IFindEnemy? requester, in JobParams query, in FindResult result)
     {
         if (requester is null)
         {
@@ -238,7 +240,7 @@ public partial class FindEnemySystem
     // Kept between batches; emptied after each delivery so that it holds no enemy.
     private readonly EnemyEntity[] _inOrder = new EnemyEntity[MaxFound];
 
-    private void DeliverInOrder(IFindEnemyInOrder requester, JobParams query, FindResult result)
+    private void DeliverInOrder(IFindEnemyInOrder requester, in JobParams query, in FindResult result)
     {
         // Written through a span: no type check per store into the array.
         Span<EnemyEntity> list = _inOrder;
