@@ -16,9 +16,9 @@ namespace Brindlemoor.Battle.Core;
 /// nothing is pushed twice. The key also stores the cell's f and place, so the cell record does not.
 /// </para>
 /// <para>
-/// A cell's working state is one 16-byte record; the allowed steps come from the lookup's move masks (or,
-/// with blocked cells, from a mask worked out per expanded cell), walked in the rules' order (straight,
-/// diagonal, knight-like) through a table of index offsets and step costs.
+/// A cell's working state is one 16-byte record; the allowed steps come from the lookup's move masks (worked
+/// out per expanded cell instead within two cells of a blocked cell, the reach of a step's checks), walked in
+/// the rules' order (straight, diagonal, knight-like) through a table of index offsets and step costs.
 /// </para>
 /// </summary>
 internal sealed class AStarSearch
@@ -40,6 +40,7 @@ internal sealed class AStarSearch
     private Node[] _nodes = [];
     private int[] _marks = [];
     private int[] _blocked = [];
+    private int[] _nearBlocked = [];
     private int[] _end = [];
     private int[] _trace = [];
     private int[] _open = [];
@@ -91,8 +92,8 @@ internal sealed class AStarSearch
         _ignoreObstacle = ignoreObstacle;
         _useBlocked = useBlocked && blockedGrids.Length > 0;
 
-        // Without blocked cells the allowed steps of every cell are known from the lookup alone.
-        ushort[]? masks = !_useBlocked && ReferenceEquals(_states, grid.States) ? grid.GetMoveMasks(ignoreObstacle) : null;
+        // The lookup's masks hold the allowed steps of every cell as long as no blocked cell is near it.
+        ushort[]? masks = ReferenceEquals(_states, grid.States) ? grid.GetMoveMasks(ignoreObstacle) : null;
         int gen = NextGeneration();
 
         // No end cell means no path; the search would only exhaust the map to find that out.
@@ -125,6 +126,7 @@ internal sealed class AStarSearch
                 if (InMap(b.x, b.y))
                 {
                     _blocked[(b.y * _width) + b.x] = gen;
+                    MarkNearBlocked(b, gen);
                 }
             }
         }
@@ -202,6 +204,8 @@ internal sealed class AStarSearch
         ref int heapCells = ref MemoryMarshal.GetArrayDataReference(_heapCells);
         ref Step steps = ref MemoryMarshal.GetArrayDataReference(_steps);
         ref ushort maskBase = ref masks is null ? ref Unsafe.NullRef<ushort>() : ref MemoryMarshal.GetArrayDataReference(masks);
+        ref int near = ref MemoryMarshal.GetArrayDataReference(_nearBlocked);
+        bool nearBlocked = _useBlocked;
         int width = _width;
         int seenMark = SeenMark(gen);
         int closedMark = ClosedMark(gen);
@@ -260,7 +264,7 @@ internal sealed class AStarSearch
             int cy = c / width;
             int cx = c - (cy * width);
             float gc = Unsafe.Add(ref nodes, c).g;
-            uint mask = masks is not null ? Unsafe.Add(ref maskBase, c) : MaskAt(cx, cy);
+            uint mask = masks is not null && (!nearBlocked || Unsafe.Add(ref near, c) != gen) ? Unsafe.Add(ref maskBase, c) : MaskAt(cx, cy);
 
             // Bits 0-3 straight, 4-7 diagonal, 8-15 knight-like: lowest first is the rules' order.
             while (mask != 0)
@@ -439,6 +443,18 @@ internal sealed class AStarSearch
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Pick(int bit, ulong ifOne, ulong ifZero) => ifZero ^ ((ifZero ^ ifOne) & (0ul - (ulong)bit));
 
+    /// <summary>Marks the cells whose steps may pass through blocked cell <paramref name="b"/>: every step stays within two cells.</summary>
+    private void MarkNearBlocked(Int2 b, int gen)
+    {
+        for (int y = System.Math.Max(0, b.y - 2); y <= System.Math.Min(_height - 1, b.y + 2); y++)
+        {
+            for (int x = System.Math.Max(0, b.x - 2); x <= System.Math.Min(_width - 1, b.x + 2); x++)
+            {
+                _nearBlocked[(y * _width) + x] = gen;
+            }
+        }
+    }
+
     /// <summary>The allowed steps from a cell when they cannot be read from the lookup's masks.</summary>
     private uint MaskAt(int cx, int cy)
     {
@@ -564,6 +580,7 @@ internal sealed class AStarSearch
             _gen = 0;
             Array.Clear(_marks);
             Array.Clear(_blocked);
+            Array.Clear(_nearBlocked);
             Array.Clear(_end);
         }
 
@@ -581,6 +598,7 @@ internal sealed class AStarSearch
         _nodes = new Node[cells];
         _marks = new int[cells];
         _blocked = new int[cells];
+        _nearBlocked = new int[cells];
         _end = new int[cells];
         _trace = new int[cells];
         _open = new int[cells];
