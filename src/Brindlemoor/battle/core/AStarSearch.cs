@@ -16,9 +16,11 @@ namespace Brindlemoor.Battle.Core;
 /// nothing is pushed twice. The key also stores the cell's f and place, so the cell record does not.
 /// </para>
 /// <para>
-/// A cell's working state is one 16-byte record; the allowed steps come from the lookup's move masks (worked
-/// out per expanded cell instead within two cells of a blocked cell, the reach of a step's checks), walked in
-/// the rules' order (straight, diagonal, knight-like) through a table of index offsets and step costs.
+/// A cell's working state is one 16-byte record. The allowed steps come from the lookup's move masks, except
+/// within two cells of a blocked cell (the reach of a step and its checks), where they are worked out for the
+/// expanded cell; they are walked in the rules' order (straight, diagonal, knight-like) through a table of
+/// index offsets and step costs. The heap's empty slots hold the largest key, so a parent picks the smallest
+/// of its four children without branches.
 /// </para>
 /// </summary>
 internal sealed class AStarSearch
