@@ -9,6 +9,6 @@ public enum ChapterSelectLook
     /// <summary>The chapter the play popup shows now: marked as chosen, still tappable.</summary>
     Selected,
 
-    /// <summary>A chapter not reached yet: the lock, and no way to pick it.</summary>
+    /// <summary>A chapter not reached yet: the lock; picking it still shows its stages, all locked.</summary>
     Locked,
 }

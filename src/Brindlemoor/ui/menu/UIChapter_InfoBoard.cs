@@ -161,14 +161,8 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
         book?.Relayout();
     }
 
-    /// <summary>Closes the book with this chapter; a chapter not reached yet cannot be picked.</summary>
-    public void OnChapterSelected()
-    {
-        if (isUnlock)
-        {
-            UIChapter_SelectionPopup.OnChapterSelected?.Invoke(chapterIndex);
-        }
-    }
+    /// <summary>Closes the book with this chapter (a locked one too: the play popup then shows its stages locked).</summary>
+    public void OnChapterSelected() => UIChapter_SelectionPopup.OnChapterSelected?.Invoke(chapterIndex);
 
     /// <summary>The chosen chapter's button takes its chosen look, the others theirs.</summary>
     public void OnSwitch(int chapter)
@@ -191,7 +185,6 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
             ChapterSelectLook.Selected => (UiKit.Tomato, Color.White, "CHAPTER_SELECTED", "Selected", "art/ui/check_mark_button.png"),
             _ => (UiKit.Basil, Color.White, "CHAPTER_SELECT", "Select", (string?)null),
         };
-        selectedBtn.Interactable = look != ChapterSelectLook.Locked;
         if (selectedBtn.TargetGraphic is Image plate)
         {
             plate.Color = face;

@@ -71,19 +71,19 @@ public class ChapterBookTests
     }
 
     [Fact]
-    public void EachSelectButtonShowsWhetherItsChapterIsLockedChosenOrFreeToPick()
+    public void EachSelectButtonShowsWhetherItsChapterIsLockedChosenOrFreeToPickAndEveryOneCanBePicked()
     {
         (UIChapter_SelectionPopup book, HeadlessDriver d, List<(string, int)> told) = Open(MenuStageKit.Through(1, 3, Each));
         book.InitDefenseMode(1, 3);
         Settle(d, book);
 
         Assert.Equal([ChapterSelectLook.Select, ChapterSelectLook.Selected, ChapterSelectLook.Locked], book.infoBoards.Select(b => b.SelectLook));
-        Assert.False(book.infoBoards[2].selectedBtn!.Interactable);
+        Assert.True(book.infoBoards[2].selectedBtn!.Interactable);
 
         book.infoBoards[2].selectedBtn!.OnClick.Invoke();
+        Settle(d, book);
 
-        Assert.Empty(told);
-        Assert.True(book.IsShowing);
+        Assert.Equal(("chapter", 2), told[0]);
     }
 
     [Theory]
