@@ -10,7 +10,7 @@ namespace Brindlemoor.Engine.Jobs;
 /// </summary>
 public static class JobWorkers
 {
-    // About 50 microseconds of spinning before a worker parks.
+    // Rounds of a short spin (some tens of microseconds in all) before a worker parks.
     private const int SpinRounds = 200;
 
     private static readonly SemaphoreSlim Wake = new(0);
