@@ -1,11 +1,12 @@
 using System.Diagnostics;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Bench.Battle;
 
 /// <summary>
 /// The battle-at-load figures BenchmarkDotNet does not give: every world step timed on its own, so the tail shows
 /// (mean, median, 99th percentile, worst), and the bytes allocated across the process per step.
-/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --battle [steps] [--parts] [--tails] [--alloc] [--enemies n]
+/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --battle [steps] [--parts] [--tails] [--alloc] [--search] [--enemies n]
 /// Goals: 300 enemies, mean under 0.6 ms and p99 under 1.5 ms; 1,000 enemies, mean under 1.3 ms and p99 under 3 ms;
 /// no bytes per step.
 /// </summary>
@@ -34,6 +35,11 @@ public static class BattleLoadCheck
             if (args.Contains("--tails"))
             {
                 Console.WriteLine(MeasureTails(world, steps));
+            }
+
+            if (args.Contains("--search"))
+            {
+                Console.WriteLine(MeasureSearchBatches(world, steps));
             }
         }
     }
@@ -140,6 +146,44 @@ public static class BattleLoadCheck
         }
 
         return line.ToString();
+    }
+
+    /// <summary>
+    /// The target search on the steps where it answers its batch: queries per batch and the batch's time (median,
+    /// 90th and 99th percentile), apart from the rest of the step, whose noise hides it in the step figures.
+    /// </summary>
+    public static string MeasureSearchBatches(BattleLoadWorld world, int steps)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        FindEnemySystem search = StageController.Instance!.subSystem.findEnemySystem;
+        var parts = world.Parts().ToArray();
+        var times = new List<double>();
+        long queries = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            for (int p = 0; p < parts.Length; p++)
+            {
+                bool isSearch = parts[p].Name == "FindEnemySystem";
+                int pending = search.PendingCount;
+                long t0 = Stopwatch.GetTimestamp();
+                parts[p].Step();
+                double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                if (isSearch && pending > 0 && search.PendingCount == 0)
+                {
+                    times.Add(us);
+                    queries += pending;
+                }
+            }
+        }
+
+        if (times.Count == 0)
+        {
+            return "  search: no batch answered";
+        }
+
+        times.Sort();
+        double At(double q) => times[System.Math.Min(times.Count - 1, (int)(times.Count * q))];
+        return $"  search: {times.Count} batches of {queries / (double)times.Count:F0} queries; batch median {At(0.5):F0} us, p90 {At(0.9):F0} us, p99 {At(0.99):F0} us, mean {times.Average():F0} us";
     }
 
     public static string Measure(BattleLoadWorld world, int steps, string name)

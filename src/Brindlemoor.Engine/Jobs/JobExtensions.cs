@@ -3,7 +3,7 @@ namespace Brindlemoor.Engine.Jobs;
 /// <summary>
 /// Scheduling of jobs. Work split into several batches goes to the thread pool; a single batch, and work asked
 /// for with <c>Run</c>, runs inline on the calling thread after its dependency, where the hand-off would cost
-/// more than the work.
+/// more than the work. <c>RunParallel</c> runs work now across the calling thread and the ready workers.
 /// </summary>
 public static class JobExtensions
 {
@@ -35,6 +35,24 @@ public static class JobExtensions
         {
             job.Execute(i);
         }
+    }
+
+    /// <summary>
+    /// Runs items 0 to <paramref name="arrayLength"/> − 1 now, in batches of <paramref name="innerLoopBatchCount"/>
+    /// shared between the calling thread and the <see cref="JobWorkers"/>, and returns when all are done. Allocates
+    /// nothing; the first failure of an item is thrown here once every batch has run.
+    /// </summary>
+    public static void RunParallel<T>(this T job, int arrayLength, int innerLoopBatchCount)
+        where T : struct, IJobParallelFor
+    {
+        int batch = System.Math.Max(1, innerLoopBatchCount);
+        if (arrayLength <= batch)
+        {
+            job.Run(arrayLength);
+            return;
+        }
+
+        ParallelForWork<T>.Run(job, arrayLength, batch);
     }
 
     /// <summary>Runs items 0 to <paramref name="arrayLength"/> − 1 in batches of <paramref name="innerLoopBatchCount"/>.</summary>

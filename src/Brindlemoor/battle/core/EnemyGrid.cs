@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brindlemoor.Battle.Enemies;
 
 namespace Brindlemoor.Battle.Core;
@@ -21,6 +22,7 @@ public sealed class EnemyGrid
     private int[] _cellStart = new int[1];
     private int[] _items = [];
     private int[] _strays = [];
+    private int[] _cellOfItem = [];
     private int _strayCount;
     private int _count;
     private float _originX;
@@ -38,12 +40,14 @@ public sealed class EnemyGrid
     public void Build(List<EnemyColliderData> enemies)
     {
         ArgumentNullException.ThrowIfNull(enemies);
-        int n = enemies.Count;
+        ReadOnlySpan<EnemyColliderData> all = CollectionsMarshal.AsSpan(enemies);
+        int n = all.Length;
         _count = n;
         if (_items.Length < n)
         {
             _items = new int[System.Math.Max(n, _items.Length * 2)];
             _strays = new int[_items.Length];
+            _cellOfItem = new int[_items.Length];
         }
 
         float minX = float.MaxValue;
@@ -54,7 +58,7 @@ public sealed class EnemyGrid
         float halfY = 0f;
         for (int i = 0; i < n; i++)
         {
-            EnemyColliderData e = enemies[i];
+            ref readonly EnemyColliderData e = ref all[i];
             Vector3 c = e.position + e.collider.center;
             if (!float.IsFinite(c.X) || !float.IsFinite(c.Y))
             {
@@ -94,7 +98,8 @@ public sealed class EnemyGrid
         _strayCount = 0;
         for (int i = 0; i < n; i++)
         {
-            int cell = CellIndex(enemies[i]);
+            int cell = CellIndex(all[i]);
+            _cellOfItem[i] = cell;
             if (cell < 0)
             {
                 _strays[_strayCount++] = i;
@@ -113,7 +118,7 @@ public sealed class EnemyGrid
         // _cellStart[c] walks forward while filling and ends at the next cell's start; shift it back after.
         for (int i = 0; i < n; i++)
         {
-            int cell = CellIndex(enemies[i]);
+            int cell = _cellOfItem[i];
             if (cell >= 0)
             {
                 _items[_cellStart[cell]++] = i;
@@ -135,6 +140,25 @@ public sealed class EnemyGrid
     /// </summary>
     public int Candidates(float centerX, float centerY, float halfX, float halfY, ref int[] into)
     {
+        int k = Gather(centerX, centerY, halfX, halfY, ref into, out bool ascending);
+        if (!ascending)
+        {
+            Array.Sort(into, 0, k);
+        }
+
+        return k;
+    }
+
+    /// <summary>
+    /// The same candidates as <see cref="Candidates"/>, each once but in no set order (row by row of cells, then the
+    /// enemies at odd positions): for searches that do not depend on the order they visit them in.
+    /// </summary>
+    public int CandidatesUnordered(float centerX, float centerY, float halfX, float halfY, ref int[] into) =>
+        Gather(centerX, centerY, halfX, halfY, ref into, out _);
+
+    private int Gather(float centerX, float centerY, float halfX, float halfY, ref int[] into, out bool ascending)
+    {
+        ascending = true;
         float reachX = MathF.Abs(halfX) + _maxHalfX + Margin + (MathF.Abs(centerX) * 1e-5f);
         float reachY = MathF.Abs(halfY) + _maxHalfY + Margin + (MathF.Abs(centerY) * 1e-5f);
         float x0 = (centerX - reachX - _originX) / _cell;
@@ -181,11 +205,7 @@ public sealed class EnemyGrid
         k += _strayCount;
 
         // Each cell holds its enemies in index order; several cells need merging.
-        if (k > 1 && (cx1 > cx0 || cy1 > cy0 || _strayCount > 0))
-        {
-            Array.Sort(into, 0, k);
-        }
-
+        ascending = k <= 1 || (cx1 <= cx0 && cy1 <= cy0 && _strayCount == 0);
         return k;
     }
 

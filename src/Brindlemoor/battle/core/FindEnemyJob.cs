@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Jobs;
 
@@ -23,6 +24,9 @@ public partial class FindEnemySystem
         [ThreadStatic]
         private static int[]? _candidates;
 
+        [ThreadStatic]
+        private static ulong[]? _marks;
+
         public List<EnemyColliderData> enemyPositions;
         public List<int> enemyPriorities;
         public List<JobParams> findParams;
@@ -33,7 +37,7 @@ public partial class FindEnemySystem
 
         public readonly void Execute(int index)
         {
-            JobParams q = findParams[index];
+            ref readonly JobParams q = ref CollectionsMarshal.AsSpan(findParams)[index];
             FindResult r = findResults[index];
             r.enemyFoundIndex = -1;
             r.count = 0;
@@ -66,14 +70,28 @@ public partial class FindEnemySystem
 
         private readonly int FindBest(in JobParams q)
         {
+            ReadOnlySpan<EnemyColliderData> all = CollectionsMarshal.AsSpan(enemyPositions);
+            if (grid is not null)
+            {
+                ReadOnlySpan<int> around = AreaCandidates(q, ordered: false, out int m);
+                if (!around.IsEmpty || m == 0)
+                {
+                    int found = FindBestUnordered(q, around, out bool needsOrder);
+                    if (!needsOrder)
+                    {
+                        return found;
+                    }
+                }
+            }
+
             int best = -1;
             int bestPriority = -1;
             float bestDistance = float.MaxValue;
-            ReadOnlySpan<int> candidates = AreaCandidates(q, out int n);
+            ReadOnlySpan<int> candidates = AreaCandidates(q, ordered: true, out int n);
             for (int j = 0; j < n; j++)
             {
                 int i = candidates.IsEmpty ? j : candidates[j];
-                EnemyColliderData e = enemyPositions[i];
+                ref readonly EnemyColliderData e = ref all[i];
                 if (e.untargetable || q.ignoreIndexs.Contains(i) || !InArea(q, e))
                 {
                     continue;
@@ -100,37 +118,139 @@ public partial class FindEnemySystem
             return best;
         }
 
+        /// <summary>
+        /// The scan in index order keeps the first of equals; over candidates in any order the same enemy wins when
+        /// ties go to the lower index. A distance that is not a number compares with nothing, so there the winner
+        /// depends on the order: <paramref name="needsOrder"/> asks the caller for the ordered scan.
+        /// </summary>
+        private readonly int FindBestUnordered(in JobParams q, ReadOnlySpan<int> candidates, out bool needsOrder)
+        {
+            ReadOnlySpan<EnemyColliderData> all = CollectionsMarshal.AsSpan(enemyPositions);
+            needsOrder = false;
+            int best = -1;
+            int bestPriority = -1;
+            float bestDistance = float.MaxValue;
+            for (int j = 0; j < candidates.Length; j++)
+            {
+                int i = candidates[j];
+                ref readonly EnemyColliderData e = ref all[i];
+                if (e.untargetable || q.ignoreIndexs.Contains(i) || !InArea(q, e))
+                {
+                    continue;
+                }
+
+                float d = Vector3.Distance(e.position, q.position);
+                if (float.IsNaN(d))
+                {
+                    needsOrder = true;
+                    return -1;
+                }
+
+                int priority = q.findWithPriority ? (i < enemyPriorities.Count ? enemyPriorities[i] : 0) : bestPriority;
+                if (priority > bestPriority
+                    || (priority == bestPriority && (d < bestDistance || (d == bestDistance && i < best))))
+                {
+                    best = i;
+                    bestPriority = priority;
+                    bestDistance = d;
+                }
+            }
+
+            return best;
+        }
+
         private readonly void FindAll(in JobParams q, ref FindResult r)
         {
-            ReadOnlySpan<int> candidates = AreaCandidates(q, out int n);
-            for (int j = 0; j < n && r.foundIndexs.Length < MaxFound; j++)
+            ReadOnlySpan<EnemyColliderData> all = CollectionsMarshal.AsSpan(enemyPositions);
+            ReadOnlySpan<int> candidates = AreaCandidates(q, ordered: false, out int n);
+            if (candidates.IsEmpty)
             {
-                int i = candidates.IsEmpty ? j : candidates[j];
-                EnemyColliderData e = enemyPositions[i];
-                if (!e.untargetable && InArea(q, e))
+                for (int i = 0; i < n && r.foundIndexs.Length < MaxFound; i++)
                 {
-                    r.foundIndexs.Add((short)i);
+                    ref readonly EnemyColliderData e = ref all[i];
+                    if (!e.untargetable && InArea(q, e))
+                    {
+                        r.foundIndexs.Add((short)i);
+                    }
                 }
+            }
+            else
+            {
+                // Marks in a bit set hand the found enemies back in index order without sorting the candidates.
+                ulong[] marks = Marks();
+                int low = int.MaxValue;
+                int high = -1;
+                for (int j = 0; j < n; j++)
+                {
+                    int i = candidates[j];
+                    ref readonly EnemyColliderData e = ref all[i];
+                    if (!e.untargetable && InArea(q, e))
+                    {
+                        marks[i >> 6] |= 1UL << i;
+                        low = System.Math.Min(low, i);
+                        high = System.Math.Max(high, i);
+                    }
+                }
+
+                TakeMarked(marks, low, high, r.foundIndexs, MaxFound);
             }
 
             r.count = (short)r.foundIndexs.Length;
         }
 
+        /// <summary>The job's own bit set over the enemies, all clear.</summary>
+        private readonly ulong[] Marks()
+        {
+            int words = (enemyPositions.Count + 63) >> 6;
+            if (_marks is null || _marks.Length < words)
+            {
+                _marks = new ulong[System.Math.Max(words, 16)];
+            }
+
+            return _marks;
+        }
+
+        /// <summary>
+        /// Adds the marked indices from <paramref name="low"/> to <paramref name="high"/> ascending until
+        /// <paramref name="into"/> holds <paramref name="limit"/>, and clears every mark.
+        /// </summary>
+        private static void TakeMarked(ulong[] marks, int low, int high, FixedList<short> into, int limit)
+        {
+            if (high < low)
+            {
+                return;
+            }
+
+            for (int w = low >> 6; w <= high >> 6; w++)
+            {
+                ulong word = marks[w];
+                marks[w] = 0;
+                while (word != 0 && into.Length < limit)
+                {
+                    into.Add((short)((w << 6) + BitOperations.TrailingZeroCount(word)));
+                    word &= word - 1;
+                }
+            }
+        }
+
         /// <summary>The query's area: a circle of its radius, or its box placed at its position.</summary>
-        private readonly ReadOnlySpan<int> AreaCandidates(in JobParams q, out int count)
+        private readonly ReadOnlySpan<int> AreaCandidates(in JobParams q, bool ordered, out int count)
         {
             if (q.findColliderType == IFindEnemy.FindParams.FindColliderType.Circle)
             {
                 float r = MathF.Abs(q.circleRadius);
-                return Candidates(q.position.X, q.position.Y, r, r, out count);
+                return Candidates(q.position.X, q.position.Y, r, r, ordered, out count);
             }
 
             Vector3 c = q.position + q.boxCollider.center;
-            return Candidates(c.X, c.Y, MathF.Abs(q.boxCollider.extends.X) / 2f, MathF.Abs(q.boxCollider.extends.Y) / 2f, out count);
+            return Candidates(c.X, c.Y, MathF.Abs(q.boxCollider.extends.X) / 2f, MathF.Abs(q.boxCollider.extends.Y) / 2f, ordered, out count);
         }
 
-        /// <summary>The indices to visit, ascending; empty with <paramref name="count"/> = every enemy when there is no grid.</summary>
-        private readonly ReadOnlySpan<int> Candidates(float x, float y, float halfX, float halfY, out int count)
+        /// <summary>
+        /// The indices to visit, ascending when <paramref name="ordered"/>; empty with <paramref name="count"/> = every
+        /// enemy when there is no grid or the area is not a number.
+        /// </summary>
+        private readonly ReadOnlySpan<int> Candidates(float x, float y, float halfX, float halfY, bool ordered, out int count)
         {
             if (grid is null)
             {
@@ -139,7 +259,7 @@ public partial class FindEnemySystem
             }
 
             int[] buffer = _candidates ??= new int[64];
-            count = grid.Candidates(x, y, halfX, halfY, ref buffer);
+            count = ordered ? grid.Candidates(x, y, halfX, halfY, ref buffer) : grid.CandidatesUnordered(x, y, halfX, halfY, ref buffer);
             _candidates = buffer;
             if (count < 0)
             {
@@ -153,7 +273,8 @@ public partial class FindEnemySystem
         private readonly void HitScan(in JobParams q, ref FindResult r)
         {
             Vector3 direction = Vector3.Normalize(q.hitScanDirection);
-            int limit = System.Math.Min((int)q.hitscanMaxTarget, MaxFound);
+            // The first hit always counts, whatever the limit says.
+            int limit = System.Math.Max(System.Math.Min((int)q.hitscanMaxTarget, MaxFound), 1);
             if (q.hitScanMaxDistance < 0f)
             {
                 r.returnData.bulletLastPosition = q.position;
@@ -173,29 +294,66 @@ public partial class FindEnemySystem
             {
                 probe = q.position + (direction * (k * HitScanProbeStep));
                 float reach = MathF.Abs(q.hitScanBulletRadius);
-                ReadOnlySpan<int> candidates = Candidates(probe.X, probe.Y, reach, reach, out int m);
-                for (int j = 0; j < m; j++)
+                ReadOnlySpan<int> candidates = Candidates(probe.X, probe.Y, reach, reach, ordered: false, out int m);
+                if (candidates.IsEmpty)
                 {
-                    int i = candidates.IsEmpty ? j : candidates[j];
-                    EnemyColliderData e = enemyPositions[i];
-                    if (e.untargetable || _hitStamp[i] == gen || !e.collider.SphereOverlap(e.position, probe, q.hitScanBulletRadius))
+                    for (int i = 0; i < m; i++)
                     {
-                        continue;
+                        if (!HitsAt(q, probe, i, gen))
+                        {
+                            continue;
+                        }
+
+                        _hitStamp[i] = gen;
+                        r.foundIndexs.Add((short)i);
+                        if (r.foundIndexs.Length >= limit)
+                        {
+                            break;
+                        }
+                    }
+                }
+                else
+                {
+                    // One probe's new hits join in index order, as a scan of every enemy would add them.
+                    ulong[] marks = Marks();
+                    int low = int.MaxValue;
+                    int high = -1;
+                    for (int j = 0; j < m; j++)
+                    {
+                        int i = candidates[j];
+                        if (HitsAt(q, probe, i, gen))
+                        {
+                            marks[i >> 6] |= 1UL << i;
+                            low = System.Math.Min(low, i);
+                            high = System.Math.Max(high, i);
+                        }
                     }
 
-                    _hitStamp[i] = gen;
-                    r.foundIndexs.Add((short)i);
-                    if (r.foundIndexs.Length >= limit)
+                    int before = r.foundIndexs.Length;
+                    TakeMarked(marks, low, high, r.foundIndexs, limit);
+                    for (int a = before; a < r.foundIndexs.Length; a++)
                     {
-                        r.count = (short)r.foundIndexs.Length;
-                        r.returnData.bulletLastPosition = probe;
-                        return;
+                        _hitStamp[r.foundIndexs[a]] = gen;
                     }
+                }
+
+                if (r.foundIndexs.Length >= limit)
+                {
+                    r.count = (short)r.foundIndexs.Length;
+                    r.returnData.bulletLastPosition = probe;
+                    return;
                 }
             }
 
             r.count = (short)r.foundIndexs.Length;
             r.returnData.bulletLastPosition = probe;
+        }
+
+        private readonly bool HitsAt(in JobParams q, Vector3 probe, int i, int gen)
+        {
+            ReadOnlySpan<EnemyColliderData> all = CollectionsMarshal.AsSpan(enemyPositions);
+            ref readonly EnemyColliderData e = ref all[i];
+            return !e.untargetable && _hitStamp![i] != gen && e.collider.SphereOverlap(e.position, probe, q.hitScanBulletRadius);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
@@ -15,8 +16,11 @@ public partial class FindEnemySystem
     /// <summary>Most enemies one query can find.</summary>
     public const int MaxFound = 240;
 
-    /// <summary>Batches of fewer queries run on the calling thread.</summary>
+    /// <summary>Batches of fewer queries run on the calling thread alone; larger ones share out with the job workers.</summary>
     public const int ParallelFrom = 4096;
+
+    /// <summary>Queries a thread takes at a time when the batch is shared out.</summary>
+    public const int QueriesPerTake = 16;
 
     private readonly List<IFindEnemy> _findTasks = new(20);
     private readonly EnemyGrid _grid = new();
@@ -34,6 +38,9 @@ public partial class FindEnemySystem
 
     /// <summary>Requests waiting for the next batch.</summary>
     public int PendingCount => _findTasks.Count;
+
+    /// <summary>Batches answered so far by this search; it only grows, also across set-ups.</summary>
+    public int BatchNumber { get; private set; }
 
     public virtual void SetUp()
     {
@@ -84,6 +91,7 @@ public partial class FindEnemySystem
         }
 
         _currentDelayFrame = 0;
+        BatchNumber++;
         _cacheFindTask.Clear();
         _jobParamsArray.Clear();
         for (int i = 0; i < _findTasks.Count; i++)
@@ -120,19 +128,20 @@ public partial class FindEnemySystem
             grid = _grid,
         };
 
-        // Through the grid a query costs microseconds: a hand-off to workers would cost more than the batch.
+        // Through the grid a query costs microseconds: below the threshold waking the workers costs more than they save.
         if (n < ParallelFrom)
         {
             job.Run(n);
         }
         else
         {
-            job.Schedule(n, ParallelFrom / 16).Complete();
+            job.RunParallel(n, QueriesPerTake);
         }
 
+        ReadOnlySpan<JobParams> queries = CollectionsMarshal.AsSpan(_jobParamsArray);
         for (int i = 0; i < n; i++)
         {
-            Deliver(_cacheFindTask[i], _jobParamsArray[i], results[i]);
+            Deliver(_cacheFindTask[i], in queries[i], in results[i]);
         }
 
         for (int i = 0; i < n; i++)
@@ -184,7 +193,7 @@ public partial class FindEnemySystem
         };
     }
 
-    private void Deliver(IFindEnemy? requester, JobParams query, FindResult result)
+    private void Deliver(IFindEnemy? requester, in JobParams query, in FindResult result)
     {
         if (requester is null)
         {
@@ -193,21 +202,27 @@ public partial class FindEnemySystem
 
         try
         {
+            if (requester is IFindEnemyInOrder inOrder)
+            {
+                DeliverInOrder(inOrder, query, result);
+                return;
+            }
+
             HashSet<EnemyEntity> found = requester.GetFoundedEnemiesHashSet();
             found.Clear();
             if (query.findType == IFindEnemy.FindParams.FindType.FindOne)
             {
-                if (result.enemyFoundIndex != -1 && _movePathSystem is not null
-                    && _movePathSystem.TryGetEnemyEntityAtIndex(result.enemyFoundIndex, out EnemyEntity? enemy) && enemy is not null)
+                if (TryResolve(result.enemyFoundIndex, out EnemyEntity? enemy))
                 {
                     found.Add(enemy);
                 }
             }
             else if (_movePathSystem is not null)
             {
+                found.EnsureCapacity(result.count);
                 for (int k = 0; k < result.count; k++)
                 {
-                    if (_movePathSystem.TryGetEnemyEntityAtIndex(result.foundIndexs[k], out EnemyEntity? enemy) && enemy is not null)
+                    if (TryResolve(result.foundIndexs[k], out EnemyEntity? enemy))
                     {
                         found.Add(enemy);
                     }
@@ -220,6 +235,49 @@ public partial class FindEnemySystem
         {
             Debug.LogException(e);
         }
+    }
+
+    // Kept between batches; emptied after each delivery so that it holds no enemy.
+    private readonly EnemyEntity[] _inOrder = new EnemyEntity[MaxFound];
+
+    private void DeliverInOrder(IFindEnemyInOrder requester, in JobParams query, in FindResult result)
+    {
+        // Written through a span: no type check per store into the array.
+        Span<EnemyEntity> list = _inOrder;
+        int n = 0;
+        if (query.findType == IFindEnemy.FindParams.FindType.FindOne)
+        {
+            if (TryResolve(result.enemyFoundIndex, out EnemyEntity? enemy))
+            {
+                list[n++] = enemy;
+            }
+        }
+        else
+        {
+            ReadOnlySpan<short> indices = result.foundIndexs.AsSpan()[..result.count];
+            for (int k = 0; k < indices.Length; k++)
+            {
+                if (TryResolve(indices[k], out EnemyEntity? enemy))
+                {
+                    list[n++] = enemy;
+                }
+            }
+        }
+
+        try
+        {
+            requester.OnFoundInOrder(list[..n], result.returnData);
+        }
+        finally
+        {
+            list[..n].Clear();
+        }
+    }
+
+    private bool TryResolve(int index, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out EnemyEntity? enemy)
+    {
+        enemy = null;
+        return index != -1 && _movePathSystem is not null && _movePathSystem.TryGetEnemyEntityAtIndex(index, out enemy) && enemy is not null;
     }
 
     /// <summary>One query as the job reads it.</summary>

@@ -56,3 +56,13 @@ public interface IFindEnemy
         }
     }
 }
+
+/// <summary>
+/// A requester that takes its results as a list instead of having its set filled: the same enemies, each once, in
+/// the order the set would hand them out. Worth it where one query finds many enemies, as the set hashes each.
+/// </summary>
+public interface IFindEnemyInOrder : IFindEnemy
+{
+    /// <summary>Delivery of the results; <paramref name="found"/> is only valid during the call.</summary>
+    void OnFoundInOrder(ReadOnlySpan<EnemyEntity> found, FindEnemySystem.ReturnAdditionalData additional);
+}

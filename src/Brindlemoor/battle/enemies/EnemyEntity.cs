@@ -35,6 +35,9 @@ public class EnemyEntity : GEntity
 
     public EnemyState enemyState;
 
+    /// <summary>The search batch in which a shield aura last covered this enemy (see <see cref="EnemyShieldAura"/>).</summary>
+    internal EnemyShieldAura.CoverMark shieldCover;
+
     /// <summary>Raised once when the enemy dies, then cleared.</summary>
     public Action? onDead;
 

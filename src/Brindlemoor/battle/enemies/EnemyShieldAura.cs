@@ -7,7 +7,7 @@ namespace Brindlemoor.Battle.Enemies;
 /// A shield enemy's aura: every 0.2 s it shields itself and every enemy within <see cref="range"/> for half a
 /// second, so the protection holds while they stay close and fades soon after they walk away.
 /// </summary>
-public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemy
+public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyInOrder
 {
     /// <summary>Game seconds one wake's shield lasts; the next wake renews it.</summary>
     public const float ShieldDuration = 0.5f;
@@ -59,18 +59,63 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemy
             foundedEnemies.Add(self);
         }
 
-        // A neighbour that already wears the shield only has its timer restarted; only the others get a new one.
         foreach (EnemyEntity enemy in foundedEnemies)
         {
-            if (ShieldDamageReductionEffect.TryRenew(enemy))
+            Cover(enemy);
+        }
+    }
+
+    /// <summary>
+    /// The search's delivery: what <see cref="OnFinishFinding"/> does, without filling a set first. Auras stand close
+    /// together, so one batch finds most enemies several times over; a second cover of the same living enemy in
+    /// the same batch changes nothing (an enemy's shield and flags only change in its effect step, which no delivery
+    /// runs, or when it leaves the world or is set up anew, which gives it new effect containers), so it is skipped.
+    /// </summary>
+    public void OnFoundInOrder(ReadOnlySpan<EnemyEntity> found, FindEnemySystem.ReturnAdditionalData additional)
+    {
+        var self = gEntity as EnemyEntity;
+        bool selfFound = false;
+        FindEnemySystem? search = _findAllEnemyInCircle;
+        int batch = search?.BatchNumber ?? 0;
+        foreach (EnemyEntity enemy in found)
+        {
+            selfFound |= ReferenceEquals(enemy, self);
+            if (search is null)
+            {
+                Cover(enemy);
+                continue;
+            }
+
+            ref CoverMark mark = ref enemy.shieldCover;
+            if (enemy.enemyState == EnemyState.Alive && mark.Batch == batch && ReferenceEquals(mark.Search, search) && ReferenceEquals(mark.Effects, enemy.Effects))
             {
                 continue;
             }
 
-            ShieldDamageReductionEffect shield = EffectPooling.Spawn<ShieldDamageReductionEffect>();
-            shield.duration = ShieldDuration;
-            shield.boostValue = damageReductionPercentage;
-            enemy.AddEffect(shield);
+            Cover(enemy);
+            mark = new CoverMark(search, batch, enemy.Effects);
         }
+
+        if (self is not null && !selfFound)
+        {
+            Cover(self);
+        }
+    }
+
+    /// <summary>Where and when an enemy was last covered: the search, its batch, and the enemy's effect containers then.</summary>
+    internal readonly record struct CoverMark(FindEnemySystem? Search, int Batch, Dictionary<Type, Effect>? Effects);
+
+    // A neighbour that already wears the shield only has its timer restarted; only the others get a new one.
+    private void Cover(EnemyEntity enemy)
+    {
+        if (ShieldDamageReductionEffect.TryRenew(enemy))
+        {
+            return;
+        }
+
+        ShieldDamageReductionEffect shield = EffectPooling.Spawn<ShieldDamageReductionEffect>();
+        shield.duration = ShieldDuration;
+        shield.boostValue = damageReductionPercentage;
+        enemy.AddEffect(shield);
     }
 }

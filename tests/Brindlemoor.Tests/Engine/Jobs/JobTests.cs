@@ -34,6 +34,32 @@ public class JobTests
     }
 
     [Fact]
+    public void ARunSharedWithTheWorkersRunsEachItemOnceAndThrowsTheFirstFailureAfterAll()
+    {
+        // Again and again, so that workers arriving late at one run meet the next one.
+        for (int round = 0; round < 200; round++)
+        {
+            int[] hits = new int[257];
+            new Count { hits = hits }.RunParallel(hits.Length, 3);
+            Assert.All(hits, h => Assert.Equal(1, h));
+        }
+
+        // A run started from inside a batch runs on that thread instead of waiting for the one around it.
+        int[] inner = new int[64 * 40];
+        new Nested { hits = inner }.RunParallel(64, 1);
+        Assert.All(inner, h => Assert.Equal(1, h));
+
+        int[] seen = new int[100];
+        InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => new FailAt { hits = seen, at = 37 }.RunParallel(seen.Length, 4));
+        Assert.Equal("item 37", e.Message);
+
+        // The failing batch (36 to 39) stops at its failure; every other batch still runs, and so does the next run.
+        Assert.Equal(97, seen.Sum());
+        new Count { hits = seen }.RunParallel(seen.Length, 4);
+        Assert.Equal(197, seen.Sum());
+    }
+
+    [Fact]
     public void FixedListRefusesItemsPastItsCapacity()
     {
         var list = new FixedList<int>(3);
@@ -55,6 +81,37 @@ public class JobTests
         public int[] output;
 
         public readonly void Execute(int index) => output[index] = index * index;
+    }
+
+    private struct Count : IJobParallelFor
+    {
+        public int[] hits;
+        public int offset;
+
+        public readonly void Execute(int index) => Interlocked.Increment(ref hits[offset + index]);
+    }
+
+    private struct Nested : IJobParallelFor
+    {
+        public int[] hits;
+
+        public readonly void Execute(int index) => new Count { hits = hits, offset = index * 40 }.RunParallel(40, 4);
+    }
+
+    private struct FailAt : IJobParallelFor
+    {
+        public int[] hits;
+        public int at;
+
+        public readonly void Execute(int index)
+        {
+            if (index == at)
+            {
+                throw new InvalidOperationException($"item {index}");
+            }
+
+            Interlocked.Increment(ref hits[index]);
+        }
     }
 
     private struct Sum : IJob

@@ -8,14 +8,16 @@ namespace Brindlemoor.Tests.Battle.Core;
 
 public class EnemyGridTests
 {
-    // Scattered over a stage, in a heap of 300 at one spot (more than a query may return), spread far apart, and
-    // with a few positions that are not numbers.
+    // Scattered over a stage, in a heap of 300 at one spot (more than a query may return), spread far apart, with a
+    // few positions that are not numbers, and stacked on whole cells (equal distances everywhere, some depths not
+    // numbers) so that ties decide the answers.
     public static TheoryData<string, int> Worlds => new()
     {
         { "scattered", 0 },
         { "heaped", 1 },
         { "far apart", 2 },
         { "odd positions", 3 },
+        { "stacked", 4 },
     };
 
     [Theory]
@@ -82,6 +84,7 @@ public class EnemyGridTests
             {
                 1 when i % 2 == 0 => new Vector3(12f + (random.NextFloat() * 0.3f), 20f, 0f),
                 2 => new Vector3((random.NextFloat() - 0.5f) * 4000f, (random.NextFloat() - 0.5f) * 3000f, 0f),
+                4 => new Vector3(random.Next(12), random.Next(20), i % 5 == 2 ? float.NaN : 0f),
                 _ => new Vector3(random.NextFloat() * 24f, random.NextFloat() * 44f, (random.NextFloat() - 0.5f) * 2f),
             };
             if (kind == 3 && i % 50 == 7)
@@ -106,6 +109,7 @@ public class EnemyGridTests
         {
             1 => new Vector3(12f + ((random.NextFloat() - 0.5f) * 10f), 20f + ((random.NextFloat() - 0.5f) * 10f), 0f),
             2 => new Vector3((random.NextFloat() - 0.5f) * 4000f, (random.NextFloat() - 0.5f) * 3000f, 0f),
+            4 => new Vector3(random.Next(12), random.Next(20), 0f),
             _ => new Vector3(random.NextFloat() * 26f - 1f, random.NextFloat() * 46f - 1f, 0f),
         };
         var ignore = default(SevenIntSet);

@@ -124,6 +124,40 @@ public class FindEnemyTests
     }
 
     [Fact]
+    public void AListRequesterGetsWhatASetRequesterGetsInTheSameOrder()
+    {
+        // A scattered crowd, more than one query may return, some untargetable.
+        var random = new MiniPCG32(9, 4);
+        var crowd = Enumerable.Range(0, 320).Select(i => (new Vector3(random.NextFloat() * 6f, random.NextFloat() * 6f, 0f), i % 3, i % 9 == 0)).ToArray();
+        (FindEnemySystem search, _, _) = World(crowd);
+        IFindEnemy.FindParams one = One(FindColliderType.Circle, r: 2f, priority: true);
+        one.position = new Vector3(3f, 3f, 0f);
+        IFindEnemy.FindParams all = All(FindColliderType.Circle, r: 2.5f);
+        all.position = new Vector3(3f, 3f, 0f);
+        IFindEnemy.FindParams everyone = All(FindColliderType.Box, box: new Vector3(20f, 20f, 0f));
+        IFindEnemy.FindParams scan = Scan(6f, 50);
+        scan.position = new Vector3(0f, 3f, 0f);
+        scan.hitScanBulletRadius = 0.6f;
+        var pairs = new[] { one, all, everyone, scan }.Select(q => (Set: new Finder(q), List: new ListFinder(q))).ToArray();
+        foreach ((Finder set, ListFinder list) in pairs)
+        {
+            search.AssignFindTask(set);
+            search.AssignFindTask(list);
+        }
+
+        RunBatch(search);
+
+        foreach ((Finder set, ListFinder list) in pairs)
+        {
+            Assert.NotEmpty(set.Found);
+            Assert.Equal(set.Found.ToArray(), list.Found.ToArray());
+            Assert.Equal(set.Additional, list.Additional);
+        }
+
+        Assert.Equal(FindEnemySystem.MaxFound, pairs[2].List.Found.Count);
+    }
+
+    [Fact]
     public void BoxAndSphereOverlapIncludeTheirEdges()
     {
         var a = new GBoxCollider(Vector3.Zero, new Vector3(2, 2, 0));
@@ -198,6 +232,27 @@ public class FindEnemyTests
         hitScanBulletRadius = 0.1f,
         hitscanMaxTarget = maxTarget,
     };
+
+    private sealed class ListFinder(IFindEnemy.FindParams query) : IFindEnemyInOrder
+    {
+        public List<EnemyEntity> Found { get; } = [];
+
+        public FindEnemySystem.ReturnAdditionalData Additional { get; private set; }
+
+        public IFindEnemy.FindParams GetFindParams() => query;
+
+        public HashSet<EnemyEntity> GetFoundedEnemiesHashSet() => throw new InvalidOperationException("a list requester has no set");
+
+        public void OnFinishFinding(HashSet<EnemyEntity> foundedEnemies, FindEnemySystem.ReturnAdditionalData additional) =>
+            throw new InvalidOperationException("a list requester takes a list");
+
+        public void OnFoundInOrder(ReadOnlySpan<EnemyEntity> found, FindEnemySystem.ReturnAdditionalData additional)
+        {
+            Found.Clear();
+            Found.AddRange(found);
+            Additional = additional;
+        }
+    }
 
     private sealed class Finder(IFindEnemy.FindParams query) : IFindEnemy
     {

@@ -39,6 +39,30 @@ public class EnemyAuraTests
     }
 
     [Fact]
+    public void OverlappingShieldAurasGiveOneShieldThatHoldsWhileAnyCarrierIsNearAndIsRenewedEveryBatch()
+    {
+        // Three carriers in a row, each reaching its neighbours: the middle enemies are found by several auras in
+        // every batch, the outer ones by one only.
+        BattleWorld w = BattleWorld.TowerField();
+        EnemyEntity[] carriers = [.. new[] { 4f, 7f, 10f }.Select(x => Enemy(w, EnemyCode.EnemyMobShield, new Vector3(x, 10f, 0f)))];
+        EnemyEntity[] crowd = [.. new[] { 2f, 5.5f, 8.5f, 12f }.Select(x => Enemy(w, EnemyCode.EnemyMobCreep, new Vector3(x, 10f, 0f)))];
+        EnemyEntity[] everyone = [.. carriers, .. crowd];
+
+        // Far longer than one shield lasts: it only holds when every batch renews it.
+        for (int i = 0; i < 12; i++)
+        {
+            w.Driver.Step(10);
+            Assert.All(everyone, e => Assert.Equal(20f, e.runTimeStats.GetStat<HitPointStat>().damageReduction));
+        }
+
+        // The carrier at 10 goes: the enemy at 12 was only in its reach and loses the shield, the others keep theirs.
+        carriers[2].TakeDamage(new DamageData { normalDamage = 1e6f });
+        w.Driver.Step(60);
+        Assert.Equal(0f, crowd[3].runTimeStats.GetStat<HitPointStat>().damageReduction);
+        Assert.All(crowd[..3], e => Assert.Equal(20f, e.runTimeStats.GetStat<HitPointStat>().damageReduction));
+    }
+
+    [Fact]
     public void AnOnionWeakensTowersCloserThanItsRangeOnly()
     {
         BattleWorld w = BattleWorld.TowerField();
