@@ -33,24 +33,34 @@ public static class DesktopEntry
         }
 
         var window = new DesktopWindowOptions { ScreenshotFolder = Path.Combine(folders.PersistentDataPath, "screenshots") };
-        return DesktopWindow.Run(window, content, (renderer, input) =>
+        return DesktopWindow.Run(window, content, (renderer, input) => CreateGame(folders, content, renderer, input), StartGame);
+    }
+
+    // Made before the window opens: the boot's slow reads begin on worker threads at once.
+    private static GameHost CreateGame(DataFolder folders, string content, RaylibRenderer renderer, RaylibInput input)
+    {
+        var host = new GameHost(new GameHostOptions
         {
-            var host = new GameHost(new GameHostOptions
-            {
-                DataFolder = folders,
-                ContentRoot = content,
-                Renderer = renderer,
-                Input = input,
-                Version = typeof(DesktopEntry).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-            });
-            AudioEngine.Current.Backend = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new SilentAudioBackend();
-            host.Context.SetService<SystemClipboard.Setter>(DesktopWindow.SetClipboardText);
-            GameStartup.Register(host.Context.Scenes);
-            host.Context.Scenes.SceneLoaded += LogSceneTime;
-            host.Context.Scenes.LoadScene(GameScenes.Splash);
-            StressBattle.AddIfAsked();
-            return host;
+            DataFolder = folders,
+            ContentRoot = content,
+            Renderer = renderer,
+            Input = input,
+            Version = typeof(DesktopEntry).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
         });
+        BootEarlyLoads.Begin(host.Context);
+        return host;
+    }
+
+    // The window is open: sound, the clipboard, the scenes, then the splash screen.
+    private static void StartGame(GameHost host)
+    {
+        host.Context.MakeCurrent();
+        AudioEngine.Current.Backend = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new SilentAudioBackend();
+        host.Context.SetService<SystemClipboard.Setter>(DesktopWindow.SetClipboardText);
+        GameStartup.Register(host.Context.Scenes);
+        host.Context.Scenes.SceneLoaded += LogSceneTime;
+        host.Context.Scenes.LoadScene(GameScenes.Splash);
+        StressBattle.AddIfAsked();
     }
 
     // Each scene with the time since the process started: the boot's figure (bench/boot-time.sh reads it).

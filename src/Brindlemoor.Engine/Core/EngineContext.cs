@@ -54,6 +54,9 @@ public sealed class EngineContext
 
     public ApplicationState Application { get; } = new();
 
+    /// <summary>Loads begun before the game needed them, for the code that would otherwise do them itself.</summary>
+    public EarlyLoads EarlyLoads { get; } = new();
+
     public void MakeCurrent()
     {
         CurrentContext.Value = this;

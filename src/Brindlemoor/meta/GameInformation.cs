@@ -96,7 +96,8 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     {
         if (Definitions.filesLoaded == 0)
         {
-            Use(DefinitionLoader.LoadAll(SceneObject.Context.ContentRoot));
+            string root = SceneObject.Context.ContentRoot;
+            Use(SceneObject.Context.EarlyLoads.Take(root, () => DefinitionLoader.LoadAll(root)));
         }
 
         if (!_hireLoaded)
