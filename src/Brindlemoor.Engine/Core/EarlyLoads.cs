@@ -28,6 +28,9 @@ public sealed class EarlyLoads
     /// <summary>True while a load of that type and name is begun and not yet taken.</summary>
     public bool IsWaiting<T>(string name) => _begun.ContainsKey((typeof(T), name));
 
+    /// <summary>True while a load of that type and name is begun and still runs (a caller may let frames pass meanwhile).</summary>
+    public bool IsRunning<T>(string name) => _begun.TryGetValue((typeof(T), name), out Task? begun) && !begun.IsCompleted;
+
     /// <summary>
     /// The result of the load begun under that type and name, waiting for it to end if it still runs;
     /// <paramref name="load"/> run here when none was begun. Either way the begun load is gone afterwards.

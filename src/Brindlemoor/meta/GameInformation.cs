@@ -97,7 +97,16 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
         if (Definitions.filesLoaded == 0)
         {
             string root = SceneObject.Context.ContentRoot;
-            Use(SceneObject.Context.EarlyLoads.Take(root, () => DefinitionLoader.LoadAll(root)));
+            EarlyLoads early = SceneObject.Context.EarlyLoads;
+
+            // Read on worker threads since the launch: frames, and the storage flow beside the boot's list, go on
+            // until the definitions and the skills are read.
+            while (early.IsRunning<Definitions>(root) || early.IsRunning<SkillCatalog>(root))
+            {
+                yield return null;
+            }
+
+            Use(early.Take(root, () => DefinitionLoader.LoadAll(root)));
         }
 
         if (!_hireLoaded)

@@ -31,4 +31,22 @@ public class EarlyLoadsTests
         Assert.Equal("The save file's signature does not match.", e.Message);
         Assert.Equal("loaded here", loads.Take("file", () => "loaded here"));
     }
+
+    [Fact]
+    public void ALoadRunsUntilItEndsAndWaitsThereUntilTaken()
+    {
+        var loads = new EarlyLoads();
+        using var gate = new ManualResetEventSlim();
+        loads.Begin("defs", () =>
+        {
+            gate.Wait();
+            return "read";
+        });
+
+        Assert.True(loads.IsRunning<string>("defs"));
+        gate.Set();
+        Assert.Equal("read", loads.Take("defs", () => "here"));
+        Assert.False(loads.IsRunning<string>("defs"));
+        Assert.False(loads.IsRunning<string>("never begun"));
+    }
 }
