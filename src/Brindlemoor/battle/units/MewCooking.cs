@@ -25,6 +25,7 @@ public class MewCooking : GComponent, IGComponentUpdate
     private HashSet<EnemyEntity> _hitEnemies = [];
     private MewCookerStat _expData = new();
     private AttackStat _attackStat = new();
+    private List<EnemyEntity>? _targets;
     private ProjectileSystem? _projectileSystem;
     private float _cookingTime;
     private bool _isCooking = true;
@@ -125,7 +126,10 @@ public class MewCooking : GComponent, IGComponentUpdate
         DamageData record = _attackStat.GetDamageInfo();
         record.source = gEntity;
         gEntity.ApplyAttackModification(ref record, gEntity, _hitEnemies);
-        var targets = new List<EnemyEntity>(_hitEnemies.Count);
+        // The hits may change the found set, so the targets are copied first; the copy is kept for the next
+        // attack, and a hit that sets off another attack of this tower gets a list of its own.
+        List<EnemyEntity> targets = _targets ?? new List<EnemyEntity>(_hitEnemies.Count);
+        _targets = null;
         foreach (EnemyEntity enemy in _hitEnemies)
         {
             if (Component.IsAlive(enemy))
@@ -134,9 +138,17 @@ public class MewCooking : GComponent, IGComponentUpdate
             }
         }
 
-        foreach (EnemyEntity enemy in targets)
+        try
         {
-            enemy.TakeDamage(record);
+            foreach (EnemyEntity enemy in targets)
+            {
+                enemy.TakeDamage(record);
+            }
+        }
+        finally
+        {
+            targets.Clear();
+            _targets = targets;
         }
     }
 
