@@ -32,7 +32,11 @@ public static class DesktopEntry
             Debug.LogError($"The content folder '{content}' is missing; the game will show placeholders.");
         }
 
-        var window = new DesktopWindowOptions { ScreenshotFolder = Path.Combine(folders.PersistentDataPath, "screenshots") };
+        var window = new DesktopWindowOptions
+        {
+            ScreenshotFolder = Path.Combine(folders.PersistentDataPath, "screenshots"),
+            FirstPicturesList = Path.Combine(folders.StatePath, "first-pictures.txt"),
+        };
         return DesktopWindow.Run(window, content, (renderer, input) => CreateGame(folders, content, renderer, input), StartGame);
     }
 
@@ -59,16 +63,32 @@ public static class DesktopEntry
         host.Context.SetService<SystemClipboard.Setter>(DesktopWindow.SetClipboardText);
         GameStartup.Register(host.Context.Scenes);
         host.Context.Scenes.SceneLoaded += LogSceneTime;
+        host.AfterInput += LogFirstDrawn;
         host.Context.Scenes.LoadScene(GameScenes.Splash);
         StressBattle.AddIfAsked();
     }
 
-    // Each scene with the time since the process started: the boot's figure (bench/boot-time.sh reads it).
+    private static string? _sceneToDraw;
+
+    // Each scene with the time since the process started, once loaded and once its first frame is on the screen:
+    // the boot's figures (bench/boot-time.sh reads them).
     private static void LogSceneTime(Scene scene)
     {
-        TimeSpan sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        Debug.Log($"Scene {scene.Name} loaded {sinceStart.TotalMilliseconds:F0} ms after launch");
+        Debug.Log($"Scene {scene.Name} loaded {SinceLaunch():F0} ms after launch");
+        _sceneToDraw = scene.Name;
     }
+
+    // The next frame begins once the one before is on the screen.
+    private static void LogFirstDrawn()
+    {
+        if (_sceneToDraw is { } name)
+        {
+            _sceneToDraw = null;
+            Debug.Log($"Scene {name} drawn {SinceLaunch():F0} ms after launch");
+        }
+    }
+
+    private static double SinceLaunch() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private static FileLogSink? OpenLog(DataFolder folders)
     {

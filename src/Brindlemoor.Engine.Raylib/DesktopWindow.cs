@@ -45,6 +45,7 @@ public static class DesktopWindow
         ArgumentNullException.ThrowIfNull(start);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Task<DrawnFont?> font = RaylibFonts.BeginDrawing(contentRoot, options.Fonts);
+        BootTextures pictures = BootTextures.Begin(options.FirstPicturesList, contentRoot);
         var renderer = new RaylibRenderer(contentRoot);
         var input = new RaylibInput(renderer);
         GameHost host = createHost(renderer, input);
@@ -70,7 +71,7 @@ public static class DesktopWindow
         Raylib_cs.Raylib.SetTargetFPS(0);
 
         var fonts = new RaylibFonts(font);
-        renderer.WindowOpened(fonts);
+        renderer.WindowOpened(fonts, pictures);
         host.AfterInput += () => HandleWindowKeys(host);
         start(host);
 

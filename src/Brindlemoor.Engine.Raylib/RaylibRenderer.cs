@@ -19,6 +19,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly string _contentRoot;
     private LookShader? _look;
+    private BootTextures? _boot;
     private float _scale = 1f;
     private Vector2 _offset;
 
@@ -30,11 +31,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The text font, from <see cref="WindowOpened"/> on.</summary>
     public RaylibFonts? Fonts { get; private set; }
 
-    /// <summary>The window is open: takes the font and compiles the material shader.</summary>
-    public void WindowOpened(RaylibFonts fonts)
+    /// <summary>
+    /// The window is open: takes the font, compiles the material shader and takes the first pictures decoded
+    /// meanwhile (<paramref name="boot"/>, which the renderer owns from now on).
+    /// </summary>
+    public void WindowOpened(RaylibFonts fonts, BootTextures? boot = null)
     {
         Fonts = fonts;
         _look ??= new LookShader();
+        _boot = boot;
+        _boot?.WindowOpened();
     }
 
     /// <summary>Window pixels per design pixel.</summary>
@@ -175,7 +181,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return Raylib_cs.Raylib.MeasureTextEx(FontOrDefault, text, size, size * 0.02f).X / _scale;
     }
 
-    public void EndFrame() => Raylib_cs.Raylib.EndScissorMode();
+    public void EndFrame()
+    {
+        Raylib_cs.Raylib.EndScissorMode();
+        _boot?.AfterFrame();
+    }
 
     /// <summary>Window pixel to design pixel (top-left origin).</summary>
     public Vector2 WindowToDesign(Vector2 window) => (window - _offset) / _scale;
@@ -191,6 +201,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         _textures.Clear();
+        _boot?.Dispose();
+        _boot = null;
         _look?.Dispose();
         _look = null;
     }
@@ -233,6 +245,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return t.Id == 0 ? null : t;
     }
 
+    private static Texture2D? Upload(string name, Image decoded)
+    {
+        Texture2D t = Raylib_cs.Raylib.LoadTextureFromImage(decoded);
+        Raylib_cs.Raylib.UnloadImage(decoded);
+        if (t.Id == 0)
+        {
+            Debug.LogError($"Texture '{name}' could not be put on the GPU.");
+            return null;
+        }
+
+        Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        return t;
+    }
+
     private Texture2D? GetTexture(string name)
     {
         if (_textures.TryGetValue(name, out Texture2D? cached))
@@ -249,7 +275,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         string? path = Assets.ContentPath.Resolve(_contentRoot, name);
-        if (path is null || !File.Exists(path))
+        if (_boot?.Take(name) is { } decoded)
+        {
+            // Decoded with its smaller copies on a worker while the window opened.
+            loaded = Upload(name, decoded);
+        }
+        else if (path is null || !File.Exists(path))
         {
             Debug.LogError($"Texture '{name}' is missing from the content folder.");
         }
