@@ -72,6 +72,9 @@ public abstract class BaseUserStorage
         }
     }
 
+    /// <summary>True while the boot's early read of the ".dat" file still runs on its worker thread (see <see cref="ReadRecordFile"/>).</summary>
+    public bool IsReadingEarly => EngineContext.HasCurrent && EngineContext.Current.EarlyLoads.IsRunning<StorageData>(PathFile);
+
     /// <summary>Why the last save failed; null when it succeeded (or none has run).</summary>
     public SaveProblem? LastSaveProblem { get; private set; }
 
