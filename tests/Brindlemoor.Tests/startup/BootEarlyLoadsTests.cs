@@ -53,6 +53,16 @@ public class BootEarlyLoadsTests
 
         GameStartup.Register(d.Context.Scenes);
         d.Context.Scenes.LoadScene(GameScenes.Splash);
+
+        // The boot lets frames pass while the workers still read (as many as their reads take): the frames the
+        // boot may take are counted from when the reads have ended.
+        bool Reading() => early.IsRunning<Definitions>(root) || early.IsRunning<SkillCatalog>(root) || early.IsRunning<StageCatalog>(root)
+            || early.IsRunning<StorageData>(saves[0]) || early.IsRunning<StorageData>(saves[1]);
+        for (int frame = 0; frame < 1_000_000 && Reading(); frame++)
+        {
+            d.Step();
+        }
+
         Assert.True(d.StepUntil(() => MenuManager.Instance is not null && GameManager.Instance?.IsLoading == false, 900), "the menu did not open");
 
         // Each read was taken where the boot would have done it itself.
