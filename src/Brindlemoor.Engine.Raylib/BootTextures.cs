@@ -1,3 +1,4 @@
+using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Raylib_cs;
 using Stopwatch = System.Diagnostics.Stopwatch;
@@ -22,17 +23,31 @@ public sealed class BootTextures : IDisposable
 
     private BootTextures(FirstPictures list) => _list = list;
 
-    /// <summary>Reads the list file (none: nothing is decoded or listed) and begins decoding the pictures it names.</summary>
+    /// <summary>
+    /// Reads the list file (none: nothing is decoded or listed) and begins decoding the pictures it names, in list
+    /// order on a few workers, leaving the other cores to the boot's content reads.
+    /// </summary>
     public static BootTextures Begin(string? listFile, string contentRoot)
     {
         var boot = new BootTextures(new FirstPictures(listFile));
+        var paths = new List<(string Name, string Path)>();
         foreach (string name in boot._list.Listed)
         {
             string? path = Assets.ContentPath.Resolve(contentRoot, name);
             if (path is not null && File.Exists(path) && Assets.ImageInfo.TryReadPngSize(path, out _, out _, out _))
             {
-                boot._decoding[name] = Task.Run(() => Decode(path));
+                paths.Add((name, path));
             }
+        }
+
+        int workers = System.Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+        Task[] lanes = [.. Enumerable.Repeat(Task.CompletedTask, workers)];
+        for (int i = 0; i < paths.Count; i++)
+        {
+            string path = paths[i].Path;
+            Task<Image?> decoding = lanes[i % workers].ContinueWith(_ => Decode(path), TaskScheduler.Default);
+            lanes[i % workers] = decoding;
+            boot._decoding[paths[i].Name] = decoding;
         }
 
         return boot;
@@ -48,12 +63,7 @@ public sealed class BootTextures : IDisposable
     public Image? Take(string name)
     {
         _list.Seen(name);
-        if (!_decoding.Remove(name, out Task<Image?>? decoding))
-        {
-            return null;
-        }
-
-        return decoding.GetAwaiter().GetResult();
+        return _decoding.Remove(name, out Task<Image?>? decoding) ? Result(decoding) : null;
     }
 
     /// <summary>After each frame: once the listing time is over, writes the list and lets the unused pictures go.</summary>
@@ -74,6 +84,20 @@ public sealed class BootTextures : IDisposable
         Release();
     }
 
+    // A decode that failed leaves the picture to be loaded when drawn, as without the list.
+    private static Image? Result(Task<Image?> decoding)
+    {
+        try
+        {
+            return decoding.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogWarning($"A first picture could not be decoded early ({e.Message}); it loads when drawn.");
+            return null;
+        }
+    }
+
     private static Image? Decode(string path)
     {
         Image image = Raylib_cs.Raylib.LoadImage(path);
@@ -90,7 +114,7 @@ public sealed class BootTextures : IDisposable
     {
         foreach (Task<Image?> decoding in _decoding.Values)
         {
-            if (decoding.GetAwaiter().GetResult() is { } image)
+            if (Result(decoding) is { } image)
             {
                 Raylib_cs.Raylib.UnloadImage(image);
             }

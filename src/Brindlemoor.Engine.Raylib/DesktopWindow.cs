@@ -44,11 +44,11 @@ public static class DesktopWindow
         ArgumentNullException.ThrowIfNull(createHost);
         ArgumentNullException.ThrowIfNull(start);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Task<DrawnFont?> font = RaylibFonts.BeginDrawing(contentRoot, options.Fonts);
-        BootTextures pictures = BootTextures.Begin(options.FirstPicturesList, contentRoot);
         var renderer = new RaylibRenderer(contentRoot);
         var input = new RaylibInput(renderer);
         GameHost host = createHost(renderer, input);
+        Task<DrawnFont?> font = RaylibFonts.BeginDrawing(contentRoot, options.Fonts);
+        BootTextures pictures = BootTextures.Begin(options.FirstPicturesList, contentRoot);
 
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         string screenshots = Path.GetFullPath(options.ScreenshotFolder ?? Directory.GetCurrentDirectory());
