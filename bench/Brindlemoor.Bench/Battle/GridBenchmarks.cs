@@ -9,8 +9,9 @@ using Brindlemoor.Engine.Jobs;
 namespace Brindlemoor.Bench.Battle;
 
 /// <summary>
-/// Path finding and movement on a 64 x 64 map. Goals: one path under 50 µs, the placement check with
-/// 4 starts and 2 goals under 1 ms, 500 path followers under 0.5 ms per step.
+/// Path finding and movement on a 64 x 64 map. Goals: one path across an open or scattered map under 50 µs,
+/// across the snaking maze under 400 µs, the placement check with 4 starts and 2 goals under 1 ms, 500 path
+/// followers under 0.5 ms per step.
 /// </summary>
 [MemoryDiagnoser]
 public class GridBenchmarks
@@ -19,8 +20,10 @@ public class GridBenchmarks
 
     private GridLookup _scattered = null!;
     private GridLookup _maze = null!;
+    private GridLookup _open = null!;
     private AStarParallelJob _scatteredJob;
     private AStarParallelJob _mazeJob;
+    private AStarParallelJob _openJob;
     private MapSystemPathFinding _paths = null!;
     private MovePathSystem _movers = null!;
 
@@ -29,8 +32,10 @@ public class GridBenchmarks
     {
         _scattered = Scattered();
         _maze = Maze();
+        _open = Build((_, _) => false);
         _scatteredJob = Job(_scattered);
         _mazeJob = Job(_maze);
+        _openJob = Job(_open);
         _paths = PlacementMap();
         _movers = Movers(500);
     }
@@ -47,6 +52,13 @@ public class GridBenchmarks
     {
         _mazeJob.Execute(0);
         return _mazeJob.paths[0].Length;
+    }
+
+    [Benchmark]
+    public int PathOpen()
+    {
+        _openJob.Execute(0);
+        return _openJob.paths[0].Length;
     }
 
     [Benchmark]

@@ -50,6 +50,110 @@ public class MenuTutorialTests
     }
 
     [Fact]
+    public void ZZProbeDim()
+    {
+        MenuFixture f = MenuFixture.Start(p =>
+        {
+            MenuFixture.ClearStages(p, 1);
+            p.InventoryDatas.hatDatas.Add(HatName.KitchenHat);
+            p.InventoryDatas.backpackDatas.Add(BackpackName.KitchenBackpack);
+        });
+        MenuTutorial tutorial = StartCopy<MenuAfter1_1Tutorial>();
+        for (int k = 0; k < 900; k++)
+        {
+            f.Driver.Step();
+            if (k % 30 == 0 && tutorial.Mascot is { IsTransitioning: false } m)
+            {
+                m.OnTap();
+            }
+
+            if (k == 400)
+            {
+                f.Views.ChangeView(ViewType.KitchenView);
+            }
+
+            if (k == 600)
+            {
+                f.Views.ChangeView(ViewType.StorageView);
+            }
+
+            UiSystem.Current.Rebuild();
+            var list = UiSystem.Current.DrawList;
+            int dim = -1;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if ((list[i].Graphic.SceneObject.Name == "DimPanel" || list[i].Graphic.SceneObject.Name.Contains("Dim")) && list[i].Graphic.SceneObject.ActiveInHierarchy && list[i].Graphic.Color.A > 0.05f)
+                {
+                    dim = i;
+                }
+            }
+
+            if (dim < 0)
+            {
+                continue;
+            }
+
+            for (int i = dim + 1; i < list.Count; i++)
+            {
+                SceneObject o = list[i].Graphic.SceneObject;
+                string path = o.Name;
+                for (SceneObject? q = o.Parent; q is not null; q = q.Parent)
+                {
+                    path = q.Name + "/" + path;
+                }
+
+                Console.WriteLine($"{k} {tutorial.CurrentStep} dim={list[dim].Graphic.SceneObject.Name} above: {path} order={list[i].Canvas.SortingOrder} canvas={list[i].Canvas.SceneObject.Name}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(typeof(MenuAfter1_1Tutorial), 1, ViewType.StorageView)]
+    [InlineData(typeof(MenuAfter1_10Tutorial_New), 10, ViewType.KitchenView)]
+    public void UnderThePawOnlyTheRaisedControlDrawsAboveTheDimTheChefAndThePotStayUnder(Type kind, int cleared, ViewType tab)
+    {
+        MenuFixture f = MenuFixture.Start(p =>
+        {
+            MenuFixture.ClearStages(p, cleared);
+            p.InventoryDatas.hatDatas.Add(HatName.KitchenHat);
+            p.InventoryDatas.backpackDatas.Add(BackpackName.KitchenBackpack);
+        });
+        MenuTutorial tutorial = StartCopy(kind);
+        SceneObject raised = f.Tab(tab).SceneObject;
+        Assert.True(f.Driver.StepUntil(
+            () =>
+            {
+                tutorial.Mascot?.OnTap();
+                return tutorial.Raised.Contains(raised) && tutorial.Hand is { IsTransitioning: false };
+            }, 360));
+
+        UiSystem.Current.Rebuild();
+        IReadOnlyList<UiDrawEntry> drawn = UiSystem.Current.DrawList;
+        int dim = drawn.ToList().FindIndex(e => e.Graphic == tutorial.Hand!.dimPanel);
+        static bool Under(UiDrawEntry e, SceneObject root)
+        {
+            for (SceneObject? o = e.Graphic.SceneObject; o is not null; o = o.Parent)
+            {
+                if (o == root)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        SceneObject chef = f.Views.heroView!.heroTransform!.SceneObject;
+        SceneObject playTab = f.Tab(ViewType.PlayView).SceneObject;
+        Assert.True(dim >= 0);
+        Assert.Contains(drawn.Take(dim), e => Under(e, chef));
+        Assert.Contains(drawn.Take(dim), e => Under(e, playTab));
+        Assert.All(drawn.Skip(dim + 1), e => Assert.True(
+            Under(e, raised) || Under(e, tutorial.Hand!.SceneObject) || (tutorial.highlightMaskPanel is { } mask && Under(e, mask.SceneObject)),
+            e.Graphic.SceneObject.Name + " draws above the dim"));
+    }
+
+    [Fact]
     public void OutsideTheMenuNoMenuTutorialStarts()
     {
         MenuFixture.Start(p => MenuFixture.ClearStages(p, 1));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Brindlemoor.Engine.Jobs;
@@ -10,45 +11,47 @@ namespace Brindlemoor.Battle.Core;
 /// The open list is kept in the order the rules give it (append, and removal by moving the last entry into
 /// the freed place), and the next cell is the one with the lowest f, the earliest in that order on a tie.
 /// Rather than scanning the list, an indexed 4-ary min-heap of the open cells keyed by (f, place in the list) in
-/// one 64-bit number finds that cell; the keys are all different, so the heap's shape never changes the answer. A lower f or an earlier place only moves the cell up in the heap, so every
-/// open cell is in it once and nothing is pushed twice.
+/// one 64-bit number finds that cell; the keys are all different, so the heap's shape never changes the answer.
+/// A lower f or an earlier place only moves the cell up in the heap, so every open cell is in it once and
+/// nothing is pushed twice. The key also stores the cell's f and place, so the cell record does not.
 /// </para>
 /// <para>
-/// A cell's working state is one record; the allowed steps come from the lookup's move masks, walked in the
-/// rules' order (straight, diagonal, knight-like), with the step costs and cell offsets in flat tables.
+/// A cell's working state is one 16-byte record. The allowed steps come from the lookup's move masks, except
+/// within two cells of a blocked cell (the reach of a step and its checks), where they are worked out for the
+/// expanded cell; they are walked in the rules' order (straight, diagonal, knight-like) through a table of
+/// index offsets and step costs. The heap's empty slots hold the largest key, so a parent picks the smallest
+/// of its four children without branches.
 /// </para>
 /// </summary>
 internal sealed class AStarSearch
 {
+    private const ulong FBits = 0xFFFF_FFFF_0000_0000ul;
+
     private static readonly float Sqrt2 = MathF.Sqrt(2f);
     private static readonly float Sqrt5 = MathF.Sqrt(5f);
 
     [ThreadStatic]
     private static AStarSearch? _threadInstance;
 
-    private static readonly float[] StepCosts =
-    [
-        1f, 1f, 1f, 1f, Sqrt2, Sqrt2, Sqrt2, Sqrt2, Sqrt5, Sqrt5, Sqrt5, Sqrt5, Sqrt5, Sqrt5, Sqrt5, Sqrt5,
-    ];
-
     private static readonly Int2[] StepOffsets = BuildStepOffsets();
+
+    private readonly Step[] _steps = new Step[16];
+    private int _stepsWidth = -1;
 
     private int _capacity;
     private Node[] _nodes = [];
     private int[] _marks = [];
     private int[] _blocked = [];
+    private int[] _nearBlocked = [];
     private int[] _end = [];
     private int[] _trace = [];
     private int[] _open = [];
-    private int _openCount;
     private ulong[] _heapKeys = [];
     private int[] _heapCells = [];
-    private int _heapCount;
     private byte[] _ownStates = [];
     private int _gen;
 
     private byte[] _states = [];
-    private ushort[]? _masks;
     private int _width;
     private int _height;
     private bool _ignoreObstacle;
@@ -91,10 +94,8 @@ internal sealed class AStarSearch
         _ignoreObstacle = ignoreObstacle;
         _useBlocked = useBlocked && blockedGrids.Length > 0;
 
-        // Without blocked cells the allowed steps of every cell are known from the lookup alone.
-        _masks = !_useBlocked && ReferenceEquals(_states, grid.States) ? grid.GetMoveMasks(ignoreObstacle) : null;
-        _openCount = 0;
-        _heapCount = 0;
+        // The lookup's masks hold the allowed steps of every cell as long as no blocked cell is near it.
+        ushort[]? masks = ReferenceEquals(_states, grid.States) ? grid.GetMoveMasks(ignoreObstacle) : null;
         int gen = NextGeneration();
 
         // No end cell means no path; the search would only exhaust the map to find that out.
@@ -127,95 +128,20 @@ internal sealed class AStarSearch
                 if (InMap(b.x, b.y))
                 {
                     _blocked[(b.y * _width) + b.x] = gen;
+                    MarkNearBlocked(b, gen);
                 }
             }
         }
 
-        uint state = randomSeed;
-        state = Advance(state);
-
-        Touch(startCell, start.x, start.y, endGrids, gen);
-        ref Node first = ref _nodes[startCell];
-        first.g = 0f;
-        first.parent = -1;
-        Append(startCell, first.h);
-
-        try
+        PrepareSteps();
+        int end = Search(startCell, masks, endGrids, gen, Advance(randomSeed), noise);
+        if (end < 0)
         {
-            while (_openCount > 0)
-            {
-                int c = PopLowest();
-                if (_end[c] == gen)
-                {
-                    PathLength = Retrace(c);
-                    return true;
-                }
-
-                RemoveFromOpen(c);
-                _marks[c] = ClosedMark(gen);
-
-                int cx = c % _width;
-                int cy = c / _width;
-                float gc = _nodes[c].g;
-                if (_masks is not null)
-                {
-                    ExpandByMask(c, cx, cy, gc, ref state, noise, endGrids, gen);
-                    continue;
-                }
-
-                ReadOnlySpan<Int2> straight = AStarCommon.StraightOffsets;
-                for (int i = 0; i < straight.Length; i++)
-                {
-                    int nx = cx + straight[i].x;
-                    int ny = cy + straight[i].y;
-                    if (IsValid(nx, ny))
-                    {
-                        Relax(c, nx, ny, gc, 1f, ref state, noise, endGrids, gen);
-                    }
-                }
-
-                ReadOnlySpan<AStarCommon.DiagonalOffset> diagonals = AStarCommon.DiagonalOffsets;
-                for (int i = 0; i < diagonals.Length; i++)
-                {
-                    AStarCommon.DiagonalOffset d = diagonals[i];
-                    int nx = cx + d.diagonal.x;
-                    int ny = cy + d.diagonal.y;
-                    if (IsValid(nx, ny) && IsValid(cx + d.adj1.x, cy + d.adj1.y) && IsValid(cx + d.adj2.x, cy + d.adj2.y))
-                    {
-                        Relax(c, nx, ny, gc, Sqrt2, ref state, noise, endGrids, gen);
-                    }
-                }
-
-                ReadOnlySpan<AStarCommon.LOffset> knights = AStarCommon.LOffsets;
-                for (int i = 0; i < knights.Length; i++)
-                {
-                    AStarCommon.LOffset l = knights[i];
-                    int nx = cx + l.move.x;
-                    int ny = cy + l.move.y;
-                    if (IsValid(nx, ny)
-                        && IsValid(cx + l.check1.x, cy + l.check1.y)
-                        && IsValid(cx + l.check2.x, cy + l.check2.y)
-                        && IsValid(cx + l.check3.x, cy + l.check3.y)
-                        && IsValid(cx + l.check4.x, cy + l.check4.y))
-                    {
-                        Relax(c, nx, ny, gc, Sqrt5, ref state, noise, endGrids, gen);
-                    }
-                }
-            }
-
             return false;
         }
-        finally
-        {
-            for (int i = 0; i < _openCount; i++)
-            {
-                _nodes[_open[i]].openPos = -1;
-                _nodes[_open[i]].heapPos = -1;
-            }
 
-            _openCount = 0;
-            _heapCount = 0;
-        }
+        PathLength = Retrace(end);
+        return true;
     }
 
     /// <summary>Replaces the content of <paramref name="path"/> with the last path found, start first.</summary>
@@ -257,6 +183,7 @@ internal sealed class AStarSearch
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static uint Advance(uint s)
     {
         s ^= s << 13;
@@ -265,125 +192,152 @@ internal sealed class AStarSearch
         return s;
     }
 
-    private void ExpandByMask(int c, int cx, int cy, float gc, ref uint state, float noise, ReadOnlySpan<Int2> endGrids, int gen)
+    /// <summary>
+    /// The search loop proper. Returns the end cell reached, or -1. The masks only allow steps onto the map
+    /// (and so do the masks worked out here), so cells are read without range checks.
+    /// </summary>
+    private int Search(int startCell, ushort[]? masks, ReadOnlySpan<Int2> endGrids, int gen, uint state, float noise)
     {
-        // Bits 0-3 straight, 4-7 diagonal, 8-15 knight-like: lowest first is the rules' order.
-        // The masks only allow steps onto the map, so the cells below are read without range checks.
-        uint mask = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_masks!), c);
         ref Node nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
         ref int marks = ref MemoryMarshal.GetArrayDataReference(_marks);
+        ref int ends = ref MemoryMarshal.GetArrayDataReference(_end);
+        ref int open = ref MemoryMarshal.GetArrayDataReference(_open);
+        ref ulong keys = ref MemoryMarshal.GetArrayDataReference(_heapKeys);
+        ref int heapCells = ref MemoryMarshal.GetArrayDataReference(_heapCells);
+        ref Step steps = ref MemoryMarshal.GetArrayDataReference(_steps);
+        ref ushort maskBase = ref masks is null ? ref Unsafe.NullRef<ushort>() : ref MemoryMarshal.GetArrayDataReference(masks);
+        ref int near = ref MemoryMarshal.GetArrayDataReference(_nearBlocked);
+        bool nearBlocked = _useBlocked;
+        int width = _width;
         int seenMark = SeenMark(gen);
         int closedMark = ClosedMark(gen);
-        ref Int2 offsets = ref MemoryMarshal.GetArrayDataReference(StepOffsets);
-        ref float costs = ref MemoryMarshal.GetArrayDataReference(StepCosts);
-        int width = _width;
         bool noisy = noise != 0f;
-        while (mask != 0)
+        bool oneEnd = endGrids.Length == 1;
+        int ex = endGrids[0].x;
+        int ey = endGrids[0].y;
+
+        int sx = startCell % width;
+        int sy = startCell / width;
+        ref Node first = ref Unsafe.Add(ref nodes, startCell);
+        Unsafe.Add(ref marks, startCell) = seenMark;
+        float startH = oneEnd ? Distance(sx, sy, ex, ey) : Heuristic(sx, sy, endGrids);
+        first.h = startH;
+        first.g = 0f;
+        first.parent = -1;
+        open = startCell;
+        int openCount = 1;
+        int heapCount = 1;
+        keys = Key(startH, 0);
+        heapCells = startCell;
+        first.heapPos = 0;
+
+        while (heapCount > 0)
         {
-            int i = System.Numerics.BitOperations.TrailingZeroCount(mask);
-            mask &= mask - 1;
-            Int2 o = Unsafe.Add(ref offsets, i);
-            int nx = cx + o.x;
-            int ny = cy + o.y;
-            int n = (ny * width) + nx;
-            int mark = Unsafe.Add(ref marks, n);
-            if (mark == closedMark)
+            int c = heapCells;
+            if (Unsafe.Add(ref ends, c) == gen)
             {
-                continue;
+                // The heap's slots are left empty for the next search.
+                MemoryMarshal.CreateSpan(ref keys, heapCount).Fill(ulong.MaxValue);
+                return c;
             }
 
-            float d = Unsafe.Add(ref costs, i);
-            float t;
-            if (noisy)
+            // Out of the heap: its last entry sinks from the root.
+            int place = (int)(uint)keys;
+            heapCount--;
+            ulong lastKey = Unsafe.Add(ref keys, heapCount);
+            Unsafe.Add(ref keys, heapCount) = ulong.MaxValue;
+            if (heapCount > 0)
             {
-                float u = (state >> 9) * (1f / 8388608f);
-                state = Advance(state);
-                t = gc + (d + (d * ((u * (noise + noise)) - noise)));
-            }
-            else
-            {
-                // Without noise the random term is exactly zero and the draws feed nothing else.
-                t = gc + d;
+                SiftDown(ref keys, ref heapCells, ref nodes, heapCount, lastKey, Unsafe.Add(ref heapCells, heapCount));
             }
 
-            ref Node node = ref Unsafe.Add(ref nodes, n);
-            if (mark != seenMark)
+            // Out of the open list: its last entry takes the freed place, an earlier place, so it can only rise.
+            openCount--;
+            if (place != openCount)
             {
-                // First reached: a cell seen and not closed is always open.
-                Unsafe.Add(ref marks, n) = seenMark;
-                float h = Heuristic(nx, ny, endGrids);
-                node.h = h;
+                int moved = Unsafe.Add(ref open, openCount);
+                Unsafe.Add(ref open, place) = moved;
+                int slot = Unsafe.Add(ref nodes, moved).heapPos;
+                SiftUp(ref keys, ref heapCells, ref nodes, slot, (Unsafe.Add(ref keys, slot) & FBits) | (uint)place, moved);
+            }
+
+            Unsafe.Add(ref marks, c) = closedMark;
+
+            int cy = c / width;
+            int cx = c - (cy * width);
+            float gc = Unsafe.Add(ref nodes, c).g;
+            uint mask = masks is not null && (!nearBlocked || Unsafe.Add(ref near, c) != gen) ? Unsafe.Add(ref maskBase, c) : MaskAt(cx, cy);
+
+            // Bits 0-3 straight, 4-7 diagonal, 8-15 knight-like: lowest first is the rules' order.
+            while (mask != 0)
+            {
+                int i = BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                ref Step step = ref Unsafe.Add(ref steps, i);
+                int n = c + step.delta;
+                int mark = Unsafe.Add(ref marks, n);
+                if (mark == closedMark)
+                {
+                    continue;
+                }
+
+                float d = step.cost;
+                float t;
+                if (noisy)
+                {
+                    float u = (state >> 9) * (1f / 8388608f);
+                    state = Advance(state);
+                    t = gc + (d + (d * ((u * (noise + noise)) - noise)));
+                }
+                else
+                {
+                    // Without noise the random term is exactly zero and the draws feed nothing else.
+                    t = gc + d;
+                }
+
+                ref Node node = ref Unsafe.Add(ref nodes, n);
+                if (mark != seenMark)
+                {
+                    // First reached: a cell seen and not closed is always open.
+                    Unsafe.Add(ref marks, n) = seenMark;
+                    int nx = cx + step.dx;
+                    int ny = cy + step.dy;
+                    float h = oneEnd ? Distance(nx, ny, ex, ey) : Heuristic(nx, ny, endGrids);
+                    node.h = h;
+                    node.parent = c;
+                    node.g = t;
+                    Unsafe.Add(ref open, openCount) = n;
+                    SiftUp(ref keys, ref heapCells, ref nodes, heapCount, Key(t + h, openCount), n);
+                    openCount++;
+                    heapCount++;
+                    continue;
+                }
+
+                if (node.g <= t)
+                {
+                    continue;
+                }
+
                 node.parent = c;
                 node.g = t;
-                Append(n, t + h);
-                continue;
+                int at = node.heapPos;
+                SiftUp(ref keys, ref heapCells, ref nodes, at, Key(t + node.h, (int)(uint)Unsafe.Add(ref keys, at)), n);
             }
-
-            if (node.g <= t)
-            {
-                continue;
-            }
-
-            node.parent = c;
-            node.g = t;
-            node.f = t + node.h;
-            SiftUp(node.heapPos, Key(node.f, node.openPos), n);
         }
+
+        return -1;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Relax(int c, int nx, int ny, float gc, float d, ref uint state, float noise, ReadOnlySpan<Int2> endGrids, int gen)
+    private static float Distance(int x, int y, int ex, int ey)
     {
-        int n = (ny * _width) + nx;
-        ref Node node = ref _nodes[n];
-        if (_marks[n] == ClosedMark(gen))
-        {
-            return;
-        }
-
-        float u = (state >> 9) * (1f / 8388608f);
-        state = Advance(state);
-        float t = gc + (d + (d * ((u * (noise + noise)) - noise)));
-
-        if (_marks[n] != SeenMark(gen))
-        {
-            Touch(n, nx, ny, endGrids, gen);
-        }
-
-        if (node.openPos < 0)
-        {
-            node.parent = c;
-            node.g = t;
-            Append(n, t + node.h);
-            return;
-        }
-
-        if (node.g <= t)
-        {
-            return;
-        }
-
-        node.parent = c;
-        node.g = t;
-        node.f = t + node.h;
-        SiftUp(node.heapPos, Key(node.f, node.openPos), n);
+        int dx = x - ex;
+        int dy = y - ey;
+        return (dx ^ (dx >> 31)) - (dx >> 31) + ((dy ^ (dy >> 31)) - (dy >> 31));
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Touch(int cell, int x, int y, ReadOnlySpan<Int2> endGrids, int gen)
-    {
-        _marks[cell] = SeenMark(gen);
-        _nodes[cell].h = Heuristic(x, y, endGrids);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Heuristic(int x, int y, ReadOnlySpan<Int2> endGrids)
     {
-        if (endGrids.Length == 0)
-        {
-            return float.MaxValue;
-        }
-
         int best = int.MaxValue;
         for (int i = 0; i < endGrids.Length; i++)
         {
@@ -397,73 +351,27 @@ internal sealed class AStarSearch
         return best;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Append(int cell, float f)
-    {
-        ref Node node = ref _nodes[cell];
-        int place = _openCount++;
-        _open[place] = cell;
-        node.openPos = place;
-        node.f = f;
-        int slot = _heapCount++;
-        SiftUp(slot, Key(f, place), cell);
-    }
-
-    private int PopLowest()
-    {
-        int top = _heapCells[0];
-        _nodes[top].heapPos = -1;
-        int last = --_heapCount;
-        if (last > 0)
-        {
-            SiftDown(_heapKeys[last], _heapCells[last]);
-        }
-
-        return top;
-    }
-
-    private void RemoveFromOpen(int cell)
-    {
-        ref Node node = ref _nodes[cell];
-        int index = node.openPos;
-        int last = --_openCount;
-        int moved = _open[last];
-        _open[index] = moved;
-        node.openPos = -1;
-        if (moved != cell)
-        {
-            // An earlier place is a smaller key: the moved cell can only rise.
-            ref Node m = ref _nodes[moved];
-            m.openPos = index;
-            SiftUp(m.heapPos, Key(m.f, index), moved);
-        }
-    }
-
     /// <summary>(f, place) as one number ordered as f.CompareTo then place: a float's bits made to sort as unsigned.</summary>
+    /// <remarks>
+    /// f is a cost plus a distance that is +0 or more, so it is never -0 and the sign flip alone orders it.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Key(float f, int place)
     {
-        uint bits;
+        uint raw = BitConverter.SingleToUInt32Bits(f);
+        uint bits = raw ^ ((uint)((int)raw >> 31) | 0x8000_0000u);
         if (float.IsNaN(f))
         {
             bits = 0u;
-        }
-        else
-        {
-            // -0 and +0 compare equal; so must their keys.
-            uint raw = BitConverter.SingleToUInt32Bits(f == 0f ? 0f : f);
-            bits = (raw & 0x8000_0000u) != 0 ? ~raw : raw | 0x8000_0000u;
         }
 
         return ((ulong)bits << 32) | (uint)place;
     }
 
     /// <summary>Puts <paramref name="cell"/> with <paramref name="key"/> at <paramref name="slot"/> or above it.</summary>
-    private void SiftUp(int slot, ulong key, int cell)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void SiftUp(ref ulong keys, ref int cells, ref Node nodes, int slot, ulong key, int cell)
     {
-        ref ulong keys = ref MemoryMarshal.GetArrayDataReference(_heapKeys);
-        ref int cells = ref MemoryMarshal.GetArrayDataReference(_heapCells);
-        ref Node nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
         while (slot > 0)
         {
             int parent = (slot - 1) >> 2;
@@ -486,12 +394,9 @@ internal sealed class AStarSearch
     }
 
     /// <summary>Fills the root's slot with <paramref name="cell"/> and lets it sink to its place.</summary>
-    private void SiftDown(ulong key, int cell)
+    /// <remarks>Slots past the end hold <see cref="ulong.MaxValue"/>, so the four children are read and compared without branches.</remarks>
+    private static void SiftDown(ref ulong keys, ref int cells, ref Node nodes, int count, ulong key, int cell)
     {
-        ref ulong keys = ref MemoryMarshal.GetArrayDataReference(_heapKeys);
-        ref int cells = ref MemoryMarshal.GetArrayDataReference(_heapCells);
-        ref Node nodes = ref MemoryMarshal.GetArrayDataReference(_nodes);
-        int count = _heapCount;
         int slot = 0;
         while (true)
         {
@@ -501,20 +406,20 @@ internal sealed class AStarSearch
                 break;
             }
 
-            // The smallest of up to four children.
-            int child = first;
-            ulong ck = Unsafe.Add(ref keys, first);
-            int end = System.Math.Min(first + 4, count);
-            for (int k = first + 1; k < end; k++)
-            {
-                ulong kk = Unsafe.Add(ref keys, k);
-                if (kk < ck)
-                {
-                    ck = kk;
-                    child = k;
-                }
-            }
-
+            ref ulong k = ref Unsafe.Add(ref keys, first);
+            ulong k0 = k;
+            ulong k1 = Unsafe.Add(ref k, 1);
+            ulong k2 = Unsafe.Add(ref k, 2);
+            ulong k3 = Unsafe.Add(ref k, 3);
+            int b01 = Less(k1, k0);
+            ulong m01 = Pick(b01, k1, k0);
+            int b23 = Less(k3, k2);
+            ulong m23 = Pick(b23, k3, k2);
+            int b = Less(m23, m01);
+            ulong ck = Pick(b, m23, m01);
+            int i01 = b01;
+            int i23 = 2 + b23;
+            int child = first + (i01 ^ ((i01 ^ i23) & -b));
             if (key <= ck)
             {
                 break;
@@ -530,6 +435,66 @@ internal sealed class AStarSearch
         Unsafe.Add(ref keys, slot) = key;
         Unsafe.Add(ref cells, slot) = cell;
         Unsafe.Add(ref nodes, cell).heapPos = slot;
+    }
+
+    /// <summary>1 when <paramref name="a"/> is below <paramref name="b"/>, else 0, without a branch.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Less(ulong a, ulong b) => a < b ? 1 : 0;
+
+    /// <summary><paramref name="ifOne"/> when <paramref name="bit"/> is 1, else <paramref name="ifZero"/>, without a branch.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Pick(int bit, ulong ifOne, ulong ifZero) => ifZero ^ ((ifZero ^ ifOne) & (0ul - (ulong)bit));
+
+    /// <summary>Marks the cells whose steps may pass through blocked cell <paramref name="b"/>: every step stays within two cells.</summary>
+    private void MarkNearBlocked(Int2 b, int gen)
+    {
+        for (int y = System.Math.Max(0, b.y - 2); y <= System.Math.Min(_height - 1, b.y + 2); y++)
+        {
+            for (int x = System.Math.Max(0, b.x - 2); x <= System.Math.Min(_width - 1, b.x + 2); x++)
+            {
+                _nearBlocked[(y * _width) + x] = gen;
+            }
+        }
+    }
+
+    /// <summary>The allowed steps from a cell when they cannot be read from the lookup's masks.</summary>
+    private uint MaskAt(int cx, int cy)
+    {
+        uint m = 0;
+        ReadOnlySpan<Int2> straight = AStarCommon.StraightOffsets;
+        for (int i = 0; i < straight.Length; i++)
+        {
+            if (IsValid(cx + straight[i].x, cy + straight[i].y))
+            {
+                m |= 1u << i;
+            }
+        }
+
+        ReadOnlySpan<AStarCommon.DiagonalOffset> diagonals = AStarCommon.DiagonalOffsets;
+        for (int i = 0; i < diagonals.Length; i++)
+        {
+            AStarCommon.DiagonalOffset d = diagonals[i];
+            if (IsValid(cx + d.diagonal.x, cy + d.diagonal.y) && IsValid(cx + d.adj1.x, cy + d.adj1.y) && IsValid(cx + d.adj2.x, cy + d.adj2.y))
+            {
+                m |= 1u << (4 + i);
+            }
+        }
+
+        ReadOnlySpan<AStarCommon.LOffset> knights = AStarCommon.LOffsets;
+        for (int i = 0; i < knights.Length; i++)
+        {
+            AStarCommon.LOffset l = knights[i];
+            if (IsValid(cx + l.move.x, cy + l.move.y)
+                && IsValid(cx + l.check1.x, cy + l.check1.y)
+                && IsValid(cx + l.check2.x, cy + l.check2.y)
+                && IsValid(cx + l.check3.x, cy + l.check3.y)
+                && IsValid(cx + l.check4.x, cy + l.check4.y))
+            {
+                m |= 1u << (8 + i);
+            }
+        }
+
+        return m;
     }
 
     private int Retrace(int end)
@@ -591,6 +556,24 @@ internal sealed class AStarSearch
         return _ownStates;
     }
 
+    /// <summary>The step table for the current map width: index offset, coordinate offsets and cost of each step.</summary>
+    private void PrepareSteps()
+    {
+        if (_stepsWidth == _width)
+        {
+            return;
+        }
+
+        for (int i = 0; i < StepOffsets.Length; i++)
+        {
+            Int2 o = StepOffsets[i];
+            float cost = i < 4 ? 1f : i < 8 ? Sqrt2 : Sqrt5;
+            _steps[i] = new Step((o.y * _width) + o.x, o.x, o.y, cost);
+        }
+
+        _stepsWidth = _width;
+    }
+
     private int NextGeneration()
     {
         // Marks hold twice the generation, so it wraps at half the range.
@@ -599,6 +582,7 @@ internal sealed class AStarSearch
             _gen = 0;
             Array.Clear(_marks);
             Array.Clear(_blocked);
+            Array.Clear(_nearBlocked);
             Array.Clear(_end);
         }
 
@@ -614,18 +598,14 @@ internal sealed class AStarSearch
 
         _capacity = cells;
         _nodes = new Node[cells];
-        for (int i = 0; i < cells; i++)
-        {
-            _nodes[i].openPos = -1;
-            _nodes[i].heapPos = -1;
-        }
-
         _marks = new int[cells];
         _blocked = new int[cells];
+        _nearBlocked = new int[cells];
         _end = new int[cells];
         _trace = new int[cells];
         _open = new int[cells];
-        _heapKeys = new ulong[cells];
+        _heapKeys = new ulong[cells + 4];
+        Array.Fill(_heapKeys, ulong.MaxValue);
         _heapCells = new int[cells];
         _gen = 0;
     }
@@ -645,17 +625,33 @@ internal sealed class AStarSearch
     /// <summary>A cell's mark when search <paramref name="gen"/> has expanded it.</summary>
     private static int ClosedMark(int gen) => (gen << 1) | 1;
 
+    /// <summary>One step of the neighbourhood: the change of cell index, of x and y, and its cost.</summary>
+    private readonly struct Step
+    {
+        public readonly int delta;
+        public readonly int dx;
+        public readonly int dy;
+        public readonly float cost;
+
+        public Step(int delta, int dx, int dy, float cost)
+        {
+            this.delta = delta;
+            this.dx = dx;
+            this.dy = dy;
+            this.cost = cost;
+        }
+    }
+
     /// <summary>
     /// One cell's working state, valid while its mark says it belongs to the running search. The marks live
-    /// in their own small array, so that looking at a closed neighbour touches nothing else.
+    /// in their own small array, so that looking at a closed neighbour touches nothing else. Its f and its
+    /// place in the open list are read from its heap key.
     /// </summary>
     private struct Node
     {
         public float g;
         public float h;
-        public float f;
         public int parent;
-        public int openPos;
         public int heapPos;
     }
 }

@@ -35,30 +35,32 @@ public sealed class UIEnemyInfoCard : Component
     /// <summary>True from the tap until the card has gone.</summary>
     public bool IsFlying { get; private set; }
 
-    /// <summary>The card's look, under <paramref name="parent"/>: the whole card is the button.</summary>
-    public static UIEnemyInfoCard Build(SceneObject parent, string name)
+    /// <summary>The card's look, under <paramref name="parent"/>, at <paramref name="scale"/> of its full size: the whole card is the button.</summary>
+    public static UIEnemyInfoCard Build(SceneObject parent, string name, float scale = 1f)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        Image face = UiKit.Box(parent, name, UiKit.Cream, UiKit.CardRadius, Anchor.Center.Sized(Size));
+        float k = scale;
+        Image face = UiKit.Box(parent, name, UiKit.Cream, UiKit.CardRadius * k, Anchor.Center.Sized(Size.Width * k, Size.Height * k));
         face.OutlineColor = UiKit.CardEdge;
-        face.OutlineWidth = 8f;
+        face.OutlineWidth = MathF.Max(3f, 8f * k);
         SceneObject obj = face.SceneObject;
         obj.AddComponent<CanvasGroup>();
         UIEnemyInfoCard card = obj.AddComponent<UIEnemyInfoCard>();
+        card.flyDistance *= k;
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = face;
         button.OnClick.AddListener(card.PlayFlyEffect);
         obj.AddComponent<UIButtonClick>();
 
-        Image well = UiKit.Box(obj, "IconWell", UiKit.CardEdge.WithAlpha(0.45f), 40f, Anchor.MiddleLeft.Sized(240, 240).Moved(36, 0));
+        Image well = UiKit.Box(obj, "IconWell", UiKit.CardEdge.WithAlpha(0.45f), 40f * k, Anchor.MiddleLeft.Sized(240 * k, 240 * k).Moved(36 * k, 0));
         well.RaycastTarget = false;
-        card.icon = UiKit.Picture(well.SceneObject, "Icon", "art/enemies/tomato.png", Anchor.Center.Sized(200, 200));
+        card.icon = UiKit.Picture(well.SceneObject, "Icon", "art/enemies/tomato.png", Anchor.Center.Sized(200 * k, 200 * k));
 
-        Image tag = UiKit.Box(obj, "TitleTag", UiKit.Tomato, 24f, Anchor.TopLeft.Sized(230, 60).Moved(310, -34));
+        Image tag = UiKit.Box(obj, "TitleTag", UiKit.Tomato, 24f * k, Anchor.TopLeft.Sized(230 * k, 60 * k).Moved(310 * k, -34 * k));
         tag.RaycastTarget = false;
-        card.titleTxt = UiKit.Label(tag.SceneObject, "Title", string.Empty, 36f, Color.White, Anchor.Center.Sized(220, 56));
-        card.nameTxt = UiKit.Label(obj, "Name", string.Empty, 56f, UiKit.Ink, Anchor.TopLeft.Sized(600, 70).Moved(310, -100), TextAnchor.MiddleLeft);
-        card.descriptionTxt = UiKit.Label(obj, "Description", string.Empty, 34f, UiKit.SoftInk, Anchor.BottomLeft.Sized(600, 105).Moved(310, 22), TextAnchor.UpperLeft);
+        card.titleTxt = UiKit.Label(tag.SceneObject, "Title", string.Empty, 36f * k, Color.White, Anchor.Center.Sized(220 * k, 56 * k));
+        card.nameTxt = UiKit.Label(obj, "Name", string.Empty, 56f * k, UiKit.Ink, Anchor.TopLeft.Sized(600 * k, 70 * k).Moved(310 * k, -100 * k), TextAnchor.MiddleLeft);
+        card.descriptionTxt = UiKit.Label(obj, "Description", string.Empty, 34f * k, UiKit.SoftInk, Anchor.BottomLeft.Sized(600 * k, 105 * k).Moved(310 * k, 22 * k), TextAnchor.UpperLeft);
         return card;
     }
 

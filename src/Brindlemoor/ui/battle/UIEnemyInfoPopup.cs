@@ -11,13 +11,25 @@ namespace Brindlemoor.Ui.Battle;
 /// <summary>
 /// The enemy introduction: one card per new enemy or obstacle, stacked in the middle of the screen. The
 /// player taps them away one by one; when the last has flown the popup raises <see cref="UIBasePopupPanel.OnClose"/>.
+/// More cards than fit in one column at full size are made smaller, in as many columns as lets them be
+/// largest, so that every card stays between the title and the hint.
 /// </summary>
 public sealed class UIEnemyInfoPopup : UIBasePopupPanel, IEnemyInfoPopup
 {
     /// <summary>Real seconds after the cards are made before the layout lets them go.</summary>
     public const float SettleDelay = 0.5f;
 
-    public Func<SceneObject, UIEnemyInfoCard>? cardTemplate;
+    /// <summary>The gap between two cards, at full size.</summary>
+    public const float CardGap = 30f;
+
+    /// <summary>The most columns the cards are spread over.</summary>
+    public const int MaxColumns = 3;
+
+    /// <summary>The room between the title ribbon and the hint that the cards share.</summary>
+    public static readonly Size CardArea = new(1040, 1060);
+
+    /// <summary>Makes a card under a parent, at a size (1 is full size).</summary>
+    public Func<SceneObject, float, UIEnemyInfoCard>? cardTemplate;
     public RectTransform? contentParent;
     public HorizontalOrVerticalLayoutGroup? contentLayoutGroup;
     public List<UIEnemyInfoCard> infoCards = [];
@@ -46,17 +58,46 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel, IEnemyInfoPopup
         title.ShadowColor = new Engine.Math.Color(0f, 0f, 0f, 0.3f);
         UiKit.Label(root, "Hint", "Tap a card to send it away", 40f, Engine.Math.Color.White, Anchor.BottomCenter.Sized(900, 60).Moved(0, 330)).RaycastTarget = false;
 
-        RectTransform content = UiKit.Rect(root, "Content", Anchor.Center.Sized(1000, 1200).Moved(0, -20));
+        RectTransform content = UiKit.Rect(root, "Content", Anchor.Center.Sized(CardArea).Moved(0, -17));
         VerticalLayoutGroup layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
-        layout.Spacing = 30f;
+        layout.Spacing = CardGap;
         popup.contentParent = content;
-        popup.cardTemplate = parent => UIEnemyInfoCard.Build(parent, "EnemyInfoCard");
+        popup.cardTemplate = (parent, scale) => UIEnemyInfoCard.Build(parent, "EnemyInfoCard", scale);
         popup.flySFX = new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip("audio/sfx_card_pick.wav"), 0.8f);
         return root;
     });
+
+    /// <summary>The rows of a grid of cards (none while the cards fit in one column).</summary>
+    public List<RectTransform> rows = [];
+
+    /// <summary>The columns and the size (1 is full size) at which <paramref name="count"/> cards fit <see cref="CardArea"/>.</summary>
+    public static (int Columns, float Scale) FitCards(int count) => FitCards(count, CardArea, UIEnemyInfoCard.Size, CardGap);
+
+    /// <summary>
+    /// The columns (up to <see cref="MaxColumns"/>) that let <paramref name="count"/> cards be largest inside
+    /// <paramref name="area"/>, and that size; never above full size, fewer columns on a tie.
+    /// </summary>
+    public static (int Columns, float Scale) FitCards(int count, Size area, Size card, float gap)
+    {
+        (int Columns, float Scale) best = (1, 0f);
+        int n = Math.Max(1, count);
+        for (int columns = 1; columns <= Math.Min(MaxColumns, n); columns++)
+        {
+            int rowCount = (n + columns - 1) / columns;
+            float width = (columns * card.Width) + ((columns - 1) * gap);
+            float height = (rowCount * card.Height) + ((rowCount - 1) * gap);
+            float scale = MathF.Min(1f, MathF.Min(area.Width / width, area.Height / height));
+            if (scale > best.Scale + 0.001f)
+            {
+                best = (columns, scale);
+            }
+        }
+
+        return best;
+    }
 
     /// <summary>The cards the player has not tapped away yet.</summary>
     public int CardsLeft => infoCards.Count(c => c.SceneObject.ActiveSelf && !c.IsFlying);
@@ -77,6 +118,8 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel, IEnemyInfoPopup
         ArgumentNullException.ThrowIfNull(featureTypes);
         ClearCards();
         SOFeatureCollection? collection = featureCollection ?? SOFeatureCollection.Current;
+        int known = collection is null ? 0 : featureTypes.TakeWhile(collection.Contains).Count();
+        (int columns, float scale) = FitCards(known);
         foreach (GameFeatureType type in featureTypes)
         {
             if (collection is null || !collection.Contains(type))
@@ -85,7 +128,7 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel, IEnemyInfoPopup
                 break;
             }
 
-            UIEnemyInfoCard? card = MakeCard();
+            UIEnemyInfoCard? card = MakeCard(RowFor(infoCards.Count, columns, known, scale), scale);
             if (card is null)
             {
                 break;
@@ -98,6 +141,16 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel, IEnemyInfoPopup
 
         if (contentParent is not null)
         {
+            if (contentParent.SceneObject.GetComponent<HorizontalOrVerticalLayoutGroup>() is { } stack)
+            {
+                stack.Spacing = CardGap * scale;
+            }
+
+            foreach (RectTransform row in rows)
+            {
+                LayoutRebuilder.ForceRebuildLayoutImmediate(row);
+            }
+
             LayoutRebuilder.ForceRebuildLayoutImmediate(contentParent);
         }
 
@@ -114,6 +167,14 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel, IEnemyInfoPopup
             if (contentLayoutGroup is not null)
             {
                 contentLayoutGroup.Enabled = false;
+            }
+
+            foreach (RectTransform row in rows)
+            {
+                if (row.SceneObject.GetComponent<HorizontalOrVerticalLayoutGroup>() is { } rowLayout)
+                {
+                    rowLayout.Enabled = false;
+                }
             }
         });
     }
@@ -147,15 +208,40 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel, IEnemyInfoPopup
         return text.ToString();
     }
 
-    private UIEnemyInfoCard? MakeCard()
+    // One column: the cards sit straight in the stack. More: each row of the grid is a line in the stack,
+    // made as its first card comes; the last row holds what is left and stays centred.
+    private SceneObject? RowFor(int index, int columns, int count, float scale)
     {
-        if (contentParent is null || cardTemplate is null)
+        if (contentParent is null || columns <= 1)
+        {
+            return contentParent?.SceneObject;
+        }
+
+        if (index % columns == 0)
+        {
+            int inRow = Math.Min(columns, count - index);
+            float width = ((inRow * UIEnemyInfoCard.Size.Width) + ((inRow - 1) * CardGap)) * scale;
+            RectTransform row = UiKit.Rect(contentParent.SceneObject, "Row" + rows.Count, Anchor.TopCenter.Sized(width, UIEnemyInfoCard.Size.Height * scale));
+            HorizontalLayoutGroup layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+            layout.ChildAlignment = TextAnchor.MiddleCenter;
+            layout.ChildControlWidth = false;
+            layout.ChildControlHeight = false;
+            layout.Spacing = CardGap * scale;
+            rows.Add(row);
+        }
+
+        return rows[^1].SceneObject;
+    }
+
+    private UIEnemyInfoCard? MakeCard(SceneObject? parent, float scale)
+    {
+        if (parent is null || cardTemplate is null)
         {
             Debug.LogError("The enemy introduction has no card template");
             return null;
         }
 
-        UIEnemyInfoCard card = cardTemplate(contentParent.SceneObject);
+        UIEnemyInfoCard card = cardTemplate(parent, scale);
         card.flySFX ??= flySFX;
         return card;
     }
@@ -174,6 +260,12 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel, IEnemyInfoPopup
         }
 
         infoCards.Clear();
+        foreach (RectTransform row in rows)
+        {
+            SceneObject.Destroy(row.SceneObject);
+        }
+
+        rows.Clear();
         currentActiveCards = 0;
         if (contentParent?.SceneObject.GetComponent<HorizontalOrVerticalLayoutGroup>() is { } layout)
         {

@@ -121,16 +121,42 @@ public sealed class UIHeroSelection_Slot : Component
         }
     }
 
-    public void OnValuedChange(bool isOn) => selectedMask?.SetActive(isOn);
+    /// <summary>Shows the selection ring; a hero selected has been seen, so it is no longer new.</summary>
+    public void OnValuedChange(bool isOn)
+    {
+        selectedMask?.SetActive(isOn);
+        if (isOn)
+        {
+            MarkSeen();
+        }
+    }
 
     /// <summary>Shows the equipped badge; once equipped the hero is no longer new.</summary>
     public void OnEquip(bool isOn)
     {
         equippedMask?.SetActive(isOn);
-        if (isOn && PlayerStorage.Instance.Data.InventoryDatas.heroDatas[currentHeroType] is { } data)
+        if (isOn)
         {
-            data.isNew = false;
-            card?.HideRibbon();
+            MarkSeen();
         }
+    }
+
+    /// <summary>Clears the hero's new mark in the player's records and hides the ribbon; true when there was a mark to clear.</summary>
+    public bool MarkSeen()
+    {
+        if (PlayerStorage.Instance.Data.InventoryDatas.heroDatas[currentHeroType] is not { } data)
+        {
+            return false;
+        }
+
+        card?.HideRibbon();
+        if (!data.isNew)
+        {
+            return false;
+        }
+
+        data.isNew = false;
+        EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.Storage));
+        return true;
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class UIStorage_HeroSelectionPopup : UIBasePopupPanel, IHe
     public void InitData(HeroType heroType)
     {
         Wire();
-        _changedEarlier = false;
+        _changedEarlier = IsNew(heroType);
         currentHero = heroType;
         container?.InitData(heroType);
         heroList?.InitData(heroType);
@@ -41,7 +41,8 @@ public sealed partial class UIStorage_HeroSelectionPopup : UIBasePopupPanel, IHe
     public void UpdateState(HeroType heroType)
     {
         // The information starts afresh for the next hero; a change to this one still goes up on close.
-        _changedEarlier |= container is { OnDataChange: true };
+        // A new hero seen here loses its mark, which goes up with the rest on close.
+        _changedEarlier |= container is { OnDataChange: true } || IsNew(heroType);
         currentHero = heroType;
         container?.InitData(heroType);
         heroList?.ChangeHeroSelection(heroType);
@@ -109,6 +110,8 @@ public sealed partial class UIStorage_HeroSelectionPopup : UIBasePopupPanel, IHe
         base.Awake();
         Wire();
     }
+
+    private static bool IsNew(HeroType heroType) => PlayerStorage.Instance.Data.InventoryDatas.heroDatas[heroType] is { isNew: true };
 
     private void ShowCompare()
     {

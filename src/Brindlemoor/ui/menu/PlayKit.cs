@@ -70,6 +70,24 @@ public static class PlayKit
         return dot.SceneObject;
     }
 
+    /// <summary>
+    /// Draws <paramref name="text"/> at <paramref name="size"/>, or smaller (down to <paramref name="smallest"/>)
+    /// when it would wrap at that size, so that a long name keeps to one line of its ribbon.
+    /// </summary>
+    public static void FitOnOneLine(Text? text, float size, float smallest)
+    {
+        if (text is null)
+        {
+            return;
+        }
+
+        text.FontSize = size;
+        while (text.FontSize > smallest && text.PreferredHeight > text.FontSize * text.LineSpacing * 1.5f)
+        {
+            text.FontSize = MathF.Max(smallest, text.FontSize - 2f);
+        }
+    }
+
     /// <summary>A chapter's title: "Chapter N", with its name (from the gameplay strings, else as written) when it has one.</summary>
     public static string ChapterName(SOChapter chapter, int index)
     {

@@ -18,8 +18,21 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
     public const float HeaderHeight = 300f;
     public const float Width = 900f;
 
+    /// <summary>The name's usual size; a name too long for one line at it is drawn smaller on two.</summary>
+    public const float TitleSize = 50f;
+
+    /// <summary>The sizes tried, largest first, for a name that needs two lines.</summary>
+    public static readonly float[] TwoLineTitleSizes = [44f, 40f, 36f, 32f, 28f];
+
+    private const float TitleWidth = 560f;
+
+    // A chapter not reached yet shows its picture greyed.
+    private static readonly Color LockedThumbnail = new(0.62f, 0.6f, 0.58f, 1f);
+
     public int chapterIndex;
     public Text? titleTxt;
+    public RectTransform? starIcon;
+    public Image? selectIcon;
     public Image? thumbnailImg;
     public SceneObject? completedTag;
     public Text? normalPass;
@@ -34,8 +47,14 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
     /// <summary>The book this board belongs to; it lays the boards out again when a list opens or closes.</summary>
     public UIChapter_SelectionPopup? book;
 
-    /// <summary>Whether the select button shows its greyed look (the chapter the book was opened on).</summary>
+    /// <summary>Whether the chapter can be played: the one before it is finished, or it already has a clear.</summary>
+    public bool isUnlock;
+
+    /// <summary>Whether this is the chapter the book was opened on.</summary>
     public bool IsSwitchedOff { get; private set; }
+
+    /// <summary>What the select button shows now.</summary>
+    public ChapterSelectLook SelectLook { get; private set; }
 
     public static Template Template { get; } = new("UIChapter_InfoBoard", () =>
     {
@@ -50,8 +69,8 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
         Image frame = UiKit.Box(p, "ThumbFrame", UiKit.Plum, 28f, Anchor.MiddleLeft.Sized(240, 240).Moved(20, 0));
         frame.RaycastTarget = false;
         board.thumbnailImg = UiKit.Picture(frame.SceneObject, "Thumb", "art/splash/soup_pot.png", Anchor.Center.Sized(200, 200));
-        board.titleTxt = UiKit.Label(p, "Title", string.Empty, 50f, UiKit.Ink, Anchor.TopLeft.Sized(560, 80).Moved(290, -24), TextAnchor.MiddleLeft);
-        UiKit.Picture(p, "StarIcon", "art/ui/star.png", Anchor.TopLeft.Sized(50, 50).Moved(290, -100));
+        board.titleTxt = UiKit.Label(p, "Title", string.Empty, TitleSize, UiKit.Ink, Anchor.TopLeft.Sized(TitleWidth, 80).Moved(290, -24), TextAnchor.MiddleLeft);
+        board.starIcon = UiKit.Picture(p, "StarIcon", "art/ui/star.png", Anchor.TopLeft.Sized(50, 50).Moved(290, -100)).RectTransform;
         board.normalPass = UiKit.Label(p, "Pass", "0/0", 46f, UiKit.SoftInk, Anchor.TopLeft.Sized(200, 60).Moved(352, -95), TextAnchor.MiddleLeft);
         Image tag = UiKit.Box(p, "Completed", UiKit.Basil, 24f, Anchor.TopLeft.Sized(230, 56).Moved(520, -97));
         tag.RaycastTarget = false;
@@ -59,6 +78,10 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
         board.completedTag = tag.SceneObject;
         board.selectedBtn = PlayKit.Button(p, "SelectButton", PlayKit.Restaurant, "CHAPTER_SELECT", "Select", UiKit.Basil,
             Anchor.BottomLeft.Sized(300, 96).Moved(290, 20), board.OnChapterSelected, 44f);
+        board.selectedBtn.DisabledTint = Color.White;
+        board.selectIcon = UiKit.Picture(board.selectedBtn.SceneObject, "Icon", "art/ui/locked.png", Anchor.MiddleLeft.Sized(56, 56).Moved(26, 0));
+        board.selectIcon.RaycastTarget = false;
+        board.selectIcon.SceneObject.SetActive(false);
         board.detailBtn = UiKit.Button(p, "DetailButton", string.Empty, UiKit.Butter, Anchor.BottomRight.Sized(110, 100).Moved(-24, 24), board.OnShowDetail);
         board.detailArrow = UiKit.Picture(board.detailBtn.SceneObject, "Arrow", "art/ui/arrow_down.png", Anchor.Center.Sized(60, 60));
         RectTransform list = UiKit.Rect(root, "StageList", Anchor.TopCenter.Sized(Width, 10).Moved(0, -HeaderHeight));
@@ -81,6 +104,7 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
         currentChapterInfo = chapter;
         chapterIndex = Stages.chapters.IndexOf(chapter);
         titleTxt?.SetPlainText(PlayKit.ChapterName(chapter, chapterIndex));
+        FitTitle();
         ClearProgress? progress = book?.Progress ?? StagesCollection.Progress;
         int cleared = 0;
         bool hasEntry = progress is not null && chapterIndex >= 0 && chapterIndex < progress.clearInfos.Count;
@@ -94,13 +118,21 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
 
         normalPass?.SetPlainText(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", cleared, chapter.stages.Count));
         completedTag?.SetActive(chapter.stages.Count > 0 && cleared == chapter.stages.Count);
+        isUnlock = cleared > 0 || Stages.IsChapterUnlock(chapterIndex, progress);
         isOnDetail = true;
         OnShowDetail();
         if (thumbnailImg is not null)
         {
             thumbnailImg.Sprite = PlayKit.ChapterThumbnail(chapter, chapterIndex);
+            thumbnailImg.Color = isUnlock ? Color.White : LockedThumbnail;
         }
+
+        ShowSelectLook(LookFor(isUnlock, IsSwitchedOff));
     }
+
+    /// <summary>A chapter not reached shows its lock; of the others, the one shown now is marked as chosen.</summary>
+    public static ChapterSelectLook LookFor(bool unlocked, bool current) =>
+        !unlocked ? ChapterSelectLook.Locked : current ? ChapterSelectLook.Selected : ChapterSelectLook.Select;
 
     /// <summary>Opens or closes the stage list; the arrow turns over with it.</summary>
     public void OnShowDetail()
@@ -129,16 +161,108 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
         book?.Relayout();
     }
 
-    /// <summary>Closes the book with this chapter.</summary>
+    /// <summary>Closes the book with this chapter (a locked one too: the play popup then shows its stages locked).</summary>
     public void OnChapterSelected() => UIChapter_SelectionPopup.OnChapterSelected?.Invoke(chapterIndex);
 
-    /// <summary>The chosen chapter's select button takes its greyed look; the others their usual one.</summary>
+    /// <summary>The chosen chapter's button takes its chosen look, the others theirs.</summary>
     public void OnSwitch(int chapter)
     {
         IsSwitchedOff = chapter == chapterIndex;
-        if (selectedBtn?.TargetGraphic is Image face)
+        ShowSelectLook(LookFor(isUnlock, IsSwitchedOff));
+    }
+
+    private void ShowSelectLook(ChapterSelectLook look)
+    {
+        SelectLook = look;
+        if (selectedBtn is null)
         {
-            face.Color = IsSwitchedOff ? PlayKit.LockedGrey : UiKit.Basil;
+            return;
+        }
+
+        (Color face, Color ink, string key, string english, string? icon) = look switch
+        {
+            ChapterSelectLook.Locked => (PlayKit.LockedGrey, UiKit.SoftInk, "CHAPTER_LOCKED", "Locked", "art/ui/locked.png"),
+            ChapterSelectLook.Selected => (UiKit.Tomato, Color.White, "CHAPTER_SELECTED", "Selected", "art/ui/check_mark_button.png"),
+            _ => (UiKit.Basil, Color.White, "CHAPTER_SELECT", "Select", (string?)null),
+        };
+        if (selectedBtn.TargetGraphic is Image plate)
+        {
+            plate.Color = face;
+        }
+
+        if (selectIcon is not null)
+        {
+            selectIcon.SceneObject.SetActive(icon is not null);
+            if (icon is not null)
+            {
+                selectIcon.Sprite = Engine.Assets.SpriteLibrary.Get(icon);
+            }
+        }
+
+        if (PlayKit.LabelOf(selectedBtn) is { } label)
+        {
+            label.Color = ink;
+            label.ShadowColor = look == ChapterSelectLook.Locked ? Color.Clear : new Color(0f, 0f, 0f, 0.25f);
+            if (label.Transform is RectTransform rect)
+            {
+                // With an icon on the left, the word sits in the room to its right.
+                (icon is null ? Anchor.Center.Sized(300, 96) : Anchor.Center.Sized(210, 96).Moved(36, 0)).ApplyTo(rect);
+            }
+
+            UILocalizedText.Attach(label, PlayKit.Restaurant, key, english);
+        }
+    }
+
+    // The name on one line at its usual size; a longer one smaller on two, with the star row moved down under it.
+    private void FitTitle()
+    {
+        if (titleTxt?.Transform is not RectTransform titleRect)
+        {
+            return;
+        }
+
+        titleTxt.FontSize = TitleSize;
+        Anchor.TopLeft.Sized(TitleWidth, 80).Moved(290, -24).ApplyTo(titleRect);
+        float oneLine = TitleSize * titleTxt.LineSpacing;
+        float rowTop = 100f;
+        if (titleTxt.PreferredHeight > oneLine * 1.5f)
+        {
+            foreach (float size in TwoLineTitleSizes)
+            {
+                titleTxt.FontSize = size;
+                if (titleTxt.PreferredHeight <= size * titleTxt.LineSpacing * 2.5f)
+                {
+                    break;
+                }
+            }
+
+            // Still one line at the smaller size: it keeps the usual place; two lines start higher and push the star row down.
+            float height = titleTxt.PreferredHeight;
+            if (height > titleTxt.FontSize * titleTxt.LineSpacing * 1.5f)
+            {
+                Anchor.TopLeft.Sized(TitleWidth, height).Moved(290, -14).ApplyTo(titleRect);
+                rowTop = MathF.Max(rowTop, 14f + height + 2f);
+            }
+        }
+
+        PlaceStarRow(rowTop);
+    }
+
+    private void PlaceStarRow(float top)
+    {
+        if (starIcon is not null)
+        {
+            Anchor.TopLeft.Sized(50, 50).Moved(290, -top).ApplyTo(starIcon);
+        }
+
+        if (normalPass?.Transform is RectTransform pass)
+        {
+            Anchor.TopLeft.Sized(200, 60).Moved(352, -top + 5).ApplyTo(pass);
+        }
+
+        if (completedTag?.Transform is RectTransform tag)
+        {
+            Anchor.TopLeft.Sized(230, 56).Moved(520, -top + 3).ApplyTo(tag);
         }
     }
 

@@ -19,6 +19,9 @@ namespace Brindlemoor.Ui.Menu;
 public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
 {
     public const float NodeSpacing = 184f;
+
+    /// <summary>The chapter name's size on the picture's ribbon; a longer name is drawn smaller to keep to one line.</summary>
+    public const float NameSize = 52f;
     public const float RewardSpacing = 258f;
 
     /// <summary>The width the rewards row may take.</summary>
@@ -71,7 +74,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
         board.thumbnailImg = UiKit.Picture(frame.SceneObject, "Picture", "art/splash/soup_pot.png", Anchor.Center.Sized(340, 340).Moved(0, 30));
         Image ribbon = UiKit.Box(frame.SceneObject, "NameRibbon", new Color(0f, 0f, 0f, 0.35f), 0f, Anchor.BottomCenter.Sized(880, 96).Moved(0, 0));
         ribbon.RaycastTarget = false;
-        board.chapterNameTxt = UiKit.Label(ribbon.SceneObject, "ChapterName", string.Empty, 52f, Color.White, Anchor.Center.Sized(640, 90).Moved(-90, 0));
+        board.chapterNameTxt = UiKit.Label(ribbon.SceneObject, "ChapterName", string.Empty, NameSize, Color.White, Anchor.Center.Sized(600, 90).Moved(-110, 0));
         board.chapterBtn = PlayKit.Button(frame.SceneObject, "ChapterButton", PlayKit.Restaurant, "PLAY_CHAPTERS", "Chapters", UiKit.Butter,
             Anchor.BottomRight.Sized(230, 80).Moved(-16, 8), board.OpenChapterBook, 40f);
 
@@ -132,6 +135,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
         }
 
         chapterNameTxt?.SetPlainText(PlayKit.ChapterName(chapter, currentChapter));
+        PlayKit.FitOnOneLine(chapterNameTxt, NameSize, 30f);
         for (int i = 0; i < chapter.stages.Count; i++)
         {
             SceneObject obj = PoolManager.Spawn(UIPlaySelection_StageNode.Template, Vector3.Zero, contentParent?.SceneObject);

@@ -91,6 +91,35 @@ public class EnemyInfoPopupTests
         Assert.Equal(0, popup.CardsLeft);
     }
 
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(5, 1)]
+    [InlineData(8, 2)]
+    [InlineData(20, 3)]
+    public void AnyNumberOfCardsStaysBetweenTheTitleAndTheHint(int count, int columns)
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        GameFeatureType[] kinds = [.. Enum.GetValues<GameFeatureType>().Take(count)];
+        UIEnemyInfoPopup popup = Popup(d, Encyclopedia([.. kinds.Select(k => Entry(k))]));
+
+        popup.ShowInfo([.. kinds]);
+        d.Step();
+
+        Assert.Equal(columns, UIEnemyInfoPopup.FitCards(count).Columns);
+        Brindlemoor.Engine.Math.Rect title = ((RectTransform)popup.SceneObject.FindChild("TitleRibbon")!.Transform).CanvasRect;
+        Brindlemoor.Engine.Math.Rect hint = ((RectTransform)popup.SceneObject.FindChild("Hint")!.Transform).CanvasRect;
+        Assert.Equal(count, popup.infoCards.Count);
+        foreach (UIEnemyInfoCard card in popup.infoCards)
+        {
+            Brindlemoor.Engine.Math.Rect r = ((RectTransform)card.SceneObject.Transform).CanvasRect;
+            Assert.True(r.X >= 0f && r.XMax <= 1080f && r.YMax <= title.Y && r.Y >= hint.YMax, $"card at {r}, title {title}, hint {hint}");
+        }
+
+        // Three or fewer keep their full size; more get smaller only as much as they must.
+        float width = ((RectTransform)popup.infoCards[0].SceneObject.Transform).CanvasRect.Width;
+        Assert.Equal(count <= 3 ? UIEnemyInfoCard.Size.Width : UIEnemyInfoCard.Size.Width * UIEnemyInfoPopup.FitCards(count).Scale, width, 1);
+    }
+
     [Fact]
     public void AMissingEntryStopsTheCardsAndAnEmptyOneLogsAndStaysBlank()
     {

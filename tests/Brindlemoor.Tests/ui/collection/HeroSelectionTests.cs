@@ -108,6 +108,30 @@ public class HeroSelectionTests
         Assert.False(popup.HasUnsentChange);
     }
 
+    [Fact]
+    public void SelectingANewHeroClearsItsRibbonForGoodWhileAnotherNewHeroKeepsIts()
+    {
+        (MenuFixture f, UIStorage_HeroSelectionPopup popup) = Open(p => p.InventoryDatas.heroDatas.Add(HeroType.SushiWraper));
+        UIHeroSelection_Slot Slot(HeroType type) => popup.heroList!.slotLists.Single(s => s.currentHeroType == type);
+        Assert.True(Slot(HeroType.JanitorCat).card!.ribbon!.ActiveSelf);
+        Assert.False(popup.HasUnsentChange);
+
+        Slot(HeroType.JanitorCat).OnTap();
+
+        Assert.False(f.Player.InventoryDatas.heroDatas[HeroType.JanitorCat]!.isNew);
+        Assert.False(Slot(HeroType.JanitorCat).card!.ribbon!.ActiveSelf);
+        Assert.True(popup.HasUnsentChange);
+
+        popup.Close();
+        PanelFixture.Settle(f.Driver, popup);
+        GameplayPanels.Instance!.ShowPanelOf<IHeroSelectionPopup>()!.InitData(f.Player.CurrentEquipments.hero);
+        PanelFixture.Settle(f.Driver, popup);
+
+        Assert.False(Slot(HeroType.JanitorCat).card!.ribbon!.ActiveSelf);
+        Assert.True(Slot(HeroType.SushiWraper).card!.ribbon!.ActiveSelf);
+        Assert.True(f.Player.InventoryDatas.heroDatas[HeroType.SushiWraper]!.isNew);
+    }
+
     [Theory]
     [InlineData(1, 10_000_000, true, false)]
     [InlineData(0, 10_000_000, false, false)]

@@ -1,6 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Engine.Math;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Menu;
 
@@ -67,6 +68,41 @@ public class ChapterBookTests
         book.infoBoards[1].detailList!.listNodes[4].OnClick();
 
         Assert.Equal([("chapter", 1), ("stage", 4)], told);
+    }
+
+    [Fact]
+    public void EachSelectButtonShowsWhetherItsChapterIsLockedChosenOrFreeToPickAndEveryOneCanBePicked()
+    {
+        (UIChapter_SelectionPopup book, HeadlessDriver d, List<(string, int)> told) = Open(MenuStageKit.Through(1, 3, Each));
+        book.InitDefenseMode(1, 3);
+        Settle(d, book);
+
+        Assert.Equal([ChapterSelectLook.Select, ChapterSelectLook.Selected, ChapterSelectLook.Locked], book.infoBoards.Select(b => b.SelectLook));
+        Assert.True(book.infoBoards[2].selectedBtn!.Interactable);
+
+        book.infoBoards[2].selectedBtn!.OnClick.Invoke();
+        Settle(d, book);
+
+        Assert.Equal(("chapter", 2), told[0]);
+    }
+
+    [Theory]
+    [InlineData("Pantry")]
+    [InlineData("The Long and Winding Road to the Kitchen Garden")]
+    public void AChapterNameNeverRunsIntoItsStarCount(string name)
+    {
+        (UIChapter_SelectionPopup book, _, _) = Open();
+        book.stages!.chapters[0].chapterName = name;
+
+        book.InitDefenseMode(0, 0);
+
+        UIChapter_InfoBoard board = book.infoBoards[0];
+        // Canvas y grows upwards; the name is centred in its rectangle.
+        Rect title = board.titleTxt!.RectTransform.CanvasRect;
+        float nameBottom = title.Y + ((title.Height - board.titleTxt.PreferredHeight) / 2f);
+        float starsTop = board.starIcon!.CanvasRect.YMax;
+        Assert.True(nameBottom >= starsTop, $"the name ends at {nameBottom}, the stars start at {starsTop}");
+        Assert.True(board.titleTxt.PreferredHeight <= 2.5f * board.titleTxt.FontSize * board.titleTxt.LineSpacing);
     }
 
     private static void Settle(HeadlessDriver d, UIBasePanel panel) => Assert.True(d.StepUntil(() => !panel.IsTransitioning, 180));
