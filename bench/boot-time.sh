@@ -1,5 +1,6 @@
 #!/bin/bash
-# Second boot to the menu, timed from the game's own log ("Scene Menu loaded N ms after launch").
+# Second boot to the menu, timed from the game's own log: "Scene Menu loaded N ms after launch" (the menu is
+# built) and "Scene Menu drawn N ms after launch" (its first frame is on the screen), both from the process start.
 # usage: bench/boot-time.sh <game folder> [display number] [runs]
 #   <game folder> holds Brindlemoor.Desktop.dll, e.g. src/Brindlemoor.Desktop/bin/Release/net10.0 after
 #   `dotnet build -c Release src/Brindlemoor.Desktop`, or the folder of
@@ -27,7 +28,7 @@ start_game() {
 }
 
 wait_for() {
-    for _ in $(seq 1 600); do
+    for _ in $(seq 1 "${2:-600}"); do
         grep -q "$1" "$log" 2>/dev/null && return 0
         sleep 0.1
     done
@@ -47,13 +48,23 @@ for _ in 1 2 3 4 5; do tap 465 890; sleep 2.5; done
 sleep 2
 kill $gpid; wait $gpid 2>/dev/null
 
+loaded=()
+drawn=()
 for i in $(seq 1 "$runs"); do
     : >"$log"
     start_game
     if wait_for "Scene Menu loaded"; then
-        grep -o "Scene Menu loaded [0-9]* ms" "$log" | head -1 | sed "s/^/run $i: /"
+        wait_for "Scene Menu drawn" 30 2>/dev/null # builds before this figure do not log it
+        l=$(grep -o "Scene Menu loaded [0-9]*" "$log" | head -1 | grep -o "[0-9]*$")
+        w=$(grep -o "Scene Menu drawn [0-9]*" "$log" | head -1 | grep -o "[0-9]*$")
+        echo "run $i: menu loaded $l ms, drawn ${w:--} ms after launch"
+        loaded+=("$l")
+        [ -n "$w" ] && drawn+=("$w")
     fi
     sleep 1
     kill $gpid; wait $gpid 2>/dev/null
     [ -n "${BOOT_LOG:-}" ] && cp "$log" "$BOOT_LOG"
 done
+median() { printf "%s\n" "$@" | sort -n | awk '{ v[NR] = $1 } END { if (NR) print (NR % 2 ? v[(NR + 1) / 2] : int((v[NR / 2] + v[NR / 2 + 1]) / 2)) }'; }
+[ "${#loaded[@]}" -gt 0 ] && echo "median of ${#loaded[@]}: menu loaded $(median "${loaded[@]}") ms, drawn $([ "${#drawn[@]}" -gt 0 ] && median "${drawn[@]}" || echo -) ms after launch"
+exit 0

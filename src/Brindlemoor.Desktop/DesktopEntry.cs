@@ -32,33 +32,63 @@ public static class DesktopEntry
             Debug.LogError($"The content folder '{content}' is missing; the game will show placeholders.");
         }
 
-        var window = new DesktopWindowOptions { ScreenshotFolder = Path.Combine(folders.PersistentDataPath, "screenshots") };
-        return DesktopWindow.Run(window, content, (renderer, input) =>
+        var window = new DesktopWindowOptions
         {
-            var host = new GameHost(new GameHostOptions
-            {
-                DataFolder = folders,
-                ContentRoot = content,
-                Renderer = renderer,
-                Input = input,
-                Version = typeof(DesktopEntry).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
-            });
-            AudioEngine.Current.Backend = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new SilentAudioBackend();
-            host.Context.SetService<SystemClipboard.Setter>(DesktopWindow.SetClipboardText);
-            GameStartup.Register(host.Context.Scenes);
-            host.Context.Scenes.SceneLoaded += LogSceneTime;
-            host.Context.Scenes.LoadScene(GameScenes.Splash);
-            StressBattle.AddIfAsked();
-            return host;
-        });
+            ScreenshotFolder = Path.Combine(folders.PersistentDataPath, "screenshots"),
+            FirstPicturesList = Path.Combine(folders.StatePath, "first-pictures.txt"),
+        };
+        return DesktopWindow.Run(window, content, (renderer, input) => CreateGame(folders, content, renderer, input), StartGame);
     }
 
-    // Each scene with the time since the process started: the boot's figure (bench/boot-time.sh reads it).
+    // Made before the window opens: the boot's slow reads begin on worker threads at once.
+    private static GameHost CreateGame(DataFolder folders, string content, RaylibRenderer renderer, RaylibInput input)
+    {
+        var host = new GameHost(new GameHostOptions
+        {
+            DataFolder = folders,
+            ContentRoot = content,
+            Renderer = renderer,
+            Input = input,
+            Version = typeof(DesktopEntry).Assembly.GetName().Version?.ToString(3) ?? "1.0.0",
+        });
+        BootEarlyLoads.Begin(host.Context);
+        return host;
+    }
+
+    // The window is open: sound, the clipboard, the scenes, then the splash screen.
+    private static void StartGame(GameHost host)
+    {
+        host.Context.MakeCurrent();
+        AudioEngine.Current.Backend = RaylibAudioBackend.TryCreate() ?? (IAudioBackend)new SilentAudioBackend();
+        host.Context.SetService<SystemClipboard.Setter>(DesktopWindow.SetClipboardText);
+        GameStartup.Register(host.Context.Scenes);
+        host.Context.Scenes.SceneLoaded += LogSceneTime;
+        host.AfterInput += LogFirstDrawn;
+        host.Context.Scenes.LoadScene(GameScenes.Splash);
+        StressBattle.AddIfAsked();
+    }
+
+    private static string? _sceneToDraw;
+
+    // Each scene with the time since the process started, once loaded and once its first frame is on the screen:
+    // the boot's figures (bench/boot-time.sh reads them).
     private static void LogSceneTime(Scene scene)
     {
-        TimeSpan sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        Debug.Log($"Scene {scene.Name} loaded {sinceStart.TotalMilliseconds:F0} ms after launch");
+        Debug.Log($"Scene {scene.Name} loaded {SinceLaunch():F0} ms after launch");
+        _sceneToDraw = scene.Name;
     }
+
+    // The next frame begins once the one before is on the screen.
+    private static void LogFirstDrawn()
+    {
+        if (_sceneToDraw is { } name)
+        {
+            _sceneToDraw = null;
+            Debug.Log($"Scene {name} drawn {SinceLaunch():F0} ms after launch");
+        }
+    }
+
+    private static double SinceLaunch() => (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private static FileLogSink? OpenLog(DataFolder folders)
     {

@@ -33,10 +33,23 @@ public static class DesktopWindow
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    /// <summary>Opens the window; <paramref name="createHost"/> builds the game once the window and its renderer exist.</summary>
-    public static int Run(DesktopWindowOptions options, string contentRoot, Func<RaylibRenderer, RaylibInput, GameHost> createHost)
+    /// <summary>
+    /// Opens the window and runs the game until it closes. <paramref name="createHost"/> makes the game before the
+    /// window opens (work it begins on other threads runs while the window and the font are made, and the
+    /// font's glyphs are drawn on a worker meanwhile); <paramref name="start"/> starts it once the window is open.
+    /// </summary>
+    public static int Run(DesktopWindowOptions options, string contentRoot, Func<RaylibRenderer, RaylibInput, GameHost> createHost, Action<GameHost> start)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(createHost);
+        ArgumentNullException.ThrowIfNull(start);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var renderer = new RaylibRenderer(contentRoot);
+        var input = new RaylibInput(renderer);
+        GameHost host = createHost(renderer, input);
+        Task<DrawnFont?> font = RaylibFonts.BeginDrawing(contentRoot, options.Fonts);
+        BootTextures pictures = BootTextures.Begin(options.FirstPicturesList, contentRoot);
+
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         string screenshots = Path.GetFullPath(options.ScreenshotFolder ?? Directory.GetCurrentDirectory());
         string workingFolder = Directory.GetCurrentDirectory();
@@ -57,11 +70,10 @@ public static class DesktopWindow
         // The loop paces its frames itself, polling events while it waits (see WaitForNextFrame).
         Raylib_cs.Raylib.SetTargetFPS(0);
 
-        var fonts = new RaylibFonts(contentRoot, options.Fonts);
-        var renderer = new RaylibRenderer(contentRoot, fonts);
-        var input = new RaylibInput(renderer);
-        GameHost host = createHost(renderer, input);
+        var fonts = new RaylibFonts(font);
+        renderer.WindowOpened(fonts, pictures);
         host.AfterInput += () => HandleWindowKeys(host);
+        start(host);
 
         // Asked to end from outside (a log-out, kill, Ctrl+C): leave the loop and quit like a window close,
         // so pending saves are written.

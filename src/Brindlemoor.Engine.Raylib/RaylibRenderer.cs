@@ -11,20 +11,36 @@ namespace Brindlemoor.Engine.Raylib;
 /// <summary>
 /// Draws the design space (1080 x 1920) letterboxed into the window. Textures are loaded once and cached;
 /// a texture that cannot be loaded is logged with its file name and drawn as a magenta box.
+/// It can be made before the window opens (the game is set up meanwhile); it draws once the window is open
+/// and <see cref="WindowOpened"/> has given it the font.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
     private readonly string _contentRoot;
-    private readonly RaylibFonts _fonts;
-    private readonly LookShader _look = new();
+    private LookShader? _look;
+    private BootTextures? _boot;
     private float _scale = 1f;
     private Vector2 _offset;
 
-    public RaylibRenderer(string contentRoot, RaylibFonts fonts)
+    public RaylibRenderer(string contentRoot)
     {
         _contentRoot = contentRoot;
-        _fonts = fonts;
+    }
+
+    /// <summary>The text font, from <see cref="WindowOpened"/> on.</summary>
+    public RaylibFonts? Fonts { get; private set; }
+
+    /// <summary>
+    /// The window is open: takes the font, compiles the material shader and takes the first pictures decoded
+    /// meanwhile (<paramref name="boot"/>, which the renderer owns from now on).
+    /// </summary>
+    public void WindowOpened(RaylibFonts fonts, BootTextures? boot = null)
+    {
+        Fonts = fonts;
+        _look ??= new LookShader();
+        _boot = boot;
+        _boot?.WindowOpened();
     }
 
     /// <summary>Window pixels per design pixel.</summary>
@@ -64,7 +80,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawTextureWithLook(string texture, EngineRect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, EngineColor tint, bool flipX, bool flipY, in MaterialLook look)
     {
         Texture2D? tex = GetTexture(texture);
-        if (tex is null || !_look.IsReady)
+        if (tex is null || _look is not { IsReady: true } shader)
         {
             // Without the shader a flash is at least a tint.
             EngineColor shown = look.FlashAmount > 0f ? EngineColor.Lerp(tint, look.FlashColor.WithAlpha(tint.A), look.FlashAmount) : tint;
@@ -73,9 +89,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         var uv = new Vector4(source.X / tex.Value.Width, source.Y / tex.Value.Height, source.Width / tex.Value.Width, source.Height / tex.Value.Height);
-        _look.Begin(look, uv);
+        shader.Begin(look, uv);
         DrawTexture(texture, source, position, size, pivot, rotation, tint, flipX, flipY);
-        _look.End();
+        shader.End();
     }
 
     public void DrawRectangle(EngineRect rect, EngineColor color)
@@ -139,7 +155,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        Font font = _fonts.Font;
+        Font font = FontOrDefault;
         float size = fontSize * _scale;
         float spacing = size * 0.02f;
         Vector2 measured = Raylib_cs.Raylib.MeasureTextEx(font, text, size, spacing);
@@ -162,10 +178,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         // Measured at window scale, then brought back to design pixels, so layout matches drawing.
         float size = fontSize * _scale;
-        return Raylib_cs.Raylib.MeasureTextEx(_fonts.Font, text, size, size * 0.02f).X / _scale;
+        return Raylib_cs.Raylib.MeasureTextEx(FontOrDefault, text, size, size * 0.02f).X / _scale;
     }
 
-    public void EndFrame() => Raylib_cs.Raylib.EndScissorMode();
+    public void EndFrame()
+    {
+        Raylib_cs.Raylib.EndScissorMode();
+        _boot?.AfterFrame();
+    }
 
     /// <summary>Window pixel to design pixel (top-left origin).</summary>
     public Vector2 WindowToDesign(Vector2 window) => (window - _offset) / _scale;
@@ -181,8 +201,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         _textures.Clear();
-        _look.Dispose();
+        _boot?.Dispose();
+        _boot = null;
+        _look?.Dispose();
+        _look = null;
     }
+
+    private Font FontOrDefault => Fonts?.Font ?? Raylib_cs.Raylib.GetFontDefault();
 
     private static RayColor ToRay(EngineColor c) => new(
         (byte)System.Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
@@ -220,6 +245,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return t.Id == 0 ? null : t;
     }
 
+    private static Texture2D? Upload(string name, Image decoded)
+    {
+        Texture2D t = Raylib_cs.Raylib.LoadTextureFromImage(decoded);
+        Raylib_cs.Raylib.UnloadImage(decoded);
+        if (t.Id == 0)
+        {
+            Debug.LogError($"Texture '{name}' could not be put on the GPU.");
+            return null;
+        }
+
+        Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        return t;
+    }
+
     private Texture2D? GetTexture(string name)
     {
         if (_textures.TryGetValue(name, out Texture2D? cached))
@@ -236,7 +275,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         string? path = Assets.ContentPath.Resolve(_contentRoot, name);
-        if (path is null || !File.Exists(path))
+        if (_boot?.Take(name) is { } decoded)
+        {
+            // Decoded with its smaller copies on a worker while the window opened.
+            loaded = Upload(name, decoded);
+        }
+        else if (path is null || !File.Exists(path))
         {
             Debug.LogError($"Texture '{name}' is missing from the content folder.");
         }

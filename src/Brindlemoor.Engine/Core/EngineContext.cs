@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Brindlemoor.Engine.Core;
 
 /// <summary>
@@ -11,7 +13,8 @@ public sealed class EngineContext
     private static EngineContext? _fallback;
 
     private readonly List<object> _destroyQueue = [];
-    private readonly Dictionary<Type, object> _services = [];
+    // Worker threads may ask for services too (the boot's early loads look up the stage catalogue).
+    private readonly ConcurrentDictionary<Type, object> _services = new();
     private long _creationCounter;
 
     /// <summary>A game on <paramref name="persistentDataPath"/>, whose step sequences <paramref name="coroutines"/> runs.</summary>
@@ -54,13 +57,16 @@ public sealed class EngineContext
 
     public ApplicationState Application { get; } = new();
 
+    /// <summary>Loads begun before the game needed them, for the code that would otherwise do them itself.</summary>
+    public EarlyLoads EarlyLoads { get; } = new();
+
     public void MakeCurrent()
     {
         CurrentContext.Value = this;
         _fallback = this;
     }
 
-    /// <summary>A per-game service, created on first use.</summary>
+    /// <summary>A per-game service, created on first use (safe from any thread; two threads asking at once may both create it).</summary>
     public T GetService<T>(Func<T> create)
         where T : class
     {

@@ -96,7 +96,17 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     {
         if (Definitions.filesLoaded == 0)
         {
-            Use(DefinitionLoader.LoadAll(SceneObject.Context.ContentRoot));
+            string root = SceneObject.Context.ContentRoot;
+            EarlyLoads early = SceneObject.Context.EarlyLoads;
+
+            // Read on worker threads since the launch: frames, and the storage flow beside the boot's list, go on
+            // until the definitions and the skills are read.
+            while (early.IsRunning<Definitions>(root) || early.IsRunning<SkillCatalog>(root))
+            {
+                yield return null;
+            }
+
+            Use(early.Take(root, () => DefinitionLoader.LoadAll(root)));
         }
 
         if (!_hireLoaded)

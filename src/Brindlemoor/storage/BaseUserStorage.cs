@@ -72,6 +72,9 @@ public abstract class BaseUserStorage
         }
     }
 
+    /// <summary>True while the boot's early read of the ".dat" file still runs on its worker thread (see <see cref="ReadRecordFile"/>).</summary>
+    public bool IsReadingEarly => EngineContext.HasCurrent && EngineContext.Current.EarlyLoads.IsRunning<StorageData>(PathFile);
+
     /// <summary>Why the last save failed; null when it succeeded (or none has run).</summary>
     public SaveProblem? LastSaveProblem { get; private set; }
 
@@ -207,9 +210,21 @@ public abstract class BaseUserStorage
 
     protected void RaiseLoadCompleted() => OnLoadCompleted?.Invoke();
 
-    private StorageData Decode(byte[] body, DataFormat format)
+    /// <summary>
+    /// Reads, checks and decrypts a save file and reads the record it holds, of whatever kind; throws when the
+    /// file cannot be used. Touches nothing else, so the boot may read its two files early on worker threads
+    /// (<see cref="EarlyLoads"/>, named by the file's path).
+    /// </summary>
+    public static StorageData? ReadRecordFile(string path)
     {
-        StorageData? record = DataSerializer.Deserialize<StorageData>(body, format);
+        byte[] plain = SaveFileFormat.DecryptFile(FileStore.ReadAllBytes(path));
+        return DataSerializer.Deserialize<StorageData>(plain.AsMemory(SaveFileFormat.PlainHeader.Length), DataFormat.Binary);
+    }
+
+    private StorageData Decode(byte[] body, DataFormat format) => Checked(DataSerializer.Deserialize<StorageData>(body, format));
+
+    private StorageData Checked(StorageData? record)
+    {
         if (record is null || record.GetType() != RecordType)
         {
             throw new InvalidDataException($"The file holds {record?.GetType().Name ?? "nothing"}, not {RecordType.Name}.");
@@ -218,11 +233,9 @@ public abstract class BaseUserStorage
         return record;
     }
 
-    private StorageData ReadFile(string path)
-    {
-        byte[] plain = SaveFileFormat.DecryptFile(FileStore.ReadAllBytes(path));
-        return Decode(plain[SaveFileFormat.PlainHeader.Length..], DataFormat.Binary);
-    }
+    private StorageData ReadFile(string path) => Checked(EngineContext.HasCurrent
+        ? EngineContext.Current.EarlyLoads.Take(path, () => ReadRecordFile(path))
+        : ReadRecordFile(path));
 
     private void KeepBackup(string path, Exception error)
     {

@@ -14,7 +14,10 @@ public sealed class GameStorage : RecordStorage<GameStorage, GameData>, ISetting
         }
     }
 
-    public override string FileName => "GameStorage";
+    /// <summary>The settings file's base name.</summary>
+    public const string SaveName = "GameStorage";
+
+    public override string FileName => SaveName;
 
     ISettingsRecord? ISettingsStore.SettingsRecord => SerializedObject as GameData;
 

@@ -6,7 +6,10 @@ namespace Brindlemoor.Storage;
 /// <summary>The progress file ("PlayerStorage"), its record <see cref="PlayerData"/>, and the cloud copy of eight of its parts.</summary>
 public sealed class PlayerStorage : RecordStorage<PlayerStorage, PlayerData>
 {
-    public override string FileName => "PlayerStorage";
+    /// <summary>The progress file's base name.</summary>
+    public const string SaveName = "PlayerStorage";
+
+    public override string FileName => SaveName;
 
     private bool _uploading;
     private bool _uploadAgain;

@@ -40,6 +40,13 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
             _problems.Watch(storage);
             bool loaded = false;
             storage.OnLoadCompleted += () => loaded = true;
+
+            // Frames go on while the boot's worker still reads the file.
+            while (storage.IsReadingEarly)
+            {
+                yield return null;
+            }
+
             storage.Load();
             yield return new WaitUntil(() => loaded);
             Debug.Log($"Storage: {storage.FileName} loaded");

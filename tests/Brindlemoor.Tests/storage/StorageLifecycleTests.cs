@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Startup;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Tests.Storage;
@@ -70,20 +71,35 @@ public sealed class StorageLifecycleTests
         OtherRecordKind,
     }
 
+    /// <summary>Each disk, whether the progress comes back, and the backups kept.</summary>
+    public static TheoryData<Disk, bool, string[]> DiskCases => new()
+    {
+        { Disk.GoodDat, true, [] },
+        { Disk.OnlyTmp, true, [] },
+        { Disk.CorruptDatGoodTmp, true, [".dat.bak"] },
+        { Disk.CorruptDatOnly, false, [".dat.bak"] },
+        { Disk.CorruptDatCorruptTmp, false, [".dat.bak", ".tmp.bak"] },
+        { Disk.EmptyDat, false, [".dat.bak"] },
+        { Disk.TruncatedDat, false, [".dat.bak"] },
+        { Disk.CiphertextByte, false, [".dat.bak"] },
+        { Disk.SignatureByte, false, [".dat.bak"] },
+        { Disk.IvByte, false, [".dat.bak"] },
+        { Disk.UnsignedDat, false, [".dat.bak"] },
+        { Disk.OtherRecordKind, false, [".dat.bak"] },
+    };
+
     [Theory]
-    [InlineData(Disk.GoodDat, true, new string[0])]
-    [InlineData(Disk.OnlyTmp, true, new string[0])]
-    [InlineData(Disk.CorruptDatGoodTmp, true, new[] { ".dat.bak" })]
-    [InlineData(Disk.CorruptDatOnly, false, new[] { ".dat.bak" })]
-    [InlineData(Disk.CorruptDatCorruptTmp, false, new[] { ".dat.bak", ".tmp.bak" })]
-    [InlineData(Disk.EmptyDat, false, new[] { ".dat.bak" })]
-    [InlineData(Disk.TruncatedDat, false, new[] { ".dat.bak" })]
-    [InlineData(Disk.CiphertextByte, false, new[] { ".dat.bak" })]
-    [InlineData(Disk.SignatureByte, false, new[] { ".dat.bak" })]
-    [InlineData(Disk.IvByte, false, new[] { ".dat.bak" })]
-    [InlineData(Disk.UnsignedDat, false, new[] { ".dat.bak" })]
-    [InlineData(Disk.OtherRecordKind, false, new[] { ".dat.bak" })]
-    public void LoadFallsBackToTheTwinAndKeepsUnreadableFiles(Disk disk, bool restored, string[] backups)
+    [MemberData(nameof(DiskCases))]
+    public void LoadFallsBackToTheTwinAndKeepsUnreadableFiles(Disk disk, bool restored, string[] backups) =>
+        LoadAfterRelaunch(disk, restored, backups, readEarly: false);
+
+    /// <summary>The boot reads the save files on worker threads before the storages ask: every outcome stays the same.</summary>
+    [Theory]
+    [MemberData(nameof(DiskCases))]
+    public void TheBootsEarlyReadOfTheFilesEndsAsAReadInPlace(Disk disk, bool restored, string[] backups) =>
+        LoadAfterRelaunch(disk, restored, backups, readEarly: true);
+
+    private static void LoadAfterRelaunch(Disk disk, bool restored, string[] backups, bool readEarly)
     {
         var game = StorageGame.Create();
         byte[] good = SavedProgressFile(game, gold: 777);
@@ -117,6 +133,13 @@ public sealed class StorageLifecycleTests
 
         byte[] before = File.ReadAllBytes(disk == Disk.OnlyTmp ? tmp : dat);
         StorageGame again = game.Relaunch();
+        EarlyLoads early = again.Driver.Context.EarlyLoads;
+        if (readEarly)
+        {
+            BootEarlyLoads.BeginSaveFiles(again.Driver.Context);
+            Assert.Equal(disk != Disk.OnlyTmp, early.IsWaiting<StorageData>(dat));
+        }
+
         var failures = new List<string>();
         PlayerStorage.Instance.OnLoadFailed += failures.Add;
         bool completed = false;
@@ -125,6 +148,7 @@ public sealed class StorageLifecycleTests
         again.Settle();
 
         Assert.True(completed);
+        Assert.False(early.IsWaiting<StorageData>(dat));
         Assert.Equal(restored ? 777 : 0, PlayerStorage.Instance.Data.ResourceDatas.Gold);
         Assert.Equal(backups.Length, failures.Count);
         foreach (string suffix in backups)

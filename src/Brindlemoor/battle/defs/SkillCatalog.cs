@@ -23,7 +23,11 @@ public sealed class SkillCatalog
     public Dictionary<string, SOPassive> passives = [];
 
     /// <summary>The running game's catalogue, read from its content folder on first use.</summary>
-    public static SkillCatalog Current => EngineContext.Current.GetService(() => Load(EngineContext.Current.ContentRoot));
+    public static SkillCatalog Current => EngineContext.Current.GetService(() =>
+    {
+        string root = EngineContext.Current.ContentRoot;
+        return EngineContext.Current.EarlyLoads.Take(root, () => Load(root));
+    });
 
     /// <summary>The skill asset of a weapon, or null.</summary>
     public static WeaponAbility? WeaponSkill(WeaponName weapon) =>

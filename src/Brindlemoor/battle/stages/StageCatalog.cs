@@ -74,7 +74,11 @@ public sealed class StageCatalog
 
     /// <summary>The catalogue of the running game.</summary>
     public static StageCatalog? Current =>
-        EngineContext.HasCurrent ? EngineContext.Current.GetService(() => new StageCatalog(EngineContext.Current.ContentRoot)) : null;
+        EngineContext.HasCurrent ? EngineContext.Current.GetService(() =>
+        {
+            string root = EngineContext.Current.ContentRoot;
+            return EngineContext.Current.EarlyLoads.Take(root, () => new StageCatalog(root));
+        }) : null;
 
     public IReadOnlyCollection<string> Names => _stages.Keys;
 

@@ -1,0 +1,125 @@
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Rendering;
+using Raylib_cs;
+using Stopwatch = System.Diagnostics.Stopwatch;
+
+namespace Brindlemoor.Engine.Raylib;
+
+/// <summary>
+/// The pictures the launch before drew first (<see cref="FirstPictures"/>), decoded with their smaller copies for
+/// scaled-down drawing on worker threads while the window opens, so that the first frames only hand them to the
+/// GPU instead of decoding them and building the copies there. Once the window has drawn for
+/// <see cref="RecordFor"/> (or closes before), the list is written again with what this launch drew first, and
+/// whatever was decoded but never drawn is let go.
+/// </summary>
+public sealed class BootTextures : IDisposable
+{
+    /// <summary>How long after the window opens the pictures drawn are listed.</summary>
+    public static readonly TimeSpan RecordFor = TimeSpan.FromSeconds(8);
+
+    private readonly FirstPictures _list;
+    private readonly Dictionary<string, Task<Image?>> _decoding = new(StringComparer.Ordinal);
+    private long _openedAt;
+
+    private BootTextures(FirstPictures list) => _list = list;
+
+    /// <summary>
+    /// Reads the list file (none: nothing is decoded or listed) and begins decoding the pictures it names, in list
+    /// order on a few workers, leaving the other cores to the boot's content reads.
+    /// </summary>
+    public static BootTextures Begin(string? listFile, string contentRoot)
+    {
+        var boot = new BootTextures(new FirstPictures(listFile));
+        var paths = new List<(string Name, string Path)>();
+        foreach (string name in boot._list.Listed)
+        {
+            string? path = Assets.ContentPath.Resolve(contentRoot, name);
+            if (path is not null && File.Exists(path) && Assets.ImageInfo.TryReadPngSize(path, out _, out _, out _))
+            {
+                paths.Add((name, path));
+            }
+        }
+
+        int workers = System.Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+        Task[] lanes = [.. Enumerable.Repeat(Task.CompletedTask, workers)];
+        for (int i = 0; i < paths.Count; i++)
+        {
+            string path = paths[i].Path;
+            Task<Image?> decoding = lanes[i % workers].ContinueWith(_ => Decode(path), TaskScheduler.Default);
+            lanes[i % workers] = decoding;
+            boot._decoding[paths[i].Name] = decoding;
+        }
+
+        return boot;
+    }
+
+    /// <summary>The window is open: the listing time starts.</summary>
+    public void WindowOpened() => _openedAt = Stopwatch.GetTimestamp();
+
+    /// <summary>
+    /// A picture is drawn for the first time: its decoded image with its smaller copies (waiting for its worker),
+    /// owned by the caller, or null when it was not listed or could not be decoded.
+    /// </summary>
+    public Image? Take(string name)
+    {
+        _list.Seen(name);
+        return _decoding.Remove(name, out Task<Image?>? decoding) ? Result(decoding) : null;
+    }
+
+    /// <summary>After each frame: once the listing time is over, writes the list and lets the unused pictures go.</summary>
+    public void AfterFrame()
+    {
+        if (_openedAt != 0 && Stopwatch.GetElapsedTime(_openedAt) >= RecordFor)
+        {
+            _openedAt = 0;
+            _list.Keep();
+            Release();
+        }
+    }
+
+    /// <summary>The window closes: a launch shorter than the listing time still lists what it drew.</summary>
+    public void Dispose()
+    {
+        _list.Keep();
+        Release();
+    }
+
+    // A decode that failed leaves the picture to be loaded when drawn, as without the list.
+    private static Image? Result(Task<Image?> decoding)
+    {
+        try
+        {
+            return decoding.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Debug.LogWarning($"A first picture could not be decoded early ({e.Message}); it loads when drawn.");
+            return null;
+        }
+    }
+
+    private static Image? Decode(string path)
+    {
+        Image image = Raylib_cs.Raylib.LoadImage(path);
+        if (image.Width == 0)
+        {
+            return null;
+        }
+
+        Raylib_cs.Raylib.ImageMipmaps(ref image);
+        return image;
+    }
+
+    private void Release()
+    {
+        foreach (Task<Image?> decoding in _decoding.Values)
+        {
+            if (Result(decoding) is { } image)
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
+        }
+
+        _decoding.Clear();
+    }
+}
