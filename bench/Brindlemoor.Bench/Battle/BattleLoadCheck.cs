@@ -6,7 +6,7 @@ namespace Brindlemoor.Bench.Battle;
 /// <summary>
 /// The battle-at-load figures BenchmarkDotNet does not give: every world step timed on its own, so the tail shows
 /// (mean, median, 99th percentile, worst), and the bytes allocated across the process per step.
-/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --battle [steps] [--parts] [--tails] [--alloc] [--search] [--enemies n]
+/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --battle [steps] [--parts] [--tails] [--alloc] [--search] [--cpu] [--enemies n]
 /// Goals: 300 enemies, mean under 0.6 ms and p99 under 1.5 ms; 1,000 enemies, mean under 1.3 ms and p99 under 3 ms;
 /// no bytes per step.
 /// </summary>
@@ -40,6 +40,11 @@ public static class BattleLoadCheck
             if (args.Contains("--search"))
             {
                 Console.WriteLine(MeasureSearchBatches(world, steps));
+            }
+
+            if (args.Contains("--cpu") && ThreadClock.IsAvailable)
+            {
+                Console.WriteLine(MeasureCpu(world, steps));
             }
         }
     }
@@ -146,6 +151,41 @@ public static class BattleLoadCheck
         }
 
         return line.ToString();
+    }
+
+    /// <summary>
+    /// Step and host frame in CPU time of the main thread: on a loaded machine this moves far less than the wall clock
+    /// (work handed to other threads is not counted, their waits are). The quietest tenth is the lowest mean of ten
+    /// runs of steps in a row, the figure least touched by other programs fighting over the caches.
+    /// </summary>
+    public static string MeasureCpu(BattleLoadWorld world, int steps)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var times = new double[steps];
+        var frames = new double[steps];
+        for (int i = 0; i < steps; i++)
+        {
+            double t0 = ThreadClock.Microseconds();
+            world.Step();
+            double t1 = ThreadClock.Microseconds();
+            world.Frame();
+            frames[i] = ThreadClock.Microseconds() - t1;
+            times[i] = t1 - t0;
+        }
+
+        int block = System.Math.Max(1, steps / 10);
+        double quietStep = double.MaxValue;
+        double quietFrame = double.MaxValue;
+        for (int b = 0; b + block <= steps; b += block)
+        {
+            quietStep = System.Math.Min(quietStep, times.AsSpan(b, block).ToArray().Average());
+            quietFrame = System.Math.Min(quietFrame, frames.AsSpan(b, block).ToArray().Average());
+        }
+
+        double mean = times.Average();
+        Array.Sort(times);
+        return $"  main-thread CPU: step mean {mean:F0} us, p50 {times[steps / 2]:F0} us, quietest tenth {quietStep:F0} us; "
+            + $"host frame mean {frames.Average():F0} us, quietest tenth {quietFrame:F0} us";
     }
 
     /// <summary>
