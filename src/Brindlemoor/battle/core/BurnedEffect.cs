@@ -17,8 +17,12 @@ public class BurnedEffect : Effect
 
     public float DamagePerSecond => _damagePerSec;
 
+    /// <summary>Nothing keeps a burn once it has burnt out, and its start sets every field anew.</summary>
+    public override bool ReusableAfterEnd => true;
+
     public override void OnGStart()
     {
+        _currentInterval = 0f;
         _enemyEntity = target as EnemyEntity;
         _enemyEntity?.GetGComponentOrDerive<EnemyShaderController>()?.SetFire(true);
         _damagePerSec = duration > 0f ? totalDamage / duration : 0f;

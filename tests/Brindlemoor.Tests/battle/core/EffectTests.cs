@@ -240,6 +240,40 @@ public class EffectTests
     }
 
     [Fact]
+    public void ABurntOutBurnIsReusedAndTicksLikeANewOne()
+    {
+        _ = FreshGame.StartSeeded();
+        TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: 1000f));
+        StatsTestKit.AlignToEffectStep(enemy);
+
+        // 0.9 s ends between two ticks, so a reused burn that kept its part-filled interval would tick early.
+        float[] Life(BurnedEffect burn)
+        {
+            burn.duration = 0.9f;
+            burn.totalDamage = 90f;
+            enemy.AddEffect(burn);
+            var lost = new float[9];
+            float before = enemy.Hp.currentHealth;
+            for (int i = 0; i < lost.Length; i++)
+            {
+                StatsTestKit.EffectSteps(enemy, 1);
+                lost[i] = before - enemy.Hp.currentHealth;
+            }
+
+            return lost;
+        }
+
+        var first = new BurnedEffect();
+        float[] firstLife = Life(first);
+        Assert.Null(enemy.GetActiveEffect<BurnedEffect>());
+        BurnedEffect again = EffectPooling.Spawn<BurnedEffect>();
+
+        Assert.Same(first, again);
+        Assert.Equal(firstLife, Life(again), new ToleranceComparer(0.01f));
+        Assert.False(enemy.Shader.IsFire);
+    }
+
+    [Fact]
     public void OnionDebuffTakesWholePointsAndGivesThemBack()
     {
         _ = FreshGame.StartSeeded();
