@@ -11,17 +11,13 @@ internal static class PathTrimming
     public static void Trim(ReadOnlySpan<Int2> p, FixedList<Int2> output)
     {
         output.Clear();
-        Trim(p, output.TryAdd);
+        Trim(p, new FixedSink(output));
     }
 
     public static void Trim(ReadOnlySpan<Int2> p, List<Int2> output)
     {
         output.Clear();
-        Trim(p, c =>
-        {
-            output.Add(c);
-            return true;
-        });
+        Trim(p, new ListSink(output));
     }
 
     public static Vector2 GetDirection(Int2 from, Int2 to)
@@ -30,7 +26,9 @@ internal static class PathTrimming
         return d / d.Length();
     }
 
-    private static void Trim(ReadOnlySpan<Int2> p, Func<Int2, bool> emit)
+    // The turning points go to a struct sink, so trimming a path creates no delegate.
+    private static void Trim<TSink>(ReadOnlySpan<Int2> p, TSink sink)
+        where TSink : struct, ISink
     {
         int n = p.Length;
         if (n == 0)
@@ -38,7 +36,7 @@ internal static class PathTrimming
             return;
         }
 
-        emit(p[0]);
+        sink.Emit(p[0]);
         if (n == 1)
         {
             return;
@@ -50,11 +48,27 @@ internal static class PathTrimming
             Vector2 nd = GetDirection(p[i], p[i + 1]);
             if (Vector2.Dot(dir, nd) < SameDirection)
             {
-                emit(p[i]);
+                sink.Emit(p[i]);
                 dir = nd;
             }
         }
 
-        emit(p[n - 1]);
+        sink.Emit(p[n - 1]);
+    }
+
+    private interface ISink
+    {
+        void Emit(Int2 cell);
+    }
+
+    // A fixed list that is full takes no more cells; the caller sees that from its length.
+    private readonly struct FixedSink(FixedList<Int2> list) : ISink
+    {
+        public void Emit(Int2 cell) => list.TryAdd(cell);
+    }
+
+    private readonly struct ListSink(List<Int2> list) : ISink
+    {
+        public void Emit(Int2 cell) => list.Add(cell);
     }
 }
