@@ -39,24 +39,31 @@ public struct AStarJob : IJob
 
     public readonly void Execute()
     {
-        AStarSearch search = AStarSearch.ForThisThread(mapSize.x * mapSize.y);
-        bool found = search.Run(
-            gridLookup,
-            mapSize,
-            startGrid,
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(endGrids),
-            ignoreObstable,
-            blockedGrids,
-            useBlocked: true,
-            randomSeed,
-            noise);
-        if (found)
+        AStarSearch search = AStarSearch.Rent(mapSize.x * mapSize.y);
+        try
         {
-            search.CopyPath(path);
+            bool found = search.Run(
+                gridLookup,
+                mapSize,
+                startGrid,
+                System.Runtime.InteropServices.CollectionsMarshal.AsSpan(endGrids),
+                ignoreObstable,
+                blockedGrids,
+                useBlocked: true,
+                randomSeed,
+                noise);
+            if (found)
+            {
+                search.CopyPath(path);
+            }
+            else
+            {
+                path.Clear();
+            }
         }
-        else
+        finally
         {
-            path.Clear();
+            AStarSearch.Return(search);
         }
     }
 }

@@ -26,26 +26,31 @@ public struct AStarParallelJob : IJobParallelFor
         PathFindingParams p = inputs[index];
         FixedList<Int2> output = paths[index];
         overflowed[index] = false;
-        AStarSearch search = AStarSearch.ForThisThread(mapSize.x * mapSize.y);
-        bool found = search.Run(
-            gridLookup,
-            mapSize,
-            p.startGrid,
-            p.endGrids is null ? [] : p.endGrids.AsSpan(),
-            p.ignoreObstable,
-            [],
-            useBlocked: false,
-            randomSeed,
-            noise);
-        if (!found)
+        AStarSearch search = AStarSearch.Rent(mapSize.x * mapSize.y);
+        try
         {
-            output.Clear();
-            return;
+            bool found = search.Run(
+                gridLookup,
+                mapSize,
+                p.startGrid,
+                p.endGrids is null ? [] : p.endGrids.AsSpan(),
+                p.ignoreObstable,
+                [],
+                useBlocked: false,
+                randomSeed,
+                noise);
+            if (!found)
+            {
+                output.Clear();
+            }
+            else if (!search.TryCopyPath(output))
+            {
+                overflowed[index] = true;
+            }
         }
-
-        if (!search.TryCopyPath(output))
+        finally
         {
-            overflowed[index] = true;
+            AStarSearch.Return(search);
         }
     }
 }

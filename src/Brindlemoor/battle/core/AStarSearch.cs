@@ -30,8 +30,10 @@ internal sealed class AStarSearch
     private static readonly float Sqrt2 = MathF.Sqrt(2f);
     private static readonly float Sqrt5 = MathF.Sqrt(5f);
 
-    [ThreadStatic]
-    private static AStarSearch? _threadInstance;
+    // Spare search objects, shared by every thread: the path jobs run on pool threads that come and go, and
+    // one object per thread would give each new thread its own map-sized arrays.
+    private static readonly Stack<AStarSearch> Spares = new();
+    private static readonly Lock SparesLock = new();
 
     private static readonly Int2[] StepOffsets = BuildStepOffsets();
 
@@ -58,12 +60,28 @@ internal sealed class AStarSearch
     private bool _useBlocked;
     private Int2 _start;
 
-    /// <summary>The search object of the calling thread, sized for at least <paramref name="cellCount"/> cells.</summary>
-    public static AStarSearch ForThisThread(int cellCount)
+    /// <summary>A spare search object (or a new one) sized for at least <paramref name="cellCount"/> cells; hand it back with <see cref="Return"/>.</summary>
+    public static AStarSearch Rent(int cellCount)
     {
-        AStarSearch search = _threadInstance ??= new AStarSearch();
+        AStarSearch? search;
+        lock (SparesLock)
+        {
+            Spares.TryPop(out search);
+        }
+
+        search ??= new AStarSearch();
         search.EnsureCapacity(cellCount);
         return search;
+    }
+
+    /// <summary>Keeps a rented search object for the next search; the caller no longer uses it.</summary>
+    public static void Return(AStarSearch search)
+    {
+        ArgumentNullException.ThrowIfNull(search);
+        lock (SparesLock)
+        {
+            Spares.Push(search);
+        }
     }
 
     /// <summary>Number of cells of the last path found (start and end included), 0 when none.</summary>
