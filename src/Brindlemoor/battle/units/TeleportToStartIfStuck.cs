@@ -141,8 +141,7 @@ public class TeleportToStartIfStuck : GComponent, IGComponentUpdate
         Int2 from = map.GetGridPosition(Transform.Position + tryLocalPosition[index]);
         if (_probeInFlight)
         {
-            // A second chain while the first still waits: it gets its own request.
-            Request(map, from, target, path => OnProbeAnswer(path, index, target));
+            RequestSeparately(map, from, index, target);
             return;
         }
 
@@ -157,6 +156,11 @@ public class TeleportToStartIfStuck : GComponent, IGComponentUpdate
         _probeQuery.callBack = _onProbeAnswer ??= OnReusedProbeAnswer;
         map.pathFinding.FindPath(_probeQuery);
     }
+
+    // A second chain while the first still waits gets its own request. Kept apart from the probe: a lambda there
+    // would make every probe allocate its captured values, also when the shared request is used.
+    private void RequestSeparately(MapSystem map, Int2 from, int index, Int2 target) =>
+        Request(map, from, target, path => OnProbeAnswer(path, index, target));
 
     private void OnReusedProbeAnswer(List<Int2> path)
     {
