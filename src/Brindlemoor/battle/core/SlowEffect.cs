@@ -11,6 +11,9 @@ public class SlowEffect : Effect
     public float slowPercentage;
     public float slowAmount;
 
+    /// <summary>Nothing keeps a slow once it has worn off, and its start sets the amount anew.</summary>
+    public override bool ReusableAfterEnd => true;
+
     public override void OnGStart()
     {
         slowAmount = target.runTimeStats.GetStat<MovementStat>().speed * slowPercentage / 100f;

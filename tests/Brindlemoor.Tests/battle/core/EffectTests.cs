@@ -274,6 +274,31 @@ public class EffectTests
     }
 
     [Fact]
+    public void AWornOffSlowIsReusedAndSlowsByItsNewShare()
+    {
+        _ = FreshGame.StartSeeded();
+        TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(speed: 4f));
+        MovementStat speed = enemy.runTimeStats.GetStat<MovementStat>();
+        var first = new SlowEffect { duration = 0.3f, slowPercentage = 50f };
+        enemy.AddEffect(first);
+        StatsTestKit.EffectSteps(enemy, 1);
+        Assert.Equal(2f, speed.speed);
+        StatsTestKit.EffectSteps(enemy, 4);
+        Assert.Equal(4f, speed.speed);
+
+        SlowEffect again = EffectPooling.Spawn<SlowEffect>();
+        Assert.Same(first, again);
+        again.duration = 0.3f;
+        again.slowPercentage = 25f;
+        enemy.AddEffect(again);
+        StatsTestKit.EffectSteps(enemy, 1);
+        Assert.Equal(3f, speed.speed);
+        StatsTestKit.EffectSteps(enemy, 4);
+        Assert.Equal(4f, speed.speed);
+        Assert.False(enemy.Shader.IsSlow);
+    }
+
+    [Fact]
     public void OnionDebuffTakesWholePointsAndGivesThemBack()
     {
         _ = FreshGame.StartSeeded();
