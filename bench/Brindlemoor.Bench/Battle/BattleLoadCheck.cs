@@ -42,6 +42,11 @@ public static class BattleLoadCheck
                 Console.WriteLine(MeasureSearchBatches(world, steps));
             }
 
+            if (args.Contains("--drift"))
+            {
+                Console.WriteLine(MeasureDrift(world, steps));
+            }
+
             if (args.Contains("--cpu") && ThreadClock.IsAvailable)
             {
                 Console.WriteLine(MeasureCpu(world, steps));
@@ -224,6 +229,39 @@ public static class BattleLoadCheck
         times.Sort();
         double At(double q) => times[System.Math.Min(times.Count - 1, (int)(times.Count * q))];
         return $"  search: {times.Count} batches of {queries / (double)times.Count:F0} queries; batch median {At(0.5):F0} us, p90 {At(0.9):F0} us, p99 {At(0.99):F0} us, mean {times.Average():F0} us";
+    }
+
+    /// <summary>
+    /// Bytes allocated in ten windows of <paramref name="steps"/> steps each, on the main thread and elsewhere, with
+    /// the steps that allocated: shows whether what a step allocates dies away as the world settles.
+    /// </summary>
+    public static string MeasureDrift(BattleLoadWorld world, int steps)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var line = new System.Text.StringBuilder("  drift (main/other bytes, steps that allocated):");
+        for (int window = 0; window < 10; window++)
+        {
+            long main = 0;
+            long all = 0;
+            int allocating = 0;
+            for (int i = 0; i < steps; i++)
+            {
+                long a = GC.GetTotalAllocatedBytes(true);
+                long m = GC.GetAllocatedBytesForCurrentThread();
+                world.Step();
+                world.Frame();
+                long dm = GC.GetAllocatedBytesForCurrentThread() - m;
+
+                long da = GC.GetTotalAllocatedBytes(true) - a;
+                main += dm;
+                all += da;
+                allocating += da > 0 ? 1 : 0;
+            }
+
+            line.Append($" {main}/{all - main} ({allocating});");
+        }
+
+        return line.ToString();
     }
 
     public static string Measure(BattleLoadWorld world, int steps, string name)
