@@ -71,6 +71,8 @@ public class EnemyShaderController : GComponent
         {
             SetUpSkeleton();
         }
+
+        PrepareHitFlash();
     }
 
     public override void GRemove()
@@ -82,18 +84,25 @@ public class EnemyShaderController : GComponent
     /// <summary>A short flash: up and back twice over 0.4 s.</summary>
     public void SetHit()
     {
-        MaterialProperties? props = Properties;
-        if (props is null)
+        if (PrepareHitFlash() is { } flash)
         {
-            return;
+            Tweens.Replay(flash);
+        }
+    }
+
+    // One flash tween per look, made with the look and kept while the enemy waits in its pool: every hit plays it
+    // again, so a hit allocates nothing, not even an enemy's first.
+    private Tween? PrepareHitFlash()
+    {
+        if (Properties is null)
+        {
+            return null;
         }
 
-        // One flash tween per look, played again on every hit.
         float peak = _type == ShaderType.Sprite ? 0.3f : 0.2f;
         if (_hitTween is not null && _hitPeak == peak)
         {
-            Tweens.Replay(_hitTween);
-            return;
+            return _hitTween;
         }
 
         _hitTween.KillIfAny();
@@ -102,6 +111,8 @@ public class EnemyShaderController : GComponent
             .SetEase(Ease.InOutSine)
             .SetLoops(2, LoopType.Yoyo)
             .SetUpdate(true);
+        _hitTween.Kill();
+        return _hitTween;
     }
 
     /// <summary>Sprite only: opaque black for half a second.</summary>
@@ -262,6 +273,6 @@ public class EnemyShaderController : GComponent
         _hitTween.KillIfAny();
         _blackTween.KillIfAny();
         _dieTween.KillIfAny();
-        _hitTween = _blackTween = _dieTween = null;
+        _blackTween = _dieTween = null;
     }
 }
