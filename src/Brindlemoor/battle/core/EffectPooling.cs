@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Core;
@@ -11,19 +12,39 @@ public static class EffectPooling
     public const int MaxPoolSize = 200;
 
     /// <summary>The running game's pools, by effect class.</summary>
-    public static Dictionary<Type, Stack<Effect>> effectPools =>
-        EngineContext.Current.GetService(() => new EffectPoolSet()).Pools;
+    public static Dictionary<Type, Stack<Effect>> effectPools => PoolSet.Pools;
 
-    /// <summary>A spare effect of class <typeparamref name="T"/>, or a new one.</summary>
+    private static EffectPoolSet PoolSet => EngineContext.Current.GetService(() => new EffectPoolSet());
+
+    /// <summary>
+    /// A spare effect of class <typeparamref name="T"/>, or a new one. When the spares of a class that comes back
+    /// after use have run out, half as many again as are out are made with it, so that the spares keep up with a
+    /// growing battle in a few steps rather than one effect at a time.
+    /// </summary>
     public static T Spawn<T>()
         where T : Effect, new()
     {
-        if (effectPools.TryGetValue(typeof(T), out Stack<Effect>? pool) && pool.TryPop(out Effect? spare))
+        EffectPoolSet set = PoolSet;
+        if (set.Pools.TryGetValue(typeof(T), out Stack<Effect>? pool) && pool.TryPop(out Effect? spare))
         {
             return (T)spare;
         }
 
-        return new T();
+        var made = new T();
+        if (made.ReusableAfterEnd)
+        {
+            ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(set.Made, typeof(T), out _);
+            count++;
+            int spares = System.Math.Min(count / 2, MaxPoolSize);
+            for (int i = 0; i < spares; i++)
+            {
+                Keep(typeof(T), new T());
+            }
+
+            count += spares;
+        }
+
+        return made;
     }
 
     /// <summary>Keeps the effect for reuse while its class's pool has room; otherwise drops it.</summary>
@@ -58,5 +79,10 @@ public static class EffectPooling
     }
 
     /// <summary>Drops every pool; run when a battle is prepared.</summary>
-    public static void CleanUp() => effectPools.Clear();
+    public static void CleanUp()
+    {
+        EffectPoolSet set = PoolSet;
+        set.Pools.Clear();
+        set.Made.Clear();
+    }
 }

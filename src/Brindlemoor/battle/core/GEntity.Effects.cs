@@ -3,16 +3,20 @@ namespace Brindlemoor.Battle.Core;
 /// <summary>The status-effect part of a battle entity: at most one active effect per effect class.</summary>
 public partial class GEntity
 {
+    // Room for this many effect classes at once before a container grows: made with the entity, so the first
+    // effects of a battle allocate nothing.
+    private const int EffectRoom = 4;
+
     /// <summary>Active effects, one per class.</summary>
-    public Dictionary<Type, Effect> Effects = [];
+    public Dictionary<Type, Effect> Effects = new(EffectRoom);
 
     /// <summary>Effects added since the last effect step, not yet started.</summary>
-    protected Dictionary<Type, Effect> _addedEffects = [];
+    protected Dictionary<Type, Effect> _addedEffects = new(EffectRoom);
 
     /// <summary>Effects that expired during the current effect step, in expiry order.</summary>
-    protected List<Effect> _removedEffects = [];
+    protected List<Effect> _removedEffects = new(EffectRoom);
 
-    private readonly List<Effect> _effectStepBuffer = [];
+    private readonly List<Effect> _effectStepBuffer = new(EffectRoom);
     private Action<Effect>? _onEffectExpired;
 
     /// <summary>
@@ -55,6 +59,13 @@ public partial class GEntity
         newEffect.GStart();
         newEffect.OnEnd = ExpiryCallback;
         Effects[key] = newEffect;
+
+        // The one taken over goes back to the spares like a worn-off one, unless it already wore off this step
+        // (its end hook is gone then) and waits for the step's removals.
+        if (active.ReusableAfterEnd && active.OnEnd is not null)
+        {
+            EffectPooling.Recycle(active);
+        }
     }
 
     /// <summary>The effect step: start pending effects, step the active ones, end the expired ones.</summary>
@@ -110,7 +121,10 @@ public partial class GEntity
         _removedEffects.Clear();
     }
 
-    /// <summary>Ends every active effect; pending and expired ones are left for the next set-up to clear.</summary>
+    /// <summary>
+    /// Ends every active effect, and forgets the ones waiting to start. Those that may be reused go back to the
+    /// spares, as do the waiting ones, which never started; expired ones are left for the next set-up to clear.
+    /// </summary>
     public void RemoveAllEffects()
     {
         _effectStepBuffer.Clear();
@@ -121,20 +135,28 @@ public partial class GEntity
 
         for (int i = 0; i < _effectStepBuffer.Count; i++)
         {
-            _effectStepBuffer[i].OnGEnd();
+            Effect ending = _effectStepBuffer[i];
+            ending.OnGEnd();
+
+            // An effect that wore off this step has lost its end hook and comes back through the step's removals.
+            if (ending.ReusableAfterEnd && ending.OnEnd is not null)
+            {
+                EffectPooling.Recycle(ending);
+            }
         }
 
         _effectStepBuffer.Clear();
         Effects.Clear();
+        foreach (KeyValuePair<Type, Effect> pending in _addedEffects)
+        {
+            EffectPooling.Recycle(pending.Value);
+        }
+
+        _addedEffects.Clear();
     }
 
-    /// <summary>Creates the three effect containers.</summary>
-    public void SetUpEffect()
-    {
-        Effects = [];
-        _addedEffects = [];
-        _removedEffects = [];
-    }
+    /// <summary>Readies the three effect containers for a new life: emptied, and kept with the room they grew to.</summary>
+    public void SetUpEffect() => CleanUpEffect();
 
     /// <summary>Empties the effect containers without calling any end hook.</summary>
     public void CleanUpEffect()

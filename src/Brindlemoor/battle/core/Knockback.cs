@@ -31,6 +31,9 @@ public sealed class Knockback : BaseAttackModification
         private EnemyMovePath? _enemyMovePath;
         private float _currentPower;
 
+        /// <summary>The maker sets power, direction and duration; the start reads the target anew.</summary>
+        public override bool ReusableAfterEnd => true;
+
         public override void OnGStart()
         {
             _targetTransform = target.Transform;

@@ -7,6 +7,9 @@ public class PoisoningEffect : Effect
 {
     public float damageAmpPercent = 20f;
 
+    /// <summary>Every maker sets the share and the duration, and the end gives back what the start took.</summary>
+    public override bool ReusableAfterEnd => true;
+
     public override void OnGStart()
     {
         HitPointStat hp = target.GetEffectStat<HitPointStat>();

@@ -14,6 +14,9 @@ public class StunEffect : Effect
 
     public float TimeLeft => duration - _timeElapsed;
 
+    /// <summary>The maker sets the duration; the start takes the flag and a visual again, the end lets both go.</summary>
+    public override bool ReusableAfterEnd => true;
+
     public override void OnGStart()
     {
         target.AddFlag(StateFlags.Stun);

@@ -299,6 +299,57 @@ public class EffectTests
     }
 
     [Fact]
+    public void WornOffStunsAndPoisonsAreReusedAndTakeHoldAgain()
+    {
+        _ = FreshGame.StartSeeded();
+        TestEnemy enemy = StatsTestKit.NewEnemy();
+        HitPointStat hp = enemy.runTimeStats.GetStat<HitPointStat>();
+        var stun = new StunEffect { duration = 0.2f };
+        var poison = new PoisoningEffect { duration = 0.2f, damageAmpPercent = 30f };
+        enemy.AddEffect(stun);
+        enemy.AddEffect(poison);
+        StatsTestKit.EffectSteps(enemy, 3);
+        Assert.False(enemy.HasFlag(StateFlags.Stun) || enemy.HasFlag(StateFlags.Poison));
+
+        StunEffect stunAgain = EffectPooling.Spawn<StunEffect>();
+        PoisoningEffect poisonAgain = EffectPooling.Spawn<PoisoningEffect>();
+        Assert.Same(stun, stunAgain);
+        Assert.Same(poison, poisonAgain);
+        stunAgain.duration = 0.2f;
+        poisonAgain.duration = 0.2f;
+        poisonAgain.damageAmpPercent = 10f;
+        enemy.AddEffect(stunAgain);
+        enemy.AddEffect(poisonAgain);
+        StatsTestKit.EffectSteps(enemy, 1);
+        Assert.True(enemy.HasFlag(StateFlags.Stun) && enemy.HasFlag(StateFlags.Poison));
+        Assert.Equal(-10f, hp.damageReduction);
+        StatsTestKit.EffectSteps(enemy, 2);
+        Assert.Equal(0f, hp.damageReduction);
+    }
+
+    [Fact]
+    public void SparesOfAReusableClassGrowByHalfWhenTheyRunOut()
+    {
+        _ = FreshGame.StartSeeded();
+        var taken = new List<SlowEffect>();
+        for (int i = 0; i < 6; i++)
+        {
+            taken.Add(EffectPooling.Spawn<SlowEffect>());
+        }
+
+        // The first and second ran dry (no spare, then one spare), the fourth again (two spares): six made, none left.
+        Assert.Equal(6, taken.Distinct().Count());
+        Assert.Empty(EffectPooling.effectPools[typeof(SlowEffect)]);
+        taken.Add(EffectPooling.Spawn<SlowEffect>());
+        Assert.Equal(3, EffectPooling.effectPools[typeof(SlowEffect)].Count);
+
+        // A class that never comes back after use gets no spares.
+        _ = EffectPooling.Spawn<CritBoostEffect>();
+        _ = EffectPooling.Spawn<CritBoostEffect>();
+        Assert.False(EffectPooling.effectPools.ContainsKey(typeof(CritBoostEffect)));
+    }
+
+    [Fact]
     public void OnionDebuffTakesWholePointsAndGivesThemBack()
     {
         _ = FreshGame.StartSeeded();
@@ -354,6 +405,9 @@ public class EffectTests
         enemy.AddEffect(strong);
         Assert.Same(strong, enemy.GetActiveEffect<SlowEffect>());
         Assert.Equal(2f, speed.speed);
+
+        // The slow taken over is a spare again.
+        Assert.Same(weak, EffectPooling.Spawn<SlowEffect>());
     }
 
     [Fact]
@@ -376,18 +430,24 @@ public class EffectTests
     }
 
     [Fact]
-    public void RemovingTheEntityEndsActiveEffectsAndForgetsPendingOnes()
+    public void RemovingTheEntityEndsActiveEffectsForgetsPendingOnesAndKeepsTheSpares()
     {
         _ = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
-        enemy.AddEffect(new BurnedEffect { duration = 5f, totalDamage = 10f });
+        var burn = new BurnedEffect { duration = 5f, totalDamage = 10f };
+        enemy.AddEffect(burn);
         StatsTestKit.EffectSteps(enemy, 1);
-        enemy.AddEffect(new StunEffect { duration = 5f });
+        var stun = new StunEffect { duration = 5f };
+        enemy.AddEffect(stun);
 
         enemy.GRemove();
         Assert.False(enemy.Shader.IsFire);
         Assert.False(enemy.HasFlag(StateFlags.Stun));
         Assert.Empty(enemy.Effects);
+
+        // Both are spares again: the burn may be reused once ended, the stun never started.
+        Assert.Same(burn, EffectPooling.Spawn<BurnedEffect>());
+        Assert.Same(stun, EffectPooling.Spawn<StunEffect>());
 
         enemy.SetUp();
         StatsTestKit.EffectSteps(enemy, 1);
