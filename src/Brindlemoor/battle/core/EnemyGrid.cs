@@ -90,7 +90,9 @@ public sealed class EnemyGrid
         int cells = _width * _height;
         if (_cellStart.Length < cells + 1)
         {
-            _cellStart = new int[cells + 1];
+            // At once the most cells there can be: the enemies spread a little wider at a time over a battle, and
+            // only the cells in use are cleared.
+            _cellStart = new int[(MaxCellsPerSide * MaxCellsPerSide) + 1];
         }
 
         // Counting sort by cell: enemies land in each cell in index order.

@@ -82,6 +82,35 @@ public partial class FindEnemySystem
     // Kept between batches so that a batch allocates nothing once it has grown to the usual size.
     private FindResult[] _results = new FindResult[16];
 
+    // Answer lists made so far; all of them are back in the pool between batches.
+    private int _foundMade;
+
+    // A batch larger than any before grows the answers by half as much again, so that the next few new highs
+    // (a handful more bullets in flight) allocate nothing.
+    private void MakeRoomFor(int queries)
+    {
+        if (_foundMade >= queries && _results.Length >= queries)
+        {
+            return;
+        }
+
+        int room = queries + (queries / 2);
+        if (_results.Length < queries)
+        {
+            _results = new FindResult[room];
+        }
+
+        for (; _foundMade < room; _foundMade++)
+        {
+            _foundPool.Push(new FixedList<short>(MaxFound));
+        }
+
+        _jobParamsArray.EnsureCapacity(room);
+        _cacheFindTask.EnsureCapacity(room);
+        _findTasks.EnsureCapacity(room);
+        _findTaskSet.EnsureCapacity(room);
+    }
+
     public virtual void GUpdate(float deltaTime)
     {
         if (_currentDelayFrame < _maxDelayFrame || _findTasks.Count == 0)
@@ -106,11 +135,7 @@ public partial class FindEnemySystem
         _findTaskSet.Clear();
 
         int n = _jobParamsArray.Count;
-        if (_results.Length < n)
-        {
-            _results = new FindResult[System.Math.Max(n, _results.Length * 2)];
-        }
-
+        MakeRoomFor(n);
         FindResult[] results = _results;
         for (int i = 0; i < n; i++)
         {
@@ -219,7 +244,7 @@ public partial class FindEnemySystem
             }
             else if (_movePathSystem is not null)
             {
-                found.EnsureCapacity(result.count);
+                FoundCapacity.Reserve(found, result.count);
                 for (int k = 0; k < result.count; k++)
                 {
                     if (TryResolve(result.foundIndexs[k], out EnemyEntity? enemy))

@@ -34,6 +34,7 @@ public class CandyBulletAttack : ContactHitBase
     public override void OnFinishFinding(HashSet<EnemyEntity> foundedEnemies, FindEnemySystem.ReturnAdditionalData additional)
     {
         ArgumentNullException.ThrowIfNull(foundedEnemies);
+        FoundCapacity.Reserve(_hitEnemies, _hitEnemies.Count + foundedEnemies.Count);
         foreach (EnemyEntity enemy in foundedEnemies)
         {
             if (_hitEnemies.Add(enemy))

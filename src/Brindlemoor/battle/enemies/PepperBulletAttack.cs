@@ -26,6 +26,7 @@ public class PepperBulletAttack : ContactHitBase
             return;
         }
 
+        FoundCapacity.Reserve(_hitEnemies, _hitEnemies.Count + foundedEnemies.Count);
         foreach (EnemyEntity enemy in foundedEnemies)
         {
             if (_hitEnemies.Add(enemy))

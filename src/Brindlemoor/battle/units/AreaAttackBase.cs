@@ -26,7 +26,7 @@ public abstract class AreaAttackBase : GComponent, IGComponentUpdate
     protected SFXAudioPlayer? _sfxAudioPlayer;
     protected FindEnemySystem? _findAllEnemyInBox;
 
-    private readonly List<EnemyEntity> _snapshot = [];
+    private readonly List<EnemyEntity> _snapshot = new(FindEnemySystem.MaxFound);
 
     public float UpdateInterval => Interval;
 
@@ -136,6 +136,7 @@ public abstract class AreaAttackBase : GComponent, IGComponentUpdate
     protected List<EnemyEntity> Snapshot(HashSet<EnemyEntity> enemies)
     {
         _snapshot.Clear();
+        FoundCapacity.Reserve(_snapshot, enemies.Count);
         foreach (EnemyEntity enemy in enemies)
         {
             if (Component.IsAlive(enemy))

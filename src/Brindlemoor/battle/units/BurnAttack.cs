@@ -56,6 +56,7 @@ public class BurnAttack : GComponent, IGComponentUpdate, IFindEnemy
         float damage = sender.runTimeStats.GetStat<AttackStat>().GetDamageInfo().normalDamage;
         BurnStat burnStat = sender.runTimeStats.GetStat<BurnStat>();
         int percent = burnStat.isBasedOnHost ? burnStat.burnPercentageBaseOnHost : burnStat.burnPercentageBaseOnEnemyMaxHP;
+        FoundCapacity.Reserve(_enemiesInBox, _enemiesInBox.Count + foundedEnemies.Count);
         foreach (EnemyEntity enemy in foundedEnemies)
         {
             if (!_enemiesInBox.Add(enemy))

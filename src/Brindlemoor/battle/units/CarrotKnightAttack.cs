@@ -28,7 +28,7 @@ public class CarrotKnightAttack : AreaAttackBase, IFindEnemy
     public float _attackYieldDelay = 0.5f;
     public float _attackCooldown = 0.5f;
 
-    private readonly HashSet<EnemyEntity> _enemiesInBox = [];
+    private readonly HashSet<EnemyEntity> _enemiesInBox = new(FindEnemySystem.MaxFound);
     private readonly float _findInterval = 0.5f;
     private int _attackState;
     private EnemyEntity? _attackEnemy;

@@ -18,7 +18,7 @@ public class CheckIfEnemyInBox : GComponent, IGComponentUpdate, IFindEnemy
     /// <summary>Receives every answer; the set is refilled by the next one.</summary>
     public Action<HashSet<EnemyEntity>>? onReceiveEnemy;
 
-    private readonly HashSet<EnemyEntity> _enemyEntities = [];
+    private readonly HashSet<EnemyEntity> _enemyEntities = new(FindEnemySystem.MaxFound);
     private FindEnemySystem? _findAllEnemyInBox;
 
     public float UpdateInterval => Interval;

@@ -15,7 +15,7 @@ public class CheeseCrateAura : GComponent, IGComponentUpdate, IFindEnemy
     /// <summary>Percent of an enemy's maximum hit points healed per wake.</summary>
     public int percentHPHealPerSecond = 5;
 
-    private readonly HashSet<EnemyEntity> _enemiesInCircle = [];
+    private readonly HashSet<EnemyEntity> _enemiesInCircle = new(FindEnemySystem.MaxFound);
     private FindEnemySystem? _findAllEnemyInCircleSystem;
 
     public float UpdateInterval => 1f;

@@ -20,7 +20,7 @@ public class ChillCatAttack : AreaAttackBase, IFindEnemy
     protected CheckIfEnemyInBox? _checkEnemyInBox;
     protected SlowStat _slowStat = new();
 
-    private readonly HashSet<EnemyEntity> _enemyEntities = [];
+    private readonly HashSet<EnemyEntity> _enemyEntities = new(FindEnemySystem.MaxFound);
 
     public override void GetUsedStats(HashSet<StatType> usedStats)
     {

@@ -27,7 +27,7 @@ public class FolkAttack : ShooterAttack, IFindEnemy
     /// <summary>The fork template.</summary>
     public Template? _bullet;
 
-    private readonly HashSet<EnemyEntity> _foundNewEnemies = [];
+    private readonly HashSet<EnemyEntity> _foundNewEnemies = new(FindEnemySystem.MaxFound);
     private ForkLauncherStat _forkLauncherStat = new();
     private FindEnemySystem? _findEnemySystem;
 

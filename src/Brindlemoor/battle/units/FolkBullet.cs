@@ -39,7 +39,8 @@ public class FolkBullet : ProjectileEntity, IFindEnemy
     /// <summary>The explosion effect template; two copies play at each explosion.</summary>
     public Template? _explosionParticle;
 
-    private readonly HashSet<EnemyEntity> _hitEnemies = [];
+    // Full size from the start: a fork goes up a whole column of enemies and hits each once.
+    private readonly HashSet<EnemyEntity> _hitEnemies = new(FindEnemySystem.MaxFound);
     private readonly HashSet<EnemyEntity> _enemyEntities = [];
     private MoveForward? _moveForward;
     private Action? _onBulletCompleted;
@@ -105,6 +106,7 @@ public class FolkBullet : ProjectileEntity, IFindEnemy
     public void OnReceiveEnemyInRange(HashSet<EnemyEntity> enemies)
     {
         ArgumentNullException.ThrowIfNull(enemies);
+        FoundCapacity.Reserve(_hitEnemies, _hitEnemies.Count + enemies.Count);
         foreach (EnemyEntity enemy in enemies)
         {
             if (!_hitEnemies.Add(enemy))

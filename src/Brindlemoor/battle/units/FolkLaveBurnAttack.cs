@@ -56,6 +56,7 @@ public class FolkLaveBurnAttack : GComponent, IGComponentUpdate, IFindEnemy
 
         float damage = sender.runTimeStats.GetStat<AttackStat>().GetDamageInfo().normalDamage;
         int percent = sender.runTimeStats.GetStat<ForkLauncherStat>().fireTrailDamagePercent;
+        FoundCapacity.Reserve(_enemiesInBox, _enemiesInBox.Count + foundedEnemies.Count);
         foreach (EnemyEntity enemy in foundedEnemies)
         {
             if (!_enemiesInBox.Add(enemy))

@@ -15,7 +15,7 @@ public class SpikeAttack : AreaAttackBase, IFindEnemy
     public GBoxCollider attackBox = new(System.Numerics.Vector3.Zero, System.Numerics.Vector3.One);
 
     /// <summary>The search's answer set, refilled by every answer.</summary>
-    protected HashSet<EnemyEntity> _hitEnemies = [];
+    protected HashSet<EnemyEntity> _hitEnemies = new(FindEnemySystem.MaxFound);
 
     public override void GStart()
     {
