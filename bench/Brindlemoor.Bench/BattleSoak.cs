@@ -2,6 +2,7 @@ using Brindlemoor.Startup;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Storage;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Menu;
 
@@ -10,8 +11,9 @@ namespace Brindlemoor.Bench;
 /// <summary>
 /// Plays battles back to back headless at speed 3 and prints the managed heap after each hundred,
 /// so that what a battle leaves behind shows as growth.
-/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --soak 1000 [seconds per battle] [--probe]
-/// (--probe also lists the destroyed scene objects still reachable, and how, at each report).
+/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --soak 1000 [seconds per battle] [--probe] [--bytes]
+/// (--probe also lists the destroyed scene objects still reachable, and how, at each report; --bytes prints what
+/// each battle allocated per frame after its first five seconds, on the main thread and elsewhere).
 /// </summary>
 public static class BattleSoak
 {
@@ -21,6 +23,7 @@ public static class BattleSoak
         float seconds = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10f;
         int every = battles >= 100 ? 100 : 10;
         bool probe = args.Contains("--probe");
+        bool bytes = args.Contains("--bytes");
 
         HeadlessDriver d = HeadlessDriver.Create();
         GameStartup.Register(d.Context.Scenes);
@@ -28,6 +31,8 @@ public static class BattleSoak
         Require(d.StepUntil(() => GlobalUIManager.Instance?.GetPanel<UIAcceptPrivacyPanel>() is { IsShowing: true, IsTransitioning: false }, 600), "privacy panel");
         GlobalUIManager.Instance!.GetPanel<UIAcceptPrivacyPanel>()!.Accept();
         Require(d.StepUntil(() => GlobalUIManager.Instance.GetPanel<UIStoryPanel>() is { IsShowing: true, IsTransitioning: false }, 300), "story panel");
+        // A returning player: the splash leads to the menu, not to the first battle.
+        GameStorage.Instance.Data.firstOpenCheck = true;
         GlobalUIManager.Instance.GetPanel<UIStoryPanel>()!.Skip();
         Require(d.StepUntil(InMenu, 900), "menu");
 
@@ -38,7 +43,11 @@ public static class BattleSoak
             GameManager.Instance!.LoadGameplay(null);
             Require(d.StepUntil(() => GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running, 1200), $"battle {i} start");
             GameplayManager.Instance!.stageController!.SetTimeScale(3);
-            Play(d, seconds);
+            Allocated allocated = Play(d, seconds);
+            if (bytes)
+            {
+                Console.WriteLine($"battle {i}: {allocated.Frames} frames after the first five seconds, {allocated.Main / (double)System.Math.Max(1, allocated.Frames):F1} bytes per frame on the main thread, {allocated.Other / (double)System.Math.Max(1, allocated.Frames):F1} elsewhere");
+            }
 
             GameManager.Instance.LoadMainMenu();
             Require(d.StepUntil(InMenu, 1200), $"menu after battle {i}");
@@ -55,13 +64,25 @@ public static class BattleSoak
     }
 
     /// <summary>Steps the battle, answering its popups as a player in a hurry would, until it ends or the time is up.</summary>
-    private static void Play(HeadlessDriver d, float seconds)
+    private static Allocated Play(HeadlessDriver d, float seconds)
     {
         int limit = (int)(seconds / d.FrameDelta);
+        int settle = (int)(5f / d.FrameDelta);
+        var allocated = default(Allocated);
         int frame = 0;
         for (; frame < limit && !Ended(); frame++)
         {
+            long all = GC.GetTotalAllocatedBytes(true);
+            long main = GC.GetAllocatedBytesForCurrentThread();
             d.Step();
+            if (frame >= settle)
+            {
+                long onMain = GC.GetAllocatedBytesForCurrentThread() - main;
+                allocated.Main += onMain;
+                allocated.Other += GC.GetTotalAllocatedBytes(true) - all - onMain;
+                allocated.Frames++;
+            }
+
             UIGameplay? hud = UIGameplay.Instance;
             if (hud?.chooseCardsPopup is { IsShowing: true, IsTransitioning: false, Offer.Count: > 0 } cards && frame % 30 == 0)
             {
@@ -79,6 +100,15 @@ public static class BattleSoak
                 chance.Answer(false);
             }
         }
+
+        return allocated;
+    }
+
+    private struct Allocated
+    {
+        public long Main;
+        public long Other;
+        public int Frames;
     }
 
     private static bool Ended() =>

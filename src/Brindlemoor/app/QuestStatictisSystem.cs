@@ -78,7 +78,8 @@ public static class QuestStatictisSystem
             return;
         }
 
-        foreach (Action<QuestAction, int> subscriber in subscribers.GetInvocationList().Cast<Action<QuestAction, int>>())
+        // Walked in place: every kill raises events, and a copied list of subscribers would be garbage each time.
+        foreach (Action<QuestAction, int> subscriber in Delegate.EnumerateInvocationList(subscribers))
         {
             try
             {
