@@ -295,7 +295,7 @@ public static class BattleLoadCheck
         double p99 = times[System.Math.Min(steps - 1, (int)(steps * 0.99))];
         double max = times[^1];
         return $"{name}: step mean {mean:F0} us, p50 {p50:F0} us, p99 {p99:F0} us, max {max:F0} us; host frame mean {frameTotal / steps:F0} us; "
-            + $"{stepBytes / (double)steps:F0} bytes per step, {frameBytes / (double)steps:F0} per host frame "
+            + $"{stepBytes / (double)steps:F2} bytes per step, {frameBytes / (double)steps:F2} per host frame "
             + $"({enemiesBefore} to {world.Enemies.Entities.Count} enemies, hero {(world.Hero is null ? "missing" : "in")}, {world.Towers.Towers.Count} towers, {world.Projectiles.Entities.Count} projectiles)";
     }
 }

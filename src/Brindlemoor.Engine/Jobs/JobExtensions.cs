@@ -1,9 +1,10 @@
 namespace Brindlemoor.Engine.Jobs;
 
 /// <summary>
-/// Scheduling of jobs. Work split into several batches goes to the thread pool; a single batch, and work asked
-/// for with <c>Run</c>, runs inline on the calling thread after its dependency, where the hand-off would cost
-/// more than the work. <c>RunParallel</c> runs work now across the calling thread and the ready workers.
+/// Scheduling of jobs. Work split into several batches goes to the thread pool (a parallel-for through reused
+/// work objects, so that scheduling it allocates nothing); a single batch, and work asked for with <c>Run</c>,
+/// runs inline on the calling thread after its dependency, where the hand-off would cost more than the work.
+/// <c>RunParallel</c> runs work now across the calling thread and the ready workers.
 /// </summary>
 public static class JobExtensions
 {
@@ -24,7 +25,7 @@ public static class JobExtensions
                 CancellationToken.None,
                 TaskContinuationOptions.None,
                 TaskScheduler.Default);
-        return new JobHandle(new JobWork(task));
+        return new JobHandle(new TaskWork(task));
     }
 
     /// <summary>Runs every item now on the calling thread.</summary>
@@ -68,7 +69,7 @@ public static class JobExtensions
             return default;
         }
 
-        return ScheduleBatches(job, arrayLength, batch, batches, dependsOn);
+        return ScheduledParallelFor<T>.Schedule(job, arrayLength, batch, dependsOn);
     }
 
     /// <summary>Runs the job over every transform of <paramref name="transforms"/>, inline.</summary>
@@ -102,26 +103,8 @@ public static class JobExtensions
         return ScheduleBatches(job, transforms, n, batch, batches, dependsOn);
     }
 
-    // The worker paths live in their own methods: a closure captured in the scheduling method would be
+    // The worker path lives in its own method: a closure captured in the scheduling method would be
     // allocated on every call, also when the work then runs inline.
-    private static JobHandle ScheduleBatches<T>(T job, int arrayLength, int batch, int batches, JobHandle dependsOn)
-        where T : struct, IJobParallelFor
-    {
-        void Body()
-        {
-            Parallel.For(0, batches, b =>
-            {
-                int end = System.Math.Min(arrayLength, (b + 1) * batch);
-                for (int i = b * batch; i < end; i++)
-                {
-                    job.Execute(i);
-                }
-            });
-        }
-
-        return new JobHandle(new JobWork(After(dependsOn, Body)));
-    }
-
     private static JobHandle ScheduleBatches<T>(T job, TransformAccessArray transforms, int n, int batch, int batches, JobHandle dependsOn)
         where T : struct, IJobParallelForTransform
     {
@@ -137,7 +120,7 @@ public static class JobExtensions
             });
         }
 
-        return new JobHandle(new JobWork(After(dependsOn, Body)));
+        return new JobHandle(new TaskWork(After(dependsOn, Body)));
     }
 
     private static Task After(JobHandle dependsOn, Action body)

@@ -10,27 +10,35 @@ public readonly struct JobHandle
 {
     private readonly JobWork? _work;
 
-    internal JobHandle(JobWork? work) => _work = work;
+    // Work objects that are reused tell their runs apart by this number: a handle kept past its run reads as complete.
+    private readonly int _run;
 
-    public bool IsCompleted => _work is null || _work.Task.IsCompleted;
+    internal JobHandle(JobWork? work, int run = 0)
+    {
+        _work = work;
+        _run = run;
+    }
 
-    internal Task? Task => _work?.Task;
+    public bool IsCompleted => _work is null || _work.IsDone(_run);
 
-    public void Complete() => _work?.Wait();
+    /// <summary>The work as a task, for continuations; null when there is none.</summary>
+    internal Task? Task => _work?.AsTask(_run);
+
+    public void Complete() => _work?.Wait(_run);
 
     public static JobHandle CombineDependencies(JobHandle a, JobHandle b)
     {
-        if (a.IsCompleted && a._work?.HasUnobservedFailure != true)
+        if (a.IsCompleted && a._work?.HasUnobservedFailure(a._run) != true)
         {
             return b;
         }
 
-        if (b.IsCompleted && b._work?.HasUnobservedFailure != true)
+        if (b.IsCompleted && b._work?.HasUnobservedFailure(b._run) != true)
         {
             return a;
         }
 
-        return new JobHandle(new JobWork(System.Threading.Tasks.Task.WhenAll(a.TaskOrDone, b.TaskOrDone)));
+        return new JobHandle(new TaskWork(System.Threading.Tasks.Task.WhenAll(a.TaskOrDone, b.TaskOrDone)));
     }
 
     public static JobHandle CombineDependencies(JobHandle a, JobHandle b, JobHandle c) =>
@@ -42,25 +50,51 @@ public readonly struct JobHandle
         b.Complete();
     }
 
-    private Task TaskOrDone => _work?.Task ?? System.Threading.Tasks.Task.CompletedTask;
+    private Task TaskOrDone => Task ?? System.Threading.Tasks.Task.CompletedTask;
 }
 
-/// <summary>Scheduled work behind a handle.</summary>
-internal sealed class JobWork
+/// <summary>Scheduled work behind a handle; <c>run</c> is the handle's number for the run it was given.</summary>
+internal abstract class JobWork
 {
+    public abstract bool IsDone(int run);
+
+    public abstract bool HasUnobservedFailure(int run);
+
+    /// <summary>Waits for the run and rethrows its failure, the first time only.</summary>
+    public abstract void Wait(int run);
+
+    public abstract Task AsTask(int run);
+
+    protected static Exception Unwrap(Exception ex)
+    {
+        while (ex is AggregateException { InnerExceptions.Count: > 0 } agg)
+        {
+            ex = agg.InnerExceptions[0];
+        }
+
+        return ex;
+    }
+}
+
+/// <summary>Work run as a task: made for each scheduling, never reused.</summary>
+internal sealed class TaskWork : JobWork
+{
+    private readonly Task _task;
     private int _observed;
 
-    public JobWork(Task task) => Task = task;
+    public TaskWork(Task task) => _task = task;
 
-    public Task Task { get; }
+    public override bool IsDone(int run) => _task.IsCompleted;
 
-    public bool HasUnobservedFailure => Task.IsFaulted && Volatile.Read(ref _observed) == 0;
+    public override bool HasUnobservedFailure(int run) => _task.IsFaulted && Volatile.Read(ref _observed) == 0;
 
-    public void Wait()
+    public override Task AsTask(int run) => _task;
+
+    public override void Wait(int run)
     {
         try
         {
-            Task.GetAwaiter().GetResult();
+            _task.GetAwaiter().GetResult();
         }
         catch (Exception ex) when (Interlocked.Exchange(ref _observed, 1) == 0)
         {
@@ -70,15 +104,5 @@ internal sealed class JobWork
         {
             // Already reported by an earlier wait.
         }
-    }
-
-    private static Exception Unwrap(Exception ex)
-    {
-        while (ex is AggregateException { InnerExceptions.Count: > 0 } agg)
-        {
-            ex = agg.InnerExceptions[0];
-        }
-
-        return ex;
     }
 }

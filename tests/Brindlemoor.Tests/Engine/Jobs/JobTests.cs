@@ -60,6 +60,50 @@ public class JobTests
     }
 
     [Fact]
+    public void AHandleKeptPastItsRunStaysCompleteWhileTheReusedWorkRunsAgain()
+    {
+        int[] first = new int[64];
+        JobHandle old = new Count { hits = first }.Schedule(first.Length, 4);
+        old.Complete();
+
+        // The next scheduling of the same job type takes the spent work object; it is held up until released.
+        using var gate = new ManualResetEventSlim(false);
+        int[] second = new int[64];
+        JobHandle next = new Gated { hits = second, gate = gate }.Schedule(second.Length, 4);
+        JobHandle again = new Count { hits = second, offset = 0 }.Schedule(second.Length, 4, next);
+        Assert.True(old.IsCompleted);
+        var waiter = new Thread(old.Complete);
+        waiter.Start();
+        Assert.True(waiter.Join(TimeSpan.FromSeconds(30)), "the old handle waited for the new run");
+        Assert.False(again.IsCompleted);
+
+        gate.Set();
+        again.Complete();
+        Assert.True(next.IsCompleted);
+        Assert.All(first, h => Assert.Equal(1, h));
+        Assert.All(second, h => Assert.Equal(2, h));
+    }
+
+    [Fact]
+    public void AFailedScheduledRunFailsItsDependentsAndIsReportedOnce()
+    {
+        int[] seen = new int[40];
+        JobHandle failing = new FailAt { hits = seen, at = 5 }.Schedule(seen.Length, 4);
+        int[] after = new int[40];
+        JobHandle dependent = new Count { hits = after }.Schedule(after.Length, 4, failing);
+
+        InvalidOperationException e = Assert.Throws<InvalidOperationException>(dependent.Complete);
+        Assert.Equal("item 5", e.Message);
+        dependent.Complete();
+        failing.Complete();
+        Assert.Equal(0, after.Sum());
+
+        // The same job types schedule and run normally afterwards.
+        new Count { hits = after }.Schedule(after.Length, 4).Complete();
+        Assert.Equal(40, after.Sum());
+    }
+
+    [Fact]
     public void FixedListRefusesItemsPastItsCapacity()
     {
         var list = new FixedList<int>(3);
@@ -89,6 +133,18 @@ public class JobTests
         public int offset;
 
         public readonly void Execute(int index) => Interlocked.Increment(ref hits[offset + index]);
+    }
+
+    private struct Gated : IJobParallelFor
+    {
+        public int[] hits;
+        public ManualResetEventSlim gate;
+
+        public readonly void Execute(int index)
+        {
+            gate.Wait();
+            Interlocked.Increment(ref hits[index]);
+        }
     }
 
     private struct Nested : IJobParallelFor
