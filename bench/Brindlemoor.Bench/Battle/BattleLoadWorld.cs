@@ -26,10 +26,11 @@ public sealed class BattleLoadWorld
     public const int Height = 44;
 
     /// <summary>
-    /// World steps before the caller measures: long enough for the cooking towers' pickups and the fabricators'
-    /// auras to have gone round their pools once, so the steps measured run at the steady state.
+    /// World steps before the caller measures: long enough for the cooking towers' pickups, the fabricators'
+    /// auras and the fork launchers' forks and lava trails to have gone round their pools once (a pooled one's
+    /// first hits size its sets), so the steps measured run at the steady state.
     /// </summary>
-    public const int WarmSteps = 1500;
+    public const int WarmSteps = 4000;
 
     private readonly HeadlessDriver _driver;
     private readonly StageController _stage;
