@@ -238,12 +238,13 @@ public static class BattleLoadCheck
     public static string MeasureDrift(BattleLoadWorld world, int steps)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var line = new System.Text.StringBuilder("  drift (main/other bytes, steps that allocated):");
+        var line = new System.Text.StringBuilder("  drift (main/other bytes, steps that allocated, mean step and host frame):");
         for (int window = 0; window < 10; window++)
         {
             long main = 0;
             long all = 0;
             int allocating = 0;
+            long started = Stopwatch.GetTimestamp();
             for (int i = 0; i < steps; i++)
             {
                 long a = GC.GetTotalAllocatedBytes(true);
@@ -258,7 +259,8 @@ public static class BattleLoadCheck
                 allocating += da > 0 ? 1 : 0;
             }
 
-            line.Append($" {main}/{all - main} ({allocating});");
+            double us = Stopwatch.GetElapsedTime(started).TotalMicroseconds / steps;
+            line.Append($" {main}/{all - main} ({allocating}) {us:F0} us;");
         }
 
         return line.ToString();
