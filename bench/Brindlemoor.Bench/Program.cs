@@ -24,6 +24,12 @@ public static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "--jobs")
+        {
+            Engine.JobDispatchCheck.Run(args.Skip(1).ToArray());
+            return;
+        }
+
         if (args.Length > 0 && args[0] == "--soak")
         {
             BattleSoak.Run(args.Skip(1).ToArray());
