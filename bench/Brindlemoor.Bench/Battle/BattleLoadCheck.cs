@@ -252,7 +252,6 @@ public static class BattleLoadCheck
                 world.Step();
                 world.Frame();
                 long dm = GC.GetAllocatedBytesForCurrentThread() - m;
-
                 long da = GC.GetTotalAllocatedBytes(true) - a;
                 main += dm;
                 all += da;

@@ -136,7 +136,6 @@ public abstract class AreaAttackBase : GComponent, IGComponentUpdate
     protected List<EnemyEntity> Snapshot(HashSet<EnemyEntity> enemies)
     {
         _snapshot.Clear();
-        FoundCapacity.Reserve(_snapshot, enemies.Count);
         foreach (EnemyEntity enemy in enemies)
         {
             if (Component.IsAlive(enemy))

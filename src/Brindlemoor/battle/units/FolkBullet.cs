@@ -106,7 +106,6 @@ public class FolkBullet : ProjectileEntity, IFindEnemy
     public void OnReceiveEnemyInRange(HashSet<EnemyEntity> enemies)
     {
         ArgumentNullException.ThrowIfNull(enemies);
-        FoundCapacity.Reserve(_hitEnemies, _hitEnemies.Count + enemies.Count);
         foreach (EnemyEntity enemy in enemies)
         {
             if (!_hitEnemies.Add(enemy))
