@@ -118,6 +118,8 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
 
     public void TestDownload() => PlayerStorage.Instance.DownloadFromCloud();
 
+    protected override void Update() => _problems.TellWaitingProblems();
+
     protected override void OnApplicationPause(bool paused)
     {
         if (paused)

@@ -121,6 +121,32 @@ public class SaveProblemTests
         Assert.Equal(4242, PlayerStorage.Instance.Data.ResourceDatas.Gold);
     }
 
+    /// <summary>
+    /// The boot reads the save files before the global panels exist; a damaged file found then is told once
+    /// they do. The twin is the case where no ".dat" is there to read.
+    /// </summary>
+    [Theory]
+    [InlineData("PlayerStorage.tmp")]
+    [InlineData("PlayerStorage.dat")]
+    [InlineData("GameStorage.dat")]
+    public void ADamagedFileFoundBeforeThePanelsExistIsToldOnceTheyDo(string damaged)
+    {
+        DataFolder folder = DataFolder.Temporary();
+        string saves = Path.Combine(folder.PersistentDataPath, BaseUserStorage.FolderName);
+        Directory.CreateDirectory(saves);
+        File.WriteAllBytes(Path.Combine(saves, damaged), [9, 9, 9, 9, 9]);
+        using Debug.CaptureScope log = Debug.BeginCapture();
+
+        HeadlessDriver d = BootToMenu(folder);
+
+        UISaveProblemNotice notice = GlobalUIManager.Instance!.GetPanel<UISaveProblemNotice>()!;
+        Assert.True(notice.IsShowing);
+        Assert.Contains("could not be read", notice.Message, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(saves, damaged + ".bak")));
+        d.Step(30);
+        Assert.Single(log.Entries, e => e.Message.StartsWith("Storage: the player was told", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void QuittingAfterASaveThatCannotBeWrittenSaysSoInTheLog()
     {
