@@ -3,6 +3,7 @@ using System.Globalization;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Input;
+using Brindlemoor.Engine.Storage;
 using Raylib_cs;
 
 namespace Brindlemoor.Engine.Raylib;
@@ -33,10 +34,28 @@ public static class DesktopWindow
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
+    /// <summary>What <see cref="Run"/> returns when no window could be opened (no display, no OpenGL).</summary>
+    public const int NoWindowExitCode = 3;
+
+    /// <summary>Frames per second while the window is minimised: the game keeps answering, at little cost.</summary>
+    private const int MinimisedFrameRate = 10;
+
+    /// <summary>How often, in frames, the window looks whether a second launch asked it to come forward.</summary>
+    private const int RaiseCheckFrames = 20;
+
+    /// <summary>
+    /// Null when a window can be tried here; otherwise why not (no X server, no OpenGL), for a message. Looked at
+    /// before anything is written, so a launch that cannot open a window leaves the last session's log alone.
+    /// </summary>
+    public static string? WhyNoWindow() => HasDisplay()
+        ? DisplayProbe.WhyNoWindow()
+        : "no display is set (DISPLAY or WAYLAND_DISPLAY)";
+
     /// <summary>
     /// Opens the window and runs the game until it closes. <paramref name="createHost"/> makes the game before the
     /// window opens (work it begins on other threads runs while the window and the font are made, and the
     /// font's glyphs are drawn on a worker meanwhile); <paramref name="start"/> starts it once the window is open.
+    /// Returns the process's exit code: 0, or <see cref="NoWindowExitCode"/> when the window did not open.
     /// </summary>
     public static int Run(DesktopWindowOptions options, string contentRoot, Func<RaylibRenderer, RaylibInput, GameHost> createHost, Action<GameHost> start)
     {
@@ -49,8 +68,10 @@ public static class DesktopWindow
         GameHost host = createHost(renderer, input);
         Task<DrawnFont?> font = RaylibFonts.BeginDrawing(contentRoot, options.Fonts);
         BootTextures pictures = BootTextures.Begin(options.FirstPicturesList, contentRoot);
+        WindowPlacement? placement = options.PlacementFolder is { } placementFolder ? WindowPlacement.Load(placementFolder) : null;
 
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Always run: minimised, raylib would otherwise sit in the window library's wait, deaf to quit requests.
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         string screenshots = Path.GetFullPath(options.ScreenshotFolder ?? Directory.GetCurrentDirectory());
         string workingFolder = Directory.GetCurrentDirectory();
         try
@@ -63,12 +84,24 @@ public static class DesktopWindow
             Debug.LogError($"The screenshot folder {screenshots} cannot be made ({e.Message}); F12 may also write into {workingFolder}.");
         }
 
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib_cs.Raylib.InitWindow(
+            System.Math.Max(placement?.Width ?? options.Width, WindowPlacement.MinWidth),
+            System.Math.Max(placement?.Height ?? options.Height, WindowPlacement.MinHeight),
+            options.Title);
         Directory.SetCurrentDirectory(workingFolder);
-        Raylib_cs.Raylib.SetWindowMinSize(270, 480);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Debug.LogError("The window could not be opened (the display or its OpenGL refused it).");
+            Console.Error.WriteLine("Brindlemoor could not open its window: the display or its OpenGL driver refused it.");
+            return NoWindowExitCode;
+        }
+
+        Raylib_cs.Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // The loop paces its frames itself, polling events while it waits (see WaitForNextFrame).
         Raylib_cs.Raylib.SetTargetFPS(0);
+        var windowPlace = new WindowPlace(placement);
+        input.ListenToButtons();
 
         var fonts = new RaylibFonts(font);
         renderer.WindowOpened(fonts, pictures);
@@ -81,10 +114,13 @@ public static class DesktopWindow
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => AskToQuit(ctx, host));
         using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => AskToQuit(ctx, host));
 
+        _closeAsked = false;
         double frameStart = Raylib_cs.Raylib.GetTime();
-        while (!Raylib_cs.Raylib.WindowShouldClose() && !host.IsQuitRequested)
+        long frame = 0;
+        while (!_closeAsked && !host.IsQuitRequested)
         {
-            bool focused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
+            bool minimised = Raylib_cs.Raylib.IsWindowMinimized();
+            bool focused = Raylib_cs.Raylib.IsWindowFocused() && !minimised;
             host.SetFocus(focused);
 
             // A long stall (dragging the window, a breakpoint) must not jump the game ahead.
@@ -92,17 +128,28 @@ public static class DesktopWindow
             Raylib_cs.Raylib.BeginDrawing();
             host.RunFrame(delta);
             Raylib_cs.Raylib.EndDrawing();
-            input.Collect();
+            AfterPoll(input);
             if (_screenshotPending)
             {
                 _screenshotPending = false;
                 SaveScreenshot(screenshots);
             }
 
-            frameStart = WaitForNextFrame(frameStart, host.Context.Time.TargetFrameRate, input);
+            windowPlace.Follow();
+            if (++frame % RaiseCheckFrames == 0 && options.RaiseAsked?.Invoke() == true)
+            {
+                ComeForward();
+            }
+
+            frameStart = WaitForNextFrame(frameStart, minimised ? MinimisedFrameRate : host.Context.Time.TargetFrameRate, input);
         }
 
         host.Quit(TimeSpan.FromSeconds(10));
+        if (options.PlacementFolder is { } folder)
+        {
+            windowPlace.Follow();
+            windowPlace.Current?.Save(folder);
+        }
 
         // GPU resources go before the window: unloading them after it closes crashes the driver.
         renderer.Dispose();
@@ -113,10 +160,24 @@ public static class DesktopWindow
 
     private static bool _screenshotPending;
 
+    /// <summary>Set once the window was asked to close; raylib's own flag lasts only until the next event poll.</summary>
+    private static bool _closeAsked;
+
+    /// <summary>After every event poll: keeps what it brought, and whether the window was asked to close.</summary>
+    private static void AfterPoll(RaylibInput input)
+    {
+        input.Collect();
+        if (Raylib_cs.Raylib.WindowShouldClose())
+        {
+            _closeAsked = true;
+        }
+    }
+
     /// <summary>
     /// Waits out the rest of the frame begun at <paramref name="frameStart"/>, polling the window's events
-    /// about once a millisecond so that a press and release between two frames are both seen. Returns when
-    /// the next frame begins; a frame that ran late starts the next one at once, without catching up.
+    /// about once a millisecond (every 5 ms at a low frame rate) so that nothing they bring is lost between two
+    /// frames. Returns when the next frame begins, or at once when the window was asked to close; a frame that
+    /// ran late starts the next one at once, without catching up.
     /// </summary>
     private static double WaitForNextFrame(double frameStart, int fps, RaylibInput input)
     {
@@ -132,15 +193,27 @@ public static class DesktopWindow
             return now;
         }
 
-        while (now < next)
+        double step = fps < 30 ? 0.005 : 0.001;
+        while (now < next && !_closeAsked)
         {
-            Raylib_cs.Raylib.WaitTime(System.Math.Min(0.001, next - now));
+            Raylib_cs.Raylib.WaitTime(System.Math.Min(step, next - now));
             Raylib_cs.Raylib.PollInputEvents();
-            input.Collect();
+            AfterPoll(input);
             now = Raylib_cs.Raylib.GetTime();
         }
 
-        return next;
+        return _closeAsked ? now : next;
+    }
+
+    /// <summary>A second launch asked for this window: shown, raised and given the focus.</summary>
+    private static void ComeForward()
+    {
+        if (Raylib_cs.Raylib.IsWindowMinimized())
+        {
+            Raylib_cs.Raylib.RestoreWindow();
+        }
+
+        Raylib_cs.Raylib.SetWindowFocused();
     }
 
     private static void AskToQuit(PosixSignalContext context, GameHost host)
@@ -173,6 +246,7 @@ public static class DesktopWindow
             if (taken is not null)
             {
                 File.Move(taken, path);
+                FileStore.RestrictToOwner(path);
                 Debug.Log($"Screenshot saved to {path}");
                 return;
             }
@@ -183,6 +257,7 @@ public static class DesktopWindow
             Raylib_cs.Raylib.UnloadImage(image);
             if (ok)
             {
+                FileStore.RestrictToOwner(path);
                 Debug.Log($"Screenshot saved to {path}");
             }
             else

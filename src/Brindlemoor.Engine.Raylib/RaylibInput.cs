@@ -6,15 +6,46 @@ using Raylib_cs;
 namespace Brindlemoor.Engine.Raylib;
 
 /// <summary>
-/// The mouse (or the first touch) as one finger in screen space, plus the keys the game reads. The window
-/// polls its events several times between two frames and hands each poll to <see cref="Collect"/>, so a
-/// click or a key pressed and let go within one frame (a touchpad tap, a quick Esc) still counts.
+/// The mouse (or the first touch) as one finger in screen space, plus the keys and the wheel the game reads.
+/// The window polls its events several times between two frames and hands each poll to <see cref="Collect"/>,
+/// so a key pressed and let go within one frame (a quick Esc) still counts. The left button's presses and
+/// releases arrive as events (see <see cref="ListenToButtons"/>): a press and release that came in one poll
+/// show as pressed for one frame and released the next, so a quick click or a touchpad tap is a click.
 /// </summary>
 public sealed class RaylibInput(RaylibRenderer renderer) : IInputSource
 {
     private readonly List<int> _keyCodes = [];
     private readonly System.Text.StringBuilder _chars = new();
+    private readonly ButtonChanges _left = new();
     private bool _pressSeen;
+    private bool _listening;
+    private Vector2 _wheel;
+
+    /// <summary>
+    /// Takes the left button's presses and releases, and the wheel's moves, as the window library sends them
+    /// (the window must be open). Without it, each poll's end state is read as before.
+    /// </summary>
+    public void ListenToButtons()
+    {
+        if (_listening || !GlfwHooks.Install())
+        {
+            return;
+        }
+
+        _listening = true;
+        GlfwHooks.Button += OnButton;
+        GlfwHooks.Scroll += OnScroll;
+    }
+
+    private void OnButton(int button, bool down)
+    {
+        if (button == 0)
+        {
+            _left.Add(down);
+        }
+    }
+
+    private void OnScroll(Vector2 move) => _wheel += move;
 
     /// <summary>
     /// Keeps what the last event poll brought: the keys and letters pressed (raylib forgets them at its next
@@ -32,7 +63,13 @@ public sealed class RaylibInput(RaylibRenderer renderer) : IInputSource
             _chars.Append(char.ConvertFromUtf32(c));
         }
 
-        _pressSeen |= Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (!_listening)
+        {
+            _pressSeen |= Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left);
+
+            // raylib keeps the wheel's move of the last poll only.
+            _wheel += Raylib_cs.Raylib.GetMouseWheelMoveV();
+        }
     }
 
     private static readonly (KeyboardKey Ray, Key Key)[] Keys =
@@ -46,9 +83,18 @@ public sealed class RaylibInput(RaylibRenderer renderer) : IInputSource
 
     public PointerSample ReadPointer()
     {
-        // A press already let go since the last frame still shows for this one frame, then lifts.
-        bool pressed = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || _pressSeen;
-        _pressSeen = false;
+        bool pressed;
+        if (_listening)
+        {
+            pressed = _left.Next();
+        }
+        else
+        {
+            // A press already let go since the last frame still shows for this one frame, then lifts.
+            pressed = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || _pressSeen;
+            _pressSeen = false;
+        }
+
         Vector2 window = Raylib_cs.Raylib.GetMousePosition();
         if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
         {
@@ -76,6 +122,22 @@ public sealed class RaylibInput(RaylibRenderer renderer) : IInputSource
         }
 
         _keyCodes.Clear();
+    }
+
+    /// <summary>
+    /// The wheel since the last frame, in notches. With shift held, the main wheel scrolls sideways (down
+    /// goes right, as the side wheel's right).
+    /// </summary>
+    public Vector2 ReadWheel()
+    {
+        Vector2 wheel = _wheel;
+        _wheel = Vector2.Zero;
+        if (wheel.Y != 0f && (Raylib_cs.Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib_cs.Raylib.IsKeyDown(KeyboardKey.RightShift)))
+        {
+            wheel = new Vector2(wheel.X + wheel.Y, 0f);
+        }
+
+        return wheel;
     }
 
     public void ReadTypedText(System.Text.StringBuilder text)

@@ -10,4 +10,10 @@ public interface IInputSource
 
     /// <summary>Characters typed since the last frame.</summary>
     void ReadTypedText(System.Text.StringBuilder text);
+
+    /// <summary>
+    /// The mouse wheel since the last frame, in notches: Y positive away from the player (scroll up), X positive
+    /// to the left. A source without a wheel has none.
+    /// </summary>
+    System.Numerics.Vector2 ReadWheel() => System.Numerics.Vector2.Zero;
 }

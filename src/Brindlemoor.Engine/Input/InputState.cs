@@ -37,11 +37,15 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => _pressedKeys.Contains(key);
 
+    /// <summary>The mouse wheel this frame, in notches (see <see cref="IInputSource.ReadWheel"/>).</summary>
+    public Vector2 Wheel { get; private set; }
+
     /// <summary>Reads the source and raises this frame's finger events.</summary>
     public void Poll(float unscaledDelta)
     {
         _pressedKeys.Clear();
         _typed.Clear();
+        Wheel = Vector2.Zero;
         if (Source is null)
         {
             return;
@@ -49,6 +53,7 @@ public sealed class InputState
 
         Source.ReadPressedKeys(_pressedKeys);
         Source.ReadTypedText(_typed);
+        Wheel = Source.ReadWheel();
         PointerSample sample = Source.ReadPointer();
         Finger f = _mouse;
         if (sample.Pressed && !f.IsActive)

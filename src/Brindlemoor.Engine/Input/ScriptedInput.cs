@@ -9,6 +9,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly System.Text.StringBuilder _typed = new();
     private bool _pressed;
     private Vector2 _position;
+    private Vector2 _wheel;
 
     public void Press(Vector2 position)
     {
@@ -21,6 +22,16 @@ public sealed class ScriptedInput : IInputSource
     public void Release() => _pressed = false;
 
     public void PressKey(Key key) => _keys.Add(key);
+
+    /// <summary>Turns the wheel by notches (Y positive scrolls up, X positive scrolls left).</summary>
+    public void Scroll(Vector2 notches) => _wheel += notches;
+
+    public Vector2 ReadWheel()
+    {
+        Vector2 wheel = _wheel;
+        _wheel = Vector2.Zero;
+        return wheel;
+    }
 
     public void Type(string text) => _typed.Append(text);
 

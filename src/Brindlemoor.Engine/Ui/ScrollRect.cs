@@ -8,9 +8,15 @@ namespace Brindlemoor.Engine.Ui;
 /// Scrolls a content rectangle inside a viewport by dragging, kept inside the viewport's bounds, with a
 /// gliding stop. The normalised position runs 0 to 1: left to right, and bottom to top.
 /// Give the viewport a <see cref="RectMask"/> and a graphic so that presses between rows still scroll.
+/// The mouse wheel scrolls the view under the pointer: the nearest one around what the pointer is over that has
+/// more to show along the wheel's direction (the main wheel up and down, the side wheel or shift and the main
+/// wheel sideways), <see cref="WheelStep"/> units a notch.
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
+    /// <summary>How far one wheel notch moves the content, in canvas units (about three rows of text).</summary>
+    public const float WheelStep = 180f;
+
     private Vector2 _velocity;
     private bool _dragging;
 
@@ -95,6 +101,51 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnEndDrag(PointerEventData eventData) => _dragging = false;
+
+    protected override void Update()
+    {
+        if (_dragging)
+        {
+            return;
+        }
+
+        Vector2 wheel = Input.Input.State.Wheel;
+        if (wheel == Vector2.Zero || WheelTarget(Input.Input.State.Mouse.ScreenPosition, wheel) != this)
+        {
+            return;
+        }
+
+        _velocity = Vector2.Zero;
+
+        // Up (positive) shows what is above: the content goes down. Left (positive) shows what is to the left.
+        MoveContentBy(new Vector2(Horizontal ? wheel.X * WheelStep : 0f, Vertical ? -wheel.Y * WheelStep : 0f));
+    }
+
+    /// <summary>The scroll view the wheel moves at a screen point: see the class summary; null for none.</summary>
+    public static ScrollRect? WheelTarget(Vector2 screenPoint, Vector2 wheel)
+    {
+        Graphic? hit = UiSystem.Current.RaycastTop(screenPoint);
+        for (SceneObject? at = hit?.SceneObject; at is not null; at = at.Parent)
+        {
+            if (at.GetComponent<ScrollRect>() is { IsActiveAndEnabled: true } scroll && scroll.CanScroll(wheel))
+            {
+                return scroll;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether the wheel's move has something to show: the content is larger than the view along it.</summary>
+    private bool CanScroll(Vector2 wheel)
+    {
+        if (!TryBounds(out Rect view, out Rect content))
+        {
+            return false;
+        }
+
+        return (Vertical && wheel.Y != 0f && content.Height > view.Height) || (Horizontal && wheel.X != 0f && content.Width > view.Width);
+    }
 
     protected override void LateUpdate()
     {

@@ -133,14 +133,44 @@ public sealed class PlayerStorage : RecordStorage<PlayerStorage, PlayerData>
 
         CloudSyncState marks = Data.CloudSync;
         _uploading = true;
-        try
+
+        // Both files are written first, with the records as they are sent: the cloud copy never runs ahead of
+        // the disk, so a kill before the next save cannot bring back a charge (from the cloud) without the
+        // purchase it paid for (in the settings file, which the cloud does not hold).
+        SaveEveryFileThen(() =>
         {
-            helper.SavePlayerPartsAsync(sent, revisions => FinishUpload(marks, sent, revisions, callbacks));
+            try
+            {
+                helper.SavePlayerPartsAsync(sent, revisions => FinishUpload(marks, sent, revisions, callbacks));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Debug.LogException(e);
+                FinishUpload(marks, sent, null, callbacks);
+            }
+        });
+    }
+
+    /// <summary>Starts saving every file that holds a record; <paramref name="then"/> runs once all have answered, however they did.</summary>
+    private static void SaveEveryFileThen(Action then)
+    {
+        var storages = BaseUserStorage.ListAllStorage.Where(s => s.SerializedObject is not null).ToList();
+        int remaining = storages.Count;
+        if (remaining == 0)
+        {
+            then();
+            return;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+
+        foreach (BaseUserStorage storage in storages)
         {
-            Debug.LogException(e);
-            FinishUpload(marks, sent, null, callbacks);
+            storage.Save(_ =>
+            {
+                if (--remaining == 0)
+                {
+                    then();
+                }
+            });
         }
     }
 

@@ -164,6 +164,28 @@ public sealed class CloudCopyTests
     }
 
     [Fact]
+    public void AnUploadWritesBothFilesFirstSoAKillAfterItKeepsAChargeOnlyWithItsPurchase()
+    {
+        (StorageGame game, ICloudBackend backend) = GameWithCloud();
+        Booted(game);
+
+        // A daily-shop purchase: the price leaves the progress record, the Sold mark is in the settings file.
+        PlayerStorage.Instance.Data.ResourceDatas.Gold = 500;
+        GameStorage.Instance.Data.ShopData.dailyShopData[1].isBought = true;
+        bool? uploaded = null;
+        PlayerStorage.Instance.UploadToCloud(ok => uploaded = ok);
+        game.Pump(() => uploaded is not null);
+        Assert.True(uploaded);
+        Assert.Contains("500", CloudValue(game, backend, "ResourceData"), StringComparison.Ordinal);
+
+        // Killed now, with no quit save: the files on the disk already hold the charge and the Sold mark together.
+        StorageGame again = game.Relaunch();
+        again.LoadBoth();
+        Assert.Equal(500, PlayerStorage.Instance.Data.ResourceDatas.Gold);
+        Assert.True(GameStorage.Instance.Data.ShopData.dailyShopData[1].isBought);
+    }
+
+    [Fact]
     public void TheInspectionToolReadsBackTheQuotedValueItWrites()
     {
         StorageGame.Create();

@@ -89,4 +89,73 @@ public class LayoutAndScrollTests
         // Rows outside the viewport are neither hit nor drawn over the rest.
         Assert.Null(UiSystem.Current.RaycastTop(new Vector2(540f, 1500f)));
     }
+
+    [Fact]
+    public void The_wheel_scrolls_the_list_under_the_pointer_a_step_a_notch_inside_its_bounds()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        (ScrollRect scroll, RectTransform content, _) = List(20);
+        Vector2 over = new(540f, 960f);
+        d.Input.MoveTo(over);
+
+        // Down shows what is below: the content goes up.
+        d.Input.Scroll(new Vector2(0f, -2f));
+        d.Step();
+        Assert.Equal(2 * ScrollRect.WheelStep, content.AnchoredPosition.Y, 2);
+        d.Input.Scroll(new Vector2(0f, 1f));
+        d.Step();
+        Assert.Equal(ScrollRect.WheelStep, content.AnchoredPosition.Y, 2);
+
+        // Far past either end stops at the end.
+        d.Input.Scroll(new Vector2(0f, 50f));
+        d.Step();
+        Assert.Equal(0f, content.AnchoredPosition.Y, 2);
+        d.Input.Scroll(new Vector2(0f, -500f));
+        d.Step();
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+        float bottom = content.AnchoredPosition.Y;
+
+        // Away from the list, or sideways on a list that only goes up and down: nothing moves.
+        d.Input.MoveTo(new Vector2(40f, 40f));
+        d.Input.Scroll(new Vector2(0f, 3f));
+        d.Step();
+        d.Input.MoveTo(over);
+        d.Input.Scroll(new Vector2(3f, 0f));
+        d.Step();
+        Assert.Equal(bottom, content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void The_wheel_goes_to_the_innermost_view_that_can_move_its_way()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        (ScrollRect outer, RectTransform outerContent, List<RectTransform> rows) = List(20);
+
+        // A sideways strip inside the first row, wider than the row.
+        RectTransform strip = rows[0];
+        strip.SceneObject.AddComponent<RectMask>();
+        ScrollRect inner = strip.SceneObject.AddComponent<ScrollRect>();
+        inner.Horizontal = true;
+        inner.Vertical = false;
+        RectTransform wide = Child(strip.SceneObject, "Wide", new Vector2(2000f, 100f));
+        wide.SceneObject.AddComponent<Image>();
+        wide.Pivot = new Vector2(0f, 0.5f);
+        wide.AnchorMin = wide.AnchorMax = new Vector2(0f, 0.5f);
+        inner.Content = wide;
+        UiSystem.ForceUpdateCanvases();
+
+        Vector2 onStrip = strip.CanvasRect.Center;
+        Assert.Same(inner, ScrollRect.WheelTarget(onStrip, new Vector2(-1f, 0f)));
+        Assert.Same(outer, ScrollRect.WheelTarget(onStrip, new Vector2(0f, -1f)));
+        Assert.Same(outer, ScrollRect.WheelTarget(rows[3].CanvasRect.Center, new Vector2(0f, -1f)));
+        Assert.Null(ScrollRect.WheelTarget(rows[3].CanvasRect.Center, new Vector2(-1f, 0f)));
+
+        // Right (negative) shows what is to the right: the strip goes left, the list stays.
+        float before = wide.AnchoredPosition.X;
+        d.Input.MoveTo(onStrip);
+        d.Input.Scroll(new Vector2(-1f, 0f));
+        d.Step();
+        Assert.Equal(before - ScrollRect.WheelStep, wide.AnchoredPosition.X, 2);
+        Assert.Equal(0f, outerContent.AnchoredPosition.Y, 2);
+    }
 }
