@@ -87,6 +87,21 @@ public class InfoPopupTests
     }
 
     [Fact]
+    public void NoTowerOrHeroListsTwoStatRowsUnderOneName()
+    {
+        Open();
+        GameInformation info = GameInformation.Instance!;
+        IEnumerable<(string Name, List<StatusElement> Rows)> cards =
+            info.towerCollection.controllers.Select(t => (t.name, t.GetTowerStatus()))
+                .Concat(info.heroCollection.controllers.Select(h => (h.name, h.GetHeroStatus())));
+        foreach ((string name, List<StatusElement> rows) in cards)
+        {
+            string[] labels = [.. rows.Select(r => r.GetStatusName())];
+            Assert.True(labels.Distinct().Count() == labels.Length, $"{name} shows {string.Join(", ", labels)}");
+        }
+    }
+
+    [Fact]
     public void ACardLevelUpSpendsTheRequirementUnlocksItsRowAndRaisesTheMaximum()
     {
         (HeadlessDriver d, UIInfo_Popup popup, PlayerData player, _) = Open();
