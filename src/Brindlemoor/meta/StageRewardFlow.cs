@@ -20,9 +20,6 @@ public sealed class StageRewardFlow
 
     public List<RewardReceive> Received { get; }
 
-    /// <summary>The rewards worth a tile on the panel: those with an amount (a loss may earn 0 of a kind).</summary>
-    public List<RewardReceive> Shown => [.. Received.Where(r => r.amount > 0)];
-
     /// <summary>True when a second grant would give something: some reward has an amount.</summary>
     public bool CanDouble => Received.Exists(r => r.amount > 0);
 

@@ -174,15 +174,14 @@ public abstract class UIEndPanel : UIBasePopupPanel
 
     private IEnumerator ShowRewards(StageRewardFlow flow)
     {
-        List<RewardReceive> shown = flow.Shown;
-        int count = shown.Count;
+        int count = flow.Received.Count;
         // Up to three tiles fit the card at full size; more shrink to share its width.
         float scale = Math.Min(1f, 900f / Math.Max(1, count * (UI_Reward.Width + 20f)));
         for (int i = 0; i < count; i++)
         {
             float x = (i - ((count - 1) / 2f)) * (UI_Reward.Width + 20f) * scale;
             UI_Reward row = UI_Reward.Build(rewardParent ?? SceneObject, new Offset(x, 0));
-            row.SetData(shown[i]);
+            row.SetData(flow.Received[i]);
             rewardList.Add(row);
             row.Transform.LocalScale = new Vector3(1.2f * scale, 1.2f * scale, 1f);
             StartCoroutine(Pop(row.Transform, scale));

@@ -96,20 +96,6 @@ public class EndPanelTests
         flow.Double(adsRemoved: true, _ => Assert.Fail("no ad for nothing"), () => Assert.Fail("nothing doubled"));
         Assert.False(flow.Doubled);
         Assert.Equal(5, resources.Gold);
-        Assert.Empty(flow.Shown);
-    }
-
-    [Fact]
-    public void AKindEarnedAtZeroGetsNoTile()
-    {
-        FreshGame.Start();
-        var resources = new ResourceData();
-        NormalStage stage = Stage(0, 2);
-        stage.rewardsFirstClear = [Reward(RewardReceive.RewardType.Gold, 40), Reward(RewardReceive.RewardType.FishCan, 0)];
-        StageRewardFlow flow = StageRewardFlow.Grant(stage, true, new BattleResult(3, 3, default, new ClearProgress()), Records(resources));
-
-        Assert.Equal(2, flow.Received.Count);
-        Assert.Equal([RewardReceive.RewardType.Gold], flow.Shown.Select(r => r.rewardType));
     }
 
     /// <summary>Gear named by a stage file (a type and an id, no reward asset) reaches the inventory on the first clear.</summary>
