@@ -167,7 +167,7 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
     /// <summary>The Enhance button: pays the Gold price and raises the enhancement level, or explains why it cannot.</summary>
     public void OnEnhance()
     {
-        if (Upgrade().Enhance(Kind.GetRarity(), currentData, maxEnhancement, Kind.GetStatusElements()))
+        if (Upgrade().Enhance(Kind.GetRarity(), currentData, maxEnhancement, Kind.GetStatusElements))
         {
             onDataChange = true;
             UpdateUpgradeButton();
