@@ -155,13 +155,15 @@ public partial class ArchitectureTests
     private static string[] Crossings(Scan scan)
     {
         var broken = scan.Edges
-            .Where(e => e.To != e.From && e.To.Level >= e.From.Level)
+            .Where(e => e.To != e.From && e.To.Level >= e.From.Level && e.File != GameSourceModel.ProjectUsingsFile)
             .Select(e => $"{e.File}:{e.Line} ({e.From.Folder}) uses {e.To.Folder} through '{e.How}'");
 
         // A global using reaches every file of the game, the bottom room's too: only the bottom room may be named so.
         var global = scan.Edges
             .Where(e => e.To.Level > 0 && (e.File == GameSourceModel.ProjectUsingsFile || e.How.StartsWith("global using", StringComparison.Ordinal)))
-            .Select(e => $"{e.File}:{e.Line} ({(e.File == GameSourceModel.ProjectUsingsFile ? "every room" : e.From.Folder)}) uses {e.To.Folder} in every file through '{e.How}'");
+            .Select(e => e.File == GameSourceModel.ProjectUsingsFile
+                ? $"{e.File}: (every room) uses {e.To.Folder} in every file through a <Using> item ('{e.How}')"
+                : $"{e.File}:{e.Line} ({e.From.Folder}) uses {e.To.Folder} in every file through '{e.How}'");
         return broken.Concat(global).Distinct().Order(StringComparer.Ordinal).ToArray();
     }
 
