@@ -48,7 +48,8 @@ public static class DesktopWindow
         var input = new RaylibInput(renderer);
         GameHost host = createHost(renderer, input);
         Task<DrawnFont?> font = RaylibFonts.BeginDrawing(contentRoot, options.Fonts);
-        BootTextures pictures = BootTextures.Begin(options.FirstPicturesList, contentRoot);
+        float windowScale = MathF.Min(options.Width / (float)Rendering.Screen.Width, options.Height / (float)Rendering.Screen.Height);
+        BootTextures pictures = BootTextures.Begin(options.FirstPicturesList, contentRoot, Assets.PictureScale.FactorFor(0f, windowScale));
 
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         string screenshots = Path.GetFullPath(options.ScreenshotFolder ?? Directory.GetCurrentDirectory());
@@ -82,16 +83,20 @@ public static class DesktopWindow
         using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => AskToQuit(ctx, host));
 
         double frameStart = Raylib_cs.Raylib.GetTime();
+        double lastFrame = frameStart;
         while (!Raylib_cs.Raylib.WindowShouldClose() && !host.IsQuitRequested)
         {
             bool focused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
             host.SetFocus(focused);
 
-            // A long stall (dragging the window, a breakpoint) must not jump the game ahead.
-            float delta = MathF.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f);
+            // A long stall (dragging the window, a breakpoint) must not jump the game ahead. Timed here, not by
+            // raylib, as a frame that changed nothing on the screen skips raylib's EndDrawing.
+            double now = Raylib_cs.Raylib.GetTime();
+            float delta = (float)System.Math.Min(now - lastFrame, 0.1);
+            lastFrame = now;
             Raylib_cs.Raylib.BeginDrawing();
             host.RunFrame(delta);
-            Raylib_cs.Raylib.EndDrawing();
+            renderer.Present(force: _screenshotPending);
             input.Collect();
             if (_screenshotPending)
             {
