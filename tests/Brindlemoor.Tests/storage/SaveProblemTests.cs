@@ -10,7 +10,7 @@ namespace Brindlemoor.Tests.Storage;
 
 public class SaveProblemTests
 {
-    private static HeadlessDriver BootToMenu(DataFolder folder)
+    internal static HeadlessDriver BootToMenu(DataFolder folder)
     {
         var host = new GameHost(new GameHostOptions
         {
