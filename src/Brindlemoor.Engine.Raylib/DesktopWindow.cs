@@ -103,6 +103,7 @@ public static class DesktopWindow
         }
 
         host.Quit(TimeSpan.FromSeconds(10));
+        frameStart = HoldForLastNotice(host, input, frameStart);
 
         // GPU resources go before the window: unloading them after it closes crashes the driver.
         renderer.Dispose();
@@ -112,6 +113,29 @@ public static class DesktopWindow
     }
 
     private static bool _screenshotPending;
+
+    /// <summary>
+    /// Goes on drawing while the game holds the quit for a last notice (see <see cref="ApplicationState.QuitHolds"/>),
+    /// at most <see cref="MaxQuitHold"/>.
+    /// </summary>
+    private static double HoldForLastNotice(GameHost host, RaylibInput input, double frameStart)
+    {
+        List<Func<bool>> holds = host.Context.Application.QuitHolds;
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        while (held.Elapsed < MaxQuitHold && holds.Exists(h => h()))
+        {
+            float delta = MathF.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f);
+            Raylib_cs.Raylib.BeginDrawing();
+            host.RunFrame(delta);
+            Raylib_cs.Raylib.EndDrawing();
+            input.Collect();
+            frameStart = WaitForNextFrame(frameStart, host.Context.Time.TargetFrameRate, input);
+        }
+
+        return frameStart;
+    }
+
+    private static readonly TimeSpan MaxQuitHold = TimeSpan.FromSeconds(6);
 
     /// <summary>
     /// Waits out the rest of the frame begun at <paramref name="frameStart"/>, polling the window's events
