@@ -174,6 +174,7 @@ public class SaveProblemTests
         PlayerStorage.Instance.Data.ResourceDatas.Gold = 5;
         Func<bool> held = () => d.Context.Application.QuitHolds.Exists(h => h());
         Assert.False(held());
+        using Debug.CaptureScope log = Debug.BeginCapture();
 
         d.Host.Quit(TimeSpan.FromSeconds(5));
 
@@ -181,6 +182,7 @@ public class SaveProblemTests
         Assert.True(notice.IsShowing);
         Assert.Equal(UISaveProblemNotice.QuitText(PlayerStorage.Instance.LastSaveProblem!.Value), notice.Message);
         Assert.Contains("The game is closing", notice.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("not found in table", StringComparison.Ordinal));
         Assert.True(held());
 
         // The host draws on while the notice holds, and not for ever.
