@@ -154,6 +154,7 @@ public static class DesktopWindow
         }
 
         host.Quit(TimeSpan.FromSeconds(10));
+        HoldForLastNotice(host, renderer, input, frameStart);
         if (options.PlacementFolder is { } folder)
         {
             windowPlace.Follow();
@@ -181,6 +182,37 @@ public static class DesktopWindow
             _closeAsked = true;
         }
     }
+
+    /// <summary>
+    /// Goes on drawing while the game holds the quit for a last notice (see <see cref="ApplicationState.QuitHolds"/>),
+    /// at most <see cref="MaxQuitHold"/>.
+    /// </summary>
+    private static void HoldForLastNotice(GameHost host, RaylibRenderer renderer, RaylibInput input, double frameStart)
+    {
+        List<Func<bool>> holds = host.Context.Application.QuitHolds;
+        if (!holds.Exists(h => h()))
+        {
+            return;
+        }
+
+        // The close that brought us here is honoured already; a second one ends the notice at once.
+        _closeAsked = false;
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        double lastFrame = Raylib_cs.Raylib.GetTime();
+        while (held.Elapsed < MaxQuitHold && !_closeAsked && holds.Exists(h => h()))
+        {
+            double now = Raylib_cs.Raylib.GetTime();
+            float delta = (float)System.Math.Min(now - lastFrame, 0.1);
+            lastFrame = now;
+            Raylib_cs.Raylib.BeginDrawing();
+            host.RunFrame(delta);
+            renderer.Present(force: false);
+            AfterPoll(input);
+            frameStart = WaitForNextFrame(frameStart, host.Context.Time.TargetFrameRate, input);
+        }
+    }
+
+    private static readonly TimeSpan MaxQuitHold = TimeSpan.FromSeconds(6);
 
     /// <summary>
     /// Waits out the rest of the frame begun at <paramref name="frameStart"/>, polling the window's events

@@ -7,12 +7,21 @@ namespace Brindlemoor.Storage;
 /// Listens to every storage's failures and tells the player once, in the <see cref="ISaveProblemNotice"/>:
 /// once per run of failed saves (a save that succeeds again re-arms it) and once for the files found damaged
 /// together. A file found damaged before the global panels exist (the boot reads the saves first) is told as
-/// soon as they do (<see cref="TellWaitingProblems"/>, called every frame).
+/// soon as they do (<see cref="TellWaitingProblems"/>, called every frame). A save that fails as the game
+/// quits is always told, and holds the quit for <see cref="QuitNoticeSeconds"/> so the notice can be read.
 /// </summary>
 internal sealed class SaveProblemWatch
 {
+    /// <summary>How long the game goes on drawing its notice before it closes with unsaved progress.</summary>
+    public const float QuitNoticeSeconds = 4f;
+
     private bool _toldSave;
+    private bool _toldQuit;
+    private float _quitToldAt;
     private int _untoldLoadProblems;
+
+    /// <summary>True while the notice of progress lost on quitting is to stay on screen.</summary>
+    public bool HoldsQuit => _toldQuit && Time.RealtimeSinceStartup - _quitToldAt < QuitNoticeSeconds;
 
     public void Watch(BaseUserStorage storage)
     {
@@ -38,7 +47,23 @@ internal sealed class SaveProblemWatch
 
     private void OnSaveFailed(BaseUserStorage storage)
     {
-        if (_toldSave || storage.LastSaveProblem is not { } problem)
+        if (storage.LastSaveProblem is not { } problem)
+        {
+            return;
+        }
+
+        if (Application.IsQuitting)
+        {
+            if (!_toldQuit && ShowNotice(n => n.ShowQuitProblem(problem)))
+            {
+                _toldQuit = true;
+                _quitToldAt = Time.RealtimeSinceStartup;
+            }
+
+            return;
+        }
+
+        if (_toldSave)
         {
             return;
         }
