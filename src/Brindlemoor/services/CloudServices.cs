@@ -392,6 +392,10 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     private IEnumerator SetUpRoutine()
     {
         WireServices();
+
+        // The version file, the ban list and the country go out together, so the start-up and the splash
+        // checks after it wait for one time limit at most rather than each in turn.
+        OnlineChecks.AskTogether();
         float limit = ServiceHosts.Current.RequestTimeoutSeconds + 1f;
 
         Task initialized = CloudSaveHelper.Backend.InitializeAsync();
