@@ -167,6 +167,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     {
         try
         {
+            authManager?.RememberPlayer();
             PlayerStorage.Instance.UploadToCloud(ok =>
             {
                 if (!ok)
