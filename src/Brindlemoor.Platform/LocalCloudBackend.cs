@@ -103,29 +103,74 @@ public sealed partial class LocalCloudBackend : ICloudBackend
         return answer.Task;
     }
 
-    public Task<string> SignInAnonymouslyAsync() => Delayed(Run(
-        signedInOrSigningIn: true,
-        connection =>
-        {
-            using SqliteCommand find = Command(connection, "SELECT player_id FROM device WHERE slot = 0");
-            if (find.ExecuteScalar() is string existing)
-            {
-                return existing;
-            }
+    /// <summary>
+    /// The player this device had before (its id and name, as the game's progress file keeps them): when the
+    /// database holds no player for this device (it was lost and made again), the anonymous sign-in brings
+    /// that player back, with their name, instead of making a new one. Ignored while the device has a player.
+    /// </summary>
+    public (string Id, string? Name)? ReturningPlayer { get; set; }
 
-            string id = Guid.NewGuid().ToString("N");
-            using SqliteTransaction transaction = connection.BeginTransaction();
-            using SqliteCommand addPlayer = Command(connection, "INSERT INTO players (id, created_utc) VALUES ($id, $now)", transaction);
-            addPlayer.Parameters.AddWithValue("$id", id);
-            addPlayer.Parameters.AddWithValue("$now", NowText());
-            addPlayer.ExecuteNonQuery();
-            using SqliteCommand addDevice = Command(connection, "INSERT INTO device (slot, player_id) VALUES (0, $id)", transaction);
-            addDevice.Parameters.AddWithValue("$id", id);
-            addDevice.ExecuteNonQuery();
-            transaction.Commit();
-            return id;
-        },
-        id => PlayerId = id));
+    /// <summary>The public key of a player's shown name.</summary>
+    public const string PlayerNameKey = "PlayerName";
+
+    public Task<string> SignInAnonymouslyAsync()
+    {
+        (string Id, string? Name)? returning = ReturningPlayer is { } r && IsPlayerId(r.Id) ? r : null;
+        bool broughtBack = false;
+        return Delayed(Run(
+            signedInOrSigningIn: true,
+            connection =>
+            {
+                using SqliteCommand find = Command(connection, "SELECT player_id FROM device WHERE slot = 0");
+                if (find.ExecuteScalar() is string existing)
+                {
+                    return existing;
+                }
+
+                string id = returning?.Id ?? Guid.NewGuid().ToString("N");
+                EnsureExtraSchema(connection);
+                using SqliteTransaction transaction = connection.BeginTransaction();
+                using SqliteCommand addPlayer = Command(connection, "INSERT OR IGNORE INTO players (id, created_utc) VALUES ($id, $now)", transaction);
+                addPlayer.Parameters.AddWithValue("$id", id);
+                addPlayer.Parameters.AddWithValue("$now", NowText());
+                addPlayer.ExecuteNonQuery();
+                using SqliteCommand addDevice = Command(connection, "INSERT INTO device (slot, player_id) VALUES (0, $id)", transaction);
+                addDevice.Parameters.AddWithValue("$id", id);
+                addDevice.ExecuteNonQuery();
+                if (returning?.Name is { Length: > 0 and <= MaxKeyLength } name)
+                {
+                    using SqliteCommand addName = Command(connection, "INSERT OR IGNORE INTO player_names (player_id, name) VALUES ($id, $name)", transaction);
+                    addName.Parameters.AddWithValue("$id", id);
+                    addName.Parameters.AddWithValue("$name", name);
+                    addName.ExecuteNonQuery();
+                    using SqliteCommand addPublic = Command(
+                        connection,
+                        "INSERT OR IGNORE INTO player_data (player_id, access, key, value, modified_utc, revision) VALUES ($id, 1, $key, $name, $now, 1)",
+                        transaction);
+                    addPublic.Parameters.AddWithValue("$id", id);
+                    addPublic.Parameters.AddWithValue("$key", PlayerNameKey);
+                    addPublic.Parameters.AddWithValue("$name", name);
+                    addPublic.Parameters.AddWithValue("$now", NowText());
+                    addPublic.ExecuteNonQuery();
+                }
+
+                transaction.Commit();
+                broughtBack = returning is not null;
+                return id;
+            },
+            id =>
+            {
+                if (broughtBack)
+                {
+                    Debug.LogWarning($"{DatabaseFileName}: this device had no player; player {id} was brought back from the progress file.");
+                }
+
+                PlayerId = id;
+            }));
+    }
+
+    /// <summary>An id this back end makes: 32 lower-case hex digits.</summary>
+    public static bool IsPlayerId(string? id) => id is { Length: 32 } && id.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
 
     /// <summary>This machine has no games-account provider: the sign-in is refused and the player stays as they were.</summary>
     public Task<string> SignInWithGamesAccountAsync(string code) =>

@@ -167,6 +167,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     {
         try
         {
+            authManager?.RememberPlayer();
             PlayerStorage.Instance.UploadToCloud(ok =>
             {
                 if (!ok)
@@ -392,6 +393,10 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     private IEnumerator SetUpRoutine()
     {
         WireServices();
+
+        // The version file, the ban list and the country go out together, so the start-up and the splash
+        // checks after it wait for one time limit at most rather than each in turn.
+        OnlineChecks.AskTogether();
         float limit = ServiceHosts.Current.RequestTimeoutSeconds + 1f;
 
         Task initialized = CloudSaveHelper.Backend.InitializeAsync();
