@@ -314,7 +314,7 @@ public sealed partial class Script0_0
         var shielded = new List<EnemyEntity>();
         void OnSpawn(EnemyEntity enemy)
         {
-            enemy.AddEffect(new ShieldDamageReductionEffect { duration = 5f, boostValue = 98f });
+            enemy.AddEffect(LessonShield.Create());
             shielded.Add(enemy);
         }
 

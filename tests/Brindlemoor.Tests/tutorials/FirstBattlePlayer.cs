@@ -34,6 +34,9 @@ internal sealed class FirstBattlePlayer
 
     public List<int> StepsSeen { get; } = [];
 
+    /// <summary>The wave index when each step of <see cref="StepsSeen"/> began.</summary>
+    public List<int> WavesAtSteps { get; } = [];
+
     /// <summary>
     /// Frames the player takes to read what is shown before tapping or dragging (0: at once). A newcomer
     /// also walks the chef back to the middle of the kitchen once the fight step is over and leaves him there.
@@ -110,6 +113,7 @@ internal sealed class FirstBattlePlayer
             if (script is not null && (StepsSeen.Count == 0 || StepsSeen[^1] != script.Step))
             {
                 StepsSeen.Add(script.Step);
+                WavesAtSteps.Add(script.CurrentWave);
             }
 
             if (Answer(script, ref steering))

@@ -55,6 +55,10 @@ public class FirstBattleTests
         Assert.True(GameplayPanels.Instance!.GetPanel<UIWinPanel>()!.IsShowing);
         Assert.Equal(0, losses);
         Assert.Equal([1, 2, 3, 4, 5, 6], p.StepsSeen.SkipWhile(s => s == 0).Where(s => s < 7));
+
+        // The buff comes during the creeps of the second wave and the boss step waits out the shield mice, so its text meets the boss.
+        Assert.Equal(1, p.WavesAtSteps[p.StepsSeen.IndexOf(4)]);
+        Assert.Equal(2, p.WavesAtSteps[p.StepsSeen.IndexOf(6)]);
     }
 
     [Fact]
