@@ -207,6 +207,23 @@ public class BattleSessionTests
     }
 
     [Fact]
+    public void TheReviveCountdownStartsFullOnceThePopupHasOpenedAndRunsThreeSeconds()
+    {
+        SceneFlowFixture f = Battle();
+        ReachPot(f);
+        UIOneMoreChancePopup popup = Panel<UIOneMoreChancePopup>();
+        Assert.True(f.Driver.StepUntil(() => popup is { IsShowing: true, IsTransitioning: false }, 4 * Second));
+        f.Driver.Step(1);
+
+        // The player first sees a full ring: nothing of the 3 s went by under the loss camera or the fade.
+        Assert.InRange(popup.progressImg!.FillAmount, 0.95f, 1f);
+        Assert.Contains(popup.timeTxt!.Value, new[] { "3", "4" });
+        f.Driver.Step((2 * Second) + 40);
+        Assert.True(popup.IsShowing);
+        Assert.True(f.Driver.StepUntil(() => !popup.IsShowing, Second));
+    }
+
+    [Fact]
     public void ARetryPaysItsMeatOnceOrShowsTheMeatWarning()
     {
         SceneFlowFixture f = Battle();
