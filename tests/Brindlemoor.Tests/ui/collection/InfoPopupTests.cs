@@ -87,6 +87,27 @@ public class InfoPopupTests
     }
 
     [Fact]
+    public void AHeroShowsLiveInTheFrameAndAnItemShowsItsPicture()
+    {
+        (HeadlessDriver d, UIInfo_Popup popup, PlayerData player, _) = Open();
+        SOHeroController hero = GameInformation.Instance!.heroCollection.controllers[^1];
+        UIInfo_Above_InfoDetail detail = popup.abovePart!.infoDetail!;
+
+        popup.ShowInfo(InfoType.Hero, hero, player.InventoryDatas.heroDatas[hero.heroType]);
+        d.Step();
+        UI_HeroManager live = popup.currentHeroManager!;
+        Assert.True(live.SceneObject.ActiveInHierarchy);
+        Assert.Equal(hero.heroType, live.currentHero);
+        Assert.NotNull(live.CurrentHeroAnimator);
+        Assert.False(detail.heroImg!.Enabled);
+
+        SOWeaponController weapon = GameInformation.Instance.weaponCollection.controllers[0];
+        popup.ShowInfo(InfoType.Item, weapon, player.InventoryDatas.GetItemData(EquipmentType.Weapon, weapon.Key));
+        Assert.False(live.SceneObject.ActiveSelf);
+        Assert.True(detail.itemImg!.Enabled);
+    }
+
+    [Fact]
     public void NoTowerOrHeroListsTwoStatRowsUnderOneName()
     {
         Open();
