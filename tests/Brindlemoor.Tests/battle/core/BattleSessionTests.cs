@@ -10,6 +10,7 @@ using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Menu;
 using Brindlemoor.Startup;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -21,7 +22,7 @@ public class BattleSessionTests
     private static SceneFlowFixture Battle(Action<PlayerData>? save = null)
     {
         SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle(save);
-        f.Game.LoadGameplay(null);
+        f.Game.LoadGameplay(KitStages.FirstCampaignStage());
         // The start picks open the card choice: the first card of each offer is taken.
         Assert.True(f.Driver.StepUntil(() => PickFirstCard() && Manager?.stageController?.gameState == StageController.GameplayState.Running && !f.Game.IsLoading, 1200));
         return f;
@@ -277,7 +278,7 @@ public class BattleSessionTests
         GameplayManager manager = Manager!;
         int calls = 0;
 
-        manager.InitGameplay(null, () => calls++);
+        manager.InitGameplay(KitStages.TestKitchen(), () => calls++);
         Assert.True(d.StepUntil(() => calls == 1, 10));
         Assert.Equal(StageController.GameplayState.Setup, manager.stageController!.gameState);
         Assert.True(d.StepUntil(() => calls == 2, StageController.WarmUpSteps + 2));

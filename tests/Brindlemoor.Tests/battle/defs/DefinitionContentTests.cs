@@ -81,6 +81,7 @@ public class DefinitionContentTests
     [InlineData("heroes/ChefCat.json", "\"rarity\": \"Common\"", "\"rarity\": \"Shiny\"", "data/heroes/ChefCat.json: rarity: 'Shiny' is not a Rarity")]
     [InlineData("towers/Ballista.json", "\"towerType\": \"Ballista\"", "\"towerType\": \"ForkLauncher\"", "data/towers/Ballista.json: towerType: is ForkLauncher in the file of Ballista")]
     [InlineData("towers/Ballista.json", "\"damage\": 14", "\"damag\": 14", "data/towers/Ballista.json: baseStats.stats[0].damag: is not a field of AttackStat")]
+    [InlineData("towers/Ballista.json", "\"$type\": \"AttackStat\"", "\"$type\": \"AtackStat\"", "data/towers/Ballista.json: baseStats.stats[0].$type: 'AtackStat' is not a kind of Stat (one of ")]
     [InlineData("enemies/EnemyMobMice.json", "\"icon\": \"art/enemies/mouse.png\"", "\"icon\": \"art/../../x/art/enemies/mouse.png\"", "data/enemies/EnemyMobMice.json: icon: 'art/../../x/art/enemies/mouse.png' is not a picture under art/")]
     [InlineData("level-up.json", "[2, 3, 5, 8, 12, 18, 25, 35, 50, 70]", "[]", "data/level-up.json: tables[0].requiredDuplicate: is empty")]
     [InlineData("rarities.json", "\"basePrice\": 100", "\"basePrice\": -5", "data/rarities.json: rarities[0].basePrice: -5 is outside")]
