@@ -6,8 +6,9 @@ namespace Brindlemoor.Storage;
 
 /// <summary>
 /// One save file and its record. The file lives in the data folder's "urst" folder as F.dat and is always
-/// written through its twin F.tmp, in the form of <see cref="SaveFileFormat"/>. The record is serialized on
-/// the main thread; the worker encrypts and writes.
+/// written through its twin F.tmp, in the form of <see cref="SaveFileFormat"/>: the twin is written and
+/// flushed to the disk, then renamed over F.dat in one step, so that a crash at any point leaves the old
+/// file or the new one. The record is serialized on the main thread; the worker encrypts and writes.
 /// A save asked for while one is running runs once more when it ends. Completions arrive on the main thread.
 /// A save that fails keeps the record in memory and leaves no half-written file; the next save writes it
 /// whole again, and until one succeeds <see cref="LastSaveProblem"/> says why it could not be written.
@@ -111,7 +112,7 @@ public abstract class BaseUserStorage
     /// held is kept; with no file, defaults are saved at once; the ".dat" file is tried, then the ".tmp" twin;
     /// a file that cannot be read is copied beside it with ".bak" added (numbered when an older backup is
     /// there, see <see cref="FileStore.FreeBackupName"/>) before anything can overwrite it,
-    /// and when neither reads the record starts from defaults.
+    /// and when neither reads the record starts from defaults. A twin that is read becomes the ".dat" at once.
     /// </summary>
     public virtual void Load()
     {

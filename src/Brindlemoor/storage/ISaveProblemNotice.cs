@@ -9,6 +9,9 @@ public interface ISaveProblemNotice
     /// <summary>The message shown.</summary>
     string Message { get; }
 
+    /// <summary>True while the notice is on screen (the player has not closed it).</summary>
+    bool IsShowing { get; }
+
     /// <summary>Tells that a save failed for <paramref name="problem"/>.</summary>
     void ShowSaveProblem(SaveProblem problem);
 

@@ -262,6 +262,12 @@ public sealed class PlayerStorage : RecordStorage<PlayerStorage, PlayerData>
             marks.MarkSynced(part.Key, part.Value, revision);
         }
 
+        // A loadout and an inventory from different copies must still agree: the loadout holds only what is owned.
+        if (downloaded.Count > 0)
+        {
+            Data.CurrentEquipments.KeepOwned(Data.InventoryDatas);
+        }
+
         return true;
     }
 }

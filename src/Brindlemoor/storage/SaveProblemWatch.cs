@@ -16,12 +16,12 @@ internal sealed class SaveProblemWatch
     public const float QuitNoticeSeconds = 4f;
 
     private bool _toldSave;
-    private bool _toldQuit;
+    private ISaveProblemNotice? _quitNotice;
     private float _quitToldAt;
     private int _untoldLoadProblems;
 
-    /// <summary>True while the notice of progress lost on quitting is to stay on screen.</summary>
-    public bool HoldsQuit => _toldQuit && Time.RealtimeSinceStartup - _quitToldAt < QuitNoticeSeconds;
+    /// <summary>True while the notice of progress lost on quitting is to stay on screen (until the player closes it, or for a moment).</summary>
+    public bool HoldsQuit => _quitNotice is { IsShowing: true } && Time.RealtimeSinceStartup - _quitToldAt < QuitNoticeSeconds;
 
     public void Watch(BaseUserStorage storage)
     {
@@ -33,7 +33,7 @@ internal sealed class SaveProblemWatch
     /// <summary>Tells the damaged files still waiting for the panels; does nothing once they are told.</summary>
     public void TellWaitingProblems()
     {
-        if (_untoldLoadProblems > 0 && ShowNotice(n => n.ShowLoadProblem()))
+        if (_untoldLoadProblems > 0 && ShowNotice(n => n.ShowLoadProblem()) is not null)
         {
             _untoldLoadProblems = 0;
         }
@@ -54,9 +54,9 @@ internal sealed class SaveProblemWatch
 
         if (Application.IsQuitting)
         {
-            if (!_toldQuit && ShowNotice(n => n.ShowQuitProblem(problem)))
+            if (_quitNotice is null && ShowNotice(n => n.ShowQuitProblem(problem)) is { } notice)
             {
-                _toldQuit = true;
+                _quitNotice = notice;
                 _quitToldAt = Time.RealtimeSinceStartup;
             }
 
@@ -68,7 +68,7 @@ internal sealed class SaveProblemWatch
             return;
         }
 
-        _toldSave = ShowNotice(n => n.ShowSaveProblem(problem));
+        _toldSave = ShowNotice(n => n.ShowSaveProblem(problem)) is not null;
     }
 
     private void OnSaveCompleted()
@@ -79,16 +79,16 @@ internal sealed class SaveProblemWatch
         }
     }
 
-    // False when there is no notice to show yet (the global panels are not up).
-    private static bool ShowNotice(Action<ISaveProblemNotice> fill)
+    // Null when there is no notice to show yet (the global panels are not up).
+    private static ISaveProblemNotice? ShowNotice(Action<ISaveProblemNotice> fill)
     {
         if (GlobalUIManager.Instance?.ShowPanelOf<ISaveProblemNotice>() is not { } notice)
         {
-            return false;
+            return null;
         }
 
         fill(notice);
         Debug.Log($"Storage: the player was told: {notice.Message}");
-        return true;
+        return notice;
     }
 }

@@ -85,6 +85,31 @@ public sealed class CloudCopyTests
         Assert.Equal(1, PlayerStorage.Instance.Data.KitchenDatas.Level);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADownloadedLoadoutHoldsOnlyWhatTheInventoryOwns(bool cloudOwnsThem)
+    {
+        (StorageGame game, ICloudBackend backend) = GameWithCloud();
+        var cloudLoadout = new CurrentEquipments { hero = HeroType.BartenderCat, equippedTowers = [TowerType.ChiliRocket, TowerType.Ballista, (TowerType)(-1), (TowerType)(-1), (TowerType)(-1)] };
+        var parts = new Dictionary<string, string> { ["CurrentEquipments"] = cloudLoadout.Value };
+        if (cloudOwnsThem)
+        {
+            var cloudInventory = new InventoryDatas();
+            cloudInventory.heroDatas.Add(HeroType.BartenderCat);
+            cloudInventory.towerDatas.Add(TowerType.ChiliRocket);
+            parts["InventoryDatas"] = cloudInventory.Value;
+        }
+
+        Wait(game, backend.SavePlayerDataAsync(parts));
+        Assert.True(Download(game));
+
+        CurrentEquipments loadout = PlayerStorage.Instance.Data.CurrentEquipments;
+        Assert.Equal(cloudOwnsThem ? HeroType.BartenderCat : GameUtils.DefaultHero, loadout.hero);
+        Assert.Equal(cloudOwnsThem ? TowerType.ChiliRocket : (TowerType)(-1), loadout.equippedTowers[0]);
+        Assert.Equal(TowerType.Ballista, loadout.equippedTowers[1]);
+    }
+
     [Fact]
     public void DownloadedValuesAreValidatedAndOfferTimesStayLocal()
     {

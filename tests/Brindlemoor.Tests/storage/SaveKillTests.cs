@@ -79,19 +79,27 @@ public sealed class SaveKillTests
         PlayerStorage.Instance.Data.ResourceDatas.Gold = Saved;
         PlayerStorage.Instance.Save();
         game.Settle();
-        if (start == Start.OnlyTwin)
-        {
-            File.Move(game.PathOf("PlayerStorage.dat"), game.PathOf("PlayerStorage.tmp"));
-            game = game.Relaunch();
-            game.LoadBoth();
-        }
-
         var killer = new Killer(killAt);
         using (FileStore.InjectFaults(game.DataFolder.PersistentDataPath, killer.Before))
         {
-            PlayerStorage.Instance.Data.ResourceDatas.Gold = First;
-            PlayerStorage.Instance.Save();
-            game.Settle();
+            try
+            {
+                if (start == Start.OnlyTwin)
+                {
+                    // The launch that finds the twin alone may die as it makes the twin the file.
+                    File.Move(game.PathOf("PlayerStorage.dat"), game.PathOf("PlayerStorage.tmp"));
+                    game = game.Relaunch();
+                    game.LoadBoth();
+                }
+
+                PlayerStorage.Instance.Data.ResourceDatas.Gold = First;
+                PlayerStorage.Instance.Save();
+                game.Settle();
+            }
+            catch (Killed)
+            {
+                // The load itself died: the launch is over.
+            }
         }
 
         killed = killer.Dead;

@@ -191,6 +191,23 @@ public class SaveProblemTests
         Assert.True(d.StepUntil(() => !held(), 600));
     }
 
+    [Fact]
+    public void ClosingTheNoticeOfProgressLostOnQuittingLetsTheWindowCloseAtOnce()
+    {
+        DataFolder folder = DataFolder.Temporary();
+        HeadlessDriver d = BootToMenu(folder);
+        Assert.True(d.StepUntil(() => BaseUserStorage.ListAllStorage.All(s => !s.HasPendingSave), 600));
+        Directory.CreateDirectory(Path.Combine(folder.PersistentDataPath, BaseUserStorage.FolderName, "PlayerStorage.tmp"));
+        d.Host.Quit(TimeSpan.FromSeconds(5));
+        UISaveProblemNotice notice = GlobalUIManager.Instance!.GetPanel<UISaveProblemNotice>()!;
+        Assert.True(d.StepUntil(() => !notice.IsTransitioning, 120));
+        Assert.True(d.Context.Application.QuitHolds.Exists(h => h()));
+
+        GlobalUIManager.Instance.HidePanel<UISaveProblemNotice>(null);
+
+        Assert.True(d.StepUntil(() => !d.Context.Application.QuitHolds.Exists(h => h()), 60));
+    }
+
     public static TheoryData<Exception, SaveProblem> Errors()
     {
         var data = new TheoryData<Exception, SaveProblem>
