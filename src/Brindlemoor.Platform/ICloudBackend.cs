@@ -15,8 +15,9 @@ public interface ICloudBackend
     bool IsSignedIn { get; }
 
     /// <summary>
-    /// What made the last failed call fail (<see cref="CloudProblem.None"/> once a call has succeeded since), so a
-    /// popup can name a problem of the device itself rather than a lost connection.
+    /// What made the last failed call fail (<see cref="CloudProblem.None"/> once a write has succeeded since: reads
+    /// go on working on a read-only or full disk), so a popup can name a problem of the device itself rather
+    /// than a lost connection.
     /// </summary>
     CloudProblem Problem { get; }
 

@@ -314,7 +314,7 @@ public sealed partial class LocalCloudBackend : ICloudBackend
             upsert.Parameters.AddWithValue("$now", NowText());
             upsert.ExecuteNonQuery();
             return true;
-        }));
+        }, writes: true));
     }
 
     public Task<byte[]> LoadFileAsync(string name)
@@ -434,7 +434,7 @@ public sealed partial class LocalCloudBackend : ICloudBackend
 
             EnsureExtraSchema(connection);
             return WriteRows(connection, player!, store, entries);
-        }));
+        }, writes: true));
     }
 
     /// <summary>Runs <paramref name="action"/> on the main thread after the latency (at the next frame without one).</summary>
@@ -509,7 +509,7 @@ public sealed partial class LocalCloudBackend : ICloudBackend
     /// Queues the work behind earlier calls; its answer (or failure) is delivered on the main thread.
     /// Offline, or without a signed-in player, the call fails at the next frame without touching the database.
     /// </summary>
-    private Task<T> Run<T>(bool signedInOrSigningIn, Func<SqliteConnection, T> work, Action<T>? onMainThread = null)
+    private Task<T> Run<T>(bool signedInOrSigningIn, Func<SqliteConnection, T> work, Action<T>? onMainThread = null, bool writes = false)
     {
         var answer = new TaskCompletionSource<T>();
         if (_offline || !signedInOrSigningIn)
@@ -561,7 +561,12 @@ public sealed partial class LocalCloudBackend : ICloudBackend
                     _dispatcher.PostFromBackground(() =>
                     {
                         LogNotes(notes);
-                        _problem = CloudProblem.None;
+                        if (writes)
+                        {
+                            // Reads still work on a read-only or full disk: only a write shows the problem is gone.
+                            _problem = CloudProblem.None;
+                        }
+
                         try
                         {
                             onMainThread?.Invoke(result);

@@ -16,6 +16,9 @@ public sealed class FieldReader
 
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    // Missing pictures already named, by full path: a shared picture named by dozens of files is named once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> MissingPictures = new(StringComparer.Ordinal);
+
     private readonly JsonElement _obj;
     private readonly string _path;
     private readonly HashSet<string> _read = new(StringComparer.Ordinal);
@@ -249,11 +252,12 @@ public sealed class FieldReader
             throw Error(field, $"'{path}' is not a picture under art/");
         }
 
-        if (!System.IO.File.Exists(full))
+        if (!System.IO.File.Exists(full) && MissingPictures.TryAdd(full, 0))
         {
-            Engine.Core.Debug.LogError(Error(field, $"picture '{path}' is missing; a placeholder is drawn in its place").Message);
+            Engine.Core.Debug.LogError(Error(field, $"picture '{path}' is missing; a placeholder is drawn in its place (named once, for its first use)").Message);
         }
     }
+
 
     /// <summary>
     /// True for a relative path under art/ ending in .png, with forward slashes and no empty, "." or ".."

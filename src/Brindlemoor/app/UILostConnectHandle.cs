@@ -64,15 +64,15 @@ public sealed class UILostConnectHandle : UIBasePopupPanel
     public static (string TitleKey, string Title, string MessageKey, string Message) TextsOf(CloudProblem problem) => problem switch
     {
         CloudProblem.ReadOnly => ("DATABASE_READONLY_TITLE", "Data Folder Read-Only", "DATABASE_READONLY_MESSAGE",
-            "The game's data folder is read-only. Make it writable again (check its permissions or the disk's lock), then press Retry."),
+            "The game's data is read-only. Make its folder writable, then press Retry."),
         CloudProblem.DiskFull => ("DATABASE_FULL_TITLE", "Disk Full", "DATABASE_FULL_MESSAGE",
-            "There is no room left on the disk for the game's data. Free some space, then press Retry."),
+            "The disk is full. Free some space for the game's data, then press Retry."),
         CloudProblem.Busy => ("DATABASE_BUSY_TITLE", "Data In Use", "DATABASE_BUSY_MESSAGE",
-            "Another copy of the game, or another program, is using the game's data. Close it, then press Retry."),
+            "Another program is using the game's data. Close it, then press Retry."),
         CloudProblem.Damaged => ("DATABASE_DAMAGED_TITLE", "Data Damaged", "DATABASE_DAMAGED_MESSAGE",
-            "The game's data file is damaged and could not be made again. Press Retry; if this stays, check the disk."),
+            "The game's data file is damaged and could not be made again. Check the disk, then press Retry."),
         CloudProblem.CannotOpen => ("DATABASE_UNOPENED_TITLE", "Data Cannot Be Opened", "DATABASE_UNOPENED_MESSAGE",
-            "The game's data file cannot be opened. Check that the data folder exists and is yours, then press Retry."),
+            "The game's data file cannot be opened. Check its folder, then press Retry."),
         _ => (TitleKey, "Lost Connection", MessageKey, "Please check your internet connection and try again."),
     };
 

@@ -192,7 +192,7 @@ public sealed class LocalCloudBackendTests
         Assert.Equal(expected, LocalCloudBackend.ProblemOf(failure));
 
     [Fact]
-    public void TheLastProblemIsKeptUntilACallSucceeds()
+    public void TheLastProblemIsKeptUntilAWriteSucceeds()
     {
         var dispatcher = new MainThreadDispatcher();
         string path = NewDatabase();
@@ -213,6 +213,10 @@ public sealed class LocalCloudBackendTests
 
         Directory.Delete(path);
         File.Move(path + ".away", path);
+
+        // A read that works does not show that writes do.
+        Await(dispatcher, backend.LoadPlayerDataAsync("Session"));
+        Assert.Equal(CloudProblem.CannotOpen, backend.Problem);
         Await(dispatcher, backend.SavePlayerDataAsync("Session", "1"));
         Assert.Equal(CloudProblem.None, backend.Problem);
 

@@ -108,4 +108,29 @@ public class ConnectionPopupTests
         Assert.False(passed);
         Assert.Equal([new Uri("https://forms.example.org/appeal")], opened);
     }
+
+    [Theory]
+    [InlineData(Brindlemoor.Platform.CloudProblem.NoConnection)]
+    [InlineData(Brindlemoor.Platform.CloudProblem.ReadOnly)]
+    [InlineData(Brindlemoor.Platform.CloudProblem.DiskFull)]
+    [InlineData(Brindlemoor.Platform.CloudProblem.Busy)]
+    [InlineData(Brindlemoor.Platform.CloudProblem.Damaged)]
+    [InlineData(Brindlemoor.Platform.CloudProblem.CannotOpen)]
+    public void EveryProblemHasItsTextsInEveryLanguageAndTheEnglishTableMatchesTheBuiltInText(Brindlemoor.Platform.CloudProblem problem)
+    {
+        (string titleKey, string title, string messageKey, string message) = UILostConnectHandle.TextsOf(problem);
+        string root = Brindlemoor.Engine.Hosting.GameHostOptions.FindContentRoot();
+        foreach (string locale in new[] { "en", "fr" })
+        {
+            using var table = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "strings", locale, "LocalizationOtherPanel.json")));
+            Dictionary<string, string> texts = table.RootElement.GetProperty("entries").EnumerateArray()
+                .ToDictionary(e => e.GetProperty("key").GetString()!, e => e.GetProperty("value").GetString()!);
+            Assert.False(string.IsNullOrWhiteSpace(texts[titleKey]), locale + " " + titleKey);
+            Assert.False(string.IsNullOrWhiteSpace(texts[messageKey]), locale + " " + messageKey);
+            if (locale == "en")
+            {
+                Assert.Equal((title, message), (texts[titleKey], texts[messageKey]));
+            }
+        }
+    }
 }

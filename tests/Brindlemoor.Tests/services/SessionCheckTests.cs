@@ -152,7 +152,7 @@ public sealed class SessionCheckTests
         UILostConnectHandle popup = f.Ui.GetPanel<UILostConnectHandle>()!;
         Assert.Equal(CloudProblem.CannotOpen, popup.Shown);
         Assert.Equal("Data Cannot Be Opened", popup.tittleText!.Value);
-        Assert.Contains("data folder", popup.contentText!.Value, StringComparison.Ordinal);
+        Assert.Equal("The game's data file cannot be opened. Check its folder, then press Retry.", popup.contentText!.Value);
 
         popup.Retry();
         f.Pump(() => reconnected && !popup.IsShowing);

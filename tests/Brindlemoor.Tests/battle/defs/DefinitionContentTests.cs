@@ -118,6 +118,7 @@ public class DefinitionContentTests
         Assert.Equal("art/ui/package.png", defs.rarities[Rarity.Common].rarityHolderSprite);
         Assert.Equal((4, 15, 25, 15), (defs.heroes.controllers.Count, defs.towers.controllers.Count, defs.enemies.controllers.Count, defs.weapons.controllers.Count));
         Assert.True(log.Contains(LogLevel.Error, "data/rarities.json: rarities[0].rarityHolder: picture 'art/ui/package.png' is missing; a placeholder is drawn"));
+        Assert.Single(log.Entries, e => e.Message.Contains("'art/ui/package.png' is missing", StringComparison.Ordinal));
         Assert.True(log.Contains(LogLevel.Error, "data/enemies/EnemyMobMice.json: icon: picture 'art/enemies/mouse.png' is missing"));
     }
 
