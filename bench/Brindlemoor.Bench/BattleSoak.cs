@@ -1,8 +1,9 @@
 using Brindlemoor.Startup;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Meta;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Menu;
@@ -11,10 +12,13 @@ namespace Brindlemoor.Bench;
 
 /// <summary>
 /// Plays battles back to back headless at speed 3 and prints the managed heap after each hundred,
-/// so that what a battle leaves behind shows as growth.
-/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --soak 1000 [seconds per battle] [--probe] [--bytes]
+/// so that what a battle leaves behind shows as growth. Each battle is played as a player would: the
+/// stages taken in turn through every chapter, sound on, towers placed from the deck through the battle,
+/// the hero's skills fired when ready, the card offers and popups answered.
+/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --soak 1000 [seconds per battle] [--probe] [--bytes] [--first] [--idle] [--trace name]
 /// (--probe also lists the destroyed scene objects still reachable, and how, at each report; --bytes prints what
-/// each battle allocated per frame after its first five seconds, on the main thread and elsewhere).
+/// each battle allocated per frame after its first five seconds, on the main thread and elsewhere;
+/// --first plays the first stage every time; --idle places no towers and fires no skills; --trace shows what holds the destroyed objects of that name).
 /// </summary>
 public static class BattleSoak
 {
@@ -25,6 +29,8 @@ public static class BattleSoak
         int every = battles >= 100 ? 100 : 10;
         bool probe = args.Contains("--probe");
         bool bytes = args.Contains("--bytes");
+        bool first = args.Contains("--first");
+        bool idle = args.Contains("--idle");
 
         HeadlessDriver d = HeadlessDriver.Create();
         GameStartup.Register(d.Context.Scenes);
@@ -37,26 +43,24 @@ public static class BattleSoak
         GlobalUIManager.Instance.GetPanel<UIStoryPanel>()!.Skip();
         Require(d.StepUntil(InMenu, 900), "menu");
 
-        Console.WriteLine($"soak: {battles} battles of {seconds} s at speed 3; heap after boot {Heap():F1} MB");
+        List<NormalStage> stages = [.. GameInformation.Instance!.stagesCollection.chapters.SelectMany(c => c.stages)];
+        Console.WriteLine($"soak: {battles} battles of {seconds} s at speed 3 over {(first ? "the first stage" : $"{stages.Count} stages in turn")}, " +
+            $"sound {(SettingsAccess.Current.IsOn(SettingType.Sound) ? "on" : "off")}, {(idle ? "no towers" : "towers and skills")}; heap after boot {Heap():F1} MB");
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 1; i <= battles; i++)
         {
-            GameManager.Instance!.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[0].stages[0]);
-            Require(d.StepUntil(() => GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running, 1200), $"battle {i} start");
-            GameplayManager.Instance!.stageController!.SetTimeScale(3);
-            Allocated allocated = Play(d, seconds);
+            Allocated allocated = Battle(d, i, first ? stages[0] : stages[(i - 1) % stages.Count], seconds, idle ? null : new Random(i));
             if (bytes)
             {
                 Console.WriteLine($"battle {i}: {allocated.Frames} frames after the first five seconds, {allocated.Main / (double)System.Math.Max(1, allocated.Frames):F1} bytes per frame on the main thread, {allocated.Other / (double)System.Math.Max(1, allocated.Frames):F1} elsewhere");
             }
 
-            GameManager.Instance.LoadMainMenu();
-            Require(d.StepUntil(InMenu, 1200), $"menu after battle {i}");
             if (i % every == 0)
             {
                 if (probe)
                 {
-                    HeapProbe.Dump();
+                    int at = Array.IndexOf(args, "--trace");
+                    HeapProbe.Dump(trace: at >= 0 && at + 1 < args.Length ? args[at + 1] : null);
                 }
 
                 Console.WriteLine($"after {i,5} battles: heap {Heap(),7:F1} MB, {watch.Elapsed.TotalSeconds,6:F0} s");
@@ -64,9 +68,23 @@ public static class BattleSoak
         }
     }
 
-    /// <summary>Steps the battle, answering its popups as a player in a hurry would, until it ends or the time is up.</summary>
-    private static Allocated Play(HeadlessDriver d, float seconds)
+    // One battle from the menu and back; on its own frame, so that nothing of the battle is left on the soak's stack.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static Allocated Battle(HeadlessDriver d, int i, NormalStage stage, float seconds, Random? player)
     {
+        GameManager.Instance!.LoadGameplay(stage);
+        Require(d.StepUntil(() => GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running, 1200), $"battle {i} start");
+        GameplayManager.Instance!.stageController!.SetTimeScale(3);
+        Allocated allocated = Play(d, seconds, player);
+        GameManager.Instance.LoadMainMenu();
+        Require(d.StepUntil(InMenu, 1200), $"menu after battle {i}");
+        return allocated;
+    }
+
+    /// <summary>Steps the battle, answering its popups as a player in a hurry would, until it ends or the time is up.</summary>
+    private static Allocated Play(HeadlessDriver d, float seconds, Random? player)
+    {
+        int towers = 0;
         int limit = (int)(seconds / d.FrameDelta);
         int settle = (int)(5f / d.FrameDelta);
         var allocated = default(Allocated);
@@ -100,10 +118,37 @@ public static class BattleSoak
             {
                 chance.Answer(false);
             }
+
+            if (player is not null && frame % 45 == 0 && Running())
+            {
+                // A tower from the deck about every 2 s of battle, on a random free cell near a random spot.
+                if (towers < MaxTowers && GameDataManager.Instance?.equipedTowers is { Count: > 0 } deck
+                    && TowerManager.Instance is { } manager && GSystem.GetSystem<MapSystem>() is { } map)
+                {
+                    manager.PlaceTowerAtLocationOrRandomClosest(deck[player.Next(deck.Count)], map.GetRandomGridPosition(), _ => { });
+                    towers++;
+                }
+
+                if (hud is not null)
+                {
+                    foreach (UISkillButton skill in hud.uiSkillButtons)
+                    {
+                        if (skill is { isActive: true, ability.isReady: true, IsActivating: false })
+                        {
+                            skill.OnButtonClicked();
+                            break;
+                        }
+                    }
+                }
+            }
         }
 
         return allocated;
     }
+
+    private const int MaxTowers = 14;
+
+    private static bool Running() => GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running;
 
     private struct Allocated
     {

@@ -113,7 +113,7 @@ public sealed class SceneObject
         }
 
         _parent = parent;
-        Transform.MarkChanged();
+        Transform.MarkReparented();
         if (parent is null)
         {
             Scene.AddRoot(this);
@@ -394,7 +394,7 @@ public sealed class SceneObject
         {
             _parent._children.Remove(this);
             _parent = null;
-            Transform.MarkChanged();
+            Transform.MarkReparented();
         }
         else
         {

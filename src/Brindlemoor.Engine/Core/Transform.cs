@@ -192,6 +192,16 @@ public class Transform
         Interlocked.Increment(ref s_changes);
     }
 
+    /// <summary>
+    /// The object moved to another parent: besides the cached world values, the old parent is let go, as an
+    /// inactive object (a pooled one) may not be refreshed for a long time and would keep it, and all above it, alive.
+    /// </summary>
+    internal void MarkReparented()
+    {
+        _parentUsed = null;
+        MarkChanged();
+    }
+
     // Writing the value a transform already holds changes nothing, so it need not drop every cached world state
     // in the scene. Bit for bit, so that 0 and -0 still count as a change.
     private static bool Same(Vector3 a, Vector3 b) =>

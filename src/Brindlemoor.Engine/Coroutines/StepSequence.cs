@@ -52,9 +52,10 @@ internal sealed class StepSequence : Coroutine
         _stack.Push(routine);
     }
 
-    /// <summary>Lets go of everything the finished sequence referred to.</summary>
+    /// <summary>Lets go of everything the finished sequence referred to, its owner too, while it waits as a spare.</summary>
     internal void Release()
     {
+        Owner = Spare.Instance;
         _stack.Clear();
         _predicate = null;
         _inner = null;
@@ -244,5 +245,11 @@ internal sealed class StepSequence : Coroutine
                 _wait = WaitKind.NextFrame;
                 return true;
         }
+    }
+
+    /// <summary>The owner of a spare sequence, so that a spare keeps no object of a finished scene.</summary>
+    private sealed class Spare : Component
+    {
+        internal static readonly Spare Instance = new();
     }
 }

@@ -68,6 +68,27 @@ public sealed class ObjectPool
         return obj;
     }
 
+    /// <summary>
+    /// Lets go of the instances that were destroyed while out (with the scene of the object they were spawned
+    /// under) or while free, so that a pool outliving a scene holds nothing of it. Returns how many.
+    /// </summary>
+    public int ForgetDestroyed()
+    {
+        int forgotten = _spawned.RemoveWhere(static o => o.IsDestroyed);
+        if (_free.Count > 0 && _free.Any(static o => o.IsDestroyed))
+        {
+            SceneObject[] alive = [.. _free.Where(static o => !o.IsDestroyed).Reverse()];
+            forgotten += _free.Count - alive.Length;
+            _free.Clear();
+            foreach (SceneObject obj in alive)
+            {
+                _free.Push(obj);
+            }
+        }
+
+        return forgotten;
+    }
+
     /// <summary>Deactivates an instance and keeps it for the next spawn. False if it is not out of this pool.</summary>
     public bool Despawn(SceneObject obj)
     {

@@ -96,6 +96,11 @@ public sealed class PoolManager
             {
                 (deadPools ??= []).Add(template);
             }
+            else
+            {
+                // A pool that outlives the scene may have lent instances to objects of it.
+                pool.ForgetDestroyed();
+            }
         }
 
         if (deadPools is not null)

@@ -1,5 +1,6 @@
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Tweening;
 
 namespace Brindlemoor.App;
@@ -8,8 +9,12 @@ namespace Brindlemoor.App;
 /// One pooled sound voice. Plays a clip once (over whatever it already plays) or looped, at the clip's
 /// own volume times the sound volume, muted while the Sound switch is off; with the switch off nothing
 /// starts and the completion runs at once. The completion comes 0.25 s after the clip's length, in real time.
+/// Back in its pool it stops and drops its pending completion, which may hold whoever asked for the sound
+/// (a battle, for one), so a pool that outlives a battle keeps nothing of it. Destroyed with the object it
+/// played on, it runs its pending completion at once (so whoever counts the sounds playing is told) rather
+/// than keep it waiting after the object is gone.
 /// </summary>
-public sealed class SFXAudioPlayer : Component, EventListener<StorageEvent>
+public sealed class SFXAudioPlayer : Component, EventListener<StorageEvent>, IPoolable
 {
     public const float CompletionMargin = 0.25f;
 
@@ -81,6 +86,13 @@ public sealed class SFXAudioPlayer : Component, EventListener<StorageEvent>
 
     public void OnEventTrigger(StorageEvent eventType) => ApplySettings();
 
+    public void OnSpawned()
+    {
+    }
+
+    /// <summary>Back in the pool: silent, with no completion left to run and no clip held.</summary>
+    public void OnDespawned() => Release();
+
     protected override void Awake() => Audio.Loop = false;
 
     protected override void OnEnable()
@@ -90,6 +102,27 @@ public sealed class SFXAudioPlayer : Component, EventListener<StorageEvent>
     }
 
     protected override void OnDisable() => EventManager.RemoveListener(this);
+
+    protected override void OnDestroy()
+    {
+        Tween? pending = _tween;
+        _tween = null;
+        _myClip = null;
+        pending?.Kill(complete: true);
+    }
+
+    private void Release()
+    {
+        _tween?.Kill();
+        _tween = null;
+        _myClip = null;
+        if (_audioSource is { IsDestroyed: false } source)
+        {
+            source.Stop();
+            source.Loop = false;
+            source.Clip = null;
+        }
+    }
 
     private void ApplySettings()
     {

@@ -21,4 +21,22 @@ public sealed class GSystemRegistry
         where T : GSystem => _systems.TryGetValue(typeof(T), out GSystem? system) ? (T)system : null;
 
     public void Clear() => _systems.Clear();
+
+    /// <summary>Drops the systems that have been destroyed (with the world they ran).</summary>
+    public void ForgetDestroyed()
+    {
+        List<Type>? gone = null;
+        foreach ((Type type, GSystem system) in _systems)
+        {
+            if (system.IsDestroyed)
+            {
+                (gone ??= []).Add(type);
+            }
+        }
+
+        foreach (Type type in gone ?? [])
+        {
+            _systems.Remove(type);
+        }
+    }
 }

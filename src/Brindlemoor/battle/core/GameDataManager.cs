@@ -160,6 +160,18 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
     public void StartGame() => SetUpReference();
 
+    /// <summary>The battle is over: its systems are let go, as this outlives it.</summary>
+    public void EndGame()
+    {
+        if (_towerSystem is not null)
+        {
+            _towerSystem.OnTowerChanged -= UpdateTowerTypeInGameplay;
+        }
+
+        _towerSystem = null;
+        _heroSystem = null;
+    }
+
     /// <summary>Finds the hero and tower systems and keeps the upgrade pool in step with the towers on the map.</summary>
     public void SetUpReference()
     {

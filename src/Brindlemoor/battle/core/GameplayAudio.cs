@@ -254,7 +254,7 @@ public sealed class GameplayAudio : Singleton<GameplayAudio>
         player.PlaySFX(soundData.clip, soundData.volume, () =>
         {
             change(-1);
-            if (returnDelay > 0f)
+            if (returnDelay > 0f && SceneObject.IsAlive(obj))
             {
                 Tweens.DelayedCall(returnDelay, () => Despawn(obj), ignoreTimeScale: true).SetTarget(this);
             }
@@ -294,11 +294,9 @@ public sealed class GameplayAudio : Singleton<GameplayAudio>
         return player;
     }
 
-    private static void Despawn(SceneObject obj)
-    {
-        if (SceneObject.IsAlive(obj))
-        {
-            PoolManager.Despawn(obj);
-        }
-    }
+    /// <summary>
+    /// Back to its pool; one destroyed with the object it played on is only struck off the pool's books, so a
+    /// pool that outlives the battle does not keep it.
+    /// </summary>
+    private static void Despawn(SceneObject obj) => PoolManager.Despawn(obj);
 }

@@ -255,6 +255,9 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
     protected override void OnDestroy()
     {
         Tweens.Kill(this);
+        // The spare effects and the game's card data still point at this battle's entities and systems.
+        EffectPooling.CleanUp();
+        GameDataManager.Instance?.EndGame();
         base.OnDestroy();
     }
 

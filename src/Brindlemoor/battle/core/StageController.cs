@@ -248,6 +248,9 @@ public class StageController : Singleton<StageController>
     {
         StopCoroutine(_worldRoutine);
         StopCoroutine(_cameraRoutine);
+        // The registry belongs to the game, not the battle: the systems that went with this world leave it.
+        GSystemRegistry.Current.ForgetDestroyed();
+
         base.OnDestroy();
     }
 

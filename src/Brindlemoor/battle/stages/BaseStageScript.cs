@@ -25,4 +25,24 @@ public class BaseStageScript
     public virtual void UpdateWave(float deltaTime)
     {
     }
+
+    /// <summary>
+    /// At the end of a battle: drops the callbacks into it and what the waves still hold of it (its enemies,
+    /// the enemy system they listen to), as this data outlives the battle.
+    /// </summary>
+    public void EndRun()
+    {
+        OnLastWaveEnd = null;
+        OnWaveBeginRun = null;
+        foreach (WaveInfo wave in RunWaves())
+        {
+            foreach (WaveProgress progress in wave.progresses)
+            {
+                progress.EndRun();
+            }
+        }
+    }
+
+    /// <summary>Every wave a run may play.</summary>
+    protected virtual IEnumerable<WaveInfo> RunWaves() => [];
 }

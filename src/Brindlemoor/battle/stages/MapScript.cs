@@ -204,6 +204,16 @@ public partial class MapScript : Singleton<MapScript>
         OnGameBegin();
     }
 
+    /// <summary>
+    /// The wave data is shared by every battle of the stage and outlives this one: what it holds of this
+    /// battle is let go, or the whole finished battle would stay reachable through it.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        currentStageData?.EndRun();
+        base.OnDestroy();
+    }
+
     /// <summary>One world step.</summary>
     public virtual void GUpdate(float deltaTime)
     {

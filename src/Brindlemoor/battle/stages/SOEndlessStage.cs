@@ -50,6 +50,9 @@ public class SOEndlessStage : BaseStageScript
 
     public override EnemyStatLevel CurrentStatLevel => _enemyStatLevel;
 
+    protected override IEnumerable<WaveInfo> RunWaves() =>
+        _initWaves.Concat(_easyWaves).Concat(_normalWaves).Concat(_hardWaves).Concat(_expertWaves).Concat(_bossWaves).Concat(_bossChapter3Waves);
+
     /// <summary>Whether the wave at <paramref name="waveIndex"/> is a boss wave by the interval (the opening waves never are).</summary>
     public bool IsBossWave(int waveIndex) => _bossWaveInterval > 0 && (waveIndex + 1) % _bossWaveInterval == 0;
 

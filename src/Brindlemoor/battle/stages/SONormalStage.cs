@@ -63,6 +63,8 @@ public class SONormalStage : BaseStageScript
         }
     }
 
+    protected override IEnumerable<WaveInfo> RunWaves() => waveInfos;
+
     /// <summary>Sets the stage's base enemy level (an editing helper).</summary>
     public void SetStatsLevel(float hp, float atk, float move) => enemyStatLevel = new EnemyStatLevel(hp, atk, move);
 }

@@ -187,6 +187,17 @@ public class WaveProgress
     /// <summary>An enemy left the map (killed, at the pot, or cleared): it no longer holds the stream open.</summary>
     private void OnEnemyDie(EnemyEntity enemy, DamageData damage, bool isKill) => _enemies.Remove(enemy);
 
+    /// <summary>The battle is over: its enemies and enemy system are let go.</summary>
+    public void EndRun()
+    {
+        _enemies.Clear();
+        if (_listened is not null)
+        {
+            _listened.onEnemyDie -= OnEnemyDie;
+            _listened = null;
+        }
+    }
+
     private void Reset(EnemyStatLevel level)
     {
         ProgressState = StateFlag.Wait;

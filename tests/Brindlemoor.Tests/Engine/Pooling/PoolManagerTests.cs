@@ -44,4 +44,46 @@ public sealed class PoolManagerTests
         Assert.False(again.IsDestroyed);
         Assert.True(pools.IsSpawned(again));
     }
+
+    // Lends two instances of a pool that lives on to objects of the battle scene, one of which comes back
+    // (and keeps its old parent nowhere), and returns weak references to the battle's objects.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static List<WeakReference> LendToBattle(PoolManager pools, SceneObject keeper)
+    {
+        ObjectPool pool = pools.GetPool(Spark, keeper);
+        var host = new SceneObject("enemy");
+        var other = new SceneObject("wall");
+        SceneObject kept = pools.SpawnFrom(Spark, Vector3.Zero, host);
+        SceneObject back = pools.SpawnFrom(Spark, Vector3.One, other);
+        _ = back.Transform.Position;
+        pools.DespawnNow(back);
+        Assert.Equal(1, pool.SpawnedCount);
+        return [new(host), new(other), new(kept)];
+    }
+
+    [Fact]
+    public void A_pool_that_outlives_the_scene_forgets_what_it_lent_to_it_and_keeps_what_came_back()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        d.Context.Scenes.Register("Gameplay", _ => { });
+        d.Context.Scenes.Register("Menu", _ => { });
+        var keeper = new SceneObject("Audio");
+        SceneObject.DontDestroyOnLoad(keeper);
+        d.Context.Scenes.LoadScene("Gameplay");
+        PoolManager pools = PoolManager.Current;
+        List<WeakReference> battle = LendToBattle(pools, keeper);
+
+        d.Context.Scenes.LoadScene("Menu");
+        d.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(battle, w => Assert.False(w.IsAlive));
+        ObjectPool pool = pools.GetPool(Spark);
+        Assert.Equal((0, 1), (pool.SpawnedCount, pool.FreeCount));
+        SceneObject again = pools.SpawnFrom(Spark, Vector3.Zero);
+        Assert.False(again.IsDestroyed);
+        Assert.Equal(Vector3.Zero, again.Transform.Position);
+    }
 }

@@ -84,4 +84,44 @@ public class BattleSoundTests
 
         Assert.Equal((0, 0), (audio.Counters.Death, audio.Counters.Steal));
     }
+
+    [Fact]
+    public void A_death_sound_on_an_enemy_destroyed_mid_sound_still_gives_its_place_back_at_once()
+    {
+        (HeadlessDriver d, GameplayAudio audio) = Sounds();
+        var enemy = new SceneObject("Enemy");
+
+        audio.PlayRandomCreepDieSFX(enemy.Transform);
+        audio.PlayRandomCreepDieSFX(enemy.Transform);
+        Assert.Equal(2, audio.Counters.Death);
+        SceneObject.DestroyImmediate(enemy);
+
+        // The players went with the enemy; their places are free without waiting for the clips to end.
+        Assert.Equal(0, audio.Counters.Death);
+        audio.PlayRandomCreepDieSFX(null);
+        Assert.Equal(1, audio.Counters.Death);
+        d.Step(60);
+        Assert.Equal(0, audio.Counters.Death);
+    }
+
+    [Fact]
+    public void A_player_sent_back_early_drops_its_completion_so_it_cannot_cut_its_next_sound_short()
+    {
+        (HeadlessDriver d, GameplayAudio audio) = Sounds();
+        SFXAudioPlayer player = audio.PlaySFX(audio._BossDeadExplode, null)!;
+        d.Step(15);
+        Brindlemoor.Engine.Pooling.PoolManager.Despawn(player.SceneObject);
+        Assert.Null(player._tween);
+        Assert.Null(player._myClip);
+        Assert.False(player.Audio.IsPlaying);
+
+        // The same voice plays the next sound; the first one's completion, had it stayed, would end it early.
+        SFXAudioPlayer next = audio.PlaySFX(audio._stealComingSFX, null)!;
+        Assert.Same(player, next);
+        d.Step(40);
+        Assert.True(next.SceneObject.ActiveSelf);
+        Assert.True(Brindlemoor.Engine.Pooling.PoolManager.Current.IsSpawned(next.SceneObject));
+        d.Step(10);
+        Assert.False(Brindlemoor.Engine.Pooling.PoolManager.Current.IsSpawned(next.SceneObject));
+    }
 }
