@@ -18,6 +18,7 @@ while read -r src out size height; do
     echo "$out.png"
 done <<'LIST'
 leek enemies/leek 256
+fish_can ui/fish_can 128
 menu_bg_play menu/bg_play 1080 1920
 menu_bg_kitchen menu/bg_kitchen 1080 1920
 menu_bg_storage menu/bg_storage 1080 1920

@@ -2,6 +2,7 @@ using Brindlemoor.Startup;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Menu;
@@ -40,7 +41,7 @@ public static class BattleSoak
         var watch = System.Diagnostics.Stopwatch.StartNew();
         for (int i = 1; i <= battles; i++)
         {
-            GameManager.Instance!.LoadGameplay(null);
+            GameManager.Instance!.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[0].stages[0]);
             Require(d.StepUntil(() => GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running, 1200), $"battle {i} start");
             GameplayManager.Instance!.stageController!.SetTimeScale(3);
             Allocated allocated = Play(d, seconds);

@@ -1,13 +1,13 @@
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
-using Raylib_cs;
 using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Brindlemoor.Engine.Raylib;
 
 /// <summary>
 /// The pictures the launch before drew first (<see cref="FirstPictures"/>), decoded with their smaller copies for
-/// scaled-down drawing on worker threads while the window opens, so that the first frames only hand them to the
+/// scaled-down drawing on worker threads while the window opens (at the size the opening window shows them, see
+/// <see cref="Assets.PictureScale"/>), so that the first frames only hand them to the
 /// GPU instead of decoding them and building the copies there. Once the window has drawn for
 /// <see cref="RecordFor"/> (or closes before), the list is written again with what this launch drew first, and
 /// whatever was decoded but never drawn is let go.
@@ -18,16 +18,16 @@ public sealed class BootTextures : IDisposable
     public static readonly TimeSpan RecordFor = TimeSpan.FromSeconds(8);
 
     private readonly FirstPictures _list;
-    private readonly Dictionary<string, Task<Image?>> _decoding = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<DecodedPicture?>> _decoding = new(StringComparer.Ordinal);
     private long _openedAt;
 
     private BootTextures(FirstPictures list) => _list = list;
 
     /// <summary>
-    /// Reads the list file (none: nothing is decoded or listed) and begins decoding the pictures it names, in list
-    /// order on a few workers, leaving the other cores to the boot's content reads.
+    /// Reads the list file (none: nothing is decoded or listed) and begins decoding the pictures it names, kept at
+    /// <paramref name="factor"/>, in list order on a few workers, leaving the other cores to the boot's content reads.
     /// </summary>
-    public static BootTextures Begin(string? listFile, string contentRoot)
+    public static BootTextures Begin(string? listFile, string contentRoot, float factor = 1f)
     {
         var boot = new BootTextures(new FirstPictures(listFile));
         var paths = new List<(string Name, string Path)>();
@@ -45,7 +45,7 @@ public sealed class BootTextures : IDisposable
         for (int i = 0; i < paths.Count; i++)
         {
             string path = paths[i].Path;
-            Task<Image?> decoding = lanes[i % workers].ContinueWith(_ => Decode(path), TaskScheduler.Default);
+            Task<DecodedPicture?> decoding = lanes[i % workers].ContinueWith(_ => PictureDecoder.FromFile(path, factor), TaskScheduler.Default);
             lanes[i % workers] = decoding;
             boot._decoding[paths[i].Name] = decoding;
         }
@@ -60,10 +60,10 @@ public sealed class BootTextures : IDisposable
     /// A picture is drawn for the first time: its decoded image with its smaller copies (waiting for its worker),
     /// owned by the caller, or null when it was not listed or could not be decoded.
     /// </summary>
-    public Image? Take(string name)
+    public DecodedPicture? Take(string name)
     {
         _list.Seen(name);
-        return _decoding.Remove(name, out Task<Image?>? decoding) ? Result(decoding) : null;
+        return _decoding.Remove(name, out Task<DecodedPicture?>? decoding) ? Result(decoding) : null;
     }
 
     /// <summary>After each frame: once the listing time is over, writes the list and lets the unused pictures go.</summary>
@@ -85,7 +85,7 @@ public sealed class BootTextures : IDisposable
     }
 
     // A decode that failed leaves the picture to be loaded when drawn, as without the list.
-    private static Image? Result(Task<Image?> decoding)
+    private static DecodedPicture? Result(Task<DecodedPicture?> decoding)
     {
         try
         {
@@ -98,25 +98,13 @@ public sealed class BootTextures : IDisposable
         }
     }
 
-    private static Image? Decode(string path)
-    {
-        Image image = Raylib_cs.Raylib.LoadImage(path);
-        if (image.Width == 0)
-        {
-            return null;
-        }
-
-        Raylib_cs.Raylib.ImageMipmaps(ref image);
-        return image;
-    }
-
     private void Release()
     {
-        foreach (Task<Image?> decoding in _decoding.Values)
+        foreach (Task<DecodedPicture?> decoding in _decoding.Values)
         {
-            if (Result(decoding) is { } image)
+            if (Result(decoding) is { } picture)
             {
-                Raylib_cs.Raylib.UnloadImage(image);
+                Raylib_cs.Raylib.UnloadImage(picture.Image);
             }
         }
 

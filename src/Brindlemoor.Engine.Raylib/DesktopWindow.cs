@@ -67,8 +67,13 @@ public static class DesktopWindow
         var input = new RaylibInput(renderer);
         GameHost host = createHost(renderer, input);
         Task<DrawnFont?> font = RaylibFonts.BeginDrawing(contentRoot, options.Fonts);
-        BootTextures pictures = BootTextures.Begin(options.FirstPicturesList, contentRoot);
         WindowPlacement? placement = options.PlacementFolder is { } placementFolder ? WindowPlacement.Load(placementFolder) : null;
+
+        // The boot's pictures are decoded at the scale of the window as it will open (the size kept from last time).
+        float windowScale = MathF.Min(
+            (placement?.Width ?? options.Width) / (float)Rendering.Screen.Width,
+            (placement?.Height ?? options.Height) / (float)Rendering.Screen.Height);
+        BootTextures pictures = BootTextures.Begin(options.FirstPicturesList, contentRoot, Assets.PictureScale.FactorFor(0f, windowScale));
 
         // Always run: minimised, raylib would otherwise sit in the window library's wait, deaf to quit requests.
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
@@ -117,17 +122,21 @@ public static class DesktopWindow
         _closeAsked = false;
         double frameStart = Raylib_cs.Raylib.GetTime();
         long frame = 0;
+        double lastFrame = frameStart;
         while (!_closeAsked && !host.IsQuitRequested)
         {
             bool minimised = Raylib_cs.Raylib.IsWindowMinimized();
             bool focused = Raylib_cs.Raylib.IsWindowFocused() && !minimised;
             host.SetFocus(focused);
 
-            // A long stall (dragging the window, a breakpoint) must not jump the game ahead.
-            float delta = MathF.Min(Raylib_cs.Raylib.GetFrameTime(), 0.1f);
+            // A long stall (dragging the window, a breakpoint) must not jump the game ahead. Timed here, not by
+            // raylib, as a frame that changed nothing on the screen skips raylib's EndDrawing.
+            double now = Raylib_cs.Raylib.GetTime();
+            float delta = (float)System.Math.Min(now - lastFrame, 0.1);
+            lastFrame = now;
             Raylib_cs.Raylib.BeginDrawing();
             host.RunFrame(delta);
-            Raylib_cs.Raylib.EndDrawing();
+            renderer.Present(force: _screenshotPending);
             AfterPoll(input);
             if (_screenshotPending)
             {
@@ -147,6 +156,7 @@ public static class DesktopWindow
         var quitting = System.Diagnostics.Stopwatch.StartNew();
         host.Quit(TimeSpan.FromSeconds(10));
         Debug.Log($"Window: the game quit in {quitting.ElapsedMilliseconds} ms");
+        HoldForLastNotice(host, renderer, input, frameStart);
         if (options.PlacementFolder is { } folder)
         {
             windowPlace.Follow();
@@ -175,6 +185,37 @@ public static class DesktopWindow
             Debug.Log("Window: asked to close");
         }
     }
+
+    /// <summary>
+    /// Goes on drawing while the game holds the quit for a last notice (see <see cref="ApplicationState.QuitHolds"/>),
+    /// at most <see cref="MaxQuitHold"/>.
+    /// </summary>
+    private static void HoldForLastNotice(GameHost host, RaylibRenderer renderer, RaylibInput input, double frameStart)
+    {
+        List<Func<bool>> holds = host.Context.Application.QuitHolds;
+        if (!holds.Exists(h => h()))
+        {
+            return;
+        }
+
+        // The close that brought us here is honoured already; a second one ends the notice at once.
+        _closeAsked = false;
+        var held = System.Diagnostics.Stopwatch.StartNew();
+        double lastFrame = Raylib_cs.Raylib.GetTime();
+        while (held.Elapsed < MaxQuitHold && !_closeAsked && holds.Exists(h => h()))
+        {
+            double now = Raylib_cs.Raylib.GetTime();
+            float delta = (float)System.Math.Min(now - lastFrame, 0.1);
+            lastFrame = now;
+            Raylib_cs.Raylib.BeginDrawing();
+            host.RunFrame(delta);
+            renderer.Present(force: false);
+            AfterPoll(input);
+            frameStart = WaitForNextFrame(frameStart, host.Context.Time.TargetFrameRate, input);
+        }
+    }
+
+    private static readonly TimeSpan MaxQuitHold = TimeSpan.FromSeconds(6);
 
     /// <summary>
     /// Waits out the rest of the frame begun at <paramref name="frameStart"/>, polling the window's events

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Brindlemoor.Engine.Math.Color;
 using EngineRect = Brindlemoor.Engine.Math.Rect;
 using RayColor = Raylib_cs.Color;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Brindlemoor.Engine.Raylib;
 
@@ -16,8 +18,20 @@ namespace Brindlemoor.Engine.Raylib;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, KeptTexture?> _textures = new(StringComparer.Ordinal);
     private readonly string _contentRoot;
+    private static readonly TimeSpan RedrawAtLeastEvery = TimeSpan.FromSeconds(1);
+    private readonly List<Texture2D> _retired = [];
+    private readonly FrameStats? _stats = FrameStats.FromEnvironment();
+    private FrameList _frame = new();
+    private FrameList _previous = new();
+    private Rectangle _designArea;
+    private Rectangle _clipArea;
+    private bool _clipIsDesign;
+    private int _culled;
+    private bool _presentPending;
+    private long _lastPresent;
+    private long _frameBegun;
     private LookShader? _look;
     private BootTextures? _boot;
     private float _scale = 1f;
@@ -51,54 +65,53 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void BeginFrame(EngineColor clear)
     {
+        long now = Stopwatch.GetTimestamp();
+        _frameBegun = now;
+        _stats?.FrameBegun(now);
         int w = Raylib_cs.Raylib.GetScreenWidth();
         int h = Raylib_cs.Raylib.GetScreenHeight();
         _scale = MathF.Min(w / (float)Screen.Width, h / (float)Screen.Height);
         _offset = new Vector2((w - (Screen.Width * _scale)) / 2f, (h - (Screen.Height * _scale)) / 2f);
 
+        (_frame, _previous) = (_previous, _frame);
+        _frame.Reset();
+        _frame.WindowWidth = w;
+        _frame.WindowHeight = h;
+
         // Bars outside the design space stay dark; the space itself takes the camera's colour.
-        Raylib_cs.Raylib.ClearBackground(new RayColor(12, 10, 16, 255));
-        Raylib_cs.Raylib.DrawRectangleV(_offset, new Vector2(Screen.Width * _scale, Screen.Height * _scale), ToRay(clear));
-        Raylib_cs.Raylib.BeginScissorMode((int)_offset.X, (int)_offset.Y, (int)MathF.Ceiling(Screen.Width * _scale), (int)MathF.Ceiling(Screen.Height * _scale));
+        _frame.Clear = new RayColor(12, 10, 16, 255);
+        _designArea = new Rectangle(_offset.X, _offset.Y, Screen.Width * _scale, Screen.Height * _scale);
+        _clipArea = DesignScissor();
+        _clipIsDesign = true;
+        _culled = 0;
+        AddRectangle(_designArea, Vector2.Zero, 0f, ToRay(clear));
     }
 
-    public void DrawTexture(string texture, EngineRect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, EngineColor tint, bool flipX, bool flipY)
-    {
-        Texture2D? tex = GetTexture(texture);
-        Vector2 dest = ToWindow(position);
-        Vector2 destSize = size * _scale;
-        if (tex is null)
-        {
-            Raylib_cs.Raylib.DrawRectanglePro(new Rectangle(dest.X, dest.Y, destSize.X, destSize.Y), pivot * destSize, rotation, new RayColor(255, 0, 255, 200));
-            return;
-        }
-
-        var src = new Rectangle(source.X, source.Y, flipX ? -source.Width : source.Width, flipY ? -source.Height : source.Height);
-        Raylib_cs.Raylib.DrawTexturePro(tex.Value, src, new Rectangle(dest.X, dest.Y, destSize.X, destSize.Y), pivot * destSize, rotation, ToRay(tint));
-    }
+    public void DrawTexture(string texture, EngineRect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, EngineColor tint, bool flipX, bool flipY) =>
+        AddTexture(texture, source, position, size, pivot, rotation, tint, flipX, flipY);
 
     public void DrawTextureWithLook(string texture, EngineRect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, EngineColor tint, bool flipX, bool flipY, in MaterialLook look)
     {
-        Texture2D? tex = GetTexture(texture);
-        if (tex is null || _look is not { IsReady: true } shader)
+        if (_look is not { IsReady: true })
         {
             // Without the shader a flash is at least a tint.
             EngineColor shown = look.FlashAmount > 0f ? EngineColor.Lerp(tint, look.FlashColor.WithAlpha(tint.A), look.FlashAmount) : tint;
-            DrawTexture(texture, source, position, size, pivot, rotation, shown, flipX, flipY);
+            AddTexture(texture, source, position, size, pivot, rotation, shown, flipX, flipY);
             return;
         }
 
-        var uv = new Vector4(source.X / tex.Value.Width, source.Y / tex.Value.Height, source.Width / tex.Value.Width, source.Height / tex.Value.Height);
-        shader.Begin(look, uv);
-        DrawTexture(texture, source, position, size, pivot, rotation, tint, flipX, flipY);
-        shader.End();
+        if (AddTexture(texture, source, position, size, pivot, rotation, tint, flipX, flipY) is { } kept)
+        {
+            ref DrawItem item = ref _frame[_frame.Count - 1];
+            item.Kind = DrawKind.TextureWithLook;
+            item.Cover = false;
+            item.Look = look;
+            item.Uv = new Vector4(source.X / kept.Width, source.Y / kept.Height, source.Width / kept.Width, source.Height / kept.Height);
+        }
     }
 
-    public void DrawRectangle(EngineRect rect, EngineColor color)
-    {
-        Vector2 p = ToWindow(new Vector2(rect.X, rect.Y));
-        Raylib_cs.Raylib.DrawRectangleV(p, new Vector2(rect.Width, rect.Height) * _scale, ToRay(color));
-    }
+    public void DrawRectangle(EngineRect rect, EngineColor color) =>
+        AddRectangle(ToWindowRect(rect), Vector2.Zero, 0f, ToRay(color));
 
     public void DrawRoundedRectangle(EngineRect rect, float radius, EngineColor color)
     {
@@ -109,8 +122,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        float roundness = System.Math.Clamp(2f * radius * _scale / shortSide, 0f, 1f);
-        Raylib_cs.Raylib.DrawRectangleRounded(r, roundness, Segments(radius), ToRay(color));
+        if (!Shows(r, ToRay(color)))
+        {
+            return;
+        }
+
+        ref DrawItem item = ref _frame.Add();
+        item.Kind = DrawKind.RoundedRectangle;
+        item.Dest = r;
+        item.A = System.Math.Clamp(2f * radius * _scale / shortSide, 0f, 1f);
+        item.B = Segments(radius);
+        item.Color = ToRay(color);
     }
 
     public void DrawRoundedRectangleLines(EngineRect rect, float radius, float thickness, EngineColor color)
@@ -125,19 +147,51 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        float roundness = System.Math.Clamp(2f * MathF.Max(0f, radius - half) * _scale / shortSide, 0f, 1f);
-        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(r, roundness, Segments(radius), thickness * _scale, ToRay(color));
+        if (!Shows(r, ToRay(color)))
+        {
+            return;
+        }
+
+        ref DrawItem item = ref _frame.Add();
+        item.Kind = DrawKind.RoundedRectangleLines;
+        item.Dest = r;
+        item.A = System.Math.Clamp(2f * MathF.Max(0f, radius - half) * _scale / shortSide, 0f, 1f);
+        item.B = Segments(radius);
+        item.Rotation = thickness * _scale;
+        item.Color = ToRay(color);
     }
 
-    public void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, EngineColor color) =>
-        Raylib_cs.Raylib.DrawCircleSector(ToWindow(center), radius * _scale, startAngle, endAngle, 48, ToRay(color));
+    public void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, EngineColor color)
+    {
+        Vector2 c = ToWindow(center);
+        float r = radius * _scale;
+        if (!Shows(new Rectangle(c.X - r, c.Y - r, 2f * r, 2f * r), ToRay(color)))
+        {
+            return;
+        }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color) =>
-        Raylib_cs.Raylib.DrawLineEx(ToWindow(from), ToWindow(to), MathF.Max(1f, thickness * _scale), ToRay(color));
+        ref DrawItem item = ref _frame.Add();
+        item.Kind = DrawKind.CircleSector;
+        item.Dest = new Rectangle(c.X - r, c.Y - r, 2f * r, 2f * r);
+        item.A = startAngle;
+        item.B = endAngle;
+        item.Color = ToRay(color);
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color)
+    {
+        Vector2 a = ToWindow(from);
+        Vector2 b = ToWindow(to);
+        ref DrawItem item = ref _frame.Add();
+        item.Kind = DrawKind.Line;
+        item.Origin = a;
+        item.Dest = new Rectangle(b.X, b.Y, 0f, 0f);
+        item.A = MathF.Max(1f, thickness * _scale);
+        item.Color = ToRay(color);
+    }
 
     public void SetClip(EngineRect? rect)
     {
-        Raylib_cs.Raylib.EndScissorMode();
         EngineRect area = rect ?? new EngineRect(0f, 0f, Screen.Width, Screen.Height);
         float x0 = MathF.Max(area.X, 0f);
         float y0 = MathF.Max(area.Y, 0f);
@@ -145,7 +199,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         float y1 = MathF.Min(area.YMax, Screen.Height);
         Vector2 p = ToWindow(new Vector2(x0, y0));
         Vector2 q = ToWindow(new Vector2(MathF.Max(x0, x1), MathF.Max(y0, y1)));
-        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Ceiling(q.X - p.X), (int)MathF.Ceiling(q.Y - p.Y));
+        var scissor = new Rectangle(MathF.Floor(p.X), MathF.Floor(p.Y), MathF.Ceiling(q.X - p.X), MathF.Ceiling(q.Y - p.Y));
+        if (rect is null)
+        {
+            scissor = DesignScissor();
+        }
+
+        if (scissor.Equals(_clipArea))
+        {
+            return;
+        }
+
+        ref DrawItem item = ref _frame.Add();
+        item.Kind = DrawKind.Clip;
+        item.Dest = scissor;
+        _clipIsDesign = scissor.Equals(DesignScissor());
+        _clipArea = scissor;
     }
 
     public void DrawText(string text, Vector2 position, float fontSize, EngineColor color, TextAlignment alignment)
@@ -158,15 +227,28 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Font font = FontOrDefault;
         float size = fontSize * _scale;
         float spacing = size * 0.02f;
-        Vector2 measured = Raylib_cs.Raylib.MeasureTextEx(font, text, size, spacing);
         Vector2 p = ToWindow(position);
-        p.X -= alignment switch
+        float width = 1e6f;
+        if (alignment != TextAlignment.Left)
         {
-            TextAlignment.Center => measured.X / 2f,
-            TextAlignment.Right => measured.X,
-            _ => 0f,
-        };
-        Raylib_cs.Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(p.X), MathF.Round(p.Y)), size, spacing, ToRay(color));
+            width = Raylib_cs.Raylib.MeasureTextEx(font, text, size, spacing).X;
+            p.X -= alignment == TextAlignment.Center ? width / 2f : width;
+        }
+
+        // Left-aligned text is not measured: it may run on to the right of where it starts.
+        if (!Shows(new Rectangle(p.X, p.Y, width, size), ToRay(color)))
+        {
+            return;
+        }
+
+        ref DrawItem item = ref _frame.Add();
+        item.Kind = DrawKind.Text;
+        item.Texture = font.Texture;
+        item.Text = text;
+        item.Dest = new Rectangle(MathF.Round(p.X), MathF.Round(p.Y), 0f, size);
+        item.A = size;
+        item.B = spacing;
+        item.Color = ToRay(color);
     }
 
     public float MeasureText(string text, float fontSize)
@@ -183,8 +265,47 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void EndFrame()
     {
-        Raylib_cs.Raylib.EndScissorMode();
+        long listed = Stopwatch.GetTimestamp();
+        _stats?.Recorded(Stopwatch.GetElapsedTime(_frameBegun, listed).TotalMilliseconds);
+
+        // A frame the same as the one on the screen is not drawn again (but at least once a second, in case the
+        // window's picture was lost to the desktop).
+        _presentPending = !_frame.SameAs(_previous) || Stopwatch.GetElapsedTime(_lastPresent, listed) >= RedrawAtLeastEvery;
+        if (_presentPending)
+        {
+            Replay(_frame);
+        }
+
+        UnloadRetired();
         _boot?.AfterFrame();
+    }
+
+    /// <summary>
+    /// Ends the frame begun by raylib's BeginDrawing (in place of its EndDrawing): a frame that changed, or
+    /// <paramref name="force"/>d, is put on the screen; an unchanged one leaves the screen as it is and only
+    /// polls the window's events.
+    /// </summary>
+    public void Present(bool force = false)
+    {
+        long start = Stopwatch.GetTimestamp();
+        if (!_presentPending && force)
+        {
+            Replay(_frame);
+            _presentPending = true;
+        }
+
+        if (_presentPending)
+        {
+            Raylib_cs.Raylib.EndDrawing();
+            _presentPending = false;
+            _lastPresent = Stopwatch.GetTimestamp();
+        }
+        else
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+        }
+
+        _stats?.Presented(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     /// <summary>Window pixel to design pixel (top-left origin).</summary>
@@ -192,19 +313,264 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (Texture2D? t in _textures.Values)
+        foreach (KeptTexture? t in _textures.Values)
         {
             if (t is not null)
             {
-                Raylib_cs.Raylib.UnloadTexture(t.Value);
+                Raylib_cs.Raylib.UnloadTexture(t.Texture);
             }
         }
 
         _textures.Clear();
+        UnloadRetired();
         _boot?.Dispose();
         _boot = null;
         _look?.Dispose();
         _look = null;
+    }
+
+    // Adds a texture draw unless it is off the clip or invisible; answers the texture when a textured draw was added.
+    private KeptTexture? AddTexture(string texture, EngineRect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, EngineColor tint, bool flipX, bool flipY)
+    {
+        Vector2 dest = ToWindow(position);
+        Vector2 destSize = size * _scale;
+        RayColor color = ToRay(tint);
+        if (color.A == 0 || !OnClip(dest, destSize, pivot * destSize, rotation))
+        {
+            _culled++;
+            return null;
+        }
+
+        // Window pixels per picture pixel: the picture is kept on the GPU about that finely.
+        float density = MathF.Max(MathF.Abs(destSize.X) / MathF.Max(source.Width, 1f), MathF.Abs(destSize.Y) / MathF.Max(source.Height, 1f));
+        KeptTexture? kept = GetTexture(texture, density);
+        if (kept is null)
+        {
+            AddRectangle(new Rectangle(dest.X, dest.Y, destSize.X, destSize.Y), pivot * destSize, rotation, new RayColor(255, 0, 255, 200));
+            return null;
+        }
+
+        float sx = kept.ScaleX;
+        float sy = kept.ScaleY;
+        ref DrawItem item = ref _frame.Add();
+        item.Kind = DrawKind.Texture;
+        item.Texture = kept.Texture;
+        item.Source = new Rectangle(source.X * sx, source.Y * sy, (flipX ? -source.Width : source.Width) * sx, (flipY ? -source.Height : source.Height) * sy);
+        item.Dest = new Rectangle(dest.X, dest.Y, destSize.X, destSize.Y);
+        item.Origin = pivot * destSize;
+        item.Rotation = rotation;
+        item.Color = color;
+        item.Cover = kept.Opaque && color.A == 255 && Covers(item.Dest, item.Origin, rotation);
+        return kept;
+    }
+
+    // Whether a shape of these bounds and colour shows at all; counts it as culled when not.
+    private bool Shows(Rectangle bounds, RayColor color)
+    {
+        if (color.A != 0 && OnClip(new Vector2(bounds.X, bounds.Y), new Vector2(bounds.Width, bounds.Height), Vector2.Zero, 0f))
+        {
+            return true;
+        }
+
+        _culled++;
+        return false;
+    }
+
+    // Whether a draw's rectangle (turned about its pivot) reaches into the current clip.
+    private bool OnClip(Vector2 at, Vector2 size, Vector2 origin, float rotation)
+    {
+        float x0;
+        float y0;
+        float x1;
+        float y1;
+        if (rotation == 0f)
+        {
+            x0 = at.X - origin.X;
+            y0 = at.Y - origin.Y;
+            x1 = x0 + size.X;
+            y1 = y0 + size.Y;
+        }
+        else
+        {
+            // Turned: the circle about the pivot through the farthest corner holds it.
+            float rx = MathF.Max(MathF.Abs(origin.X), MathF.Abs(size.X - origin.X));
+            float ry = MathF.Max(MathF.Abs(origin.Y), MathF.Abs(size.Y - origin.Y));
+            float radius = MathF.Sqrt((rx * rx) + (ry * ry));
+            x0 = at.X - radius;
+            y0 = at.Y - radius;
+            x1 = at.X + radius;
+            y1 = at.Y + radius;
+        }
+
+        Rectangle c = _clipArea;
+        return x1 > c.X && y1 > c.Y && x0 < c.X + c.Width && y0 < c.Y + c.Height && c.Width > 0f && c.Height > 0f;
+    }
+
+    // Whether an unturned draw fills the whole design space while the clip is the whole design space too.
+    private bool Covers(Rectangle dest, Vector2 origin, float rotation)
+    {
+        if (rotation != 0f || !_clipIsDesign)
+        {
+            return false;
+        }
+
+        Rectangle d = _designArea;
+        float x0 = dest.X - origin.X;
+        float y0 = dest.Y - origin.Y;
+        return x0 <= d.X + 0.5f && y0 <= d.Y + 0.5f && x0 + dest.Width >= d.X + d.Width - 0.5f && y0 + dest.Height >= d.Y + d.Height - 0.5f;
+    }
+
+    private void AddRectangle(Rectangle dest, Vector2 origin, float rotation, RayColor color)
+    {
+        if (color.A == 0 || !OnClip(new Vector2(dest.X, dest.Y), new Vector2(dest.Width, dest.Height), origin, rotation))
+        {
+            _culled++;
+            return;
+        }
+
+        ref DrawItem item = ref _frame.Add();
+        item.Kind = DrawKind.Rectangle;
+        item.Dest = dest;
+        item.Origin = origin;
+        item.Rotation = rotation;
+        item.Color = color;
+        item.Cover = color.A == 255 && Covers(dest, origin, rotation);
+    }
+
+    // The scissor of the whole design space.
+    private Rectangle DesignScissor() => new(
+        (int)_offset.X, (int)_offset.Y, (int)MathF.Ceiling(Screen.Width * _scale), (int)MathF.Ceiling(Screen.Height * _scale));
+
+    private static void Scissor(Rectangle r) => Raylib_cs.Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+
+    // The window pixels a drawing call covers inside the scissor (rotation left aside).
+    private static double Covered(in DrawItem item, Rectangle clip, Font font)
+    {
+        Rectangle r = item.Dest;
+        switch (item.Kind)
+        {
+            case DrawKind.Texture or DrawKind.TextureWithLook or DrawKind.Rectangle:
+                r = new Rectangle(r.X - item.Origin.X, r.Y - item.Origin.Y, r.Width, r.Height);
+                break;
+            case DrawKind.Text:
+                r.Width = Raylib_cs.Raylib.MeasureTextEx(font, item.Text, item.A, item.B).X;
+                break;
+            case DrawKind.Line:
+                Vector2 a = item.Origin;
+                Vector2 b = new(r.X, r.Y);
+                return Vector2.Distance(a, b) * item.A;
+            case DrawKind.CircleSector:
+                return System.Math.Abs(item.B - item.A) / 360.0 * MathF.PI * r.Width * r.Width / 4.0;
+        }
+
+        float w = MathF.Min(r.X + r.Width, clip.X + clip.Width) - MathF.Max(r.X, clip.X);
+        float h = MathF.Min(r.Y + r.Height, clip.Y + clip.Height) - MathF.Max(r.Y, clip.Y);
+        return w > 0f && h > 0f ? (double)w * h : 0.0;
+    }
+
+    /// <summary>Hands a frame's list to raylib, which batches it for the GPU.</summary>
+    private void Replay(FrameList frame)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Raylib_cs.Raylib.ClearBackground(frame.Clear);
+        Rectangle clip = DesignScissor();
+        Scissor(clip);
+        uint shapes = Raylib_cs.Raylib.GetShapesTexture().Id;
+        Font font = FontOrDefault;
+        uint lastTexture = 0;
+        bool lastTriangles = false;
+        bool broken = true;
+        int batches = 0;
+        int switches = 0;
+        double pixels = 0;
+        int draws = 0;
+        bool counting = _stats is not null;
+        int first = frame.LastCover;
+        for (int i = first; i < frame.Count; i++)
+        {
+            ref DrawItem item = ref frame[i];
+            uint texture = shapes;
+            bool triangles = false;
+            switch (item.Kind)
+            {
+                case DrawKind.Clip:
+                    Raylib_cs.Raylib.EndScissorMode();
+                    Scissor(item.Dest);
+                    clip = item.Dest;
+                    broken = true;
+                    continue;
+                case DrawKind.Texture:
+                    Raylib_cs.Raylib.DrawTexturePro(item.Texture, item.Source, item.Dest, item.Origin, item.Rotation, item.Color);
+                    texture = item.Texture.Id;
+                    break;
+                case DrawKind.TextureWithLook:
+                    _look!.Begin(item.Look, item.Uv);
+                    Raylib_cs.Raylib.DrawTexturePro(item.Texture, item.Source, item.Dest, item.Origin, item.Rotation, item.Color);
+                    _look.End();
+                    texture = item.Texture.Id;
+                    batches++;
+                    broken = true;
+                    break;
+                case DrawKind.Rectangle:
+                    Raylib_cs.Raylib.DrawRectanglePro(item.Dest, item.Origin, item.Rotation, item.Color);
+                    break;
+                case DrawKind.RoundedRectangle:
+                    Raylib_cs.Raylib.DrawRectangleRounded(item.Dest, item.A, (int)item.B, item.Color);
+                    break;
+                case DrawKind.RoundedRectangleLines:
+                    Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(item.Dest, item.A, (int)item.B, item.Rotation, item.Color);
+                    break;
+                case DrawKind.CircleSector:
+                    float r = item.Dest.Width / 2f;
+                    Raylib_cs.Raylib.DrawCircleSector(new Vector2(item.Dest.X + r, item.Dest.Y + r), r, item.A, item.B, 48, item.Color);
+                    break;
+                case DrawKind.Line:
+                    Raylib_cs.Raylib.DrawLineEx(item.Origin, new Vector2(item.Dest.X, item.Dest.Y), item.A, item.Color);
+                    triangles = true;
+                    break;
+                case DrawKind.Text:
+                    Raylib_cs.Raylib.DrawTextEx(font, item.Text, new Vector2(item.Dest.X, item.Dest.Y), item.A, item.B, item.Color);
+                    texture = font.Texture.Id;
+                    break;
+            }
+
+            if (!counting)
+            {
+                continue;
+            }
+
+            if (texture != lastTexture && lastTexture != 0)
+            {
+                switches++;
+            }
+
+            if (broken || texture != lastTexture || triangles != lastTriangles)
+            {
+                batches++;
+            }
+
+            draws++;
+            broken = false;
+            lastTexture = texture;
+            lastTriangles = triangles;
+            pixels += Covered(item, clip, font);
+        }
+
+        Raylib_cs.Raylib.EndScissorMode();
+        if (_stats is not null)
+        {
+            _stats.Replayed(draws, batches, switches, _culled + first, pixels, (double)frame.WindowWidth * frame.WindowHeight, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+    }
+
+    private void UnloadRetired()
+    {
+        foreach (Texture2D t in _retired)
+        {
+            Raylib_cs.Raylib.UnloadTexture(t);
+        }
+
+        _retired.Clear();
     }
 
     private Font FontOrDefault => Fonts?.Font ?? Raylib_cs.Raylib.GetFontDefault();
@@ -225,85 +591,95 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private int Segments(float radius) => System.Math.Clamp((int)(radius * _scale / 3f), 6, 24);
 
-    private static Texture2D? LoadRuntimeTexture(string name)
+    private KeptTexture? GetTexture(string name, float density)
     {
-        if (!Assets.RuntimeTextures.Current.TryGet(name, out byte[] png))
+        if (_textures.TryGetValue(name, out KeptTexture? kept))
         {
-            Debug.LogError($"Texture '{name}' was never kept.");
-            return null;
+            if (kept is null || !PictureScale.NeedsFiner(kept.Factor, density))
+            {
+                return kept;
+            }
+
+            // Drawn larger than it is kept: made again finer; the coarse copy goes once this frame is on the GPU.
+            KeptTexture? finer = Load(name, PictureScale.FactorFor(density, _scale));
+            if (finer is null)
+            {
+                return kept;
+            }
+
+            _retired.Add(kept.Texture);
+            _textures[name] = finer;
+            return finer;
         }
 
-        Image image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
-        if (image.Width == 0)
+        float factor = PictureScale.FactorFor(density, _scale);
+        if (_boot?.Take(name) is { } early)
+        {
+            // Decoded with its smaller copies on a worker while the window opened.
+            kept = PictureDecoder.Upload(early);
+            if (kept is null)
+            {
+                Debug.LogError($"Texture '{name}' could not be put on the GPU.");
+            }
+            else if (PictureScale.NeedsFiner(kept.Factor, density))
+            {
+                _retired.Add(kept.Texture);
+                kept = Load(name, factor);
+            }
+        }
+        else
+        {
+            kept = Load(name, factor);
+        }
+
+        _textures[name] = kept;
+        return kept;
+    }
+
+    // Decodes a picture at a factor and puts it on the GPU; failures are logged by name.
+    private KeptTexture? Load(string name, float factor)
+    {
+        DecodedPicture? decoded;
+        if (name.StartsWith(Assets.RuntimeTextures.Prefix, StringComparison.Ordinal))
+        {
+            if (!Assets.RuntimeTextures.Current.TryGet(name, out byte[] png))
+            {
+                Debug.LogError($"Texture '{name}' was never kept.");
+                return null;
+            }
+
+            decoded = PictureDecoder.FromPng(png, factor);
+        }
+        else
+        {
+            string? path = Assets.ContentPath.Resolve(_contentRoot, name);
+            if (path is null || !File.Exists(path))
+            {
+                Debug.LogError($"Texture '{name}' is missing from the content folder.");
+                return null;
+            }
+
+            if (!Assets.ImageInfo.TryReadPngSize(path, out _, out _, out string? error))
+            {
+                Debug.LogError($"Texture '{name}' could not be loaded: {error}");
+                return null;
+            }
+
+            decoded = PictureDecoder.FromFile(path, factor);
+        }
+
+        if (decoded is null)
         {
             Debug.LogError($"Texture '{name}' could not be decoded.");
             return null;
         }
 
-        Texture2D t = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
-        return t.Id == 0 ? null : t;
-    }
-
-    private static Texture2D? Upload(string name, Image decoded)
-    {
-        Texture2D t = Raylib_cs.Raylib.LoadTextureFromImage(decoded);
-        Raylib_cs.Raylib.UnloadImage(decoded);
-        if (t.Id == 0)
+        KeptTexture? kept = PictureDecoder.Upload(decoded);
+        if (kept is null)
         {
             Debug.LogError($"Texture '{name}' could not be put on the GPU.");
-            return null;
         }
 
-        Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-        return t;
-    }
-
-    private Texture2D? GetTexture(string name)
-    {
-        if (_textures.TryGetValue(name, out Texture2D? cached))
-        {
-            return cached;
-        }
-
-        Texture2D? loaded = null;
-        if (name.StartsWith(Assets.RuntimeTextures.Prefix, StringComparison.Ordinal))
-        {
-            loaded = LoadRuntimeTexture(name);
-            _textures[name] = loaded;
-            return loaded;
-        }
-
-        string? path = Assets.ContentPath.Resolve(_contentRoot, name);
-        if (_boot?.Take(name) is { } decoded)
-        {
-            // Decoded with its smaller copies on a worker while the window opened.
-            loaded = Upload(name, decoded);
-        }
-        else if (path is null || !File.Exists(path))
-        {
-            Debug.LogError($"Texture '{name}' is missing from the content folder.");
-        }
-        else if (!Assets.ImageInfo.TryReadPngSize(path, out _, out _, out string? error))
-        {
-            Debug.LogError($"Texture '{name}' could not be loaded: {error}");
-        }
-        else
-        {
-            Texture2D t = Raylib_cs.Raylib.LoadTexture(path);
-            if (t.Id == 0)
-            {
-                Debug.LogError($"Texture '{name}' could not be loaded from '{path}'.");
-            }
-            else
-            {
-                Raylib_cs.Raylib.GenTextureMipmaps(ref t);
-                Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-                loaded = t;
-            }
-        }
-
-        _textures[name] = loaded;
-        return loaded;
+        return kept;
     }
 }

@@ -16,4 +16,13 @@ public sealed class CloudRequestException : Exception
         : base(message, inner)
     {
     }
+
+    public CloudRequestException(string message, CloudProblem problem, Exception? inner = null)
+        : base(message, inner)
+    {
+        Problem = problem;
+    }
+
+    /// <summary>What made the call fail; a plain refusal (a bad key, no such file) is <see cref="CloudProblem.None"/>.</summary>
+    public CloudProblem Problem { get; }
 }

@@ -14,6 +14,12 @@ public interface ICloudBackend
 
     bool IsSignedIn { get; }
 
+    /// <summary>
+    /// What made the last failed call fail (<see cref="CloudProblem.None"/> once a call has succeeded since), so a
+    /// popup can name a problem of the device itself rather than a lost connection.
+    /// </summary>
+    CloudProblem Problem { get; }
+
     /// <summary>The signed-in player's id, or null.</summary>
     string? PlayerId { get; }
 

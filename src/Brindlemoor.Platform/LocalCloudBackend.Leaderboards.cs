@@ -8,7 +8,9 @@ namespace Brindlemoor.Platform;
 /// Leaderboards of the local back end. A board comes into being with its first score or query and runs
 /// seasons of <see cref="SeasonLength"/> from then on; when a season is over, its scores are archived as a
 /// version and the next season starts empty. Ranks follow the score, highest first, and among equal
-/// scores the one reached first. A board holds only the players that posted on it.
+/// scores the one reached first. A board holds only the players that posted on it. Once the game has named
+/// its boards (<see cref="Boards"/>), any other id is refused and never made into a board, and a score above
+/// <see cref="HighestScore"/> (a wave no run reaches) is refused.
 /// </summary>
 public sealed partial class LocalCloudBackend
 {
@@ -20,6 +22,24 @@ public sealed partial class LocalCloudBackend
 
     private const int MaxSeasonsArchivedAtOnce = 520;
 
+    /// <summary>The boards this back end keeps; null takes any well-formed id (tools and tests).</summary>
+    public IReadOnlyCollection<string>? Boards
+    {
+        get => _boards;
+        set => _boards = value is null ? null : new HashSet<string>(value, StringComparer.Ordinal);
+    }
+
+    private HashSet<string>? _boards;
+
+    /// <summary>The highest score "submit-score" accepts, at most <see cref="MaxScore"/>.</summary>
+    public int HighestScore
+    {
+        get => _highestScore;
+        set => _highestScore = Math.Clamp(value, 0, MaxScore);
+    }
+
+    private int _highestScore = MaxScore;
+
     /// <summary>How long one season of every board runs.</summary>
     public TimeSpan SeasonLength { get; set; } = TimeSpan.FromDays(7);
 
@@ -30,9 +50,10 @@ public sealed partial class LocalCloudBackend
     {
         DateTime now = UtcClock();
         TimeSpan season = SeasonLength;
+        IReadOnlyCollection<string>? boards = Boards;
         return Delayed(Run<IReadOnlyList<LeaderboardEntry>>(IsSignedIn, connection =>
         {
-            CheckBoardId(leaderboardId);
+            CheckBoard(leaderboardId, boards);
             if (offset < 0 || limit < 1 || limit > MaxPageSize)
             {
                 throw new CloudRequestException($"A page runs from offset 0 or more with 1 to {MaxPageSize} entries.");
@@ -48,9 +69,10 @@ public sealed partial class LocalCloudBackend
         string? player = PlayerId;
         DateTime now = UtcClock();
         TimeSpan season = SeasonLength;
+        IReadOnlyCollection<string>? boards = Boards;
         return Delayed(Run<LeaderboardEntry?>(!string.IsNullOrEmpty(player), connection =>
         {
-            CheckBoardId(leaderboardId);
+            CheckBoard(leaderboardId, boards);
             RollSeasons(connection, leaderboardId, now, season);
             return Ranked(connection, leaderboardId, string.Empty, player, 0, 1).FirstOrDefault();
         }));
@@ -60,9 +82,10 @@ public sealed partial class LocalCloudBackend
     {
         DateTime now = UtcClock();
         TimeSpan season = SeasonLength;
+        IReadOnlyCollection<string>? boards = Boards;
         return Delayed(Run<IReadOnlyList<LeaderboardVersion>>(IsSignedIn, connection =>
         {
-            CheckBoardId(leaderboardId);
+            CheckBoard(leaderboardId, boards);
             RollSeasons(connection, leaderboardId, now, season);
             using SqliteCommand select = Command(
                 connection,
@@ -82,9 +105,10 @@ public sealed partial class LocalCloudBackend
     public Task<LeaderboardEntry?> GetVersionPlayerScoreAsync(string leaderboardId, string versionId)
     {
         string? player = PlayerId;
+        IReadOnlyCollection<string>? boards = Boards;
         return Delayed(Run<LeaderboardEntry?>(!string.IsNullOrEmpty(player), connection =>
         {
-            CheckBoardId(leaderboardId);
+            CheckBoard(leaderboardId, boards);
             if (string.IsNullOrEmpty(versionId))
             {
                 throw new CloudRequestException("A season is named by its version id.");
@@ -102,10 +126,11 @@ public sealed partial class LocalCloudBackend
         DateTime now = UtcClock();
         TimeSpan season = SeasonLength;
         var args = new Dictionary<string, object?>(arguments);
+        var rules = new BoardRules(Boards, HighestScore);
         return Delayed(Run(!string.IsNullOrEmpty(player), connection => name switch
         {
-            "submit-score" => SubmitScore(connection, player!, args, now, season),
-            "get-lock-time" => LockTime(connection, args, now, season),
+            "submit-score" => SubmitScore(connection, player!, args, now, season, rules),
+            "get-lock-time" => LockTime(connection, args, now, season, rules),
             _ => throw new CloudRequestException($"The back end has no function \"{name}\"."),
         }));
     }
@@ -119,24 +144,25 @@ public sealed partial class LocalCloudBackend
         ArgumentException.ThrowIfNullOrEmpty(playerId);
         DateTime now = UtcClock();
         TimeSpan season = SeasonLength;
+        var rules = new BoardRules(Boards, HighestScore);
         return Run(signedInOrSigningIn: true, connection =>
         {
             using SqliteCommand addPlayer = Command(connection, "INSERT OR IGNORE INTO players (id, created_utc) VALUES ($id, $now)");
             addPlayer.Parameters.AddWithValue("$id", playerId);
             addPlayer.Parameters.AddWithValue("$now", NowText());
             addPlayer.ExecuteNonQuery();
-            return SubmitScore(connection, playerId, new Dictionary<string, object?> { ["leaderboardId"] = leaderboardId, ["score"] = score }, now, season);
+            return SubmitScore(connection, playerId, new Dictionary<string, object?> { ["leaderboardId"] = leaderboardId, ["score"] = score }, now, season, rules);
         });
     }
 
     /// <summary>
     /// Keeps the player's best wave of the running season. The player is always the signed-in one: an id
     /// among the arguments is refused rather than trusted. The score must be a whole number from 0 to
-    /// <see cref="MaxScore"/>.
+    /// the board's highest score, on a board the game named.
     /// </summary>
-    private static string SubmitScore(SqliteConnection connection, string player, Dictionary<string, object?> args, DateTime now, TimeSpan season)
+    private static string SubmitScore(SqliteConnection connection, string player, Dictionary<string, object?> args, DateTime now, TimeSpan season, BoardRules rules)
     {
-        string board = BoardArgument(args);
+        string board = BoardArgument(args, rules.Boards);
         foreach (string key in args.Keys)
         {
             if (key is not ("leaderboardId" or "score"))
@@ -146,9 +172,9 @@ public sealed partial class LocalCloudBackend
         }
 
         if (!args.TryGetValue("score", out object? raw) || raw is not double score
-            || double.IsNaN(score) || score != Math.Floor(score) || score < 0 || score > MaxScore)
+            || double.IsNaN(score) || score != Math.Floor(score) || score < 0 || score > rules.HighestScore)
         {
-            throw new CloudRequestException($"\"submit-score\" needs a whole score from 0 to {MaxScore}.");
+            throw new CloudRequestException($"\"submit-score\" needs a whole score from 0 to {rules.HighestScore}.");
         }
 
         DateTime end = RollSeasons(connection, board, now, season);
@@ -165,9 +191,9 @@ public sealed partial class LocalCloudBackend
         return LockTimeJson(true, true, string.Empty, end - now);
     }
 
-    private static string LockTime(SqliteConnection connection, Dictionary<string, object?> args, DateTime now, TimeSpan season)
+    private static string LockTime(SqliteConnection connection, Dictionary<string, object?> args, DateTime now, TimeSpan season, BoardRules rules)
     {
-        string board = BoardArgument(args);
+        string board = BoardArgument(args, rules.Boards);
         DateTime end = RollSeasons(connection, board, now, season);
         return LockTimeJson(true, true, string.Empty, end - now);
     }
@@ -181,15 +207,25 @@ public sealed partial class LocalCloudBackend
             ["timeLeft"] = (long)Math.Max(0, left.TotalMilliseconds),
         });
 
-    private static string BoardArgument(Dictionary<string, object?> args)
+    private static string BoardArgument(Dictionary<string, object?> args, IReadOnlyCollection<string>? boards)
     {
         if (!args.TryGetValue("leaderboardId", out object? raw) || raw is not string board)
         {
             throw new CloudRequestException("The function needs a \"leaderboardId\".");
         }
 
-        CheckBoardId(board);
+        CheckBoard(board, boards);
         return board;
+    }
+
+    /// <summary>A well-formed id, and one of the game's boards when it named them.</summary>
+    private static void CheckBoard(string leaderboardId, IReadOnlyCollection<string>? boards)
+    {
+        CheckBoardId(leaderboardId);
+        if (boards is not null && !boards.Contains(leaderboardId))
+        {
+            throw new CloudRequestException($"There is no leaderboard \"{leaderboardId}\".");
+        }
     }
 
     private static void CheckBoardId(string leaderboardId)
@@ -319,6 +355,9 @@ public sealed partial class LocalCloudBackend
             "score REAL NOT NULL, updated_utc TEXT NOT NULL, PRIMARY KEY (board_id, version_id, player_id));");
         create.ExecuteNonQuery();
     }
+
+    /// <summary>The rules of the boards as they were when a call was made (the call runs later, on the worker).</summary>
+    private readonly record struct BoardRules(IReadOnlyCollection<string>? Boards, int HighestScore);
 
     private static string TimeText(DateTime utc) => utc.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture);
 

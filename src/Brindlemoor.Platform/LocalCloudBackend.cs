@@ -26,9 +26,19 @@ public sealed partial class LocalCloudBackend : ICloudBackend
     private const int MaxKeyLength = 255;
     private const int MaxFileBytes = 8 * 1024 * 1024;
 
-    // SQLite's primary result codes that mean the file is no database this back end can use.
+    // SQLite's primary result codes.
+    private const int SqlitePermission = 3;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
     private const int SqliteCorrupt = 11;
+    private const int SqliteFull = 13;
+    private const int SqliteCannotOpen = 14;
     private const int SqliteNotADatabase = 26;
+
+    // SQLite's extended code of a write that found no room on the disk (SQLITE_IOERR_WRITE is 778; a short write is reported as full).
+    private const int SqliteIoErrorShortWrite = 778;
 
     private readonly MainThreadDispatcher _dispatcher;
     private readonly string _connectionString;
@@ -36,6 +46,7 @@ public sealed partial class LocalCloudBackend : ICloudBackend
     private Task _tail = Task.CompletedTask;
     private bool _schemaReady;
     private volatile bool _offline;
+    private CloudProblem _problem;
 
     public LocalCloudBackend(string databasePath, MainThreadDispatcher dispatcher)
     {
@@ -60,6 +71,8 @@ public sealed partial class LocalCloudBackend : ICloudBackend
     }
 
     public int LatencyFrames { get; set; }
+
+    public CloudProblem Problem => _problem;
 
     public string? PlayerId { get; private set; }
 
@@ -90,29 +103,74 @@ public sealed partial class LocalCloudBackend : ICloudBackend
         return answer.Task;
     }
 
-    public Task<string> SignInAnonymouslyAsync() => Delayed(Run(
-        signedInOrSigningIn: true,
-        connection =>
-        {
-            using SqliteCommand find = Command(connection, "SELECT player_id FROM device WHERE slot = 0");
-            if (find.ExecuteScalar() is string existing)
-            {
-                return existing;
-            }
+    /// <summary>
+    /// The player this device had before (its id and name, as the game's progress file keeps them): when the
+    /// database holds no player for this device (it was lost and made again), the anonymous sign-in brings
+    /// that player back, with their name, instead of making a new one. Ignored while the device has a player.
+    /// </summary>
+    public (string Id, string? Name)? ReturningPlayer { get; set; }
 
-            string id = Guid.NewGuid().ToString("N");
-            using SqliteTransaction transaction = connection.BeginTransaction();
-            using SqliteCommand addPlayer = Command(connection, "INSERT INTO players (id, created_utc) VALUES ($id, $now)", transaction);
-            addPlayer.Parameters.AddWithValue("$id", id);
-            addPlayer.Parameters.AddWithValue("$now", NowText());
-            addPlayer.ExecuteNonQuery();
-            using SqliteCommand addDevice = Command(connection, "INSERT INTO device (slot, player_id) VALUES (0, $id)", transaction);
-            addDevice.Parameters.AddWithValue("$id", id);
-            addDevice.ExecuteNonQuery();
-            transaction.Commit();
-            return id;
-        },
-        id => PlayerId = id));
+    /// <summary>The public key of a player's shown name.</summary>
+    public const string PlayerNameKey = "PlayerName";
+
+    public Task<string> SignInAnonymouslyAsync()
+    {
+        (string Id, string? Name)? returning = ReturningPlayer is { } r && IsPlayerId(r.Id) ? r : null;
+        bool broughtBack = false;
+        return Delayed(Run(
+            signedInOrSigningIn: true,
+            connection =>
+            {
+                using SqliteCommand find = Command(connection, "SELECT player_id FROM device WHERE slot = 0");
+                if (find.ExecuteScalar() is string existing)
+                {
+                    return existing;
+                }
+
+                string id = returning?.Id ?? Guid.NewGuid().ToString("N");
+                EnsureExtraSchema(connection);
+                using SqliteTransaction transaction = connection.BeginTransaction();
+                using SqliteCommand addPlayer = Command(connection, "INSERT OR IGNORE INTO players (id, created_utc) VALUES ($id, $now)", transaction);
+                addPlayer.Parameters.AddWithValue("$id", id);
+                addPlayer.Parameters.AddWithValue("$now", NowText());
+                addPlayer.ExecuteNonQuery();
+                using SqliteCommand addDevice = Command(connection, "INSERT INTO device (slot, player_id) VALUES (0, $id)", transaction);
+                addDevice.Parameters.AddWithValue("$id", id);
+                addDevice.ExecuteNonQuery();
+                if (returning?.Name is { Length: > 0 and <= MaxKeyLength } name)
+                {
+                    using SqliteCommand addName = Command(connection, "INSERT OR IGNORE INTO player_names (player_id, name) VALUES ($id, $name)", transaction);
+                    addName.Parameters.AddWithValue("$id", id);
+                    addName.Parameters.AddWithValue("$name", name);
+                    addName.ExecuteNonQuery();
+                    using SqliteCommand addPublic = Command(
+                        connection,
+                        "INSERT OR IGNORE INTO player_data (player_id, access, key, value, modified_utc, revision) VALUES ($id, 1, $key, $name, $now, 1)",
+                        transaction);
+                    addPublic.Parameters.AddWithValue("$id", id);
+                    addPublic.Parameters.AddWithValue("$key", PlayerNameKey);
+                    addPublic.Parameters.AddWithValue("$name", name);
+                    addPublic.Parameters.AddWithValue("$now", NowText());
+                    addPublic.ExecuteNonQuery();
+                }
+
+                transaction.Commit();
+                broughtBack = returning is not null;
+                return id;
+            },
+            id =>
+            {
+                if (broughtBack)
+                {
+                    Debug.LogWarning($"{DatabaseFileName}: this device had no player; player {id} was brought back from the progress file.");
+                }
+
+                PlayerId = id;
+            }));
+    }
+
+    /// <summary>An id this back end makes: 32 lower-case hex digits.</summary>
+    public static bool IsPlayerId(string? id) => id is { Length: 32 } && id.All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
 
     /// <summary>This machine has no games-account provider: the sign-in is refused and the player stays as they were.</summary>
     public Task<string> SignInWithGamesAccountAsync(string code) =>
@@ -457,7 +515,11 @@ public sealed partial class LocalCloudBackend : ICloudBackend
         if (_offline || !signedInOrSigningIn)
         {
             string why = _offline ? "No connection to the cloud." : "No player is signed in.";
-            _dispatcher.Post(() => answer.SetException(new CloudRequestException(why)));
+            _dispatcher.Post(() =>
+            {
+                _problem = CloudProblem.NoConnection;
+                answer.SetException(new CloudRequestException(why, CloudProblem.NoConnection));
+            });
             return answer.Task;
         }
 
@@ -475,14 +537,20 @@ public sealed partial class LocalCloudBackend : ICloudBackend
                     }
                     catch (Exception e)
                     {
-                        Exception failure = e as CloudRequestException ?? new CloudRequestException("The cloud request failed: " + e.Message, e);
+                        CloudProblem problem = ProblemOf(e);
+                        Exception failure = e as CloudRequestException ?? new CloudRequestException("The cloud request failed: " + e.Message, problem, e);
                         bool expected = e is CloudRequestException { InnerException: null };
                         _dispatcher.PostFromBackground(() =>
                         {
                             LogNotes(notes);
                             if (!expected)
                             {
-                                Debug.LogError($"{DatabaseFileName}: {Describe(e)}");
+                                Debug.LogError($"{DatabaseFileName}: {Describe(e)} ({problem})");
+                            }
+
+                            if (problem != CloudProblem.None)
+                            {
+                                _problem = problem;
                             }
 
                             answer.SetException(failure);
@@ -493,6 +561,7 @@ public sealed partial class LocalCloudBackend : ICloudBackend
                     _dispatcher.PostFromBackground(() =>
                     {
                         LogNotes(notes);
+                        _problem = CloudProblem.None;
                         try
                         {
                             onMainThread?.Invoke(result);
@@ -522,6 +591,27 @@ public sealed partial class LocalCloudBackend : ICloudBackend
     private static string Describe(Exception e) => e is SqliteException sql
         ? $"SQLite error {sql.SqliteErrorCode} (extended {sql.SqliteExtendedErrorCode}): {sql.Message}"
         : e.GetType().Name + ": " + e.Message;
+
+    /// <summary>
+    /// The kind of a failure of the work: SQLite's own code for the database, the system's for the file and
+    /// its folder. A refusal of the back end itself (a bad key, no such file) is no problem of the device.
+    /// </summary>
+    public static CloudProblem ProblemOf(Exception e) => e switch
+    {
+        CloudRequestException { Problem: var p } => p,
+        SqliteException { SqliteErrorCode: SqliteReadOnly or SqlitePermission } => CloudProblem.ReadOnly,
+        SqliteException { SqliteErrorCode: SqliteFull } or SqliteException { SqliteExtendedErrorCode: SqliteIoErrorShortWrite } => CloudProblem.DiskFull,
+        SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked } => CloudProblem.Busy,
+        SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase } => CloudProblem.Damaged,
+        SqliteException { SqliteErrorCode: SqliteCannotOpen or SqliteIoError } => CloudProblem.CannotOpen,
+        UnauthorizedAccessException => CloudProblem.ReadOnly,
+        IOException io when IsDiskFull(io) => CloudProblem.DiskFull,
+        IOException => CloudProblem.CannotOpen,
+        _ => CloudProblem.None,
+    };
+
+    // ENOSPC on Unix; ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
+    private static bool IsDiskFull(IOException e) => (e.HResult & 0xFFFF) is 28 or 39 or 112;
 
     private static bool IsDamaged(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 

@@ -1,42 +1,26 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Brindlemoor.App;
+using Microsoft.CodeAnalysis;
 
 namespace Brindlemoor.Tests;
 
 /// <summary>
 /// The game's folders are rooms stacked in layers: a room may use the rooms below it, the engine and the
-/// platform, never a room beside or above it. These tests read the game's sources and its assembly
-/// references, so a using line that climbs the stack fails here with the file and the room it reached.
+/// platform, never a room beside or above it. These tests compile the game's sources with every name bound
+/// to its symbol (aliases, <c>var</c>, member chains, <c>typeof</c>, global and project usings included), so a
+/// file that reaches up or sideways fails here with the file, the line and the room it reached.
 /// </summary>
 public partial class ArchitectureTests
 {
-    /// <summary>The rooms, bottom first, with their folder under src/Brindlemoor and their namespace.</summary>
-    private static readonly Room[] Rooms =
-    [
-        new("app", "Brindlemoor.App", 0),
-        // The save records and their cloud copy sit under the online stand-ins: services may use storage, never the reverse.
-        new("storage", "Brindlemoor.Storage", 1),
-        new("services", "Brindlemoor.Services", 2),
-        new("battle", "Brindlemoor.Battle", 3),
-        new("meta", "Brindlemoor.Meta", 4),
-        // The three screens share one level: none of them uses another.
-        new("ui/battle", "Brindlemoor.Ui.Battle", 5),
-        new("ui/menu", "Brindlemoor.Ui.Menu", 5),
-        new("ui/collection", "Brindlemoor.Ui.Collection", 5),
-        new("tutorials", "Brindlemoor.Tutorials", 6),
-        new("startup", "Brindlemoor.Startup", 7),
-    ];
-
     [Fact]
     public void EveryGameFileSitsInAKnownRoomWithTheNamespaceOfItsFolder()
     {
         var wrong = new List<string>();
-        foreach (string file in GameSources())
+        foreach (string rel in Rooms.GameFiles())
         {
-            string rel = Relative(file);
-            Room? room = RoomOfFolder(rel);
-            string? ns = NamespaceLine().Match(File.ReadAllText(file)) is { Success: true } m ? m.Groups[1].Value : null;
+            Rooms.Room? room = Rooms.OfFolder(rel);
+            string? ns = NamespaceLine().Match(File.ReadAllText(Path.Combine(Rooms.GameFolder(), rel))) is { Success: true } m ? m.Groups[1].Value : null;
             string expected = "Brindlemoor." + string.Join('.', Path.GetDirectoryName(rel)!.Split('/', '\\').Select(Pascal));
             if (room is null)
             {
@@ -52,52 +36,103 @@ public partial class ArchitectureTests
     }
 
     [Fact]
+    public void TheGameCompilesHereWithEveryNameBound()
+    {
+        // The room checks trust the symbols they read; a name that does not bind here would be a blind spot.
+        Scan scan = GameScan.Value;
+        Assert.True(scan.Unbound.IsEmpty, "The game's sources do not compile as the room checks read them:" + Environment.NewLine + string.Join(Environment.NewLine, scan.Unbound.Order(StringComparer.Ordinal).Take(20)));
+    }
+
+    [Fact]
     public void NoRoomUsesARoomBesideOrAboveIt()
     {
-        var broken = new List<string>();
-        foreach (string file in GameSources())
+        string[] broken = Crossings(GameScan.Value);
+        Assert.True(broken.Length == 0, "Rooms may only use the rooms below them:" + Environment.NewLine + string.Join(Environment.NewLine, broken));
+    }
+
+    [Fact]
+    public void NoStaticHookLetsOneScreenCallAnother()
+    {
+        string[] broken = ScreenHooks(GameScan.Value);
+        Assert.True(broken.Length == 0, string.Join(Environment.NewLine, broken));
+    }
+
+    [Fact]
+    public void TheBattleTakesNoNewInstanceLookups()
+    {
+        string[] grown = GrownInstanceLookups(GameScan.Value);
+        Assert.True(grown.Length == 0, "Hand the battle what it needs instead of a new .Instance lookup:" + Environment.NewLine + string.Join(Environment.NewLine, grown));
+    }
+
+    /// <summary>
+    /// Crossings planted into the real game, one file each, compiled together once. Each row is the planted file,
+    /// its source and the room it must be caught reaching (none: it must pass).
+    /// </summary>
+    private static readonly (string File, string Source, string? Reaches)[] PlantedFiles =
+    [
+        // Inside Brindlemoor.Ui.*, "Battle." is the battle HUD's room, not the battle.
+        ("ui/menu/PlantedTypeof.cs", "namespace Brindlemoor.Ui.Menu; static class PlantedTypeof { static System.Type T => typeof(Battle.UIGameplay); }", "ui/battle"),
+        ("ui/battle/PlantedSibling.cs", "namespace Brindlemoor.Ui.Battle; static class PlantedSibling { static object? M => Menu.MenuManager.Instance; }", "ui/menu"),
+        ("battle/core/PlantedAlias.cs", "using Hud = Brindlemoor.Ui.Battle.UIGameplay; namespace Brindlemoor.Battle.Core; static class PlantedAlias { static Hud? H => null; }", "ui/battle"),
+        ("battle/core/PlantedStatic.cs", "using static Brindlemoor.Meta.CostPayment; namespace Brindlemoor.Battle.Core; static class PlantedStatic { }", "meta"),
+        ("battle/core/PlantedCref.cs", "namespace Brindlemoor.Battle.Core; /// <see cref=\"Ui.Menu.MenuManager\"/>\nstatic class PlantedCref { }", "ui/menu"),
+        ("app/PlantedGlobal.cs", "namespace Brindlemoor.App; static class PlantedGlobal { static System.Type T => typeof(global::Brindlemoor.Startup.BootTemplates); }", "startup"),
+        // A global using makes a room's names bare in every file: the using is caught, and so is the file that then names the HUD.
+        ("startup/PlantedUsings.cs", "global using Brindlemoor.Ui.Battle;", "ui/battle"),
+        ("battle/stages/PlantedBareHud.cs", "namespace Brindlemoor.Battle.Stages; static class PlantedBareHud { static object? H => UIGameplay.Instance; }", "ui/battle"),
+        // What the project file gives every file as <Using Include="..."/>.
+        (GameSourceModel.ProjectUsingsFile, "global using global::Brindlemoor.Ui.Collection;", "ui/collection"),
+        // No crossing: the engine and the platform, comments, strings, a member that shares a room's name, a room below.
+        ("battle/units/PlantedEngine.cs", "using Brindlemoor.Engine.Core; using Brindlemoor.Platform; namespace Brindlemoor.Battle.Units; static class PlantedEngine { }", null),
+        ("battle/units/PlantedComment.cs", "namespace Brindlemoor.Battle.Units; static class PlantedComment { // the old Meta.Rules helper went away\n}", null),
+        ("battle/units/PlantedString.cs", "namespace Brindlemoor.Battle.Units; static class PlantedString { static string S => \"Ui.Menu.MenuManager is missing\"; }", null),
+        ("battle/units/PlantedMember.cs", "namespace Brindlemoor.Battle.Units; static class PlantedMember { sealed class Stage { public Stage Battle => this; public float Speed => 1; } static float F(Stage stage) => stage.Battle.Speed; }", null),
+        ("battle/units/PlantedBelow.cs", "namespace Brindlemoor.Battle.Units; static class PlantedBelow { static object M => Brindlemoor.Storage.PlayerStorage.Instance; }", null),
+        // A static hook set to one screen and called from another.
+        ("meta/PlantedHook.cs", "namespace Brindlemoor.Meta; public static class PlantedHook { public static System.Action? Open { get; set; } }", null),
+        ("ui/collection/PlantedTarget.cs", "namespace Brindlemoor.Ui.Collection; public static class PlantedTarget { public static void Show() { } }", null),
+        ("startup/PlantedWiring.cs", "namespace Brindlemoor.Startup; static class PlantedWiring { static void Wire() => Brindlemoor.Meta.PlantedHook.Open = Brindlemoor.Ui.Collection.PlantedTarget.Show; }", null),
+        ("ui/menu/PlantedCaller.cs", "namespace Brindlemoor.Ui.Menu; static class PlantedCaller { static void Tap() => Brindlemoor.Meta.PlantedHook.Open?.Invoke(); }", null),
+    ];
+
+    private static readonly Lazy<Scan> PlantedScan = new(
+        () =>
         {
-            string rel = Relative(file);
-            if (RoomOfFolder(rel) is not { } from)
-            {
-                continue;
-            }
+            (GameSourceModel model, SyntaxTree[] planted) = GameSourceModel.Game.With(PlantedFiles.Select(p => (p.File, p.Source)).ToArray());
+            return model.Scan(planted);
+        },
+        LazyThreadSafetyMode.ExecutionAndPublication);
 
-            foreach ((Room to, string how) in References(File.ReadAllText(file)))
-            {
-                if (to != from && to.Level >= from.Level)
-                {
-                    broken.Add($"{rel} ({from.Folder}) uses {to.Folder} through '{how}'");
-                }
-            }
+    public static TheoryData<string> PlantedFileNames() => [.. PlantedFiles.Select(p => p.File)];
+
+    [Theory]
+    [MemberData(nameof(PlantedFileNames))]
+    public void APlantedCrossingFailsAndAnythingElsePasses(string file)
+    {
+        string? reaches = PlantedFiles.Single(p => p.File == file).Reaches;
+        Scan scan = PlantedScan.Value;
+        Assert.DoesNotContain(scan.Unbound, u => u.StartsWith(file + ":", StringComparison.Ordinal));
+        string[] found = Crossings(scan).Where(c => c.StartsWith(file + ":", StringComparison.Ordinal)).ToArray();
+        if (reaches is null)
+        {
+            Assert.Empty(found);
         }
-
-        Assert.True(broken.Count == 0, "Rooms may only use the rooms below them:" + Environment.NewLine + string.Join(Environment.NewLine, broken.Distinct()));
+        else
+        {
+            Assert.Contains(found, c => c.Contains("uses " + reaches, StringComparison.Ordinal));
+        }
     }
 
-    [Theory]
-    [InlineData("using Brindlemoor.Ui.Battle;", "ui/battle")]
-    [InlineData("using static Brindlemoor.Meta.Rules;", "meta")]
-    [InlineData("using Hud = Brindlemoor.Ui.Battle.UIGameplay;", "ui/battle")]
-    [InlineData("var x = Brindlemoor.Tutorials.TutorialCollection.Current;", "tutorials")]
-    [InlineData("var x = new global::Brindlemoor.Startup.Wiring();", "startup")]
-    [InlineData("List<Meta.RewardReceive> rewards;", "meta")]
-    [InlineData("/// <see cref=\"Ui.Menu.MenuManager\"/>", "ui/menu")]
-    [InlineData("using Brindlemoor.Battle.Defs;", "battle")]
-    public void TheScannerSeesEachFormOfReference(string line, string room)
+    [Fact]
+    public void APlantedHookSetToOneScreenAndCalledFromAnotherFails()
     {
-        Assert.Contains(References(line), r => r.To.Folder == room);
+        Assert.Contains(ScreenHooks(PlantedScan.Value), h => h.StartsWith("PlantedHook.Open is set to ui/collection", StringComparison.Ordinal) && h.Contains("called from ui/menu", StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData("using Brindlemoor.Engine.Core;")]
-    [InlineData("using Brindlemoor.Platform;")]
-    [InlineData("// the old Meta.Rules helper went away")]
-    [InlineData("Debug.Log(\"Ui.Menu.MenuManager is missing\");")]
-    [InlineData("float x = stage.Battle.Speed;")]
-    public void TheScannerIgnoresTheEngineCommentsAndStrings(string line)
+    [Fact]
+    public void APlantedInstanceLookupInTheBattleFails()
     {
-        Assert.Empty(References(line));
+        Assert.Contains(GrownInstanceLookups(PlantedScan.Value), g => g.StartsWith("battle/units/PlantedBelow.cs: 1 ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -108,51 +143,111 @@ public partial class ArchitectureTests
         Assert.DoesNotContain(game.GetReferencedAssemblies(), a => a.Name!.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
         Assert.DoesNotContain(engine.GetReferencedAssemblies(), a => a.Name is "Brindlemoor" or "Brindlemoor.Platform" || a.Name!.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
 
-        string gameProject = File.ReadAllText(Path.Combine(RepoRoot(), "src", "Brindlemoor", "Brindlemoor.csproj"));
-        string engineProject = File.ReadAllText(Path.Combine(RepoRoot(), "src", "Brindlemoor.Engine", "Brindlemoor.Engine.csproj"));
+        string gameProject = File.ReadAllText(Path.Combine(Rooms.RepoRoot(), "src", "Brindlemoor", "Brindlemoor.csproj"));
+        string engineProject = File.ReadAllText(Path.Combine(Rooms.RepoRoot(), "src", "Brindlemoor.Engine", "Brindlemoor.Engine.csproj"));
         Assert.DoesNotContain("Raylib", gameProject, StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("Brindlemoor.csproj", engineProject, StringComparison.OrdinalIgnoreCase);
     }
 
-    /// <summary>Every room each line of <paramref name="source"/> reaches, with the text that reached it.</summary>
-    private static IEnumerable<(Room To, string How)> References(string source)
+    private static readonly Lazy<Scan> GameScan = new(() => GameSourceModel.Game.Scan(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Every name that reaches a room beside or above its file's, one line per place.</summary>
+    private static string[] Crossings(Scan scan)
     {
-        string code = CommentOrString().Replace(source, m => m.Value.StartsWith("///", StringComparison.Ordinal) ? m.Value : " ");
-        foreach (Match m in QualifiedName().Matches(code))
+        var broken = scan.Edges
+            .Where(e => e.To != e.From && e.To.Level >= e.From.Level && e.File != GameSourceModel.ProjectUsingsFile)
+            .Select(e => $"{e.File}:{e.Line} ({e.From.Folder}) uses {e.To.Folder} through '{e.How}'");
+
+        // A global using reaches every file of the game, the bottom room's too: only the bottom room may be named so.
+        var global = scan.Edges
+            .Where(e => e.To.Level > 0 && (e.File == GameSourceModel.ProjectUsingsFile || e.How.StartsWith("global using", StringComparison.Ordinal)))
+            .Select(e => e.File == GameSourceModel.ProjectUsingsFile
+                ? $"{e.File}: (every room) uses {e.To.Folder} in every file through a <Using> item ('{e.How}')"
+                : $"{e.File}:{e.Line} ({e.From.Folder}) uses {e.To.Folder} in every file through '{e.How}'");
+        return broken.Concat(global).Distinct().Order(StringComparer.Ordinal).ToArray();
+    }
+
+    /// <summary>
+    /// A static delegate set to one screen's code and called from another screen lets the two call each other
+    /// with no trace in either: the screen that calls must be handed the callback by whoever builds it.
+    /// </summary>
+    private static string[] ScreenHooks(Scan scan)
+    {
+        var broken = new List<string>();
+        foreach ((string hook, HookUses uses) in scan.Hooks.OrderBy(h => h.Key, StringComparer.Ordinal))
         {
-            if (RoomOfNamespace(m.Groups[1].Value) is { } room)
+            foreach ((Rooms.Room caller, string callWhere) in uses.Callers.Where(c => c.Room.IsScreen))
             {
-                yield return (room, m.Value.Trim());
+                foreach ((Rooms.Room target, string setWhere) in uses.Targets.Where(t => t.Room.IsScreen && t.Room != caller))
+                {
+                    broken.Add($"{hook} is set to {target.Folder} ({setWhere}) and called from {caller.Folder} ({callWhere})");
+                }
             }
         }
+
+        return broken.Distinct().ToArray();
     }
 
-    private static Room? RoomOfNamespace(string name)
-    {
-        string full = name.StartsWith("Brindlemoor.", StringComparison.Ordinal) ? name : "Brindlemoor." + name;
-        return Rooms.FirstOrDefault(r => full == r.Namespace || full.StartsWith(r.Namespace + ".", StringComparison.Ordinal));
-    }
-
-    private static Room? RoomOfFolder(string rel)
-    {
-        string folder = Path.GetDirectoryName(rel)!.Replace('\\', '/');
-        return Rooms.FirstOrDefault(r => folder == r.Folder || folder.StartsWith(r.Folder + "/", StringComparison.Ordinal));
-    }
-
-    private static IEnumerable<string> GameSources()
-    {
-        string game = Path.Combine(RepoRoot(), "src", "Brindlemoor");
-        return Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
-            .Where(f => !Relative(f).StartsWith("bin/", StringComparison.Ordinal) && !Relative(f).StartsWith("obj/", StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal);
-    }
-
-    private static string Relative(string file) =>
-        Path.GetRelativePath(Path.Combine(RepoRoot(), "src", "Brindlemoor"), file).Replace('\\', '/');
+    private static string[] GrownInstanceLookups(Scan scan) =>
+        scan.Instances
+            .Where(i => i.Key.StartsWith("battle/", StringComparison.Ordinal))
+            .Select(i => (File: i.Key, Count: i.Value, Allowed: BattleInstanceLookups.Allowed.GetValueOrDefault(i.Key)))
+            .Where(i => i.Count > i.Allowed)
+            .Select(i => $"{i.File}: {i.Count} .Instance lookups, {i.Allowed} allowed")
+            .Order(StringComparer.Ordinal)
+            .ToArray();
 
     private static string Pascal(string segment) => char.ToUpperInvariant(segment[0]) + segment[1..];
 
-    private static string RepoRoot()
+    [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline)]
+    private static partial Regex NamespaceLine();
+}
+
+/// <summary>The rooms of the game, bottom first, with their folder under src/Brindlemoor and their namespace.</summary>
+internal static class Rooms
+{
+    public static readonly Room[] All =
+    [
+        new("app", "Brindlemoor.App", 0),
+        // The save records and their cloud copy sit under the online stand-ins: services may use storage, never the reverse.
+        new("storage", "Brindlemoor.Storage", 1),
+        new("services", "Brindlemoor.Services", 2),
+        new("battle", "Brindlemoor.Battle", 3),
+        new("meta", "Brindlemoor.Meta", 4),
+        // The three screens share one level: none of them uses another.
+        new("ui/battle", "Brindlemoor.Ui.Battle", ScreenLevel),
+        new("ui/menu", "Brindlemoor.Ui.Menu", ScreenLevel),
+        new("ui/collection", "Brindlemoor.Ui.Collection", ScreenLevel),
+        new("tutorials", "Brindlemoor.Tutorials", 6),
+        new("startup", "Brindlemoor.Startup", 7),
+    ];
+
+    private const int ScreenLevel = 5;
+
+    public static Room? OfNamespace(string name) =>
+        All.FirstOrDefault(r => name == r.Namespace || name.StartsWith(r.Namespace + ".", StringComparison.Ordinal));
+
+    /// <summary>The room of a file, by its path relative to src/Brindlemoor.</summary>
+    public static Room? OfFolder(string rel)
+    {
+        string folder = Path.GetDirectoryName(rel)!.Replace('\\', '/');
+        return All.FirstOrDefault(r => folder == r.Folder || folder.StartsWith(r.Folder + "/", StringComparison.Ordinal));
+    }
+
+    public static string GameFolder() => Path.Combine(RepoRoot(), "src", "Brindlemoor");
+
+    /// <summary>The game's source files, relative to src/Brindlemoor, build output left out.</summary>
+    public static string[] GameFiles()
+    {
+        string game = GameFolder();
+        return Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(game, f).Replace('\\', '/'))
+            .Where(f => !f.StartsWith("bin/", StringComparison.Ordinal) && !f.StartsWith("obj/", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    public static string RepoRoot()
     {
         for (string? dir = AppContext.BaseDirectory; dir is not null; dir = Path.GetDirectoryName(dir))
         {
@@ -165,16 +260,8 @@ public partial class ArchitectureTests
         throw new DirectoryNotFoundException("Brindlemoor.sln not found above " + AppContext.BaseDirectory);
     }
 
-    [GeneratedRegex(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline)]
-    private static partial Regex NamespaceLine();
-
-    // Line comments (doc comments are kept: a cref is a reference), block comments and string literals.
-    [GeneratedRegex(@"//[^\n]*|/\*.*?\*/|@""(?:""""|[^""])*""|""(?:\\.|[^""\\\n])*""", RegexOptions.Singleline)]
-    private static partial Regex CommentOrString();
-
-    // Brindlemoor.X... in full, or X... as a sibling namespace seen from inside Brindlemoor (Meta.RewardReceive).
-    [GeneratedRegex(@"(?<![\w.])(?:global::)?((?:Brindlemoor\.)?(?:App|Services|Storage|Meta|Tutorials|Startup|Battle(?:\.\w+)?|Ui\.\w+))(?=[.;])")]
-    private static partial Regex QualifiedName();
-
-    private sealed record Room(string Folder, string Namespace, int Level);
+    internal sealed record Room(string Folder, string Namespace, int Level)
+    {
+        public bool IsScreen => Level == ScreenLevel;
+    }
 }

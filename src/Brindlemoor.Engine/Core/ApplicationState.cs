@@ -16,4 +16,10 @@ public sealed class ApplicationState
 
     /// <summary>Work the host must let finish before the process ends (pending saves).</summary>
     public List<Func<bool>> QuitBlockers { get; } = [];
+
+    /// <summary>
+    /// Reasons to go on drawing frames for a moment once the quit's work is done, so that the player can read
+    /// a last notice (progress that could not be saved); the host draws while one holds, within its own limit.
+    /// </summary>
+    public List<Func<bool>> QuitHolds { get; } = [];
 }

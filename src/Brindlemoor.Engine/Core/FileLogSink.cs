@@ -1,8 +1,11 @@
+using Brindlemoor.Engine.Storage;
+
 namespace Brindlemoor.Engine.Core;
 
 /// <summary>
 /// Writes the log lines of this launch to a file, each with its date and time (UTC). The log of the launch
-/// before is kept beside it (<see cref="PreviousPath"/>); the folder is created when missing.
+/// before is kept beside it (<see cref="PreviousPath"/>); the folder is created when missing. Both files and
+/// the folder are their owner's only where the platform has file modes: a log tells what the player did.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -15,16 +18,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
         string? folder = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
         {
-            Directory.CreateDirectory(folder);
+            FileStore.CreateFolder(folder);
         }
 
         PreviousPath = PreviousPathOf(path);
         if (File.Exists(path))
         {
             File.Move(path, PreviousPath, overwrite: true);
+
+            // A log of an older version was readable by every local user.
+            FileStore.RestrictToOwner(PreviousPath);
         }
 
-        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = FileStore.OwnerOnly;
+        }
+
+        _writer = new StreamWriter(new FileStream(path, options)) { AutoFlush = true };
     }
 
     public string Path { get; }

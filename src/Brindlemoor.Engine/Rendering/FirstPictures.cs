@@ -1,4 +1,5 @@
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Storage;
 
 namespace Brindlemoor.Engine.Rendering;
 
@@ -77,11 +78,12 @@ public sealed class FirstPictures
             string? folder = Path.GetDirectoryName(_file);
             if (!string.IsNullOrEmpty(folder))
             {
-                Directory.CreateDirectory(folder);
+                FileStore.CreateFolder(folder);
             }
 
             string twin = _file + ".tmp";
-            File.WriteAllLines(twin, _drawn);
+            // The list names what the player has seen; like every file of the game it is its owner's only.
+            FileStore.WriteAllBytes(twin, System.Text.Encoding.UTF8.GetBytes(string.Concat(_drawn.Select(n => n + Environment.NewLine))));
             File.Move(twin, _file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

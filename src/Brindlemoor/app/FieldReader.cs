@@ -227,7 +227,10 @@ public sealed class FieldReader
         return [.. list];
     }
 
-    /// <summary>A content path of a picture under art/ that exists.</summary>
+    /// <summary>
+    /// A content path of a picture under art/. A picture that is missing is named in the log and kept: the
+    /// screen draws a placeholder in its place, and the rest of the file still loads.
+    /// </summary>
     public string Sprite(string field)
     {
         string path = String(field);
@@ -235,18 +238,44 @@ public sealed class FieldReader
         return path;
     }
 
+    /// <summary>
+    /// Refuses a path that is no picture under art/ or that leaves the content folder (without looking outside
+    /// it); logs a picture that is missing.
+    /// </summary>
     public void CheckSprite(string field, string path)
     {
-        if (!path.StartsWith("art/", StringComparison.Ordinal) || !path.EndsWith(".png", StringComparison.Ordinal))
+        if (!IsPicturePath(path) || ContentPath.Resolve(ContentRoot, path) is not { } full)
         {
             throw Error(field, $"'{path}' is not a picture under art/");
         }
 
-        string? full = ContentPath.Resolve(ContentRoot, path);
-        if (full is null || !System.IO.File.Exists(full))
+        if (!System.IO.File.Exists(full))
         {
-            throw Error(field, $"picture '{path}' does not exist");
+            Engine.Core.Debug.LogError(Error(field, $"picture '{path}' is missing; a placeholder is drawn in its place").Message);
         }
+    }
+
+    /// <summary>
+    /// True for a relative path under art/ ending in .png, with forward slashes and no empty, "." or ".."
+    /// part, so it cannot name anything outside art/.
+    /// </summary>
+    public static bool IsPicturePath(string? path)
+    {
+        if (path is null || path.Length <= "art/.png".Length || !path.StartsWith("art/", StringComparison.Ordinal)
+            || !path.EndsWith(".png", StringComparison.Ordinal) || path.Contains('\\', StringComparison.Ordinal) || path.Contains(':', StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        foreach (string part in path.Split('/'))
+        {
+            if (part.Length == 0 || part is "." or "..")
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     public FieldReader Object(string field) => new(File, ContentRoot, Get(field, JsonValueKind.Object, "object"), Name(field));

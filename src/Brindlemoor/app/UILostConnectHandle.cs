@@ -1,5 +1,6 @@
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Platform;
 
 namespace Brindlemoor.App;
 
@@ -7,7 +8,9 @@ namespace Brindlemoor.App;
 /// Shown while the online services cannot be reached. Retry probes the connection (the version file,
 /// through the <see cref="ConnectionProbe"/> the services register): while the probe runs the title says
 /// so and the button does nothing; no connection brings the waiting state back, a connection hides the
-/// popup (or, when a reconnect sequence waits on <see cref="OnRetry"/>, hands over to it).
+/// popup (or, when a reconnect sequence waits on <see cref="OnRetry"/>, hands over to it). When the last cloud
+/// call failed on a problem of this device's database (read-only, full, held by another program, damaged)
+/// the popup names that problem and what the player can do about it instead of blaming the connection.
 /// </summary>
 public sealed class UILostConnectHandle : UIBasePopupPanel
 {
@@ -54,12 +57,34 @@ public sealed class UILostConnectHandle : UIBasePopupPanel
         }
     }
 
-    /// <summary>The waiting state: the three texts and Retry bound to <see cref="RetryConnect"/>.</summary>
+    /// <summary>The problem the popup names now (<see cref="CloudProblem.NoConnection"/> for a plain lost connection).</summary>
+    public CloudProblem Shown { get; private set; } = CloudProblem.NoConnection;
+
+    /// <summary>The title and message keys of a problem, with their English texts.</summary>
+    public static (string TitleKey, string Title, string MessageKey, string Message) TextsOf(CloudProblem problem) => problem switch
+    {
+        CloudProblem.ReadOnly => ("DATABASE_READONLY_TITLE", "Data Folder Read-Only", "DATABASE_READONLY_MESSAGE",
+            "The game's data folder is read-only. Make it writable again (check its permissions or the disk's lock), then press Retry."),
+        CloudProblem.DiskFull => ("DATABASE_FULL_TITLE", "Disk Full", "DATABASE_FULL_MESSAGE",
+            "There is no room left on the disk for the game's data. Free some space, then press Retry."),
+        CloudProblem.Busy => ("DATABASE_BUSY_TITLE", "Data In Use", "DATABASE_BUSY_MESSAGE",
+            "Another copy of the game, or another program, is using the game's data. Close it, then press Retry."),
+        CloudProblem.Damaged => ("DATABASE_DAMAGED_TITLE", "Data Damaged", "DATABASE_DAMAGED_MESSAGE",
+            "The game's data file is damaged and could not be made again. Press Retry; if this stays, check the disk."),
+        CloudProblem.CannotOpen => ("DATABASE_UNOPENED_TITLE", "Data Cannot Be Opened", "DATABASE_UNOPENED_MESSAGE",
+            "The game's data file cannot be opened. Check that the data folder exists and is yours, then press Retry."),
+        _ => (TitleKey, "Lost Connection", MessageKey, "Please check your internet connection and try again."),
+    };
+
+    /// <summary>The waiting state: the three texts (naming the cloud's last problem) and Retry bound to <see cref="RetryConnect"/>.</summary>
     public void SetLostConnection()
     {
         IsProbing = false;
-        tittleText?.SetPlainText(PopupTexts.Get(TitleKey, "Lost Connection"));
-        contentText?.SetPlainText(PopupTexts.Get(MessageKey, "Please check your internet connection and try again."));
+        CloudProblem problem = SceneObject.Context.FindService<ICloudBackend>()?.Problem ?? CloudProblem.None;
+        Shown = problem is CloudProblem.None ? CloudProblem.NoConnection : problem;
+        (string titleKey, string title, string messageKey, string message) = TextsOf(Shown);
+        tittleText?.SetPlainText(PopupTexts.Get(titleKey, title));
+        contentText?.SetPlainText(PopupTexts.Get(messageKey, message));
         actionText?.SetPlainText(PopupTexts.Get(ButtonKey, "Retry"));
         if (actionButton is not null)
         {

@@ -43,15 +43,19 @@ public static class CostPayment
     }
 
     /// <summary>
-    /// Pays through the cloud session check and the player's records. The callback gets false at once when
-    /// the player cannot afford it; when the session check fails (no connection, another device) it is never
-    /// called, and the check's own popup shows.
+    /// Pays through the cloud session check and the player's records. The callback is always called once: false
+    /// at once when the player cannot afford it, false when the session check fails (its own popup says why:
+    /// no connection, another device, a database problem), else whether the payment went through.
     /// </summary>
     public static void Buy(this CostInfo cost, Action<bool>? onSuccess)
     {
         Action<Action<bool>> checkSession = CloudServices.Instance is { } cloud
             ? cloud.CheckSessionCode
-            : _ => Debug.LogError("No cloud services to check the session: nothing is paid");
+            : answer =>
+            {
+                Debug.LogError("No cloud services to check the session: nothing is paid");
+                answer(false);
+            };
         Buy(cost, onSuccess, PlayerStorage.Instance?.Data.ResourceDatas, checkSession, (done, skipped) => AdsHelper.ShowRewarded(done, skipped));
     }
 

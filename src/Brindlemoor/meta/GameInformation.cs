@@ -175,6 +175,7 @@ public sealed class GameInformation : SingletonPersistance<GameInformation>, IDo
     /// <summary>Checks the loadout, sets up the quests and refills Meat for the time the game was closed.</summary>
     public void DoActionOnGameLoaded()
     {
+        PlayerStorage.Instance.Data.RepairToContent(new CatalogueLimits(this));
         CurrentEquipments equipments = PlayerStorage.Instance.Data.CurrentEquipments;
         heroCollection.ValidatePlayerInventory(equipments);
         towerCollection.ValidatePlayerInventory(equipments);

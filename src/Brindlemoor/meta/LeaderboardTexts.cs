@@ -47,7 +47,11 @@ public static class LeaderboardTexts
 
     /// <summary>The season clock: "Season ends in 1d 1h 1m ".</summary>
     public static string SeasonEndsIn(TimeSpan left) =>
-        Get("ENDLESSMODE_SEASON_ENDS_IN", "Season ends in") + " " + string.Format(CultureInfo.InvariantCulture, "{0}d {1}h {2}m ", left.Days, left.Hours, left.Minutes);
+        Get("ENDLESSMODE_SEASON_ENDS_IN", "Season ends in") + " " + TimeLeft(left);
+
+    /// <summary>The time left alone, as the endless board shows it beside its clock: "1d 1h 1m ".</summary>
+    public static string TimeLeft(TimeSpan left) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}d {1}h {2}m ", left.Days, left.Hours, left.Minutes);
 
     /// <summary>Names of twelve characters or more are cut to eleven and "...".</summary>
     public static string Name(string? name) => MenuUtils.Collapse(name) ?? string.Empty;

@@ -8,7 +8,7 @@ public sealed class NotificationData
     public NotificationContextType contextType;
     public List<NotificationRawContext> contexts = [];
 
-    /// <summary>The contexts with both keys looked up in the <c>Other</c> table; one whose title or message is missing is left out.</summary>
+    /// <summary>Every context, in order, with both keys looked up in the <c>Other</c> table and the kind filled in.</summary>
     public List<NotificationContext> GetListContext()
     {
         var list = new List<NotificationContext>(contexts.Count);
@@ -16,10 +16,7 @@ public sealed class NotificationData
         {
             string title = LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Other, raw.title);
             string message = LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Other, raw.message);
-            if (title.Length > 0 && message.Length > 0)
-            {
-                list.Add(new NotificationContext(contextType, title, message, raw.hour));
-            }
+            list.Add(new NotificationContext(contextType, title, message, raw.hour));
         }
 
         return list;

@@ -8,7 +8,8 @@ public static class RewardExpansion
 {
     /// <summary>
     /// The asset's expansion of the amount. An entry without an asset (stage files name currencies
-    /// directly) is that one concrete reward, or, marked random, one draw of the shared random asset per unit.
+    /// directly) is that one concrete reward, or, marked random, one draw of the shared random asset per unit;
+    /// an entry that names neither is an empty list.
     /// </summary>
     public static List<RewardReceive> GetRewardInfo(this RewardInfo info)
     {
@@ -54,6 +55,12 @@ public static class RewardExpansion
         {
             BaseReward random = GameInformation.Instance?.rewardCollection.randomAllReward ?? new RandomAllReward();
             return random.GetRewardInfo(amount);
+        }
+
+        if (!info.NamesKind)
+        {
+            // Neither an asset nor a kind: the entry gives nothing.
+            return [];
         }
 
         int fixedAmount = info.rewardType switch

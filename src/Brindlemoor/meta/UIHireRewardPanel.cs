@@ -111,9 +111,15 @@ public sealed class UIHireRewardPanel : HireStagePanel
         onUpdateHireView?.Invoke();
     }
 
+    // A repeat hire waiting on its payment's answer: a second press meanwhile must not pay again.
+    private bool _paying;
+
+    /// <summary>True while a repeat hire waits for its payment.</summary>
+    public bool IsPaying => _paying;
+
     private void Buy(int amount)
     {
-        if (hireInfo?.Price(_isGachaCat, amount) is not { } cost)
+        if (_paying || hireInfo?.Price(_isGachaCat, amount) is not { } cost)
         {
             return;
         }
@@ -125,8 +131,10 @@ public sealed class UIHireRewardPanel : HireStagePanel
         }
 
         bool cat = _isGachaCat;
+        _paying = true;
         cost.Buy(paid =>
         {
+            _paying = false;
             if (paid)
             {
                 Pull(cat, amount);

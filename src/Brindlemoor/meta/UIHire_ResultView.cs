@@ -15,6 +15,7 @@ public sealed class UIHire_ResultView : Component
 {
     public SceneObject? rewardParent;
     public Button? closeButton;
+    public Text? titleTxt;
     public readonly List<UI_Reward> rewardList = [];
 
     private Coroutine? _rows;
@@ -32,16 +33,27 @@ public sealed class UIHire_ResultView : Component
         ribbon.OutlineWidth = 6f;
         Text heading = UiKit.Label(ribbon.SceneObject, "Title", title, 60f, Color.White, Anchor.Center.Sized(700, 110));
         heading.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
+        view.titleTxt = heading;
         UiKit.Picture(card.SceneObject, "Popper", "art/ui/party_popper.png", Anchor.TopCenter.Sized(130, 130).Moved(0, -110));
         view.rewardParent = UiKit.Rect(card.SceneObject, "Rewards", Anchor.TopCenter.Sized(960, 1000).Moved(0, -260)).SceneObject;
         view.closeButton = UiKit.Button(card.SceneObject, "CloseButton", HireTexts.Get("HIRE_CLOSE"), UiKit.Basil, Anchor.BottomCenter.Sized(400, 130).Moved(0, 60), onClose);
         return view;
     }
 
-    /// <summary>Replaces the rows with <paramref name="rewards"/> after half a second.</summary>
+    /// <summary>The heading's key: gear when everything gained is equipment, the crew otherwise.</summary>
+    public static string TitleKey(IReadOnlyList<RewardReceive> rewards)
+    {
+        ArgumentNullException.ThrowIfNull(rewards);
+        return rewards.Count > 0 && rewards.All(r => r.rewardType is >= RewardReceive.RewardType.Weapon and <= RewardReceive.RewardType.Apron)
+            ? "HIRE_RESULT_TITLE_ITEMS"
+            : "HIRE_RESULT_TITLE";
+    }
+
+    /// <summary>Replaces the rows with <paramref name="rewards"/> after half a second, under a heading that names what they are.</summary>
     public void InitRewardPopup(List<RewardReceive> rewards)
     {
         ArgumentNullException.ThrowIfNull(rewards);
+        titleTxt?.SetPlainText(HireTexts.Get(TitleKey(rewards)));
         for (int i = rewardList.Count - 1; i >= 0; i--)
         {
             SceneObject.Destroy(rewardList[i].SceneObject);

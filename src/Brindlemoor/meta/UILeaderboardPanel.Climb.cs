@@ -45,6 +45,7 @@ public sealed partial class UILeaderboardPanel
             _rankDetailRows.Add(player);
             _rankPlayerRow = player;
             SetContentHeight(_rankDetailRows.Count);
+            UpdateEmptyText();
         }
 
         foreach (UIRankDetailRow row in _rankDetailRows)

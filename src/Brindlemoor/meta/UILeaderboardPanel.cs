@@ -288,12 +288,7 @@ public sealed partial class UILeaderboardPanel : UIBasePopupPanel, ILeaderboardB
         }
 
         SetContentHeight(_rankDetailRows.Count);
-        if (emptyTxt is not null)
-        {
-            emptyTxt.SetPlainText(_rankDetailRows.Count > 0 ? string.Empty
-                : _failedRequests == _totalRequest ? LeaderboardTexts.Get("LEADERBOARD_OFFLINE", "The leaderboard is not answering.\nTry again in a moment.")
-                : LeaderboardTexts.Get("LEADERBOARD_EMPTY", "No scores yet this season.\nBe the first on the board!"));
-        }
+        UpdateEmptyText();
 
         StopCoroutine(_reveal);
         _reveal = StartCoroutine(ShowRankRows());
@@ -402,6 +397,12 @@ public sealed partial class UILeaderboardPanel : UIBasePopupPanel, ILeaderboardB
     }
 
     private void Close() => HidePanel(null);
+
+    /// <summary>The well's note: none once a row stands in the list, else why the list is empty.</summary>
+    private void UpdateEmptyText() =>
+        emptyTxt?.SetPlainText(_rankDetailRows.Count > 0 ? string.Empty
+            : _failedRequests == _totalRequest ? LeaderboardTexts.Get("LEADERBOARD_OFFLINE", "The leaderboard is not answering.\nTry again in a moment.")
+            : LeaderboardTexts.Get("LEADERBOARD_EMPTY", "No scores yet this season.\nBe the first on the board!"));
 
     private void MarkPlayerRow()
     {

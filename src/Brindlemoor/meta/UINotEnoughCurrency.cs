@@ -26,7 +26,12 @@ public sealed class UINotEnoughCurrency : UIBasePopupPanel
         panel.currencyIcon = UiKit.Picture(card, "Currency", RewardLooks.GoldIcon, Anchor.TopCenter.Sized(180, 180).Moved(0, -110));
         panel.messageText = UiKit.Label(card, "Message", string.Empty, 44f, UiKit.Ink, Anchor.Center.Sized(780, 260).Moved(0, -40));
         UiKit.Button(card, "CloseButton", "X", UiKit.Tomato, Anchor.TopRight.Sized(100, 100).Moved(-30, -30), panel.ClosePopup);
-        UiKit.Button(card, "GetMoreButton", OtherTexts.Get("NOT_ENOUGH_GET_MORE"), UiKit.Basil, Anchor.BottomCenter.Sized(380, 130).Moved(0, 90), panel.OnClickToGetMore);
+        Button getMore = UiKit.Button(card, "GetMoreButton", "Get more", UiKit.Basil, Anchor.BottomCenter.Sized(380, 130).Moved(0, 90), panel.OnClickToGetMore);
+        if (getMore.SceneObject.FindChild("Label")?.GetComponent<Text>() is { } getMoreText)
+        {
+            UILocalizedText.Attach(getMoreText, LocalizationHelper.TableID.Other, "NOT_ENOUGH_GET_MORE", "Get more");
+        }
+
         return root;
     });
 
@@ -56,7 +61,7 @@ public sealed class UINotEnoughCurrency : UIBasePopupPanel
 
         if (messageText is not null)
         {
-            messageText.Value = OtherTexts.Get("NOT_ENOUGH_MESSAGE", name) + "\n" + OtherTexts.Get("NOT_ENOUGH_SHOP_SOON", name);
+            messageText.Value = OtherTexts.Get("NOT_ENOUGH_MESSAGE", name) + "\n" + OtherTexts.Get("NOT_ENOUGH_SHOP", name);
         }
 
         if (currencyIcon is not null)

@@ -24,8 +24,8 @@ public class UIStatusElement : Component
     /// <summary>The colour of a counting value.</summary>
     public static readonly Color CountColor = new(0.1f, 0.5f, 0.25f, 1f);
 
-    /// <summary>The colour of a value at rest.</summary>
-    public static readonly Color RestColor = UiKit.Ink;
+    /// <summary>The colour of a value at rest: black, apart from the brown names.</summary>
+    public static readonly Color RestColor = new(0f, 0f, 0f, 1f);
 
     public Image? iconImg;
     public Text? statusText;

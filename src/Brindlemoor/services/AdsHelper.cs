@@ -31,7 +31,7 @@ public sealed class AdsHelper : SingletonPersistance<AdsHelper>, IDoActionOnGame
 
     /// <summary>As <see cref="ShowRewarded(Action?)"/>, with a callback for a skipped break.</summary>
     public static void ShowRewarded(Action? onRewarded, Action? onSkipped) =>
-        ShowBreak("Soup break!", "Your reward is simmering...", onRewarded, onSkipped);
+        ShowBreak(BreakText("ADS_BREAK_TITLE", "Soup break!"), BreakText("ADS_BREAK_REWARD", "Your reward is simmering..."), onRewarded, onSkipped);
 
     /// <summary>Plays an interstitial break, unless the player removed ads; no callback.</summary>
     public static void ShowInterstitial()
@@ -41,7 +41,7 @@ public sealed class AdsHelper : SingletonPersistance<AdsHelper>, IDoActionOnGame
             return;
         }
 
-        ShowBreak("Soup break!", "Back to the kitchen in a moment...", null, null);
+        ShowBreak(BreakText("ADS_BREAK_TITLE", "Soup break!"), BreakText("ADS_BREAK_WAIT", "Back to the kitchen in a moment..."), null, null);
     }
 
     /// <summary>Starts the break player; <paramref name="onCompleted"/> is called at once, without waiting for it.</summary>
@@ -79,6 +79,10 @@ public sealed class AdsHelper : SingletonPersistance<AdsHelper>, IDoActionOnGame
     {
     }
 
+    /// <summary>A text of the break card in the player's language (table Other).</summary>
+    internal static string BreakText(string key, string english) =>
+        UILocalizedText.Get(LocalizationHelper.TableID.Other, key, english);
+
     private static void ShowBreak(string title, string line, Action? onCompleted, Action? onSkipped)
     {
         SceneObject canvas = UiKit.Canvas("AdBreak", 500);
@@ -114,7 +118,7 @@ public sealed class AdsHelper : SingletonPersistance<AdsHelper>, IDoActionOnGame
             UiKit.Label(dim.SceneObject, "Line", line, 52f, UiKit.Cream, Anchor.Center.Sized(900, 90).Moved(0, -190));
             Image track = UiKit.Box(dim.SceneObject, "Track", new Engine.Math.Color(1f, 1f, 1f, 0.15f), 20f, Anchor.Center.Sized(700, 40).Moved(0, -300));
             bar = UiKit.Box(track.SceneObject, "Bar", UiKit.Basil, 20f, Anchor.MiddleLeft.Sized(0, 40));
-            UiKit.Button(dim.SceneObject, "SkipButton", "Skip", UiKit.Tomato, Anchor.TopRight.Sized(220, 100).Moved(-150, -140), Skip);
+            UiKit.Button(dim.SceneObject, "SkipButton", BreakText("ADS_BREAK_SKIP", "Skip"), UiKit.Tomato, Anchor.TopRight.Sized(220, 100).Moved(-150, -140), Skip);
         }
 
         protected override void Update()

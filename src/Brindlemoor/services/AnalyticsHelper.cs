@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Storage;
 
 namespace Brindlemoor.Services;
 
@@ -119,8 +120,10 @@ public static class AnalyticsHelper
         try
         {
             string path = Path.Combine(Application.PersistentDataPath, LogFile);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, line.ToString());
+            FileStore.CreateFolder(Application.PersistentDataPath);
+            FileStore.CreateFolder(Path.GetDirectoryName(path)!);
+            using FileStream stream = FileStore.OpenAppend(path);
+            stream.Write(Encoding.UTF8.GetBytes(line.ToString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -2,6 +2,7 @@ using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
+using Brindlemoor.Platform;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Services;
@@ -28,6 +29,12 @@ public sealed class AuthManager : Singleton<AuthManager>
         // A games account the cloud refused leaves no cloud player: that sign-in goes anonymous too.
         if (!platform.IsLogined || !CloudSaveHelper.Backend.IsSignedIn)
         {
+            // A cloud database made again gets back the player the progress file remembers.
+            if (CloudSaveHelper.Backend is LocalCloudBackend local && Remembered() is { playerId.Length: > 0 } known)
+            {
+                local.ReturningPlayer = (known.playerId, PlayerNames.Clean(known.playerName));
+            }
+
             Task anonymous = CloudSaveHelper.Backend.SignInAnonymouslyAsync();
             yield return new WaitUntil(() => anonymous.IsCompleted);
             if (!anonymous.IsCompletedSuccessfully)
@@ -37,8 +44,43 @@ public sealed class AuthManager : Singleton<AuthManager>
         }
 
         PlayerId = CloudSaveHelper.Backend.PlayerId ?? string.Empty;
+        RememberPlayer();
         onCompleted?.Invoke();
     }
+
+    /// <summary>
+    /// Keeps the signed-in player's id and shown name in the progress file (saved when they change), so a
+    /// cloud database that is lost and made again gets them back.
+    /// </summary>
+    public void RememberPlayer()
+    {
+        if (Remembered() is not { } marks || PlayerId.Length == 0)
+        {
+            return;
+        }
+
+        string name = GameStorage.Instance.SerializedObject is GameData settings ? PlayerNames.Clean(settings.SharePublicData?.PlayerName) : string.Empty;
+        bool changed = marks.playerId != PlayerId || (name.Length > 0 && marks.playerName != name);
+        if (!changed)
+        {
+            return;
+        }
+
+        if (marks.playerId != PlayerId)
+        {
+            marks.playerName = string.Empty;
+        }
+
+        marks.playerId = PlayerId;
+        if (name.Length > 0)
+        {
+            marks.playerName = name;
+        }
+
+        PlayerStorage.Instance.Save();
+    }
+
+    private static CloudSyncState? Remembered() => PlayerStorage.Instance.SerializedObject is PlayerData progress ? progress.CloudSync : null;
 
     /// <summary>Links the signed-in cloud player with the games account; <paramref name="onCompleted"/> gets whether it was linked.</summary>
     public void LinkWithPlatformProvider(Action<bool>? onCompleted)

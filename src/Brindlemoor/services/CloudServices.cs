@@ -40,6 +40,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     private Coroutine? _batchUpload;
     private bool _inBackground;
     private bool _reconnecting;
+    private bool _saidOfflineSpend;
 
     /// <summary>The result of the last version check (settable, so tests can give the answer).</summary>
     public GameUtils.VersionStatus VersionStatus { get; set; } = GameUtils.VersionStatus.NoInternet;
@@ -136,27 +137,13 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     public void GetCountryCode(Action<string?> onResult) => OnlineChecks.GetCountryCode(onResult);
 
     /// <summary>
-    /// The session check with popups: <paramref name="result"/> gets true when the session is valid. With no
-    /// connection the lost-connection popup shows, and when another device holds the session the
-    /// session-invalid popup does; in both cases <paramref name="result"/> is not called, so the guarded
-    /// action (a spend, an upload) does not happen.
+    /// The session check with popups, before a spend: <paramref name="result"/> is always called, once. It gets
+    /// true when the session is valid, and also when the game plays offline (no cloud back end to hold a session:
+    /// the records on this device are the only ones, so they pay). Otherwise it gets false, and the popup that
+    /// says why shows: the session-invalid popup when another device holds the session, the lost-connection
+    /// popup (naming a problem of the local database when there is one) when there is no connection.
     /// </summary>
-    public void CheckSessionCode(Action<bool>? result) =>
-        sessionChecker.ValidateSession(status =>
-        {
-            switch (status)
-            {
-                case SessionCheckerHelper.SessionStatus.Valid:
-                    result?.Invoke(true);
-                    break;
-                case SessionCheckerHelper.SessionStatus.Invalid:
-                    ShowSessionInvalid();
-                    break;
-                default:
-                    ShowLostConnection();
-                    break;
-            }
-        });
+    public void CheckSessionCode(Action<bool>? result) => CheckSession(result, spend: true);
 
     /// <summary>The session check without popups.</summary>
     public void CheckSessionCodeSilent(Action<SessionCheckerHelper.SessionStatus> result) => sessionChecker.ValidateSession(result);
@@ -180,6 +167,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     {
         try
         {
+            authManager?.RememberPlayer();
             PlayerStorage.Instance.UploadToCloud(ok =>
             {
                 if (!ok)
@@ -236,7 +224,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
             }
             else
             {
-                CheckSessionCode(UploadWhenValid);
+                CheckSession(UploadWhenValid, spend: false);
             }
         }
     }
@@ -310,6 +298,38 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         }
     }
 
+    /// <summary>
+    /// The check with popups. Offline, a spend is answered true (said once in the log) and an upload is
+    /// answered false without a popup: there is nowhere to upload to.
+    /// </summary>
+    private void CheckSession(Action<bool>? result, bool spend) =>
+        sessionChecker.ValidateSession(status =>
+        {
+            bool valid = status == SessionCheckerHelper.SessionStatus.Valid;
+            if (!valid && status == SessionCheckerHelper.SessionStatus.NoInternet && PlaysOffline)
+            {
+                if (spend && !_saidOfflineSpend)
+                {
+                    _saidOfflineSpend = true;
+                    Debug.LogWarning("Cloud services: playing offline; spends are paid from the records on this device.");
+                }
+
+                result?.Invoke(spend);
+                return;
+            }
+
+            if (status == SessionCheckerHelper.SessionStatus.Invalid)
+            {
+                ShowSessionInvalid();
+            }
+            else if (!valid)
+            {
+                ShowLostConnection();
+            }
+
+            result?.Invoke(valid);
+        });
+
     private void UploadWhenValid(bool valid)
     {
         if (valid)
@@ -332,7 +352,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
             return;
         }
 
-        CheckSessionCode(UploadWhenValid);
+        CheckSession(UploadWhenValid, spend: false);
     }
 
     private IEnumerator BatchUpload()
@@ -343,7 +363,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         }
 
         _batchUpload = null;
-        CheckSessionCode(UploadWhenValid);
+        CheckSession(UploadWhenValid, spend: false);
     }
 
     /// <summary>Finds or makes the service objects the template may leave out, and ties the cloud-save helper to the services above it.</summary>
@@ -373,6 +393,10 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     private IEnumerator SetUpRoutine()
     {
         WireServices();
+
+        // The version file, the ban list and the country go out together, so the start-up and the splash
+        // checks after it wait for one time limit at most rather than each in turn.
+        OnlineChecks.AskTogether();
         float limit = ServiceHosts.Current.RequestTimeoutSeconds + 1f;
 
         Task initialized = CloudSaveHelper.Backend.InitializeAsync();
@@ -431,6 +455,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         if (!online)
         {
             Debug.LogWarning("Cloud services: still no connection.");
+            panel.SetLostConnection();
             panel.OnRetry = () => StartCoroutine(Retry(panel, onCompleted));
             yield break;
         }

@@ -25,13 +25,41 @@ public sealed class LeaderboardHelper : Singleton<LeaderboardHelper>
 
     private static float Timeout => ServiceHosts.Current.RequestTimeoutSeconds + 1f;
 
-    /// <summary>Reads the settings and gives the local back end its season length.</summary>
+    /// <summary>The file that names the game's leaderboards (one per ranked stage).</summary>
+    public const string RankedStagesFile = "data/ranked-stages.json";
+
+    /// <summary>Reads the settings and gives the local back end its season length, its boards and its highest score.</summary>
     public void Init()
     {
-        leaderboardSettings = LoadSettings(EngineContext.Current.ContentRoot) ?? leaderboardSettings;
-        if (Backend is LocalCloudBackend local && leaderboardSettings.seasonDays > 0)
+        string root = EngineContext.Current.ContentRoot;
+        leaderboardSettings = LoadSettings(root) ?? leaderboardSettings;
+        if (Backend is LocalCloudBackend local)
         {
-            local.SeasonLength = TimeSpan.FromDays(leaderboardSettings.seasonDays);
+            if (leaderboardSettings.seasonDays > 0)
+            {
+                local.SeasonLength = TimeSpan.FromDays(leaderboardSettings.seasonDays);
+            }
+
+            local.HighestScore = leaderboardSettings.highestWave;
+            if (LoadBoards(root) is { Count: > 0 } boards)
+            {
+                local.Boards = boards;
+            }
+        }
+    }
+
+    /// <summary>The leaderboard ids of the ranked stages; null when the file cannot be read (every board stays open then).</summary>
+    public static List<string>? LoadBoards(string contentRoot)
+    {
+        try
+        {
+            return FieldReader.ReadFile(contentRoot, RankedStagesFile, r =>
+                r.Objects("rankedStages", nonEmpty: true).Select(stage => stage.String("leaderboardId")).Distinct(StringComparer.Ordinal).ToList());
+        }
+        catch (ContentError e)
+        {
+            Debug.LogError(e.Message);
+            return null;
         }
     }
 
@@ -112,6 +140,7 @@ public sealed class LeaderboardHelper : Singleton<LeaderboardHelper>
                 {
                     numberOfDaysEndSeasonBeforeReset = r.Int("numberOfDaysEndSeasonBeforeReset", 0, 365),
                     seasonDays = r.Int("seasonDays", 1, 365),
+                    highestWave = r.OptInt("highestWave", LeaderboardSettings.DefaultHighestWave, 1, LocalCloudBackend.MaxScore),
                 };
                 r.NoOtherFields();
                 return settings;

@@ -7,4 +7,12 @@ public sealed class LeaderboardSettings
 
     /// <summary>How many days a season of the local back end runs.</summary>
     public int seasonDays = 7;
+
+    /// <summary>
+    /// The highest wave a board accepts. Endless enemies grow without end (at wave 10,000 they hold some
+    /// hundred million times the health of the opening waves), so no run gets near it.
+    /// </summary>
+    public int highestWave = DefaultHighestWave;
+
+    public const int DefaultHighestWave = 10_000;
 }

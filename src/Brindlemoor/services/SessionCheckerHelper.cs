@@ -6,7 +6,9 @@ namespace Brindlemoor.Services;
 
 /// <summary>
 /// Keeps one session per player: each start-up writes a fresh random code under <see cref="SessionKey"/>,
-/// and a check reads it back. Another code there means another device has signed in since.
+/// and a check reads it back. Another code there means another device has signed in since. A run whose code
+/// could not be stored (the cloud was out of reach at start-up) stores it at its next check instead, so a
+/// code left by an earlier run is not taken for another device.
 /// </summary>
 public sealed class SessionCheckerHelper
 {
@@ -32,6 +34,9 @@ public sealed class SessionCheckerHelper
     /// <summary>This run's session code (32 lower-case hex digits), set by <see cref="SignIn"/>; empty before.</summary>
     public string SessionCode { get; private set; } = string.Empty;
 
+    /// <summary>True once this run's code has been stored.</summary>
+    public bool IsCodeStored { get; private set; }
+
     /// <summary>The answer of the last sign-in or check.</summary>
     public SessionStatus ServerStatus { get; set; } = SessionStatus.NoInternet;
 
@@ -54,6 +59,7 @@ public sealed class SessionCheckerHelper
 
         void Answer(bool ok)
         {
+            IsCodeStored = ok;
             ServerStatus = ok ? SessionStatus.Valid : SessionStatus.NoInternet;
             onCompleted?.Invoke(ok);
         }
@@ -76,6 +82,11 @@ public sealed class SessionCheckerHelper
         try
         {
             CloudSaveHelper? cloud = _cloud();
+            if (cloud is not null && SessionCode.Length > 0 && !IsCodeStored)
+            {
+                await StoreCode(cloud).ConfigureAwait(true);
+            }
+
             string? stored = cloud is null ? null : await cloud.LoadPlayerDataAsync(SessionKey).ConfigureAwait(true);
             if (cloud is null)
             {
@@ -101,6 +112,18 @@ public sealed class SessionCheckerHelper
         {
             Debug.LogException(e);
         }
+    }
+
+    /// <summary>Stores this run's code, late (the sign-in could not).</summary>
+    private Task StoreCode(CloudSaveHelper cloud)
+    {
+        var answer = new TaskCompletionSource();
+        cloud.SavePlayerDataAsync(SessionKey, SessionCode, ok =>
+        {
+            IsCodeStored = ok;
+            answer.SetResult();
+        });
+        return answer.Task;
     }
 
     private static Task NextFrame()

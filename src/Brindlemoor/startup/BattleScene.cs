@@ -60,24 +60,11 @@ public static class BattleScene
         GameplayManager manager = managerObject.AddComponent<GameplayManager>();
         manager.camera = camera;
         manager.uiGameplay = hud;
-        manager.stageInfo = DefaultStage();
         manager.winLoopBGM = Sound("audio/music_menu.wav", 0.5f, streamed: true);
         manager.loseLoopBGM = Sound("audio/music_battle_2.wav", 0.35f, streamed: true);
         managerObject.AddComponent<StageNameLabel>().label = stageName;
         managerObject.AddComponent<EscTogglesSettings>();
         managerObject.SetActive(true);
-    }
-
-    /// <summary>The first stage of the catalogue, or the test world when there is no catalogue.</summary>
-    public static SOStageInfo DefaultStage()
-    {
-        List<SOChapter>? chapters = GameCatalog.Current?.Stages.chapters;
-        if (chapters is { Count: > 0 } && chapters[0].stages.Count > 0)
-        {
-            return chapters[0].stages[0];
-        }
-
-        return new NormalStage { name = "Test Kitchen", meatCost = 0, stageControllerReference = StageWorlds.Find(SessionTestWorld.Name) };
     }
 
     /// <summary>The battle's sound set from the synthesised sounds in content/audio.</summary>

@@ -50,7 +50,7 @@ public static class MenuSceneBuilder
         // The collection screens draw the loadout on the storage view; the chef's card opens through it.
         UIStorage_Loadout loadout = UIStorage_Loadout.Build(MenuViewKit.Content(storage));
         storage.loadout = loadout;
-        StorageSlotInfo.Open = loadout.OpenSlot;
+        storage.heroScript!.openSlotInfo = loadout.OpenSlot;
         UIKitchenView.Build(viewsObject);
         UIPlayView play = UIPlayView.Build(viewsObject);
         UIHireView.Build(viewsObject);

@@ -9,8 +9,10 @@ namespace Brindlemoor.Startup;
 /// their priority order (the first-open tutorial, then the stage tutorials; the menu tutorials by stage).
 /// </summary>
 /// <remarks>
-/// The menu tutorials after 1-10 and 1-15 come in two forms that share their stage, and so their record:
-/// the newer walk-throughs stand first and run; the older ones only count as done after them.
+/// The menu tutorial after 1-10 comes in two forms that share their stage, and so their record: the newer
+/// walk-through stands first and runs; the older one, asked after it, still records the stage as done for a
+/// player past level 10 (the newer one waits until 15). The older form after 1-15 had nothing left to do
+/// behind its newer one (same stage, same skip level) and is not listed.
 /// </remarks>
 public static class TutorialSetup
 {
@@ -48,7 +50,6 @@ public static class TutorialSetup
             Overlays(new MenuAfter1_10Tutorial_New()),
             Overlays(new MenuAfter1_10Tutorial()),
             Overlays(new MenuAfter1_15Tutorial_New()),
-            Overlays(new MenuAfter1_15Tutorial()),
         ];
         return collection;
     }

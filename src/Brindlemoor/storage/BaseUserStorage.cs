@@ -155,6 +155,11 @@ public abstract class BaseUserStorage
                 continue;
             }
 
+            if (candidate == pathFileTmp)
+            {
+                PromoteTwin(path);
+            }
+
             SetRecord(record);
             OnLoadDataCompleted();
             return;
@@ -181,6 +186,7 @@ public abstract class BaseUserStorage
     {
         try
         {
+            FileStore.CreateFolder(Application.PersistentDataPath);
             FileStore.CreateFolder(FOLDER_STORAGE);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -237,6 +243,25 @@ public abstract class BaseUserStorage
         ? EngineContext.Current.EarlyLoads.Take(path, () => ReadRecordFile(path))
         : ReadRecordFile(path));
 
+    /// <summary>
+    /// The twin was read because the ".dat" is missing or unreadable (already kept as a backup): a save was
+    /// stopped before its rename. The twin becomes the ".dat" now, so that the next save, which rewrites the
+    /// twin, never truncates the only good copy.
+    /// </summary>
+    private void PromoteTwin(string path)
+    {
+        try
+        {
+            FileStore.Replace(pathFileTmp, path);
+            Debug.LogWarning($"{FileName}: the last save stopped before it was complete; {Path.GetFileName(pathFileTmp)} was read and is now {Path.GetFileName(path)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next save tries the same rename before it writes anything.
+            Debug.LogError($"{FileName}: {Path.GetFileName(pathFileTmp)} was read but could not become {Path.GetFileName(path)} ({e.Message}).");
+        }
+    }
+
     private void KeepBackup(string path, Exception error)
     {
         string backup = FileStore.FreeBackupName(path);
@@ -283,13 +308,14 @@ public abstract class BaseUserStorage
         WorkerTask.Run(
             () =>
             {
-                FileStore.WriteAllBytes(tmp, SaveFileFormat.EncryptFile(plaintext));
-                if (FileStore.Exists(path))
+                // A twin with no ".dat" beside it may be the only copy: it becomes the ".dat" before it is rewritten.
+                if (!FileStore.Exists(path) && FileStore.Exists(tmp))
                 {
-                    FileStore.Delete(path);
+                    FileStore.Replace(tmp, path);
                 }
 
-                FileStore.Rename(tmp, path);
+                FileStore.WriteAllBytes(tmp, SaveFileFormat.EncryptFile(plaintext));
+                FileStore.Replace(tmp, path);
             },
             () => FinishSave(null, callbacks),
             e => FinishSave(e, callbacks));

@@ -51,6 +51,24 @@ public abstract class ByteArray<T>
         return new T { Data = collected.ToArray() };
     }
 
+    /// <summary>
+    /// Reads a length L, then exactly L bytes of a stream whose end is known: a length longer than the bytes
+    /// left fails instead of being cut short, as does a negative one.
+    /// </summary>
+    public static T ReadWhole(BinaryReader reader)
+    {
+        ArgumentNullException.ThrowIfNull(reader);
+        Stream stream = reader.BaseStream;
+        int length = reader.ReadInt32();
+        long left = stream.Length - stream.Position;
+        if (length < 0 || length > left)
+        {
+            throw new InvalidDataException($"A record length ({length}) does not fit the {left} bytes left.");
+        }
+
+        return new T { Data = reader.ReadBytes(length) };
+    }
+
     public static T FromBytes(byte[] bytes)
     {
         using var stream = new MemoryStream(bytes, writable: false);

@@ -20,15 +20,23 @@ public sealed class EncryptedData
     /// <summary>HMAC-SHA-256 of the ciphertext, or empty for unsigned data.</summary>
     public Signature Signature { get; }
 
-    /// <summary>Reads the three records; a buffer that ends inside a length field fails.</summary>
+    /// <summary>
+    /// Reads the three records of a whole buffer. A buffer that ends inside a length field fails, and so does
+    /// one the writer cannot have made: a length longer than the bytes left, or bytes after the signature.
+    /// </summary>
     public static EncryptedData FromBytes(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         using var stream = new MemoryStream(bytes, writable: false);
         using var reader = new BinaryReader(stream);
-        EncryptedPayload data = EncryptedPayload.ReadFrom(reader);
-        InitializationVector iv = InitializationVector.ReadFrom(reader);
-        Signature signature = Signature.ReadFrom(reader);
+        EncryptedPayload data = EncryptedPayload.ReadWhole(reader);
+        InitializationVector iv = InitializationVector.ReadWhole(reader);
+        Signature signature = Signature.ReadWhole(reader);
+        if (stream.Position != stream.Length)
+        {
+            throw new InvalidDataException($"{stream.Length - stream.Position} bytes follow the signature.");
+        }
+
         return new EncryptedData(data, iv, signature);
     }
 

@@ -74,6 +74,12 @@ public sealed class GameData : StorageData, ISettingsRecord
         TipBoxData.ProcessDataOnLoadCompleted();
         ShopData.ProcessDataOnLoadCompleted();
         SettingData.ProcessDataOnLoadCompleted();
+        if (SignInStreak < 0)
+        {
+            RecordRepair.Log("GameData.SignInStreak", $"{SignInStreak} became 0");
+            SignInStreak = 0;
+        }
+
         if (firstOpenTime == DateTime.MinValue)
         {
             firstOpenTime = DateTimeHelper.Now;

@@ -12,6 +12,9 @@ public interface ISaveProblemNotice
     /// <summary>Tells that a save failed for <paramref name="problem"/>.</summary>
     void ShowSaveProblem(SaveProblem problem);
 
+    /// <summary>Tells, while the game closes, that the progress could not be saved for <paramref name="problem"/>.</summary>
+    void ShowQuitProblem(SaveProblem problem);
+
     /// <summary>Tells that a save file could not be read (a copy of it was kept).</summary>
     void ShowLoadProblem();
 }

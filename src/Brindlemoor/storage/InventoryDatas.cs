@@ -44,7 +44,11 @@ public sealed class InventoryDatas : CloudObjectData
         return itemData is not null;
     }
 
-    /// <summary>Creates missing dictionaries, then gives back the default items without touching existing entries.</summary>
+    /// <summary>
+    /// Creates missing dictionaries, drops entries that are empty or whose key this game does not know, sets
+    /// negative levels and counts to 0 and a card level above <see cref="ItemData.MaxCardLevel"/> to it, then
+    /// gives back the default items without touching existing entries.
+    /// </summary>
     public void ProcessDataOnLoadCompleted()
     {
         weaponDatas ??= new InventoryDict<WeaponName>();
@@ -53,13 +57,25 @@ public sealed class InventoryDatas : CloudObjectData
         hatDatas ??= new InventoryDict<HatName>();
         apronDatas ??= new InventoryDict<ApronName>();
         backpackDatas ??= new InventoryDict<BackpackName>();
-        weaponDatas.RepairEntries();
-        heroDatas.RepairEntries();
-        towerDatas.RepairEntries();
-        hatDatas.RepairEntries();
-        apronDatas.RepairEntries();
-        backpackDatas.RepairEntries();
+        weaponDatas.RepairEntries(nameof(weaponDatas));
+        heroDatas.RepairEntries(nameof(heroDatas));
+        towerDatas.RepairEntries(nameof(towerDatas));
+        hatDatas.RepairEntries(nameof(hatDatas));
+        apronDatas.RepairEntries(nameof(apronDatas));
+        backpackDatas.RepairEntries(nameof(backpackDatas));
         AddDefaults();
+    }
+
+    /// <summary>Card levels above what the content lets each thing reach, and enhancement levels above what its card level allows, come down to them.</summary>
+    public void RepairLevels(IOwnedLimits limits)
+    {
+        ArgumentNullException.ThrowIfNull(limits);
+        weaponDatas.RepairLevels(nameof(weaponDatas), RewardReceive.RewardType.Weapon, limits);
+        heroDatas.RepairLevels(nameof(heroDatas), RewardReceive.RewardType.Hero, limits);
+        towerDatas.RepairLevels(nameof(towerDatas), RewardReceive.RewardType.Tower, limits);
+        hatDatas.RepairLevels(nameof(hatDatas), RewardReceive.RewardType.Hat, limits);
+        apronDatas.RepairLevels(nameof(apronDatas), RewardReceive.RewardType.Apron, limits);
+        backpackDatas.RepairLevels(nameof(backpackDatas), RewardReceive.RewardType.Backpack, limits);
     }
 
     internal override CloudObjectData? ReadDownloaded(string dataString) =>
@@ -157,25 +173,79 @@ public sealed class InventoryDatas : CloudObjectData
             data[key] = itemData;
         }
 
-        /// <summary>A missing map becomes empty and an empty entry is dropped, so readers never meet a null.</summary>
-        internal void RepairEntries()
+        /// <summary>
+        /// A missing map becomes empty; an empty entry or one under a key this game does not know is dropped,
+        /// so readers never meet a null; levels and counts come into their range (see <see cref="ItemData"/>).
+        /// </summary>
+        internal void RepairEntries(string field)
         {
             data ??= [];
-            List<T>? empty = null;
+            List<T>? dropped = null;
+            int levels = 0;
             foreach (KeyValuePair<T, ItemData> pair in data)
             {
-                if (pair.Value is null)
+                if (pair.Value is null || !Enum.IsDefined(pair.Key))
                 {
-                    (empty ??= []).Add(pair.Key);
+                    (dropped ??= []).Add(pair.Key);
+                    continue;
                 }
+
+                ItemData item = pair.Value;
+                item.id = ToInt(pair.Key);
+                (int dup, int enh, int spare) = (item.duplicateLevel, item.enhancementLevel, item.numberOfDuplicate);
+                item.duplicateLevel = Math.Clamp(item.duplicateLevel, 0, ItemData.MaxCardLevel);
+                item.enhancementLevel = Math.Max(0, item.enhancementLevel);
+                item.numberOfDuplicate = Math.Max(0, item.numberOfDuplicate);
+                if ((dup, enh, spare) != (item.duplicateLevel, item.enhancementLevel, item.numberOfDuplicate))
+                {
+                    levels++;
+                }
+
             }
 
-            if (empty is not null)
+            if (dropped is not null)
             {
-                foreach (T key in empty)
+                foreach (T key in dropped)
                 {
                     data.Remove(key);
                 }
+
+                RecordRepair.Log($"InventoryDatas.{field}", $"dropped {dropped.Count} entries that are empty or of unknown keys ({string.Join(", ", dropped.Select(ToInt))})");
+            }
+
+            if (levels > 0)
+            {
+                RecordRepair.Log($"InventoryDatas.{field}", $"levels or counts of {levels} entries came into range");
+            }
+        }
+
+        /// <summary>Brings card and enhancement levels down to what <paramref name="limits"/> lets each thing reach.</summary>
+        internal void RepairLevels(string field, RewardReceive.RewardType kind, IOwnedLimits limits)
+        {
+            int repaired = 0;
+            foreach (KeyValuePair<T, ItemData> pair in data)
+            {
+                if (limits.LimitsOf(kind, ToInt(pair.Key)) is not { } limit)
+                {
+                    continue;
+                }
+
+                ItemData item = pair.Value;
+                int maxCard = Math.Clamp(limit.MaxDuplicateLevel, 0, ItemData.MaxCardLevel);
+                int card = Math.Min(item.duplicateLevel, maxCard);
+                int maxEnhancement = (int)Math.Min(int.MaxValue, Math.Max(0L, limit.EnhanceStep) * (card + 1L));
+                int enhancement = Math.Min(item.enhancementLevel, maxEnhancement);
+                if (card != item.duplicateLevel || enhancement != item.enhancementLevel)
+                {
+                    repaired++;
+                    item.duplicateLevel = card;
+                    item.enhancementLevel = enhancement;
+                }
+            }
+
+            if (repaired > 0)
+            {
+                RecordRepair.Log($"InventoryDatas.{field}", $"levels of {repaired} entries came down to what the content allows");
             }
         }
 

@@ -48,12 +48,26 @@ public sealed class PlayerData : StorageData
         CloudSync ??= new CloudSyncState();
         ResourceDatas.ProcessDataOnLoadCompleted();
         CurrentEquipments.ProcessDataOnLoadCompleted();
+        KitchenDatas.ProcessDataOnLoadCompleted();
         QuestDatas.ProcessDataOnLoadCompleted();
         ClearProgress.ProcessDataOnLoadCompleted();
         InventoryDatas.ProcessDataOnLoadCompleted();
         ShopIAPData.ProcessDataOnLoadCompleted();
         LeaderboardRankData.ProcessDataOnLoadCompleted();
         MailDatass.ProcessDataOnLoadCompleted();
+
+        // The loadout can only hold what the inventory owns, so it is checked once both are repaired.
+        CurrentEquipments.KeepOwned(InventoryDatas);
+    }
+
+    /// <summary>
+    /// The repairs that need the content: card and enhancement levels above what the catalogue lets the
+    /// thing reach. Run by the catalogue once it has loaded.
+    /// </summary>
+    public void RepairToContent(IOwnedLimits limits)
+    {
+        ArgumentNullException.ThrowIfNull(limits);
+        InventoryDatas?.RepairLevels(limits);
     }
 
     /// <summary>The eight synchronised parts in upload order.</summary>

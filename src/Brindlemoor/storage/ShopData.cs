@@ -19,15 +19,28 @@ public sealed class ShopData
     public int isGetEpicCat;
     public int isGetEpicItem;
 
-    /// <summary>Missing slots (the array, or any one of them) become six empty ones, and the shop is drawn anew.</summary>
+    /// <summary>
+    /// Missing slots (the array, or any one of them), or a slot the shop cannot have drawn (no reward or no
+    /// price, an unknown kind, a negative amount or price), become six empty ones, and the shop is drawn anew.
+    /// </summary>
     public void ProcessDataOnLoadCompleted()
     {
-        if (dailyShopData is null || dailyShopData.Length != SlotCount || Array.Exists(dailyShopData, s => s is null))
+        if (dailyShopData is null || dailyShopData.Length != SlotCount || !Array.TrueForAll(dailyShopData, IsDrawable))
         {
+            if (dailyShopData is not null)
+            {
+                RecordRepair.Log("ShopData.dailyShopData", "a slot the shop cannot have drawn; the shop is drawn anew");
+            }
+
             dailyShopData = CreateSlots();
             lastRefreshTime = DateTime.MinValue;
         }
     }
+
+    private static bool IsDrawable(DailyShopData? slot) =>
+        slot is { reward: { } reward, cost: { } cost }
+        && Enum.IsDefined(reward.rewardType) && reward.amount >= 0
+        && Enum.IsDefined(cost.costType) && cost.costValue >= 0;
 
     private static DailyShopData[] CreateSlots()
     {

@@ -9,7 +9,8 @@ namespace Brindlemoor.Storage;
 /// Loads both save files at boot (the settings file first, the progress file once the first has reported
 /// its load), applies the cloud copy, and saves both when the app goes to the background (outside
 /// "SplashScene", followed by a cloud upload while this device holds the session) and when it quits;
-/// quitting waits for both saves. A save or load that fails is told to the player once (<see cref="ISaveProblemNotice"/>).
+/// quitting waits for both saves. A save or load that fails is told to the player once (<see cref="ISaveProblemNotice"/>);
+/// a save that fails as the game quits keeps its notice on screen for a moment before the window closes.
 /// </summary>
 public sealed class StorageManager : SingletonPersistance<StorageManager>
 {
@@ -35,6 +36,7 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
     public override IEnumerator DoActionOnAwake(Action? onCompleted)
     {
         isLoadLocalCompleted = false;
+        SceneObject.Context.Application.QuitHolds.Add(() => _problems.HoldsQuit);
         foreach (BaseUserStorage storage in BaseUserStorage.ListAllStorage)
         {
             _problems.Watch(storage);
@@ -117,6 +119,8 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
     public void TestUpload() => PlayerStorage.Instance.UploadToCloud();
 
     public void TestDownload() => PlayerStorage.Instance.DownloadFromCloud();
+
+    protected override void Update() => _problems.TellWaitingProblems();
 
     protected override void OnApplicationPause(bool paused)
     {

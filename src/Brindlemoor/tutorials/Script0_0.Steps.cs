@@ -25,6 +25,26 @@ public sealed partial class Script0_0
 
     private static WaitForSecondsRealtime Wait(float seconds) => new(seconds);
 
+    /// <summary>Pauses a running world without touching the player's input; true when this call paused it.</summary>
+    private static bool HoldWorld()
+    {
+        if (World is not { gameState: StageController.GameplayState.Running } world)
+        {
+            return false;
+        }
+
+        world.PauseWorld(false);
+        return true;
+    }
+
+    private static void LetWorldGo(bool held)
+    {
+        if (held)
+        {
+            World?.ResumeWorld();
+        }
+    }
+
     private IEnumerator GuidedSequence()
     {
         // The enemy introduction of the battle start comes first; the mascot speaks once it has gone.
@@ -117,7 +137,11 @@ public sealed partial class Script0_0
         }
 
         yield return Wait(0.5f);
+
+        // While the mascot talks the chef may neither walk nor swing: the creeps wait for him too.
+        bool held = HoldWorld();
         yield return ShowMascotWithRange(Text(AttackKey), creeps);
+        LetWorldGo(held);
         yield return Wait(0.2f);
         if (_tutorialHoldDrag is not null)
         {
@@ -159,7 +183,9 @@ public sealed partial class Script0_0
         {
             drop.owner = Transform;
             drop.onCollected += () => collected = true;
+            bool heldForStar = HoldWorld();
             yield return ShowMascotWithCollectRange(Text(BonusExpKey), Text(CollectKey), drop);
+            LetWorldGo(heldForStar);
         }
 
         World?.onNeedCancelUserInteraction?.Invoke(false);
@@ -288,7 +314,7 @@ public sealed partial class Script0_0
         var shielded = new List<EnemyEntity>();
         void OnSpawn(EnemyEntity enemy)
         {
-            enemy.AddEffect(new ShieldDamageReductionEffect { duration = 5f, boostValue = 98f });
+            enemy.AddEffect(LessonShield.Create());
             shielded.Add(enemy);
         }
 

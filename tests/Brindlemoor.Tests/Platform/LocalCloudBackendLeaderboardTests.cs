@@ -83,6 +83,35 @@ public sealed class LocalCloudBackendLeaderboardTests
     }
 
     [Fact]
+    public void OnceTheGameNamesItsBoardsAnyOtherIsRefusedAndNeverMadeAndAScoreAboveTheHighestIsRefused()
+    {
+        (MainThreadDispatcher dispatcher, LocalCloudBackend backend, _) = SignedIn();
+        backend.Boards = [Board];
+        backend.HighestScore = 500;
+        const string Unknown = "made-up-board";
+        var unknownArgs = new Dictionary<string, object?> { ["leaderboardId"] = Unknown, ["score"] = 3.0 };
+
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.CallFunctionAsync("submit-score", unknownArgs)));
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.CallFunctionAsync("get-lock-time", new Dictionary<string, object?> { ["leaderboardId"] = Unknown })));
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.GetScoresAsync(Unknown, 0, 10)));
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.GetPlayerScoreAsync(Unknown)));
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.GetVersionsAsync(Unknown)));
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.SeedScoreAsync("ann", Unknown, 3)));
+
+        Assert.Throws<CloudRequestException>(() => Submit(dispatcher, backend, 501));
+        Assert.Throws<CloudRequestException>(() => Submit(dispatcher, backend, 100_000));
+        Assert.Null(Await(dispatcher, backend.GetPlayerScoreAsync(Board)));
+        Submit(dispatcher, backend, 500);
+        Assert.Equal(500, Await(dispatcher, backend.GetPlayerScoreAsync(Board))!.Score);
+
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={backend.DatabasePath};Pooling=False");
+        connection.Open();
+        using Microsoft.Data.Sqlite.SqliteCommand boards = connection.CreateCommand();
+        boards.CommandText = "SELECT group_concat(id) FROM leaderboards";
+        Assert.Equal(Board, boards.ExecuteScalar());
+    }
+
+    [Fact]
     public void OfflineOrSignedOutEveryLeaderboardCallFails()
     {
         var dispatcher = new MainThreadDispatcher();

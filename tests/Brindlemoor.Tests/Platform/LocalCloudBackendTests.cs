@@ -148,6 +148,7 @@ public sealed class LocalCloudBackendTests
 
         Assert.IsType<SqliteException>(failure.InnerException);
         Assert.True(log.Contains(LogLevel.Error, "local-cloud.db: SQLite error 5"));
+        Assert.Equal((CloudProblem.Busy, CloudProblem.Busy), (failure.Problem, backend.Problem));
         Assert.False(File.Exists(path + ".bak"));
     }
 
@@ -165,6 +166,59 @@ public sealed class LocalCloudBackendTests
 
         Assert.False(File.Exists(path));
         Assert.True(log.Contains(LogLevel.Error, "local-cloud.db: SQLite error"));
+    }
+
+    public static TheoryData<Exception, CloudProblem> Failures => new()
+    {
+        { new SqliteException("attempt to write a readonly database", 8, 8), CloudProblem.ReadOnly },
+        { new SqliteException("access permission denied", 3, 3), CloudProblem.ReadOnly },
+        { new SqliteException("database or disk is full", 13, 13), CloudProblem.DiskFull },
+        { new SqliteException("disk I/O error", 10, 778), CloudProblem.DiskFull },
+        { new SqliteException("database is locked", 5, 5), CloudProblem.Busy },
+        { new SqliteException("database table is locked", 6, 6), CloudProblem.Busy },
+        { new SqliteException("database disk image is malformed", 11, 11), CloudProblem.Damaged },
+        { new SqliteException("file is not a database", 26, 26), CloudProblem.Damaged },
+        { new SqliteException("unable to open database file", 14, 14), CloudProblem.CannotOpen },
+        { new UnauthorizedAccessException("Access to the path is denied."), CloudProblem.ReadOnly },
+        { new IOException("No space left on device", 28), CloudProblem.DiskFull },
+        { new IOException("File exists", 17), CloudProblem.CannotOpen },
+        { new CloudRequestException("\"x y\" is not a player-data key"), CloudProblem.None },
+        { new CloudRequestException("No connection to the cloud.", CloudProblem.NoConnection), CloudProblem.NoConnection },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void AFailureIsNamedByWhatThePlayerCanDoAboutIt(Exception failure, CloudProblem expected) =>
+        Assert.Equal(expected, LocalCloudBackend.ProblemOf(failure));
+
+    [Fact]
+    public void TheLastProblemIsKeptUntilACallSucceeds()
+    {
+        var dispatcher = new MainThreadDispatcher();
+        string path = NewDatabase();
+        var backend = new LocalCloudBackend(path, dispatcher);
+        Await(dispatcher, backend.SignInAnonymouslyAsync());
+        Assert.Equal(CloudProblem.None, backend.Problem);
+
+        File.Move(path, path + ".away");
+        Directory.CreateDirectory(path);
+        using (Debug.BeginCapture())
+        {
+            Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.SavePlayerDataAsync("Session", "1")));
+        }
+
+        Assert.Equal(CloudProblem.CannotOpen, backend.Problem);
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.SavePlayerDataAsync("bad key", "1")));
+        Assert.Equal(CloudProblem.CannotOpen, backend.Problem);
+
+        Directory.Delete(path);
+        File.Move(path + ".away", path);
+        Await(dispatcher, backend.SavePlayerDataAsync("Session", "1"));
+        Assert.Equal(CloudProblem.None, backend.Problem);
+
+        backend.IsOffline = true;
+        Assert.Throws<CloudRequestException>(() => Await(dispatcher, backend.SavePlayerDataAsync("Session", "2")));
+        Assert.Equal(CloudProblem.NoConnection, backend.Problem);
     }
 
     private static string NewDatabase()

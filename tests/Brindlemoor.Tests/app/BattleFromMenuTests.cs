@@ -5,6 +5,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.App;
 
@@ -26,7 +27,7 @@ public class BattleFromMenuTests
         Assert.True(d.StepUntil(() => MenuManager.Instance is not null && GameManager.Instance?.IsLoading == false, 900));
         int meat = PlayerStorage.Instance.Data.ResourceDatas.Meat;
 
-        GameManager.Instance!.LoadGameplay(null);
+        GameManager.Instance!.LoadGameplay(KitStages.FirstCampaignStage());
         Assert.True(d.StepUntil(() => GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running, 1200));
 
         Assert.Equal("Stage 1-1", GameplayManager.Instance!.CurrentStageInfo!.name);

@@ -5,6 +5,7 @@ using Brindlemoor.Services;
 using Brindlemoor.Storage;
 using Brindlemoor.Meta;
 using Brindlemoor.Startup;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.App;
 
@@ -25,12 +26,12 @@ internal sealed class SceneFlowFixture
 
     /// <summary>
     /// The booted menu with the real battle scene and the game's catalogue and fresh records, once its loading
-    /// has ended, with <paramref name="stage"/> asked for (null: the first stage).
+    /// has ended, with <paramref name="stage"/> asked for (null: stage 1-1).
     /// </summary>
     public static SceneFlowFixture StartFirstBattle(IGameplayStage? stage = null)
     {
         SceneFlowFixture f = StartMenuBeforeBattle();
-        f.Game.LoadGameplay(stage);
+        f.Game.LoadGameplay(stage ?? KitStages.FirstCampaignStage());
         return f;
     }
 

@@ -54,6 +54,20 @@ public class HireRevealTests
         int[] ids = [.. new[] { 0, 1, 2, 3 }.Select(i => (int)info.towerCollection.Types[i])];
         Assert.Equal(ids, popup._rewardDict.ToList().Select(r => r.id));
         Assert.Equal([3, 4, 4, 1], summary.rewardList.Select(r => r.currentAmount));
+        // No string tables are loaded here: the heading shows its key.
+        Assert.Equal("HIRE_RESULT_TITLE", summary.titleTxt!.Value);
+    }
+
+    [Theory]
+    [InlineData("Weapon Hat Apron Backpack", "HIRE_RESULT_TITLE_ITEMS")]
+    [InlineData("Hero Tower", "HIRE_RESULT_TITLE")]
+    [InlineData("Weapon Gold", "HIRE_RESULT_TITLE")]
+    [InlineData("", "HIRE_RESULT_TITLE")]
+    public void TheSummaryIsHeadedGearOnlyWhenEverythingGainedIsEquipment(string kinds, string key)
+    {
+        List<RewardReceive> rewards = [.. kinds.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(k => new RewardReceive { rewardType = Enum.Parse<RewardReceive.RewardType>(k), amount = 1 })];
+        Assert.Equal(key, UIHire_ResultView.TitleKey(rewards));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Meta;
 using Brindlemoor.Tests.App;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Meta;
 
@@ -11,7 +12,7 @@ public class KitchenBattleTests
     public void TheOwnedRowsReachTheBattleOnceEvenWhenTheWorldAsksAgain()
     {
         SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle(p => p.KitchenDatas.Level = 3);
-        f.Game.LoadGameplay(null);
+        f.Game.LoadGameplay(KitStages.FirstCampaignStage());
         Assert.True(f.Driver.StepUntil(() => StageController.Instance is { IsInited: true, Hero: not null }, 1200));
 
         GameDataManager data = GameDataManager.Instance!;

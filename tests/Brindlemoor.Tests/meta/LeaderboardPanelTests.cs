@@ -90,21 +90,24 @@ public sealed class LeaderboardPanelTests
         Assert.Equal("Season ends in 1d 1h 1m ", panel.seasonEndDateTxt!.Value);
     }
 
-    public static TheoryData<int, int, int, string> Climbs => new()
+    public static TheoryData<int, int, int, int, string> Climbs => new()
     {
-        // New rank, the own rank shown before (-1: none), the slot the player's row ends in (-1: no row), own rank text.
-        { 150, -1, -1, "150th" },
-        { 5, 9, 4, "5th" },
-        { 9, 5, 4, "9th" },
-        { 3, -1, 2, "3rd" },
+        // Rows on the board, new rank, the own rank shown before (-1: none), the slot the player's row ends in
+        // (-1: no row), own rank text.
+        { 10, 150, -1, -1, "150th" },
+        { 10, 5, 9, 4, "5th" },
+        { 10, 9, 5, 4, "9th" },
+        { 10, 3, -1, 2, "3rd" },
+        // The first score on an empty board.
+        { 0, 1, -1, 0, "1st" },
     };
 
     [Theory]
     [MemberData(nameof(Climbs))]
-    public void ANewRankMovesThePlayersRowIntoPlaceAndRenumbersTheList(int newRank, int shown, int slot, string text)
+    public void ANewRankMovesThePlayersRowIntoPlaceAndRenumbersTheList(int listed, int newRank, int shown, int slot, string text)
     {
         (HeadlessDriver d, UILeaderboardPanel panel, FakeLeaderboard board) = Open();
-        List<LeaderboardEntry> entries = FakeLeaderboard.Board(10);
+        List<LeaderboardEntry> entries = FakeLeaderboard.Board(listed);
         if (shown > 0)
         {
             entries[shown - 1] = new LeaderboardEntry("me", string.Empty, shown - 1, entries[shown - 1].Score);
@@ -122,11 +125,12 @@ public sealed class LeaderboardPanelTests
         if (slot < 0)
         {
             Assert.Null(mine);
-            Assert.Equal(10, panel._rankDetailRows.Count);
+            Assert.Equal(listed, panel._rankDetailRows.Count);
             return;
         }
 
         Assert.NotNull(mine);
+        Assert.Equal(string.Empty, panel.emptyTxt!.Value);
         Assert.Equal(UILeaderboardPanel.RowY(slot), mine.Rect.AnchoredPosition.Y, 1f);
         int rows = panel._rankDetailRows.Count;
         Assert.Equal(Enumerable.Range(1, rows).Select(i => "#" + i), Ranks(panel));

@@ -110,6 +110,26 @@ public class NotificationManagerTests
     }
 
     [Fact]
+    public void EveryContextIsKeptInOrderEvenOneWhoseTextsAreBlank()
+    {
+        Game();
+        var data = new NotificationData
+        {
+            contextType = NotificationContextType.Day2,
+            contexts =
+            [
+                new NotificationRawContext { title = "NOTI_DAY2_TITLE_1", message = "NOTI_DAY2_MESSAGE_1", hour = 20f },
+                new NotificationRawContext { title = string.Empty, message = string.Empty, hour = 9f },
+            ],
+        };
+
+        List<NotificationContext> contexts = data.GetListContext();
+        Assert.Equal([20f, 9f], contexts.Select(c => c.hour));
+        Assert.All(contexts, c => Assert.Equal(NotificationContextType.Day2, c.type));
+        Assert.Equal((string.Empty, string.Empty), (contexts[1].title, contexts[1].message));
+    }
+
+    [Fact]
     public void TheShippedTextsHaveEveryKindWithLocalizedTexts()
     {
         using var log = Debug.BeginCapture();

@@ -173,4 +173,17 @@ public class RewardGrantTests
         Assert.Empty(new RewardInfo { reward = new PlaceHolderReward(), amount = 5 }.GetRewardInfo());
         Assert.Empty(new RewardInfo { amount = 5, rewardType = RewardReceive.RewardType.Gold, reward = new PlaceHolderReward() }.GetRewardInfo());
     }
+
+    [Fact]
+    public void AnEntryNamingNeitherAnAssetNorAKindGivesNothingWhileANamedKindGivesItself()
+    {
+        FreshGame.Start();
+        Assert.Empty(new RewardInfo { amount = 25 }.GetRewardInfo());
+        Assert.Empty(new RewardInfo { amount = 25 }.GetRewardInfo(2f));
+
+        RewardReceive gold = Assert.Single(new RewardInfo { rewardType = RewardReceive.RewardType.Gold, amount = 25 }.GetRewardInfo());
+        Assert.Equal((RewardReceive.RewardType.Gold, 25), (gold.rewardType, gold.amount));
+        RewardReceive hero = Assert.Single(new RewardInfo { rewardType = RewardReceive.RewardType.Hero, id = 2, amount = 1 }.GetRewardInfo());
+        Assert.Equal((RewardReceive.RewardType.Hero, 2), (hero.rewardType, hero.id));
+    }
 }

@@ -1,4 +1,7 @@
 using Brindlemoor.App;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Localization;
+using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
@@ -22,6 +25,24 @@ public class ShopPopupTests
         UINotEnoughCurrency popup = UINotEnoughCurrency.ShowFor(new CostInfo { costType = cost, costValue = 10 })!;
         Assert.Equal(expected, popup.resourceType);
         Assert.Contains("NOT_ENOUGH", popup.messageText!.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheShortagePopupPointsAtTheShopThatIsOpenAndItsButtonSaysWhereItGoes()
+    {
+        var d = FreshGame.Start();
+        var source = new FileStringTableSource(Path.Combine(EngineContext.Current.ContentRoot, LocalizationStore.StringsFolder));
+        d.Context.SetService(new LocalizationStore(source, d.Context.Dispatcher, "en"));
+        LocalizationHelper.Init();
+        Assert.True(d.StepUntil(() => LocalizationHelper.AllTablesLoaded, 120));
+        PanelFixture.SceneRegistry(UINotEnoughCurrency.Template, UIGachaRewardPopup.Template);
+        d.Step();
+
+        UINotEnoughCurrency popup = UINotEnoughCurrency.ShowFor(new CostInfo { costType = CostInfo.CostType.FishCan, costValue = 10 })!;
+        d.Step();
+        Assert.DoesNotContain("once it opens", popup.messageText!.Value, StringComparison.Ordinal);
+        Assert.Contains("shop", popup.messageText.Value, StringComparison.Ordinal);
+        Assert.Equal("Get more", popup.SceneObject.GetComponentsInChildren<Text>(true).Single(t => t.SceneObject.Parent?.Name == "GetMoreButton").Value);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
 using Brindlemoor.Meta;
 using Brindlemoor.Tests.Kit;
 
@@ -28,7 +29,7 @@ public class StatusElementRowTests
 
         d.Step(45);
         Assert.Equal(second, row.valueText.Value);
-        Assert.Equal(UIStatusElement.RestColor, row.valueText.Color);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), row.valueText.Color);
         Assert.Null(row.sequence);
     }
 

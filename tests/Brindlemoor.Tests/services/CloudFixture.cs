@@ -96,7 +96,7 @@ internal sealed class CloudFixture
         return task.GetAwaiter().GetResult();
     }
 
-    /// <summary>The checked answer of the session check with popups: true, or null when it did not call back within 30 frames.</summary>
+    /// <summary>The answer of the session check with popups, or null when it did not call back within 30 frames.</summary>
     public bool? CheckWithPopups()
     {
         bool? result = null;

@@ -5,7 +5,7 @@ namespace Brindlemoor.Tests.Services;
 
 public sealed class LeaderboardHelperTests
 {
-    private const string Board = "endless-1";
+    private const string Board = "endless-pantry";
 
     [Fact]
     public void ThePreviousSeasonIsTheOneThatEndedLastAndTheCountIsEverySeasonEnded()
@@ -29,7 +29,26 @@ public sealed class LeaderboardHelperTests
         helper.GetPreviousScore(Board, e => previous = e);
         helper.GetLeaderboardVersionIndex(Board, n => seasons = n);
         f.Pump(() => previous is not null && seasons >= 0);
-        Assert.Equal((7.0, 3, "endless-1-s3"), (previous!.Score, seasons, previous.VersionId));
+        Assert.Equal((7.0, 3, "endless-pantry-s3"), (previous!.Score, seasons, previous.VersionId));
+    }
+
+    [Fact]
+    public void TheBackEndKeepsOnlyTheRankedStagesBoardsAndRefusesAWaveNoRunReaches()
+    {
+        CloudFixture f = CloudFixture.Start();
+        Assert.Equal(["endless-cellar", "endless-pantry", "endless-rooftop"], f.Backend.Boards!.Order(StringComparer.Ordinal));
+        Assert.Equal(LeaderboardSettings.DefaultHighestWave, f.Backend.HighestScore);
+        LeaderboardHelper helper = f.Cloud.leaderboardHelper!;
+        using Brindlemoor.Engine.Core.Debug.CaptureScope log = Brindlemoor.Engine.Core.Debug.BeginCapture();
+
+        helper.SubmitScore("made-up-board", 12);
+        helper.SubmitScore(Board, 100_000);
+        f.Pump(() => log.Entries.Count(e => e.Message.Contains("was not posted", StringComparison.Ordinal)) == 2);
+        helper.SubmitScore(Board, 12);
+        LeaderboardEntry? mine = null;
+        helper.GetMyScore(Board, e => mine = e);
+        f.Pump(() => mine is not null);
+        Assert.Equal(12, mine!.Score);
     }
 
     [Fact]

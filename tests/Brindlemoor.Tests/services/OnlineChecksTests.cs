@@ -137,6 +137,36 @@ public class OnlineChecksTests
     }
 
     [Fact]
+    public void AskedTogetherTheHostsAreAskedSideBySideAndEachCheckTakesItsAnswerWithoutAskingAgain()
+    {
+        using var stub = new LoopbackStub();
+        stub.Serve("/brindle.txt", "1.4.10\n");
+        stub.Serve("/ban-id.txt", "x1,p-42,y");
+        stub.Serve("/json", "{\"country\":\"de\"}");
+        stub.Silent.Add("/brindle.txt");
+        HeadlessDriver driver = Game(stub, timeout: 60f);
+
+        // The silent request stays in flight all along: frames must not wait on it.
+        driver.BackgroundLimit = TimeSpan.FromMilliseconds(20);
+        OnlineChecks.AskTogether();
+
+        // The version file never answers, yet the ban list and the country were asked at once beside it.
+        Assert.True(SpinWait.SpinUntil(() => stub.Requests.Count == 3, TimeSpan.FromSeconds(20)), string.Join(", ", stub.Requests));
+        Assert.True(OnlineChecks.IsBanned(Await<string[]?>(driver, OnlineChecks.GetBanAccount), "p-42"));
+        Assert.Equal("DE", Await<string?>(driver, OnlineChecks.GetCountryCode));
+        Assert.Equal(1, OnlineChecks.EarlyRequestsWaiting);
+        bool answered = false;
+        OnlineChecks.GetVersionCode(_ => answered = true);
+        driver.Step(5);
+        Assert.False(answered);
+        Assert.Equal((3, 0), (ServiceClient.Current.RequestsSent, OnlineChecks.EarlyRequestsWaiting));
+
+        // Once taken, the next check asks afresh.
+        Assert.Equal("DE", Await<string?>(driver, OnlineChecks.GetCountryCode));
+        Assert.Equal(4, ServiceClient.Current.RequestsSent);
+    }
+
+    [Fact]
     public void AFailingHostMeansNoAnswerAndTheVersionCheckSaysNoInternet()
     {
         using var stub = new LoopbackStub();

@@ -89,6 +89,46 @@ public sealed class PublicProfileTests
         Assert.Equal((name, level, avatar), (answer.Value.Profile.PlayerName, answer.Value.Profile.Level, answer.Value.Profile.AvatarIndex));
     }
 
+    [Fact]
+    public void ADatabaseMadeAgainGetsThePlayerAndTheirNameBackFromTheProgressFile()
+    {
+        CloudFixture f = Start(country: null);
+        string id = f.Backend.PlayerId!;
+        f.Helper.UpdateSharePublicData();
+        f.Pump(() => Public(f, id).Count == CloudSaveHelper.PublicKeys.Count);
+        string name = GameStorage.Instance.Data.SharePublicData.PlayerName;
+        Assert.Matches("^Chef#[0-9]{4}$", name);
+        f.Cloud.UploadPlayerDataToServer();
+        CloudSyncState marks = f.Player.CloudSync;
+        Assert.Equal((id, name), (marks.playerId, marks.playerName));
+
+        // The database is lost; the next start-up makes it again.
+        LocalCloudBackend again = Rebuild(f);
+        CloudFixture.Finish(f.Driver, f.Cloud.DoActionOnAwake(null));
+        Assert.Equal((id, id), (again.PlayerId, f.Cloud.authManager!.PlayerId));
+        bool started = false;
+        f.Helper.InitSharePublicData(() => started = true);
+        f.Pump(() => started);
+        Assert.Equal(name, GameStorage.Instance.Data.SharePublicData.PlayerName);
+
+        // An id that is no id of this back end (a hand-edited file) is not taken: a new player is made.
+        marks.playerId = "../someone";
+        LocalCloudBackend third = Rebuild(f);
+        CloudFixture.Finish(f.Driver, f.Cloud.DoActionOnAwake(null));
+        Assert.True(LocalCloudBackend.IsPlayerId(third.PlayerId));
+        Assert.NotEqual(id, third.PlayerId);
+        Assert.Equal(third.PlayerId, marks.playerId);
+    }
+
+    private static LocalCloudBackend Rebuild(CloudFixture f)
+    {
+        string path = f.Backend.DatabasePath;
+        File.Delete(path);
+        var fresh = new LocalCloudBackend(path, f.Driver.Context.Dispatcher);
+        f.Driver.Context.SetService<ICloudBackend>(fresh);
+        return fresh;
+    }
+
     private static async Task<bool> SeedAsync(CloudFixture f)
     {
         await f.Backend.SeedPlayerAsync("p-mitten", new Dictionary<string, string> { ["PlayerName"] = "Mitten", ["Level"] = "7", ["AvatarIndex"] = "4" });

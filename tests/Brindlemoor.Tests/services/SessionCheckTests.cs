@@ -1,5 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Meta;
 using Brindlemoor.Platform;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
@@ -34,7 +35,7 @@ public sealed class SessionCheckTests
     [InlineData("another device", SessionCheckerHelper.SessionStatus.Invalid)]
     [InlineData("offline", SessionCheckerHelper.SessionStatus.NoInternet)]
     [InlineData("emptied key", SessionCheckerHelper.SessionStatus.NoInternet)]
-    public void TheCheckAnswersFromTheStoredCodeAndOnlyAValidSessionCallsBack(string situation, SessionCheckerHelper.SessionStatus expected)
+    public void TheCheckAnswersFromTheStoredCodeAndOnlyAValidSessionAnswersTrue(string situation, SessionCheckerHelper.SessionStatus expected)
     {
         CloudFixture f = CloudFixture.Start();
         switch (situation)
@@ -58,7 +59,7 @@ public sealed class SessionCheckTests
 
         bool? result = f.CheckWithPopups();
         Assert.Equal(expected, f.Cloud.sessionChecker.ServerStatus);
-        Assert.Equal(expected == SessionCheckerHelper.SessionStatus.Valid ? true : null, result);
+        Assert.Equal(expected == SessionCheckerHelper.SessionStatus.Valid, result);
         Assert.Equal(expected == SessionCheckerHelper.SessionStatus.Invalid, f.Showing<UISessionInvalidHandle>());
         Assert.Equal(expected == SessionCheckerHelper.SessionStatus.NoInternet, f.Showing<UILostConnectHandle>());
     }
@@ -88,7 +89,7 @@ public sealed class SessionCheckTests
     {
         CloudFixture f = CloudFixture.Start();
         f.Backend.IsOffline = true;
-        Assert.Null(f.CheckWithPopups());
+        Assert.False(f.CheckWithPopups());
         UILostConnectHandle lost = f.Ui.GetPanel<UILostConnectHandle>()!;
         Assert.True(lost.IsShowing);
 
@@ -132,6 +133,50 @@ public sealed class SessionCheckTests
         f.Driver.FrameDelta = 0.25f;
         f.Driver.StepSeconds(CloudServices.SyncIntervalSeconds + 5f);
         Assert.Equal(before + 1, f.Saves());
+    }
+
+    [Fact]
+    public void AfterTheDatabaseFailsAtBootTheGamePlaysOfflineSpendsLocallyAndClaimsTheSessionOnceItIsBack()
+    {
+        CloudFixture f = CloudFixture.Start();
+        string db = f.Backend.DatabasePath;
+        File.Move(db, db + ".away");
+        Directory.CreateDirectory(db);
+        using Debug.CaptureScope log = Debug.BeginCapture();
+
+        // The start-up again, as a boot would run it: the session code cannot be stored.
+        CloudFixture.Finish(f.Driver, f.Cloud.DoActionOnAwake(null));
+        Assert.Equal(SessionCheckerHelper.SessionStatus.NoInternet, f.Cloud.sessionChecker.ServerStatus);
+        bool reconnected = false;
+        f.Cloud.WaitForInternetThenSetUp(() => reconnected = true);
+        UILostConnectHandle popup = f.Ui.GetPanel<UILostConnectHandle>()!;
+        Assert.Equal(CloudProblem.CannotOpen, popup.Shown);
+        Assert.Equal("Data Cannot Be Opened", popup.tittleText!.Value);
+        Assert.Contains("data folder", popup.contentText!.Value, StringComparison.Ordinal);
+
+        popup.Retry();
+        f.Pump(() => reconnected && !popup.IsShowing);
+        Assert.True(f.Cloud.PlaysOffline);
+
+        f.Player.ResourceDatas.Gold = 100;
+        var price = new CostInfo { costType = CostInfo.CostType.Gold, costValue = 40 };
+        bool? paid = null;
+        price.Buy(ok => paid = ok);
+        f.Pump(() => paid is not null);
+        Assert.True(paid);
+        Assert.Equal(60, f.Player.ResourceDatas.Gold);
+        Assert.False(f.Showing<UILostConnectHandle>());
+
+        // The database comes back with an earlier run's code in it: this run claims the session, no other device did.
+        Directory.Delete(db);
+        File.Move(db + ".away", db);
+        paid = null;
+        price.Buy(ok => paid = ok);
+        f.Pump(() => paid is not null);
+        Assert.True(paid);
+        Assert.Equal(20, f.Player.ResourceDatas.Gold);
+        Assert.False(f.Showing<UISessionInvalidHandle>());
+        Assert.Equal(f.Cloud.sessionChecker.SessionCode, f.CloudValue(SessionCheckerHelper.SessionKey));
     }
 
     [Fact]

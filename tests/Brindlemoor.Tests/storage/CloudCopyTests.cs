@@ -108,7 +108,7 @@ public sealed class CloudCopyTests
         Assert.Equal(2, data.ShopIAPData.boughtPackages["pack"]);
         Assert.Equal(["offer"], data.ShopIAPData.offerPackageBegins.Keys);
         Assert.Equal([0, -1, -1, -1], data.CurrentEquipments.equipments);
-        Assert.Equal([(TowerType)(-1), TowerType.Ballista], data.CurrentEquipments.equippedTowers);
+        Assert.Equal([(TowerType)(-1), TowerType.Ballista, (TowerType)(-1), (TowerType)(-1), (TowerType)(-1)], data.CurrentEquipments.equippedTowers);
         Assert.Equal((0, 4), (data.ResourceDatas.Gold, data.ResourceDatas.Diamond));
     }
 

@@ -122,13 +122,15 @@ public sealed class EasyCryptographyTests
     [Theory]
     [InlineData(0)]
     [InlineData(3)]
-    [InlineData(30)]
+    [InlineData(22)]
+    [InlineData(42)]
     public void ABufferEndingInsideALengthFieldFails(int length)
     {
         byte[] whole = EasyCryptography.Encrypt([9, 9], Key, sign: true).ToBytes();
         Assert.ThrowsAny<EndOfStreamException>(() => EncryptedData.FromBytes(whole[..length]));
     }
 
+    /// <summary>A record read alone takes what is left; the container reader is stricter (see ContainerReaderTests).</summary>
     [Fact]
     public void LengthsAreTrustedOnlyUpToTheBytesLeft()
     {

@@ -134,15 +134,16 @@ public sealed class RecordRulesTests
         var loadout = new CurrentEquipments { equipments = slots!, equippedTowers = deck?.Select(t => (TowerType)t).ToArray()! };
         loadout.ProcessDataOnLoadCompleted();
         Assert.Equal(expectedSlots, loadout.equipments);
-        TowerType[] expectedDeck = deck is null ? GameUtils.DefaultEquippedTowers : [TowerType.ChiliRocket, (TowerType)(-1), (TowerType)(-1)];
+        // A deck of another length is cut or filled to the five places the screens show.
+        TowerType[] expectedDeck = deck is null ? GameUtils.DefaultEquippedTowers : [TowerType.ChiliRocket, (TowerType)(-1), (TowerType)(-1), (TowerType)(-1), (TowerType)(-1)];
         Assert.Equal(expectedDeck, loadout.equippedTowers);
         Assert.NotSame(GameUtils.DefaultEquippedTowers, loadout.equippedTowers);
     }
 
     [Theory]
-    [InlineData(new[] { -5, 14, -1, int.MinValue }, 42, new[] { -1, 14, -1, -1 }, HeroType.ChefCat)]
-    [InlineData(new[] { 14, -2 }, -1, new[] { 14, -1 }, HeroType.ChefCat)]
-    [InlineData(new[] { 14 }, 3, new[] { 14 }, HeroType.BartenderCat)]
+    [InlineData(new[] { -5, 14, -1, int.MinValue }, 42, new[] { -1, 14, -1, -1, -1 }, HeroType.ChefCat)]
+    [InlineData(new[] { 14, -2 }, -1, new[] { 14, -1, -1, -1, -1 }, HeroType.ChefCat)]
+    [InlineData(new[] { 14 }, 3, new[] { 14, -1, -1, -1, -1 }, HeroType.BartenderCat)]
     public void NegativeDeckIdsAndAnUnknownHeroAreRepaired(int[] deck, int hero, int[] expectedDeck, HeroType expectedHero)
     {
         StorageGame.Create();

@@ -10,7 +10,7 @@ namespace Brindlemoor.Tests.Storage;
 
 public class SaveProblemTests
 {
-    private static HeadlessDriver BootToMenu(DataFolder folder)
+    internal static HeadlessDriver BootToMenu(DataFolder folder)
     {
         var host = new GameHost(new GameHostOptions
         {
@@ -121,6 +121,32 @@ public class SaveProblemTests
         Assert.Equal(4242, PlayerStorage.Instance.Data.ResourceDatas.Gold);
     }
 
+    /// <summary>
+    /// The boot reads the save files before the global panels exist; a damaged file found then is told once
+    /// they do. The twin is the case where no ".dat" is there to read.
+    /// </summary>
+    [Theory]
+    [InlineData("PlayerStorage.tmp")]
+    [InlineData("PlayerStorage.dat")]
+    [InlineData("GameStorage.dat")]
+    public void ADamagedFileFoundBeforeThePanelsExistIsToldOnceTheyDo(string damaged)
+    {
+        DataFolder folder = DataFolder.Temporary();
+        string saves = Path.Combine(folder.PersistentDataPath, BaseUserStorage.FolderName);
+        Directory.CreateDirectory(saves);
+        File.WriteAllBytes(Path.Combine(saves, damaged), [9, 9, 9, 9, 9]);
+        using Debug.CaptureScope log = Debug.BeginCapture();
+
+        HeadlessDriver d = BootToMenu(folder);
+
+        UISaveProblemNotice notice = GlobalUIManager.Instance!.GetPanel<UISaveProblemNotice>()!;
+        Assert.True(notice.IsShowing);
+        Assert.Contains("could not be read", notice.Message, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(saves, damaged + ".bak")));
+        d.Step(30);
+        Assert.Single(log.Entries, e => e.Message.StartsWith("Storage: the player was told", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void QuittingAfterASaveThatCannotBeWrittenSaysSoInTheLog()
     {
@@ -135,6 +161,34 @@ public class SaveProblemTests
 
         Assert.True(log.Contains(LogLevel.Error, "PlayerStorage: quitting with unsaved progress"));
         Assert.False(log.Contains(LogLevel.Error, "GameStorage: quitting"));
+    }
+
+    [Fact]
+    public void QuittingWithProgressThatCannotBeSavedShowsItsNoticeForAMomentBeforeTheWindowCloses()
+    {
+        DataFolder folder = DataFolder.Temporary();
+        HeadlessDriver d = BootToMenu(folder);
+        Assert.True(d.StepUntil(() => BaseUserStorage.ListAllStorage.All(s => !s.HasPendingSave), 600));
+        string saves = Path.Combine(folder.PersistentDataPath, BaseUserStorage.FolderName);
+        Directory.CreateDirectory(Path.Combine(saves, "PlayerStorage.tmp"));
+        PlayerStorage.Instance.Data.ResourceDatas.Gold = 5;
+        Func<bool> held = () => d.Context.Application.QuitHolds.Exists(h => h());
+        Assert.False(held());
+        using Debug.CaptureScope log = Debug.BeginCapture();
+
+        d.Host.Quit(TimeSpan.FromSeconds(5));
+
+        UISaveProblemNotice notice = GlobalUIManager.Instance!.GetPanel<UISaveProblemNotice>()!;
+        Assert.True(notice.IsShowing);
+        Assert.Equal(UISaveProblemNotice.QuitText(PlayerStorage.Instance.LastSaveProblem!.Value), notice.Message);
+        Assert.Contains("The game is closing", notice.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains("not found in table", StringComparison.Ordinal));
+        Assert.True(held());
+
+        // The host draws on while the notice holds, and not for ever.
+        d.Step(60);
+        Assert.True(held());
+        Assert.True(d.StepUntil(() => !held(), 600));
     }
 
     public static TheoryData<Exception, SaveProblem> Errors()

@@ -22,7 +22,11 @@ namespace Brindlemoor.Tests.Tutorials;
 /// </summary>
 internal sealed class FirstBattlePlayer
 {
-    private FirstBattlePlayer(HeadlessDriver driver) => Driver = driver;
+    private FirstBattlePlayer(HeadlessDriver driver, int reactionFrames)
+    {
+        Driver = driver;
+        ReactionFrames = reactionFrames;
+    }
 
     public HeadlessDriver Driver { get; }
 
@@ -30,11 +34,22 @@ internal sealed class FirstBattlePlayer
 
     public List<int> StepsSeen { get; } = [];
 
+    /// <summary>The wave index when each step of <see cref="StepsSeen"/> began.</summary>
+    public List<int> WavesAtSteps { get; } = [];
+
+    /// <summary>
+    /// Frames the player takes to read what is shown before tapping or dragging (0: at once). A newcomer
+    /// also walks the chef back to the middle of the kitchen once the fight step is over and leaves him there.
+    /// </summary>
+    public int ReactionFrames { get; init; }
+
+    private int _readFrames;
+
     /// <summary>The card-choice mascot on screen at each card pick (its name, or "-").</summary>
     public List<string> MascotsAtPicks { get; } = [];
 
     /// <summary>Boots a new game, accepts the privacy policy and skips the story: the first battle loads.</summary>
-    public static FirstBattlePlayer Launch()
+    public static FirstBattlePlayer Launch(int reactionFrames = 0)
     {
         HeadlessDriver d = HeadlessDriver.Create();
         GameStartup.Register(d.Context.Scenes);
@@ -43,7 +58,7 @@ internal sealed class FirstBattlePlayer
         GlobalUIManager.Instance!.GetPanel<UIAcceptPrivacyPanel>()!.Accept();
         Assert.True(d.StepUntil(() => GlobalUIManager.Instance.GetPanel<UIStoryPanel>() is { IsShowing: true, IsTransitioning: false }, 300));
         GlobalUIManager.Instance.GetPanel<UIStoryPanel>()!.Skip();
-        var player = new FirstBattlePlayer(d);
+        var player = new FirstBattlePlayer(d, reactionFrames);
         Assert.True(d.StepUntil(() => player.Script is { IsStarted: true }, 1200), "the first battle did not start");
         return player;
     }
@@ -98,10 +113,12 @@ internal sealed class FirstBattlePlayer
             if (script is not null && (StepsSeen.Count == 0 || StepsSeen[^1] != script.Step))
             {
                 StepsSeen.Add(script.Step);
+                WavesAtSteps.Add(script.CurrentWave);
             }
 
             if (Answer(script, ref steering))
             {
+                _readFrames = 0;
                 continue;
             }
 
@@ -118,6 +135,11 @@ internal sealed class FirstBattlePlayer
         if (script is null || hud is null)
         {
             return false;
+        }
+
+        if (ReactionFrames > 0 && AsksSomething(script, hud) && _readFrames++ < ReactionFrames)
+        {
+            return Steer(script, hud, ref steering);
         }
 
         if (GameplayPanels.Instance?.GetPanel<UIEnemyInfoPopup>() is { IsShowing: true, IsTransitioning: false, CardsLeft: > 0 } info
@@ -162,8 +184,6 @@ internal sealed class FirstBattlePlayer
             return false;
         }
 
-        StageController? world = GameplayManager.Instance?.stageController;
-        bool running = world?.gameState == StageController.GameplayState.Running;
         if (script.Hand is { IsShowing: true } hand && hand.handClick is { } click && click.SceneObject.ActiveSelf
             && hud.trayCards?.cardQueueTrigger is { } trigger && hud.chooseCardsPopup is not { IsShowing: true } && !hud.trayCards.IsSelecting)
         {
@@ -182,10 +202,27 @@ internal sealed class FirstBattlePlayer
             return true;
         }
 
+        return Steer(script, hud, ref steering);
+    }
+
+    // Something on screen waits for a tap or a drag.
+    private static bool AsksSomething(Script0_0 script, UIGameplay hud) =>
+        GameplayPanels.Instance?.GetPanel<UIEnemyInfoPopup>() is { IsShowing: true, CardsLeft: > 0 }
+        || script.Mascot is { IsShowing: true }
+        || script._tutorialHoldDrag is { IsShowing: true, next.SceneObject.ActiveInHierarchy: true }
+        || script.tutorialProlong is { IsNextShown: true }
+        || script.SkillHint is { IsShowing: true }
+        || hud.chooseCardsPopup is { IsShowing: true }
+        || script.Hand is { IsShowing: true };
+
+    private bool Steer(Script0_0 script, UIGameplay hud, ref bool steering)
+    {
+        StageController? world = GameplayManager.Instance?.stageController;
+        bool running = world?.gameState == StageController.GameplayState.Running;
+
         // The joystick: towards the marked spot in the first step, towards the nearest enemy or star after it.
-        if (running && hud.chooseCardsPopup is not { IsShowing: true } && SteerTarget(script) is { } goal && GameplayManager.Instance!.stageController!.Hero is { } hero)
+        if (running && hud.chooseCardsPopup is not { IsShowing: true } && SteerTarget(script, ReactionFrames > 0) is { } goal && GameplayManager.Instance!.stageController!.Hero is { } hero)
         {
-            Vector2 chef = Camera.Main!.WorldToScreenPoint(hero.Transform.Position);
             Vector3 way = goal - hero.Transform.Position;
             if (new Vector2(way.X, way.Y).Length() < 1f)
             {
@@ -235,7 +272,7 @@ internal sealed class FirstBattlePlayer
         _ => null,
     };
 
-    private static Vector3? SteerTarget(Script0_0 script)
+    private static Vector3? SteerTarget(Script0_0 script, bool newcomer)
     {
         MapSystem? map = GSystem.GetSystem<MapSystem>();
         if (map is null)
@@ -261,6 +298,11 @@ internal sealed class FirstBattlePlayer
 
             ProjectileSystem? projectiles = GSystem.GetSystem<ProjectileSystem>();
             return projectiles?.Entities.OfType<CollectibleExpBullet>().Select(b => (Vector3?)b.Transform.Position).FirstOrDefault();
+        }
+
+        if (newcomer && script.Step > 2)
+        {
+            return map.GetWorldPosition(new Int2(6, 10));
         }
 
         return null;

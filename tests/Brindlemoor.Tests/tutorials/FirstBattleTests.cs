@@ -1,6 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Storage;
@@ -28,6 +29,7 @@ public class FirstBattleTests
         Assert.True(ended, where + "\n" + string.Join("\n", log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message)));
         Assert.Equal([1, 2, 3, 4, 5, 6, 7], p.StepsSeen.SkipWhile(s => s == 0));
         Assert.Equal(["Tutorial_Gameplay_Begin", "Tutorial_Gameplay_Completed"], script.SentEvents);
+        Assert.True(GameplayManager.Instance!.IsFirstLose, "the pot was reached: the battle was only won through the free revive");
         Assert.Contains("TowerCardMascot", p.MascotsAtPicks);
         Assert.Contains("BuffCardMascot", p.MascotsAtPicks);
         Assert.True(UIGameplay.Instance!.BuffButton!.SceneObject.ActiveSelf);
@@ -37,6 +39,52 @@ public class FirstBattleTests
         Assert.True(win.goNextLevelBtn!.SceneObject.ActiveSelf);
         Assert.False(win.backToMainMenuBtn!.SceneObject.ActiveSelf);
         Assert.False(log.Contains(LogLevel.Error, ""), string.Join("\n", log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void A_newcomer_who_reads_before_each_tap_and_leaves_the_chef_in_the_middle_wins_without_losing_the_pot(int reactionFrames)
+    {
+        FirstBattlePlayer p = FirstBattlePlayer.Launch(reactionFrames);
+        Script0_0 script = p.Script!;
+        int losses = 0;
+        GameplayManager.Instance!.onGameLose += () => losses++;
+
+        Assert.True(p.PlayUntil(() => GameplayPanels.Instance?.GetPanel<UIWinPanel>() is { IsShowing: true } || GameplayPanels.Instance?.GetPanel<UILosePanel>() is { IsShowing: true }, 60 * 60 * 12), $"steps {string.Join(",", p.StepsSeen)}, wave {script.CurrentWave}");
+        Assert.True(GameplayPanels.Instance!.GetPanel<UIWinPanel>()!.IsShowing);
+        Assert.Equal(0, losses);
+        Assert.Equal([1, 2, 3, 4, 5, 6], p.StepsSeen.SkipWhile(s => s == 0).Where(s => s < 7));
+
+        // The buff comes during the creeps of the second wave and the boss step waits out the shield mice, so its text meets the boss.
+        Assert.Equal(1, p.WavesAtSteps[p.StepsSeen.IndexOf(4)]);
+        Assert.Equal(2, p.WavesAtSteps[p.StepsSeen.IndexOf(6)]);
+    }
+
+    [Fact]
+    public void While_the_mascot_talks_in_the_fight_step_the_creeps_and_the_chefs_cooldowns_wait()
+    {
+        FirstBattlePlayer p = FirstBattlePlayer.Launch();
+        Script0_0 script = p.Script!;
+        HeroEntity hero = GSystem.GetSystem<HeroSystem>()!.heroEntity!;
+        foreach (bool bonus in new[] { false, true })
+        {
+            Assert.True(p.PlayUntil(() => script.Step == 2 && script.Mascot is { IsShowing: true } && (!bonus || script.collectArrowObj is not null && LiveCreeps().Count == 0), 60 * 60));
+            p.Driver.Step(10);
+            List<System.Numerics.Vector3> before = [.. LiveCreeps().Select(e => e.Transform.Position)];
+            float[] cooldowns = [.. (hero.GetGComponent<HeroAbility>()?.abilities ?? []).Select(a => a.currentCoolDown)];
+            float waveTime = script.CurrentTime;
+            p.Driver.Step(120);
+            Assert.Equal(before, LiveCreeps().Select(e => e.Transform.Position));
+            Assert.Equal(cooldowns, (hero.GetGComponent<HeroAbility>()?.abilities ?? []).Select(a => a.currentCoolDown));
+            Assert.Equal(waveTime, script.CurrentTime);
+            Assert.True(script.Mascot is { IsShowing: true }, "the mascot went before the check");
+            Assert.True(p.PlayUntil(() => script.Mascot is null, 60 * 30));
+            Assert.Equal(StageController.GameplayState.Running, GameplayManager.Instance!.stageController!.gameState);
+        }
+
+        static List<Brindlemoor.Battle.Enemies.EnemyEntity> LiveCreeps() =>
+            [.. GSystem.GetSystem<Brindlemoor.Battle.Enemies.EnemySystem>()!.Entities.OfType<Brindlemoor.Battle.Enemies.EnemyEntity>().Where(e => !e.IsDead)];
     }
 
     [Fact]

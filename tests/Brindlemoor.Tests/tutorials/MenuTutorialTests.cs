@@ -49,64 +49,6 @@ public class MenuTutorialTests
         Assert.Equal(Stages(recordsAfter), f.Player.ClearProgress.clearMenuTutorial.Where(r => r.Value).Select(r => r.Key.y + 1).Order());
     }
 
-    [Fact]
-    public void ZZProbeDim()
-    {
-        MenuFixture f = MenuFixture.Start(p =>
-        {
-            MenuFixture.ClearStages(p, 1);
-            p.InventoryDatas.hatDatas.Add(HatName.KitchenHat);
-            p.InventoryDatas.backpackDatas.Add(BackpackName.KitchenBackpack);
-        });
-        MenuTutorial tutorial = StartCopy<MenuAfter1_1Tutorial>();
-        for (int k = 0; k < 900; k++)
-        {
-            f.Driver.Step();
-            if (k % 30 == 0 && tutorial.Mascot is { IsTransitioning: false } m)
-            {
-                m.OnTap();
-            }
-
-            if (k == 400)
-            {
-                f.Views.ChangeView(ViewType.KitchenView);
-            }
-
-            if (k == 600)
-            {
-                f.Views.ChangeView(ViewType.StorageView);
-            }
-
-            UiSystem.Current.Rebuild();
-            var list = UiSystem.Current.DrawList;
-            int dim = -1;
-            for (int i = 0; i < list.Count; i++)
-            {
-                if ((list[i].Graphic.SceneObject.Name == "DimPanel" || list[i].Graphic.SceneObject.Name.Contains("Dim")) && list[i].Graphic.SceneObject.ActiveInHierarchy && list[i].Graphic.Color.A > 0.05f)
-                {
-                    dim = i;
-                }
-            }
-
-            if (dim < 0)
-            {
-                continue;
-            }
-
-            for (int i = dim + 1; i < list.Count; i++)
-            {
-                SceneObject o = list[i].Graphic.SceneObject;
-                string path = o.Name;
-                for (SceneObject? q = o.Parent; q is not null; q = q.Parent)
-                {
-                    path = q.Name + "/" + path;
-                }
-
-                Console.WriteLine($"{k} {tutorial.CurrentStep} dim={list[dim].Graphic.SceneObject.Name} above: {path} order={list[i].Canvas.SortingOrder} canvas={list[i].Canvas.SceneObject.Name}");
-            }
-        }
-    }
-
     [Theory]
     [InlineData(typeof(MenuAfter1_1Tutorial), 1, ViewType.StorageView)]
     [InlineData(typeof(MenuAfter1_10Tutorial_New), 10, ViewType.KitchenView)]

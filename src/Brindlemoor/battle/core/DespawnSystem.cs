@@ -7,7 +7,7 @@ namespace Brindlemoor.Battle.Core;
 /// Returns the scene objects of removed entities to their pool after a delay of game time. Its clock
 /// runs only inside world steps, so a paused world returns nothing and slow motion slows the returns.
 /// </summary>
-public class DespawnSystem
+public class DespawnSystem : IBatchedSystem
 {
     /// <summary>The shortest delay: a return is never due sooner than this.</summary>
     public const float MinDelay = 0.1f;

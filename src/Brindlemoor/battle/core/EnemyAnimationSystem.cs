@@ -9,7 +9,7 @@ namespace Brindlemoor.Battle.Core;
 /// Batched move and attack animation of enemies: a looping curve scales each body's height while it walks,
 /// another while it attacks. Stepped once per world step by <see cref="SubSystem"/>.
 /// </summary>
-public partial class EnemyAnimationSystem
+public partial class EnemyAnimationSystem : IBatchedSystem
 {
     public int count;
 

@@ -11,7 +11,7 @@ namespace Brindlemoor.Battle.Core;
 /// <see cref="AssignFindTask"/> are answered together, at most every fifth world step, by one job over the
 /// path-following enemies' positions and boxes. Stepped once per world step by <see cref="SubSystem"/>.
 /// </summary>
-public partial class FindEnemySystem
+public partial class FindEnemySystem : IBatchedSystem
 {
     /// <summary>Most enemies one query can find.</summary>
     public const int MaxFound = 240;

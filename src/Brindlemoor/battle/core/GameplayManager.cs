@@ -24,9 +24,6 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
     public SoundPlayData? winLoopBGM;
     public IBattleHud? uiGameplay;
     public StageController? stageController;
-
-    /// <summary>The stage played when the battle scene opens without one.</summary>
-    public SOStageInfo? stageInfo;
     public Camera? camera;
     public Action? onStageRevival;
     public Action? onGameLose;
@@ -60,16 +57,22 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
 
     private Camera? Cam => camera is not null && IsAlive(camera) ? camera : Camera.Main;
 
-    /// <summary>Takes the stage kinds of the battle only; any other stage is logged and refused, never played as the default stage.</summary>
+    /// <summary>Takes the stage kinds of the battle only; no stage, or any other kind, is logged and refused.</summary>
     bool IGameplayEntry.InitGameplay(IGameplayStage? stage, Action onCompleted)
     {
-        if (stage is not null and not SOStageInfo)
+        if (stage is null)
+        {
+            Debug.LogError("The battle was asked for no stage; back to the menu");
+            return false;
+        }
+
+        if (stage is not SOStageInfo info)
         {
             Debug.LogError($"Stage '{stage.Name}' is a {stage.GetType().Name}, which the battle cannot play; back to the menu");
             return false;
         }
 
-        InitGameplay((SOStageInfo?)stage, onCompleted);
+        InitGameplay(info, onCompleted);
         return true;
     }
 
@@ -77,7 +80,11 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
     /// Prepares the battle. <paramref name="onCompleted"/> runs twice: when the preparation is done, and
     /// when the world's warm-up is over.
     /// </summary>
-    public void InitGameplay(SOStageInfo? stage, Action? onCompleted) => StartCoroutine(InitGameplayRoutine(stage, onCompleted));
+    public void InitGameplay(SOStageInfo stage, Action? onCompleted)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        StartCoroutine(InitGameplayRoutine(stage, onCompleted));
+    }
 
     /// <summary>Starts the world, the stage script and the HUD.</summary>
     public void StartGame()
@@ -283,9 +290,9 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         }
     }
 
-    private IEnumerator InitGameplayRoutine(SOStageInfo? stage, Action? onCompleted)
+    private IEnumerator InitGameplayRoutine(SOStageInfo stage, Action? onCompleted)
     {
-        _stageInfo = stage ?? stageInfo;
+        _stageInfo = stage;
         _isLeaving = false;
         IsLostForGood = false;
         GameDataManager.Instance?.SetUp();

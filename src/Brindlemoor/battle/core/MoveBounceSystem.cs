@@ -9,7 +9,7 @@ namespace Brindlemoor.Battle.Core;
 /// cells. The job reads the path-finding copies as a registered reader. Stepped once per world step by
 /// <see cref="SubSystem"/>.
 /// </summary>
-public partial class MoveBounceSystem
+public partial class MoveBounceSystem : IBatchedSystem
 {
     public int count;
 

@@ -9,7 +9,7 @@ namespace Brindlemoor.Battle.Core;
 /// parallel arrays at the index stored in their <see cref="MoveToEndInfo"/>; removal moves the last mover
 /// into the freed place. Stepped once per world step by <see cref="SubSystem"/>.
 /// </summary>
-public partial class MovePathSystem
+public partial class MovePathSystem : IBatchedSystem
 {
     /// <summary>Waypoints a mover keeps.</summary>
     public const int MaxWaypoints = 63;

@@ -9,7 +9,7 @@ namespace Brindlemoor.Battle.Core;
 /// Batched moves of objects (mostly projectiles) to a target point, with an optional ease; a mover is
 /// completed and removed when it arrives. Stepped once per world step by <see cref="SubSystem"/>.
 /// </summary>
-public partial class MoveToPositionSystem
+public partial class MoveToPositionSystem : IBatchedSystem
 {
     private readonly List<MoveToPosition> _moveToPositions = [];
     private readonly List<Vector3> _startPositions = [];

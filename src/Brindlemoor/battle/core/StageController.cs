@@ -203,24 +203,37 @@ public class StageController : Singleton<StageController>
     }
 
     /// <summary>
-    /// One world step. An exception anywhere ends the step at that point and is logged; the next step
-    /// runs normally.
+    /// One world step, in the order of <see cref="BattleSteps"/>. An exception anywhere ends the step at that
+    /// point and is logged; the next step runs normally.
     /// </summary>
     public void ExecuteSystemUpdates(float deltaTime)
     {
         try
         {
-            foreach (GSystem system in systems)
+            foreach (BattleStepKind kind in BattleSteps.KindsInOrder)
             {
-                system.GUpdate(system.SimulationScale * deltaTime);
-            }
+                switch (kind)
+                {
+                    case BattleStepKind.System:
+                        // In step order: BattleSystemOrder created them so.
+                        foreach (GSystem system in systems)
+                        {
+                            system.GUpdate(system.SimulationScale * deltaTime);
+                        }
 
-            if (mapScript is not null)
-            {
-                mapScript.GUpdate(mapScript.SimulationSpeed * deltaTime);
-            }
+                        break;
+                    case BattleStepKind.StageScript:
+                        if (mapScript is not null)
+                        {
+                            mapScript.GUpdate(mapScript.SimulationSpeed * deltaTime);
+                        }
 
-            subSystem.GUpdate(subSystem.simulationSpeed * deltaTime);
+                        break;
+                    case BattleStepKind.SubSystem:
+                        subSystem.GUpdate(subSystem.simulationSpeed * deltaTime);
+                        break;
+                }
+            }
         }
         catch (Exception e)
         {

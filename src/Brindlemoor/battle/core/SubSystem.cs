@@ -1,8 +1,8 @@
 namespace Brindlemoor.Battle.Core;
 
 /// <summary>
-/// The six batched sub-systems of one battle world. They are stepped after the battle systems and the
-/// stage script in every world step, in a fixed order.
+/// The six batched sub-systems of one battle world, stepped in the order of <see cref="BattleSteps"/>
+/// (after the battle systems and the stage script).
 /// </summary>
 public sealed class SubSystem
 {
@@ -16,8 +16,14 @@ public sealed class SubSystem
     public EnemyAnimationSystem animationSystem = null!;
     public DespawnSystem despawnSystem = null!;
 
+    private IBatchedSystem[] _inOrder = [];
+
+    /// <summary>The six in the order of <see cref="BattleSteps"/>, with the step each one is.</summary>
+    public IEnumerable<(BattleStep Step, IBatchedSystem System)> Steps =>
+        BattleSteps.OfKind(BattleStepKind.SubSystem).Zip(_inOrder);
+
     /// <summary>
-    /// Creates all six, then sets each up in the same order. The target search reaches the path
+    /// Creates all six, then sets each up in step order. The target search reaches the path
     /// following through the world's <c>subSystem</c>, so the world stores this object first.
     /// </summary>
     public void SetUp()
@@ -28,35 +34,40 @@ public sealed class SubSystem
         movePathSystem = new MovePathSystem();
         animationSystem = new EnemyAnimationSystem();
         despawnSystem = new DespawnSystem();
-
-        findEnemySystem.SetUp();
-        moveBounceSystem.SetUp();
-        moveToPositionSystem.SetUp();
-        movePathSystem.SetUp();
-        animationSystem.SetUp();
-        despawnSystem.SetUp();
+        _inOrder = BattleSteps.OfKind(BattleStepKind.SubSystem).Select(Of).ToArray();
+        foreach (IBatchedSystem system in _inOrder)
+        {
+            system.SetUp();
+        }
 
         simulationSpeed = 1f;
     }
 
     public void GUpdate(float deltaTime)
     {
-        findEnemySystem.GUpdate(deltaTime);
-        moveBounceSystem.GUpdate(deltaTime);
-        moveToPositionSystem.GUpdate(deltaTime);
-        movePathSystem.GUpdate(deltaTime);
-        animationSystem.GUpdate(deltaTime);
-        despawnSystem.GUpdate(deltaTime);
+        foreach (IBatchedSystem system in _inOrder)
+        {
+            system.GUpdate(deltaTime);
+        }
     }
 
-    /// <summary>Tears all six down; the target search goes last.</summary>
+    /// <summary>Tears all six down in step order; each only lets go of its own lists.</summary>
     public void GDestroy()
     {
-        moveBounceSystem.GDestroy();
-        moveToPositionSystem.GDestroy();
-        movePathSystem.GDestroy();
-        animationSystem.GDestroy();
-        despawnSystem.GDestroy();
-        findEnemySystem.GDestroy();
+        foreach (IBatchedSystem system in _inOrder)
+        {
+            system.GDestroy();
+        }
     }
+
+    private IBatchedSystem Of(BattleStep step) => step switch
+    {
+        BattleStep.TargetSearch => findEnemySystem,
+        BattleStep.Bounce => moveBounceSystem,
+        BattleStep.MoveToPosition => moveToPositionSystem,
+        BattleStep.PathFollowing => movePathSystem,
+        BattleStep.EnemyAnimation => animationSystem,
+        BattleStep.Despawn => despawnSystem,
+        _ => throw new ArgumentOutOfRangeException(nameof(step), step, "not a batched sub-system"),
+    };
 }

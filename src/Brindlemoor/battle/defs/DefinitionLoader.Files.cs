@@ -12,28 +12,31 @@ public static partial class DefinitionLoader
     {
         foreach (FieldReader r in root.Objects("rarities", nonEmpty: true))
         {
-            var rarity = new SORarity
+            Entry(defs, () =>
             {
-                rarity = r.Enum<Rarity>("rarity"),
-                basePrice = r.Int("basePrice", 1, 1_000_000),
-                stepPrices = r.IntArray("stepPrices", 0, 1_000_000, nonEmpty: true),
-                enhanceStep = r.Int("enhanceStep", 1, 100),
-                color = r.String("color"),
-                rarityHolderSprite = r.Sprite("rarityHolder"),
-                rarityTagSprite = r.Sprite("rarityTag"),
-            };
-            r.NoOtherFields();
-            if (!defs.rarities.TryAdd(rarity.rarity, rarity))
-            {
-                throw r.Error("rarity", $"{rarity.rarity} is listed twice");
-            }
+                var rarity = new SORarity
+                {
+                    rarity = r.Enum<Rarity>("rarity"),
+                    basePrice = r.Int("basePrice", 1, 1_000_000),
+                    stepPrices = r.IntArray("stepPrices", 0, 1_000_000, nonEmpty: true),
+                    enhanceStep = r.Int("enhanceStep", 1, 100),
+                    color = r.String("color"),
+                    rarityHolderSprite = r.Sprite("rarityHolder"),
+                    rarityTagSprite = r.Sprite("rarityTag"),
+                };
+                r.NoOtherFields();
+                if (!defs.rarities.TryAdd(rarity.rarity, rarity))
+                {
+                    throw r.Error("rarity", $"{rarity.rarity} is listed twice");
+                }
+            });
         }
 
         foreach (Rarity rarity in Enum.GetValues<Rarity>())
         {
             if (!defs.rarities.ContainsKey(rarity))
             {
-                throw root.Error("rarities", $"{rarity} is missing");
+                Report(defs, root.Error("rarities", $"{rarity} is missing"));
             }
         }
     }
@@ -42,13 +45,16 @@ public static partial class DefinitionLoader
     {
         foreach (FieldReader r in root.Objects("tables", nonEmpty: true))
         {
-            string name = r.String("name");
-            var table = new SOLevelUp { requiredDuplicate = r.IntArray("requiredDuplicate", 1, 100_000, nonEmpty: true) };
-            r.NoOtherFields();
-            if (!defs.levelUps.TryAdd(name, table))
+            Entry(defs, () =>
             {
-                throw r.Error("name", $"'{name}' is listed twice");
-            }
+                string name = r.String("name");
+                var table = new SOLevelUp { requiredDuplicate = r.IntArray("requiredDuplicate", 1, 100_000, nonEmpty: true) };
+                r.NoOtherFields();
+                if (!defs.levelUps.TryAdd(name, table))
+                {
+                    throw r.Error("name", $"'{name}' is listed twice");
+                }
+            });
         }
     }
 
@@ -56,14 +62,39 @@ public static partial class DefinitionLoader
     {
         foreach (FieldReader r in root.Objects("tables", nonEmpty: true))
         {
-            string name = r.String("name");
-            var table = new SOHeroExp { exps = [.. r.IntArray("exps", 1, 10_000_000, nonEmpty: true)] };
-            r.NoOtherFields();
-            if (!defs.heroExps.TryAdd(name, table))
+            Entry(defs, () =>
             {
-                throw r.Error("name", $"'{name}' is listed twice");
-            }
+                string name = r.String("name");
+                var table = new SOHeroExp { exps = [.. r.IntArray("exps", 1, 10_000_000, nonEmpty: true)] };
+                r.NoOtherFields();
+                if (!defs.heroExps.TryAdd(name, table))
+                {
+                    throw r.Error("name", $"'{name}' is listed twice");
+                }
+            });
         }
+    }
+
+    /// <summary>
+    /// Reads one entry of a shared table: a bad entry is reported and costs only itself (and what names it),
+    /// so one broken rarity or level table does not take the whole file with it.
+    /// </summary>
+    private static void Entry(Definitions defs, Action read)
+    {
+        try
+        {
+            read();
+        }
+        catch (ContentError e)
+        {
+            Report(defs, e);
+        }
+    }
+
+    private static void Report(Definitions defs, ContentError e)
+    {
+        defs.errors.Add(e.Message);
+        Engine.Core.Debug.LogError(e.Message);
     }
 
     private static void ReadUnlockFeatures(Definitions defs, FieldReader root)

@@ -38,7 +38,7 @@ public static partial class DefinitionLoader
         card.allowedTowerTypes = r.Has("allowedTowerTypes") ? EnumArray<TowerType>(r, "allowedTowerTypes") : MarkEmpty<TowerType>(r, "allowedTowerTypes");
         card.buffStats = r.Has("buffStats") ? r.Kinds<BuffPercentageStat>("buffStats") : [];
         card.attackModifications = r.Has("attackModifications") ? [.. r.Kinds<BaseAttackModification>("attackModifications")] : [];
-        card.passive = r.Has("passive") ? OneKind<SOPassive>(r, "passive") : null;
+        card.passive = r.Has("passive") ? r.Kind<SOPassive>("passive") : null;
         if (!card.allowAll && card.allowedTowerTypes.Length == 0)
         {
             throw r.Error("allowedTowerTypes", "is empty while allowAll is off, so no tower would accept the kit");
@@ -117,28 +117,5 @@ public static partial class DefinitionLoader
     {
         _ = r.OptString(field);
         return [];
-    }
-
-    /// <summary>One entry of a polymorphic kind, written as an object with its "$type".</summary>
-    private static T OneKind<T>(FieldReader r, string field)
-        where T : class
-    {
-        JsonElement v = r.Raw(field);
-        if (v.ValueKind != JsonValueKind.Object)
-        {
-            throw r.Error(field, "is not an object");
-        }
-
-        using JsonDocument wrapped = JsonDocument.Parse("{\"entry\":[" + v.GetRawText() + "]}");
-        try
-        {
-            return new FieldReader(r.File, r.ContentRoot, wrapped.RootElement).Kinds<T>("entry")[0];
-        }
-        catch (ContentError e)
-        {
-            // Named after the field itself rather than the wrapper's list entry.
-            string inner = e.Field.StartsWith("entry[0]", StringComparison.Ordinal) ? e.Field["entry[0]".Length..] : string.Empty;
-            throw r.Error(field + inner, e.Problem);
-        }
     }
 }

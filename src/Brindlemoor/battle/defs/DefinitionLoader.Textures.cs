@@ -37,8 +37,8 @@ public static partial class DefinitionLoader
     private static string? Picture(Definitions defs, FieldReader r, string field)
     {
         string? path = r.Has(field) ? r.String(field) : null;
-        string? full = path is null ? null : ContentPath.Resolve(r.ContentRoot, path);
-        if (path is null || !path.StartsWith("art/", StringComparison.Ordinal) || !path.EndsWith(".png", StringComparison.Ordinal) || full is null || !File.Exists(full))
+        string? full = FieldReader.IsPicturePath(path) ? ContentPath.Resolve(r.ContentRoot, path!) : null;
+        if (!FieldReader.IsPicturePath(path) || full is null || !File.Exists(full))
         {
             string message = r.Error(field, $"picture '{path}' does not exist").Message;
             defs.errors.Add(message);
@@ -62,8 +62,8 @@ public static partial class DefinitionLoader
         foreach (System.Text.Json.JsonElement e in list.EnumerateArray())
         {
             string? path = e.ValueKind == System.Text.Json.JsonValueKind.String ? e.GetString() : null;
-            string? full = path is null ? null : ContentPath.Resolve(r.ContentRoot, path);
-            if (path is null || !path.StartsWith("art/", StringComparison.Ordinal) || !path.EndsWith(".png", StringComparison.Ordinal) || full is null || !File.Exists(full))
+            string? full = FieldReader.IsPicturePath(path) ? ContentPath.Resolve(r.ContentRoot, path!) : null;
+            if (!FieldReader.IsPicturePath(path) || full is null || !File.Exists(full))
             {
                 string message = r.Error($"{field}[{i}]", $"picture '{path}' does not exist").Message;
                 defs.errors.Add(message);

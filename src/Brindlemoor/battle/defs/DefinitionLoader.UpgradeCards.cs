@@ -1,10 +1,6 @@
 using Brindlemoor.App;
-using System.Reflection;
-using System.Runtime.Serialization;
-using System.Text.Json;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Engine.Serialization;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -28,8 +24,8 @@ public static partial class DefinitionLoader
     /// <summary>A hero or weapon upgrade card of the named kind, or null when the kind is not an upgrade kind.</summary>
     private static HeroCard? UpgradeHeroCardOf(FieldReader r, string kind) => kind switch
     {
-        "AddHeroAttackModifier" => With(Card<AddHeroAttackModifier>(r), c => c.attackModification = KindOf<BaseAttackModification>(r, "attackModification")),
-        "AddHeroPassiveCard" => With(Card<AddHeroPassiveCard>(r), c => c.passive = KindOf<SOPassive>(r, "passive")),
+        "AddHeroAttackModifier" => With(Card<AddHeroAttackModifier>(r), c => c.attackModification = r.Kind<BaseAttackModification>("attackModification")),
+        "AddHeroPassiveCard" => With(Card<AddHeroPassiveCard>(r), c => c.passive = r.Kind<SOPassive>("passive")),
         "AddSpellCard" => With(Card<AddSpellCard>(r), c => c.spellCard = SpellOf(r)),
         "BuffBattleCryCard" => With(Card<BuffBattleCryCard>(r), c => c.addDuration = r.Float("addDuration", 0f, MaxSeconds)),
         "BuffBroomStunCard" => With(Card<BuffBroomStunCard>(r), c =>
@@ -103,7 +99,7 @@ public static partial class DefinitionLoader
     {
         "IncreaseTowerStatCard" => With(Card<IncreaseTowerStatCard>(r), c => c.changeStatInfos = r.Kinds<BuffPercentageStat>("changeStatInfos", nonEmpty: true)),
         "PepperAddPassive" => With(Card<PepperAddPassive>(r), c => c.changeStatInfos = r.Kinds<BuffPercentageStat>("changeStatInfos", nonEmpty: true)),
-        "TowerAttackModifierCard" => With(Card<TowerAttackModifierCard>(r), c => c.attackModification = KindOf<BaseAttackModification>(r, "attackModification")),
+        "TowerAttackModifierCard" => With(Card<TowerAttackModifierCard>(r), c => c.attackModification = r.Kind<BaseAttackModification>("attackModification")),
         _ => null,
     };
 
@@ -129,59 +125,4 @@ public static partial class DefinitionLoader
 
     /// <summary>The spell an <see cref="AddSpellCard"/> gives, written in place as a spell card.</summary>
     private static SpellCard SpellOf(FieldReader r) => SpellCardOf(r.Object("spellCard"));
-
-    /// <summary>
-    /// One object of a polymorphic battle kind (attack modification, passive) named by its "$type"; every
-    /// field must be a stored field of that kind, numbers must be numbers, and a stackable value is an object
-    /// with a number "value".
-    /// </summary>
-    private static T KindOf<T>(FieldReader r, string field)
-        where T : class
-    {
-        JsonElement v = r.Raw(field);
-        if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("$type", out JsonElement t) || t.ValueKind != JsonValueKind.String)
-        {
-            throw r.Error(field, "is not an object with a \"$type\"");
-        }
-
-        IReadOnlyList<Type> kinds = BattleContentTypes.KindsOf(typeof(T));
-        string name = t.GetString()!;
-        Type kind = kinds.FirstOrDefault(k => k.Name == name)
-            ?? throw r.Error(field + ".$type", $"'{name}' is not a kind of {typeof(T).Name} (one of {string.Join(", ", kinds.Select(k => k.Name))})");
-        foreach (JsonProperty p in v.EnumerateObject())
-        {
-            if (p.Name == "$type")
-            {
-                continue;
-            }
-
-            FieldInfo? member = kind.GetField(p.Name, BindingFlags.Public | BindingFlags.Instance);
-            string at = $"{field}.{p.Name}";
-            if (member is null || member.IsDefined(typeof(IgnoreDataMemberAttribute), inherit: true))
-            {
-                throw r.Error(at, $"is not a field of {name}");
-            }
-
-            bool number = p.Value.ValueKind == JsonValueKind.Number && float.IsFinite(p.Value.GetSingle());
-            if ((member.FieldType == typeof(float) || member.FieldType == typeof(int)) && !number)
-            {
-                throw r.Error(at, "is not a number");
-            }
-
-            if (member.FieldType == typeof(StackableValue)
-                && (p.Value.ValueKind != JsonValueKind.Object || !p.Value.TryGetProperty("value", out JsonElement sv) || sv.ValueKind != JsonValueKind.Number))
-            {
-                throw r.Error(at, "is not an object with a number \"value\"");
-            }
-        }
-
-        try
-        {
-            return DataSerializer.FromJson<T>(v.GetRawText()) ?? throw r.Error(field, "is empty");
-        }
-        catch (SerializationFailure e)
-        {
-            throw r.Error(field, e.Message);
-        }
-    }
 }

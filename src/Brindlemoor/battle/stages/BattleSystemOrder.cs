@@ -6,19 +6,24 @@ using Brindlemoor.Engine.Core;
 namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
-/// The one update order of a battle's systems: the map first (its path data is fresh for everyone), then the
-/// hero, the towers, the enemies and the projectiles. Every world that builds the systems takes them from here.
+/// Creates a battle's systems in the step order of <see cref="BattleSteps"/>: the map first (its path data is
+/// fresh for everyone), then the hero, the towers, the enemies and the projectiles. Every world that builds the
+/// systems takes them from here.
 /// </summary>
 public static class BattleSystemOrder
 {
-    /// <summary>The systems after the map, in update order, each under the object name it gets.</summary>
+    /// <summary>How each system step after the map is made, under the object name it gets.</summary>
+    private static readonly Dictionary<BattleStep, (string Name, Func<SceneObject, GSystem> Add)> Makers = new()
+    {
+        [BattleStep.Hero] = (nameof(HeroSystem), o => o.AddComponent<HeroSystem>()),
+        [BattleStep.Towers] = (nameof(TowerSystem), o => o.AddComponent<TowerSystem>()),
+        [BattleStep.Enemies] = (nameof(EnemySystem), o => o.AddComponent<EnemySystem>()),
+        [BattleStep.Projectiles] = (nameof(ProjectileSystem), o => o.AddComponent<ProjectileSystem>()),
+    };
+
+    /// <summary>The system steps after the map, in step order.</summary>
     private static readonly (string Name, Func<SceneObject, GSystem> Add)[] AfterMap =
-    [
-        (nameof(HeroSystem), o => o.AddComponent<HeroSystem>()),
-        (nameof(TowerSystem), o => o.AddComponent<TowerSystem>()),
-        (nameof(EnemySystem), o => o.AddComponent<EnemySystem>()),
-        (nameof(ProjectileSystem), o => o.AddComponent<ProjectileSystem>()),
-    ];
+        BattleSteps.OfKind(BattleStepKind.System).Where(s => s != BattleStep.Map).Select(s => Makers[s]).ToArray();
 
     /// <summary>The object names of the systems in update order, the map first.</summary>
     public static IReadOnlyList<string> Names { get; } = [nameof(MapSystem), .. AfterMap.Select(s => s.Name)];

@@ -10,9 +10,6 @@ namespace Brindlemoor.Battle.Stages;
 public sealed class EndlessWaveCreator : Component
 {
     public List<WaveInfo> waves = [];
-    public static List<float> hpValues = [];
-    public static List<float> attackValue = [];
-    public static List<float> moveValue = [];
 
     /// <summary>
     /// 1, then each value adds an increment that starts at 0.3 and grows by 0.1 after every second addition:

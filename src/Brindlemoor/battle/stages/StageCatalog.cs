@@ -27,10 +27,7 @@ public sealed class StageCatalog
             try
             {
                 StageData data = StageFile.Parse(File.ReadAllText(file), source);
-                if (MissingPicture(data, contentRoot) is { } missing)
-                {
-                    throw new ContentError(source, missing.Field, $"the picture '{missing.Path}' is not in the content folder");
-                }
+                CheckPictures(data, contentRoot, source);
 
                 if (!_stages.TryAdd(data.name, data))
                 {
@@ -45,8 +42,12 @@ public sealed class StageCatalog
         }
     }
 
-    /// <summary>The first picture of the stage's look that the content folder lacks, with the field that names it.</summary>
-    private static (string Field, string Path)? MissingPicture(StageData data, string contentRoot)
+    /// <summary>
+    /// Checks every picture of the stage's look inside the content folder: one that would leave it refuses the
+    /// stage (whether such a file exists outside is never looked at); one that is missing is named in the log
+    /// and drawn as a placeholder.
+    /// </summary>
+    private static void CheckPictures(StageData data, string contentRoot, string source)
     {
         var pictures = new List<(string Field, string Path)>
         {
@@ -63,13 +64,17 @@ public sealed class StageCatalog
         pictures.AddRange(data.props.OrderBy(p => p.Key).Select(p => ("props." + p.Key, p.Value)));
         foreach ((string field, string path) in pictures)
         {
-            if (!File.Exists(Path.Combine(contentRoot, path)))
+            string? full = FieldReader.IsPicturePath(path) ? Engine.Assets.ContentPath.Resolve(contentRoot, path) : null;
+            if (full is null)
             {
-                return (field, path);
+                throw new ContentError(source, field, $"'{path}' is not a picture under art/");
+            }
+
+            if (!File.Exists(full))
+            {
+                Debug.LogError($"{source}: {field}: picture '{path}' is missing; a placeholder is drawn in its place");
             }
         }
-
-        return null;
     }
 
     /// <summary>The catalogue of the running game.</summary>

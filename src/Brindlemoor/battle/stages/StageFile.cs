@@ -84,7 +84,10 @@ public static class StageFile
         return props;
     }
 
-    /// <summary>A picture path under art/ (the file is read without its content folder, so only its shape is checked here).</summary>
+    /// <summary>
+    /// A picture path under art/ (the file is read without its content folder, so only its shape is checked
+    /// here; a path with a ".." part could leave art/ and is refused).
+    /// </summary>
     private static string Art(FieldReader r, string field, string? fallback)
     {
         if (fallback is not null && !r.Has(field))
@@ -96,8 +99,7 @@ public static class StageFile
         return IsArtPath(path) ? path : throw r.Error(field, $"'{path}' is not a picture under art/");
     }
 
-    private static bool IsArtPath(string path) =>
-        path.Length > 8 && path.StartsWith("art/", StringComparison.Ordinal) && path.EndsWith(".png", StringComparison.Ordinal);
+    private static bool IsArtPath(string path) => FieldReader.IsPicturePath(path);
 
     private static string[] ReadRows(FieldReader r, Dictionary<char, string> props)
     {

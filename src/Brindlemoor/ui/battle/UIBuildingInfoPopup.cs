@@ -62,7 +62,7 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel, IBuildingInfoPopup
 
         popup.descriptionTxt = UiKit.Label(card, "Description", string.Empty, 40f, UiKit.SoftInk, Anchor.TopCenter.Sized(780, 110).Moved(0, -615));
         popup.statusElementParent = UiKit.Rect(card, "Stats", Anchor.TopCenter.Sized(760, 640).Moved(0, -740));
-        popup.exitBtn = UiKit.Button(card, "CloseButton", "Close", UiKit.Basil, Anchor.BottomCenter.Sized(420, 120).Moved(0, 50), null);
+        popup.exitBtn = BattleTexts.Keep(UiKit.Button(card, "CloseButton", "Close", UiKit.Basil, Anchor.BottomCenter.Sized(420, 120).Moved(0, 50), null), "GAMEPLAY_CLOSE");
         return root;
     });
 

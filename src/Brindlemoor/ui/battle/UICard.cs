@@ -124,10 +124,10 @@ public class UICard : Component
     /// <summary>The card's family as the small caption above its text.</summary>
     public static string Family(BaseCard card) => card switch
     {
-        AddTowerCard => "New tower",
+        AddTowerCard => BattleTexts.Get("GAMEPLAY_CARD_NEW_TOWER", "New tower"),
         TowerCard tower => TowerName(tower.towerType),
-        SpellCard => "Spell",
-        HeroCard => "Chef",
+        SpellCard => BattleTexts.Get("GAMEPLAY_CARD_SPELL", "Spell"),
+        HeroCard => BattleTexts.Get("GAMEPLAY_CARD_CHEF", "Chef"),
         _ => string.Empty,
     };
 

@@ -48,9 +48,9 @@ public partial class UIChooseCardsPopup
         ribbon.OutlineColor = new Color(0f, 0f, 0f, 0.15f);
         ribbon.OutlineWidth = 6f;
         ribbon.RaycastTarget = false;
-        Text title = UiKit.Label(ribbon.SceneObject, "Title", "Choose a card", 64f, Color.White, Anchor.Center.Sized(680, 110));
+        Text title = BattleTexts.Keep(UiKit.Label(ribbon.SceneObject, "Title", "Choose a card", 64f, Color.White, Anchor.Center.Sized(680, 110)), "GAMEPLAY_CHOOSE_CARD");
         title.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
-        UiKit.Label(container, "Hint", "Hold the background to peek at the battle", 34f, UiKit.SoftInk, Anchor.TopCenter.Sized(960, 50).Moved(0, -110));
+        BattleTexts.Keep(UiKit.Label(container, "Hint", "Hold the background to peek at the battle", 34f, UiKit.SoftInk, Anchor.TopCenter.Sized(960, 50).Moved(0, -110)), "GAMEPLAY_CHOOSE_PEEK");
 
         var cards = new UICard[3];
         for (int i = 0; i < cards.Length; i++)
@@ -62,16 +62,16 @@ public partial class UIChooseCardsPopup
         popup._numberQueueText = UiKit.Label(container, "QueueCount", string.Empty, 44f, UiKit.Ink, Anchor.BottomCenter.Sized(700, 60).Moved(0, 204));
         popup._numberQueueText.SceneObject.SetActive(false);
 
-        popup._refreshButton = UiKit.Button(container, "Redraw", "Redraw", UiKit.Basil, Anchor.BottomCenter.Sized(340, 116).Moved(-ButtonGap, 64), popup.OnRefreshCard);
+        popup._refreshButton = BattleTexts.Keep(UiKit.Button(container, "Redraw", "Redraw", UiKit.Basil, Anchor.BottomCenter.Sized(340, 116).Moved(-ButtonGap, 64), popup.OnRefreshCard), "GAMEPLAY_REDRAW");
         Image mark = UiKit.Box(popup._refreshButton.SceneObject, "AdMark", UiKit.Butter, 18f, Anchor.TopLeft.Sized(86, 54).Moved(-20, 24));
         mark.OutlineColor = new Color(0f, 0f, 0f, 0.2f);
         mark.OutlineWidth = 4f;
         mark.RaycastTarget = false;
-        UiKit.Label(mark.SceneObject, "Label", "AD", 34f, UiKit.Ink, Anchor.Center.Sized(86, 54));
+        BattleTexts.Keep(UiKit.Label(mark.SceneObject, "Label", "AD", 34f, UiKit.Ink, Anchor.Center.Sized(86, 54)), "GAMEPLAY_AD");
         popup.adsIcon = mark.SceneObject;
         popup._refreshButton.SceneObject.SetActive(false);
 
-        popup._cancelButton = UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, Anchor.BottomCenter.Sized(340, 116).Moved(ButtonGap, 64), popup.OnDecideLater);
+        popup._cancelButton = BattleTexts.Keep(UiKit.Button(container, "DecideLater", "Decide later", UiKit.Tomato, Anchor.BottomCenter.Sized(340, 116).Moved(ButtonGap, 64), popup.OnDecideLater), "GAMEPLAY_DECIDE_LATER");
         popup._cancelButton.SceneObject.SetActive(false);
         return popup;
     }

@@ -46,7 +46,7 @@ public sealed class UICursedElement : Component
         UiKit.Label(element.cursedIcon.SceneObject, "Mark", "!", 80f, Color.White, Anchor.Center.Sized(100, 100)).RaycastTarget = false;
         element.descriptionTxt = UiKit.Label(row.SceneObject, "Description", string.Empty, 38f, UiKit.Ink, Anchor.MiddleLeft.Sized(400, 220).Moved(175, 0), TextAnchor.MiddleLeft);
         element.descriptionTxt.RaycastTarget = false;
-        element.selectBtn = UiKit.Button(row.SceneObject, "Select", "Accept", UiKit.Tomato, Anchor.MiddleRight.Sized(200, 110).Moved(-30, 0), null);
+        element.selectBtn = BattleTexts.Keep(UiKit.Button(row.SceneObject, "Select", "Accept", UiKit.Tomato, Anchor.MiddleRight.Sized(200, 110).Moved(-30, 0), null), "GAMEPLAY_CURSE_ACCEPT");
         return element;
     }
 

@@ -23,15 +23,15 @@ public sealed class UICursedPopup : UIBasePopupPanel, ICursePopup
     {
         SceneObject root = UiKit.PanelRoot("UICursedPopup");
         UICursedPopup popup = root.AddComponent<UICursedPopup>();
-        SceneObject card = UiKit.PopupFrame(root, "Cursed pot!", new Size(940, 1160));
-        popup._descriptionTxt = UiKit.Label(card, "Description", "Take the cards, then choose your curse", 40f, UiKit.SoftInk, Anchor.TopCenter.Sized(840, 80).Moved(0, -105));
+        SceneObject card = BattleTexts.KeepTitle(UiKit.PopupFrame(root, "Cursed pot!", new Size(940, 1160)), "GAMEPLAY_CURSE_TITLE");
+        popup._descriptionTxt = BattleTexts.Keep(UiKit.Label(card, "Description", "Take the cards, then choose your curse", 40f, UiKit.SoftInk, Anchor.TopCenter.Sized(840, 80).Moved(0, -105)), "GAMEPLAY_CURSE_HINT");
         popup._descriptionTxt.RaycastTarget = false;
         for (int i = 0; i < SlotCount; i++)
         {
             popup._slotIcons.Add(CurseRewardIcon.Build(card, $"Reward{i}", new Offset((i - 1) * 230f, 275f)));
         }
 
-        UiKit.Label(card, "ChooseOne", "Choose one curse", 46f, UiKit.Plum, Anchor.Center.Sized(840, 70).Moved(0, 110)).RaycastTarget = false;
+        BattleTexts.Keep(UiKit.Label(card, "ChooseOne", "Choose one curse", 46f, UiKit.Plum, Anchor.Center.Sized(840, 70).Moved(0, 110)), "GAMEPLAY_CURSE_CHOOSE").RaycastTarget = false;
         popup.cursedElements =
         [
             UICursedElement.Build(card, "Curse0", new Offset(0, -60)),

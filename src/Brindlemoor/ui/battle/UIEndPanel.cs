@@ -134,14 +134,14 @@ public abstract class UIEndPanel : UIBasePopupPanel
     {
         SceneObject card = UiKit.PopupFrame(root, title, new Size(980, 1200));
         UiKit.Picture(card, "Icon", icon, Anchor.TopCenter.Sized(220, 220).Moved(0, -110));
-        UiKit.Label(card, "RewardsTitle", "Rewards", 48f, UiKit.SoftInk, Anchor.TopCenter.Sized(600, 70).Moved(0, -345));
+        BattleTexts.Keep(UiKit.Label(card, "RewardsTitle", "Rewards", 48f, UiKit.SoftInk, Anchor.TopCenter.Sized(600, 70).Moved(0, -345)), "GAMEPLAY_REWARDS");
         rewardParent = UiKit.Rect(card, "Rewards", Anchor.TopCenter.Sized(940, 260).Moved(0, -425)).SceneObject;
         popSFX = Sound("audio/ui_reward_pop.wav", 0.8f);
         X2PopSFX = Sound("audio/ui_reward_x2.wav", 0.9f);
-        x2RewardButton = UiKit.Button(card, "X2Button", "x2 Rewards", UiKit.Butter, Anchor.BottomCenter.Sized(520, 130).Moved(0, 290), OnX2Reward);
+        x2RewardButton = BattleTexts.Keep(UiKit.Button(card, "X2Button", "x2 Rewards", UiKit.Butter, Anchor.BottomCenter.Sized(520, 130).Moved(0, 290), OnX2Reward), "GAMEPLAY_X2_REWARDS");
         UiKit.Picture(x2RewardButton.SceneObject, "Video", new CostInfo { costType = CostInfo.CostType.Ads }.icon, Anchor.MiddleLeft.Sized(84, 84).Moved(56, 0));
         x2RewardButton.SceneObject.SetActive(false);
-        backToMainMenuBtn = Wide(card, "HomeButton", "Home", UiKit.Tomato, new Offset(-ButtonSpacing / 2f, 100), BackToMainMenu);
+        backToMainMenuBtn = BattleTexts.Keep(Wide(card, "HomeButton", "Home", UiKit.Tomato, new Offset(-ButtonSpacing / 2f, 100), BackToMainMenu), "GAMEPLAY_HOME");
         bottomButtons.Add(backToMainMenuBtn);
         return card;
     }

@@ -54,9 +54,9 @@ public sealed class UIEnemyInfoPopup : UIBasePopupPanel, IEnemyInfoPopup
         ribbon.OutlineColor = new Engine.Math.Color(0f, 0f, 0f, 0.15f);
         ribbon.OutlineWidth = 6f;
         ribbon.RaycastTarget = false;
-        Text title = UiKit.Label(ribbon.SceneObject, "Title", "New foes!", 64f, Engine.Math.Color.White, Anchor.Center.Sized(700, 110));
+        Text title = BattleTexts.Keep(UiKit.Label(ribbon.SceneObject, "Title", "New foes!", 64f, Engine.Math.Color.White, Anchor.Center.Sized(700, 110)), "GAMEPLAY_NEW_FOES");
         title.ShadowColor = new Engine.Math.Color(0f, 0f, 0f, 0.3f);
-        UiKit.Label(root, "Hint", "Tap a card to send it away", 40f, Engine.Math.Color.White, Anchor.BottomCenter.Sized(900, 60).Moved(0, 330)).RaycastTarget = false;
+        BattleTexts.Keep(UiKit.Label(root, "Hint", "Tap a card to send it away", 40f, Engine.Math.Color.White, Anchor.BottomCenter.Sized(900, 60).Moved(0, 330)), "GAMEPLAY_NEW_FOES_HINT").RaycastTarget = false;
 
         RectTransform content = UiKit.Rect(root, "Content", Anchor.Center.Sized(CardArea).Moved(0, -17));
         VerticalLayoutGroup layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();

@@ -59,7 +59,7 @@ public partial class UIGameplay
         ad.RaycastTarget = false;
         ad.OutlineColor = Color.White;
         ad.OutlineWidth = 3f;
-        UiKit.Label(ad.SceneObject, "Label", "AD", 24f, Color.White, Anchor.Center.Sized(64, 36));
+        BattleTexts.Keep(UiKit.Label(ad.SceneObject, "Label", "AD", 24f, Color.White, Anchor.Center.Sized(64, 36)), "GAMEPLAY_AD");
         speedControl.adsIcon = ad.SceneObject;
         ui.speedButton = speed.SceneObject;
     }

@@ -17,9 +17,9 @@ public sealed class UILosePanel : UIEndPanel, ILosePanel
     {
         SceneObject root = UiKit.PanelRoot("UILosePanel");
         UILosePanel panel = root.AddComponent<UILosePanel>();
-        SceneObject card = panel.BuildFrame(root, "The soup is lost", "art/ui/broken_heart.png");
+        SceneObject card = BattleTexts.KeepTitle(panel.BuildFrame(root, "The soup is lost", "art/ui/broken_heart.png"), "GAMEPLAY_LOSE_TITLE");
         panel.LosePanelSFX = Sound("audio/ui_panel_lose.wav", 0.9f);
-        panel.retryLevelBtn = panel.AddBottomButton(card, "RetryButton", "Retry", panel.RetryLevel);
+        panel.retryLevelBtn = BattleTexts.Keep(panel.AddBottomButton(card, "RetryButton", "Retry", panel.RetryLevel), "GAMEPLAY_RETRY");
         return root;
     });
 

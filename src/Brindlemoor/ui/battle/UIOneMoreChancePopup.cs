@@ -36,18 +36,18 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel, IReviveOffer
     {
         SceneObject root = UiKit.PanelRoot("UIOneMoreChancePopup");
         UIOneMoreChancePopup popup = root.AddComponent<UIOneMoreChancePopup>();
-        SceneObject card = UiKit.PopupFrame(root, "One more chance", new Size(900, 1000));
+        SceneObject card = BattleTexts.KeepTitle(UiKit.PopupFrame(root, "One more chance", new Size(900, 1000)), "GAMEPLAY_REVIVE_TITLE");
         Image ring = UiKit.Box(card, "Ring", new Engine.Math.Color(0f, 0f, 0f, 0.12f), 150f, Anchor.TopCenter.Sized(300, 300).Moved(0, -150));
         popup.progressImg = UiKit.Box(ring.SceneObject, "Progress", UiKit.Tomato, 150f, Anchor.Center.Sized(300, 300));
         popup.progressImg.Type = ImageType.Filled;
         popup.progressImg.FillMethod = FillMethod.Vertical;
         UiKit.Box(ring.SceneObject, "Inner", UiKit.Cream, 120f, Anchor.Center.Sized(240, 240));
         popup.timeTxt = UiKit.Label(ring.SceneObject, "Time", string.Empty, 140f, UiKit.Ink, Anchor.Center.Sized(240, 240));
-        popup.continuetext = UiKit.Label(card, "Continue", "Continue?...", 60f, UiKit.Ink, Anchor.Center.Sized(800, 100).Moved(0, 10));
-        UiKit.Label(card, "Hint", "The pot is in danger! Fight on?", 40f, UiKit.SoftInk, Anchor.Center.Sized(800, 80).Moved(0, -80));
-        popup.fightOnBtn = UiKit.Button(card, "FightOnButton", "Fight on", UiKit.Basil, Anchor.BottomCenter.Sized(560, 140).Moved(0, 210), null);
+        popup.continuetext = BattleTexts.Keep(UiKit.Label(card, "Continue", "Continue?...", 60f, UiKit.Ink, Anchor.Center.Sized(800, 100).Moved(0, 10)), "GAMEPLAY_REVIVE_CONTINUE");
+        BattleTexts.Keep(UiKit.Label(card, "Hint", "The pot is in danger! Fight on?", 40f, UiKit.SoftInk, Anchor.Center.Sized(800, 80).Moved(0, -80)), "GAMEPLAY_REVIVE_HINT");
+        popup.fightOnBtn = BattleTexts.Keep(UiKit.Button(card, "FightOnButton", "Fight on", UiKit.Basil, Anchor.BottomCenter.Sized(560, 140).Moved(0, 210), null), "GAMEPLAY_REVIVE_FIGHT");
         popup.adsIcon = UiKit.Picture(popup.fightOnBtn.SceneObject, "Video", "art/ui/play.png", Anchor.MiddleLeft.Sized(80, 80).Moved(60, 0)).SceneObject;
-        popup.defeatBtn = UiKit.Button(card, "DefeatButton", "Give up", UiKit.Tomato, Anchor.BottomCenter.Sized(400, 120).Moved(0, 60), null);
+        popup.defeatBtn = BattleTexts.Keep(UiKit.Button(card, "DefeatButton", "Give up", UiKit.Tomato, Anchor.BottomCenter.Sized(400, 120).Moved(0, 60), null), "GAMEPLAY_REVIVE_GIVE_UP");
         return root;
     });
 
@@ -59,7 +59,7 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel, IReviveOffer
         adsIcon?.SetActive(!adsRemoved);
         if (continuetext is not null)
         {
-            continuetext.Value = "Continue?...";
+            continuetext.Value = BattleTexts.Get("GAMEPLAY_REVIVE_CONTINUE", "Continue?...");
         }
     }
 

@@ -35,7 +35,7 @@ public class UISpecialBossBaner : Component
         UISpecialBossBaner banner = root.SceneObject.AddComponent<UISpecialBossBaner>();
         Image band = UiKit.Box(root.SceneObject, "Band", new Color(0.5f, 0.06f, 0.05f, 0.92f), 0f, Anchor.Center.Sized(1080, 240));
         band.RaycastTarget = false;
-        UiKit.Label(band.SceneObject, "Warning", "WARNING!", 90f, UiKit.Butter, Anchor.Center.Sized(1000, 110).Moved(0, 40)).ShadowColor = new Color(0f, 0f, 0f, 0.45f);
+        BattleTexts.Keep(UiKit.Label(band.SceneObject, "Warning", "WARNING!", 90f, UiKit.Butter, Anchor.Center.Sized(1000, 110).Moved(0, 40)), "GAMEPLAY_WARNING").ShadowColor = new Color(0f, 0f, 0f, 0.45f);
         banner.bossName = UiKit.Label(band.SceneObject, "BossName", string.Empty, 54f, Color.White, Anchor.Center.Sized(1000, 70).Moved(0, -56));
         banner.animator = root.SceneObject.AddComponent<StateAnimator>();
         banner.animator.AutoUpdate = false;

@@ -69,7 +69,7 @@ public sealed class UITopArea : Component
         top._expFill.Type = ImageType.Filled;
         top._expFill.FillMethod = FillMethod.Horizontal;
         top._expFill.FillAmount = 0f;
-        UiKit.Label(track.SceneObject, "ExpLabel", "EXP", 30f, Color.White, Anchor.Center.Sized(380, 44));
+        BattleTexts.Keep(UiKit.Label(track.SceneObject, "ExpLabel", "EXP", 30f, Color.White, Anchor.Center.Sized(380, 44)), "GAMEPLAY_EXP");
 
         Image enemies = UiKit.Box(plate.SceneObject, "Enemies", new Color(0f, 0f, 0f, 0.35f), 30f, Anchor.BottomLeft.Sized(220, 64).Moved(310, 22));
         UiKit.Picture(enemies.SceneObject, "Icon", "art/enemies/mouse_face.png", Anchor.MiddleLeft.Sized(56, 56).Moved(40, 0));
@@ -78,7 +78,7 @@ public sealed class UITopArea : Component
         Image wave = UiKit.Box(plate.SceneObject, "Wave", UiKit.Butter, 36f, Anchor.MiddleRight.Sized(250, 200).Moved(-30, 0));
         wave.OutlineColor = new Color(0f, 0f, 0f, 0.2f);
         wave.OutlineWidth = 6f;
-        UiKit.Label(wave.SceneObject, "Caption", "WAVE", 34f, UiKit.Ink, Anchor.TopCenter.Sized(250, 50).Moved(0, -10));
+        BattleTexts.Keep(UiKit.Label(wave.SceneObject, "Caption", "WAVE", 34f, UiKit.Ink, Anchor.TopCenter.Sized(250, 50).Moved(0, -10)), "GAMEPLAY_WAVE");
         top._waveText = UiKit.Label(wave.SceneObject, "Counter", BattleFormat.NoWave, 66f, UiKit.Ink, Anchor.Center.Sized(250, 80).Moved(0, 2));
         top._waveTimmerText = UiKit.Label(wave.SceneObject, "Timer", BattleFormat.NoTime, 38f, UiKit.SoftInk, Anchor.BottomCenter.Sized(250, 50).Moved(0, 12));
         return top;

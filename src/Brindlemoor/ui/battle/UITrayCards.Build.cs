@@ -108,7 +108,7 @@ public partial class UITrayCards
         zone.OutlineWidth = 5f;
         zone.RaycastTarget = false;
         UiKit.Picture(area.SceneObject, "Cross", "art/ui/cross_mark.png", Anchor.Center.Sized(84, 84).Moved(-250, 0));
-        Text hint = UiKit.Label(area.SceneObject, "Hint", "Drop here to cancel", 50f, UiKit.Cream, Anchor.Center.Sized(520, 100).Moved(60, 0));
+        Text hint = BattleTexts.Keep(UiKit.Label(area.SceneObject, "Hint", "Drop here to cancel", 50f, UiKit.Cream, Anchor.Center.Sized(520, 100).Moved(60, 0)), "GAMEPLAY_DROP_CANCEL");
         hint.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         area.SceneObject.SetActive(false);
         return area;

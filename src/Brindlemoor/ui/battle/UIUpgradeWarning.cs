@@ -92,7 +92,7 @@ public partial class UIUpgradeWarning : Component
     public static void Show(TowerEffectCard card) => BattleHud.Current?.ShowUpgradeInfo(card);
 
     /// <summary>The banner's title for a tower type: its name as players read it, then a line break, a blank and "Upgrade".</summary>
-    public static string Title(TowerType towerType) => UICard.TowerName(towerType) + "\n Upgrade";
+    public static string Title(TowerType towerType) => UICard.TowerName(towerType) + "\n " + BattleTexts.Get("GAMEPLAY_UPGRADE", "Upgrade");
 
     /// <summary>A blank before every capital letter but the first: "ChiliRocket" reads "Chili Rocket".</summary>
     public static string AddSpacesToCamelCase(string? input)

@@ -40,7 +40,7 @@ public class UIWarning : Component
         UIWarning warning = root.SceneObject.AddComponent<UIWarning>();
         Image banner = UiKit.Box(root.SceneObject, "BossWarning", new Color(0.55f, 0.08f, 0.06f, 0.88f), 0f, Anchor.Center.Sized(1080, 260));
         banner.RaycastTarget = false;
-        UiKit.Label(banner.SceneObject, "Text", "BOSS INCOMING!", 96f, Color.White, Anchor.Center.Sized(1000, 200)).ShadowColor = new Color(0f, 0f, 0f, 0.4f);
+        BattleTexts.Keep(UiKit.Label(banner.SceneObject, "Text", "BOSS INCOMING!", 96f, Color.White, Anchor.Center.Sized(1000, 200)), "GAMEPLAY_BOSS_INCOMING").ShadowColor = new Color(0f, 0f, 0f, 0.4f);
         StateAnimator animator = banner.SceneObject.AddComponent<StateAnimator>();
         animator.AutoUpdate = false;
         animator.AddState(new AnimatorStateInfo("BossWarning", BannerTime, Loop: false));

@@ -24,9 +24,9 @@ public sealed class UIWinPanel : UIEndPanel, IWinPanel
     {
         SceneObject root = UiKit.PanelRoot("UIWinPanel");
         UIWinPanel panel = root.AddComponent<UIWinPanel>();
-        SceneObject card = panel.BuildFrame(root, "Victory!", "art/ui/trophy.png");
+        SceneObject card = BattleTexts.KeepTitle(panel.BuildFrame(root, "Victory!", "art/ui/trophy.png"), "GAMEPLAY_WIN_TITLE");
         panel.WinPanelSFX = Sound("audio/ui_panel_win.wav", 0.9f);
-        panel.goNextLevelBtn = panel.AddBottomButton(card, "NextButton", "Next", panel.GoNextLevel);
+        panel.goNextLevelBtn = BattleTexts.Keep(panel.AddBottomButton(card, "NextButton", "Next", panel.GoNextLevel), "GAMEPLAY_NEXT");
         return root;
     });
 

@@ -72,10 +72,12 @@ public sealed class UICardUpgrade
 
     /// <summary>
     /// Pays the Gold price and raises the enhancement level below <paramref name="maxEnhancement"/>, then
-    /// shows the new level and <paramref name="stats"/>; answers false (after saying why) when it cannot.
+    /// shows the new level and the rows <paramref name="stats"/> gives, read only once the level has risen;
+    /// answers false (after saying why) when it cannot.
     /// </summary>
-    public bool Enhance(SORarity rarity, ItemData? data, int maxEnhancement, List<StatusElement> stats)
+    public bool Enhance(SORarity rarity, ItemData? data, int maxEnhancement, Func<List<StatusElement>> stats)
     {
+        ArgumentNullException.ThrowIfNull(stats);
         if (data is null || data.enhancementLevel >= maxEnhancement)
         {
             AudioManager.Instance?.PlaySFX(SoundPlayData.SfxEnum.BtnClick);
@@ -102,7 +104,7 @@ public sealed class UICardUpgrade
         }
 
         AbovePart?.infoDetail?.OnEnhance();
-        UnderPart?.UpdateStatusElement(stats);
+        UnderPart?.UpdateStatusElement(stats());
         QuestStatictisSystem.TriggerEvent(QuestStatictisSystem.QuestAction.EnhanceAnything, 1);
         EventManager.TriggerEvent(new NotifyDotEvent(LockFeatureType.Storage));
         return true;

@@ -116,7 +116,7 @@ public sealed class UIHeroSelection_InfoContainer : Component
     /// <summary>Enhance: pays the Gold price and raises the level, or explains why it cannot.</summary>
     public void OnEnhance()
     {
-        if (_heroController is not null && Upgrade().Enhance(_heroController.rarityData, currentData, maxEnhancement, _heroController.GetHeroStatus()))
+        if (_heroController is not null && Upgrade().Enhance(_heroController.rarityData, currentData, maxEnhancement, _heroController.GetHeroStatus))
         {
             OnDataChange = true;
             UpdateUpgradeButton();

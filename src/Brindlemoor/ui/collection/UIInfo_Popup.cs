@@ -30,6 +30,9 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
     public Text? currentEquipDecorTxt;
     public Image? mask;
 
+    /// <summary>The live hero in the picture frame, shown for heroes only.</summary>
+    public UI_HeroManager? currentHeroManager;
+
     /// <summary>Kept with the template; no code uses it.</summary>
     public Button? addDuplicatedBtn;
 
@@ -75,6 +78,29 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
         OnCompare = null;
         UpdateContent();
         underPart?.ForceOnStart();
+        ShowHero(infoType == InfoType.Hero ? controller as SOHeroController : null);
+    }
+
+    /// <summary>The live hero of <paramref name="hero"/> in the frame, standing in for its picture; none hides it.</summary>
+    private void ShowHero(SOHeroController? hero)
+    {
+        if (currentHeroManager is null)
+        {
+            return;
+        }
+
+        currentHeroManager.SceneObject.SetActive(hero is not null);
+        if (hero is null)
+        {
+            return;
+        }
+
+        currentHeroManager.SetUp();
+        currentHeroManager.OnChangeCat(hero.heroType);
+        if (abovePart?.infoDetail?.heroImg is { } picture)
+        {
+            picture.Enabled = false;
+        }
     }
 
     /// <summary>The hero's information with its stored record, no upgrade buttons; <paramref name="onClosed"/> runs on close.</summary>
@@ -167,7 +193,7 @@ public sealed partial class UIInfo_Popup : UIBasePopupPanel, IInfoPopup, IHeroIn
     /// <summary>The Enhance button: pays the Gold price and raises the enhancement level, or explains why it cannot.</summary>
     public void OnEnhance()
     {
-        if (Upgrade().Enhance(Kind.GetRarity(), currentData, maxEnhancement, Kind.GetStatusElements()))
+        if (Upgrade().Enhance(Kind.GetRarity(), currentData, maxEnhancement, Kind.GetStatusElements))
         {
             onDataChange = true;
             UpdateUpgradeButton();

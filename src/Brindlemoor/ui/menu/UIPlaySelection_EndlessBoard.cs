@@ -73,7 +73,9 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         board.avatarImg = UiKit.Picture(avatarFrame.SceneObject, "Avatar", "art/avatars/AvartarRoundBig1.png", Anchor.Center.Sized(170, 170));
         board.rankText = UiKit.Label(card, "Rank", string.Empty, 44f, UiKit.SoftInk, Anchor.TopLeft.Sized(600, 64).Moved(250, -40), TextAnchor.MiddleLeft);
         board.rankingPosText = UiKit.Label(card, "Position", string.Empty, 76f, UiKit.Tomato, Anchor.TopLeft.Sized(600, 90).Moved(250, -104), TextAnchor.MiddleLeft);
-        board.waveText = UiKit.Label(card, "Wave", string.Empty, 44f, UiKit.Ink, Anchor.TopLeft.Sized(600, 64).Moved(250, -200), TextAnchor.MiddleLeft);
+        // The best wave stands as a bare number; the flag says what it counts.
+        UiKit.Picture(card, "WaveFlag", "art/ui/chequered_flag.png", Anchor.TopLeft.Sized(56, 56).Moved(250, -204));
+        board.waveText = UiKit.Label(card, "Wave", string.Empty, 44f, UiKit.Ink, Anchor.TopLeft.Sized(530, 64).Moved(320, -200), TextAnchor.MiddleLeft);
         board.seasonClock = UiKit.Picture(card, "Clock", "art/ui/alarm_clock.png", Anchor.BottomLeft.Sized(60, 60).Moved(40, 24)).SceneObject;
         board.seasonEndText = UiKit.Label(card, "SeasonEnd", string.Empty, 40f, UiKit.SoftInk, Anchor.BottomLeft.Sized(700, 64).Moved(112, 22), TextAnchor.MiddleLeft);
 
@@ -233,7 +235,7 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
                 yield break;
             }
 
-            seasonEndText?.SetPlainText(LeaderboardTexts.SeasonEndsIn(left));
+            seasonEndText?.SetPlainText(LeaderboardTexts.TimeLeft(left));
             yield return new WaitForSecondsRealtime(1f);
         }
     }
@@ -300,6 +302,6 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
 
         rankText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_YOUR_RANK", "Your rank"));
         rankingPosText?.SetPlainText(string.Format(CultureInfo.InvariantCulture, "#{0}", entry.Rank + 1));
-        waveText?.SetPlainText(LeaderboardTexts.Wave((int)entry.Score));
+        waveText?.SetPlainText(((int)entry.Score).ToString(CultureInfo.CurrentCulture));
     }
 }

@@ -38,6 +38,17 @@ public sealed class UISaveProblemNotice : UIBasePopupPanel, ISaveProblemNotice
     /// <summary>Shows the notice for a save that could not be written.</summary>
     public void ShowSaveProblem(SaveProblem problem) => Show(Text("SAVE_FAILED_TITLE", "Progress not saved"), SaveText(problem));
 
+    /// <summary>The text shown when the game closes with progress it could not save for <paramref name="problem"/>.</summary>
+    public static string QuitText(SaveProblem problem) => problem switch
+    {
+        SaveProblem.NoSpace => Text("QUIT_UNSAVED_NO_SPACE", "The disk is full, so your latest progress could not be saved. The game is closing: the progress since the last save is lost."),
+        SaveProblem.NoPermission => Text("QUIT_UNSAVED_NO_PERMISSION", "The game may not write to its data folder, so your latest progress could not be saved. The game is closing: the progress since the last save is lost."),
+        _ => Text("QUIT_UNSAVED_OTHER", "Your latest progress could not be saved. The game is closing: the progress since the last save is lost."),
+    };
+
+    /// <summary>Shows the notice for progress that could not be saved as the game closes.</summary>
+    public void ShowQuitProblem(SaveProblem problem) => Show(Text("SAVE_FAILED_TITLE", "Progress not saved"), QuitText(problem));
+
     /// <summary>Shows the notice for a save file that could not be read (a copy of it was kept).</summary>
     public void ShowLoadProblem() => Show(
         Text("LOAD_FAILED_TITLE", "Save file damaged"),

@@ -20,6 +20,12 @@ public sealed class UIStorage_HeroScript : Component
     /// <summary>Runs when the information closes: the storage view shows the hero again.</summary>
     public Action? heroInfo;
 
+    /// <summary>
+    /// Opens the information on a loadout slot (the hero, an item by equipment type, or a deck tower); the
+    /// menu's builder hands it over from the loadout that the collection screens draw.
+    /// </summary>
+    public Action<InfoType, int>? openSlotInfo;
+
     protected override void Start()
     {
         changeHeroBtn?.OnClick.AddListener(OnChangeHeroClick);
@@ -29,7 +35,7 @@ public sealed class UIStorage_HeroScript : Component
     public void OnHeroClick()
     {
         HeroType hero = PlayerStorage.Instance.Data.CurrentEquipments.hero;
-        if (GameplayPanels.Instance?.GetPanelOf<IHeroInfoPopup>() is null && StorageSlotInfo.Open is { } open)
+        if (GameplayPanels.Instance?.GetPanelOf<IHeroInfoPopup>() is null && openSlotInfo is { } open)
         {
             // Without the hero selection screens the chef's card is the information popup's.
             open(InfoType.Hero, 0);

@@ -10,6 +10,7 @@ using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Menu;
 using Brindlemoor.Startup;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
@@ -21,7 +22,7 @@ public class BattleSessionTests
     private static SceneFlowFixture Battle(Action<PlayerData>? save = null)
     {
         SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle(save);
-        f.Game.LoadGameplay(null);
+        f.Game.LoadGameplay(KitStages.FirstCampaignStage());
         // The start picks open the card choice: the first card of each offer is taken.
         Assert.True(f.Driver.StepUntil(() => PickFirstCard() && Manager?.stageController?.gameState == StageController.GameplayState.Running && !f.Game.IsLoading, 1200));
         return f;
@@ -207,6 +208,23 @@ public class BattleSessionTests
     }
 
     [Fact]
+    public void TheReviveCountdownStartsFullOnceThePopupHasOpenedAndRunsThreeSeconds()
+    {
+        SceneFlowFixture f = Battle();
+        ReachPot(f);
+        UIOneMoreChancePopup popup = Panel<UIOneMoreChancePopup>();
+        Assert.True(f.Driver.StepUntil(() => popup is { IsShowing: true, IsTransitioning: false }, 4 * Second));
+        f.Driver.Step(1);
+
+        // The player first sees a full ring: nothing of the 3 s went by under the loss camera or the fade.
+        Assert.InRange(popup.progressImg!.FillAmount, 0.95f, 1f);
+        Assert.Contains(popup.timeTxt!.Value, new[] { "3", "4" });
+        f.Driver.Step((2 * Second) + 40);
+        Assert.True(popup.IsShowing);
+        Assert.True(f.Driver.StepUntil(() => !popup.IsShowing, Second));
+    }
+
+    [Fact]
     public void ARetryPaysItsMeatOnceOrShowsTheMeatWarning()
     {
         SceneFlowFixture f = Battle();
@@ -260,7 +278,7 @@ public class BattleSessionTests
         GameplayManager manager = Manager!;
         int calls = 0;
 
-        manager.InitGameplay(null, () => calls++);
+        manager.InitGameplay(KitStages.TestKitchen(), () => calls++);
         Assert.True(d.StepUntil(() => calls == 1, 10));
         Assert.Equal(StageController.GameplayState.Setup, manager.stageController!.gameState);
         Assert.True(d.StepUntil(() => calls == 2, StageController.WarmUpSteps + 2));

@@ -3,25 +3,28 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
 public class StageHandoffTests
 {
-    [Fact]
-    public void A_stage_of_no_battle_kind_is_logged_and_refused_and_the_flow_goes_back_to_the_menu_ready_for_the_next_battle()
+    [Theory]
+    [InlineData("Stray Stage", "'Stray Stage' is a StandInStage")]
+    [InlineData(null, "no stage")]
+    public void A_stage_of_no_battle_kind_or_none_at_all_is_logged_and_refused_and_the_flow_goes_back_to_the_menu_ready_for_the_next_battle(string? stray, string named)
     {
         using var log = Debug.BeginCapture();
-        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle(new StandInStage("Stray Stage"));
+        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
+        f.Game.LoadGameplay(stray is null ? null : new StandInStage(stray));
 
         Assert.True(f.Driver.StepUntil(() => f.Scene == GameScenes.Menu && !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 900));
         LogEntry refused = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains("'Stray Stage'", refused.Message, StringComparison.Ordinal);
-        Assert.Contains(nameof(StandInStage), refused.Message, StringComparison.Ordinal);
+        Assert.Contains(named, refused.Message, StringComparison.Ordinal);
         Assert.Equal(1, MenuManager.Instance!.SetUpCount);
 
         // Nothing of the refused battle is left, and the next battle plays its own stage.
-        f.Game.LoadGameplay(null);
+        f.Game.LoadGameplay(KitStages.FirstCampaignStage());
         Assert.True(f.Driver.StepUntil(() => GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running, 1200));
         Assert.Equal("Stage 1-1", GameplayManager.Instance!.CurrentStageInfo!.name);
         Assert.Single(log.Entries, e => e.Level == LogLevel.Error);

@@ -81,7 +81,8 @@ public class DefinitionContentTests
     [InlineData("heroes/ChefCat.json", "\"rarity\": \"Common\"", "\"rarity\": \"Shiny\"", "data/heroes/ChefCat.json: rarity: 'Shiny' is not a Rarity")]
     [InlineData("towers/Ballista.json", "\"towerType\": \"Ballista\"", "\"towerType\": \"ForkLauncher\"", "data/towers/Ballista.json: towerType: is ForkLauncher in the file of Ballista")]
     [InlineData("towers/Ballista.json", "\"damage\": 14", "\"damag\": 14", "data/towers/Ballista.json: baseStats.stats[0].damag: is not a field of AttackStat")]
-    [InlineData("enemies/EnemyMobMice.json", "\"icon\": \"art/enemies/mouse.png\"", "\"icon\": \"art/enemies/nope.png\"", "data/enemies/EnemyMobMice.json: icon: picture 'art/enemies/nope.png' does not exist")]
+    [InlineData("towers/Ballista.json", "\"$type\": \"AttackStat\"", "\"$type\": \"AtackStat\"", "data/towers/Ballista.json: baseStats.stats[0].$type: 'AtackStat' is not a kind of Stat (one of ")]
+    [InlineData("enemies/EnemyMobMice.json", "\"icon\": \"art/enemies/mouse.png\"", "\"icon\": \"art/../../x/art/enemies/mouse.png\"", "data/enemies/EnemyMobMice.json: icon: 'art/../../x/art/enemies/mouse.png' is not a picture under art/")]
     [InlineData("level-up.json", "[2, 3, 5, 8, 12, 18, 25, 35, 50, 70]", "[]", "data/level-up.json: tables[0].requiredDuplicate: is empty")]
     [InlineData("rarities.json", "\"basePrice\": 100", "\"basePrice\": -5", "data/rarities.json: rarities[0].basePrice: -5 is outside")]
     public void ABadFieldIsNamedWithItsFileAndTheFileIsLeftOut(string file, string find, string replace, string expected)
@@ -100,6 +101,45 @@ public class DefinitionContentTests
         Assert.StartsWith(expected, defs.errors[0], StringComparison.Ordinal);
         Assert.True(file.Contains('/', StringComparison.Ordinal) ? defs.errors.Count == 1 : defs.errors.Count > 1, string.Join("\n", defs.errors));
         Assert.True(log.Contains(LogLevel.Error, expected));
+    }
+
+    [Fact]
+    public void AMissingSharedPictureIsNamedAndDrawnAsAPlaceholderWithoutRefusingWhatNamesIt()
+    {
+        string root = CopyOfContent();
+        File.Delete(Path.Combine(root, "art", "ui", "package.png"));
+        File.Delete(Path.Combine(root, "art", "enemies", "mouse.png"));
+
+        using var log = Debug.BeginCapture();
+        Definitions defs = DefinitionLoader.LoadAll(root);
+
+        Assert.Empty(defs.errors);
+        Assert.Equal(4, defs.rarities.Count);
+        Assert.Equal("art/ui/package.png", defs.rarities[Rarity.Common].rarityHolderSprite);
+        Assert.Equal((4, 15, 25, 15), (defs.heroes.controllers.Count, defs.towers.controllers.Count, defs.enemies.controllers.Count, defs.weapons.controllers.Count));
+        Assert.True(log.Contains(LogLevel.Error, "data/rarities.json: rarities[0].rarityHolder: picture 'art/ui/package.png' is missing; a placeholder is drawn"));
+        Assert.True(log.Contains(LogLevel.Error, "data/enemies/EnemyMobMice.json: icon: picture 'art/enemies/mouse.png' is missing"));
+    }
+
+    [Fact]
+    public void ABrokenLevelTableCostsOnlyItselfAndWhatNamesIt()
+    {
+        string root = CopyOfContent();
+        string path = Path.Combine(root, "data", "level-up.json");
+        System.Text.Json.Nodes.JsonNode file = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        file["tables"]![0]!["requiredDuplicate"] = new System.Text.Json.Nodes.JsonArray();
+        string broken = (string)file["tables"]![0]!["name"]!;
+        File.WriteAllText(path, file.ToJsonString());
+
+        using var log = Debug.BeginCapture();
+        Definitions defs = DefinitionLoader.LoadAll(root);
+
+        Assert.StartsWith("data/level-up.json: tables[0].requiredDuplicate: is empty", defs.errors[0], StringComparison.Ordinal);
+        Assert.DoesNotContain(broken, defs.levelUps.Keys);
+        Assert.NotEmpty(defs.levelUps);
+        Assert.All(defs.errors.Skip(1), e => Assert.Contains($"'{broken}' is not a table of data/level-up.json", e, StringComparison.Ordinal));
+        Assert.NotEmpty(defs.towers.controllers);
+        Assert.All(defs.towers.controllers, t => Assert.Contains(t.levelUpData, defs.levelUps.Values));
     }
 
     [Fact]

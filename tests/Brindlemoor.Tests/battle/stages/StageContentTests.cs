@@ -131,6 +131,10 @@ public class StageContentTests
     [InlineData("[\"##S##\",\"ooo.o\",\"..H..\",\"oo.oo\",\"##G##\"]", null, "map", "only 6 of its 25 cells are free floor")]
     [InlineData("[\"##S##\",\"..k..\",\"..H..\",\".....\",\"##G##\"]", null, "map[1]", "holds 'k'")]
     [InlineData(GoodMap, null, "props.k", "'pan.png' is not a picture under art/", ",\"props\":{\"k\":\"pan.png\"}")]
+    [InlineData(GoodMap, null, "obstacleArt", "is not a picture under art/", ",\"obstacleArt\":\"art/../../x/art/map/crate.png\"")]
+    [InlineData(GoodMap, null, "props.k", "is not a picture under art/", ",\"props\":{\"k\":\"art/map/../../../etc/x.png\"}")]
+    [InlineData(GoodMap, null, "floorArt", "must be two picture paths", ",\"floorArt\":[\"art/map/floor_tile.png\",\"art/map/./x.png\"]")]
+    [InlineData(GoodMap, null, "wallArt", "is not a picture under art/", ",\"wallArt\":\"art/map\\\\..\\\\..\\\\x.png\"")]
     [InlineData(GoodMap, null, "props.x", "is not a free map letter", ",\"props\":{\"x\":\"art/map/rock.png\"}")]
     [InlineData(GoodMap, null, "floorArt", "must be two picture paths", ",\"floorArt\":[\"art/map/floor_tile.png\"]")]
     [InlineData("[\"##S##\",\"OOTCU\",\"..H..\",\".....\",\"##G##\"]", null, "map", "no walkable path")]
@@ -197,6 +201,7 @@ public class StageContentTests
             File.WriteAllText(Path.Combine(folder, "b-bad.json"), Stage(GoodMap, "[{\"streams\":[{\"enemy\":3,\"interval\":1}]}]").Replace("\"T\"", "\"Bad\"", StringComparison.Ordinal));
             File.WriteAllText(Path.Combine(folder, "c-good.json"), Stage(GoodMap).Replace("\"T\"", "\"Later\"", StringComparison.Ordinal));
             File.WriteAllText(Path.Combine(folder, "d-no-art.json"), Stage(GoodMap, extra: ",\"obstacleArt\":\"art/map/nothing.png\"").Replace("\"T\"", "\"NoArt\"", StringComparison.Ordinal));
+            File.WriteAllText(Path.Combine(folder, "e-outside.json"), Stage(GoodMap, extra: ",\"wallArt\":\"art/../../x/art/map/crate.png\"").Replace("\"T\"", "\"Outside\"", StringComparison.Ordinal));
             var look = new StageData();
             foreach (string picture in look.floorArt.Append(look.obstacleArt).Append(look.wallArt))
             {
@@ -207,11 +212,13 @@ public class StageContentTests
             using Debug.CaptureScope log = Debug.BeginCapture();
             var catalog = new StageCatalog(root);
 
-            Assert.Equal(["Good", "Later"], catalog.Names.Order(StringComparer.Ordinal));
+            // A missing picture is drawn as a placeholder and named; a path out of the content folder refuses its stage.
+            Assert.Equal(["Good", "Later", "NoArt"], catalog.Names.Order(StringComparer.Ordinal));
             List<string> errors = [.. log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)];
-            Assert.Equal(2, errors.Count);
+            Assert.Equal(3, errors.Count);
             Assert.Contains("data/stages/b-bad.json: waves[0].streams[0].enemy: is not a text", errors[0], StringComparison.Ordinal);
-            Assert.Contains("data/stages/d-no-art.json: obstacleArt: the picture 'art/map/nothing.png' is not in the content folder", errors[1], StringComparison.Ordinal);
+            Assert.Contains("data/stages/d-no-art.json: obstacleArt: picture 'art/map/nothing.png' is missing; a placeholder is drawn", errors[1], StringComparison.Ordinal);
+            Assert.Contains("data/stages/e-outside.json: wallArt: 'art/../../x/art/map/crate.png' is not a picture under art/", errors[2], StringComparison.Ordinal);
         }
         finally
         {

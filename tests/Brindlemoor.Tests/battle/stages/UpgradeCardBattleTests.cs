@@ -9,6 +9,7 @@ using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Meta;
 using Brindlemoor.Startup;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -32,7 +33,7 @@ public class UpgradeCardBattleTests
             }
         });
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && LocalizationHelper.AllTablesLoaded, 900));
-        f.Game.LoadGameplay(null);
+        f.Game.LoadGameplay(KitStages.FirstCampaignStage());
         Assert.True(f.Driver.StepUntil(() => GameDataManager.Instance?.heroController is not null && UIGameplay.Instance?.uiUpgradeWarning is not null, 1200));
         GameDataManager data = GameDataManager.Instance!;
         SOTowerController ballista = data.towerCollection[TowerType.Ballista];

@@ -13,20 +13,22 @@ namespace Brindlemoor.Tests.Battle.Units;
 public class TowerTemplateTests
 {
     [Fact]
-    public void EveryTowerDefinitionBuildsACatWithFiveLevelSkinsAndItsClass()
+    public void EveryTowerKindHasOneDefinitionWhichBuildsACatWithASkinPerLevelAndItsClass()
     {
         BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
-        Assert.Equal(15, defs.towers.controllers.Count);
+        Assert.Equal(Enum.GetValues<TowerType>().Order(), defs.towers.controllers.Select(t => t.towerType).Order());
         foreach (SOTowerController definition in defs.towers.controllers)
         {
             SceneObject obj = TowerTemplates.Build(definition);
             TowerEntity tower = obj.GetComponent<TowerEntity>()!;
             Assert.Equal(definition.towerType, tower.towerType);
-            Assert.Equal(5, obj.GetComponentInChildren<SkeletonAnimation>()!.Skins.Count);
+
+            // A skin for each merge level, a star for each level above the first.
+            Assert.Equal(TowerEntity.MaxLevel + 1, obj.GetComponentInChildren<SkeletonAnimation>()!.Skins.Count);
             Assert.NotNull(obj.GetComponent<ITowerAnimator>());
             Assert.NotNull(obj.GetComponent<PassiveContainer>());
-            Assert.Equal(4, obj.GetComponentsInChildren<Brindlemoor.Engine.Rendering.SpriteRenderer>(true).Count(r => r.SceneObject.Name.StartsWith("Star", StringComparison.Ordinal)));
+            Assert.Equal(TowerEntity.MaxLevel, obj.GetComponentsInChildren<Brindlemoor.Engine.Rendering.SpriteRenderer>(true).Count(r => r.SceneObject.Name.StartsWith("Star", StringComparison.Ordinal)));
         }
 
         Assert.All(Enum.GetValues<ObstacleType>(), t => Assert.Equal(t, ObstacleTemplates.Build(t).GetComponent<ObstacleEntity>()!.obstacleType));

@@ -68,6 +68,61 @@ public class InfoPopupTests
     }
 
     [Fact]
+    public void AnEnhancementRefillsTheStatRowsWithTheRaisedLevel()
+    {
+        (HeadlessDriver d, UIInfo_Popup popup, PlayerData player, _) = Open();
+        SOWeaponController weapon = GameInformation.Instance!.weaponCollection.controllers[0];
+        ItemData data = player.InventoryDatas.GetItemData(EquipmentType.Weapon, weapon.Key)!;
+        popup.ShowInfo(InfoType.Item, weapon, data);
+        string[] before = Rows(popup);
+        player.ResourceDatas.Gold = 10_000_000;
+
+        popup.OnEnhance();
+        d.Step(120);
+
+        Assert.Equal(1, data.enhancementLevel);
+        string[] after = Rows(popup);
+        Assert.Equal(weapon.GetItemStatus().Select(r => r.GetValue()), after);
+        Assert.NotEqual(before, after);
+    }
+
+    [Fact]
+    public void AHeroShowsLiveInTheFrameAndAnItemShowsItsPicture()
+    {
+        (HeadlessDriver d, UIInfo_Popup popup, PlayerData player, _) = Open();
+        SOHeroController hero = GameInformation.Instance!.heroCollection.controllers[^1];
+        UIInfo_Above_InfoDetail detail = popup.abovePart!.infoDetail!;
+
+        popup.ShowInfo(InfoType.Hero, hero, player.InventoryDatas.heroDatas[hero.heroType]);
+        d.Step();
+        UI_HeroManager live = popup.currentHeroManager!;
+        Assert.True(live.SceneObject.ActiveInHierarchy);
+        Assert.Equal(hero.heroType, live.currentHero);
+        Assert.NotNull(live.CurrentHeroAnimator);
+        Assert.False(detail.heroImg!.Enabled);
+
+        SOWeaponController weapon = GameInformation.Instance.weaponCollection.controllers[0];
+        popup.ShowInfo(InfoType.Item, weapon, player.InventoryDatas.GetItemData(EquipmentType.Weapon, weapon.Key));
+        Assert.False(live.SceneObject.ActiveSelf);
+        Assert.True(detail.itemImg!.Enabled);
+    }
+
+    [Fact]
+    public void NoTowerOrHeroListsTwoStatRowsUnderOneName()
+    {
+        Open();
+        GameInformation info = GameInformation.Instance!;
+        IEnumerable<(string Name, List<StatusElement> Rows)> cards =
+            info.towerCollection.controllers.Select(t => (t.name, t.GetTowerStatus()))
+                .Concat(info.heroCollection.controllers.Select(h => (h.name, h.GetHeroStatus())));
+        foreach ((string name, List<StatusElement> rows) in cards)
+        {
+            string[] labels = [.. rows.Select(r => r.GetStatusName())];
+            Assert.True(labels.Distinct().Count() == labels.Length, $"{name} shows {string.Join(", ", labels)}");
+        }
+    }
+
+    [Fact]
     public void ACardLevelUpSpendsTheRequirementUnlocksItsRowAndRaisesTheMaximum()
     {
         (HeadlessDriver d, UIInfo_Popup popup, PlayerData player, _) = Open();
@@ -198,6 +253,9 @@ public class InfoPopupTests
         Assert.True(log.Contains(LogLevel.Warning, "Card not found for level: 3"));
         Assert.True(log.Contains(LogLevel.Error, "Index out of range"));
     }
+
+    private static string[] Rows(UIInfo_Popup popup) =>
+        [.. popup.underPart!.statusGroup!.items.Where(r => r.SceneObject.ActiveSelf).Select(r => r.valueText!.Value)];
 
     private static (HeadlessDriver, UIInfo_Popup, PlayerData, GameplayPanels) Open()
     {

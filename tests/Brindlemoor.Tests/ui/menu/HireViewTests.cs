@@ -102,4 +102,70 @@ public class HireViewTests
         view.ChangeForTutorial(false);
         Assert.Equal(info.hireInfo.x9GachaCatCost.costValue.ToString(System.Globalization.CultureInfo.InvariantCulture), view.x10BtnText.Value);
     }
+
+    [Fact]
+    public void AnOfflinePressIsAnsweredAndTheButtonsWorkAgainOnceTheConnectionIsBack()
+    {
+        (CloudFixture f, GameplayPanels panels, UIHireView view) = OpenHire();
+        f.Player.ResourceDatas.Diamond = 100;
+        int cardsBefore = Cards(f.Player);
+        f.Backend.IsOffline = true;
+
+        view.OnClickX1();
+        f.Driver.Step(30);
+        Assert.True(f.Showing<UILostConnectHandle>());
+        Assert.Equal(100, f.Player.ResourceDatas.Diamond);
+
+        f.Backend.IsOffline = false;
+        view.OnClickX1();
+        f.Driver.Step(60);
+
+        Assert.True(panels.GetPanel<UIHireRewardPanel>()!.IsShowing, "the hire buttons stayed locked after the offline press");
+        Assert.Equal(0, f.Player.ResourceDatas.Diamond);
+        Assert.Equal(cardsBefore + 1, Cards(f.Player));
+    }
+
+    [Fact]
+    public void TwoQuickPressesOfARepeatButtonPayAndPullOnce()
+    {
+        (CloudFixture f, GameplayPanels panels, UIHireView view) = OpenHire();
+        f.Player.ResourceDatas.Diamond = 1000;
+        view.OnClickX1();
+        f.Driver.Step(60);
+        UIHireRewardPanel popup = panels.GetPanel<UIHireRewardPanel>()!;
+        Assert.True(popup.IsShowing);
+        int diamonds = f.Player.ResourceDatas.Diamond;
+        int cards = Cards(f.Player);
+
+        popup.OnClickX1();
+        popup.OnClickX1();
+        Assert.True(popup.IsPaying);
+        f.Driver.Step(60);
+
+        Assert.False(popup.IsPaying);
+        Assert.Equal(diamonds - 100, f.Player.ResourceDatas.Diamond);
+        Assert.Equal(cards + 1, Cards(f.Player));
+
+        // Refused (another device), the guard is released too.
+        f.AnotherDeviceSignsIn();
+        popup.OnClickX1();
+        f.Driver.Step(30);
+        Assert.False(popup.IsPaying);
+        Assert.True(f.Showing<UISessionInvalidHandle>());
+        Assert.Equal(diamonds - 100, f.Player.ResourceDatas.Diamond);
+    }
+
+    private static (CloudFixture F, GameplayPanels Panels, UIHireView View) OpenHire()
+    {
+        CloudFixture f = CloudFixture.Start();
+        var info = new SceneObject("Info").AddComponent<GameInformation>();
+        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
+        info.hireInfo = HireInfo.Load(EngineContext.Current.ContentRoot, [60, 30, 9, 1]);
+        info.InitCollections();
+        GameplayPanels panels = PanelFixture.SceneRegistry(UIHireRewardPanel.Template, UINotEnoughCurrency.Template);
+        UIHireView view = UIHireView.Build(PanelFixture.Canvas());
+        f.Driver.Step(3);
+        view.OpenTab(0);
+        return (f, panels, view);
+    }
 }

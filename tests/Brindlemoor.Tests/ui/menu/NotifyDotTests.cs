@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Menu;
@@ -54,6 +55,25 @@ public class NotifyDotTests
         d.Step(2);
 
         Assert.Equal(shown, dot.notifyDot.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheTipBoxDotLooksAgainFiveSecondsAfterSetUp()
+    {
+        HeadlessDriver d = FreshGame.Start();
+        TipBoxData tips = GameStorage.Instance.Data.TipBoxData;
+        (tips.numberOfGold, tips.numberOfDiamond) = (0f, 0f);
+        UINotify_TipBox dot = Dot<UINotify_TipBox>(LockFeatureType.TipBox, unlocked: true);
+        dot.DoActionOnAwake();
+        Assert.False(dot.notifyDot!.ActiveSelf);
+
+        // The stores fill while the menu opens, with no event said about it.
+        SOTipBox info = TipBoxStatisticSystem.tipBoxInfo;
+        tips.numberOfGold = info.GetGoldCapacity(info.currentLevel);
+        d.Step((int)(UINotify_TipBox.RecheckDelay * 60) - 30);
+        Assert.False(dot.notifyDot.ActiveSelf);
+        d.Step(60);
+        Assert.True(dot.notifyDot.ActiveSelf);
     }
 
     [Fact]

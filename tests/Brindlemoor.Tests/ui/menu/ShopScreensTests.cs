@@ -79,11 +79,10 @@ public class ShopScreensTests
         slot.cost = new CostInfo { costType = CostInfo.CostType.Gold, costValue = 1500 };
         PlayerStorage.Instance.Data.ResourceDatas.Gold = 2000;
 
-        // No cloud services in this game: the session check never answers, so nothing is paid.
+        // No cloud services in this game: the session check refuses at once, so nothing is paid and the slot is offered again.
         item.Purchase();
-        Assert.False(item.buyButton!.Interactable);
         d.Step(120);
-        Assert.False(item.buyButton.Interactable);
+        Assert.True(item.buyButton!.Interactable);
         Assert.Equal((2000, false), (PlayerStorage.Instance.Data.ResourceDatas.Gold, slot.isBought));
 
         shop.ShowDailyShop(); // the tab read afresh offers the slot again

@@ -1,0 +1,112 @@
+#!/bin/bash
+# The drawn frame of each screen: walks the first launch's privacy panel and story, the menu's views and the
+# settings popup, and the stress battle of bench/frame-time.sh, under Xvfb. For each screen it prints the
+# process's CPU and resident memory (from /proc, so it works on any build) and the game's own "Frame stats"
+# line (BRINDLEMOOR_FRAME_STATS: fps, frames drawn, draws, batches, texture switches, overdraw, the main
+# thread's time per frame), when the build logs it.
+# usage: bench/frame-stats.sh <game folder> [display number] [seconds per screen]
+#   <game folder> holds Brindlemoor.Desktop.dll (e.g. src/Brindlemoor.Desktop/bin/Release/net10.0).
+# Needs Xvfb and xdotool; not run by CI. The machine's load is printed first and last: compare builds by
+# running them in turn on one machine, not by absolute figures.
+set -u
+game=$(cd "$1" && pwd)
+dn=${2:-97}
+seconds=${3:-6}
+d=$(mktemp -d /tmp/brindlemoor-stats.XXXXXX)
+mkdir -p "$d/data" "$d/state"
+export XDG_DATA_HOME=$d/data XDG_STATE_HOME=$d/state BRINDLEMOOR_FRAME_STATS=2
+log=$d/state/Brindlemoor/brindlemoor.log
+gpid=
+Xvfb ":$dn" -screen 0 720x1280x24 >/dev/null 2>&1 &
+xpid=$!
+trap 'kill $gpid $xpid 2>/dev/null; rm -rf "$d"' EXIT
+sleep 1
+echo "load: $(uptime | sed 's/.*load/load/')"
+
+start_game() {
+    (cd "$game" && DISPLAY=":$dn" exec dotnet Brindlemoor.Desktop.dll >"$d/run.log" 2>&1) &
+    gpid=$!
+}
+
+stop_game() {
+    kill "$gpid" 2>/dev/null
+    wait "$gpid" 2>/dev/null
+    gpid=
+}
+
+wait_for() {
+    for _ in $(seq 1 "${2:-600}"); do
+        grep -q "$1" "$log" 2>/dev/null && return 0
+        sleep 0.1
+    done
+    echo "timed out waiting for '$1'" >&2
+    return 1
+}
+
+tap() { DISPLAY=":$dn" xdotool mousemove "$1" "$2" mousedown 1 sleep 0.15 mouseup 1; }
+
+# Settles, then measures the screen for the given seconds.
+measure() {
+    local name=$1 hz t0 t1 lines rss stats
+    sleep 2
+    hz=$(getconf CLK_TCK)
+    lines=$(wc -l <"$log")
+    t0=$(awk '{print $14+$15}' "/proc/$gpid/stat")
+    sleep "$seconds"
+    t1=$(awk '{print $14+$15}' "/proc/$gpid/stat")
+    rss=$(awk '/VmRSS/{print int($2/1024)}' "/proc/$gpid/status")
+    stats=$(tail -n +"$((lines + 1))" "$log" | grep "Frame stats:" | tail -1 | sed 's/.*Frame stats: //')
+    printf '%-16s CPU %4d%%  RSS %4d MB  %s\n' "$name" $(((t1 - t0) * 100 / hz / seconds)) "$rss" "${stats:--}"
+    [ -n "${SHOTS:-}" ] && DISPLAY=":$dn" import -window root "$SHOTS-$name.png"
+}
+
+# First launch: the privacy panel, then the story.
+start_game
+wait_for "Boot: finished" || exit 1
+sleep 2
+measure privacy
+tap 360 807
+sleep 2
+measure story
+for _ in 1 2 3 4 5; do tap 465 890; sleep 2.5; done
+sleep 2
+stop_game
+
+# Second launch: the menu's views and a popup.
+: >"$log"
+start_game
+wait_for "Scene Menu loaded" || exit 1
+sleep 3
+measure menu-play
+tap 146 1070
+measure menu-storage
+tap 573 1070
+measure menu-shop
+tap 580 208
+measure popup-settings
+tap 566 390
+sleep 1
+tap 360 1070
+measure menu-play-again
+stop_game
+
+# The stress battle, on a fresh data folder (its first battle).
+rm -rf "$d/data" "$d/state"
+mkdir -p "$d/data" "$d/state"
+export BRINDLEMOOR_STRESS=10
+start_game
+wait_for "Boot: finished" || exit 1
+sleep 3
+tap 360 807
+sleep 3
+for _ in 1 2 3 4 5; do tap 465 890; sleep 2.5; done
+wait_for "Stress:" 300 || exit 1
+sleep 2
+for _ in 1 2 3; do for y in 485 650 815; do tap 360 $y; sleep 0.8; done; done
+sleep 4
+seconds=$((seconds * 2)) measure stress-battle
+lines=$(wc -l <"$log")
+sleep 11
+tail -n +"$((lines + 1))" "$log" | grep "Frame times" | tail -1 | cut -c26-
+stop_game
+echo "load: $(uptime | sed 's/.*load/load/')"

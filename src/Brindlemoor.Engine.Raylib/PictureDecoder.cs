@@ -1,0 +1,87 @@
+using Brindlemoor.Engine.Assets;
+using Raylib_cs;
+
+namespace Brindlemoor.Engine.Raylib;
+
+/// <summary>
+/// A picture decoded off the GPU at the size it is kept at (<see cref="PictureScale"/>), with its smaller copies,
+/// its own pixel size and whether every pixel of it is opaque. The image belongs to whoever holds it until uploaded.
+/// </summary>
+public sealed record DecodedPicture(Image Image, int Width, int Height, float Factor, bool Opaque);
+
+/// <summary>A picture on the GPU: the texture, the picture's own pixel size, the factor it is kept at and whether it is opaque.</summary>
+internal sealed record KeptTexture(Texture2D Texture, int Width, int Height, float Factor, bool Opaque)
+{
+    /// <summary>Texture pixels per picture pixel across.</summary>
+    public float ScaleX => Texture.Width / (float)Width;
+
+    /// <summary>Texture pixels per picture pixel down.</summary>
+    public float ScaleY => Texture.Height / (float)Height;
+}
+
+/// <summary>Decodes pictures; safe on worker threads (no GPU calls).</summary>
+internal static class PictureDecoder
+{
+    /// <summary>The picture at <paramref name="path"/> kept at <paramref name="factor"/>, or null when it cannot be decoded.</summary>
+    public static DecodedPicture? FromFile(string path, float factor) => Prepare(Raylib_cs.Raylib.LoadImage(path), factor);
+
+    /// <summary>A PNG held in memory kept at <paramref name="factor"/>, or null when it cannot be decoded.</summary>
+    public static DecodedPicture? FromPng(byte[] png, float factor) => Prepare(Raylib_cs.Raylib.LoadImageFromMemory(".png", png), factor);
+
+    /// <summary>Puts a decoded picture on the GPU (the window must be open) and lets the image go; null when the upload fails.</summary>
+    public static KeptTexture? Upload(DecodedPicture picture)
+    {
+        Texture2D t = Raylib_cs.Raylib.LoadTextureFromImage(picture.Image);
+        Raylib_cs.Raylib.UnloadImage(picture.Image);
+        if (t.Id == 0)
+        {
+            return null;
+        }
+
+        Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        return new KeptTexture(t, picture.Width, picture.Height, picture.Factor, picture.Opaque);
+    }
+
+    private static DecodedPicture? Prepare(Image image, float factor)
+    {
+        if (image.Width == 0)
+        {
+            return null;
+        }
+
+        int width = image.Width;
+        int height = image.Height;
+        (int w, int h) = PictureScale.SizeAt(width, height, factor);
+        if (w != width || h != height)
+        {
+            Raylib_cs.Raylib.ImageResize(ref image, w, h);
+        }
+
+        bool opaque = IsOpaque(image);
+        Raylib_cs.Raylib.ImageMipmaps(ref image);
+        return new DecodedPicture(image, width, height, factor, opaque);
+    }
+
+    private static unsafe bool IsOpaque(Image image)
+    {
+        switch (image.Format)
+        {
+            case PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedR5G6B5:
+                return true;
+            case PixelFormat.UncompressedR8G8B8A8:
+                byte* p = (byte*)image.Data;
+                long count = (long)image.Width * image.Height;
+                for (long i = 0; i < count; i++)
+                {
+                    if (p[(i * 4) + 3] != 255)
+                    {
+                        return false;
+                    }
+                }
+
+                return true;
+            default:
+                return false;
+        }
+    }
+}
