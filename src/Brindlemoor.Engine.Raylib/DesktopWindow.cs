@@ -153,7 +153,9 @@ public static class DesktopWindow
             frameStart = WaitForNextFrame(frameStart, minimised ? MinimisedFrameRate : host.Context.Time.TargetFrameRate, input);
         }
 
+        var quitting = System.Diagnostics.Stopwatch.StartNew();
         host.Quit(TimeSpan.FromSeconds(10));
+        Debug.Log($"Window: the game quit in {quitting.ElapsedMilliseconds} ms");
         HoldForLastNotice(host, renderer, input, frameStart);
         if (options.PlacementFolder is { } folder)
         {
@@ -177,9 +179,10 @@ public static class DesktopWindow
     private static void AfterPoll(RaylibInput input)
     {
         input.Collect();
-        if (Raylib_cs.Raylib.WindowShouldClose())
+        if (!_closeAsked && Raylib_cs.Raylib.WindowShouldClose())
         {
             _closeAsked = true;
+            Debug.Log("Window: asked to close");
         }
     }
 
