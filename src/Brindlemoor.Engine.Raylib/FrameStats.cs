@@ -21,6 +21,7 @@ internal sealed class FrameStats
     private TimeSpan _cpuSince;
     private int _frames;
     private int _drawn;
+    private int _partly;
     private long _draws;
     private long _batches;
     private long _switches;
@@ -65,9 +66,10 @@ internal sealed class FrameStats
 
     public void Recorded(double ms) => _recordMs += ms;
 
-    public void Replayed(int draws, int batches, int switches, int culled, double pixels, double windowPixels, double ms)
+    public void Replayed(bool partly, int draws, int batches, int switches, int culled, double pixels, double windowPixels, double ms)
     {
         _drawn++;
+        _partly += partly ? 1 : 0;
         _draws += draws;
         _batches += batches;
         _switches += switches;
@@ -95,11 +97,12 @@ internal sealed class FrameStats
         int drawn = System.Math.Max(_drawn, 1);
         Debug.Log(string.Create(
             CultureInfo.InvariantCulture,
-            $"Frame stats: {_frames / elapsed:F1} fps, {_drawn} of {_frames} frames drawn; per drawn frame {_draws / (double)drawn:F0} draws, {_batches / (double)drawn:F0} batches, {_switches / (double)drawn:F0} texture switches, {_culled / (double)drawn:F0} culled, overdraw {_pixels / System.Math.Max(_windowPixels, 1):F2}x; main thread per frame: list {_recordMs / System.Math.Max(_frames, 1):F2} ms, submit {_replayMs / drawn:F2} ms, present {_presentMs / System.Math.Max(_frames, 1):F2} ms, worst frame {_worstMs:F1} ms; CPU {cpuPercent:F0}%, resident {Environment.WorkingSet / (1024 * 1024)} MB"));
+            $"Frame stats: {_frames / elapsed:F1} fps, {_drawn} of {_frames} frames drawn ({_partly} in part); per drawn frame {_draws / (double)drawn:F0} draws, {_batches / (double)drawn:F0} batches, {_switches / (double)drawn:F0} texture switches, {_culled / (double)drawn:F0} culled, overdraw {_pixels / System.Math.Max(_windowPixels, 1):F2}x; main thread per frame: list {_recordMs / System.Math.Max(_frames, 1):F2} ms, submit {_replayMs / drawn:F2} ms, present {_presentMs / System.Math.Max(_frames, 1):F2} ms, worst frame {_worstMs:F1} ms; CPU {cpuPercent:F0}%, resident {Environment.WorkingSet / (1024 * 1024)} MB, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB"));
         _since = Stopwatch.GetTimestamp();
         _cpuSince = cpu;
         _frames = 0;
         _drawn = 0;
+        _partly = 0;
         _draws = 0;
         _batches = 0;
         _switches = 0;

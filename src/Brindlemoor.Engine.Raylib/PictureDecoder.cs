@@ -9,14 +9,17 @@ namespace Brindlemoor.Engine.Raylib;
 /// </summary>
 public sealed record DecodedPicture(Image Image, int Width, int Height, float Factor, bool Opaque);
 
-/// <summary>A picture on the GPU: the texture, the picture's own pixel size, the factor it is kept at and whether it is opaque.</summary>
-internal sealed record KeptTexture(Texture2D Texture, int Width, int Height, float Factor, bool Opaque)
+/// <summary>
+/// A picture on the GPU: the texture and the picture's place in it (all of it, or a cell of an atlas page), the
+/// picture's own pixel size, the factor it is kept at and whether it is opaque.
+/// </summary>
+internal sealed record KeptTexture(Texture2D Texture, Rectangle Region, bool InAtlas, int Width, int Height, float Factor, bool Opaque)
 {
     /// <summary>Texture pixels per picture pixel across.</summary>
-    public float ScaleX => Texture.Width / (float)Width;
+    public float ScaleX => Region.Width / Width;
 
     /// <summary>Texture pixels per picture pixel down.</summary>
-    public float ScaleY => Texture.Height / (float)Height;
+    public float ScaleY => Region.Height / Height;
 }
 
 /// <summary>Decodes pictures; safe on worker threads (no GPU calls).</summary>
@@ -28,9 +31,18 @@ internal static class PictureDecoder
     /// <summary>A PNG held in memory kept at <paramref name="factor"/>, or null when it cannot be decoded.</summary>
     public static DecodedPicture? FromPng(byte[] png, float factor) => Prepare(Raylib_cs.Raylib.LoadImageFromMemory(".png", png), factor);
 
-    /// <summary>Puts a decoded picture on the GPU (the window must be open) and lets the image go; null when the upload fails.</summary>
-    public static KeptTexture? Upload(DecodedPicture picture)
+    /// <summary>
+    /// Puts a decoded picture on the GPU (the window must be open): into <paramref name="atlas"/> when it is small
+    /// enough, else as a texture of its own; lets the image go; null when the upload fails.
+    /// </summary>
+    public static KeptTexture? Upload(DecodedPicture picture, TextureAtlas? atlas)
     {
+        if (atlas?.Add(picture.Image) is { } cell)
+        {
+            Raylib_cs.Raylib.UnloadImage(picture.Image);
+            return new KeptTexture(cell.Page, cell.Region, true, picture.Width, picture.Height, picture.Factor, picture.Opaque);
+        }
+
         Texture2D t = Raylib_cs.Raylib.LoadTextureFromImage(picture.Image);
         Raylib_cs.Raylib.UnloadImage(picture.Image);
         if (t.Id == 0)
@@ -39,7 +51,7 @@ internal static class PictureDecoder
         }
 
         Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-        return new KeptTexture(t, picture.Width, picture.Height, picture.Factor, picture.Opaque);
+        return new KeptTexture(t, new Rectangle(0, 0, t.Width, t.Height), false, picture.Width, picture.Height, picture.Factor, picture.Opaque);
     }
 
     private static DecodedPicture? Prepare(Image image, float factor)

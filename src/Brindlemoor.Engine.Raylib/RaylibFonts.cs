@@ -139,11 +139,11 @@ public sealed class RaylibFonts : IDisposable
             return null;
         }
 
-        // Each glyph keeps its picture cut from the atlas, as raylib's loader leaves it.
+        // Text is drawn from the atlas alone: the glyphs' own pictures are let go (raylib frees an empty one as nothing).
         for (int i = 0; i < codepoints.Length; i++)
         {
             Raylib_cs.Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib_cs.Raylib.ImageFromImage(atlas, recs[i]);
+            glyphs[i].Image = default;
         }
 
         Raylib_cs.Raylib.ImageMipmaps(&atlas);

@@ -30,9 +30,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private bool _clipIsDesign;
     private int _culled;
     private bool _presentPending;
-    private long _lastPresent;
+    private long _lastFull;
+    private long _lastTrim;
+    private bool _loadedSinceTrim;
+    private bool _keepsPicture;
     private long _frameBegun;
     private LookShader? _look;
+    private TextureAtlas? _atlas;
+    private Texture2D _defaultShapes;
     private BootTextures? _boot;
     private float _scale = 1f;
     private Vector2 _offset;
@@ -40,6 +45,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(string contentRoot)
     {
         _contentRoot = contentRoot;
+        NativeHeap.KeepLargeBlocksApart();
     }
 
     /// <summary>The text font, from <see cref="WindowOpened"/> on.</summary>
@@ -53,6 +59,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         Fonts = fonts;
         _look ??= new LookShader();
+        if (_atlas is null)
+        {
+            _defaultShapes = Raylib_cs.Raylib.GetShapesTexture();
+            _atlas = new TextureAtlas();
+            if (_atlas.ShapesTexture.Id != 0)
+            {
+                Raylib_cs.Raylib.SetShapesTexture(_atlas.ShapesTexture, _atlas.WhitePatch);
+            }
+        }
+
+        _keepsPicture = SoftwareGl.KeepsBackBuffer();
         _boot = boot;
         _boot?.WindowOpened();
     }
@@ -106,7 +123,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             item.Kind = DrawKind.TextureWithLook;
             item.Cover = false;
             item.Look = look;
-            item.Uv = new Vector4(source.X / kept.Width, source.Y / kept.Height, source.Width / kept.Width, source.Height / kept.Height);
+            // The source region in 0..1 of the whole texture (an atlas page or the picture's own).
+            float tw = kept.Texture.Width;
+            float th = kept.Texture.Height;
+            Rectangle src = item.Source;
+            item.Uv = new Vector4(src.X / tw, src.Y / th, MathF.Abs(src.Width) / tw, MathF.Abs(src.Height) / th);
         }
     }
 
@@ -268,16 +289,32 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         long listed = Stopwatch.GetTimestamp();
         _stats?.Recorded(Stopwatch.GetElapsedTime(_frameBegun, listed).TotalMilliseconds);
 
-        // A frame the same as the one on the screen is not drawn again (but at least once a second, in case the
-        // window's picture was lost to the desktop).
-        _presentPending = !_frame.SameAs(_previous) || Stopwatch.GetElapsedTime(_lastPresent, listed) >= RedrawAtLeastEvery;
+        // A frame the same as the one on the screen is not drawn again (but in full at least once a second, in
+        // case the window's picture was lost to the desktop). Where the screen keeps its picture from frame to
+        // frame, a frame that moved only a few things is drawn again only where they were and are.
+        bool due = Stopwatch.GetElapsedTime(_lastFull, listed) >= RedrawAtLeastEvery;
+        _presentPending = due || !_frame.SameAs(_previous);
         if (_presentPending)
         {
-            Replay(_frame);
+            Rectangle? damage = !due && _keepsPicture ? Damage(_frame, _previous) : null;
+            Replay(_frame, damage);
+            if (damage is null)
+            {
+                _lastFull = listed;
+            }
         }
 
         UnloadRetired();
         _boot?.AfterFrame();
+
+        // Decoding leaves free blocks behind in the C heap: handed back after a frame that loaded pictures, at
+        // most twice a second.
+        if (_loadedSinceTrim && Stopwatch.GetElapsedTime(_lastTrim, listed) >= TimeSpan.FromSeconds(0.5))
+        {
+            _loadedSinceTrim = false;
+            _lastTrim = listed;
+            NativeHeap.GiveBack();
+        }
     }
 
     /// <summary>
@@ -290,7 +327,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         long start = Stopwatch.GetTimestamp();
         if (!_presentPending && force)
         {
-            Replay(_frame);
+            Replay(_frame, null);
             _presentPending = true;
         }
 
@@ -298,7 +335,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib_cs.Raylib.EndDrawing();
             _presentPending = false;
-            _lastPresent = Stopwatch.GetTimestamp();
         }
         else
         {
@@ -315,7 +351,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         foreach (KeptTexture? t in _textures.Values)
         {
-            if (t is not null)
+            if (t is { InAtlas: false })
             {
                 Raylib_cs.Raylib.UnloadTexture(t.Texture);
             }
@@ -323,6 +359,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         _textures.Clear();
         UnloadRetired();
+        if (_atlas is not null)
+        {
+            Raylib_cs.Raylib.SetShapesTexture(_defaultShapes, new Rectangle(0, 0, 1, 1));
+            _atlas.Dispose();
+            _atlas = null;
+        }
         _boot?.Dispose();
         _boot = null;
         _look?.Dispose();
@@ -355,7 +397,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         ref DrawItem item = ref _frame.Add();
         item.Kind = DrawKind.Texture;
         item.Texture = kept.Texture;
-        item.Source = new Rectangle(source.X * sx, source.Y * sy, (flipX ? -source.Width : source.Width) * sx, (flipY ? -source.Height : source.Height) * sy);
+        Rectangle region = kept.Region;
+        item.Source = new Rectangle(region.X + (source.X * sx), region.Y + (source.Y * sy), (flipX ? -source.Width : source.Width) * sx, (flipY ? -source.Height : source.Height) * sy);
         item.Dest = new Rectangle(dest.X, dest.Y, destSize.X, destSize.Y);
         item.Origin = pivot * destSize;
         item.Rotation = rotation;
@@ -468,13 +511,120 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return w > 0f && h > 0f ? (double)w * h : 0.0;
     }
 
-    /// <summary>Hands a frame's list to raylib, which batches it for the GPU.</summary>
-    private void Replay(FrameList frame)
+    // The window area two frames of the same length differ in, or null when they differ too much (or in a
+    // clip) for a part of the screen to be worth drawing alone.
+    private Rectangle? Damage(FrameList frame, FrameList before)
+    {
+        if (frame.Count != before.Count || frame.WindowWidth != before.WindowWidth || frame.WindowHeight != before.WindowHeight)
+        {
+            return null;
+        }
+
+        Font font = FontOrDefault;
+        bool any = false;
+        float x0 = 0f;
+        float y0 = 0f;
+        float x1 = 0f;
+        float y1 = 0f;
+        for (int i = 0; i < frame.Count; i++)
+        {
+            ref DrawItem now = ref frame[i];
+            ref DrawItem was = ref before[i];
+            if (now.Equals(was))
+            {
+                continue;
+            }
+
+            if (now.Kind == DrawKind.Clip || was.Kind == DrawKind.Clip)
+            {
+                return null;
+            }
+
+            foreach (Rectangle r in (ReadOnlySpan<Rectangle>)[Bounds(now, font), Bounds(was, font)])
+            {
+                x0 = any ? MathF.Min(x0, r.X) : r.X;
+                y0 = any ? MathF.Min(y0, r.Y) : r.Y;
+                x1 = any ? MathF.Max(x1, r.X + r.Width) : r.X + r.Width;
+                y1 = any ? MathF.Max(y1, r.Y + r.Height) : r.Y + r.Height;
+                any = true;
+            }
+        }
+
+        // A margin for smoothed edges and filtering, then whole pixels inside the window.
+        float left = MathF.Max(0f, MathF.Floor(x0) - 2f);
+        float top = MathF.Max(0f, MathF.Floor(y0) - 2f);
+        float right = MathF.Min(frame.WindowWidth, MathF.Ceiling(x1) + 2f);
+        float bottom = MathF.Min(frame.WindowHeight, MathF.Ceiling(y1) + 2f);
+        if (!any || right <= left || bottom <= top || (right - left) * (bottom - top) > 0.5f * frame.WindowWidth * frame.WindowHeight)
+        {
+            return null;
+        }
+
+        return new Rectangle(left, top, right - left, bottom - top);
+    }
+
+    // Window pixels an entry may touch, generously.
+    private static Rectangle Bounds(in DrawItem item, Font font, bool measure = true)
+    {
+        Rectangle r = item.Dest;
+        switch (item.Kind)
+        {
+            case DrawKind.Texture or DrawKind.TextureWithLook or DrawKind.Rectangle:
+                if (item.Rotation == 0f)
+                {
+                    return new Rectangle(r.X - item.Origin.X, r.Y - item.Origin.Y, r.Width, r.Height);
+                }
+
+                float rx = MathF.Max(MathF.Abs(item.Origin.X), MathF.Abs(r.Width - item.Origin.X));
+                float ry = MathF.Max(MathF.Abs(item.Origin.Y), MathF.Abs(r.Height - item.Origin.Y));
+                float radius = MathF.Sqrt((rx * rx) + (ry * ry));
+                return new Rectangle(r.X - radius, r.Y - radius, 2f * radius, 2f * radius);
+            case DrawKind.Text:
+                // Unmeasured, text may run on to the right of where it starts.
+                Vector2 size = measure ? Raylib_cs.Raylib.MeasureTextEx(font, item.Text, item.A, item.B) : new Vector2(1e6f, item.A * 2f);
+                return new Rectangle(r.X - item.A, r.Y - item.A, size.X + (2f * item.A), size.Y + (2f * item.A));
+            case DrawKind.Line:
+                Vector2 a = item.Origin;
+                float t = item.A;
+                return new Rectangle(MathF.Min(a.X, r.X) - t, MathF.Min(a.Y, r.Y) - t, MathF.Abs(a.X - r.X) + (2f * t), MathF.Abs(a.Y - r.Y) + (2f * t));
+            case DrawKind.RoundedRectangleLines:
+                return new Rectangle(r.X - item.Rotation, r.Y - item.Rotation, r.Width + (2f * item.Rotation), r.Height + (2f * item.Rotation));
+            default:
+                return r;
+        }
+    }
+
+    private static bool Overlaps(Rectangle a, Rectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height && b.Width > 0f && b.Height > 0f;
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Max(a.X, b.X);
+        float y0 = MathF.Max(a.Y, b.Y);
+        float x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        float y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    /// <summary>Hands a frame's list to raylib, which batches it for the GPU: all of it, or only what falls in <paramref name="damage"/>.</summary>
+    private void Replay(FrameList frame, Rectangle? damage)
     {
         long start = Stopwatch.GetTimestamp();
-        Raylib_cs.Raylib.ClearBackground(frame.Clear);
-        Rectangle clip = DesignScissor();
-        Scissor(clip);
+        _atlas?.Flush();
+        Rectangle clip;
+        if (damage is { } area)
+        {
+            // Only the damaged part is cleared and drawn; the rest of the screen keeps the frame before.
+            clip = area;
+            Scissor(clip);
+            Raylib_cs.Raylib.ClearBackground(frame.Clear);
+        }
+        else
+        {
+            Raylib_cs.Raylib.ClearBackground(frame.Clear);
+            clip = DesignScissor();
+            Scissor(clip);
+        }
         uint shapes = Raylib_cs.Raylib.GetShapesTexture().Id;
         Font font = FontOrDefault;
         uint lastTexture = 0;
@@ -489,14 +639,19 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = first; i < frame.Count; i++)
         {
             ref DrawItem item = ref frame[i];
+            if (damage is not null && item.Kind != DrawKind.Clip && !Overlaps(Bounds(item, font, measure: false), clip))
+            {
+                continue;
+            }
+
             uint texture = shapes;
             bool triangles = false;
             switch (item.Kind)
             {
                 case DrawKind.Clip:
+                    clip = damage is { } within ? Intersect(item.Dest, within) : item.Dest;
                     Raylib_cs.Raylib.EndScissorMode();
-                    Scissor(item.Dest);
-                    clip = item.Dest;
+                    Scissor(clip);
                     broken = true;
                     continue;
                 case DrawKind.Texture:
@@ -559,7 +714,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Raylib_cs.Raylib.EndScissorMode();
         if (_stats is not null)
         {
-            _stats.Replayed(draws, batches, switches, _culled + first, pixels, (double)frame.WindowWidth * frame.WindowHeight, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            _stats.Replayed(damage is not null, draws, batches, switches, _culled + first, pixels, (double)frame.WindowWidth * frame.WindowHeight, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+    }
+
+    // A texture of its own goes once this frame is on the GPU; an atlas cell stays (its page is shared).
+    private void Retire(KeptTexture kept)
+    {
+        if (!kept.InAtlas)
+        {
+            _retired.Add(kept.Texture);
         }
     }
 
@@ -607,7 +771,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 return kept;
             }
 
-            _retired.Add(kept.Texture);
+            Retire(kept);
             _textures[name] = finer;
             return finer;
         }
@@ -616,14 +780,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_boot?.Take(name) is { } early)
         {
             // Decoded with its smaller copies on a worker while the window opened.
-            kept = PictureDecoder.Upload(early);
+            kept = PictureDecoder.Upload(early, _atlas);
+            _loadedSinceTrim = true;
             if (kept is null)
             {
                 Debug.LogError($"Texture '{name}' could not be put on the GPU.");
             }
             else if (PictureScale.NeedsFiner(kept.Factor, density))
             {
-                _retired.Add(kept.Texture);
+                Retire(kept);
                 kept = Load(name, factor);
             }
         }
@@ -639,6 +804,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     // Decodes a picture at a factor and puts it on the GPU; failures are logged by name.
     private KeptTexture? Load(string name, float factor)
     {
+        _loadedSinceTrim = true;
         DecodedPicture? decoded;
         if (name.StartsWith(Assets.RuntimeTextures.Prefix, StringComparison.Ordinal))
         {
@@ -674,7 +840,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return null;
         }
 
-        KeptTexture? kept = PictureDecoder.Upload(decoded);
+        KeptTexture? kept = PictureDecoder.Upload(decoded, _atlas);
         if (kept is null)
         {
             Debug.LogError($"Texture '{name}' could not be put on the GPU.");

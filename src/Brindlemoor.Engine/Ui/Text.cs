@@ -178,7 +178,8 @@ public sealed class Text : Graphic
     private void Layout(IRenderer renderer)
     {
         float width = Wrap ? RectTransform.Width : float.PositiveInfinity;
-        if (ReferenceEquals(_laidText, _text) && _laidSize == FontSize && _laidWidth == width && _laidRich == RichText
+        // Compared by value: a label set to the same words again (a timer's text made anew each second) keeps its layout.
+        if (string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidSize == FontSize && _laidWidth == width && _laidRich == RichText
             && _laidWrap == Wrap && ReferenceEquals(_laidWith, renderer))
         {
             return;

@@ -1,0 +1,221 @@
+using Raylib_cs;
+
+namespace Brindlemoor.Engine.Raylib;
+
+/// <summary>
+/// Small pictures packed into a few large textures, so that the many small draws of a screen (icons, tiles,
+/// towers, enemies) and the plain shapes (drawn with a white patch of the first page) share one texture and
+/// raylib hands them to the GPU in a few batches instead of one per picture. Each picture sits in its own cell
+/// with its edge pixels repeated around it, so that filtering never reaches a neighbour. The smaller copies of a
+/// page are made again once per frame after pictures were added (<see cref="Flush"/>).
+/// </summary>
+internal sealed class TextureAtlas : IDisposable
+{
+    /// <summary>A page's width and height in pixels.</summary>
+    public const int PageSize = 1024;
+
+    /// <summary>Pictures kept at most this wide and high go into the atlas.</summary>
+    public const int MaxSide = 256;
+
+    /// <summary>Repeated edge pixels around each picture.</summary>
+    private const int Pad = 4;
+
+    /// <summary>Cells start on this grid, so that the first smaller copies line up with the cell edges too.</summary>
+    private const int Align = 8;
+
+    private readonly List<Page> _pages = [];
+
+    /// <summary>The first page and its white patch for shapes, made with the atlas.</summary>
+    public TextureAtlas()
+    {
+        Page first = NewPage();
+        if (first.Texture.Id == 0)
+        {
+            return;
+        }
+
+        // A white block: shapes sample its middle two texels, so that even a hairline shape, drawn from a smaller
+        // copy of the page, samples only white.
+        const int white = 64;
+        (int x, int y) = first.Place(white, white);
+        byte[] pixels = new byte[white * white * 4];
+        Array.Fill(pixels, (byte)255);
+        Update(first.Texture, x, y, white, white, pixels);
+        WhitePatch = new Rectangle(x + (white / 2) - 1, y + (white / 2) - 1, 2, 2);
+        ShapesTexture = first.Texture;
+        first.Dirty = true;
+    }
+
+    /// <summary>The page the shapes are drawn with (id 0 when the atlas could not be made).</summary>
+    public Texture2D ShapesTexture { get; }
+
+    /// <summary>The white patch of <see cref="ShapesTexture"/>.</summary>
+    public Rectangle WhitePatch { get; }
+
+    /// <summary>
+    /// Copies a decoded picture (its full-size level only) into a page; answers the page and the picture's place,
+    /// or null when it does not fit the atlas (too large, or the pixels are not 8-bit RGBA).
+    /// </summary>
+    public (Texture2D Page, Rectangle Region)? Add(Image image)
+    {
+        if (image.Width > MaxSide || image.Height > MaxSide || image.Format != PixelFormat.UncompressedR8G8B8A8 || ShapesTexture.Id == 0)
+        {
+            return null;
+        }
+
+        int w = image.Width + (2 * Pad);
+        int h = image.Height + (2 * Pad);
+        Page? page = null;
+        (int X, int Y) at = default;
+        foreach (Page p in _pages)
+        {
+            if (p.TryPlace(w, h, out at))
+            {
+                page = p;
+                break;
+            }
+        }
+
+        if (page is null)
+        {
+            page = NewPage();
+            if (page.Texture.Id == 0 || !page.TryPlace(w, h, out at))
+            {
+                return null;
+            }
+        }
+
+        Update(page.Texture, at.X, at.Y, w, h, Padded(image));
+        page.Dirty = true;
+        return (page.Texture, new Rectangle(at.X + Pad, at.Y + Pad, image.Width, image.Height));
+    }
+
+    /// <summary>Remakes the smaller copies of the pages that took pictures since the last call.</summary>
+    public void Flush()
+    {
+        foreach (Page p in _pages)
+        {
+            if (p.Dirty)
+            {
+                p.Dirty = false;
+                Texture2D t = p.Texture;
+                Raylib_cs.Raylib.GenTextureMipmaps(ref t);
+                Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+                p.Texture = t;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (Page p in _pages)
+        {
+            if (p.Texture.Id != 0)
+            {
+                Raylib_cs.Raylib.UnloadTexture(p.Texture);
+            }
+        }
+
+        _pages.Clear();
+    }
+
+    private static unsafe void Update(Texture2D texture, int x, int y, int w, int h, byte[] pixels)
+    {
+        fixed (byte* p = pixels)
+        {
+            Raylib_cs.Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, h), p);
+        }
+    }
+
+    // The picture's pixels with its edge pixels repeated Pad times on every side.
+    private static unsafe byte[] Padded(Image image)
+    {
+        int iw = image.Width;
+        int ih = image.Height;
+        int w = iw + (2 * Pad);
+        int h = ih + (2 * Pad);
+        byte[] pixels = new byte[w * h * 4];
+        uint* src = (uint*)image.Data;
+        fixed (byte* dst = pixels)
+        {
+            uint* d = (uint*)dst;
+            for (int y = 0; y < h; y++)
+            {
+                int sy = System.Math.Clamp(y - Pad, 0, ih - 1);
+                for (int x = 0; x < w; x++)
+                {
+                    int sx = System.Math.Clamp(x - Pad, 0, iw - 1);
+                    d[(y * w) + x] = src[(sy * iw) + sx];
+                }
+            }
+        }
+
+        return pixels;
+    }
+
+    private unsafe Page NewPage()
+    {
+        // Made empty on the GPU with room for its smaller copies, then cleared a band at a time.
+        int levels = 1 + (int)System.Math.Log2(PageSize);
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, levels);
+        var t = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (id != 0)
+        {
+            const int band = 64;
+            byte[] clear = new byte[PageSize * band * 4];
+            for (int y = 0; y < PageSize; y += band)
+            {
+                Update(t, 0, y, PageSize, band, clear);
+            }
+
+            Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        }
+
+        var page = new Page { Texture = t };
+        if (t.Id != 0)
+        {
+            _pages.Add(page);
+        }
+
+        return page;
+    }
+
+    /// <summary>A page packed in shelves: rows of cells, each row as high as its highest cell.</summary>
+    private sealed class Page
+    {
+        private int _x;
+        private int _y;
+        private int _rowHeight;
+
+        public Texture2D Texture { get; set; }
+
+        public bool Dirty { get; set; }
+
+        public (int X, int Y) Place(int w, int h) => TryPlace(w, h, out (int X, int Y) at) ? at : (0, 0);
+
+        public bool TryPlace(int w, int h, out (int X, int Y) at)
+        {
+            int cw = RoundUp(w);
+            int ch = RoundUp(h);
+            if (_x + cw > PageSize)
+            {
+                _x = 0;
+                _y += _rowHeight;
+                _rowHeight = 0;
+            }
+
+            if (_y + ch > PageSize || cw > PageSize)
+            {
+                at = default;
+                return false;
+            }
+
+            at = (_x, _y);
+            _x += cw;
+            _rowHeight = System.Math.Max(_rowHeight, ch);
+            return true;
+        }
+
+        private static int RoundUp(int v) => (v + Align - 1) / Align * Align;
+    }
+}
