@@ -198,6 +198,12 @@ public sealed partial class Script0_0
 
         while (drop is not null && !collected && SceneObject.IsAlive(drop.SceneObject) && drop.SceneObject.ActiveInHierarchy)
         {
+            // The star still drifts a little after its drop: the arrow stays over it.
+            if (collectArrowObj is not null)
+            {
+                collectArrowObj.Transform.Position = drop.Transform.Position + new Vector3(0f, 1.2f, 0f);
+            }
+
             yield return null;
         }
 
@@ -267,7 +273,7 @@ public sealed partial class Script0_0
         ResumeScript();
         yield return Wait(0.2f);
         int walls = 0;
-        foreach (Int2 cell in new[] { LowerBallistaCell, UpperBallistaCell })
+        foreach (Int2 cell in new[] { LowerWallCell, UpperWallCell })
         {
             TowerManager.Instance?.PlayObstacleAtLocationWithoutVfx(ObstacleType.NormalObstacle, cell, entity =>
             {
@@ -303,8 +309,8 @@ public sealed partial class Script0_0
 
         // The first buff is in: the buff button that lists the buffs comes in.
         Hud?.ShowBuffButton(true);
-        DestroyAnyThingAtLocation(LowerBallistaCell);
-        DestroyAnyThingAtLocation(UpperBallistaCell);
+        DestroyAnyThingAtLocation(LowerWallCell);
+        DestroyAnyThingAtLocation(UpperWallCell);
     }
 
     private IEnumerator LongPathStep()

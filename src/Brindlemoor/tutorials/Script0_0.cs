@@ -39,9 +39,17 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
     /// <summary>Where the first tower's drag ends.</summary>
     public static readonly Int2 FirstTowerCell = new(12, 20);
 
-    /// <summary>The two hidden walls of the buff step, and the two Ballista cells after it.</summary>
+    /// <summary>The two hidden walls of the buff step.</summary>
+    public static readonly Int2 LowerWallCell = new(0, 6);
+    public static readonly Int2 UpperWallCell = new(0, 16);
+
+    /// <summary>
+    /// The two Ballista cells of the path lesson, where a Ballista dropped on its marked cells snaps to. The upper
+    /// one keeps to the right of its marked cells: the buff button, which comes in with the first buff, sits over
+    /// the left edge of the kitchen at that height.
+    /// </summary>
     public static readonly Int2 LowerBallistaCell = new(0, 6);
-    public static readonly Int2 UpperBallistaCell = new(0, 16);
+    public static readonly Int2 UpperBallistaCell = new(2, 16);
 
     /// <summary>The step the enemies must pass below before the path lesson starts.</summary>
     public const int AlarmRow = 20;
@@ -136,8 +144,16 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
     /// <summary>The first tower's cells: x 8 to 13, y 18 to 21.</summary>
     public static HashSet<Int2> FirstTowerArea() => Cells(8, 13, 18, 21);
 
-    /// <summary>The cells of a Ballista: x 0 to 2 and the two rows from <paramref name="y"/>.</summary>
-    public static HashSet<Int2> BallistaArea(int y) => Cells(0, 2, y, y + 1);
+    /// <summary>
+    /// The marked cells of a Ballista: x 0 to 2 on the cell's row and the row above, with the cell itself first,
+    /// as the placement snaps onto the first cell of the set.
+    /// </summary>
+    public static HashSet<Int2> BallistaArea(Int2 snapCell)
+    {
+        HashSet<Int2> cells = [snapCell];
+        cells.UnionWith(Cells(0, 2, snapCell.y, snapCell.y + 1));
+        return cells;
+    }
 
     public override void SetUp()
     {
@@ -154,8 +170,8 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
         _globalCanvas ??= GlobalUIManager.Instance?.globalCanvas?.SceneObject ?? hud?.SceneObject;
         _gameplayCanvas ??= hud?.SceneObject.Transform as RectTransform;
         mustPlacedGrid = FirstTowerArea();
-        mustBallistaGrid_1 = BallistaArea(UpperBallistaCell.y);
-        mustBallistaGrid_2 = BallistaArea(LowerBallistaCell.y);
+        mustBallistaGrid_1 = BallistaArea(UpperBallistaCell);
+        mustBallistaGrid_2 = BallistaArea(LowerBallistaCell);
         hud?.SetTutorial();
         BuildMarkers();
     }

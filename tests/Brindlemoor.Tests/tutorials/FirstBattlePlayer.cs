@@ -267,7 +267,8 @@ internal sealed class FirstBattlePlayer
     private static Int2? DragTarget(Script0_0 script) => script.Step switch
     {
         3 => Script0_0.FirstTowerCell,
-        5 => GSystem.GetSystem<MapSystem>() is { } map && map.IsEmpty(Script0_0.UpperBallistaCell) ? Script0_0.UpperBallistaCell : Script0_0.LowerBallistaCell,
+        // A Ballista is dropped on the far corner of its marked cells; it snaps onto its cell.
+        5 => GSystem.GetSystem<MapSystem>() is { } map && map.IsEmpty(Script0_0.UpperBallistaCell) ? new Int2(0, 17) : new Int2(1, 7),
         6 when script.firstTowerPlaced is { } first => GSystem.GetSystem<MapSystem>()!.GetGridPosition(first.Transform.Position),
         _ => null,
     };

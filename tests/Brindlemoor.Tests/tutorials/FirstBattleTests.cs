@@ -22,6 +22,18 @@ public class FirstBattleTests
         Assert.Equal(TutorialSetup.FirstBattleName, GameplayManager.Instance!.CurrentStageInfo!.name);
         Assert.True(FirstBattlePlayer.Settings.firstOpenCheck);
 
+        // Once the Ballistas stand, nothing of the HUD covers the towers the guide placed.
+        Assert.True(p.PlayUntil(() => script.Step == 6, 60 * 60 * 10));
+        MapSystem map = GSystem.GetSystem<MapSystem>()!;
+        Assert.False(map.IsEmpty(Script0_0.UpperBallistaCell));
+        Assert.False(map.IsEmpty(Script0_0.LowerBallistaCell));
+        foreach (Int2 cell in new[] { Script0_0.UpperBallistaCell, Script0_0.LowerBallistaCell, map.GetGridPosition(script.firstTowerPlaced!.Transform.Position) })
+        {
+            System.Numerics.Vector3 at = Script0_0.CellPoint(cell);
+            Brindlemoor.Engine.Ui.Graphic? top = Brindlemoor.Engine.Ui.UiSystem.Current.RaycastTop(new System.Numerics.Vector2(at.X, at.Y));
+            Assert.False(IsUnder(top?.SceneObject, UIGameplay.Instance!.SceneObject), $"{cell} lies under {top?.SceneObject.Name}");
+        }
+
         bool ended = p.PlayUntil(() => script.Step == 7 && script.Hand is { IsShowing: true, handClick.SceneObject.ActiveSelf: true }, 60 * 60 * 10);
         string where = $"steps {string.Join(",", p.StepsSeen)}, wave {script.CurrentWave}, state {GameplayManager.Instance?.stageController?.gameState}, "
             + $"mascot {script.Mascot?.IsShowing}, hand {script.Hand?.IsShowing}/{script.Hand?.IsDragging}, skill hint {script.SkillHint?.IsShowing}, final text {script.finalWaveText?.Value}, panels "
@@ -33,12 +45,26 @@ public class FirstBattleTests
         Assert.Contains("TowerCardMascot", p.MascotsAtPicks);
         Assert.Contains("BuffCardMascot", p.MascotsAtPicks);
         Assert.True(UIGameplay.Instance!.BuffButton!.SceneObject.ActiveSelf);
+
         Assert.NotEmpty(UIGameplay.Instance.PickedBuffs);
 
         UIWinPanel win = GameplayPanels.Instance!.GetPanel<UIWinPanel>()!;
         Assert.True(win.goNextLevelBtn!.SceneObject.ActiveSelf);
         Assert.False(win.backToMainMenuBtn!.SceneObject.ActiveSelf);
         Assert.False(log.Contains(LogLevel.Error, ""), string.Join("\n", log.Entries.Where(e => e.Level >= LogLevel.Error).Select(e => e.Message)));
+    }
+
+    private static bool IsUnder(SceneObject? obj, SceneObject root)
+    {
+        for (SceneObject? o = obj; o is not null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     [Theory]
