@@ -75,14 +75,17 @@ public class UICard : Component
         _cardData = cardData;
         if (_icon is not null)
         {
-            _icon.Sprite = cardData.sprite;
-            _icon.Color = cardData.sprite is null ? Color.Clear : Color.White;
+            // A tower card made on the spot (a tower outside the deck) has no picture of its own: its tower's.
+            Engine.Rendering.Sprite? picture = cardData.sprite ?? (cardData is TowerCard tower ? UICardOnTray.TowerIcon(tower.towerType) : null);
+            _icon.Sprite = picture;
+            _icon.Color = picture is null ? Color.Clear : Color.White;
         }
 
         if (_description is not null)
         {
             string text = cardData.GetDescription();
             _description.Value = string.IsNullOrEmpty(text) ? FallbackName(cardData) : text;
+            FitDescription(_description);
         }
 
         if (_kind is not null)
@@ -111,6 +114,22 @@ public class UICard : Component
                 // The frame pictures carry their own panels.
                 panel.SceneObject.SetActive(false);
             }
+        }
+    }
+
+    /// <summary>The description's largest and smallest font sizes.</summary>
+    public const float DescriptionSize = 38f;
+    public const float DescriptionMinSize = 24f;
+
+    /// <summary>Shrinks a long card text until it fits its box, so it never runs over the caption or the chosen count.</summary>
+    public static void FitDescription(Text description)
+    {
+        ArgumentNullException.ThrowIfNull(description);
+        float height = ((RectTransform)description.Transform).SizeDelta.Y;
+        description.FontSize = DescriptionSize;
+        while (description.FontSize > DescriptionMinSize && description.PreferredHeight > height)
+        {
+            description.FontSize -= 2f;
         }
     }
 

@@ -174,10 +174,8 @@ public sealed class UIHireView : UIViewBase
             return;
         }
 
-        if (_isGachaCat)
-        {
-            HireKit.ShowPrice(x10BtnText, _currencies[2], hireInfo?.x9GachaCatCost);
-        }
+        // The 9-pull price comes back whichever hire is shown, so no "0" is left behind on the item hire.
+        HireKit.ShowPrice(x10BtnText, _currencies[2], hireInfo?.Price(_isGachaCat, 9));
 
         if (x10Btn is not null)
         {

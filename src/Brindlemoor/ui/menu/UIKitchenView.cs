@@ -19,31 +19,63 @@ public sealed class UIKitchenView : UIViewBase
 
     public override ViewType viewType => ViewType.KitchenView;
 
+    /// <summary>Bonus rows per column: the card holds two columns, above the menu chef who stands below it.</summary>
+    public const int RowsPerColumn = 4;
+
+    /// <summary>The card's bottom edge from the top of the screen, clear of the chef's ears (about 1020).</summary>
+    public const float CardBottom = 1010f;
+
     public static UIKitchenView Build(SceneObject parent)
     {
         UIKitchenView view = MenuViewKit.Create<UIKitchenView>(parent, "KitchenView", "Kitchen");
         SceneObject content = MenuViewKit.Content(view);
-        Image halo = UiKit.Box(content, "PotBack", new Color(1f, 0.93f, 0.75f, 0.9f), 130f, Anchor.TopCenter.Sized(260, 260).Moved(0, -360));
-        halo.RaycastTarget = false;
-        UiKit.Picture(halo.SceneObject, "Pot", "art/splash/soup_pot.png", Anchor.Center.Sized(220, 220));
-        view.levelText = UiKit.Label(content, "Level", string.Empty, 58f, Color.White, Anchor.TopCenter.Sized(900, 80).Moved(0, -630));
-        view.levelText.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
 
-        Image card = UiKit.Box(content, "Bonuses", UiKit.Cream, UiKit.CardRadius, Anchor.TopCenter.Sized(900, 830).Moved(0, -730));
+        // Under the title: the pot and the kitchen's level side by side.
+        Image halo = UiKit.Box(content, "PotBack", new Color(1f, 0.93f, 0.75f, 0.9f), 65f, Anchor.TopCenter.Sized(130, 130).Moved(-190, -438));
+        halo.RaycastTarget = false;
+        UiKit.Picture(halo.SceneObject, "Pot", "art/splash/soup_pot.png", Anchor.Center.Sized(110, 110));
+        view.levelText = UiKit.Label(content, "Level", string.Empty, 54f, UiKit.Ink, Anchor.TopCenter.Sized(520, 90).Moved(130, -458), TextAnchor.MiddleLeft);
+
+        const float cardTop = 584f;
+        Image card = UiKit.Box(content, "Bonuses", UiKit.Cream, UiKit.CardRadius, Anchor.TopCenter.Sized(1010, CardBottom - cardTop).Moved(0, -cardTop));
         card.OutlineColor = UiKit.CardEdge;
         card.OutlineWidth = 8f;
-        UiKit.Label(card.SceneObject, "Heading", WeaponTexts.Get("KITCHEN_BONUSES"), 46f, UiKit.Ink, Anchor.TopCenter.Sized(800, 70).Moved(0, -24));
+        UiKit.Label(card.SceneObject, "Heading", WeaponTexts.Get("KITCHEN_BONUSES"), 40f, UiKit.Ink, Anchor.TopCenter.Sized(800, 56).Moved(0, -12));
         for (int i = 0; i < Rows; i++)
         {
             SceneObject row = UIStatusElement.Template.Instantiate(card.SceneObject);
-            Anchor.TopCenter.Sized(800, UIStatusElement.RowHeight - 8f).Moved(0, -104 - (i * 88)).ApplyTo((RectTransform)row.Transform);
+            float x = i < RowsPerColumn ? -243f : 243f;
+            Anchor.TopCenter.Sized(476, 78).Moved(x, -72 - (i % RowsPerColumn * 86)).ApplyTo((RectTransform)row.Transform);
             row.SetActive(true);
-            view.statusElements.Add(row.GetComponent<UIStatusElement>()!);
+            UIStatusElement element = row.GetComponent<UIStatusElement>()!;
+            Narrow(element);
+            view.statusElements.Add(element);
         }
 
-        view.upgradeButton = UiKit.Button(content, "UpgradeButton", WeaponTexts.Get("KITCHEN_UPGRADE_BUTTON"), UiKit.Basil, Anchor.TopCenter.Sized(520, 140).Moved(0, -1570), view.OnUpgradeClick);
+        view.upgradeButton = UiKit.Button(content, "UpgradeButton", WeaponTexts.Get("KITCHEN_UPGRADE_BUTTON"), UiKit.Basil, Anchor.TopCenter.Sized(520, 140).Moved(0, -1440), view.OnUpgradeClick);
         UiKit.Picture(view.upgradeButton.SceneObject, "FishCan", "art/ui/fish_can.png", Anchor.MiddleLeft.Sized(90, 90).Moved(30, 0));
         return view;
+    }
+
+    /// <summary>Fits a stat row to half the card: a smaller icon, a name that wraps onto two lines, a short value.</summary>
+    private static void Narrow(UIStatusElement row)
+    {
+        if (row.iconImg?.Transform is RectTransform icon)
+        {
+            Anchor.MiddleLeft.Sized(46, 46).Moved(14, 0).ApplyTo(icon);
+        }
+
+        if (row.statusText is { } name)
+        {
+            name.FontSize = 31f;
+            Anchor.MiddleLeft.Sized(290, 74).Moved(70, 0).ApplyTo((RectTransform)name.Transform);
+        }
+
+        if (row.valueText is { } value)
+        {
+            value.FontSize = 36f;
+            Anchor.MiddleRight.Sized(110, 74).Moved(-14, 0).ApplyTo((RectTransform)value.Transform);
+        }
     }
 
     public override void OnShow(object? showData) => ResetInfos();

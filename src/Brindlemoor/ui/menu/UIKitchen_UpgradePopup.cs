@@ -60,7 +60,8 @@ public sealed class UIKitchen_UpgradePopup : UIBasePopupPanel
             }
         }
 
-        UiKit.Picture(card, "Pot", "art/splash/soup_pot.png", Anchor.TopLeft.Sized(140, 140).Moved(-10, 70));
+        // The pot sits inside the card, left of the title ribbon, clear of the top bar behind.
+        UiKit.Picture(card, "Pot", "art/splash/soup_pot.png", Anchor.TopLeft.Sized(110, 110).Moved(22, -22));
         RectTransform view = UiKit.Rect(card, "Viewport", Anchor.TopCenter.Sized(930, 1250).Moved(0, -190));
         ScrollRect scroll = UiKit.ScrollArea(view, Anchor.TopCenter.Sized(930, 0));
         RectTransform content = scroll.Content!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
@@ -93,6 +94,29 @@ public class CardChoicePopupTests
 
         popup.InitData([new BaseCard { cardName = "plain" }], _ => { });
         Assert.Same(frame, popup._cards[0]._border!.Sprite);
+    }
+
+    [Fact]
+    public void ATowerCardMadeOnTheSpotShowsItsTowersPictureAndALongTextFitsItsBox()
+    {
+        FreshGame.Start();
+        var info = new SceneObject("Info").AddComponent<GameInformation>();
+        info.Use(Brindlemoor.Battle.Defs.DefinitionLoader.LoadAll(Brindlemoor.Engine.Core.EngineContext.Current.ContentRoot));
+        info.InitCollections();
+        Assert.NotNull(UICardOnTray.TowerIcon(TowerType.Rocketeer));
+        UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
+
+        // A tower outside the deck, as the first battle offers the Rocketeer: a bare card of its type.
+        popup.InitData([new AddTowerCard { towerType = TowerType.Rocketeer }], _ => { });
+        UICard card = popup._cards[0];
+        Assert.NotNull(card._icon!.Sprite);
+        Assert.Equal(Brindlemoor.Engine.Math.Color.White, card._icon.Color);
+
+        string longText = string.Join(" ", Enumerable.Repeat("Towers hit harder and faster", 6));
+        popup.InitData([new BaseCard { cardName = longText }], _ => { });
+        Text description = popup._cards[0]._description!;
+        Assert.True(description.FontSize < UICard.DescriptionSize);
+        Assert.True(description.PreferredHeight <= ((RectTransform)description.Transform).SizeDelta.Y || description.FontSize == UICard.DescriptionMinSize);
     }
 
     [Fact]

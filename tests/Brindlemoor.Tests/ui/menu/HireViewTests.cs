@@ -101,6 +101,12 @@ public class HireViewTests
 
         view.ChangeForTutorial(false);
         Assert.Equal(info.hireInfo.x9GachaCatCost.costValue.ToString(System.Globalization.CultureInfo.InvariantCulture), view.x10BtnText.Value);
+
+        // Entering and leaving the tutorial with the item hire shown puts its own price back.
+        view.OpenTab(1);
+        view.ChangeForTutorial(true);
+        view.ChangeForTutorial(false);
+        Assert.Equal(info.hireInfo.Price(false, 9)!.costValue.ToString(System.Globalization.CultureInfo.InvariantCulture), view.x10BtnText.Value);
     }
 
     [Fact]
