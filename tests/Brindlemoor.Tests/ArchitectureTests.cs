@@ -39,6 +39,8 @@ public partial class ArchitectureTests
     public void TheGameCompilesHereWithEveryNameBound()
     {
         // The room checks trust the symbols they read; a name that does not bind here would be a blind spot.
+        string[] errors = GameSourceModel.Game.DeclarationErrors();
+        Assert.True(errors.Length == 0, "The game's declarations do not compile as the room checks read them:" + Environment.NewLine + string.Join(Environment.NewLine, errors.Take(20)));
         Scan scan = GameScan.Value;
         Assert.True(scan.Unbound.IsEmpty, "The game's sources do not compile as the room checks read them:" + Environment.NewLine + string.Join(Environment.NewLine, scan.Unbound.Order(StringComparer.Ordinal).Take(20)));
     }

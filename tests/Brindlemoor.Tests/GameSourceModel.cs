@@ -25,6 +25,38 @@ internal sealed class GameSourceModel
         Trees = trees;
     }
 
+    private HashSet<string>? _gameNames;
+
+    /// <summary>
+    /// Every name the game declares (namespaces, types, their members) and <c>var</c>: only such a name can
+    /// bind to something of a room, so the rest (locals, parameters, the engine's and the runtime's names) is
+    /// not looked up. An engine generic such as <c>List&lt;SoundPlayData&gt;</c> reaches a room only through its
+    /// type arguments, which are names of their own (or inferred from what was named where it was made).
+    /// </summary>
+    private HashSet<string> GameNames => _gameNames ??= CollectGameNames(Compilation);
+
+    private static HashSet<string> CollectGameNames(CSharpCompilation compilation)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal) { "var" };
+        var pending = new Stack<INamespaceOrTypeSymbol>();
+        pending.Push(compilation.Assembly.GlobalNamespace);
+        while (pending.TryPop(out INamespaceOrTypeSymbol? next))
+        {
+            names.Add(next.Name);
+            if (next is INamedTypeSymbol type)
+            {
+                names.UnionWith(type.MemberNames);
+            }
+
+            foreach (INamespaceOrTypeSymbol inner in next is INamespaceSymbol ns ? ns.GetMembers() : ((INamedTypeSymbol)next).GetTypeMembers())
+            {
+                pending.Push(inner);
+            }
+        }
+
+        return names;
+    }
+
     /// <summary>The game as it stands, compiled once per test run.</summary>
     public static GameSourceModel Game => Shared.Value;
 
@@ -39,6 +71,13 @@ internal sealed class GameSourceModel
         SyntaxTree[] trees = planted.Select(p => Parse(p.Source, p.Path)).ToArray();
         return (new GameSourceModel(Compilation.AddSyntaxTrees(trees), [.. Trees, .. trees]), trees);
     }
+
+    /// <summary>The errors of the game's declarations (generator-filled partial members aside): a missing reference shows here.</summary>
+    public string[] DeclarationErrors() =>
+        Compilation.GetDeclarationDiagnostics()
+            .Where(d => d.Severity == DiagnosticSeverity.Error && d.Id is not ("CS8795" or "CS9248"))
+            .Select(d => $"{d.Location.SourceTree?.FilePath}:{d.Location.GetLineSpan().StartLinePosition.Line + 1}: {d.Id} {d.GetMessage()}")
+            .ToArray();
 
     /// <summary>Binds every name in <paramref name="trees"/> (all files when null) and gathers what the checks read.</summary>
     public Scan Scan(IEnumerable<SyntaxTree>? trees = null)
@@ -56,8 +95,14 @@ internal sealed class GameSourceModel
         Rooms.Room? from = file == ProjectUsingsFile ? Rooms.All[0] : Rooms.OfFolder(file);
         int instances = 0;
         SyntaxNode root = tree.GetRoot();
+        HashSet<string> gameNames = GameNames;
         foreach (SimpleNameSyntax name in root.DescendantNodes(descendIntoTrivia: true).OfType<SimpleNameSyntax>())
         {
+            if (!gameNames.Contains(name.Identifier.ValueText))
+            {
+                continue;
+            }
+
             ISymbol? symbol = SymbolOf(model, name);
             if (symbol is null)
             {
