@@ -25,17 +25,13 @@ internal sealed class GameSourceModel
         Trees = trees;
     }
 
-    private HashSet<string>? _gameNames;
-
     /// <summary>
     /// Every name the game declares (namespaces, types, their members) and <c>var</c>: only such a name can
     /// bind to something of a room, so the rest (locals, parameters, the engine's and the runtime's names) is
     /// not looked up. An engine generic such as <c>List&lt;SoundPlayData&gt;</c> reaches a room only through its
     /// type arguments, which are names of their own (or inferred from what was named where it was made).
     /// </summary>
-    private HashSet<string> GameNames => _gameNames ??= CollectGameNames(Compilation);
-
-    private static HashSet<string> CollectGameNames(CSharpCompilation compilation)
+    private static HashSet<string> GameNames(CSharpCompilation compilation)
     {
         var names = new HashSet<string>(StringComparer.Ordinal) { "var" };
         var pending = new Stack<INamespaceOrTypeSymbol>();
@@ -46,6 +42,11 @@ internal sealed class GameSourceModel
             if (next is INamedTypeSymbol type)
             {
                 names.UnionWith(type.MemberNames);
+                if (type.Name.EndsWith("Attribute", StringComparison.Ordinal))
+                {
+                    // Written [Name] as well as [NameAttribute].
+                    names.Add(type.Name[..^"Attribute".Length]);
+                }
             }
 
             foreach (INamespaceOrTypeSymbol inner in next is INamespaceSymbol ns ? ns.GetMembers() : ((INamedTypeSymbol)next).GetTypeMembers())
@@ -83,11 +84,12 @@ internal sealed class GameSourceModel
     public Scan Scan(IEnumerable<SyntaxTree>? trees = null)
     {
         var scan = new Scan();
-        Parallel.ForEach(trees ?? Trees, tree => ScanTree(tree, scan));
+        HashSet<string> names = GameNames(Compilation);
+        Parallel.ForEach(trees ?? Trees, tree => ScanTree(tree, names, scan));
         return scan;
     }
 
-    private void ScanTree(SyntaxTree tree, Scan scan)
+    private void ScanTree(SyntaxTree tree, HashSet<string> gameNames, Scan scan)
     {
         SemanticModel model = Compilation.GetSemanticModel(tree);
         string file = tree.FilePath;
@@ -95,7 +97,6 @@ internal sealed class GameSourceModel
         Rooms.Room? from = file == ProjectUsingsFile ? Rooms.All[0] : Rooms.OfFolder(file);
         int instances = 0;
         SyntaxNode root = tree.GetRoot();
-        HashSet<string> gameNames = GameNames;
         foreach (SimpleNameSyntax name in root.DescendantNodes(descendIntoTrivia: true).OfType<SimpleNameSyntax>())
         {
             if (!gameNames.Contains(name.Identifier.ValueText))
