@@ -124,7 +124,8 @@ internal sealed class GameSourceModel
                 }
             }
 
-            if (symbol is IPropertySymbol or IFieldSymbol && symbol.IsStatic && symbol.Name == "Instance"
+            // A singleton's lookup, not an enum member such as BindingFlags.Instance.
+            if (symbol is IPropertySymbol or IFieldSymbol { IsConst: false } && symbol.IsStatic && symbol.Name == "Instance"
                 && name.Parent is MemberAccessExpressionSyntax access && access.Name == name)
             {
                 instances++;
