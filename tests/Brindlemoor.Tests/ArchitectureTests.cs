@@ -39,6 +39,8 @@ public partial class ArchitectureTests
     public void TheGameCompilesHereWithEveryNameBound()
     {
         // The room checks trust the symbols they read; a name that does not bind here would be a blind spot.
+        string[] errors = GameSourceModel.Game.DeclarationErrors();
+        Assert.True(errors.Length == 0, "The game's declarations do not compile as the room checks read them:" + Environment.NewLine + string.Join(Environment.NewLine, errors.Take(20)));
         Scan scan = GameScan.Value;
         Assert.True(scan.Unbound.IsEmpty, "The game's sources do not compile as the room checks read them:" + Environment.NewLine + string.Join(Environment.NewLine, scan.Unbound.Order(StringComparer.Ordinal).Take(20)));
     }
@@ -64,6 +66,19 @@ public partial class ArchitectureTests
         Assert.True(grown.Length == 0, "Hand the battle what it needs instead of a new .Instance lookup:" + Environment.NewLine + string.Join(Environment.NewLine, grown));
     }
 
+    [Fact]
+    public void TheBattleInstanceAllowancesFollowTheLookupsDown()
+    {
+        // A number only goes down: once a file makes fewer lookups, its allowance is lowered with it.
+        Scan scan = GameScan.Value;
+        string[] stale = BattleInstanceLookups.Allowed
+            .Where(a => scan.Instances.GetValueOrDefault(a.Key) < a.Value)
+            .Select(a => $"{a.Key}: {scan.Instances.GetValueOrDefault(a.Key)} .Instance lookups, {a.Value} allowed")
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+        Assert.True(stale.Length == 0, "Lower these in BattleInstanceLookups (0: take the file out):" + Environment.NewLine + string.Join(Environment.NewLine, stale));
+    }
+
     /// <summary>
     /// Crossings planted into the real game, one file each, compiled together once. Each row is the planted file,
     /// its source and the room it must be caught reaching (none: it must pass).
@@ -83,7 +98,7 @@ public partial class ArchitectureTests
         // What the project file gives every file as <Using Include="..."/>.
         (GameSourceModel.ProjectUsingsFile, "global using global::Brindlemoor.Ui.Collection;", "ui/collection"),
         // No crossing: the engine and the platform, comments, strings, a member that shares a room's name, a room below.
-        ("battle/units/PlantedEngine.cs", "using Brindlemoor.Engine.Core; using Brindlemoor.Platform; namespace Brindlemoor.Battle.Units; static class PlantedEngine { }", null),
+        ("battle/units/PlantedEngine.cs", "using Brindlemoor.Engine.Core; using Brindlemoor.Platform; namespace Brindlemoor.Battle.Units; static class PlantedEngine { static object B => System.Reflection.BindingFlags.Instance; }", null),
         ("battle/units/PlantedComment.cs", "namespace Brindlemoor.Battle.Units; static class PlantedComment { // the old Meta.Rules helper went away\n}", null),
         ("battle/units/PlantedString.cs", "namespace Brindlemoor.Battle.Units; static class PlantedString { static string S => \"Ui.Menu.MenuManager is missing\"; }", null),
         ("battle/units/PlantedMember.cs", "namespace Brindlemoor.Battle.Units; static class PlantedMember { sealed class Stage { public Stage Battle => this; public float Speed => 1; } static float F(Stage stage) => stage.Battle.Speed; }", null),
@@ -132,7 +147,11 @@ public partial class ArchitectureTests
     [Fact]
     public void APlantedInstanceLookupInTheBattleFails()
     {
-        Assert.Contains(GrownInstanceLookups(PlantedScan.Value), g => g.StartsWith("battle/units/PlantedBelow.cs: 1 ", StringComparison.Ordinal));
+        string[] grown = GrownInstanceLookups(PlantedScan.Value);
+        Assert.Contains(grown, g => g.StartsWith("battle/units/PlantedBelow.cs: 1 ", StringComparison.Ordinal));
+
+        // An enum member of that name is no lookup.
+        Assert.DoesNotContain(grown, g => g.StartsWith("battle/units/PlantedEngine.cs", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -22,8 +22,6 @@ internal static class BattleInstanceLookups
         ["battle/core/StageController.cs"] = 1,
         ["battle/defs/BattleEvents.cs"] = 3,
         ["battle/defs/BattleUnits.cs"] = 1,
-        ["battle/defs/DefinitionLoader.UpgradeCards.cs"] = 1,
-        ["battle/defs/FieldReaderKinds.cs"] = 1,
         ["battle/defs/GiveRandomTowersAfterAction.cs"] = 1,
         ["battle/defs/ItemUpgradeTower.cs"] = 2,
         ["battle/defs/MexicanStandoff.cs"] = 3,

@@ -25,6 +25,39 @@ internal sealed class GameSourceModel
         Trees = trees;
     }
 
+    /// <summary>
+    /// Every name the game declares (namespaces, types, their members) and <c>var</c>: only such a name can
+    /// bind to something of a room, so the rest (locals, parameters, the engine's and the runtime's names) is
+    /// not looked up. An engine generic such as <c>List&lt;SoundPlayData&gt;</c> reaches a room only through its
+    /// type arguments, which are names of their own (or inferred from what was named where it was made).
+    /// </summary>
+    private static HashSet<string> GameNames(CSharpCompilation compilation)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal) { "var" };
+        var pending = new Stack<INamespaceOrTypeSymbol>();
+        pending.Push(compilation.Assembly.GlobalNamespace);
+        while (pending.TryPop(out INamespaceOrTypeSymbol? next))
+        {
+            names.Add(next.Name);
+            if (next is INamedTypeSymbol type)
+            {
+                names.UnionWith(type.MemberNames);
+                if (type.Name.EndsWith("Attribute", StringComparison.Ordinal))
+                {
+                    // Written [Name] as well as [NameAttribute].
+                    names.Add(type.Name[..^"Attribute".Length]);
+                }
+            }
+
+            foreach (INamespaceOrTypeSymbol inner in next is INamespaceSymbol ns ? ns.GetMembers() : ((INamedTypeSymbol)next).GetTypeMembers())
+            {
+                pending.Push(inner);
+            }
+        }
+
+        return names;
+    }
+
     /// <summary>The game as it stands, compiled once per test run.</summary>
     public static GameSourceModel Game => Shared.Value;
 
@@ -40,15 +73,23 @@ internal sealed class GameSourceModel
         return (new GameSourceModel(Compilation.AddSyntaxTrees(trees), [.. Trees, .. trees]), trees);
     }
 
+    /// <summary>The errors of the game's declarations (generator-filled partial members aside): a missing reference shows here.</summary>
+    public string[] DeclarationErrors() =>
+        Compilation.GetDeclarationDiagnostics()
+            .Where(d => d.Severity == DiagnosticSeverity.Error && d.Id is not ("CS8795" or "CS9248"))
+            .Select(d => $"{d.Location.SourceTree?.FilePath}:{d.Location.GetLineSpan().StartLinePosition.Line + 1}: {d.Id} {d.GetMessage()}")
+            .ToArray();
+
     /// <summary>Binds every name in <paramref name="trees"/> (all files when null) and gathers what the checks read.</summary>
     public Scan Scan(IEnumerable<SyntaxTree>? trees = null)
     {
         var scan = new Scan();
-        Parallel.ForEach(trees ?? Trees, tree => ScanTree(tree, scan));
+        HashSet<string> names = GameNames(Compilation);
+        Parallel.ForEach(trees ?? Trees, tree => ScanTree(tree, names, scan));
         return scan;
     }
 
-    private void ScanTree(SyntaxTree tree, Scan scan)
+    private void ScanTree(SyntaxTree tree, HashSet<string> gameNames, Scan scan)
     {
         SemanticModel model = Compilation.GetSemanticModel(tree);
         string file = tree.FilePath;
@@ -58,6 +99,11 @@ internal sealed class GameSourceModel
         SyntaxNode root = tree.GetRoot();
         foreach (SimpleNameSyntax name in root.DescendantNodes(descendIntoTrivia: true).OfType<SimpleNameSyntax>())
         {
+            if (!gameNames.Contains(name.Identifier.ValueText))
+            {
+                continue;
+            }
+
             ISymbol? symbol = SymbolOf(model, name);
             if (symbol is null)
             {
@@ -78,7 +124,8 @@ internal sealed class GameSourceModel
                 }
             }
 
-            if (symbol is IPropertySymbol or IFieldSymbol && symbol.IsStatic && symbol.Name == "Instance"
+            // A singleton's lookup, not an enum member such as BindingFlags.Instance.
+            if (symbol is IPropertySymbol or IFieldSymbol { IsConst: false } && symbol.IsStatic && symbol.Name == "Instance"
                 && name.Parent is MemberAccessExpressionSyntax access && access.Name == name)
             {
                 instances++;
