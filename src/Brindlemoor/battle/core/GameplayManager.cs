@@ -86,6 +86,9 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         StartCoroutine(InitGameplayRoutine(stage, onCompleted));
     }
 
+    // The card data this battle tied to its systems at its start, let go again when the battle ends.
+    private GameDataManager? _gameData;
+
     /// <summary>Starts the world, the stage script and the HUD.</summary>
     public void StartGame()
     {
@@ -95,7 +98,8 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         }
 
         GameplayAudio.Instance?.GStart();
-        GameDataManager.Instance?.SetUpReference();
+        _gameData = GameDataManager.Instance;
+        _gameData?.SetUpReference();
         stageController.StartWorld();
         uiGameplay?.StartUpdate();
         _hasFinishGame = false;
@@ -257,7 +261,8 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         Tweens.Kill(this);
         // The spare effects and the game's card data still point at this battle's entities and systems.
         EffectPooling.CleanUp();
-        GameDataManager.Instance?.EndGame();
+        _gameData?.EndGame();
+        _gameData = null;
         base.OnDestroy();
     }
 
