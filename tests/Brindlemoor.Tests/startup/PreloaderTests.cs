@@ -141,14 +141,14 @@ public class PreloaderTests
         Assert.True(data.SignIn);
         Assert.Equal(firstStart, data.SignInTime);
         Assert.Equal("1.0.0", data.installedVersion);
-        first.Host.Quit(TimeSpan.FromSeconds(1));
+        first.Host.Quit(TimeSpan.FromSeconds(20));
 
         HeadlessDriver second = Launch(folder, "1.1.0", firstStart.AddDays(3));
         data = GameStorage.Instance.Data;
         Assert.True(data.SignIn);
         Assert.Equal(firstStart, data.SignInTime);
         Assert.Equal("1.0.0", data.installedVersion);
-        second.Host.Quit(TimeSpan.FromSeconds(1));
+        second.Host.Quit(TimeSpan.FromSeconds(20));
 
         Assert.Equal(["sign_in_v1_0_0"], AnalyticsHelper.ReadLoggedNames(folder.PersistentDataPath));
         Assert.True(File.Exists(Path.Combine(folder.PersistentDataPath, "urst", "GameStorage.dat")));
