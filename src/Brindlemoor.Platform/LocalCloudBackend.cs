@@ -538,6 +538,12 @@ public sealed partial class LocalCloudBackend : ICloudBackend
                     catch (Exception e)
                     {
                         CloudProblem problem = ProblemOf(e);
+                        if (problem == CloudProblem.CannotOpen && File.Exists(DatabasePath) && !FolderTakesFiles())
+                        {
+                            // The file is there but its journal cannot be made beside it: the folder is read-only.
+                            problem = CloudProblem.ReadOnly;
+                        }
+
                         Exception failure = e as CloudRequestException ?? new CloudRequestException("The cloud request failed: " + e.Message, problem, e);
                         bool expected = e is CloudRequestException { InnerException: null };
                         _dispatcher.PostFromBackground(() =>
@@ -614,6 +620,24 @@ public sealed partial class LocalCloudBackend : ICloudBackend
         IOException => CloudProblem.CannotOpen,
         _ => CloudProblem.None,
     };
+
+    /// <summary>Whether a new file can be made in the database's folder (a probe file, removed at once).</summary>
+    private bool FolderTakesFiles()
+    {
+        string probe = DatabasePath + "-probe-" + Guid.NewGuid().ToString("N");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     // ENOSPC on Unix; ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
     private static bool IsDiskFull(IOException e) => (e.HResult & 0xFFFF) is 28 or 39 or 112;

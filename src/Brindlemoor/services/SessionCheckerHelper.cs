@@ -93,7 +93,8 @@ public sealed class SessionCheckerHelper
                 await NextFrame().ConfigureAwait(true);
             }
 
-            status = string.IsNullOrEmpty(stored) || SessionCode.Length == 0
+            // A code this run could not store says nothing of other devices: the code there is an earlier run's.
+            status = string.IsNullOrEmpty(stored) || SessionCode.Length == 0 || !IsCodeStored
                 ? SessionStatus.NoInternet
                 : string.Equals(stored, SessionCode, StringComparison.Ordinal) ? SessionStatus.Valid : SessionStatus.Invalid;
         }

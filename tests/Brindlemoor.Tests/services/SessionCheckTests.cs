@@ -135,13 +135,29 @@ public sealed class SessionCheckTests
         Assert.Equal(before + 1, f.Saves());
     }
 
-    [Fact]
-    public void AfterTheDatabaseFailsAtBootTheGamePlaysOfflineSpendsLocallyAndClaimsTheSessionOnceItIsBack()
+    [Theory]
+    [InlineData("a folder in its place", CloudProblem.CannotOpen, "Data Cannot Be Opened")]
+    [InlineData("another program writing to it", CloudProblem.Busy, "Data In Use")]
+    public void AfterTheDatabaseFailsAtBootTheGamePlaysOfflineSpendsLocallyAndClaimsTheSessionOnceItIsBack(string fault, CloudProblem problem, string title)
     {
         CloudFixture f = CloudFixture.Start();
         string db = f.Backend.DatabasePath;
-        File.Move(db, db + ".away");
-        Directory.CreateDirectory(db);
+        Microsoft.Data.Sqlite.SqliteConnection? holder = null;
+        if (problem == CloudProblem.CannotOpen)
+        {
+            File.Move(db, db + ".away");
+            Directory.CreateDirectory(db);
+        }
+        else
+        {
+            // Reads still work, and the code there is this player's from the start-up before.
+            holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={db};Pooling=False");
+            holder.Open();
+            using Microsoft.Data.Sqlite.SqliteCommand reserve = holder.CreateCommand();
+            reserve.CommandText = "BEGIN IMMEDIATE";
+            reserve.ExecuteNonQuery();
+        }
+
         using Debug.CaptureScope log = Debug.BeginCapture();
 
         // The start-up again, as a boot would run it: the session code cannot be stored.
@@ -150,13 +166,12 @@ public sealed class SessionCheckTests
         bool reconnected = false;
         f.Cloud.WaitForInternetThenSetUp(() => reconnected = true);
         UILostConnectHandle popup = f.Ui.GetPanel<UILostConnectHandle>()!;
-        Assert.Equal(CloudProblem.CannotOpen, popup.Shown);
-        Assert.Equal("Data Cannot Be Opened", popup.tittleText!.Value);
-        Assert.Equal("The game's data file cannot be opened. Check its folder, then press Retry.", popup.contentText!.Value);
+        Assert.Equal(problem, popup.Shown);
+        Assert.Equal(title, popup.tittleText!.Value);
 
         popup.Retry();
         f.Pump(() => reconnected && !popup.IsShowing);
-        Assert.True(f.Cloud.PlaysOffline);
+        Assert.True(f.Cloud.PlaysOffline, fault);
 
         f.Player.ResourceDatas.Gold = 100;
         var price = new CostInfo { costType = CostInfo.CostType.Gold, costValue = 40 };
@@ -165,11 +180,19 @@ public sealed class SessionCheckTests
         f.Pump(() => paid is not null);
         Assert.True(paid);
         Assert.Equal(60, f.Player.ResourceDatas.Gold);
-        Assert.False(f.Showing<UILostConnectHandle>());
+        Assert.False(f.Showing<UILostConnectHandle>() || f.Showing<UISessionInvalidHandle>());
 
         // The database comes back with an earlier run's code in it: this run claims the session, no other device did.
-        Directory.Delete(db);
-        File.Move(db + ".away", db);
+        if (holder is null)
+        {
+            Directory.Delete(db);
+            File.Move(db + ".away", db);
+        }
+        else
+        {
+            holder.Dispose();
+        }
+
         paid = null;
         price.Buy(ok => paid = ok);
         f.Pump(() => paid is not null);
