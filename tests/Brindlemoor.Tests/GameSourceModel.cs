@@ -85,7 +85,9 @@ internal sealed class GameSourceModel
     {
         var scan = new Scan();
         HashSet<string> names = GameNames(Compilation);
-        Parallel.ForEach(trees ?? Trees, tree => ScanTree(tree, names, scan));
+        // Half the machine: the other test classes run beside this one and need the thread pool too.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
+        Parallel.ForEach(trees ?? Trees, options, tree => ScanTree(tree, names, scan));
         return scan;
     }
 
