@@ -11,8 +11,12 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 namespace Brindlemoor.Engine.Raylib;
 
 /// <summary>
-/// Draws the design space (1080 x 1920) letterboxed into the window. Textures are loaded once and cached;
-/// a texture that cannot be loaded is logged with its file name and drawn as a magenta box.
+/// Draws the design space (1080 x 1920) letterboxed into the window. A frame's draws are first listed (leaving out
+/// what falls off the clip, is invisible or lies under a full opaque background), then handed to raylib at
+/// <see cref="EndFrame"/>: not at all when the list is the one on the screen, only in the changed part where the
+/// software GL keeps the picture between frames, else in full. Pictures are decoded once at the size the window
+/// shows them (finer again if drawn larger), small ones into shared atlas pages; a picture that cannot be loaded
+/// is logged with its file name and drawn as a magenta box.
 /// It can be made before the window opens (the game is set up meanwhile); it draws once the window is open
 /// and <see cref="WindowOpened"/> has given it the font.
 /// </summary>

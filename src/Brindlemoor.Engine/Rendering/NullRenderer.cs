@@ -12,6 +12,9 @@ public sealed class NullRenderer : IRenderer
 
     public int LinesDrawn { get; private set; }
 
+    /// <summary>Every measuring of text since the renderer was made (text layout measures; drawing does not).</summary>
+    public int TextsMeasured { get; private set; }
+
     /// <summary>The thickest line of the frame, in design pixels.</summary>
     public float ThickestLine { get; private set; }
 
@@ -61,7 +64,11 @@ public sealed class NullRenderer : IRenderer
     }
 
     /// <summary>A rough width: half the font size per character.</summary>
-    public float MeasureText(string text, float fontSize) => text.Length * fontSize * 0.5f;
+    public float MeasureText(string text, float fontSize)
+    {
+        TextsMeasured++;
+        return text.Length * fontSize * 0.5f;
+    }
 
     public void EndFrame()
     {

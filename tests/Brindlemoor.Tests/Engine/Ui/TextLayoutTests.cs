@@ -51,4 +51,32 @@ public class TextLayoutTests
         Assert.Equal(20f * 1.2f, plain.PreferredHeight, 3);
         Assert.Equal(2, rich.CharacterCount);
     }
+
+    [Fact]
+    public void A_label_is_laid_out_again_only_when_its_words_or_size_change()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        var renderer = (NullRenderer)d.Host.Renderer;
+        Text text = NewText("Next in 1:41", 400f);
+        d.Step();
+        int measured = renderer.TextsMeasured;
+        Assert.True(measured > 0);
+
+        // The same words made anew (a timer formats its text each second): the layout stands.
+        text.Value = string.Concat("Next in ", "1:41");
+        d.Step();
+        d.Step();
+        Assert.Equal(measured, renderer.TextsMeasured);
+        Assert.Equal("Next in 1:41", renderer.LastTexts.Single());
+
+        // New words, or a new size, are laid out again and drawn as they are now.
+        text.Value = "Next in 1:40";
+        d.Step();
+        Assert.True(renderer.TextsMeasured > measured);
+        Assert.Equal("Next in 1:40", renderer.LastTexts.Single());
+        measured = renderer.TextsMeasured;
+        text.FontSize = 30f;
+        d.Step();
+        Assert.True(renderer.TextsMeasured > measured);
+    }
 }
