@@ -17,7 +17,8 @@ namespace Brindlemoor.Bench;
 /// the hero's skills fired when ready, the card offers and popups answered.
 /// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --soak 1000 [seconds per battle] [--probe] [--bytes] [--first] [--idle] [--trace name]
 /// (--probe also lists the destroyed scene objects still reachable, and how, at each report; --bytes prints what
-/// each battle allocated per frame after its first five seconds, on the main thread and elsewhere;
+/// each battle allocated per frame after its first five seconds, on the main thread (all of it, and outside the world
+/// step) and elsewhere;
 /// --first plays the first stage every time; --idle places no towers and fires no skills; --trace shows what holds the destroyed objects of that name).
 /// </summary>
 public static class BattleSoak
@@ -52,7 +53,9 @@ public static class BattleSoak
             Allocated allocated = Battle(d, i, first ? stages[0] : stages[(i - 1) % stages.Count], seconds, idle ? null : new Random(i));
             if (bytes)
             {
-                Console.WriteLine($"battle {i}: {allocated.Frames} frames after the first five seconds, {allocated.Main / (double)System.Math.Max(1, allocated.Frames):F1} bytes per frame on the main thread, {allocated.Other / (double)System.Math.Max(1, allocated.Frames):F1} elsewhere");
+                double frames = System.Math.Max(1, allocated.Frames);
+                Console.WriteLine($"battle {i}: {allocated.Frames} frames after the first five seconds, {allocated.Main / frames:F1} bytes per frame on the main thread " +
+                    $"({(allocated.Main - allocated.Step) / frames:F1} outside the world step), {allocated.Other / frames:F1} elsewhere");
             }
 
             if (i % every == 0)
@@ -93,11 +96,13 @@ public static class BattleSoak
         {
             long all = GC.GetTotalAllocatedBytes(true);
             long main = GC.GetAllocatedBytesForCurrentThread();
+            long step = StepBytes();
             d.Step();
             if (frame >= settle)
             {
                 long onMain = GC.GetAllocatedBytesForCurrentThread() - main;
                 allocated.Main += onMain;
+                allocated.Step += StepBytes() - step;
                 allocated.Other += GC.GetTotalAllocatedBytes(true) - all - onMain;
                 allocated.Frames++;
             }
@@ -150,9 +155,12 @@ public static class BattleSoak
 
     private static bool Running() => GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running;
 
+    private static long StepBytes() => GameplayManager.Instance?.stageController?.StepAllocatedBytes ?? 0;
+
     private struct Allocated
     {
         public long Main;
+        public long Step;
         public long Other;
         public int Frames;
     }

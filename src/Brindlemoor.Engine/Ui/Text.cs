@@ -14,6 +14,7 @@ public sealed class Text : Graphic
 {
     private readonly List<TextRun> _runs = [];
     private readonly List<Line> _lines = [];
+    private Line? _singleLine;
     private string _text = string.Empty;
     private string? _laidText;
     private float _laidSize;
@@ -192,6 +193,12 @@ public sealed class Text : Graphic
         _laidWrap = Wrap;
         _laidWith = renderer;
         _lines.Clear();
+        if (IsOneLine(_text, RichText, Wrap))
+        {
+            LayOutOneLine(renderer);
+            return;
+        }
+
         Ui.RichText.Parse(_text, FontSize, RichText, _runs);
 
         var builder = new LineBuilder(this, renderer, width);
@@ -207,6 +214,25 @@ public sealed class Text : Graphic
         }
 
         builder.Finish();
+    }
+
+    /// <summary>
+    /// A text with no markup and no line break that cannot wrap (one word, or wrapping off) is one line of
+    /// one piece, the text itself: laid out without parsing it, into a line kept for the purpose, so that
+    /// a number that changes often (a counter, a timer, a hit) costs nothing to lay out again.
+    /// </summary>
+    private static bool IsOneLine(string text, bool rich, bool wrap) =>
+        text.AsSpan().IndexOfAny(rich ? "\n\r<" : "\n\r") < 0 && (!wrap || !text.Contains(' ', StringComparison.Ordinal));
+
+    private void LayOutOneLine(IRenderer renderer)
+    {
+        Line line = _singleLine ??= new Line();
+        line.Pieces.Clear();
+        line.Pieces.Add(new Piece(_text, 0f, null, FontSize));
+        line.MaxSize = FontSize;
+        line.Width = MathF.Max(0f, renderer.MeasureText(_text.TrimEnd(' '), FontSize));
+        line.Height = line.MaxSize * LineSpacing;
+        _lines.Add(line);
     }
 
     private sealed class Line

@@ -26,8 +26,10 @@ public partial class MapSystemPathFinding : Component
     private readonly List<PathFindingParams> _pathFindingParamsList = [];
     private readonly List<FindPathQuery> _pathFindingQueries = [];
     private readonly List<FindPathQuery> _currentPathFindingQueries = [];
-    private readonly Stack<FixedList<Int2>> _pathPool = new();
-    private readonly Stack<FixedList<Int2>> _endsPool = new();
+    // The spare path and target lists belong to the game, not the battle: they hold only cells, and each
+    // battle would otherwise make its own again (4 KB a path) as its batches grow.
+    private readonly Stack<FixedList<Int2>> _pathPool = SpareLists.Current?.Paths ?? new();
+    private readonly Stack<FixedList<Int2>> _endsPool = SpareLists.Current?.Ends ?? new();
     private readonly List<Int2> _immediatePath = [];
     private readonly List<Int2> _immediateEnd = [default];
 
@@ -298,5 +300,15 @@ public partial class MapSystemPathFinding : Component
         }
 
         base.OnDestroy();
+    }
+
+    /// <summary>The running game's spare path lists, shared by its battles one after another.</summary>
+    private sealed class SpareLists
+    {
+        public Stack<FixedList<Int2>> Paths { get; } = new();
+
+        public Stack<FixedList<Int2>> Ends { get; } = new();
+
+        public static SpareLists? Current => EngineContext.HasCurrent ? EngineContext.Current.GetService(() => new SpareLists()) : null;
     }
 }

@@ -75,6 +75,9 @@ public class StageController : Singleton<StageController>
     /// <summary>Raised once the warm-up has ended, right after the set-up callback and before the loop starts.</summary>
     public event Action? WarmUpFinished;
 
+    /// <summary>Bytes the running world's steps have allocated on the main thread, so far (for the benches).</summary>
+    public long StepAllocatedBytes { get; private set; }
+
     /// <summary>Game seconds since the world loop began.</summary>
     public float GameTime => gameTime;
 
@@ -306,12 +309,16 @@ public class StageController : Singleton<StageController>
 
     private void RunFrameSteps()
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+
         // The speed is read again after every step, so a step that changes it changes this frame too.
         for (int steps = 0; steps < timeScale; steps++)
         {
             ExecuteSystemUpdates(FixUpdateTime);
             gameTime += FixUpdateTime;
         }
+
+        StepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     private IEnumerator CameraFollowHeroRoutine(HeroEntity hero)

@@ -285,9 +285,11 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
 
     private IEnumerator Refresh()
     {
+        // The wait only gives its length, so the one instance serves every round.
+        var wait = new WaitForSecondsRealtime(RefreshInterval);
         while (true)
         {
-            yield return new WaitForSecondsRealtime(RefreshInterval);
+            yield return wait;
             topArea?.GUpdate(RefreshInterval);
             RefreshSkillButtons();
             Refreshes++;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
@@ -112,7 +111,8 @@ public class UISkillButton : Component
 
     /// <summary>The whole seconds shown for a cooldown: rounded up, so 4.2 shows "5" and 0.01 shows "1".</summary>
     public static string CooldownLabel(float currentCoolDown) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}", (int)MathF.Ceiling(currentCoolDown));
+        // Small whole numbers come back as the same strings each time, so a count that has not changed is not laid out again.
+        BattleFormat.Number((int)MathF.Ceiling(currentCoolDown));
 
     /// <summary>Shows <paramref name="skill"/> on the button: its icon, no count, no dimming and no reload mark.</summary>
     public void Init(SOAbility skill)

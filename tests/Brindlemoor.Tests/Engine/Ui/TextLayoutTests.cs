@@ -79,4 +79,36 @@ public class TextLayoutTests
         d.Step();
         Assert.True(renderer.TextsMeasured > measured);
     }
+
+    [Fact]
+    public void A_text_that_changes_between_one_line_and_several_is_laid_out_right_each_time()
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        var renderer = (NullRenderer)d.Host.Renderer;
+        Text text = NewText("12", 100f);
+
+        // (text, markup read, wrapping) -> height, widest line, what is drawn (10 units a character at size 20).
+        (string Value, bool Rich, bool Wrap, float Height, float Width, string[] Drawn)[] cases =
+        [
+            ("12", true, true, 24f, 20f, ["12"]),
+            ("aaaa bbbb cccc", true, true, 48f, 90f, ["aaaa bbbb ", "cccc"]),
+            ("123456789012", true, true, 24f, 120f, ["123456789012"]),
+            ("aaaa bbbb cccc ", true, false, 24f, 140f, ["aaaa bbbb cccc "]),
+            ("a<size=40>b</size>", true, true, 48f, 30f, ["a", "b"]),
+            ("a<size=40>b</size>", false, true, 24f, 180f, ["a<size=40>b</size>"]),
+            ("7", true, true, 24f, 10f, ["7"]),
+            ("3\n4", true, true, 48f, 10f, ["3", "4"]),
+            ("99", true, true, 24f, 20f, ["99"]),
+        ];
+        foreach ((string value, bool rich, bool wrap, float height, float width, string[] drawn) in cases)
+        {
+            text.RichText = rich;
+            text.Wrap = wrap;
+            text.Value = value;
+            d.Step();
+            Assert.Equal(drawn, renderer.LastTexts);
+            Assert.Equal(height, text.PreferredHeight, 3);
+            Assert.Equal(width, text.PreferredWidth, 3);
+        }
+    }
 }

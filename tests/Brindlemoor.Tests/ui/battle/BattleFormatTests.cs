@@ -26,6 +26,16 @@ public class BattleFormatTests
     public void TheTimerShowsMinutesAndSecondsOnly(float seconds, string text) => Assert.Equal(text, BattleFormat.WaveTimer(seconds));
 
     [Fact]
+    public void TheHudTextsAreTheSameStringsEachTimeSoAnUnchangedValueIsNotLaidOutAgain()
+    {
+        Assert.Same(BattleFormat.WaveCounter(4, 15), BattleFormat.WaveCounter(4, 15));
+        Assert.Same(BattleFormat.WaveTimer(75.2f), BattleFormat.WaveTimer(75.9f));
+        Assert.Same(BattleFormat.Number(42), BattleFormat.Number(42));
+        Assert.Equal("01:16", BattleFormat.WaveTimer(76f));
+        Assert.Equal(["0", "7", "999", "1000", "-3"], new[] { 0, 7, 999, 1000, -3 }.Select(BattleFormat.Number));
+    }
+
+    [Fact]
     public void TheStageLabelNamesCampaignStagesOnly()
     {
         Assert.Equal("Stage 1-1", BattleFormat.StageLabel(new NormalStage { id = new Int3(0, 0, 0) }));
