@@ -128,6 +128,7 @@ public static class DesktopWindow
             bool minimised = Raylib_cs.Raylib.IsWindowMinimized();
             bool focused = Raylib_cs.Raylib.IsWindowFocused() && !minimised;
             host.SetFocus(focused);
+            SilenceInBackground(focused);
 
             // A long stall (dragging the window, a breakpoint) must not jump the game ahead. Timed here, not by
             // raylib, as a frame that changed nothing on the screen skips raylib's EndDrawing.
@@ -247,6 +248,20 @@ public static class DesktopWindow
         }
 
         return _closeAsked ? now : next;
+    }
+
+    private static bool _silenced;
+
+    /// <summary>In the background (minimised, or another window in front) the game makes no sound, as a phone game off the screen.</summary>
+    private static void SilenceInBackground(bool focused)
+    {
+        if (_silenced == !focused || !Raylib_cs.Raylib.IsAudioDeviceReady())
+        {
+            return;
+        }
+
+        _silenced = !focused;
+        Raylib_cs.Raylib.SetMasterVolume(focused ? 1f : 0f);
     }
 
     /// <summary>A second launch asked for this window: shown, raised and given the focus.</summary>
