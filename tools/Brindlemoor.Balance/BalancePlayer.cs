@@ -55,11 +55,52 @@ public sealed class BalancePlayer
     private UICursedPopup? _answeredCurse;
     private Script1_15? _marks;
 
-    private BalancePlayer(string name, bool placesTowers, Action<PlayerData>? loadout = null)
+    private MiniPCG32? _newcomer;
+    private int _reading = -1;
+
+    private BalancePlayer(string name, bool placesTowers, Action<PlayerData>? loadout = null, int seed = 0)
     {
         Name = name;
         PlacesTowers = placesTowers;
         Loadout = loadout;
+        Seed = seed;
+    }
+
+    /// <summary>The seed of the battle's generator (and of the newcomer's own whims).</summary>
+    public int Seed { get; }
+
+    /// <summary>
+    /// A person meeting the game, on a fresh save (no upgrades): he reads every offer and looks at his cards a
+    /// while before he acts (<see cref="ReactionFrames"/>), takes a tower card only now and then, and puts his
+    /// towers beside the last stretch before the pot, on a cell picked at random, not where they cover most lanes.
+    /// The same seed plays the same battle.
+    /// </summary>
+    public static BalancePlayer Newcomer(int seed) => new("newcomer", placesTowers: true, seed: seed) { _newcomer = new MiniPCG32((ulong)seed, 17) };
+
+    /// <summary>The newcomer's reading time before a choice or a drag, in frames of the driver (from, to).</summary>
+    public static (int From, int To) ReactionFrames => (40, 160);
+
+    // The newcomer waits out his reading time; true while he still reads.
+    private bool Reading()
+    {
+        if (_newcomer is null)
+        {
+            return false;
+        }
+
+        if (_reading < 0)
+        {
+            _reading = _newcomer.Next(ReactionFrames.From, ReactionFrames.To);
+        }
+
+        if (_reading > 0)
+        {
+            _reading--;
+            return true;
+        }
+
+        _reading = -1;
+        return false;
     }
 
     public string Name { get; }
@@ -164,8 +205,14 @@ public sealed class BalancePlayer
 
         if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && hud.chooseCardsPopup is { Offer.Count: > 0 } popup)
         {
+            if (Reading())
+            {
+                return;
+            }
+
             UIChooseCardsPopup.onPlayerSelectCard = null;
-            pick(Choose(popup.Offer, PlacesTowers && Built() + (hud.trayCards?.NumberOfTowerCard ?? 0) < WantedTowers));
+            bool wantsTowers = PlacesTowers && Built() + (hud.trayCards?.NumberOfTowerCard ?? 0) < WantedTowers;
+            pick(_newcomer is { } whim && whim.Next(2) == 0 ? popup.Offer[whim.Next(popup.Offer.Count)] : Choose(popup.Offer, wantsTowers));
             return;
         }
         NoteLostTowers();
@@ -199,7 +246,7 @@ public sealed class BalancePlayer
         }
 
         if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true } && tray.TargetHeight == UITrayCards.OpenHeight
-            && !Tweens.IsTweening(tray._rect!) && !tray.IsPlacingCard)
+            && !Tweens.IsTweening(tray._rect!) && !tray.IsPlacingCard && tray.CardCount > 0 && !Reading())
         {
             StartDrag(run, tray.Cards, () => tray.CardCount);
         }
@@ -376,6 +423,11 @@ public sealed class BalancePlayer
     /// <summary>The free cell beside the lanes that reaches most of them, nearer the pot on a tie; none when no cell takes the tower.</summary>
     private Int2? BuildCell(MapSystem map, TowerManager towers, TowerType type)
     {
+        if (_newcomer is not null)
+        {
+            return NewcomerCell(map, towers, type);
+        }
+
         Dictionary<Int2, int> lanes = Lanes(map);
         Int2? best = null;
         float bestScore = 0f;
@@ -410,6 +462,39 @@ public sealed class BalancePlayer
         }
 
         return best;
+    }
+
+    /// <summary>A random free cell beside the busiest lane cells, the last stretch before the pot, as a newcomer guards the pot.</summary>
+    private Int2? NewcomerCell(MapSystem map, TowerManager towers, TowerType type)
+    {
+        Dictionary<Int2, int> lanes = Lanes(map);
+        if (lanes.Count == 0 || _newcomer is null)
+        {
+            return null;
+        }
+
+        int busiest = lanes.Values.Max();
+        List<Int2> nearPot = [.. lanes.Where(l => l.Value == busiest).Select(l => l.Key)];
+        var cells = new List<Int2>();
+        for (int y = 0; y < map.mapSize.y; y++)
+        {
+            for (int x = 0; x < map.mapSize.x; x++)
+            {
+                var cell = new Int2(x, y);
+                if (lanes.ContainsKey(cell) != (type == TowerType.UrchinMat) || _refused.Contains((type, cell)) || Avoided(cell, lost: true)
+                    || !nearPot.Any(l => Math.Abs(l.x - x) + Math.Abs(l.y - y) <= 2))
+                {
+                    continue;
+                }
+
+                if (towers.CheckIfPlaceIsValid([cell], type == TowerType.UrchinMat, type).Item1 == TowerManager.PlaceBuild)
+                {
+                    cells.Add(cell);
+                }
+            }
+        }
+
+        return cells.Count == 0 ? null : cells[_newcomer.Next(cells.Count)];
     }
 
     /// <summary>The cells of the shortest walks from every door to the pot, each with the number of walks through it.</summary>

@@ -4,18 +4,26 @@ using Brindlemoor.Balance;
 // chapter and player.
 // Usage: dotnet run --project tools/Brindlemoor.Balance -- [chapters] [stages] [players] [-jN]
 //   chapters: "c1-4" (the default), "c2" or "c1,4"; stages: "1-15" (the default) or "7";
-//   players: a comma list of towers, none, strong (the default "towers,strong"); -jN: N stages at once (4);
+//   players: a comma list of towers, none, strong, newcomer (the default "towers,strong"); -jN: N stages at once (4);
+//   --seeds N: the newcomer plays every stage with the seeds 1 to N (1 unless given), the same seed the same battle;
 //   --trace: every run writes what it sees every few seconds and what ends it (best with one stage and player).
 List<int> chapters = [1, 2, 3, 4];
 (int first, int last) = (1, 15);
 List<string> who = ["towers", "strong"];
 int parallel = 4;
 bool trace = false;
-foreach (string arg in args)
+int seeds = 1;
+for (int a = 0; a < args.Length; a++)
 {
+    string arg = args[a];
     if (arg == "--trace")
     {
         trace = true;
+    }
+    else if (arg == "--seeds" && a + 1 < args.Length && int.TryParse(args[a + 1], out int n))
+    {
+        seeds = Math.Max(1, n);
+        a++;
     }
     else if (arg.StartsWith("-j", StringComparison.Ordinal) && int.TryParse(arg[2..], out int j))
     {
@@ -36,14 +44,17 @@ foreach (string arg in args)
     }
 }
 
-var jobs = new List<(int Chapter, int Stage, string Player)>();
+var jobs = new List<(int Chapter, int Stage, string Player, int Seed)>();
 foreach (string player in who)
 {
     foreach (int chapter in chapters)
     {
         for (int stage = first; stage <= last; stage++)
         {
-            jobs.Add((chapter, stage, player));
+            for (int seed = 1; seed <= (player == "newcomer" ? seeds : 1); seed++)
+            {
+                jobs.Add((chapter, stage, player, seed));
+            }
         }
     }
 }
@@ -52,9 +63,10 @@ foreach (string player in who)
 var results = new StageResult[jobs.Count];
 Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
 {
-    (int chapter, int stage, string name) = jobs[i];
+    (int chapter, int stage, string name, int seed) = jobs[i];
     BalancePlayer player = name switch
     {
+        "newcomer" => BalancePlayer.Newcomer(seed),
         "none" => BalancePlayer.NoTowers(),
         "strong" => BalancePlayer.Strong(),
         _ => BalancePlayer.NewPlayer(),
@@ -85,6 +97,14 @@ Console.WriteLine("chapter  player     won  lost  unfinished");
 foreach (IGrouping<(int Chapter, string Player), StageResult> group in results.GroupBy(r => (r.Chapter, r.Player)))
 {
     Console.WriteLine($"{group.Key.Chapter,-8} {group.Key.Player,-10} {group.Count(r => r.Won),3} {group.Count(r => r.Lost),5} {group.Count(r => !r.Won && !r.Lost),11}");
+}
+
+// Per stage and player over the seeds: the wins, the mean wave reached, the mean leaks (a leak ends a run).
+Console.WriteLine();
+Console.WriteLine("stage  player     wins/seeds  mean waves  mean leaks  mean s");
+foreach (IGrouping<(int Chapter, int Stage, string Player), StageResult> group in results.GroupBy(r => (r.Chapter, r.Stage, r.Player)))
+{
+    Console.WriteLine($"{group.Key.Chapter}-{group.Key.Stage,-4} {group.Key.Player,-10} {group.Count(r => r.Won),4}/{group.Count(),-6} {group.Average(r => r.Wave),10:F1} {group.Average(r => r.Lost ? 1.0 : 0.0),11:F2} {group.Average(r => r.Seconds),7:F0}");
 }
 
 static List<int> Numbers(string text)

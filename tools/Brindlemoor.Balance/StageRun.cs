@@ -88,7 +88,7 @@ public sealed class StageRun
         HeadlessDriver driver = BalanceGame.BootToMenu();
         edit?.Invoke(StageCatalog.Current!.Find($"Stage{chapter}-{stage}")!);
         player.Loadout?.Invoke(Brindlemoor.Storage.PlayerStorage.Instance.Data);
-        GameplayUtils.fastRandom = new MiniPCG32(42, 54);
+        GameplayUtils.fastRandom = new MiniPCG32(42 + (7919UL * (ulong)Math.Max(0, player.Seed - 1)), 54);
         GameManager.Instance!.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[chapter - 1].stages[stage - 1]);
         var run = new StageRun(driver, chapter, stage, player);
         if (!driver.StepUntil(() => MapScript.Instance is { IsStarted: true }, 1500))

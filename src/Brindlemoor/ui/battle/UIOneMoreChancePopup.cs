@@ -61,6 +61,10 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel, IReviveOffer
         {
             continuetext.Value = BattleTexts.Get("GAMEPLAY_REVIVE_CONTINUE", "Continue?...");
         }
+
+        // The popup fades in already showing the full countdown, which starts once it is fully shown.
+        StopCountdown();
+        ShowCountdown(new ReviveCountdown());
     }
 
     public void OnDefeat()
@@ -138,21 +142,25 @@ public sealed class UIOneMoreChancePopup : UIBasePopupPanel, IReviveOffer
         }
     }
 
+    private void ShowCountdown(ReviveCountdown countdown)
+    {
+        if (timeTxt is not null)
+        {
+            timeTxt.Value = countdown.Text;
+        }
+
+        if (progressImg is not null)
+        {
+            progressImg.FillAmount = countdown.Fill;
+        }
+    }
+
     private IEnumerator Countdown()
     {
         var countdown = new ReviveCountdown();
         while (true)
         {
-            if (timeTxt is not null)
-            {
-                timeTxt.Value = countdown.Text;
-            }
-
-            if (progressImg is not null)
-            {
-                progressImg.FillAmount = countdown.Fill;
-            }
-
+            ShowCountdown(countdown);
             if (countdown.Tick(Time.UnscaledDeltaTime))
             {
                 break;

@@ -213,12 +213,19 @@ public class BattleSessionTests
         SceneFlowFixture f = Battle();
         ReachPot(f);
         UIOneMoreChancePopup popup = Panel<UIOneMoreChancePopup>();
-        Assert.True(f.Driver.StepUntil(() => popup is { IsShowing: true, IsTransitioning: false }, 4 * Second));
+
+        // While it fades in, the ring is already full and waits.
+        Assert.True(f.Driver.StepUntil(() => popup is { IsShowing: true, IsTransitioning: true }, 4 * Second));
+        f.Driver.Step(1);
+        Assert.True(popup.IsTransitioning);
+        Assert.Equal(1f, popup.progressImg!.FillAmount);
+        Assert.Equal("4", popup.timeTxt!.Value);
+        Assert.True(f.Driver.StepUntil(() => popup is { IsShowing: true, IsTransitioning: false }, Second));
         f.Driver.Step(1);
 
-        // The player first sees a full ring: nothing of the 3 s went by under the loss camera or the fade.
-        Assert.InRange(popup.progressImg!.FillAmount, 0.95f, 1f);
-        Assert.Contains(popup.timeTxt!.Value, new[] { "3", "4" });
+        // Nothing of the 3 s went by under the loss camera or the fade.
+        Assert.InRange(popup.progressImg.FillAmount, 0.95f, 1f);
+        Assert.Contains(popup.timeTxt.Value, new[] { "3", "4" });
         f.Driver.Step((2 * Second) + 40);
         Assert.True(popup.IsShowing);
         Assert.True(f.Driver.StepUntil(() => !popup.IsShowing, Second));

@@ -63,6 +63,16 @@ public class StageBattleRunTests
         Assert.Equal(towers, result.Towers > 0);
     }
 
+    [Fact]
+    public void TheNewcomerPlaysTheSameBattleFromTheSameSeedAndWinsStage1_3()
+    {
+        StageResult first = StageRun.Play(1, 3, BalancePlayer.Newcomer(2));
+        StageResult again = StageRun.Play(1, 3, BalancePlayer.Newcomer(2));
+        Assert.Equal(first, again);
+        Assert.True(first.Won, first.ToString());
+        Assert.True(first.Towers > 0, first.ToString());
+    }
+
     private static IEnumerable<EnemyEntity> Living() =>
         GSystem.GetSystem<EnemySystem>()?.SceneObject.GetComponentsInChildren<EnemyEntity>().Where(e => e.SceneObject.ActiveInHierarchy && e.Hitpoint is { IsDead: false }) ?? [];
 }
