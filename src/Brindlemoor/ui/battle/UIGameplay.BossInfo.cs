@@ -16,12 +16,13 @@ public partial class UIGameplay
     private Template? _bossInfoTemplate;
 
     /// <summary>
-    /// The boss bars stack down from under the top strip, one per live boss, a little left of centre so they
-    /// clear the settings button on the right.
+    /// The boss bars stack down from right under the top strip, one per live boss: the first fills the gap
+    /// between the strip and the field, so the spawn arches and the top row stay in view. They sit a little
+    /// left of centre, clear of the settings button and the tutorial's skip button on the right.
     /// </summary>
     private static void BuildBossInfo(UIGameplay ui, SceneObject safe)
     {
-        RectTransform group = UiKit.Rect(safe, "BossInfo", Anchor.TopCenter.Sized(UIBossInfo.Size.Width, 400).Moved(-50, -296));
+        RectTransform group = UiKit.Rect(safe, "BossInfo", Anchor.TopCenter.Sized(UIBossInfo.Size.Width, 400).Moved(-60, -258));
         VerticalLayoutGroup stack = group.SceneObject.AddComponent<VerticalLayoutGroup>();
         stack.ChildControlWidth = false;
         stack.ChildControlHeight = false;

@@ -96,7 +96,8 @@ public partial class UIGameplay
         ui.BuffButton = holder.SceneObject.AddComponent<CanvasGroup>();
         Button button = RoundButton(holder.SceneObject, "Button", Anchor.Center, Offset.Zero, "art/ui/sparkles.png", out _);
         button.OnClick.AddListener(ui.ToggleBuffList);
-        ui._buffBadge = UiKit.Box(holder.SceneObject, "Badge", UiKit.Tomato, 24f, Anchor.TopRight.Sized(52, 48).Moved(8, 8));
+        // The count sits on the button's outer corner, away from the field beside it.
+        ui._buffBadge = UiKit.Box(holder.SceneObject, "Badge", UiKit.Tomato, 24f, Anchor.TopLeft.Sized(52, 48).Moved(-14, 8));
         ui._buffBadge.OutlineColor = Color.White;
         ui._buffBadge.OutlineWidth = 4f;
         ui._buffBadge.RaycastTarget = false;

@@ -97,7 +97,8 @@ public partial class UIGameplay
 
     private static void BuildTutorialButton(UIGameplay ui, SceneObject safe)
     {
-        Button skip = UiKit.Button(safe, "TutorialButton", string.Empty, UiKit.Butter, Anchor.TopLeft.Sized(220, 100).Moved(40, -250), ui.SkipTutorial);
+        // Under the wave box on the right, beside the boss bar rather than over its name.
+        Button skip = UiKit.Button(safe, "TutorialButton", string.Empty, UiKit.Butter, Anchor.TopRight.Sized(176, 96).Moved(-36, -262), ui.SkipTutorial);
         skip.SceneObject.SetActive(false);
         ui.tutorialButton = skip.SceneObject;
     }

@@ -32,6 +32,10 @@ public sealed class UIInfo_DuplicatedSlider : Component
     private Sequence? _levelUp;
 
     /// <summary>A bar of the given width: the fill, the card icon on its left, the count, and the arrow on its right.</summary>
+    /// <summary>The smallest bar height and count size, in canvas units: the count stays readable in the default window.</summary>
+    public const float MinHeight = 32f;
+    public const float MinTextSize = 24f;
+
     public static UIInfo_DuplicatedSlider Build(SceneObject parent, Layout layout)
     {
         Image track = UiKit.Box(parent, "DuplicateBar", new Color(0.35f, 0.22f, 0.14f, 0.25f), layout.Size.Height / 2f, layout);
@@ -52,7 +56,7 @@ public sealed class UIInfo_DuplicatedSlider : Component
         slider.Interactable = false;
         slider.TargetGraphic = null;
         bar.slider = slider;
-        bar.valueTxt = UiKit.Label(track.SceneObject, "Value", string.Empty, layout.Size.Height * 0.62f, UiKit.Ink, Anchor.Center.Sized(layout.Size.Width, layout.Size.Height));
+        bar.valueTxt = UiKit.Label(track.SceneObject, "Value", string.Empty, Math.Max(layout.Size.Height * 0.7f, MinTextSize), UiKit.Ink, Anchor.Center.Sized(layout.Size.Width, layout.Size.Height));
         bar.fragmentIcon = UiKit.Picture(track.SceneObject, "Fragment", "art/ui/cards.png", Anchor.MiddleLeft.Sized(layout.Size.Height * 1.4f, layout.Size.Height * 1.4f).Moved(-layout.Size.Height * 0.6f, 0)).SceneObject;
         bar.upgradeIcon = UiKit.Picture(track.SceneObject, "Upgrade", "art/ui/up_button.png", Anchor.MiddleRight.Sized(layout.Size.Height * 1.3f, layout.Size.Height * 1.3f).Moved(layout.Size.Height * 0.55f, 0)).SceneObject;
         bar.UpdateBar(0, 1);

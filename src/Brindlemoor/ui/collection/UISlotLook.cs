@@ -35,7 +35,9 @@ public sealed class UISlotLook
         tile.OutlineColor = UiKit.CardEdge;
         look.iconImg = UiKit.Picture(parent, "Icon", "art/ui/plus.png", Anchor.Center.Sized(size * 0.62f, size * 0.62f).Moved(0, size * 0.05f));
         look.lvlTxt = UiKit.Label(parent, "Level", string.Empty, size * 0.16f, UiKit.Ink, Anchor.TopRight.Sized(size * 0.5f, size * 0.19f).Moved(-size * 0.07f, -size * 0.04f), TextAnchor.MiddleRight);
-        look.duplicatedSlider = UIInfo_DuplicatedSlider.Build(parent, Anchor.BottomCenter.Sized(size * 0.7f, size * 0.14f).Moved(0, size * 0.05f));
+        // The bar keeps room for a legible "0/1" however small the slot.
+        float barHeight = Math.Max(size * 0.14f, UIInfo_DuplicatedSlider.MinHeight);
+        look.duplicatedSlider = UIInfo_DuplicatedSlider.Build(parent, Anchor.BottomCenter.Sized(size * 0.74f, barHeight).Moved(0, size * 0.04f));
         look.enhancementResult.enhanceInfo = UISlot_EnhanceInfo.Build(parent, Anchor.TopLeft.Sized(size * 0.3f, size * 0.18f).Moved(size * 0.05f, -size * 0.05f));
         foreach (Graphic g in parent.GetComponentsInChildren<Graphic>(true))
         {

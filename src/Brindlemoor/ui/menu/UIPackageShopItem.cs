@@ -13,6 +13,11 @@ public sealed class UIPackageShopItem : Component
     public const float Height = 840f;
     public const int RewardSlots = 3;
 
+    /// <summary>The name's box on the banner and its largest and smallest sizes.</summary>
+    public const float TitleWidth = 300f;
+    public const float TitleSize = 62f;
+    public const float TitleMinSize = 34f;
+
     public Text? titleText;
     public Text? descriptionText;
     public Text? priceText;
@@ -26,7 +31,10 @@ public sealed class UIPackageShopItem : Component
         Image card = ShopKit.Card(parent, "Package", Anchor.TopCenter.Sized(Width, Height).Moved(0, -top));
         UIPackageShopItem row = card.SceneObject.AddComponent<UIPackageShopItem>();
         row.holderImg = UiKit.Picture(card.SceneObject, "Holder", "art/shop/banner_starter.png", Anchor.TopCenter.Sized(907, 300).Moved(0, -24));
-        row.titleText = UiKit.Label(row.holderImg.SceneObject, "Title", string.Empty, 62f, Color.White, Anchor.Center.Sized(520, 100).Moved(0, 20));
+        // The banners keep their pictures at the two ends and the sparkles top right: the name takes the clear
+        // middle of the lower half, shrinking to fit it.
+        row.titleText = UiKit.Label(row.holderImg.SceneObject, "Title", string.Empty, TitleSize, Color.White, Anchor.Center.Sized(TitleWidth, 100).Moved(45, -45));
+        row.titleText.Wrap = false;
         row.titleText.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
         row.descriptionText = UiKit.Label(card.SceneObject, "Description", string.Empty, 38f, UiKit.SoftInk, Anchor.TopCenter.Sized(880, 70).Moved(0, -336));
         for (int i = 0; i < RewardSlots; i++)
@@ -55,6 +63,7 @@ public sealed class UIPackageShopItem : Component
         if (titleText is not null)
         {
             titleText.Value = IapTexts.Get(info.packageName);
+            FitTitle(titleText);
         }
 
         if (descriptionText is not null)
@@ -86,6 +95,17 @@ public sealed class UIPackageShopItem : Component
             {
                 _rewardList[i].SetPackageData(info.rewardInfos[i]);
             }
+        }
+    }
+
+    /// <summary>Shrinks the name until it fits its box, so it never runs into the banner's pictures.</summary>
+    public static void FitTitle(Text title)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        title.FontSize = TitleSize;
+        while (title.FontSize > TitleMinSize && title.PreferredWidth > TitleWidth)
+        {
+            title.FontSize -= 2f;
         }
     }
 }
