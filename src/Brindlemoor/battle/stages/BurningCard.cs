@@ -1,13 +1,11 @@
-using System.Numerics;
 using System.Runtime.Serialization;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Stages;
 
 /// <summary>Drops a burning starter that sets the enemies around it on fire.</summary>
-public class BurningCard : SpellCard, IRangeCard
+public class BurningCard : ItemDropCard<BurningStarter>
 {
     public const int SoundId = 3;
 
@@ -15,15 +13,10 @@ public class BurningCard : SpellCard, IRangeCard
     [IgnoreDataMember]
     public Template? burnStarter = SpellItemTemplates.BurningStarter();
 
-    /// <summary>Radius of the ring shown while the card is dragged.</summary>
-    public float range = 3f;
+    public BurningCard()
+        : base(SoundId, 3f)
+    {
+    }
 
-    public BurningCard() => id = SoundId;
-
-    public float GetRange() => range;
-
-    public override bool CanActivate(GEntity? target) => true;
-
-    public override void ActivateSpell(GEntity? target, Vector3 position) =>
-        SpellCardEffects.ReleaseItem<BurningStarter>(burnStarter, position, SoundId);
+    protected override Template? DroppedItem => burnStarter;
 }

@@ -176,6 +176,23 @@ public class SpellCardTests
         Assert.Equal(after, w.Hitpoint.currentHealth, 3);
     }
 
+    [Theory]
+    [InlineData("burning", 3, 3f)]
+    [InlineData("healing", 2, 5f)]
+    public void AnItemSpellTakesAnyDropAndLeavesOneUnownedItemFlatOnTheGroundWhereItWasReleased(string kind, int id, float range)
+    {
+        var w = new SpellWorld();
+        SpellCard card = kind == "burning" ? new BurningCard() : new HealingCard();
+        Assert.Equal((id, range, true), (card.id, ((IRangeCard)card).GetRange(), card.CanActivate(null)));
+
+        card.ActivateSpell(w.Hero, new Vector3(2.5f, 7f, -3f));
+
+        GEntity found = Assert.Single(kind == "burning" ? w.Projectiles.GetEntitiesOfType<BurningStarter>() : w.Projectiles.GetEntitiesOfType<HealingBag>());
+        ProjectileEntity item = Assert.IsAssignableFrom<ProjectileEntity>(found);
+        Assert.Equal(new Vector3(2.5f, 7f, 0f), item.Transform.Position);
+        Assert.Null(item.sender);
+    }
+
     [Fact]
     public void AnAreaSpellWithoutItsItemStillAcceptsTheDropButCreatesNothing()
     {
