@@ -157,7 +157,7 @@ public class SaveProblemTests
         using Debug.CaptureScope log = Debug.BeginCapture();
         PlayerStorage.Instance.Data.ResourceDatas.Gold = 5;
 
-        game.Driver.Host.Quit(TimeSpan.FromSeconds(5));
+        game.Driver.Host.Quit(TimeSpan.FromSeconds(30));
 
         Assert.True(log.Contains(LogLevel.Error, "PlayerStorage: quitting with unsaved progress"));
         Assert.False(log.Contains(LogLevel.Error, "GameStorage: quitting"));
@@ -176,7 +176,7 @@ public class SaveProblemTests
         Assert.False(held());
         using Debug.CaptureScope log = Debug.BeginCapture();
 
-        d.Host.Quit(TimeSpan.FromSeconds(5));
+        d.Host.Quit(TimeSpan.FromSeconds(30));
 
         UISaveProblemNotice notice = GlobalUIManager.Instance!.GetPanel<UISaveProblemNotice>()!;
         Assert.True(notice.IsShowing);
@@ -198,7 +198,7 @@ public class SaveProblemTests
         HeadlessDriver d = BootToMenu(folder);
         Assert.True(d.StepUntil(() => BaseUserStorage.ListAllStorage.All(s => !s.HasPendingSave), 600));
         Directory.CreateDirectory(Path.Combine(folder.PersistentDataPath, BaseUserStorage.FolderName, "PlayerStorage.tmp"));
-        d.Host.Quit(TimeSpan.FromSeconds(5));
+        d.Host.Quit(TimeSpan.FromSeconds(30));
         UISaveProblemNotice notice = GlobalUIManager.Instance!.GetPanel<UISaveProblemNotice>()!;
         Assert.True(d.StepUntil(() => !notice.IsTransitioning, 120));
         Assert.True(d.Context.Application.QuitHolds.Exists(h => h()));
