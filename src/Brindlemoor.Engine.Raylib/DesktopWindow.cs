@@ -81,7 +81,12 @@ public static class DesktopWindow
         string workingFolder = Directory.GetCurrentDirectory();
         try
         {
-            Directory.CreateDirectory(screenshots);
+            // The game's own screenshot folder is its owner's only, like the rest of the data folder.
+            if (options.ScreenshotFolder is not null)
+            {
+                FileStore.CreateFolder(screenshots);
+            }
+
             Directory.SetCurrentDirectory(screenshots);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -301,6 +306,10 @@ public static class DesktopWindow
         {
             string name = "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
             string path = Path.Combine(folder, name);
+            if (!Directory.Exists(folder))
+            {
+                FileStore.CreateFolder(folder);
+            }
             string? taken = Directory.EnumerateFiles(folder, "screenshot???.png").FirstOrDefault();
             if (taken is not null)
             {
@@ -310,7 +319,6 @@ public static class DesktopWindow
                 return;
             }
 
-            Directory.CreateDirectory(folder);
             Image image = Raylib_cs.Raylib.LoadImageFromScreen();
             bool ok = Raylib_cs.Raylib.ExportImage(image, path);
             Raylib_cs.Raylib.UnloadImage(image);
