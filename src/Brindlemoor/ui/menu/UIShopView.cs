@@ -29,7 +29,8 @@ public sealed class UIShopView : UIViewBase
 
     public static UIShopView Build(SceneObject parent)
     {
-        UIShopView view = MenuViewKit.Create<UIShopView>(parent, "ShopView", IapTexts.Get("Menu.Shop.Title"));
+        // The three tabs head the view where a title would stand (the bottom bar already names the shop).
+        UIShopView view = MenuViewKit.Create<UIShopView>(parent, "ShopView", string.Empty);
         SceneObject content = MenuViewKit.Content(view);
         view.dailyShop = UIDailyShop.Build(content);
         view.packageShop = UIPackageShop.Build(content);
