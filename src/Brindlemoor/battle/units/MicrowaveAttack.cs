@@ -13,7 +13,7 @@ namespace Brindlemoor.Battle.Units;
 /// Every tick on the same enemy hits harder, a step of the damage at a time up to the full damage; a beam
 /// that changes enemies starts its ramp again. Runs every world step.
 /// </summary>
-public class MicrowaveAttack : GComponent, IGComponentUpdate
+public class MicrowaveAttack : TowerAttack
 {
     public const int LinePoints = 11;
     public const float MinWidth = 0.05f;
@@ -29,54 +29,23 @@ public class MicrowaveAttack : GComponent, IGComponentUpdate
     /// <summary>The beam line taken from the pool for each beam.</summary>
     public Template? lineTemplate;
 
-    private CheckIfEnemyInCircle? _checkInCircleComponent;
-    private ITowerAnimator? _towerAnimator;
-    private TowerEntity? _buildingEntity;
-    private AttackStat _attackStat = new();
-    private ProjectileStat _projectileStat = new();
-    private int _buildingLevel;
-    private SFXAudioPlayer? _sfxPlayer;
     private float _attackRange = 5f;
     private MicrowaveAttackInfo[] _microwaveAttackInfo = [];
     private bool _isElectricSoundPlaying;
 
-    public float UpdateInterval => 0f;
+    public override float UpdateInterval => 0f;
 
     /// <summary>The beams, one per projectile.</summary>
     public IReadOnlyList<MicrowaveAttackInfo> Beams => _microwaveAttackInfo;
 
     public bool IsElectricSoundPlaying => _isElectricSoundPlaying;
 
-    public int BuildingLevel => _buildingLevel;
-
     /// <summary>How many beams the tower holds: its projectile count, at least one.</summary>
     public int BeamCount => System.Math.Max(1, _projectileStat.numberOfProjectile);
 
-    public override void GetUsedStats(HashSet<StatType> usedStats)
-    {
-        ArgumentNullException.ThrowIfNull(usedStats);
-        usedStats.Add(StatType.Attack);
-        usedStats.Add(StatType.Projectile);
-    }
-
-    public override void SetUp()
-    {
-        _buildingEntity = gEntity as TowerEntity;
-        if (_buildingEntity is { } tower)
-        {
-            tower.onLevelUp += () => _buildingLevel = tower.level;
-        }
-
-        _sfxPlayer = GameplayAudio.Instance?.GetSFXPlayer(Transform);
-    }
-
     public override void GStart()
     {
-        _checkInCircleComponent = gEntity.GetGComponentOrDerive<CheckIfEnemyInCircle>();
-        _towerAnimator = gEntity.GetIGComponent<ITowerAnimator>();
-        _attackStat = gEntity.runTimeStats.GetStat<AttackStat>();
-        _projectileStat = gEntity.runTimeStats.GetStat<ProjectileStat>();
-        _buildingLevel = _buildingEntity?.level ?? 0;
+        base.GStart();
         _attackRange = _attackStat.attackRange;
         _checkInCircleComponent?.SetRadius(_attackRange);
 
@@ -116,13 +85,12 @@ public class MicrowaveAttack : GComponent, IGComponentUpdate
 
     public override void GRemove()
     {
-        if (_sfxPlayer is not null && Component.IsAlive(_sfxPlayer))
+        if (_sfxAudioPlayer is not null && Component.IsAlive(_sfxAudioPlayer))
         {
-            _sfxPlayer.StopSound();
-            PoolManager.Despawn(_sfxPlayer.SceneObject);
+            _sfxAudioPlayer.StopSound();
         }
 
-        _sfxPlayer = null;
+        base.GRemove();
         _isElectricSoundPlaying = false;
         foreach (MicrowaveAttackInfo beam in _microwaveAttackInfo)
         {
@@ -246,7 +214,7 @@ public class MicrowaveAttack : GComponent, IGComponentUpdate
     {
         if (shootSFX is not null)
         {
-            _sfxPlayer?.PlaySFXLoop(shootSFX.clip, shootSFX.volume, null);
+            _sfxAudioPlayer?.PlaySFXLoop(shootSFX.clip, shootSFX.volume, null);
         }
 
         _isElectricSoundPlaying = true;
@@ -254,7 +222,7 @@ public class MicrowaveAttack : GComponent, IGComponentUpdate
 
     public void StopElectricSound()
     {
-        _sfxPlayer?.StopSound();
+        _sfxAudioPlayer?.StopSound();
         _isElectricSoundPlaying = false;
     }
 

@@ -12,14 +12,12 @@ namespace Brindlemoor.Battle.Units;
 /// The barrel turns a chamber on during each cooldown; once empty it reloads while the weapon rests, and
 /// the loading time runs at twice the step time, so the refill comes after half the reload time.
 /// </summary>
-public class MouseShooter : HeroWeapon
+public class MouseShooter : ShootingHeroWeapon
 {
     public const float BarrelTurnSpeed = 360f;
     public const float ReloadSwing = -300f;
 
     public float findRange = 4f;
-
-    public Template? heroBullet;
 
     /// <summary>Where the shots leave; the weapon itself when none is set.</summary>
     public Transform? bulletSpawnPointOverride;
@@ -31,13 +29,9 @@ public class MouseShooter : HeroWeapon
 
     public float reloadTime = 2f;
 
-    public SoundPlayData? attackSFX;
-
     public SoundPlayData? ReloadSFX;
 
     public bool isReloadSoundPlayed;
-
-    public bool isAttacking;
 
     public bool isLoading;
 
@@ -46,12 +40,7 @@ public class MouseShooter : HeroWeapon
     /// <summary>Time since the last shot while loading.</summary>
     public float idleWeaponTime;
 
-    private ProjectileSystem? _projectileSystem;
-    private SFXAudioPlayer? _sfxPlayer;
     private Transform? _barrel;
-    private EnemyEntity? _target;
-    private Vector3 _targetPosition;
-    private Action? _onAttackMoment;
 
     public Transform bulletSpawnPoint => bulletSpawnPointOverride ?? Transform;
 
@@ -118,12 +107,6 @@ public class MouseShooter : HeroWeapon
         }
     }
 
-    public override void CancelAttack()
-    {
-        currentAttackCooldown = attackCooldown;
-        weaponAnimator?.PlayAnimationIdle();
-    }
-
     /// <summary>Every cartridge back and the barrel straight; a reload in progress goes on.</summary>
     public void ResetBarrel()
     {
@@ -131,45 +114,13 @@ public class MouseShooter : HeroWeapon
         SetBarrel(0f, maxNumberOfBullet);
     }
 
-    public override void GRemove()
-    {
-        WithdrawFinder();
-        ReleaseSoundPlayer(ref _sfxPlayer);
-    }
-
-    private void Attack(EnemyEntity target)
-    {
-        _target = target;
-        _targetPosition = target.Transform.Position;
-        Face(true, _targetPosition);
-        currentAttackCooldown = attackCooldown;
-        isAttacking = true;
-        if (weaponAnimator is { } animator)
-        {
-            animator.PlayAnimationAttack(_onAttackMoment ??= OnAttackMoment);
-        }
-        else
-        {
-            OnAttackMoment();
-        }
-    }
-
-    private void OnAttackMoment()
+    // A shot spends the cartridge at the top of the barrel and restarts the reload clock.
+    protected override void SpendShot()
     {
         int before = numberOfBulletLeft;
         numberOfBulletLeft--;
         ShowMarker(maxNumberOfBullet - before, false);
         idleWeaponTime = 0f;
-        isAttacking = false;
-        if (_target is not null && Component.IsAlive(_target))
-        {
-            _targetPosition = _target.Transform.Position;
-        }
-
-        Face(false, _targetPosition);
-        _target = null;
-        Play(_sfxPlayer, attackSFX);
-        FireAtHeldEnemies();
     }
 
     protected override void FireAt(EnemyEntity enemy)

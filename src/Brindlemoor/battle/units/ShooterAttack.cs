@@ -3,7 +3,6 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Pooling;
 
 namespace Brindlemoor.Battle.Units;
 
@@ -11,7 +10,7 @@ namespace Brindlemoor.Battle.Units;
 /// The cycle the shooter towers share: wait out the attack period, take targets from the circle
 /// finder, play the attack clip and fire bullets, then restart the period.
 /// </summary>
-public abstract class ShooterAttack : GComponent, IGComponentUpdate
+public abstract class ShooterAttack : TowerAttack
 {
     public const float Interval = 0.05f;
 
@@ -20,60 +19,19 @@ public abstract class ShooterAttack : GComponent, IGComponentUpdate
 
     /// <summary>Game seconds since the period last restarted; kept when a pooled tower is used again.</summary>
     protected float _attackDelay;
-    protected int _buildingLevel;
-    protected TowerEntity? _buildingEntity;
-    protected CheckIfEnemyInCircle? _checkInCircleComponent;
     protected ProjectileSystem? _projectileSystem;
-    protected ITowerAnimator? _towerAnimator;
-    protected AttackStat _attackStat = new();
-    protected ProjectileStat _projectileStat = new();
-    protected SFXAudioPlayer? _sfxAudioPlayer;
 
-    public float UpdateInterval => Interval;
+    public override float UpdateInterval => Interval;
 
     public float AttackDelay => _attackDelay;
-
-    public int BuildingLevel => _buildingLevel;
 
     /// <summary>How many targets a volley takes: the projectile count, at least one (a tower without the stat still shoots).</summary>
     protected int ProjectileCount => Math.Max(1, _projectileStat.numberOfProjectile);
 
-    public override void GetUsedStats(HashSet<StatType> usedStats)
-    {
-        ArgumentNullException.ThrowIfNull(usedStats);
-        usedStats.Add(StatType.Attack);
-        usedStats.Add(StatType.Projectile);
-    }
-
-    public override void SetUp()
-    {
-        _buildingEntity = gEntity as TowerEntity;
-        if (_buildingEntity is { } tower)
-        {
-            tower.onLevelUp += () => _buildingLevel = tower.level;
-        }
-
-        _sfxAudioPlayer = GameplayAudio.Instance?.GetSFXPlayer(Transform);
-    }
-
     public override void GStart()
     {
-        _checkInCircleComponent = gEntity.GetGComponentOrDerive<CheckIfEnemyInCircle>();
+        base.GStart();
         _projectileSystem = GSystem.GetSystem<ProjectileSystem>();
-        _towerAnimator = gEntity.GetIGComponent<ITowerAnimator>();
-        _attackStat = gEntity.runTimeStats.GetStat<AttackStat>();
-        _projectileStat = gEntity.runTimeStats.GetStat<ProjectileStat>();
-        _buildingLevel = _buildingEntity?.level ?? 0;
-    }
-
-    public override void GRemove()
-    {
-        if (_sfxAudioPlayer is not null && Component.IsAlive(_sfxAudioPlayer))
-        {
-            PoolManager.Despawn(_sfxAudioPlayer.SceneObject);
-        }
-
-        _sfxAudioPlayer = null;
     }
 
     /// <summary>Whether the period has passed (strictly; an attack speed of 0 never fires).</summary>

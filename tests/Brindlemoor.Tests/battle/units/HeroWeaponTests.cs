@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
+using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Tests.Battle.Units;
 
@@ -106,6 +107,40 @@ public class HeroWeaponTests
         Assert.Equal(2, w.Projectiles.GetEntitiesOfType<HeroBowBullet>().Count);
         Assert.True(w.StepUntil(() => a.Hitpoint!.currentHealth < 1000f && b.Hitpoint!.currentHealth < 1000f, 200) > 0);
         Assert.All([a, b], e => Assert.Equal(0f, (1000f - e.Hitpoint!.currentHealth) % 10f));
+    }
+
+    [Theory]
+    [InlineData(WeaponName.Bow, false)]
+    [InlineData(WeaponName.Bow, true)]
+    [InlineData(WeaponName.MouseShooter, false)]
+    [InlineData(WeaponName.MouseShooter, true)]
+    public void AShooterLocksItsFacingOnTheTargetAndAtTheShotFacesWhereTheTargetIsOrWasLastSeen(WeaponName weapon, bool targetGone)
+    {
+        HeroWeaponWorld w = HeroWeaponWorld.Create(weapon, range: 5f);
+        HeroWeapon shooter = w.Weapon<HeroWeapon>();
+        var facing = new List<(bool Locked, Vector3 At)>();
+        Action<bool, Vector3>? turnHero = shooter.onNeedToFace;
+        shooter.onNeedToFace = (locked, at) =>
+        {
+            facing.Add((locked, at));
+            turnHero?.Invoke(locked, at);
+        };
+        Vector3 start = w.Hero.Transform.Position + new Vector3(2f, 1f, 0f);
+        EnemyEntity enemy = w.AddEnemy(start);
+
+        Assert.True(w.StepUntil(() => facing.Count == 1, 200) > 0);
+        Vector3 moved = start + new Vector3(-0.5f, 0.5f, 0f);
+        enemy.Transform.Position = moved;
+        if (targetGone)
+        {
+            SceneObject.Destroy(enemy.SceneObject);
+        }
+
+        Assert.True(w.StepUntil(() => facing.Count == 2, 100) > 0);
+        Vector3 shotAt = targetGone ? start : moved;
+        Assert.Equal([true, false], facing.Take(2).Select(f => f.Locked));
+        Assert.Equal(start, facing[0].At);
+        Assert.InRange(Vector2.Distance(new Vector2(shotAt.X, shotAt.Y), new Vector2(facing[1].At.X, facing[1].At.Y)), 0f, 0.01f);
     }
 
     [Fact]

@@ -48,6 +48,36 @@ public class MicrowaveAttackTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATowerAttackNamesTheStatsItUsesAndFollowsItsTowersLevel(bool microwave)
+    {
+        BattleWorld w = BattleWorld.TowerField();
+        TowerEntity tower;
+        GComponent attack;
+        if (microwave)
+        {
+            tower = Microwave(w, 25f);
+            attack = tower.GetGComponent<MicrowaveAttack>()!;
+        }
+        else
+        {
+            (tower, ShooterAttack shooter, _) = ShooterCycleTests.Shooter(w, TowerType.Ballista, TowerAt, KitStats.Tower());
+            attack = shooter;
+        }
+
+        int Level() => attack is MicrowaveAttack beams ? beams.BuildingLevel : ((ShooterAttack)attack).BuildingLevel;
+        var used = new HashSet<StatType>();
+        attack.GetUsedStats(used);
+        Assert.Equal([StatType.Attack, StatType.Projectile], used.Order());
+
+        Assert.Equal(tower.level, Level());
+        tower.level = 2;
+        tower.onLevelUp?.Invoke();
+        Assert.Equal(2, Level());
+    }
+
+    [Theory]
     [InlineData(25f, new[] { 25f, 50f, 75f, 100f, 100f })]
     [InlineData(40f, new[] { 40f, 80f, 100f, 100f, 100f })]
     [InlineData(150f, new[] { 100f, 100f, 100f, 100f, 100f })]
