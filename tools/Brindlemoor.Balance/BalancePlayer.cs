@@ -71,7 +71,7 @@ public sealed class BalancePlayer
 
     /// <summary>
     /// A person meeting the game, on a fresh save (no upgrades): he reads every offer and looks at his cards a
-    /// while before he acts (<see cref="ReactionFrames"/>), takes a tower card only now and then, and puts his
+    /// while before he acts (<see cref="ReactionFrames"/>), now and then takes a card on a whim (one in four) instead of a tower, and puts his
     /// towers beside the last stretch before the pot, on a cell picked at random, not where they cover most lanes.
     /// The same seed plays the same battle.
     /// </summary>
@@ -212,7 +212,7 @@ public sealed class BalancePlayer
 
             UIChooseCardsPopup.onPlayerSelectCard = null;
             bool wantsTowers = PlacesTowers && Built() + (hud.trayCards?.NumberOfTowerCard ?? 0) < WantedTowers;
-            pick(_newcomer is { } whim && whim.Next(2) == 0 ? popup.Offer[whim.Next(popup.Offer.Count)] : Choose(popup.Offer, wantsTowers));
+            pick(_newcomer is { } whim && whim.Next(4) == 0 ? popup.Offer[whim.Next(popup.Offer.Count)] : Choose(popup.Offer, wantsTowers));
             return;
         }
         NoteLostTowers();
