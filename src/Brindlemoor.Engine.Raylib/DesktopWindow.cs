@@ -135,15 +135,7 @@ public static class DesktopWindow
             host.SetFocus(focused);
             SilenceInBackground(focused);
 
-            // A long stall (dragging the window, a breakpoint) must not jump the game ahead. Timed here, not by
-            // raylib, as a frame that changed nothing on the screen skips raylib's EndDrawing.
-            double now = Raylib_cs.Raylib.GetTime();
-            float delta = (float)System.Math.Min(now - lastFrame, 0.1);
-            lastFrame = now;
-            Raylib_cs.Raylib.BeginDrawing();
-            host.RunFrame(delta);
-            renderer.Present(force: _screenshotPending);
-            AfterPoll(input);
+            lastFrame = RunFrame(host, renderer, input, lastFrame, force: _screenshotPending);
             if (_screenshotPending)
             {
                 _screenshotPending = false;
@@ -210,15 +202,26 @@ public static class DesktopWindow
         double lastFrame = Raylib_cs.Raylib.GetTime();
         while (held.Elapsed < MaxQuitHold && !_closeAsked && holds.Exists(h => h()))
         {
-            double now = Raylib_cs.Raylib.GetTime();
-            float delta = (float)System.Math.Min(now - lastFrame, 0.1);
-            lastFrame = now;
-            Raylib_cs.Raylib.BeginDrawing();
-            host.RunFrame(delta);
-            renderer.Present(force: false);
-            AfterPoll(input);
+            lastFrame = RunFrame(host, renderer, input, lastFrame, force: false);
             frameStart = WaitForNextFrame(frameStart, host.Context.Time.TargetFrameRate, input);
         }
+    }
+
+    /// <summary>
+    /// One frame of the game, handed to the screen (<paramref name="force"/>: even when it is the same as the one
+    /// there). Returns the time it began, which the next frame measures its step from.
+    /// </summary>
+    private static double RunFrame(GameHost host, RaylibRenderer renderer, RaylibInput input, double lastFrame, bool force)
+    {
+        // A long stall (dragging the window, a breakpoint) must not jump the game ahead. Timed here, not by
+        // raylib, as a frame that changed nothing on the screen skips raylib's EndDrawing.
+        double now = Raylib_cs.Raylib.GetTime();
+        float delta = (float)System.Math.Min(now - lastFrame, 0.1);
+        Raylib_cs.Raylib.BeginDrawing();
+        host.RunFrame(delta);
+        renderer.Present(force);
+        AfterPoll(input);
+        return now;
     }
 
     private static readonly TimeSpan MaxQuitHold = TimeSpan.FromSeconds(6);
