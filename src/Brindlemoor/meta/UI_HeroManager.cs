@@ -22,6 +22,21 @@ public sealed class UI_HeroManager : Component
 
     public UI_SkeletonChefAnimator? CurrentHeroAnimator => _currentHeroAnimator;
 
+    /// <summary>
+    /// A manager whose chef stands in the middle of a popup's picture frame, filling 280 units of it; hidden
+    /// until the popup shows a hero.
+    /// </summary>
+    public static UI_HeroManager InFrame(SceneObject frame)
+    {
+        RectTransform stage = UiKit.Rect(frame, "Chef", Anchor.Center.Sized(UI_SkeletonChefAnimator.BodySize, UI_SkeletonChefAnimator.BodySize).Moved(0, -10));
+        float scale = 280f / UI_SkeletonChefAnimator.BodySize;
+        stage.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+        UI_HeroManager manager = stage.SceneObject.AddComponent<UI_HeroManager>();
+        manager._heroContainer = stage;
+        stage.SceneObject.SetActive(false);
+        return manager;
+    }
+
     /// <summary>Spawns the equipped chef and starts animating it.</summary>
     public void SetUp()
     {

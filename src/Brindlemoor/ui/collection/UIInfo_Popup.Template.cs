@@ -26,12 +26,7 @@ public sealed partial class UIInfo_Popup
         // The hero shown, live and animated, in the picture frame; items and towers show their picture instead.
         if (above.infoDetail.decorFrame is { } frame)
         {
-            RectTransform stage = UiKit.Rect(frame.SceneObject, "Chef", Anchor.Center.Sized(UI_SkeletonChefAnimator.BodySize, UI_SkeletonChefAnimator.BodySize).Moved(0, -10));
-            float scale = 280f / UI_SkeletonChefAnimator.BodySize;
-            stage.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
-            popup.currentHeroManager = stage.SceneObject.AddComponent<UI_HeroManager>();
-            popup.currentHeroManager._heroContainer = stage;
-            stage.SceneObject.SetActive(false);
+            popup.currentHeroManager = UI_HeroManager.InFrame(frame.SceneObject);
         }
 
         popup.closeBtn = UiKit.Button(card, "CloseButton", "X", UiKit.Tomato, Anchor.TopRight.Sized(100, 100).Moved(-24, -24), null);

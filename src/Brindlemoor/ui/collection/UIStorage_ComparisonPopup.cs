@@ -42,12 +42,7 @@ public sealed class UIStorage_ComparisonPopup : UIBasePopupPanel, IComparisonPop
         // The equipped chef, animated, stands in the equipped board's frame when heroes are compared.
         if (popup.currentBoard.abovePart?.infoDetail?.decorFrame is { } frame)
         {
-            RectTransform stage = UiKit.Rect(frame.SceneObject, "Chef", Anchor.Center.Sized(UI_SkeletonChefAnimator.BodySize, UI_SkeletonChefAnimator.BodySize).Moved(0, -10));
-            float scale = 280f / UI_SkeletonChefAnimator.BodySize;
-            stage.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
-            popup.currentHeroManager = stage.SceneObject.AddComponent<UI_HeroManager>();
-            popup.currentHeroManager._heroContainer = stage;
-            stage.SceneObject.SetActive(false);
+            popup.currentHeroManager = UI_HeroManager.InFrame(frame.SceneObject);
         }
 
         return root;
