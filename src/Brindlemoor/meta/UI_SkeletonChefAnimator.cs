@@ -75,7 +75,16 @@ public sealed class UI_SkeletonChefAnimator : Component
 
             if (!loadout.HasEquip(type))
             {
-                renderer.Enabled = false;
+                // With no hat equipped, a hero whose look has its own hat (the bartender's top hat) still wears it.
+                HeroPart? ownHat = type == EquipmentType.Hat ? HeroLooks.OwnHatOf(OwnLook(info)) : null;
+                renderer.Enabled = ownHat is not null;
+                if (ownHat is { } head)
+                {
+                    renderer.Sprite = SpriteLibrary.Get(head.Art);
+                    renderer.Color = head.Tint;
+                    (renderer.GetComponent<ItemComponent>() ?? renderer.SceneObject.AddComponent<ItemComponent>()).itemController = null;
+                }
+
                 continue;
             }
 
@@ -88,6 +97,9 @@ public sealed class UI_SkeletonChefAnimator : Component
             renderer.Enabled = true;
         }
     }
+
+    private UnitLook? OwnLook(GameInformation? info) =>
+        info?.heroCollection.TryGet(heroType, out SOHeroController? definition) == true && definition is not null ? definition.look : null;
 
     public void PlayAnimationIdle()
     {
@@ -147,7 +159,7 @@ public sealed class UI_SkeletonChefAnimator : Component
         [new SkeletonClip("still", 1f, SkeletonMotion.Still), new SkeletonClip("idle", 1.6f, SkeletonMotion.Idle)],
         [new SkeletonSkin("default", null, Engine.Math.Color.White)]);
 
-    /// <summary>Builds the chef of <paramref name="heroType"/>: backpack behind the body, apron and hat on it, the weapon in front.</summary>
+    /// <summary>Builds the chef of <paramref name="heroType"/>: backpack, apron and hat on the body, the weapon in front.</summary>
     public static SceneObject Build(HeroType heroType)
     {
         var root = new SceneObject("Chef " + heroType, new RectTransform());
@@ -175,14 +187,14 @@ public sealed class UI_SkeletonChefAnimator : Component
         Engine.Math.Color fur = definition is null ? HeroLooks.FurOf(heroType) : definition.look.TintColor;
 
         float u = PixelsPerUnit;
-        Image backpack = Part(figure.SceneObject, "Backpack", new Vector2(0.5f, 0.22f), 0.75f);
         Image body = UiKit.Picture(figure.SceneObject, "Body", bodyArt, Anchor.Center.Sized(BodySize, BodySize));
         body.Color = fur;
-        Image apron = Part(figure.SceneObject, "Apron", new Vector2(-0.12f, -0.3f), 0.7f);
-        Image hat = Part(figure.SceneObject, "Hat", new Vector2(-0.22f, 0.72f), 0.8f);
+        Image backpack = Part(figure.SceneObject, "Backpack", HeroOutfit.BackpackAt, HeroOutfit.BackpackSize);
+        Image apron = Part(figure.SceneObject, "Apron", HeroOutfit.ApronAt, HeroOutfit.ApronSize);
+        Image hat = Part(figure.SceneObject, "Hat", HeroOutfit.HatAt, HeroOutfit.HatSize);
         chef.spriteRenderers = [hat, apron, backpack];
 
-        RectTransform weapons = UiKit.Rect(figure.SceneObject, "WeaponContainer", Anchor.Center.Sized(BodySize * 0.53f, BodySize * 0.53f).Moved(-0.62f * u, -0.12f * u));
+        RectTransform weapons = UiKit.Rect(figure.SceneObject, "WeaponContainer", Anchor.Center.Sized(BodySize * 0.53f, BodySize * 0.53f).Moved(HeroOutfit.WeaponAt.X * u, HeroOutfit.WeaponAt.Y * u));
         chef._weaponContainer = weapons;
         chef._offset = new Vector3(0f, 0.229f * u * 0.1f, 0f);
         return root;

@@ -157,7 +157,7 @@ public class HeroEntity : GEntity
 
             if (render is not null)
             {
-                Wear(render, type, index, item);
+                Wear(render, type, index, item, heroController?.look);
             }
         }
     }
@@ -171,7 +171,7 @@ public class HeroEntity : GEntity
         }
     }
 
-    private static void Wear(HeroAnimRender render, EquipmentType type, int index, SOItemController? item)
+    private static void Wear(HeroAnimRender render, EquipmentType type, int index, SOItemController? item, UnitLook? ownLook)
     {
         if (type == EquipmentType.Weapon)
         {
@@ -203,7 +203,7 @@ public class HeroEntity : GEntity
 
         HeroPart? part = type switch
         {
-            EquipmentType.Hat => HeroLooks.HatOf(index >= 0 ? (HatName)index : HatName.KitchenHat),
+            EquipmentType.Hat => index >= 0 ? HeroLooks.HatOf((HatName)index) : HeroLooks.BareHeadOf(ownLook),
             EquipmentType.Apron => index >= 0 ? HeroLooks.ApronOf((ApronName)index) : null,
             _ => index >= 0 ? HeroLooks.BackpackOf((BackpackName)index) : null,
         };

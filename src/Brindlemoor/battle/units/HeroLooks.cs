@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Math;
 
 namespace Brindlemoor.Battle.Units;
@@ -58,6 +59,31 @@ public static class HeroLooks
         HatName.JuiceMakerHat => new("art/hats/goggles.png", Color.White),
         _ => new("art/hats/top_hat.png", Color.White, 0.9f),
     };
+
+    /// <summary>
+    /// What a battle hero wears on its head with no hat equipped: its own hat when its look has one (the
+    /// bartender's top hat), otherwise the kitchen toque.
+    /// </summary>
+    public static HeroPart BareHeadOf(UnitLook? look) => OwnHatOf(look) ?? HatOf(HatName.KitchenHat);
+
+    /// <summary>The hat that is part of a hero's own look, if it has one.</summary>
+    public static HeroPart? OwnHatOf(UnitLook? look)
+    {
+        if (look is not null)
+        {
+            foreach (UnitLook.LookPart part in look.parts)
+            {
+                if (part.sprite.StartsWith(HatFolder, StringComparison.Ordinal))
+                {
+                    return new HeroPart(part.sprite, Color.White);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private const string HatFolder = "art/hats/";
 
     public static HeroPart ApronOf(ApronName apron) => apron switch
     {

@@ -89,15 +89,15 @@ public static class HeroTemplate
         animator.dieAnimationIndex = DieClip;
         animator.dieLoopAnimationIndex = DieLoopClip;
 
-        // The art faces left: the weapon is held in front (left), the backpack sits behind (right).
+        // The art faces left: the weapon is held in front (left), the backpack rides on the back, over the body.
         SceneObject bodyObject = skeleton.Body!;
-        SpriteRenderer backpack = Part("Backpack", bodyObject, new Vector3(0.5f, 0.22f, 0f), 0.75f, -1);
-        SpriteRenderer apron = Part("Apron", bodyObject, new Vector3(-0.12f, -0.3f, 0f), 0.7f, 1);
-        SpriteRenderer hat = Part("Hat", bodyObject, new Vector3(-0.22f, 0.72f, 0f), 0.8f, 2);
+        SpriteRenderer backpack = Part("Backpack", bodyObject, HeroOutfit.BackpackAt, HeroOutfit.BackpackSize, 1);
+        SpriteRenderer apron = Part("Apron", bodyObject, HeroOutfit.ApronAt, HeroOutfit.ApronSize, 2);
+        SpriteRenderer hat = Part("Hat", bodyObject, HeroOutfit.HatAt, HeroOutfit.HatSize, 3);
 
         var weaponAnchor = new SceneObject("WeaponAnchor");
         weaponAnchor.SetParent(bodyObject, false);
-        weaponAnchor.Transform.LocalPosition = new Vector3(-0.62f, -0.12f, 0f);
+        weaponAnchor.Transform.LocalPosition = new Vector3(HeroOutfit.WeaponAt, 0f);
         attack.weaponAnchor = weaponAnchor.Transform;
 
         render.spriteRenderers = [hat, apron, backpack];
@@ -128,11 +128,11 @@ public static class HeroTemplate
         renderer.FlashAmount = p.Whiten;
     }
 
-    private static SpriteRenderer Part(string name, SceneObject parent, Vector3 position, float size, int order)
+    private static SpriteRenderer Part(string name, SceneObject parent, Vector2 position, float size, int order)
     {
         var obj = new SceneObject(name);
         obj.SetParent(parent, false);
-        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalPosition = new Vector3(position, 0f);
         SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Size = new Vector2(size, size);
         renderer.SortingOrder = order;

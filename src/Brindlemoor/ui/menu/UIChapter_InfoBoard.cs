@@ -22,7 +22,19 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
     public const float TitleSize = 50f;
 
     /// <summary>The sizes tried, largest first, for a name that needs two lines.</summary>
-    public static readonly float[] TwoLineTitleSizes = [44f, 40f, 36f, 32f, 28f];
+    public static readonly float[] TwoLineTitleSizes = [44f, 42f, 40f, 38f, 36f, 34f, 32f, 28f];
+
+    /// <summary>Top of the select button, from the top of the plate.</summary>
+    public const float ButtonTop = HeaderHeight - 20f - 20f - 96f;
+
+    /// <summary>Least room kept between the star row and the select button.</summary>
+    public const float RowGap = 10f;
+
+    private const float TwoLineTop = 10f;
+    private const float StarRowHeight = 50f;
+
+    /// <summary>The tallest a two-line name may be so the star row below it stays clear of the button.</summary>
+    public const float MaxTwoLineHeight = ButtonTop - RowGap - StarRowHeight - 2f - TwoLineTop;
 
     private const float TitleWidth = 560f;
 
@@ -70,7 +82,7 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
         frame.RaycastTarget = false;
         board.thumbnailImg = UiKit.Picture(frame.SceneObject, "Thumb", "art/splash/soup_pot.png", Anchor.Center.Sized(200, 200));
         board.titleTxt = UiKit.Label(p, "Title", string.Empty, TitleSize, UiKit.Ink, Anchor.TopLeft.Sized(TitleWidth, 80).Moved(290, -24), TextAnchor.MiddleLeft);
-        board.starIcon = UiKit.Picture(p, "StarIcon", "art/ui/star.png", Anchor.TopLeft.Sized(50, 50).Moved(290, -100)).RectTransform;
+        board.starIcon = UiKit.Picture(p, "StarIcon", "art/ui/star.png", Anchor.TopLeft.Sized(StarRowHeight, StarRowHeight).Moved(290, -100)).RectTransform;
         board.normalPass = UiKit.Label(p, "Pass", "0/0", 46f, UiKit.SoftInk, Anchor.TopLeft.Sized(200, 60).Moved(352, -95), TextAnchor.MiddleLeft);
         Image tag = UiKit.Box(p, "Completed", UiKit.Basil, 24f, Anchor.TopLeft.Sized(230, 56).Moved(520, -97));
         tag.RaycastTarget = false;
@@ -230,7 +242,7 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
             foreach (float size in TwoLineTitleSizes)
             {
                 titleTxt.FontSize = size;
-                if (titleTxt.PreferredHeight <= size * titleTxt.LineSpacing * 2.5f)
+                if (titleTxt.PreferredHeight <= size * titleTxt.LineSpacing * 2.5f && titleTxt.PreferredHeight <= MaxTwoLineHeight)
                 {
                     break;
                 }
@@ -240,8 +252,8 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
             float height = titleTxt.PreferredHeight;
             if (height > titleTxt.FontSize * titleTxt.LineSpacing * 1.5f)
             {
-                Anchor.TopLeft.Sized(TitleWidth, height).Moved(290, -14).ApplyTo(titleRect);
-                rowTop = MathF.Max(rowTop, 14f + height + 2f);
+                Anchor.TopLeft.Sized(TitleWidth, height).Moved(290, -TwoLineTop).ApplyTo(titleRect);
+                rowTop = MathF.Max(rowTop, TwoLineTop + height + 2f);
             }
         }
 
@@ -252,7 +264,7 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
     {
         if (starIcon is not null)
         {
-            Anchor.TopLeft.Sized(50, 50).Moved(290, -top).ApplyTo(starIcon);
+            Anchor.TopLeft.Sized(StarRowHeight, StarRowHeight).Moved(290, -top).ApplyTo(starIcon);
         }
 
         if (normalPass?.Transform is RectTransform pass)

@@ -22,8 +22,12 @@ public sealed class UIKitchenView : UIViewBase
     /// <summary>Bonus rows per column: the card holds two columns, above the menu chef who stands below it.</summary>
     public const int RowsPerColumn = 4;
 
-    /// <summary>The card's bottom edge from the top of the screen, clear of the chef's ears (about 1020).</summary>
-    public const float CardBottom = 1010f;
+    /// <summary>The card's bottom edge from the top of the screen, clear of the top of the chef's hat (about 1000).</summary>
+    public const float CardBottom = 984f;
+
+    /// <summary>Height of a bonus row, and the step from one row to the next.</summary>
+    public const float RowHeight = 74f;
+    public const float RowStep = 80f;
 
     public static UIKitchenView Build(SceneObject parent)
     {
@@ -45,7 +49,7 @@ public sealed class UIKitchenView : UIViewBase
         {
             SceneObject row = UIStatusElement.Template.Instantiate(card.SceneObject);
             float x = i < RowsPerColumn ? -243f : 243f;
-            Anchor.TopCenter.Sized(476, 78).Moved(x, -72 - (i % RowsPerColumn * 86)).ApplyTo((RectTransform)row.Transform);
+            Anchor.TopCenter.Sized(476, RowHeight).Moved(x, -70 - (i % RowsPerColumn * RowStep)).ApplyTo((RectTransform)row.Transform);
             row.SetActive(true);
             UIStatusElement element = row.GetComponent<UIStatusElement>()!;
             Narrow(element);

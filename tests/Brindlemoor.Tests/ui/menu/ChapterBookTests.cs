@@ -88,8 +88,9 @@ public class ChapterBookTests
 
     [Theory]
     [InlineData("Pantry")]
+    [InlineData("The Mountain Lodge")]
     [InlineData("The Long and Winding Road to the Kitchen Garden")]
-    public void AChapterNameNeverRunsIntoItsStarCount(string name)
+    public void AChapterNameNeverRunsIntoItsStarCountNorTheStarsIntoTheButton(string name)
     {
         (UIChapter_SelectionPopup book, _, _) = Open();
         book.stages!.chapters[0].chapterName = name;
@@ -99,10 +100,14 @@ public class ChapterBookTests
         UIChapter_InfoBoard board = book.infoBoards[0];
         // Canvas y grows upwards; the name is centred in its rectangle.
         Rect title = board.titleTxt!.RectTransform.CanvasRect;
-        float nameBottom = title.Y + ((title.Height - board.titleTxt.PreferredHeight) / 2f);
+        float scale = title.Width / board.titleTxt.RectTransform.SizeDelta.X;
+        float nameBottom = title.Y + ((title.Height - (board.titleTxt.PreferredHeight * scale)) / 2f);
         float starsTop = board.starIcon!.CanvasRect.YMax;
         Assert.True(nameBottom >= starsTop, $"the name ends at {nameBottom}, the stars start at {starsTop}");
         Assert.True(board.titleTxt.PreferredHeight <= 2.5f * board.titleTxt.FontSize * board.titleTxt.LineSpacing);
+        float starsBottom = board.starIcon.CanvasRect.Y;
+        float buttonTop = ((Brindlemoor.Engine.Ui.RectTransform)board.selectedBtn!.Transform).CanvasRect.YMax;
+        Assert.True(starsBottom - buttonTop >= (UIChapter_InfoBoard.RowGap * scale) - 0.5f, $"the stars end at {starsBottom}, the button starts at {buttonTop}");
     }
 
     private static void Settle(HeadlessDriver d, UIBasePanel panel) => Assert.True(d.StepUntil(() => !panel.IsTransitioning, 180));

@@ -45,6 +45,47 @@ public class MenuChefTests
     }
 
     [Fact]
+    public void WithNoHatTheBartenderWearsItsOwnTopHatAndEveryPieceSitsOnTheBody()
+    {
+        MenuFixture f = MenuFixture.Start(p =>
+        {
+            p.CurrentEquipments.RemoveEquip(EquipmentType.Hat);
+            p.CurrentEquipments.Equip(EquipmentType.Backpack, 0);
+        });
+        UI_HeroManager heroes = f.Chef._uiHeroAnimation!;
+        Assert.False(heroes.CurrentHeroAnimator!.spriteRenderers[0]!.Enabled, "the chef cat has no hat of its own");
+
+        heroes.OnChangeCat(HeroType.BartenderCat);
+        f.Driver.Step();
+        UI_SkeletonChefAnimator bartender = heroes.CurrentHeroAnimator!;
+        Image hat = bartender.spriteRenderers[0]!;
+        Assert.True(hat.Enabled);
+        Assert.Equal("art/hats/top_hat.png", hat.Sprite!.Texture);
+        Assert.Null(hat.GetComponent<ItemComponent>()!.itemController);
+
+        // The backpack is drawn over the body (on the back), not hidden behind it; the hat is on the head, in front.
+        SceneObject figure = bartender.figure!.SceneObject;
+        int body = IndexIn(figure, "Body");
+        Assert.True(IndexIn(figure, "Backpack") > body);
+        Assert.True(IndexIn(figure, "Hat") > body);
+        Assert.Equal(HeroOutfit.HatAt.Y * UI_SkeletonChefAnimator.PixelsPerUnit, ((RectTransform)hat.Transform).AnchoredPosition.Y, 1);
+        Assert.Equal(HeroLooks.BareHeadOf(null), HeroLooks.HatOf(HatName.KitchenHat));
+    }
+
+    private static int IndexIn(SceneObject parent, string name)
+    {
+        for (int i = 0; i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).Name == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    [Fact]
     public void TheChefBreathesOnItsIdleLoopAndAnotherHeroReplacesIt()
     {
         MenuFixture f = MenuFixture.Start();
