@@ -184,6 +184,7 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
         StopCoroutine(_gameplayTutorialSequence);
         _gameplayTutorialSequence = StartCoroutine(SafeSequence.Run(GuidedSequence(), "First battle guide"));
         StartCoroutine(WatchForWin());
+        StartCoroutine(WatchForLoss());
     }
 
     public override void OnHeroLevelUp(int level)
@@ -224,6 +225,32 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
     {
         IsSkipped = true;
         Send("Tutorial_Gameplay_Skip");
+        StopGuide();
+        HideHud(false);
+        Step = 0;
+        StartWinGuide(true);
+    }
+
+    /// <summary>
+    /// The battle was lost for good: the guide stops and its mascot, paws, dims and hints go, so that nothing of
+    /// it lies over the lose panel or is left for the next battle.
+    /// </summary>
+    public void OnBattleLost()
+    {
+        if (Step == 0 && _gameplayTutorialSequence is null)
+        {
+            return;
+        }
+
+        StopGuide();
+        HideHud(false);
+        Step = 0;
+    }
+
+    // Stops the guided sequence and takes every overlay of the guide away: the paws, frames and mascots on
+    // the HUD, the mascot and hold-drag hints on the global canvas, and the markers on the floor.
+    private void StopGuide()
+    {
         StopCoroutine(_gameplayTutorialSequence);
         _gameplayTutorialSequence = null;
         tutCanvas?.SetActive(false);
@@ -237,7 +264,7 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
         AssignFingerHooks(false);
         StopAllCoroutines();
 
-        // The paws and the mascot of the interrupted step would stay over the win panel: they go too.
+        // The paws and the mascot of the interrupted step would stay over the end panels: they go too.
         foreach (SceneObject overlay in _spawnedOverlays.Where(SceneObject.IsAlive).ToList())
         {
             PoolManager.Despawn(overlay);
@@ -245,15 +272,22 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
 
         _spawnedOverlays.Clear();
         Hand = null;
+        Highlight = null;
+        CardMascot = null;
+        if (SkillHint is { } skill && SceneObject.IsAlive(skill.SceneObject))
+        {
+            PoolManager.Despawn(skill.SceneObject);
+        }
+
+        SkillHint = null;
         if (Mascot is { } mascot)
         {
             ReturnMascot(mascot);
         }
 
+        tutorialProlong?.SceneObject.SetActive(false);
+        finalWaveText?.SceneObject.SetActive(false);
         ValidateSortingOrderTrayCard();
-        HideHud(false);
-        Step = 0;
-        StartWinGuide(true);
     }
 
     /// <summary>Hooks the passive hint of the fight step to the fingers: it shows whenever no finger is down.</summary>
@@ -312,6 +346,19 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
     protected override void OnDestroy()
     {
         AssignFingerHooks(false);
+        tutorialMoveToPos?.OnEndTut();
+
+        // The global canvas outlives the battle: what the guide put there goes with the battle's scene.
+        foreach (SceneObject? obj in new[] { Mascot?.SceneObject, _tutorialHoldDrag?.SceneObject, tutorialProlong?.SceneObject })
+        {
+            if (obj is not null && SceneObject.IsAlive(obj))
+            {
+                SceneObject.Destroy(obj);
+            }
+        }
+
+        Mascot = null;
+        _tutorialHoldDrag = null;
         base.OnDestroy();
     }
 
@@ -354,6 +401,17 @@ public sealed partial class Script0_0 : MapScript, ITutorialGuide
     {
         SentEvents.Add(name);
         AnalyticsHelper.LogEvent(name);
+    }
+
+    // Whatever step the guide is on, the lose panel ends it.
+    private IEnumerator WatchForLoss()
+    {
+        while (GameplayPanels.Instance?.GetPanel<UILosePanel>() is not { IsShowing: true })
+        {
+            yield return null;
+        }
+
+        OnBattleLost();
     }
 
     // Whatever step the guide is on, a win starts the win-panel guide.

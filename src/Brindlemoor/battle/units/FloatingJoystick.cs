@@ -10,14 +10,35 @@ public class FloatingJoystick : Joystick
 
     public bool enable = true;
 
-    /// <summary>Switches the stick on or off; off hides it and reports the touch as ended. A held finger stays held.</summary>
+    /// <summary>
+    /// Switches the stick on or off; off hides it and reports the touch as ended. A held finger stays held,
+    /// and when the stick comes back on, the finger that is down (held through, or put down while it was off)
+    /// drives it at once: a drag begun while a dialog was closing still walks the chef.
+    /// </summary>
     public void SetEnable(bool value)
     {
+        bool wasEnabled = enable;
         enable = value;
         if (!value)
         {
             BackgroundVisible = false;
             onTouchCallback?.Invoke(false);
+            return;
+        }
+
+        if (wasEnabled)
+        {
+            return;
+        }
+
+        if (HasFinger)
+        {
+            BackgroundVisible = true;
+            onTouchCallback?.Invoke(true);
+        }
+        else if (Brindlemoor.Engine.Input.Input.State.Mouse is { IsActive: true } held)
+        {
+            base.OnPointerDown(held);
         }
     }
 

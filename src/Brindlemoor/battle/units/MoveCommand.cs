@@ -146,8 +146,10 @@ public class MoveCommand : GComponent, IGComponentUpdate
     public void EnableJoyStick()
     {
         isDisable = false;
-        joyStick?.SetEnable(true);
+
+        // Connected first: switching the stick on may hand it a finger that is already down.
         Connect();
+        joyStick?.SetEnable(true);
     }
 
     public void JoyStickOnTouch(bool touch)

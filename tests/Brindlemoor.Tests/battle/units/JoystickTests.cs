@@ -94,4 +94,54 @@ public class JoystickTests
         Assert.False(stick.HasFinger);
         Assert.Equal([false], touches);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_finger_down_when_the_stick_comes_back_on_drives_it_at_once(bool downBeforeOff, bool overField)
+    {
+        HeadlessDriver d = HeadlessDriver.Create();
+        FloatingJoystick stick = new SceneObject("JoyStick").AddComponent<FloatingJoystick>();
+        stick.backgroundRadius = 100f;
+        stick.isPointerOverUi = p => p.Y > 1500f;
+        var touches = new List<bool>();
+        stick.onTouchCallback += touches.Add;
+        d.Step();
+        var press = new Vector2(500f, overField ? 600f : 1600f);
+
+        if (downBeforeOff)
+        {
+            d.Input.Press(press);
+            d.Step(2);
+        }
+
+        stick.SetEnable(false);
+        if (!downBeforeOff)
+        {
+            d.Input.Press(press);
+            d.Step(2);
+        }
+
+        stick.SetEnable(true);
+        stick.SetEnable(true);
+        d.Input.MoveTo(press + new Vector2(0f, 300f));
+        d.Step();
+        if (overField)
+        {
+            Assert.True(stick.BackgroundVisible);
+            Assert.Equal(new Vector2(0f, 1f), stick.Direction);
+            Assert.Equal(downBeforeOff ? [true, false, true] : [false, true], touches);
+        }
+        else
+        {
+            Assert.False(stick.HasFinger);
+            Assert.Equal(Vector2.Zero, stick.Direction);
+        }
+
+        d.Input.Release();
+        d.Step();
+        Assert.False(stick.BackgroundVisible);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+    }
 }
