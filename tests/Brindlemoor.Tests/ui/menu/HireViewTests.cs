@@ -23,15 +23,7 @@ public class HireViewTests
     [InlineData("pressed twice before the check answers", 200, 0, true)]
     public void APullIsPaidAfterAValidSessionCheckAndOtherwiseRefused(string situation, int diamonds, int gold, bool cats)
     {
-        CloudFixture f = CloudFixture.Start();
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.hireInfo = HireInfo.Load(EngineContext.Current.ContentRoot, [60, 30, 9, 1]);
-        info.InitCollections();
-        GameplayPanels panels = PanelFixture.SceneRegistry(UIHireRewardPanel.Template, UINotEnoughCurrency.Template);
-        UIHireView view = UIHireView.Build(PanelFixture.Canvas());
-        f.Driver.Step(3);
-        view.OpenTab(cats ? 0 : 1);
+        (CloudFixture f, GameplayPanels panels, UIHireView view) = OpenHire(cats ? 0 : 1);
         f.Player.ResourceDatas.Diamond = diamonds;
         f.Player.ResourceDatas.Gold = gold;
         int cardsBefore = Cards(f.Player);
@@ -161,7 +153,7 @@ public class HireViewTests
         Assert.Equal(diamonds - 100, f.Player.ResourceDatas.Diamond);
     }
 
-    private static (CloudFixture F, GameplayPanels Panels, UIHireView View) OpenHire()
+    private static (CloudFixture F, GameplayPanels Panels, UIHireView View) OpenHire(int tab = 0)
     {
         CloudFixture f = CloudFixture.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
@@ -171,7 +163,7 @@ public class HireViewTests
         GameplayPanels panels = PanelFixture.SceneRegistry(UIHireRewardPanel.Template, UINotEnoughCurrency.Template);
         UIHireView view = UIHireView.Build(PanelFixture.Canvas());
         f.Driver.Step(3);
-        view.OpenTab(0);
+        view.OpenTab(tab);
         return (f, panels, view);
     }
 }
