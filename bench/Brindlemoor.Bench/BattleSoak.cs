@@ -25,8 +25,10 @@ public static class BattleSoak
 {
     public static void Run(string[] args)
     {
-        int battles = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 1000;
-        float seconds = args.Length > 1 ? float.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10f;
+        // The counts are optional and come first; the flags may follow either.
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        int battles = args.Length > 0 && int.TryParse(args[0], culture, out int n) ? n : 1000;
+        float seconds = args.Length > 1 && float.TryParse(args[1], culture, out float s) ? s : 10f;
         int every = battles >= 100 ? 100 : 10;
         bool probe = args.Contains("--probe");
         bool bytes = args.Contains("--bytes");
