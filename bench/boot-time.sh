@@ -22,21 +22,7 @@ xpid=$!
 trap 'kill $xpid 2>/dev/null; rm -rf "$d"' EXIT
 sleep 1
 
-start_game() {
-    (cd "$game" && DISPLAY=":$dn" exec dotnet Brindlemoor.Desktop.dll >"$d/run.log" 2>&1) &
-    gpid=$!
-}
-
-wait_for() {
-    for _ in $(seq 1 "${2:-600}"); do
-        grep -q "$1" "$log" 2>/dev/null && return 0
-        sleep 0.1
-    done
-    echo "timed out waiting for '$1'" >&2
-    return 1
-}
-
-tap() { DISPLAY=":$dn" xdotool mousemove "$1" "$2" mousedown 1 sleep 0.15 mouseup 1; }
+. "$(dirname "$0")/game-window.sh"
 
 # First launch: privacy, then the story's pages.
 start_game

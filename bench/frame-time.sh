@@ -20,7 +20,7 @@ xpid=$!
 gpid=$!
 trap 'kill $gpid $xpid 2>/dev/null; [ -n "${FRAME_LOG:-}" ] && cp "$log" "$FRAME_LOG"; rm -rf "$d"' EXIT
 
-tap() { DISPLAY=":$dn" xdotool mousemove "$1" "$2" mousedown 1 sleep 0.15 mouseup 1; }
+. "$(dirname "$0")/game-window.sh"
 
 for _ in $(seq 1 600); do grep -q "Boot: finished" "$log" 2>/dev/null && break; sleep 0.1; done
 sleep 3
