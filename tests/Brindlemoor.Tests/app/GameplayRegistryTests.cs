@@ -9,7 +9,7 @@ public class GameplayRegistryTests
     [Fact]
     public void A_waiter_is_told_once_by_the_next_battle_or_at_once_by_the_battle_that_is_up()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GameplayRegistry registry = GameplayRegistry.Current;
         var first = new Entry();
         var second = new Entry();
@@ -28,7 +28,7 @@ public class GameplayRegistryTests
     [Fact]
     public void A_battle_going_away_after_the_next_one_came_up_leaves_the_next_one_in_place()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GameplayRegistry registry = GameplayRegistry.Current;
         var old = new Entry();
         var next = new Entry();
@@ -50,9 +50,9 @@ public class GameplayRegistryTests
     [Fact]
     public void Each_game_has_its_own_registry()
     {
-        HeadlessDriver one = HeadlessDriver.Create();
+        using HeadlessDriver one = HeadlessDriver.Create();
         GameplayRegistry.Current.Register(new Entry());
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         Assert.Null(GameplayRegistry.Current.Entry);
         one.Context.MakeCurrent();
         Assert.NotNull(GameplayRegistry.Current.Entry);

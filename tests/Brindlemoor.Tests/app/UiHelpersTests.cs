@@ -26,7 +26,7 @@ public class UiHelpersTests
     [InlineData(Direction.Bottom, 0f, -2020f)]
     public void Slides_start_a_safe_area_away(Direction direction, float x, float y)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         PanelFixture.SceneRegistry();
         var container = new RectTransform();
         _ = new SceneObject("C", container);
@@ -38,7 +38,7 @@ public class UiHelpersTests
     [Fact]
     public void Without_a_safe_area_slides_start_from_a_zero_size_and_say_so()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("GameplayPanels");
         obj.AddComponent<GameplayPanels>();
         var container = new RectTransform();
@@ -54,7 +54,7 @@ public class UiHelpersTests
     [Fact]
     public void Lifting_an_element_draws_it_above_the_rest_and_unlifting_keeps_the_order_but_drops_the_override()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         SceneObject canvas = PanelFixture.Canvas();
         Image element = UiKit.Box(canvas, "Element", UiKit.Tomato, 0f, Anchor.Center.Sized(100, 100));
         Image later = UiKit.Box(canvas, "Later", UiKit.Basil, 0f, Anchor.Center.Sized(100, 100));
@@ -72,7 +72,7 @@ public class UiHelpersTests
     [Fact]
     public void A_pressed_button_grows_only_when_it_can_be_pressed_but_always_shrinks_back()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         SceneObject canvas = PanelFixture.Canvas();
         Button button = UiKit.Button(canvas, "B", "Go", UiKit.Basil, Anchor.Center.Sized(300, 120), null);
         Transform t = button.Transform;
@@ -97,7 +97,7 @@ public class UiHelpersTests
     [Fact]
     public void A_close_button_hides_its_popup_directly_and_does_nothing_elsewhere()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(true));
         TestPopup popup = registry.GetPanel<TestPopup>()!;
         UIButtonClose close = popup.SceneObject.FindChild("Container")!.AddComponent<UIButtonClose>();

@@ -26,7 +26,7 @@ public class FirstOpenTutorialTests
     public void A_new_player_on_the_splash_screen_is_offered_it_and_a_returning_one_is_marked(
         string scene, int level, int heroes, int weapons, int hats, int aprons, int backpacks, bool checkedBefore, bool applies, bool checkedAfter)
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         d.Context.Scenes.Register(scene, static _ => { });
         d.Context.Scenes.LoadScene(scene);
         GameData settings = GameStorage.Instance.Data;
@@ -47,7 +47,7 @@ public class FirstOpenTutorialTests
     public void Starting_it_marks_the_player_and_loads_the_first_battle_and_a_load_in_progress_refuses_it()
     {
         using var log = Debug.BeginCapture();
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         var loads = new List<string>();
         d.Context.Scenes.Register(GameScenes.Splash, static _ => { });
         d.Context.Scenes.Register(GameScenes.Gameplay, _ => loads.Add(GameScenes.Gameplay));

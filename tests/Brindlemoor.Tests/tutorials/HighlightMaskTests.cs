@@ -66,7 +66,7 @@ public class HighlightMaskTests
     [Fact]
     public void Every_tap_of_the_paw_plays_its_click_ripple()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         SceneObject canvas = UiKit.Canvas("Canvas", 0);
         TutorialHand hand = TutorialHand.Template.Instantiate(canvas, false).GetComponent<TutorialHand>()!;
         hand.ShowPanel(null);

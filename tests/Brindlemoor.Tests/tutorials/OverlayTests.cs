@@ -59,7 +59,7 @@ public class OverlayTests
     [Fact]
     public void The_paw_steps_aside_while_a_finger_is_down_and_comes_back_on_release()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         TutorialHand hand = Spawn<TutorialHand>(TutorialHand.Template);
         hand.ShowPanel(null);
         d.StepSeconds(0.6f);
@@ -82,7 +82,7 @@ public class OverlayTests
     [Fact]
     public void A_drag_hint_loops_press_drag_and_rest_until_the_paw_is_hidden()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         TutorialHand hand = Spawn<TutorialHand>(TutorialHand.Template);
         hand.ShowPanel(null);
         var from = new Vector3(100f, 200f, 0f);
@@ -108,7 +108,7 @@ public class OverlayTests
     [Fact]
     public void The_dotted_wave_reveals_its_dots_then_pulses_every_dot_but_the_last()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         var root = new SceneObject("Dots");
         Tutorial_DotWave wave = root.AddComponent<Tutorial_DotWave>();
         for (int i = 0; i < 5; i++)

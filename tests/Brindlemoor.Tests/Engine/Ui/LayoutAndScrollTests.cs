@@ -56,7 +56,7 @@ public class LayoutAndScrollTests
     [Fact]
     public void A_vertical_group_stacks_rows_from_the_top_and_the_fitter_grows_the_content()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         (_, RectTransform content, List<RectTransform> rows) = List(3);
 
         Assert.Equal(20f + 300f + 20f, content.Height);
@@ -68,7 +68,7 @@ public class LayoutAndScrollTests
     [Fact]
     public void Dragging_scrolls_inside_the_bounds_and_the_normalised_position_follows()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         (ScrollRect scroll, RectTransform content, List<RectTransform> rows) = List(20);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition);
 
@@ -93,7 +93,7 @@ public class LayoutAndScrollTests
     [Fact]
     public void The_wheel_scrolls_the_list_under_the_pointer_a_step_a_notch_inside_its_bounds()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         (ScrollRect scroll, RectTransform content, _) = List(20);
         Vector2 over = new(540f, 960f);
         d.Input.MoveTo(over);
@@ -128,7 +128,7 @@ public class LayoutAndScrollTests
     [Fact]
     public void The_wheel_goes_to_the_innermost_view_that_can_move_its_way()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         (ScrollRect outer, RectTransform outerContent, List<RectTransform> rows) = List(20);
 
         // A sideways strip inside the first row, wider than the row.

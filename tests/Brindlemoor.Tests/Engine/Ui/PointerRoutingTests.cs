@@ -39,7 +39,7 @@ public class PointerRoutingTests
     [Fact]
     public void A_tap_clicks_only_the_top_most_target_by_sibling_order_and_by_canvas_order()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var clicks = new List<string>();
         SceneObject high = NewCanvas(10);
         SceneObject low = NewCanvas(0);
@@ -58,7 +58,7 @@ public class PointerRoutingTests
     [Fact]
     public void Groups_that_block_nothing_let_the_press_through_and_non_interactable_groups_swallow_it()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var clicks = new List<string>();
         SceneObject canvas = NewCanvas(0);
         NewButton(canvas, "Back", Vector2.Zero, new Vector2(400f, 400f), clicks);
@@ -79,7 +79,7 @@ public class PointerRoutingTests
     [Fact]
     public void Releasing_elsewhere_or_after_a_drag_is_no_click_and_drags_reach_their_handler()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var clicks = new List<string>();
         SceneObject canvas = NewCanvas(0);
         Button b = NewButton(canvas, "B", Vector2.Zero, new Vector2(400f, 400f), clicks);
@@ -121,7 +121,7 @@ public class PointerRoutingTests
     [Fact]
     public void Every_handler_on_the_pressed_object_hears_down_and_up_even_when_released_outside()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         SceneObject canvas = NewCanvas(0);
         Button b = NewButton(canvas, "B", Vector2.Zero, new Vector2(200f, 200f), []);
         PressProbe first = b.SceneObject.AddComponent<PressProbe>();

@@ -11,7 +11,7 @@ public class RectTransformTests
     [Fact]
     public void Rectangles_follow_anchors_pivot_offsets_and_scale_down_the_tree()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var canvas = new SceneObject("Canvas", new RectTransform());
         canvas.AddComponent<Canvas>();
 

@@ -25,7 +25,7 @@ public class RichTextTests
     [Fact]
     public void Plain_text_keeps_every_tag_as_written()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("T", new RectTransform());
         Text text = obj.AddComponent<Text>();
         text.SetPlainText("<size=300>Mr Whiskers</size>");
