@@ -7,7 +7,7 @@ namespace Brindlemoor.Tests.App;
 public class GameplayRegistryTests
 {
     [Fact]
-    public void A_waiter_is_told_once_by_the_next_battle_or_at_once_by_the_battle_that_is_up()
+    public void AWaiterIsToldOnceByTheNextBattleOrAtOnceByTheBattleThatIsUp()
     {
         using var game = FreshGame.Start();
         GameplayRegistry registry = GameplayRegistry.Current;
@@ -26,7 +26,7 @@ public class GameplayRegistryTests
     }
 
     [Fact]
-    public void A_battle_going_away_after_the_next_one_came_up_leaves_the_next_one_in_place()
+    public void ABattleGoingAwayAfterTheNextOneCameUpLeavesTheNextOneInPlace()
     {
         using var game = FreshGame.Start();
         GameplayRegistry registry = GameplayRegistry.Current;
@@ -48,7 +48,7 @@ public class GameplayRegistryTests
     }
 
     [Fact]
-    public void Each_game_has_its_own_registry()
+    public void EachGameHasItsOwnRegistry()
     {
         using HeadlessDriver one = HeadlessDriver.Create();
         GameplayRegistry.Current.Register(new Entry());

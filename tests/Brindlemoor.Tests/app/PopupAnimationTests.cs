@@ -18,7 +18,7 @@ public class PopupAnimationTests
     }
 
     [Fact]
-    public void With_nothing_enabled_a_show_reports_start_and_finish_at_once_and_leaves_the_group_alone()
+    public void WithNothingEnabledAShowReportsStartAndFinishAtOnceAndLeavesTheGroupAlone()
     {
         using var game = FreshGame.Start();
         UIPopupAnimation anim = NewAnimator();
@@ -34,7 +34,7 @@ public class PopupAnimationTests
     }
 
     [Fact]
-    public void A_show_opens_the_group_when_its_last_part_ends_and_a_hide_leaves_to_the_other_side()
+    public void AShowOpensTheGroupWhenItsLastPartEndsAndAHideLeavesToTheOtherSide()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         UIPopupAnimation anim = NewAnimator();

@@ -8,7 +8,7 @@ public class PopupPanelTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Open_and_close_are_raised_on_every_show_and_hide_with_or_without_transitions(bool transitions)
+    public void OpenAndCloseAreRaisedOnEveryShowAndHideWithOrWithoutTransitions(bool transitions)
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(transitions));
@@ -32,7 +32,7 @@ public class PopupPanelTests
     }
 
     [Fact]
-    public void Hiding_again_while_the_outros_run_restarts_them_and_closes_once()
+    public void HidingAgainWhileTheOutrosRunRestartsThemAndClosesOnce()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(true));
@@ -51,7 +51,7 @@ public class PopupPanelTests
     }
 
     [Fact]
-    public void A_show_during_an_outro_wins_and_leaves_the_popup_shown_and_active()
+    public void AShowDuringAnOutroWinsAndLeavesThePopupShownAndActive()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(true));
@@ -73,7 +73,7 @@ public class PopupPanelTests
     }
 
     [Fact]
-    public void A_base_hide_during_the_fade_in_lets_the_show_finish_first_and_ends_hidden()
+    public void ABaseHideDuringTheFadeInLetsTheShowFinishFirstAndEndsHidden()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.FadePanelTemplate);

@@ -8,7 +8,7 @@ namespace Brindlemoor.Tests.App;
 public class TransitionTests
 {
     [Fact]
-    public void An_intro_start_handler_lives_for_one_run_only()
+    public void AnIntroStartHandlerLivesForOneRunOnly()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(true));
@@ -29,7 +29,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void A_slide_in_comes_from_the_edge_and_rests_where_it_was_first_found()
+    public void ASlideInComesFromTheEdgeAndRestsWhereItWasFirstFound()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(false));

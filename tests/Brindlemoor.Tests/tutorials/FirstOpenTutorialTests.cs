@@ -23,7 +23,7 @@ public class FirstOpenTutorialTests
     [InlineData(GameScenes.Gameplay, 0, 1, 1, 0, 0, 0, false, false, false)]
     [InlineData(GameScenes.Gameplay, 5, 1, 1, 0, 0, 0, false, false, true)]
     [InlineData(GameScenes.Menu, 0, 1, 1, 1, 0, 0, false, false, true)]
-    public void A_new_player_on_the_splash_screen_is_offered_it_and_a_returning_one_is_marked(
+    public void ANewPlayerOnTheSplashScreenIsOfferedItAndAReturningOneIsMarked(
         string scene, int level, int heroes, int weapons, int hats, int aprons, int backpacks, bool checkedBefore, bool applies, bool checkedAfter)
     {
         using HeadlessDriver d = FreshGame.Start();
@@ -44,7 +44,7 @@ public class FirstOpenTutorialTests
     }
 
     [Fact]
-    public void Starting_it_marks_the_player_and_loads_the_first_battle_and_a_load_in_progress_refuses_it()
+    public void StartingItMarksThePlayerAndLoadsTheFirstBattleAndALoadInProgressRefusesIt()
     {
         using var log = Debug.BeginCapture();
         using HeadlessDriver d = FreshGame.Start();

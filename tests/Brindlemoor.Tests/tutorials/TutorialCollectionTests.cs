@@ -15,7 +15,7 @@ public class TutorialCollectionTests
     [InlineData("nyy", 1)]
     [InlineData("yyy", 0)]
     [InlineData("nny", 2)]
-    public void The_first_entry_that_may_start_is_chosen_and_those_behind_it_are_not_asked(string answers, int chosen)
+    public void TheFirstEntryThatMayStartIsChosenAndThoseBehindItAreNotAsked(string answers, int chosen)
     {
         using var game = FreshGame.Start();
         List<Probe> probes = [.. answers.Select(a => new Probe(a == 'y'))];
@@ -30,7 +30,7 @@ public class TutorialCollectionTests
     }
 
     [Fact]
-    public void The_menu_list_is_asked_only_at_the_menu_moment()
+    public void TheMenuListIsAskedOnlyAtTheMenuMoment()
     {
         using var game = FreshGame.Start();
         var battle = new Probe(true);
@@ -44,7 +44,7 @@ public class TutorialCollectionTests
     }
 
     [Fact]
-    public void The_scene_flow_starts_a_copy_of_the_chosen_template_under_its_own_object()
+    public void TheSceneFlowStartsACopyOfTheChosenTemplateUnderItsOwnObject()
     {
         using var game = FreshGame.Start();
         var template = new Probe(true);

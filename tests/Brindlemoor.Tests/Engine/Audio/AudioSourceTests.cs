@@ -8,7 +8,7 @@ namespace Brindlemoor.Tests.Engine.Audio;
 public class AudioSourceTests
 {
     [Fact]
-    public void One_shots_overlap_follow_the_volume_at_once_and_end_by_themselves()
+    public void OneShotsOverlapFollowTheVolumeAtOnceAndEndByThemselves()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         var backend = new SilentAudioBackend();
@@ -37,7 +37,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void The_main_clip_loops_pauses_and_reports_its_natural_end_but_not_a_stop()
+    public void TheMainClipLoopsPausesAndReportsItsNaturalEndButNotAStop()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         AudioEngine.Current.Backend = new SilentAudioBackend();
@@ -65,7 +65,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_missing_sound_file_is_logged_once_and_plays_as_nothing()
+    public void AMissingSoundFileIsLoggedOnceAndPlaysAsNothing()
     {
         using var game = FreshGame.Start();
         using var log = Debug.BeginCapture();

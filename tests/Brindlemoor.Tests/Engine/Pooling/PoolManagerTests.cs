@@ -62,7 +62,7 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void A_pool_that_outlives_the_scene_forgets_what_it_lent_to_it_and_keeps_what_came_back()
+    public void APoolThatOutlivesTheSceneForgetsWhatItLentToItAndKeepsWhatCameBack()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         d.Context.Scenes.Register("Gameplay", _ => { });

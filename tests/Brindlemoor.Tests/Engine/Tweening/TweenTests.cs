@@ -8,7 +8,7 @@ namespace Brindlemoor.Tests.Engine.Tweening;
 public class TweenTests
 {
     [Fact]
-    public void A_tween_runs_its_duration_from_the_frame_after_it_was_made_and_completes_once()
+    public void ATweenRunsItsDurationFromTheFrameAfterItWasMadeAndCompletesOnce()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         float value = 0f;
@@ -27,7 +27,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Real_time_tweens_run_while_the_game_is_paused_and_scaled_ones_wait()
+    public void RealTimeTweensRunWhileTheGameIsPausedAndScaledOnesWait()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         Time.TimeScale = 0f;
@@ -43,7 +43,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Killing_stops_without_completion_and_kill_by_target_reaches_every_tween_of_it()
+    public void KillingStopsWithoutCompletionAndKillByTargetReachesEveryTweenOfIt()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         var target = new object();
@@ -67,7 +67,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Kill_with_completion_jumps_to_the_end()
+    public void KillWithCompletionJumpsToTheEnd()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         float v = 0f;
@@ -80,7 +80,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_sequence_appends_joins_waits_and_calls_back_in_time_order()
+    public void ASequenceAppendsJoinsWaitsAndCallsBackInTimeOrder()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         var log = new List<string>();
@@ -103,7 +103,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_delay_inside_an_eased_sequence_takes_its_share_of_the_curve()
+    public void ADelayInsideAnEasedSequenceTakesItsShareOfTheCurve()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         float v = 0f;
@@ -118,7 +118,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Yoyo_loops_go_back_and_forth()
+    public void YoyoLoopsGoBackAndForth()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         d.FrameDelta = 0.25f;

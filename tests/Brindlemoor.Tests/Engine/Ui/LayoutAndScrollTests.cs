@@ -54,7 +54,7 @@ public class LayoutAndScrollTests
     }
 
     [Fact]
-    public void A_vertical_group_stacks_rows_from_the_top_and_the_fitter_grows_the_content()
+    public void AVerticalGroupStacksRowsFromTheTopAndTheFitterGrowsTheContent()
     {
         using var game = FreshGame.Start();
         (_, RectTransform content, List<RectTransform> rows) = List(3);
@@ -66,7 +66,7 @@ public class LayoutAndScrollTests
     }
 
     [Fact]
-    public void Dragging_scrolls_inside_the_bounds_and_the_normalised_position_follows()
+    public void DraggingScrollsInsideTheBoundsAndTheNormalisedPositionFollows()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         (ScrollRect scroll, RectTransform content, List<RectTransform> rows) = List(20);
@@ -91,7 +91,7 @@ public class LayoutAndScrollTests
     }
 
     [Fact]
-    public void The_wheel_scrolls_the_list_under_the_pointer_a_step_a_notch_inside_its_bounds()
+    public void TheWheelScrollsTheListUnderThePointerAStepANotchInsideItsBounds()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         (ScrollRect scroll, RectTransform content, _) = List(20);
@@ -126,7 +126,7 @@ public class LayoutAndScrollTests
     }
 
     [Fact]
-    public void The_wheel_goes_to_the_innermost_view_that_can_move_its_way()
+    public void TheWheelGoesToTheInnermostViewThatCanMoveItsWay()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         (ScrollRect outer, RectTransform outerContent, List<RectTransform> rows) = List(20);

@@ -9,7 +9,7 @@ namespace Brindlemoor.Tests.Engine.Ui;
 public class RectTransformTests
 {
     [Fact]
-    public void Rectangles_follow_anchors_pivot_offsets_and_scale_down_the_tree()
+    public void RectanglesFollowAnchorsPivotOffsetsAndScaleDownTheTree()
     {
         using var game = FreshGame.Start();
         var canvas = new SceneObject("Canvas", new RectTransform());

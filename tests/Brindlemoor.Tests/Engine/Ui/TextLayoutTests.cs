@@ -24,7 +24,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Lines_wrap_at_words_and_at_breaks_and_typewriting_shows_a_prefix()
+    public void LinesWrapAtWordsAndAtBreaksAndTypewritingShowsAPrefix()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
 
@@ -40,7 +40,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Markup_sizes_make_their_lines_taller_and_plain_text_does_not()
+    public void MarkupSizesMakeTheirLinesTallerAndPlainTextDoesNot()
     {
         using var game = FreshGame.Start();
         Text rich = NewText("a<size=40>b</size>", 500f);
@@ -53,7 +53,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void A_label_is_laid_out_again_only_when_its_words_or_size_change()
+    public void ALabelIsLaidOutAgainOnlyWhenItsWordsOrSizeChange()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         var renderer = (NullRenderer)d.Host.Renderer;
@@ -81,7 +81,7 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void A_text_that_changes_between_one_line_and_several_is_laid_out_right_each_time()
+    public void ATextThatChangesBetweenOneLineAndSeveralIsLaidOutRightEachTime()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         var renderer = (NullRenderer)d.Host.Renderer;

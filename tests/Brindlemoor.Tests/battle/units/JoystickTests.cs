@@ -99,7 +99,7 @@ public class JoystickTests
     [InlineData(false, true)]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void A_finger_down_when_the_stick_comes_back_on_drives_it_at_once(bool downBeforeOff, bool overField)
+    public void AFingerDownWhenTheStickComesBackOnDrivesItAtOnce(bool downBeforeOff, bool overField)
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         FloatingJoystick stick = new SceneObject("JoyStick").AddComponent<FloatingJoystick>();
