@@ -27,7 +27,7 @@ public class AudioTests
     private static AudioClip Clip(string name, float length = 5f) => AudioEngine.CreateSilentClip(name, length);
 
     [Fact]
-    public void Music_remembers_the_previous_piece_and_returns_to_it()
+    public void MusicRemembersThePreviousPieceAndReturnsToIt()
     {
         (HeadlessDriver d, AudioManager audio, _) = Start();
         BGMAudioPlayer music = audio.bgmPlayer!;
@@ -55,7 +55,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Switching_music_fades_out_for_half_a_second_then_in_for_half_a_second_to_its_volume_times_the_setting()
+    public void SwitchingMusicFadesOutForHalfASecondThenInForHalfASecondToItsVolumeTimesTheSetting()
     {
         (HeadlessDriver d, AudioManager audio, _) = Start();
         BGMAudioPlayer music = audio.bgmPlayer!;
@@ -74,7 +74,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Pause_and_resume_first_stop_a_fade_still_running()
+    public void PauseAndResumeFirstStopAFadeStillRunning()
     {
         (HeadlessDriver d, AudioManager audio, _) = Start();
         BGMAudioPlayer music = audio.bgmPlayer!;
@@ -94,7 +94,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void A_one_shot_goes_back_to_the_pool_a_quarter_second_after_its_length_in_real_time()
+    public void AOneShotGoesBackToThePoolAQuarterSecondAfterItsLengthInRealTime()
     {
         (HeadlessDriver d, AudioManager audio, _) = Start();
         Time.TimeScale = 0f;
@@ -112,7 +112,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void With_sound_off_nothing_starts_and_completions_run_at_once_and_playing_sounds_are_muted()
+    public void WithSoundOffNothingStartsAndCompletionsRunAtOnceAndPlayingSoundsAreMuted()
     {
         (HeadlessDriver d, AudioManager audio, _) = Start();
         var data = new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, Clip("click", 2f), 1f);
@@ -134,7 +134,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Named_sounds_come_from_the_table_and_a_missing_name_is_logged()
+    public void NamedSoundsComeFromTheTableAndAMissingNameIsLogged()
     {
         (_, AudioManager audio, _) = Start();
         using var log = Debug.BeginCapture();

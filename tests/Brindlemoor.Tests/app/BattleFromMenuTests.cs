@@ -15,7 +15,7 @@ public class BattleFromMenuTests
     public void TheBootedGamePlaysABattleFromTheMenusPlayButtonWithoutAnError()
     {
         using var log = Debug.BeginCapture();
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameStartup.Register(d.Context.Scenes);
         d.Context.Scenes.LoadScene(GameScenes.Splash);
         Assert.True(d.StepUntil(() => GlobalUIManager.Instance?.GetPanel<UIAcceptPrivacyPanel>() is { IsShowing: true, IsTransitioning: false }, 600));

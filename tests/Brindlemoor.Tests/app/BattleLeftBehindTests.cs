@@ -15,7 +15,7 @@ namespace Brindlemoor.Tests.App;
 public class BattleLeftBehindTests
 {
     [Fact]
-    public void A_battle_played_with_sound_and_towers_is_collected_once_the_menu_is_back()
+    public void ABattlePlayedWithSoundAndTowersIsCollectedOnceTheMenuIsBack()
     {
         SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         Assert.True(SettingsAccess.Current.IsOn(SettingType.Sound));

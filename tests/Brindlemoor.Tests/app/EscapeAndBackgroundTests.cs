@@ -10,7 +10,7 @@ namespace Brindlemoor.Tests.App;
 public class EscapeAndBackgroundTests
 {
     [Fact]
-    public void Escape_presses_the_top_popups_close_button_and_opens_settings_only_when_none_is_up()
+    public void EscapePressesTheTopPopupsCloseButtonAndOpensSettingsOnlyWhenNoneIsUp()
     {
         SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         f.Driver.Step(30);
@@ -39,7 +39,7 @@ public class EscapeAndBackgroundTests
     }
 
     [Fact]
-    public void A_running_battle_that_goes_to_the_background_opens_the_settings_and_stops_its_clock()
+    public void ARunningBattleThatGoesToTheBackgroundOpensTheSettingsAndStopsItsClock()
     {
         SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         Assert.True(f.Driver.StepUntil(

@@ -10,7 +10,7 @@ public sealed class EventManagerTests
     [Fact]
     public void DuplicatesAreIgnoredAndTheLastRemovalDropsTheEntry()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var a = new Listener("a", []);
         EventManager.AddListener(a);
         EventManager.AddListener(a);
@@ -27,7 +27,7 @@ public sealed class EventManagerTests
     [Fact]
     public void PublicationSeesChangesMadeByListeners()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var calls = new List<string>();
         var a = new Listener("a", calls);
         var b = new Listener("b", calls);
@@ -51,7 +51,7 @@ public sealed class EventManagerTests
     public void ThrowingListenerIsLoggedAndTheRestStillHear()
     {
         using var capture = Debug.BeginCapture();
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var calls = new List<string>();
         var a = new Listener("a", calls) { OnCall = () => throw new InvalidOperationException("listener broke") };
         var b = new Listener("b", calls);
@@ -67,10 +67,10 @@ public sealed class EventManagerTests
     [Fact]
     public void EachGameHasItsOwnListeners()
     {
-        HeadlessDriver first = HeadlessDriver.Create();
+        using HeadlessDriver first = HeadlessDriver.Create();
         var calls = new List<string>();
         EventManager.AddListener(new Listener("a", calls));
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         EventManager.TriggerEvent(new Ping(1));
         Assert.Empty(calls);
         first.Context.MakeCurrent();

@@ -7,9 +7,9 @@ namespace Brindlemoor.Tests.App;
 public class GameplayRegistryTests
 {
     [Fact]
-    public void A_waiter_is_told_once_by_the_next_battle_or_at_once_by_the_battle_that_is_up()
+    public void AWaiterIsToldOnceByTheNextBattleOrAtOnceByTheBattleThatIsUp()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GameplayRegistry registry = GameplayRegistry.Current;
         var first = new Entry();
         var second = new Entry();
@@ -26,9 +26,9 @@ public class GameplayRegistryTests
     }
 
     [Fact]
-    public void A_battle_going_away_after_the_next_one_came_up_leaves_the_next_one_in_place()
+    public void ABattleGoingAwayAfterTheNextOneCameUpLeavesTheNextOneInPlace()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GameplayRegistry registry = GameplayRegistry.Current;
         var old = new Entry();
         var next = new Entry();
@@ -48,11 +48,11 @@ public class GameplayRegistryTests
     }
 
     [Fact]
-    public void Each_game_has_its_own_registry()
+    public void EachGameHasItsOwnRegistry()
     {
-        HeadlessDriver one = HeadlessDriver.Create();
+        using HeadlessDriver one = HeadlessDriver.Create();
         GameplayRegistry.Current.Register(new Entry());
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         Assert.Null(GameplayRegistry.Current.Entry);
         one.Context.MakeCurrent();
         Assert.NotNull(GameplayRegistry.Current.Entry);

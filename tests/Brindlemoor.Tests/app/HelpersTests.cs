@@ -78,7 +78,7 @@ public sealed class HelpersTests
     [Fact]
     public void ClockReadsTheGamesDeviceClock()
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: new DateTime(2026, 3, 4, 23, 59, 0));
+        using HeadlessDriver d = HeadlessDriver.Create(now: new DateTime(2026, 3, 4, 23, 59, 0));
         Assert.True(DateTimeHelper.IsToday(new DateTime(2026, 3, 4, 1, 0, 0)));
         Assert.Equal(new DateTime(2026, 3, 4), DateTimeHelper.NowDay);
         d.Clock.Advance(TimeSpan.FromMinutes(2));

@@ -15,7 +15,7 @@ public class LoadingPanelTests
     }
 
     [Fact]
-    public void The_bar_fills_from_a_tenth_to_full_in_one_second_and_a_quote_is_shown()
+    public void TheBarFillsFromATenthToFullInOneSecondAndAQuoteIsShown()
     {
         (HeadlessDriver d, UILoading loading) = Start();
         Assert.True(loading.IsShowing);
@@ -35,7 +35,7 @@ public class LoadingPanelTests
     }
 
     [Fact]
-    public void Adding_time_part_way_through_slows_the_running_fill_at_once()
+    public void AddingTimePartWayThroughSlowsTheRunningFillAtOnce()
     {
         (HeadlessDriver d, UILoading loading) = Start();
         GlobalUIManager.Instance!.HidePanel<UILoading>(null);

@@ -50,7 +50,7 @@ public partial class LocaleTablesTests
     [Fact]
     public void SwitchingTheLanguageChangesTheTextsOnScreenOnceTheTablesArrive()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         var source = new ManualStringTableSource { AnswerAtOnce = true };
         source.AddLocale("en", "English").AddLocale("fr", "Français")
             .AddAllTables("en", Collections).AddAllTables("fr", Collections)

@@ -16,9 +16,9 @@ public class PanelRegistryTests
     [InlineData("showing", "hide", "never", "shown", " is not showing")]
     [InlineData("shown", "hide", "end", "hidden", "")]
     [InlineData("hiding", "hide", "never", "hidden", " is not showing")]
-    public void Scene_registry_requests_by_panel_state(string state, string request, string callback, string final, string error)
+    public void SceneRegistryRequestsByPanelState(string state, string request, string callback, string final, string error)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.FadePanelTemplate);
         FadePanel panel = registry.GetPanel<FadePanel>()!;
         PanelFixture.Enter(d, panel, state);
@@ -56,9 +56,9 @@ public class PanelRegistryTests
     [InlineData("showing", "hide", "never", "shown")]
     [InlineData("shown", "hide", "end", "hidden")]
     [InlineData("hiding", "hide", "never", "hidden")]
-    public void Global_registry_requests_by_panel_state(string state, string request, string callback, string final)
+    public void GlobalRegistryRequestsByPanelState(string state, string request, string callback, string final)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GlobalUIManager registry = PanelFixture.GlobalRegistry(PanelFixture.FadePanelTemplate);
         FadePanel panel = registry.GetPanel<FadePanel>()!;
         PanelFixture.Enter(d, panel, state);
@@ -85,9 +85,9 @@ public class PanelRegistryTests
     }
 
     [Fact]
-    public void Lookups_are_by_exact_type_and_duplicates_are_dropped()
+    public void LookupsAreByExactTypeAndDuplicatesAreDropped()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         using var log = Debug.BeginCapture();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(false), PanelFixture.Popup(true));
 
@@ -100,9 +100,9 @@ public class PanelRegistryTests
     }
 
     [Fact]
-    public void Any_panel_showing_counts_fading_in_but_not_fading_out_and_hide_all_hides_both_kinds()
+    public void AnyPanelShowingCountsFadingInButNotFadingOutAndHideAllHidesBothKinds()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.FadePanelTemplate, PanelFixture.Popup(true));
         Assert.False(registry.AnyPanelShowing());
 

@@ -9,7 +9,7 @@ public class PlaceholderScenesTests
     [Theory]
     [InlineData(GameScenes.Gameplay)]
     [InlineData(GameScenes.Menu)]
-    public void Escape_opens_the_scene_popup_and_closes_it_again(string scene)
+    public void EscapeOpensTheScenePopupAndClosesItAgain(string scene)
     {
         // The menu is still the placeholder menu; the battle is the real battle scene.
         SceneFlowFixture f = scene == GameScenes.Menu ? SceneFlowFixture.Start(scene) : SceneFlowFixture.StartFirstBattle();
@@ -27,7 +27,7 @@ public class PlaceholderScenesTests
     }
 
     [Fact]
-    public void The_menu_starts_its_music_and_a_battle_switches_to_the_battle_music_remembering_the_menu()
+    public void TheMenuStartsItsMusicAndABattleSwitchesToTheBattleMusicRememberingTheMenu()
     {
         SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         BGMAudioPlayer music = AudioManager.Instance!.bgmPlayer!;

@@ -18,9 +18,9 @@ public class PopupAnimationTests
     }
 
     [Fact]
-    public void With_nothing_enabled_a_show_reports_start_and_finish_at_once_and_leaves_the_group_alone()
+    public void WithNothingEnabledAShowReportsStartAndFinishAtOnceAndLeavesTheGroupAlone()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         UIPopupAnimation anim = NewAnimator();
         var log = new List<string>();
         anim.ShowBehavior.OnStart.AddListener(() => log.Add("start"));
@@ -34,9 +34,9 @@ public class PopupAnimationTests
     }
 
     [Fact]
-    public void A_show_opens_the_group_when_its_last_part_ends_and_a_hide_leaves_to_the_other_side()
+    public void AShowOpensTheGroupWhenItsLastPartEndsAndAHideLeavesToTheOtherSide()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         UIPopupAnimation anim = NewAnimator();
         anim.showAnimation.fadeAnimation.enable = true;
         anim.showAnimation.moveAnimation.enable = true;

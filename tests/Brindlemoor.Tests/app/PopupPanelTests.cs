@@ -8,9 +8,9 @@ public class PopupPanelTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Open_and_close_are_raised_on_every_show_and_hide_with_or_without_transitions(bool transitions)
+    public void OpenAndCloseAreRaisedOnEveryShowAndHideWithOrWithoutTransitions(bool transitions)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(transitions));
         TestPopup popup = registry.GetPanel<TestPopup>()!;
         var log = new List<string>();
@@ -32,9 +32,9 @@ public class PopupPanelTests
     }
 
     [Fact]
-    public void Hiding_again_while_the_outros_run_restarts_them_and_closes_once()
+    public void HidingAgainWhileTheOutrosRunRestartsThemAndClosesOnce()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(true));
         TestPopup popup = registry.GetPanel<TestPopup>()!;
         popup.ShowPanel(null);
@@ -51,9 +51,9 @@ public class PopupPanelTests
     }
 
     [Fact]
-    public void A_show_during_an_outro_wins_and_leaves_the_popup_shown_and_active()
+    public void AShowDuringAnOutroWinsAndLeavesThePopupShownAndActive()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(true));
         TestPopup popup = registry.GetPanel<TestPopup>()!;
         popup.ShowPanel(null);
@@ -73,9 +73,9 @@ public class PopupPanelTests
     }
 
     [Fact]
-    public void A_base_hide_during_the_fade_in_lets_the_show_finish_first_and_ends_hidden()
+    public void ABaseHideDuringTheFadeInLetsTheShowFinishFirstAndEndsHidden()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.FadePanelTemplate);
         FadePanel panel = registry.GetPanel<FadePanel>()!;
         var log = new List<string>();

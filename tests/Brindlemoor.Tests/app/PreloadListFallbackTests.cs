@@ -37,7 +37,7 @@ public class PreloadListFallbackTests
         try
         {
             using var log = Debug.BeginCapture();
-            HeadlessDriver d = HeadlessDriver.Create(contentRoot: root);
+            using HeadlessDriver d = HeadlessDriver.Create(contentRoot: root);
             GameStartup.Register(d.Context.Scenes);
             d.Context.Scenes.LoadScene(GameScenes.Splash);
             Assert.True(d.StepUntil(() => GlobalUIManager.Instance?.GetPanel<UIAcceptPrivacyPanel>() is { IsShowing: true, IsTransitioning: false }, 600), "the boot stopped on the splash");

@@ -11,7 +11,7 @@ public class QuestStatictisSystemTests
     [Fact]
     public void SubscribersHearEachEventInOrderAndResetDropsThemWhileCountsGoOn()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var heard = new List<string>();
         OnQuestActionTick += (a, n) => heard.Add($"first {a} {n}");
         OnQuestActionTick += (a, n) => heard.Add($"second {a} {n}");
@@ -29,7 +29,7 @@ public class QuestStatictisSystemTests
     [Fact]
     public void AFailingSubscriberIsLoggedAndTheOthersStillHear()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         using var log = Debug.BeginCapture();
         int heard = 0;
         OnQuestActionTick += (_, _) => throw new InvalidOperationException("quest broke");

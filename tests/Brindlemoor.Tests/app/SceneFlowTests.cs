@@ -11,7 +11,7 @@ public class SceneFlowTests
     private static StandInBattle? Battle() => StandInBattle.Find();
 
     [Fact]
-    public void A_battle_starts_half_a_second_after_the_loading_panel_has_hidden_which_starts_half_a_second_after_it_is_ready()
+    public void ABattleStartsHalfASecondAfterTheLoadingPanelHasHiddenWhichStartsHalfASecondAfterItIsReady()
     {
         SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
@@ -60,7 +60,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void A_restart_waits_a_second_in_the_empty_scene_and_refuses_every_other_change_meanwhile()
+    public void ARestartWaitsASecondInTheEmptySceneAndRefusesEveryOtherChangeMeanwhile()
     {
         SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Gameplay);
         Assert.True(f.Driver.StepUntil(() => Battle()?.IsStarted == true, 600));
@@ -95,7 +95,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void A_second_press_while_loading_costs_nothing()
+    public void ASecondPressWhileLoadingCostsNothing()
     {
         SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
@@ -115,7 +115,7 @@ public class SceneFlowTests
     }
 
     [Fact]
-    public void The_flow_waits_for_the_battle_to_say_it_is_up_however_late_and_only_then_prepares_it()
+    public void TheFlowWaitsForTheBattleToSayItIsUpHoweverLateAndOnlyThenPreparesIt()
     {
         SceneObject? entry = null;
         SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d => d.Context.Scenes.Register(GameScenes.Gameplay, _ =>

@@ -7,9 +7,9 @@ namespace Brindlemoor.Tests.App;
 public class SettingsAccessTests
 {
     [Fact]
-    public void Without_a_loaded_settings_file_the_defaults_live_in_memory_and_with_one_the_record_is_used()
+    public void WithoutALoadedSettingsFileTheDefaultsLiveInMemoryAndWithOneTheRecordIsUsed()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         SettingsAccess settings = SettingsAccess.Current;
         Assert.True(settings.IsOn(SettingType.Music));
         Assert.False(settings.IsOn(SettingType.HideEnemy));

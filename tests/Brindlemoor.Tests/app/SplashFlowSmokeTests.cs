@@ -7,7 +7,7 @@ namespace Brindlemoor.Tests.App;
 public class SplashFlowSmokeTests
 {
     [Fact]
-    public void A_new_player_accepts_privacy_reads_the_story_and_reaches_the_menu()
+    public void ANewPlayerAcceptsPrivacyReadsTheStoryAndReachesTheMenu()
     {
         using var log = Debug.BeginCapture();
         SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Splash);

@@ -8,9 +8,9 @@ namespace Brindlemoor.Tests.App;
 public class TransitionTests
 {
     [Fact]
-    public void An_intro_start_handler_lives_for_one_run_only()
+    public void AnIntroStartHandlerLivesForOneRunOnly()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(true));
         TestPopup popup = registry.GetPanel<TestPopup>()!;
         popup.GatherTransitions();
@@ -29,9 +29,9 @@ public class TransitionTests
     }
 
     [Fact]
-    public void A_slide_in_comes_from_the_edge_and_rests_where_it_was_first_found()
+    public void ASlideInComesFromTheEdgeAndRestsWhereItWasFirstFound()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(false));
         TestPopup popup = registry.GetPanel<TestPopup>()!;
         var rt = (RectTransform)popup.Transform;

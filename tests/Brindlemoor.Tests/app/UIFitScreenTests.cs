@@ -13,7 +13,7 @@ public class UIFitScreenTests
     [InlineData("art/ui/coin.png", 2.01f)] // would need far more than double: stops at the first step above 2
     public void APictureGrowsInSmallStepsUntilItCoversTheCanvas(string picture, float scale)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         SceneObject canvas = UiKit.Canvas("Canvas", 0);
         Image image = UiKit.Picture(canvas, "Background", picture, Anchor.Center.Sized(10, 10));
         UIFitScreen fit = image.SceneObject.AddComponent<UIFitScreen>();
@@ -27,7 +27,7 @@ public class UIFitScreenTests
     [Fact]
     public void WithoutAPictureItOnlyWarns()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         using var log = Debug.BeginCapture();
         SceneObject canvas = UiKit.Canvas("Canvas", 0);
         Image image = UiKit.Box(canvas, "Empty", UiKit.Cream, 0f, Anchor.Center.Sized(10, 10));

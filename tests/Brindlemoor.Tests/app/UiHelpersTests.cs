@@ -16,7 +16,7 @@ public class UiHelpersTests
     [InlineData("ElevenChars", "ElevenChars")]
     [InlineData("TwelveCharsX", "TwelveChars...")]
     [InlineData("A very long chef name", "A very long...")]
-    public void Collapse_shortens_names_of_twelve_characters_or_more(string? name, string? expected) =>
+    public void CollapseShortensNamesOfTwelveCharactersOrMore(string? name, string? expected) =>
         Assert.Equal(expected, MenuUtils.Collapse(name));
 
     [Theory]
@@ -24,9 +24,9 @@ public class UiHelpersTests
     [InlineData(Direction.Right, 1080f, 0f)]
     [InlineData(Direction.Top, 0f, 2020f)]
     [InlineData(Direction.Bottom, 0f, -2020f)]
-    public void Slides_start_a_safe_area_away(Direction direction, float x, float y)
+    public void SlidesStartASafeAreaAway(Direction direction, float x, float y)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         PanelFixture.SceneRegistry();
         var container = new RectTransform();
         _ = new SceneObject("C", container);
@@ -36,9 +36,9 @@ public class UiHelpersTests
     }
 
     [Fact]
-    public void Without_a_safe_area_slides_start_from_a_zero_size_and_say_so()
+    public void WithoutASafeAreaSlidesStartFromAZeroSizeAndSaySo()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("GameplayPanels");
         obj.AddComponent<GameplayPanels>();
         var container = new RectTransform();
@@ -52,9 +52,9 @@ public class UiHelpersTests
     }
 
     [Fact]
-    public void Lifting_an_element_draws_it_above_the_rest_and_unlifting_keeps_the_order_but_drops_the_override()
+    public void LiftingAnElementDrawsItAboveTheRestAndUnliftingKeepsTheOrderButDropsTheOverride()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         SceneObject canvas = PanelFixture.Canvas();
         Image element = UiKit.Box(canvas, "Element", UiKit.Tomato, 0f, Anchor.Center.Sized(100, 100));
         Image later = UiKit.Box(canvas, "Later", UiKit.Basil, 0f, Anchor.Center.Sized(100, 100));
@@ -70,9 +70,9 @@ public class UiHelpersTests
     }
 
     [Fact]
-    public void A_pressed_button_grows_only_when_it_can_be_pressed_but_always_shrinks_back()
+    public void APressedButtonGrowsOnlyWhenItCanBePressedButAlwaysShrinksBack()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         SceneObject canvas = PanelFixture.Canvas();
         Button button = UiKit.Button(canvas, "B", "Go", UiKit.Basil, Anchor.Center.Sized(300, 120), null);
         Transform t = button.Transform;
@@ -95,9 +95,9 @@ public class UiHelpersTests
     }
 
     [Fact]
-    public void A_close_button_hides_its_popup_directly_and_does_nothing_elsewhere()
+    public void ACloseButtonHidesItsPopupDirectlyAndDoesNothingElsewhere()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(true));
         TestPopup popup = registry.GetPanel<TestPopup>()!;
         UIButtonClose close = popup.SceneObject.FindChild("Container")!.AddComponent<UIButtonClose>();

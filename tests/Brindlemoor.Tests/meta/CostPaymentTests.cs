@@ -47,7 +47,7 @@ public class CostPaymentTests
     [MemberData(nameof(Cases))]
     public void ThePriceIsTakenOnlyAfterAValidSessionAndOnlyWhenItIsCovered(CostInfo.CostType type, int value, bool? session, string expected, int goldAfter)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var resources = new ResourceData { Gold = 100, Diamond = 0 };
         Assert.Equal(expected, string.Join(' ', Pay(Cost(type, value), resources, session)));
         Assert.Equal(goldAfter, resources.Gold);
@@ -56,7 +56,7 @@ public class CostPaymentTests
     [Fact]
     public void ASkippedAdBuysNothingAndUnlimitedMeatStillNeedsTheCount()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var resources = new ResourceData { Meat = 5, IsUnlimitedMeat = true };
         Assert.Equal("checked ad refused", string.Join(' ', Pay(Cost(CostInfo.CostType.Ads, 0), resources, true, adWatched: false)));
         Assert.False(Cost(CostInfo.CostType.Meat, 6).CanBuy(resources));
@@ -67,7 +67,7 @@ public class CostPaymentTests
     [Fact]
     public void TheSecondOfTwoPurchasesStartedTogetherIsRefusedWhenTheFirstUsedTheMoney()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var resources = new ResourceData { Gold = 50 };
         var pending = new List<Action<bool>>();
         var results = new List<bool>();

@@ -38,7 +38,7 @@ public class DailyRewardTests
     [Fact]
     public void TheNextDayComes24HoursAfterTheLastClaimNotAtMidnight()
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: Monday.AddHours(-2));
+        using HeadlessDriver d = HeadlessDriver.Create(now: Monday.AddHours(-2));
         NormalDailyRewardCollection week = Track<NormalDailyRewardCollection>(7);
         week.Init();
         Assert.Equal([true, false, false, false, false, false, false], week.DailyRewardItems.Select(i => i.CanClaimToday));
@@ -59,7 +59,7 @@ public class DailyRewardTests
     [Fact]
     public void AFinishedWeekStartsOver24HoursAfterItsLastClaimWithAmountsOfThatDay()
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: Monday);
+        using HeadlessDriver d = HeadlessDriver.Create(now: Monday);
         NormalDailyRewardCollection week = Track<NormalDailyRewardCollection>(7);
         week._dailyRewardItems[6].isAmountMultiplyWithLevel = true;
         week.Init();
@@ -111,7 +111,7 @@ public class DailyRewardTests
     public void TheWheelStartsOverWhenItsLastSpinIsBeforeYesterdayAndAtLeast48HoursAgo(string why, int claimed, DateTime lastSpin, DateTime now, bool rebuilt)
     {
         _ = why;
-        HeadlessDriver d = HeadlessDriver.Create(now: Monday);
+        using HeadlessDriver d = HeadlessDriver.Create(now: Monday);
         ContinuouslyDailyRewardCollection wheel = Track<ContinuouslyDailyRewardCollection>(10);
         wheel.Init();
         for (int i = 0; i < claimed; i++)
@@ -131,7 +131,7 @@ public class DailyRewardTests
     [InlineData(true, false)] // kept while the seven days were claimed today
     public void AFinishedWheelStartsOverOnADayTheSevenDaysWereNotClaimedYet(bool normalClaimedToday, bool rebuilt)
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: Monday);
+        using HeadlessDriver d = HeadlessDriver.Create(now: Monday);
         ContinuouslyDailyRewardCollection wheel = Track<ContinuouslyDailyRewardCollection>(10);
         wheel.Init();
         wheel.DailyRewardItems.ForEach(Claim);
@@ -145,7 +145,7 @@ public class DailyRewardTests
     [Fact]
     public void TheGamesTracksHoldSevenDaysAndTenWeightedWheelCells()
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: Monday);
+        using HeadlessDriver d = HeadlessDriver.Create(now: Monday);
         using Debug.CaptureScope log = Debug.BeginCapture();
 
         DailyRewardAssetLoader.Tracks tracks = DailyRewardAssetLoader.Load(d.Context.ContentRoot, RewardAssetLoader.Load(d.Context.ContentRoot));

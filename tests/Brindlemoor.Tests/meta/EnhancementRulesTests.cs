@@ -40,7 +40,7 @@ public class EnhancementRulesTests
     [InlineData(99, false, 99, 0)]
     public void AnEnhancementRaisesTheLevelOnlyWhenTheGoldWasPaid(int gold, bool ok, int goldAfter, int levelAfter)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var data = new ItemData();
         var resources = new ResourceData { Gold = gold };
 

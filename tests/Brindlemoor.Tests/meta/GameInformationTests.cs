@@ -23,7 +23,7 @@ public class GameInformationTests
     [InlineData(3, 500, true, 3, -500, false, 0)] // unlimited: the record is not touched
     public void MeatRefillsOneUnitEvery120SecondsUpToTheCap(int meat, int elapsed, bool unlimited, int meatAfter, int checkOffset, bool running, int secondsLeft)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         info.restoreOneMeatAfterSec = 120;
         info.maxMeat = 10;
@@ -38,7 +38,7 @@ public class GameInformationTests
     [Fact]
     public void ABackwardsClockAddsNothingAndWaitsLonger()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         info.maxMeat = 10;
         var resources = new ResourceData { Meat = 3, lastMeatCheckTime = Now.AddSeconds(30) };
@@ -50,7 +50,7 @@ public class GameInformationTests
     [Fact]
     public void TheLastStageOfAChapterEndsIt()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         info.stagesCollection.chapters =
         [
@@ -64,7 +64,7 @@ public class GameInformationTests
     [Fact]
     public void TheCatalogueLoadsAtStartUpAndRepairsTheLoadoutOnceTheRecordsAreLoaded()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         PlayerStorage.Instance.InitData();
         CurrentEquipments eq = PlayerStorage.Instance.Data.CurrentEquipments;
         eq.hero = (HeroType)42;

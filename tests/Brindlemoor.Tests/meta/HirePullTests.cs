@@ -130,7 +130,7 @@ public class HirePullTests
     [Fact]
     public void TheHireFileGivesThePricesAndThresholds()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         using Debug.CaptureScope log = Debug.BeginCapture();
         HireInfo info = HireInfo.Load(EngineContext.Current.ContentRoot, [70, 22, 7, 1]);
         Assert.False(log.Contains(LogLevel.Error, ""), "the hire file did not load cleanly");

@@ -125,7 +125,7 @@ public class KitchenBuffTests
     [InlineData(9, 50, KitchenPurchase.AllOwned, 9, 50)]
     public void BuyingTheNextRowPaysAndRaisesTheLevelInOneStep(int level, int fishCans, KitchenPurchase expected, int levelAfter, int fishAfter)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         KitchenCollection kitchen = Ladder([1f, 1f, 1f, 1f]);
         kitchen.kitchenRowBuffs[1].cost = 1;
         kitchen.kitchenRowBuffs[3].cost = 10;

@@ -156,7 +156,7 @@ public sealed class LeaderboardPanelTests
     [InlineData(-1, -1)]
     public void TheRewardTableLightsThePlayersGroupOnly(int rank, int row)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         UIRankingRewardPanel table = UIRankingRewardPanel.Template.Instantiate().GetComponent<UIRankingRewardPanel>()!;
         RankedStage stage = Brindlemoor.Battle.Stages.GameCatalog.Stages.rankedStages[0];
 

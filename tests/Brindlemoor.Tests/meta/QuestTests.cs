@@ -68,7 +68,7 @@ public class QuestTests
     [Fact]
     public void TheSameDayRestoresTheSetWithItsProgressAndTheNextDayDrawsAFreshOne()
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: Monday);
+        using HeadlessDriver d = HeadlessDriver.Create(now: Monday);
         DailyQuestCollection daily = Daily(4, 1, 6);
         daily.Init();
         Assert.Equal("Daily_Static_0", daily.CurrentQuests[0].QuestID);
@@ -92,7 +92,7 @@ public class QuestTests
     [Fact]
     public void AClockSetBackBeforeTheDrawDayDrawsAgain()
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: Monday);
+        using HeadlessDriver d = HeadlessDriver.Create(now: Monday);
         DailyQuestCollection daily = Daily(3, 1, 4);
         daily.Init();
         TriggerEvent(QuestAction.Login, 1);
@@ -144,7 +144,7 @@ public class QuestTests
     [InlineData(7 * 24 * 60, false)] // from the next Monday's midnight on, a new week
     public void AWeekLastsSevenTimes24HoursFromTheMidnightOfItsDraw(int minutesAfterDraw, bool kept)
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: Monday);
+        using HeadlessDriver d = HeadlessDriver.Create(now: Monday);
         var weekly = new WeeklyQuestCollection { maxQuestCount = 2, _staticQuests = [Quest(QuestAction.ClearStage, 5)], _dynamicQuests = [Quest(QuestAction.KillBoss, 3)] };
         weekly.Init();
         Assert.Equal(Monday.Date, Saved.weeklyQuestStartTime);
@@ -160,7 +160,7 @@ public class QuestTests
     [Fact]
     public void AchievementsKeepTheirProgressForEverAndANewOneGetsAFreshRecord()
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: Monday);
+        using HeadlessDriver d = HeadlessDriver.Create(now: Monday);
         var achievements = new AchievementQuestCollection { _staticQuests = [Quest(QuestAction.KillBoss, 2, gold: 70)] };
         achievements.Init();
         TriggerEvent(QuestAction.KillBoss, 2);
@@ -199,7 +199,7 @@ public class QuestTests
     [Fact]
     public void TheGamesQuestsCountEveryActionAndEveryDrawCanBeFilled()
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: Monday);
+        using HeadlessDriver d = HeadlessDriver.Create(now: Monday);
         RewardCollection rewards = RewardAssetLoader.Load(d.Context.ContentRoot);
         using Debug.CaptureScope log = Debug.BeginCapture();
 
@@ -219,7 +219,7 @@ public class QuestTests
     [Fact]
     public void AQuestFileWithTooSmallAPoolNamesTheField()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var rewards = new RewardCollection();
         rewards.assets["gold"] = rewards.goldReward;
         const string Json = """

@@ -13,7 +13,7 @@ public class RewardChancePopupTests
     [Fact]
     public void TheChancesAreSharesOfTheWeightsAndEachShowingListsEveryItemOnceApronsToo()
     {
-        var d = FreshGame.Start();
+        using var d = FreshGame.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
         info.hireInfo.rarityRate = [60, 30, 9, 1];

@@ -132,7 +132,7 @@ public class RewardDrawTests
     [Fact]
     public void ADrawOverSeveralKindsStillFindsTheKindsThatHaveTheRarity()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         var legendary = new SORarity { rarity = Rarity.Legendary };
         info.hatCollection.controllers = [new SOHatController { hatName = (HatName)1, rarityData = legendary }];
@@ -173,7 +173,7 @@ public class RewardDrawTests
     [InlineData("""{"rewards":[{"name":"g","kind":"GoldReward","icon":"art/ui/coin.png","border":"art/ui/coin.png"}],"collection":{"goldReward":"g","diamondReward":"g","fishCanReward":"g","meatReward":"g","randomAllReward":"g"}}""", "collection.diamondReward")]
     public void ABadRewardFileNamesTheField(string json, string field)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         ContentError e = Assert.Throws<ContentError>(() => FieldReader.ReadText(json, "data/rewards.json", EngineContext.Current.ContentRoot, RewardAssetLoader.Read));
         Assert.Contains(field, e.Message, StringComparison.Ordinal);
         Assert.Contains("data/rewards.json", e.Message, StringComparison.Ordinal);

@@ -48,7 +48,7 @@ public class RewardGrantTests
     [MemberData(nameof(Kinds))]
     public void EachKindChangesItsOwnRecordAndRaisesItsQuestActions(RewardReceive.RewardType type, int id, int amount, string expected)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         PlayerData data = Records();
         List<(QuestStatictisSystem.QuestAction, int)> raised = Listen();
         RewardReceive reward = Of(type, id, amount);
@@ -92,7 +92,7 @@ public class RewardGrantTests
     [Fact]
     public void AHeroAlreadyOwnedGainsDuplicatesWithoutAnUnlockAndTheSecondOfTwoCopiesIsNotNew()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         PlayerData data = Records();
         data.InventoryDatas.heroDatas.Add(HeroType.JanitorCat, 1);
         List<(QuestStatictisSystem.QuestAction, int)> raised = Listen();
@@ -113,7 +113,7 @@ public class RewardGrantTests
     [Fact]
     public void MeatWhileUnlimitedStaysAndAThingThatDoesNotExistIsSkippedWhileTheRestIsGranted()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         PlayerData data = Records();
         data.ResourceDatas.IsUnlimitedMeat = true;
         Of(RewardReceive.RewardType.Meat, 0, 30).GiveReward(data);
@@ -154,7 +154,7 @@ public class RewardGrantTests
     [Fact]
     public void FixedKindsExpandToOneEntryAndFlagsIgnoreTheirAmount()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         (BaseReward Asset, RewardReceive.RewardType Type, int Id, int Amount)[] cases =
         [
             (new GoldReward(), RewardReceive.RewardType.Gold, 0, 0),
@@ -177,7 +177,7 @@ public class RewardGrantTests
     [Fact]
     public void AnEntryNamingNeitherAnAssetNorAKindGivesNothingWhileANamedKindGivesItself()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         Assert.Empty(new RewardInfo { amount = 25 }.GetRewardInfo());
         Assert.Empty(new RewardInfo { amount = 25 }.GetRewardInfo(2f));
 

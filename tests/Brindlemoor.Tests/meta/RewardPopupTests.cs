@@ -24,7 +24,7 @@ public class RewardPopupTests
     [Fact]
     public void ThePopupShowsOneTilePerMergedRewardOneEveryGapAndAFillReplacesTheTiles()
     {
-        var d = FreshGame.Start();
+        using var d = FreshGame.Start();
         var popup = UIGachaRewardPopup.Template.Instantiate().GetComponent<UIGachaRewardPopup>()!;
         popup.SceneObject.SetActive(true);
         d.Step();
@@ -44,7 +44,7 @@ public class RewardPopupTests
     [Fact]
     public void ATileShowsPackagesWithAnXAndDoublesInGreen()
     {
-        var d = FreshGame.Start();
+        using var d = FreshGame.Start();
         SceneObject canvas = Brindlemoor.App.UiKit.Canvas("Test", 0);
         UI_Reward row = UI_Reward.Build(canvas, default);
         row.SetPackageData(new RewardInfo { reward = new DiamondReward { icon = "art/ui/gem.png" }, amount = 3 });

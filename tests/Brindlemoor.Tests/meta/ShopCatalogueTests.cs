@@ -93,7 +93,7 @@ public class ShopCatalogueTests
     [Fact]
     public void TheTestPurchasePanelGrantsOnConfirmAndNothingOnCancelOrClose()
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: Morning);
+        using HeadlessDriver d = HeadlessDriver.Create(now: Morning);
         (ShopIAPInfo catalogue, PlayerData player) = Catalogue();
         GameplayPanels panels = PanelFixture.SceneRegistry(UITestPurchasePopup.Template, UIGachaRewardPopup.Template, UIPurchaseResult.Template);
         d.Step();
@@ -121,7 +121,7 @@ public class ShopCatalogueTests
     [Fact]
     public void AskingAgainWhileTheTestPurchaseClosesShowsItAgainAndStillAnswers()
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: Morning);
+        using HeadlessDriver d = HeadlessDriver.Create(now: Morning);
         (ShopIAPInfo catalogue, PlayerData player) = Catalogue();
         GameplayPanels panels = PanelFixture.SceneRegistry(UITestPurchasePopup.Template, UIGachaRewardPopup.Template, UIPurchaseResult.Template);
         d.Step();

@@ -18,7 +18,7 @@ public class ShopPopupTests
     [InlineData(CostInfo.CostType.FishCan, ResourceType.FishCan)]
     public void TheShortagePopupOpensOnTheCurrencyOfThePrice(CostInfo.CostType cost, ResourceType expected)
     {
-        var d = FreshGame.Start();
+        using var d = FreshGame.Start();
         PanelFixture.SceneRegistry(UINotEnoughCurrency.Template, UIGachaRewardPopup.Template);
         d.Step();
 
@@ -30,7 +30,7 @@ public class ShopPopupTests
     [Fact]
     public void TheShortagePopupPointsAtTheShopThatIsOpenAndItsButtonSaysWhereItGoes()
     {
-        var d = FreshGame.Start();
+        using var d = FreshGame.Start();
         var source = new FileStringTableSource(Path.Combine(EngineContext.Current.ContentRoot, LocalizationStore.StringsFolder));
         d.Context.SetService(new LocalizationStore(source, d.Context.Dispatcher, "en"));
         LocalizationHelper.Init();
@@ -48,7 +48,7 @@ public class ShopPopupTests
     [Fact]
     public void AskingForMoreClosesEveryPanelOnceTheShortagePopupHasHidden()
     {
-        var d = FreshGame.Start();
+        using var d = FreshGame.Start();
         GameplayPanels panels = PanelFixture.SceneRegistry(UINotEnoughCurrency.Template, UIGachaRewardPopup.Template);
         d.Step();
         UIGachaRewardPopup rewards = panels.ShowPanel<UIGachaRewardPopup>()!;
@@ -64,7 +64,7 @@ public class ShopPopupTests
     [Fact]
     public void TheWaitingPopupHidesItselfAfterTenSecondsUnlessHiddenByHandFirst()
     {
-        var d = FreshGame.Start();
+        using var d = FreshGame.Start();
         GameplayPanels panels = PanelFixture.SceneRegistry(UIProcessingOrders.Template);
         d.Step();
         UIProcessingOrders waiting = panels.ShowPanel<UIProcessingOrders>()!;

@@ -14,7 +14,7 @@ public class StatusElementRowTests
     [InlineData("%", "12%", "15.5%")]
     public void AChangedValuePopsAndCountsInGreenThenSettlesOnTheExactText(string endRef, string first, string second)
     {
-        var d = FreshGame.Start();
+        using var d = FreshGame.Start();
         UIStatusElement row = Row();
         var stat = new FixedStat { endRef = endRef, text = first };
         row.InitData(stat);
@@ -36,7 +36,7 @@ public class StatusElementRowTests
     [Fact]
     public void ASecondFillDuringTheCountStartsFromTheNumberShown()
     {
-        var d = FreshGame.Start();
+        using var d = FreshGame.Start();
         UIStatusElement row = Row();
         var stat = new FixedStat { text = "100" };
         row.InitData(stat);
@@ -56,7 +56,7 @@ public class StatusElementRowTests
     [Fact]
     public void TheFirstFillAfterAResetIsWrittenAtOnceAndTheSameValueStillPops()
     {
-        var d = FreshGame.Start();
+        using var d = FreshGame.Start();
         UIStatusElement row = Row();
         var stat = new FixedStat { text = "50" };
         row.InitData(stat);
@@ -74,7 +74,7 @@ public class StatusElementRowTests
     [Fact]
     public void ShowStatusNeverAnimatesAndATextThatIsNoNumberIsWrittenAsItIs()
     {
-        var d = FreshGame.Start();
+        using var d = FreshGame.Start();
         UIStatusElement row = Row();
         var stat = new FixedStat { text = "10" };
         row.InitData(stat);

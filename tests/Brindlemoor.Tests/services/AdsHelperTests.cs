@@ -36,7 +36,7 @@ public class AdsHelperTests
     [InlineData(true, 0)]
     public void AnInterstitialPlaysUnlessAdsAreRemovedAndGrantsNothing(bool adsRemoved, int breaks)
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
+        using HeadlessDriver driver = HeadlessDriver.Create();
         PlayerStorage.Instance.InitData();
         PlayerStorage.Instance.Data.ShopIAPData.isAdsRemoved = adsRemoved;
 
@@ -50,7 +50,7 @@ public class AdsHelperTests
     [Fact]
     public void ARewardedBreakClosedEarlyGrantsNothing()
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
+        using HeadlessDriver driver = HeadlessDriver.Create();
         int rewarded = 0;
         int skipped = 0;
         AdsHelper.ShowRewarded(() => rewarded++, () => skipped++);

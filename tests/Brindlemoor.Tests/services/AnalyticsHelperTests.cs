@@ -21,7 +21,7 @@ public class AnalyticsHelperTests
     [Fact]
     public void EachEventReachesBothBackEndsTheCloudWithItsMapTheEventLogWithTextPairs()
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
+        using HeadlessDriver driver = HeadlessDriver.Create();
         using var log = Debug.BeginCapture();
 
         AnalyticsHelper.LogEvent("Revive_1-5", new Dictionary<string, object?> { ["stage_id"] = 5, ["game_mode"] = "Normal", ["first_time"] = true });

@@ -74,7 +74,7 @@ public class CloudServicesTests
     [Fact]
     public void WithTheHostUnsetARequestAnswersNullOnTheNextFrameWithoutSending()
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
+        using HeadlessDriver driver = HeadlessDriver.Create();
         string? answer = "not yet";
         ServiceRequests.GetText(null, "/json", text => answer = text);
         Assert.Equal("not yet", answer);

@@ -31,7 +31,7 @@ public class RemoteConfigHelperTests
     [Fact]
     public void AFetchFillsTheMapWithTextsThatReadBackAsValuesOrJson()
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
+        using HeadlessDriver driver = HeadlessDriver.Create();
         RemoteConfigHelper helper = Fetch(driver, "{ \"speed\": \"1.5\", \"lives\": 3, \"offer\": \"{\\\"Name\\\":\\\"Soup\\\",\\\"Price\\\":40}\", \"list\": [1, 2] }");
 
         Assert.Equal("1.5", helper.remoteConfigValues["speed"]);
@@ -54,10 +54,10 @@ public class RemoteConfigHelperTests
     [Fact]
     public void WithoutAFileTheMapStaysEmptyAndABrokenFileIsOnlyLogged()
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
+        using HeadlessDriver driver = HeadlessDriver.Create();
         Assert.Empty(Fetch(driver, null).remoteConfigValues);
 
-        HeadlessDriver broken = HeadlessDriver.Create();
+        using HeadlessDriver broken = HeadlessDriver.Create();
         using var log = Debug.BeginCapture();
         Write(broken, "[ not json");
         var obj = new SceneObject("Remote");

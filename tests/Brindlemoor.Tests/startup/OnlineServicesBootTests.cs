@@ -14,7 +14,7 @@ public class OnlineServicesBootTests
     [Fact]
     public void TheBootPreloadsTheOnlineServicesInOrderAndRunsTheDailyReset()
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
+        using HeadlessDriver driver = HeadlessDriver.Create();
         using var log = Debug.BeginCapture();
         GameStartup.Register(driver.Context.Scenes);
         driver.Context.Scenes.LoadScene(GameScenes.Splash);
@@ -34,7 +34,7 @@ public class OnlineServicesBootTests
     [Fact]
     public void TheBootedGameSchedulesWhenTheWindowLosesFocusAndCancelsWhenItComesBack()
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
+        using HeadlessDriver driver = HeadlessDriver.Create();
         GameStartup.Register(driver.Context.Scenes);
         driver.Context.Scenes.LoadScene(GameScenes.Splash);
         Assert.True(driver.StepUntil(() => Preloader.Instance?.IsBootCompleted == true, 600));

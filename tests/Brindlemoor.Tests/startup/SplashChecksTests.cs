@@ -40,7 +40,7 @@ public class SplashChecksTests
     [InlineData(GameUtils.VersionStatus.NoError, true, false, false, false, "UIAcceptPrivacyPanel")]
     [InlineData(GameUtils.VersionStatus.NoError, true, false, true, false, "menu")]
     [InlineData(GameUtils.VersionStatus.NoError, true, false, true, true, "menu")]
-    public void The_checks_stop_at_the_first_that_fails(GameUtils.VersionStatus version, bool online, bool banned, bool privacy, bool story, string expected)
+    public void TheChecksStopAtTheFirstThatFails(GameUtils.VersionStatus version, bool online, bool banned, bool privacy, bool story, string expected)
     {
         SceneFlowFixture f = Start(version, online, banned, privacy, story);
         Assert.Equal(expected, Outcome(f));
@@ -49,7 +49,7 @@ public class SplashChecksTests
     [Theory]
     [InlineData(false, "UIStoryPanel")]
     [InlineData(true, "menu")]
-    public void Accepting_the_policy_shows_the_story_only_the_first_time(bool storyOffered, string expected)
+    public void AcceptingThePolicyShowsTheStoryOnlyTheFirstTime(bool storyOffered, string expected)
     {
         SceneFlowFixture f = Start(GameUtils.VersionStatus.NoError, true, false, false, storyOffered);
         UIAcceptPrivacyPanel privacy = f.Panel<UIAcceptPrivacyPanel>();
@@ -70,7 +70,7 @@ public class SplashChecksTests
     }
 
     [Fact]
-    public void The_ban_list_waits_for_the_connection()
+    public void TheBanListWaitsForTheConnection()
     {
         SceneFlowFixture f = Start(GameUtils.VersionStatus.NoError, false, true, true, true);
         UILostConnectHandle lost = f.Panel<UILostConnectHandle>();
@@ -89,7 +89,7 @@ public class SplashChecksTests
     }
 
     [Fact]
-    public void Re_entering_the_checks_after_the_ban_list_passed_does_not_ask_it_again()
+    public void ReEnteringTheChecksAfterTheBanListPassedDoesNotAskItAgain()
     {
         SceneFlowFixture f = Start(GameUtils.VersionStatus.NoError, true, false, false, true);
         f.Settle(f.Panel<UIAcceptPrivacyPanel>());

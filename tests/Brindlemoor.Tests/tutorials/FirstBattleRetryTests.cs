@@ -19,7 +19,7 @@ public class FirstBattleRetryTests
     [InlineData(2)]
     [InlineData(5)]
     [InlineData(6)]
-    public void Losing_the_first_battle_and_retrying_starts_the_guide_again_from_the_first_step(int lostInStep)
+    public void LosingTheFirstBattleAndRetryingStartsTheGuideAgainFromTheFirstStep(int lostInStep)
     {
         FirstBattlePlayer p = FirstBattlePlayer.Launch();
         Script0_0 first = p.Script!;

@@ -14,7 +14,7 @@ namespace Brindlemoor.Tests.Tutorials;
 public class FirstBattleTests
 {
     [Fact]
-    public void A_new_player_goes_from_the_story_into_the_first_battle_and_is_guided_to_its_end()
+    public void ANewPlayerGoesFromTheStoryIntoTheFirstBattleAndIsGuidedToItsEnd()
     {
         using var log = Debug.BeginCapture();
         FirstBattlePlayer p = FirstBattlePlayer.Launch();
@@ -70,7 +70,7 @@ public class FirstBattleTests
     [Theory]
     [InlineData(30)]
     [InlineData(60)]
-    public void A_newcomer_who_reads_before_each_tap_and_leaves_the_chef_in_the_middle_wins_without_losing_the_pot(int reactionFrames)
+    public void ANewcomerWhoReadsBeforeEachTapAndLeavesTheChefInTheMiddleWinsWithoutLosingThePot(int reactionFrames)
     {
         FirstBattlePlayer p = FirstBattlePlayer.Launch(reactionFrames);
         Script0_0 script = p.Script!;
@@ -88,7 +88,7 @@ public class FirstBattleTests
     }
 
     [Fact]
-    public void While_the_mascot_talks_in_the_fight_step_the_creeps_and_the_chefs_cooldowns_wait()
+    public void WhileTheMascotTalksInTheFightStepTheCreepsAndTheChefsCooldownsWait()
     {
         FirstBattlePlayer p = FirstBattlePlayer.Launch();
         Script0_0 script = p.Script!;
@@ -114,7 +114,7 @@ public class FirstBattleTests
     }
 
     [Fact]
-    public void Skipping_in_the_first_tower_step_wins_at_once_and_the_next_button_leads_to_stage_1_1()
+    public void SkippingInTheFirstTowerStepWinsAtOnceAndTheNextButtonLeadsToStage11()
     {
         using var log = Debug.BeginCapture();
         FirstBattlePlayer p = FirstBattlePlayer.Launch();

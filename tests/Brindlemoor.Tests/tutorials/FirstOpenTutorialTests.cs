@@ -23,10 +23,10 @@ public class FirstOpenTutorialTests
     [InlineData(GameScenes.Gameplay, 0, 1, 1, 0, 0, 0, false, false, false)]
     [InlineData(GameScenes.Gameplay, 5, 1, 1, 0, 0, 0, false, false, true)]
     [InlineData(GameScenes.Menu, 0, 1, 1, 1, 0, 0, false, false, true)]
-    public void A_new_player_on_the_splash_screen_is_offered_it_and_a_returning_one_is_marked(
+    public void ANewPlayerOnTheSplashScreenIsOfferedItAndAReturningOneIsMarked(
         string scene, int level, int heroes, int weapons, int hats, int aprons, int backpacks, bool checkedBefore, bool applies, bool checkedAfter)
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         d.Context.Scenes.Register(scene, static _ => { });
         d.Context.Scenes.LoadScene(scene);
         GameData settings = GameStorage.Instance.Data;
@@ -44,10 +44,10 @@ public class FirstOpenTutorialTests
     }
 
     [Fact]
-    public void Starting_it_marks_the_player_and_loads_the_first_battle_and_a_load_in_progress_refuses_it()
+    public void StartingItMarksThePlayerAndLoadsTheFirstBattleAndALoadInProgressRefusesIt()
     {
         using var log = Debug.BeginCapture();
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         var loads = new List<string>();
         d.Context.Scenes.Register(GameScenes.Splash, static _ => { });
         d.Context.Scenes.Register(GameScenes.Gameplay, _ => loads.Add(GameScenes.Gameplay));

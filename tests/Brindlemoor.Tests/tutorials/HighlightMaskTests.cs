@@ -21,7 +21,7 @@ public class HighlightMaskTests
     }
 
     [Fact]
-    public void A_single_frame_centres_on_its_control_grows_by_the_margin_and_settles_from_one_point_two()
+    public void ASingleFrameCentresOnItsControlGrowsByTheMarginAndSettlesFromOnePointTwo()
     {
         (HeadlessDriver d, SceneObject canvas, TutorialHighlightMask mask) = Mask();
         RectTransform button = UiKit.Rect(canvas, "Button", Anchor.BottomLeft.Sized(200, 100).Moved(300, 400));
@@ -44,7 +44,7 @@ public class HighlightMaskTests
     }
 
     [Fact]
-    public void A_linked_paw_takes_the_frames_away_under_a_finger_and_brings_both_back()
+    public void ALinkedPawTakesTheFramesAwayUnderAFingerAndBringsBothBack()
     {
         (HeadlessDriver d, SceneObject canvas, TutorialHighlightMask mask) = Mask();
         TutorialHand hand = TutorialHand.Template.Instantiate(canvas, false).GetComponent<TutorialHand>()!;
@@ -64,9 +64,9 @@ public class HighlightMaskTests
     }
 
     [Fact]
-    public void Every_tap_of_the_paw_plays_its_click_ripple()
+    public void EveryTapOfThePawPlaysItsClickRipple()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         SceneObject canvas = UiKit.Canvas("Canvas", 0);
         TutorialHand hand = TutorialHand.Template.Instantiate(canvas, false).GetComponent<TutorialHand>()!;
         hand.ShowPanel(null);

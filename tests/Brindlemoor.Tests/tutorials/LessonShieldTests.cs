@@ -10,7 +10,7 @@ namespace Brindlemoor.Tests.Tutorials;
 public class LessonShieldTests
 {
     [Fact]
-    public void The_path_lesson_shield_runs_out_after_five_seconds_even_beside_a_shield_mouse()
+    public void ThePathLessonShieldRunsOutAfterFiveSecondsEvenBesideAShieldMouse()
     {
         BattleWorld w = BattleWorld.TowerField();
         EnemyEntity carrier = Enemy(w, EnemyCode.EnemyMobShield, new Vector3(5f, 10f, 0f));

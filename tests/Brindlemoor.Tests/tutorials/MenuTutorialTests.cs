@@ -168,7 +168,7 @@ public class MenuTutorialTests
     }
 
     [Fact]
-    public void AfterStage1_1TheHatAndTheBackpackAreDraggedOnAndThePawLeadsToTheNextStage()
+    public void AfterStage11TheHatAndTheBackpackAreDraggedOnAndThePawLeadsToTheNextStage()
     {
         using var log = Debug.BeginCapture();
         MenuFixture f = MenuFixture.Start(p =>

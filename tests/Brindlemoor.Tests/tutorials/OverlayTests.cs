@@ -13,7 +13,7 @@ public class OverlayTests
     [InlineData(200, 1f)]
     [InlineData(200, 10f)]
     [InlineData(3, 2f)]
-    public void The_mascot_writes_any_text_out_in_one_second_whatever_time_it_is_given(int length, float time)
+    public void TheMascotWritesAnyTextOutInOneSecondWhateverTimeItIsGiven(int length, float time)
     {
         (HeadlessDriver d, TutorialMascot mascot) = Mascot();
         string message = new('a', length);
@@ -28,7 +28,7 @@ public class OverlayTests
     }
 
     [Fact]
-    public void A_tap_while_writing_shows_the_rest_and_only_the_next_tap_calls_back()
+    public void ATapWhileWritingShowsTheRestAndOnlyTheNextTapCallsBack()
     {
         (HeadlessDriver d, TutorialMascot mascot) = Mascot();
         int calls = 0;
@@ -44,7 +44,7 @@ public class OverlayTests
     }
 
     [Fact]
-    public void An_empty_line_calls_back_on_the_first_tap()
+    public void AnEmptyLineCallsBackOnTheFirstTap()
     {
         (HeadlessDriver d, TutorialMascot mascot) = Mascot();
         int calls = 0;
@@ -57,9 +57,9 @@ public class OverlayTests
     }
 
     [Fact]
-    public void The_paw_steps_aside_while_a_finger_is_down_and_comes_back_on_release()
+    public void ThePawStepsAsideWhileAFingerIsDownAndComesBackOnRelease()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         TutorialHand hand = Spawn<TutorialHand>(TutorialHand.Template);
         hand.ShowPanel(null);
         d.StepSeconds(0.6f);
@@ -80,9 +80,9 @@ public class OverlayTests
     }
 
     [Fact]
-    public void A_drag_hint_loops_press_drag_and_rest_until_the_paw_is_hidden()
+    public void ADragHintLoopsPressDragAndRestUntilThePawIsHidden()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         TutorialHand hand = Spawn<TutorialHand>(TutorialHand.Template);
         hand.ShowPanel(null);
         var from = new Vector3(100f, 200f, 0f);
@@ -106,9 +106,9 @@ public class OverlayTests
     }
 
     [Fact]
-    public void The_dotted_wave_reveals_its_dots_then_pulses_every_dot_but_the_last()
+    public void TheDottedWaveRevealsItsDotsThenPulsesEveryDotButTheLast()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         var root = new SceneObject("Dots");
         Tutorial_DotWave wave = root.AddComponent<Tutorial_DotWave>();
         for (int i = 0; i < 5; i++)

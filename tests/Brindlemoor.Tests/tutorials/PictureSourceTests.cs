@@ -20,7 +20,7 @@ public class PictureSourceTests
     [InlineData("art/cards/frame_tower.png", 300, 460)]
     public void APictureShowsTheWholeImageWhateverItsDisplaySize(string texture, int width, int height)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var parent = new SceneObject("Parent", new RectTransform());
 
         Image small = UiKit.Picture(parent, "Small", texture, Anchor.Center.Sized(40, 40));
@@ -34,7 +34,7 @@ public class PictureSourceTests
     [MemberData(nameof(Templates))]
     public void EverySpriteOfATemplateCoversItsWholePicture(string which)
     {
-        HeadlessDriver driver = HeadlessDriver.Create();
+        using HeadlessDriver driver = HeadlessDriver.Create();
         Template template = which switch
         {
             "mascot" => TutorialMascot.Template,
@@ -59,7 +59,7 @@ public class PictureSourceTests
     [Fact]
     public void TheMascotStandsBesideItsWordsInsideItsSpeechBox()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         SceneObject root = TutorialMascot.Template.Instantiate(UiKit.Canvas("Canvas", 0));
         Brindlemoor.Engine.Math.Rect RectOf(string name) =>
             ((RectTransform)root.GetComponentsInChildren<Graphic>(true).Single(g => g.SceneObject.Name == name).Transform).CanvasRect;

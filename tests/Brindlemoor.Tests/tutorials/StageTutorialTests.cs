@@ -22,7 +22,7 @@ public class StageTutorialTests
     [InlineData(9, "", 9, nameof(Stage1_10Tutorial))]
     [InlineData(14, "1-10", 14, nameof(Stage1_15Tutorial))]
     [InlineData(14, "1-15", 14, "")]
-    public void The_stage_tutorial_of_the_battle_starts_until_its_flag_is_set(int stage, string flags, int level, string expected)
+    public void TheStageTutorialOfTheBattleStartsUntilItsFlagIsSet(int stage, string flags, int level, string expected)
     {
         SceneFlowFixture f = Start(stage, settings =>
         {
@@ -41,7 +41,7 @@ public class StageTutorialTests
     }
 
     [Fact]
-    public void The_first_win_of_stage_1_1_leads_home_with_a_paw_on_the_button_and_the_next_win_is_plain()
+    public void TheFirstWinOfStage11LeadsHomeWithAPawOnTheButtonAndTheNextWinIsPlain()
     {
         SceneFlowFixture f = Start(0, _ => { });
         var tutorial = Assert.IsType<Stage1_1Tutorial>(f.Game.CurrentTutorial);
@@ -55,7 +55,7 @@ public class StageTutorialTests
     }
 
     [Fact]
-    public void A_win_of_stage_1_1_after_its_tutorial_has_run_offers_the_next_stage()
+    public void AWinOfStage11AfterItsTutorialHasRunOffersTheNextStage()
     {
         SceneFlowFixture f = Start(0, settings => settings.ClearTutorialStage1_1 = true);
         Assert.Null(f.Game.CurrentTutorial);
@@ -66,7 +66,7 @@ public class StageTutorialTests
     }
 
     [Fact]
-    public void Stage_2_1_runs_in_its_own_battle_and_a_level_above_16_sets_its_flag()
+    public void Stage21RunsInItsOwnBattleAndALevelAbove16SetsItsFlag()
     {
         SceneFlowFixture f = Start(0, settings => settings.SharePublicData.Level = 3, chapter: 1);
         var tutorial = new Stage2_1Tutorial();

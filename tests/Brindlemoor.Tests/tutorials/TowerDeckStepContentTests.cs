@@ -10,7 +10,7 @@ public class TowerDeckStepContentTests
     // The walk-through after stage 1-2 asks the player to drag an owned tower onto a deck slot: by then the
     // player must own one that is not already in the starting deck.
     [Fact]
-    public void The_first_clear_of_stage_1_2_gives_a_tower_outside_the_starting_deck()
+    public void TheFirstClearOfStage12GivesATowerOutsideTheStartingDeck()
     {
         string file = Path.Combine(GameHostOptions.FindContentRoot(), "data", "stages", "stage-1-02.json");
         StageData stage = StageFile.Parse(File.ReadAllText(file), file);

@@ -15,9 +15,9 @@ public class TutorialCollectionTests
     [InlineData("nyy", 1)]
     [InlineData("yyy", 0)]
     [InlineData("nny", 2)]
-    public void The_first_entry_that_may_start_is_chosen_and_those_behind_it_are_not_asked(string answers, int chosen)
+    public void TheFirstEntryThatMayStartIsChosenAndThoseBehindItAreNotAsked(string answers, int chosen)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         List<Probe> probes = [.. answers.Select(a => new Probe(a == 'y'))];
         var collection = new TutorialCollection { tutorials = [.. probes] };
 
@@ -30,9 +30,9 @@ public class TutorialCollectionTests
     }
 
     [Fact]
-    public void The_menu_list_is_asked_only_at_the_menu_moment()
+    public void TheMenuListIsAskedOnlyAtTheMenuMoment()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var battle = new Probe(true);
         var menu = new Probe(true);
         var collection = new TutorialCollection { tutorials = [battle], menuTutorials = [menu] };
@@ -44,9 +44,9 @@ public class TutorialCollectionTests
     }
 
     [Fact]
-    public void The_scene_flow_starts_a_copy_of_the_chosen_template_under_its_own_object()
+    public void TheSceneFlowStartsACopyOfTheChosenTemplateUnderItsOwnObject()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var template = new Probe(true);
         ITutorialSource source = new TutorialCollection { tutorials = [new Probe(false), template] };
         var parent = new SceneObject("GameManager");

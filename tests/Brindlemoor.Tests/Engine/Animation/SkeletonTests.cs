@@ -85,7 +85,7 @@ public sealed class SkeletonTests
     [Fact]
     public void ComponentMovesItsBodyAndRestartsFromSetupPoseWhenReactivated()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var obj = new SceneObject("hero");
         SkeletonAnimation skeleton = obj.AddComponent<SkeletonAnimation>();
         skeleton.Data = new SkeletonData([Idle, Attack, Die], []);
@@ -108,7 +108,7 @@ public sealed class SkeletonTests
     [Fact]
     public void ParticlesBurstAgeAndStop()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         ParticleEmitter fx = new SceneObject("fx").AddComponent<ParticleEmitter>();
         fx.Burst = 10;
         fx.LifetimeMin = fx.LifetimeMax = 0.2f;
@@ -125,7 +125,7 @@ public sealed class SkeletonTests
     [Fact]
     public void StateAnimatorFollowsTriggersBoolsAndEnds()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         StateAnimator anim = new SceneObject("a").AddComponent<StateAnimator>();
         anim.AutoUpdate = false;
         anim.AddState(new AnimatorStateInfo("Idle", 1f, Loop: true));

@@ -8,9 +8,9 @@ namespace Brindlemoor.Tests.Engine.Audio;
 public class AudioSourceTests
 {
     [Fact]
-    public void One_shots_overlap_follow_the_volume_at_once_and_end_by_themselves()
+    public void OneShotsOverlapFollowTheVolumeAtOnceAndEndByThemselves()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var backend = new SilentAudioBackend();
         AudioEngine.Current.Backend = backend;
         AudioSource source = new SceneObject("S").AddComponent<AudioSource>();
@@ -37,9 +37,9 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void The_main_clip_loops_pauses_and_reports_its_natural_end_but_not_a_stop()
+    public void TheMainClipLoopsPausesAndReportsItsNaturalEndButNotAStop()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         AudioEngine.Current.Backend = new SilentAudioBackend();
         AudioSource source = new SceneObject("S").AddComponent<AudioSource>();
         int finished = 0;
@@ -65,9 +65,9 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_missing_sound_file_is_logged_once_and_plays_as_nothing()
+    public void AMissingSoundFileIsLoggedOnceAndPlaysAsNothing()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         using var log = Debug.BeginCapture();
         Assert.Null(AudioEngine.Current.LoadClip("audio/no-such-sound.wav"));
         Assert.Null(AudioEngine.Current.LoadClip("audio/no-such-sound.wav"));

@@ -12,7 +12,7 @@ public class CoreLayerTests
     /// no base type, field, property, event or signature of a Core type is of their types.
     /// </summary>
     [Fact]
-    public void Core_types_name_no_type_of_the_engine_folders_built_on_it()
+    public void CoreTypesNameNoTypeOfTheEngineFoldersBuiltOnIt()
     {
         Type[] core = typeof(Component).Assembly.GetTypes().Where(t => t.Namespace == typeof(Component).Namespace).ToArray();
         Assert.Contains(typeof(EngineContext), core);

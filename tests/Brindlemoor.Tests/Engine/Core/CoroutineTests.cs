@@ -10,7 +10,7 @@ public sealed class CoroutineTests
     [Fact]
     public void RunsSynchronouslyToFirstYieldThenOncePerFrame()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         Host host = NewHost();
         var log = new List<int>();
         host.StartCoroutine(Counter(log));
@@ -28,7 +28,7 @@ public sealed class CoroutineTests
     [InlineData(0.1f, 0f, -1)]
     public void ScaledWaitFollowsTimeScale(float seconds, float timeScale, int expectedFrames)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         d.Context.Time.TimeScale = timeScale;
         Host host = NewHost();
         bool done = false;
@@ -46,7 +46,7 @@ public sealed class CoroutineTests
     [Fact]
     public void RealtimeWaitIgnoresTimeScale()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         d.Context.Time.TimeScale = 0f;
         Host host = NewHost();
         bool done = false;
@@ -60,7 +60,7 @@ public sealed class CoroutineTests
     [Fact]
     public void WaitUntilNestedSequenceAndEndOfFrame()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         Host host = NewHost();
         var log = new List<string>();
         bool flag = false;
@@ -78,7 +78,7 @@ public sealed class CoroutineTests
     [Fact]
     public void StoppedByHandleByOwnerAndWhenOwnerIsDisabledOrDestroyed()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         Host host = NewHost();
         var a = new List<int>();
         var b = new List<int>();
@@ -105,7 +105,7 @@ public sealed class CoroutineTests
     [Fact]
     public void WaitingOnAnotherCoroutineResumesWhenItEnds()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         Host host = NewHost();
         var inner = host.StartCoroutine(Wait(new WaitForSeconds(0.05f), () => { }));
         bool after = false;
@@ -120,7 +120,7 @@ public sealed class CoroutineTests
     [Fact]
     public void HandleFreeRoutinesRunInStartOrderStopWithTheirOwnerAndReuseTheirBookkeeping()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         Host host = NewHost();
         var log = new List<string>();
         host.RunCoroutine(Twice(log, "a"));

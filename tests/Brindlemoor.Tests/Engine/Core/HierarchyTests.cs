@@ -13,7 +13,7 @@ public sealed class HierarchyTests
     [Fact]
     public void LookupsFollowExactBaseInterfaceChildAndParentRules()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var root = new SceneObject("root");
         var middle = new SceneObject("middle");
         middle.SetParent(root);
@@ -41,7 +41,7 @@ public sealed class HierarchyTests
     [Fact]
     public void SiblingOrderAndWorldTransformsWithMirroring()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var parent = new SceneObject("p");
         var a = new SceneObject("a");
         var b = new SceneObject("b");
@@ -67,7 +67,7 @@ public sealed class HierarchyTests
     [Fact]
     public void WorldValuesReadEarlierFollowEveryLaterChangeUpTheChain()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var top = new SceneObject("top");
         var middle = new SceneObject("middle");
         var leaf = new SceneObject("leaf");
@@ -96,7 +96,7 @@ public sealed class HierarchyTests
     [Fact]
     public void WorldValuesReadPartWayDownFollowChangesAboveAndBelow()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var top = new SceneObject("top");
         var middle = new SceneObject("middle");
         var leaf = new SceneObject("leaf");
@@ -129,7 +129,7 @@ public sealed class HierarchyTests
     [Fact]
     public void ReparentingKeepsWorldPositionUnlessAskedNot()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var p = new SceneObject("p");
         p.Transform.Position = new Vector3(3f, 3f, 0f);
         var c = new SceneObject("c");
@@ -147,7 +147,7 @@ public sealed class HierarchyTests
     [Fact]
     public void TemplateBuildsAFreshTreeUnderTheParent()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var template = new Template("Enemy", () =>
         {
             var o = new SceneObject("x");

@@ -8,7 +8,7 @@ public sealed class LifecycleTests
     [Fact]
     public void CallbacksRunInOrderAcrossFrames()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var log = new List<string>();
         var obj = new SceneObject("a");
         Recorder r = obj.AddComponent(new Recorder("a", log));
@@ -35,7 +35,7 @@ public sealed class LifecycleTests
     [Fact]
     public void InactiveObjectWakesOnlyWhenActivated()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var log = new List<string>();
         var parent = new SceneObject("p");
         parent.SetActive(false);
@@ -54,7 +54,7 @@ public sealed class LifecycleTests
     [Fact]
     public void ObjectsMadeDuringUpdateStartNextFrameAndDestroyedOnesStopAtOnce()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var log = new List<string>();
         var spawner = new SceneObject("spawner");
         var victim = new SceneObject("victim");
@@ -77,7 +77,7 @@ public sealed class LifecycleTests
     [Fact]
     public void ComponentDisabledByItselfInUpdateStillGetsNoLateUpdate()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var log = new List<string>();
         var obj = new SceneObject("a");
         var self = obj.AddComponent(new SelfDisabling(log));
@@ -90,7 +90,7 @@ public sealed class LifecycleTests
     public void ThrowingUpdateIsLoggedAndOthersStillRun()
     {
         using var capture = Debug.BeginCapture();
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var log = new List<string>();
         new SceneObject("bad").AddComponent<Thrower>();
         new SceneObject("good").AddComponent(new Recorder("g", log));

@@ -30,7 +30,7 @@ public sealed class RandomAndFoldersTests
     [Fact]
     public void EachHostHasItsOwnGenerator()
     {
-        HeadlessDriver first = HeadlessDriver.Create(seed: 11);
+        using HeadlessDriver first = HeadlessDriver.Create(seed: 11);
         int x = Brindlemoor.Engine.Core.Random.Range(0, 1_000_000);
         HeadlessDriver.Create(seed: 11);
         Assert.Equal(x, Brindlemoor.Engine.Core.Random.Range(0, 1_000_000));
@@ -57,7 +57,7 @@ public sealed class RandomAndFoldersTests
         DataFolder two = DataFolder.Temporary();
         Assert.NotEqual(one.PersistentDataPath, two.PersistentDataPath);
 
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         int mainThread = Environment.CurrentManagedThreadId;
         int ranOn = -1;
         Thread worker = new(() => d.Context.Dispatcher.Post(() => ranOn = Environment.CurrentManagedThreadId));

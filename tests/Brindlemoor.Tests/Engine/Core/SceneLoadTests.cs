@@ -8,7 +8,7 @@ public sealed class SceneLoadTests
     [Fact]
     public void AsyncLoadReplacesSceneObjectsAndKeepsPersistentRoots()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         SceneManager scenes = d.Context.Scenes;
         scenes.Register("Menu", _ => new SceneObject("menu-root"));
         scenes.Register("Gameplay", _ => new SceneObject("battle-root"));
@@ -41,7 +41,7 @@ public sealed class SceneLoadTests
     [Fact]
     public void DontDestroyOnLoadIgnoresChildren()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         d.Context.Scenes.Register("Menu", _ => { });
         var root = new SceneObject("root");
         var child = new SceneObject("child");
@@ -56,7 +56,7 @@ public sealed class SceneLoadTests
     [Fact]
     public void UnknownSceneIsRefused()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         Assert.Throws<ArgumentException>(() => d.Context.Scenes.LoadSceneAsync("Nowhere"));
     }
 }

@@ -5,7 +5,7 @@ namespace Brindlemoor.Tests.Engine.Hosting;
 public sealed class SingleInstanceLockTests
 {
     [Fact]
-    public void A_second_game_on_the_folder_is_refused_and_asks_the_first_to_come_forward()
+    public void ASecondGameOnTheFolderIsRefusedAndAsksTheFirstToComeForward()
     {
         string folder = Path.Combine(Path.GetTempPath(), "brindlemoor-lock-" + Guid.NewGuid().ToString("N"));
         try
@@ -33,7 +33,7 @@ public sealed class SingleInstanceLockTests
     }
 
     [Fact]
-    public void A_game_that_could_not_lock_holds_nothing_and_is_never_asked_forward()
+    public void AGameThatCouldNotLockHoldsNothingAndIsNeverAskedForward()
     {
         using SingleInstanceLock none = SingleInstanceLock.Unlocked;
         Assert.False(none.IsHeld);

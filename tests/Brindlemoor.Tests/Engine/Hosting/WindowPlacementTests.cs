@@ -17,7 +17,7 @@ public sealed class WindowPlacementTests
     [InlineData(2200, 0, 900, 1600, 2200, 0, 900, 1024)]
     [InlineData(5000, 3000, 540, 960, 690, 60, 540, 960)]
     [InlineData(100, 100, 10, 20, 100, 100, 270, 480)]
-    public void A_kept_placement_is_fitted_to_the_screens_present(int x, int y, int w, int h, int fx, int fy, int fw, int fh)
+    public void AKeptPlacementIsFittedToTheScreensPresent(int x, int y, int w, int h, int fx, int fy, int fw, int fh)
     {
         var kept = new WindowPlacement { X = x, Y = y, Width = w, Height = h, FullScreen = true };
         WindowPlacement fitted = kept.FitTo([Left, Right])!;
@@ -25,13 +25,13 @@ public sealed class WindowPlacementTests
     }
 
     [Fact]
-    public void With_no_screen_known_the_place_is_left_to_the_system()
+    public void WithNoScreenKnownThePlaceIsLeftToTheSystem()
     {
         Assert.Null(new WindowPlacement { X = 5, Y = 5, Width = 540, Height = 960 }.FitTo([]));
     }
 
     [Fact]
-    public void The_placement_comes_back_from_its_file_and_a_broken_file_gives_none()
+    public void ThePlacementComesBackFromItsFileAndABrokenFileGivesNone()
     {
         string folder = Path.Combine(Path.GetTempPath(), "brindlemoor-window-" + Guid.NewGuid().ToString("N"));
         try

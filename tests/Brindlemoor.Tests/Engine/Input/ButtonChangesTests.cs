@@ -12,7 +12,7 @@ public sealed class ButtonChangesTests
     [InlineData("D|D|U", 4, "DDUU")]
     [InlineData("U", 2, "UU")]
     [InlineData("DUD", 4, "DUDD")]
-    public void Changes_inside_one_frame_are_shown_one_a_frame(string changes, int frames, string shown)
+    public void ChangesInsideOneFrameAreShownOneAFrame(string changes, int frames, string shown)
     {
         var button = new ButtonChanges();
         var seen = new System.Text.StringBuilder();
@@ -34,7 +34,7 @@ public sealed class ButtonChangesTests
     }
 
     [Fact]
-    public void A_flood_of_clicks_keeps_the_latest_whole_clicks_and_ends_released()
+    public void AFloodOfClicksKeepsTheLatestWholeClicksAndEndsReleased()
     {
         var button = new ButtonChanges();
         for (int i = 0; i < 100; i++)

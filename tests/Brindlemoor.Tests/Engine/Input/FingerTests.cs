@@ -13,7 +13,7 @@ public sealed class FingerTests
     [InlineData(40, 60f, "down,up")]
     public void ReleaseBecomesTapOrSwipe(int heldFrames, float moved, string expected)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var events = new List<string>();
         InputState input = d.Host.Input;
         input.FingerDown += _ => events.Add("down");
@@ -34,7 +34,7 @@ public sealed class FingerTests
     [Fact]
     public void DragReportsPositionsAndKeysLastOneFrame()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var seen = new List<Vector2>();
         d.Host.Input.FingerUpdate += f => seen.Add(f.ScreenPosition);
         d.Input.Press(new Vector2(10f, 10f));

@@ -20,7 +20,7 @@ public class BoxCastTests
     [Fact]
     public void CastReportsDistanceNormalAndSkipsItselfTriggersAndOtherLayers()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         BoxCollider2D hero = Box(Vector2.Zero, new Vector2(1f, 1f));
         BoxCollider2D wall = Box(new Vector2(3f, 0f), new Vector2(1f, 4f));
         Box(new Vector2(1.5f, 0f), new Vector2(0.2f, 4f), trigger: true);
@@ -51,7 +51,7 @@ public class BoxCastTests
     [Fact]
     public void FullBufferKeepsTheNearestHitsAndInactiveBoxesLeaveTheWorld()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         for (int i = 9; i >= 0; i--)
         {
             Box(new Vector2(2f + i, 0f), new Vector2(0.5f, 1f));
@@ -80,7 +80,7 @@ public class BoxCastTests
     [Fact]
     public void ABoxTouchingOrOverlappingTheStartIsHitAtZeroUnlessTheCastLeavesIt()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         Box(new Vector2(1f, 0f), new Vector2(1f, 1f));
         var hits = new RaycastHit2D[8];
 

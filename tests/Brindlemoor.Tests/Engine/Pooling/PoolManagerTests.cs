@@ -26,7 +26,7 @@ public sealed class PoolManagerTests
     [Fact]
     public void WhatAPoolMadeInASceneGoesAwayWithThatSceneAndTheNextSceneGetsAFreshPool()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         d.Context.Scenes.Register("Gameplay", _ => { });
         d.Context.Scenes.Register("Menu", _ => { });
         d.Context.Scenes.LoadScene("Gameplay");
@@ -62,9 +62,9 @@ public sealed class PoolManagerTests
     }
 
     [Fact]
-    public void A_pool_that_outlives_the_scene_forgets_what_it_lent_to_it_and_keeps_what_came_back()
+    public void APoolThatOutlivesTheSceneForgetsWhatItLentToItAndKeepsWhatCameBack()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         d.Context.Scenes.Register("Gameplay", _ => { });
         d.Context.Scenes.Register("Menu", _ => { });
         var keeper = new SceneObject("Audio");

@@ -12,7 +12,7 @@ public sealed class DrawOrderTests
     [Fact]
     public void SortsByLayerThenOrderThenCreation()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         new SceneObject("cam").AddComponent<Camera>();
         SpriteRenderer a = Make("a", SortingLayers.Characters, 5);
         SpriteRenderer b = Make("b", SortingLayers.Ground, 100);
@@ -37,7 +37,7 @@ public sealed class DrawOrderTests
     [Fact]
     public void CameraConvertsBothWays()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("cam");
         obj.Transform.Position = new Vector3(2f, 3f, -10f);
         Camera cam = obj.AddComponent<Camera>();
@@ -75,7 +75,7 @@ public sealed class DrawOrderTests
     [Fact]
     public void ShippedPicturesReadTheirSize()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         Sprite pot = SpriteLibrary.Get("art/splash/soup_pot.png");
         Assert.Empty(SpriteLibrary.Current.Missing);
         Assert.True(pot.Source.Width >= 128f);

@@ -12,7 +12,7 @@ public sealed class LineRendererTests
     [Fact]
     public void APolylineDrawsItsSegmentsWithTheTaperedWidth()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         new SceneObject("cam").AddComponent<Camera>().OrthographicSize = 9.6f;
         LineRenderer line = new SceneObject("line").AddComponent<LineRenderer>();
         line.PositionCount = 3;

@@ -14,7 +14,7 @@ public class TweenReplayTests
     [InlineData("twice in one frame", 15, 2)]
     public void AReplayedTweenPlaysFromItsStartOnceAsANewOne(string when, int framesBefore, int replays)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var seen = new List<float>();
         int completions = 0;
         int kills = 0;

@@ -8,9 +8,9 @@ namespace Brindlemoor.Tests.Engine.Tweening;
 public class TweenTests
 {
     [Fact]
-    public void A_tween_runs_its_duration_from_the_frame_after_it_was_made_and_completes_once()
+    public void ATweenRunsItsDurationFromTheFrameAfterItWasMadeAndCompletesOnce()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         float value = 0f;
         int completions = 0;
         Tweens.To(() => value, v => value = v, 1f, 0.5f).SetEase(Ease.Linear).OnComplete(() => completions++);
@@ -27,9 +27,9 @@ public class TweenTests
     }
 
     [Fact]
-    public void Real_time_tweens_run_while_the_game_is_paused_and_scaled_ones_wait()
+    public void RealTimeTweensRunWhileTheGameIsPausedAndScaledOnesWait()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         Time.TimeScale = 0f;
         bool real = false;
         bool scaled = false;
@@ -43,9 +43,9 @@ public class TweenTests
     }
 
     [Fact]
-    public void Killing_stops_without_completion_and_kill_by_target_reaches_every_tween_of_it()
+    public void KillingStopsWithoutCompletionAndKillByTargetReachesEveryTweenOfIt()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var target = new object();
         float a = 0f;
         float b = 0f;
@@ -67,9 +67,9 @@ public class TweenTests
     }
 
     [Fact]
-    public void Kill_with_completion_jumps_to_the_end()
+    public void KillWithCompletionJumpsToTheEnd()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         float v = 0f;
         bool done = false;
         Tween t = Tweens.To(() => v, x => v = x, 5f, 2f).OnComplete(() => done = true);
@@ -80,9 +80,9 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_sequence_appends_joins_waits_and_calls_back_in_time_order()
+    public void ASequenceAppendsJoinsWaitsAndCallsBackInTimeOrder()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var log = new List<string>();
         float x = 0f;
         float y = 0f;
@@ -103,9 +103,9 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_delay_inside_an_eased_sequence_takes_its_share_of_the_curve()
+    public void ADelayInsideAnEasedSequenceTakesItsShareOfTheCurve()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         float v = 0f;
         Sequence s = Tweens.Sequence();
         s.Insert(0.5f, Tweens.To(() => v, x => v = x, 1f, 0.5f).SetEase(Ease.Linear));
@@ -118,9 +118,9 @@ public class TweenTests
     }
 
     [Fact]
-    public void Yoyo_loops_go_back_and_forth()
+    public void YoyoLoopsGoBackAndForth()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         d.FrameDelta = 0.25f;
         float v = 0f;
         Tweens.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);

@@ -10,7 +10,7 @@ public class CanvasGroupTintTests
     [Fact]
     public void AButtonShownUnderAGroupThatTurnsInteractableLaterLooksEnabledAgain()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var root = new SceneObject("View", new RectTransform());
         CanvasGroup group = root.AddComponent<CanvasGroup>();
         group.Interactable = false;

@@ -9,9 +9,9 @@ namespace Brindlemoor.Tests.Engine.Ui;
 public class InputFieldTests
 {
     [Fact]
-    public void A_clicked_field_takes_typing_as_plain_text_and_ends_on_enter()
+    public void AClickedFieldTakesTypingAsPlainTextAndEndsOnEnter()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var canvas = new SceneObject("Canvas", new RectTransform());
         canvas.AddComponent<Canvas>();
         var rt = new RectTransform();

@@ -54,9 +54,9 @@ public class LayoutAndScrollTests
     }
 
     [Fact]
-    public void A_vertical_group_stacks_rows_from_the_top_and_the_fitter_grows_the_content()
+    public void AVerticalGroupStacksRowsFromTheTopAndTheFitterGrowsTheContent()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         (_, RectTransform content, List<RectTransform> rows) = List(3);
 
         Assert.Equal(20f + 300f + 20f, content.Height);
@@ -66,9 +66,9 @@ public class LayoutAndScrollTests
     }
 
     [Fact]
-    public void Dragging_scrolls_inside_the_bounds_and_the_normalised_position_follows()
+    public void DraggingScrollsInsideTheBoundsAndTheNormalisedPositionFollows()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         (ScrollRect scroll, RectTransform content, List<RectTransform> rows) = List(20);
         Assert.Equal(1f, scroll.VerticalNormalizedPosition);
 
@@ -91,9 +91,9 @@ public class LayoutAndScrollTests
     }
 
     [Fact]
-    public void The_wheel_scrolls_the_list_under_the_pointer_a_step_a_notch_inside_its_bounds()
+    public void TheWheelScrollsTheListUnderThePointerAStepANotchInsideItsBounds()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         (ScrollRect scroll, RectTransform content, _) = List(20);
         Vector2 over = new(540f, 960f);
         d.Input.MoveTo(over);
@@ -126,9 +126,9 @@ public class LayoutAndScrollTests
     }
 
     [Fact]
-    public void The_wheel_goes_to_the_innermost_view_that_can_move_its_way()
+    public void TheWheelGoesToTheInnermostViewThatCanMoveItsWay()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         (ScrollRect outer, RectTransform outerContent, List<RectTransform> rows) = List(20);
 
         // A sideways strip inside the first row, wider than the row.

@@ -24,7 +24,7 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(Corners))]
-    public void Each_named_anchor_hangs_the_element_by_the_same_point_of_itself(string anchorName, float x, float y)
+    public void EachNamedAnchorHangsTheElementByTheSamePointOfItself(string anchorName, float x, float y)
     {
         SceneObject panel = Panel();
         Anchor anchor = (Anchor)typeof(Anchor).GetProperty(anchorName)!.GetValue(null)!;
@@ -40,7 +40,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_layout_places_exactly_as_the_raw_anchor_size_and_position_did()
+    public void ALayoutPlacesExactlyAsTheRawAnchorSizeAndPositionDid()
     {
         SceneObject panel = Panel();
         var raw = new RectTransform();
@@ -54,7 +54,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Changing_one_part_leaves_the_others_and_the_original_alone()
+    public void ChangingOnePartLeavesTheOthersAndTheOriginalAlone()
     {
         Layout row = Anchor.TopCenter.Sized(760, 120).Moved(0, -40);
 
@@ -68,7 +68,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Applying_again_replaces_a_stretched_placement()
+    public void ApplyingAgainReplacesAStretchedPlacement()
     {
         SceneObject panel = Panel();
         var rect = new RectTransform();

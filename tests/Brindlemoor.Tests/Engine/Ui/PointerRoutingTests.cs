@@ -37,9 +37,9 @@ public class PointerRoutingTests
     private static readonly Vector2 Centre = new(540f, 960f);
 
     [Fact]
-    public void A_tap_clicks_only_the_top_most_target_by_sibling_order_and_by_canvas_order()
+    public void ATapClicksOnlyTheTopMostTargetBySiblingOrderAndByCanvasOrder()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var clicks = new List<string>();
         SceneObject high = NewCanvas(10);
         SceneObject low = NewCanvas(0);
@@ -56,9 +56,9 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Groups_that_block_nothing_let_the_press_through_and_non_interactable_groups_swallow_it()
+    public void GroupsThatBlockNothingLetThePressThroughAndNonInteractableGroupsSwallowIt()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var clicks = new List<string>();
         SceneObject canvas = NewCanvas(0);
         NewButton(canvas, "Back", Vector2.Zero, new Vector2(400f, 400f), clicks);
@@ -77,9 +77,9 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Releasing_elsewhere_or_after_a_drag_is_no_click_and_drags_reach_their_handler()
+    public void ReleasingElsewhereOrAfterADragIsNoClickAndDragsReachTheirHandler()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var clicks = new List<string>();
         SceneObject canvas = NewCanvas(0);
         Button b = NewButton(canvas, "B", Vector2.Zero, new Vector2(400f, 400f), clicks);
@@ -105,7 +105,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Presses_over_ui_are_reported_so_world_input_can_leave_them_alone()
+    public void PressesOverUiAreReportedSoWorldInputCanLeaveThemAlone()
     {
         HeadlessDriver d = HeadlessDriver.Create();
         SceneObject canvas = NewCanvas(0);
@@ -119,9 +119,9 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Every_handler_on_the_pressed_object_hears_down_and_up_even_when_released_outside()
+    public void EveryHandlerOnThePressedObjectHearsDownAndUpEvenWhenReleasedOutside()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         SceneObject canvas = NewCanvas(0);
         Button b = NewButton(canvas, "B", Vector2.Zero, new Vector2(200f, 200f), []);
         PressProbe first = b.SceneObject.AddComponent<PressProbe>();

@@ -9,9 +9,9 @@ namespace Brindlemoor.Tests.Engine.Ui;
 public class RectTransformTests
 {
     [Fact]
-    public void Rectangles_follow_anchors_pivot_offsets_and_scale_down_the_tree()
+    public void RectanglesFollowAnchorsPivotOffsetsAndScaleDownTheTree()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var canvas = new SceneObject("Canvas", new RectTransform());
         canvas.AddComponent<Canvas>();
 

@@ -8,7 +8,7 @@ namespace Brindlemoor.Tests.Engine.Ui;
 public class RichTextTests
 {
     [Fact]
-    public void Colour_and_size_tags_nest_and_unknown_tags_stay_text()
+    public void ColourAndSizeTagsNestAndUnknownTagsStayText()
     {
         var runs = new List<TextRun>();
         RichText.Parse("a<color=#FF0000>b<size=60>c</size>d</color><b>e\r\nf", 40f, parseTags: true, runs);
@@ -23,9 +23,9 @@ public class RichTextTests
     }
 
     [Fact]
-    public void Plain_text_keeps_every_tag_as_written()
+    public void PlainTextKeepsEveryTagAsWritten()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("T", new RectTransform());
         Text text = obj.AddComponent<Text>();
         text.SetPlainText("<size=300>Mr Whiskers</size>");

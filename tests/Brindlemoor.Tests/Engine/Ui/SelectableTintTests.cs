@@ -9,7 +9,7 @@ public class SelectableTintTests
     [Fact]
     public void AButtonsLookFollowsTheGroupAboveItWhenThatGroupTurnsInteractionBackOn()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var panel = new SceneObject("Panel", new RectTransform());
         CanvasGroup group = panel.AddComponent<CanvasGroup>();
         group.Interactable = false;

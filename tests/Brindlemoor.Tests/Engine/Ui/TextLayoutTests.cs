@@ -24,9 +24,9 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Lines_wrap_at_words_and_at_breaks_and_typewriting_shows_a_prefix()
+    public void LinesWrapAtWordsAndAtBreaksAndTypewritingShowsAPrefix()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
 
         // The headless renderer measures half the font size per character: 10 units here.
         Text text = NewText("aaaa bbbb cccc\ndd", 100f);
@@ -40,9 +40,9 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Markup_sizes_make_their_lines_taller_and_plain_text_does_not()
+    public void MarkupSizesMakeTheirLinesTallerAndPlainTextDoesNot()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         Text rich = NewText("a<size=40>b</size>", 500f);
         Text plain = NewText("a<size=40>b</size>", 500f);
         plain.RichText = false;
@@ -53,9 +53,9 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void A_label_is_laid_out_again_only_when_its_words_or_size_change()
+    public void ALabelIsLaidOutAgainOnlyWhenItsWordsOrSizeChange()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var renderer = (NullRenderer)d.Host.Renderer;
         Text text = NewText("Next in 1:41", 400f);
         d.Step();
@@ -81,9 +81,9 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void A_text_that_changes_between_one_line_and_several_is_laid_out_right_each_time()
+    public void ATextThatChangesBetweenOneLineAndSeveralIsLaidOutRightEachTime()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var renderer = (NullRenderer)d.Host.Renderer;
         Text text = NewText("12", 100f);
 

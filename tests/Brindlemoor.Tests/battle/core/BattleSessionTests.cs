@@ -278,7 +278,7 @@ public class BattleSessionTests
     [Fact]
     public void PreparationCallsBackOnceWhenReadyAndOnceAfterTheWarmUp()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         PlayerStorage.Instance.InitData();
         GameStorage.Instance.InitData();
         BattleScene.Build(d.Context.Scenes.ActiveScene!);

@@ -86,7 +86,7 @@ public class BattleSoundTests
     }
 
     [Fact]
-    public void A_death_sound_on_an_enemy_destroyed_mid_sound_still_gives_its_place_back_at_once()
+    public void ADeathSoundOnAnEnemyDestroyedMidSoundStillGivesItsPlaceBackAtOnce()
     {
         (HeadlessDriver d, GameplayAudio audio) = Sounds();
         var enemy = new SceneObject("Enemy");
@@ -105,7 +105,7 @@ public class BattleSoundTests
     }
 
     [Fact]
-    public void A_player_sent_back_early_drops_its_completion_so_it_cannot_cut_its_next_sound_short()
+    public void APlayerSentBackEarlyDropsItsCompletionSoItCannotCutItsNextSoundShort()
     {
         (HeadlessDriver d, GameplayAudio audio) = Sounds();
         SFXAudioPlayer player = audio.PlaySFX(audio._BossDeadExplode, null)!;

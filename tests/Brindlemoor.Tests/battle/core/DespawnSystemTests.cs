@@ -59,7 +59,7 @@ public class DespawnSystemTests
     [InlineData(2f, 101)]
     public void ReturnsComeAfterTheDelayOfAtLeastATenth(float delay, int step)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var journal = new List<string>();
         var despawn = new DespawnSystem();
         despawn.SetUp();
@@ -76,7 +76,7 @@ public class DespawnSystemTests
     [Fact]
     public void ItemsDueInOneStepAllReturnEarliestFirst()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var journal = new List<string>();
         var despawn = new DespawnSystem();
         despawn.SetUp();
@@ -95,7 +95,7 @@ public class DespawnSystemTests
     [Fact]
     public void ItemDueExactlyAtTheClockIsReturned()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var journal = new List<string>();
         var despawn = new DespawnSystem();
         despawn.SetUp();
@@ -109,7 +109,7 @@ public class DespawnSystemTests
     [Fact]
     public void TearDownDropsWaitingItemsWithoutReturningThem()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var journal = new List<string>();
         var despawn = new DespawnSystem();
         despawn.SetUp();
@@ -125,7 +125,7 @@ public class DespawnSystemTests
     [Fact]
     public void APausedWorldReturnsNothingUntilResumedAndSlowMotionSlowsReturns()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         StageController stage = BattleTestKit.NewStage(d, BattleTestKit.NewSystem<RecordingSystem>());
         stage.SetUpWorld(null);
         d.Step(StageController.WarmUpSteps);

@@ -66,7 +66,7 @@ public class EnemyFrontTests
     [Fact]
     public void ACodeListedTwiceEndsThePreparation()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("Battle");
         GameDataManager data = obj.AddComponent<GameDataManager>();
         EnemyManager front = obj.AddComponent<EnemyManager>();

@@ -17,7 +17,7 @@ public class GEntityTests
     [InlineData(1f, 51, 1.02f)]
     public void ComponentIntervalsFireOnWholeSteps(float interval, int every, float passed)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GEntity entity = BattleTestKit.NewEntity();
         Probe probe = entity.AddProbe(interval);
         entity.PreSetUp();
@@ -42,7 +42,7 @@ public class GEntityTests
     [Fact]
     public void DisabledComponentKeepsItsTimeUntilTheNextSetUp()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GEntity entity = BattleTestKit.NewEntity();
         Probe probe = entity.AddProbe(0.1f);
         entity.PreSetUp();
@@ -73,7 +73,7 @@ public class GEntityTests
     [Fact]
     public void SecondComponentOfAClassIsNotRegisteredButJoinsTheLifecycle()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GEntity entity = BattleTestKit.NewEntity();
         Probe first = entity.AddProbe();
         Probe second = entity.AddProbe();
@@ -93,7 +93,7 @@ public class GEntityTests
     [Fact]
     public void LookupsByExactClassByDerivedClassAndByInterface()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GEntity entity = BattleTestKit.NewEntity();
         Plain plain = entity.SceneObject.AddComponent<Plain>();
         OtherProbe derived = entity.SceneObject.AddComponent<OtherProbe>();
@@ -115,7 +115,7 @@ public class GEntityTests
     [Fact]
     public void PreSetUpRunsOnceAndSetUpResetsFlagsAndListeners()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GEntity entity = BattleTestKit.NewEntity();
         Probe probe = entity.AddProbe();
         entity.PreSetUp();

@@ -23,7 +23,7 @@ public class GSystemTests
     [Fact]
     public void RemovingTwoIndicesMovesTheLastEntitiesIntoTheHoles()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         (RecordingSystem system, GEntity[] e) = SystemWith(5);
 
         Assert.True(system.RemoveEntity(e[1]));
@@ -44,7 +44,7 @@ public class GSystemTests
     [Fact]
     public void AddedEntityStartsAtTheEndOfTheNextUpdateAndIsUpdatedAfterThat()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         RecordingSystem system = BattleTestKit.NewSystem<RecordingSystem>();
         system.SetUp();
         var journal = new List<string>();
@@ -71,7 +71,7 @@ public class GSystemTests
     [Fact]
     public void EntityQueuedForRemovalKeepsUpdatingUntilTheNextSystemUpdate()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         (RecordingSystem system, GEntity[] e) = SystemWith(2);
         GEntity watcher = BattleTestKit.NewEntity();
         Probe probe = watcher.AddProbe();
@@ -89,7 +89,7 @@ public class GSystemTests
     [Fact]
     public void SetUpAddsPreloadedChildrenInChildOrderAndDestroyRemovesAll()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         RecordingSystem system = BattleTestKit.NewSystem<RecordingSystem>();
         var journal = new List<string>();
         for (int i = 0; i < 3; i++)
@@ -114,7 +114,7 @@ public class GSystemTests
     [Fact]
     public void RegistryKeepsTheFirstSystemOfAClassAndResets()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         RecordingSystem first = BattleTestKit.NewSystem<RecordingSystem>();
         RecordingSystem second = BattleTestKit.NewSystem<RecordingSystem>();
         first.PreSetUp();
@@ -129,7 +129,7 @@ public class GSystemTests
     [Fact]
     public void GetFirstComponentFindsTheFirstEntityThatHasOne()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         (RecordingSystem system, GEntity[] e) = SystemWith(3);
         Assert.Null(system.GetFirstComponent<Probe>());
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;

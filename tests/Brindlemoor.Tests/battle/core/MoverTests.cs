@@ -41,7 +41,7 @@ public class MoverTests
     [Fact]
     public void PathFollowersWalkTheirWaypointsAndFaceTheWayTheyGo()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         EnemyMovePath right = Enemy(Vector3.Zero, 2f, 0, new Vector3(0.03f, 0, 0), new Vector3(0.03f, 5, 0));
         EnemyMovePath stopped = Enemy(new Vector3(3, 3, 0), 2f, 0, new Vector3(9, 3, 0));
         stopped.moveToEndInfo.isDisable = true;
@@ -66,7 +66,7 @@ public class MoverTests
     [Fact]
     public void OnlyTheFirst63WaypointsAreKept()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         Vector3[] path = Enumerable.Range(1, 70).Select(i => new Vector3(i * 0.01f, 0, 0)).ToArray();
         EnemyMovePath mover = Enemy(Vector3.Zero, 100f, 0, path);
         MovePathSystem system = PathSystem(mover);
@@ -95,7 +95,7 @@ public class MoverTests
     [Fact]
     public void RemovalMovesTheLastMoverIntoTheFreedPlaceForEveryKind()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
 
         // Path followers.
         EnemyMovePath p0 = Enemy(new Vector3(0, 0, 0), 1, 5);
@@ -146,7 +146,7 @@ public class MoverTests
     [InlineData(Ease.Linear)]
     public void EasedMoversSlowToAFifthAtTheTarget(Ease ease)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var moves = new MoveToPositionSystem();
         moves.SetUp();
         var done = new List<string>();
@@ -203,7 +203,7 @@ public class MoverTests
     [Fact]
     public void AnimatorsLoopTheirCurvesAndRestartOnAStateChange()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var system = new EnemyAnimationSystem();
         system.SetUp();
         system.SetAnimationData(new AnimationData

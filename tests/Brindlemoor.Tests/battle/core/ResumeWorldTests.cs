@@ -11,7 +11,7 @@ public sealed class ResumeWorldTests
     [Fact]
     public void TheWorldStaysPausedWhileABattlePanelShows()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels panels = PanelFixture.SceneRegistry(PanelFixture.FadePanelTemplate);
         StageController stage = BattleWorld.Build().In(d).Unseeded().SetUpOnly().Run().Stage;
         stage.PauseWorld(false);

@@ -12,7 +12,7 @@ public class StageHandoffTests
     [Theory]
     [InlineData("Stray Stage", "'Stray Stage' is a StandInStage")]
     [InlineData(null, "no stage")]
-    public void A_stage_of_no_battle_kind_or_none_at_all_is_logged_and_refused_and_the_flow_goes_back_to_the_menu_ready_for_the_next_battle(string? stray, string named)
+    public void AStageOfNoBattleKindOrNoneAtAllIsLoggedAndRefusedAndTheFlowGoesBackToTheMenuReadyForTheNextBattle(string? stray, string named)
     {
         using var log = Debug.BeginCapture();
         SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();

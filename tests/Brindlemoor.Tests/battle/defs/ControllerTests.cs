@@ -118,7 +118,7 @@ public class ControllerTests
     [InlineData(2, 1, true)]
     public void AWeaponOffersItsCardWhenTheCardLevelIsUnlocked(int cardLevel, int duplicateLevel, bool offered)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         PlayerStorage.Instance.InitData();
         if (duplicateLevel >= 0)
         {
@@ -136,7 +136,7 @@ public class ControllerTests
     [Fact]
     public void AHeroStartsFromItsSavedEnhancementAndEachLevelUpAddsItsGain()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         PlayerStorage.Instance.InitData();
         PlayerStorage.Instance.Data.InventoryDatas.heroDatas.SetData(HeroType.JanitorCat, new ItemData { enhancementLevel = 5 });
         var hero = new SOHeroController

@@ -11,7 +11,7 @@ public class MexicanWarningTests
     [Fact]
     public void TheGaugeMovesToTheChargeLeftThenReadsFullAndGoes()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         SceneObject canvas = new("Canvas", new RectTransform());
         MexicanWarning gauge = MexicanWarning.Template.Instantiate(canvas, false).GetComponent<MexicanWarning>()!;
         gauge.InitMexicanTimer(12f);

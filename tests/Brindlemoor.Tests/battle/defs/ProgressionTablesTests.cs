@@ -73,7 +73,7 @@ public class ProgressionTablesTests
             ],
         };
         var stages = new StagesCollection { chapters = [new SOChapter { stages = [.. Enumerable.Range(0, 10).Select(_ => new NormalStage())] }] };
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         PlayerStorage.Instance.InitData();
         ClearProgress progress = PlayerStorage.Instance.Data.ClearProgress;
         for (int i = 0; i < clearedStages; i++)

@@ -69,7 +69,7 @@ public class SkillContentTests
     [Fact]
     public void EverySkillNameAndDescriptionResolvesInItsOwnTable()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         using var log = Debug.BeginCapture();
         LocalizationHelper.Init();
         Assert.True(d.StepUntil(() => LocalizationHelper.AllTablesLoaded, 120));

@@ -1,3 +1,4 @@
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 

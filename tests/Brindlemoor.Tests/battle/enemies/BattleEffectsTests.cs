@@ -15,7 +15,7 @@ public class BattleEffectsTests
     [Fact]
     public void EveryTemplateOfTheRegistryIsAnEffectThatPlays()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         GameStorage.Instance.InitData();
         VFXManager registry = new SceneObject("VFX").AddComponent<VFXManager>();
         BattleEffects.FillRegistry(registry);
@@ -49,7 +49,7 @@ public class BattleEffectsTests
     [Fact]
     public void TheReviveBlastReturnsItselfToThePool()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         GameStorage.Instance.InitData();
         VFXManager registry = new SceneObject("VFX").AddComponent<VFXManager>();
         BattleEffects.FillRegistry(registry);

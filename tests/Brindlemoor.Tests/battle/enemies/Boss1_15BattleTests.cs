@@ -13,7 +13,7 @@ namespace Brindlemoor.Tests.Battle.Enemies;
 public class Boss1_15BattleTests
 {
     [Fact]
-    public void Its_entrance_holds_the_speed_switches_to_the_conveyor_and_shows_its_bar()
+    public void ItsEntranceHoldsTheSpeedSwitchesToTheConveyorAndShowsItsBar()
     {
         SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         EnemySystem? enemies = null;

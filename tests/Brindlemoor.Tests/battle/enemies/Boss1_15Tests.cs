@@ -16,7 +16,7 @@ public sealed class Boss1_15Tests
     private static readonly string[] Rows = BuildRows();
 
     [Fact]
-    public void Drops_on_its_spot_untargetable_and_lands_a_crusher_over_the_buildings()
+    public void DropsOnItsSpotUntargetableAndLandsACrusherOverTheBuildings()
     {
         Fixture f = Fixture.Create([(ObstacleType.NormalObstacle, new Int2(3, 17)), (ObstacleType.NormalObstacle, new Int2(12, 15)), (ObstacleType.TrashCan, new Int2(6, 2))]);
         Assert.Equal(State.BeginStage1, f.Machine.CurrentState);
@@ -46,7 +46,7 @@ public sealed class Boss1_15Tests
     }
 
     [Fact]
-    public void Phases_change_at_two_thirds_and_one_third_with_invincible_transitions()
+    public void PhasesChangeAtTwoThirdsAndOneThirdWithInvincibleTransitions()
     {
         Fixture f = Fixture.Create();
         f.Landed();
@@ -77,7 +77,7 @@ public sealed class Boss1_15Tests
     }
 
     [Fact]
-    public void One_hit_past_both_marks_passes_through_the_second_phase_without_fighting_it()
+    public void OneHitPastBothMarksPassesThroughTheSecondPhaseWithoutFightingIt()
     {
         Fixture f = Fixture.Create();
         f.Landed();
@@ -100,7 +100,7 @@ public sealed class Boss1_15Tests
     }
 
     [Fact]
-    public void Reaching_the_pot_in_the_last_phase_loses_without_a_revive()
+    public void ReachingThePotInTheLastPhaseLosesWithoutARevive()
     {
         Fixture f = Fixture.Create();
         f.Landed();
@@ -129,7 +129,7 @@ public sealed class Boss1_15Tests
     }
 
     [Fact]
-    public void A_lethal_hit_in_phase_one_passes_the_first_mark_then_dies_and_takes_the_others_along()
+    public void ALethalHitInPhaseOnePassesTheFirstMarkThenDiesAndTakesTheOthersAlong()
     {
         Fixture f = Fixture.Create();
         f.Landed();
@@ -156,7 +156,7 @@ public sealed class Boss1_15Tests
     }
 
     [Fact]
-    public void A_lethal_hit_before_it_has_appeared_goes_straight_to_death()
+    public void ALethalHitBeforeItHasAppearedGoesStraightToDeath()
     {
         Fixture f = Fixture.Create();
         Assert.Equal(State.BeginStage1, f.Machine.CurrentState);
@@ -172,7 +172,7 @@ public sealed class Boss1_15Tests
     [Theory]
     [InlineData(true, 20f)]
     [InlineData(false, 100f)]
-    public void A_cannon_barrage_shell_deals_a_fifth_of_its_damage_to_the_boss(bool barrage, float expected)
+    public void ACannonBarrageShellDealsAFifthOfItsDamageToTheBoss(bool barrage, float expected)
     {
         Fixture f = Fixture.Create();
         f.Landed();
@@ -193,7 +193,7 @@ public sealed class Boss1_15Tests
     }
 
     [Fact]
-    public void Drives_alternate_between_the_far_and_the_near_mark()
+    public void DrivesAlternateBetweenTheFarAndTheNearMark()
     {
         Fixture f = Fixture.Create();
         Assert.Equal(new Vector2(6.5f, 21f), f.Machine.GetNextMovePos());
@@ -202,7 +202,7 @@ public sealed class Boss1_15Tests
     }
 
     [Fact]
-    public void Small_drops_alternate_sides_and_last_their_whole_time()
+    public void SmallDropsAlternateSidesAndLastTheirWholeTime()
     {
         Fixture f = Fixture.Create();
         f.Landed();
@@ -223,7 +223,7 @@ public sealed class Boss1_15Tests
     }
 
     [Fact]
-    public void The_last_phase_warns_even_without_its_overlay_and_still_starts_on_time()
+    public void TheLastPhaseWarnsEvenWithoutItsOverlayAndStillStartsOnTime()
     {
         Fixture f = Fixture.Create();
         f.Landed();
@@ -239,7 +239,7 @@ public sealed class Boss1_15Tests
     }
 
     [Fact]
-    public void Without_towers_or_a_living_hero_the_rocket_is_not_fired_and_a_drive_already_there_just_idles()
+    public void WithoutTowersOrALivingHeroTheRocketIsNotFiredAndADriveAlreadyThereJustIdles()
     {
         Fixture f = Fixture.Create();
         f.Landed();
@@ -254,7 +254,7 @@ public sealed class Boss1_15Tests
     }
 
     [Fact]
-    public void A_reinforced_drop_lands_with_six_times_the_health_twice_the_damage_at_half_speed()
+    public void AReinforcedDropLandsWithSixTimesTheHealthTwiceTheDamageAtHalfSpeed()
     {
         Fixture f = Fixture.Create();
         EnemyEntity creep = f.World.Spawn(EnemyCode.EnemyMobCreep, f.World.Map.GetWorldPosition(new Vector2(1f, 23f)));

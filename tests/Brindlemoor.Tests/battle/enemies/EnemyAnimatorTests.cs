@@ -34,7 +34,7 @@ public class EnemyAnimatorTests
     [InlineData(9, 2)]
     public void RowsOutsideTheTableAreClampedIntoIt(int row, int clip)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         FlexSkeletonAnimator animator = Animator();
 
         animator.PlayAnimation(row, null, null);
@@ -47,7 +47,7 @@ public class EnemyAnimatorTests
     [Fact]
     public void CallbacksRunOnGameTimeAndACallWithoutOneLeavesThePendingOneRunning()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         FlexSkeletonAnimator animator = Animator();
         var calls = new List<string>();
 
@@ -77,7 +77,7 @@ public class EnemyAnimatorTests
     [Fact]
     public void AFlipBookFasterThanTheFrameShowsOneNewSpritePerStep()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var obj = new SceneObject("Flip");
         SpriteRenderer renderer = obj.AddComponent<SpriteRenderer>();
         SimpleAnimationSprite flip = obj.AddComponent<SimpleAnimationSprite>();
@@ -99,7 +99,7 @@ public class EnemyAnimatorTests
     [Fact]
     public void TheStateMachineOnlyMovesOnWorldSteps()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("Animated");
         StateAnimator state = obj.AddComponent<StateAnimator>();
         StateMachineAnimator animator = obj.AddComponent<StateMachineAnimator>();

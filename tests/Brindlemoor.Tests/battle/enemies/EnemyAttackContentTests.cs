@@ -54,7 +54,7 @@ public class EnemyAttackContentTests
     [Fact]
     public void DefinitionTemplatesCarryTheirKindsAttack()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         Definitions defs = Load();
         DefinitionTemplates.Attach(defs);
         foreach (EnemyCode code in new[] { EnemyCode.EnemyMobCreep, EnemyCode.EnemyMobArcher, EnemyCode.EnemyBossArcher, EnemyCode.EnemySandCannon, EnemyCode.EnemyMobBalloon, EnemyCode.EnemyBoss1_15 })

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.Kit;
-using Brindlemoor.Tests.Ui.Battle;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Battle.Enemies;

@@ -30,7 +30,7 @@ public class EnemyLookTests
     [Fact]
     public void OnASpriteTheLastTintWinsAndEndingEitherGoesWhite()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         (EnemyShaderController shader, SpriteRenderer body) = Looks(EnemyShaderController.ShaderType.Sprite);
 
         shader.SetFire(true);
@@ -45,7 +45,7 @@ public class EnemyLookTests
     [Fact]
     public void OnASkeletonTheTintStrengthAndColourFollowTheLastCallAndTheBlackFlashDoesNothing()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         (EnemyShaderController shader, SpriteRenderer body) = Looks(EnemyShaderController.ShaderType.Skeleton);
 
         shader.SetFire(true);

@@ -15,7 +15,7 @@ public class EnemyPictureTests
     [InlineData(EnemyCode.EnemyMobCreep, "art/enemies/tomato.png")]
     public void TheBattleLookTheIntroIconAndTheEncyclopediaShowTheSamePicture(EnemyCode code, string art)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         string root = d.Context.ContentRoot;
         SOEnemyController enemy = DefinitionLoader.LoadAll(root).enemies.controllers.Single(e => e.enemyCode == code);
         SOGameFeature feature = SOFeatureCollection.Load(root)[StageFeatures.Of(code)!.Value]!;

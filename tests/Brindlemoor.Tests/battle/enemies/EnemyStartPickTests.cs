@@ -24,7 +24,7 @@ public class EnemyStartPickTests
     [InlineData(149, 1)]
     public void DrawsUpToTheFirstWeightPickTheFirstStartAndTheRestTheSecond(int draw, int expected)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         EnemyStart[] starts = [Start(100), Start(50)];
 
         Assert.Equal(expected, EnemySystem.PickByWeight(starts, draw));
@@ -33,7 +33,7 @@ public class EnemyStartPickTests
     [Fact]
     public void StartsWithoutWeightOrThatForbidTheKindAreSkipped()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GameplayUtils.fastRandom = new MiniPCG32(7, 3);
         EnemyStart forbids = Start(100, EnemyCode.EnemyMobMice);
         EnemyStart empty = Start(0);
@@ -51,7 +51,7 @@ public class EnemyStartPickTests
     [Fact]
     public void WithNoStartAllowedTheMapsFirstStartIsUsedEvenThoughItForbidsTheKind()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         EnemyStart first = Start(100, EnemyCode.EnemyBossNormal);
         EnemyStart second = Start(0);
 

@@ -16,7 +16,7 @@ public class HitFlashTests
     [InlineData(40)]
     public void EveryHitFlashesFromTheStartAndEndsAtRest(int framesBetween)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var obj = new SceneObject("Enemy");
         obj.AddComponent<SpriteRenderer>();
         EnemyShaderController look = obj.AddComponent<EnemyShaderController>();

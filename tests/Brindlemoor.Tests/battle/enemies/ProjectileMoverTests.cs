@@ -21,7 +21,7 @@ public class ProjectileMoverTests
     [InlineData("rocket", 1f, 1f, 4f, 5f, 0f, 0f, 18, 4f, 5f)]
     public void MoversFollowTheirPathAndEndWhereTheyShould(string kind, float sx, float sy, float a, float b, float distance, float speed, int endStep, float ex, float ey)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("Bullet");
         obj.Transform.Position = new Vector3(sx, sy, 0f);
         int completed = 0;
@@ -80,7 +80,7 @@ public class ProjectileMoverTests
     [Fact]
     public void ParabolPeaksAtItsApexAtHalfTime()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("Durian");
         var arc = obj.AddComponent<MoveParabol>();
         arc.targetPosition = new Vector3(4f, 0f, 0f);
@@ -95,7 +95,7 @@ public class ProjectileMoverTests
     [Fact]
     public void InQuadSlowsFromFullSpeedToAFifth()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("Fork");
         var mover = obj.AddComponent<MoveForward>();
         mover.distance = 10f;
@@ -123,7 +123,7 @@ public class ProjectileMoverTests
     [InlineData(Ease.OutQuad, 0f)]
     public void LevelEasedFlightsSlowDownAndArrive(Ease ease, float distance)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("Pepper");
         var mover = obj.AddComponent<MoveDirection>();
         mover.direction = Vector3.UnitX;
@@ -159,7 +159,7 @@ public class ProjectileMoverTests
     [Fact]
     public void FollowTargetReportsAMissOnceWhenItsTargetIsGone()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var target = new SceneObject("Enemy").AddComponent<GEntity>();
         target.Transform.Position = new Vector3(0f, 10f, 0f);
         var mover = new SceneObject("Bolt").AddComponent<MoveFollowTarget>();
@@ -179,7 +179,7 @@ public class ProjectileMoverTests
     [Fact]
     public void FollowTargetHitsOnArrivalAndLetsGo()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var target = new SceneObject("Enemy").AddComponent<GEntity>();
         target.Transform.Position = new Vector3(3f, 0f, 0f);
         var mover = new SceneObject("Bolt").AddComponent<MoveFollowTarget>();
@@ -201,7 +201,7 @@ public class ProjectileMoverTests
     [Fact]
     public void SkyDropRisesWaitsAndFallsWithItsCallbacksInOrder()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("Chili");
         obj.Transform.Position = new Vector3(3f, 4f, 0f);
         var mover = obj.AddComponent<MoveToSkyAndDrop>();
@@ -236,7 +236,7 @@ public class ProjectileMoverTests
     [Fact]
     public void DropToTheGroundHopsWithinTwoUnitsAndTellsOnce()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GameplayUtils.fastRandom = new MiniPCG32(7, 3);
         var obj = new SceneObject("Exp");
         obj.Transform.Position = new Vector3(5f, 5f, 0f);

@@ -25,7 +25,7 @@ public class RenderOrderTests
     [Fact]
     public void UpdatersPutTheirRenderersOnTheLayerAndFollowTheHeightEveryStep()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("Unit");
         obj.Transform.Position = new Vector3(0f, 3.125f, 0f);
         GEntity entity = obj.AddComponent<GEntity>();

@@ -29,7 +29,7 @@ public class BaseCardTests
     [Fact]
     public void ALimitOfNoPicksIsNeverOfferedAndALimitOfTwoCountsPicksNotOffers()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameDataManager data = Pool(d);
         var never = new BaseCard { isUnlimited = false, appearTimes = 0 };
         Assert.False(Offered(data, [never]));
@@ -55,7 +55,7 @@ public class BaseCardTests
     [Fact]
     public void TenOffersWearAWeightDownToZeroWhereItStays()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameDataManager data = Pool(d);
         var first = new BaseCard();
         var other = new BaseCard();
@@ -83,7 +83,7 @@ public class BaseCardTests
     [Fact]
     public void TheSecondTextReadsFromTheSecondPickAndACardWithoutTextReadsItsName()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var source = new ManualStringTableSource { AnswerAtOnce = true };
         source.AddLocale("en", "English")
             .AddAllTables("en", Enum.GetValues<LocalizationHelper.TableID>().Select(LocalizationHelper.GetTableCollectionName))
@@ -114,7 +114,7 @@ public class BaseCardTests
     [Fact]
     public void SpellCardsKeepTheirCountsIntoTheNextBattleWhileTowerCardsStartAgain()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameDataManager data = Pool(d);
         var addTower = new AddTowerCard { cardName = "Ballista" };
         var upgrade = new TowerEffectCard { cardName = "Ballista Power" };

@@ -13,7 +13,7 @@ public class BattleSystemOrderTests
     [InlineData("demo stage")]
     public void EveryWorldUpdatesItsSystemsInTheOneOrder(string world)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         StageController stage = world switch
         {
             "stage file" => StageWorldBuilder.Build(new StageCatalog(d.Context.ContentRoot).Find("Stage1-1")!).GetComponent<StageController>()!,

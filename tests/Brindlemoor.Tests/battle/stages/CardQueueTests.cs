@@ -11,7 +11,7 @@ public class CardQueueTests
     [Fact]
     public void ARefreshDrawsThreeCardsAgainOrKeepsTheOfferWithAWarning()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GameDataManager data = KitCards.FixedPool(new AddTowerCard { towerType = TowerType.Ballista }, new AddTowerCard { towerType = TowerType.ChillCat }, new AddTowerCard { towerType = TowerType.UrchinMat });
         BaseCard old = new() { cardName = "old" };
         var queue = new CardQueue([old, null, null], new PickCardRate(100, 0, 0, 0), true);

@@ -13,7 +13,7 @@ public class DemoStageTests
     [Fact]
     public void TheStageWarmsUpRunsSpawnsAndDespawnsWithoutErrors()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         using Debug.CaptureScope log = Debug.BeginCapture();
         StageController stage = DemoStage.Build(d.Context.Scenes.ActiveScene);
 
@@ -58,7 +58,7 @@ public class DemoStageTests
     [Fact]
     public void TheKeysPauseChangeSpeedAndInjectAFaultThatIsLoggedOnce()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         StageController stage = DemoStage.Build(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 2);
         Assert.Equal(StageController.GameplayState.Running, stage.gameState);

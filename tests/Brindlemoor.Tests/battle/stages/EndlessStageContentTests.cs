@@ -55,7 +55,7 @@ public class EndlessStageContentTests
     [Fact]
     public void TheShippedLeaderboardStagesHaveBoardsRewardTablesAndEndlessWorldsThatBuild()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         using Debug.CaptureScope log = Debug.BeginCapture();
         StagesCollection stages = DefinitionLoader.LoadAll(d.Context.ContentRoot).stages;
 

@@ -19,7 +19,7 @@ public class MapScriptFeedTests
     [InlineData(0, 10, "kit", 0)]
     public void EachFeedAddsByItsRollAndEveryTenthInARowIsAKit(int roll, int sinceKit, string expected, int after)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         UIGameplay hud = UIGameplay.Build(null);
         GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
 
@@ -37,7 +37,7 @@ public class MapScriptFeedTests
     [Fact]
     public void TheFeedWaitsSixAndAHalfSecondsAndStopsWhileTheTrayHoldsMoreThanSixTowers()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         UIGameplay hud = UIGameplay.Build(null);
         new SceneObject("Battle").AddComponent<GameDataManager>();
         MapScript script = new SceneObject("Map").AddComponent<MapScript>();

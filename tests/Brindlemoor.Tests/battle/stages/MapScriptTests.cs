@@ -111,7 +111,7 @@ public class MapScriptTests
     [Fact]
     public void AnUnblockRaisedByTheChoicesOwnPauseStartsNoSecondChoice()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         StageController stage = new SceneObject("World").AddComponent<StageController>();
         MapScript script = new SceneObject("Stage").AddComponent<MapScript>();
         script.numberOfCardsAtStart = 0;
@@ -153,7 +153,7 @@ public class MapScriptTests
     [Fact]
     public void LevelUpOffersGoToTheTrayQueueAndTheTowerWeightCountsTheTraysTowerSlots()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var ballista = new AddTowerCard { towerType = TowerType.Ballista, cardName = "ballista" };
         KitCards.FixedPool(ballista, new AddTowerCard { towerType = TowerType.ChillCat }, new AddTowerCard { towerType = TowerType.SpikeTower });
         UIGameplay hud = UIGameplay.Build(null);

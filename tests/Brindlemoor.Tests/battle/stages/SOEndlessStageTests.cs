@@ -206,7 +206,7 @@ public class SOEndlessStageTests
     [Fact]
     public void TheMapScriptIsEndlessOnlyWithAnEndlessAsset()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         MapScript script = new SceneObject("Stage").AddComponent<MapScript>();
         Assert.False(script.IsEndless);
         script.currentStageData = new SONormalStage();

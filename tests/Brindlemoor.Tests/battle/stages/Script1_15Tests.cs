@@ -13,7 +13,7 @@ namespace Brindlemoor.Tests.Battle.Stages;
 public class Script1_15Tests
 {
     [Fact]
-    public void The_ground_shows_where_the_boss_crushes_before_it_does()
+    public void TheGroundShowsWhereTheBossCrushesBeforeItDoes()
     {
         StageRun run = StageRun.Start(1, 15, BalancePlayer.NoTowers(), data =>
         {
@@ -70,7 +70,7 @@ public class Script1_15Tests
         towers.Towers.Any(o => map.GetGridPosition(o.Transform.Position) == cell);
 
     [Fact]
-    public void A_boss_the_kitchen_cannot_hurt_starts_its_final_drive_when_its_patience_runs_out()
+    public void ABossTheKitchenCannotHurtStartsItsFinalDriveWhenItsPatienceRunsOut()
     {
         StageRun run = StageRun.Start(1, 15, BalancePlayer.NoTowers(), data =>
         {

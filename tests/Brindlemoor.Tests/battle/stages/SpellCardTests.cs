@@ -118,7 +118,7 @@ public class SpellCardTests
         Assert.NotNull(new TemporaryTowerStat().Holder);
         Assert.NotNull(new PermanentTowerStat().Holder);
 
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         Assert.Null(new TemporaryTowerStat().Holder);
     }
 

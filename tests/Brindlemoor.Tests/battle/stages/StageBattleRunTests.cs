@@ -64,7 +64,7 @@ public class StageBattleRunTests
     }
 
     [Fact]
-    public void TheNewcomerPlaysTheSameBattleFromTheSameSeedAndWinsStage1_3()
+    public void TheNewcomerPlaysTheSameBattleFromTheSameSeedAndWinsStage13()
     {
         StageResult first = StageRun.Play(1, 3, BalancePlayer.Newcomer(2));
         StageResult again = StageRun.Play(1, 3, BalancePlayer.Newcomer(2));

@@ -16,7 +16,7 @@ public class StageContentTests
     [MemberData(nameof(ShippedStages))]
     public void EveryShippedStageLoadsAndBuildsAValidMap(string name)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         using Debug.CaptureScope log = Debug.BeginCapture();
         StageData data = Assert.IsType<StageData>(new StageCatalog(d.Context.ContentRoot).Find(name));
         Assert.NotEmpty(data.firstClear);
@@ -38,7 +38,7 @@ public class StageContentTests
     [Fact]
     public void TheChaptersGrowToTheirBossesAndBringTheirCurses()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var catalog = new StageCatalog(d.Context.ContentRoot);
         Assert.Equal(StageWorlds.FileNames.Concat(StageWorlds.EndlessFileNames).Append(StageWorlds.FirstBattle).Order(StringComparer.Ordinal), catalog.Names.Order(StringComparer.Ordinal));
         StageData Stage(int c, int s) => catalog.Find($"Stage{c}-{s}")!;
@@ -71,7 +71,7 @@ public class StageContentTests
     [Fact]
     public void TheCatalogueListsFourChaptersOfFifteenStagesWithTheirWorldsRewardsAndPictures()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         StagesCollection stages = Brindlemoor.Battle.Defs.DefinitionLoader.LoadAll(d.Context.ContentRoot).stages;
         Assert.Equal(StageWorlds.Chapters, stages.chapters.Count);
         for (int c = 0; c < stages.chapters.Count; c++)

@@ -24,7 +24,7 @@ public class StageScriptTests
     [InlineData(SessionTestWorld.Name, typeof(MapScript))]
     public void AStageGetsTheScriptNamedAfterIt(string stageName, Type expected)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         MapScript script = StageScripts.AddTo(new SceneObject("World"), stageName);
         Assert.Equal(expected, script.GetType());
     }
@@ -32,7 +32,7 @@ public class StageScriptTests
     [Fact]
     public void TheBuiltWorldOfAStageFileCarriesItsScript()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         StageData data = new StageCatalog(d.Context.ContentRoot).Find("Stage1-4")!;
         StageController stage = StageWorldBuilder.Build(data).GetComponent<StageController>()!;
         Script1_4 script = Assert.IsType<Script1_4>(stage.mapScript);
@@ -48,7 +48,7 @@ public class StageScriptTests
     [InlineData(typeof(Script1_5), new[] { TowerType.CandyShooter, TowerType.Rocketeer })]
     public void AnEarlyStageFixesOrExtendsTheDeckAtSetUp(Type scriptType, TowerType[] expected)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GameDataManager data = new SceneObject("Data").AddComponent<GameDataManager>();
         data.equipedTowers = [TowerType.CandyShooter, TowerType.Rocketeer];
         var script = (MapScript)new SceneObject("Stage").AddComponent((Component)Activator.CreateInstance(scriptType)!);
@@ -63,7 +63,7 @@ public class StageScriptTests
     [Fact]
     public void TheStageOneStartOffersHoldTwoCardsAndCannotBeRedrawn()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GameDataManager data = new SceneObject("Data").AddComponent<GameDataManager>();
         data.listAddTowerCards = [new AddTowerCard { towerType = TowerType.Ballista }, new AddTowerCard { towerType = TowerType.DurianMortal }];
         data.spellCollection.spellCards.Add(new SweepCard());
@@ -159,7 +159,7 @@ public class StageScriptTests
     [Fact]
     public void TheSecondEndlessKitchenOffersThreeMoreStartChoicesInARow()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         StageController stage = new SceneObject("World").AddComponent<StageController>();
         EndlessChapter2 script = new SceneObject("Stage").AddComponent<EndlessChapter2>();
         d.Step();
@@ -188,7 +188,7 @@ public class StageScriptTests
     [Fact]
     public void TheSecondEndlessKitchensLossCameraSlidesZoomsAndCallsBackAfterThreePointOneSeconds()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         EndlessChapter2 script = new SceneObject("Stage").AddComponent<EndlessChapter2>();
         Brindlemoor.Engine.Rendering.Camera camera = new SceneObject("Main Camera").AddComponent<Brindlemoor.Engine.Rendering.Camera>();
         camera.Transform.Position = new Vector3(4.21f, 3f, -10f);

@@ -63,7 +63,7 @@ public class StageWorldBuilderTests
     [InlineData(14)]
     public void TheDoorsAndThePotCoverTheirCellsOfTheFile(int stage)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         StageData data = new StageCatalog(d.Context.ContentRoot).Find($"Stage1-{stage}")!;
         SceneObject world = StageWorldBuilder.Build(data);
         StageController controller = world.GetComponent<StageController>()!;

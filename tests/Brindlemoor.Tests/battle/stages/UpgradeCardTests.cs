@@ -4,7 +4,6 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Tests.Battle.Defs;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 

@@ -1,3 +1,4 @@
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 

@@ -50,7 +50,7 @@ public class HeroMovementTests
     [Fact]
     public void WalkingStraightIntoAWallStopsShortAndDiagonallySlidesTheWholeRest()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var caster = new ScriptedCaster();
         caster.hits.Add(new RaycastHit2D(Solid(), Vector2.Zero, -Vector2.UnitX, 0.3f));
         HeroTransformUpdate mover = NewMover(caster);
@@ -75,7 +75,7 @@ public class HeroMovementTests
     [Fact]
     public void EquallyNearSolidHitsShareTheWallNormalAndTriggersAndFartherHitsDoNot()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         RaycastHit2D[] hits =
         [
             new(Solid(trigger: true), Vector2.Zero, Vector2.UnitX, 0.1f),
@@ -98,7 +98,7 @@ public class HeroMovementTests
     [Fact]
     public void KnockBackAddsToTheWalkFadesOutAndTinyTotalsDoNotMove()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         HeroTransformUpdate mover = NewMover(new ScriptedCaster());
         mover.SetUp();
 
@@ -125,7 +125,7 @@ public class HeroMovementTests
     [Fact]
     public void TheHeroWalksUnderTheStickFacesItsWayAndStopsAtARealWall()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         FloatingJoystick stick = new SceneObject(MoveCommand.JoystickObjectName).AddComponent<FloatingJoystick>();
         var wallObject = new SceneObject("Wall");
         wallObject.Transform.Position = new Vector3(3f, 0f, 0f);
@@ -169,7 +169,7 @@ public class HeroMovementTests
     [Fact]
     public void FootstepsSoundEveryHalfSecondWhileTheStickIsHeldAndStopWithTheFingerOrDeath()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayAudio audio = new SceneObject("Audio").AddComponent<GameplayAudio>();
         audio._listSounds = [new GameplaySFXData { name = GameplaySFXData.SfxEnum.HeroMoveSFX, volume = 0.5f }];
         audio.DoActionOnAwake();

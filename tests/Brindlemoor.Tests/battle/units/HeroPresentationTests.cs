@@ -12,7 +12,7 @@ public class HeroPresentationTests
     [Fact]
     public void FacingMirrorsTheArtUnlessAnAttackLockedIt()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var hero = new SceneObject("Hero");
         SkeletonHeroAnimator animator = hero.AddComponent<SkeletonHeroAnimator>();
         var anim = new SceneObject("Anim");
@@ -35,7 +35,7 @@ public class HeroPresentationTests
     [Fact]
     public void TheAttackMomentAndTheReturnToIdleCountTheWeaponsStepTime()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var obj = new SceneObject("Weapon");
         SkeletonAnimation skeleton = obj.AddComponent<SkeletonAnimation>();
         skeleton.Data = new SkeletonData(
@@ -76,7 +76,7 @@ public class HeroPresentationTests
     [Fact]
     public void DeathPlaysDieThenItsLoopHidesTheStickAndRevivalReturnsToIdle()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         FloatingJoystick stick = new SceneObject(MoveCommand.JoystickObjectName).AddComponent<FloatingJoystick>();
         HeroSystem system = new SceneObject("Heroes").AddComponent<HeroSystem>();
         system.PreSetUp();

@@ -19,7 +19,7 @@ public class HeroStageTests
     [Fact]
     public void TheBattleSceneHeroStandsAtTheStartAndPressesOverTheHudLeaveTheStickAlone()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         StandInBattle.WithWorld(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 5);
         HeroEntity hero = StageController.Instance!.Hero!;
@@ -42,7 +42,7 @@ public class HeroStageTests
     [Fact]
     public void DraggingWalksTheHeroAtItsSpeedOnGameTime()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         StageController stage = DemoStage.Build(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 5);
         HeroEntity hero = stage.Hero!;
@@ -78,7 +78,7 @@ public class HeroStageTests
     [Fact]
     public void AHeroInASceneWithoutAStickBringsItsOwn()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         HeroSystem system = new SceneObject("Heroes").AddComponent<HeroSystem>();
         system.PreSetUp();
         system.SetUp();
@@ -97,7 +97,7 @@ public class HeroStageTests
     [Fact]
     public void TheBattleSceneHeroHoldsItsEquippedWeaponStartedUnderItsAnchor()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         StageController stage = DemoStage.Build(d.Context.Scenes.ActiveScene);
         d.Step(StageController.WarmUpSteps + 5);
         HeroAttack attack = stage.Hero!.GetGComponent<HeroAttack>()!;

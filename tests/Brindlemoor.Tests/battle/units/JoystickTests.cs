@@ -42,7 +42,7 @@ public class JoystickTests
     [Fact]
     public void TheFloatingStickAppearsUnderThePressFollowsTheDragAndHidesOnRelease()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         FloatingJoystick stick = new SceneObject("JoyStick").AddComponent<FloatingJoystick>();
         stick.deadZone = 0.5f;
         stick.backgroundRadius = 100f;
@@ -75,7 +75,7 @@ public class JoystickTests
     [Fact]
     public void PressesOverTheInterfaceOrWhileSwitchedOffNeverTakeTheStick()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         FloatingJoystick stick = new SceneObject("JoyStick").AddComponent<FloatingJoystick>();
         stick.isPointerOverUi = p => p.Y > 1500f;
         var touches = new List<bool>();
@@ -99,9 +99,9 @@ public class JoystickTests
     [InlineData(false, true)]
     [InlineData(true, true)]
     [InlineData(false, false)]
-    public void A_finger_down_when_the_stick_comes_back_on_drives_it_at_once(bool downBeforeOff, bool overField)
+    public void AFingerDownWhenTheStickComesBackOnDrivesItAtOnce(bool downBeforeOff, bool overField)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         FloatingJoystick stick = new SceneObject("JoyStick").AddComponent<FloatingJoystick>();
         stick.backgroundRadius = 100f;
         stick.isPointerOverUi = p => p.Y > 1500f;

@@ -187,7 +187,7 @@ public class MicrowaveAttackTests
     [InlineData(3f, 0.30f, 0f, 1f)]
     public void TheElectricLineIsElevenJaggedPointsBetweenExactEnds(float scale, float width, float dx, float dy)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         LineRenderer line = new SceneObject("beam").AddComponent<LineRenderer>();
         var start = new Vector3(1f, 2f, 0f);
         Vector3 end = start + (new Vector3(dx, dy, 0f) * 5f);

@@ -30,7 +30,7 @@ public class BattleTextsTests
     [Fact]
     public void TheBattlePanelsReadInFrenchOnceTheFrenchTablesArrive()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         var source = new FileStringTableSource(Path.Combine(EngineContext.Current.ContentRoot, LocalizationStore.StringsFolder));
         d.Context.SetService(new LocalizationStore(source, d.Context.Dispatcher, "en"));
         LocalizationHelper.Init();
@@ -64,7 +64,7 @@ public class BattleTextsTests
     [Fact]
     public void BattleTextsFallBackToTheirEnglishWithoutTables()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         Assert.Equal("Upgrade", BattleTexts.Get("GAMEPLAY_UPGRADE", "Upgrade"));
         Assert.Equal("Stage 1-2", BattleFormat.StageLabel(new Brindlemoor.Battle.Stages.NormalStage { id = new(0, 1, 0) }));
     }

@@ -135,7 +135,7 @@ public class BossInfoTests
     [InlineData(0f, 900f, "0/900")]
     public void TheHealthTextUsesWholeNumbersInTheShortForm(float current, float baseHp, string text)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         UIBossInfo bar = UIBossInfo.BuildObject().GetComponent<UIBossInfo>()!;
         bar.baseHp = baseHp;
         bar.UpdateHp(current);

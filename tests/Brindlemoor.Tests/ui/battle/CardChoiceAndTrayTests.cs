@@ -38,7 +38,7 @@ public class CardChoiceAndTrayTests
     [Fact]
     public void DuringTheIntroAPickIsArmedOnlyAfterTheDelay()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         popup.ShowPanel(null);
         var picked = new List<string>();
@@ -53,7 +53,7 @@ public class CardChoiceAndTrayTests
     [Fact]
     public void ARefreshableOfferIsRedrawnOnceAndStillPicksThroughItsHandler()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GameDataManager data = KitCards.FixedPool(new AddTowerCard { cardName = "x" }, new AddTowerCard { cardName = "y" }, new AddTowerCard { cardName = "z" });
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         var picked = new List<string>();

@@ -31,7 +31,7 @@ public class CardChoicePopupTests
     [Fact]
     public void AnOfferWithAnEmptyThirdEntryShowsTwoCardsWithTheirTexts()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         var picture = new Brindlemoor.Engine.Rendering.Sprite("art/ui/up_button.png", new Brindlemoor.Engine.Math.Rect(0f, 0f, 128f, 128f), new Vector2(0.5f, 0.5f));
 
@@ -58,7 +58,7 @@ public class CardChoicePopupTests
     [InlineData("HeroCard", 1, true)]
     public void ACardPickedBeforeShowsHowOftenItWasChosen(string kind, int picks, bool shown)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         BaseCard card = kind switch
         {
@@ -82,7 +82,7 @@ public class CardChoicePopupTests
     [Fact]
     public void AFrameOfTheSharedTexturesReplacesTheCardsFrameAndACardWithoutOneKeepsIt()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         _ = ThreeNewTowers();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         var frame = new Brindlemoor.Engine.Rendering.Sprite("art/cards/frame_tower.png", new Brindlemoor.Engine.Math.Rect(0f, 0f, 300f, 460f), new Vector2(0.5f, 0.5f));
@@ -99,7 +99,7 @@ public class CardChoicePopupTests
     [Fact]
     public void ATowerCardMadeOnTheSpotShowsItsTowersPictureAndALongTextFitsItsBox()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         info.Use(Brindlemoor.Battle.Defs.DefinitionLoader.LoadAll(Brindlemoor.Engine.Core.EngineContext.Current.ContentRoot));
         info.InitCollections();
@@ -122,7 +122,7 @@ public class CardChoicePopupTests
     [Fact]
     public void WithAdsRemovedTheRedrawIsAtOnceOnlyOnceAndEndsDecideLater()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         SetAdsRemoved(true);
         _ = ThreeNewTowers();
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
@@ -153,7 +153,7 @@ public class CardChoicePopupTests
     [Fact]
     public void WithAdsTheRedrawWaitsForTheBreakToBeWatched()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         SetAdsRemoved(false);
         _ = ThreeNewTowers();
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
@@ -171,7 +171,7 @@ public class CardChoicePopupTests
     [Fact]
     public void DecideLaterCallsItsHandlerOnceAndDisarmsTheCards()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         var later = new List<bool>();
         popup.InitData([new BaseCard()], _ => { });
@@ -193,7 +193,7 @@ public class CardChoicePopupTests
     [InlineData(1000f, true)]
     public void HoldingTheBackgroundFadesThePopupAndOnTheLeftHidesTheEnemies(float x, bool enemiesStay)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         EnemySystem enemies = new SceneObject("Enemies").AddComponent<EnemySystem>();
         GSystemRegistry.Current.Add(enemies);
         UIGameplay hud = UIGameplay.Build(null);
@@ -222,7 +222,7 @@ public class CardChoicePopupTests
     [Fact]
     public void ClosingThePopupBringsTheEnemiesBackAndEndsAPeek()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         EnemySystem enemies = new SceneObject("Enemies").AddComponent<EnemySystem>();
         GSystemRegistry.Current.Add(enemies);
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
@@ -242,7 +242,7 @@ public class CardChoicePopupTests
     [Fact]
     public void APressOnTheScreenBackgroundReachesThePeekAndAPressOnACardDoesNot()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         popup.ShowPanel(null);
         BaseCard[] offer = [new BaseCard(), new BaseCard(), new BaseCard()];

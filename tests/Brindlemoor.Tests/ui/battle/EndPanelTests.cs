@@ -48,7 +48,7 @@ public class EndPanelTests
     [Fact]
     public void TheDoubledRewardComesOnlyWhenTheAdCompletes()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var resources = new ResourceData { Gold = 0, Diamond = 0 };
         StageRewardFlow flow = StageRewardFlow.Grant(Stage(0, 2), true, new BattleResult(3, 3, default, new ClearProgress()), Records(resources));
         Assert.Equal((300, 10), (resources.Gold, resources.Diamond));
@@ -71,7 +71,7 @@ public class EndPanelTests
     [Fact]
     public void ASkippedAdGrantsNothingAndTheOfferStands()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var resources = new ResourceData { Gold = 0 };
         StageRewardFlow flow = StageRewardFlow.Grant(Stage(0, 2), true, new BattleResult(3, 3, default, new ClearProgress()), Records(resources));
         flow.Double(adsRemoved: false, _ => flow.AdSkipped(), null);
@@ -85,7 +85,7 @@ public class EndPanelTests
     [Fact]
     public void ALossThatEarnedNothingHasNothingToDouble()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var resources = new ResourceData { Gold = 5 };
         NormalStage stage = Stage(0, 2);
         stage.rewardsFirstClear = [Reward(RewardReceive.RewardType.Gold, 0)];
@@ -102,7 +102,7 @@ public class EndPanelTests
     [Fact]
     public void AFirstClearHandsOutTheGearItsStageNames()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         NormalStage stage = Stage(0, 0);
         stage.rewardsFirstClear.Add(new RewardInfo { rewardType = RewardReceive.RewardType.Hat, id = (int)HatName.KitchenHat, amount = 1 });
         stage.rewardsFirstClear.Add(new RewardInfo { rewardType = RewardReceive.RewardType.Backpack, id = (int)BackpackName.KitchenBackpack, amount = 1 });
@@ -117,7 +117,7 @@ public class EndPanelTests
     [Fact]
     public void TheChapterRewardIsGrantedOnlyOnTheFirstClearOfTheLastStage()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         StagesCollection stages = Chapters(2, 15);
         var progress = new ClearProgress();
         var resources = new ResourceData { Diamond = 0 };
@@ -147,7 +147,7 @@ public class EndPanelTests
     [InlineData(0, 4, false, false)]
     public void TheReviewIsAskedEveryFifthStageUntilRated(int x, int y, bool rated, bool asked)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         StagesCollection stages = Chapters(2, 15);
         Assert.Equal(asked, WinRules.Apply(stages.chapters[x].stages[y], stages, new ClearProgress(), rated, Records(new ResourceData())).AskReview);
     }
@@ -155,7 +155,7 @@ public class EndPanelTests
     [Fact]
     public void ALeaderboardWinShowsNoNextAndRecordsNoClear()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var progress = new ClearProgress();
         WinRules rules = WinRules.Apply(new EndlessStage(), Chapters(1, 15), progress, false, Records(new ResourceData()));
         Assert.False(rules.ShowNext);
@@ -195,7 +195,7 @@ public class EndPanelTests
     [Fact]
     public void RealTimeCallsDieWithTheirScene()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         d.Context.Scenes.Register("Battle", _ => { });
         d.Context.Scenes.Register("Other", _ => { });
         d.Context.Scenes.LoadScene("Battle");
@@ -217,7 +217,7 @@ public class EndPanelTests
     [Fact]
     public void TheAdBreakReportsCompletionWhenItRunsToItsEnd()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         int rewarded = 0;
         Brindlemoor.Services.AdsHelper.ShowRewarded(() => rewarded++);
         d.Step((int)(Brindlemoor.Services.AdsHelper.BreakSeconds * 60) + 10);

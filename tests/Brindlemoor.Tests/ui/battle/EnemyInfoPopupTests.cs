@@ -42,7 +42,7 @@ public class EnemyInfoPopupTests
     [Fact]
     public void ThreeCardsTappedInAnyOrderFlyAwayAndTheThirdClosesThePopup()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var source = new ManualStringTableSource { AnswerAtOnce = true };
         source.AddLocale("en", "English")
             .AddAllTables("en", Enum.GetValues<LocalizationHelper.TableID>().Select(LocalizationHelper.GetTableCollectionName))
@@ -98,7 +98,7 @@ public class EnemyInfoPopupTests
     [InlineData(20, 3)]
     public void AnyNumberOfCardsStaysBetweenTheTitleAndTheHint(int count, int columns)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameFeatureType[] kinds = [.. Enum.GetValues<GameFeatureType>().Take(count)];
         UIEnemyInfoPopup popup = Popup(d, Encyclopedia([.. kinds.Select(k => Entry(k))]));
 
@@ -123,7 +123,7 @@ public class EnemyInfoPopupTests
     [Fact]
     public void AMissingEntryStopsTheCardsAndAnEmptyOneLogsAndStaysBlank()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         UIEnemyInfoPopup popup = Popup(d, Encyclopedia(Entry(GameFeatureType.EnemyLeek)));
         using (var log = Debug.BeginCapture())
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;

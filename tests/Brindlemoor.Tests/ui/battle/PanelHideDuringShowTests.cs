@@ -11,7 +11,7 @@ public class PanelHideDuringShowTests
     [InlineData(false)]
     public void AHideAskedDuringTheIntroRunsWhenTheIntroEnds(bool transitions)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels registry = PanelFixture.SceneRegistry(PanelFixture.Popup(transitions));
         TestPopup popup = registry.GetPanel<TestPopup>()!;
         var log = new List<string>();

@@ -24,7 +24,7 @@ public class SkillButtonTests
     [Fact]
     public void SkillsTakeTheFreeSlotsInOrderAndASkillBeyondTheLastSlotGetsNone()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         UIGameplay hud = UIGameplay.Build(null);
         d.Step();
         var skills = new[] { new Brindlemoor.Battle.Defs.BattleCry(), new Brindlemoor.Battle.Defs.SOAbility(), new Brindlemoor.Battle.Defs.SOAbility() };

@@ -1,3 +1,4 @@
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
@@ -75,7 +76,7 @@ public class SpecialBossInfoTests
     [Fact]
     public void TheBannerAddsAGroupToItsDimPanelDimsAndClearsAfterItsAnimation()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         SceneObject canvas = UiKit.Canvas("Hud", 0);
         Image dim = UiKit.Box(canvas, "DimPanel", UiKit.Dim, 0f, Anchor.Center.Sized(1080, 1920));
         dim.SceneObject.SetActive(false);

@@ -13,7 +13,7 @@ public class TowerNameTests
     [Fact]
     public void TheMortarIsCalledDurianMortarWhereverPlayersReadItsName()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         Definitions defs = DefinitionLoader.LoadAll(d.Context.ContentRoot);
         defs.towers.Init();
         GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();

@@ -92,7 +92,7 @@ public class UITrayCardsTests
     [Fact]
     public void CardsStackBySlotKindAndSortTowersFirstThenSpellsByClassName()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         UITrayCards tray = UITrayCards.Build(UiKit.Canvas("Hud", 0));
         tray.SetUp();
         var firstBurn = new BurningCard { cardName = "first burn" };
@@ -120,7 +120,7 @@ public class UITrayCardsTests
     [Fact]
     public void KitCardsGetTheKitSlotATimedOneWithItsTimer()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         UITrayCards tray = UITrayCards.Build(UiKit.Canvas("Hud", 0));
         tray.SetUp();
         tray.AddSpell(new TemporaryTowerStat { duration = 10f }, 1);
@@ -362,7 +362,7 @@ public class UITrayCardsTests
     [Fact]
     public void TheQueueButtonFadesOutForPlacingAndTakesPressesOnlyOnceBack()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         UITrayCards tray = UITrayCards.Build(UiKit.Canvas("Hud", 0));
         tray.SetUp();
         d.Step(1);

@@ -43,7 +43,7 @@ public class UpgradeMarksTests
         Assert.Equal("Lv 1", UIBuildingInfoPopup.LevelText(0));
         Assert.Equal("Lv 5", UIBuildingInfoPopup.LevelText(TowerEntity.MaxLevel));
 
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var definitions = new SceneObject("Data").AddComponent<Brindlemoor.Battle.Core.GameDataManager>();
         var ballista = new SOTowerController { towerType = TowerType.Ballista };
         ballista.towerStatus.statusList = [new SODamageInfo(), new SOAttackSpeedInfo(), new SOAttackRangeInfo()];

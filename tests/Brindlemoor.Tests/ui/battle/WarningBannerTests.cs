@@ -20,7 +20,7 @@ public class WarningBannerTests
     [Fact]
     public void TheBannerShowsTheTypeAndTheCardAndASecondCardKeepsTheFirstHideTime()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         UIUpgradeWarning banner = UIUpgradeWarning.Build(UiKit.Canvas("Hud", 0));
         var rocket = new IncreaseTowerStatCard { towerType = TowerType.ChiliRocket, cardName = "Hotter Rockets" };
         var ballista = new IncreaseTowerStatCard { towerType = TowerType.Ballista, cardName = "Sharper Bolts" };
@@ -44,7 +44,7 @@ public class WarningBannerTests
     [Fact]
     public void TheBannerKeepsItsTimeWhileTheBattleIsPaused()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         UIUpgradeWarning banner = UIUpgradeWarning.Build(UiKit.Canvas("Hud", 0));
         Time.TimeScale = 0f;
 
@@ -57,7 +57,7 @@ public class WarningBannerTests
     [Fact]
     public void TheBossWarningShowsForTwoSecondsOfRealTime()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         UIWarning warning = UIWarning.Build(UiKit.Canvas("Hud", 0));
         SceneObject banner = warning.bossWarningAtor!.SceneObject;
 

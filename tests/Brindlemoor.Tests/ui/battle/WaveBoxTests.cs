@@ -9,7 +9,7 @@ public class WaveBoxTests
     [Fact]
     public void UntilTheStageIsKnownTheWaveBoxShowsNeitherAWaveNorATime()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         UIGameplay hud = UIGameplay.Build(null);
         UITopArea top = hud.topArea!;
         Assert.Equal((BattleFormat.NoWave, BattleFormat.NoTime), (top._waveText!.Value, top._waveTimmerText!.Value));

@@ -13,7 +13,7 @@ public class DuplicateBarTests
     [InlineData(4, 5, "4/5", false, true)]
     public void TheBarAtRestShowsTheCountAndLightsWhenTheLevelUpIsAffordable(int current, int max, string text, bool ready, bool fragment)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         UIInfo_DuplicatedSlider bar = Bar();
 
         bar.UpdateBar(current, max);
@@ -31,7 +31,7 @@ public class DuplicateBarTests
     [InlineData(999, "2/999", false)]
     public void ALevelUpRefillsTheBarWithWhatIsLeftOverTheNewRequirement(int newRequired, string text, bool ready)
     {
-        var d = FreshGame.Start();
+        using var d = FreshGame.Start();
         UIInfo_DuplicatedSlider bar = Bar();
         bar.UpdateBar(7, 5);
 

@@ -21,7 +21,7 @@ public class MenuLockTests
     [InlineData(0, LockFeatureType.None, false, "")]
     public void AFeatureUnlocksAtItsLevel(int playerLevel, LockFeatureType feature, bool locked, string text)
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         GameStorage.Instance.InitData();
         PlayerStorage.Instance.InitData();
         MenuFixture.LoadCatalogue();

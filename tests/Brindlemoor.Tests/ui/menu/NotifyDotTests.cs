@@ -44,7 +44,7 @@ public class NotifyDotTests
     [InlineData(-1, false)]
     public void TheLeaderboardDotShowsForATopTenRankOnAnyEndlessBoard(int rank, bool shown)
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         UINotify_LeaderBoard dot = Dot<UINotify_LeaderBoard>(LockFeatureType.Leaderboard, unlocked: true);
         dot.stages = new StagesCollection { rankedStages = [new RankedStage { _leaderboardId = "a" }, new RankedStage { _leaderboardId = "b" }] };
         dot.getMyScore = (id, answer) => d.Context.Dispatcher.Post(() =>
@@ -60,7 +60,7 @@ public class NotifyDotTests
     [Fact]
     public void TheTipBoxDotLooksAgainFiveSecondsAfterSetUp()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         TipBoxData tips = GameStorage.Instance.Data.TipBoxData;
         (tips.numberOfGold, tips.numberOfDiamond) = (0f, 0f);
         UINotify_TipBox dot = Dot<UINotify_TipBox>(LockFeatureType.TipBox, unlocked: true);

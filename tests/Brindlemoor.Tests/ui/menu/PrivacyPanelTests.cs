@@ -12,7 +12,7 @@ public class PrivacyPanelTests
     [Fact]
     public void AcceptIsGreyedAndDoesNothingWhileTheBoxIsUntickedAndThePolicyButtonShowsTheShippedPolicy()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         GlobalUIManager ui = PanelFixture.GlobalRegistry(UIAcceptPrivacyPanel.Template, UIPrivacyPolicyPanel.Template);
         UIAcceptPrivacyPanel panel = ui.ShowPanel<UIAcceptPrivacyPanel>(null);
         int accepted = 0;

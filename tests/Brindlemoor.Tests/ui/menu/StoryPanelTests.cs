@@ -12,7 +12,7 @@ public class StoryPanelTests
     [Fact]
     public void SkipWaitsForTheStoryToAllowItAndNextLogsTheEndThenContinuesAfterTheHide()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         GlobalUIManager ui = PanelFixture.GlobalRegistry(UIStoryPanel.Template);
         int continued = 0;
         UIStoryPanel story = ui.ShowPanel<UIStoryPanel>(null);
@@ -37,7 +37,7 @@ public class StoryPanelTests
     [Fact]
     public void WatchAgainPlaysTheStoryFromItsFirstPageWithTheSettingsEvents()
     {
-        HeadlessDriver d = FreshGame.Start();
+        using HeadlessDriver d = FreshGame.Start();
         GlobalUIManager ui = PanelFixture.GlobalRegistry(UIStoryPanel.Template);
         UIStoryPanel story = ui.ShowPanel<UIStoryPanel>(null);
         story.InitData(false, null, null, null);

@@ -9,9 +9,8 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Tests.Kit;
 
-namespace Brindlemoor.Tests.Battle.Stages;
+namespace Brindlemoor.Tests.Kit;
 
 /// <summary>A running 8 x 10 stage with a hero, towers, enemies, projectiles, a camera and the spell drag.</summary>
 internal sealed class SpellWorld

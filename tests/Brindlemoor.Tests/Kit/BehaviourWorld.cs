@@ -7,9 +7,8 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Tests.Kit;
 
-namespace Brindlemoor.Tests.Battle.Enemies;
+namespace Brindlemoor.Tests.Kit;
 
 /// <summary>
 /// A running stage for the special movers: a map drawn as rows (S starts, G goals, # obstacle cells), a

@@ -6,9 +6,8 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Tests.Kit;
 
-namespace Brindlemoor.Tests.Battle.Enemies;
+namespace Brindlemoor.Tests.Kit;
 
 /// <summary>
 /// A running stage on an open 14 x 20 map with a standing hero (no weapon, no knock-back unless asked)

@@ -8,10 +8,9 @@ using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Tests.Battle.Core;
-using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
-namespace Brindlemoor.Tests.Battle.Defs;
+namespace Brindlemoor.Tests.Kit;
 
 /// <summary>A battle with a hero, towers and enemies registered in their systems, stepped by hand.</summary>
 internal sealed class SkillWorld

@@ -4,7 +4,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
 
-namespace Brindlemoor.Tests.Battle.Core;
+namespace Brindlemoor.Tests.Kit;
 
 /// <summary>
 /// A headless game holding one map system built from a text map (top row first; '#' obstacle, 'p' passable,

@@ -5,9 +5,8 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
-using Brindlemoor.Tests.Battle.Core;
 
-namespace Brindlemoor.Tests.Battle.Units;
+namespace Brindlemoor.Tests.Kit;
 
 /// <summary>
 /// The built-in hero on a text map (see <see cref="MapFixture"/>), with given hit-point stats, stepped one world

@@ -4,10 +4,9 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
-namespace Brindlemoor.Tests.Ui.Battle;
+namespace Brindlemoor.Tests.Kit;
 
 /// <summary>A running enemy world under a camera with the battle HUD set up and updating.</summary>
 internal sealed class HealthBarWorld

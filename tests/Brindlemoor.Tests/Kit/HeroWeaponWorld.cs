@@ -5,9 +5,8 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Hosting;
-using Brindlemoor.Tests.Kit;
 
-namespace Brindlemoor.Tests.Battle.Units;
+namespace Brindlemoor.Tests.Kit;
 
 /// <summary>A running stage with the built-in hero holding a weapon, enemies and projectiles, stepped one world step at a time.</summary>
 internal sealed class HeroWeaponWorld
