@@ -23,7 +23,7 @@ public class DefinitionContentTests
         Assert.False(log.Contains(LogLevel.Error, ""));
         int files = Directory.GetFiles(Path.Combine(root, "data"), "*.json", SearchOption.AllDirectories)
             .Count(f => !f.EndsWith("preload-list.json", StringComparison.Ordinal) && !f.EndsWith("service-hosts.json", StringComparison.Ordinal)
-                && Path.GetFileName(f) is not ("rewards.json" or "leaderboard-settings.json" or "kitchen.json" or "quests.json" or "daily-rewards.json" or "hire.json" or "developer.json")
+                && Path.GetFileName(f) is not ("rewards.json" or "leaderboard-settings.json" or "kitchen.json" or "quests.json" or "daily-rewards.json" or "hire.json" or "developer.json" or "battle-effects.json")
                 && !f.EndsWith("notifications.json", StringComparison.Ordinal)
                 && !ShopFiles.Any(shop => f.EndsWith(shop, StringComparison.Ordinal))
                 && !IsSkillContent(Path.GetRelativePath(Path.Combine(root, "data"), f))
