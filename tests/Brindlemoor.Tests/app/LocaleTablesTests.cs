@@ -17,7 +17,7 @@ public partial class LocaleTablesTests
     [Fact]
     public void EveryShippedLocaleHasEveryEnglishEntryWithItsIdAndPlaceholders()
     {
-        _ = FreshGame.Start();
+        using var game = FreshGame.Start();
         var source = new FileStringTableSource(Path.Combine(EngineContext.Current.ContentRoot, LocalizationStore.StringsFolder));
         IReadOnlyList<Locale> locales = source.ReadLocales();
         _ = source.ReadTable(Collections[0], locales.Single(l => l.Identifier == "en"));

@@ -87,7 +87,7 @@ public class DailyRewardTests
     [InlineData(8)]
     public void ASavedTrackOfTheWrongLengthIsRebuilt(int savedCells)
     {
-        HeadlessDriver.Create(now: Monday);
+        using var game = HeadlessDriver.Create(now: Monday);
         Saved.normalRewardDatas = [.. Enumerable.Range(0, savedCells).Select(_ => new DailyRewardDatas.DailyRewardData { isRewarded = true })];
         NormalDailyRewardCollection week = Track<NormalDailyRewardCollection>(7);
 

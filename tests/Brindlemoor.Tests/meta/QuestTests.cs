@@ -51,7 +51,7 @@ public class QuestTests
     [InlineData(5, 10, int.MaxValue, 10)] // a huge count does not wrap round
     public void ATickIsKeptBetweenZeroAndTheTargetAndAsksTheQuestDotToLook(int start, int target, int count, int expected)
     {
-        HeadlessDriver.Create();
+        using var game = HeadlessDriver.Create();
         SOQuest quest = Quest(QuestAction.KillEnemy, target);
         var info = new QuestData.ClearQuestInfo { quantity = start };
         quest.AssignLink(info);
@@ -110,7 +110,7 @@ public class QuestTests
     [InlineData(4, 1, 5, 4)]
     public void ADrawTakesTheStaticQuestsThenDistinctDynamicOnesAndStopsWhenThePoolIsEmpty(int max, int statics, int dynamics, int expected)
     {
-        HeadlessDriver.Create(now: Monday);
+        using var game = HeadlessDriver.Create(now: Monday);
         DailyQuestCollection daily = Daily(max, statics, dynamics);
 
         daily.Init();
@@ -124,7 +124,7 @@ public class QuestTests
     [Fact]
     public void ASavedIdThatNoLongerExistsIsLoggedAndSkippedWithoutARedraw()
     {
-        HeadlessDriver.Create(now: Monday);
+        using var game = HeadlessDriver.Create(now: Monday);
         DailyQuestCollection daily = Daily(2, 1, 1);
         Saved.dailyQuestStartTime = Monday.Date;
         Saved.dailyQuestInfos["Daily_Dynamic_7"] = new QuestData.ClearQuestInfo { id = "Daily_Dynamic_7" };
@@ -180,7 +180,7 @@ public class QuestTests
     [Fact]
     public void ABatchClaimMarksTheQuestAndReturnsItsRewardsWithoutGrantingThem()
     {
-        HeadlessDriver.Create(now: Monday);
+        using var game = HeadlessDriver.Create(now: Monday);
         SOQuest quest = Quest(QuestAction.SpendGold, 150, gold: 40);
         quest.AssignLink(new QuestData.ClearQuestInfo());
         quest.RegisterCallback();
@@ -241,7 +241,7 @@ public class QuestTests
     [InlineData(SOQuestGo.GoAction.OpenStorage, false, "storage")]
     public void GoActionsLeadToTheirViewsAndTabs(SOQuestGo.GoAction action, bool endlessUnlocked, string expected)
     {
-        HeadlessDriver.Create();
+        using var game = HeadlessDriver.Create();
         var places = new Places(endlessUnlocked);
         var go = new SOQuestGo();
         go.Init(places);
@@ -254,7 +254,7 @@ public class QuestTests
     [Fact]
     public void AGoActionWithoutAnEntryIsAWarning()
     {
-        HeadlessDriver.Create();
+        using var game = HeadlessDriver.Create();
         using Debug.CaptureScope log = Debug.BeginCapture();
 
         new SOQuestGo().GoToQuestPlace(SOQuestGo.GoAction.OpenKitchen);

@@ -41,7 +41,7 @@ public class ShopCatalogueTests
     [Fact]
     public void TheFirstGrantOfAPackageIsDoubledAndCountedThenPlain()
     {
-        HeadlessDriver.Create(now: Morning);
+        using var game = HeadlessDriver.Create(now: Morning);
         (ShopIAPInfo catalogue, PlayerData player) = Catalogue();
         var raised = new List<(QuestStatictisSystem.QuestAction, int)>();
         QuestStatictisSystem.OnQuestActionTick += (a, n) => raised.Add((a, n));
@@ -58,7 +58,7 @@ public class ShopCatalogueTests
     [Fact]
     public void APackageWithoutRewardsIsStillCountedAndBadIdsGrantNothing()
     {
-        HeadlessDriver.Create(now: Morning);
+        using var game = HeadlessDriver.Create(now: Morning);
         (ShopIAPInfo catalogue, PlayerData player) = Catalogue();
 
         Assert.True(catalogue.BuyThisPackage("empty", out _));
@@ -75,7 +75,7 @@ public class ShopCatalogueTests
     [InlineData(true, true)]
     public void ARealMoneyPackIsGrantedOnlyWhenTheStoreConfirms(bool confirm, bool granted)
     {
-        HeadlessDriver.Create(now: Morning);
+        using var game = HeadlessDriver.Create(now: Morning);
         (ShopIAPInfo catalogue, PlayerData player) = Catalogue();
         var store = new HeldStore();
         var answers = new List<bool>();
@@ -145,7 +145,7 @@ public class ShopCatalogueTests
     [Fact]
     public void AnAdPackGivesItsPlainAmountUpToItsDailyLimitUntilTheDailyReset()
     {
-        HeadlessDriver.Create(now: Morning);
+        using var game = HeadlessDriver.Create(now: Morning);
         (ShopIAPInfo catalogue, PlayerData player) = Catalogue();
         IAPInfo pack = catalogue.GetIAPInfo("gems_ad")!;
 
@@ -163,7 +163,7 @@ public class ShopCatalogueTests
     [Fact]
     public void TheShippedCatalogueReadsWithUniqueIdsAndOffersThatNameItsPackages()
     {
-        HeadlessDriver.Create(now: Morning);
+        using var game = HeadlessDriver.Create(now: Morning);
         var info = new Brindlemoor.Engine.Core.SceneObject("Info").AddComponent<GameInformation>();
         info.rewardCollection = RewardAssetLoader.Load(Brindlemoor.Engine.Core.EngineContext.Current.ContentRoot);
         using var log = Brindlemoor.Engine.Core.Debug.BeginCapture();

@@ -9,7 +9,7 @@ public class SocialRewardsTests
     [Fact]
     public void EachPagesFirstVisitAndTheRatingGrantTheirDiamondsAtOnceAndOnlyOnce()
     {
-        _ = FreshGame.Start();
+        using var game = FreshGame.Start();
         PlayerStorage.Instance.InitData();
         PlayerData data = PlayerStorage.Instance.Data;
         int before = data.ResourceDatas.Diamond;

@@ -65,7 +65,7 @@ public class AdsHelperTests
     [Fact]
     public void TheSocialSdksOwnScreensStopTimeAndReturningRunsItAgain()
     {
-        HeadlessDriver.Create();
+        using var game = HeadlessDriver.Create();
         SocialSdkInitializer.OnHideGame(false);
         Assert.Equal(0f, Time.TimeScale);
         SocialSdkInitializer.OnHideGame(true);

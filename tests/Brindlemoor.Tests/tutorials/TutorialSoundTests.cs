@@ -12,7 +12,7 @@ public class TutorialSoundTests
     [Fact]
     public void TheStoryHasItsTwentyFiveSoundsAndTheCombinedCuesPlayTheirParts()
     {
-        _ = FreshGame.Start();
+        using var game = FreshGame.Start();
         TutorialSound sounds = new SceneObject("Story").AddComponent<TutorialSound>();
         SoundPlayData?[] entries = [.. typeof(TutorialSound).GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => f.FieldType == typeof(SoundPlayData)).Select(f => (SoundPlayData?)f.GetValue(sounds))];
@@ -35,7 +35,7 @@ public class TutorialSoundTests
     [Fact]
     public void KillsBeyondTheFightStepsChimesFallSilent()
     {
-        _ = FreshGame.Start();
+        using var game = FreshGame.Start();
         Script0_0 script = new SceneObject("Script").AddComponent<Script0_0>();
         EnemyEntity creep = new SceneObject("Creep").AddComponent<EnemyEntity>();
         Assert.Equal(3, script.EXPFillSFX.Length);

@@ -32,7 +32,7 @@ public sealed class RandomAndFoldersTests
     {
         using HeadlessDriver first = HeadlessDriver.Create(seed: 11);
         int x = Brindlemoor.Engine.Core.Random.Range(0, 1_000_000);
-        HeadlessDriver.Create(seed: 11);
+        using var game = HeadlessDriver.Create(seed: 11);
         Assert.Equal(x, Brindlemoor.Engine.Core.Random.Range(0, 1_000_000));
         Assert.NotSame(first.Context.Random, EngineContext.Current.Random);
     }

@@ -57,7 +57,7 @@ public sealed class DrawOrderTests
         Directory.CreateDirectory(Path.Combine(root, "art"));
         File.WriteAllText(Path.Combine(root, "art", "broken.png"), "not a png at all, just text");
         using var capture = Debug.BeginCapture();
-        HeadlessDriver.Create(contentRoot: root);
+        using var game = HeadlessDriver.Create(contentRoot: root);
 
         Sprite missing = SpriteLibrary.Get("art/nothing.png");
         Sprite broken = SpriteLibrary.Get("art/broken.png");

@@ -45,7 +45,7 @@ public class TweenReplayTests
     [Fact]
     public void ATweenInASequenceIsNotReplayedOnItsOwn()
     {
-        HeadlessDriver.Create();
+        using var game = HeadlessDriver.Create();
         float v = 0f;
         Tween inner = Tweens.To(() => v, x => v = x, 1f, 0.2f);
         Tweens.Sequence().Append(inner);

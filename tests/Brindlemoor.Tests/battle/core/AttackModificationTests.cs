@@ -12,7 +12,7 @@ public class AttackModificationTests
     [InlineData(0f, false)]
     public void StunAttackFollowsItsChance(float chance, bool stunned)
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit tower = StatsTestKit.NewUnit();
         tower.AddAttackModification(new StunAttack { chance = new(chance), duration = new(1f) });
         for (int i = 0; i < 50; i++)
@@ -27,7 +27,7 @@ public class AttackModificationTests
     [Fact]
     public void SameKindAddedAgainStacksTheStoredCopy()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         var definition = new GameplayAttackModifier();
         var first = new SlowAttack { chance = new(100f), percentSlowPercentage = new(20f, isStacked: true), duration = new(1f) };
         var second = new SlowAttack { chance = new(100f), percentSlowPercentage = new(90f), duration = new(9f) };
@@ -51,7 +51,7 @@ public class AttackModificationTests
     [Fact]
     public void ModifiersKeepTheirOwnCopiesOfASharedModification()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         var fromCard = new PoisonAttack { chance = new(100f), percentPoison = new(10f, isStacked: true), duration = new(1f) };
         TestUnit a = StatsTestKit.NewUnit();
         TestUnit b = StatsTestKit.NewUnit();
@@ -72,7 +72,7 @@ public class AttackModificationTests
     [Fact]
     public void TemporaryModificationsAreRemovedByTheObjectThatAddedThem()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         var modifier = new GameplayAttackModifier();
         var slow = new SlowAttack { chance = new(100f) };
         var stun = new StunAttack { chance = new(100f) };
@@ -98,7 +98,7 @@ public class AttackModificationTests
     [Fact]
     public void AreaHitRollsOnceForTheWholeSet()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit tower = StatsTestKit.NewUnit();
         tower.AddAttackModification(new PoisonAttack { chance = new(30f), percentPoison = new(10f), duration = new(1f) });
         int all = 0;
@@ -122,7 +122,7 @@ public class AttackModificationTests
     [Fact]
     public void StunOnCritNeedsACriticalHit()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit tower = StatsTestKit.NewUnit();
         tower.AddAttackModification(new StunOnCrit { chance = new(100f), duration = new(1f) });
         TestEnemy plain = StatsTestKit.NewEnemy();
@@ -142,7 +142,7 @@ public class AttackModificationTests
     [InlineData(200f, false)]
     public void ExecutionStrikeFinishesNormalEnemiesBelowTheThreshold(float health, bool killed)
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit hero = StatsTestKit.NewUnit();
         TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: 1000f));
         enemy.Hp.currentHealth = health;
@@ -161,7 +161,7 @@ public class AttackModificationTests
     [Fact]
     public void ExecutionStrikeOnABossLogsAndDoesNothing()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         using var log = Debug.BeginCapture();
         TestUnit hero = StatsTestKit.NewUnit();
         TestEnemy boss = StatsTestKit.NewEnemy(boss: true);
@@ -182,7 +182,7 @@ public class AttackModificationTests
     [InlineData(DamageBased.BasedOnHostDamage, 5000f, 4f)]
     public void BurnDamageTotals(DamageBased based, float maxHp, float expected)
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit tower = StatsTestKit.NewUnit(KitStats.Unit(damage: 40f));
         TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: maxHp));
         tower.AddAttackModification(new BurnDamage { chance = new(100f), burnPercentage = new(10f), damageBased = based, burnDuration = 2f });
@@ -198,7 +198,7 @@ public class AttackModificationTests
     [Fact]
     public void AttackSpeedBoostReallyAddsAttackSpeed()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit tower = StatsTestKit.NewUnit(KitStats.Unit(attackSpeed: 2f));
         tower.AddAttackModification(new AttackSpeedBoost { chance = new(100f), duration = new(1f), boostPercentage = new(50f) });
 
@@ -213,7 +213,7 @@ public class AttackModificationTests
     [Fact]
     public void CritBoostAndDoubleShotRollTheirChanceTwice()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
         TestUnit tower = StatsTestKit.NewUnit(KitStats.Unit(damage: 50f));
         TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: 1000f));
@@ -231,7 +231,7 @@ public class AttackModificationTests
     [Fact]
     public void MarksReachTheRecordAndOwnModificationsRunBeforeTheDefinitions()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         GameplayStats definition = KitStats.Unit();
         definition.attackModifications.Add(new BypassShieldAttack { chance = new(100f) });
         TestUnit tower = StatsTestKit.NewUnit(definition);
@@ -252,7 +252,7 @@ public class AttackModificationTests
     [Fact]
     public void KnockbackPushesAwayInShrinkingJumpsAndStopsThePathWalk()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit hero = StatsTestKit.NewUnit();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         enemy.Transform.Position = new Vector3(3f, 4f, 0f);
@@ -284,7 +284,7 @@ public class AttackModificationTests
     [Fact]
     public void ShieldNeutralizeBlocksShieldsForTwoSeconds()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit hero = StatsTestKit.NewUnit();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         hero.AddAttackModification(new ShieldNeutralizeAttack { chance = new(100f) });

@@ -50,7 +50,7 @@ public class BattleStepsTests
     [Fact]
     public void AWorldStepRunsTheSystemsThenTheStageScriptThenTheSubSystems()
     {
-        _ = FreshGame.Start();
+        using var game = FreshGame.Start();
         var root = new SceneObject("Stage");
         StageController stage = root.AddComponent<StageController>();
         var log = new List<string>();

@@ -14,7 +14,7 @@ public class EffectTests
     [InlineData(0.5f, 5)]
     public void EffectLastsItsDurationRoundedUpToWholeEffectSteps(float duration, int effectSteps)
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit unit = StatsTestKit.NewUnit();
         StatsTestKit.AlignToEffectStep(unit);
 
@@ -46,7 +46,7 @@ public class EffectTests
     [Fact]
     public void SecondEffectOfAPendingClassGoesBackToThePool()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         var first = new SlowEffect { duration = 1f, slowPercentage = 50f };
         var second = new SlowEffect { duration = 1f, slowPercentage = 90f };
@@ -65,7 +65,7 @@ public class EffectTests
     [Fact]
     public void ExpiredFabricatorAuraIsReusedAndBoostsAgainFromScratch()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit unit = StatsTestKit.NewUnit();
         AttackStat final = unit.runTimeStats.GetStat<AttackStat>();
         float damage = final.damage;
@@ -95,7 +95,7 @@ public class EffectTests
     [InlineData(3)]
     public void RenewingAShieldEndsLikeAddingARepeat(int state)
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy added = StatsTestKit.NewEnemy();
         TestEnemy renewed = StatsTestKit.NewEnemy();
         foreach (TestEnemy enemy in new[] { added, renewed })
@@ -138,14 +138,14 @@ public class EffectTests
     [Fact]
     public void PoolsKeepAtMostTwoHundredPerClassAndBelongToTheirGame()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         for (int i = 0; i < EffectPooling.MaxPoolSize + 5; i++)
         {
             EffectPooling.Despawn(new StunEffect());
         }
 
         Assert.Equal(EffectPooling.MaxPoolSize, EffectPooling.effectPools[typeof(StunEffect)].Count);
-        _ = FreshGame.StartSeeded();
+        using var next = FreshGame.StartSeeded();
         Assert.Empty(EffectPooling.effectPools);
         EffectPooling.Despawn(new StunEffect());
         EffectPooling.CleanUp();
@@ -155,7 +155,7 @@ public class EffectTests
     [Fact]
     public void SecondShellReplacesTheFirstAtOnce()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         HitPointStat hp = enemy.runTimeStats.GetStat<HitPointStat>();
         MovementStat move = enemy.runTimeStats.GetStat<MovementStat>();
@@ -176,7 +176,7 @@ public class EffectTests
     [Fact]
     public void ShieldIsTurnedAwayAndNoLongerRefreshedWhileNeutralized()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         enemy.AddFlag(StateFlags.CanNotShield);
         var refused = new ShieldDamageReductionEffect { duration = 1f, boostValue = 98f };
@@ -201,7 +201,7 @@ public class EffectTests
     [Fact]
     public void RepeatBurnMergesIntoTheActiveOne()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: 1000f));
         var burn = new BurnedEffect { duration = 3f, totalDamage = 30f };
         enemy.AddEffect(burn);
@@ -218,7 +218,7 @@ public class EffectTests
     [Fact]
     public void BurnTicksEveryThirdEffectStepThroughTheDamageCalculation()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         GameplayStats definition = KitStats.Unit(maxHp: 1000f);
         definition.baseStatRuntime.GetStat<HitPointStat>().damageReduction = 50f;
         TestEnemy enemy = StatsTestKit.NewEnemy(definition);
@@ -242,7 +242,7 @@ public class EffectTests
     [Fact]
     public void ABurntOutBurnIsReusedAndTicksLikeANewOne()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(maxHp: 1000f));
         StatsTestKit.AlignToEffectStep(enemy);
 
@@ -276,7 +276,7 @@ public class EffectTests
     [Fact]
     public void AWornOffSlowIsReusedAndSlowsByItsNewShare()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(speed: 4f));
         MovementStat speed = enemy.runTimeStats.GetStat<MovementStat>();
         var first = new SlowEffect { duration = 0.3f, slowPercentage = 50f };
@@ -301,7 +301,7 @@ public class EffectTests
     [Fact]
     public void WornOffStunsAndPoisonsAreReusedAndTakeHoldAgain()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         HitPointStat hp = enemy.runTimeStats.GetStat<HitPointStat>();
         var stun = new StunEffect { duration = 0.2f };
@@ -330,7 +330,7 @@ public class EffectTests
     [Fact]
     public void SparesOfAReusableClassGrowByHalfWhenTheyRunOut()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         var taken = new List<SlowEffect>();
         for (int i = 0; i < 6; i++)
         {
@@ -352,7 +352,7 @@ public class EffectTests
     [Fact]
     public void OnionDebuffTakesWholePointsAndGivesThemBack()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit tower = StatsTestKit.NewUnit(KitStats.Unit(damage: 37f));
         tower.AddEffect(new OnionDebuffEffect { duration = 0.3f, debuffPercentage = 0.2f });
         tower.AddEffect(new TrashCanDebufEffect { duration = 0.3f, debuffPercentage = 0.1f });
@@ -368,7 +368,7 @@ public class EffectTests
     [Fact]
     public void PoisonRaisesDamageTakenAndCarriesItsFlag()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         var flags = new List<StateFlags>();
         enemy.OnFlagChange += flags.Add;
@@ -389,7 +389,7 @@ public class EffectTests
     [Fact]
     public void StrongerSlowTakesOverAndWeakerOneRestartsTheTimer()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy(KitStats.Unit(speed: 4f));
         MovementStat speed = enemy.runTimeStats.GetStat<MovementStat>();
         var weak = new SlowEffect { duration = 1f, slowPercentage = 25f };
@@ -413,7 +413,7 @@ public class EffectTests
     [Fact]
     public void StunIsNeverShortenedAndALongerRepeatExtendsIt()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         var stun = new StunEffect { duration = 1f };
         enemy.AddEffect(stun);
@@ -432,7 +432,7 @@ public class EffectTests
     [Fact]
     public void RemovingTheEntityEndsActiveEffectsForgetsPendingOnesAndKeepsTheSpares()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         var burn = new BurnedEffect { duration = 5f, totalDamage = 10f };
         enemy.AddEffect(burn);
@@ -457,7 +457,7 @@ public class EffectTests
     [Fact]
     public void BoostsChangeTheAttackAndUndoIt()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit unit = StatsTestKit.NewUnit(KitStats.Unit(damage: 10f, attackSpeed: 2f));
         AttackStat attack = unit.runTimeStats.GetStat<AttackStat>();
         unit.AddEffect(new AttackDmgBoostEffect { duration = 0.2f, boostValue = 5f });

@@ -10,7 +10,7 @@ public class EffectVisualTests
     [Fact]
     public void BoostShowsItsPooledVisualOnTheTargetWhileItRuns()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         VFXManager registry = new SceneObject("VFX").AddComponent<VFXManager>();
         registry.critBoostVFX = new Template("CritBoost", () =>
         {

@@ -54,7 +54,7 @@ public class GameplayUtilsTests
     [InlineData(-5f, false, 1)]
     public void ChanceRollsDrawOnlyBelowOneHundred(float chance, bool expected, int draws)
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
         Assert.Equal(expected, GameplayUtils.GetChance(chance));
         Assert.Equal(expected, GameplayUtils.GetChance((int)chance));
@@ -64,7 +64,7 @@ public class GameplayUtilsTests
     [Fact]
     public void FractionalChanceSucceedsUpToItsCeilingMinusOne()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
         for (int i = 0; i < 200; i++)
         {
@@ -76,7 +76,7 @@ public class GameplayUtilsTests
     [Fact]
     public void RangesOfOneAndEmptyRanges()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
         for (int i = 0; i < 10; i++)
         {
@@ -95,7 +95,7 @@ public class GameplayUtilsTests
     [Fact]
     public void ShuffleIsAPermutationWithOneDrawPerElementButOne()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
         List<int> list = [.. Enumerable.Range(0, 20)];
         GameplayUtils.Shuffle(list);
@@ -107,10 +107,10 @@ public class GameplayUtilsTests
     [Fact]
     public void EachGameSeedsItsOwnGeneratorOnce()
     {
-        _ = Brindlemoor.Engine.Hosting.HeadlessDriver.Create();
+        using var game = Brindlemoor.Engine.Hosting.HeadlessDriver.Create();
         MiniPCG32 generator = GameplayUtils.fastRandom;
         Assert.Same(generator, GameplayUtils.fastRandom);
-        _ = Brindlemoor.Engine.Hosting.HeadlessDriver.Create();
+        using var next = Brindlemoor.Engine.Hosting.HeadlessDriver.Create();
         Assert.NotSame(generator, GameplayUtils.fastRandom);
     }
 

@@ -101,7 +101,7 @@ public class RunTimeStatsTests
     [Fact]
     public void EntityWithoutDefinitionIgnoresItsEffectStats()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestUnit unit = StatsTestKit.NewUnit();
         unit.GRemove();
         unit.Definition = null;
@@ -115,7 +115,7 @@ public class RunTimeStatsTests
     [Fact]
     public void EntityStatsSumBaseBuffsAndEffects()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         GameplayStats definition = KitStats.Unit(damage: 10f);
         TestUnit unit = StatsTestKit.NewUnit(definition);
         AttackStat final = unit.runTimeStats.GetStat<AttackStat>();

@@ -95,7 +95,7 @@ public class StatTests
     [Fact]
     public void DamageInfoTurnsPercentsIntoFractionsAndRollsTheCritOnce()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         var twin = new MiniPCG32(42, 54);
         var attack = new AttackStat { damage = 40f, bonusBossDamage = 50f, bonusStunDamage = 20f, critDamage = 150f, critChance = 100f };
 

@@ -44,7 +44,7 @@ public class BattleEffectsTests
     [Fact]
     public void FillingKeepsTemplatesTheSceneAlreadySet()
     {
-        _ = FreshGame.Start();
+        using var game = FreshGame.Start();
         VFXManager registry = new SceneObject("VFX").AddComponent<VFXManager>();
         var own = new Template("Own", () => new SceneObject("Own"));
         registry.buildVFX = own;

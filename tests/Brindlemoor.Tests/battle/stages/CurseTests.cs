@@ -124,7 +124,7 @@ public class CurseTests
     [Fact]
     public void ARandomCurseTakesTwoDifferentDisadvantagesAndThePoolsNeedTwo()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         var a = new ChangeHeroStat();
         var b = new ChangeHeroStat();
         var pools = new CursesCollection { advantageCurses = [new GiveRandomCards()], disadvantageCurses = [a, b] };

@@ -18,7 +18,7 @@ public class GameTexturesTests
     [InlineData(CostInfo.CostType.Ads, "art/ui/ad_break.png")]
     public void EachCostTypeHasItsOwnPriceIcon(CostInfo.CostType type, string picture)
     {
-        _ = HeadlessDriver.Create();
+        using var game = HeadlessDriver.Create();
         Assert.Equal(picture, Shipped.gameTextures.GetCostIcon(type)?.Texture);
         Assert.Equal(picture, Shipped.gameTextures.GetCostIconPath(type));
     }

@@ -27,7 +27,7 @@ public class StageWorldBuilderTests
     [Fact]
     public void EveryObstacleAndPropOfABuiltStageDrawsOverEveryFloorTile()
     {
-        HeadlessDriver.Create();
+        using var game = HeadlessDriver.Create();
         string[] rows = new string[StageFile.MaxSide];
         for (int i = 0; i < rows.Length; i++)
         {

@@ -21,7 +21,7 @@ public class NotifyDotTests
     [InlineData(false, true, false, false)]
     public void TheSocialDotShowsWhileAnOfferedPageWasNeverOpened(bool opened, bool pageSet, bool unlocked, bool shown)
     {
-        _ = FreshGame.Start();
+        using var game = FreshGame.Start();
         var social = new SocialMediaData();
         foreach (SocialMediaType type in social.openData.Keys.ToList())
         {
@@ -79,7 +79,7 @@ public class NotifyDotTests
     [Fact]
     public void ADotFollowsTheEventOfItsOwnFeatureOnly()
     {
-        _ = FreshGame.Start();
+        using var game = FreshGame.Start();
         var social = new SocialMediaData();
         UINotify_SocialMedia dot = Dot<UINotify_SocialMedia>(LockFeatureType.SocialMedia, unlocked: true);
         dot.social = social;
