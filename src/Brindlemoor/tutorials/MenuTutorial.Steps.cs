@@ -153,25 +153,35 @@ public abstract partial class MenuTutorial
             yield break;
         }
 
-        if (StorageDeck?.towerSlots is not { Length: > DeckSlot } slots)
+        if (StorageDeck is not { towerSlots: { Length: > DeckSlot } slots } deckView)
         {
             Stop("the storage view has no third deck slot");
             yield break;
         }
 
-        // A deck still under its lock takes no tap: the step is left out and the tutorial goes on.
-        if (DeckLocked())
+        // The slot's own tap is listened to (the handler stays on it). A deck still under its level lock opens
+        // nothing on a tap, so for this one guided tap the lesson opens the deck editor itself; the lock stays
+        // for every other tap.
+        UIStorage_EquipTowerSlot deckSlot = slots[DeckSlot];
+        bool tapped = false;
+        deckSlot.OnSlotClick += () =>
         {
-            yield break;
-        }
+            if (!tapped && deckView.lockMaskObj is { ActiveInHierarchy: true })
+            {
+                deckView.OnSlotClick();
+            }
 
-        SceneObject slot = slots[DeckSlot].SceneObject;
+            tapped = true;
+        };
+
+        SceneObject slot = deckSlot.SceneObject;
         yield return ShowHand();
         Raise(slot);
         ClickHint(slot, 0f, Right);
-        yield return WaitShown(popup);
+        yield return new WaitUntil(() => tapped);
         Lower(slot);
         HideHints();
+        yield return WaitShown(popup);
         yield return Wait(0.2f);
         yield return ShowMascotStep(ReplaceTowerKey);
         yield return Wait(0.2f);
@@ -263,9 +273,6 @@ public abstract partial class MenuTutorial
         HideHints();
         ReturnHand();
     }
-
-    /// <summary>True while the storage deck lies under its lock.</summary>
-    protected static bool DeckLocked() => StorageDeck?.lockMaskObj is { ActiveInHierarchy: true };
 
     /// <summary>The storage view's tower deck.</summary>
     protected static UIStorage_EquipTowerDeck? StorageDeck => StorageView?.SceneObject.GetComponentInChildren<UIStorage_EquipTowerDeck>(true);

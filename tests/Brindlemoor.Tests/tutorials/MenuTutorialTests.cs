@@ -7,6 +7,7 @@ using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Startup;
+using Brindlemoor.Tests.App;
 using Brindlemoor.Tests.Ui.Menu;
 using Brindlemoor.Tutorials;
 using Brindlemoor.Ui.Collection;
@@ -220,6 +221,65 @@ public class MenuTutorialTests
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
     }
 
+    [Fact]
+    public void AfterStage1_2TheGuidedTapOpensTheLockedDeckTheRocketeerGoesOntoTheThirdSlotAndTheLockStaysForOtherTaps()
+    {
+        MenuFixture f = MenuFixture.Start(p =>
+        {
+            MenuFixture.ClearStages(p, 2);
+            p.InventoryDatas.apronDatas.Add(GameInformation.Instance!.apronCollection.Types[0]);
+            p.InventoryDatas.towerDatas.Add(TowerType.Rocketeer);
+        });
+        GameStorage.Instance.Data.SharePublicData.Level = 2;
+        MenuTutorial tutorial = StartCopy<MenuAfter1_2Tutorial>();
+        UIStorageView storage = f.Views.GetView<UIStorageView>()!;
+        UIStorage_ItemInventoryPopup inventory = GameplayPanels.Instance!.GetPanel<UIStorage_ItemInventoryPopup>()!;
+        UIInfo_Popup info = GameplayPanels.Instance.GetPanel<UIInfo_Popup>()!;
+        UIStorage_TowerInventoryPopup editor = GameplayPanels.Instance.GetPanel<UIStorage_TowerInventoryPopup>()!;
+
+        // The apron and the weapon's information, as the paw shows them.
+        TapWhenRaised(f, tutorial, f.Tab(ViewType.StorageView).SceneObject);
+        UIStorage_ItemGroup items = storage.SceneObject.GetComponentInChildren<UIStorage_ItemGroup>(true)!;
+        TapWhenRaised(f, tutorial, items.itemSlots[MenuTutorial.ApronSlot]!.SceneObject);
+        Assert.True(f.Driver.StepUntil(() => tutorial.Hand is { IsDragging: true }, 180));
+        Drag(f, tutorial.Raised.Single(r => r.GetComponent<UIItemInventory_ObtainedSlot>() is not null), inventory.equipmentGroup!.itemSlotList[MenuTutorial.ApronSlot].SceneObject);
+        TapWhenRaised(f, tutorial, inventory.equipmentGroup.itemSlotList[MenuTutorial.WeaponSlot].SceneObject);
+        TapWhenRaised(f, tutorial, info.underPart!.infoTabs[1].SceneObject);
+        TapWhenRaised(f, tutorial, info.closeBtn!.SceneObject);
+        TapWhenRaised(f, tutorial, inventory.exitBtn!.SceneObject);
+
+        // The deck still lies under its lock at level 2, yet the tap the paw asks for opens the deck editor.
+        UIStorage_EquipTowerDeck deck = storage.SceneObject.GetComponentInChildren<UIStorage_EquipTowerDeck>(true)!;
+        Assert.True(deck.lockMaskObj!.ActiveInHierarchy);
+        TapWhenRaised(f, tutorial, deck.towerSlots[MenuTutorial.DeckSlot].SceneObject);
+        Assert.True(f.Driver.StepUntil(() => editor.IsShowing, 60));
+        Assert.True(f.Driver.StepUntil(
+            () =>
+            {
+                tutorial.Mascot?.OnTap();
+                return tutorial.Hand is { IsDragging: true };
+            }, 600));
+        SceneObject rocketeer = tutorial.Raised.Single(r => r.GetComponent<UITowerInventory_ObtainedSlot>() is not null);
+        Assert.Equal(TowerType.Rocketeer, rocketeer.GetComponent<UITowerInventory_ObtainedSlot>()!.currentTowerType);
+        Drag(f, rocketeer, editor.towerGroup!.towerSlotList[MenuTutorial.DeckSlot].SceneObject);
+        Assert.Equal(TowerType.Rocketeer, f.Player.CurrentEquipments.equippedTowers[MenuTutorial.DeckSlot]);
+        TapWhenRaised(f, tutorial, editor.exitBtn!.SceneObject);
+        Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(f.Tab(ViewType.PlayView).SceneObject), 180));
+        Assert.Null(tutorial.StopReason);
+
+        // Back on the storage view the deck shows the Rocketeer under the lock, and no other tap opens the editor.
+        PanelFixture.Settle(f.Driver, editor);
+        Assert.False(editor.IsShowing);
+        Assert.True(deck.lockMaskObj.ActiveInHierarchy);
+        foreach (UIStorage_EquipTowerSlot slot in deck.towerSlots)
+        {
+            slot.OnSlotClick?.Invoke();
+        }
+
+        f.Driver.Step(3);
+        Assert.False(editor.IsShowing);
+    }
+
     [Theory]
     [InlineData(typeof(MenuAfter1_1Tutorial), "no hat")]
     [InlineData(typeof(MenuAfter1_15Tutorial), "kitchen is locked")]
@@ -335,6 +395,20 @@ public class MenuTutorialTests
         var copy = (MenuTutorial)template.CreateInstance(parent);
         copy.StartTutorial();
         return copy;
+    }
+
+    /// <summary>Taps the mascot's texts through until the paw shows at <paramref name="target"/>, then taps it.</summary>
+    private static void TapWhenRaised(MenuFixture f, MenuTutorial tutorial, SceneObject target)
+    {
+        Assert.True(
+            f.Driver.StepUntil(
+                () =>
+                {
+                    tutorial.Mascot?.OnTap();
+                    return tutorial.Raised.Contains(target) && tutorial.Hand is { IsTransitioning: false };
+                }, 600),
+            target.Name + " was never pointed at (step " + tutorial.CurrentStep + ", " + tutorial.StopReason + ")");
+        Tap(f, target);
     }
 
     private static void Tap(MenuFixture f, SceneObject target) => Tap(f, TutorialHand.CentreOf(target) is var c ? new Vector2(c.X, c.Y) : default);
