@@ -15,10 +15,11 @@ namespace Brindlemoor.Bench;
 /// so that what a battle leaves behind shows as growth. Each battle is played as a player would: the
 /// stages taken in turn through every chapter, sound on, towers placed from the deck through the battle,
 /// the hero's skills fired when ready, the card offers and popups answered.
-/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --soak 1000 [seconds per battle] [--probe] [--bytes] [--first] [--idle] [--trace name]
+/// Run with: dotnet run -c Release --project bench/Brindlemoor.Bench -- --soak 1000 [seconds per battle] [--probe] [--bytes] [--alloc] [--first] [--idle] [--trace name]
 /// (--probe also lists the destroyed scene objects still reachable, and how, at each report; --bytes prints what
 /// each battle allocated per frame after its first five seconds, on the main thread (all of it, and outside the world
 /// step) and elsewhere;
+/// --alloc adds, after each battle, the main thread's allocation samples so far by type;
 /// --first plays the first stage every time; --idle places no towers and fires no skills; --trace shows what holds the destroyed objects of that name).
 /// </summary>
 public static class BattleSoak
@@ -34,6 +35,10 @@ public static class BattleSoak
         bool bytes = args.Contains("--bytes");
         bool first = args.Contains("--first");
         bool idle = args.Contains("--idle");
+        using Brindlemoor.Bench.Battle.AllocationSampler? sampler = args.Contains("--alloc")
+            ? new Brindlemoor.Bench.Battle.AllocationSampler { OnlyThread = Brindlemoor.Bench.Battle.AllocationSampler.CurrentThreadId(), Paused = true }
+            : null;
+        _sampler = sampler;
 
         HeadlessDriver d = HeadlessDriver.Create();
         GameStartup.Register(d.Context.Scenes);
@@ -58,6 +63,11 @@ public static class BattleSoak
                 double frames = System.Math.Max(1, allocated.Frames);
                 Console.WriteLine($"battle {i}: {allocated.Frames} frames after the first five seconds, {allocated.Main / frames:F1} bytes per frame on the main thread " +
                     $"({(allocated.Main - allocated.Step) / frames:F1} outside the world step), {allocated.Other / frames:F1} elsewhere");
+            }
+
+            if (sampler is not null)
+            {
+                PrintSamples(sampler);
             }
 
             if (i % every == 0)
@@ -100,6 +110,12 @@ public static class BattleSoak
             long main = GC.GetAllocatedBytesForCurrentThread();
             long step = StepBytes();
             d.Step();
+            if (frame == settle - 1 && _sampler is not null)
+            {
+                _sampler.Paused = false;
+                _poolsAtSettle = PoolSizes();
+            }
+
             if (frame >= settle)
             {
                 long onMain = GC.GetAllocatedBytesForCurrentThread() - main;
@@ -150,7 +166,43 @@ public static class BattleSoak
             }
         }
 
+        if (_sampler is not null)
+        {
+            _sampler.Paused = true;
+            var grown = PoolSizes().Where(p => p.Value > _poolsAtSettle.GetValueOrDefault(p.Key)).Select(p => $"{p.Key} +{p.Value - _poolsAtSettle.GetValueOrDefault(p.Key)}");
+            Console.WriteLine($"  pools grown after the first five seconds: {string.Join(", ", grown)}");
+        }
+
         return allocated;
+    }
+
+    private static Brindlemoor.Bench.Battle.AllocationSampler? _sampler;
+    private static Dictionary<string, int> _poolsAtSettle = [];
+
+    // Every pool's instances (lent and free) by template name.
+    private static Dictionary<string, int> PoolSizes()
+    {
+        var sizes = new Dictionary<string, int>();
+        var pools = typeof(Brindlemoor.Engine.Pooling.PoolManager).GetField("_pools", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)?.GetValue(Brindlemoor.Engine.Pooling.PoolManager.Current)
+            as Dictionary<Brindlemoor.Engine.Core.Template, Brindlemoor.Engine.Pooling.ObjectPool>;
+        foreach ((Brindlemoor.Engine.Core.Template template, Brindlemoor.Engine.Pooling.ObjectPool pool) in pools ?? [])
+        {
+            sizes[template.Name] = sizes.GetValueOrDefault(template.Name) + pool.FreeCount + pool.SpawnedCount;
+        }
+
+        return sizes;
+    }
+
+    // The main thread's allocation samples so far (one per about 100 KB), after the first five seconds of each battle.
+    private static void PrintSamples(Brindlemoor.Bench.Battle.AllocationSampler sampler)
+    {
+        lock (sampler.Types)
+        {
+            foreach (KeyValuePair<string, int> type in sampler.Types.OrderByDescending(t => t.Value).Take(15))
+            {
+                Console.WriteLine($"  x{type.Value} {type.Key}");
+            }
+        }
     }
 
     private const int MaxTowers = 14;

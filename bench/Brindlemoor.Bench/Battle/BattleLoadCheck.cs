@@ -51,7 +51,33 @@ public static class BattleLoadCheck
             {
                 Console.WriteLine(MeasureCpu(world, steps));
             }
+
+            Console.WriteLine(Outcome(world));
         }
+    }
+
+    /// <summary>
+    /// Where the battle stands after the steps taken: the enemies' places and the damage they took, the
+    /// projectiles in flight. Two builds that play the same battle print the same line after the same flags.
+    /// </summary>
+    public static string Outcome(BattleLoadWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        double x = 0, y = 0, damage = 0;
+        int alive = 0;
+        foreach (Brindlemoor.Battle.Core.GEntity entity in world.Enemies.Entities)
+        {
+            System.Numerics.Vector3 at = entity.Transform.Position;
+            x += at.X;
+            y += at.Y;
+            if (entity is Brindlemoor.Battle.Enemies.EnemyEntity { Hitpoint: { } hp })
+            {
+                damage += hp.maxHealth - hp.currentHealth;
+                alive += hp.IsDead ? 0 : 1;
+            }
+        }
+
+        return $"  outcome: {world.Enemies.Entities.Count} enemies ({alive} alive), places sum ({x:F3}, {y:F3}), damage taken {damage:F1}, {world.Projectiles.Entities.Count} projectiles";
     }
 
     /// <summary>What the steps allocate, by type, from the runtime's allocation samples (about one per 100 KB).</summary>

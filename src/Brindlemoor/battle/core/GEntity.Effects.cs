@@ -71,6 +71,12 @@ public partial class GEntity
     /// <summary>The effect step: start pending effects, step the active ones, end the expired ones.</summary>
     public void UpdateEffect(float deltaTime)
     {
+        // Most entities carry no effect most of the time: nothing to start, step or end.
+        if (_addedEffects.Count == 0 && Effects.Count == 0 && _removedEffects.Count == 0)
+        {
+            return;
+        }
+
         if (_addedEffects.Count > 0)
         {
             // Take the pending set first: a start may add effects, which then wait for the next step.

@@ -37,6 +37,11 @@ public class EnemyMovePath : GComponent, IGComponentUpdate
     private MovementStat? _movementStat;
     private Action<List<Int2>>? _onPathToEnd;
     private Action<List<Int2>>? _onPathToTarget;
+
+    // One request of each kind, reused: the path search copies the cells and flags when asked and, when it
+    // answers, reads only the answer list and the callback, which are the same for every request of a kind.
+    private FindPathQuery? _pathToEndQuery;
+    private FindPathQuery? _pathToTargetQuery;
     private Action<StateFlags>? _onFlagChange;
 
     public float UpdateInterval => 0.2f;
@@ -152,15 +157,25 @@ public class EnemyMovePath : GComponent, IGComponentUpdate
             return;
         }
 
+        Int2 start = map.GetGridPosition(Transform.Position);
+        if (onCompleted is null)
+        {
+            FindPathQuery reused = _pathToEndQuery ??= new FindPathQuery { endPosIsGoal = true };
+            reused.startPos = start;
+            reused.ignoreObstacle = ignoreObstacle;
+            reused.result = _pathFindResult;
+            reused.callBack = _onPathToEnd ??= result => OnPathToEndFound(result, null);
+            map.pathFinding.FindPath(reused);
+            return;
+        }
+
         var query = new FindPathQuery
         {
-            startPos = map.GetGridPosition(Transform.Position),
+            startPos = start,
             endPosIsGoal = true,
             ignoreObstacle = ignoreObstacle,
             result = _pathFindResult,
-            callBack = onCompleted is null
-                ? _onPathToEnd ??= result => OnPathToEndFound(result, null)
-                : result => OnPathToEndFound(result, onCompleted),
+            callBack = result => OnPathToEndFound(result, onCompleted),
         };
         map.pathFinding.FindPath(query);
     }
@@ -181,15 +196,13 @@ public class EnemyMovePath : GComponent, IGComponentUpdate
         }
 
         _previousTargetGrid = targetGrid;
-        map.pathFinding.FindPath(new FindPathQuery
-        {
-            startPos = map.GetGridPosition(Transform.Position),
-            endPos = targetGrid,
-            endPosIsGoal = false,
-            ignoreObstacle = ignoreObstacle,
-            result = _pathFindResult,
-            callBack = _onPathToTarget ??= OnPathToTargetFound,
-        });
+        FindPathQuery query = _pathToTargetQuery ??= new FindPathQuery { endPosIsGoal = false };
+        query.startPos = map.GetGridPosition(Transform.Position);
+        query.endPos = targetGrid;
+        query.ignoreObstacle = ignoreObstacle;
+        query.result = _pathFindResult;
+        query.callBack = _onPathToTarget ??= OnPathToTargetFound;
+        map.pathFinding.FindPath(query);
     }
 
     public void SetFollowTarget(Transform target)

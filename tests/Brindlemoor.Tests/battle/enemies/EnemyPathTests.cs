@@ -130,4 +130,33 @@ public class EnemyPathTests
 
         Assert.True(w.Driver.StepUntil(() => mover.PathGrids.Count > 0 && mover.PathGrids.All(c => c.x == 0), 30));
     }
+
+    [Fact]
+    public void AskingAgainBeforeTheAnswerEndsOnTheLastAsk()
+    {
+        BattleWorld w = BattleWorld.EnemyMap(
+            "S....",
+            ".....",
+            ".....",
+            "G....");
+        EnemyEntity enemy = w.Spawn(EnemyKinds.Walker(speed: 0.01f), w.Map.GetWorldPosition(new Int2(0, 3)));
+        EnemyMovePath mover = enemy.GetGComponent<EnemyMovePath>()!;
+        Assert.True(w.Driver.StepUntil(() => mover.path.Count > 0, 20));
+
+        // A followed target that moves on to another cell while the first request still waits.
+        var target = new Brindlemoor.Engine.Core.SceneObject("Target");
+        target.Transform.Position = w.Map.GetWorldPosition(new Int2(4, 3));
+        mover.SetFollowTarget(target.Transform);
+        target.Transform.Position = w.Map.GetWorldPosition(new Int2(4, 0));
+        mover.UpdatePathToTarget();
+        Assert.Equal(2, w.Map.pathFinding.PendingRequests);
+        Assert.True(w.Driver.StepUntil(() => w.Map.pathFinding.PendingRequests == 0 && mover.PathGrids.Count > 0 && mover.PathGrids[^1] == new Int2(4, 0), 30));
+
+        // Back to the goals, and asked again at once from another cell: both are answered, the walk heads for the pot.
+        mover.SetMoveToGoal();
+        enemy.Transform.Position = w.Map.GetWorldPosition(new Int2(4, 2));
+        mover.OnMapChange();
+        Assert.Equal(2, w.Map.pathFinding.PendingRequests);
+        Assert.True(w.Driver.StepUntil(() => w.Map.pathFinding.PendingRequests == 0 && mover.PathGrids.Count > 0 && mover.PathGrids[^1] == new Int2(0, 0), 30));
+    }
 }
