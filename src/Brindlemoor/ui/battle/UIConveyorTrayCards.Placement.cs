@@ -37,10 +37,15 @@ public partial class UIConveyorTrayCards
 
     private void OnCardSelected(UICardOnTray card)
     {
-        if (_placeCardSequence is not null)
+        if (IsPlacingCard)
         {
-            StopCoroutine(_placeCardSequence);
-            _placeCardSequence = null;
+            if (_placeCardSequence is not null)
+            {
+                StopCoroutine(_placeCardSequence);
+                _placeCardSequence = null;
+            }
+
+            _handedOver = null;
             ChangeSystemSpeed(1f);
         }
 
@@ -79,9 +84,21 @@ public partial class UIConveyorTrayCards
             yield break;
         }
 
-        TrayPlacement placement = card.HandOver(finger, GetActionCanPerform, ok => OnPlacementDone(card, ok));
-        yield return placement.WaitForEnd(finger, () => _cursorOnTray);
-        EndPlacing();
+        // The tray's part ends here; the placement's answer spends the card and brings the tray back.
+        _placeCardSequence = null;
+        _handedOver = card;
+        card.HandOver(finger, GetActionCanPerform, result => OnAnswer(card, result));
+    }
+
+    /// <summary>A card placed is spent even when another card was picked meanwhile; only the card of the running hand-off brings the tray back.</summary>
+    private void OnAnswer(UICardOnTray card, PlacementResult result)
+    {
+        OnPlacementDone(card, result == PlacementResult.Placed);
+        if (ReferenceEquals(_handedOver, card))
+        {
+            _handedOver = null;
+            EndPlacing();
+        }
     }
 
     private void OnPlacementDone(UICardOnTray card, bool success)

@@ -69,6 +69,7 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
     private readonly TrayBattleSpeed _battleSpeed = new();
     private bool _cursorOnTray;
     private Coroutine? _placeCardSequence;
+    private UICardOnTray? _handedOver;
     private Coroutine? _feedSequence;
     private bool _feeding;
     private Finger? _finger;
@@ -85,7 +86,8 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
 
     public bool IsSetUp => _isSetUp;
 
-    public bool IsPlacingCard => _placeCardSequence is not null;
+    /// <summary>A card is on its way off the tray, or its drag is waiting for the placement's answer.</summary>
+    public bool IsPlacingCard => _placeCardSequence is not null || _handedOver is not null;
 
     public bool IsFeeding => _feeding;
 
@@ -364,9 +366,10 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
     {
         Listen(false);
         _feedSequence = null;
-        if (_placeCardSequence is not null)
+        if (IsPlacingCard)
         {
             _placeCardSequence = null;
+            _handedOver = null;
             ChangeSystemSpeed(1f);
             Restore();
         }

@@ -15,11 +15,17 @@ public partial class UITrayCards
             return;
         }
 
-        bool wasPlacing = _placeCardSequence is not null || _showingPlacement;
+        bool running = IsPlacingCard;
+        bool wasPlacing = running || _showingPlacement;
         if (_placeCardSequence is not null)
         {
             StopCoroutine(_placeCardSequence);
             _placeCardSequence = null;
+        }
+
+        _handedOver = null;
+        if (running)
+        {
             ChangeSystemSpeed(1f);
         }
 
@@ -37,10 +43,15 @@ public partial class UITrayCards
 
     private void OnCardSelected(UICardOnTray card)
     {
-        if (_placeCardSequence is not null)
+        if (IsPlacingCard)
         {
-            StopCoroutine(_placeCardSequence);
-            _placeCardSequence = null;
+            if (_placeCardSequence is not null)
+            {
+                StopCoroutine(_placeCardSequence);
+                _placeCardSequence = null;
+            }
+
+            _handedOver = null;
             if (_showingPlacement)
             {
                 ChangeSystemSpeed(1f);
@@ -90,9 +101,21 @@ public partial class UITrayCards
             yield break;
         }
 
-        TrayPlacement placement = card.HandOver(finger, GetActionCanPerform, ok => OnPlacementDone(card, ok));
-        yield return placement.WaitForEnd(finger, () => _cursorOnTray);
-        EndPlacing();
+        // The tray's part ends here; the placement's answer spends the card and brings the tray back.
+        _placeCardSequence = null;
+        _handedOver = card;
+        card.HandOver(finger, GetActionCanPerform, result => OnAnswer(card, result));
+    }
+
+    /// <summary>A card placed is spent even when another card was picked meanwhile; only the card of the running hand-off brings the tray back.</summary>
+    private void OnAnswer(UICardOnTray card, PlacementResult result)
+    {
+        OnPlacementDone(card, result == PlacementResult.Placed);
+        if (ReferenceEquals(_handedOver, card))
+        {
+            _handedOver = null;
+            EndPlacing();
+        }
     }
 
     private void OnPlacementDone(UICardOnTray card, bool success)

@@ -81,6 +81,7 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
     private Tween? _updateLayoutTween;
     private bool _cursorOnTray;
     private Coroutine? _placeCardSequence;
+    private UICardOnTray? _handedOver;
     private Finger? _finger;
     private bool _isAutoOpenInventory = true;
     private readonly TrayBattleSpeed _battleSpeed = new();
@@ -102,7 +103,8 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
 
     public bool IsSetUp => _isSetUp;
 
-    public bool IsPlacingCard => _placeCardSequence is not null;
+    /// <summary>A card is on its way off the tray, or its drag is waiting for the placement's answer.</summary>
+    public bool IsPlacingCard => _placeCardSequence is not null || _handedOver is not null;
 
     /// <summary>The tracked finger is over the tray.</summary>
     public bool CursorOnTray => _cursorOnTray;
