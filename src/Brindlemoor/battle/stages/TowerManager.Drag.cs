@@ -149,7 +149,7 @@ public partial class TowerManager
 
         public PlacementVerdict? Aim(DragPlacement drag, bool released)
         {
-            if (_towers._buildingEntityPlaceHolder is not { } ghost || GSystem.GetSystem<MapSystem>() is not { } map)
+            if (_towers._buildingEntityPlaceHolder is not { } ghost || !IsAlive(ghost) || GSystem.GetSystem<MapSystem>() is not { } map)
             {
                 return null;
             }
