@@ -17,6 +17,10 @@ namespace Brindlemoor.Ui.Battle;
 /// </summary>
 public abstract partial class UICardTray : Component, EventListener<StorageEvent>
 {
+    public const float FoldedHeight = 35f;
+    public const float OpenHeight = 328f;
+    public const float HeightTweenDuration = 0.5f;
+
     /// <summary>The battle's speed while a card is being placed.</summary>
     public const float PlacingSpeed = 0.25f;
 
@@ -62,10 +66,13 @@ public abstract partial class UICardTray : Component, EventListener<StorageEvent
     public bool CursorOnTray => _cursorOnTray;
 
     /// <summary>The height the panel has or is tweening to.</summary>
-    public float TargetHeight { get; private set; } = UITrayCards.FoldedHeight;
+    public float TargetHeight { get; private set; } = FoldedHeight;
 
     /// <summary>The number of Building slots (not their amounts).</summary>
     public int NumberOfTowerCard => _cards.Count(c => c.cardType == UICardType.Building);
+
+    /// <summary>Kit cards get the kit slot with its timer and marks.</summary>
+    public static bool IsKitCard(TrayCard card) => card is PermanentTowerStat or TemporaryTowerStat;
 
     public abstract void AddTower(TowerType towerType, int quantity);
 
@@ -78,7 +85,7 @@ public abstract partial class UICardTray : Component, EventListener<StorageEvent
 
     /// <summary>Spawns a slot widget for a card: kit cards get the kit slot with its timer and marks.</summary>
     private protected UICardOnTray? SpawnSlot(TrayCard? spell, string owner) =>
-        UICardOnTray.Spawn(spell is not null && UITrayCards.IsKitCard(spell) ? _heroCardTemplate ?? _cardTemplate : _cardTemplate, _cardContent, owner);
+        UICardOnTray.Spawn(spell is not null && IsKitCard(spell) ? _heroCardTemplate ?? _cardTemplate : _cardTemplate, _cardContent, owner);
 
     /// <summary>Puts the slot back in the pool, no longer listened to.</summary>
     private protected static void Despawn(UICardOnTray slot)
@@ -132,7 +139,7 @@ public abstract partial class UICardTray : Component, EventListener<StorageEvent
             return;
         }
 
-        _heightTween = Tweens.To(() => rect.SizeDelta.Y, h => rect.SizeDelta = rect.SizeDelta with { Y = h }, height, UITrayCards.HeightTweenDuration)
+        _heightTween = Tweens.To(() => rect.SizeDelta.Y, h => rect.SizeDelta = rect.SizeDelta with { Y = h }, height, HeightTweenDuration)
             .SetUpdate(true)
             .SetTarget(rect);
     }

@@ -19,9 +19,6 @@ namespace Brindlemoor.Ui.Battle;
 /// </summary>
 public partial class UIConveyorTrayCards : UICardTray
 {
-    public const float FoldedHeight = UITrayCards.FoldedHeight;
-    public const float OpenHeight = UITrayCards.OpenHeight;
-
     /// <summary>The slot a new card is put at before it glides in.</summary>
     public const int ArrivalSlot = 6;
 

@@ -19,10 +19,7 @@ namespace Brindlemoor.Ui.Battle;
 /// </summary>
 public partial class UITrayCards : UICardTray
 {
-    public const float FoldedHeight = 35f;
-    public const float OpenHeight = 328f;
     public const float PlacingHeight = 185f;
-    public const float HeightTweenDuration = 0.5f;
 
     /// <summary>The number of queued level-up offers.</summary>
     public Text? _queueCountText;
@@ -136,9 +133,6 @@ public partial class UITrayCards : UICardTray
         _cards.Add(slot);
         SortTheTray();
     }
-
-    /// <summary>Kit cards get the kit slot with its timer and marks.</summary>
-    public static bool IsKitCard(TrayCard card) => card is PermanentTowerStat or TemporaryTowerStat;
 
     /// <summary>The first Building slot in display order, or none.</summary>
     public UICardOnTray? GetTowerCardOnTray() => _cards.FirstOrDefault(c => c.cardType == UICardType.Building);
