@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
@@ -70,6 +71,13 @@ public abstract partial class UICardTray : Component, EventListener<StorageEvent
 
     /// <summary>The number of Building slots (not their amounts).</summary>
     public int NumberOfTowerCard => _cards.Count(c => c.cardType == UICardType.Building);
+
+    /// <summary>Whether a point (in the rectangle's own space) is over the tray: once over, it stays over within <paramref name="hysteresisPx"/> of the edges; once off, it comes back only inside the rectangle itself. Bounds are inclusive.</summary>
+    public static bool IsOverTray(Brindlemoor.Engine.Math.Rect rect, Vector2 point, bool wasOnTray, float hysteresisPx = 6f)
+    {
+        float m = wasOnTray ? hysteresisPx : 0f;
+        return point.X >= rect.X - m && point.X <= rect.X + rect.Width + m && point.Y >= rect.Y - m && point.Y <= rect.Y + rect.Height + m;
+    }
 
     /// <summary>Kit cards get the kit slot with its timer and marks.</summary>
     public static bool IsKitCard(TrayCard card) => card is PermanentTowerStat or TemporaryTowerStat;

@@ -317,7 +317,7 @@ public partial class UIConveyorTrayCards : UICardTray
             return;
         }
 
-        bool over = UITrayCards.IsOverTray(_rect.LocalRect, _rect.CanvasToLocal(finger.ScreenPosition), false, 0f);
+        bool over = IsOverTray(_rect.LocalRect, _rect.CanvasToLocal(finger.ScreenPosition), false, 0f);
         if (over != _cursorOnTray)
         {
             if (over)

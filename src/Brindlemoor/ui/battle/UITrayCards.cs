@@ -58,13 +58,6 @@ public partial class UITrayCards : UICardTray
     /// <summary>Cards on the tray, every stack counted in full.</summary>
     public int CardCount => _cards.Sum(c => c.amount);
 
-    /// <summary>Whether a point (in the rectangle's own space) is over the tray: once over, it stays over within <paramref name="hysteresisPx"/> of the edges; once off, it comes back only inside the rectangle itself. Bounds are inclusive.</summary>
-    public static bool IsOverTray(Brindlemoor.Engine.Math.Rect rect, Vector2 point, bool wasOnTray, float hysteresisPx = 6f)
-    {
-        float m = wasOnTray ? hysteresisPx : 0f;
-        return point.X >= rect.X - m && point.X <= rect.X + rect.Width + m && point.Y >= rect.Y - m && point.Y <= rect.Y + rect.Height + m;
-    }
-
     public void SetUp()
     {
         _isSetUp = true;
