@@ -85,7 +85,7 @@ internal sealed class SpellWorld
     public Vector2 ScreenUnder(Vector3 cell) => Camera.WorldToScreenPoint(cell - GameplayUtils.UpFingerDistance);
 
     /// <summary>Presses over the cell, starts the drag, holds it for a few frames and reports what the drag saw before the release.</summary>
-    public (bool Valid, GEntity? Target) Hold(TrayCard card, Vector3 cell, Func<bool>? canPerform = null, Action<bool>? result = null)
+    public (bool Valid, GEntity? Target) Hold(TrayCard card, Vector3 cell, Func<bool>? canPerform = null, Action<PlacementResult>? result = null)
     {
         Driver.Input.Press(ScreenUnder(cell));
         Driver.Step(1);
@@ -100,10 +100,10 @@ internal sealed class SpellWorld
         Driver.Step(2);
     }
 
-    /// <summary>A whole drag: press over the cell, hold, release; the placement's result.</summary>
-    public bool Drop(TrayCard card, Vector3 cell, Func<bool>? canPerform = null)
+    /// <summary>A whole drag: press over the cell, hold, release; the placement's answer.</summary>
+    public PlacementResult Drop(TrayCard card, Vector3 cell, Func<bool>? canPerform = null)
     {
-        bool? outcome = null;
+        PlacementResult? outcome = null;
         Hold(card, cell, canPerform, r => outcome = r);
         Release();
         return outcome ?? throw new InvalidOperationException("the drag reported nothing");

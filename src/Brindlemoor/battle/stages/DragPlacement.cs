@@ -8,24 +8,22 @@ namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
 /// One card dragged over the map under a finger, the part every drag-to-place shares: it follows the finger
-/// (through its events and by polling it, so a drag works even when nobody forwards them), aims a footprint
-/// <see cref="GameplayUtils.UpFingerDistance"/> above it, and reports the release once. A release with the
-/// footprint's first cell off the map, or with the finger outside the window, is a cancel: the card goes
-/// back as from the cancel strip, and nothing is refused.
+/// by reading it once a frame (<see cref="Poll"/>, from <see cref="PlacementLoop"/>; nothing else feeds it),
+/// aims a footprint <see cref="GameplayUtils.UpFingerDistance"/> above it, and reports the release once. A
+/// release with the footprint's first cell off the map, or with the finger outside the window, is a cancel:
+/// the card goes back as from the cancel strip, and nothing is refused.
 /// </summary>
-public sealed class DragPlacement : IDisposable
+public sealed class DragPlacement
 {
-    private InputState? _events;
     private bool _released;
+    private float _age;
 
     public DragPlacement(Finger finger)
     {
         ArgumentNullException.ThrowIfNull(finger);
         Finger = finger;
         ScreenPosition = finger.ScreenPosition;
-        _events = Input.State;
-        _events.FingerUp += OnFingerUp;
-        _events.FingerUpdate += OnFingerUpdate;
+        _age = finger.Age;
     }
 
     /// <summary>The finger of the drag, or none once it was lifted.</summary>
@@ -37,16 +35,28 @@ public sealed class DragPlacement : IDisposable
     /// <summary>The finger is outside the window.</summary>
     public bool IsOffScreen => ScreenPosition.X < 0f || ScreenPosition.Y < 0f || ScreenPosition.X >= Screen.Width || ScreenPosition.Y >= Screen.Height;
 
-    /// <summary>Follows the finger for this frame; a finger found lifted counts as released.</summary>
+    /// <summary>
+    /// Follows the finger for this frame. A finger found lifted counts as released where it was lifted; so
+    /// does one that went down again since the last frame (its age started over), at its last known position.
+    /// </summary>
     public void Poll()
     {
-        if (Finger is { IsActive: false } lifted)
+        if (Finger is not { } finger)
         {
-            OnFingerUp(lifted);
+            return;
         }
-        else if (Finger is { } held)
+
+        if (finger.IsActive && finger.Age < _age)
         {
-            ScreenPosition = held.ScreenPosition;
+            Lift();
+            return;
+        }
+
+        _age = finger.Age;
+        ScreenPosition = finger.ScreenPosition;
+        if (!finger.IsActive)
+        {
+            Lift();
         }
     }
 
@@ -70,34 +80,9 @@ public sealed class DragPlacement : IDisposable
         return new DragAim(point, offset, cell, map.IsInMapGrid(cell) && !IsOffScreen);
     }
 
-    public void OnFingerUpdate(Finger finger)
+    private void Lift()
     {
-        if (finger == Finger)
-        {
-            ScreenPosition = finger.ScreenPosition;
-        }
-    }
-
-    public void OnFingerUp(Finger finger)
-    {
-        if (finger == Finger)
-        {
-            ScreenPosition = finger.ScreenPosition;
-            Finger = null;
-            _released = true;
-        }
-    }
-
-    /// <summary>Stops listening to the finger.</summary>
-    public void Dispose()
-    {
-        if (_events is not null)
-        {
-            _events.FingerUp -= OnFingerUp;
-            _events.FingerUpdate -= OnFingerUpdate;
-            _events = null;
-        }
-
         Finger = null;
+        _released = true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
@@ -43,12 +42,11 @@ public partial class SpellManager : Singleton<SpellManager>
     /// <summary>The range ring of area spells, under the icon's object (radius 1 at scale 1).</summary>
     public SceneObject? ringRange;
 
-    private Coroutine? _placingSequence;
-    private DragPlacement? _drag;
+    private readonly PlacementLoop _placement = new();
     private SpellMarker? _descriptionBox;
 
     /// <summary>A drag is running.</summary>
-    public bool IsPlacing => _placingSequence is not null;
+    public bool IsPlacing => _placement.IsRunning;
 
     /// <summary>What the running drag would act on, as of its last snapped cell.</summary>
     public GEntity? CurrentTarget { get; private set; }
@@ -58,22 +56,20 @@ public partial class SpellManager : Singleton<SpellManager>
 
     public override void DoActionOnAwake() => BuildVisuals();
 
-    /// <summary>Starts dragging a card; <paramref name="placeCallback"/> reports a cast (true) or a refused drop (false).</summary>
-    public void PlaceSpell(Finger finger, TrayCard spellCard, Func<bool> canPerform, Action<bool> placeCallback)
+    /// <summary>Starts dragging a card; <paramref name="answer"/> gets how it ended, once (a second drag while one runs is refused at once).</summary>
+    public void PlaceSpell(Finger finger, TrayCard spellCard, Func<bool> canPerform, Action<PlacementResult> answer)
     {
         ArgumentNullException.ThrowIfNull(finger);
         ArgumentNullException.ThrowIfNull(spellCard);
         ArgumentNullException.ThrowIfNull(canPerform);
-        ArgumentNullException.ThrowIfNull(placeCallback);
-        if (_placingSequence is not null)
+        ArgumentNullException.ThrowIfNull(answer);
+        if (IsPlacing)
         {
-            placeCallback(false);
+            answer(PlacementResult.Refused);
             return;
         }
 
         BuildVisuals();
-        Unsubscribe();
-        _drag = new DragPlacement(finger);
         MapScript.Instance?.BlockShowCard(this);
         if (ringRange is not null)
         {
@@ -88,36 +84,20 @@ public partial class SpellManager : Singleton<SpellManager>
             }
         }
 
-        _placingSequence = StartCoroutine(PlacingSequence(spellCard, canPerform, (result, target) =>
-        {
-            placeCallback(result);
-            if (result)
-            {
-                onSpellAction?.Invoke(spellCard, target);
-            }
-        }));
+        _placement.Start(this, finger, new SpellDrag(this, spellCard), canPerform, answer);
     }
 
-    /// <summary>Ends a drag at once, without a result: the trays cancel with it and a release ends with it.</summary>
+    /// <summary>Ends a drag at once, without a result (it answers a cancel): the trays cancel with it.</summary>
     public void FinishPlacing()
     {
-        if (_placingSequence is not null)
+        if (IsPlacing)
         {
-            StopCoroutine(_placingSequence);
-            _placingSequence = null;
+            _placement.Cancel();
+            return;
         }
 
-        Unsubscribe();
-        MapScript.Instance?.UnBlockAndShowCard(this);
-        _icon?.SceneObject.SetActive(false);
-        _validRenderer?.SceneObject.SetActive(false);
-        CurrentTarget = null;
-        IsValid = false;
+        EndDrag();
     }
-
-    public void OnFingerUpdate(Finger finger) => _drag?.OnFingerUpdate(finger);
-
-    public void OnFingerUp(Finger finger) => _drag?.OnFingerUp(finger);
 
     /// <summary>Why the last check refused the card, or none when it accepted it.</summary>
     public PlaceRefusal LastRefusal { get; private set; }
@@ -169,129 +149,135 @@ public partial class SpellManager : Singleton<SpellManager>
 
     protected override void OnDestroy()
     {
-        if (_placingSequence is not null)
-        {
-            Unsubscribe();
-            MapScript.Instance?.UnBlockAndShowCard(this);
-            _placingSequence = null;
-        }
-
+        _placement.Cancel();
         base.OnDestroy();
     }
 
-    private IEnumerator PlacingSequence(TrayCard card, Func<bool> canPerform, Action<bool, GEntity?> complete)
+    private void EndDrag()
     {
-        MapSystem? map = GSystem.GetSystem<MapSystem>();
-        Int2 previousCell = new(-1, -1);
-        SceneObject iconObject = _icon!.SceneObject;
-        Obstacle footprint = iconObject.GetComponent<Obstacle>()!;
-        GEntity? target = null;
-        bool valid = false;
-        List<Int2> cells = [];
-        Camera? camera = Camera.Main;
-
-        iconObject.SetActive(true);
-        _icon.Sprite = card.sprite;
-        _validRenderer?.SceneObject.SetActive(true);
-        if (_descriptionTxt is not null)
-        {
-            _descriptionTxt.Text = DescriptionOf(card);
-        }
-
-        FitDescriptionBox();
+        MapScript.Instance?.UnBlockAndShowCard(this);
+        _icon?.SceneObject.SetActive(false);
+        _validRenderer?.SceneObject.SetActive(false);
         CurrentTarget = null;
         IsValid = false;
-        yield return null;
+    }
 
-        while (_drag is { } drag)
+    /// <summary>The drag of one spell or kit card: the icon snapped to the grid over what it would act on, green or red, the card text above it while it would cast.</summary>
+    private sealed class SpellDrag : IPlacementMode
+    {
+        private readonly SpellManager _spells;
+        private readonly TrayCard _card;
+        private readonly SceneObject _iconObject;
+        private readonly Obstacle _footprint;
+        private MapSystem? _map;
+        private Camera? _camera;
+        private Int2 _previousCell = new(-1, -1);
+        private List<Int2> _cells = [];
+        private GEntity? _target;
+        private bool _valid;
+
+        public SpellDrag(SpellManager spells, TrayCard card)
         {
-            drag.Poll();
-            bool up = drag.TakeRelease();
-            map ??= GSystem.GetSystem<MapSystem>();
-            camera ??= Camera.Main;
-            DragAim aim = map is null ? new DragAim(Vector3.Zero, Vector3.Zero, new Int2(-1, -1), false) : drag.AimAt(map, camera, footprint.gridSize);
-            Vector3 offset = aim.Offset;
-            Vector3 p = aim.Point;
-            bool onMap = aim.OnMap;
+            _spells = spells;
+            _card = card;
+            _map = GSystem.GetSystem<MapSystem>();
+            _iconObject = spells._icon!.SceneObject;
+            _footprint = _iconObject.GetComponent<Obstacle>()!;
+            _camera = Camera.Main;
+            _iconObject.SetActive(true);
+            spells._icon.Sprite = card.sprite;
+            spells._validRenderer?.SceneObject.SetActive(true);
+            if (spells._descriptionTxt is not null)
+            {
+                spells._descriptionTxt.Text = DescriptionOf(card);
+            }
+
+            spells.FitDescriptionBox();
+            spells.CurrentTarget = null;
+            spells.IsValid = false;
+        }
+
+        public PlacementVerdict? Aim(DragPlacement drag, bool released)
+        {
+            _map ??= GSystem.GetSystem<MapSystem>();
+            _camera ??= Camera.Main;
+            MapSystem? map = _map;
+            DragAim aim = map is null ? new DragAim(Vector3.Zero, Vector3.Zero, new Int2(-1, -1), false) : drag.AimAt(map, _camera, _footprint.gridSize);
+            bool onMap = map is not null && aim.OnMap;
             if (map is not null && onMap)
             {
-                Int2 cell = aim.Cell;
-                footprint.SnapToGridBeforeInit(map, p);
-                if (cell != previousCell)
-                {
-                    previousCell = cell;
-                    cells = footprint.GetOccupiedGrids(map);
-                    valid = CheckIfPlaceIsValid(card, cells, out target);
-                }
-
-                if (valid)
-                {
-                    Tint(ValidTint);
-                    if (target is HeroEntity hero)
-                    {
-                        iconObject.Transform.Position = hero.Transform.Position + AboveHero;
-                    }
-                    else if (target is BuildingEntity building)
-                    {
-                        iconObject.Transform.Position = building.Transform.Position - offset;
-                        footprint.SnapToGridBeforeInit(map, iconObject.Transform.Position);
-                    }
-                    else
-                    {
-                        footprint.SnapToGridBeforeInit(map, iconObject.Transform.Position);
-                    }
-                }
-                else
-                {
-                    Tint(InvalidTint);
-                }
+                Follow(map, aim);
             }
             else
             {
-                iconObject.Transform.Position = p;
-                previousCell = new Int2(-1, -1);
-                valid = false;
-                target = null;
-                Tint(InvalidTint);
+                _iconObject.Transform.Position = aim.Point;
+                _previousCell = new Int2(-1, -1);
+                _valid = false;
+                _target = null;
+                _spells.Tint(InvalidTint);
             }
 
-            if (up && valid)
+            if (released && _valid)
             {
                 // Judged again on release: the building may have been swept or crushed since its cell was entered.
-                valid = CheckIfPlaceIsValid(card, cells, out target);
+                _valid = _spells.CheckIfPlaceIsValid(_card, _cells, out _target);
             }
 
-            CurrentTarget = target;
-            IsValid = valid;
-            _descriptionObj?.SetActive(valid);
-            if (valid)
+            _spells.CurrentTarget = _target;
+            _spells.IsValid = _valid;
+            _spells._descriptionObj?.SetActive(_valid);
+            if (_valid)
             {
-                KeepDescriptionInView(camera);
+                _spells.KeepDescriptionInView(_camera);
             }
 
-            if (up)
+            Vector3 at = _iconObject.Transform.Position;
+            return !onMap ? new PlacementVerdict(PlacementKind.OffMap, at)
+                : _valid ? new PlacementVerdict(PlacementKind.Cast, at, Target: _target)
+                : new PlacementVerdict(PlacementKind.Refused, at, _spells.LastRefusal);
+        }
+
+        public bool Commit(PlacementVerdict verdict)
+        {
+            _card.ActivateSpell(verdict.Target, verdict.At);
+            return true;
+        }
+
+        public void Announce(PlacementVerdict verdict) => _spells.onSpellAction?.Invoke(_card, verdict.Target);
+
+        public void End() => _spells.EndDrag();
+
+        /// <summary>Snaps the footprint to the aimed cell, judges a new cell, and puts the icon over what it would act on.</summary>
+        private void Follow(MapSystem map, DragAim aim)
+        {
+            _footprint.SnapToGridBeforeInit(map, aim.Point);
+            if (aim.Cell != _previousCell)
             {
-                if (valid && canPerform())
-                {
-                    card.ActivateSpell(target, iconObject.Transform.Position);
-                    complete(true, target);
-                }
-                else
-                {
-                    // Off the map or over the tray is a cancel; a refused drop on the map says why.
-                    if (onMap && !valid && canPerform())
-                    {
-                        PlacementNotice.Show(LastRefusal, iconObject.Transform.Position, SceneObject);
-                    }
-
-                    complete(false, null);
-                }
-
-                FinishPlacing();
-                yield break;
+                _previousCell = aim.Cell;
+                _cells = _footprint.GetOccupiedGrids(map);
+                _valid = _spells.CheckIfPlaceIsValid(_card, _cells, out _target);
             }
 
-            yield return null;
+            if (!_valid)
+            {
+                _spells.Tint(InvalidTint);
+                return;
+            }
+
+            _spells.Tint(ValidTint);
+            if (_target is HeroEntity hero)
+            {
+                _iconObject.Transform.Position = hero.Transform.Position + AboveHero;
+            }
+            else if (_target is BuildingEntity building)
+            {
+                _iconObject.Transform.Position = building.Transform.Position - aim.Offset;
+                _footprint.SnapToGridBeforeInit(map, _iconObject.Transform.Position);
+            }
+            else
+            {
+                _footprint.SnapToGridBeforeInit(map, _iconObject.Transform.Position);
+            }
         }
     }
 
@@ -303,12 +289,6 @@ public partial class SpellManager : Singleton<SpellManager>
         {
             _validRenderer.color = tint;
         }
-    }
-
-    private void Unsubscribe()
-    {
-        _drag?.Dispose();
-        _drag = null;
     }
 
     /// <summary>The icon, its footprint, marker, ring and text box, unless the scene gave them.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
@@ -18,9 +17,8 @@ public partial class TowerManager
     private static readonly Color ValidTint = new(0f, 1f, 0f, 0.5f);
     private static readonly Color InvalidTint = new(1f, 0f, 0f, 0.5f);
 
-    private Coroutine? _placingSequence;
+    private readonly PlacementLoop _placement = new();
     private TowerEntity? _buildingEntityPlaceHolder;
-    private DragPlacement? _drag;
     private TowerType _placingType;
     private bool _enemiesHidden;
     private SpriteRenderer? _holderRenderer;
@@ -29,7 +27,7 @@ public partial class TowerManager
     public Template _validRenderer = RangeIndicator.FootprintTemplate;
 
     /// <summary>A drag is running.</summary>
-    public bool IsPlacing => _placingSequence is not null;
+    public bool IsPlacing => _placement.IsRunning;
 
     /// <summary>The ghost of the running drag (never in the tower system), or none.</summary>
     public TowerEntity? Ghost => _buildingEntityPlaceHolder;
@@ -37,19 +35,20 @@ public partial class TowerManager
     /// <summary>What the ghost stands on: the last answer of the rule.</summary>
     public int GhostState { get; private set; }
 
-    /// <summary>Starts dragging a card; <paramref name="callback"/> reports a build or merge (true) or a refused drop (false).</summary>
-    public void PlaceTowerCard(Finger finger, TowerType towerType, Func<bool> canPerform, Action<bool> callback)
+    /// <summary>Starts dragging a card; <paramref name="answer"/> gets how it ended, once (a second drag while one runs is refused at once).</summary>
+    public void PlaceTowerCard(Finger finger, TowerType towerType, Func<bool> canPerform, Action<PlacementResult> answer)
     {
-        if (_placingSequence is not null)
+        ArgumentNullException.ThrowIfNull(answer);
+        if (IsPlacing)
         {
-            callback(false);
+            answer(PlacementResult.Refused);
             return;
         }
 
         if (GetTowerPrefab(towerType) is not { } template)
         {
             Debug.LogError($"No tower template for {towerType}");
-            callback(false);
+            answer(PlacementResult.Refused);
             return;
         }
 
@@ -67,8 +66,6 @@ public partial class TowerManager
         }
 
         _placingType = towerType;
-        UnsubscribeFinger();
-        _drag = new DragPlacement(finger);
         MapScript.Instance?.BlockShowCard(this);
         if (hideEnemyWhenBuilding && GSystem.GetSystem<EnemySystem>() is { } enemies)
         {
@@ -76,46 +73,35 @@ public partial class TowerManager
             _enemiesHidden = true;
         }
 
-        _placingSequence = StartCoroutine(PlacingLoop(towerType, canPerform, result =>
-        {
-            callback(result);
-            ShowEnemies();
-        }));
+        _placement.Start(this, finger, new TowerDrag(this, towerType), canPerform, answer);
     }
 
-    public void OnFingerUpdate(Finger finger) => _drag?.OnFingerUpdate(finger);
-
-    public void OnFingerUp(Finger finger) => _drag?.OnFingerUp(finger);
-
-    /// <summary>Ends a drag without a result: the trays cancel with it, the placement paths end with it.</summary>
+    /// <summary>Ends a drag without a result (it answers a cancel): the trays cancel with it, the scripted placements end with it.</summary>
     public void FinishPlacingTowerCard()
     {
-        if (_placingSequence is not null)
+        if (IsPlacing)
         {
-            StopCoroutine(_placingSequence);
-            _placingSequence = null;
-            if (_buildingEntityPlaceHolder is { } ghost)
-            {
-                SceneObject.Destroy(ghost.SceneObject);
-            }
-
-            UnsubscribeFinger();
-            MapScript.Instance?.UnBlockAndShowCard(this);
+            _placement.Cancel();
+            return;
         }
 
         // A cancel from outside the drag shows the enemies again as well.
+        EndDrag();
+    }
+
+    private void EndDrag()
+    {
+        if (_buildingEntityPlaceHolder is { } ghost)
+        {
+            SceneObject.Destroy(ghost.SceneObject);
+        }
+
+        MapScript.Instance?.UnBlockAndShowCard(this);
         ShowEnemies();
         ForgetPathCache();
         BattleHud.Current?.HideUpgradableBuilding();
         _buildingEntityPlaceHolder = null;
         _holderRenderer = null;
-    }
-
-
-    private void UnsubscribeFinger()
-    {
-        _drag?.Dispose();
-        _drag = null;
     }
 
     private void ShowEnemies()
@@ -130,117 +116,110 @@ public partial class TowerManager
         }
     }
 
-    private IEnumerator PlacingLoop(TowerType towerType, Func<bool> canPerform, Action<bool> callback)
+    /// <summary>The drag of one tower card: the ghost snapped to the cells it would take, green to build or merge, red else.</summary>
+    private sealed class TowerDrag : IPlacementMode
     {
-        RangeIndicator? indicator = _holderRenderer?.GetComponent<RangeIndicator>();
-        if (_holderRenderer is not null)
+        private readonly TowerManager _towers;
+        private readonly TowerType _type;
+        private readonly RangeIndicator? _indicator;
+
+        public TowerDrag(TowerManager towers, TowerType type)
         {
-            _holderRenderer.SortingLayer = SortingLayers.MainCanvas;
-            _holderRenderer.SortingOrder = 5;
+            _towers = towers;
+            _type = type;
+            SpriteRenderer? holder = towers._holderRenderer;
+            _indicator = holder?.GetComponent<RangeIndicator>();
+            if (holder is not null)
+            {
+                holder.SortingLayer = SortingLayers.MainCanvas;
+                holder.SortingOrder = 5;
+            }
+
+            if (_indicator is not null && towers._buildingEntityPlaceHolder is { } shown)
+            {
+                _indicator.ShowIndicator(type, shown.indicatorType);
+                _indicator.InitUpgradeInfo(type);
+            }
+
+            if (towers.allowMerge)
+            {
+                BattleHud.Current?.ShowUpgradableBuilding(type);
+            }
         }
 
-        if (indicator is not null && _buildingEntityPlaceHolder is { } shown)
+        public PlacementVerdict? Aim(DragPlacement drag, bool released)
         {
-            indicator.ShowIndicator(towerType, shown.indicatorType);
-            indicator.InitUpgradeInfo(towerType);
-        }
+            if (_towers._buildingEntityPlaceHolder is not { } ghost || !IsAlive(ghost) || GSystem.GetSystem<MapSystem>() is not { } map)
+            {
+                return null;
+            }
 
-        if (allowMerge)
-        {
-            BattleHud.Current?.ShowUpgradableBuilding(towerType);
-        }
-
-        yield return null;
-        while (_buildingEntityPlaceHolder is { } ghost && _drag is { } drag && GSystem.GetSystem<MapSystem>() is { } map)
-        {
-            drag.Poll();
-            bool up = drag.TakeRelease();
             Int2 size = ghost.GetComponent<Obstacle>()?.gridSize ?? new Int2(1, 1);
             DragAim aim = drag.AimAt(map, Camera.Main, size);
             Vector3 offset = aim.Offset;
             if (!aim.OnMap)
             {
-                // Off the map or the window the ghost follows the finger unsnapped, red; a release there cancels.
+                // Off the map or the window the ghost follows the finger unsnapped, red.
                 ghost.Transform.Position = aim.Point + offset;
-                GhostState = PlaceRefused;
-                ghost.GetComponent<TowerSortingUpdate>()?.UpdateSortingLayer();
-                ShowState(ghost, indicator, PlaceRefused, null);
-                if (up)
-                {
-                    callback(false);
-                    FinishPlacingTowerCard();
-                    yield break;
-                }
-
-                yield return null;
-                continue;
+                Show(ghost, PlaceRefused, null);
+                return new PlacementVerdict(PlacementKind.OffMap, ghost.Transform.Position);
             }
 
             Int2 first = aim.Cell;
             ghost.Transform.Position = map.GetWorldPosition(first) + offset;
             List<Int2> cells = MapSystem.GetCoveredGrids(first, size);
-            if (customPlaceData is not null && customPlaceData.IsNearby(cells))
+            if (_towers.customPlaceData is { } custom && custom.IsNearby(cells))
             {
-                Int2 target = customPlaceData.mustPlacedGrids.First();
+                Int2 target = custom.mustPlacedGrids.First();
                 ghost.Transform.Position = map.GetWorldPosition(target) + offset;
                 cells = MapSystem.GetCoveredGrids(target, size);
             }
 
-            (int code, TowerEntity? tower) = CheckIfPlaceIsValid(cells, towerType == TowerType.UrchinMat, towerType);
-            GhostState = code;
-            ghost.GetComponent<TowerSortingUpdate>()?.UpdateSortingLayer();
-            ShowState(ghost, indicator, code, tower);
+            (int code, TowerEntity? tower) = _towers.CheckIfPlaceIsValid(cells, _type == TowerType.UrchinMat, _type);
+            Show(ghost, code, tower);
             if (code == PlaceMerge && tower is not null)
             {
                 // The ghost covers the same cells as the tower it merges into.
                 ghost.Transform.Position = map.GetWorldPosition(map.GetGridPosition(tower.Transform.Position - offset)) + offset;
-                if (up)
-                {
-                    bool ok = canPerform();
-                    if (ok)
-                    {
-                        tower.Upgrade();
-                        onBuildAction?.Invoke(BuildAction.Merge, tower);
-                    }
-
-                    callback(ok);
-                    FinishPlacingTowerCard();
-                    yield break;
-                }
+                return new PlacementVerdict(PlacementKind.Merge, ghost.Transform.Position, Target: tower);
             }
-            else if (code == PlaceBuild && up)
+
+            return code == PlaceBuild
+                ? new PlacementVerdict(PlacementKind.Build, ghost.Transform.Position)
+                : new PlacementVerdict(PlacementKind.Refused, ghost.Transform.Position, _towers.LastRefusal);
+        }
+
+        public bool Commit(PlacementVerdict verdict)
+        {
+            if (verdict is { Kind: PlacementKind.Merge, Target: TowerEntity tower })
             {
-                if (!canPerform())
-                {
-                    callback(false);
-                    FinishPlacingTowerCard();
-                    yield break;
-                }
-
-                BuildingEntity? built = GSystem.GetSystem<TowerSystem>()?.AddBuilding(ghost.Transform.Position, GetTowerPrefab(towerType), true);
-                callback(built is not null);
-                if (built is not null)
-                {
-                    onBuildAction?.Invoke(BuildAction.Build, built);
-                }
-
-                FinishPlacingTowerCard();
-                yield break;
+                // A merge is told at once: what listens sees the upgraded tower before the tray spends the card.
+                tower.Upgrade();
+                _towers.onBuildAction?.Invoke(BuildAction.Merge, tower);
+                return true;
             }
-            else if (up)
+
+            _built = GSystem.GetSystem<TowerSystem>()?.AddBuilding(verdict.At, _towers.GetTowerPrefab(_type), true);
+            return _built is not null;
+        }
+
+        public void Announce(PlacementVerdict verdict)
+        {
+            if (verdict.Kind == PlacementKind.Build && _built is not null)
             {
-                // A drop over the tray is a cancel, not a refusal: only a drop on the map says why it failed.
-                if (canPerform())
-                {
-                    PlacementNotice.Show(LastRefusal, ghost.Transform.Position, SceneObject);
-                }
-
-                callback(false);
-                FinishPlacingTowerCard();
-                yield break;
+                _towers.onBuildAction?.Invoke(BuildAction.Build, _built);
             }
+        }
 
-            yield return null;
+        public void End() => _towers.EndDrag();
+
+        private BuildingEntity? _built;
+
+        private void Show(TowerEntity ghost, int code, TowerEntity? tower)
+        {
+            _towers.GhostState = code;
+            ghost.GetComponent<TowerSortingUpdate>()?.UpdateSortingLayer();
+            _towers.ShowState(ghost, _indicator, code, tower);
         }
     }
 

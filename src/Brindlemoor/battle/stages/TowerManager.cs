@@ -54,7 +54,7 @@ public partial class TowerManager : Singleton<TowerManager>, EventListener<Stora
     {
         EventManager.RemoveListener(this);
         UnsubscribeTaps();
-        UnsubscribeFinger();
+        _placement.Cancel();
     }
 
     private void ReadHideEnemySetting() =>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
@@ -7,54 +6,36 @@ namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
 /// One card on its way from a tray to the map, the same for the card tray and the conveyor: the hand-off to
-/// tower or spell placement, and the wait for its end.
+/// tower or spell placement. The placement answers once, on the answer handed to it, however the drag ends.
 /// </summary>
-public sealed class TrayPlacement
+public static class TrayPlacement
 {
-    /// <summary>Frames a released finger may wait for the placement's answer before the tray gives up on it.</summary>
-    public const int AnswerFrames = 2;
-
-    private readonly bool _isTower;
-
-    private TrayPlacement(bool isTower)
+    /// <summary>Hands the drag of a tower card to tower placement.</summary>
+    public static void ForTower(Finger finger, TowerType towerType, Func<bool> canPerform, Action<PlacementResult> answer)
     {
-        _isTower = isTower;
-        IsPlacing = true;
-    }
-
-    /// <summary>The placement has not answered yet.</summary>
-    public bool IsPlacing { get; private set; }
-
-    /// <summary>Hands the drag of a tower card to tower placement; <paramref name="done"/> gets its answer.</summary>
-    public static TrayPlacement ForTower(Finger finger, TowerType towerType, Func<bool> canPerform, Action<bool> done)
-    {
-        var placement = new TrayPlacement(isTower: true);
+        ArgumentNullException.ThrowIfNull(answer);
         if (TowerManager.Instance is { } towers)
         {
-            towers.PlaceTowerCard(finger, towerType, canPerform, placement.Answer(done));
+            towers.PlaceTowerCard(finger, towerType, canPerform, answer);
         }
         else
         {
-            placement.NothingPlaces("tower");
+            NothingPlaces("tower", answer);
         }
-
-        return placement;
     }
 
-    /// <summary>Hands the drag of a spell or kit card to spell placement; <paramref name="done"/> gets its answer.</summary>
-    public static TrayPlacement ForSpell(Finger finger, TrayCard? spell, Func<bool> canPerform, Action<bool> done)
+    /// <summary>Hands the drag of a spell or kit card to spell placement.</summary>
+    public static void ForSpell(Finger finger, TrayCard? spell, Func<bool> canPerform, Action<PlacementResult> answer)
     {
-        var placement = new TrayPlacement(isTower: false);
+        ArgumentNullException.ThrowIfNull(answer);
         if (SpellManager.Instance is { } spells && spell is not null)
         {
-            spells.PlaceSpell(finger, spell, canPerform, placement.Answer(done));
+            spells.PlaceSpell(finger, spell, canPerform, answer);
         }
         else
         {
-            placement.NothingPlaces("spell");
+            NothingPlaces("spell", answer);
         }
-
-        return placement;
     }
 
     /// <summary>Ends any tower or spell drag in progress without a result (a tray's cancel); the card stays on its tray.</summary>
@@ -69,40 +50,9 @@ public sealed class TrayPlacement
         }
     }
 
-    /// <summary>
-    /// Waits frame by frame until the placement answers, a tower drag is ended from outside (it answers nothing
-    /// then), the finger is released over the tray (that drops nothing), or a release gets no answer in time.
-    /// </summary>
-    public IEnumerator WaitForEnd(Finger finger, Func<bool> cursorOnTray)
-    {
-        ArgumentNullException.ThrowIfNull(finger);
-        ArgumentNullException.ThrowIfNull(cursorOnTray);
-        int upFrames = 0;
-        while (IsPlacing)
-        {
-            if (_isTower && TowerManager.Instance is not { IsPlacing: true })
-            {
-                yield break;
-            }
-
-            if (!finger.IsActive && (cursorOnTray() || ++upFrames > AnswerFrames))
-            {
-                yield break;
-            }
-
-            yield return null;
-        }
-    }
-
-    private Action<bool> Answer(Action<bool> done) => ok =>
-    {
-        IsPlacing = false;
-        done(ok);
-    };
-
-    private void NothingPlaces(string kind)
+    private static void NothingPlaces(string kind, Action<PlacementResult> answer)
     {
         Debug.LogError($"Nothing can place a {kind} card in this battle");
-        IsPlacing = false;
+        answer(PlacementResult.Cancelled);
     }
 }

@@ -45,11 +45,18 @@ public class UICardOnTray : Component, IPointerDownHandler
     /// <summary>The tower type of a Building slot.</summary>
     public TowerType TowerType => (TowerType)index;
 
-    /// <summary>Hands this card's drag to tower or spell placement, by its kind; <paramref name="done"/> gets the answer.</summary>
-    public TrayPlacement HandOver(Engine.Input.Finger finger, Func<bool> canPerform, Action<bool> done) =>
-        cardType == UICardType.Spell
-            ? TrayPlacement.ForSpell(finger, trayCard, canPerform, done)
-            : TrayPlacement.ForTower(finger, TowerType, canPerform, done);
+    /// <summary>Hands this card's drag to tower or spell placement, by its kind; <paramref name="answer"/> gets how it ended, once.</summary>
+    public void HandOver(Engine.Input.Finger finger, Func<bool> canPerform, Action<PlacementResult> answer)
+    {
+        if (cardType == UICardType.Spell)
+        {
+            TrayPlacement.ForSpell(finger, trayCard, canPerform, answer);
+        }
+        else
+        {
+            TrayPlacement.ForTower(finger, TowerType, canPerform, answer);
+        }
+    }
 
     /// <summary>The slot template: a framed card with the picture, the name and a count badge.</summary>
     public static Template CreateTemplate(string name) => new(name, () => Create<UICardOnTray>(name));

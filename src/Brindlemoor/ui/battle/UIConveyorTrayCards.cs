@@ -6,9 +6,7 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Input;
-using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
@@ -19,11 +17,8 @@ namespace Brindlemoor.Ui.Battle;
 /// the belt glides each card toward its slot and stops while the battle is paused. Dragging a card off
 /// the belt hands it to tower or spell placement as on the card tray.
 /// </summary>
-public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent>
+public partial class UIConveyorTrayCards : UICardTray
 {
-    public const float FoldedHeight = UITrayCards.FoldedHeight;
-    public const float OpenHeight = UITrayCards.OpenHeight;
-
     /// <summary>The slot a new card is put at before it glides in.</summary>
     public const int ArrivalSlot = 6;
 
@@ -35,22 +30,8 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
     /// <summary>A finger that went down longer ago than this cannot start a placement.</summary>
     public const float StaleFingerSeconds = 0.5f;
 
-    public CanvasGroup? _cardContentCanvas;
-    public RectTransform? _rect;
-    public RectTransform? _cardContent;
-    public RectTransform? _cancelContent;
-    public Template? _cardTemplate;
-    public Template? _heroCardTemplate;
-
-    /// <summary>The fold switch: on is folded.</summary>
-    public Toggle? _foldoutToggle;
-
     /// <summary>Holds the scrollbar; shown only while the belt is wider than the screen.</summary>
     public SceneObject? _scrollbarHolder;
-    public Scrollbar? _scrollbar;
-    public ScrollRect? _scrollRect;
-    public Image? _UpIventoryImage;
-    public Image? _DownIventoryImage;
 
     /// <summary>Belt speed in slots per second (at battle speed 1).</summary>
     public float _speed = 2f;
@@ -64,38 +45,15 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
     /// <summary>Marks where slot 0 lies.</summary>
     public RectTransform? _firstCardSample;
 
-    private readonly List<UICardOnTray> _cards = [];
     private readonly Queue<UICardOnTray> _queue = new();
-    private readonly TrayBattleSpeed _battleSpeed = new();
-    private bool _cursorOnTray;
-    private Coroutine? _placeCardSequence;
     private Coroutine? _feedSequence;
     private bool _feeding;
-    private Finger? _finger;
     private float _fingerDownTime;
-    private Tween? _heightTween;
-    private bool _listening;
-    private bool _isSetUp;
-
-    /// <summary>Cards on the belt, slot 0 first.</summary>
-    public IReadOnlyList<UICardOnTray> Cards => _cards;
 
     /// <summary>Arrived cards waiting to enter the belt, oldest first.</summary>
     public IReadOnlyCollection<UICardOnTray> Queue => _queue;
 
-    public bool IsSetUp => _isSetUp;
-
-    public bool IsPlacingCard => _placeCardSequence is not null;
-
     public bool IsFeeding => _feeding;
-
-    public bool CursorOnTray => _cursorOnTray;
-
-    /// <summary>The height the panel has or is tweening to.</summary>
-    public float TargetHeight { get; private set; } = FoldedHeight;
-
-    /// <summary>Building slots on the belt; the waiting queue is not counted.</summary>
-    public int NumberOfTowerCard => _cards.Count(c => c.cardType == UICardType.Building);
 
     public void SetUp()
     {
@@ -118,21 +76,17 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
         ChangeShowContent(false);
         _foldoutToggle?.SetIsOnWithoutNotify(true);
 
-        if (StageController.Instance is { } stage)
-        {
-            stage.onNeedCancelUserInteraction -= StopPlaceCard;
-            stage.onNeedCancelUserInteraction += StopPlaceCard;
-        }
-
+        ListenForCancel(true);
         Listen(true);
         ReadSettings();
         StartSequences();
         OnValueChanged(false);
     }
 
-    public void OnEventTrigger(StorageEvent eventType) => ReadSettings();
+    /// <summary>The placement shows as the card is pressed: the cards glide under the finger.</summary>
+    private protected override bool ShowsPlacementOnPress => true;
 
-    public void AddTower(TowerType towerType, int quantity)
+    public override void AddTower(TowerType towerType, int quantity)
     {
         UICardOnTray? slot = UICardOnTray.Spawn(_cardTemplate, _cardContent, "conveyor");
         if (slot is null)
@@ -144,9 +98,9 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
         Arrive(slot);
     }
 
-    public void AddSpell(TrayCard spellCard, int quantity)
+    public override void AddSpell(TrayCard spellCard, int quantity)
     {
-        UICardOnTray? slot = UICardOnTray.Spawn(UITrayCards.IsKitCard(spellCard) ? _heroCardTemplate ?? _cardTemplate : _cardTemplate, _cardContent, "conveyor");
+        UICardOnTray? slot = SpawnSlot(spellCard, "conveyor");
         if (slot is null)
         {
             return;
@@ -213,8 +167,7 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
             return;
         }
 
-        slot.OnCardClick = null;
-        PoolManager.Despawn(slot.SceneObject);
+        Despawn(slot);
         ResizeContent();
         if (_cards.Count == 0)
         {
@@ -298,9 +251,8 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
 
     private void OnValueChanged(bool value)
     {
-        _heightTween?.Kill();
-        _UpIventoryImage?.SceneObject.SetActive(value);
-        _DownIventoryImage?.SceneObject.SetActive(!value);
+        KillHeightTween();
+        ShowFoldArrows(value);
         TweenHeight(value ? FoldedHeight : OpenHeight);
         if (value)
         {
@@ -312,33 +264,7 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
         }
     }
 
-    private void ChangeShowContent(bool isPickingCard)
-    {
-        _cancelContent?.SceneObject.SetActive(isPickingCard);
-        if (_cardContentCanvas is not null)
-        {
-            _cardContentCanvas.Alpha = isPickingCard ? 0f : 1f;
-            _cardContentCanvas.BlocksRaycasts = !isPickingCard;
-            _cardContentCanvas.Interactable = !isPickingCard;
-        }
-    }
-
-    private void TweenHeight(float height)
-    {
-        TargetHeight = height;
-        if (_rect is not { } rect)
-        {
-            return;
-        }
-
-        _heightTween = Tweens.To(() => rect.SizeDelta.Y, h => rect.SizeDelta = rect.SizeDelta with { Y = h }, height, UITrayCards.HeightTweenDuration)
-            .SetUpdate(true)
-            .SetTarget(rect);
-    }
-
-    private void ReadSettings() => _battleSpeed.PauseWhileBuilding = SettingsAccess.Current.IsOn(SettingType.PauseWhileBuilding);
-
-    private void Listen(bool on) => TrayInput.Listen(on, ref _listening, OnFingerDown, OnFingerUpdate, this);
+    private protected override void ReadSettings() => _battleSpeed.PauseWhileBuilding = SettingsAccess.Current.IsOn(SettingType.PauseWhileBuilding);
 
     /// <summary>The belt, the arrivals and (once started) the feed; a hidden conveyor's sequences stop and start again when it comes back.</summary>
     private void StartSequences()
@@ -364,24 +290,16 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
     {
         Listen(false);
         _feedSequence = null;
-        if (_placeCardSequence is not null)
-        {
-            _placeCardSequence = null;
-            ChangeSystemSpeed(1f);
-            Restore();
-        }
+        ForgetPlacement();
     }
 
     protected override void OnDestroy()
     {
         Listen(false);
-        if (StageController.Instance is { } stage)
-        {
-            stage.onNeedCancelUserInteraction -= StopPlaceCard;
-        }
+        ListenForCancel(false);
     }
 
-    private void OnFingerDown(Finger finger)
+    private protected override void OnFingerDown(Finger finger)
     {
         if (_rect is not null && UiEventSystem.IsPointerOverUi(finger.ScreenPosition) && _rect.ContainsCanvasPoint(finger.ScreenPosition))
         {
@@ -392,14 +310,14 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
     }
 
     /// <summary>The scene has no hover events: the tracked finger entering and leaving the panel stands in for them.</summary>
-    private void OnFingerUpdate(Finger finger)
+    private protected override void OnFingerUpdate(Finger finger)
     {
         if (finger != _finger || _rect is null)
         {
             return;
         }
 
-        bool over = UITrayCards.IsOverTray(_rect.LocalRect, _rect.CanvasToLocal(finger.ScreenPosition), false, 0f);
+        bool over = IsOverTray(_rect.LocalRect, _rect.CanvasToLocal(finger.ScreenPosition), false, 0f);
         if (over != _cursorOnTray)
         {
             if (over)
@@ -413,5 +331,35 @@ public partial class UIConveyorTrayCards : Component, EventListener<StorageEvent
         }
     }
 
-    private bool GetActionCanPerform() => !_cursorOnTray;
+    private protected override bool FingerIsStale()
+    {
+        if (MathF.Abs(Time.RealtimeSinceStartup - _fingerDownTime) <= StaleFingerSeconds)
+        {
+            return false;
+        }
+
+        Debug.LogError("Finger down time is too long");
+        return true;
+    }
+
+    /// <summary>Takes one card off a slot; the last card takes the slot off the belt, or out of the queue when it was placed before it got on.</summary>
+    private protected override void Spend(UICardOnTray card)
+    {
+        if (card.amount > 1)
+        {
+            card.AddQuantity(-1);
+            return;
+        }
+
+        if (_queue.Contains(card))
+        {
+            var rest = _queue.Where(c => c != card).ToList();
+            _queue.Clear();
+            rest.ForEach(_queue.Enqueue);
+            Despawn(card);
+            return;
+        }
+
+        RemoveSlot(card);
+    }
 }

@@ -6,9 +6,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
-using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
-using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
@@ -19,40 +17,9 @@ namespace Brindlemoor.Ui.Battle;
 /// placement with the battle at a quarter of its speed (or paused, by the player's setting); a drop that
 /// works takes one card off the slot. The tray also keeps the level-up offers until the player opens them.
 /// </summary>
-public partial class UITrayCards : Component, EventListener<StorageEvent>
+public partial class UITrayCards : UICardTray
 {
-    public const float FoldedHeight = 35f;
-    public const float OpenHeight = 328f;
     public const float PlacingHeight = 185f;
-    public const float HeightTweenDuration = 0.5f;
-
-    /// <summary>The battle's speed while a card is being placed.</summary>
-    public const float PlacingSpeed = 0.25f;
-
-    /// <summary>With the pause-while-building setting, a speed below this pauses the battle instead.</summary>
-    public const float PauseBelowSpeed = 0.5f;
-
-    /// <summary>The group of the card list; hidden while a card is being placed.</summary>
-    public CanvasGroup? _cardContentCanvas;
-
-    /// <summary>The tray panel; its height is tweened.</summary>
-    public RectTransform? _rect;
-
-    /// <summary>Parent of the slot widgets, laid out by its layout group.</summary>
-    public RectTransform? _cardContent;
-
-    /// <summary>The drop-here-to-cancel area, shown while a card is being placed.</summary>
-    public RectTransform? _cancelContent;
-
-    public Template? _cardTemplate;
-    public Template? _heroCardTemplate;
-
-    /// <summary>The fold switch: on is folded.</summary>
-    public Toggle? _foldoutToggle;
-    public Scrollbar? _scrollbar;
-    public ScrollRect? _scrollRect;
-    public Image? _UpIventoryImage;
-    public Image? _DownIventoryImage;
 
     /// <summary>The number of queued level-up offers.</summary>
     public Text? _queueCountText;
@@ -77,51 +44,19 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
     /// <summary>The popup the queued offers open in when the battle's panel registry has none.</summary>
     public UIChooseCardsPopup? popup;
 
-    private readonly List<UICardOnTray> _cards = [];
-    private Tween? _updateLayoutTween;
-    private bool _cursorOnTray;
-    private Coroutine? _placeCardSequence;
-    private Finger? _finger;
     private bool _isAutoOpenInventory = true;
-    private readonly TrayBattleSpeed _battleSpeed = new();
     private readonly Queue<CardQueue> _cardQueue = new();
     private Coroutine? _cardSelectionSequence;
     private UIChooseCardsPopup? _selectionPopup;
     private bool _isForceToChoose;
-    private bool _showingPlacement;
-    private bool _listening;
-    private bool _isSetUp;
-
-    /// <summary>The slots in display order.</summary>
-    public IReadOnlyList<UICardOnTray> Cards => _cards;
 
     /// <summary>The level-up offers waiting, oldest first.</summary>
     public IReadOnlyCollection<CardQueue> Queue => _cardQueue;
 
     public bool IsSelecting => _cardSelectionSequence is not null;
 
-    public bool IsSetUp => _isSetUp;
-
-    public bool IsPlacingCard => _placeCardSequence is not null;
-
-    /// <summary>The tracked finger is over the tray.</summary>
-    public bool CursorOnTray => _cursorOnTray;
-
-    /// <summary>The height the panel has or is tweening to.</summary>
-    public float TargetHeight { get; private set; } = FoldedHeight;
-
     /// <summary>Cards on the tray, every stack counted in full.</summary>
     public int CardCount => _cards.Sum(c => c.amount);
-
-    /// <summary>The number of Building slots (not their amounts).</summary>
-    public int NumberOfTowerCard => _cards.Count(c => c.cardType == UICardType.Building);
-
-    /// <summary>Whether a point (in the rectangle's own space) is over the tray: once over, it stays over within <paramref name="hysteresisPx"/> of the edges; once off, it comes back only inside the rectangle itself. Bounds are inclusive.</summary>
-    public static bool IsOverTray(Brindlemoor.Engine.Math.Rect rect, Vector2 point, bool wasOnTray, float hysteresisPx = 6f)
-    {
-        float m = wasOnTray ? hysteresisPx : 0f;
-        return point.X >= rect.X - m && point.X <= rect.X + rect.Width + m && point.Y >= rect.Y - m && point.Y <= rect.Y + rect.Height + m;
-    }
 
     public void SetUp()
     {
@@ -144,20 +79,13 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
             _foldoutToggle.IsOn = true;
         }
 
-        if (StageController.Instance is { } stage)
-        {
-            stage.onNeedCancelUserInteraction -= StopPlaceCard;
-            stage.onNeedCancelUserInteraction += StopPlaceCard;
-        }
-
+        ListenForCancel(true);
         Listen(true);
         ReadSettings();
         RefreshQueueDisplay();
     }
 
-    public void OnEventTrigger(StorageEvent eventType) => ReadSettings();
-
-    public void AddTower(TowerType towerType, int quantity)
+    public override void AddTower(TowerType towerType, int quantity)
     {
         UICardOnTray? slot = _cards.FirstOrDefault(c => c.cardType == UICardType.Building && c.index == (int)towerType);
         if (slot is not null)
@@ -178,7 +106,7 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
         SortTheTray();
     }
 
-    public void AddSpell(TrayCard spellCard, int quantity)
+    public override void AddSpell(TrayCard spellCard, int quantity)
     {
         UICardOnTray? slot = _cards.FirstOrDefault(c => c.cardType == UICardType.Spell && c.trayCard?.GetType() == spellCard.GetType());
         if (slot is not null)
@@ -187,7 +115,7 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
             return;
         }
 
-        slot = UICardOnTray.Spawn(IsKitCard(spellCard) ? _heroCardTemplate ?? _cardTemplate : _cardTemplate, _cardContent, "card tray");
+        slot = SpawnSlot(spellCard, "card tray");
         if (slot is null)
         {
             return;
@@ -198,9 +126,6 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
         _cards.Add(slot);
         SortTheTray();
     }
-
-    /// <summary>Kit cards get the kit slot with its timer and marks.</summary>
-    public static bool IsKitCard(TrayCard card) => card is PermanentTowerStat or TemporaryTowerStat;
 
     /// <summary>The first Building slot in display order, or none.</summary>
     public UICardOnTray? GetTowerCardOnTray() => _cards.FirstOrDefault(c => c.cardType == UICardType.Building);
@@ -236,49 +161,28 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
 
     private void OnValueChanged(bool value)
     {
-        _updateLayoutTween?.Kill();
-        _UpIventoryImage?.SceneObject.SetActive(value);
-        _DownIventoryImage?.SceneObject.SetActive(!value);
+        KillHeightTween();
+        ShowFoldArrows(value);
         TweenHeight(value ? FoldedHeight : OpenHeight);
     }
 
-    private void ChangeShowContent(bool isPickingCard)
+    private protected override void ChangeShowContent(bool isPickingCard)
     {
         if (isPickingCard)
         {
-            _updateLayoutTween?.Kill();
+            KillHeightTween();
             TweenHeight(PlacingHeight);
         }
         else if (_cards.Count > 0)
         {
-            _updateLayoutTween?.Kill();
+            KillHeightTween();
             TweenHeight(OpenHeight);
             _foldoutToggle?.SetIsOnWithoutNotify(false);
-            _UpIventoryImage?.SceneObject.SetActive(false);
-            _DownIventoryImage?.SceneObject.SetActive(true);
+            ShowFoldArrows(false);
         }
 
-        _cancelContent?.SceneObject.SetActive(isPickingCard);
         _foldoutToggle?.SceneObject.SetActive(!isPickingCard);
-        if (_cardContentCanvas is not null)
-        {
-            _cardContentCanvas.Alpha = isPickingCard ? 0f : 1f;
-            _cardContentCanvas.BlocksRaycasts = !isPickingCard;
-            _cardContentCanvas.Interactable = !isPickingCard;
-        }
-    }
-
-    private void TweenHeight(float height)
-    {
-        TargetHeight = height;
-        if (_rect is not { } rect)
-        {
-            return;
-        }
-
-        _updateLayoutTween = Tweens.To(() => rect.SizeDelta.Y, h => rect.SizeDelta = rect.SizeDelta with { Y = h }, height, HeightTweenDuration)
-            .SetUpdate(true)
-            .SetTarget(rect);
+        ShowCardList(!isPickingCard);
     }
 
     private void SortTheTray()
@@ -318,10 +222,29 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
             return;
         }
 
-        slot.OnCardClick = null;
-        PoolManager.Despawn(slot.SceneObject);
+        Despawn(slot);
         SortTheTray();
     }
+
+    private protected override void Spend(UICardOnTray card)
+    {
+        if (!_cards.Contains(card))
+        {
+            return;
+        }
+
+        if (card.amount > 1)
+        {
+            card.AddQuantity(-1);
+        }
+        else
+        {
+            RemoveSlot(card);
+        }
+    }
+
+    /// <summary>The level-up queue button turns into its building look while a card is placed.</summary>
+    private protected override void OnPlacingShown(bool shown) => cardQueueTrigger?.ChangeToBuildingTower(shown);
 
     private void SyncScrollbar()
     {
@@ -339,7 +262,7 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
         _scrollbar.SceneObject.SetActive(_scrollbar.Size < 1f);
     }
 
-    private void ReadSettings()
+    private protected override void ReadSettings()
     {
         SettingsAccess settings = SettingsAccess.Current;
         _isAutoOpenInventory = settings.IsOn(SettingType.AutoOpenInventory);
@@ -369,8 +292,6 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
         }
     }
 
-    private void Listen(bool on) => TrayInput.Listen(on, ref _listening, OnFingerDown, OnFingerUpdate, this);
-
     protected override void OnEnable()
     {
         if (_isSetUp)
@@ -388,13 +309,10 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
     protected override void OnDestroy()
     {
         Listen(false);
-        if (StageController.Instance is { } stage)
-        {
-            stage.onNeedCancelUserInteraction -= StopPlaceCard;
-        }
+        ListenForCancel(false);
     }
 
-    private void OnFingerDown(Finger finger)
+    private protected override void OnFingerDown(Finger finger)
     {
         if (_rect is not null && UiEventSystem.IsPointerOverUi(finger.ScreenPosition) && _rect.ContainsCanvasPoint(finger.ScreenPosition))
         {
@@ -403,7 +321,7 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
         }
     }
 
-    private void OnFingerUpdate(Finger finger)
+    private protected override void OnFingerUpdate(Finger finger)
     {
         if (finger == _finger)
         {
@@ -421,8 +339,6 @@ public partial class UITrayCards : Component, EventListener<StorageEvent>
 
         _cursorOnTray = IsOverTray(area.LocalRect, area.CanvasToLocal(screenPosition), _cursorOnTray, hysteresisPx);
     }
-
-    private bool GetActionCanPerform() => !_cursorOnTray;
 
     private IEnumerator CardSelection()
     {

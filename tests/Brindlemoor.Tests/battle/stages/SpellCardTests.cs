@@ -199,7 +199,7 @@ public class SpellCardTests
         var w = new SpellWorld();
         var burning = new BurningCard { burnStarter = null };
 
-        Assert.True(w.Drop(burning, new Vector3(3f, 3f, 0f)));
+        Assert.Equal(PlacementResult.Placed, w.Drop(burning, new Vector3(3f, 3f, 0f)));
 
         Assert.Empty(w.Projectiles.GetEntitiesOfType<BurningStarter>());
     }

@@ -91,7 +91,7 @@ public class SpellPlacementTests
         w.AddSturdyObstacle(RockCell);
         Vector3 cell = where == "off the map" ? new Vector3(-3f, 4f, 0f) : CellOf(where);
 
-        Assert.False(w.Drop(CardOf(kind), cell, () => offTray));
+        Assert.Equal(shown == PlaceRefusal.None ? PlacementResult.Cancelled : PlacementResult.Refused, w.Drop(CardOf(kind), cell, () => offTray));
 
         List<PlacementNotice> notices = EngineContext.Current.FindObjectsOfType<PlacementNotice>();
         Assert.Equal(shown, notices.SingleOrDefault()?.Reason ?? PlaceRefusal.None);
@@ -194,7 +194,7 @@ public class SpellPlacementTests
 
         (bool valid, _) = w.Hold(card, cell);
         bool red = w.Spells._validRenderer!.color == SpellManager.InvalidTint;
-        bool? result = null;
+        PlacementResult? result = null;
         w.Spells.FinishPlacing();
         w.Hold(card, cell, () => !overTray, r => result = r);
         w.Release();
@@ -202,7 +202,7 @@ public class SpellPlacementTests
         Assert.Equal(overTray, valid);
         Assert.Equal(!overTray, red);
         Assert.False(w.Spells._descriptionObj!.ActiveSelf && !valid);
-        Assert.False(result);
+        Assert.Equal(name is "a release over the tray" or "a release off the map" ? PlacementResult.Cancelled : PlacementResult.Refused, result);
         Assert.Equal(0, actions);
         Assert.True(Brindlemoor.Engine.Core.Component.IsAlive(tower) && w.Towers.Towers.Contains(tower));
         Assert.Equal(0, w.Script.Blockers);
@@ -215,34 +215,35 @@ public class SpellPlacementTests
         var w = new SpellWorld();
         TowerEntity tower = w.AddTower(TowerCell);
         var sweep = new SweepCard();
-        List<bool> second = [];
+        List<PlacementResult> second = [];
         List<GEntity?> targets = [];
         w.Spells.onSpellAction += (_, t) => targets.Add(t);
-        bool? first = null;
+        PlacementResult? first = null;
 
         w.Hold(sweep, TowerCell, null, r => first = r);
         w.Spells.PlaceSpell(Input.Mouse, new BurningCard(), () => true, second.Add);
-        Assert.Equal([false], second);
+        Assert.Equal([PlacementResult.Refused], second);
         Assert.True(w.Spells.IsPlacing);
         w.Release();
 
-        Assert.True(first);
+        Assert.Equal(PlacementResult.Placed, first);
         Assert.Equal([tower], targets);
         Assert.DoesNotContain(tower, w.Towers.Towers);
         Assert.False(w.Map.GetObstacleAtGrid(new Int2(2, 4), out _));
     }
 
     [Fact]
-    public void CancellingADragHidesItAndReleasesTheCardPopupWithoutAResult()
+    public void CancellingADragHidesItReleasesTheCardPopupAndAnswersACancelOnce()
     {
         var w = new SpellWorld();
-        bool? result = null;
-        w.Hold(new BurningCard(), OpenCell, null, r => result = r);
+        List<PlacementResult> results = [];
+        w.Hold(new BurningCard(), OpenCell, null, results.Add);
 
         w.Spells.FinishPlacing();
+        Assert.Equal([PlacementResult.Cancelled], results);
         w.Release();
 
-        Assert.Null(result);
+        Assert.Equal([PlacementResult.Cancelled], results);
         Assert.False(w.Spells.IsPlacing);
         Assert.Equal(0, w.Script.Blockers);
         Assert.Empty(w.Projectiles.GetEntitiesOfType<BurningStarter>());
@@ -255,12 +256,12 @@ public class SpellPlacementTests
         TowerEntity tower = w.AddTower(TowerCell);
         List<GEntity?> targets = [];
         w.Spells.onSpellAction += (_, t) => targets.Add(t);
-        bool? sweep = null;
+        PlacementResult? sweep = null;
 
         Assert.True(w.Hold(new SweepCard(), TowerCell, null, r => sweep = r).Valid);
         w.Towers.DestroyTower(tower, false);
         w.Release();
-        Assert.False(sweep);
+        Assert.Equal(PlacementResult.Refused, sweep);
 
         TowerEntity second = w.AddTower(TowerCell);
         (bool valid, GEntity? target) = w.Hold(new BurningCard(), TowerCell);

@@ -111,7 +111,7 @@ public class TowerPlacementTests
         var camObject = new SceneObject("Camera");
         camObject.Transform.Position = new Vector3(1f, 3f, -10f);
         Camera camera = camObject.AddComponent<Camera>();
-        List<bool> results = [];
+        List<PlacementResult> results = [];
         List<BuildAction> actions = [];
         manager.onBuildAction += (a, _) => actions.Add(a);
 
@@ -126,7 +126,7 @@ public class TowerPlacementTests
         }
 
         Drag(new Vector3(2f, 4f, 0f));
-        Assert.Equal([true], results);
+        Assert.Equal([PlacementResult.Placed], results);
         Assert.Equal(3, w.Towers.Towers.Count);
         Assert.False(manager.IsPlacing);
 
@@ -137,7 +137,8 @@ public class TowerPlacementTests
 
         Drag(new Vector3(1f, 2f, 0f));
         Drag(new Vector3(2f, 3f, 0f), pay: false);
-        Assert.Equal([true, true, false, false], results);
+        // The blocked gap is refused; a release the tray takes back (it may not perform) is a cancel.
+        Assert.Equal([PlacementResult.Placed, PlacementResult.Placed, PlacementResult.Refused, PlacementResult.Cancelled], results);
         Assert.Equal(3, w.Towers.Towers.Count);
     }
 
@@ -146,12 +147,12 @@ public class TowerPlacementTests
     {
         (BattleWorld w, TowerManager manager) = Create();
         manager.hideEnemyWhenBuilding = true;
-        List<bool> results = [];
+        List<PlacementResult> results = [];
         w.Driver.Input.Press(new Vector2(500f, 500f));
         w.Driver.Step(1);
         manager.PlaceTowerCard(Input.Mouse, TowerType.Ballista, () => true, results.Add);
         manager.PlaceTowerCard(Input.Mouse, TowerType.Ballista, () => true, results.Add);
-        Assert.Equal([false], results);
+        Assert.Equal([PlacementResult.Refused], results);
         w.Driver.Step(2);
         Assert.False(w.Enemies.SceneObject.ActiveSelf);
 
@@ -160,9 +161,10 @@ public class TowerPlacementTests
         Assert.True(w.Enemies.SceneObject.ActiveSelf);
         Assert.False(manager.IsPlacing);
         Assert.Null(manager.Ghost);
+        Assert.Equal([PlacementResult.Refused, PlacementResult.Cancelled], results);
         w.Driver.Input.Release();
         w.Driver.Step(3);
-        Assert.Equal([false], results);
+        Assert.Equal([PlacementResult.Refused, PlacementResult.Cancelled], results);
     }
 
     [Fact]

@@ -3,103 +3,18 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Storage;
-using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
 
 public class ConveyorTrayTests
 {
-    /// <summary>A running 3 x 6 battle that builds ballistas and chill cats, with the HUD set up for the conveyor.</summary>
-    private sealed class ConveyorWorld
-    {
-        private ConveyorWorld(BattleWorld world, TowerManager manager, UIGameplay hud)
-        {
-            World = world;
-            Manager = manager;
-            Hud = hud;
-        }
-
-        public BattleWorld World { get; }
-
-        public TowerManager Manager { get; }
-
-        public UIGameplay Hud { get; }
-
-        public UIConveyorTrayCards Belt => Hud.conveyorTrayCards!;
-
-        public HeadlessDriver Driver => World.Driver;
-
-        public static ConveyorWorld Create()
-        {
-            BattleWorld w = BattleWorld.TowerField(3, 6);
-            GameStorage.Instance.InitData();
-            ((GameData)GameStorage.Instance.SerializedObject!).SettingData.settingInfos[SettingType.PauseWhileBuilding] = false;
-            TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
-            foreach (TowerType type in new[] { TowerType.Ballista, TowerType.ChillCat })
-            {
-                manager.SetTowerPrefab(type, new Template(type.ToString(), () =>
-                {
-                    var obj = new SceneObject(type.ToString());
-                    TowerClasses.AddTo(obj, type).definitionStats = KitStats.Tower();
-                    obj.AddComponent<Obstacle>();
-                    return obj;
-                }));
-            }
-
-            var camera = new SceneObject("Main Camera");
-            camera.AddComponent<Brindlemoor.Engine.Rendering.Camera>();
-            camera.Transform.Position = new Vector3(1f, 3f, -10f);
-            UIGameplay hud = UIGameplay.Build(null);
-            w.Driver.Step(1);
-            hud.SetUp(TrayType.Conveyor);
-            w.Driver.Step(1);
-            return new ConveyorWorld(w, manager, hud);
-        }
-
-        public static float X(UICardOnTray slot) => ((RectTransform)slot.Transform).AnchoredPosition.X;
-
-        public float SlotX(int index) => Belt.GetSlotPosition(index).X;
-
-        /// <summary>Steps until every card on the belt stands on its slot.</summary>
-        public void Settle() => Driver.StepUntil(() => Belt.Cards.Select((c, i) => X(c) == SlotX(i)).All(b => b), 600);
-
-        public Vector2 ScreenOf(int x, int y) =>
-            Brindlemoor.Engine.Rendering.Camera.Main!.WorldToScreenPoint(World.Map.GetWorldPosition(new Brindlemoor.Engine.Jobs.Int2(x, y)) - GameplayUtils.UpFingerDistance);
-
-        /// <summary>Presses the slot, drags the finger onto the cell and lets go there.</summary>
-        public void DragTo(UICardOnTray slot, Vector2 to)
-        {
-            Hold(slot, to);
-            Driver.Input.Release();
-            Driver.Step(3);
-        }
-
-        /// <summary>Presses the slot and drags the finger onto the cell, still held.</summary>
-        public void Hold(UICardOnTray slot, Vector2 to)
-        {
-            Vector2 from = ((RectTransform)slot.Transform).CanvasRect.Center;
-            Driver.Input.Press(from);
-            Driver.Step(2);
-            for (int i = 1; i <= 4; i++)
-            {
-                Driver.Input.MoveTo(Vector2.Lerp(from, to, i / 4f));
-                Driver.Step(1);
-            }
-
-            Driver.Step(2);
-        }
-    }
-
     [Fact]
     public void TheHudRoutesCardsToTheConveyorAndEachCardIsItsOwnSlot()
     {
-        ConveyorWorld t = ConveyorWorld.Create();
+        TrayWorld t = TrayWorld.Conveyor();
         Assert.True(t.Belt.SceneObject.ActiveSelf);
         Assert.False(t.Hud.trayCards!.SceneObject.ActiveSelf);
 
@@ -109,7 +24,7 @@ public class ConveyorTrayTests
 
         // All three wait in the queue at the arrival slot; the queue is not counted as tray towers.
         Assert.Equal(3, t.Belt.Queue.Count);
-        Assert.All(t.Belt.Queue, c => Assert.Equal(t.SlotX(UIConveyorTrayCards.ArrivalSlot), ConveyorWorld.X(c)));
+        Assert.All(t.Belt.Queue, c => Assert.Equal(t.SlotX(UIConveyorTrayCards.ArrivalSlot), TrayWorld.X(c)));
         Assert.Empty(t.Hud.trayCards.Cards);
         Assert.Equal(0, t.Hud.GetNumberOfTowerInTray());
 
@@ -122,7 +37,7 @@ public class ConveyorTrayTests
     [Fact]
     public void QueuedCardsEnterOneEveryTwoSecondsOfUnpausedTimeAndAPauseFreezesTheBelt()
     {
-        ConveyorWorld t = ConveyorWorld.Create();
+        TrayWorld t = TrayWorld.Conveyor();
         t.Belt.AddTower(TowerType.Ballista, 1);
         t.Belt.AddTower(TowerType.ChillCat, 1);
         t.Belt.AddTower(TowerType.Ballista, 1);
@@ -136,10 +51,10 @@ public class ConveyorTrayTests
         t.Driver.Step(1);
         t.World.Stage.PauseWorld(false);
         t.Driver.Step(1);
-        float[] at = [.. t.Belt.Cards.Concat(t.Belt.Queue).Select(ConveyorWorld.X)];
+        float[] at = [.. t.Belt.Cards.Concat(t.Belt.Queue).Select(TrayWorld.X)];
         t.Driver.StepSeconds(3f);
         Assert.Single(t.Belt.Cards);
-        Assert.Equal(at, t.Belt.Cards.Concat(t.Belt.Queue).Select(ConveyorWorld.X));
+        Assert.Equal(at, t.Belt.Cards.Concat(t.Belt.Queue).Select(TrayWorld.X));
 
         t.World.Stage.ResumeWorld();
         t.Driver.Step(4);
@@ -149,7 +64,7 @@ public class ConveyorTrayTests
         t.Driver.Step(4);
         Assert.Equal(3, t.Belt.Cards.Count);
         t.Settle();
-        Assert.Equal([t.SlotX(0), t.SlotX(1), t.SlotX(2)], t.Belt.Cards.Select(ConveyorWorld.X));
+        Assert.Equal([t.SlotX(0), t.SlotX(1), t.SlotX(2)], t.Belt.Cards.Select(TrayWorld.X));
     }
 
     [Theory]
@@ -157,7 +72,7 @@ public class ConveyorTrayTests
     [InlineData(-1f)]
     public void ADelayOfZeroOrLessLetsEveryQueuedCardOnAtOnce(float delay)
     {
-        ConveyorWorld t = ConveyorWorld.Create();
+        TrayWorld t = TrayWorld.Conveyor();
         t.Belt._delayAddCard = delay;
         for (int i = 0; i < 4; i++)
         {
@@ -174,14 +89,14 @@ public class ConveyorTrayTests
     {
         float Glide(int timeScale)
         {
-            ConveyorWorld t = ConveyorWorld.Create();
+            TrayWorld t = TrayWorld.Conveyor();
             t.World.Stage.timeScale = timeScale;
             t.Belt.AddTower(TowerType.Ballista, 1);
             t.Driver.Step(1);
             UICardOnTray card = Assert.Single(t.Belt.Cards);
-            float from = ConveyorWorld.X(card);
+            float from = TrayWorld.X(card);
             t.Driver.Step(10);
-            return from - ConveyorWorld.X(card);
+            return from - TrayWorld.X(card);
         }
 
         float once = Glide(1);
@@ -192,7 +107,7 @@ public class ConveyorTrayTests
     [Fact]
     public void PlacingFromTheBeltSpendsTheCardAndTheOthersGlideOneSlotLeft()
     {
-        ConveyorWorld t = ConveyorWorld.Create();
+        TrayWorld t = TrayWorld.Conveyor();
         t.Belt._delayAddCard = 0f;
         t.Belt.AddTower(TowerType.Ballista, 1);
         t.Belt.AddTower(TowerType.ChillCat, 1);
@@ -210,14 +125,14 @@ public class ConveyorTrayTests
         UICardOnTray left = Assert.Single(t.Belt.Cards);
         Assert.Equal(TowerType.ChillCat, left.TowerType);
         t.Settle();
-        Assert.Equal(t.SlotX(0), ConveyorWorld.X(left));
+        Assert.Equal(t.SlotX(0), TrayWorld.X(left));
         Assert.True(t.Belt._foldoutToggle!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
     public void AStaleOrMissingFingerIsRefusedAndTheCardStays()
     {
-        ConveyorWorld t = ConveyorWorld.Create();
+        TrayWorld t = TrayWorld.Conveyor();
         t.Belt.AddTower(TowerType.Ballista, 1);
         t.Driver.Step(1);
         t.Settle();
@@ -251,7 +166,7 @@ public class ConveyorTrayTests
     [Fact]
     public void TheScrollbarShowsOnlyOnceTheBeltRunsPastTheScreen()
     {
-        ConveyorWorld t = ConveyorWorld.Create();
+        TrayWorld t = TrayWorld.Conveyor();
         t.Belt._delayAddCard = 0f;
         t.Belt.AddTower(TowerType.Ballista, 1);
         t.Driver.Step(1);
@@ -273,7 +188,7 @@ public class ConveyorTrayTests
     [Fact]
     public void TheFeedTopsTheBeltUpPastSixTowerSlotsAndDoesNotCountTheQueue()
     {
-        ConveyorWorld t = ConveyorWorld.Create();
+        TrayWorld t = TrayWorld.Conveyor();
         GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
         data.equipedTowers = [TowerType.Ballista, TowerType.ChillCat];
         t.Belt.StartFeedCard();
@@ -300,7 +215,7 @@ public class ConveyorTrayTests
     [Fact]
     public void APauseThatCancelsInputEndsTheDragAndTheCardStays()
     {
-        ConveyorWorld t = ConveyorWorld.Create();
+        TrayWorld t = TrayWorld.Conveyor();
         t.Belt.AddTower(TowerType.Ballista, 1);
         t.Driver.Step(1);
         t.Settle();
@@ -326,7 +241,7 @@ public class ConveyorTrayTests
     [Fact]
     public void AConveyorHiddenAndShownAgainKeepsItsBeltRunning()
     {
-        ConveyorWorld t = ConveyorWorld.Create();
+        TrayWorld t = TrayWorld.Conveyor();
         t.Hud.SetUp(TrayType.Normal);
         Assert.False(t.Belt.SceneObject.ActiveSelf);
         t.Hud.SetUp(TrayType.Conveyor);
@@ -335,7 +250,7 @@ public class ConveyorTrayTests
         t.Hud.AddTower(TowerType.Ballista, 1);
         t.Driver.Step(1);
         t.Settle();
-        Assert.Equal(t.SlotX(0), ConveyorWorld.X(Assert.Single(t.Belt.Cards)));
+        Assert.Equal(t.SlotX(0), TrayWorld.X(Assert.Single(t.Belt.Cards)));
     }
 
     [Fact]
@@ -343,7 +258,7 @@ public class ConveyorTrayTests
     {
         // The boss's entrance lets the world run again before it switches the tray to the conveyor, so a
         // level-up offer can be open on the tray at the switch.
-        ConveyorWorld t = ConveyorWorld.Create();
+        TrayWorld t = TrayWorld.Conveyor();
         t.Hud.SetUp(TrayType.Normal);
         UITrayCards tray = t.Hud.trayCards!;
         tray.popup ??= UIChooseCardsPopup.Build();

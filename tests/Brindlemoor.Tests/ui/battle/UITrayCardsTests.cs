@@ -2,11 +2,8 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Battle.Units;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Storage;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
@@ -14,81 +11,6 @@ namespace Brindlemoor.Tests.Ui.Battle;
 
 public class UITrayCardsTests
 {
-    /// <summary>A running 3 x 6 battle with a tower manager that can build ballistas and chill cats, and a set-up tray on a canvas.</summary>
-    private sealed class TrayWorld
-    {
-        private TrayWorld(BattleWorld world, TowerManager manager, UITrayCards tray)
-        {
-            World = world;
-            Manager = manager;
-            Tray = tray;
-        }
-
-        public BattleWorld World { get; }
-
-        public TowerManager Manager { get; }
-
-        public UITrayCards Tray { get; }
-
-        public HeadlessDriver Driver => World.Driver;
-
-        public static TrayWorld Create(bool pauseWhileBuilding = false, bool autoOpen = true)
-        {
-            BattleWorld w = BattleWorld.TowerField(3, 6);
-            GameStorage.Instance.InitData();
-            var settings = ((GameData)GameStorage.Instance.SerializedObject!).SettingData.settingInfos;
-            settings[SettingType.PauseWhileBuilding] = pauseWhileBuilding;
-            settings[SettingType.AutoOpenInventory] = autoOpen;
-            TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
-            foreach (TowerType type in new[] { TowerType.Ballista, TowerType.ChillCat })
-            {
-                manager.SetTowerPrefab(type, new Template(type.ToString(), () =>
-                {
-                    var obj = new SceneObject(type.ToString());
-                    TowerClasses.AddTo(obj, type).definitionStats = KitStats.Tower();
-                    obj.AddComponent<Obstacle>();
-                    return obj;
-                }));
-            }
-            var camera = new SceneObject("Main Camera");
-            camera.AddComponent<Brindlemoor.Engine.Rendering.Camera>();
-            camera.Transform.Position = new Vector3(1f, 3f, -10f);
-            SceneObject canvas = UiKit.Canvas("Hud", 0);
-            UITrayCards tray = UITrayCards.Build(canvas);
-            tray.popup = UIChooseCardsPopup.Build();
-            tray.SetUp();
-            w.Driver.Step(1);
-            return new TrayWorld(w, manager, tray);
-        }
-
-        /// <summary>Steps until the panel's height tween has run out.</summary>
-        public void Settle() => Driver.Step(40);
-
-        public Vector2 SlotCentre(UICardOnTray slot) => ((RectTransform)slot.Transform).CanvasRect.Center;
-
-        /// <summary>A point on the map well above the tray.</summary>
-        public static Vector2 OverMap => new(540f, 1200f);
-
-        /// <summary>Where the finger goes so that the ghost, three cells above it, stands on the cell.</summary>
-        public Vector2 ScreenOf(int x, int y) =>
-            Brindlemoor.Engine.Rendering.Camera.Main!.WorldToScreenPoint(World.Map.GetWorldPosition(new Brindlemoor.Engine.Jobs.Int2(x, y)) - GameplayUtils.UpFingerDistance);
-
-        /// <summary>Presses the slot and drags the finger off the tray; the placement has begun when it returns.</summary>
-        public void PressAndLeave(UICardOnTray slot, Vector2? to = null)
-        {
-            Vector2 from = SlotCentre(slot);
-            Driver.Input.Press(from);
-            Driver.Step(2);
-            for (int i = 1; i <= 4; i++)
-            {
-                Driver.Input.MoveTo(Vector2.Lerp(from, to ?? OverMap, i / 4f));
-                Driver.Step(1);
-            }
-
-            Driver.Step(2);
-        }
-    }
-
     [Fact]
     public void CardsStackBySlotKindAndSortTowersFirstThenSpellsByClassName()
     {
@@ -141,7 +63,7 @@ public class UITrayCardsTests
     [Fact]
     public void PlacingTwoStackedTowersSpendsTheStackAndAutoOpenFoldsTheEmptyTray()
     {
-        TrayWorld t = TrayWorld.Create();
+        TrayWorld t = TrayWorld.Normal();
         RectTransform panel = t.Tray._rect!;
         t.Settle();
         Assert.Equal(UITrayCards.FoldedHeight, panel.Height);
@@ -156,7 +78,7 @@ public class UITrayCardsTests
 
         UICardOnTray slot = t.Tray.Cards[0];
         Brindlemoor.Engine.Math.Rect slotAt = ((RectTransform)slot.Transform).CanvasRect;
-        t.PressAndLeave(slot, t.ScreenOf(0, 4));
+        t.Hold(slot, t.ScreenOf(0, 4));
         Assert.True(t.Manager.IsPlacing);
         Assert.Equal(UITrayCards.PlacingSpeed, t.World.Towers.SimulationScale);
         Assert.True(t.Tray._cancelContent!.SceneObject.ActiveSelf);
@@ -171,7 +93,7 @@ public class UITrayCardsTests
         Assert.Equal(UITrayCards.OpenHeight, panel.Height);
 
         // The second card is built too; the slot goes back to the pool and the tray folds.
-        t.PressAndLeave(slot, t.ScreenOf(2, 4));
+        t.Hold(slot, t.ScreenOf(2, 4));
         t.Driver.Input.Release();
         t.Driver.Step(3);
         t.Settle();
@@ -182,7 +104,7 @@ public class UITrayCardsTests
         Assert.False(slot.SceneObject.ActiveSelf);
         Assert.Equal(2, t.World.Towers.Towers.Count);
 
-        t.PressAndLeave(t.Tray.Cards[0], t.ScreenOf(0, 2));
+        t.Hold(t.Tray.Cards[0], t.ScreenOf(0, 2));
         t.Driver.Input.Release();
         t.Driver.Step(3);
         t.Settle();
@@ -194,11 +116,11 @@ public class UITrayCardsTests
     [Fact]
     public void ReleasingBackOverTheTrayPlacesNothingAndKeepsTheCard()
     {
-        TrayWorld t = TrayWorld.Create();
+        TrayWorld t = TrayWorld.Normal();
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Settle();
         UICardOnTray slot = t.Tray.Cards[0];
-        t.PressAndLeave(slot);
+        t.Hold(slot);
         Assert.True(t.Manager.IsPlacing);
 
         // Back over the panel, then let go.
@@ -219,10 +141,10 @@ public class UITrayCardsTests
     [InlineData(true)]
     public void PlacingRunsTheBattleAtAQuarterOrPausedAndACancelFromOutsideRestoresIt(bool pauseWhileBuilding)
     {
-        TrayWorld t = TrayWorld.Create(pauseWhileBuilding);
+        TrayWorld t = TrayWorld.Normal(pauseWhileBuilding);
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Settle();
-        t.PressAndLeave(t.Tray.Cards[0]);
+        t.Hold(t.Tray.Cards[0]);
 
         Assert.True(t.Manager.IsPlacing);
         if (pauseWhileBuilding)
@@ -249,10 +171,10 @@ public class UITrayCardsTests
     [Fact]
     public void ALevelUpPopupOpeningDuringADragCancelsItAndTheCardStays()
     {
-        TrayWorld t = TrayWorld.Create();
+        TrayWorld t = TrayWorld.Normal();
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Settle();
-        t.PressAndLeave(t.Tray.Cards[0]);
+        t.Hold(t.Tray.Cards[0]);
         Assert.True(t.Manager.IsPlacing);
 
         t.Tray.AddCardSelection(new CardQueue([new BaseCard { cardName = "offer" }], new PickCardRate(100, 0, 0, 0), false));
@@ -275,10 +197,10 @@ public class UITrayCardsTests
     [Fact]
     public void ATapOnACardStartsNoPlacement()
     {
-        TrayWorld t = TrayWorld.Create();
+        TrayWorld t = TrayWorld.Normal();
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Settle();
-        t.Driver.Input.Press(t.SlotCentre(t.Tray.Cards[0]));
+        t.Driver.Input.Press(TrayWorld.SlotCentre(t.Tray.Cards[0]));
         t.Driver.Step(2);
         t.Driver.Input.Release();
         t.Driver.Step(2);
@@ -294,7 +216,7 @@ public class UITrayCardsTests
     [Fact]
     public void QueuedOffersArePickedInARowAndDecideLaterKeepsTheRest()
     {
-        TrayWorld t = TrayWorld.Create();
+        TrayWorld t = TrayWorld.Normal();
         UIChooseCardsPopup popup = t.Tray.popup!;
         t.Tray.ShowCard();
         Assert.False(t.Tray.IsSelecting);
@@ -334,7 +256,7 @@ public class UITrayCardsTests
     [Fact]
     public void DecidingLaterAfterTheFirstOfThreeOffersLeavesTwoQueued()
     {
-        TrayWorld t = TrayWorld.Create();
+        TrayWorld t = TrayWorld.Normal();
         UIChooseCardsPopup popup = t.Tray.popup!;
         for (int i = 0; i < 3; i++)
         {
@@ -398,12 +320,12 @@ public class UITrayCardsTests
     [Fact]
     public void AFingerThatEnteredTheTrayStaysOverItWithinTheMargin()
     {
-        TrayWorld t = TrayWorld.Create();
+        TrayWorld t = TrayWorld.Normal();
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Settle();
         Brindlemoor.Engine.Math.Rect panel = t.Tray._rect!.CanvasRect;
         float x = panel.X + 300f;
-        t.Driver.Input.Press(t.SlotCentre(t.Tray.Cards[0]));
+        t.Driver.Input.Press(TrayWorld.SlotCentre(t.Tray.Cards[0]));
         t.Driver.Step(1);
         Assert.True(t.Tray.CursorOnTray);
 
