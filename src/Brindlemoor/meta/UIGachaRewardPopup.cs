@@ -13,7 +13,7 @@ namespace Brindlemoor.Meta;
 /// The popup of received rewards: equal rewards (same kind and thing) merged into one tile, the tiles
 /// popping in one by one. It shows rewards that were already granted; it never grants.
 /// </summary>
-public sealed class UIGachaRewardPopup : UIBasePopupPanel
+public sealed class UIGachaRewardPopup : UIBasePopupPanel, IRewardPopup
 {
     public const float RevealGap = 0.35f;
     public const int PerRow = 3;
@@ -63,6 +63,8 @@ public sealed class UIGachaRewardPopup : UIBasePopupPanel
     public void InitRewardPopup(List<RewardReceive> rewards) => Reveal(Merge(rewards));
 
     public void InitRewardPopup(RewardReceive rewardReceive) => Reveal([rewardReceive]);
+
+    public void WhenClosed(Action then) => OnClose += then;
 
     private void Reveal(List<RewardReceive> rewards)
     {

@@ -10,7 +10,7 @@ namespace Brindlemoor.Meta;
 /// message says where more of the currency will be sold, and its button closes every panel instead of
 /// jumping to the shop.
 /// </summary>
-public sealed class UINotEnoughCurrency : UIBasePopupPanel
+public sealed class UINotEnoughCurrency : UIBasePopupPanel, IShortagePopup
 {
     public ResourceType resourceType;
     public Text? titleText;

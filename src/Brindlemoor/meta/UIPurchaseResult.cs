@@ -5,7 +5,7 @@ using Brindlemoor.Engine.Ui;
 namespace Brindlemoor.Meta;
 
 /// <summary>Confirms a package grant (shown after its reward popup closes), or reports an upload or download.</summary>
-public sealed class UIPurchaseResult : UIBasePopupPanel
+public sealed class UIPurchaseResult : UIBasePopupPanel, IPurchaseResult
 {
     public Image? successImg;
     public Image? failImg;

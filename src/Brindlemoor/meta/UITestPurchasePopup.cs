@@ -9,7 +9,7 @@ namespace Brindlemoor.Meta;
 /// The test purchase: names the package and its shop price, says plainly that no money is involved, and
 /// answers the request once: confirm grants, cancel (or the panel closing any other way) grants nothing.
 /// </summary>
-public sealed class UITestPurchasePopup : UIBasePopupPanel
+public sealed class UITestPurchasePopup : UIBasePopupPanel, ITestPurchasePopup
 {
     public Text? packageText;
     public Text? priceText;
