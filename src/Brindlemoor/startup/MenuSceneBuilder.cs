@@ -9,6 +9,7 @@ using Brindlemoor.Meta;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Collection;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Startup;
 

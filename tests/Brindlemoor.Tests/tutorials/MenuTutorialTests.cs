@@ -5,12 +5,13 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
-using Brindlemoor.Storage;
 using Brindlemoor.Startup;
+using Brindlemoor.Storage;
 using Brindlemoor.Tests.Ui.Menu;
 using Brindlemoor.Tutorials;
 using Brindlemoor.Ui.Collection;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.Tutorials;
 

@@ -9,8 +9,9 @@ using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Ui;
-using Color = Brindlemoor.Engine.Math.Color;
 using Brindlemoor.Meta;
+using Brindlemoor.Ui.Shared;
+using Color = Brindlemoor.Engine.Math.Color;
 
 namespace Brindlemoor.Ui.Battle;
 

@@ -6,9 +6,10 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Meta;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
-using Brindlemoor.Meta;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Battle;
 

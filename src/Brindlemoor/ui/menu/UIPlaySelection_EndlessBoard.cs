@@ -10,6 +10,7 @@ using Brindlemoor.Meta;
 using Brindlemoor.Platform;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Menu;
 
