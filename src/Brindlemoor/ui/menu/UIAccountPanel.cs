@@ -89,12 +89,8 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
         return root;
     });
 
-    /// <summary>Raised after a rename; the top bar shows the new name.</summary>
-    public static Action? onChangedName
-    {
-        get => GameStatic<UIAccountPanel, Action>.Current.Value;
-        set => GameStatic<UIAccountPanel, Action>.Current.Value = value;
-    }
+    /// <summary>Raised after a rename; the menu's builder points it at the top bar of the same menu.</summary>
+    public event Action? NameChanged;
 
     private static SharePublicData Profile => GameStorage.Instance.Data.SharePublicData;
 
@@ -179,8 +175,7 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
         {
             Profile.PlayerName = name;
             GameStorage.Instance.Save();
-            onChangedName?.Invoke();
-            UIMenu_TopBar.RaiseChangedName();
+            NameChanged?.Invoke();
             Debug.Log("Name changed to: " + name);
         }
 
