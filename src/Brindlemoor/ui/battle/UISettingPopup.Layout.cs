@@ -22,7 +22,7 @@ public sealed partial class UISettingPopup
     {
         SceneObject root = UiKit.PanelRoot("UISettingPopup");
         UISettingPopup popup = root.AddComponent<UISettingPopup>();
-        SceneObject card = UiKit.PopupFrame(root, "Settings", CardSize);
+        SceneObject card = UiKit.PopupFrame(root, "Settings", CardSize).Body;
         SceneObject ribbon = card.Children.First(c => c.Name == "TitleRibbon");
         popup.tittleImage = ribbon.GetComponent<Image>();
         popup.Localize(ChildText(ribbon, "Title"), "SETTING_TITLE", "Settings");

@@ -48,7 +48,7 @@ public static class PlayKit
     }
 
     /// <summary>The label of a button made by <see cref="UiKit.Button"/>.</summary>
-    public static Text? LabelOf(Button button) => button.SceneObject.FindChild("Label")?.GetComponent<Text>();
+    public static Text? LabelOf(Button button) => UiKit.LabelOf(button);
 
     /// <summary>The round close button in a card's top-right corner.</summary>
     public static Button CloseButton(SceneObject card, Action onClick)

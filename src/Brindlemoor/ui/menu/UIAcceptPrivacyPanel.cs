@@ -25,11 +25,10 @@ public sealed class UIAcceptPrivacyPanel : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIAcceptPrivacyPanel");
         UIAcceptPrivacyPanel panel = root.AddComponent<UIAcceptPrivacyPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Welcome, chef!", new Size(880, 1000));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Account, "PRIVACY_WELCOME", "Welcome, chef!");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Welcome, chef!", new Size(880, 1000));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Account, "PRIVACY_WELCOME", "Welcome, chef!");
 
         UiKit.Picture(card, "Icon", "art/splash/heart_eyes_cat.png", Anchor.TopCenter.Sized(220, 220).Moved(0, -120));
         PlayKit.Label(card, "Message", PlayKit.Account, "PRIVACY_ASK", "Before we start cooking, please read and accept our privacy policy.", UiKit.BodySize, UiKit.Ink,

@@ -35,11 +35,10 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
     {
         SceneObject root = UiKit.PanelRoot("UIAccountPanel");
         UIAccountPanel panel = root.AddComponent<UIAccountPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Account", new Size(940, 1120));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Account, "ACCOUNT_TITLE", "Account");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Account", new Size(940, 1120));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Account, "ACCOUNT_TITLE", "Account");
 
         panel.exitBtn = PlayKit.CloseButton(card, () => panel.HidePanel(null));
 

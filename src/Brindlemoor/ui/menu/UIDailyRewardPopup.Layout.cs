@@ -24,7 +24,7 @@ public sealed partial class UIDailyRewardPopup
     {
         SceneObject root = UiKit.PanelRoot("UIDailyRewardPopup");
         UIDailyRewardPopup popup = root.AddComponent<UIDailyRewardPopup>();
-        SceneObject card = UiKit.PopupFrame(root, "Daily Rewards", CardSize);
+        SceneObject card = UiKit.PopupFrame(root, "Daily Rewards", CardSize).Body;
         Text(card.Children.First(c => c.Name == "TitleRibbon").Children.First(c => c.Name == "Title").GetComponent<Text>()!, "DAILYREWARD_TITLE");
         UiKit.Picture(card, "Gift", "art/ui/gift.png", Anchor.TopLeft.Sized(120, 120).Moved(40, 24));
         popup.exitBtn = DailyScreensKit.CloseButton(card, () => popup.HidePanel(null));

@@ -20,11 +20,10 @@ public sealed class UIInternetDisconnection : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIInternetDisconnection");
         UIInternetDisconnection panel = root.AddComponent<UIInternetDisconnection>();
-        SceneObject card = UiKit.PopupFrame(root, "No connection", new Size(860, 760));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Account, "OFFLINE_TITLE", "No connection");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "No connection", new Size(860, 760));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Account, "OFFLINE_TITLE", "No connection");
 
         UiKit.Picture(card, "Icon", "art/ui/globe.png", Anchor.TopCenter.Sized(170, 170).Moved(0, -140));
         PlayKit.Label(card, "Message", PlayKit.Account, "OFFLINE_TEXT", "The kitchen cannot reach the internet right now.", UiKit.BodySize, UiKit.Ink,

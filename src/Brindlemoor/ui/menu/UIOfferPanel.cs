@@ -39,7 +39,7 @@ public abstract class UIOfferPanel : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot(name);
         T panel = root.AddComponent<T>();
-        SceneObject card = UiKit.PopupFrame(root, IapTexts.Get(titleKey), new Size(940, 1460));
+        SceneObject card = UiKit.PopupFrame(root, IapTexts.Get(titleKey), new Size(940, 1460)).Body;
         Image glow = UiKit.Box(card, "Band", band, 40f, Anchor.TopCenter.Sized(860, 380).Moved(0, -100));
         UiKit.Picture(glow.SceneObject, "Picture", picture, Anchor.Center.Sized(340, 340));
         UiKit.Picture(glow.SceneObject, "Sparkles", "art/fx/sparkles.png", Anchor.TopRight.Sized(120, 120).Moved(-40, -20));

@@ -18,7 +18,7 @@ public sealed class UIProcessingOrders : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIProcessingOrders");
         root.AddComponent<UIProcessingOrders>();
-        SceneObject card = UiKit.PopupFrame(root, OtherTexts.Get("PROCESSING_ORDERS_TITLE"), new Size(820, 560));
+        SceneObject card = UiKit.PopupFrame(root, OtherTexts.Get("PROCESSING_ORDERS_TITLE"), new Size(820, 560)).Body;
         UiKit.Picture(card, "Hourglass", "art/ui/hourglass.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -110));
         UiKit.Label(card, "Message", OtherTexts.Get("PROCESSING_ORDERS_MESSAGE"), 46f, UiKit.Ink, Anchor.Center.Sized(720, 120).Moved(0, -90));
         return root;

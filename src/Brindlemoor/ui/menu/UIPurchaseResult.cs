@@ -17,8 +17,9 @@ public sealed class UIPurchaseResult : UIBasePopupPanel, IPurchaseResult
     {
         SceneObject root = UiKit.PanelRoot("UIPurchaseResult");
         UIPurchaseResult panel = root.AddComponent<UIPurchaseResult>();
-        SceneObject card = UiKit.PopupFrame(root, OtherTexts.Get("PURCHASE_RESULT_TITLE"), new Size(860, 760));
-        panel.tittleTxt = card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true);
+        PopupCard popupFrame = UiKit.PopupFrame(root, OtherTexts.Get("PURCHASE_RESULT_TITLE"), new Size(860, 760));
+        SceneObject card = popupFrame.Body;
+        panel.tittleTxt = popupFrame.Title;
         panel.successImg = UiKit.Picture(card, "Success", "art/ui/check_mark_button.png", Anchor.TopCenter.Sized(200, 200).Moved(0, -110));
         panel.failImg = UiKit.Picture(card, "Fail", "art/ui/cross_mark_button.png", Anchor.TopCenter.Sized(200, 200).Moved(0, -110));
         panel.notifyTxt = UiKit.Label(card, "Message", string.Empty, 46f, UiKit.Ink, Anchor.Center.Sized(760, 220).Moved(0, -60));

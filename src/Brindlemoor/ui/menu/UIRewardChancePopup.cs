@@ -34,7 +34,7 @@ public sealed class UIRewardChancePopup : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIRewardChancePopup");
         UIRewardChancePopup panel = root.AddComponent<UIRewardChancePopup>();
-        SceneObject card = UiKit.PopupFrame(root, OtherTexts.Get("CHANCE_TITLE"), new Size(960, 1560));
+        SceneObject card = UiKit.PopupFrame(root, OtherTexts.Get("CHANCE_TITLE"), new Size(960, 1560)).Body;
         string[] names = ["CHANCE_COMMON", "CHANCE_RARE", "CHANCE_EPIC", "CHANCE_LEGENDARY"];
         for (int i = 0; i < 4; i++)
         {

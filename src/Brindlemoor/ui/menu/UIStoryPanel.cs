@@ -49,11 +49,10 @@ public sealed class UIStoryPanel : UIBasePopupPanel, IStoryPanel
     {
         SceneObject root = UiKit.PanelRoot("UIStoryPanel");
         UIStoryPanel panel = root.AddComponent<UIStoryPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Our story", new Size(920, 1240));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Account, "STORY_TITLE", "Our story");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Our story", new Size(920, 1240));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Account, "STORY_TITLE", "Our story");
 
         Image frame = UiKit.Box(card, "Page", UiKit.Plum, 40f, Anchor.TopCenter.Sized(800, 560).Moved(0, -120));
         frame.RaycastTarget = false;

@@ -24,7 +24,7 @@ public sealed class UITestPurchasePopup : UIBasePopupPanel, ITestPurchasePopup
     {
         SceneObject root = UiKit.PanelRoot("UITestPurchasePopup");
         UITestPurchasePopup panel = root.AddComponent<UITestPurchasePopup>();
-        SceneObject card = UiKit.PopupFrame(root, IapTexts.Get("Menu.Shop.TestPurchase.Title"), new Size(900, 1080));
+        SceneObject card = UiKit.PopupFrame(root, IapTexts.Get("Menu.Shop.TestPurchase.Title"), new Size(900, 1080)).Body;
         Image band = UiKit.Box(card, "TestBand", UiKit.Butter, 28f, Anchor.TopCenter.Sized(780, 150).Moved(0, -120));
         UiKit.Label(band.SceneObject, "NoMoney", IapTexts.Get("Menu.Shop.TestPurchase.NoMoney"), 38f, UiKit.Ink, Anchor.Center.Sized(740, 140));
         panel.packageImage = UiKit.Picture(card, "Package", "art/ui/shopping_cart.png", Anchor.TopCenter.Sized(220, 220).Moved(0, -300));

@@ -30,7 +30,7 @@ public sealed class UIGachaRewardPopup : UIBasePopupPanel, IRewardPopup
     {
         SceneObject root = UiKit.PanelRoot("UIGachaRewardPopup");
         UIGachaRewardPopup panel = root.AddComponent<UIGachaRewardPopup>();
-        SceneObject card = UiKit.PopupFrame(root, OtherTexts.Get("REWARD_POPUP_TITLE"), new Size(960, 1320));
+        SceneObject card = UiKit.PopupFrame(root, OtherTexts.Get("REWARD_POPUP_TITLE"), new Size(960, 1320)).Body;
         UiKit.Picture(card, "Gift", "art/ui/party_popper.png", Anchor.TopCenter.Sized(160, 160).Moved(0, -110));
         panel.rewardParent = UiKit.Rect(card, "Rewards", Anchor.TopCenter.Sized(900, 880).Moved(0, -290)).SceneObject;
         panel.closeButton = UiKit.Button(card, "CloseButton", OtherTexts.Get("REWARD_POPUP_CLAIM"), UiKit.Basil, Anchor.BottomCenter.Sized(400, 130).Moved(0, 90), panel.Close);

@@ -22,13 +22,14 @@ public sealed class UINotEnoughCurrency : UIBasePopupPanel, IShortagePopup
     {
         SceneObject root = UiKit.PanelRoot("UINotEnoughCurrency");
         UINotEnoughCurrency panel = root.AddComponent<UINotEnoughCurrency>();
-        SceneObject card = UiKit.PopupFrame(root, string.Empty, new Size(880, 820));
-        panel.titleText = card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true);
+        PopupCard popupFrame = UiKit.PopupFrame(root, string.Empty, new Size(880, 820));
+        SceneObject card = popupFrame.Body;
+        panel.titleText = popupFrame.Title;
         panel.currencyIcon = UiKit.Picture(card, "Currency", RewardLooks.GoldIcon, Anchor.TopCenter.Sized(180, 180).Moved(0, -110));
         panel.messageText = UiKit.Label(card, "Message", string.Empty, 44f, UiKit.Ink, Anchor.Center.Sized(780, 260).Moved(0, -40));
         UiKit.Button(card, "CloseButton", "X", UiKit.Tomato, Anchor.TopRight.Sized(100, 100).Moved(-30, -30), panel.ClosePopup);
         Button getMore = UiKit.Button(card, "GetMoreButton", "Get more", UiKit.Basil, Anchor.BottomCenter.Sized(380, 130).Moved(0, 90), panel.OnClickToGetMore);
-        if (getMore.SceneObject.FindChild("Label")?.GetComponent<Text>() is { } getMoreText)
+        if (UiKit.LabelOf(getMore) is { } getMoreText)
         {
             UILocalizedText.Attach(getMoreText, LocalizationHelper.TableID.Other, "NOT_ENOUGH_GET_MORE", "Get more");
         }

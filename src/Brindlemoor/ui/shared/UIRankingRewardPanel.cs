@@ -27,7 +27,7 @@ public sealed class UIRankingRewardPanel : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIRankingRewardPanel");
         UIRankingRewardPanel panel = root.AddComponent<UIRankingRewardPanel>();
-        SceneObject card = UiKit.PopupFrame(root, LeaderboardTexts.Get("RANK_REWARD_TITLE", "Season rewards"), new Size(960, 1500));
+        SceneObject card = UiKit.PopupFrame(root, LeaderboardTexts.Get("RANK_REWARD_TITLE", "Season rewards"), new Size(960, 1500)).Body;
         UiKit.Label(card, "Hint", LeaderboardTexts.Get("RANK_REWARD_HINT", "Paid when the season ends, from level 10."), 36f, UiKit.SoftInk, Anchor.TopCenter.Sized(860, 60).Moved(0, -120));
         for (int i = 0; i < SORankReward.Rows; i++)
         {
