@@ -17,9 +17,9 @@ public sealed class UIMeatWarningPanel : UIBasePopupPanel, IMeatWarning
         UILocalizedText.Attach(title, PlayKit.Account, "MEAT_WARNING_TITLE", "Not enough Meat");
 
         UiKit.Picture(card, "Meat", "art/ui/meat.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -150));
-        PlayKit.Label(card, "Message", PlayKit.Account, "MEAT_WARNING_TEXT", "The cats need more Meat to play.\nOne piece comes back every two minutes.", UiKit.BodySize, UiKit.Ink,
+        PlayKit.Label(card, "Message", new(PlayKit.Account, "MEAT_WARNING_TEXT", "The cats need more Meat to play.\nOne piece comes back every two minutes."), UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(760, 200).Moved(0, -40));
-        PlayKit.Button(card, "OkButton", PlayKit.Account, "MEAT_WARNING_OK", "OK", UiKit.Basil, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), panel.OnHide);
+        PlayKit.Button(card, "OkButton", new(PlayKit.Account, "MEAT_WARNING_OK", "OK"), UiKit.Basil, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), panel.OnHide);
         return root;
     });
 

@@ -39,7 +39,7 @@ public sealed class UIPlayMode_Tab : Component
         SceneObject name = UiKit.Rect(face.SceneObject, "Name", Anchor.Center.Sized(layout.Size)).SceneObject;
         tab.nameObj = name;
         UiKit.Picture(name, "Icon", icon, Anchor.MiddleLeft.Sized(70, 70).Moved(30, 0));
-        tab.label = PlayKit.Label(name, "Label", PlayKit.Restaurant, key, english, 46f, UiKit.Ink, Anchor.Center.Sized(layout.Size.Width - 120, 90).Moved(40, 0));
+        tab.label = PlayKit.Label(name, "Label", new(PlayKit.Restaurant, key, english), 46f, UiKit.Ink, Anchor.Center.Sized(layout.Size.Width - 120, 90).Moved(40, 0));
         tab.button.OnClick.AddListener(tab.OnClick);
         return tab;
     }

@@ -24,8 +24,8 @@ public sealed class UIPrivacyPolicyPanel : UIBasePopupPanel, IPrivacyPolicyPanel
         UILocalizedText.Attach(title, PlayKit.Account, "PRIVACY_TITLE", "Privacy policy");
 
         UiKit.Picture(card, "Icon", "art/ui/shield.png", Anchor.TopCenter.Sized(150, 150).Moved(0, -110));
-        PlayKit.Label(card, "Text", PlayKit.Account, "PRIVACY_POLICY_TEXT", English, 38f, UiKit.Ink, Anchor.TopCenter.Sized(800, 800).Moved(0, -280), TextAnchor.UpperLeft);
-        PlayKit.Button(card, "OkButton", PlayKit.Account, "PRIVACY_OK", "OK", UiKit.Basil, Anchor.BottomCenter.Sized(380, 120).Moved(0, 60), panel.Close);
+        PlayKit.Label(card, "Text", new(PlayKit.Account, "PRIVACY_POLICY_TEXT", English), 38f, UiKit.Ink, Anchor.TopCenter.Sized(800, 800).Moved(0, -280), TextAnchor.UpperLeft);
+        PlayKit.Button(card, "OkButton", new(PlayKit.Account, "PRIVACY_OK", "OK"), UiKit.Basil, Anchor.BottomCenter.Sized(380, 120).Moved(0, 60), panel.Close);
         return root;
     });
 

@@ -25,7 +25,7 @@ public sealed class UISocialMedia : UIBasePopupPanel
         UILocalizedText.Attach(title, PlayKit.Restaurant, "SOCIAL_TITLE", "Community");
 
         PlayKit.CloseButton(card, popup.Close);
-        PlayKit.Label(card, "Hint", PlayKit.Restaurant, "SOCIAL_HINT", "Visit our kitchen friends for a gift on your first visit!", 40f, UiKit.SoftInk,
+        PlayKit.Label(card, "Hint", new(PlayKit.Restaurant, "SOCIAL_HINT", "Visit our kitchen friends for a gift on your first visit!"), 40f, UiKit.SoftInk,
             Anchor.TopCenter.Sized(780, 120).Moved(0, -120));
         (SocialMediaType Type, string Key, string English, string Icon, Color Color)[] pages =
         [
