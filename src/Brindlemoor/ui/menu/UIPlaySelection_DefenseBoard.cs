@@ -137,6 +137,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
 
         chapterNameTxt?.SetPlainText(PlayKit.ChapterName(chapter, currentChapter));
         PlayKit.FitOnOneLine(chapterNameTxt, NameSize, 30f);
+        RowGrid nodes = RowGrid.Strip(NodeSpacing, left: 20f + (NodeSpacing / 2f));
         for (int i = 0; i < chapter.stages.Count; i++)
         {
             SceneObject obj = PoolManager.Spawn(UIPlaySelection_StageNode.Template, Vector3.Zero, contentParent?.SceneObject);
@@ -145,7 +146,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
                 rect.AnchorMin = new Vector2(0f, 0.5f);
                 rect.AnchorMax = new Vector2(0f, 0.5f);
                 rect.Pivot = new Vector2(0.5f, 0.5f);
-                rect.AnchoredPosition = new Vector2(20f + (NodeSpacing / 2f) + (i * NodeSpacing), 0f);
+                nodes.Place(rect, i);
             }
 
             UIPlaySelection_StageNode node = obj.GetComponent<UIPlaySelection_StageNode>()!;
@@ -156,7 +157,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
 
         if (contentParent is not null)
         {
-            contentParent.SizeDelta = new Vector2(40f + (chapter.stages.Count * NodeSpacing), contentParent.SizeDelta.Y);
+            contentParent.SizeDelta = contentParent.SizeDelta with { X = 40f + nodes.Width(chapter.stages.Count) };
             contentParent.AnchoredPosition = new Vector2(0f, contentParent.AnchoredPosition.Y);
         }
 

@@ -80,8 +80,11 @@ public sealed partial class UILeaderboardPanel : UIBasePopupPanel, ILeaderboardB
 
     public RankedStage? CurrentStage => pages.Count == 0 ? null : pages[Math.Clamp(_currentChapterIndex, 0, pages.Count - 1)].rankedStage;
 
+    /// <summary>Where the rank rows go, one under another.</summary>
+    public static readonly RowGrid RankRows = RowGrid.List(UIRankDetailRow.Pitch, top: ListTop);
+
     /// <summary>The top of row <paramref name="index"/> in the list.</summary>
-    public static float RowY(int index) => -(ListTop + (index * UIRankDetailRow.Pitch));
+    public static float RowY(int index) => RankRows.At(index).Y;
 
     /// <summary>The most rows a page shows.</summary>
     public const int MaxRows = PagesRequested * 100;
@@ -471,7 +474,7 @@ public sealed partial class UILeaderboardPanel : UIBasePopupPanel, ILeaderboardB
             PlaySound(LeaderboardrowSFX);
             UIRankDetailRow row = _rankDetailRows[i];
             RectTransform rect = row.Rect;
-            rect.AnchoredPosition = new Vector2(-w, RowY(i));
+            rect.AnchoredPosition = RankRows.At(i) with { X = -w };
             row.Switch(true);
             rect.AnchorMoveXTo(0f, 0.5f).SetEase(Ease.OutQuad).SetUpdate(true).SetId("MoveRank").SetTarget(this);
             yield return new WaitForSecondsRealtime(0.2f);
@@ -562,7 +565,7 @@ public sealed partial class UILeaderboardPanel : UIBasePopupPanel, ILeaderboardB
 
         row.SceneObject.SetActive(true);
         row.SceneObject.SetAsLastSibling();
-        row.Rect.AnchoredPosition = new Vector2(0f, RowY(index));
+        RankRows.Place(row.Rect, index);
         row.Transform.LocalScale = Vector3.One;
         return row;
     }
@@ -587,7 +590,7 @@ public sealed partial class UILeaderboardPanel : UIBasePopupPanel, ILeaderboardB
     {
         if (rankDetailRowParent is not null)
         {
-            rankDetailRowParent.SizeDelta = new Vector2(rankDetailRowParent.SizeDelta.X, (ListTop * 2f) + (rows * UIRankDetailRow.Pitch));
+            rankDetailRowParent.SizeDelta = rankDetailRowParent.SizeDelta with { Y = (ListTop * 2f) + (rows * UIRankDetailRow.Pitch) };
         }
     }
 
