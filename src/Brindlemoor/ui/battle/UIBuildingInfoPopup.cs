@@ -44,8 +44,9 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel, IBuildingInfoPopup
     {
         SceneObject root = UiKit.PanelRoot("UIBuildingInfoPopup");
         UIBuildingInfoPopup popup = root.AddComponent<UIBuildingInfoPopup>();
-        SceneObject card = UiKit.PopupFrame(root, string.Empty, new Size(900, 1640)).Body;
-        popup.buildingNameTxt = card.GetComponentsInChildren<Text>(true).FirstOrDefault(t => t.Name == "Title");
+        PopupCard popupFrame = UiKit.PopupFrame(root, string.Empty, new Size(900, 1640));
+        SceneObject card = popupFrame.Body;
+        popup.buildingNameTxt = popupFrame.Title;
         popup.rarityImg = UiKit.Box(card, "Rarity", Color.White, 0f, Anchor.TopLeft.Sized(150, 150).Moved(40, -110));
         popup.rarityImg.PreserveAspect = true;
         popup.rarityImg.RaycastTarget = false;
