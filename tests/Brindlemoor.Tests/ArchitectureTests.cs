@@ -95,6 +95,10 @@ public partial class ArchitectureTests
         // A global using makes a room's names bare in every file: the using is caught, and so is the file that then names the HUD.
         ("startup/PlantedUsings.cs", "global using Brindlemoor.Ui.Battle;", "ui/battle"),
         ("battle/stages/PlantedBareHud.cs", "namespace Brindlemoor.Battle.Stages; static class PlantedBareHud { static object? H => UIGameplay.Instance; }", "ui/battle"),
+        // The shared UI room lies under the screens: a screen may use it, it may not reach a screen.
+        ("ui/shared/PlantedUp.cs", "namespace Brindlemoor.Ui.Shared; static class PlantedUp { static object? M => Menu.MenuManager.Instance; }", "ui/menu"),
+        ("ui/battle/PlantedShared.cs", "namespace Brindlemoor.Ui.Battle; static class PlantedShared { static System.Type T => typeof(Shared.UI_Reward); }", null),
+        ("meta/PlantedSharedFromBelow.cs", "namespace Brindlemoor.Meta; static class PlantedSharedFromBelow { static System.Type T => typeof(Ui.Shared.UI_Reward); }", "ui/shared"),
         // What the project file gives every file as <Using Include="..."/>.
         (GameSourceModel.ProjectUsingsFile, "global using global::Brindlemoor.Ui.Collection;", "ui/collection"),
         // No crossing: the engine and the platform, comments, strings, a member that shares a room's name, a room below.
@@ -233,15 +237,17 @@ internal static class Rooms
         new("services", "Brindlemoor.Services", 2),
         new("battle", "Brindlemoor.Battle", 3),
         new("meta", "Brindlemoor.Meta", 4),
+        // The popups, rows and panels that more than one screen shows: the screens use them, never the reverse.
+        new("ui/shared", "Brindlemoor.Ui.Shared", 5),
         // The three screens share one level: none of them uses another.
         new("ui/battle", "Brindlemoor.Ui.Battle", ScreenLevel),
         new("ui/menu", "Brindlemoor.Ui.Menu", ScreenLevel),
         new("ui/collection", "Brindlemoor.Ui.Collection", ScreenLevel),
-        new("tutorials", "Brindlemoor.Tutorials", 6),
-        new("startup", "Brindlemoor.Startup", 7),
+        new("tutorials", "Brindlemoor.Tutorials", 7),
+        new("startup", "Brindlemoor.Startup", 8),
     ];
 
-    private const int ScreenLevel = 5;
+    private const int ScreenLevel = 6;
 
     public static Room? OfNamespace(string name) =>
         All.FirstOrDefault(r => name == r.Namespace || name.StartsWith(r.Namespace + ".", StringComparison.Ordinal));

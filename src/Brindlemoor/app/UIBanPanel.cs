@@ -21,11 +21,10 @@ public sealed class UIBanPanel : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIBanPanel");
         UIBanPanel panel = root.AddComponent<UIBanPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Account locked", new Size(880, 900));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, LocalizationHelper.TableID.AccountPanel, "BAN_TITLE", "Account locked");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Account locked", new Size(880, 900));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, LocalizationHelper.TableID.AccountPanel, "BAN_TITLE", "Account locked");
 
         UiKit.Picture(card, "Icon", "art/ui/locked.png", Anchor.TopCenter.Sized(160, 160).Moved(0, -130));
         Text message = UiKit.Label(card, "Message", "This account can no longer play.\nIf you think this is a mistake, tell us.", UiKit.BodySize, UiKit.Ink,
@@ -37,7 +36,7 @@ public sealed class UIBanPanel : UIBasePopupPanel
         panel.resetButton = UiKit.Button(card, "ResetButton", "Reset", UiKit.Tomato, Anchor.BottomCenter.Sized(340, 120).Moved(190, 70), null);
         foreach ((Button? button, string key, string english) in new[] { (panel.copyButton, "BAN_COPY", "Copy id"), (panel.appealButton, "BAN_APPEAL", "Appeal"), (panel.resetButton, "BAN_RESET", "Reset") })
         {
-            if (button?.SceneObject.FindChild("Label")?.GetComponent<Text>() is { } label)
+            if (UiKit.LabelOf(button) is { } label)
             {
                 UILocalizedText.Attach(label, LocalizationHelper.TableID.AccountPanel, key, english);
             }

@@ -26,6 +26,9 @@ public sealed class UILocalizedText : Component
         return kept;
     }
 
+    /// <summary>Puts a kept <paramref name="shown"/> on <paramref name="text"/>'s object and shows it at once.</summary>
+    public static UILocalizedText Attach(Text text, LocalText shown) => Attach(text, shown.Table, shown.Key, shown.Fallback);
+
     /// <summary>Keeps <paramref name="label"/> on <paramref name="key"/>, with the text it shows now as the fallback; returns the label.</summary>
     public static Text Attach(Text label, LocalizationHelper.TableID table, string key)
     {

@@ -38,13 +38,14 @@ public sealed class UILostConnectHandle : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UILostConnectHandle");
         UILostConnectHandle panel = root.AddComponent<UILostConnectHandle>();
-        SceneObject card = UiKit.PopupFrame(root, "Lost Connection", new Size(860, 720));
-        panel.tittleText = card.FindChild("TitleRibbon")?.FindChild("Title")?.GetComponent<Text>();
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Lost Connection", new Size(860, 720));
+        SceneObject card = popupFrame.Body;
+        panel.tittleText = popupFrame.Title;
         panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/cats/weary_cat.png", Anchor.TopCenter.Sized(200, 200).Moved(0, -130));
         panel.contentText = UiKit.Label(card, "Message", "Please check your internet connection and try again.", UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(760, 200).Moved(0, -40));
         panel.actionButton = UiKit.Button(card, "RetryButton", "Retry", UiKit.Tomato, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
-        panel.actionText = panel.actionButton.SceneObject.FindChild("Label")?.GetComponent<Text>();
+        panel.actionText = UiKit.LabelOf(panel.actionButton);
         return root;
     });
 

@@ -20,13 +20,14 @@ public sealed class UISessionInvalidHandle : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UISessionInvalidHandle");
         UISessionInvalidHandle panel = root.AddComponent<UISessionInvalidHandle>();
-        SceneObject card = UiKit.PopupFrame(root, "Session Invalid", new Size(860, 780));
-        panel.tittleText = card.FindChild("TitleRibbon")?.FindChild("Title")?.GetComponent<Text>();
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Session Invalid", new Size(860, 780));
+        SceneObject card = popupFrame.Body;
+        panel.tittleText = popupFrame.Title;
         panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/cats/pouting_cat.png", Anchor.TopCenter.Sized(200, 200).Moved(0, -130));
         panel.contentText = UiKit.Label(card, "Message", "You have logged in on other devices. Please log in again to continue playing.", UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(760, 220).Moved(0, -50));
         panel.actionButton = UiKit.Button(card, "QuitButton", "Quit", UiKit.Tomato, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
-        panel.actionText = panel.actionButton.SceneObject.FindChild("Label")?.GetComponent<Text>();
+        panel.actionText = UiKit.LabelOf(panel.actionButton);
         return root;
     });
 

@@ -116,6 +116,7 @@ public static class UiKit
         Text text = Label(obj, "Label", label, ButtonTextSize, light ? Ink : Color.White, Anchor.Center.Sized(layout.Size));
         text.ShadowColor = light ? Color.Clear : new Color(0f, 0f, 0f, 0.25f);
         text.ShadowOffset = new Vector2(0f, -3f);
+        obj.AddComponent<ButtonLabel>().Text = text;
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);
@@ -124,11 +125,18 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>The label of a button made by <see cref="Button"/>; none on any other button.</summary>
+    public static Text? LabelOf(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        return button.GetComponent<ButtonLabel>()?.Text;
+    }
+
     /// <summary>
     /// The frame of a popup: a full-screen dimmer that fades in and out and, centred on it, a cream card
-    /// named "Container" that zooms in and out, with a title. Returns the card.
+    /// named "Container" that zooms in and out, with a title on a ribbon. Returns the card, the ribbon and the title.
     /// </summary>
-    public static SceneObject PopupFrame(SceneObject root, string title, Size cardSize)
+    public static PopupCard PopupFrame(SceneObject root, string title, Size cardSize)
     {
         if (root.Transform is RectTransform rootRect)
         {
@@ -157,7 +165,7 @@ public static class UiKit
         ribbon.OutlineWidth = 6f;
         Text heading = Label(ribbon.SceneObject, "Title", title, 60f, Color.White, Anchor.Center.Sized(cardSize.Width * 0.7f, 110));
         heading.ShadowColor = new Color(0f, 0f, 0f, 0.3f);
-        return container;
+        return new PopupCard(container, ribbon, heading);
     }
 
     /// <summary>The root object of a panel template: a full-screen rectangle with its canvas group, built inactive.</summary>

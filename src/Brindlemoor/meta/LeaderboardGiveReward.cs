@@ -84,7 +84,7 @@ public sealed class LeaderboardGiveReward : Component
 
         if (granted.Count > 0)
         {
-            GameplayPanels.Instance?.ShowPanel<UIGachaRewardPopup>()?.InitRewardPopup(granted);
+            GameplayPanels.Instance?.ShowPanelOf<IRewardPopup>()?.InitRewardPopup(granted);
         }
 
         return granted;

@@ -70,7 +70,7 @@ public sealed class SOQuest
             reward.GiveReward();
         }
 
-        GameplayPanels.Instance?.ShowPanel<UIGachaRewardPopup>()?.InitRewardPopup(received);
+        GameplayPanels.Instance?.ShowPanelOf<IRewardPopup>()?.InitRewardPopup(received);
     }
 
     /// <summary>Claims the quest for a batch: marks it rewarded and returns its rewards without granting them; empty when nothing waits.</summary>

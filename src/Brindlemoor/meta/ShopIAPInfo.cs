@@ -127,10 +127,10 @@ public sealed class ShopIAPInfo
 
         if (rewards.Count > 0)
         {
-            if (GameplayPanels.Instance?.ShowPanel<UIGachaRewardPopup>() is { } popup)
+            if (GameplayPanels.Instance?.ShowPanelOf<IRewardPopup>() is { } popup)
             {
                 popup.InitRewardPopup(rewards);
-                popup.OnClose += () => GameplayPanels.Instance?.ShowPanel<UIPurchaseResult>()?.ShowResult(true, string.Empty);
+                popup.WhenClosed(() => GameplayPanels.Instance?.ShowPanelOf<IPurchaseResult>()?.ShowResult(true, string.Empty));
             }
 
             GameData? settings = settingsOverride ?? GameStorage.Instance?.Data;

@@ -57,5 +57,5 @@ public static class StageEntry
     }
 
     /// <summary>The shortage popup of the scene's registry, on Meat.</summary>
-    public static void ShowMeatShortage() => GameplayPanels.Instance?.ShowPanel<UINotEnoughCurrency>()?.InitData(ResourceType.Meat);
+    public static void ShowMeatShortage() => GameplayPanels.Instance?.ShowPanelOf<IShortagePopup>()?.InitData(ResourceType.Meat);
 }

@@ -13,7 +13,7 @@ public sealed class TestPurchaseProvider : IPurchaseProvider
     {
         ArgumentNullException.ThrowIfNull(package);
         ArgumentNullException.ThrowIfNull(onResult);
-        if (GameplayPanels.Instance?.ShowPanel<UITestPurchasePopup>() is not { } popup)
+        if (GameplayPanels.Instance?.ShowPanelOf<ITestPurchasePopup>() is not { } popup)
         {
             Debug.LogError("No test purchase panel in this scene: nothing is bought");
             onResult(false);

@@ -52,7 +52,7 @@ public static class BattleScene
         registry.SetActive(false);
         GameplayPanels panels = registry.AddComponent<GameplayPanels>();
         panels._safeArea = UiKit.Stretch(safe.SceneObject, "Panels");
-        panels._listPanel = [UISettingPopup.Template, UIOneMoreChancePopup.Template, UIWinPanel.Template, UILosePanel.Template, UIBuildingInfoPopup.Template, UIEnemyInfoPopup.Template, UICursedPopup.Template, UIReviewPanel.Template, UISkipTutorialPopup.Template, Meta.UIGachaRewardPopup.Template, Meta.UINotEnoughCurrency.Template, Meta.UIChapterGachaRewardPopup.Template, Meta.UILeaderboardPanel.Template, Meta.UIBattleEndedPanel.Template];
+        panels._listPanel = [UISettingPopup.Template, UIOneMoreChancePopup.Template, UIWinPanel.Template, UILosePanel.Template, UIBuildingInfoPopup.Template, UIEnemyInfoPopup.Template, UICursedPopup.Template, UIReviewPanel.Template, UISkipTutorialPopup.Template, Ui.Shared.UIGachaRewardPopup.Template, Ui.Shared.UINotEnoughCurrency.Template, Ui.Shared.UIChapterGachaRewardPopup.Template, Ui.Shared.UILeaderboardPanel.Template, UIBattleEndedPanel.Template];
         registry.SetActive(true);
 
         var managerObject = new SceneObject("GameplayManager");

@@ -9,6 +9,7 @@ using Brindlemoor.Meta;
 using Brindlemoor.Ui.Battle;
 using Brindlemoor.Ui.Collection;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Startup;
 
@@ -58,11 +59,12 @@ public static class MenuSceneBuilder
         play.meatBar = BuildMeatBar(MenuViewKit.Content(play));
         views.viewBackground = background;
         views.heroView = BuildChef(safe.SceneObject);
-        views.topBar = BuildTopBar(safe.SceneObject);
+        UIMenu_TopBar topBar = BuildTopBar(safe.SceneObject);
+        views.topBar = topBar;
         views.bottomBar = BuildBottomBar(safe.SceneObject, views);
         // The collection popups reach the menu chef and the storage view behind them through these.
         UISubView_HeroView chef = views.heroView;
-        LoadoutViews.Register(new LoadoutViews
+        var loadoutViews = new LoadoutViews
         {
             ShowChef = chef.ChangeCatAnim,
             RefreshStorage = () =>
@@ -72,7 +74,7 @@ public static class MenuSceneBuilder
                     storage.UpdateStorageInfo();
                 }
             },
-        });
+        };
         views.mainmenuBGM = new SoundPlayData { clip = AudioTemplate.Music(AudioTemplate.MenuMusic), volume = 0.7f };
 
         // The scene's panel registry, made inactive so that its fields are set before it wakes.
@@ -83,6 +85,11 @@ public static class MenuSceneBuilder
         panels._safeArea = panelRoot;
         panels._listPanel = [UISettingPopup.Template, UIGachaRewardPopup.Template, UINotEnoughCurrency.Template, UIPurchaseResult.Template, UIProcessingOrders.Template, UIKitchen_UpgradePopup.Template, UIInfo_Popup.Template, UIDailyTaskPopup.Template, UIDailyRewardPopup.Template, UITestPurchasePopup.Template, UITipBottlePopup.Template, UIBartenderOfferPanel.Template, UISushiOfferPanel.Template, UINoAdsOfferPanel.Template, UIHireRewardPanel.Template, UIRewardChancePopup.Template, UIRestaurant_PlayPopup.Template, UIChapter_SelectionPopup.Template, UISocialMedia.Template, UIAccountPanel.Template, UIAvatarPanel.Template, UIStorage_TowerInventoryPopup.Template, UIStorage_HeroSelectionPopup.Template, UIStorage_ComparisonPopup.Template, UIStorage_ChangeHeroPopup.Template, UILeaderboardPanel.Template, UIRankingRewardPanel.Template, UIStorage_ItemInventoryPopup.Template, UIStorage_UpgradeAllPopup.Template];
         registry.SetActive(true);
+        // What the popups reach in the menu behind them is handed to them here, for this menu only.
+        panels.GetPanel<UIAccountPanel>()!.NameChanged += topBar.OnNameChanged;
+        panels.GetPanel<UIStorage_TowerInventoryPopup>()!.loadoutViews = loadoutViews;
+        panels.GetPanel<UIStorage_HeroSelectionPopup>()!.loadoutViews = loadoutViews;
+        panels.GetPanel<UIStorage_ItemInventoryPopup>()!.loadoutViews = loadoutViews;
 
         var data = new SceneObject("MenudataManager");
         MenudataManager menudata = data.AddComponent<MenudataManager>();

@@ -32,6 +32,6 @@ public sealed class MenuAfter1_10Tutorial : MenuTutorial
             return "the leaderboard is locked";
         }
 
-        return GameplayPanels.Instance?.GetPanel<Meta.UILeaderboardPanel>() is null ? "the menu has no leaderboard panel" : null;
+        return GameplayPanels.Instance?.GetPanel<Ui.Shared.UILeaderboardPanel>() is null ? "the menu has no leaderboard panel" : null;
     }
 }

@@ -4,7 +4,6 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Collection;
 using Brindlemoor.Ui.Menu;

@@ -1,10 +1,10 @@
 using System.Collections;
 using Brindlemoor.App;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
+using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Ui.Collection;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tutorials;
 

@@ -2,8 +2,8 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Input;
-using Brindlemoor.Meta;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.App;
 

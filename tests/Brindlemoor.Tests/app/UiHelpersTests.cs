@@ -111,4 +111,31 @@ public class UiHelpersTests
         PanelFixture.Settle(d, popup);
         Assert.Equal("hidden", PanelFixture.StateOf(popup));
     }
+
+    [Fact]
+    public void A_popup_frame_hands_back_its_card_ribbon_and_title_as_it_made_them()
+    {
+        FreshGame.Start();
+        SceneObject root = UiKit.PanelRoot("Popup");
+
+        PopupCard frame = UiKit.PopupFrame(root, "Soup's on", new Size(800, 600));
+
+        Assert.Same(root, frame.Body.Parent);
+        Assert.Same(frame.Body, frame.Ribbon.SceneObject.Parent);
+        Assert.Same(frame.Ribbon.SceneObject, frame.Title.SceneObject.Parent);
+        Assert.Equal("Soup's on", frame.Title.Value);
+    }
+
+    [Fact]
+    public void A_kit_button_keeps_its_label_and_any_other_button_has_none()
+    {
+        FreshGame.Start();
+        var parent = new SceneObject("Card", new RectTransform());
+        Button kit = UiKit.Button(parent, "Go", "Go on", UiKit.Basil, Anchor.Center.Sized(300, 120), null);
+        Button bare = new SceneObject("Bare", new RectTransform()).AddComponent<Button>();
+
+        Assert.Equal("Go on", UiKit.LabelOf(kit)?.Value);
+        Assert.Same(kit.SceneObject, UiKit.LabelOf(kit)!.SceneObject.Parent);
+        Assert.Null(UiKit.LabelOf(bare));
+    }
 }

@@ -1,8 +1,8 @@
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Hosting;
-using Brindlemoor.Meta;
 using Brindlemoor.Platform;
 using Brindlemoor.Tests.Kit;
+using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Meta;
 

@@ -4,6 +4,7 @@ using Brindlemoor.Meta;
 using Brindlemoor.Platform;
 using Brindlemoor.Services;
 using Brindlemoor.Tests.Kit;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.Meta;
 

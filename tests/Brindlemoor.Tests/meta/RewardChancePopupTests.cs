@@ -5,6 +5,7 @@ using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Tests.Kit;
+using Brindlemoor.Ui.Menu;
 
 namespace Brindlemoor.Tests.Meta;
 

@@ -2,6 +2,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.Kit;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.Meta;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
-using Brindlemoor.Meta;
 using Brindlemoor.Tests.Kit;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.Meta;
 

@@ -5,13 +5,14 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
-using Brindlemoor.Storage;
 using Brindlemoor.Startup;
+using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Tests.Ui.Menu;
 using Brindlemoor.Tutorials;
 using Brindlemoor.Ui.Collection;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.Tutorials;
 

@@ -18,7 +18,7 @@ public static class BattleTexts
     public static Button Keep(Button button, string key)
     {
         ArgumentNullException.ThrowIfNull(button);
-        if (button.SceneObject.FindChild("Label")?.GetComponent<Text>() is { } label)
+        if (UiKit.LabelOf(button) is { } label)
         {
             Keep(label, key);
         }
@@ -26,16 +26,12 @@ public static class BattleTexts
         return button;
     }
 
-    /// <summary>Keeps the title of a popup card made by <see cref="UiKit.PopupFrame"/> on <paramref name="key"/>; returns the card.</summary>
-    public static SceneObject KeepTitle(SceneObject card, string key)
+    /// <summary>Keeps the title of a popup frame made by <see cref="UiKit.PopupFrame"/> on <paramref name="key"/>; returns the card.</summary>
+    public static SceneObject KeepTitle(PopupCard frame, string key)
     {
-        ArgumentNullException.ThrowIfNull(card);
-        if (card.FindChild("TitleRibbon")?.FindChild("Title")?.GetComponent<Text>() is { } title)
-        {
-            Keep(title, key);
-        }
-
-        return card;
+        ArgumentNullException.ThrowIfNull(frame);
+        Keep(frame.Title, key);
+        return frame.Body;
     }
 
     /// <summary>The text of <paramref name="key"/> now, or <paramref name="english"/> while the table is not there.</summary>

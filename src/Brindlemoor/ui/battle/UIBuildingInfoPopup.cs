@@ -9,8 +9,9 @@ using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Ui;
-using Color = Brindlemoor.Engine.Math.Color;
 using Brindlemoor.Meta;
+using Brindlemoor.Ui.Shared;
+using Color = Brindlemoor.Engine.Math.Color;
 
 namespace Brindlemoor.Ui.Battle;
 
@@ -43,8 +44,9 @@ public sealed class UIBuildingInfoPopup : UIBasePopupPanel, IBuildingInfoPopup
     {
         SceneObject root = UiKit.PanelRoot("UIBuildingInfoPopup");
         UIBuildingInfoPopup popup = root.AddComponent<UIBuildingInfoPopup>();
-        SceneObject card = UiKit.PopupFrame(root, string.Empty, new Size(900, 1640));
-        popup.buildingNameTxt = card.GetComponentsInChildren<Text>(true).FirstOrDefault(t => t.Name == "Title");
+        PopupCard popupFrame = UiKit.PopupFrame(root, string.Empty, new Size(900, 1640));
+        SceneObject card = popupFrame.Body;
+        popup.buildingNameTxt = popupFrame.Title;
         popup.rarityImg = UiKit.Box(card, "Rarity", Color.White, 0f, Anchor.TopLeft.Sized(150, 150).Moved(40, -110));
         popup.rarityImg.PreserveAspect = true;
         popup.rarityImg.RaycastTarget = false;

@@ -80,12 +80,13 @@ public partial class UIChooseCardsPopup
     private void LayoutCards()
     {
         int shown = _cards.Count(c => c.SceneObject.ActiveSelf);
+        RowGrid row = RowGrid.Centred(shown, CardSpacing, 0f);
         int slot = 0;
         foreach (UICard card in _cards)
         {
             if (card.SceneObject.ActiveSelf && card.SceneObject.Transform is RectTransform rect)
             {
-                rect.AnchoredPosition = new Vector2((slot - ((shown - 1) / 2f)) * CardSpacing, rect.AnchoredPosition.Y);
+                rect.AnchoredPosition = rect.AnchoredPosition with { X = row.At(slot).X };
                 slot++;
             }
         }

@@ -6,9 +6,10 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
+using Brindlemoor.Meta;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
-using Brindlemoor.Meta;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Battle;
 
@@ -130,9 +131,10 @@ public abstract class UIEndPanel : UIBasePopupPanel
     protected static Button Wide(SceneObject card, string name, string label, Engine.Math.Color color, Offset position, Action onClick) =>
         UiKit.Button(card, name, label, color, Anchor.BottomCenter.Sized(330, 130).Moved(position), onClick);
 
-    protected SceneObject BuildFrame(SceneObject root, string title, string icon)
+    protected PopupCard BuildFrame(SceneObject root, string title, string icon)
     {
-        SceneObject card = UiKit.PopupFrame(root, title, new Size(980, 1200));
+        PopupCard frame = UiKit.PopupFrame(root, title, new Size(980, 1200));
+        SceneObject card = frame.Body;
         UiKit.Picture(card, "Icon", icon, Anchor.TopCenter.Sized(220, 220).Moved(0, -110));
         BattleTexts.Keep(UiKit.Label(card, "RewardsTitle", "Rewards", 48f, UiKit.SoftInk, Anchor.TopCenter.Sized(600, 70).Moved(0, -345)), "GAMEPLAY_REWARDS");
         rewardParent = UiKit.Rect(card, "Rewards", Anchor.TopCenter.Sized(940, 260).Moved(0, -425)).SceneObject;
@@ -143,7 +145,7 @@ public abstract class UIEndPanel : UIBasePopupPanel
         x2RewardButton.SceneObject.SetActive(false);
         backToMainMenuBtn = BattleTexts.Keep(Wide(card, "HomeButton", "Home", UiKit.Tomato, new Offset(-ButtonSpacing / 2f, 100), BackToMainMenu), "GAMEPLAY_HOME");
         bottomButtons.Add(backToMainMenuBtn);
-        return card;
+        return frame;
     }
 
     /// <summary>Adds the panel's own button to the right of home.</summary>

@@ -5,6 +5,7 @@ using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Battle;
 
@@ -32,11 +33,10 @@ public sealed class UIReviewPanel : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIReviewPanel");
         UIReviewPanel panel = root.AddComponent<UIReviewPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Enjoying the soup?", new Size(900, 860));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, LocalizationHelper.TableID.AccountPanel, "REVIEW_TITLE", "Enjoying the soup?");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Enjoying the soup?", new Size(900, 860));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, LocalizationHelper.TableID.AccountPanel, "REVIEW_TITLE", "Enjoying the soup?");
 
         UiKit.Picture(card, "Cat", "art/splash/heart_eyes_cat.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -110));
         Text ask = UiKit.Label(card, "Text", "Tell us with a rating!", 46f, UiKit.Ink, Anchor.TopCenter.Sized(780, 100).Moved(0, -300));
@@ -55,13 +55,13 @@ public sealed class UIReviewPanel : UIBasePopupPanel
         }
 
         Button later = UiKit.Button(card, "LaterButton", "Later", UiKit.Tomato, Anchor.BottomCenter.Sized(300, 120).Moved(-170, 70), panel.ClosePopup);
-        if (later.SceneObject.FindChild("Label")?.GetComponent<Text>() is { } laterText)
+        if (UiKit.LabelOf(later) is { } laterText)
         {
             UILocalizedText.Attach(laterText, LocalizationHelper.TableID.AccountPanel, "REVIEW_LATER", "Later");
         }
 
         panel.rateBtn = UiKit.Button(card, "RateButton", "Rate", UiKit.Basil, Anchor.BottomCenter.Sized(300, 120).Moved(170, 70), panel.OnRating);
-        if (panel.rateBtn.SceneObject.FindChild("Label")?.GetComponent<Text>() is { } rateText)
+        if (UiKit.LabelOf(panel.rateBtn) is { } rateText)
         {
             UILocalizedText.Attach(rateText, LocalizationHelper.TableID.AccountPanel, "REVIEW_RATE", "Rate");
         }

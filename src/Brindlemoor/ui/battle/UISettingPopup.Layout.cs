@@ -22,10 +22,10 @@ public sealed partial class UISettingPopup
     {
         SceneObject root = UiKit.PanelRoot("UISettingPopup");
         UISettingPopup popup = root.AddComponent<UISettingPopup>();
-        SceneObject card = UiKit.PopupFrame(root, "Settings", CardSize);
-        SceneObject ribbon = card.Children.First(c => c.Name == "TitleRibbon");
-        popup.tittleImage = ribbon.GetComponent<Image>();
-        popup.Localize(ChildText(ribbon, "Title"), "SETTING_TITLE", "Settings");
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Settings", CardSize);
+        SceneObject card = popupFrame.Body;
+        popup.tittleImage = popupFrame.Ribbon;
+        popup.Localize(popupFrame.Title, "SETTING_TITLE", "Settings");
 
         popup.silverFish = Icon("art/ui/fish.png");
         popup.copperFish = Icon("art/ui/tropical_fish.png");
@@ -57,9 +57,6 @@ public sealed partial class UISettingPopup
         popup.SwitchLayout(false);
         return root;
     }
-
-    private static Text? ChildText(SceneObject parent, string name) =>
-        parent.Children.FirstOrDefault(c => c.Name == name)?.GetComponent<Text>();
 
     private static Sprite Icon(string path) => new(path, new Rect(0f, 0f, 128f, 128f), new Vector2(0.5f, 0.5f));
 
@@ -95,7 +92,7 @@ public sealed partial class UISettingPopup
     private Button RowButton(SceneObject row, string name, string text, string key, Color color, string icon, float x)
     {
         Button button = UiKit.Button(row, name, text, color, Anchor.Center.Sized(380, 130).Moved(x, 0), null);
-        Text label = ChildText(button.SceneObject, "Label")!;
+        Text label = UiKit.LabelOf(button)!;
         label.FontSize = 40f;
         Anchor.Center.Sized(270, 130).Moved(40, 0).ApplyTo((RectTransform)label.Transform);
         Localize(label, key, text);

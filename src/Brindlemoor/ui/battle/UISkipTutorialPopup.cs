@@ -30,7 +30,7 @@ public sealed class UISkipTutorialPopup : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UISkipTutorialPopup");
         UISkipTutorialPopup popup = root.AddComponent<UISkipTutorialPopup>();
-        SceneObject card = UiKit.PopupFrame(root, Text(TitleKey), new Size(900, 640));
+        SceneObject card = UiKit.PopupFrame(root, Text(TitleKey), new Size(900, 640)).Body;
         popup._title = card.GetComponentInChildren<Text>();
         UiKit.Picture(card, "Chef", "art/cats/smiling_eyes_cat.png", Anchor.TopCenter.Sized(160, 160).Moved(0, -110));
         popup._body = UiKit.Label(card, "Body", Text(BodyKey), UiKit.BodySize, UiKit.Ink, Anchor.Center.Sized(780, 200).Moved(0, 10));

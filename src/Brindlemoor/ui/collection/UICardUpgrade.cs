@@ -2,11 +2,12 @@ using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Audio;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Collection;
 

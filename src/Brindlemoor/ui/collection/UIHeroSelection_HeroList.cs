@@ -89,7 +89,7 @@ public sealed class UIHeroSelection_HeroList : Component
     public void ChangeHero(HeroType type)
     {
         selectionPopup?.UpdateState(type);
-        LoadoutViews.ShowChefOf(type);
+        selectionPopup?.loadoutViews?.ShowChefOf(type);
     }
 
     /// <summary>Both groups side by side in one row, each under its heading; a group without heroes hides its heading.</summary>

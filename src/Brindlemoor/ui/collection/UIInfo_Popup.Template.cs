@@ -3,6 +3,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Collection;
 
@@ -15,11 +16,12 @@ public sealed partial class UIInfo_Popup
     {
         SceneObject root = UiKit.PanelRoot("UIInfo_Popup");
         UIInfo_Popup popup = root.AddComponent<UIInfo_Popup>();
-        SceneObject card = UiKit.PopupFrame(root, string.Empty, new Size(980, 1800));
+        PopupCard popupFrame = UiKit.PopupFrame(root, string.Empty, new Size(980, 1800));
+        SceneObject card = popupFrame.Body;
 
         UIInfo_AbovePart above = card.AddComponent<UIInfo_AbovePart>();
         popup.abovePart = above;
-        above.topInfo = BuildTop(card);
+        above.topInfo = BuildTop(card, popupFrame.Title);
         above.infoDetail = BuildDetail(card);
         popup.underPart = BuildUnder(card, above.infoDetail);
 
@@ -55,10 +57,10 @@ public sealed partial class UIInfo_Popup
         return root;
     });
 
-    internal static UIInfo_Above_TopInfo BuildTop(SceneObject card)
+    internal static UIInfo_Above_TopInfo BuildTop(SceneObject card, Text title)
     {
         UIInfo_Above_TopInfo top = UiKit.Rect(card, "TopInfo", Anchor.TopCenter.Sized(980, 170)).SceneObject.AddComponent<UIInfo_Above_TopInfo>();
-        top.nameItemTxt = card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true);
+        top.nameItemTxt = title;
         top.rarityImg = UiKit.Picture(top.SceneObject, "Rarity", "art/ui/medal_3rd.png", Anchor.TopLeft.Sized(96, 96).Moved(26, -26));
         top.itemTypeTxt = UiKit.Label(top.SceneObject, "Type", string.Empty, 36f, UiKit.SoftInk, Anchor.TopCenter.Sized(600, 56).Moved(0, -100));
         return top;

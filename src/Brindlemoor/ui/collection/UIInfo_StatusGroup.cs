@@ -1,7 +1,7 @@
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Meta;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Collection;
 

@@ -146,6 +146,7 @@ public sealed class UIItemInventory_ItemList : Component
         }
 
         float step = UIItemInventory_ObtainedSlot.Size + Gap;
+        var grid = new RowGrid(PerRow, new Vector2(step, step), Vector2.Zero);
         int placed = 0;
         foreach (RectTransform? card in cards)
         {
@@ -154,11 +155,11 @@ public sealed class UIItemInventory_ItemList : Component
                 continue;
             }
 
-            card.AnchoredPosition = new Vector2((placed % PerRow) * step, -(placed / PerRow) * step);
+            grid.Place(card, placed);
             placed++;
         }
 
-        int rows = Math.Max(1, (cards.Count + PerRow - 1) / PerRow);
+        int rows = Math.Max(1, grid.Rows(cards.Count));
         y += rows * step;
         if (content is not null)
         {

@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Collection;
 
@@ -32,7 +33,7 @@ public sealed class UIStorage_ComparisonPopup : UIBasePopupPanel, IComparisonPop
     {
         SceneObject root = UiKit.PanelRoot("UIStorage_ComparisonPopup");
         UIStorage_ComparisonPopup popup = root.AddComponent<UIStorage_ComparisonPopup>();
-        SceneObject card = UiKit.PopupFrame(root, WeaponTexts.Get("ITEMINFO_COMPARE"), new Size(1000, 1760));
+        SceneObject card = UiKit.PopupFrame(root, WeaponTexts.Get("ITEMINFO_COMPARE"), new Size(1000, 1760)).Body;
         popup.closeBtn = UiKit.Button(card, "CloseButton", "X", UiKit.Tomato, Anchor.TopRight.Sized(100, 100).Moved(-24, -24), null);
         popup.currentBoard = UIComparision_Board.Build(card, "CurrentBoard", WeaponTexts.Get("ITEM_TAB_CURRENTEQUIP"), UiKit.Plum, Anchor.TopCenter.Sized(940, 700).Moved(0, -120));
         UiKit.Picture(card, "Versus", "art/ui/crossed_swords.png", Anchor.TopCenter.Sized(90, 90).Moved(0, -822));

@@ -13,11 +13,12 @@ public sealed partial class UIStorage_HeroSelectionPopup
     {
         SceneObject root = UiKit.PanelRoot("UIStorage_HeroSelectionPopup");
         UIStorage_HeroSelectionPopup popup = root.AddComponent<UIStorage_HeroSelectionPopup>();
-        SceneObject card = UiKit.PopupFrame(root, string.Empty, new Size(1000, 1820));
+        PopupCard popupFrame = UiKit.PopupFrame(root, string.Empty, new Size(1000, 1820));
+        SceneObject card = popupFrame.Body;
 
         UIHeroSelection_InfoContainer container = card.AddComponent<UIHeroSelection_InfoContainer>();
         UIHeroInfo_AbovePart above = card.AddComponent<UIHeroInfo_AbovePart>();
-        above.topInfo = UIInfo_Popup.BuildTop(card);
+        above.topInfo = UIInfo_Popup.BuildTop(card, popupFrame.Title);
         above.infoDetail = UIInfo_Popup.BuildDetail(card);
         container.abovePart = above;
         container.underPart = UIInfo_Popup.BuildUnder(card, above.infoDetail, 690f, 640f, 6);

@@ -17,6 +17,8 @@ public sealed partial class UIStorage_HeroSelectionPopup : UIBasePopupPanel, IHe
     public UIHeroSelection_HeroList? heroList;
     public HeroType currentHero;
     public Button? compareButton;
+    /// <summary>The menu behind this popup, handed over by the menu's builder; none outside a menu.</summary>
+    public LoadoutViews? loadoutViews;
 
     private bool _wired;
 
@@ -89,8 +91,8 @@ public sealed partial class UIStorage_HeroSelectionPopup : UIBasePopupPanel, IHe
     /// <summary>The close button: the storage view and the menu chef show the equipped hero; a change is uploaded.</summary>
     public void Close()
     {
-        LoadoutViews.Refresh();
-        LoadoutViews.ShowChefOf(PlayerStorage.Instance.Data.CurrentEquipments.hero);
+        loadoutViews?.Refresh();
+        loadoutViews?.ShowChefOf(PlayerStorage.Instance.Data.CurrentEquipments.hero);
         if (HasUnsentChange)
         {
             _changedEarlier = false;

@@ -6,6 +6,7 @@ using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Collection;
 
@@ -29,14 +30,13 @@ public sealed class UIStorage_HeroStatus : Component
         status.catStatusText = UiKit.Label(panel.SceneObject, "Title", string.Empty, 34f, UiKit.SoftInk, Anchor.TopCenter.Sized(layout.Size.Width - 40, 44).Moved(0, -6));
         float columnWidth = (layout.Size.Width - 40) / Columns;
         float pitch = (UIStatusElement.RowHeight * RowScale) + 4f;
+        RowGrid grid = RowGrid.Centred(Columns, columnWidth, pitch, top: 50f);
         for (int i = 0; i < rows; i++)
         {
             SceneObject row = UIStatusElement.Template.Instantiate(panel.SceneObject);
             row.SetActive(false);
             var rect = (RectTransform)row.Transform;
-            int column = i % Columns;
-            int line = i / Columns;
-            rect.AnchoredPosition = new Vector2((column - ((Columns - 1) / 2f)) * columnWidth, -50f - (line * pitch));
+            grid.Place(rect, i);
             rect.LocalScale = new Vector3(RowScale, RowScale, 1f);
             status.items.Add(row.GetComponent<UIStatusElement>()!);
         }

@@ -30,7 +30,7 @@ public sealed partial class UIStorage_ItemInventoryPopup
     {
         SceneObject root = UiKit.PanelRoot("UIStorage_ItemInventoryPopup");
         UIStorage_ItemInventoryPopup popup = root.AddComponent<UIStorage_ItemInventoryPopup>();
-        SceneObject card = UiKit.PopupFrame(root, WeaponTexts.Get("ITEM_INVENTORY_TITLE"), new Size(CardWidth, CardHeight));
+        SceneObject card = UiKit.PopupFrame(root, WeaponTexts.Get("ITEM_INVENTORY_TITLE"), new Size(CardWidth, CardHeight)).Body;
 
         Image close = UiKit.Box(card, "ExitButton", UiKit.Tomato, 40f, Anchor.TopRight.Sized(96, 96).Moved(-22, -22));
         close.OutlineColor = Color.White;

@@ -23,6 +23,8 @@ public sealed partial class UIStorage_ItemInventoryPopup : UIBasePopupPanel
 
     /// <summary>Runs after the popup has hidden; set by the opener.</summary>
     public Action? OnHideEvent;
+    /// <summary>The menu behind this popup, handed over by the menu's builder; none outside a menu.</summary>
+    public LoadoutViews? loadoutViews;
 
     private bool _wired;
 
@@ -47,7 +49,7 @@ public sealed partial class UIStorage_ItemInventoryPopup : UIBasePopupPanel
     /// <summary>Closing redraws the storage view first, then hides and runs <paramref name="onComplete"/>.</summary>
     public override void HidePanel(Action? onComplete)
     {
-        LoadoutViews.Refresh();
+        loadoutViews?.Refresh();
         OnDragHighLight(false, inventoryList?.currentType ?? EquipmentType.Weapon);
         base.HidePanel(onComplete);
     }

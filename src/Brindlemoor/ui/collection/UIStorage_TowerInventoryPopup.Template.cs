@@ -13,7 +13,8 @@ public sealed partial class UIStorage_TowerInventoryPopup
     {
         SceneObject root = UiKit.PanelRoot("UIStorage_TowerInventoryPopup");
         UIStorage_TowerInventoryPopup popup = root.AddComponent<UIStorage_TowerInventoryPopup>();
-        SceneObject card = UiKit.PopupFrame(root, WeaponTexts.Get("ITEM_TAB_INVENTORY"), new Size(1000, 1800));
+        PopupCard popupFrame = UiKit.PopupFrame(root, WeaponTexts.Get("ITEM_TAB_INVENTORY"), new Size(1000, 1800));
+        SceneObject card = popupFrame.Body;
         popup.exitBtn = UiKit.Button(card, "CloseButton", "X", UiKit.Tomato, Anchor.TopRight.Sized(100, 100).Moved(-24, -24), null);
 
         // The deck board draws on its own canvas so that it can rise over the dim.
@@ -49,7 +50,7 @@ public sealed partial class UIStorage_TowerInventoryPopup
         UITowerInventory_TowerList list = lists.SceneObject.AddComponent<UITowerInventory_TowerList>();
         list.popup = popup;
         list.layoutParent = lists;
-        list.inventoryTxt = card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true);
+        list.inventoryTxt = popupFrame.Title;
         list.obtainedTxt = Heading(lists.SceneObject, "ObtainedTitle", 0f);
         list.obtainedContent = UiKit.Rect(lists.SceneObject, "Obtained", Anchor.TopCenter.Sized(960, UITowerInventory_TowerList.Pitch).Moved(0, -UITowerInventory_TowerList.HeadingHeight));
         list.stillLookingTxt = Heading(lists.SceneObject, "StillLookingTitle", -400f);

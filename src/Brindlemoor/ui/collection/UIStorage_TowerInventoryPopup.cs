@@ -20,6 +20,8 @@ public sealed partial class UIStorage_TowerInventoryPopup : UIBasePopupPanel, IT
     public SceneObject? highLightMask;
     public Text? dragAndDropTxt;
     public Button? exitEquipBtn;
+    /// <summary>The menu behind this popup, handed over by the menu's builder; none outside a menu.</summary>
+    public LoadoutViews? loadoutViews;
 
     /// <summary>The tower chosen for the tap mode; negative outside it.</summary>
     public TowerType currentSelectedTower = (TowerType)(-1);
@@ -48,7 +50,7 @@ public sealed partial class UIStorage_TowerInventoryPopup : UIBasePopupPanel, IT
         HidePanel(() =>
         {
             onHide?.Invoke();
-            LoadoutViews.Refresh();
+            loadoutViews?.Refresh();
         });
     }
 

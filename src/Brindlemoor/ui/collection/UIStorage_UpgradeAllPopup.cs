@@ -21,7 +21,7 @@ public sealed class UIStorage_UpgradeAllPopup : UIBasePopupPanel, IUpgradeAllPop
     {
         SceneObject root = UiKit.PanelRoot("UIStorage_UpgradeAllPopup");
         UIStorage_UpgradeAllPopup popup = root.AddComponent<UIStorage_UpgradeAllPopup>();
-        SceneObject card = UiKit.PopupFrame(root, WeaponTexts.Get("UPGRADE_ALL_TITLE"), new Size(860, 760));
+        SceneObject card = UiKit.PopupFrame(root, WeaponTexts.Get("UPGRADE_ALL_TITLE"), new Size(860, 760)).Body;
         UiKit.Picture(card, "Arrow", "art/ui/arrow_up.png", Anchor.TopCenter.Sized(150, 150).Moved(0, -130));
         UiKit.Label(card, "Hint", WeaponTexts.Get("UPGRADE_ALL_HINT"), 40f, UiKit.Ink, Anchor.TopCenter.Sized(760, 220).Moved(0, -290));
         popup.readyTxt = UiKit.Label(card, "Ready", string.Empty, 46f, UiKit.Basil, Anchor.TopCenter.Sized(760, 70).Moved(0, -520));

@@ -25,30 +25,30 @@ public static class PlayKit
     private static readonly string[] ChapterPictures = ["art/splash/soup_pot.png", "art/map/frying_pan.png", "art/map/honey_pot.png", "art/map/teapot.png"];
 
     /// <summary>A label that follows the selected language.</summary>
-    public static Text Label(SceneObject parent, string name, LocalizationHelper.TableID table, string key, string english, float size, Color color,
+    public static Text Label(SceneObject parent, string name, LocalText text, float size, Color color,
         Layout layout, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        Text text = UiKit.Label(parent, name, english, size, color, layout, alignment);
-        UILocalizedText.Attach(text, table, key, english);
-        return text;
+        Text label = UiKit.Label(parent, name, text.Fallback, size, color, layout, alignment);
+        UILocalizedText.Attach(label, text);
+        return label;
     }
 
     /// <summary>A button whose label follows the selected language.</summary>
-    public static Button Button(SceneObject parent, string name, LocalizationHelper.TableID table, string key, string english, Color color, Layout layout,
+    public static Button Button(SceneObject parent, string name, LocalText text, Color color, Layout layout,
         Action? onClick, float textSize = UiKit.ButtonTextSize)
     {
-        Button button = UiKit.Button(parent, name, english, color, layout, onClick);
-        if (LabelOf(button) is { } text)
+        Button button = UiKit.Button(parent, name, text.Fallback, color, layout, onClick);
+        if (LabelOf(button) is { } label)
         {
-            text.FontSize = textSize;
-            UILocalizedText.Attach(text, table, key, english);
+            label.FontSize = textSize;
+            UILocalizedText.Attach(label, text);
         }
 
         return button;
     }
 
     /// <summary>The label of a button made by <see cref="UiKit.Button"/>.</summary>
-    public static Text? LabelOf(Button button) => button.SceneObject.FindChild("Label")?.GetComponent<Text>();
+    public static Text? LabelOf(Button button) => UiKit.LabelOf(button);
 
     /// <summary>The round close button in a card's top-right corner.</summary>
     public static Button CloseButton(SceneObject card, Action onClick)

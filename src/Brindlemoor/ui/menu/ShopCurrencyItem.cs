@@ -6,6 +6,7 @@ using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Menu;
 

@@ -25,16 +25,15 @@ public sealed class UIAcceptPrivacyPanel : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIAcceptPrivacyPanel");
         UIAcceptPrivacyPanel panel = root.AddComponent<UIAcceptPrivacyPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Welcome, chef!", new Size(880, 1000));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Account, "PRIVACY_WELCOME", "Welcome, chef!");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Welcome, chef!", new Size(880, 1000));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Account, "PRIVACY_WELCOME", "Welcome, chef!");
 
         UiKit.Picture(card, "Icon", "art/splash/heart_eyes_cat.png", Anchor.TopCenter.Sized(220, 220).Moved(0, -120));
-        PlayKit.Label(card, "Message", PlayKit.Account, "PRIVACY_ASK", "Before we start cooking, please read and accept our privacy policy.", UiKit.BodySize, UiKit.Ink,
+        PlayKit.Label(card, "Message", new(PlayKit.Account, "PRIVACY_ASK", "Before we start cooking, please read and accept our privacy policy."), UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(760, 170).Moved(0, 80));
-        panel.OpenPrivacyBtn = PlayKit.Button(card, "PrivacyButton", PlayKit.Account, "PRIVACY_READ", "Read the policy", UiKit.Butter,
+        panel.OpenPrivacyBtn = PlayKit.Button(card, "PrivacyButton", new(PlayKit.Account, "PRIVACY_READ", "Read the policy"), UiKit.Butter,
             Anchor.Center.Sized(440, 100).Moved(0, -40), null, 42f);
 
         Image box = UiKit.Box(card, "AgreeToggle", Color.White, 14f, Anchor.Center.Sized(70, 70).Moved(-300, -160));
@@ -44,10 +43,10 @@ public sealed class UIAcceptPrivacyPanel : UIBasePopupPanel
         toggle.TargetGraphic = box;
         toggle.Graphic = UiKit.Box(box.SceneObject, "Check", UiKit.Basil, 10f, Anchor.Center.Sized(44, 44));
         toggle.Graphic.RaycastTarget = false;
-        PlayKit.Label(card, "AgreeLabel", PlayKit.Account, "PRIVACY_AGREE", "I agree to the privacy policy", 42f, UiKit.Ink,
+        PlayKit.Label(card, "AgreeLabel", new(PlayKit.Account, "PRIVACY_AGREE", "I agree to the privacy policy"), 42f, UiKit.Ink,
             Anchor.Center.Sized(560, 70).Moved(50, -160), TextAnchor.MiddleLeft);
         panel.agreeToggle = toggle;
-        panel.acceptButton = PlayKit.Button(card, "AcceptButton", PlayKit.Account, "PRIVACY_ACCEPT", "Accept", UiKit.Basil,
+        panel.acceptButton = PlayKit.Button(card, "AcceptButton", new(PlayKit.Account, "PRIVACY_ACCEPT", "Accept"), UiKit.Basil,
             Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
         return root;
     });

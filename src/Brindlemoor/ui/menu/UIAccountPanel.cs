@@ -35,11 +35,10 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
     {
         SceneObject root = UiKit.PanelRoot("UIAccountPanel");
         UIAccountPanel panel = root.AddComponent<UIAccountPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Account", new Size(940, 1120));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Account, "ACCOUNT_TITLE", "Account");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Account", new Size(940, 1120));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Account, "ACCOUNT_TITLE", "Account");
 
         panel.exitBtn = PlayKit.CloseButton(card, () => panel.HidePanel(null));
 
@@ -55,7 +54,7 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
         pen.RaycastTarget = false;
         UiKit.Picture(pen.SceneObject, "Icon", "art/ui/shuffle.png", Anchor.Center.Sized(46, 46));
 
-        PlayKit.Label(card, "NameTitle", PlayKit.Account, "ACCOUNT_NAME", "Chef name", 38f, UiKit.SoftInk, Anchor.TopLeft.Sized(540, 56).Moved(330, -130), TextAnchor.MiddleLeft);
+        PlayKit.Label(card, "NameTitle", new(PlayKit.Account, "ACCOUNT_NAME", "Chef name"), 38f, UiKit.SoftInk, Anchor.TopLeft.Sized(540, 56).Moved(330, -130), TextAnchor.MiddleLeft);
         Image field = UiKit.Box(card, "NameField", Color.White, 26f, Anchor.TopLeft.Sized(450, 100).Moved(330, -190));
         field.OutlineColor = UiKit.CardEdge;
         field.OutlineWidth = 5f;
@@ -65,7 +64,7 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
         input.CharacterLimit = PlayerNames.MaxLength;
         // The field only takes typing after the pencil; it keeps its white look while it waits.
         input.DisabledTint = Color.White;
-        Text placeholder = PlayKit.Label(field.SceneObject, "Placeholder", PlayKit.Account, "ACCOUNT_NAME_HINT", "Tap the pencil to name your chef", 34f,
+        Text placeholder = PlayKit.Label(field.SceneObject, "Placeholder", new(PlayKit.Account, "ACCOUNT_NAME_HINT", "Tap the pencil to name your chef"), 34f,
             UiKit.SoftInk, Anchor.Center.Sized(410, 90), TextAnchor.MiddleLeft);
         input.Placeholder = placeholder;
         input.Interactable = false;
@@ -74,14 +73,14 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
         UiKit.Picture(panel.changeNameBtn.SceneObject, "Pencil", "art/ui/memo.png", Anchor.Center.Sized(64, 64));
         panel.flagIcon = UiKit.Picture(card, "Flag", "art/ui/globe.png", Anchor.TopLeft.Sized(70, 50).Moved(330, -308));
         panel.yourIDTxt = UiKit.Label(card, "PlayerId", string.Empty, 34f, UiKit.SoftInk, Anchor.TopLeft.Sized(560, 60).Moved(330, -360), TextAnchor.MiddleLeft);
-        panel.copyBtn = PlayKit.Button(card, "CopyButton", PlayKit.Account, "ACCOUNT_COPY_ID", "Copy ID", UiKit.Butter,
+        panel.copyBtn = PlayKit.Button(card, "CopyButton", new(PlayKit.Account, "ACCOUNT_COPY_ID", "Copy ID"), UiKit.Butter,
             Anchor.TopLeft.Sized(260, 84).Moved(330, -430), null, 38f);
 
         Image divider = UiKit.Box(card, "Divider", UiKit.CardEdge, 3f, Anchor.TopCenter.Sized(840, 6).Moved(0, -560));
         divider.RaycastTarget = false;
 
-        PlayKit.Label(card, "LanguageTitle", PlayKit.Account, "ACCOUNT_LANGUAGE", "Language", 44f, UiKit.Ink, Anchor.TopLeft.Sized(400, 80).Moved(50, -600), TextAnchor.MiddleLeft);
-        panel.linkBtn = PlayKit.Button(card, "LinkButton", PlayKit.Account, "ACCOUNT_LINK", "Link games account", UiKit.Basil,
+        PlayKit.Label(card, "LanguageTitle", new(PlayKit.Account, "ACCOUNT_LANGUAGE", "Language"), 44f, UiKit.Ink, Anchor.TopLeft.Sized(400, 80).Moved(50, -600), TextAnchor.MiddleLeft);
+        panel.linkBtn = PlayKit.Button(card, "LinkButton", new(PlayKit.Account, "ACCOUNT_LINK", "Link games account"), UiKit.Basil,
             Anchor.BottomCenter.Sized(640, 120).Moved(0, 150), null, 44f);
         panel.versionTxt = UiKit.Label(card, "Version", string.Empty, 34f, UiKit.SoftInk, Anchor.BottomCenter.Sized(800, 60).Moved(0, 50));
         // Built last so that its open list lies above the buttons below it.
@@ -89,12 +88,8 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
         return root;
     });
 
-    /// <summary>Raised after a rename; the top bar shows the new name.</summary>
-    public static Action? onChangedName
-    {
-        get => GameStatic<UIAccountPanel, Action>.Current.Value;
-        set => GameStatic<UIAccountPanel, Action>.Current.Value = value;
-    }
+    /// <summary>Raised after a rename; the menu's builder points it at the top bar of the same menu.</summary>
+    public event Action? NameChanged;
 
     private static SharePublicData Profile => GameStorage.Instance.Data.SharePublicData;
 
@@ -179,8 +174,7 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
         {
             Profile.PlayerName = name;
             GameStorage.Instance.Save();
-            onChangedName?.Invoke();
-            UIMenu_TopBar.RaiseChangedName();
+            NameChanged?.Invoke();
             Debug.Log("Name changed to: " + name);
         }
 

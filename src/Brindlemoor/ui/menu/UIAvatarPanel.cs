@@ -24,11 +24,10 @@ public sealed class UIAvatarPanel : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIAvatarPanel");
         UIAvatarPanel panel = root.AddComponent<UIAvatarPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Avatar", new Size(900, 1100));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Account, "AVATAR_TITLE", "Choose an avatar");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Avatar", new Size(900, 1100));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Account, "AVATAR_TITLE", "Choose an avatar");
 
         panel.exitBtn = PlayKit.CloseButton(card, () => panel.HidePanel(null));
         panel.contentParent = UiKit.Rect(card, "Avatars", Anchor.TopCenter.Sized(800, 800).Moved(0, -150));

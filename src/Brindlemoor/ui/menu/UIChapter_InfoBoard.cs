@@ -86,9 +86,9 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
         board.normalPass = UiKit.Label(p, "Pass", "0/0", 46f, UiKit.SoftInk, Anchor.TopLeft.Sized(200, 60).Moved(352, -95), TextAnchor.MiddleLeft);
         Image tag = UiKit.Box(p, "Completed", UiKit.Basil, 24f, Anchor.TopLeft.Sized(230, 56).Moved(520, -97));
         tag.RaycastTarget = false;
-        PlayKit.Label(tag.SceneObject, "Label", PlayKit.Restaurant, "CHAPTER_COMPLETED", "Completed", 36f, Color.White, Anchor.Center.Sized(220, 56));
+        PlayKit.Label(tag.SceneObject, "Label", new(PlayKit.Restaurant, "CHAPTER_COMPLETED", "Completed"), 36f, Color.White, Anchor.Center.Sized(220, 56));
         board.completedTag = tag.SceneObject;
-        board.selectedBtn = PlayKit.Button(p, "SelectButton", PlayKit.Restaurant, "CHAPTER_SELECT", "Select", UiKit.Basil,
+        board.selectedBtn = PlayKit.Button(p, "SelectButton", new(PlayKit.Restaurant, "CHAPTER_SELECT", "Select"), UiKit.Basil,
             Anchor.BottomLeft.Sized(300, 96).Moved(290, 20), board.OnChapterSelected, 44f);
         board.selectedBtn.DisabledTint = Color.White;
         board.selectIcon = UiKit.Picture(board.selectedBtn.SceneObject, "Icon", "art/ui/locked.png", Anchor.MiddleLeft.Sized(56, 56).Moved(26, 0));

@@ -37,11 +37,10 @@ public sealed class UIChapter_SelectionPopup : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIChapter_SelectionPopup");
         UIChapter_SelectionPopup popup = root.AddComponent<UIChapter_SelectionPopup>();
-        SceneObject card = UiKit.PopupFrame(root, "Chapters", new Size(1000, 1560));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Restaurant, "CHAPTER_BOOK_TITLE", "Chapters");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Chapters", new Size(1000, 1560));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Restaurant, "CHAPTER_BOOK_TITLE", "Chapters");
 
         UiKit.Picture(card, "Book", "art/ui/books.png", Anchor.TopLeft.Sized(110, 110).Moved(30, -24));
         popup.exitButton = PlayKit.CloseButton(card, () => popup.HidePanel(null));

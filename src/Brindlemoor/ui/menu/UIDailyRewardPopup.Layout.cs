@@ -24,8 +24,9 @@ public sealed partial class UIDailyRewardPopup
     {
         SceneObject root = UiKit.PanelRoot("UIDailyRewardPopup");
         UIDailyRewardPopup popup = root.AddComponent<UIDailyRewardPopup>();
-        SceneObject card = UiKit.PopupFrame(root, "Daily Rewards", CardSize);
-        Text(card.Children.First(c => c.Name == "TitleRibbon").Children.First(c => c.Name == "Title").GetComponent<Text>()!, "DAILYREWARD_TITLE");
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Daily Rewards", CardSize);
+        SceneObject card = popupFrame.Body;
+        Text(popupFrame.Title, "DAILYREWARD_TITLE");
         UiKit.Picture(card, "Gift", "art/ui/gift.png", Anchor.TopLeft.Sized(120, 120).Moved(40, 24));
         popup.exitBtn = DailyScreensKit.CloseButton(card, () => popup.HidePanel(null));
 
@@ -125,14 +126,13 @@ public sealed partial class UIDailyRewardPopup
     private static UIDaily_ClaimButton ClaimButton(SceneObject parent, string name, string key, Layout layout, bool isClaimNormal)
     {
         Button button = UiKit.Button(parent, name, isClaimNormal ? "Claim" : "Spin!", UiKit.Basil, layout, null);
-        Text(Label(button), key);
+        Text label = Text(UiKit.LabelOf(button)!, key);
         SceneObject obj = button.SceneObject;
         UIDaily_ClaimButton claim = obj.AddComponent<UIDaily_ClaimButton>();
         claim.button = button;
         claim.face = (Image)button.TargetGraphic!;
         claim.isClaimNormal = isClaimNormal;
-        SceneObject labelObj = obj.Children.First(c => c.Name == "Label");
-        labelObj.GetComponent<Text>()!.FontSize = isClaimNormal ? 56f : 64f;
+        label.FontSize = isClaimNormal ? 56f : 64f;
         RectTransform countdown = UiKit.Rect(obj, "Countdown", Anchor.Center.Sized(layout.Size));
         float w = layout.Size.Width;
         UiKit.Picture(countdown.SceneObject, "Hourglass", "art/ui/hourglass.png", isClaimNormal
@@ -147,7 +147,7 @@ public sealed partial class UIDailyRewardPopup
             ? Anchor.Center.Sized(w - 120, 56).Moved(40, -24)
             : Anchor.Center.Sized(w - 40, 56).Moved(0, -60));
         claim.nextTimeCanSpin.ShadowColor = new Color(0f, 0f, 0f, 0.25f);
-        claim.claimTextObj = [labelObj, countdown.SceneObject];
+        claim.claimTextObj = [label.SceneObject, countdown.SceneObject];
         countdown.SceneObject.SetActive(false);
         return claim;
     }

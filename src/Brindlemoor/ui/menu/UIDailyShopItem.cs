@@ -5,6 +5,7 @@ using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Menu;
 

@@ -19,8 +19,9 @@ public sealed partial class UIDailyTaskPopup
     {
         SceneObject root = UiKit.PanelRoot("UIDailyTaskPopup");
         UIDailyTaskPopup popup = root.AddComponent<UIDailyTaskPopup>();
-        SceneObject card = UiKit.PopupFrame(root, "Tasks", CardSize);
-        Quest(card.Children.First(c => c.Name == "TitleRibbon").Children.First(c => c.Name == "Title").GetComponent<Text>()!, "QUEST_POPUP_TITLE");
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Tasks", CardSize);
+        SceneObject card = popupFrame.Body;
+        Quest(popupFrame.Title, "QUEST_POPUP_TITLE");
         UiKit.Picture(card, "Scroll", "art/ui/scroll.png", Anchor.TopLeft.Sized(120, 120).Moved(40, 24));
         popup.exitBtn = DailyScreensKit.CloseButton(card, () => popup.HidePanel(null));
 

@@ -30,7 +30,7 @@ public static class UIFeatureButton
 
         SceneObject shown = UiKit.Rect(area.SceneObject, "Name", Anchor.TopCenter.Sized(Size + 60, Size + 70)).SceneObject;
         UiKit.Picture(shown, "Icon", icon, Anchor.TopCenter.Sized(112, 112).Moved(0, -34));
-        PlayKit.Label(shown, "Label", PlayKit.Restaurant, key, english, 36f, UiKit.Ink, Anchor.BottomCenter.Sized(Size + 60, 56));
+        PlayKit.Label(shown, "Label", new(PlayKit.Restaurant, key, english), 36f, UiKit.Ink, Anchor.BottomCenter.Sized(Size + 60, 56));
 
         SceneObject locked = UiKit.Rect(area.SceneObject, "Locked", Anchor.TopCenter.Sized(Size + 60, Size + 70)).SceneObject;
         Image lockIcon = UiKit.Picture(locked, "Lock", "art/ui/locked.png", Anchor.TopCenter.Sized(90, 90).Moved(0, -44));

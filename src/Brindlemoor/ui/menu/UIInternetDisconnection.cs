@@ -20,18 +20,17 @@ public sealed class UIInternetDisconnection : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIInternetDisconnection");
         UIInternetDisconnection panel = root.AddComponent<UIInternetDisconnection>();
-        SceneObject card = UiKit.PopupFrame(root, "No connection", new Size(860, 760));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Account, "OFFLINE_TITLE", "No connection");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "No connection", new Size(860, 760));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Account, "OFFLINE_TITLE", "No connection");
 
         UiKit.Picture(card, "Icon", "art/ui/globe.png", Anchor.TopCenter.Sized(170, 170).Moved(0, -140));
-        PlayKit.Label(card, "Message", PlayKit.Account, "OFFLINE_TEXT", "The kitchen cannot reach the internet right now.", UiKit.BodySize, UiKit.Ink,
+        PlayKit.Label(card, "Message", new(PlayKit.Account, "OFFLINE_TEXT", "The kitchen cannot reach the internet right now."), UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(760, 160).Moved(0, -40));
-        panel.retryButton = PlayKit.Button(card, "RetryButton", PlayKit.Account, "OFFLINE_RETRY", "Retry", UiKit.Basil,
+        panel.retryButton = PlayKit.Button(card, "RetryButton", new(PlayKit.Account, "OFFLINE_RETRY", "Retry"), UiKit.Basil,
             Anchor.BottomCenter.Sized(340, 120).Moved(-190, 70), panel.Retry);
-        panel.playOfflineButton = PlayKit.Button(card, "PlayOfflineButton", PlayKit.Account, "OFFLINE_PLAY", "Play offline", UiKit.Butter,
+        panel.playOfflineButton = PlayKit.Button(card, "PlayOfflineButton", new(PlayKit.Account, "OFFLINE_PLAY", "Play offline"), UiKit.Butter,
             Anchor.BottomCenter.Sized(340, 120).Moved(190, 70), panel.Hide, 44f);
         return root;
     });

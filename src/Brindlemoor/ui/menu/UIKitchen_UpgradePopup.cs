@@ -48,11 +48,12 @@ public sealed class UIKitchen_UpgradePopup : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIKitchen_UpgradePopup");
         UIKitchen_UpgradePopup popup = root.AddComponent<UIKitchen_UpgradePopup>();
-        SceneObject card = UiKit.PopupFrame(root, string.Empty, new Size(980, 1640));
-        if (card.FindChild("TitleRibbon")?.Transform is RectTransform ribbon)
+        PopupCard popupFrame = UiKit.PopupFrame(root, string.Empty, new Size(980, 1640));
+        SceneObject card = popupFrame.Body;
+        if (popupFrame.Ribbon.Transform is RectTransform ribbon)
         {
             ribbon.SizeDelta = new Vector2(ribbon.SizeDelta.X, 190f);
-            popup.textKitchenLevel = ribbon.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+            popup.textKitchenLevel = popupFrame.Title;
             if (popup.textKitchenLevel is not null)
             {
                 popup.textKitchenLevel.FontSize = 44f;

@@ -8,6 +8,7 @@ using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Menu;
 

@@ -11,16 +11,15 @@ public sealed class UIMeatWarningPanel : UIBasePopupPanel, IMeatWarning
     {
         SceneObject root = UiKit.PanelRoot("UIMeatWarningPanel");
         UIMeatWarningPanel panel = root.AddComponent<UIMeatWarningPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Not enough Meat", new Size(860, 700));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Account, "MEAT_WARNING_TITLE", "Not enough Meat");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Not enough Meat", new Size(860, 700));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Account, "MEAT_WARNING_TITLE", "Not enough Meat");
 
         UiKit.Picture(card, "Meat", "art/ui/meat.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -150));
-        PlayKit.Label(card, "Message", PlayKit.Account, "MEAT_WARNING_TEXT", "The cats need more Meat to play.\nOne piece comes back every two minutes.", UiKit.BodySize, UiKit.Ink,
+        PlayKit.Label(card, "Message", new(PlayKit.Account, "MEAT_WARNING_TEXT", "The cats need more Meat to play.\nOne piece comes back every two minutes."), UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(760, 200).Moved(0, -40));
-        PlayKit.Button(card, "OkButton", PlayKit.Account, "MEAT_WARNING_OK", "OK", UiKit.Basil, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), panel.OnHide);
+        PlayKit.Button(card, "OkButton", new(PlayKit.Account, "MEAT_WARNING_OK", "OK"), UiKit.Basil, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), panel.OnHide);
         return root;
     });
 

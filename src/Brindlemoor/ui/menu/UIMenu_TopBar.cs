@@ -19,9 +19,6 @@ public sealed class UIMenu_TopBar : Component
     public Button? avatarBtn;
     public Button? settingBtn;
 
-    /// <summary>Raised by the account panel after every rename; the top bar shows the new name.</summary>
-    public static event Action? onChangedName;
-
     private bool _wired;
 
     public void DoActionOnAwake()
@@ -70,8 +67,14 @@ public sealed class UIMenu_TopBar : Component
     public static string ShownName(string? playerName) =>
         string.IsNullOrEmpty(playerName) ? MenuTexts.Get("MENU_GUEST", "Guest chef") : MenuUtils.Collapse(playerName)!;
 
-    /// <summary>Tells a shown top bar that the player has a new name.</summary>
-    public static void RaiseChangedName() => onChangedName?.Invoke();
+    /// <summary>The player has a new name: a shown top bar shows it (a hidden one shows the profile when it wakes).</summary>
+    public void OnNameChanged()
+    {
+        if (IsActiveAndEnabled)
+        {
+            UpdateUserName();
+        }
+    }
 
     /// <summary>Opens the account panel, when this menu has one.</summary>
     public void ShowAccountPanel()
@@ -83,8 +86,4 @@ public sealed class UIMenu_TopBar : Component
     }
 
     public void ShowSettings() => GameplayPanels.Instance?.ShowPanelOf<ISettingsPopup>();
-
-    protected override void OnEnable() => onChangedName += UpdateUserName;
-
-    protected override void OnDisable() => onChangedName -= UpdateUserName;
 }

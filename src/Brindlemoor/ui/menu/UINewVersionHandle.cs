@@ -22,13 +22,14 @@ public sealed class UINewVersionHandle : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UINewVersionHandle");
         UINewVersionHandle panel = root.AddComponent<UINewVersionHandle>();
-        SceneObject card = UiKit.PopupFrame(root, "Update Required", new Size(860, 760));
-        panel.tittleText = card.FindChild("TitleRibbon")?.FindChild("Title")?.GetComponent<Text>();
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Update Required", new Size(860, 760));
+        SceneObject card = popupFrame.Body;
+        panel.tittleText = popupFrame.Title;
         panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/ui/package.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -140));
         panel.contentText = UiKit.Label(card, "Message", "Please update the app to the latest version to continue.", UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(760, 200).Moved(0, -50));
         panel.actionButton = UiKit.Button(card, "UpdateButton", "Update Now", UiKit.Basil, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
-        panel.actionText = panel.actionButton.SceneObject.FindChild("Label")?.GetComponent<Text>();
+        panel.actionText = UiKit.LabelOf(panel.actionButton);
         return root;
     });
 

@@ -2,12 +2,13 @@ using System.Collections;
 using System.Globalization;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Audio;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -38,7 +39,7 @@ public abstract class UIOfferPanel : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot(name);
         T panel = root.AddComponent<T>();
-        SceneObject card = UiKit.PopupFrame(root, IapTexts.Get(titleKey), new Size(940, 1460));
+        SceneObject card = UiKit.PopupFrame(root, IapTexts.Get(titleKey), new Size(940, 1460)).Body;
         Image glow = UiKit.Box(card, "Band", band, 40f, Anchor.TopCenter.Sized(860, 380).Moved(0, -100));
         UiKit.Picture(glow.SceneObject, "Picture", picture, Anchor.Center.Sized(340, 340));
         UiKit.Picture(glow.SceneObject, "Sparkles", "art/fx/sparkles.png", Anchor.TopRight.Sized(120, 120).Moved(-40, -20));

@@ -48,7 +48,7 @@ public abstract class UIOfferTrigger : Component, EventListener<OfferPurchaseEve
         T trigger = root.AddComponent<T>();
         trigger.button = button;
         Image ribbon = UiKit.Box(root, "Ribbon", UiKit.Tomato, 24f, Anchor.BottomCenter.Sized(Size, 64));
-        UiKit.Label(ribbon.SceneObject, "cooldownText", string.Empty, 34f, Color.White, Anchor.Center.Sized(Size, 60));
+        trigger.cooldownText = UiKit.Label(ribbon.SceneObject, "cooldownText", string.Empty, 34f, Color.White, Anchor.Center.Sized(Size, 60));
         return root;
     }
 
@@ -77,7 +77,6 @@ public abstract class UIOfferTrigger : Component, EventListener<OfferPurchaseEve
     public void InitData(string packageID, DateTime offerEnd)
     {
         _packageID = packageID;
-        cooldownText = SceneObject.FindChild("Ribbon")?.FindChild("cooldownText")?.GetComponent<Text>();
         remainingCooldown = (float)(offerEnd - DateTimeHelper.Now).TotalSeconds;
         StopCountdown();
         if (SceneObject.ActiveInHierarchy)

@@ -14,6 +14,8 @@ public sealed class UIPlayMode_Tab : Component
     public int tabId;
     public Image? backgroundImage;
     public Text? label;
+    /// <summary>The icon and the name, which a lock replaces.</summary>
+    public SceneObject? nameObj;
     public Button? button;
     public UILockFeature? lockFeature;
 
@@ -35,8 +37,9 @@ public sealed class UIPlayMode_Tab : Component
         face.SceneObject.AddComponent<UIButtonClick>();
         face.SceneObject.AddComponent<UIButtonSoundClick>();
         SceneObject name = UiKit.Rect(face.SceneObject, "Name", Anchor.Center.Sized(layout.Size)).SceneObject;
+        tab.nameObj = name;
         UiKit.Picture(name, "Icon", icon, Anchor.MiddleLeft.Sized(70, 70).Moved(30, 0));
-        tab.label = PlayKit.Label(name, "Label", PlayKit.Restaurant, key, english, 46f, UiKit.Ink, Anchor.Center.Sized(layout.Size.Width - 120, 90).Moved(40, 0));
+        tab.label = PlayKit.Label(name, "Label", new(PlayKit.Restaurant, key, english), 46f, UiKit.Ink, Anchor.Center.Sized(layout.Size.Width - 120, 90).Moved(40, 0));
         tab.button.OnClick.AddListener(tab.OnClick);
         return tab;
     }
@@ -44,14 +47,13 @@ public sealed class UIPlayMode_Tab : Component
     /// <summary>Makes the tab wait for a feature's level: the name gives way to a lock and "Level N".</summary>
     public void AddLock(LockFeatureType feature)
     {
-        SceneObject? name = SceneObject.FindChild("Name");
         SceneObject locked = UiKit.Rect(SceneObject, "Locked", Anchor.Center.Sized(380, 100)).SceneObject;
         UiKit.Picture(locked, "Lock", "art/ui/locked.png", Anchor.MiddleLeft.Sized(64, 64).Moved(30, 0));
         Text level = UiKit.Label(locked, "Level", string.Empty, 42f, UiKit.SoftInk, Anchor.Center.Sized(260, 90).Moved(40, 0));
         lockFeature = SceneObject.AddComponent<UILockFeature>();
         lockFeature.button = button;
         lockFeature.lockFeatureType = feature;
-        lockFeature.nameTxtObj = name;
+        lockFeature.nameTxtObj = nameObj;
         lockFeature.lockObj = locked;
         lockFeature.requiredLevelTxt = level;
     }

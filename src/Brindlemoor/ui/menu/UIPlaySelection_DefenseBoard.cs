@@ -8,6 +8,7 @@ using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -75,20 +76,20 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
         Image ribbon = UiKit.Box(frame.SceneObject, "NameRibbon", new Color(0f, 0f, 0f, 0.35f), 0f, Anchor.BottomCenter.Sized(880, 96).Moved(0, 0));
         ribbon.RaycastTarget = false;
         board.chapterNameTxt = UiKit.Label(ribbon.SceneObject, "ChapterName", string.Empty, NameSize, Color.White, Anchor.Center.Sized(600, 90).Moved(-110, 0));
-        board.chapterBtn = PlayKit.Button(frame.SceneObject, "ChapterButton", PlayKit.Restaurant, "PLAY_CHAPTERS", "Chapters", UiKit.Butter,
+        board.chapterBtn = PlayKit.Button(frame.SceneObject, "ChapterButton", new(PlayKit.Restaurant, "PLAY_CHAPTERS", "Chapters"), UiKit.Butter,
             Anchor.BottomRight.Sized(230, 80).Moved(-16, 8), board.OpenChapterBook, 40f);
 
-        PlayKit.Label(root, "StagesTitle", PlayKit.Restaurant, "PLAY_STAGES", "Stages", 46f, UiKit.SoftInk, Anchor.TopCenter.Sized(860, 60).Moved(0, -466));
+        PlayKit.Label(root, "StagesTitle", new(PlayKit.Restaurant, "PLAY_STAGES", "Stages"), 46f, UiKit.SoftInk, Anchor.TopCenter.Sized(860, 60).Moved(0, -466));
         RectTransform viewport = UiKit.Rect(root, "StageViewport", Anchor.TopCenter.Sized(880, 200).Moved(0, -530));
         board.scrollRect = UiKit.ScrollArea(viewport, Anchor.MiddleLeft.Sized(0, 200), horizontal: true);
         RectTransform content = board.scrollRect.Content!;
         content.Pivot = new Vector2(0f, 0.5f);
         board.contentParent = content;
 
-        PlayKit.Label(root, "RewardsTitle", PlayKit.Restaurant, "PLAY_REWARDS", "Rewards", 46f, UiKit.SoftInk, Anchor.TopCenter.Sized(860, 60).Moved(0, -750));
+        PlayKit.Label(root, "RewardsTitle", new(PlayKit.Restaurant, "PLAY_REWARDS", "Rewards"), 46f, UiKit.SoftInk, Anchor.TopCenter.Sized(860, 60).Moved(0, -750));
         board.rewardParent = UiKit.Rect(root, "Rewards", Anchor.TopCenter.Sized(RewardRowWidth, 280).Moved(0, -815));
 
-        board.enterBtn = PlayKit.Button(root, "EnterButton", PlayKit.Restaurant, "PLAY_ENTER", "Enter", UiKit.Basil,
+        board.enterBtn = PlayKit.Button(root, "EnterButton", new(PlayKit.Restaurant, "PLAY_ENTER", "Enter"), UiKit.Basil,
             Anchor.BottomCenter.Sized(560, 160).Moved(0, 40), board.OnEnterGameplay, 60f);
         if (PlayKit.LabelOf(board.enterBtn)?.Transform is RectTransform label)
         {
@@ -136,6 +137,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
 
         chapterNameTxt?.SetPlainText(PlayKit.ChapterName(chapter, currentChapter));
         PlayKit.FitOnOneLine(chapterNameTxt, NameSize, 30f);
+        RowGrid nodes = RowGrid.Strip(NodeSpacing, left: 20f + (NodeSpacing / 2f));
         for (int i = 0; i < chapter.stages.Count; i++)
         {
             SceneObject obj = PoolManager.Spawn(UIPlaySelection_StageNode.Template, Vector3.Zero, contentParent?.SceneObject);
@@ -144,7 +146,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
                 rect.AnchorMin = new Vector2(0f, 0.5f);
                 rect.AnchorMax = new Vector2(0f, 0.5f);
                 rect.Pivot = new Vector2(0.5f, 0.5f);
-                rect.AnchoredPosition = new Vector2(20f + (NodeSpacing / 2f) + (i * NodeSpacing), 0f);
+                nodes.Place(rect, i);
             }
 
             UIPlaySelection_StageNode node = obj.GetComponent<UIPlaySelection_StageNode>()!;
@@ -155,7 +157,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
 
         if (contentParent is not null)
         {
-            contentParent.SizeDelta = new Vector2(40f + (chapter.stages.Count * NodeSpacing), contentParent.SizeDelta.Y);
+            contentParent.SizeDelta = contentParent.SizeDelta with { X = 40f + nodes.Width(chapter.stages.Count) };
             contentParent.AnchoredPosition = new Vector2(0f, contentParent.AnchoredPosition.Y);
         }
 

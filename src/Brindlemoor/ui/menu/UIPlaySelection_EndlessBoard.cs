@@ -10,6 +10,7 @@ using Brindlemoor.Meta;
 using Brindlemoor.Platform;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -79,15 +80,15 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         board.seasonClock = UiKit.Picture(card, "Clock", "art/ui/alarm_clock.png", Anchor.BottomLeft.Sized(60, 60).Moved(40, 24)).SceneObject;
         board.seasonEndText = UiKit.Label(card, "SeasonEnd", string.Empty, 40f, UiKit.SoftInk, Anchor.BottomLeft.Sized(700, 64).Moved(112, 22), TextAnchor.MiddleLeft);
 
-        board.leaderboardBtn = PlayKit.Button(root, "LeaderboardButton", PlayKit.Restaurant, "PLAY_LEADERBOARD", "Leaderboard", UiKit.Butter,
+        board.leaderboardBtn = PlayKit.Button(root, "LeaderboardButton", new(PlayKit.Restaurant, "PLAY_LEADERBOARD", "Leaderboard"), UiKit.Butter,
             Anchor.TopCenter.Sized(420, 110).Moved(0, -870), board.ShowLeaderBoard, 44f);
-        board.chapterBtn = PlayKit.Button(root, "ChapterButton", PlayKit.Restaurant, "PLAY_CHAPTERS", "Chapters", UiKit.Butter,
+        board.chapterBtn = PlayKit.Button(root, "ChapterButton", new(PlayKit.Restaurant, "PLAY_CHAPTERS", "Chapters"), UiKit.Butter,
             Anchor.TopCenter.Sized(420, 110).Moved(0, -870), board.OpenChapterBook, 44f);
         // The arrows step through the endless stages, so the chapter book (which lists campaign chapters only)
         // is not offered here.
         board.chapterBtn.SceneObject.SetActive(false);
 
-        board.enterBtn = PlayKit.Button(root, "EnterButton", PlayKit.Restaurant, "PLAY_ENTER", "Enter", UiKit.Basil,
+        board.enterBtn = PlayKit.Button(root, "EnterButton", new(PlayKit.Restaurant, "PLAY_ENTER", "Enter"), UiKit.Basil,
             Anchor.BottomCenter.Sized(560, 160).Moved(0, 40), board.OnEnterGameplay, 60f);
         if (PlayKit.LabelOf(board.enterBtn)?.Transform is RectTransform label)
         {

@@ -4,7 +4,7 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Meta;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -39,7 +39,7 @@ public sealed partial class UIPlayView : UIViewBase
 
         // The kitchen, its window and the chef stand behind this view; the Play button sits below the chef, with
         // the stage the player is up to written under its name.
-        view.playButton = PlayKit.Button(content, "PlayButton", PlayKit.Restaurant, "PLAY_BUTTON", "Play", UiKit.Basil,
+        view.playButton = PlayKit.Button(content, "PlayButton", new(PlayKit.Restaurant, "PLAY_BUTTON", "Play"), UiKit.Basil,
             Anchor.BottomCenter.Sized(600, 210).Moved(0, 290), view.OnPlayClick, 80f);
         if (PlayKit.LabelOf(view.playButton)?.Transform is RectTransform playLabel)
         {

@@ -18,15 +18,14 @@ public sealed class UIPrivacyPolicyPanel : UIBasePopupPanel, IPrivacyPolicyPanel
     {
         SceneObject root = UiKit.PanelRoot("UIPrivacyPolicyPanel");
         UIPrivacyPolicyPanel panel = root.AddComponent<UIPrivacyPolicyPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Privacy policy", new Size(920, 1300));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Account, "PRIVACY_TITLE", "Privacy policy");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Privacy policy", new Size(920, 1300));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Account, "PRIVACY_TITLE", "Privacy policy");
 
         UiKit.Picture(card, "Icon", "art/ui/shield.png", Anchor.TopCenter.Sized(150, 150).Moved(0, -110));
-        PlayKit.Label(card, "Text", PlayKit.Account, "PRIVACY_POLICY_TEXT", English, 38f, UiKit.Ink, Anchor.TopCenter.Sized(800, 800).Moved(0, -280), TextAnchor.UpperLeft);
-        PlayKit.Button(card, "OkButton", PlayKit.Account, "PRIVACY_OK", "OK", UiKit.Basil, Anchor.BottomCenter.Sized(380, 120).Moved(0, 60), panel.Close);
+        PlayKit.Label(card, "Text", new(PlayKit.Account, "PRIVACY_POLICY_TEXT", English), 38f, UiKit.Ink, Anchor.TopCenter.Sized(800, 800).Moved(0, -280), TextAnchor.UpperLeft);
+        PlayKit.Button(card, "OkButton", new(PlayKit.Account, "PRIVACY_OK", "OK"), UiKit.Basil, Anchor.BottomCenter.Sized(380, 120).Moved(0, 60), panel.Close);
         return root;
     });
 

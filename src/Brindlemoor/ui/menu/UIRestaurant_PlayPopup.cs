@@ -19,11 +19,10 @@ public sealed class UIRestaurant_PlayPopup : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UIRestaurant_PlayPopup");
         UIRestaurant_PlayPopup popup = root.AddComponent<UIRestaurant_PlayPopup>();
-        SceneObject card = UiKit.PopupFrame(root, "Play", new Size(1000, 1600));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Restaurant, "PLAY_TITLE", "Play");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Play", new Size(1000, 1600));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Restaurant, "PLAY_TITLE", "Play");
 
         popup.exitBtn = PlayKit.CloseButton(card, () => popup.HidePanel(null));
         popup.modeTabs =

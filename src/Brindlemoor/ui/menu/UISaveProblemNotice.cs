@@ -18,7 +18,7 @@ public sealed class UISaveProblemNotice : UIBasePopupPanel, ISaveProblemNotice
     {
         SceneObject root = UiKit.PanelRoot("UISaveProblemNotice");
         UISaveProblemNotice notice = root.AddComponent<UISaveProblemNotice>();
-        SceneObject card = UiKit.PopupFrame(root, "Progress not saved", new Size(860f, 600f));
+        SceneObject card = UiKit.PopupFrame(root, "Progress not saved", new Size(860f, 600f)).Body;
         notice._title = card.GetComponentInChildren<Text>();
         notice._message = UiKit.Label(card, "Message", string.Empty, UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(760f, 300f).Moved(0f, 20f));

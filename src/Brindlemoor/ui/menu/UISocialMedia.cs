@@ -19,14 +19,13 @@ public sealed class UISocialMedia : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UISocialMedia");
         UISocialMedia popup = root.AddComponent<UISocialMedia>();
-        SceneObject card = UiKit.PopupFrame(root, "Community", new Size(900, 1100));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Restaurant, "SOCIAL_TITLE", "Community");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Community", new Size(900, 1100));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Restaurant, "SOCIAL_TITLE", "Community");
 
         PlayKit.CloseButton(card, popup.Close);
-        PlayKit.Label(card, "Hint", PlayKit.Restaurant, "SOCIAL_HINT", "Visit our kitchen friends for a gift on your first visit!", 40f, UiKit.SoftInk,
+        PlayKit.Label(card, "Hint", new(PlayKit.Restaurant, "SOCIAL_HINT", "Visit our kitchen friends for a gift on your first visit!"), 40f, UiKit.SoftInk,
             Anchor.TopCenter.Sized(780, 120).Moved(0, -120));
         (SocialMediaType Type, string Key, string English, string Icon, Color Color)[] pages =
         [

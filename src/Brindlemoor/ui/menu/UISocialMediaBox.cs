@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -23,7 +24,7 @@ public sealed class UISocialMediaBox : Component
         UISocialMediaBox box = button.SceneObject.AddComponent<UISocialMediaBox>();
         box.socialMediaType = type;
         UiKit.Picture(button.SceneObject, "Icon", icon, Anchor.MiddleLeft.Sized(110, 110).Moved(30, 0));
-        PlayKit.Label(button.SceneObject, "Name", PlayKit.Restaurant, key, english, 46f, Color.White, Anchor.MiddleLeft.Sized(420, 100).Moved(160, 0), TextAnchor.MiddleLeft);
+        PlayKit.Label(button.SceneObject, "Name", new(PlayKit.Restaurant, key, english), 46f, Color.White, Anchor.MiddleLeft.Sized(420, 100).Moved(160, 0), TextAnchor.MiddleLeft);
         Image ribbon = UiKit.Box(button.SceneObject, "Ribbon", UiKit.Butter, 26f, Anchor.MiddleRight.Sized(190, 76).Moved(-20, 0));
         ribbon.RaycastTarget = false;
         UiKit.Picture(ribbon.SceneObject, "Gem", RewardLooks.DiamondIcon, Anchor.MiddleLeft.Sized(56, 56).Moved(10, 0));

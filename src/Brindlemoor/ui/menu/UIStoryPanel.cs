@@ -49,11 +49,10 @@ public sealed class UIStoryPanel : UIBasePopupPanel, IStoryPanel
     {
         SceneObject root = UiKit.PanelRoot("UIStoryPanel");
         UIStoryPanel panel = root.AddComponent<UIStoryPanel>();
-        SceneObject card = UiKit.PopupFrame(root, "Our story", new Size(920, 1240));
-        if (card.FindChild("TitleRibbon")?.GetComponentInChildren<Text>(includeInactive: true) is { } title)
-        {
-            UILocalizedText.Attach(title, PlayKit.Account, "STORY_TITLE", "Our story");
-        }
+        PopupCard popupFrame = UiKit.PopupFrame(root, "Our story", new Size(920, 1240));
+        SceneObject card = popupFrame.Body;
+        Text title = popupFrame.Title;
+        UILocalizedText.Attach(title, PlayKit.Account, "STORY_TITLE", "Our story");
 
         Image frame = UiKit.Box(card, "Page", UiKit.Plum, 40f, Anchor.TopCenter.Sized(800, 560).Moved(0, -120));
         frame.RaycastTarget = false;
@@ -66,11 +65,11 @@ public sealed class UIStoryPanel : UIBasePopupPanel, IStoryPanel
             panel.pageDots.Add(dot);
         }
 
-        panel._skipButton = PlayKit.Button(card, "SkipButton", PlayKit.Account, "STORY_SKIP", "Skip", UiKit.SoftInk,
+        panel._skipButton = PlayKit.Button(card, "SkipButton", new(PlayKit.Account, "STORY_SKIP", "Skip"), UiKit.SoftInk,
             Anchor.BottomCenter.Sized(340, 120).Moved(0, 60), null);
-        panel._watchAgainButton = PlayKit.Button(card, "WatchAgainButton", PlayKit.Account, "STORY_WATCH_AGAIN", "Watch again", UiKit.Butter,
+        panel._watchAgainButton = PlayKit.Button(card, "WatchAgainButton", new(PlayKit.Account, "STORY_WATCH_AGAIN", "Watch again"), UiKit.Butter,
             Anchor.BottomCenter.Sized(380, 120).Moved(-210, 60), null, 44f);
-        panel._nextButton = PlayKit.Button(card, "NextButton", PlayKit.Account, "STORY_NEXT", "Next", UiKit.Basil,
+        panel._nextButton = PlayKit.Button(card, "NextButton", new(PlayKit.Account, "STORY_NEXT", "Next"), UiKit.Basil,
             Anchor.BottomCenter.Sized(380, 120).Moved(210, 60), null);
         return root;
     });

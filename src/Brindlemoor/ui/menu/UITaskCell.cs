@@ -62,11 +62,11 @@ public sealed class UITaskCell : Component
         cell.taskCount = UiKit.Label(cell.taskProgress.SceneObject, "Count", "0/0", 30f, UiKit.Ink, Anchor.Center.Sized(420, 38));
 
         Button button = UiKit.Button(root, "RewardButton", string.Empty, UiKit.Butter, Anchor.MiddleRight.Sized(200, 110).Moved(-25, 0), null);
-        button.SceneObject.Children.First(c => c.Name == "Label").GetComponent<Text>()!.FontSize = 42f;
+        UiKit.LabelOf(button)!.FontSize = 42f;
         cell.getRewardBtn = button;
         UITaskReward look = button.SceneObject.AddComponent<UITaskReward>();
         look.trayImg = (Image)button.TargetGraphic!;
-        look.trayText = button.SceneObject.Children.First(c => c.Name == "Label").GetComponent<Text>();
+        look.trayText = UiKit.LabelOf(button);
         look.rewardHolderImg = cell.rewardHolder;
         Image glow = UiKit.Box(button.SceneObject, "CanClaim", UiKit.Tomato, 18f, Anchor.TopRight.Sized(36, 36).Moved(8, 8));
         glow.RaycastTarget = false;

@@ -2,13 +2,14 @@ using System.Collections;
 using System.Globalization;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Audio;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -42,7 +43,7 @@ public sealed class UITipBottlePopup : UIBasePopupPanel
     {
         SceneObject root = UiKit.PanelRoot("UITipBottlePopup");
         UITipBottlePopup panel = root.AddComponent<UITipBottlePopup>();
-        SceneObject card = UiKit.PopupFrame(root, IapTexts.Get("Menu.TipBox.Title"), new Size(920, 1320));
+        SceneObject card = UiKit.PopupFrame(root, IapTexts.Get("Menu.TipBox.Title"), new Size(920, 1320)).Body;
         for (int i = 0; i < BoxSprites; i++)
         {
             panel.boxSprites.Add("art/shop/tip_box_" + i.ToString(CultureInfo.InvariantCulture) + ".png");

@@ -3,10 +3,10 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
 using Brindlemoor.Services;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Battle;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.Battle.Core;
 

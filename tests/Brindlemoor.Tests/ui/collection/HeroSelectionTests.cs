@@ -5,6 +5,7 @@ using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Tests.Ui.Menu;
 using Brindlemoor.Ui.Collection;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.Ui.Collection;
 

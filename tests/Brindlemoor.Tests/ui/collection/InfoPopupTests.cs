@@ -8,6 +8,7 @@ using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Collection;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.Ui.Collection;
 

@@ -26,7 +26,7 @@ public class AccountPanelTests
         UIAccountPanel panel = GameplayPanels.Instance!.ShowPanel<UIAccountPanel>()!;
         f.Settle(panel);
         int told = 0;
-        UIAccountPanel.onChangedName += () => told++;
+        panel.NameChanged += () => told++;
 
         panel.BeginRename();
         Assert.True(panel.nameText!.IsFocused);
@@ -65,6 +65,31 @@ public class AccountPanelTests
         Assert.Equal(AvatarIndex.Avatar5, GameStorage.Instance.Data.SharePublicData.AvatarIndex);
         Assert.False(avatars.IsShowing);
         Assert.EndsWith("AvartarSquare5.png", account.avatarIcon!.Sprite!.Texture);
+    }
+
+    [Fact]
+    public void ARenameShowsOnTheTopBarOfEachMenuTheAccountPanelIsIn()
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: _ =>
+        {
+            GameStorage.Instance.InitData();
+            PlayerStorage.Instance.InitData();
+        });
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing, 900));
+
+        // The second menu is built afresh: its panel must reach its own top bar, not the first menu's.
+        foreach (string name in new[] { "Mitten", "Pumpkin" })
+        {
+            UIMenu_TopBar top = MenuManager.Instance!.viewManager!.topBar!;
+            UIAccountPanel panel = GameplayPanels.Instance!.ShowPanel<UIAccountPanel>()!;
+            f.Settle(panel);
+            panel.BeginRename();
+            panel.OnEndEdit(name);
+
+            Assert.StartsWith(name, top.nameTxt!.Value, StringComparison.Ordinal);
+            f.Game.LoadMainMenu();
+            Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && MenuManager.Instance?.viewManager?.topBar != top, 900));
+        }
     }
 
     [Fact]

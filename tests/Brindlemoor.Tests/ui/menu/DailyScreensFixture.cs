@@ -5,6 +5,7 @@ using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.Ui.Menu;
 

@@ -7,6 +7,7 @@ using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
 using Brindlemoor.Tests.Services;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.Ui.Menu;
 

@@ -1,8 +1,8 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
-using Brindlemoor.Meta;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.Ui.Menu;
 

@@ -1,10 +1,11 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Meta;
-using Brindlemoor.Storage;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Meta;
 using Brindlemoor.Startup;
+using Brindlemoor.Storage;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Tests.Ui.Menu;
 
