@@ -240,7 +240,7 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
     {
         _ = finger;
         MenuUtils.DeactiveCanvasGroup(CanvasGroup);
-        _highlightMaskPanel?.Hide();
+        _highlightMaskPanel?.StepAside();
     }
 
     private void OnFingerUp(Finger finger)

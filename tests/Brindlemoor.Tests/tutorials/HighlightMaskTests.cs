@@ -43,14 +43,24 @@ public class HighlightMaskTests
         Assert.True(mask.mask2.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void A_linked_paw_takes_the_frames_away_under_a_finger_and_brings_both_back()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_linked_paw_takes_the_frames_away_under_a_finger_and_brings_back_only_those_placed(int frames)
     {
         (HeadlessDriver d, SceneObject canvas, TutorialHighlightMask mask) = Mask();
         TutorialHand hand = TutorialHand.Template.Instantiate(canvas, false).GetComponent<TutorialHand>()!;
         hand.ShowPanel(null);
         d.StepSeconds(0.6f);
-        mask.ShowSingle(new Vector2(100f, 100f), new Vector2(500f, 500f), 0.25f);
+        if (frames == 1)
+        {
+            mask.ShowSingle(new Vector2(100f, 100f), new Vector2(500f, 500f), 0.25f);
+        }
+        else
+        {
+            mask.ShowDouble(new Vector2(100f, 100f), new Vector2(500f, 500f), new Vector2(80f, 80f), new Vector2(200f, 900f), 0.25f);
+        }
+
         hand.AddMaskInMenu(mask);
 
         d.Input.Press(new Vector2(540f, 960f));
@@ -60,7 +70,37 @@ public class HighlightMaskTests
         d.Input.Release();
         d.Step(2);
         Assert.Equal(1f, mask.CanvasGroup.Alpha);
-        Assert.True(mask.mask1.SceneObject.ActiveSelf && mask.mask2!.SceneObject.ActiveSelf);
+        Assert.True(mask.mask1.SceneObject.ActiveSelf);
+
+        // A single frame never brings the unplaced second one back (it would sit on the bottom-left corner).
+        Assert.Equal(frames == 2, mask.mask2!.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector2(500f, 500f), mask.mask1.AnchoredPosition);
+    }
+
+    [Fact]
+    public void Frames_hidden_by_the_step_stay_hidden_when_a_finger_lifts_and_a_pooled_mask_starts_with_none()
+    {
+        (HeadlessDriver d, SceneObject canvas, TutorialHighlightMask mask) = Mask();
+        TutorialHand hand = TutorialHand.Template.Instantiate(canvas, false).GetComponent<TutorialHand>()!;
+        hand.ShowPanel(null);
+        d.StepSeconds(0.6f);
+        mask.ShowDouble(new Vector2(100f, 100f), new Vector2(500f, 500f), new Vector2(80f, 80f), new Vector2(200f, 900f), 0.25f);
+        hand.AddMaskInMenu(mask);
+
+        mask.Hide();
+        d.Input.Press(new Vector2(540f, 960f));
+        d.Step(2);
+        d.Input.Release();
+        d.Step(2);
+        Assert.False(mask.mask1!.SceneObject.ActiveSelf);
+        Assert.False(mask.mask2!.SceneObject.ActiveSelf);
+
+        // Shown again from the pool, it has placed nothing yet: a lifted finger shows no frame.
+        mask.ShowDouble(new Vector2(100f, 100f), new Vector2(500f, 500f), new Vector2(80f, 80f), new Vector2(200f, 900f), 0.25f);
+        mask.ShowPanel(null);
+        mask.Show();
+        Assert.False(mask.mask1.SceneObject.ActiveSelf);
+        Assert.False(mask.mask2.SceneObject.ActiveSelf);
     }
 
     [Fact]
