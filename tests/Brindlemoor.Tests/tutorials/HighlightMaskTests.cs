@@ -103,6 +103,40 @@ public class HighlightMaskTests
         Assert.False(mask.mask2.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    // the control (x, y, width, height on a 1080 x 1920 screen), the side the paw takes (none: no room anywhere)
+    [InlineData(440f, 900f, 200f, 100f, "below")] // a button mid-screen
+    [InlineData(0f, 0f, 216f, 180f, "above")] // a bottom-bar tab in the corner: slid along its top edge
+    [InlineData(960f, 1780f, 110f, 110f, "below")] // a close button in the top-right corner
+    [InlineData(0f, 0f, 800f, 1850f, "right")] // a tall panel with room only on its right
+    [InlineData(250f, 0f, 830f, 1850f, "left")]
+    [InlineData(0f, 0f, 1080f, 1900f, "none")]
+    public void The_paw_beside_a_control_stands_on_the_first_side_with_room_and_never_covers_it(float x, float y, float w, float h, string side)
+    {
+        var screen = new Brindlemoor.Engine.Math.Rect(0f, 0f, 1080f, 1920f);
+        var control = new Brindlemoor.Engine.Math.Rect(x, y, w, h);
+
+        bool fits = TutorialHand.TryBesidePoint(control, screen, 0.5f, out Vector2 at, out Vector2 tip);
+
+        Assert.Equal(side != "none", fits);
+        if (!fits)
+        {
+            Assert.Equal(control.Center, at);
+            return;
+        }
+
+        Brindlemoor.Engine.Math.Rect prints = TutorialHand.PrintsAt(at, 0.5f);
+        Assert.False(prints.Overlaps(control));
+        Assert.True(prints.X >= 0f && prints.XMax <= 1080f && prints.Y >= 0f && prints.YMax <= 1920f);
+        string found = prints.YMax <= control.Y ? "below" : prints.Y >= control.YMax ? "above" : prints.X >= control.XMax ? "right" : "left";
+        Assert.Equal(side, found);
+
+        // The ripple plays on the control's edge facing the paw, within a gap of the prints.
+        Assert.True(control.X <= tip.X && tip.X <= control.XMax && control.Y <= tip.Y && tip.Y <= control.YMax);
+        float apart = found is "below" or "above" ? MathF.Min(MathF.Abs(prints.YMax - tip.Y), MathF.Abs(prints.Y - tip.Y)) : MathF.Min(MathF.Abs(prints.XMax - tip.X), MathF.Abs(prints.X - tip.X));
+        Assert.Equal(TutorialHand.BesideGap, apart, 2);
+    }
+
     [Fact]
     public void Every_tap_of_the_paw_plays_its_click_ripple()
     {
