@@ -18,6 +18,9 @@ public sealed class HandClickVfx : Component
     /// <summary>The ring, a sibling of the paw so that it keeps its size while the paw dips.</summary>
     public Image? clickFx;
 
+    /// <summary>Where the ripple plays when the paw stands beside what it shows (null: under the paw's tip).</summary>
+    public Vector2? tipPoint;
+
     /// <summary>How many ripples have played.</summary>
     public int Plays { get; private set; }
 
@@ -43,7 +46,7 @@ public sealed class HandClickVfx : Component
         }
 
         Plays++;
-        clickFx.RectTransform.AnchoredPosition = paw.AnchoredPosition;
+        clickFx.RectTransform.AnchoredPosition = tipPoint ?? paw.AnchoredPosition;
         clickFx.SceneObject.SetActive(true);
         StopAllCoroutines();
         StartCoroutine(Ripple(clickFx));

@@ -347,11 +347,20 @@ public abstract partial class MenuTutorial : BaseTutorial
         Despawn(hand.SceneObject);
     }
 
-    /// <summary>The tapping paw on a control, and the highlight on it (or on <paramref name="framed"/>).</summary>
+    /// <summary>
+    /// The highlight on a control (or on <paramref name="framed"/>), and the tapping paw beside the framed control,
+    /// upright, so that the control's label stays readable. <paramref name="angle"/> tilts the paw only when no
+    /// side of the control has room for it and it stands on the control's middle.
+    /// </summary>
     protected void ClickHint(SceneObject target, float angle, float sign, SceneObject? framed = null)
     {
-        Hand?.ShowClick(TutorialHand.CentreOf(target), angle, sign);
-        Highlight(framed ?? target);
+        SceneObject shown = framed ?? target;
+        if (Hand is { } hand && !hand.ShowClickBeside(shown, sign))
+        {
+            hand.ShowClick(TutorialHand.CentreOf(target), angle, sign);
+        }
+
+        Highlight(shown);
     }
 
     /// <summary>A highlight frame on the control.</summary>

@@ -558,7 +558,12 @@ public sealed partial class Script0_0
         yield return Wait(0.5f);
         if (panel.goNextLevelBtn is { } next)
         {
-            hand?.ShowClick(TutorialHand.CentreOf(next.SceneObject), 0f, 0.5f);
+            // Beside the button, so its label stays readable.
+            if (hand is not null && !hand.ShowClickBeside(next.SceneObject, 0.5f))
+            {
+                hand.ShowClick(TutorialHand.CentreOf(next.SceneObject), 0f, 0.5f);
+            }
+
             MenuUtils.ChangeSortingOrder(next.SceneObject, true);
         }
     }

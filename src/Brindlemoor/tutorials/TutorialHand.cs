@@ -21,6 +21,12 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
     public const float RestTime = 0.5f;
     public const float DimAlpha = 0.6f;
 
+    /// <summary>The paw picture's side at scale 1, in canvas units.</summary>
+    public const float PictureSize = 300f;
+
+    /// <summary>Canvas units between a control's edge and the prints of a paw shown beside it.</summary>
+    public const float BesideGap = 12f;
+
     public RectTransform? handClick;
     public RectTransform? handDrag;
     public Image? dimPanel;
@@ -58,6 +64,57 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
         return new Vector3(r.X + (r.Width / 2f), r.Y + (r.Height / 2f), 0f);
     }
 
+    /// <summary>
+    /// The box the two prints fill when the paw stands at <paramref name="at"/> (canvas points) at
+    /// <paramref name="scale"/> of the picture: the picture stands on its point with a little below it, and the
+    /// prints leave a clear strip round the picture's edges.
+    /// </summary>
+    public static Engine.Math.Rect PrintsAt(Vector2 at, float scale)
+    {
+        float size = PictureSize * MathF.Abs(scale);
+        return new Engine.Math.Rect(at.X - (0.44f * size), at.Y - (0.02f * size), 0.88f * size, 0.78f * size);
+    }
+
+    /// <summary>
+    /// Where the tapping paw stands to show <paramref name="target"/> without hiding its label: its prints just
+    /// below the control, or above, right or left of it when there is no room on <paramref name="screen"/> there
+    /// (the first side that fits, slid along the edge to stay on screen). <paramref name="tip"/> is the point of the
+    /// control's edge the prints touch, where the tap ripples. False when no side has room.
+    /// </summary>
+    public static bool TryBesidePoint(Engine.Math.Rect target, Engine.Math.Rect screen, float scale, out Vector2 at, out Vector2 tip)
+    {
+        float size = PictureSize * MathF.Abs(scale);
+        float w = 0.88f * size;
+        float h = 0.78f * size;
+        float cx = target.X + (target.Width / 2f);
+        float cy = target.Y + (target.Height / 2f);
+        float alongX = Math.Clamp(cx, screen.X + (w / 2f), screen.XMax - (w / 2f));
+        float alongY = Math.Clamp(cy - (h / 2f) + (0.02f * size), screen.Y + (0.02f * size), screen.YMax - h + (0.02f * size));
+        (Vector2 At, Vector2 Tip)[] sides =
+        [
+            (new Vector2(alongX, target.Y - BesideGap - h + (0.02f * size)), new Vector2(cx, target.Y)),
+            (new Vector2(alongX, target.YMax + BesideGap + (0.02f * size)), new Vector2(cx, target.YMax)),
+            (new Vector2(target.XMax + BesideGap + (w / 2f), alongY), new Vector2(target.XMax, cy)),
+            (new Vector2(target.X - BesideGap - (w / 2f), alongY), new Vector2(target.X, cy)),
+        ];
+        foreach ((Vector2 side, Vector2 edge) in sides)
+        {
+            Engine.Math.Rect prints = PrintsAt(side, scale);
+            if (prints.X >= screen.X && prints.XMax <= screen.XMax && prints.Y >= screen.Y && prints.YMax <= screen.YMax)
+            {
+                at = side;
+                tip = edge;
+                return true;
+            }
+        }
+
+        at = tip = new Vector2(cx, cy);
+        return false;
+    }
+
+    /// <summary>Where the tapping paw's prints are now, in canvas points.</summary>
+    public Engine.Math.Rect ClickPrints => handClick is null ? default : PrintsAt(handClick.AnchoredPosition, handClick.LocalScale.Y);
+
     public override void ShowPanel(Action? onComplete)
     {
         base.ShowPanel(onComplete);
@@ -83,9 +140,37 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
 
         handDrag?.SceneObject.SetActive(false);
         Pose(handClick, new Vector2(targetPosition.X, targetPosition.Y), angle, sign);
+        if (handClick.SceneObject.GetComponent<HandClickVfx>() is { } ripple)
+        {
+            ripple.tipPoint = null;
+        }
+
         handClick.SceneObject.SetActive(true);
         StopCoroutine(_tap);
         _tap = StartCoroutine(Tap(handClick, sign));
+    }
+
+    /// <summary>
+    /// The tapping paw upright beside <paramref name="control"/> (see <see cref="TryBesidePoint"/>) at |sign| of the
+    /// template's size, so the control's label stays readable; the ripple plays on the control's edge. False, and
+    /// nothing shown, when no side of the control has room for the paw.
+    /// </summary>
+    public bool ShowClickBeside(SceneObject control, float sign)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        if (handClick is null || control.Transform is not RectTransform rect || Transform is not RectTransform own
+            || !TryBesidePoint(rect.CanvasRect, own.CanvasRect, sign, out Vector2 at, out Vector2 tip))
+        {
+            return false;
+        }
+
+        ShowClick(new Vector3(at.X, at.Y, 0f), 0f, sign);
+        if (handClick.SceneObject.GetComponent<HandClickVfx>() is { } ripple)
+        {
+            ripple.tipPoint = tip;
+        }
+
+        return true;
     }
 
     /// <summary>
@@ -240,7 +325,7 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
     {
         _ = finger;
         MenuUtils.DeactiveCanvasGroup(CanvasGroup);
-        _highlightMaskPanel?.Hide();
+        _highlightMaskPanel?.StepAside();
     }
 
     private void OnFingerUp(Finger finger)

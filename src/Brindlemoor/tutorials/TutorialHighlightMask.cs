@@ -24,6 +24,9 @@ public sealed class TutorialHighlightMask : UIBasePopupPanel
 
     private Tween? _maskTween;
 
+    // How many frames the step placed (0, 1 or 2): only those come back after a finger lifts.
+    private int _placed;
+
     /// <summary>The mask's template, for the object pool.</summary>
     public static Template Template { get; } = new("TutorialHighlightMask", Build);
 
@@ -44,6 +47,7 @@ public sealed class TutorialHighlightMask : UIBasePopupPanel
     {
         base.ShowPanel(onComplete);
         SceneObject.SetAsLastSibling();
+        _placed = 0;
         mask1?.SceneObject.SetActive(false);
         mask2?.SceneObject.SetActive(false);
         if (CanvasGroup is { } group)
@@ -66,6 +70,7 @@ public sealed class TutorialHighlightMask : UIBasePopupPanel
         _maskTween.KillIfAny();
         SetAlpha(1f);
         mask2?.SceneObject.SetActive(false);
+        _placed = 1;
         Place(mask1, sizeDelta, position);
         _maskTween = Settle(duration, mask1);
     }
@@ -82,13 +87,21 @@ public sealed class TutorialHighlightMask : UIBasePopupPanel
     {
         _maskTween.KillIfAny();
         SetAlpha(1f);
+        _placed = 2;
         Place(mask1, sizeDelta1, position1);
         Place(mask2, sizeDelta2, position2);
         _maskTween = Settle(duration, mask1, mask2);
     }
 
-    /// <summary>Both frames go, and the mask turns see-through.</summary>
+    /// <summary>The frames go for good, and the mask turns see-through: a finger lifting later brings none back.</summary>
     public void Hide()
+    {
+        StepAside();
+        _placed = 0;
+    }
+
+    /// <summary>The frames step aside while a finger is down (a linked paw calls it); <see cref="Show"/> brings them back.</summary>
+    public void StepAside()
     {
         _maskTween.KillIfAny();
         _maskTween = null;
@@ -97,11 +110,11 @@ public sealed class TutorialHighlightMask : UIBasePopupPanel
         SetAlpha(0f);
     }
 
-    /// <summary>Both frames come back (a linked paw calls it when the finger lifts).</summary>
+    /// <summary>The frames the step placed come back (a linked paw calls it when the finger lifts); an unplaced frame stays off.</summary>
     public void Show()
     {
-        mask1?.SceneObject.SetActive(true);
-        mask2?.SceneObject.SetActive(true);
+        mask1?.SceneObject.SetActive(_placed >= 1);
+        mask2?.SceneObject.SetActive(_placed >= 2);
         SetAlpha(1f);
     }
 

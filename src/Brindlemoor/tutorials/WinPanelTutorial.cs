@@ -83,7 +83,7 @@ public abstract class WinPanelTutorial : BaseTutorial
     private static IEnumerator TapLater(TutorialHand? hand, Button home)
     {
         yield return new WaitForSecondsRealtime(HandDelay);
-        if (hand is not null && SceneObject.IsAlive(hand.SceneObject))
+        if (hand is not null && SceneObject.IsAlive(hand.SceneObject) && !hand.ShowClickBeside(home.SceneObject, 0.5f))
         {
             hand.ShowClick(TutorialHand.CentreOf(home.SceneObject), 0f, 0.5f);
         }

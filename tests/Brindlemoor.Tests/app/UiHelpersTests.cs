@@ -113,7 +113,7 @@ public class UiHelpersTests
     }
 
     [Fact]
-    public void A_popup_frame_hands_back_its_card_ribbon_and_title_as_it_made_them()
+    public void APopupFrameHandsBackItsCardRibbonAndTitleAsItMadeThem()
     {
         FreshGame.Start();
         SceneObject root = UiKit.PanelRoot("Popup");
@@ -127,7 +127,7 @@ public class UiHelpersTests
     }
 
     [Fact]
-    public void A_kit_button_keeps_its_label_and_any_other_button_has_none()
+    public void AKitButtonKeepsItsLabelAndAnyOtherButtonHasNone()
     {
         FreshGame.Start();
         var parent = new SceneObject("Card", new RectTransform());

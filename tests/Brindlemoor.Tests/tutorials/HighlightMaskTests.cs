@@ -43,14 +43,24 @@ public class HighlightMaskTests
         Assert.True(mask.mask2.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void ALinkedPawTakesTheFramesAwayUnderAFingerAndBringsBothBack()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ALinkedPawTakesTheFramesAwayUnderAFingerAndBringsBackOnlyThosePlaced(int frames)
     {
         (HeadlessDriver d, SceneObject canvas, TutorialHighlightMask mask) = Mask();
         TutorialHand hand = TutorialHand.Template.Instantiate(canvas, false).GetComponent<TutorialHand>()!;
         hand.ShowPanel(null);
         d.StepSeconds(0.6f);
-        mask.ShowSingle(new Vector2(100f, 100f), new Vector2(500f, 500f), 0.25f);
+        if (frames == 1)
+        {
+            mask.ShowSingle(new Vector2(100f, 100f), new Vector2(500f, 500f), 0.25f);
+        }
+        else
+        {
+            mask.ShowDouble(new Vector2(100f, 100f), new Vector2(500f, 500f), new Vector2(80f, 80f), new Vector2(200f, 900f), 0.25f);
+        }
+
         hand.AddMaskInMenu(mask);
 
         d.Input.Press(new Vector2(540f, 960f));
@@ -60,7 +70,71 @@ public class HighlightMaskTests
         d.Input.Release();
         d.Step(2);
         Assert.Equal(1f, mask.CanvasGroup.Alpha);
-        Assert.True(mask.mask1.SceneObject.ActiveSelf && mask.mask2!.SceneObject.ActiveSelf);
+        Assert.True(mask.mask1.SceneObject.ActiveSelf);
+
+        // A single frame never brings the unplaced second one back (it would sit on the bottom-left corner).
+        Assert.Equal(frames == 2, mask.mask2!.SceneObject.ActiveSelf);
+        Assert.Equal(new Vector2(500f, 500f), mask.mask1.AnchoredPosition);
+    }
+
+    [Fact]
+    public void FramesHiddenByTheStepStayHiddenWhenAFingerLiftsAndAPooledMaskStartsWithNone()
+    {
+        (HeadlessDriver d, SceneObject canvas, TutorialHighlightMask mask) = Mask();
+        TutorialHand hand = TutorialHand.Template.Instantiate(canvas, false).GetComponent<TutorialHand>()!;
+        hand.ShowPanel(null);
+        d.StepSeconds(0.6f);
+        mask.ShowDouble(new Vector2(100f, 100f), new Vector2(500f, 500f), new Vector2(80f, 80f), new Vector2(200f, 900f), 0.25f);
+        hand.AddMaskInMenu(mask);
+
+        mask.Hide();
+        d.Input.Press(new Vector2(540f, 960f));
+        d.Step(2);
+        d.Input.Release();
+        d.Step(2);
+        Assert.False(mask.mask1!.SceneObject.ActiveSelf);
+        Assert.False(mask.mask2!.SceneObject.ActiveSelf);
+
+        // Shown again from the pool, it has placed nothing yet: a lifted finger shows no frame.
+        mask.ShowDouble(new Vector2(100f, 100f), new Vector2(500f, 500f), new Vector2(80f, 80f), new Vector2(200f, 900f), 0.25f);
+        mask.ShowPanel(null);
+        mask.Show();
+        Assert.False(mask.mask1.SceneObject.ActiveSelf);
+        Assert.False(mask.mask2.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    // the control (x, y, width, height on a 1080 x 1920 screen), the side the paw takes (none: no room anywhere)
+    [InlineData(440f, 900f, 200f, 100f, "below")] // a button mid-screen
+    [InlineData(0f, 0f, 216f, 180f, "above")] // a bottom-bar tab in the corner: slid along its top edge
+    [InlineData(960f, 1780f, 110f, 110f, "below")] // a close button in the top-right corner
+    [InlineData(0f, 0f, 800f, 1850f, "right")] // a tall panel with room only on its right
+    [InlineData(250f, 0f, 830f, 1850f, "left")]
+    [InlineData(0f, 0f, 1080f, 1900f, "none")]
+    public void ThePawBesideAControlStandsOnTheFirstSideWithRoomAndNeverCoversIt(float x, float y, float w, float h, string side)
+    {
+        var screen = new Brindlemoor.Engine.Math.Rect(0f, 0f, 1080f, 1920f);
+        var control = new Brindlemoor.Engine.Math.Rect(x, y, w, h);
+
+        bool fits = TutorialHand.TryBesidePoint(control, screen, 0.5f, out Vector2 at, out Vector2 tip);
+
+        Assert.Equal(side != "none", fits);
+        if (!fits)
+        {
+            Assert.Equal(control.Center, at);
+            return;
+        }
+
+        Brindlemoor.Engine.Math.Rect prints = TutorialHand.PrintsAt(at, 0.5f);
+        Assert.False(prints.Overlaps(control));
+        Assert.True(prints.X >= 0f && prints.XMax <= 1080f && prints.Y >= 0f && prints.YMax <= 1920f);
+        string found = prints.YMax <= control.Y ? "below" : prints.Y >= control.YMax ? "above" : prints.X >= control.XMax ? "right" : "left";
+        Assert.Equal(side, found);
+
+        // The ripple plays on the control's edge facing the paw, within a gap of the prints.
+        Assert.True(control.X <= tip.X && tip.X <= control.XMax && control.Y <= tip.Y && tip.Y <= control.YMax);
+        float apart = found is "below" or "above" ? MathF.Min(MathF.Abs(prints.YMax - tip.Y), MathF.Abs(prints.Y - tip.Y)) : MathF.Min(MathF.Abs(prints.XMax - tip.X), MathF.Abs(prints.X - tip.X));
+        Assert.Equal(TutorialHand.BesideGap, apart, 2);
     }
 
     [Fact]

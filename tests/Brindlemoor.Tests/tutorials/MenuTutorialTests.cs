@@ -3,6 +3,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Startup;
@@ -134,30 +135,30 @@ public class MenuTutorialTests
         Tap(f, new Vector2(540f, 960f));
         UIKitchenView kitchen = f.Views.GetView<UIKitchenView>()!;
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(kitchen.upgradeButton!.SceneObject), 180));
-        Tap(f, kitchen.upgradeButton!.SceneObject);
+        TapBeside(f, tutorial, kitchen.upgradeButton!.SceneObject);
         UIKitchen_UpgradePopup popup = GameplayPanels.Instance!.GetPanel<UIKitchen_UpgradePopup>()!;
         Assert.True(popup.IsShowing);
 
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Any(r => r.GetComponent<Button>() == popup.GetCanUpgradeRow()?.buyBtn), 180));
-        Tap(f, popup.GetCanUpgradeRow()!.buyBtn!.SceneObject);
+        TapBeside(f, tutorial, popup.GetCanUpgradeRow()!.buyBtn!.SceneObject);
         Assert.Equal(kitchenLevel + 1, f.Player.KitchenDatas.Level);
 
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(popup.closeButton!.SceneObject), 180));
-        Tap(f, popup.closeButton!.SceneObject);
+        TapBeside(f, tutorial, popup.closeButton!.SceneObject);
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(f.Tab(ViewType.PlayView).SceneObject), 180));
-        Tap(f, f.Tab(ViewType.PlayView).SceneObject);
+        TapBeside(f, tutorial, f.Tab(ViewType.PlayView).SceneObject);
 
         // Then the leaderboard: its button, the mascot, its close button; the endless run is still locked at this level.
         SceneObject board = f.Views.GetView<UIPlayView>()!.leaderBoardTransform!.SceneObject;
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(board), 180));
-        Tap(f, board);
+        TapBeside(f, tutorial, board);
         UILeaderboardPanel leaderboard = GameplayPanels.Instance!.GetPanel<UILeaderboardPanel>()!;
         Assert.True(leaderboard.IsShowing);
         Assert.True(f.Driver.StepUntil(() => tutorial.Mascot is { IsTransitioning: false }, 180));
         f.Driver.StepSeconds(1.2f);
         Tap(f, new Vector2(540f, 960f));
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(leaderboard.closeBtn!.SceneObject), 180));
-        Tap(f, leaderboard.closeBtn!.SceneObject);
+        TapBeside(f, tutorial, leaderboard.closeBtn!.SceneObject);
 
         Assert.True(f.Driver.StepUntil(() => !tutorial.IsRunning, 180));
         Assert.Null(tutorial.StopReason);
@@ -184,11 +185,11 @@ public class MenuTutorialTests
         f.Driver.StepSeconds(1.2f);
         Tap(f, new Vector2(540f, 960f));
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(f.Tab(ViewType.StorageView).SceneObject) && tutorial.Hand is { IsTransitioning: false }, 120));
-        Tap(f, f.Tab(ViewType.StorageView).SceneObject);
+        TapBeside(f, tutorial, f.Tab(ViewType.StorageView).SceneObject);
 
         UIStorage_ItemGroup group = f.Views.GetView<UIStorageView>()!.SceneObject.GetComponentInChildren<UIStorage_ItemGroup>(true)!;
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(group.itemSlots[1]!.SceneObject) && tutorial.Hand is { IsTransitioning: false }, 180));
-        Tap(f, group.itemSlots[1]!.SceneObject);
+        TapBeside(f, tutorial, group.itemSlots[1]!.SceneObject);
         UIStorage_ItemInventoryPopup popup = GameplayPanels.Instance!.GetPanel<UIStorage_ItemInventoryPopup>()!;
         Assert.True(popup.IsShowing);
 
@@ -198,7 +199,7 @@ public class MenuTutorialTests
             {
                 SceneObject tabObject = popup.tabGroup!.tabList[tab].SceneObject;
                 Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(tabObject) && tutorial.Hand is { IsTransitioning: false }, 180));
-                Tap(f, tabObject);
+                TapBeside(f, tutorial, tabObject);
             }
 
             Assert.True(f.Driver.StepUntil(() => tutorial.Hand is { IsDragging: true }, 180));
@@ -209,21 +210,22 @@ public class MenuTutorialTests
         }
 
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(popup.exitBtn!.SceneObject), 180));
-        Tap(f, popup.exitBtn!.SceneObject);
+        TapBeside(f, tutorial, popup.exitBtn!.SceneObject);
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(f.Tab(ViewType.PlayView).SceneObject) && tutorial.Hand is { IsTransitioning: false }, 180));
-        Tap(f, f.Tab(ViewType.PlayView).SceneObject);
+        TapBeside(f, tutorial, f.Tab(ViewType.PlayView).SceneObject);
         UIPlayView play = f.Views.GetView<UIPlayView>()!;
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(play.playButton!.SceneObject), 180));
-        Tap(f, play.playButton!.SceneObject);
+        TapBeside(f, tutorial, play.playButton!.SceneObject);
         UIRestaurant_PlayPopup stages = GameplayPanels.Instance.GetPanel<UIRestaurant_PlayPopup>()!;
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(stages.DefenseBoard!.enterBtn!.SceneObject), 180));
+        AssertPawBeside(f, tutorial, stages.DefenseBoard!.enterBtn!.SceneObject);
         Assert.Null(tutorial.StopReason);
         Assert.True(f.Menu.isInTutorial);
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
     }
 
     [Fact]
-    public void AfterStage1_2TheGuidedTapOpensTheLockedDeckTheRocketeerGoesOntoTheThirdSlotAndTheLockStaysForOtherTaps()
+    public void AfterStage12TheGuidedTapOpensTheLockedDeckTheRocketeerGoesOntoTheThirdSlotAndTheLockStaysForOtherTaps()
     {
         MenuFixture f = MenuFixture.Start(p =>
         {
@@ -410,6 +412,31 @@ public class MenuTutorialTests
                 }, 600),
             target.Name + " was never pointed at (step " + tutorial.CurrentStep + ", " + tutorial.StopReason + ")");
         Tap(f, target);
+    }
+
+    /// <summary>
+    /// The tapping paw stands beside the control it shows: its prints stay on the screen and cover neither the
+    /// control nor any of its labels, so "Bags", "Play" or "Enter" stay readable under the hint.
+    /// </summary>
+    private static void AssertPawBeside(MenuFixture f, MenuTutorial tutorial, SceneObject control)
+    {
+        Assert.True(f.Driver.StepUntil(() => tutorial.Hand is { handClick.SceneObject.ActiveInHierarchy: true }, 120), control.Name + ": no paw");
+        f.Driver.StepSeconds(0.3f);
+        TutorialHand hand = tutorial.Hand!;
+        Rect prints = hand.ClickPrints;
+        Rect screen = ((RectTransform)hand.Transform).CanvasRect;
+        Assert.True(prints.X >= screen.X && prints.XMax <= screen.XMax && prints.Y >= screen.Y && prints.YMax <= screen.YMax, control.Name + ": the paw leaves the screen");
+        Assert.False(prints.Overlaps(((RectTransform)control.Transform).CanvasRect), control.Name + ": the paw covers the control");
+        foreach (Text label in control.GetComponentsInChildren<Text>().Where(t => t.Value.Length > 0))
+        {
+            Assert.False(prints.Overlaps(label.RectTransform.CanvasRect), control.Name + ": the paw covers \"" + label.Value + "\"");
+        }
+    }
+
+    private static void TapBeside(MenuFixture f, MenuTutorial tutorial, SceneObject control)
+    {
+        AssertPawBeside(f, tutorial, control);
+        Tap(f, control);
     }
 
     private static void Tap(MenuFixture f, SceneObject target) => Tap(f, TutorialHand.CentreOf(target) is var c ? new Vector2(c.X, c.Y) : default);

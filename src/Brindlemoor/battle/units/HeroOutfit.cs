@@ -10,8 +10,8 @@ namespace Brindlemoor.Battle.Units;
 /// </summary>
 public static class HeroOutfit
 {
-    public static readonly Vector2 HatAt = new(-0.38f, 0.52f);
-    public const float HatSize = 0.58f;
+    public static readonly Vector2 HatAt = new(-0.38f, 0.543f);
+    public const float HatSize = 0.52f;
 
     public static readonly Vector2 ApronAt = new(-0.14f, -0.2f);
     public const float ApronSize = 0.66f;

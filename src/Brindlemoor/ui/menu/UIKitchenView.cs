@@ -23,8 +23,8 @@ public sealed class UIKitchenView : UIViewBase
     /// <summary>Bonus rows per column: the card holds two columns, above the menu chef who stands below it.</summary>
     public const int RowsPerColumn = 4;
 
-    /// <summary>The card's bottom edge from the top of the screen, clear of the top of the chef's hat (about 1000).</summary>
-    public const float CardBottom = 984f;
+    /// <summary>The card's bottom edge from the top of the screen, a little above the top of the chef's hat (about 985).</summary>
+    public const float CardBottom = 970f;
 
     /// <summary>Height of a bonus row, and the step from one row to the next.</summary>
     public const float RowHeight = 74f;
@@ -41,7 +41,7 @@ public sealed class UIKitchenView : UIViewBase
         UiKit.Picture(halo.SceneObject, "Pot", "art/splash/soup_pot.png", Anchor.Center.Sized(110, 110));
         view.levelText = UiKit.Label(content, "Level", string.Empty, 54f, UiKit.Ink, Anchor.TopCenter.Sized(520, 90).Moved(130, -458), TextAnchor.MiddleLeft);
 
-        const float cardTop = 584f;
+        const float cardTop = 572f;
         Image card = UiKit.Box(content, "Bonuses", UiKit.Cream, UiKit.CardRadius, Anchor.TopCenter.Sized(1010, CardBottom - cardTop).Moved(0, -cardTop));
         card.OutlineColor = UiKit.CardEdge;
         card.OutlineWidth = 8f;

@@ -73,6 +73,32 @@ public class MenuChefTests
         Assert.Equal(HeroLooks.BareHeadOf(null), HeroLooks.HatOf(HatName.KitchenHat));
     }
 
+    [Fact]
+    public void TheBartendersTopHatClearsItsEyesAndStaysUnderTheKitchensBonusCardThroughTheIdleLoop()
+    {
+        MenuFixture f = MenuFixture.Start(p => p.CurrentEquipments.RemoveEquip(EquipmentType.Hat));
+        f.Views.ChangeView(ViewType.KitchenView);
+        f.Chef._uiHeroAnimation!.OnChangeCat(HeroType.BartenderCat);
+        f.Driver.StepSeconds(0.6f);
+        UI_SkeletonChefAnimator bartender = f.Chef._uiHeroAnimation.CurrentHeroAnimator!;
+        RectTransform hat = bartender.spriteRenderers[0]!.RectTransform;
+        RectTransform body = (RectTransform)bartender.figure!.SceneObject.FindChild("Body")!.Transform;
+        RectTransform card = (RectTransform)MenuViewKit.Content(f.Views.GetView<UIKitchenView>()!).FindChild("Bonuses")!.Transform;
+
+        // The top hat's art fills rows 15 to 120 of its 128; the cat's eye starts at row 86 of its 256.
+        for (int frame = 0; frame < 90; frame++)
+        {
+            Brindlemoor.Engine.Math.Rect h = hat.CanvasRect;
+            Brindlemoor.Engine.Math.Rect b = body.CanvasRect;
+            float brim = h.Y + (h.Height * 8f / 128f);
+            float crown = h.YMax - (h.Height * 15f / 128f);
+            float eyeTop = b.Y + (b.Height * (256f - 86f) / 256f);
+            Assert.True(brim > eyeTop + 6f, $"the brim ({brim}) comes down over the eye ({eyeTop})");
+            Assert.True(crown < card.CanvasRect.Y, $"the hat ({crown}) reaches the bonus card ({card.CanvasRect.Y})");
+            f.Driver.Step();
+        }
+    }
+
     private static int IndexIn(SceneObject parent, string name)
     {
         for (int i = 0; i < parent.ChildCount; i++)
