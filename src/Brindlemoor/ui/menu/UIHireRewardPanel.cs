@@ -114,35 +114,12 @@ public sealed class UIHireRewardPanel : HireStagePanel
     }
 
     // A repeat hire waiting on its payment's answer: a second press meanwhile must not pay again.
-    private bool _paying;
+    private readonly HirePayment _payment = new();
 
     /// <summary>True while a repeat hire waits for its payment.</summary>
-    public bool IsPaying => _paying;
+    public bool IsPaying => _payment.IsPaying;
 
-    private void Buy(int amount)
-    {
-        if (_paying || hireInfo?.Price(_isGachaCat, amount) is not { } cost)
-        {
-            return;
-        }
-
-        if (!cost.CanBuy())
-        {
-            UINotEnoughCurrency.ShowFor(cost);
-            return;
-        }
-
-        bool cat = _isGachaCat;
-        _paying = true;
-        cost.Buy(paid =>
-        {
-            _paying = false;
-            if (paid)
-            {
-                Pull(cat, amount);
-            }
-        });
-    }
+    private void Buy(int amount) => _payment.Buy(hireInfo, _isGachaCat, amount, Pull);
 
     private void Pull(bool cat, int amount)
     {

@@ -291,37 +291,12 @@ public sealed class UIHireView : UIViewBase
     }
 
     // A hire waiting on its payment's session check: a second press meanwhile must not pay again.
-    private bool _paying;
+    private readonly HirePayment _payment = new();
 
     private void Buy(int amount)
     {
-        if (_paying)
-        {
-            return;
-        }
-
         bool cat = _isGachaCat;
-        if (hireInfo?.Price(cat, amount) is not { } cost)
-        {
-            return;
-        }
-
-        if (!cost.CanBuy())
-        {
-            UINotEnoughCurrency.ShowFor(cost);
-            return;
-        }
-
-        AnalyticsHelper.LogEvent((cat ? "Gacha_Cat_" : "Gacha_Item_") + amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        _paying = true;
-        cost.Buy(paid =>
-        {
-            _paying = false;
-            if (paid)
-            {
-                Pull(cat, amount);
-            }
-        });
+        _payment.Buy(hireInfo, cat, amount, Pull, () => AnalyticsHelper.LogEvent((cat ? "Gacha_Cat_" : "Gacha_Item_") + amount.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     private void Pull(bool cat, int amount)
