@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Tweening;

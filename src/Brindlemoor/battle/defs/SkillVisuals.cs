@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Tweening;

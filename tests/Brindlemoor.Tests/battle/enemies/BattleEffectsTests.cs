@@ -1,4 +1,5 @@
 using System.Reflection;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;

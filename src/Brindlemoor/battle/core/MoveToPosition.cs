@@ -1,8 +1,7 @@
 using System.Numerics;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Math;
 
-namespace Brindlemoor.Battle.Enemies;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// Flies an object straight to a point plus a random offset at a speed, with an optional ease; the

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brindlemoor.Battle.Core;
 
-namespace Brindlemoor.Battle.Enemies;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>An enemy's hit box for the batched searches, and whether the searches may pick it at all.</summary>
 public class EnemyCollider : GComponent

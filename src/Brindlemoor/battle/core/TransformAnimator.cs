@@ -1,7 +1,6 @@
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 
-namespace Brindlemoor.Battle.Enemies;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>Hands an enemy's body transform to the batched animation job, which squashes and sways it while it walks or attacks.</summary>
 public class TransformAnimator : GComponent

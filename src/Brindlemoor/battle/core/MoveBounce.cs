@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brindlemoor.Battle.Core;
 
-namespace Brindlemoor.Battle.Units;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// Flies a bullet straight out of its tower's cells, then hands it to the batched bounce mover, which
