@@ -43,7 +43,7 @@ public partial class ArchitectureTests
         ("battle/enemies/PlantedVar.cs", "namespace Brindlemoor.Battle.Enemies; static class PlantedVar { static void M() { var towers = Brindlemoor.Battle.Stages.TowerManager.Instance; _ = towers; } }", "battle/stages"),
         ("battle/defs/PlantedAbove.cs", "namespace Brindlemoor.Battle.Defs; static class PlantedAbove { static System.Type T => typeof(Stages.MapScript); }", "battle/stages"),
         ("battle/enemies/PlantedBelowInside.cs", "namespace Brindlemoor.Battle.Enemies; static class PlantedBelowInside { static object? M => Brindlemoor.Battle.Core.StageController.Instance; }", null),
-        ("battle/stages/PlantedTop.cs", "namespace Brindlemoor.Battle.Stages; static class PlantedTop { static System.Type[] T => [typeof(Defs.Owned), typeof(Units.TowerEntity), typeof(Enemies.EnemyEntity), typeof(Core.GEntity)]; }", null),
+        ("battle/stages/PlantedTop.cs", "namespace Brindlemoor.Battle.Stages; static class PlantedTop { static System.Type[] T => [typeof(Defs.Definitions), typeof(Units.TowerEntity), typeof(Enemies.EnemyEntity), typeof(Core.GEntity)]; }", null),
     ];
 
     private static readonly Lazy<Scan> PlantedBattleScan = new(

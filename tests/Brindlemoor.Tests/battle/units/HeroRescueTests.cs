@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Jobs;
 
