@@ -17,7 +17,7 @@ namespace Brindlemoor.Battle.Core;
 /// leaves or restarts it. Every wait and tween here runs in real time: the world stays paused while a
 /// win or a loss is handled.
 /// </summary>
-public sealed partial class GameplayManager : Singleton<GameplayManager>, IGameplayEntry
+public sealed partial class GameplayManager : Singleton<GameplayManager>, IGameplayEntry, IBattleSession
 {
     public SoundPlayData? loseLoopBGM;
     public SoundPlayData? winLoopBGM;
@@ -112,6 +112,12 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
 
     /// <summary>The next loss offers no revive.</summary>
     public void DisableRevive() => _isFirstLose = false;
+
+    Action? IBattleSession.OnGameLose
+    {
+        get => onGameLose;
+        set => onGameLose = value;
+    }
 
     /// <summary>The last wave has ended: the win sequence, the win panel, the public level and the settings save.</summary>
     public void SetWinGame()
@@ -330,6 +336,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         }
 
         stageController = world;
+        world.Battle.Session = this;
         world.Transform.LocalPosition = Vector3.Zero;
         world.Transform.LocalRotation = 0f;
         world.Transform.LocalScale = Vector3.One;

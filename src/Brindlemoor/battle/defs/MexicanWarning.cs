@@ -161,7 +161,7 @@ public class MexicanWarning : Component
 
     private void PlayWeather()
     {
-        if (GameplayManager.Instance is not { } manager || VFXManager.Instance is not { } registry)
+        if (StageController.Instance?.Battle.Session is not { } manager || VFXManager.Instance is not { } registry)
         {
             return;
         }

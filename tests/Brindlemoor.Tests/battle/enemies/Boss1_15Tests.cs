@@ -321,6 +321,8 @@ public sealed class Boss1_15Tests
         {
             BehaviourWorld world = BehaviourWorld.Create(Rows, obstacles ?? []);
             GameplayManager manager = new SceneObject("Gameplay").AddComponent<GameplayManager>();
+            // The session that makes a world hands itself to it; this world is built by hand.
+            world.Stage.Battle.Session = manager;
             var boss = (Boss1_15Entity)world.Enemies.SpawnEnemyAtPosition(EnemyTemplates.Of(EnemyCode.EnemyBoss1_15), world.Map.GetWorldPosition(new Vector2(6f, 23f)), true)!;
             world.Ticks(2);
             return new Fixture(world, manager, boss);
