@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
@@ -10,7 +10,7 @@ using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Storage;
 
-namespace Brindlemoor.Battle.Core;
+namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
 /// The battle session: prepares one battle, starts it, ends it in a win or a loss (with one revive), and
