@@ -13,7 +13,7 @@ public class EnemyCollider : GComponent
 
     private MovePathSystem? _movePathSystem;
 
-    public override void GStart() => _movePathSystem = StageController.Instance?.subSystem?.movePathSystem;
+    public override void GStart() => _movePathSystem = Battle?.SubSystems?.movePathSystem;
 
     public EnemyColliderData GetColliderData() => new(Transform.Position, collider, untargetable);
 

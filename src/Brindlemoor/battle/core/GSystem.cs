@@ -103,6 +103,7 @@ public class GSystem : Component
         }
 
         _addEntities.Add(entity);
+        entity.Battle = Battle;
         entity.PreSetUp();
         entity.SetUp();
     }

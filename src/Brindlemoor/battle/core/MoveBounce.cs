@@ -26,7 +26,7 @@ public class MoveBounce : GComponent, IGComponentUpdate
 
     public override void SetUp()
     {
-        _moveBounceSystem = StageController.Instance?.subSystem?.moveBounceSystem ?? _moveBounceSystem;
+        _moveBounceSystem = Battle?.SubSystems?.moveBounceSystem ?? _moveBounceSystem;
     }
 
     /// <summary>Uses the given bounce mover (worlds built by hand).</summary>

@@ -27,7 +27,7 @@ public class MoveToPosition : GComponent, IGComponentUpdate
 
     public Vector3 Offset => _offset;
 
-    public override void SetUp() => _moveToPositionSystem = StageController.Instance?.subSystem?.moveToPositionSystem;
+    public override void SetUp() => _moveToPositionSystem = Battle?.SubSystems?.moveToPositionSystem;
 
     /// <summary>Uses the given sub-system (worlds built by hand).</summary>
     public void SetSystem(MoveToPositionSystem system) => _moveToPositionSystem = system;

@@ -17,7 +17,7 @@ public class TransformAnimator : GComponent
     public override void GStart()
     {
         animationData.state = AnimationStatus.Move;
-        _enemyAnimationSystem = StageController.Instance?.subSystem?.animationSystem ?? _enemyAnimationSystem;
+        _enemyAnimationSystem = Battle?.SubSystems?.animationSystem ?? _enemyAnimationSystem;
         _enemyAnimationSystem?.Add(this);
     }
 

@@ -12,7 +12,7 @@ public class CandyBulletAttack : ContactHitBase
     {
         base.GStart();
         _moveBounce = gEntity.GetGComponentOrDerive<MoveBounce>();
-        _moveBounceSystem = StageController.Instance?.subSystem?.moveBounceSystem ?? _moveBounceSystem;
+        _moveBounceSystem = Battle?.SubSystems?.moveBounceSystem ?? _moveBounceSystem;
     }
 
     /// <summary>Uses the given bounce mover (worlds built by hand).</summary>
