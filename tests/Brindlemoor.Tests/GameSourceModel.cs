@@ -120,9 +120,12 @@ internal sealed class GameSourceModel
 
             if (from is not null)
             {
-                foreach (Rooms.Room to in RoomsOf(symbol))
+                foreach (Target target in TargetsOf(symbol))
                 {
-                    scan.Edges.Add(new Edge(file, Line(name), from, to, Usage(name)));
+                    if (Rooms.OfNamespace(target.Namespace) is { } to)
+                    {
+                        scan.Edges.Add(new Edge(file, Line(name), from, to, Usage(name), target));
+                    }
                 }
             }
 
@@ -164,7 +167,7 @@ internal sealed class GameSourceModel
             {
                 if (SymbolOf(model, n) is { } s)
                 {
-                    rooms.UnionWith(RoomsOf(s));
+                    rooms.UnionWith(TargetsOf(s).Select(t => Rooms.OfNamespace(t.Namespace)).OfType<Rooms.Room>());
                 }
             }
 
@@ -194,24 +197,24 @@ internal sealed class GameSourceModel
         return symbol is IAliasSymbol alias ? alias.Target : symbol;
     }
 
-    /// <summary>The rooms a symbol lives in: a namespace's own, a type's and its type arguments', a member's type's.</summary>
-    private static IEnumerable<Rooms.Room> RoomsOf(ISymbol symbol)
+    /// <summary>The game types a symbol names, with their namespaces: a namespace itself, a type and its type arguments, a member's type.</summary>
+    private static IEnumerable<Target> TargetsOf(ISymbol symbol)
     {
         switch (symbol)
         {
             case INamespaceSymbol ns:
-                return Rooms.OfNamespace(ns.ToDisplayString()) is { } room ? [room] : [];
+                return [new Target(ns.ToDisplayString(), null)];
             case IArrayTypeSymbol array:
-                return RoomsOf(array.ElementType);
+                return TargetsOf(array.ElementType);
             case INamedTypeSymbol type:
-                IEnumerable<Rooms.Room> own = Home(type) is { } home ? [home] : [];
-                return own.Concat(type.TypeArguments.SelectMany(RoomsOf));
+                IEnumerable<Target> own = Home(type) is { } home ? [home] : [];
+                return own.Concat(type.TypeArguments.SelectMany(TargetsOf));
             case ITypeSymbol:
                 return [];
             case IMethodSymbol method:
                 IMethodSymbol m = method.ReducedFrom ?? method;
-                IEnumerable<Rooms.Room> owner = m.ContainingType is { } t && Home(t) is { } r ? [r] : [];
-                return owner.Concat(method.TypeArguments.SelectMany(RoomsOf));
+                IEnumerable<Target> owner = m.ContainingType is { } t && Home(t) is { } r ? [r] : [];
+                return owner.Concat(method.TypeArguments.SelectMany(TargetsOf));
             case IFieldSymbol or IPropertySymbol or IEventSymbol:
                 return symbol.ContainingType is { } c && Home(c) is { } h ? [h] : [];
             default:
@@ -220,7 +223,8 @@ internal sealed class GameSourceModel
         }
     }
 
-    private static Rooms.Room? Home(INamedTypeSymbol type)
+    /// <summary>The game type that holds <paramref name="type"/> (its outermost type), or null for any other assembly's.</summary>
+    private static Target? Home(INamedTypeSymbol type)
     {
         INamedTypeSymbol outer = type.OriginalDefinition;
         while (outer.ContainingType is { } c)
@@ -228,7 +232,7 @@ internal sealed class GameSourceModel
             outer = c;
         }
 
-        return IsGame(outer) ? Rooms.OfNamespace(outer.ContainingNamespace.ToDisplayString()) : null;
+        return IsGame(outer) ? new Target(outer.ContainingNamespace.ToDisplayString(), outer.Name) : null;
     }
 
     private static bool IsGame(ISymbol symbol) => symbol.ContainingAssembly?.Name == "Brindlemoor";
@@ -331,8 +335,11 @@ internal sealed class GameSourceModel
     }
 }
 
-/// <summary>One name in one file that reaches a room.</summary>
-internal sealed record Edge(string File, int Line, Rooms.Room From, Rooms.Room To, string How);
+/// <summary>One name in one file that reaches a room, with the game type (or namespace) it binds to.</summary>
+internal sealed record Edge(string File, int Line, Rooms.Room From, Rooms.Room To, string How, Target Target);
+
+/// <summary>A game type by its namespace and outermost type name; a namespace alone when <see cref="Type"/> is null.</summary>
+internal sealed record Target(string Namespace, string? Type);
 
 /// <summary>Where a static delegate is pointed (the rooms of what it is set to) and where it is called or read from.</summary>
 internal sealed class HookUses

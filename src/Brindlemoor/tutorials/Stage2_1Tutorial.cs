@@ -39,7 +39,7 @@ public sealed class Stage2_1Tutorial : BaseTutorial
         }
 
         return ActiveScene == GameManager.GameplaySceneName && !data.ClearTutorialStage2_1
-            && Stage is { } stage && ReferenceEquals(Battle.Core.GameplayManager.Instance?.CurrentStageInfo, stage);
+            && Stage is { } stage && ReferenceEquals(Battle.Stages.GameplayManager.Instance?.CurrentStageInfo, stage);
     }
 
     public override void StartTutorial() => StartCoroutine(Explain());

@@ -1,3 +1,4 @@
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Startup;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;

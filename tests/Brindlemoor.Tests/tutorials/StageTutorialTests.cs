@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Brindlemoor.Battle.Enemies;
 
 namespace Brindlemoor.Battle.Core;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Jobs;
 
 namespace Brindlemoor.Battle.Core;

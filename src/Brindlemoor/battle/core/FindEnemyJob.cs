@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Jobs;
 
 namespace Brindlemoor.Battle.Core;

@@ -49,10 +49,9 @@ public partial class FindEnemySystem : IBatchedSystem
         _cacheFindTask.Clear();
         _jobParamsArray.Clear();
         _currentDelayFrame = 0;
-        _movePathSystem = StageController.Instance?.subSystem?.movePathSystem;
     }
 
-    /// <summary>Uses the given path following instead of the world's (worlds built by hand).</summary>
+    /// <summary>The path following the search reads the enemies' progress from: its world's, given by the sub-systems at set-up, or one of a world built by hand.</summary>
     public void SetMovePathSystem(MovePathSystem movePathSystem) => _movePathSystem = movePathSystem;
 
     /// <summary>Registers the requester for the next batch; false when it is already registered.</summary>

@@ -12,6 +12,9 @@ public partial class GComponent : Component
     /// <summary>The entity this component belongs to; set when the entity registers its components.</summary>
     public GEntity gEntity = null!;
 
+    /// <summary>The battle of the entity's system: set before the component's set-up and start.</summary>
+    protected BattleContext? Battle => gEntity?.Battle;
+
     /// <summary>A disabled component gets no periodic updates and its accumulated time stands still.</summary>
     public bool IsEnable { get; set; } = true;
 

@@ -65,6 +65,9 @@ public partial class GEntity : Component
     /// The registration step; runs once per object (later calls do nothing). Callers may run it right
     /// after taking an object from the pool, so that components can be looked up early.
     /// </summary>
+    /// <summary>The battle of the system the entity was last added to; none while it is in no system of a battle.</summary>
+    public BattleContext? Battle { get; set; }
+
     public void PreSetUp()
     {
         if (_isSetUp)

@@ -29,6 +29,9 @@ public class GSystem : Component
     /// <summary>Factor the world applies to this system's step time (slow motion).</summary>
     public float SimulationScale { get; set; } = 1f;
 
+    /// <summary>The battle this system belongs to, handed by its stage before the set-up; none for a system on its own.</summary>
+    public BattleContext? Battle { get; set; }
+
     /// <summary>The live entities, in list order.</summary>
     public List<GEntity> Entities => _gEntities;
 
@@ -100,6 +103,7 @@ public class GSystem : Component
         }
 
         _addEntities.Add(entity);
+        entity.Battle = Battle;
         entity.PreSetUp();
         entity.SetUp();
     }

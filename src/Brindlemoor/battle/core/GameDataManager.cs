@@ -102,7 +102,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         // The enemies' walk and attack body curves, read by the enemy animation job when the world is set up.
         if (EngineContext.Current.FindService<AnimationData>() is null)
         {
-            EngineContext.Current.SetService(Enemies.EnemyBodyMotion.Standard());
+            EngineContext.Current.SetService(EnemyBodyMotion.Standard());
         }
 
         foreach (SOTowerController tower in towerCollection.controllers)

@@ -89,7 +89,7 @@ public partial class MapSystem : GSystem, IMapArea
     {
         base.GStart();
         pathFinding.ResetMapFindData(true);
-        StageController? stage = StageController.Instance;
+        StageController? stage = Battle?.Stage;
         if (stage is not null)
         {
             stage.WarmUpFinished -= OnWarmUpFinished;
@@ -100,7 +100,7 @@ public partial class MapSystem : GSystem, IMapArea
     public override void GDestroy()
     {
         base.GDestroy();
-        StageController? stage = StageController.Instance;
+        StageController? stage = Battle?.Stage;
         if (stage is not null)
         {
             stage.WarmUpFinished -= OnWarmUpFinished;

@@ -138,8 +138,7 @@ public partial class MapSystemPathFinding : Component
         _mapSystem.OnCopiesRebuilt();
         if (notify)
         {
-            StageController? stage = StageController.Instance;
-            stage?.subSystem?.movePathSystem?.NotifyMapChange();
+            _mapSystem.Battle?.SubSystems?.movePathSystem?.NotifyMapChange();
             onMapChange?.Invoke();
         }
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Jobs;
 
 namespace Brindlemoor.Battle.Core;

@@ -63,6 +63,7 @@ public class StageController : Singleton<StageController>
     private float gameTime;
     private bool _isInited;
     private bool _isCancelUserInteraction;
+    private BattleContext? _battle;
 
     public enum GameplayState
     {
@@ -83,6 +84,13 @@ public class StageController : Singleton<StageController>
 
     public bool IsInited => _isInited;
 
+    /// <summary>What this battle hands to its systems at set-up; a world built by hand may hand its own.</summary>
+    public BattleContext Battle
+    {
+        get => _battle ??= new BattleContext(this);
+        set => _battle = value;
+    }
+
     /// <summary>The hero created at set-up, if any.</summary>
     public HeroEntity? Hero { get; private set; }
 
@@ -96,6 +104,7 @@ public class StageController : Singleton<StageController>
         subSystem = new SubSystem();
         for (int i = 0; i < systems.Count; i++)
         {
+            systems[i].Battle = Battle;
             systems[i].PreSetUp();
         }
 

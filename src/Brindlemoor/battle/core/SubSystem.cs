@@ -23,8 +23,8 @@ public sealed class SubSystem
         BattleSteps.OfKind(BattleStepKind.SubSystem).Zip(_inOrder);
 
     /// <summary>
-    /// Creates all six, then sets each up in step order. The target search reaches the path
-    /// following through the world's <c>subSystem</c>, so the world stores this object first.
+    /// Creates all six, then sets each up in step order; the target search is handed the path following of
+    /// the same six.
     /// </summary>
     public void SetUp()
     {
@@ -34,6 +34,7 @@ public sealed class SubSystem
         movePathSystem = new MovePathSystem();
         animationSystem = new EnemyAnimationSystem();
         despawnSystem = new DespawnSystem();
+        findEnemySystem.SetMovePathSystem(movePathSystem);
         _inOrder = BattleSteps.OfKind(BattleStepKind.SubSystem).Select(Of).ToArray();
         foreach (IBatchedSystem system in _inOrder)
         {

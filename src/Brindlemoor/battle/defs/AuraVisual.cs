@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Defs;

@@ -1,3 +1,4 @@
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Defs;

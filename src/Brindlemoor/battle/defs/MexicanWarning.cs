@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Tweening;
@@ -162,7 +161,7 @@ public class MexicanWarning : Component
 
     private void PlayWeather()
     {
-        if (GameplayManager.Instance is not { } manager || VFXManager.Instance is not { } registry)
+        if (StageController.Instance?.Battle.Session is not { } manager || VFXManager.Instance is not { } registry)
         {
             return;
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Tweening;
@@ -46,7 +45,7 @@ internal static class SkillVisuals
 
     /// <summary>Plays a visual on the battle session's object for a while (screen-wide skill visuals).</summary>
     public static SceneObject? PlayOnBattle(Template? template, float duration, Vector3 localPosition, float rotation) =>
-        Play(template, GameplayManager.Instance?.SceneObject ?? StageController.Instance?.SceneObject, localPosition, duration, rotation: rotation);
+        Play(template, StageController.Instance is { } stage ? stage.Battle.Session?.SceneObject ?? stage.SceneObject : null, localPosition, duration, rotation: rotation);
 
     /// <summary>Plays a sound of the battle's sound player.</summary>
     public static void PlayBattleSound(Func<GameplayAudio, SoundPlayData?> select)

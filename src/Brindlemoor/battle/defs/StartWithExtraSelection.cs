@@ -1,4 +1,4 @@
-using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;

@@ -21,7 +21,7 @@ public abstract class BlastBullet : ShooterBullet, IFindEnemy
     {
         base.GStart();
         _projectileSystem = GSystem.GetSystem<ProjectileSystem>();
-        _findEnemySystem = StageController.Instance?.subSystem?.findEnemySystem ?? _findEnemySystem;
+        _findEnemySystem = Battle?.SubSystems?.findEnemySystem ?? _findEnemySystem;
         SetVisible(true);
     }
 

@@ -22,7 +22,7 @@ public class Boss1_15MovePath : EnemyMovePath
     {
         moveToEndInfo.forceDisable = true;
         moveToEndInfo.moveSpeed = 0f;
-        _pathSystem = StageController.Instance?.subSystem?.movePathSystem;
+        _pathSystem = Battle?.SubSystems?.movePathSystem;
         if (_pathSystem is not null)
         {
             UsePathSystem(_pathSystem);

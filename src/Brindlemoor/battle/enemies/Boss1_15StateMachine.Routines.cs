@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Enemies;

@@ -139,11 +139,11 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
         _towerSystem = GSystem.GetSystem<TowerSystem>();
         _projectileSystem = GSystem.GetSystem<ProjectileSystem>();
         _heroSystem = GSystem.GetSystem<HeroSystem>();
-        if (GameplayManager.Instance is { } manager)
+        if (_mapSystem?.Battle?.Session is { } outcome)
         {
-            manager.DisableRevive();
-            manager.onGameLose -= _onGameLose;
-            manager.onGameLose += _onGameLose ??= OnGameLose;
+            outcome.DisableRevive();
+            outcome.OnGameLose -= _onGameLose;
+            outcome.OnGameLose += _onGameLose ??= OnGameLose;
         }
 
         _movePosIndex = 0;
@@ -205,9 +205,9 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     public override void GRemove()
     {
         (BattleHud.Current as IBossHud)?.BlockSpeedUp(false);
-        if (GameplayManager.Instance is { } manager && _onGameLose is not null)
+        if (_mapSystem?.Battle?.Session is { } outcome && _onGameLose is not null)
         {
-            manager.onGameLose -= _onGameLose;
+            outcome.OnGameLose -= _onGameLose;
         }
 
         _runner.StopAllCoroutines();
@@ -418,7 +418,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
         yield return MoveToPosition(_movePos[1], _moveSpeed);
         yield return MoveToPosition(PotApproach, _finalStageMoveSpeed);
         Component? pot = _mapSystem?.destination;
-        GameplayManager.Instance?.SetLoseGame(_enemyEntity, pot?.Transform, pot);
+        _mapSystem?.Battle?.Session?.SetLoseGame(_enemyEntity, pot?.Transform, pot);
     }
 
     private IEnumerator TransitionToStage2()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Enemies;
 

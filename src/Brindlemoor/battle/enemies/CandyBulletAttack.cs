@@ -1,5 +1,4 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -13,7 +12,7 @@ public class CandyBulletAttack : ContactHitBase
     {
         base.GStart();
         _moveBounce = gEntity.GetGComponentOrDerive<MoveBounce>();
-        _moveBounceSystem = StageController.Instance?.subSystem?.moveBounceSystem ?? _moveBounceSystem;
+        _moveBounceSystem = Battle?.SubSystems?.moveBounceSystem ?? _moveBounceSystem;
     }
 
     /// <summary>Uses the given bounce mover (worlds built by hand).</summary>

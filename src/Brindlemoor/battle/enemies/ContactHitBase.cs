@@ -31,7 +31,7 @@ public abstract class ContactHitBase : GComponent, IGComponentUpdate, IFindEnemy
 
     public override void GStart()
     {
-        _findEnemySystem = StageController.Instance?.subSystem?.findEnemySystem ?? _findEnemySystem;
+        _findEnemySystem = Battle?.SubSystems?.findEnemySystem ?? _findEnemySystem;
         _hitEnemies.Clear();
     }
 

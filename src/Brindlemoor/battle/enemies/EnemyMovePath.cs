@@ -74,7 +74,7 @@ public class EnemyMovePath : GComponent, IGComponentUpdate
     public override void GStart()
     {
         _mapSystem = GSystem.GetSystem<MapSystem>();
-        _movePathSystem = StageController.Instance?.subSystem?.movePathSystem ?? _movePathSystem;
+        _movePathSystem = Battle?.SubSystems?.movePathSystem ?? _movePathSystem;
         _followTarget = false;
         _target = null;
         if (_movePathSystem is not null)

@@ -27,7 +27,7 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyInOrder
 
     public override void GStart()
     {
-        _findAllEnemyInCircle = StageController.Instance?.subSystem?.findEnemySystem;
+        _findAllEnemyInCircle = Battle?.SubSystems?.findEnemySystem;
         auraFx?.SetActive(true);
     }
 

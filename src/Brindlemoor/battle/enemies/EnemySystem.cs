@@ -49,7 +49,7 @@ public class EnemySystem : GSystem
         _heroSystem = GetSystem<HeroSystem>();
     }
 
-    public override void GStart() => _despawnSystem = StageController.Instance?.subSystem?.despawnSystem;
+    public override void GStart() => _despawnSystem = Battle?.SubSystems?.despawnSystem;
 
     /// <summary>Uses this despawn queue instead of the stage's (worlds built without a stage controller).</summary>
     public void SetDespawnSystem(DespawnSystem despawnSystem) => _despawnSystem = despawnSystem;

@@ -23,7 +23,7 @@ public class ObstacleStealMovePath : EnemyMovePath
         moveToEndInfo.moveSpeed = 0f;
         _ = GSystem.GetSystem<MapSystem>();
         _ = GSystem.GetSystem<EnemySystem>();
-        if (StageController.Instance?.subSystem?.movePathSystem is { } movePathSystem)
+        if (Battle?.SubSystems?.movePathSystem is { } movePathSystem)
         {
             UsePathSystem(movePathSystem);
             moveToEndInfo.index = movePathSystem.Add(this);

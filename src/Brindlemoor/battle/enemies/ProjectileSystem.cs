@@ -66,7 +66,7 @@ public class ProjectileSystem : GSystem
 
     public override void DoActionOnSetUp()
     {
-        _despawnSystem = StageController.Instance?.subSystem?.despawnSystem;
+        _despawnSystem = Battle?.SubSystems?.despawnSystem;
 
         // The set-up has just added the projectiles placed under the system; a second set-up starts the
         // lists over with only those.

@@ -1,3 +1,5 @@
+using Brindlemoor.Battle.Core;
+
 namespace Brindlemoor.Battle.Stages;
 
 /// <summary>

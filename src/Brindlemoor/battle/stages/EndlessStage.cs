@@ -1,3 +1,4 @@
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Stages;

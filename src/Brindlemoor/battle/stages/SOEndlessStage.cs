@@ -1,3 +1,4 @@
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Stages;

@@ -1,3 +1,5 @@
+using Brindlemoor.Battle.Core;
+
 namespace Brindlemoor.Battle.Stages;
 
 /// <summary>The wave data of a campaign stage: a base enemy level and fixed waves.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Stages;

@@ -1,3 +1,5 @@
+using Brindlemoor.Battle.Core;
+
 namespace Brindlemoor.Battle.Stages;
 
 /// <summary>One wave: spawn streams that start by their own conditions and run side by side.</summary>

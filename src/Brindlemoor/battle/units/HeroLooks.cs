@@ -1,5 +1,5 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Math;
 
 namespace Brindlemoor.Battle.Units;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 
@@ -41,7 +40,7 @@ public class TowerSystem : GSystem
         _obstacles = [];
         _placedTowers = [];
         _mapSystem = GSystem.GetSystem<MapSystem>();
-        _despawnSystem = StageController.Instance?.subSystem?.despawnSystem;
+        _despawnSystem = Battle?.SubSystems?.despawnSystem;
         for (int i = 0; i < _preloadEntities.Count; i++)
         {
             GEntity entity = _preloadEntities[i];

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Jobs;
 
 namespace Brindlemoor.Battle.Units;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;

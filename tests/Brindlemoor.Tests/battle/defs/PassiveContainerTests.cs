@@ -1,6 +1,6 @@
 using Brindlemoor.Tests.Kit;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Tests.Battle.Defs;

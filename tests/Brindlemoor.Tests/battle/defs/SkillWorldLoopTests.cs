@@ -1,4 +1,5 @@
 using Brindlemoor.Tests.Kit;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 

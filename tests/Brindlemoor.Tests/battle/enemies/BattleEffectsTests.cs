@@ -1,6 +1,7 @@
 using System.Reflection;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Animation;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;

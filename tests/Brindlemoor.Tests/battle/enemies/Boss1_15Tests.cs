@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
@@ -321,6 +322,8 @@ public sealed class Boss1_15Tests
         {
             BehaviourWorld world = BehaviourWorld.Create(Rows, obstacles ?? []);
             GameplayManager manager = new SceneObject("Gameplay").AddComponent<GameplayManager>();
+            // The session that makes a world hands itself to it; this world is built by hand.
+            world.Stage.Battle.Session = manager;
             var boss = (Boss1_15Entity)world.Enemies.SpawnEnemyAtPosition(EnemyTemplates.Of(EnemyCode.EnemyBoss1_15), world.Map.GetWorldPosition(new Vector2(6f, 23f)), true)!;
             world.Ticks(2);
             return new Fixture(world, manager, boss);

@@ -1,5 +1,5 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
@@ -84,7 +85,7 @@ public class HeroPresentationTests
         var definition = new Brindlemoor.Battle.Defs.SOHeroController
         {
             heroEntity = new Template("Hero", () => HeroTemplate.Build(Brindlemoor.App.HeroType.ChefCat)),
-            heroExp = new Brindlemoor.Battle.Defs.SOHeroExp { exps = [10] },
+            heroExp = new Brindlemoor.Battle.Core.SOHeroExp { exps = [10] },
         };
         HeroEntity hero = system.CreateHero(definition)!;
         system.GUpdate(0.02f);

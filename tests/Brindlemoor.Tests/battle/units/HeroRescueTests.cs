@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.Tests.Kit;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Jobs;
 

@@ -85,7 +85,7 @@ public class HeroStageTests
         var definition = new Brindlemoor.Battle.Defs.SOHeroController
         {
             heroEntity = new Template("Hero", () => HeroTemplate.Build(HeroType.ChefCat)),
-            heroExp = new Brindlemoor.Battle.Defs.SOHeroExp { exps = [10] },
+            heroExp = new Brindlemoor.Battle.Core.SOHeroExp { exps = [10] },
         };
         HeroEntity hero = system.CreateHero(definition)!;
         d.Step();

@@ -2,8 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
@@ -11,14 +10,14 @@ using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Storage;
 
-namespace Brindlemoor.Battle.Core;
+namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
 /// The battle session: prepares one battle, starts it, ends it in a win or a loss (with one revive), and
 /// leaves or restarts it. Every wait and tween here runs in real time: the world stays paused while a
 /// win or a loss is handled.
 /// </summary>
-public sealed partial class GameplayManager : Singleton<GameplayManager>, IGameplayEntry
+public sealed partial class GameplayManager : Singleton<GameplayManager>, IGameplayEntry, IBattleSession
 {
     public SoundPlayData? loseLoopBGM;
     public SoundPlayData? winLoopBGM;
@@ -113,6 +112,12 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
 
     /// <summary>The next loss offers no revive.</summary>
     public void DisableRevive() => _isFirstLose = false;
+
+    Action? IBattleSession.OnGameLose
+    {
+        get => onGameLose;
+        set => onGameLose = value;
+    }
 
     /// <summary>The last wave has ended: the win sequence, the win panel, the public level and the settings save.</summary>
     public void SetWinGame()
@@ -331,6 +336,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         }
 
         stageController = world;
+        world.Battle.Session = this;
         world.Transform.LocalPosition = Vector3.Zero;
         world.Transform.LocalRotation = 0f;
         world.Transform.LocalScale = Vector3.One;

@@ -1,7 +1,6 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Core;
 
-namespace Brindlemoor.Battle.Defs;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>The gains of one merge level of a tower type. Levels count from 0 to <see cref="MaxLevel"/>.</summary>
 public class SOTowerMerge

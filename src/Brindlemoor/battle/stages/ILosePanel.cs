@@ -1,6 +1,6 @@
-using Brindlemoor.Battle.Stages;
 
-namespace Brindlemoor.Battle.Core;
+
+namespace Brindlemoor.Battle.Stages;
 
 /// <summary>The panel the battle opens on the final loss, given the stage that was lost.</summary>
 public interface ILosePanel

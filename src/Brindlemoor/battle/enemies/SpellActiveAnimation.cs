@@ -2,7 +2,7 @@ using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 
-namespace Brindlemoor.Battle.Units;
+namespace Brindlemoor.Battle.Enemies;
 
 /// <summary>The flash shown where a tower card is applied: plays its first clip once on frame time, then goes back to the pool.</summary>
 public class SpellActiveAnimation : Component

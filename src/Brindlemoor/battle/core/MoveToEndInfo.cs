@@ -1,4 +1,4 @@
-namespace Brindlemoor.Battle.Enemies;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>A mover's entry in the path system: its index, speed and the two stop flags.</summary>
 public struct MoveToEndInfo

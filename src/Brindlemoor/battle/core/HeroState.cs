@@ -1,4 +1,4 @@
-namespace Brindlemoor.Battle.Units;
+namespace Brindlemoor.Battle.Core;
 
 public enum HeroState
 {

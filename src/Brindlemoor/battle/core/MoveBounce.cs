@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brindlemoor.Battle.Core;
 
-namespace Brindlemoor.Battle.Units;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// Flies a bullet straight out of its tower's cells, then hands it to the batched bounce mover, which
@@ -27,7 +26,7 @@ public class MoveBounce : GComponent, IGComponentUpdate
 
     public override void SetUp()
     {
-        _moveBounceSystem = StageController.Instance?.subSystem?.moveBounceSystem ?? _moveBounceSystem;
+        _moveBounceSystem = Battle?.SubSystems?.moveBounceSystem ?? _moveBounceSystem;
     }
 
     /// <summary>Uses the given bounce mover (worlds built by hand).</summary>

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Math;
 
-namespace Brindlemoor.Battle.Enemies;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// Flies an object straight to a point plus a random offset at a speed, with an optional ease; the
@@ -28,7 +27,7 @@ public class MoveToPosition : GComponent, IGComponentUpdate
 
     public Vector3 Offset => _offset;
 
-    public override void SetUp() => _moveToPositionSystem = StageController.Instance?.subSystem?.moveToPositionSystem;
+    public override void SetUp() => _moveToPositionSystem = Battle?.SubSystems?.moveToPositionSystem;
 
     /// <summary>Uses the given sub-system (worlds built by hand).</summary>
     public void SetSystem(MoveToPositionSystem system) => _moveToPositionSystem = system;

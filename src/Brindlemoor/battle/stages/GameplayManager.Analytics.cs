@@ -1,12 +1,11 @@
 using System.Collections;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
 
-namespace Brindlemoor.Battle.Core;
+namespace Brindlemoor.Battle.Stages;
 
 /// <summary>The session's analytics: start, win, loss, exit and revive events with the session parameters.</summary>
 public sealed partial class GameplayManager

@@ -1,4 +1,4 @@
-namespace Brindlemoor.Battle.Defs;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>Experience a hero needs for each level it gains in a battle; entry k takes level k + 1 to k + 2.</summary>
 public class SOHeroExp

@@ -1,6 +1,5 @@
-using Brindlemoor.Battle.Core;
 
-namespace Brindlemoor.Battle.Stages;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>How strong enemies are, as multipliers of their base stats: 1 leaves a stat as it is, 2 doubles it.</summary>
 public readonly record struct EnemyStatLevel(float hpLevel, float attackLevel, float moveSpeedLevel)

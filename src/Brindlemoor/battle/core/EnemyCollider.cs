@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brindlemoor.Battle.Core;
 
-namespace Brindlemoor.Battle.Enemies;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>An enemy's hit box for the batched searches, and whether the searches may pick it at all.</summary>
 public class EnemyCollider : GComponent
@@ -14,7 +13,7 @@ public class EnemyCollider : GComponent
 
     private MovePathSystem? _movePathSystem;
 
-    public override void GStart() => _movePathSystem = StageController.Instance?.subSystem?.movePathSystem;
+    public override void GStart() => _movePathSystem = Battle?.SubSystems?.movePathSystem;
 
     public EnemyColliderData GetColliderData() => new(Transform.Position, collider, untargetable);
 

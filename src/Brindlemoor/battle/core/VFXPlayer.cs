@@ -5,7 +5,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Storage;
 
-namespace Brindlemoor.Battle.Enemies;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// A battle effect: plays and stops its particle emitter, and follows the player's effects switch. While the

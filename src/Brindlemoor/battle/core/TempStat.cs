@@ -1,4 +1,4 @@
-namespace Brindlemoor.Battle.Stages;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>What a timed kit adds: percentages of the tower's current damage and attack speed, the rest as it is.</summary>
 public struct TempStat

@@ -1,7 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Storage;
 
-namespace Brindlemoor.Battle.Defs;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>The saved enhancement and duplicate levels of owned units and items; 0 and 0 when not owned.</summary>
 public static class Owned

@@ -6,7 +6,7 @@ using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
 
-namespace Brindlemoor.Battle.Enemies;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// The battle's registry of shared effect templates and materials, and the shared effects: shield hits, broken

@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Math;
@@ -10,7 +10,7 @@ using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
 using Brindlemoor.Services;
 
-namespace Brindlemoor.Battle.Core;
+namespace Brindlemoor.Battle.Stages;
 
 /// <summary>The loss sequence: the loss camera, the one revive, and the final loss with the lose panel.</summary>
 public sealed partial class GameplayManager

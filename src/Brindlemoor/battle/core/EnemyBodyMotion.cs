@@ -1,7 +1,6 @@
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Math;
 
-namespace Brindlemoor.Battle.Enemies;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>The squash of a walking and an attacking enemy body, as a height-to-width ratio over one cycle.</summary>
 public static class EnemyBodyMotion

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Brindlemoor.Battle.Core;
 
-namespace Brindlemoor.Battle.Enemies;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>What the target search knows of an enemy: where it is, its box and whether it may be targeted.</summary>
 public struct EnemyColliderData

@@ -1,4 +1,4 @@
-namespace Brindlemoor.Battle.Stages;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>The relative weights of the four card categories of a draw.</summary>
 public struct PickCardRate

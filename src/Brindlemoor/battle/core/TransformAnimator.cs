@@ -1,7 +1,6 @@
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 
-namespace Brindlemoor.Battle.Enemies;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>Hands an enemy's body transform to the batched animation job, which squashes and sways it while it walks or attacks.</summary>
 public class TransformAnimator : GComponent
@@ -18,7 +17,7 @@ public class TransformAnimator : GComponent
     public override void GStart()
     {
         animationData.state = AnimationStatus.Move;
-        _enemyAnimationSystem = StageController.Instance?.subSystem?.animationSystem ?? _enemyAnimationSystem;
+        _enemyAnimationSystem = Battle?.SubSystems?.animationSystem ?? _enemyAnimationSystem;
         _enemyAnimationSystem?.Add(this);
     }
 

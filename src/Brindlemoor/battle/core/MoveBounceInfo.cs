@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brindlemoor.Battle.Units;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>A bouncing bullet's entry in the bounce system: its index, speed and direction.</summary>
 public struct MoveBounceInfo

@@ -1,6 +1,5 @@
-using Brindlemoor.Battle.Core;
 
-namespace Brindlemoor.Battle.Defs;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// The base stats of a hero, tower, enemy or item, with the buffs each enhancement level adds. Read-only at

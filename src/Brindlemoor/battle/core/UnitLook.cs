@@ -4,7 +4,7 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Rendering;
 
-namespace Brindlemoor.Battle.Defs;
+namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// How a unit or item is drawn: a base picture (a tintable cat for heroes and tower cats) with a tint, and

@@ -1,0 +1,41 @@
+namespace Brindlemoor.Battle.Core;
+
+/// <summary>
+/// What one battle hands down to the parts it makes: its stage and what the stage owns (the systems, the map,
+/// the batched sub-systems), and the session that plays it. The stage makes it and gives it to each system before their set-up; a part reads
+/// its battle here instead of looking the stage up. A test that builds a world by hand may hand its own.
+/// </summary>
+public sealed class BattleContext
+{
+    public BattleContext(StageController stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        Stage = stage;
+    }
+
+    /// <summary>The stage running this battle.</summary>
+    public StageController Stage { get; }
+
+    /// <summary>The session playing this battle, handed by it when it makes the world; none for a world built by hand.</summary>
+    public IBattleSession? Session { get; set; }
+
+    /// <summary>The batched sub-systems of the stage's world; none before its set-up.</summary>
+    public SubSystem? SubSystems => Stage.subSystem;
+
+    /// <summary>The stage's map system; none when the world has none.</summary>
+    public MapSystem? Map
+    {
+        get
+        {
+            foreach (GSystem system in Stage.systems)
+            {
+                if (system is MapSystem map)
+                {
+                    return map;
+                }
+            }
+
+            return null;
+        }
+    }
+}
