@@ -112,7 +112,7 @@ public sealed class StageRun
         {
             var leaked = new HashSet<EnemyEntity>();
             map.onEnemyReachGoal += (enemy, _, _) => run.Leaked += leaked.Add(enemy) ? 1 : 0;
-            map.onEnemyReachGoal += (enemy, _, _) => run.Trace?.WriteLine($"{run.Seconds,6:F1} s  {enemy.enemyCode} reached the pot at {map.GetGridPosition(enemy.Transform.Position)}");
+            map.onEnemyReachGoal += (enemy, _, _) => run.Trace?.WriteLine($"{run.Seconds,6:F1} s  {enemy.enemyCode} reached the pot at {map.GetGridPosition(enemy.Transform.Position)}, speed {enemy.runTimeStats.GetStat<MovementStat>().speed:F1}");
         }
 
         EnemySystem enemies = GSystem.GetSystem<EnemySystem>()!;
@@ -197,7 +197,7 @@ public sealed class StageRun
             boss += $"  belt [{string.Join(" ", belt.Cards.Select(c => c.cardType == UICardType.Building ? c.TowerType.ToString() : c.cardType.ToString()))}]";
         }
 
-        trace.WriteLine($"{Seconds,6:F1} s  wave {Script.CurrentWave + 1}  enemies {enemies.Entities.Count} [{string.Join(" ", enemies.Entities.OfType<EnemyEntity>().Select(e => map.GetGridPosition(e.Transform.Position).ToString()))}] ({near} by the pot)  towers {GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0}  chef {StageController.Instance?.Hero?.heroState} at {(StageController.Instance?.Hero is { } chef ? map.GetGridPosition(chef.Transform.Position).ToString() : "-")}{boss}  refused {Player.RefusedDrops}  tray {UIGameplay.Instance?.trayCards?.CardCount} {(UIGameplay.Instance?.trayCards?.TargetHeight == UITrayCards.OpenHeight ? "open" : "shut")}{(Player.Steering ? "  steering" : "")}");
+        trace.WriteLine($"{Seconds,6:F1} s  wave {Script.CurrentWave + 1}  enemies {enemies.Entities.Count} [{string.Join(" ", enemies.Entities.OfType<EnemyEntity>().Select(e => map.GetGridPosition(e.Transform.Position).ToString()))}] ({near} by the pot)  towers {GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0} [{string.Join(" ", GSystem.GetSystem<TowerSystem>()?.Towers.Select(t => t.GetInfoTower().Item1 + "@" + map.GetGridPosition(t.Transform.Position)) ?? [])}]  chef {StageController.Instance?.Hero?.heroState} at {(StageController.Instance?.Hero is { } chef ? map.GetGridPosition(chef.Transform.Position).ToString() : "-")}{boss}  refused {Player.RefusedDrops}  tray {UIGameplay.Instance?.trayCards?.CardCount} {(UIGameplay.Instance?.trayCards?.TargetHeight == UITrayCards.OpenHeight ? "open" : "shut")}{(Player.Steering ? "  steering" : "")}");
     }
 
     /// <summary>Frames the world may stand still in a row (popups, the boss's entrance) before the run gives up on it.</summary>
