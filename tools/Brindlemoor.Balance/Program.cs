@@ -5,7 +5,7 @@ using Brindlemoor.Balance;
 const string Usage = """
     Usage: tools/stage-sweep.sh [chapters] [stages] [players] [-jN] [--seeds N] [--trace]
       chapters   c1-4 (the default), c2 or c1,4
-      stages     1-15 (the default), 7 or 1,5,10
+      stages     1-15 (the default), 7 or 3-7 (a list such as 5,10 plays from its lowest to its highest)
       players    a comma list of newcomer, towers, none, mid, strong (the default towers,strong)
       -jN        N stages at once (4)
       --seeds N  every player plays every stage with the seeds 1 to N (1 unless given); the same seed
