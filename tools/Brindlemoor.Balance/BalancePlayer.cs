@@ -1,12 +1,14 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Engine.Tweening;
+using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Ui.Battle;
 
@@ -56,9 +58,20 @@ public sealed class BalancePlayer
     private Script1_15? _marks;
 
     private MiniPCG32? _newcomer;
-    private int _reading = -1;
+    private float _readingOffer = -1f;
+    private float _readingTray = -1f;
+    private float _frameShare = 1f;
+    private float _lookAt = -1f;
 
-    private BalancePlayer(string name, bool placesTowers, Action<PlayerData>? loadout = null, int seed = 0)
+    private bool _stickHeld;
+    private bool _readToDrag;
+    private bool _stickMoved;
+    private Vector2 _stickBase;
+    private Vector3 _goal;
+    private bool _chasing;
+    private Vector3? _home;
+
+    private BalancePlayer(string name, bool placesTowers, Action<PlayerData>? loadout = null, int seed = 1)
     {
         Name = name;
         PlacesTowers = placesTowers;
@@ -66,13 +79,16 @@ public sealed class BalancePlayer
         Seed = seed;
     }
 
-    /// <summary>The seed of the battle's generator (and of the newcomer's own whims).</summary>
+    /// <summary>The seed of the battle's random draws (and of the newcomer's own whims); the same seed plays the same battle.</summary>
     public int Seed { get; }
 
     /// <summary>
     /// A person meeting the game, on a fresh save (no upgrades): he reads every offer and looks at his cards a
     /// while before he acts (<see cref="ReactionFrames"/>), now and then takes a card on a whim (one in four) instead of a tower, and puts his
     /// towers beside the last stretch before the pot, on a cell picked at random, not where they cover most lanes.
+    /// He walks the chef with the stick, roughly: every second or three he looks at the field and heads for the
+    /// enemy nearest the pot (within <see cref="Leash"/> of it), or back to where the chef started when none is,
+    /// aiming a cell or so off; he lets go within the chef's reach and while he drags a card or reads an offer.
     /// The same seed plays the same battle.
     /// </summary>
     public static BalancePlayer Newcomer(int seed) => new("newcomer", placesTowers: true, seed: seed) { _newcomer = new MiniPCG32((ulong)seed, 17) };
@@ -80,28 +96,54 @@ public sealed class BalancePlayer
     /// <summary>The newcomer's reading time before a choice or a drag, in frames of the driver (from, to).</summary>
     public static (int From, int To) ReactionFrames => (40, 160);
 
-    // The newcomer waits out his reading time; true while he still reads.
-    private bool Reading()
+    /// <summary>
+    /// Battle seconds between two looks of the newcomer at the field while he walks the chef (from, to):
+    /// between looks he keeps walking to where he last meant to go.
+    /// </summary>
+    public static (float From, float To) LookSeconds => (1f, 3f);
+
+    /// <summary>How far from the pot (cells) the newcomer walks the chef after an enemy; farther ones he leaves to the towers.</summary>
+    public const float Leash = 5f;
+
+    /// <summary>How far (cells) the newcomer's aim lands off the enemy or the spot he walks to.</summary>
+    public const float AimNoise = 1f;
+
+    /// <summary>The share of the chef's weapon reach the newcomer walks into before he lets go of the stick.</summary>
+    public const float StopInReach = 0.6f;
+
+    /// <summary>How far past the stick's rim the thumb pushes, in radii of the stick: the chef walks at full speed.</summary>
+    public const float StickPush = 1.5f;
+
+    // The newcomer waits out his reading time; true while he still reads. An offer and the tray have their
+    // own: an offer that comes up while he looks at his cards does not make him start over. A frame the world
+    // ran with fewer steps (while he walks the chef) counts for its share of a full frame.
+    private bool Reading(ref float reading)
     {
         if (_newcomer is null)
         {
             return false;
         }
 
-        if (_reading < 0)
+        if (reading < 0)
         {
-            _reading = _newcomer.Next(ReactionFrames.From, ReactionFrames.To);
+            reading = _newcomer.Next(ReactionFrames.From, ReactionFrames.To);
         }
 
-        if (_reading > 0)
+        reading -= _frameShare;
+        if (reading > 0)
         {
-            _reading--;
             return true;
         }
 
-        _reading = -1;
+        reading = -1;
         return false;
     }
+
+    /// <summary>The newcomer's looks at the field that sent the chef after an enemy.</summary>
+    public int Chases { get; private set; }
+
+    /// <summary>True while the player's thumb is on the stick: the run then takes shorter frames, as the thumb steers all the time.</summary>
+    public bool Steering => _stickHeld;
 
     public string Name { get; }
 
@@ -120,10 +162,10 @@ public sealed class BalancePlayer
     public int Merges { get; private set; }
 
     /// <summary>A new player who takes tower cards and builds them.</summary>
-    public static BalancePlayer NewPlayer() => new("towers", placesTowers: true);
+    public static BalancePlayer NewPlayer(int seed = 1) => new("towers", placesTowers: true, seed: seed);
 
     /// <summary>A player who builds nothing and takes the other cards.</summary>
-    public static BalancePlayer NoTowers() => new("no towers", placesTowers: false);
+    public static BalancePlayer NoTowers(int seed = 1) => new("no towers", placesTowers: false, seed: seed);
 
     /// <summary>Enhancement level of every item the strong player owns.</summary>
     public const int StrongEnhancement = 40;
@@ -136,7 +178,7 @@ public sealed class BalancePlayer
     /// backpack, every item he owns is enhanced <see cref="StrongEnhancement"/> times with every duplicate card
     /// unlocked, his deck holds five more towers and his kitchen stands at <see cref="StrongKitchenLevel"/>.
     /// </summary>
-    public static BalancePlayer Strong() => new("strong", placesTowers: true, data =>
+    public static BalancePlayer Strong(int seed = 1) => new("strong", placesTowers: true, seed: seed, loadout: data =>
     {
         InventoryDatas inventory = data.InventoryDatas;
         data.KitchenDatas.Level = StrongKitchenLevel;
@@ -168,6 +210,112 @@ public sealed class BalancePlayer
         }
     });
 
+    /// <summary>
+    /// The kitchen level of the mid player. Its rows cost fish cans, which chapter 1 does not pay: they come
+    /// from the endless mode (one can per fifteen waves), open from the chapter's twelfth stage on; a player
+    /// who tried it a few times before chapter 2 holds three or four cans, and the first rows cost one each.
+    /// </summary>
+    public const int MidKitchenLevel = 4;
+
+    /// <summary>
+    /// A player who has cleared chapter 1 once and spent what it paid as a player would: he owns and wears
+    /// every item its first clears give (the kitchen hat and backpack, the kitchen apron, the mouse shooter),
+    /// has put the Rocketeer it gave into his deck in place of the urchin mat, stands at
+    /// <see cref="MidKitchenLevel"/> in the kitchen and has spent the Gold of the chapter's first clears
+    /// (summed from the stage files, 9,000 today) on enhancements at the game's prices: the chef and his four
+    /// items first, the cheapest next enhancement first, up to what their card level allows, then the towers
+    /// of his deck. The Diamonds went on hires and are not counted. He builds like the new player.
+    /// </summary>
+    public static BalancePlayer Mid(int seed = 1) => new("mid", placesTowers: true, seed: seed, loadout: data =>
+    {
+        InventoryDatas inventory = data.InventoryDatas;
+        data.KitchenDatas.Level = Math.Max(data.KitchenDatas.Level, MidKitchenLevel);
+        int gold = 0;
+        for (int stage = 1; stage <= 15; stage++)
+        {
+            foreach (RewardInfo reward in StageCatalog.Current?.Find($"Stage1-{stage}")?.FirstClearRewards() ?? [])
+            {
+                switch (reward.rewardType)
+                {
+                    case RewardReceive.RewardType.Gold:
+                        gold += reward.amount;
+                        break;
+                    case RewardReceive.RewardType.Weapon:
+                        Wear(inventory.weaponDatas, (WeaponName)reward.id, EquipmentType.Weapon, data);
+                        break;
+                    case RewardReceive.RewardType.Hat:
+                        Wear(inventory.hatDatas, (HatName)reward.id, EquipmentType.Hat, data);
+                        break;
+                    case RewardReceive.RewardType.Apron:
+                        Wear(inventory.apronDatas, (ApronName)reward.id, EquipmentType.Apron, data);
+                        break;
+                    case RewardReceive.RewardType.Backpack:
+                        Wear(inventory.backpackDatas, (BackpackName)reward.id, EquipmentType.Backpack, data);
+                        break;
+                    case RewardReceive.RewardType.Tower when !inventory.towerDatas.ContainsKey((TowerType)reward.id):
+                        inventory.towerDatas.Add((TowerType)reward.id);
+                        break;
+                }
+            }
+        }
+
+        TowerType[] deck = data.CurrentEquipments.equippedTowers;
+        int mat = Array.IndexOf(deck, TowerType.UrchinMat);
+        if (mat >= 0 && inventory.towerDatas.ContainsKey(TowerType.Rocketeer) && !deck.Contains(TowerType.Rocketeer))
+        {
+            deck[mat] = TowerType.Rocketeer;
+        }
+
+        MidGoldSpent = SpendOnEnhancements(data, gold);
+    });
+
+    /// <summary>The Gold the last mid loadout spent on enhancements (the rest could buy nothing more).</summary>
+    public static int MidGoldSpent { get; private set; }
+
+    // The chef and what he wears, then the deck's towers: each time the cheapest next enhancement of the group.
+    private static int SpendOnEnhancements(PlayerData data, int gold)
+    {
+        InventoryDatas inventory = data.InventoryDatas;
+        GameInformation catalogue = GameInformation.Instance!;
+        var resources = new ResourceData();
+        resources.ChangeResource(ResourceType.Gold, gold);
+        CurrentEquipments worn = data.CurrentEquipments;
+        List<(SORarity, ItemData)> chef = [];
+        static void Add<T>(InventoryDatas.InventoryDict<T> owned, T key, SORarity? rarity, List<(SORarity, ItemData)> into)
+            where T : struct, Enum
+        {
+            if (owned[key] is { } item && rarity is { } known)
+            {
+                into.Add((known, item));
+            }
+        }
+
+        Add(inventory.heroDatas, worn.hero, catalogue.heroCollection.TryGet(worn.hero, out SOHeroController? hero) ? hero!.rarityData : null, chef);
+        var weapon = (WeaponName)worn.GetEquip(EquipmentType.Weapon);
+        Add(inventory.weaponDatas, weapon, catalogue.weaponCollection.TryGet(weapon, out SOWeaponController? w) ? w!.rarityData : null, chef);
+        var hat = (HatName)worn.GetEquip(EquipmentType.Hat);
+        Add(inventory.hatDatas, hat, catalogue.hatCollection.TryGet(hat, out SOHatController? h) ? h!.rarityData : null, chef);
+        var apron = (ApronName)worn.GetEquip(EquipmentType.Apron);
+        Add(inventory.apronDatas, apron, catalogue.apronCollection.TryGet(apron, out SOApronController? a) ? a!.rarityData : null, chef);
+        var backpack = (BackpackName)worn.GetEquip(EquipmentType.Backpack);
+        Add(inventory.backpackDatas, backpack, catalogue.backpackCollection.TryGet(backpack, out SOBackpackController? b) ? b!.rarityData : null, chef);
+        List<(SORarity, ItemData)> towers = [];
+        foreach (TowerType tower in worn.equippedTowers.Where(t => (int)t >= 0))
+        {
+            Add(inventory.towerDatas, tower, catalogue.towerCollection.TryGet(tower, out SOTowerController? t) ? t!.rarityData : null, towers);
+        }
+
+        foreach (List<(SORarity Rarity, ItemData Item)> group in new[] { chef, towers })
+        {
+            while (group.Where(g => EnhancementRules.CanEnhance(g.Rarity, g.Item, resources.Gold)).OrderBy(g => EnhancementRules.EnhancePrice(g.Rarity, g.Item)).FirstOrDefault() is { Item: not null } next)
+            {
+                EnhancementRules.TryEnhance(next.Rarity, next.Item, resources);
+            }
+        }
+
+        return gold - resources.Gold;
+    }
+
     private static void Wear<T>(InventoryDatas.InventoryDict<T> owned, T item, EquipmentType slot, PlayerData data)
         where T : struct, Enum
     {
@@ -188,6 +336,8 @@ public sealed class BalancePlayer
             return;
         }
 
+        _frameShare = stage.gameState == StageController.GameplayState.Running ? Math.Min(1f, stage.timeScale / (float)StageRun.WorldStepsPerFrame) : 1f;
+
         // A curse: the first bad choice is taken.
         if (GameplayPanels.Instance?.GetPanel<UICursedPopup>() is { IsShowing: true, IsTransitioning: false, cursedElements: [{ } first, ..] } curse
             && !ReferenceEquals(curse, _answeredCurse))
@@ -205,7 +355,12 @@ public sealed class BalancePlayer
 
         if (UIChooseCardsPopup.onPlayerSelectCard is { } pick && hud.chooseCardsPopup is { Offer.Count: > 0 } popup)
         {
-            if (Reading())
+            if (ReleaseStick(run))
+            {
+                return;
+            }
+
+            if (Reading(ref _readingOffer))
             {
                 return;
             }
@@ -226,9 +381,19 @@ public sealed class BalancePlayer
         // The boss's conveyor belt feeds the cards from its entrance on: they are dragged off it the same way.
         if (hud.conveyorTrayCards is { IsSetUp: true, SceneObject.ActiveInHierarchy: true } belt)
         {
-            if (PlacesTowers && running && !belt.IsPlacingCard)
+            if (PlacesTowers && running && !belt.IsPlacingCard && belt.Cards.Any(c => SlotCentre(c).X < ReachableWidth))
             {
-                StartDrag(run, belt.Cards, () => BeltHolds(belt), castSpells: true);
+                if (!ReleaseStick(run))
+                {
+                    StartDrag(run, belt.Cards, () => BeltHolds(belt), castSpells: true);
+                }
+
+                return;
+            }
+
+            if (running)
+            {
+                Steer(run);
             }
 
             return;
@@ -236,21 +401,122 @@ public sealed class BalancePlayer
 
         if (hud.trayCards is not { } tray || !running || hud.chooseCardsPopup is { SceneObject.ActiveSelf: true })
         {
+            ReleaseStick(run);
             return;
         }
 
         if (PlacesTowers && !tray.IsSelecting && tray.Queue.Count > 0)
         {
-            tray.ShowCard();
+            if (!ReleaseStick(run))
+            {
+                tray.ShowCard();
+            }
+
             return;
         }
 
         if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true } && tray.TargetHeight == UITrayCards.OpenHeight
-            && !Tweens.IsTweening(tray._rect!) && !tray.IsPlacingCard && tray.CardCount > 0 && !Reading())
+            && !Tweens.IsTweening(tray._rect!) && !tray.IsPlacingCard && tray.CardCount > 0 && (_readToDrag || !Reading(ref _readingTray)))
         {
-            StartDrag(run, tray.Cards, () => tray.CardCount);
+            // One thumb: the stick is let go before a card is pressed.
+            _readToDrag = true;
+            if (!ReleaseStick(run))
+            {
+                _readToDrag = false;
+                StartDrag(run, tray.Cards, () => tray.CardCount);
+            }
+
+            return;
         }
+
+        Steer(run);
     }
+
+    /// <summary>
+    /// The newcomer's walk: at each look he picks where to go and walks there at full stick until the chef is
+    /// there (or in reach of the enemy he goes after), then stands.
+    /// </summary>
+    private void Steer(StageRun run)
+    {
+        if (_newcomer is not { } whim || StageController.Instance?.Hero is not { } hero || GSystem.GetSystem<MapSystem>() is not { } map
+            || Camera.Main is not { } camera || hero.heroState == HeroState.Dead || hero.GetGComponent<MoveCommand>() is not { isDisable: false } move)
+        {
+            ReleaseStick(run);
+            return;
+        }
+
+        Vector3 at = hero.Transform.Position;
+        _home ??= at;
+        if (run.Seconds >= _lookAt)
+        {
+            _lookAt = run.Seconds + whim.NextFloat(LookSeconds.From, LookSeconds.To);
+            Vector3 pot = map.destination?.Transform.Position ?? _home.Value;
+            EnemyEntity? threat = GSystem.GetSystem<EnemySystem>()?.Entities.OfType<EnemyEntity>()
+                .Where(e => e.SceneObject.ActiveInHierarchy && !e.IsDead && Flat(e.Transform.Position - pot) <= Leash)
+                .MinBy(e => Flat(e.Transform.Position - pot));
+            _chasing = threat is not null;
+            Chases += _chasing ? 1 : 0;
+            _goal = (threat?.Transform.Position ?? _home.Value)
+                + new Vector3(Spread(whim, AimNoise), Spread(whim, AimNoise), 0f);
+        }
+
+        float reach = hero.SceneObject.GetComponentsInChildren<CheckIfEnemyInCircle>().Select(f => f.radius).DefaultIfEmpty(1f).Max();
+        if (Flat(_goal - at) <= (_chasing ? reach * StopInReach : 0.5f))
+        {
+            ReleaseStick(run);
+            return;
+        }
+
+        Vector2 toward = camera.WorldToScreenPoint(_goal) - camera.WorldToScreenPoint(at);
+        if (toward.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+
+        if (!_stickHeld)
+        {
+            // The thumb goes down on the chef himself (off the interface), where the stick's base then shows.
+            _stickBase = camera.WorldToScreenPoint(at);
+            if (Brindlemoor.Engine.Ui.UiEventSystem.IsPointerOverUi(_stickBase))
+            {
+                return;
+            }
+
+            run.Driver.Input.Press(_stickBase);
+            _stickHeld = true;
+            _stickMoved = false;
+            return;
+        }
+
+        float radius = move.joyStick?.backgroundRadius ?? 160f;
+        run.Driver.Input.MoveTo(_stickBase + (Vector2.Normalize(toward) * radius * StickPush));
+        _stickMoved = true;
+    }
+
+    /// <summary>Lets go of the stick; true when the thumb was on it (the frame goes to lifting it).</summary>
+    private bool ReleaseStick(StageRun run)
+    {
+        if (!_stickHeld)
+        {
+            return false;
+        }
+
+        // A thumb put down and lifted unmoved would be a tap: it slides off first.
+        if (!_stickMoved)
+        {
+            run.Driver.Input.MoveTo(_stickBase + new Vector2(Brindlemoor.Engine.Ui.UiEventSystem.DragThreshold * 2f, 0f));
+            _stickMoved = true;
+            return true;
+        }
+
+        run.Driver.Input.Release();
+        _stickHeld = false;
+        return true;
+    }
+
+    private static float Spread(MiniPCG32 whim, float spread) => ((whim.NextFloat() * 2f) - 1f) * spread;
+
+    private static float Flat(Vector3 v) => MathF.Sqrt((v.X * v.X) + (v.Y * v.Y));
 
     /// <summary>A cell whose tower was destroyed (the boss crushes what stands in its way) is not built on again.</summary>
     private void NoteLostTowers()

@@ -15,11 +15,13 @@ namespace Brindlemoor.Balance;
 /// <param name="Spawned">Enemies spawned.</param>
 /// <param name="ChefHp">The chef's greatest hit points at the end.</param>
 /// <param name="ChefDamage">The chef's damage at the end.</param>
-public sealed record StageResult(int Chapter, int Stage, string Player, bool Won, bool Lost, int Wave, int Waves, float Seconds, int Towers, int Merges, int Killed, int Spawned, float ChefHp = 0f, float ChefDamage = 0f)
+/// <param name="Escaped">Enemies that reached the pot.</param>
+/// <param name="Seed">The seed the run played from.</param>
+public sealed record StageResult(int Chapter, int Stage, string Player, bool Won, bool Lost, int Wave, int Waves, float Seconds, int Towers, int Merges, int Killed, int Spawned, float ChefHp = 0f, float ChefDamage = 0f, int Escaped = 0, int Seed = 1)
 {
     public string Outcome => Won ? "won" : Lost ? "lost" : "unfinished";
 
     /// <summary>One line of the runner's table.</summary>
     public override string ToString() =>
-        $"{Chapter}-{Stage,-3} {Player,-9} {Outcome,-10} wave {Wave,2}/{Waves,-2} {Seconds,5:F0} s  towers {Towers,2} (merges {Merges,2})  killed {Killed}/{Spawned}  chef {ChefHp:F0} hp {ChefDamage:F0} dmg";
+        $"{Chapter}-{Stage,-3} {Player,-9} seed {Seed,-2} {Outcome,-10} wave {Wave,2}/{Waves,-2} {Seconds,5:F0} s  towers {Towers,2} (merges {Merges,2})  killed {Killed}/{Spawned}  leaks {Escaped}  chef {ChefHp:F0} hp {ChefDamage:F0} dmg";
 }

@@ -12,12 +12,16 @@ namespace Brindlemoor.Balance;
 
 /// <summary>
 /// A campaign stage played in the real battle scene, from the menu on a fresh save, by a <see cref="BalancePlayer"/>.
-/// The enemy introduction is waved away and the chef stands where he starts, by the pot, fighting whatever
-/// comes near. The world runs many steps per frame; the battle generator starts from the reference seed.
+/// The enemy introduction is waved away; the chef fights whatever comes near, standing where he starts unless the
+/// player steers him. The world runs many steps per frame; every random draw of the battle comes from the
+/// player's seed.
 /// </summary>
 public sealed class StageRun
 {
     public const int WorldStepsPerFrame = 24;
+
+    /// <summary>World steps per frame while the player's thumb steers the chef, so he corrects the walk as a thumb does.</summary>
+    public const int SteeringStepsPerFrame = 3;
 
     private StageRun(HeadlessDriver driver, int chapter, int stage, BalancePlayer player)
     {
@@ -50,6 +54,9 @@ public sealed class StageRun
     /// <summary>Enemies that left the map without being killed (at the pot).</summary>
     public int Escaped { get; private set; }
 
+    /// <summary>Enemies that reached the pot.</summary>
+    public int Leaked { get; private set; }
+
     /// <summary>World seconds from the start of the waves to the end.</summary>
     public float Seconds { get; private set; }
 
@@ -67,7 +74,7 @@ public sealed class StageRun
         Chapter, Stage, Player.Name, Won, Lost, Script.CurrentWave + 1, Script.TotalWave, Seconds,
         GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0, Player.Merges, Killed, Spawned,
         StageController.Instance?.Hero?.runTimeStats.GetStat<HitPointStat>().maxHp ?? 0f,
-        StageController.Instance?.Hero?.runTimeStats.GetStat<AttackStat>().damage ?? 0f);
+        StageController.Instance?.Hero?.runTimeStats.GetStat<AttackStat>().damage ?? 0f, Leaked, Player.Seed);
 
     /// <summary>Plays a stage to its end (or <paramref name="maxSeconds"/> of world time).</summary>
     public static StageResult Play(int chapter, int stage, BalancePlayer player, float maxSeconds = 1500f, TextWriter? trace = null)
@@ -88,7 +95,11 @@ public sealed class StageRun
         HeadlessDriver driver = BalanceGame.BootToMenu();
         edit?.Invoke(StageCatalog.Current!.Find($"Stage{chapter}-{stage}")!);
         player.Loadout?.Invoke(Brindlemoor.Storage.PlayerStorage.Instance.Data);
-        GameplayUtils.fastRandom = new MiniPCG32(42 + (7919UL * (ulong)Math.Max(0, player.Seed - 1)), 54);
+        // Both generators a battle draws from, the engine's (card offers, tray feeds, curses) and the battle's
+        // (chances, jitter, spreads), start from the player's seed.
+        ulong step = 7919UL * (ulong)Math.Max(0, player.Seed - 1);
+        Brindlemoor.Engine.Core.Random.InitState(unchecked((int)(1234UL + step)));
+        GameplayUtils.fastRandom = new MiniPCG32(42 + step, 54);
         GameManager.Instance!.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[chapter - 1].stages[stage - 1]);
         var run = new StageRun(driver, chapter, stage, player);
         if (!driver.StepUntil(() => MapScript.Instance is { IsStarted: true }, 1500))
@@ -99,7 +110,9 @@ public sealed class StageRun
         GameplayManager.Instance!.onGameLose += () => run.Lost = true;
         if (GSystem.GetSystem<MapSystem>() is { } map)
         {
-            map.onEnemyReachGoal += (enemy, _, _) => run.Trace?.WriteLine($"{run.Seconds,6:F1} s  {enemy.enemyCode} reached the pot at {map.GetGridPosition(enemy.Transform.Position)}");
+            var leaked = new HashSet<EnemyEntity>();
+            map.onEnemyReachGoal += (enemy, _, _) => run.Leaked += leaked.Add(enemy) ? 1 : 0;
+            map.onEnemyReachGoal += (enemy, _, _) => run.Trace?.WriteLine($"{run.Seconds,6:F1} s  {enemy.enemyCode} reached the pot at {map.GetGridPosition(enemy.Transform.Position)}, speed {enemy.runTimeStats.GetStat<MovementStat>().speed:F1}");
         }
 
         EnemySystem enemies = GSystem.GetSystem<EnemySystem>()!;
@@ -146,7 +159,7 @@ public sealed class StageRun
         {
             // Where the battle holds its speed at 1 (the boss fight, whose conveyor feeds cards on the clock), so does the run.
             bool held = UIGameplay.Instance is { SpeedControl: { CanSpeedUp: false } } or { conveyorTrayCards: { IsSetUp: true, SceneObject.ActiveInHierarchy: true } };
-            stage.timeScale = held ? 1 : WorldStepsPerFrame;
+            stage.timeScale = held ? 1 : Player.Steering ? SteeringStepsPerFrame : WorldStepsPerFrame;
             if (stage.gameState == StageController.GameplayState.Running)
             {
                 Seconds += stage.timeScale * StageController.FixUpdateTime;
@@ -184,7 +197,7 @@ public sealed class StageRun
             boss += $"  belt [{string.Join(" ", belt.Cards.Select(c => c.cardType == UICardType.Building ? c.TowerType.ToString() : c.cardType.ToString()))}]";
         }
 
-        trace.WriteLine($"{Seconds,6:F1} s  wave {Script.CurrentWave + 1}  enemies {enemies.Entities.Count} ({near} by the pot)  towers {GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0}  chef {StageController.Instance?.Hero?.heroState}{boss}  refused {Player.RefusedDrops}");
+        trace.WriteLine($"{Seconds,6:F1} s  wave {Script.CurrentWave + 1}  enemies {enemies.Entities.Count} [{string.Join(" ", enemies.Entities.OfType<EnemyEntity>().Select(e => map.GetGridPosition(e.Transform.Position).ToString()))}] ({near} by the pot)  towers {GSystem.GetSystem<TowerSystem>()?.Towers.Count ?? 0} [{string.Join(" ", GSystem.GetSystem<TowerSystem>()?.Towers.Select(t => t.GetInfoTower().Item1 + "@" + map.GetGridPosition(t.Transform.Position)) ?? [])}]  chef {StageController.Instance?.Hero?.heroState} at {(StageController.Instance?.Hero is { } chef ? map.GetGridPosition(chef.Transform.Position).ToString() : "-")}{boss}  refused {Player.RefusedDrops}  tray {UIGameplay.Instance?.trayCards?.CardCount} {(UIGameplay.Instance?.trayCards?.TargetHeight == UITrayCards.OpenHeight ? "open" : "shut")}{(Player.Steering ? "  steering" : "")}");
     }
 
     /// <summary>Frames the world may stand still in a row (popups, the boss's entrance) before the run gives up on it.</summary>

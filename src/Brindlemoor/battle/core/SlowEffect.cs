@@ -3,8 +3,8 @@ using Brindlemoor.Battle.Enemies;
 namespace Brindlemoor.Battle.Core;
 
 /// <summary>
-/// Slows the target by a percentage of its final speed at the start. A repeat with a higher percentage
-/// takes over; any other repeat restarts the timer.
+/// Slows the target by a percentage of its final speed at the start (none below zero). A repeat with a higher
+/// percentage takes over; any other repeat restarts the timer.
 /// </summary>
 public class SlowEffect : Effect
 {
@@ -16,7 +16,9 @@ public class SlowEffect : Effect
 
     public override void OnGStart()
     {
-        slowAmount = target.runTimeStats.GetStat<MovementStat>().speed * slowPercentage / 100f;
+        // A target that stands (a shell hides with its speed far below zero) is slowed by nothing: a share of a
+        // negative speed would be a push that outlasts the shell.
+        slowAmount = MathF.Max(0f, target.runTimeStats.GetStat<MovementStat>().speed) * slowPercentage / 100f;
         target.GetGComponentOrDerive<EnemyShaderController>()?.SetSlow(true);
         MovementStat move = target.GetEffectStat<MovementStat>();
         move.speed -= slowAmount;

@@ -173,6 +173,28 @@ public class EffectTests
         Assert.Equal((0f, 2f), (hp.damageReduction, move.speed));
     }
 
+    /// <summary>A slow that lands on a hiding shell leaves it no faster than it walks once it comes out.</summary>
+    [Fact]
+    public void ASlowOnAHidingShellDoesNotSpeedItUpWhenItComesOut()
+    {
+        _ = FreshGame.StartSeeded();
+        TestEnemy enemy = StatsTestKit.NewEnemy();
+        MovementStat move = enemy.runTimeStats.GetStat<MovementStat>();
+        enemy.AddEffect(new ShellDamageReductionEffect { duration = 0.5f, boostValue = 90f });
+        StatsTestKit.EffectSteps(enemy, 1);
+        Assert.Equal(-97f, move.speed);
+
+        enemy.AddEffect(new SlowEffect { duration = 5f, slowPercentage = 20f });
+        StatsTestKit.EffectSteps(enemy, 1);
+        Assert.NotNull(enemy.GetActiveEffect<ShellDamageReductionEffect>());
+        Assert.True(move.speed <= -97f, $"speed {move.speed}");
+
+        StatsTestKit.EffectSteps(enemy, 8);
+        Assert.Null(enemy.GetActiveEffect<ShellDamageReductionEffect>());
+        Assert.NotNull(enemy.GetActiveEffect<SlowEffect>());
+        Assert.InRange(move.speed, 0f, 2f);
+    }
+
     [Fact]
     public void ShieldIsTurnedAwayAndNoLongerRefreshedWhileNeutralized()
     {

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Balance;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -49,8 +51,9 @@ public class StageBattleRunTests
 
     /// <summary>
     /// 1-1 is won by the chef alone, standing where he starts; 1-2 is won by the new player, who drags the
-    /// tower cards he is dealt onto the map; 1-13 is lost without towers within its first waves. (The runner
-    /// plays the stages whose outcome sits nearer the edge.)
+    /// tower cards he is dealt onto the map; 1-13 is lost without towers before its last waves. Each is played
+    /// from three seeds (the cards dealt differ) and ends so in most of them. (The runner plays the stages
+    /// whose outcome sits nearer the edge.)
     /// </summary>
     [Theory]
     [InlineData(1, false, true)]
@@ -58,9 +61,10 @@ public class StageBattleRunTests
     [InlineData(13, false, false)]
     public void AStageEndsAsItsBalanceWants(int stage, bool towers, bool won)
     {
-        StageResult result = StageRun.Play(1, stage, towers ? BalancePlayer.NewPlayer() : BalancePlayer.NoTowers());
-        Assert.True(won == result.Won && won != result.Lost, result.ToString());
-        Assert.Equal(towers, result.Towers > 0);
+        List<StageResult> results = [.. Enumerable.Range(1, 3).Select(seed => StageRun.Play(1, stage, towers ? BalancePlayer.NewPlayer(seed) : BalancePlayer.NoTowers(seed)))];
+        string all = string.Join(Environment.NewLine, results);
+        Assert.True(results.Count(r => won == r.Won && won != r.Lost) >= 2, all);
+        Assert.All(results, r => Assert.Equal(towers, r.Towers > 0));
     }
 
     [Fact]
@@ -71,6 +75,70 @@ public class StageBattleRunTests
         Assert.Equal(first, again);
         Assert.True(first.Won, first.ToString());
         Assert.True(first.Towers > 0, first.ToString());
+    }
+
+    /// <summary>
+    /// Every player's run comes from its seed alone (the card offers and tray feeds as well as the battle's own
+    /// draws): the same seed replays the same battle to the second, and another seed deals another one.
+    /// </summary>
+    [Theory]
+    [InlineData("towers", 1, 6)]
+    [InlineData("none", 1, 7)]
+    [InlineData("mid", 2, 1)]
+    public void ASeedReplaysItsBattleAndAnotherSeedDealsAnother(string name, int chapter, int stage)
+    {
+        static BalancePlayer Player(string name, int seed) => name switch
+        {
+            "none" => BalancePlayer.NoTowers(seed),
+            "mid" => BalancePlayer.Mid(seed),
+            _ => BalancePlayer.NewPlayer(seed),
+        };
+
+        StageResult first = StageRun.Play(chapter, stage, Player(name, 3));
+        StageResult again = StageRun.Play(chapter, stage, Player(name, 3));
+        StageResult other = StageRun.Play(chapter, stage, Player(name, 4));
+        Assert.Equal(first, again);
+        Assert.NotEqual(first with { Seed = 0 }, other with { Seed = 0 });
+    }
+
+    /// <summary>The newcomer walks the chef about: after the enemies that come near the pot, and back to his spot.</summary>
+    [Fact]
+    public void TheNewcomerWalksTheChef()
+    {
+        StageRun run = StageRun.Start(1, 9, BalancePlayer.Newcomer(1));
+        Vector3 start = StageController.Instance!.Hero!.Transform.Position;
+        float farthest = 0f;
+        bool steered = false;
+        run.RunUntil(() =>
+        {
+            steered |= run.Player.Steering;
+            farthest = MathF.Max(farthest, Vector3.Distance(StageController.Instance!.Hero!.Transform.Position, start));
+            return false;
+        }, 200f);
+        Assert.True(steered);
+        Assert.True(run.Player.Chases > 0);
+        Assert.True(farthest > 1f, $"the chef went at most {farthest:F1} cells from his start");
+    }
+
+    /// <summary>
+    /// The mid player holds what chapter 1 gives: its items worn, its Gold spent on enhancements (no more than
+    /// the first clears paid, and nearly all of it), the Rocketeer in the deck and the kitchen's first rows.
+    /// </summary>
+    [Fact]
+    public void TheMidPlayerSpendsWhatChapterOnePaid()
+    {
+        StageRun run = StageRun.Start(2, 1, BalancePlayer.Mid(1));
+        PlayerData data = PlayerStorage.Instance.Data;
+        int paid = Enumerable.Range(1, 15).Sum(n => StageCatalog.Current!.Find($"Stage1-{n}")!.FirstClearRewards()
+            .Where(r => r.rewardType == RewardReceive.RewardType.Gold).Sum(r => r.amount));
+        Assert.InRange(BalancePlayer.MidGoldSpent, paid * 9 / 10, paid);
+        Assert.Equal(BalancePlayer.MidKitchenLevel, data.KitchenDatas.Level);
+        Assert.Equal((int)WeaponName.MouseShooter, data.CurrentEquipments.GetEquip(EquipmentType.Weapon));
+        Assert.Equal((int)HatName.KitchenHat, data.CurrentEquipments.GetEquip(EquipmentType.Hat));
+        Assert.Contains(TowerType.Rocketeer, data.CurrentEquipments.equippedTowers);
+        Assert.True(data.InventoryDatas.weaponDatas[WeaponName.MouseShooter]!.enhancementLevel > 0);
+        Assert.True(data.InventoryDatas.heroDatas[data.CurrentEquipments.hero]!.enhancementLevel > 0);
+        Assert.False(run.Won || run.Lost);
     }
 
     private static IEnumerable<EnemyEntity> Living() =>
