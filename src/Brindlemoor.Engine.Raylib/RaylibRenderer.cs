@@ -674,14 +674,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     Raylib_cs.Raylib.DrawRectanglePro(item.Dest, item.Origin, item.Rotation, item.Color);
                     break;
                 case DrawKind.RoundedRectangle:
-                    Raylib_cs.Raylib.DrawRectangleRounded(item.Dest, item.A, (int)item.B, item.Color);
+                    if (!DrawRounded(item.Dest, item.A * MathF.Min(item.Dest.Width, item.Dest.Height) / 2f, 0f, item.Color, ref texture))
+                    {
+                        Raylib_cs.Raylib.DrawRectangleRounded(item.Dest, item.A, (int)item.B, item.Color);
+                    }
+
                     break;
                 case DrawKind.RoundedRectangleLines:
-                    Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(item.Dest, item.A, (int)item.B, item.Rotation, item.Color);
+                    // The outline runs outside the given rectangle, its corners about the same centres.
+                    float t = item.Rotation;
+                    Rectangle inner = item.Dest;
+                    var outer = new Rectangle(inner.X - t, inner.Y - t, inner.Width + (2f * t), inner.Height + (2f * t));
+                    if (!DrawRounded(outer, (item.A * MathF.Min(inner.Width, inner.Height) / 2f) + t, t, item.Color, ref texture))
+                    {
+                        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(item.Dest, item.A, (int)item.B, item.Rotation, item.Color);
+                    }
+
                     break;
                 case DrawKind.CircleSector:
                     float r = item.Dest.Width / 2f;
-                    Raylib_cs.Raylib.DrawCircleSector(new Vector2(item.Dest.X + r, item.Dest.Y + r), r, item.A, item.B, 48, item.Color);
+                    if (MathF.Abs(item.B - item.A) < 360f || !DrawRounded(item.Dest, r, 0f, item.Color, ref texture))
+                    {
+                        Raylib_cs.Raylib.DrawCircleSector(new Vector2(item.Dest.X + r, item.Dest.Y + r), r, item.A, item.B, 48, item.Color);
+                    }
+
                     break;
                 case DrawKind.Line:
                     Raylib_cs.Raylib.DrawLineEx(item.Origin, new Vector2(item.Dest.X, item.Dest.Y), item.A, item.Color);
@@ -719,6 +735,63 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_stats is not null)
         {
             _stats.Replayed(damage is not null, draws, batches, switches, _culled + first, pixels, (double)frame.WindowWidth * frame.WindowHeight, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+    }
+
+    /// <summary>
+    /// Draws a rounded rectangle (an outline of <paramref name="thickness"/> inside <paramref name="outer"/> when
+    /// above 0) from the atlas's smoothed corners and plain strips, so that its edges are smooth with or without
+    /// multisampling. False, with nothing drawn, when the atlas has no corner of that size.
+    /// </summary>
+    private bool DrawRounded(Rectangle outer, float radius, float thickness, RayColor color, ref uint texture)
+    {
+        if (radius < 0.25f || _atlas?.Corner(radius, thickness) is not { } corner)
+        {
+            return false;
+        }
+
+        float r = corner.Radius;
+        Rectangle src = corner.Region;
+        float x0 = outer.X;
+        float y0 = outer.Y;
+        float x1 = outer.X + outer.Width;
+        float y1 = outer.Y + outer.Height;
+        Texture2D page = corner.Page;
+        Raylib_cs.Raylib.DrawTexturePro(page, src, new Rectangle(x0, y0, r, r), Vector2.Zero, 0f, color);
+        Raylib_cs.Raylib.DrawTexturePro(page, src with { Width = -src.Width }, new Rectangle(x1 - r, y0, r, r), Vector2.Zero, 0f, color);
+        Raylib_cs.Raylib.DrawTexturePro(page, src with { Height = -src.Height }, new Rectangle(x0, y1 - r, r, r), Vector2.Zero, 0f, color);
+        Raylib_cs.Raylib.DrawTexturePro(page, src with { Width = -src.Width, Height = -src.Height }, new Rectangle(x1 - r, y1 - r, r, r), Vector2.Zero, 0f, color);
+        float across = x1 - x0 - (2f * r);
+        float down = y1 - y0 - (2f * r);
+        if (thickness <= 0f)
+        {
+            Strip(x0 + r, y0, across, y1 - y0, color);
+            Strip(x0, y0 + r, r, down, color);
+            Strip(x1 - r, y0 + r, r, down, color);
+        }
+        else
+        {
+            float t = MathF.Min(MathF.Max(1, MathF.Round(thickness * 4f)) / 4f, r);
+            Strip(x0 + r, y0, across, t, color);
+            Strip(x0 + r, y1 - t, across, t, color);
+            Strip(x0, y0 + r, t, down, color);
+            Strip(x1 - t, y0 + r, t, down, color);
+        }
+
+        if (page.Id != texture)
+        {
+            // Drawn from another page than the shapes: raylib changes texture (and back for the strips).
+            texture = page.Id;
+        }
+
+        return true;
+    }
+
+    private static void Strip(float x, float y, float w, float h, RayColor color)
+    {
+        if (w > 0f && h > 0f)
+        {
+            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), color);
         }
     }
 
