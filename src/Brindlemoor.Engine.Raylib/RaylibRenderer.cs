@@ -640,6 +640,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int draws = 0;
         bool counting = _stats is not null;
         int first = frame.LastCover;
+        if (first < frame.Count && frame[first] is { Kind: DrawKind.Rectangle, Cover: true } cover)
+        {
+            // A plain colour over the whole design space is a clear of it: the GL fills it without blending.
+            Rectangle fill = damage is { } within ? Intersect(within, DesignScissor()) : DesignScissor();
+            if (fill.Width > 0f && fill.Height > 0f)
+            {
+                Raylib_cs.Raylib.EndScissorMode();
+                Scissor(fill);
+                Raylib_cs.Raylib.ClearBackground(cover.Color);
+                Raylib_cs.Raylib.EndScissorMode();
+                Scissor(clip);
+            }
+
+            first++;
+        }
+
         for (int i = first; i < frame.Count; i++)
         {
             ref DrawItem item = ref frame[i];
