@@ -230,9 +230,23 @@ internal sealed class TextureAtlas : IDisposable
                 p.Dirty = false;
                 Texture2D t = p.Texture;
                 Raylib_cs.Raylib.GenTextureMipmaps(ref t);
-                Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+                Smooth(t);
                 p.Texture = t;
             }
+        }
+    }
+
+    /// <summary>
+    /// Filters a picture's texture smoothly: across four texels of the one smaller copy nearest the size it is drawn
+    /// at. Blending two copies as well (trilinear) looks the same at the sizes the pictures are kept at, and costs
+    /// a software GL twice the texel reads.
+    /// </summary>
+    public static void Smooth(Texture2D texture)
+    {
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (texture.Mipmaps > 1)
+        {
+            Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);
         }
     }
 
@@ -298,7 +312,7 @@ internal sealed class TextureAtlas : IDisposable
                 Update(t, 0, y, PageSize, band, clear);
             }
 
-            Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            Smooth(t);
         }
 
         var page = new Page { Texture = t };
