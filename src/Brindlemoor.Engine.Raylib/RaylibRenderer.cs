@@ -16,7 +16,9 @@ namespace Brindlemoor.Engine.Raylib;
 /// <see cref="EndFrame"/>: not at all when the list is the one on the screen, only in the changed part where the
 /// software GL keeps the picture between frames, else in full. Pictures are decoded once at the size the window
 /// shows them (finer again if drawn larger), small ones into shared atlas pages; a picture that cannot be loaded
-/// is logged with its file name and drawn as a magenta box.
+/// is logged with its file name and drawn as a magenta box. The window has no multisampling: rounded shapes and
+/// whole circles are drawn from smoothed corner pictures of the atlas, and a plain colour under the whole design
+/// space is cleared rather than drawn.
 /// It can be made before the window opens (the game is set up meanwhile); it draws once the window is open
 /// and <see cref="WindowOpened"/> has given it the font.
 /// </summary>
