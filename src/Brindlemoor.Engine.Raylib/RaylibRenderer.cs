@@ -711,7 +711,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     break;
                 case DrawKind.CircleSector:
                     float r = item.Dest.Width / 2f;
-                    if (MathF.Abs(item.B - item.A) < 360f || !DrawRounded(item.Dest, r, 0f, item.Color, ref texture))
+                    bool whole = MathF.Abs(item.B - item.A) >= 360f;
+                    if (!(whole ? DrawRounded(item.Dest, r, 0f, item.Color, ref texture) : DrawSector(item.Dest, item.A, item.B, item.Color, ref texture)))
                     {
                         Raylib_cs.Raylib.DrawCircleSector(new Vector2(item.Dest.X + r, item.Dest.Y + r), r, item.A, item.B, 48, item.Color);
                     }
@@ -803,6 +804,61 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Draws a part of the circle in <paramref name="square"/> from <paramref name="from"/> to <paramref name="to"/>
+    /// degrees (clockwise from the right, as raylib's sectors) as triangles reaching a little past the circle that
+    /// take their coverage from the atlas's smoothed circle, so that the round edge stays smooth without
+    /// multisampling. False, with nothing drawn, when the atlas has no circle of that size.
+    /// </summary>
+    private bool DrawSector(Rectangle square, float from, float to, RayColor color, ref uint texture)
+    {
+        float radius = square.Width / 2f;
+        if (radius < 0.25f || _atlas?.Disc(radius) is not { } disc)
+        {
+            return false;
+        }
+
+        if (to < from)
+        {
+            (from, to) = (to, from);
+        }
+
+        // Past the circle by a pixel and a half, within the clear margin: the edge's coverage comes from the texture.
+        float reach = (disc.Radius + 1.5f) / MathF.Cos(MathF.PI / 48f);
+        var c = new Vector2(square.X + radius, square.Y + radius);
+        Texture2D page = disc.Page;
+        // Quads of two 7.5-degree steps each, as raylib draws its textured shapes.
+        const float step = 15f;
+        int pieces = (int)MathF.Ceiling((to - from) / step);
+        Rlgl.CheckRenderBatchLimit(4 * pieces);
+        Rlgl.SetTexture(page.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float a = from;
+        while (a < to)
+        {
+            float b = MathF.Min(a + step, to);
+            float m = (a + b) / 2f;
+            Vertex(c, disc.Centre, 0f, 0f, page);
+            Vertex(c, disc.Centre, MathF.Cos(b * MathF.PI / 180f) * reach, MathF.Sin(b * MathF.PI / 180f) * reach, page);
+            Vertex(c, disc.Centre, MathF.Cos(m * MathF.PI / 180f) * reach, MathF.Sin(m * MathF.PI / 180f) * reach, page);
+            Vertex(c, disc.Centre, MathF.Cos(a * MathF.PI / 180f) * reach, MathF.Sin(a * MathF.PI / 180f) * reach, page);
+            a = b;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        texture = page.Id;
+        return true;
+    }
+
+    // A point at (dx, dy) from the centre, and the texel at the same offset from the circle's centre in the atlas.
+    private static void Vertex(Vector2 c, Vector2 centre, float dx, float dy, Texture2D page)
+    {
+        Rlgl.TexCoord2f((centre.X + dx) / page.Width, (centre.Y + dy) / page.Height);
+        Rlgl.Vertex2f(c.X + dx, c.Y + dy);
     }
 
     private static void Strip(float x, float y, float w, float h, RayColor color)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Brindlemoor.Engine.Raylib;
@@ -29,6 +30,7 @@ internal sealed class TextureAtlas : IDisposable
     private readonly List<Page> _pages = [];
     private readonly Page? _corners;
     private readonly Dictionary<(int Radius, int Thickness), (Texture2D Page, Rectangle Region, float Radius)?> _cornerCells = [];
+    private readonly Dictionary<int, (Texture2D Page, Vector2 Centre, float Radius)?> _discCells = [];
 
     /// <summary>The first page and its white patch for shapes, made with the atlas.</summary>
     public TextureAtlas()
@@ -104,6 +106,49 @@ internal sealed class TextureAtlas : IDisposable
         }
 
         _cornerCells[(r4, t4)] = made;
+        return made;
+    }
+
+    /// <summary>
+    /// A smoothed whole circle of <paramref name="radius"/> window pixels (rounded down to a quarter pixel), drawn
+    /// once per size with a clear margin of two pixels, for drawing parts of it. Answers the page, the centre's
+    /// place in it and the radius it was made for; null when the atlas has no room or the radius is too large.
+    /// </summary>
+    public (Texture2D Page, Vector2 Centre, float Radius)? Disc(float radius)
+    {
+        int r4 = (int)MathF.Floor(radius * 4f);
+        if (r4 < 1 || ShapesTexture.Id == 0)
+        {
+            return null;
+        }
+
+        if (_discCells.TryGetValue(r4, out (Texture2D Page, Vector2 Centre, float Radius)? known))
+        {
+            return known;
+        }
+
+        float r = r4 / 4f;
+        int side = (2 * (int)MathF.Ceiling(r)) + 4;
+        (Texture2D Page, Vector2 Centre, float Radius)? made = null;
+        if (side <= MaxSide)
+        {
+            byte[] pixels = DiscPixels(side, r);
+            int w = side + (2 * Pad);
+            if (_corners is { } band && band.TryPlace(w, w, out (int X, int Y) at))
+            {
+                Update(band.Texture, at.X, at.Y, w, w, pixels);
+                _pages[0].Dirty = true;
+                made = (band.Texture, new Vector2(at.X + Pad + (side / 2), at.Y + Pad + (side / 2)), r);
+            }
+            else if (Place(w, w) is { } cell)
+            {
+                Update(cell.Page.Texture, cell.X, cell.Y, w, w, pixels);
+                cell.Page.Dirty = true;
+                made = (cell.Page.Texture, new Vector2(cell.X + Pad + (side / 2), cell.Y + Pad + (side / 2)), r);
+            }
+        }
+
+        _discCells[r4] = made;
         return made;
     }
 
@@ -194,6 +239,43 @@ internal sealed class TextureAtlas : IDisposable
                 pixels[i + 1] = 255;
                 pixels[i + 2] = 255;
                 pixels[i + 3] = coverage[(cy * side) + cx];
+            }
+        }
+
+        return pixels;
+    }
+
+    // A circle's pixels about the middle of a square (its margin and the padding clear), each pixel's coverage
+    // from 8 x 8 samples.
+    private static byte[] DiscPixels(int side, float r)
+    {
+        const int n = 8;
+        float c = side / 2;
+        int w = side + (2 * Pad);
+        byte[] pixels = new byte[w * w * 4];
+        for (int y = 0; y < side; y++)
+        {
+            for (int x = 0; x < side; x++)
+            {
+                int hits = 0;
+                for (int sy = 0; sy < n; sy++)
+                {
+                    float dy = y + ((sy + 0.5f) / n) - c;
+                    for (int sx = 0; sx < n; sx++)
+                    {
+                        float dx = x + ((sx + 0.5f) / n) - c;
+                        if ((dx * dx) + (dy * dy) <= r * r)
+                        {
+                            hits++;
+                        }
+                    }
+                }
+
+                int i = ((((y + Pad) * w) + x + Pad)) * 4;
+                pixels[i] = 255;
+                pixels[i + 1] = 255;
+                pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)((hits * 255 + (n * n / 2)) / (n * n));
             }
         }
 
