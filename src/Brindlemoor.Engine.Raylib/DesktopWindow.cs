@@ -76,7 +76,9 @@ public static class DesktopWindow
         BootTextures pictures = BootTextures.Begin(options.FirstPicturesList, contentRoot, Assets.PictureScale.FactorFor(0f, windowScale));
 
         // Always run: minimised, raylib would otherwise sit in the window library's wait, deaf to quit requests.
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        // No multisampling: pictures and text bring their own smooth edges, rounded shapes are drawn from smoothed
+        // corner pictures, and four samples a pixel cost a software GL about a quarter of its frame.
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         string screenshots = Path.GetFullPath(options.ScreenshotFolder ?? Directory.GetCurrentDirectory());
         string workingFolder = Directory.GetCurrentDirectory();
         try

@@ -50,7 +50,7 @@ internal static class PictureDecoder
             return null;
         }
 
-        Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        TextureAtlas.Smooth(t);
         return new KeptTexture(t, new Rectangle(0, 0, t.Width, t.Height), false, picture.Width, picture.Height, picture.Factor, picture.Opaque);
     }
 

@@ -16,7 +16,9 @@ namespace Brindlemoor.Engine.Raylib;
 /// <see cref="EndFrame"/>: not at all when the list is the one on the screen, only in the changed part where the
 /// software GL keeps the picture between frames, else in full. Pictures are decoded once at the size the window
 /// shows them (finer again if drawn larger), small ones into shared atlas pages; a picture that cannot be loaded
-/// is logged with its file name and drawn as a magenta box.
+/// is logged with its file name and drawn as a magenta box. The window has no multisampling: rounded shapes and
+/// whole circles are drawn from smoothed corner pictures of the atlas, and a plain colour under the whole design
+/// space is cleared rather than drawn.
 /// It can be made before the window opens (the game is set up meanwhile); it draws once the window is open
 /// and <see cref="WindowOpened"/> has given it the font.
 /// </summary>
@@ -640,6 +642,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int draws = 0;
         bool counting = _stats is not null;
         int first = frame.LastCover;
+        if (first < frame.Count && frame[first] is { Kind: DrawKind.Rectangle, Cover: true } cover)
+        {
+            // A plain colour over the whole design space is a clear of it: the GL fills it without blending.
+            Rectangle fill = damage is { } within ? Intersect(within, DesignScissor()) : DesignScissor();
+            if (fill.Width > 0f && fill.Height > 0f)
+            {
+                Raylib_cs.Raylib.EndScissorMode();
+                Scissor(fill);
+                Raylib_cs.Raylib.ClearBackground(cover.Color);
+                Raylib_cs.Raylib.EndScissorMode();
+                Scissor(clip);
+            }
+
+            first++;
+        }
+
         for (int i = first; i < frame.Count; i++)
         {
             ref DrawItem item = ref frame[i];
@@ -674,14 +692,31 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                     Raylib_cs.Raylib.DrawRectanglePro(item.Dest, item.Origin, item.Rotation, item.Color);
                     break;
                 case DrawKind.RoundedRectangle:
-                    Raylib_cs.Raylib.DrawRectangleRounded(item.Dest, item.A, (int)item.B, item.Color);
+                    if (!DrawRounded(item.Dest, item.A * MathF.Min(item.Dest.Width, item.Dest.Height) / 2f, 0f, item.Color, ref texture))
+                    {
+                        Raylib_cs.Raylib.DrawRectangleRounded(item.Dest, item.A, (int)item.B, item.Color);
+                    }
+
                     break;
                 case DrawKind.RoundedRectangleLines:
-                    Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(item.Dest, item.A, (int)item.B, item.Rotation, item.Color);
+                    // The outline runs outside the given rectangle, its corners about the same centres.
+                    float t = item.Rotation;
+                    Rectangle inner = item.Dest;
+                    var outer = new Rectangle(inner.X - t, inner.Y - t, inner.Width + (2f * t), inner.Height + (2f * t));
+                    if (!DrawRounded(outer, (item.A * MathF.Min(inner.Width, inner.Height) / 2f) + t, t, item.Color, ref texture))
+                    {
+                        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(item.Dest, item.A, (int)item.B, item.Rotation, item.Color);
+                    }
+
                     break;
                 case DrawKind.CircleSector:
                     float r = item.Dest.Width / 2f;
-                    Raylib_cs.Raylib.DrawCircleSector(new Vector2(item.Dest.X + r, item.Dest.Y + r), r, item.A, item.B, 48, item.Color);
+                    bool whole = MathF.Abs(item.B - item.A) >= 360f;
+                    if (!(whole ? DrawRounded(item.Dest, r, 0f, item.Color, ref texture) : DrawSector(item.Dest, item.A, item.B, item.Color, ref texture)))
+                    {
+                        Raylib_cs.Raylib.DrawCircleSector(new Vector2(item.Dest.X + r, item.Dest.Y + r), r, item.A, item.B, 48, item.Color);
+                    }
+
                     break;
                 case DrawKind.Line:
                     Raylib_cs.Raylib.DrawLineEx(item.Origin, new Vector2(item.Dest.X, item.Dest.Y), item.A, item.Color);
@@ -719,6 +754,118 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_stats is not null)
         {
             _stats.Replayed(damage is not null, draws, batches, switches, _culled + first, pixels, (double)frame.WindowWidth * frame.WindowHeight, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+    }
+
+    /// <summary>
+    /// Draws a rounded rectangle (an outline of <paramref name="thickness"/> inside <paramref name="outer"/> when
+    /// above 0) from the atlas's smoothed corners and plain strips, so that its edges are smooth with or without
+    /// multisampling. False, with nothing drawn, when the atlas has no corner of that size.
+    /// </summary>
+    private bool DrawRounded(Rectangle outer, float radius, float thickness, RayColor color, ref uint texture)
+    {
+        if (radius < 0.25f || _atlas?.Corner(radius, thickness) is not { } corner)
+        {
+            return false;
+        }
+
+        float r = corner.Radius;
+        Rectangle src = corner.Region;
+        float x0 = outer.X;
+        float y0 = outer.Y;
+        float x1 = outer.X + outer.Width;
+        float y1 = outer.Y + outer.Height;
+        Texture2D page = corner.Page;
+        Raylib_cs.Raylib.DrawTexturePro(page, src, new Rectangle(x0, y0, r, r), Vector2.Zero, 0f, color);
+        Raylib_cs.Raylib.DrawTexturePro(page, src with { Width = -src.Width }, new Rectangle(x1 - r, y0, r, r), Vector2.Zero, 0f, color);
+        Raylib_cs.Raylib.DrawTexturePro(page, src with { Height = -src.Height }, new Rectangle(x0, y1 - r, r, r), Vector2.Zero, 0f, color);
+        Raylib_cs.Raylib.DrawTexturePro(page, src with { Width = -src.Width, Height = -src.Height }, new Rectangle(x1 - r, y1 - r, r, r), Vector2.Zero, 0f, color);
+        float across = x1 - x0 - (2f * r);
+        float down = y1 - y0 - (2f * r);
+        if (thickness <= 0f)
+        {
+            Strip(x0 + r, y0, across, y1 - y0, color);
+            Strip(x0, y0 + r, r, down, color);
+            Strip(x1 - r, y0 + r, r, down, color);
+        }
+        else
+        {
+            float t = MathF.Min(MathF.Max(1, MathF.Round(thickness * 4f)) / 4f, r);
+            Strip(x0 + r, y0, across, t, color);
+            Strip(x0 + r, y1 - t, across, t, color);
+            Strip(x0, y0 + r, t, down, color);
+            Strip(x1 - t, y0 + r, t, down, color);
+        }
+
+        if (page.Id != texture)
+        {
+            // Drawn from another page than the shapes: raylib changes texture (and back for the strips).
+            texture = page.Id;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Draws a part of the circle in <paramref name="square"/> from <paramref name="from"/> to <paramref name="to"/>
+    /// degrees (clockwise from the right, as raylib's sectors) as triangles reaching a little past the circle that
+    /// take their coverage from the atlas's smoothed circle, so that the round edge stays smooth without
+    /// multisampling. False, with nothing drawn, when the atlas has no circle of that size.
+    /// </summary>
+    private bool DrawSector(Rectangle square, float from, float to, RayColor color, ref uint texture)
+    {
+        float radius = square.Width / 2f;
+        if (radius < 0.25f || _atlas?.Disc(radius) is not { } disc)
+        {
+            return false;
+        }
+
+        if (to < from)
+        {
+            (from, to) = (to, from);
+        }
+
+        // Past the circle by a pixel and a half, within the clear margin: the edge's coverage comes from the texture.
+        float reach = (disc.Radius + 1.5f) / MathF.Cos(MathF.PI / 48f);
+        var c = new Vector2(square.X + radius, square.Y + radius);
+        Texture2D page = disc.Page;
+        // Quads of two 7.5-degree steps each, as raylib draws its textured shapes.
+        const float step = 15f;
+        int pieces = (int)MathF.Ceiling((to - from) / step);
+        Rlgl.CheckRenderBatchLimit(4 * pieces);
+        Rlgl.SetTexture(page.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float a = from;
+        while (a < to)
+        {
+            float b = MathF.Min(a + step, to);
+            float m = (a + b) / 2f;
+            Vertex(c, disc.Centre, 0f, 0f, page);
+            Vertex(c, disc.Centre, MathF.Cos(b * MathF.PI / 180f) * reach, MathF.Sin(b * MathF.PI / 180f) * reach, page);
+            Vertex(c, disc.Centre, MathF.Cos(m * MathF.PI / 180f) * reach, MathF.Sin(m * MathF.PI / 180f) * reach, page);
+            Vertex(c, disc.Centre, MathF.Cos(a * MathF.PI / 180f) * reach, MathF.Sin(a * MathF.PI / 180f) * reach, page);
+            a = b;
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        texture = page.Id;
+        return true;
+    }
+
+    // A point at (dx, dy) from the centre, and the texel at the same offset from the circle's centre in the atlas.
+    private static void Vertex(Vector2 c, Vector2 centre, float dx, float dy, Texture2D page)
+    {
+        Rlgl.TexCoord2f((centre.X + dx) / page.Width, (centre.Y + dy) / page.Height);
+        Rlgl.Vertex2f(c.X + dx, c.Y + dy);
+    }
+
+    private static void Strip(float x, float y, float w, float h, RayColor color)
+    {
+        if (w > 0f && h > 0f)
+        {
+            Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), color);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Brindlemoor.Engine.Raylib;
@@ -23,7 +24,13 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>Cells start on this grid, so that the first smaller copies line up with the cell edges too.</summary>
     private const int Align = 8;
 
+    /// <summary>The height of the first page's band for the corners of rounded shapes.</summary>
+    private const int CornerBand = 160;
+
     private readonly List<Page> _pages = [];
+    private readonly Page? _corners;
+    private readonly Dictionary<(int Radius, int Thickness), (Texture2D Page, Rectangle Region, float Radius)?> _cornerCells = [];
+    private readonly Dictionary<int, (Texture2D Page, Vector2 Centre, float Radius)?> _discCells = [];
 
     /// <summary>The first page and its white patch for shapes, made with the atlas.</summary>
     public TextureAtlas()
@@ -44,6 +51,10 @@ internal sealed class TextureAtlas : IDisposable
         WhitePatch = new Rectangle(x + (white / 2) - 1, y + (white / 2) - 1, 2, 2);
         ShapesTexture = first.Texture;
         first.Dirty = true;
+
+        // A band of the first page is kept for the corners of rounded shapes, so that they batch with the shapes.
+        (int bx, int by) = first.Place(PageSize, CornerBand);
+        _corners = new Page { OffsetX = bx, OffsetY = by, Width = PageSize, Height = CornerBand, Texture = first.Texture };
     }
 
     /// <summary>The page the shapes are drawn with (id 0 when the atlas could not be made).</summary>
@@ -51,6 +62,95 @@ internal sealed class TextureAtlas : IDisposable
 
     /// <summary>The white patch of <see cref="ShapesTexture"/>.</summary>
     public Rectangle WhitePatch { get; }
+
+    /// <summary>
+    /// The smoothed corner of a rounded shape, drawn once per size: a square of <paramref name="radius"/> window
+    /// pixels (rounded down to a quarter pixel) whose top-left quarter circle is covered, less the part within
+    /// <paramref name="thickness"/> of the edge when that is above 0 (an outline). White, the coverage in the
+    /// alpha. Answers the page, the square's place (its top-left corner is the shape's) and the radius it was
+    /// made for; null when the atlas has no room or the radius is too large.
+    /// </summary>
+    public (Texture2D Page, Rectangle Region, float Radius)? Corner(float radius, float thickness)
+    {
+        int r4 = (int)MathF.Floor(radius * 4f);
+        int t4 = thickness > 0f ? System.Math.Max(1, (int)MathF.Round(thickness * 4f)) : 0;
+        if (r4 < 1 || ShapesTexture.Id == 0)
+        {
+            return null;
+        }
+
+        if (_cornerCells.TryGetValue((r4, t4), out (Texture2D Page, Rectangle Region, float Radius)? known))
+        {
+            return known;
+        }
+
+        float r = r4 / 4f;
+        int side = (int)MathF.Ceiling(r);
+        (Texture2D Page, Rectangle Region, float Radius)? made = null;
+        if (side <= MaxSide)
+        {
+            byte[] pixels = CornerPixels(side, r, System.Math.Min(t4 / 4f, r));
+            int w = side + (2 * Pad);
+            if (_corners is { } band && band.TryPlace(w, w, out (int X, int Y) at))
+            {
+                Update(band.Texture, at.X, at.Y, w, w, pixels);
+                _pages[0].Dirty = true;
+                made = (band.Texture, new Rectangle(at.X + Pad, at.Y + Pad, r, r), r);
+            }
+            else if (Place(w, w) is { } cell)
+            {
+                Update(cell.Page.Texture, cell.X, cell.Y, w, w, pixels);
+                cell.Page.Dirty = true;
+                made = (cell.Page.Texture, new Rectangle(cell.X + Pad, cell.Y + Pad, r, r), r);
+            }
+        }
+
+        _cornerCells[(r4, t4)] = made;
+        return made;
+    }
+
+    /// <summary>
+    /// A smoothed whole circle of <paramref name="radius"/> window pixels (rounded down to a quarter pixel), drawn
+    /// once per size with a clear margin of two pixels, for drawing parts of it. Answers the page, the centre's
+    /// place in it and the radius it was made for; null when the atlas has no room or the radius is too large.
+    /// </summary>
+    public (Texture2D Page, Vector2 Centre, float Radius)? Disc(float radius)
+    {
+        int r4 = (int)MathF.Floor(radius * 4f);
+        if (r4 < 1 || ShapesTexture.Id == 0)
+        {
+            return null;
+        }
+
+        if (_discCells.TryGetValue(r4, out (Texture2D Page, Vector2 Centre, float Radius)? known))
+        {
+            return known;
+        }
+
+        float r = r4 / 4f;
+        int side = (2 * (int)MathF.Ceiling(r)) + 4;
+        (Texture2D Page, Vector2 Centre, float Radius)? made = null;
+        if (side <= MaxSide)
+        {
+            byte[] pixels = DiscPixels(side, r);
+            int w = side + (2 * Pad);
+            if (_corners is { } band && band.TryPlace(w, w, out (int X, int Y) at))
+            {
+                Update(band.Texture, at.X, at.Y, w, w, pixels);
+                _pages[0].Dirty = true;
+                made = (band.Texture, new Vector2(at.X + Pad + (side / 2), at.Y + Pad + (side / 2)), r);
+            }
+            else if (Place(w, w) is { } cell)
+            {
+                Update(cell.Page.Texture, cell.X, cell.Y, w, w, pixels);
+                cell.Page.Dirty = true;
+                made = (cell.Page.Texture, new Vector2(cell.X + Pad + (side / 2), cell.Y + Pad + (side / 2)), r);
+            }
+        }
+
+        _discCells[r4] = made;
+        return made;
+    }
 
     /// <summary>
     /// Copies a decoded picture (its full-size level only) into a page; answers the page and the picture's place,
@@ -65,29 +165,141 @@ internal sealed class TextureAtlas : IDisposable
 
         int w = image.Width + (2 * Pad);
         int h = image.Height + (2 * Pad);
-        Page? page = null;
-        (int X, int Y) at = default;
+        if (Place(w, h) is not { } cell)
+        {
+            return null;
+        }
+
+        Update(cell.Page.Texture, cell.X, cell.Y, w, h, Padded(image));
+        cell.Page.Dirty = true;
+        return (cell.Page.Texture, new Rectangle(cell.X + Pad, cell.Y + Pad, image.Width, image.Height));
+    }
+
+    // A free cell of the size in the first page with room, or in a new page.
+    private (Page Page, int X, int Y)? Place(int w, int h)
+    {
+        (int X, int Y) at;
         foreach (Page p in _pages)
         {
             if (p.TryPlace(w, h, out at))
             {
-                page = p;
-                break;
+                return (p, at.X, at.Y);
             }
         }
 
-        if (page is null)
+        Page page = NewPage();
+        if (page.Texture.Id == 0 || !page.TryPlace(w, h, out at))
         {
-            page = NewPage();
-            if (page.Texture.Id == 0 || !page.TryPlace(w, h, out at))
+            return null;
+        }
+
+        return (page, at.X, at.Y);
+    }
+
+    // A corner square's pixels with the padding around it: the quarter circle about (r, r), less the part more
+    // than the outline's thickness inside the edge; each pixel's coverage from 8 x 8 samples. The padding repeats
+    // the edge pixels, as for pictures.
+    private static byte[] CornerPixels(int side, float r, float thickness)
+    {
+        const int n = 8;
+        float inner = r - thickness;
+        int w = side + (2 * Pad);
+        var coverage = new byte[side * side];
+        for (int y = 0; y < side; y++)
+        {
+            for (int x = 0; x < side; x++)
             {
-                return null;
+                int hits = 0;
+                for (int sy = 0; sy < n; sy++)
+                {
+                    float py = y + ((sy + 0.5f) / n);
+                    for (int sx = 0; sx < n; sx++)
+                    {
+                        float px = x + ((sx + 0.5f) / n);
+                        if (InRounded(px, py, 0f, r) && !(thickness > 0f && InRounded(px, py, thickness, inner)))
+                        {
+                            hits++;
+                        }
+                    }
+                }
+
+                coverage[(y * side) + x] = (byte)((hits * 255 + (n * n / 2)) / (n * n));
             }
         }
 
-        Update(page.Texture, at.X, at.Y, w, h, Padded(image));
-        page.Dirty = true;
-        return (page.Texture, new Rectangle(at.X + Pad, at.Y + Pad, image.Width, image.Height));
+        byte[] pixels = new byte[w * w * 4];
+        for (int y = 0; y < w; y++)
+        {
+            int cy = System.Math.Clamp(y - Pad, 0, side - 1);
+            for (int x = 0; x < w; x++)
+            {
+                int cx = System.Math.Clamp(x - Pad, 0, side - 1);
+                int i = ((y * w) + x) * 4;
+                pixels[i] = 255;
+                pixels[i + 1] = 255;
+                pixels[i + 2] = 255;
+                pixels[i + 3] = coverage[(cy * side) + cx];
+            }
+        }
+
+        return pixels;
+    }
+
+    // A circle's pixels about the middle of a square (its margin and the padding clear), each pixel's coverage
+    // from 8 x 8 samples.
+    private static byte[] DiscPixels(int side, float r)
+    {
+        const int n = 8;
+        float c = side / 2;
+        int w = side + (2 * Pad);
+        byte[] pixels = new byte[w * w * 4];
+        for (int y = 0; y < side; y++)
+        {
+            for (int x = 0; x < side; x++)
+            {
+                int hits = 0;
+                for (int sy = 0; sy < n; sy++)
+                {
+                    float dy = y + ((sy + 0.5f) / n) - c;
+                    for (int sx = 0; sx < n; sx++)
+                    {
+                        float dx = x + ((sx + 0.5f) / n) - c;
+                        if ((dx * dx) + (dy * dy) <= r * r)
+                        {
+                            hits++;
+                        }
+                    }
+                }
+
+                int i = ((((y + Pad) * w) + x + Pad)) * 4;
+                pixels[i] = 255;
+                pixels[i + 1] = 255;
+                pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)((hits * 255 + (n * n / 2)) / (n * n));
+            }
+        }
+
+        return pixels;
+    }
+
+    // Whether a point lies in the shape whose edge starts at `edge` on both axes with a corner of that radius,
+    // the corner's centre at (edge + radius) on both axes, running on to the right and down.
+    private static bool InRounded(float px, float py, float edge, float radius)
+    {
+        if (px < edge || py < edge)
+        {
+            return false;
+        }
+
+        float c = edge + radius;
+        if (px >= c || py >= c)
+        {
+            return true;
+        }
+
+        float dx = px - c;
+        float dy = py - c;
+        return (dx * dx) + (dy * dy) <= radius * radius;
     }
 
     /// <summary>Remakes the smaller copies of the pages that took pictures since the last call.</summary>
@@ -100,9 +312,23 @@ internal sealed class TextureAtlas : IDisposable
                 p.Dirty = false;
                 Texture2D t = p.Texture;
                 Raylib_cs.Raylib.GenTextureMipmaps(ref t);
-                Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+                Smooth(t);
                 p.Texture = t;
             }
+        }
+    }
+
+    /// <summary>
+    /// Filters a picture's texture smoothly: across four texels of the one smaller copy nearest the size it is drawn
+    /// at. Blending two copies as well (trilinear) looks the same at the sizes the pictures are kept at, and costs
+    /// a software GL twice the texel reads.
+    /// </summary>
+    public static void Smooth(Texture2D texture)
+    {
+        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (texture.Mipmaps > 1)
+        {
+            Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);
         }
     }
 
@@ -168,7 +394,7 @@ internal sealed class TextureAtlas : IDisposable
                 Update(t, 0, y, PageSize, band, clear);
             }
 
-            Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            Smooth(t);
         }
 
         var page = new Page { Texture = t };
@@ -189,6 +415,15 @@ internal sealed class TextureAtlas : IDisposable
 
         public Texture2D Texture { get; set; }
 
+        /// <summary>Where the packed area starts in the texture, and its size (a page's whole, or a band of it).</summary>
+        public int OffsetX { get; init; }
+
+        public int OffsetY { get; init; }
+
+        public int Width { get; init; } = PageSize;
+
+        public int Height { get; init; } = PageSize;
+
         public bool Dirty { get; set; }
 
         public (int X, int Y) Place(int w, int h) => TryPlace(w, h, out (int X, int Y) at) ? at : (0, 0);
@@ -197,20 +432,20 @@ internal sealed class TextureAtlas : IDisposable
         {
             int cw = RoundUp(w);
             int ch = RoundUp(h);
-            if (_x + cw > PageSize)
+            if (_x + cw > Width)
             {
                 _x = 0;
                 _y += _rowHeight;
                 _rowHeight = 0;
             }
 
-            if (_y + ch > PageSize || cw > PageSize)
+            if (_y + ch > Height || cw > Width)
             {
                 at = default;
                 return false;
             }
 
-            at = (_x, _y);
+            at = (OffsetX + _x, OffsetY + _y);
             _x += cw;
             _rowHeight = System.Math.Max(_rowHeight, ch);
             return true;
