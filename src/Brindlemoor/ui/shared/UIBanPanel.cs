@@ -1,10 +1,11 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Ui.Shared;
 
 /// <summary>Shown to a banned player: their id, with a copy button and the appeal and reset forms. No way back into the game.</summary>
-public sealed class UIBanPanel : UIBasePopupPanel
+public sealed class UIBanPanel : UIBasePopupPanel, IBanNotice
 {
     public Text? playerIdText;
     public Button? copyButton;
@@ -52,6 +53,12 @@ public sealed class UIBanPanel : UIBasePopupPanel
     {
         _playerId = playerId ?? string.Empty;
         playerIdText?.SetPlainText("ID: " + _playerId);
+    }
+
+    public void SetForms(Uri? appeal, Uri? reset)
+    {
+        appealForm = appeal;
+        resetForm = reset;
     }
 
     /// <summary>The appeal and reset buttons show only when their forms are set, so no button does nothing.</summary>
