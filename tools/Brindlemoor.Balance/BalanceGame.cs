@@ -51,7 +51,7 @@ public static class BalanceGame
         SceneObject gm = BootTemplates.GameManager.Instantiate(root);
         gm.SetActive(true);
         Run(d, gm.GetComponent<GameManager>()!.DoActionOnAwake(null));
-        if (!d.StepUntil(() => GameManager.Instance is { IsLoading: false } && GlobalUIManager.Instance?.GetPanel<UILoading>() is { IsShowing: false }, 900))
+        if (!d.StepUntil(() => GameManager.Instance is { IsLoading: false } && GlobalUIManager.Instance?.PanelOf<ILoadingScreen>() is { IsShowing: false }, 900))
         {
             throw new InvalidOperationException("the menu did not finish loading");
         }

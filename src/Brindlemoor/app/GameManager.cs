@@ -105,20 +105,20 @@ public sealed class GameManager : SingletonPersistance<GameManager>
     private static IEnumerator ShowLoading()
     {
         GlobalUIManager? ui = GlobalUIManager.Instance;
-        if (ui?.GetPanel<UILoading>() is null)
+        if (ui?.PanelOf<ILoadingScreen>() is null)
         {
             yield break;
         }
 
         bool shown = false;
-        ui.ShowPanel<UILoading>(() => shown = true);
+        ui.ShowPanelOf<ILoadingScreen>(() => shown = true);
         yield return new WaitUntil(() => shown);
     }
 
     private static IEnumerator HideLoading(bool wait)
     {
         GlobalUIManager? ui = GlobalUIManager.Instance;
-        UILoading? loading = ui?.GetPanel<UILoading>();
+        ILoadingScreen? loading = ui?.PanelOf<ILoadingScreen>();
         if (ui is null || loading is null)
         {
             yield break;
@@ -132,7 +132,7 @@ public sealed class GameManager : SingletonPersistance<GameManager>
         }
 
         bool hidden = false;
-        ui.HidePanel<UILoading>(() => hidden = true);
+        ui.HidePanelOf<ILoadingScreen>(() => hidden = true);
         if (wait)
         {
             yield return new WaitUntil(() => hidden);

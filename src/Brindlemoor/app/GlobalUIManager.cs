@@ -31,10 +31,7 @@ public sealed class GlobalUIManager : SingletonPersistance<GlobalUIManager>
         }
 
         onCompleted?.Invoke();
-        if (_runTimePanels.ContainsKey(typeof(UILoading)))
-        {
-            ShowPanel<UILoading>(null);
-        }
+        ShowPanelOf<ILoadingScreen>(null);
 
         yield break;
     }
@@ -54,43 +51,60 @@ public sealed class GlobalUIManager : SingletonPersistance<GlobalUIManager>
         where T : UIBasePanel
     {
         var panel = (T)_runTimePanels[typeof(T)];
-        if (panel.IsShowing)
-        {
-            onCompleted?.Invoke();
-            return panel;
-        }
-
-        panel.SceneObject.SetAsLastSibling();
-        panel.ShowPanel(() => onCompleted?.Invoke());
+        Show(panel, onCompleted);
         return panel;
     }
 
     /// <summary>
-    /// Shows the registered panel with the face <typeparamref name="TFace"/> (an interface declared in a
-    /// room below the screens) and returns it; null when no panel has it.
+    /// The registered panel with the face <typeparamref name="TFace"/> (an interface declared in a room below
+    /// the screens), or null when no panel has it.
     /// </summary>
-    public TFace? ShowPanelOf<TFace>()
+    public TFace? PanelOf<TFace>()
+        where TFace : class => _runTimePanels.Values.OfType<TFace>().FirstOrDefault();
+
+    /// <summary>
+    /// Shows the registered panel with the face <typeparamref name="TFace"/> as <see cref="ShowPanel{T}"/> does and
+    /// returns it; null (and no call back) when no panel has it.
+    /// </summary>
+    public TFace? ShowPanelOf<TFace>(Action? onCompleted = null)
         where TFace : class
     {
-        UIBasePanel? panel = _runTimePanels.Values.FirstOrDefault(p => p is TFace);
-        if (panel is null)
+        TFace? face = PanelOf<TFace>();
+        if (face is UIBasePanel panel)
         {
-            return null;
+            Show(panel, onCompleted);
         }
 
-        if (!panel.IsShowing)
-        {
-            panel.SceneObject.SetAsLastSibling();
-            panel.ShowPanel(() => { });
-        }
-
-        return panel as TFace;
+        return face;
     }
 
     public void HidePanel<T>(Action? onCompleted)
-        where T : UIBasePanel
+        where T : UIBasePanel => Hide(_runTimePanels[typeof(T)], onCompleted);
+
+    /// <summary>Hides the registered panel with the face <typeparamref name="TFace"/> as <see cref="HidePanel{T}"/> does; nothing when no panel has it.</summary>
+    public void HidePanelOf<TFace>(Action? onCompleted)
+        where TFace : class
     {
-        UIBasePanel panel = _runTimePanels[typeof(T)];
+        if (PanelOf<TFace>() is UIBasePanel panel)
+        {
+            Hide(panel, onCompleted);
+        }
+    }
+
+    private static void Show(UIBasePanel panel, Action? onCompleted)
+    {
+        if (panel.IsShowing)
+        {
+            onCompleted?.Invoke();
+            return;
+        }
+
+        panel.SceneObject.SetAsLastSibling();
+        panel.ShowPanel(() => onCompleted?.Invoke());
+    }
+
+    private static void Hide(UIBasePanel panel, Action? onCompleted)
+    {
         if (panel.IsShowing && !panel.IsTransitioning)
         {
             panel.HidePanel(() => onCompleted?.Invoke());

@@ -16,25 +16,17 @@ public sealed class UILocalizedText : Component
     public string fallback = string.Empty;
     public string?[]? args;
 
-    /// <summary>Puts a kept text on <paramref name="text"/>'s object and shows it at once.</summary>
-    public static UILocalizedText Attach(Text text, LocalizationHelper.TableID table, string key, string fallback, params string?[]? args)
+    /// <summary>
+    /// Puts a kept <paramref name="shown"/> on <paramref name="text"/>'s object and shows it at once;
+    /// <paramref name="args"/> fill its {0}, {1}, ... in every language.
+    /// </summary>
+    public static UILocalizedText Attach(Text text, LocalText shown, params string?[]? args)
     {
         ArgumentNullException.ThrowIfNull(text);
         UILocalizedText kept = text.SceneObject.GetComponent<UILocalizedText>() ?? text.SceneObject.AddComponent<UILocalizedText>();
         kept.label = text;
-        kept.Set(table, key, fallback, args);
+        kept.Set(shown, args);
         return kept;
-    }
-
-    /// <summary>Puts a kept <paramref name="shown"/> on <paramref name="text"/>'s object and shows it at once.</summary>
-    public static UILocalizedText Attach(Text text, LocalText shown) => Attach(text, shown.Table, shown.Key, shown.Fallback);
-
-    /// <summary>Keeps <paramref name="label"/> on <paramref name="key"/>, with the text it shows now as the fallback; returns the label.</summary>
-    public static Text Attach(Text label, LocalizationHelper.TableID table, string key)
-    {
-        ArgumentNullException.ThrowIfNull(label);
-        Attach(label, table, key, label.Value);
-        return label;
     }
 
     /// <summary>The text of <paramref name="key"/>, or <paramref name="fallback"/> while its table has not arrived or lacks it.</summary>
@@ -50,11 +42,11 @@ public sealed class UILocalizedText : Component
     }
 
     /// <summary>Changes what the label shows.</summary>
-    public void Set(LocalizationHelper.TableID tableId, string entry, string english, params string?[]? arguments)
+    public void Set(LocalText shown, params string?[]? arguments)
     {
-        table = tableId;
-        key = entry;
-        fallback = english;
+        table = shown.Table;
+        key = shown.Key;
+        fallback = shown.Fallback;
         args = arguments;
         Apply();
     }

@@ -72,7 +72,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     public void WaitForInternetThenSetUp(Action? onCompleted)
     {
         GlobalUIManager? ui = GlobalUIManager.Instance;
-        UILostConnectHandle? panel = ui?.GetPanel<UILostConnectHandle>();
+        IConnectionLostPopup? panel = ui?.PanelOf<IConnectionLostPopup>();
         if (ui is null || panel is null)
         {
             Debug.LogError("Cloud services: no lost-connection panel to show.");
@@ -80,7 +80,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         }
 
         _reconnecting = true;
-        ui.ShowPanel<UILostConnectHandle>(null);
+        ui.ShowPanelOf<IConnectionLostPopup>(null);
         panel.OnRetry = () => StartCoroutine(Retry(panel, onCompleted));
     }
 
@@ -279,12 +279,11 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     private static void ShowBanPanel(string? playerId)
     {
         GlobalUIManager? ui = GlobalUIManager.Instance;
-        if (ui?.GetPanel<UIBanPanel>() is { } ban)
+        if (ui?.PanelOf<IBanNotice>() is { } ban)
         {
             ban.SetPlayerId(playerId);
-            ban.appealForm = ServiceHosts.Current.BanAppealForm;
-            ban.resetForm = ServiceHosts.Current.AccountResetForm;
-            ui.ShowPanel<UIBanPanel>(null);
+            ban.SetForms(ServiceHosts.Current.BanAppealForm, ServiceHosts.Current.AccountResetForm);
+            ui.ShowPanelOf<IBanNotice>(null);
         }
     }
 
@@ -428,7 +427,7 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
         yield return WaitAtMost(() => sessionAnswered && versionAnswered, limit);
     }
 
-    private IEnumerator Retry(UILostConnectHandle panel, Action? onCompleted)
+    private IEnumerator Retry(IConnectionLostPopup panel, Action? onCompleted)
     {
         panel.OnRetry = null;
         RetryCount++;
@@ -474,16 +473,16 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     }
 
     /// <summary>Hides the lost-connection popup once its show has ended (the registry ignores a hide asked during a show).</summary>
-    private static IEnumerator HideLostConnection(UILostConnectHandle panel)
+    private static IEnumerator HideLostConnection(IConnectionLostPopup panel)
     {
         yield return new WaitWhile(() => panel.IsTransitioning && panel.IsShowing);
-        GlobalUIManager.Instance?.HidePanel<UILostConnectHandle>(null);
+        GlobalUIManager.Instance?.HidePanelOf<IConnectionLostPopup>(null);
     }
 
     private void ShowSessionInvalid()
     {
         Debug.LogWarning("Cloud services: another device holds this player's session.");
-        GlobalUIManager.Instance?.ShowPanel<UISessionInvalidHandle>(null);
+        GlobalUIManager.Instance?.ShowPanelOf<ISessionInvalidNotice>(null);
     }
 
     /// <summary>
@@ -493,19 +492,19 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
     private void ShowLostConnection()
     {
         GlobalUIManager? ui = GlobalUIManager.Instance;
-        if (ui?.GetPanel<UILostConnectHandle>() is not { } panel)
+        if (ui?.PanelOf<IConnectionLostPopup>() is not { } panel)
         {
             return;
         }
 
-        ui.ShowPanel<UILostConnectHandle>(null);
+        ui.ShowPanelOf<IConnectionLostPopup>(null);
         if (!_reconnecting)
         {
             panel.OnRetry = () => ProbeConnection(panel);
         }
     }
 
-    private void ProbeConnection(UILostConnectHandle panel)
+    private void ProbeConnection(IConnectionLostPopup panel)
     {
         panel.OnRetry = null;
         if (ConnectionAnswer is { } answer)

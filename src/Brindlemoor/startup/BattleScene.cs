@@ -41,9 +41,10 @@ public static class BattleScene
         SceneObject canvas = UiKit.Canvas("BattleCanvas", 0);
         RectTransform safe = UiKit.Stretch(canvas, "SafeArea");
         safe.SceneObject.AddComponent<SafeAreaUI>();
-        UIGameplay hud = canvas.AddComponent<UIGameplay>();
+        UIGameplay hud = canvas.AddComponent(new UIGameplay { safeArea = safe.SceneObject });
         Image bar = UiKit.Box(safe.SceneObject, "TopBar", new Color(0f, 0f, 0f, 0.3f), 40f, Anchor.TopCenter.Sized(1000, 150).Moved(0, -40));
         bar.RaycastTarget = false;
+        hud.plainTopBar = bar.SceneObject;
         Text stageName = UiKit.Label(bar.SceneObject, "Stage", string.Empty, 60f, Color.White, Anchor.MiddleLeft.Sized(500, 100).Moved(280, 0), TextAnchor.MiddleLeft);
         UiKit.Button(bar.SceneObject, "SettingsButton", "Settings", UiKit.Tomato, Anchor.MiddleRight.Sized(240, 110).Moved(-140, 0),
             () => GameplayPanels.Instance?.ShowPanel<UISettingPopup>());

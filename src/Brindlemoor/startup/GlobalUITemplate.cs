@@ -2,6 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Ui.Menu;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Startup;
 

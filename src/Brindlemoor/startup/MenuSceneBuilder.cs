@@ -256,6 +256,7 @@ public static class MenuSceneBuilder
             tab.viewType = (ViewType)i;
             tab.backgroundImage = face;
             tab.backgroundSprites = sprites;
+            tab.content = tabContent;
             tab.iconTransform = (RectTransform)picture.Transform;
             tab.nameTxtObj = name.SceneObject;
             tab.lockObj = lockObject.SceneObject;

@@ -59,7 +59,7 @@ public partial class LocaleTablesTests
         d.Context.SetService(new LocalizationStore(source, d.Context.Dispatcher, "en"));
         Init();
         Text label = UiKit.Label(new SceneObject("Canvas", new RectTransform()), "Play", "?", 40f, UiKit.Ink, Anchor.Center.Sized(100, 50));
-        UILocalizedText.Attach(label, TableID.Restaurant, "PLAY_BUTTON", "Play (fallback)");
+        UILocalizedText.Attach(label, new LocalText(TableID.Restaurant, "PLAY_BUTTON", "Play (fallback)"));
         Assert.True(d.StepUntil(() => AllTablesLoaded, 60));
         Assert.Equal("Play", label.Value);
 

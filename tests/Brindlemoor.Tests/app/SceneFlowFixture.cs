@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Ui.Shared;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Services;

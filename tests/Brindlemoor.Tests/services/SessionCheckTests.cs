@@ -1,4 +1,4 @@
-using Brindlemoor.App;
+using Brindlemoor.Ui.Shared;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Meta;
 using Brindlemoor.Platform;

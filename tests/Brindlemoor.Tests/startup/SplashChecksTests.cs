@@ -1,5 +1,6 @@
 using Brindlemoor.Tests.App;
 using Brindlemoor.App;
+using Brindlemoor.Ui.Shared;
 using Brindlemoor.Services;
 using Brindlemoor.Ui.Menu;
 using Brindlemoor.Startup;

@@ -380,12 +380,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
 
     private static void ShowLoading(float addDuration)
     {
-        GlobalUIManager? ui = GlobalUIManager.Instance;
-        if (ui is not null && ui.TryGetPanel(out UILoading? loading) && loading is not null)
-        {
-            ui.ShowPanel<UILoading>(null);
-            loading.SetAddDuration(addDuration);
-        }
+        GlobalUIManager.Instance?.ShowPanelOf<ILoadingScreen>(null)?.SetAddDuration(addDuration);
     }
 
     internal static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);

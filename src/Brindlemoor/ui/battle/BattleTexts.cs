@@ -11,8 +11,11 @@ namespace Brindlemoor.Ui.Battle;
 public static class BattleTexts
 {
     /// <summary>Keeps <paramref name="label"/> on <paramref name="key"/>; returns the label.</summary>
-    public static Text Keep(Text label, string key) =>
-        UILocalizedText.Attach(label, LocalizationHelper.TableID.Gameplay, key);
+    public static Text Keep(Text label, string key)
+    {
+        UILocalizedText.Attach(label, new LocalText(LocalizationHelper.TableID.Gameplay, key, label.Value));
+        return label;
+    }
 
     /// <summary>Keeps the label of <paramref name="button"/> on <paramref name="key"/>; returns the button.</summary>
     public static Button Keep(Button button, string key)

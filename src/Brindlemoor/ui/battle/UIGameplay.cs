@@ -20,6 +20,12 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
 {
     public const float RefreshInterval = 0.25f;
 
+    /// <summary>The canvas's safe area the widgets go under, handed over before the HUD wakes (<see cref="Build"/> does).</summary>
+    public SceneObject? safeArea;
+
+    /// <summary>A plain top bar the scene carries until the HUD's own strip takes its place.</summary>
+    public SceneObject? plainTopBar;
+
     /// <summary>True while the HUD's pause button has paused the game.</summary>
     public bool isPausedButton;
     public UITopArea? topArea;
@@ -72,12 +78,12 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         SceneObject canvas = UiKit.Canvas("BattleCanvas", 0);
         RectTransform safe = UiKit.Stretch(canvas, "SafeArea");
         safe.SceneObject.AddComponent<SafeAreaUI>();
-        UIGameplay ui = canvas.AddComponent<UIGameplay>();
+        UIGameplay ui = canvas.AddComponent(new UIGameplay { safeArea = safe.SceneObject });
         ui.stageInfo = stage;
         return ui;
     }
 
-    /// <summary>A HUD put on a bare canvas builds its widgets under the canvas's safe area.</summary>
+    /// <summary>The HUD builds its widgets under <see cref="safeArea"/>, or under its own object when none was handed over.</summary>
     public override void DoActionOnAwake()
     {
         if (topArea is not null)
@@ -85,20 +91,13 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
             return;
         }
 
-        SceneObject safe = SceneObject.Children.FirstOrDefault(c => c.Name == "SafeArea") ?? SceneObject;
-        BuildWidgets(this, safe);
+        BuildWidgets(this, safeArea ?? SceneObject);
     }
 
     /// <summary>The strip replaces a plain top bar the scene may carry.</summary>
     protected override void Start()
     {
-        foreach (SceneObject child in SceneObject.Children.SelectMany(c => c.Children.Prepend(c)))
-        {
-            if (child.Name == "TopBar")
-            {
-                child.SetActive(false);
-            }
-        }
+        plainTopBar?.SetActive(false);
     }
 
     private static void BuildWidgets(UIGameplay ui, SceneObject parentOfSafe)

@@ -36,11 +36,11 @@ public sealed class UIReviewPanel : UIBasePopupPanel
         PopupCard popupFrame = UiKit.PopupFrame(root, "Enjoying the soup?", new Size(900, 860));
         SceneObject card = popupFrame.Body;
         Text title = popupFrame.Title;
-        UILocalizedText.Attach(title, LocalizationHelper.TableID.AccountPanel, "REVIEW_TITLE", "Enjoying the soup?");
+        UILocalizedText.Attach(title, new LocalText(LocalizationHelper.TableID.AccountPanel, "REVIEW_TITLE", "Enjoying the soup?"));
 
         UiKit.Picture(card, "Cat", "art/splash/heart_eyes_cat.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -110));
         Text ask = UiKit.Label(card, "Text", "Tell us with a rating!", 46f, UiKit.Ink, Anchor.TopCenter.Sized(780, 100).Moved(0, -300));
-        UILocalizedText.Attach(ask, LocalizationHelper.TableID.AccountPanel, "REVIEW_TEXT", "Tell us with a rating!");
+        UILocalizedText.Attach(ask, new LocalText(LocalizationHelper.TableID.AccountPanel, "REVIEW_TEXT", "Tell us with a rating!"));
         for (int i = 0; i < StarCount; i++)
         {
             int at = i;
@@ -57,13 +57,13 @@ public sealed class UIReviewPanel : UIBasePopupPanel
         Button later = UiKit.Button(card, "LaterButton", "Later", UiKit.Tomato, Anchor.BottomCenter.Sized(300, 120).Moved(-170, 70), panel.ClosePopup);
         if (UiKit.LabelOf(later) is { } laterText)
         {
-            UILocalizedText.Attach(laterText, LocalizationHelper.TableID.AccountPanel, "REVIEW_LATER", "Later");
+            UILocalizedText.Attach(laterText, new LocalText(LocalizationHelper.TableID.AccountPanel, "REVIEW_LATER", "Later"));
         }
 
         panel.rateBtn = UiKit.Button(card, "RateButton", "Rate", UiKit.Basil, Anchor.BottomCenter.Sized(300, 120).Moved(170, 70), panel.OnRating);
         if (UiKit.LabelOf(panel.rateBtn) is { } rateText)
         {
-            UILocalizedText.Attach(rateText, LocalizationHelper.TableID.AccountPanel, "REVIEW_RATE", "Rate");
+            UILocalizedText.Attach(rateText, new LocalText(LocalizationHelper.TableID.AccountPanel, "REVIEW_RATE", "Rate"));
         }
 
         return root;

@@ -26,7 +26,7 @@ public static class DailyScreensKit
     }
 
     /// <summary>A tab pill: a soft face with its label, and a tomato face shown while the toggle is on.</summary>
-    public static Toggle Tab(SceneObject parent, ToggleGroup group, string name, string label, string icon, Layout layout)
+    public static Toggle Tab(SceneObject parent, ToggleGroup group, string name, LocalText label, string icon, Layout layout)
     {
         Image face = UiKit.Box(parent, name, TabOff, 40f, layout);
         face.OutlineColor = UiKit.CardEdge;
@@ -39,7 +39,8 @@ public static class DailyScreensKit
         on.OutlineWidth = 5f;
         toggle.Graphic = on;
         UiKit.Picture(face.SceneObject, "Icon", icon, Anchor.MiddleLeft.Sized(70, 70).Moved(26, 0));
-        Text text = UiKit.Label(face.SceneObject, "Label", label, 42f, UiKit.Ink, Anchor.Center.Sized(layout.Size.Width - 110, layout.Size.Height).Moved(36, 0));
+        Text text = UiKit.Label(face.SceneObject, "Label", label.Fallback, 42f, UiKit.Ink, Anchor.Center.Sized(layout.Size.Width - 110, layout.Size.Height).Moved(36, 0));
+        UILocalizedText.Attach(text, label);
         face.SceneObject.AddComponent<TabLabelLook>().Bind(toggle, text);
         face.SceneObject.AddComponent<UIButtonSoundClick>();
         toggle.Group = group;

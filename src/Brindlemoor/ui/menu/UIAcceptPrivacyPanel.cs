@@ -28,7 +28,7 @@ public sealed class UIAcceptPrivacyPanel : UIBasePopupPanel
         PopupCard popupFrame = UiKit.PopupFrame(root, "Welcome, chef!", new Size(880, 1000));
         SceneObject card = popupFrame.Body;
         Text title = popupFrame.Title;
-        UILocalizedText.Attach(title, PlayKit.Account, "PRIVACY_WELCOME", "Welcome, chef!");
+        UILocalizedText.Attach(title, new LocalText(PlayKit.Account, "PRIVACY_WELCOME", "Welcome, chef!"));
 
         UiKit.Picture(card, "Icon", "art/splash/heart_eyes_cat.png", Anchor.TopCenter.Sized(220, 220).Moved(0, -120));
         PlayKit.Label(card, "Message", new(PlayKit.Account, "PRIVACY_ASK", "Before we start cooking, please read and accept our privacy policy."), UiKit.BodySize, UiKit.Ink,

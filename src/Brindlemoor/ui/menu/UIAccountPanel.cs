@@ -38,7 +38,7 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
         PopupCard popupFrame = UiKit.PopupFrame(root, "Account", new Size(940, 1120));
         SceneObject card = popupFrame.Body;
         Text title = popupFrame.Title;
-        UILocalizedText.Attach(title, PlayKit.Account, "ACCOUNT_TITLE", "Account");
+        UILocalizedText.Attach(title, new LocalText(PlayKit.Account, "ACCOUNT_TITLE", "Account"));
 
         panel.exitBtn = PlayKit.CloseButton(card, () => panel.HidePanel(null));
 
@@ -226,7 +226,7 @@ public sealed class UIAccountPanel : UIBasePopupPanel, IAccountPanel
         changeAvatarBtn?.OnClick.AddListener(ChangeAvatar);
         if (versionTxt is not null)
         {
-            UILocalizedText.Attach(versionTxt, PlayKit.Account, "VERSION_LINE", "Version: {0}", Application.Version);
+            UILocalizedText.Attach(versionTxt, new LocalText(PlayKit.Account, "VERSION_LINE", "Version: {0}"), Application.Version);
         }
 
         languague?.InitLanguagueSelection();

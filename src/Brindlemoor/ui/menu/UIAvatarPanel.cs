@@ -27,7 +27,7 @@ public sealed class UIAvatarPanel : UIBasePopupPanel
         PopupCard popupFrame = UiKit.PopupFrame(root, "Avatar", new Size(900, 1100));
         SceneObject card = popupFrame.Body;
         Text title = popupFrame.Title;
-        UILocalizedText.Attach(title, PlayKit.Account, "AVATAR_TITLE", "Choose an avatar");
+        UILocalizedText.Attach(title, new LocalText(PlayKit.Account, "AVATAR_TITLE", "Choose an avatar"));
 
         panel.exitBtn = PlayKit.CloseButton(card, () => panel.HidePanel(null));
         panel.contentParent = UiKit.Rect(card, "Avatars", Anchor.TopCenter.Sized(800, 800).Moved(0, -150));

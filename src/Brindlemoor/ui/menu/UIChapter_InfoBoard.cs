@@ -221,7 +221,7 @@ public sealed class UIChapter_InfoBoard : Component, IChapterUI
                 (icon is null ? Anchor.Center.Sized(300, 96) : Anchor.Center.Sized(210, 96).Moved(36, 0)).ApplyTo(rect);
             }
 
-            UILocalizedText.Attach(label, PlayKit.Restaurant, key, english);
+            UILocalizedText.Attach(label, new LocalText(PlayKit.Restaurant, key, english));
         }
     }
 

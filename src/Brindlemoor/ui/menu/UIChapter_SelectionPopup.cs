@@ -40,7 +40,7 @@ public sealed class UIChapter_SelectionPopup : UIBasePopupPanel
         PopupCard popupFrame = UiKit.PopupFrame(root, "Chapters", new Size(1000, 1560));
         SceneObject card = popupFrame.Body;
         Text title = popupFrame.Title;
-        UILocalizedText.Attach(title, PlayKit.Restaurant, "CHAPTER_BOOK_TITLE", "Chapters");
+        UILocalizedText.Attach(title, new LocalText(PlayKit.Restaurant, "CHAPTER_BOOK_TITLE", "Chapters"));
 
         UiKit.Picture(card, "Book", "art/ui/books.png", Anchor.TopLeft.Sized(110, 110).Moved(30, -24));
         popup.exitButton = PlayKit.CloseButton(card, () => popup.HidePanel(null));

@@ -16,9 +16,12 @@ public sealed partial class UIDailyRewardPopup
 
     public static Template Template { get; } = new("UIDailyRewardPopup", Build);
 
-    private static Text Text(Text label, string key) => UILocalizedText.Attach(label, LocalizationHelper.TableID.Restaurant, key);
+    private static Text Text(Text label, string key)
+    {
+        UILocalizedText.Attach(label, new LocalText(LocalizationHelper.TableID.Restaurant, key, label.Value));
+        return label;
+    }
 
-    private static Text Label(Component control) => control.SceneObject.Children.First(c => c.Name == "Label").GetComponent<Text>()!;
 
     private static SceneObject Build()
     {
@@ -32,10 +35,8 @@ public sealed partial class UIDailyRewardPopup
 
         SceneObject tabs = UiKit.Rect(card, "Tabs", Anchor.TopCenter.Sized(900, 110).Moved(0, -120)).SceneObject;
         ToggleGroup group = tabs.AddComponent<ToggleGroup>();
-        popup.normalDailyToggle = DailyScreensKit.Tab(tabs, group, "SevenDaysTab", "7 Days", "art/ui/calendar.png", Anchor.Center.Sized(420, 104).Moved(-220, 0));
-        popup.continuouslyDailyToggle = DailyScreensKit.Tab(tabs, group, "WheelTab", "Lucky Wheel", "art/ui/game_die.png", Anchor.Center.Sized(420, 104).Moved(220, 0));
-        Text(Label(popup.normalDailyToggle), "DAILYREWARD_TAB_DAYS");
-        Text(Label(popup.continuouslyDailyToggle), "DAILYREWARD_TAB_WHEEL");
+        popup.normalDailyToggle = DailyScreensKit.Tab(tabs, group, "SevenDaysTab", new LocalText(LocalizationHelper.TableID.Restaurant, "DAILYREWARD_TAB_DAYS", "7 Days"), "art/ui/calendar.png", Anchor.Center.Sized(420, 104).Moved(-220, 0));
+        popup.continuouslyDailyToggle = DailyScreensKit.Tab(tabs, group, "WheelTab", new LocalText(LocalizationHelper.TableID.Restaurant, "DAILYREWARD_TAB_WHEEL", "Lucky Wheel"), "art/ui/game_die.png", Anchor.Center.Sized(420, 104).Moved(220, 0));
         popup.normalDailyToggle.OnValueChanged.AddListener(popup.ShowNormalDailyReward);
         popup.continuouslyDailyToggle.OnValueChanged.AddListener(on =>
         {

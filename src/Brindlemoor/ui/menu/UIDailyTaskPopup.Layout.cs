@@ -13,7 +13,7 @@ public sealed partial class UIDailyTaskPopup
 
     public static Template Template { get; } = new("UIDailyTaskPopup", Build);
 
-    private static void Quest(Text label, string key) => UILocalizedText.Attach(label, LocalizationHelper.TableID.Quest, key);
+    private static void Quest(Text label, string key) => UILocalizedText.Attach(label, new LocalText(LocalizationHelper.TableID.Quest, key, label.Value));
 
     private static SceneObject Build()
     {
@@ -27,12 +27,9 @@ public sealed partial class UIDailyTaskPopup
 
         SceneObject tabs = UiKit.Rect(card, "Tabs", Anchor.TopCenter.Sized(920, 110).Moved(0, -120)).SceneObject;
         ToggleGroup group = tabs.AddComponent<ToggleGroup>();
-        popup.dailyTaskToggle = DailyScreensKit.Tab(tabs, group, "DailyTab", "Daily", "art/ui/calendar.png", Anchor.Center.Sized(290, 104).Moved(-305, 0));
-        popup.weeklyTaskToggle = DailyScreensKit.Tab(tabs, group, "WeeklyTab", "Weekly", "art/ui/hourglass.png", Anchor.Center.Sized(290, 104));
-        popup.achievementTaskToggle = DailyScreensKit.Tab(tabs, group, "AchievementTab", "Feats", "art/ui/trophy.png", Anchor.Center.Sized(290, 104).Moved(305, 0));
-        Quest(Label(popup.dailyTaskToggle), "QUEST_TAB_DAILY");
-        Quest(Label(popup.weeklyTaskToggle), "QUEST_TAB_WEEKLY");
-        Quest(Label(popup.achievementTaskToggle), "QUEST_TAB_ACHIEVEMENT");
+        popup.dailyTaskToggle = DailyScreensKit.Tab(tabs, group, "DailyTab", new LocalText(LocalizationHelper.TableID.Quest, "QUEST_TAB_DAILY", "Daily"), "art/ui/calendar.png", Anchor.Center.Sized(290, 104).Moved(-305, 0));
+        popup.weeklyTaskToggle = DailyScreensKit.Tab(tabs, group, "WeeklyTab", new LocalText(LocalizationHelper.TableID.Quest, "QUEST_TAB_WEEKLY", "Weekly"), "art/ui/hourglass.png", Anchor.Center.Sized(290, 104));
+        popup.achievementTaskToggle = DailyScreensKit.Tab(tabs, group, "AchievementTab", new LocalText(LocalizationHelper.TableID.Quest, "QUEST_TAB_ACHIEVEMENT", "Feats"), "art/ui/trophy.png", Anchor.Center.Sized(290, 104).Moved(305, 0));
         popup.dailyTaskToggle.OnValueChanged.AddListener(on => { if (on) { popup.ShowDailyTask(); } });
         popup.weeklyTaskToggle.OnValueChanged.AddListener(on => { if (on) { popup.ShowWeeklyTask(); } });
         popup.achievementTaskToggle.OnValueChanged.AddListener(on => { if (on) { popup.ShowAchievementTask(); } });
@@ -70,10 +67,9 @@ public sealed partial class UIDailyTaskPopup
         popup.contentArea = content;
 
         popup.claimAll = UiKit.Button(card, "ClaimAllButton", "Claim all", UiKit.Basil, Anchor.BottomCenter.Sized(440, 130).Moved(0, 50), popup.ClaimAll);
-        Quest(Label(popup.claimAll), "QUEST_CLAIM_ALL");
+        Quest(UiKit.LabelOf(popup.claimAll)!, "QUEST_CLAIM_ALL");
         UiKit.Picture(popup.claimAll.SceneObject, "Gift", "art/ui/gift.png", Anchor.MiddleLeft.Sized(80, 80).Moved(-30, 20));
         return root;
     }
 
-    private static Text Label(Component control) => control.SceneObject.Children.First(c => c.Name == "Label").GetComponent<Text>()!;
 }

@@ -23,7 +23,7 @@ public sealed class UIInternetDisconnection : UIBasePopupPanel
         PopupCard popupFrame = UiKit.PopupFrame(root, "No connection", new Size(860, 760));
         SceneObject card = popupFrame.Body;
         Text title = popupFrame.Title;
-        UILocalizedText.Attach(title, PlayKit.Account, "OFFLINE_TITLE", "No connection");
+        UILocalizedText.Attach(title, new LocalText(PlayKit.Account, "OFFLINE_TITLE", "No connection"));
 
         UiKit.Picture(card, "Icon", "art/ui/globe.png", Anchor.TopCenter.Sized(170, 170).Moved(0, -140));
         PlayKit.Label(card, "Message", new(PlayKit.Account, "OFFLINE_TEXT", "The kitchen cannot reach the internet right now."), UiKit.BodySize, UiKit.Ink,

@@ -14,7 +14,7 @@ public sealed class UIMeatWarningPanel : UIBasePopupPanel, IMeatWarning
         PopupCard popupFrame = UiKit.PopupFrame(root, "Not enough Meat", new Size(860, 700));
         SceneObject card = popupFrame.Body;
         Text title = popupFrame.Title;
-        UILocalizedText.Attach(title, PlayKit.Account, "MEAT_WARNING_TITLE", "Not enough Meat");
+        UILocalizedText.Attach(title, new LocalText(PlayKit.Account, "MEAT_WARNING_TITLE", "Not enough Meat"));
 
         UiKit.Picture(card, "Meat", "art/ui/meat.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -150));
         PlayKit.Label(card, "Message", new(PlayKit.Account, "MEAT_WARNING_TEXT", "The cats need more Meat to play.\nOne piece comes back every two minutes."), UiKit.BodySize, UiKit.Ink,

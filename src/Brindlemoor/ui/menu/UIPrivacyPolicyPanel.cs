@@ -21,7 +21,7 @@ public sealed class UIPrivacyPolicyPanel : UIBasePopupPanel, IPrivacyPolicyPanel
         PopupCard popupFrame = UiKit.PopupFrame(root, "Privacy policy", new Size(920, 1300));
         SceneObject card = popupFrame.Body;
         Text title = popupFrame.Title;
-        UILocalizedText.Attach(title, PlayKit.Account, "PRIVACY_TITLE", "Privacy policy");
+        UILocalizedText.Attach(title, new LocalText(PlayKit.Account, "PRIVACY_TITLE", "Privacy policy"));
 
         UiKit.Picture(card, "Icon", "art/ui/shield.png", Anchor.TopCenter.Sized(150, 150).Moved(0, -110));
         PlayKit.Label(card, "Text", new(PlayKit.Account, "PRIVACY_POLICY_TEXT", English), 38f, UiKit.Ink, Anchor.TopCenter.Sized(800, 800).Moved(0, -280), TextAnchor.UpperLeft);

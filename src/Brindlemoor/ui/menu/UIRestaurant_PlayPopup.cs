@@ -22,7 +22,7 @@ public sealed class UIRestaurant_PlayPopup : UIBasePopupPanel
         PopupCard popupFrame = UiKit.PopupFrame(root, "Play", new Size(1000, 1600));
         SceneObject card = popupFrame.Body;
         Text title = popupFrame.Title;
-        UILocalizedText.Attach(title, PlayKit.Restaurant, "PLAY_TITLE", "Play");
+        UILocalizedText.Attach(title, new LocalText(PlayKit.Restaurant, "PLAY_TITLE", "Play"));
 
         popup.exitBtn = PlayKit.CloseButton(card, () => popup.HidePanel(null));
         popup.modeTabs =

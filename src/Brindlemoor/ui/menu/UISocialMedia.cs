@@ -22,7 +22,7 @@ public sealed class UISocialMedia : UIBasePopupPanel
         PopupCard popupFrame = UiKit.PopupFrame(root, "Community", new Size(900, 1100));
         SceneObject card = popupFrame.Body;
         Text title = popupFrame.Title;
-        UILocalizedText.Attach(title, PlayKit.Restaurant, "SOCIAL_TITLE", "Community");
+        UILocalizedText.Attach(title, new LocalText(PlayKit.Restaurant, "SOCIAL_TITLE", "Community"));
 
         PlayKit.CloseButton(card, popup.Close);
         PlayKit.Label(card, "Hint", new(PlayKit.Restaurant, "SOCIAL_HINT", "Visit our kitchen friends for a gift on your first visit!"), 40f, UiKit.SoftInk,

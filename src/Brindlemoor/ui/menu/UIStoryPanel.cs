@@ -52,7 +52,7 @@ public sealed class UIStoryPanel : UIBasePopupPanel, IStoryPanel
         PopupCard popupFrame = UiKit.PopupFrame(root, "Our story", new Size(920, 1240));
         SceneObject card = popupFrame.Body;
         Text title = popupFrame.Title;
-        UILocalizedText.Attach(title, PlayKit.Account, "STORY_TITLE", "Our story");
+        UILocalizedText.Attach(title, new LocalText(PlayKit.Account, "STORY_TITLE", "Our story"));
 
         Image frame = UiKit.Box(card, "Page", UiKit.Plum, 40f, Anchor.TopCenter.Sized(800, 560).Moved(0, -120));
         frame.RaycastTarget = false;
@@ -209,7 +209,7 @@ public sealed class UIStoryPanel : UIBasePopupPanel, IStoryPanel
 
         if (pageText is not null)
         {
-            UILocalizedText.Attach(pageText, PlayKit.Account, key, english);
+            UILocalizedText.Attach(pageText, new LocalText(PlayKit.Account, key, english));
         }
 
         for (int i = 0; i < pageDots.Count; i++)

@@ -20,7 +20,7 @@ public abstract class UI_Tab : Component
     /// <summary>The state the tab last applied.</summary>
     public bool currentValue;
 
-    /// <summary>The child named "Content", when there is one.</summary>
+    /// <summary>What the tab shows over its background (icon, name, lock), set by whoever builds the tab; none for a bare tab.</summary>
     public RectTransform? content;
 
     public object? data;
@@ -32,7 +32,6 @@ public abstract class UI_Tab : Component
     public virtual void DoActionOnAwake()
     {
         currentValue = Toggle?.IsOn ?? false;
-        content = SceneObject.Children.FirstOrDefault(c => c.Name == "Content")?.Transform as RectTransform;
         if (!_subscribed && Toggle is not null)
         {
             Toggle.OnValueChanged.AddListener(OnValueChanged);

@@ -31,7 +31,7 @@ public sealed class UINotEnoughCurrency : UIBasePopupPanel, IShortagePopup
         Button getMore = UiKit.Button(card, "GetMoreButton", "Get more", UiKit.Basil, Anchor.BottomCenter.Sized(380, 130).Moved(0, 90), panel.OnClickToGetMore);
         if (UiKit.LabelOf(getMore) is { } getMoreText)
         {
-            UILocalizedText.Attach(getMoreText, LocalizationHelper.TableID.Other, "NOT_ENOUGH_GET_MORE", "Get more");
+            UILocalizedText.Attach(getMoreText, new LocalText(LocalizationHelper.TableID.Other, "NOT_ENOUGH_GET_MORE", "Get more"));
         }
 
         return root;

@@ -21,6 +21,42 @@ public class DailyTaskPopupTests
     }
 
     [Fact]
+    public void TheTabsAndClaimAllOfBothDailyPopupsFollowTheChosenLanguage()
+    {
+        DailyScreensFixture f = Create();
+        Fill(f, [], []);
+        f.Info.normalDailyRewards = Track<NormalDailyRewardCollection>(7);
+        f.Info.dailyRewardWheel = Track<ContinuouslyDailyRewardCollection>(10);
+        f.Info.dailyRewardWheel.Init();
+        UIDailyTaskPopup tasks = f.Show<UIDailyTaskPopup>();
+        UIDailyRewardPopup daily = f.Show<UIDailyRewardPopup>();
+        (Component Control, string English, string French)[] labels =
+        [
+            (tasks.dailyTaskToggle!, "Daily", "Jour"),
+            (tasks.weeklyTaskToggle!, "Weekly", "Semaine"),
+            (tasks.achievementTaskToggle!, "Feats", "Exploits"),
+            (tasks.claimAll!, "Claim all", "Tout récupérer"),
+            (daily.normalDailyToggle!, "7 Days", "7 jours"),
+            (daily.continuouslyDailyToggle!, "Lucky Wheel", "Roue"),
+        ];
+        static string Shown(Component control) => control.SceneObject.GetComponentInChildren<UILocalizedText>(includeInactive: true)?.label?.Value ?? "(no kept text)";
+        Assert.Equal(labels.Select(l => l.English), labels.Select(l => Shown(l.Control)));
+
+        LocalizationHelper.SetLocale("fr");
+        try
+        {
+            // Claim all shows only while a reward waits; on screen again, a kept text reads the table again.
+            tasks.claimAll!.SceneObject.SetActive(true);
+            f.Driver.StepUntil(() => labels.All(l => Shown(l.Control) == l.French), 120);
+            Assert.Equal(labels.Select(l => l.French), labels.Select(l => Shown(l.Control)));
+        }
+        finally
+        {
+            LocalizationHelper.RestoreLocale("en");
+        }
+    }
+
+    [Fact]
     public void RowsShowWaitingRewardsFirstClaimedLastAndTiesByIdSoADynamicQuestBeatsAStaticOne()
     {
         DailyScreensFixture f = Create();

@@ -4,9 +4,10 @@ using Brindlemoor.Meta;
 using Brindlemoor.Platform;
 using Brindlemoor.Services;
 using Brindlemoor.Tests.Kit;
+using Brindlemoor.Tests.Meta;
 using Brindlemoor.Ui.Shared;
 
-namespace Brindlemoor.Tests.Meta;
+namespace Brindlemoor.Tests.Ui.Shared;
 
 public sealed class LeaderboardPanelTests
 {

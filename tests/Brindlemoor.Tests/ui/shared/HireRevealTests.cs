@@ -9,7 +9,7 @@ using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Menu;
 using Brindlemoor.Ui.Shared;
 
-namespace Brindlemoor.Tests.Meta;
+namespace Brindlemoor.Tests.Ui.Shared;
 
 public class HireRevealTests
 {

@@ -1,14 +1,15 @@
+using Brindlemoor.App;
 using System.Collections;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Ui.Shared;
 
 /// <summary>
 /// The full-screen panel over every scene change: a bar that fills on a timer (from 0.1 to 1 over
 /// <see cref="Duration"/> seconds of frame time, lengthened by <see cref="SetAddDuration"/>) and a quote.
 /// </summary>
-public sealed class UILoading : UIBasePanel
+public sealed class UILoading : UIBasePanel, ILoadingScreen
 {
     public const float StartValue = 0.1f;
 

@@ -1,8 +1,9 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Platform;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Ui.Shared;
 
 /// <summary>
 /// Shown while the online services cannot be reached. Retry probes the connection (the version file,
@@ -12,7 +13,7 @@ namespace Brindlemoor.App;
 /// call failed on a problem of this device's database (read-only, full, held by another program, damaged)
 /// the popup names that problem and what the player can do about it instead of blaming the connection.
 /// </summary>
-public sealed class UILostConnectHandle : UIBasePopupPanel
+public sealed class UILostConnectHandle : UIBasePopupPanel, IConnectionLostPopup
 {
     public const string TitleKey = "LOST_CONNECTION_TITLE";
     public const string MessageKey = "LOST_CONNECTION_MESSAGE";

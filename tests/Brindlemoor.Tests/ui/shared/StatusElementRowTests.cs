@@ -5,7 +5,7 @@ using Brindlemoor.Engine.Math;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Shared;
 
-namespace Brindlemoor.Tests.Meta;
+namespace Brindlemoor.Tests.Ui.Shared;
 
 public class StatusElementRowTests
 {

@@ -1,7 +1,9 @@
 using Brindlemoor.App;
+using Brindlemoor.Ui.Shared;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.App;
 
-namespace Brindlemoor.Tests.App;
+namespace Brindlemoor.Tests.Ui.Shared;
 
 public class LoadingPanelTests
 {

@@ -1,10 +1,11 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Ui.Shared;
 
 /// <summary>Tells the player another device has signed in with this account; the only button quits the game.</summary>
-public sealed class UISessionInvalidHandle : UIBasePopupPanel
+public sealed class UISessionInvalidHandle : UIBasePopupPanel, ISessionInvalidNotice
 {
     public const string TitleKey = "SESSION_INVALID_TITLE";
     public const string MessageKey = "SESSION_INVALID_MESSAGE";

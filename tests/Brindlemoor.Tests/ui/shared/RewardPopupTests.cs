@@ -4,7 +4,7 @@ using Brindlemoor.Storage;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Shared;
 
-namespace Brindlemoor.Tests.Meta;
+namespace Brindlemoor.Tests.Ui.Shared;
 
 public class RewardPopupTests
 {

@@ -1,9 +1,10 @@
+using Brindlemoor.App;
 using System.Numerics;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Ui;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Ui.Shared;
 
 /// <summary>The loading panel's template: a plum backdrop, the happy cat, the game's name, the bar and a quote.</summary>
 public static class UILoadingTemplate

@@ -1,10 +1,11 @@
+using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 
-namespace Brindlemoor.App;
+namespace Brindlemoor.Ui.Shared;
 
 /// <summary>Shown to a banned player: their id, with a copy button and the appeal and reset forms. No way back into the game.</summary>
-public sealed class UIBanPanel : UIBasePopupPanel
+public sealed class UIBanPanel : UIBasePopupPanel, IBanNotice
 {
     public Text? playerIdText;
     public Button? copyButton;
@@ -24,12 +25,12 @@ public sealed class UIBanPanel : UIBasePopupPanel
         PopupCard popupFrame = UiKit.PopupFrame(root, "Account locked", new Size(880, 900));
         SceneObject card = popupFrame.Body;
         Text title = popupFrame.Title;
-        UILocalizedText.Attach(title, LocalizationHelper.TableID.AccountPanel, "BAN_TITLE", "Account locked");
+        UILocalizedText.Attach(title, new LocalText(LocalizationHelper.TableID.AccountPanel, "BAN_TITLE", "Account locked"));
 
         UiKit.Picture(card, "Icon", "art/ui/locked.png", Anchor.TopCenter.Sized(160, 160).Moved(0, -130));
         Text message = UiKit.Label(card, "Message", "This account can no longer play.\nIf you think this is a mistake, tell us.", UiKit.BodySize, UiKit.Ink,
             Anchor.Center.Sized(780, 160).Moved(0, 110));
-        UILocalizedText.Attach(message, LocalizationHelper.TableID.AccountPanel, "BAN_TEXT", "This account can no longer play.\nIf you think this is a mistake, tell us.");
+        UILocalizedText.Attach(message, new LocalText(LocalizationHelper.TableID.AccountPanel, "BAN_TEXT", "This account can no longer play.\nIf you think this is a mistake, tell us."));
         panel.playerIdText = UiKit.Label(card, "PlayerId", string.Empty, 40f, UiKit.SoftInk, Anchor.Center.Sized(780, 60).Moved(0, 10));
         panel.copyButton = UiKit.Button(card, "CopyButton", "Copy id", UiKit.Butter, Anchor.Center.Sized(340, 100).Moved(0, -90), null);
         panel.appealButton = UiKit.Button(card, "AppealButton", "Appeal", UiKit.Basil, Anchor.BottomCenter.Sized(340, 120).Moved(-190, 70), null);
@@ -38,7 +39,7 @@ public sealed class UIBanPanel : UIBasePopupPanel
         {
             if (UiKit.LabelOf(button) is { } label)
             {
-                UILocalizedText.Attach(label, LocalizationHelper.TableID.AccountPanel, key, english);
+                UILocalizedText.Attach(label, new LocalText(LocalizationHelper.TableID.AccountPanel, key, english));
             }
         }
 
@@ -52,6 +53,12 @@ public sealed class UIBanPanel : UIBasePopupPanel
     {
         _playerId = playerId ?? string.Empty;
         playerIdText?.SetPlainText("ID: " + _playerId);
+    }
+
+    public void SetForms(Uri? appeal, Uri? reset)
+    {
+        appealForm = appeal;
+        resetForm = reset;
     }
 
     /// <summary>The appeal and reset buttons show only when their forms are set, so no button does nothing.</summary>
