@@ -102,7 +102,14 @@ public static class UiKit
     }
 
     /// <summary>A rounded button with a label, the press effect and the click sound.</summary>
-    public static Button Button(SceneObject parent, string name, string label, Color color, Layout layout, Action? onClick)
+    public static Button Button(SceneObject parent, string name, string label, Color color, Layout layout, Action? onClick) =>
+        MakeButton(parent, name, label, color, layout, onClick, purchase: false);
+
+    /// <summary>A shop's buy button: as <see cref="Button"/>, with the purchase sound in place of the click.</summary>
+    public static Button BuyButton(SceneObject parent, string name, string label, Color color, Layout layout, Action? onClick) =>
+        MakeButton(parent, name, label, color, layout, onClick, purchase: true);
+
+    private static Button MakeButton(SceneObject parent, string name, string label, Color color, Layout layout, Action? onClick, bool purchase)
     {
         Image face = Box(parent, name, color, ButtonRadius, layout);
         face.OutlineColor = new Color(0f, 0f, 0f, 0.18f);
@@ -111,7 +118,15 @@ public static class UiKit
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = face;
         obj.AddComponent<UIButtonClick>();
-        obj.AddComponent<UIButtonSoundClick>();
+        if (purchase)
+        {
+            obj.AddComponent<UIIAPButtonSoundClick>();
+        }
+        else
+        {
+            obj.AddComponent<UIButtonSoundClick>();
+        }
+
         bool light = (0.3f * color.R) + (0.59f * color.G) + (0.11f * color.B) > 0.7f;
         Text text = Label(obj, "Label", label, ButtonTextSize, light ? Ink : Color.White, Anchor.Center.Sized(layout.Size));
         text.ShadowColor = light ? Color.Clear : new Color(0f, 0f, 0f, 0.25f);

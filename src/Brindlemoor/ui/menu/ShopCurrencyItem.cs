@@ -38,7 +38,7 @@ public sealed class ShopCurrencyItem : Component, EventListener<StorageEvent>
         item.packageId = packageId;
         item.icon = UiKit.Picture(card.SceneObject, "Icon", RewardLooks.GoldIcon, Anchor.TopCenter.Sized(210, 210).Moved(0, -30));
         item.quantityText = UiKit.Label(card.SceneObject, "Quantity", string.Empty, 52f, UiKit.Ink, Anchor.TopCenter.Sized(300, 70).Moved(0, -240));
-        item.purchaseButton = UiKit.Button(card.SceneObject, "PurchaseButton", string.Empty, UiKit.Basil, Anchor.BottomCenter.Sized(280, 110).Moved(0, 20), null);
+        item.purchaseButton = UiKit.BuyButton(card.SceneObject, "PurchaseButton", string.Empty, UiKit.Basil, Anchor.BottomCenter.Sized(280, 110).Moved(0, 20), null);
         item.priceText = item.purchaseButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         if (item.priceText is not null)
         {

@@ -27,10 +27,10 @@ public static class ShopKit
         return card;
     }
 
-    /// <summary>A button with a currency picture before its label.</summary>
+    /// <summary>A buy button with a currency picture before its label.</summary>
     public static (Button Button, Image Icon, Text Label) PriceButton(SceneObject parent, string name, Color color, Layout layout, Action? onClick)
     {
-        Button button = UiKit.Button(parent, name, string.Empty, color, layout, onClick);
+        Button button = UiKit.BuyButton(parent, name, string.Empty, color, layout, onClick);
         Image icon = UiKit.Picture(button.SceneObject, "Icon", RewardLooks.GoldIcon, Anchor.MiddleLeft.Sized(64, 64).Moved(22, 0));
         Text label = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true)!;
         label.FontSize = 44f;

@@ -44,7 +44,7 @@ public sealed class UIPackageShopItem : Component
             row._rewardList.Add(reward);
         }
 
-        row.purchaseButton = UiKit.Button(card.SceneObject, "PurchaseButton", string.Empty, UiKit.Basil, Anchor.BottomCenter.Sized(440, 110).Moved(0, 24), null);
+        row.purchaseButton = UiKit.BuyButton(card.SceneObject, "PurchaseButton", string.Empty, UiKit.Basil, Anchor.BottomCenter.Sized(440, 110).Moved(0, 24), null);
         row.priceText = row.purchaseButton.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         return row;
     }

@@ -1,6 +1,7 @@
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Startup;
 using Brindlemoor.Storage;
@@ -65,6 +66,26 @@ public class ShopScreensTests
         Assert.Equal((false, false, true), Shown());
         shop.OpenTab(1);
         Assert.Equal(3, shop.packageShop!._packageShopItems.Count);
+    }
+
+    [Fact]
+    public void EveryBuyButtonOfTheShopSoundsAPurchaseInPlaceOfTheClick()
+    {
+        HeadlessDriver d = Menu();
+        UIViewManager views = UIViewManager.Current!;
+        views.ChangeView(ViewType.ShopView);
+        d.Step(60);
+        UIShopView shop = views.GetView<UIShopView>()!;
+        shop.OpenTab(1);
+        shop.OpenTab(2);
+        var buy = shop.dailyShop!.shopItems.Select(i => i.buyButton!)
+            .Concat(shop.packageShop!._packageShopItems.Select(i => i.purchaseButton!))
+            .Concat(shop.currencyShop!._shopCurrencyItems.Select(i => i.purchaseButton!))
+            .ToList();
+
+        Assert.Equal(shop.dailyShop.shopItems.Count + 3 + 12, buy.Count);
+        Assert.All(buy, b => Assert.True(b.GetComponent<UIIAPButtonSoundClick>() is not null && b.GetComponent<UIButtonSoundClick>() is null, b.SceneObject.Name));
+        Assert.All(shop.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Except(buy), b => Assert.Null(b.GetComponent<UIIAPButtonSoundClick>()));
     }
 
     [Fact]
