@@ -226,7 +226,7 @@ public sealed class BalancePlayer
         // The boss's conveyor belt feeds the cards from its entrance on: they are dragged off it the same way.
         if (hud.conveyorTrayCards is { IsSetUp: true, SceneObject.ActiveInHierarchy: true } belt)
         {
-            if (PlacesTowers && running && !belt.IsPlacingCard)
+            if (PlacesTowers && running && !belt.Tray.IsPlacingCard)
             {
                 StartDrag(run, belt.Cards, () => BeltHolds(belt), castSpells: true);
             }
@@ -245,8 +245,8 @@ public sealed class BalancePlayer
             return;
         }
 
-        if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true } && tray.TargetHeight == UITrayCards.OpenHeight
-            && !Tweens.IsTweening(tray._rect!) && !tray.IsPlacingCard && tray.CardCount > 0 && !Reading())
+        if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true } && tray.TargetHeight == UICardTray.OpenHeight
+            && !Tweens.IsTweening(tray.Tray._rect!) && !tray.Tray.IsPlacingCard && tray.CardCount > 0 && !Reading())
         {
             StartDrag(run, tray.Cards, () => tray.CardCount);
         }

@@ -119,14 +119,14 @@ public class ConveyorTrayTests
         t.DragTo(first, t.ScreenOf(0, 4));
 
         Assert.Single(t.World.Towers.Towers);
-        Assert.False(t.Belt.IsPlacingCard);
+        Assert.False(t.CardTray.IsPlacingCard);
         Assert.False(first.SceneObject.ActiveSelf);
         Assert.Equal(1f, t.World.Towers.SimulationScale);
         UICardOnTray left = Assert.Single(t.Belt.Cards);
         Assert.Equal(TowerType.ChillCat, left.TowerType);
         t.Settle();
         Assert.Equal(t.SlotX(0), TrayWorld.X(left));
-        Assert.True(t.Belt._foldoutToggle!.SceneObject.ActiveInHierarchy);
+        Assert.True(t.CardTray._foldoutToggle!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public class ConveyorTrayTests
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
 
         // A finger held on the panel for two seconds before the card is picked.
-        RectTransform panel = t.Belt._rect!;
+        RectTransform panel = t.CardTray._rect!;
         t.Driver.Input.Press(new Vector2(panel.CanvasRect.X + 10f, panel.CanvasRect.Y + 10f));
         t.Driver.StepSeconds(2f);
         card.OnCardClick!(card);
@@ -156,11 +156,11 @@ public class ConveyorTrayTests
         t.Driver.Input.Release();
         t.Driver.Step(2);
         Assert.False(t.Manager.IsPlacing);
-        Assert.False(t.Belt.IsPlacingCard);
+        Assert.False(t.CardTray.IsPlacingCard);
         Assert.Empty(t.World.Towers.Towers);
         Assert.Same(card, Assert.Single(t.Belt.Cards));
         Assert.Equal(1f, t.World.Towers.SimulationScale);
-        Assert.False(t.Belt._cancelContent!.SceneObject.ActiveSelf);
+        Assert.False(t.CardTray._cancelContent!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -224,15 +224,15 @@ public class ConveyorTrayTests
 
         t.Hold(card, t.ScreenOf(0, 4));
         Assert.True(t.Manager.IsPlacing);
-        Assert.Equal(UITrayCards.PlacingSpeed, t.World.Towers.SimulationScale);
-        Assert.True(t.Belt._cancelContent!.SceneObject.ActiveSelf);
+        Assert.Equal(UICardTray.PlacingSpeed, t.World.Towers.SimulationScale);
+        Assert.True(t.CardTray._cancelContent!.SceneObject.ActiveSelf);
 
         t.World.Stage.PauseWorld(true);
         t.Driver.Input.Release();
         t.Driver.Step(3);
-        Assert.False(t.Belt.IsPlacingCard);
+        Assert.False(t.CardTray.IsPlacingCard);
         Assert.False(t.Manager.IsPlacing);
-        Assert.False(t.Belt._cancelContent.SceneObject.ActiveSelf);
+        Assert.False(t.CardTray._cancelContent.SceneObject.ActiveSelf);
         Assert.Equal(1f, t.World.Towers.SimulationScale);
         Assert.Empty(t.World.Towers.Towers);
         Assert.Same(card, Assert.Single(t.Belt.Cards));
