@@ -238,6 +238,47 @@ public class ConveyorTrayTests
         Assert.Same(card, Assert.Single(t.Belt.Cards));
     }
 
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void TheSwitchToTheConveyorSwapsTheFeedOnTheSameTrayAndADropSpendsFromTheBelt(bool withATower, int carried)
+    {
+        TrayWorld t = TrayWorld.Conveyor();
+        t.Hud.SetUp(TrayType.Normal);
+        UICardTray tray = t.Hud.cardTray!;
+        if (withATower)
+        {
+            t.Hud.AddTower(TowerType.Ballista, 2);
+        }
+
+        t.Hud.AddSpell(new SweepCard(), 1);
+        Assert.Same(t.Hud.trayCards, tray.Feed);
+        int inHand = t.Hud.trayCards!.CardCount;
+
+        ((IBossHud)t.Hud).SwitchToConveyor();
+        t.SettleAll();
+
+        // One tray: it now holds the belt, and the hand waits hidden with its cards as they were.
+        Assert.Same(tray, t.Hud.cardTray);
+        Assert.Same(t.Belt, tray.Feed);
+        Assert.Same(t.Belt.Cards, tray.Cards);
+        Assert.False(t.Hud.trayCards.SceneObject.ActiveSelf);
+        Assert.False(t.Hud.trayCards.cardQueueTrigger!.SceneObject.ActiveSelf);
+        Assert.Equal(inHand, t.Hud.trayCards.CardCount);
+        Assert.Equal(carried, t.Belt.Cards.Count);
+        if (!withATower)
+        {
+            return;
+        }
+
+        t.DragTo(t.Belt.Cards.First(c => c.cardType == UICardType.Building), t.ScreenOf(0, 4));
+        Assert.Single(t.World.Towers.Towers);
+        Assert.Equal(carried - 1, t.Belt.Cards.Count);
+        Assert.Equal(inHand, t.Hud.trayCards.CardCount);
+        Assert.False(tray.IsPlacingCard);
+        Assert.False(tray._cancelContent!.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void AConveyorHiddenAndShownAgainKeepsItsBeltRunning()
     {
