@@ -153,7 +153,7 @@ public sealed partial class UICardTray
         }
     }
 
-    /// <summary>A card placed is spent even when another card was picked meanwhile; only the card of the running hand-off brings the tray back.</summary>
+    /// <summary>A card placed is spent by the feed it was picked from, even when another card was picked meanwhile; only the card of the running hand-off brings the tray back.</summary>
     private void OnAnswer(ICardFeed? feed, UICardOnTray card, PlacementResult result)
     {
         if (result == PlacementResult.Placed)
