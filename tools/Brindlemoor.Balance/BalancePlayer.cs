@@ -381,7 +381,7 @@ public sealed class BalancePlayer
         // The boss's conveyor belt feeds the cards from its entrance on: they are dragged off it the same way.
         if (hud.conveyorTrayCards is { IsSetUp: true, SceneObject.ActiveInHierarchy: true } belt)
         {
-            if (PlacesTowers && running && !belt.IsPlacingCard && belt.Cards.Any(c => SlotCentre(c).X < ReachableWidth))
+            if (PlacesTowers && running && !belt.Tray.IsPlacingCard && belt.Cards.Any(c => SlotCentre(c).X < ReachableWidth))
             {
                 if (!ReleaseStick(run))
                 {
@@ -415,8 +415,8 @@ public sealed class BalancePlayer
             return;
         }
 
-        if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true } && tray.TargetHeight == UITrayCards.OpenHeight
-            && !Tweens.IsTweening(tray._rect!) && !tray.IsPlacingCard && tray.CardCount > 0 && (_readToDrag || !Reading(ref _readingTray)))
+        if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true } && tray.TargetHeight == UICardTray.OpenHeight
+            && !Tweens.IsTweening(tray.Tray._rect!) && !tray.Tray.IsPlacingCard && tray.CardCount > 0 && (_readToDrag || !Reading(ref _readingTray)))
         {
             // One thumb: the stick is let go before a card is pressed.
             _readToDrag = true;

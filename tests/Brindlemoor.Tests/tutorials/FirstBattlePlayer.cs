@@ -193,7 +193,7 @@ internal sealed class FirstBattlePlayer
         }
 
         if (script.Hand is { IsShowing: true, IsDragging: true } && hud.trayCards is { } tray && tray.GetTowerCardOnTray() is { } card
-            && tray.TargetHeight == UITrayCards.OpenHeight && DragTarget(script) is { } target)
+            && tray.TargetHeight == UICardTray.OpenHeight && DragTarget(script) is { } target)
         {
             Release(ref steering);
             Vector2 drop = Camera.Main!.WorldToScreenPoint(GSystem.GetSystem<MapSystem>()!.GetWorldPosition(target) - GameplayUtils.UpFingerDistance);

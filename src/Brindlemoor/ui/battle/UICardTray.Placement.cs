@@ -10,7 +10,7 @@ namespace Brindlemoor.Ui.Battle;
 /// setting), the card list gives way to the cancel strip, placement takes the drag over, and its one answer
 /// spends the card and brings the tray back.
 /// </summary>
-public abstract partial class UICardTray
+public sealed partial class UICardTray
 {
     private Coroutine? _placeCardSequence;
     private UICardOnTray? _handedOver;
@@ -19,11 +19,7 @@ public abstract partial class UICardTray
     /// <summary>A card is on its way off the tray, or its drag is waiting for the placement's answer.</summary>
     public bool IsPlacingCard => _placeCardSequence is not null || _handedOver is not null;
 
-    /// <summary>
-    /// The placement shows as soon as a card is pressed (the belt, whose cards move under the finger); else
-    /// only once the card has been dragged off the tray, and a release before that was a tap.
-    /// </summary>
-    private protected virtual bool ShowsPlacementOnPress => false;
+    private bool ShowsPlacementOnPress => Feed?.ShowsPlacementOnPress ?? false;
 
     /// <summary>Ends any placement from the tray; the card being dragged stays on the tray.</summary>
     public void StopPlaceCard(bool isCancel)
@@ -53,19 +49,8 @@ public abstract partial class UICardTray
     /// <summary>Slows the battle for placing (or, with the pause-while-building setting, pauses it) and back.</summary>
     public void ChangeSystemSpeed(float systemSpeed) => _battleSpeed.Change(systemSpeed, PauseBelowSpeed);
 
-    /// <summary>Takes one placed card off its slot; the last one takes the slot away.</summary>
-    private protected abstract void Spend(UICardOnTray card);
-
-    /// <summary>A finger that cannot start a placement (too long down), said in the log; none by default.</summary>
-    private protected virtual bool FingerIsStale() => false;
-
-    /// <summary>What else the tray shows while a card is placed, and hides after.</summary>
-    private protected virtual void OnPlacingShown(bool shown)
-    {
-    }
-
     /// <summary>The tray is switched off mid-placement: the battle's speed and the tray come back, the drag goes on without it.</summary>
-    private protected void ForgetPlacement()
+    internal void ForgetPlacement()
     {
         if (IsPlacingCard)
         {
@@ -76,7 +61,7 @@ public abstract partial class UICardTray
         }
     }
 
-    private protected void OnCardSelected(UICardOnTray card)
+    internal void OnCardSelected(UICardOnTray card)
     {
         if (IsPlacingCard)
         {
@@ -138,7 +123,7 @@ public abstract partial class UICardTray
             yield break;
         }
 
-        if (FingerIsStale())
+        if (Feed?.FingerIsStale() == true)
         {
             _finger = null;
             EndPlacing();
@@ -148,31 +133,32 @@ public abstract partial class UICardTray
         // The tray's part ends here; the placement's answer spends the card and brings the tray back.
         _placeCardSequence = null;
         _handedOver = card;
-        card.HandOver(finger, () => !_cursorOnTray, result => OnAnswer(card, result));
+        ICardFeed? feed = Feed;
+        card.HandOver(finger, () => !_cursorOnTray, result => OnAnswer(feed, card, result));
     }
 
     private void ShowPlacement()
     {
         _showingPlacement = true;
-        if (_scrollRect is not null)
+        if (Feed?.Scroll is { } scroll)
         {
-            _scrollRect.Enabled = false;
+            scroll.Enabled = false;
         }
 
-        ChangeShowContent(true);
-        OnPlacingShown(true);
+        Feed?.ChangeShowContent(true);
+        Feed?.OnPlacingShown(true);
         if (StageController.Instance is not { timeScale: 0 })
         {
             ChangeSystemSpeed(PlacingSpeed);
         }
     }
 
-    /// <summary>A card placed is spent even when another card was picked meanwhile; only the card of the running hand-off brings the tray back.</summary>
-    private void OnAnswer(UICardOnTray card, PlacementResult result)
+    /// <summary>A card placed is spent by the feed it was picked from, even when another card was picked meanwhile; only the card of the running hand-off brings the tray back.</summary>
+    private void OnAnswer(ICardFeed? feed, UICardOnTray card, PlacementResult result)
     {
         if (result == PlacementResult.Placed)
         {
-            Spend(card);
+            feed?.Spend(card);
         }
 
         if (ReferenceEquals(_handedOver, card))
@@ -192,12 +178,12 @@ public abstract partial class UICardTray
     private void RestoreAfterPlacing()
     {
         _showingPlacement = false;
-        if (_scrollRect is not null)
+        if (Feed?.Scroll is { } scroll)
         {
-            _scrollRect.Enabled = true;
+            scroll.Enabled = true;
         }
 
-        ChangeShowContent(false);
-        OnPlacingShown(false);
+        Feed?.ChangeShowContent(false);
+        Feed?.OnPlacingShown(false);
     }
 }

@@ -11,12 +11,12 @@ using Brindlemoor.Engine.Ui;
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>
-/// A tray of cards along the bottom of the battle screen: its panel, its slots and the drag of a card off it
-/// (the placement part, the same for every tray). How cards come onto the tray and how a spent card leaves it
-/// is the feed's: the card tray (<see cref="UITrayCards"/>) stacks and sorts them, the conveyor
-/// (<see cref="UIConveyorTrayCards"/>) lets each one arrive on a moving belt.
+/// The tray of cards along the bottom of the battle screen: its panel, its fold tab, its cancel strip and the
+/// drag of a card off it. Which cards it holds and how they come and go is its feed's (<see cref="ICardFeed"/>):
+/// the hand (<see cref="UITrayCards"/>) stacks and sorts them, the conveyor (<see cref="UIConveyorTrayCards"/>)
+/// lets each one arrive on a moving belt. Switching to the conveyor swaps the feed; the tray stays.
 /// </summary>
-public abstract partial class UICardTray : Component, EventListener<StorageEvent>
+public sealed partial class UICardTray : Component, EventListener<StorageEvent>
 {
     public const float FoldedHeight = 35f;
     public const float OpenHeight = 328f;
@@ -28,38 +28,29 @@ public abstract partial class UICardTray : Component, EventListener<StorageEvent
     /// <summary>With the pause-while-building setting, a speed below this pauses the battle instead.</summary>
     public const float PauseBelowSpeed = 0.5f;
 
-    /// <summary>The group of the card list; hidden while a card is being placed.</summary>
-    public CanvasGroup? _cardContentCanvas;
-
-    /// <summary>The tray panel; its height is tweened.</summary>
+    /// <summary>The tray panel; its height is tweened, and it is the area of the over-the-tray test.</summary>
     public RectTransform? _rect;
-
-    /// <summary>Parent of the slot widgets.</summary>
-    public RectTransform? _cardContent;
 
     /// <summary>The drop-here-to-cancel area, shown while a card is being placed.</summary>
     public RectTransform? _cancelContent;
 
-    public Template? _cardTemplate;
-    public Template? _heroCardTemplate;
-
     /// <summary>The fold switch: on is folded.</summary>
     public Toggle? _foldoutToggle;
-    public Scrollbar? _scrollbar;
-    public ScrollRect? _scrollRect;
     public Image? _UpIventoryImage;
     public Image? _DownIventoryImage;
 
-    private protected readonly List<UICardOnTray> _cards = [];
-    private protected readonly TrayBattleSpeed _battleSpeed = new();
-    private protected bool _cursorOnTray;
-    private protected Finger? _finger;
-    private protected bool _isSetUp;
+    private readonly TrayBattleSpeed _battleSpeed = new();
+    private bool _cursorOnTray;
+    private Finger? _finger;
+    private bool _isSetUp;
     private Tween? _heightTween;
     private bool _listening;
 
-    /// <summary>The slots in display order.</summary>
-    public IReadOnlyList<UICardOnTray> Cards => _cards;
+    /// <summary>The feed the tray holds, or none before the battle sets it up.</summary>
+    public ICardFeed? Feed { get; private set; }
+
+    /// <summary>The feed's slots in display order.</summary>
+    public IReadOnlyList<UICardOnTray> Cards => Feed?.Cards ?? [];
 
     public bool IsSetUp => _isSetUp;
 
@@ -70,7 +61,10 @@ public abstract partial class UICardTray : Component, EventListener<StorageEvent
     public float TargetHeight { get; private set; } = FoldedHeight;
 
     /// <summary>The number of Building slots (not their amounts).</summary>
-    public int NumberOfTowerCard => _cards.Count(c => c.cardType == UICardType.Building);
+    public int NumberOfTowerCard => TowerSlots(Cards);
+
+    /// <summary>The panel whose height is tweened; the feeds put their card lists in it.</summary>
+    internal SceneObject? Panel => _rect?.SceneObject;
 
     /// <summary>Whether a point (in the rectangle's own space) is over the tray: once over, it stays over within <paramref name="hysteresisPx"/> of the edges; once off, it comes back only inside the rectangle itself. Bounds are inclusive.</summary>
     public static bool IsOverTray(Brindlemoor.Engine.Math.Rect rect, Vector2 point, bool wasOnTray, float hysteresisPx = 6f)
@@ -82,28 +76,93 @@ public abstract partial class UICardTray : Component, EventListener<StorageEvent
     /// <summary>Kit cards get the kit slot with its timer and marks.</summary>
     public static bool IsKitCard(TrayCard card) => card is PermanentTowerStat or TemporaryTowerStat;
 
-    public abstract void AddTower(TowerType towerType, int quantity);
+    /// <summary>The number of Building slots among <paramref name="cards"/> (not their amounts).</summary>
+    internal static int TowerSlots(IReadOnlyList<UICardOnTray> cards) => cards.Count(c => c.cardType == UICardType.Building);
 
-    public abstract void AddSpell(TrayCard spellCard, int quantity);
+    public void AddTower(TowerType towerType, int quantity) => Feed?.AddTower(towerType, quantity);
+
+    public void AddSpell(TrayCard spellCard, int quantity) => Feed?.AddSpell(spellCard, quantity);
+
+    /// <summary>
+    /// Holds <paramref name="feed"/> from now on: it shows and the feed held before hides with its cards,
+    /// which wait there. A placement still running ends as when the tray is switched off.
+    /// </summary>
+    public void Use(ICardFeed? feed)
+    {
+        if (ReferenceEquals(feed, Feed))
+        {
+            return;
+        }
+
+        if (Feed is { } held)
+        {
+            ForgetPlacement();
+            held.Show(false);
+        }
+
+        Feed = feed;
+        feed?.Show(true);
+    }
+
+    /// <summary>Starts listening to the finger, the fold switch and the stage's cancel, once.</summary>
+    internal void SetUp()
+    {
+        if (_isSetUp)
+        {
+            return;
+        }
+
+        _isSetUp = true;
+        _foldoutToggle?.OnValueChanged.AddListener(Fold);
+        ListenForCancel(true);
+        Listen(true);
+        ReadSettings();
+    }
 
     public void OnEventTrigger(StorageEvent eventType) => ReadSettings();
 
-    /// <summary>Reads the player's settings the tray follows.</summary>
-    private protected abstract void ReadSettings();
+    private void ReadSettings()
+    {
+        _battleSpeed.PauseWhileBuilding = SettingsAccess.Current.IsOn(SettingType.PauseWhileBuilding);
+        Feed?.ReadSettings();
+    }
 
     /// <summary>Spawns a slot widget for a card: kit cards get the kit slot with its timer and marks.</summary>
-    private protected UICardOnTray? SpawnSlot(TrayCard? spell, string owner) =>
-        UICardOnTray.Spawn(spell is not null && IsKitCard(spell) ? _heroCardTemplate ?? _cardTemplate : _cardTemplate, _cardContent, owner);
+    internal static UICardOnTray? SpawnSlot(Template? cardTemplate, Template? kitTemplate, RectTransform? content, TrayCard? spell, string owner) =>
+        UICardOnTray.Spawn(spell is not null && IsKitCard(spell) ? kitTemplate ?? cardTemplate : cardTemplate, content, owner);
 
     /// <summary>Puts the slot back in the pool, no longer listened to.</summary>
-    private protected static void Despawn(UICardOnTray slot)
+    internal static void Despawn(UICardOnTray slot)
     {
         slot.OnCardClick = null;
         PoolManager.Despawn(slot.SceneObject);
     }
 
+    /// <summary>The same as a change of the fold switch (true folds): the panel tweens to its height and the feed follows.</summary>
+    internal void Fold(bool folded)
+    {
+        KillHeightTween();
+        ShowFoldArrows(folded);
+        TweenHeight(folded ? FoldedHeight : OpenHeight);
+        Feed?.OnFolded(folded);
+    }
+
+    /// <summary>Sets the fold switch without its change being heard.</summary>
+    internal void SetFoldedWithoutNotify(bool folded) => _foldoutToggle?.SetIsOnWithoutNotify(folded);
+
+    /// <summary>Sets the fold switch as the player would: the change is heard and the tray folds or opens.</summary>
+    internal void SetFolded(bool folded)
+    {
+        if (_foldoutToggle is not null)
+        {
+            _foldoutToggle.IsOn = folded;
+        }
+    }
+
+    internal void ShowFoldTab(bool shown) => _foldoutToggle?.SceneObject.SetActive(shown);
+
     /// <summary>Listens to the stage asking every drag to stop (a pause, a popup) once.</summary>
-    private protected void ListenForCancel(bool on)
+    private void ListenForCancel(bool on)
     {
         if (StageController.Instance is not { } stage)
         {
@@ -117,29 +176,67 @@ public abstract partial class UICardTray : Component, EventListener<StorageEvent
         }
     }
 
-    private protected void Listen(bool on) => TrayInput.Listen(on, ref _listening, OnFingerDown, OnFingerUpdate, this);
+    private void Listen(bool on) => TrayInput.Listen(on, ref _listening, OnFingerDown, OnFingerUpdate, this);
 
-    private protected abstract void OnFingerDown(Finger finger);
-
-    private protected abstract void OnFingerUpdate(Finger finger);
-
-    private protected void ShowCardList(bool shown)
+    protected override void OnEnable()
     {
-        _cancelContent?.SceneObject.SetActive(!shown);
-        if (_cardContentCanvas is not null)
+        if (_isSetUp)
         {
-            _cardContentCanvas.Alpha = shown ? 1f : 0f;
-            _cardContentCanvas.BlocksRaycasts = shown;
-            _cardContentCanvas.Interactable = shown;
+            Listen(true);
         }
     }
 
-    /// <summary>Hides the card list behind the cancel strip while a card is placed, and back; a feed may move more.</summary>
-    private protected virtual void ChangeShowContent(bool isPickingCard) => ShowCardList(!isPickingCard);
+    protected override void OnDisable() => Listen(false);
 
-    private protected void KillHeightTween() => _heightTween?.Kill();
+    protected override void OnDestroy()
+    {
+        Listen(false);
+        ListenForCancel(false);
+    }
 
-    private protected void TweenHeight(float height)
+    private void OnFingerDown(Finger finger)
+    {
+        if (Feed is { } feed && _rect is not null && UiEventSystem.IsPointerOverUi(finger.ScreenPosition) && _rect.ContainsCanvasPoint(finger.ScreenPosition))
+        {
+            _finger = finger;
+            feed.OnFingerDown(finger);
+            UpdateCursor(finger.ScreenPosition);
+        }
+    }
+
+    private void OnFingerUpdate(Finger finger)
+    {
+        if (finger == _finger)
+        {
+            UpdateCursor(finger.ScreenPosition);
+        }
+    }
+
+    private void UpdateCursor(Vector2 screenPosition)
+    {
+        if (_rect is not { } area)
+        {
+            return;
+        }
+
+        _cursorOnTray = IsOverTray(area.LocalRect, area.CanvasToLocal(screenPosition), _cursorOnTray, Feed?.OverTrayMargin ?? 0f);
+    }
+
+    /// <summary>Shows the card list, or the cancel strip in its place.</summary>
+    internal void ShowCardList(bool shown)
+    {
+        _cancelContent?.SceneObject.SetActive(!shown);
+        if (Feed?.ListGroup is { } list)
+        {
+            list.Alpha = shown ? 1f : 0f;
+            list.BlocksRaycasts = shown;
+            list.Interactable = shown;
+        }
+    }
+
+    internal void KillHeightTween() => _heightTween?.Kill();
+
+    internal void TweenHeight(float height)
     {
         TargetHeight = height;
         if (_rect is not { } rect)
@@ -152,7 +249,7 @@ public abstract partial class UICardTray : Component, EventListener<StorageEvent
             .SetTarget(rect);
     }
 
-    private protected void ShowFoldArrows(bool folded)
+    internal void ShowFoldArrows(bool folded)
     {
         _UpIventoryImage?.SceneObject.SetActive(folded);
         _DownIventoryImage?.SceneObject.SetActive(!folded);

@@ -12,12 +12,12 @@ using Brindlemoor.Engine.Ui;
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>
-/// The conveyor tray of the boss battles that feed cards on a belt. Every card is its own slot: it arrives
-/// on the right, waits in a queue, and enters the belt one card every <see cref="_delayAddCard"/> seconds;
-/// the belt glides each card toward its slot and stops while the battle is paused. Dragging a card off
-/// the belt hands it to tower or spell placement as on the card tray.
+/// The conveyor: the feed of the card tray in the boss battles that feed cards on a belt. Every card is its
+/// own slot: it arrives on the right, waits in a queue, and enters the belt one card every
+/// <see cref="_delayAddCard"/> seconds; the belt glides each card toward its slot and stops while the battle
+/// is paused. Dragging a card off the belt hands it to tower or spell placement as from the hand.
 /// </summary>
-public partial class UIConveyorTrayCards : UICardTray
+public partial class UIConveyorTrayCards : Component, ICardFeed
 {
     /// <summary>The slot a new card is put at before it glides in.</summary>
     public const int ArrivalSlot = 6;
@@ -29,6 +29,17 @@ public partial class UIConveyorTrayCards : UICardTray
 
     /// <summary>A finger that went down longer ago than this cannot start a placement.</summary>
     public const float StaleFingerSeconds = 0.5f;
+
+    /// <summary>The group of the belt; hidden while a card is being placed.</summary>
+    public CanvasGroup? _cardContentCanvas;
+
+    /// <summary>Parent of the slot widgets.</summary>
+    public RectTransform? _cardContent;
+
+    public Template? _cardTemplate;
+    public Template? _heroCardTemplate;
+    public Scrollbar? _scrollbar;
+    public ScrollRect? _scrollRect;
 
     /// <summary>Holds the scrollbar; shown only while the belt is wider than the screen.</summary>
     public SceneObject? _scrollbarHolder;
@@ -45,7 +56,10 @@ public partial class UIConveyorTrayCards : UICardTray
     /// <summary>Marks where slot 0 lies.</summary>
     public RectTransform? _firstCardSample;
 
+    private readonly List<UICardOnTray> _cards = [];
     private readonly Queue<UICardOnTray> _queue = new();
+    private UICardTray? _tray;
+    private bool _isSetUp;
     private Coroutine? _feedSequence;
     private bool _feeding;
     private float _fingerDownTime;
@@ -55,38 +69,55 @@ public partial class UIConveyorTrayCards : UICardTray
 
     public bool IsFeeding => _feeding;
 
+    /// <summary>The tray the conveyor is built on.</summary>
+    public UICardTray Tray => _tray ?? throw new InvalidOperationException("the conveyor is on no tray");
+
+    /// <summary>The belt's slots, from the left.</summary>
+    public IReadOnlyList<UICardOnTray> Cards => _cards;
+
+    public bool IsSetUp => _isSetUp;
+
+    /// <summary>The number of Building slots on the belt.</summary>
+    public int NumberOfTowerCard => UICardTray.TowerSlots(_cards);
+
+    CanvasGroup? ICardFeed.ListGroup => _cardContentCanvas;
+
+    ScrollRect? ICardFeed.Scroll => _scrollRect;
+
+    /// <summary>The placement shows as the card is pressed: the cards glide under the finger.</summary>
+    bool ICardFeed.ShowsPlacementOnPress => true;
+
+    float ICardFeed.OverTrayMargin => 0f;
+
+    private bool IsHeld => _tray is not null && ReferenceEquals(_tray.Feed, this);
+
+    /// <summary>Puts the conveyor on its tray; the first time, sets it up open and empty and starts the belt.</summary>
     public void SetUp()
     {
+        Tray.Use(this);
         if (_isSetUp)
         {
             return;
         }
 
         _isSetUp = true;
+        Tray.SetUp();
         if (_scrollRect is not null && _scrollbar is not null)
         {
             _scrollRect.OnValueChanged.AddListener(p => _scrollbar.SetValueWithoutNotify(p.X));
             _scrollbar.OnValueChanged.AddListener(v => _scrollRect.HorizontalNormalizedPosition = v);
         }
 
-        _foldoutToggle?.OnValueChanged.AddListener(OnValueChanged);
         _cards.Clear();
         _queue.Clear();
         CheckShowScrollBar();
         ChangeShowContent(false);
-        _foldoutToggle?.SetIsOnWithoutNotify(true);
-
-        ListenForCancel(true);
-        Listen(true);
-        ReadSettings();
+        Tray.SetFoldedWithoutNotify(true);
         StartSequences();
-        OnValueChanged(false);
+        Tray.Fold(false);
     }
 
-    /// <summary>The placement shows as the card is pressed: the cards glide under the finger.</summary>
-    private protected override bool ShowsPlacementOnPress => true;
-
-    public override void AddTower(TowerType towerType, int quantity)
+    public void AddTower(TowerType towerType, int quantity)
     {
         UICardOnTray? slot = UICardOnTray.Spawn(_cardTemplate, _cardContent, "conveyor");
         if (slot is null)
@@ -98,9 +129,9 @@ public partial class UIConveyorTrayCards : UICardTray
         Arrive(slot);
     }
 
-    public override void AddSpell(TrayCard spellCard, int quantity)
+    public void AddSpell(TrayCard spellCard, int quantity)
     {
-        UICardOnTray? slot = SpawnSlot(spellCard, "conveyor");
+        UICardOnTray? slot = UICardTray.SpawnSlot(_cardTemplate, _heroCardTemplate, _cardContent, spellCard, "conveyor");
         if (slot is null)
         {
             return;
@@ -117,12 +148,23 @@ public partial class UIConveyorTrayCards : UICardTray
         _feedSequence ??= StartCoroutine(Feed());
     }
 
-    public void OnPointerEnter() => _cursorOnTray = true;
-
-    public void OnPointerExit() => _cursorOnTray = false;
-
     /// <summary>The same as a change of the fold switch (true folds).</summary>
-    public void Force(bool value) => OnValueChanged(value);
+    public void Force(bool value)
+    {
+        if (IsHeld)
+        {
+            Tray.Fold(value);
+        }
+    }
+
+    /// <summary>Shows or hides the belt.</summary>
+    public void Show(bool shown) => SceneObject.SetActive(shown);
+
+    public void ChangeShowContent(bool isPickingCard) => Tray.ShowCardList(!isPickingCard);
+
+    void ICardFeed.OnPlacingShown(bool shown)
+    {
+    }
 
     /// <summary>Where slot <paramref name="index"/> lies in the card content.</summary>
     public Vector3 GetSlotPosition(int index)
@@ -152,10 +194,13 @@ public partial class UIConveyorTrayCards : UICardTray
 
     private void Arrive(UICardOnTray slot)
     {
-        slot.OnCardClick = OnCardSelected;
+        slot.OnCardClick = Tray.OnCardSelected;
         _queue.Enqueue(slot);
         Place(slot, GetSlotPosition(ArrivalSlot));
-        _foldoutToggle?.SetIsOnWithoutNotify(true);
+        if (IsHeld)
+        {
+            Tray.SetFoldedWithoutNotify(true);
+        }
     }
 
     private static void Place(UICardOnTray slot, Vector3 at) => ((RectTransform)slot.Transform).AnchoredPosition = new Vector2(at.X, at.Y);
@@ -167,11 +212,11 @@ public partial class UIConveyorTrayCards : UICardTray
             return;
         }
 
-        Despawn(slot);
+        UICardTray.Despawn(slot);
         ResizeContent();
-        if (_cards.Count == 0)
+        if (_cards.Count == 0 && IsHeld)
         {
-            _foldoutToggle?.SetIsOnWithoutNotify(false);
+            Tray.SetFoldedWithoutNotify(false);
         }
     }
 
@@ -249,11 +294,9 @@ public partial class UIConveyorTrayCards : UICardTray
         }
     }
 
-    private void OnValueChanged(bool value)
+    /// <summary>A folded tray hides the scrollbar; an open one shows it while the belt is wider than the screen.</summary>
+    void ICardFeed.OnFolded(bool value)
     {
-        KillHeightTween();
-        ShowFoldArrows(value);
-        TweenHeight(value ? FoldedHeight : OpenHeight);
         if (value)
         {
             _scrollbarHolder?.SetActive(false);
@@ -264,7 +307,10 @@ public partial class UIConveyorTrayCards : UICardTray
         }
     }
 
-    private protected override void ReadSettings() => _battleSpeed.PauseWhileBuilding = SettingsAccess.Current.IsOn(SettingType.PauseWhileBuilding);
+    /// <summary>The conveyor follows no setting of its own; the tray reads the pause-while-building one.</summary>
+    void ICardFeed.ReadSettings()
+    {
+    }
 
     /// <summary>The belt, the arrivals and (once started) the feed; a hidden conveyor's sequences stop and start again when it comes back.</summary>
     private void StartSequences()
@@ -281,57 +327,24 @@ public partial class UIConveyorTrayCards : UICardTray
     {
         if (_isSetUp)
         {
-            Listen(true);
             StartSequences();
         }
     }
 
     protected override void OnDisable()
     {
-        Listen(false);
         _feedSequence = null;
-        ForgetPlacement();
-    }
-
-    protected override void OnDestroy()
-    {
-        Listen(false);
-        ListenForCancel(false);
-    }
-
-    private protected override void OnFingerDown(Finger finger)
-    {
-        if (_rect is not null && UiEventSystem.IsPointerOverUi(finger.ScreenPosition) && _rect.ContainsCanvasPoint(finger.ScreenPosition))
+        // Switched off mid-placement, the conveyor gives the battle's speed and the tray back.
+        if (IsHeld && IsAlive(Tray))
         {
-            _finger = finger;
-            _fingerDownTime = Time.RealtimeSinceStartup;
-            OnPointerEnter();
+            Tray.ForgetPlacement();
         }
     }
 
-    /// <summary>The scene has no hover events: the tracked finger entering and leaving the panel stands in for them.</summary>
-    private protected override void OnFingerUpdate(Finger finger)
-    {
-        if (finger != _finger || _rect is null)
-        {
-            return;
-        }
+    /// <summary>The finger-down time, for the stale-finger check.</summary>
+    void ICardFeed.OnFingerDown(Finger finger) => _fingerDownTime = Time.RealtimeSinceStartup;
 
-        bool over = IsOverTray(_rect.LocalRect, _rect.CanvasToLocal(finger.ScreenPosition), false, 0f);
-        if (over != _cursorOnTray)
-        {
-            if (over)
-            {
-                OnPointerEnter();
-            }
-            else
-            {
-                OnPointerExit();
-            }
-        }
-    }
-
-    private protected override bool FingerIsStale()
+    public bool FingerIsStale()
     {
         if (MathF.Abs(Time.RealtimeSinceStartup - _fingerDownTime) <= StaleFingerSeconds)
         {
@@ -343,7 +356,7 @@ public partial class UIConveyorTrayCards : UICardTray
     }
 
     /// <summary>Takes one card off a slot; the last card takes the slot off the belt, or out of the queue when it was placed before it got on.</summary>
-    private protected override void Spend(UICardOnTray card)
+    public void Spend(UICardOnTray card)
     {
         if (card.amount > 1)
         {
@@ -356,7 +369,7 @@ public partial class UIConveyorTrayCards : UICardTray
             var rest = _queue.Where(c => c != card).ToList();
             _queue.Clear();
             rest.ForEach(_queue.Enqueue);
-            Despawn(card);
+            UICardTray.Despawn(card);
             return;
         }
 

@@ -34,7 +34,10 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
     public RectTransform? Setting;
     public RectTransform? BotGroup;
 
-    /// <summary>The card tray of a battle with the normal tray.</summary>
+    /// <summary>The card tray along the bottom; it holds the hand or, once switched, the conveyor.</summary>
+    public UICardTray? cardTray;
+
+    /// <summary>The tray's feed in a battle with the normal tray: the hand.</summary>
     public UITrayCards? trayCards;
 
     /// <summary>The level-up card choice, the map script's card chooser.</summary>
@@ -121,8 +124,9 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         ui.Profile = UiKit.Rect(safe.SceneObject, "Profile", Anchor.TopLeft.Sized(10, 10).Moved(0, -420));
 
         ui.BotGroup = UiKit.Rect(safe.SceneObject, "BotGroup", Anchor.BottomCenter.Sized(1080, 560));
-        ui.trayCards = UITrayCards.Build(ui.BotGroup.SceneObject);
-        BuildConveyor(ui);
+        ui.cardTray = UICardTray.Build(ui.BotGroup.SceneObject);
+        ui.trayCards = UITrayCards.Build(ui.cardTray);
+        ui.conveyorTrayCards = UIConveyorTrayCards.Build(ui.cardTray);
         BuildSkillButtons(ui, safe.SceneObject);
         BuildControls(ui, safe.SceneObject);
         BuildTutorialButton(ui, safe.SceneObject);
@@ -149,16 +153,15 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         }
 
         TrayType = trayType;
-        if (trayCards is not null)
+        if (OnConveyor)
         {
-            trayCards.SceneObject.SetActive(trayType == TrayType.Normal);
-            if (trayType == TrayType.Normal && !trayCards.IsSetUp)
-            {
-                trayCards.SetUp();
-            }
+            conveyorTrayCards!.SetUp();
+        }
+        else if (trayType == TrayType.Normal)
+        {
+            trayCards?.SetUp();
         }
 
-        SetUpConveyor(trayType);
         SetUpBuffButton(trayType);
         SetUpHealthBars();
     }
@@ -191,30 +194,18 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
     }
 
     /// <summary>Tower cards waiting on the tray: its number of tower slots.</summary>
-    public int GetNumberOfTowerInTray() => OnConveyor ? conveyorTrayCards!.NumberOfTowerCard : trayCards?.NumberOfTowerCard ?? 0;
+    public int GetNumberOfTowerInTray() => cardTray?.NumberOfTowerCard ?? 0;
 
     public virtual void AddTower(TowerType towerType, int quantity)
     {
         Added.Add((towerType, quantity));
-        if (OnConveyor)
-        {
-            conveyorTrayCards!.AddTower(towerType, quantity);
-            return;
-        }
-
-        trayCards?.AddTower(towerType, quantity);
+        cardTray?.AddTower(towerType, quantity);
     }
 
     public virtual void AddSpell(TrayCard card, int quantity)
     {
         Added.Add((card, quantity));
-        if (OnConveyor)
-        {
-            conveyorTrayCards!.AddSpell(card, quantity);
-            return;
-        }
-
-        trayCards?.AddSpell(card, quantity);
+        cardTray?.AddSpell(card, quantity);
     }
 
     /// <summary>Moves the HUD away; the bottom group takes 2 s longer and its end calls <paramref name="onComplete"/>.</summary>

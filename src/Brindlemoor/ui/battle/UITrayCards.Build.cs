@@ -7,126 +7,52 @@ using Brindlemoor.Engine.Ui;
 
 namespace Brindlemoor.Ui.Battle;
 
-/// <summary>The tray's widgets: the panel with its fold tab, the scrolling card list, the cancel area and the queue button.</summary>
+/// <summary>The hand's widgets on the tray: the scrolling card list and the queue button.</summary>
 public partial class UITrayCards
 {
     /// <summary>Room kept at the right end of the list for the queue button.</summary>
     public const float QueueButtonRoom = 250f;
 
-    /// <summary>Height of the card list's viewport in the open tray.</summary>
-    internal const float ListHeight = OpenHeight - 12f - 18f - 16f;
-
-    internal static readonly Color PanelColor = new(0.2f, 0.12f, 0.09f, 0.86f);
-    internal static readonly Color PanelEdge = new(1f, 0.85f, 0.6f, 0.4f);
     private static readonly Color QueueReadyColor = Color.FromBytes(250, 196, 72);
     private static readonly Color QueueIdleColor = Color.FromBytes(150, 128, 112);
     private static readonly Color QueueIdleTint = new(1f, 1f, 1f, 0.55f);
 
-    /// <summary>Builds the tray at the bottom of <paramref name="parent"/> (the HUD's bottom group), folded and empty.</summary>
-    public static UITrayCards Build(SceneObject parent)
+    /// <summary>Builds a tray at the bottom of <paramref name="parent"/> with the hand on it, folded and empty.</summary>
+    public static UITrayCards Build(SceneObject parent) => Build(UICardTray.Build(parent));
+
+    /// <summary>Builds the hand on <paramref name="tray"/>; a tray that holds no feed yet holds the hand.</summary>
+    public static UITrayCards Build(UICardTray tray)
     {
-        RectTransform root = UiKit.Rect(parent, "TrayCards", Anchor.BottomCenter.Sized(1080, 560));
-        UITrayCards tray = root.SceneObject.AddComponent<UITrayCards>();
+        (RectTransform list, ScrollRect scroll, RectTransform content) = UICardTray.BuildCardList(tray, "CardList", 22f + QueueButtonRoom - 40f);
+        UITrayCards hand = list.SceneObject.AddComponent<UITrayCards>();
+        hand._tray = tray;
+        hand._cardContentCanvas = list.SceneObject.AddComponent<CanvasGroup>();
+        hand._scrollRect = scroll;
+        hand._cardContent = content;
 
-        // The panel grows upwards from the bottom edge.
-        Image panel = UiKit.Box(root.SceneObject, "TrayPanel", PanelColor, 40f, Anchor.BottomCenter.Sized(1048, FoldedHeight).Moved(0, 14));
-        panel.OutlineColor = PanelEdge;
-        panel.OutlineWidth = 5f;
-        tray._rect = panel.RectTransform;
-        tray._trayRect = panel.RectTransform;
-
-        BuildCardList(tray, panel.SceneObject);
-        tray._cancelContent = BuildCancelArea(panel.SceneObject);
-        (tray._foldoutToggle, tray._UpIventoryImage, tray._DownIventoryImage) = BuildFoldTab(panel.SceneObject);
-        BuildQueueButton(tray, root.SceneObject);
-
-        tray._cardTemplate = UICardOnTray.CreateTemplate("TraySlot");
-        tray._heroCardTemplate = UIHeroCardOnTray.CreateTemplate("TrayKitSlot");
-        return tray;
-    }
-
-    internal static RectTransform Inset(SceneObject parent, string name, float left, float bottom, float right, float top)
-    {
-        RectTransform rt = UiKit.Stretch(parent, name);
-        rt.OffsetMin = new Vector2(left, bottom);
-        rt.OffsetMax = new Vector2(-right, -top);
-        return rt;
-    }
-
-    private static void BuildCardList(UITrayCards tray, SceneObject panel)
-    {
-        RectTransform list = Inset(panel, "CardList", 22f, 18f, 22f + QueueButtonRoom - 40f, 12f);
-        tray._cardContentCanvas = list.SceneObject.AddComponent<CanvasGroup>();
-
-        RectTransform viewport = Inset(list.SceneObject, "Viewport", 0f, 16f, 0f, 0f);
-        Image hitArea = viewport.SceneObject.AddComponent<Image>();
-        hitArea.Color = Color.Clear;
-        viewport.SceneObject.AddComponent<RectMask>();
-        ScrollRect scroll = viewport.SceneObject.AddComponent<ScrollRect>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        tray._scrollRect = scroll;
-
-        var content = new RectTransform();
-        var contentObject = new SceneObject("Content", content);
-        contentObject.SetParent(viewport.SceneObject, false);
-        // Hung from the top of the viewport at the open height, so that the slots keep their places while the panel's height tweens.
-        Anchor.TopLeft.Sized(0, ListHeight).ApplyTo(content);
-        HorizontalLayoutGroup row = contentObject.AddComponent<HorizontalLayoutGroup>();
+        HorizontalLayoutGroup row = content.SceneObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 22f;
         row.PaddingLeft = 10f;
         row.PaddingRight = 24f;
         row.ChildAlignment = TextAnchor.MiddleLeft;
         row.ChildControlWidth = false;
         row.ChildControlHeight = false;
-        contentObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
-        scroll.Content = content;
-        tray._cardContent = content;
+        content.SceneObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        hand._scrollbar = UICardTray.BuildScrollbar(list);
 
-        Image track = UiKit.Box(list.SceneObject, "Scrollbar", new Color(1f, 1f, 1f, 0.12f), 5f, Anchor.BottomCenter.Sized(0, 10));
-        RectTransform trackRect = track.RectTransform;
-        trackRect.AnchorMin = Vector2.Zero;
-        trackRect.AnchorMax = new Vector2(1f, 0f);
-        trackRect.Pivot = new Vector2(0.5f, 0f);
-        trackRect.SizeDelta = new Vector2(-40f, 10f);
-        Scrollbar bar = track.SceneObject.AddComponent<Scrollbar>();
-        Image handle = UiKit.Box(track.SceneObject, "Handle", new Color(1f, 0.85f, 0.6f, 0.7f), 5f, Anchor.BottomLeft.Sized(0, 0));
-        handle.RaycastTarget = false;
-        bar.HandleRect = handle.RectTransform;
-        bar.Size = 1f;
-        tray._scrollbar = bar;
-    }
+        BuildQueueButton(hand, tray.SceneObject);
+        hand._cardTemplate = UICardOnTray.CreateTemplate("TraySlot");
+        hand._heroCardTemplate = UIHeroCardOnTray.CreateTemplate("TrayKitSlot");
+        if (tray.Feed is null)
+        {
+            tray.Use(hand);
+        }
+        else
+        {
+            hand.Show(false);
+        }
 
-    /// <summary>The drop-here-to-cancel area over a tray panel, hidden.</summary>
-    internal static RectTransform BuildCancelArea(SceneObject panel)
-    {
-        RectTransform area = Inset(panel, "CancelArea", 22f, 22f, 22f, 22f);
-        Image zone = area.SceneObject.AddComponent<Image>();
-        zone.Color = new Color(0.92f, 0.36f, 0.25f, 0.22f);
-        zone.CornerRadius = 30f;
-        zone.OutlineColor = new Color(0.98f, 0.55f, 0.45f, 0.85f);
-        zone.OutlineWidth = 5f;
-        zone.RaycastTarget = false;
-        UiKit.Picture(area.SceneObject, "Cross", "art/ui/cross_mark.png", Anchor.Center.Sized(84, 84).Moved(-250, 0));
-        Text hint = BattleTexts.Keep(UiKit.Label(area.SceneObject, "Hint", "Drop here to cancel", 50f, UiKit.Cream, Anchor.Center.Sized(520, 100).Moved(60, 0)), "GAMEPLAY_DROP_CANCEL");
-        hint.ShadowColor = new Color(0f, 0f, 0f, 0.35f);
-        area.SceneObject.SetActive(false);
-        return area;
-    }
-
-    /// <summary>The fold tab on top of a tray panel: its switch and its up and down arrows (down hidden).</summary>
-    internal static (Toggle Toggle, Image Up, Image Down) BuildFoldTab(SceneObject panel)
-    {
-        Image tab = UiKit.Box(panel, "FoldTab", PanelColor, 28f, Anchor.TopCenter.Sized(190, 66).Moved(0, 56));
-        tab.OutlineColor = PanelEdge;
-        tab.OutlineWidth = 5f;
-        Toggle toggle = tab.SceneObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = tab;
-        tab.SceneObject.AddComponent<UIButtonSoundClick>();
-        Image up = UiKit.Picture(tab.SceneObject, "Up", "art/ui/arrow_up.png", Anchor.Center.Sized(54, 54).Moved(0, 2));
-        Image down = UiKit.Picture(tab.SceneObject, "Down", "art/ui/arrow_down.png", Anchor.Center.Sized(54, 54).Moved(0, 2));
-        down.SceneObject.SetActive(false);
-        return (toggle, up, down);
+        return hand;
     }
 
     private static void BuildQueueButton(UITrayCards tray, SceneObject root)

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
@@ -12,14 +11,25 @@ using Brindlemoor.Engine.Ui;
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>
-/// The card tray along the bottom of the battle screen. Tower cards stack by tower type and spell and kit
+/// The hand: the feed of the card tray in a normal battle. Tower cards stack by tower type and spell and kit
 /// cards by their class, towers first. Dragging a slot off the tray hands the drag to tower or spell
 /// placement with the battle at a quarter of its speed (or paused, by the player's setting); a drop that
-/// works takes one card off the slot. The tray also keeps the level-up offers until the player opens them.
+/// works takes one card off the slot. The hand also keeps the level-up offers until the player opens them.
 /// </summary>
-public partial class UITrayCards : UICardTray
+public partial class UITrayCards : Component, ICardFeed
 {
     public const float PlacingHeight = 185f;
+
+    /// <summary>The group of the card list; hidden while a card is being placed.</summary>
+    public CanvasGroup? _cardContentCanvas;
+
+    /// <summary>Parent of the slot widgets.</summary>
+    public RectTransform? _cardContent;
+
+    public Template? _cardTemplate;
+    public Template? _heroCardTemplate;
+    public Scrollbar? _scrollbar;
+    public ScrollRect? _scrollRect;
 
     /// <summary>The number of queued level-up offers.</summary>
     public Text? _queueCountText;
@@ -35,15 +45,15 @@ public partial class UITrayCards : UICardTray
 
     public UICardsTrigger? cardQueueTrigger;
 
-    /// <summary>The area of the over-the-tray test.</summary>
-    public RectTransform? _trayRect;
-
     /// <summary>The margin of the over-the-tray test once the finger is over the tray.</summary>
     public float hysteresisPx = 6f;
 
     /// <summary>The popup the queued offers open in when the battle's panel registry has none.</summary>
     public UIChooseCardsPopup? popup;
 
+    private readonly List<UICardOnTray> _cards = [];
+    private UICardTray? _tray;
+    private bool _isSetUp;
     private bool _isAutoOpenInventory = true;
     private readonly Queue<CardQueue> _cardQueue = new();
     private Coroutine? _cardSelectionSequence;
@@ -55,12 +65,45 @@ public partial class UITrayCards : UICardTray
 
     public bool IsSelecting => _cardSelectionSequence is not null;
 
+    /// <summary>The tray the hand is built on.</summary>
+    public UICardTray Tray => _tray ?? throw new InvalidOperationException("the hand is on no tray");
+
+    /// <summary>The slots in display order.</summary>
+    public IReadOnlyList<UICardOnTray> Cards => _cards;
+
+    public bool IsSetUp => _isSetUp;
+
+    /// <summary>The number of Building slots (not their amounts).</summary>
+    public int NumberOfTowerCard => UICardTray.TowerSlots(_cards);
+
+    /// <summary>The height the tray's panel has or is tweening to.</summary>
+    public float TargetHeight => Tray.TargetHeight;
+
+    CanvasGroup? ICardFeed.ListGroup => _cardContentCanvas;
+
+    ScrollRect? ICardFeed.Scroll => _scrollRect;
+
+    bool ICardFeed.ShowsPlacementOnPress => false;
+
+    float ICardFeed.OverTrayMargin => hysteresisPx;
+
+    /// <summary>The tray holds the hand: what the hand does to the panel and the fold tab shows.</summary>
+    private bool IsHeld => _tray is not null && ReferenceEquals(_tray.Feed, this);
+
     /// <summary>Cards on the tray, every stack counted in full.</summary>
     public int CardCount => _cards.Sum(c => c.amount);
 
+    /// <summary>Puts the hand on its tray; the first time, sets it up folded and empty.</summary>
     public void SetUp()
     {
+        Tray.Use(this);
+        if (_isSetUp)
+        {
+            return;
+        }
+
         _isSetUp = true;
+        Tray.SetUp();
         if (_scrollRect is not null)
         {
             _scrollRect.OnValueChanged.AddListener(_ => SyncScrollbar());
@@ -71,21 +114,14 @@ public partial class UITrayCards : UICardTray
             _scrollbar.OnValueChanged.AddListener(v => _scrollRect.HorizontalNormalizedPosition = v);
         }
 
-        _foldoutToggle?.OnValueChanged.AddListener(OnValueChanged);
         _cards.Clear();
         ChangeShowContent(false);
-        if (_foldoutToggle is not null)
-        {
-            _foldoutToggle.IsOn = true;
-        }
-
-        ListenForCancel(true);
-        Listen(true);
+        Tray.SetFolded(true);
         ReadSettings();
         RefreshQueueDisplay();
     }
 
-    public override void AddTower(TowerType towerType, int quantity)
+    public void AddTower(TowerType towerType, int quantity)
     {
         UICardOnTray? slot = _cards.FirstOrDefault(c => c.cardType == UICardType.Building && c.index == (int)towerType);
         if (slot is not null)
@@ -101,12 +137,12 @@ public partial class UITrayCards : UICardTray
         }
 
         slot.SetUpTower((int)towerType, quantity);
-        slot.OnCardClick = OnCardSelected;
+        slot.OnCardClick = Tray.OnCardSelected;
         _cards.Add(slot);
         SortTheTray();
     }
 
-    public override void AddSpell(TrayCard spellCard, int quantity)
+    public void AddSpell(TrayCard spellCard, int quantity)
     {
         UICardOnTray? slot = _cards.FirstOrDefault(c => c.cardType == UICardType.Spell && c.trayCard?.GetType() == spellCard.GetType());
         if (slot is not null)
@@ -115,14 +151,14 @@ public partial class UITrayCards : UICardTray
             return;
         }
 
-        slot = SpawnSlot(spellCard, "card tray");
+        slot = UICardTray.SpawnSlot(_cardTemplate, _heroCardTemplate, _cardContent, spellCard, "card tray");
         if (slot is null)
         {
             return;
         }
 
         slot.SetUpSpell(spellCard, quantity);
-        slot.OnCardClick = OnCardSelected;
+        slot.OnCardClick = Tray.OnCardSelected;
         _cards.Add(slot);
         SortTheTray();
     }
@@ -133,8 +169,13 @@ public partial class UITrayCards : UICardTray
     /// <summary>The same as a change of the fold switch (true folds).</summary>
     public void Force(bool value)
     {
-        _foldoutToggle?.SetIsOnWithoutNotify(value);
-        OnValueChanged(value);
+        if (!IsHeld)
+        {
+            return;
+        }
+
+        Tray.SetFoldedWithoutNotify(value);
+        Tray.Fold(value);
     }
 
     /// <summary>Opens queued offers without the decide-later button.</summary>
@@ -159,30 +200,42 @@ public partial class UITrayCards : UICardTray
         _cardSelectionSequence = StartCoroutine(CardSelection());
     }
 
-    private void OnValueChanged(bool value)
+    /// <summary>Shows or hides the card list and the queue button.</summary>
+    public void Show(bool shown)
     {
-        KillHeightTween();
-        ShowFoldArrows(value);
-        TweenHeight(value ? FoldedHeight : OpenHeight);
+        SceneObject.SetActive(shown);
+        cardQueueTrigger?.SceneObject.SetActive(shown);
     }
 
-    private protected override void ChangeShowContent(bool isPickingCard)
+    void ICardFeed.OnFolded(bool folded)
     {
+    }
+
+    void ICardFeed.OnFingerDown(Finger finger)
+    {
+    }
+
+    bool ICardFeed.FingerIsStale() => false;
+
+    /// <summary>The tray lowers to its placing height while a card is placed, and opens again after while it holds cards.</summary>
+    public void ChangeShowContent(bool isPickingCard)
+    {
+        UICardTray tray = Tray;
         if (isPickingCard)
         {
-            KillHeightTween();
-            TweenHeight(PlacingHeight);
+            tray.KillHeightTween();
+            tray.TweenHeight(PlacingHeight);
         }
         else if (_cards.Count > 0)
         {
-            KillHeightTween();
-            TweenHeight(OpenHeight);
-            _foldoutToggle?.SetIsOnWithoutNotify(false);
-            ShowFoldArrows(false);
+            tray.KillHeightTween();
+            tray.TweenHeight(UICardTray.OpenHeight);
+            tray.SetFoldedWithoutNotify(false);
+            tray.ShowFoldArrows(false);
         }
 
-        _foldoutToggle?.SceneObject.SetActive(!isPickingCard);
-        ShowCardList(!isPickingCard);
+        tray.ShowFoldTab(!isPickingCard);
+        tray.ShowCardList(!isPickingCard);
     }
 
     private void SortTheTray()
@@ -209,9 +262,9 @@ public partial class UITrayCards : UICardTray
             SyncScrollbar();
         }
 
-        if (_isAutoOpenInventory && _foldoutToggle is not null)
+        if (_isAutoOpenInventory && IsHeld)
         {
-            _foldoutToggle.IsOn = _cards.Count == 0;
+            Tray.SetFolded(_cards.Count == 0);
         }
     }
 
@@ -222,11 +275,11 @@ public partial class UITrayCards : UICardTray
             return;
         }
 
-        Despawn(slot);
+        UICardTray.Despawn(slot);
         SortTheTray();
     }
 
-    private protected override void Spend(UICardOnTray card)
+    public void Spend(UICardOnTray card)
     {
         if (!_cards.Contains(card))
         {
@@ -244,7 +297,7 @@ public partial class UITrayCards : UICardTray
     }
 
     /// <summary>The level-up queue button turns into its building look while a card is placed.</summary>
-    private protected override void OnPlacingShown(bool shown) => cardQueueTrigger?.ChangeToBuildingTower(shown);
+    public void OnPlacingShown(bool shown) => cardQueueTrigger?.ChangeToBuildingTower(shown);
 
     private void SyncScrollbar()
     {
@@ -262,12 +315,7 @@ public partial class UITrayCards : UICardTray
         _scrollbar.SceneObject.SetActive(_scrollbar.Size < 1f);
     }
 
-    private protected override void ReadSettings()
-    {
-        SettingsAccess settings = SettingsAccess.Current;
-        _isAutoOpenInventory = settings.IsOn(SettingType.AutoOpenInventory);
-        _battleSpeed.PauseWhileBuilding = settings.IsOn(SettingType.PauseWhileBuilding);
-    }
+    public void ReadSettings() => _isAutoOpenInventory = SettingsAccess.Current.IsOn(SettingType.AutoOpenInventory);
 
     private void RefreshQueueDisplay()
     {
@@ -292,53 +340,7 @@ public partial class UITrayCards : UICardTray
         }
     }
 
-    protected override void OnEnable()
-    {
-        if (_isSetUp)
-        {
-            Listen(true);
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        Listen(false);
-        EndCardSelection();
-    }
-
-    protected override void OnDestroy()
-    {
-        Listen(false);
-        ListenForCancel(false);
-    }
-
-    private protected override void OnFingerDown(Finger finger)
-    {
-        if (_rect is not null && UiEventSystem.IsPointerOverUi(finger.ScreenPosition) && _rect.ContainsCanvasPoint(finger.ScreenPosition))
-        {
-            _finger = finger;
-            UpdateCursor(finger.ScreenPosition);
-        }
-    }
-
-    private protected override void OnFingerUpdate(Finger finger)
-    {
-        if (finger == _finger)
-        {
-            UpdateCursor(finger.ScreenPosition);
-        }
-    }
-
-    private void UpdateCursor(Vector2 screenPosition)
-    {
-        RectTransform? area = _trayRect ?? _rect;
-        if (area is null)
-        {
-            return;
-        }
-
-        _cursorOnTray = IsOverTray(area.LocalRect, area.CanvasToLocal(screenPosition), _cursorOnTray, hysteresisPx);
-    }
+    protected override void OnDisable() => EndCardSelection();
 
     private IEnumerator CardSelection()
     {

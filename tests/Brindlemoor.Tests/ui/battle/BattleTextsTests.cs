@@ -21,7 +21,7 @@ public class BattleTextsTests
         yield return ("lose", UILosePanel.Template.Instantiate());
         yield return ("tower info", UIBuildingInfoPopup.Template.Instantiate());
         yield return ("card choice", UIChooseCardsPopup.Build().SceneObject);
-        yield return ("tray", UITrayCards.Build(canvas).SceneObject);
+        yield return ("tray", UITrayCards.Build(canvas).Tray.SceneObject);
         yield return ("top strip", UITopArea.Build(canvas).SceneObject);
         yield return ("boss warning", UIWarning.Build(canvas).SceneObject);
         yield return ("special boss", UISpecialBossBaner.Build(canvas, null).SceneObject);

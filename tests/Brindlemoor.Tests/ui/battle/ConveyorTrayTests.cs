@@ -119,14 +119,14 @@ public class ConveyorTrayTests
         t.DragTo(first, t.ScreenOf(0, 4));
 
         Assert.Single(t.World.Towers.Towers);
-        Assert.False(t.Belt.IsPlacingCard);
+        Assert.False(t.CardTray.IsPlacingCard);
         Assert.False(first.SceneObject.ActiveSelf);
         Assert.Equal(1f, t.World.Towers.SimulationScale);
         UICardOnTray left = Assert.Single(t.Belt.Cards);
         Assert.Equal(TowerType.ChillCat, left.TowerType);
         t.Settle();
         Assert.Equal(t.SlotX(0), TrayWorld.X(left));
-        Assert.True(t.Belt._foldoutToggle!.SceneObject.ActiveInHierarchy);
+        Assert.True(t.CardTray._foldoutToggle!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public class ConveyorTrayTests
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
 
         // A finger held on the panel for two seconds before the card is picked.
-        RectTransform panel = t.Belt._rect!;
+        RectTransform panel = t.CardTray._rect!;
         t.Driver.Input.Press(new Vector2(panel.CanvasRect.X + 10f, panel.CanvasRect.Y + 10f));
         t.Driver.StepSeconds(2f);
         card.OnCardClick!(card);
@@ -156,11 +156,11 @@ public class ConveyorTrayTests
         t.Driver.Input.Release();
         t.Driver.Step(2);
         Assert.False(t.Manager.IsPlacing);
-        Assert.False(t.Belt.IsPlacingCard);
+        Assert.False(t.CardTray.IsPlacingCard);
         Assert.Empty(t.World.Towers.Towers);
         Assert.Same(card, Assert.Single(t.Belt.Cards));
         Assert.Equal(1f, t.World.Towers.SimulationScale);
-        Assert.False(t.Belt._cancelContent!.SceneObject.ActiveSelf);
+        Assert.False(t.CardTray._cancelContent!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -224,18 +224,59 @@ public class ConveyorTrayTests
 
         t.Hold(card, t.ScreenOf(0, 4));
         Assert.True(t.Manager.IsPlacing);
-        Assert.Equal(UITrayCards.PlacingSpeed, t.World.Towers.SimulationScale);
-        Assert.True(t.Belt._cancelContent!.SceneObject.ActiveSelf);
+        Assert.Equal(UICardTray.PlacingSpeed, t.World.Towers.SimulationScale);
+        Assert.True(t.CardTray._cancelContent!.SceneObject.ActiveSelf);
 
         t.World.Stage.PauseWorld(true);
         t.Driver.Input.Release();
         t.Driver.Step(3);
-        Assert.False(t.Belt.IsPlacingCard);
+        Assert.False(t.CardTray.IsPlacingCard);
         Assert.False(t.Manager.IsPlacing);
-        Assert.False(t.Belt._cancelContent.SceneObject.ActiveSelf);
+        Assert.False(t.CardTray._cancelContent.SceneObject.ActiveSelf);
         Assert.Equal(1f, t.World.Towers.SimulationScale);
         Assert.Empty(t.World.Towers.Towers);
         Assert.Same(card, Assert.Single(t.Belt.Cards));
+    }
+
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void TheSwitchToTheConveyorSwapsTheFeedOnTheSameTrayAndADropSpendsFromTheBelt(bool withATower, int carried)
+    {
+        TrayWorld t = TrayWorld.Conveyor();
+        t.Hud.SetUp(TrayType.Normal);
+        UICardTray tray = t.Hud.cardTray!;
+        if (withATower)
+        {
+            t.Hud.AddTower(TowerType.Ballista, 2);
+        }
+
+        t.Hud.AddSpell(new SweepCard(), 1);
+        Assert.Same(t.Hud.trayCards, tray.Feed);
+        int inHand = t.Hud.trayCards!.CardCount;
+
+        ((IBossHud)t.Hud).SwitchToConveyor();
+        t.SettleAll();
+
+        // One tray: it now holds the belt, and the hand waits hidden with its cards as they were.
+        Assert.Same(tray, t.Hud.cardTray);
+        Assert.Same(t.Belt, tray.Feed);
+        Assert.Same(t.Belt.Cards, tray.Cards);
+        Assert.False(t.Hud.trayCards.SceneObject.ActiveSelf);
+        Assert.False(t.Hud.trayCards.cardQueueTrigger!.SceneObject.ActiveSelf);
+        Assert.Equal(inHand, t.Hud.trayCards.CardCount);
+        Assert.Equal(carried, t.Belt.Cards.Count);
+        if (!withATower)
+        {
+            return;
+        }
+
+        t.DragTo(t.Belt.Cards.First(c => c.cardType == UICardType.Building), t.ScreenOf(0, 4));
+        Assert.Single(t.World.Towers.Towers);
+        Assert.Equal(carried - 1, t.Belt.Cards.Count);
+        Assert.Equal(inHand, t.Hud.trayCards.CardCount);
+        Assert.False(tray.IsPlacingCard);
+        Assert.False(tray._cancelContent!.SceneObject.ActiveSelf);
     }
 
     [Fact]

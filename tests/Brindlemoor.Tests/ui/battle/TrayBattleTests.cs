@@ -53,7 +53,7 @@ public class TrayBattleTests
         f.Driver.Input.Press(slotScreen);
         f.Driver.Step(2);
         Brindlemoor.Engine.Ui.Graphic? top = Brindlemoor.Engine.Ui.UiSystem.Current.RaycastTop(slotScreen);
-        Assert.True(tray.IsPlacingCard, $"{slotScreen} hit {top?.SceneObject.Name} under {top?.SceneObject.Parent?.Name}");
+        Assert.True(tray.Tray.IsPlacingCard, $"{slotScreen} hit {top?.SceneObject.Name} under {top?.SceneObject.Parent?.Name}");
 
         // The drag is handed to tower placement once the finger has left the tray.
         Assert.False(TowerManager.Instance!.IsPlacing);
@@ -64,7 +64,7 @@ public class TrayBattleTests
         }
 
         Assert.True(TowerManager.Instance!.IsPlacing);
-        Assert.Equal(UITrayCards.PlacingSpeed, towers.SimulationScale);
+        Assert.Equal(UICardTray.PlacingSpeed, towers.SimulationScale);
         string seen = $"state {TowerManager.Instance.GhostState} ghost at {TowerManager.Instance.Ghost?.Transform.Position} target {target} map {map.mapSize.x}x{map.mapSize.y}";
         f.Driver.Input.Release();
         f.Driver.Step(3);
@@ -183,7 +183,7 @@ public class TrayBattleTests
             if (_step < 0)
             {
                 MapSystem map = GSystem.GetSystem<MapSystem>()!;
-                if (tray.GetTowerCardOnTray() is not { } slot || tray.TargetHeight != UITrayCards.OpenHeight || Tweens.IsTweening(tray._rect!))
+                if (tray.GetTowerCardOnTray() is not { } slot || tray.TargetHeight != UICardTray.OpenHeight || Tweens.IsTweening(tray.Tray._rect!))
                 {
                     return;
                 }

@@ -46,7 +46,7 @@ public class TrayDropTests
         f.Driver.Step(3);
 
         Assert.False(TowerManager.Instance.IsPlacing);
-        Assert.False(tray.IsPlacingCard);
+        Assert.False(tray.Tray.IsPlacingCard);
         Assert.Equal(before, towers.Towers.Count);
         Assert.Equal(cards, tray.CardCount);
         Assert.Equal(1f, towers.SimulationScale);

@@ -45,7 +45,7 @@ public class TrayPlacementTests
         t.Hold(t.Cards[0], t.ScreenOf(0, 4));
         Assert.True(t.Manager.IsPlacing);
         Assert.Equal(TowerManager.PlaceBuild, t.Manager.GhostState);
-        Assert.Equal(UITrayCards.PlacingSpeed, t.World.Towers.SimulationScale);
+        Assert.Equal(UICardTray.PlacingSpeed, t.World.Towers.SimulationScale);
         Assert.True(t.CancelStrip.SceneObject.ActiveSelf);
         t.Release();
 

@@ -14,9 +14,10 @@ using Brindlemoor.Ui.Battle;
 namespace Brindlemoor.Tests.Ui.Battle;
 
 /// <summary>
-/// A running 3 x 6 battle that builds ballistas and chill cats and casts spells, with one of the two trays set
-/// up on it: the card tray on a canvas of its own, or the conveyor in the battle's HUD. What both trays do is
-/// reached through the same members, so a behaviour of both is one test over <see cref="TrayType"/>.
+/// A running 3 x 6 battle that builds ballistas and chill cats and casts spells, with the tray set up on it
+/// holding one of its two feeds: the hand on a canvas of its own, or the conveyor in the battle's HUD. What
+/// the tray does with either is reached through the same members, so a behaviour of both is one test over
+/// <see cref="TrayType"/>.
 /// </summary>
 internal sealed class TrayWorld
 {
@@ -44,8 +45,11 @@ internal sealed class TrayWorld
     /// <summary>The battle's HUD, for the conveyor.</summary>
     public UIGameplay Hud => _hud ?? throw new InvalidOperationException("this world has no HUD");
 
-    /// <summary>The card tray: the one built for the card tray's world, else the HUD's (hidden under the conveyor).</summary>
+    /// <summary>The hand: the one built for the hand's world, else the HUD's (hidden under the conveyor).</summary>
     public UITrayCards Tray => _tray ?? Hud.trayCards!;
+
+    /// <summary>The one tray of this world, holding the feed it set up.</summary>
+    public UICardTray CardTray => Kind == TrayType.Conveyor ? Belt.Tray : Tray.Tray;
 
     public UIConveyorTrayCards Belt => _hud?.conveyorTrayCards ?? throw new InvalidOperationException("this world has no conveyor");
 
@@ -54,17 +58,17 @@ internal sealed class TrayWorld
     /// <summary>A point on the map well above the tray.</summary>
     public static Vector2 OverMap => new(540f, 1200f);
 
-    /// <summary>The slots of the tray this world set up.</summary>
-    public IReadOnlyList<UICardOnTray> Cards => Kind == TrayType.Conveyor ? Belt.Cards : Tray.Cards;
+    /// <summary>The slots of the feed this world set up.</summary>
+    public IReadOnlyList<UICardOnTray> Cards => CardTray.Cards;
 
-    public bool IsPlacingCard => Kind == TrayType.Conveyor ? Belt.IsPlacingCard : Tray.IsPlacingCard;
+    public bool IsPlacingCard => CardTray.IsPlacingCard;
 
-    /// <summary>The "Drop here to cancel" strip of the tray this world set up.</summary>
-    public RectTransform CancelStrip => (Kind == TrayType.Conveyor ? Belt._cancelContent : Tray._cancelContent)!;
+    /// <summary>The "Drop here to cancel" strip of the tray.</summary>
+    public RectTransform CancelStrip => CardTray._cancelContent!;
 
     public static TrayWorld Of(TrayType kind) => kind == TrayType.Conveyor ? Conveyor() : Normal();
 
-    /// <summary>The card tray on a canvas of its own, with its card-choice popup.</summary>
+    /// <summary>The tray with the hand on a canvas of its own, with its card-choice popup.</summary>
     public static TrayWorld Normal(bool pauseWhileBuilding = false, bool autoOpen = true)
     {
         (BattleWorld w, TowerManager manager, SpellManager spells) = Battle(pauseWhileBuilding, autoOpen);

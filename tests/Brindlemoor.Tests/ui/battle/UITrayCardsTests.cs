@@ -64,33 +64,33 @@ public class UITrayCardsTests
     public void PlacingTwoStackedTowersSpendsTheStackAndAutoOpenFoldsTheEmptyTray()
     {
         TrayWorld t = TrayWorld.Normal();
-        RectTransform panel = t.Tray._rect!;
+        RectTransform panel = t.CardTray._rect!;
         t.Settle();
-        Assert.Equal(UITrayCards.FoldedHeight, panel.Height);
+        Assert.Equal(UICardTray.FoldedHeight, panel.Height);
 
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Tray.AddTower(TowerType.ChillCat, 1);
         t.Settle();
         Brindlemoor.Engine.Math.Rect chillCatAt = ((RectTransform)t.Tray.Cards[1].Transform).CanvasRect;
-        Assert.Equal(UITrayCards.OpenHeight, panel.Height);
-        Assert.False(t.Tray._foldoutToggle!.IsOn);
+        Assert.Equal(UICardTray.OpenHeight, panel.Height);
+        Assert.False(t.CardTray._foldoutToggle!.IsOn);
 
         UICardOnTray slot = t.Tray.Cards[0];
         Brindlemoor.Engine.Math.Rect slotAt = ((RectTransform)slot.Transform).CanvasRect;
         t.Hold(slot, t.ScreenOf(0, 4));
         Assert.True(t.Manager.IsPlacing);
-        Assert.Equal(UITrayCards.PlacingSpeed, t.World.Towers.SimulationScale);
-        Assert.True(t.Tray._cancelContent!.SceneObject.ActiveSelf);
+        Assert.Equal(UICardTray.PlacingSpeed, t.World.Towers.SimulationScale);
+        Assert.True(t.CardTray._cancelContent!.SceneObject.ActiveSelf);
         t.Driver.Input.Release();
         t.Driver.Step(3);
 
         Assert.Single(t.World.Towers.Towers);
         Assert.Equal(1, slot.amount);
         Assert.Equal(1f, t.World.Towers.SimulationScale);
-        Assert.False(t.Tray.IsPlacingCard);
+        Assert.False(t.CardTray.IsPlacingCard);
         t.Settle();
-        Assert.Equal(UITrayCards.OpenHeight, panel.Height);
+        Assert.Equal(UICardTray.OpenHeight, panel.Height);
 
         // The second card is built too; the slot goes back to the pool and the tray folds.
         t.Hold(slot, t.ScreenOf(2, 4));
@@ -109,8 +109,8 @@ public class UITrayCardsTests
         t.Driver.Step(3);
         t.Settle();
         Assert.Empty(t.Tray.Cards);
-        Assert.True(t.Tray._foldoutToggle.IsOn);
-        Assert.Equal(UITrayCards.FoldedHeight, panel.Height);
+        Assert.True(t.CardTray._foldoutToggle.IsOn);
+        Assert.Equal(UICardTray.FoldedHeight, panel.Height);
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public class UITrayCardsTests
         Assert.True(t.Manager.IsPlacing);
 
         // Back over the panel, then let go.
-        t.Driver.Input.MoveTo(t.Tray._rect!.CanvasRect.Center);
+        t.Driver.Input.MoveTo(t.CardTray._rect!.CanvasRect.Center);
         t.Driver.Step(2);
         t.Driver.Input.Release();
         t.Driver.Step(3);
@@ -133,7 +133,7 @@ public class UITrayCardsTests
         Assert.False(t.Manager.IsPlacing);
         Assert.Equal(1, t.Tray.CardCount);
         Assert.Equal(1f, t.World.Towers.SimulationScale);
-        Assert.False(t.Tray._cancelContent!.SceneObject.ActiveSelf);
+        Assert.False(t.CardTray._cancelContent!.SceneObject.ActiveSelf);
     }
 
     [Theory]
@@ -156,7 +156,7 @@ public class UITrayCardsTests
         else
         {
             Assert.Equal(StageController.GameplayState.Running, t.World.Stage.gameState);
-            Assert.Equal(UITrayCards.PlacingSpeed, t.World.Towers.SimulationScale);
+            Assert.Equal(UICardTray.PlacingSpeed, t.World.Towers.SimulationScale);
         }
 
         t.Manager.FinishPlacingTowerCard();
@@ -164,7 +164,7 @@ public class UITrayCardsTests
 
         Assert.Equal(StageController.GameplayState.Running, t.World.Stage.gameState);
         Assert.Equal(1f, t.World.Towers.SimulationScale);
-        Assert.False(t.Tray.IsPlacingCard);
+        Assert.False(t.CardTray.IsPlacingCard);
         Assert.Equal(1, t.Tray.CardCount);
     }
 
@@ -181,11 +181,11 @@ public class UITrayCardsTests
         t.Tray.ShowCard();
 
         Assert.False(t.Manager.IsPlacing);
-        Assert.False(t.Tray.IsPlacingCard);
+        Assert.False(t.CardTray.IsPlacingCard);
         Assert.Equal(StageController.GameplayState.Pause, t.World.Stage.gameState);
         Assert.Equal(1f, t.World.Towers.SimulationScale);
         Assert.Equal(1, t.Tray.CardCount);
-        Assert.False(t.Tray._cancelContent!.SceneObject.ActiveSelf);
+        Assert.False(t.CardTray._cancelContent!.SceneObject.ActiveSelf);
         Assert.Equal(1f, t.Tray._cardContentCanvas!.Alpha);
 
         // Letting go over the map afterwards builds nothing.
@@ -204,7 +204,7 @@ public class UITrayCardsTests
         t.Driver.Step(2);
         t.Driver.Input.Release();
         t.Driver.Step(2);
-        Assert.False(t.Tray.IsPlacingCard);
+        Assert.False(t.CardTray.IsPlacingCard);
 
         // A later press on the map is no drag of that card.
         t.Driver.Input.Press(TrayWorld.OverMap);
@@ -315,7 +315,7 @@ public class UITrayCardsTests
     [InlineData(-6f, -6f, true, true)]
     [InlineData(-1f, 50f, false, false)]
     public void TheOverTheTrayTestHasAMarginOnlyOnceOver(float x, float y, bool wasOn, bool expected) =>
-        Assert.Equal(expected, UITrayCards.IsOverTray(new Brindlemoor.Engine.Math.Rect(0f, 0f, 100f, 100f), new Vector2(x, y), wasOn));
+        Assert.Equal(expected, UICardTray.IsOverTray(new Brindlemoor.Engine.Math.Rect(0f, 0f, 100f, 100f), new Vector2(x, y), wasOn));
 
     [Fact]
     public void AFingerThatEnteredTheTrayStaysOverItWithinTheMargin()
@@ -323,23 +323,23 @@ public class UITrayCardsTests
         TrayWorld t = TrayWorld.Normal();
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Settle();
-        Brindlemoor.Engine.Math.Rect panel = t.Tray._rect!.CanvasRect;
+        Brindlemoor.Engine.Math.Rect panel = t.CardTray._rect!.CanvasRect;
         float x = panel.X + 300f;
         t.Driver.Input.Press(TrayWorld.SlotCentre(t.Tray.Cards[0]));
         t.Driver.Step(1);
-        Assert.True(t.Tray.CursorOnTray);
+        Assert.True(t.CardTray.CursorOnTray);
 
         t.Driver.Input.MoveTo(new Vector2(x, panel.YMax + 5f));
         t.Driver.Step(1);
-        Assert.True(t.Tray.CursorOnTray);
+        Assert.True(t.CardTray.CursorOnTray);
         t.Driver.Input.MoveTo(new Vector2(x, panel.YMax + 7f));
         t.Driver.Step(1);
-        Assert.False(t.Tray.CursorOnTray);
+        Assert.False(t.CardTray.CursorOnTray);
         t.Driver.Input.MoveTo(new Vector2(x, panel.YMax + 3f));
         t.Driver.Step(1);
-        Assert.False(t.Tray.CursorOnTray);
+        Assert.False(t.CardTray.CursorOnTray);
         t.Driver.Input.MoveTo(new Vector2(x, panel.YMax));
         t.Driver.Step(1);
-        Assert.True(t.Tray.CursorOnTray);
+        Assert.True(t.CardTray.CursorOnTray);
     }
 }
