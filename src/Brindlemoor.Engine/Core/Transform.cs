@@ -89,6 +89,21 @@ public class Transform
         }
     }
 
+    /// <summary>Sets the local position, rotation and scale together: one change for the three.</summary>
+    public void SetLocal(Vector3 position, float rotation, Vector3 scale)
+    {
+        if (Same(_localPosition, position) && Same(_localScale, scale)
+            && BitConverter.SingleToInt32Bits(_localRotation) == BitConverter.SingleToInt32Bits(rotation))
+        {
+            return;
+        }
+
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkChanged();
+    }
+
     /// <summary>World position; setting it keeps the parent where it is.</summary>
     public Vector3 Position
     {
