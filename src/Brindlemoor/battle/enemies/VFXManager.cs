@@ -61,7 +61,7 @@ public class VFXManager : Singleton<VFXManager>
 
     /// <summary>
     /// How many of each busy shared effect are made when the battle loads, so that playing them later makes
-    /// nothing: the shield hits and breaks up to their caps, the speed-up glows of the towers and the build puffs.
+    /// nothing: the shield hits and breaks up to their caps, the speed-up and attack-down glows and the build puffs.
     /// </summary>
     public const int SpeedUpPreload = 16;
 
@@ -73,6 +73,7 @@ public class VFXManager : Singleton<VFXManager>
         Preload(BrokenShieldVFX, BrokenShieldCap);
         Preload(EnemyHealVFX, EnemyHealCap);
         Preload(attackSpeedBoostVFX, SpeedUpPreload);
+        Preload(attackDamageDecreaseVFX, SpeedUpPreload);
         Preload(buildVFX, BuildPreload);
     }
 
