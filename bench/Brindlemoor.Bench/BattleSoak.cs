@@ -62,7 +62,8 @@ public static class BattleSoak
             {
                 double frames = System.Math.Max(1, allocated.Frames);
                 Console.WriteLine($"battle {i}: {allocated.Frames} frames after the first five seconds, {allocated.Main / frames:F1} bytes per frame on the main thread " +
-                    $"({(allocated.Main - allocated.Step) / frames:F1} outside the world step), {allocated.Other / frames:F1} elsewhere");
+                    $"({(allocated.Main - allocated.Step) / frames:F1} outside the world step), {allocated.Other / frames:F1} elsewhere; " +
+                    $"loaded in {_loadMs:F0} ms, resident {_loadedMb:F0} MB at its start");
             }
 
             if (sampler is not null)
@@ -87,8 +88,11 @@ public static class BattleSoak
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static Allocated Battle(HeadlessDriver d, int i, NormalStage stage, float seconds, Random? player)
     {
+        var load = System.Diagnostics.Stopwatch.StartNew();
         GameManager.Instance!.LoadGameplay(stage);
         Require(d.StepUntil(() => GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running, 1200), $"battle {i} start");
+        _loadMs = load.Elapsed.TotalMilliseconds;
+        _loadedMb = Environment.WorkingSet / (1024.0 * 1024.0);
         GameplayManager.Instance!.stageController!.SetTimeScale(3);
         Allocated allocated = Play(d, seconds, player);
         GameManager.Instance.LoadMainMenu();
@@ -177,6 +181,8 @@ public static class BattleSoak
     }
 
     private static Brindlemoor.Bench.Battle.AllocationSampler? _sampler;
+    private static double _loadMs;
+    private static double _loadedMb;
     private static Dictionary<string, int> _poolsAtSettle = [];
 
     // Every pool's instances (lent and free) by template name.

@@ -154,10 +154,7 @@ public sealed class SkeletonAnimation : Component
             return;
         }
 
-        Transform t = Body.Transform;
-        t.LocalPosition = new Vector3(pose.Offset.X, pose.Offset.Y, 0f);
-        t.LocalScale = new Vector3(pose.Scale.X, pose.Scale.Y, 1f);
-        t.LocalRotation = pose.Rotation;
+        Body.Transform.SetLocal(new Vector3(pose.Offset.X, pose.Offset.Y, 0f), pose.Rotation, new Vector3(pose.Scale.X, pose.Scale.Y, 1f));
         BodyRenderer.Color = Tint.WithAlpha(Tint.A * pose.Alpha);
     }
 }

@@ -8,8 +8,10 @@ public sealed class SkeletonClip
         Name = name;
         Duration = duration;
         Motion = motion;
-        Events = events;
+        _events = events;
     }
+
+    private readonly SkeletonEvent[] _events;
 
     public string Name { get; }
 
@@ -17,7 +19,10 @@ public sealed class SkeletonClip
 
     public SkeletonMotion Motion { get; }
 
-    public IReadOnlyList<SkeletonEvent> Events { get; }
+    public IReadOnlyList<SkeletonEvent> Events => _events;
+
+    /// <summary>The events as the array itself, for the state's walk on every step.</summary>
+    internal ReadOnlySpan<SkeletonEvent> EventSpan => _events;
 
     public override string ToString() => Name;
 }

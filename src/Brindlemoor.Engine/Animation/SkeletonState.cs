@@ -75,9 +75,9 @@ public sealed class SkeletonState
             return;
         }
 
-        foreach (TrackSlot slot in _tracks)
+        for (int i = 0; i < _tracks.Count; i++)
         {
-            Advance(slot, scaled);
+            Advance(_tracks[i], scaled);
         }
     }
 
@@ -165,15 +165,15 @@ public sealed class SkeletonState
 
     private static void RaiseEvents(TrackEntry entry, float before, float after, float duration)
     {
-        IReadOnlyList<SkeletonEvent> events = entry.Clip.Events;
-        if (events.Count == 0)
+        ReadOnlySpan<SkeletonEvent> events = entry.Clip.EventSpan;
+        if (events.Length == 0)
         {
             return;
         }
 
         if (duration <= 0f || !entry.Loop)
         {
-            for (int i = 0; i < events.Count; i++)
+            for (int i = 0; i < events.Length; i++)
             {
                 SkeletonEvent e = events[i];
                 if (e.Time >= before && e.Time < after)
@@ -191,7 +191,7 @@ public sealed class SkeletonState
         {
             float loopStart = MathF.Floor(start / duration) * duration;
             float end = MathF.Min(after, loopStart + duration);
-            for (int i = 0; i < events.Count; i++)
+            for (int i = 0; i < events.Length; i++)
             {
                 SkeletonEvent e = events[i];
                 float at = loopStart + e.Time;

@@ -17,6 +17,9 @@ public class Transform
     private static long s_changes;
     private long _checkedAt = -1;
 
+    // The parent's transform, kept here so that a walk up the chain does not go through the scene objects.
+    private Transform? _parent;
+
     private Vector3 _localPosition;
     private float _localRotation;
     private Vector3 _localScale = Vector3.One;
@@ -38,7 +41,7 @@ public class Transform
 
     public SceneObject SceneObject => OwnerObject ?? throw new InvalidOperationException("Transform has no owner.");
 
-    public Transform? Parent => OwnerObject?.Parent?.Transform;
+    public Transform? Parent => _parent;
 
     public Vector3 LocalPosition
     {
@@ -84,6 +87,21 @@ public class Transform
             _localScale = value;
             MarkChanged();
         }
+    }
+
+    /// <summary>Sets the local position, rotation and scale together: one change for the three.</summary>
+    public void SetLocal(Vector3 position, float rotation, Vector3 scale)
+    {
+        if (Same(_localPosition, position) && Same(_localScale, scale)
+            && BitConverter.SingleToInt32Bits(_localRotation) == BitConverter.SingleToInt32Bits(rotation))
+        {
+            return;
+        }
+
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkChanged();
     }
 
     /// <summary>World position; setting it keeps the parent where it is.</summary>
@@ -198,6 +216,7 @@ public class Transform
     /// </summary>
     internal void MarkReparented()
     {
+        _parent = OwnerObject?.Parent?.Transform;
         _parentUsed = null;
         MarkChanged();
     }
@@ -225,7 +244,7 @@ public class Transform
 
     private long Walk()
     {
-        Transform? parent = Parent;
+        Transform? parent = _parent;
         long parentStamp = parent?.Refresh() ?? 0;
         long stamp = Volatile.Read(ref _worldStamp);
         if (stamp != 0 && !_localChanged && parent == _parentUsed && parentStamp == _parentStampUsed)

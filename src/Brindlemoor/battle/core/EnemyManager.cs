@@ -2,14 +2,68 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Pooling;
 
 namespace Brindlemoor.Battle.Core;
 
 /// <summary>The entry through which the waves spawn enemies by code: resolves the code to the enemy's template.</summary>
 public sealed class EnemyManager : Singleton<EnemyManager>
 {
+    /// <summary>At most this many enemies of one kind are made when the battle loads.</summary>
+    public const int PreloadCap = 24;
+
     private Dictionary<EnemyCode, Template> _enemyPrefabs = [];
+
+    /// <summary>
+    /// Rebuilds the map from code to template from the battle data's enemy definitions (a code listed twice is an
+    /// error), then makes the enemies the stage's waves will field, so that spawning them later makes nothing.
+    /// </summary>
+    public void SetUp(BaseStageScript? waves)
+    {
+        SetUp();
+        if (waves is not SONormalStage stage)
+        {
+            return;
+        }
+
+        foreach ((EnemyCode code, int count) in PeakCounts(stage.waveInfos))
+        {
+            if (_enemyPrefabs.TryGetValue(code, out Template? template))
+            {
+                PoolManager.Current.GetPool(template).Preload(System.Math.Min(count, PreloadCap));
+            }
+        }
+    }
+
+    /// <summary>
+    /// For each enemy kind, the most the stage spawns of it in any one wave: every stream's bursts over its
+    /// spawning time, added up by kind within the wave.
+    /// </summary>
+    public static Dictionary<EnemyCode, int> PeakCounts(IReadOnlyList<WaveInfo> waves)
+    {
+        ArgumentNullException.ThrowIfNull(waves);
+        var peaks = new Dictionary<EnemyCode, int>();
+        var inWave = new Dictionary<EnemyCode, int>();
+        foreach (WaveInfo wave in waves)
+        {
+            inWave.Clear();
+            foreach (WaveProgress progress in wave.progresses)
+            {
+                int bursts = progress.spawnInterval > 0f ? System.Math.Max(1, (int)(progress.spawnDuration / progress.spawnInterval)) : 1;
+                int count = System.Math.Max(0, progress.numberPerInterval) * bursts;
+                inWave[progress.spawnedEnemy] = inWave.GetValueOrDefault(progress.spawnedEnemy) + count;
+            }
+
+            foreach ((EnemyCode code, int count) in inWave)
+            {
+                peaks[code] = System.Math.Max(peaks.GetValueOrDefault(code), count);
+            }
+        }
+
+        return peaks;
+    }
 
     /// <summary>Rebuilds the map from code to template from the battle data's enemy definitions; a code listed twice is an error.</summary>
     public void SetUp()

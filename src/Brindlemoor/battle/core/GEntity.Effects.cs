@@ -17,6 +17,10 @@ public partial class GEntity
     protected List<Effect> _removedEffects = new(EffectRoom);
 
     private readonly List<Effect> _effectStepBuffer = new(EffectRoom);
+
+    // True while the three containers are known to be empty, so that the effect step of an entity without
+    // effects (most of them, most of the time) need not look into any of them.
+    private bool _effectsIdle;
     private Action<Effect>? _onEffectExpired;
 
     /// <summary>
@@ -46,6 +50,7 @@ public partial class GEntity
 
             newEffect.OnEnd = ExpiryCallback;
             _addedEffects.Add(key, newEffect);
+            _effectsIdle = false;
             return;
         }
 
@@ -72,8 +77,14 @@ public partial class GEntity
     public void UpdateEffect(float deltaTime)
     {
         // Most entities carry no effect most of the time: nothing to start, step or end.
+        if (_effectsIdle)
+        {
+            return;
+        }
+
         if (_addedEffects.Count == 0 && Effects.Count == 0 && _removedEffects.Count == 0)
         {
+            _effectsIdle = true;
             return;
         }
 
@@ -186,6 +197,7 @@ public partial class GEntity
     {
         effect.OnEnd = null;
         _removedEffects.Add(effect);
+        _effectsIdle = false;
     }
 
     partial void OnRegisterEffectsAndStats()

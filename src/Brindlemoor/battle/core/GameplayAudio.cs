@@ -89,7 +89,13 @@ public sealed class GameplayAudio : Singleton<GameplayAudio>
     {
         HeroEntity? hero = GSystem.GetSystem<HeroSystem>()?.heroEntity;
         Listener = hero is not null ? hero.Transform : null;
+
+        // The voices a busy battle plays at once, made now rather than while it plays.
+        PoolManager.Current.GetPool(sfxPlayerTemplate ?? AudioTemplate.SfxPlayer).Preload(PlayerPreload);
     }
+
+    /// <summary>Sound players made when the battle starts: about the most a busy battle plays at once.</summary>
+    public const int PlayerPreload = 24;
 
     public GameplaySFXData? GetSFXData(GameplaySFXData.SfxEnum sfx) => _sfxUsedInGameDict.GetValueOrDefault(sfx);
 

@@ -59,6 +59,32 @@ public class VFXManager : Singleton<VFXManager>
 
     public int EnemyHealCount => _healVFXCount;
 
+    /// <summary>
+    /// How many of each busy shared effect are made when the battle loads, so that playing them later makes
+    /// nothing: the shield hits and breaks up to their caps, the speed-up and attack-down glows and the build puffs.
+    /// </summary>
+    public const int SpeedUpPreload = 16;
+
+    public const int BuildPreload = 8;
+
+    protected override void Start()
+    {
+        Preload(ShieldedVFX, ShieldCap);
+        Preload(BrokenShieldVFX, BrokenShieldCap);
+        Preload(EnemyHealVFX, EnemyHealCap);
+        Preload(attackSpeedBoostVFX, SpeedUpPreload);
+        Preload(attackDamageDecreaseVFX, SpeedUpPreload);
+        Preload(buildVFX, BuildPreload);
+    }
+
+    private static void Preload(Template? template, int count)
+    {
+        if (template is not null)
+        {
+            PoolManager.Current.GetPool(template).Preload(count);
+        }
+    }
+
     public void PlayShieldedVFX(Transform target)
     {
         if (_shieldedVFXCount > ShieldCap - 1 || ShieldedVFX is null)

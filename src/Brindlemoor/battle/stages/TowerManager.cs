@@ -2,6 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Pooling;
 
 namespace Brindlemoor.Battle.Stages;
 
@@ -18,16 +19,32 @@ public partial class TowerManager : Singleton<TowerManager>, EventListener<Stora
 
     public bool CanMerge => allowMerge;
 
+    /// <summary>Towers of each deck type made when the battle loads: about as many as a battle places of one type.</summary>
+    public const int DeckTowerPreload = 6;
+
     public void SetUp()
     {
         _towerPrefabs.Clear();
-        if (GameDataManager.Instance?.towerCollection is { } towers)
+        GameDataManager? data = GameDataManager.Instance;
+        if (data?.towerCollection is { } towers)
         {
             foreach (Defs.SOTowerController tower in towers.controllers)
             {
                 if (tower.towerEntity is not null)
                 {
                     _towerPrefabs[tower.towerType] = tower.towerEntity;
+                }
+            }
+        }
+
+        // The deck's towers are made now, while the battle loads, rather than when the player places them.
+        if (data is not null)
+        {
+            foreach (TowerType type in data.equipedTowers)
+            {
+                if (GetTowerPrefab(type) is { } template)
+                {
+                    PoolManager.Current.GetPool(template).Preload(DeckTowerPreload);
                 }
             }
         }

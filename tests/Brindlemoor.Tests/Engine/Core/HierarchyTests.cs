@@ -127,6 +127,27 @@ public sealed class HierarchyTests
     }
 
     [Fact]
+    public void SettingAllLocalValuesAtOnceMovesWhatIsUnderIt()
+    {
+        FreshGame.Start();
+        var top = new SceneObject("top");
+        var leaf = new SceneObject("leaf");
+        leaf.SetParent(top);
+        leaf.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        AssertNear(new Vector3(1f, 0f, 0f), leaf.Transform.Position);
+
+        top.Transform.SetLocal(new Vector3(2f, 3f, 0f), 90f, new Vector3(2f, 2f, 1f));
+        AssertNear(new Vector3(2f, 5f, 0f), leaf.Transform.Position);
+        Assert.Equal(90f, leaf.Transform.Rotation, 3);
+
+        // The same values again change nothing; a new rotation alone is still seen below.
+        top.Transform.SetLocal(new Vector3(2f, 3f, 0f), 90f, new Vector3(2f, 2f, 1f));
+        AssertNear(new Vector3(2f, 5f, 0f), leaf.Transform.Position);
+        top.Transform.SetLocal(new Vector3(2f, 3f, 0f), 0f, new Vector3(2f, 2f, 1f));
+        AssertNear(new Vector3(4f, 3f, 0f), leaf.Transform.Position);
+    }
+
+    [Fact]
     public void ReparentingKeepsWorldPositionUnlessAskedNot()
     {
         using var game = FreshGame.Start();

@@ -3,8 +3,10 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
@@ -61,6 +63,35 @@ public class EnemyFrontTests
         system.OnDestroyCurrentEnemies();
 
         Assert.Equal([true, false], removed);
+    }
+
+    [Fact]
+    public void TheStageLoadMakesTheMostEachWaveFieldsOfAKindUpToTheCap()
+    {
+        static WaveProgress Stream(EnemyCode code, int perBurst, float interval, int duration) =>
+            new() { spawnedEnemy = code, numberPerInterval = perBurst, spawnInterval = interval, spawnDuration = duration };
+
+        // Wave one: two creep streams (3 x 5 bursts, 1 x 1) and a boss; wave two: more creeps in one stream, and
+        // mice in bursts longer apart than the stream lasts (one burst still comes).
+        var waves = new List<WaveInfo>
+        {
+            new() { progresses = [Stream(EnemyCode.EnemyMobCreep, 3, 2f, 10), Stream(EnemyCode.EnemyMobCreep, 1, 1f, 1), Stream(EnemyCode.EnemyBossNormal, 1, 1f, 0)] },
+            new() { progresses = [Stream(EnemyCode.EnemyMobCreep, 2, 1f, 12), Stream(EnemyCode.EnemyMobMice, 4, 20f, 5)] },
+            new() { progresses = [Stream(EnemyCode.EnemyMobCreep, 40, 1f, 60)] },
+        };
+
+        Dictionary<EnemyCode, int> peaks = EnemyManager.PeakCounts(waves);
+        Assert.Equal(2400, peaks[EnemyCode.EnemyMobCreep]);
+        Assert.Equal(1, peaks[EnemyCode.EnemyBossNormal]);
+        Assert.Equal(4, peaks[EnemyCode.EnemyMobMice]);
+        Assert.Equal(16, EnemyManager.PeakCounts(waves[..1])[EnemyCode.EnemyMobCreep]);
+        Assert.Equal(24, EnemyManager.PeakCounts(waves[1..2])[EnemyCode.EnemyMobCreep]);
+
+        // A stage's load fills the pool of each kind it has a template of, capped; kinds without one are skipped.
+        (EnemyManager front, _, _) = World();
+        front.SetUp(new SONormalStage { waveInfos = waves });
+        Template creep = front.GetEnemyPrefab(EnemyCode.EnemyMobCreep)!;
+        Assert.Equal(EnemyManager.PreloadCap, PoolManager.Current.GetPool(creep).FreeCount);
     }
 
     [Fact]
