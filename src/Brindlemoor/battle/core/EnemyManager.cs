@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 
@@ -18,51 +17,24 @@ public sealed class EnemyManager : Singleton<EnemyManager>
 
     /// <summary>
     /// Rebuilds the map from code to template from the battle data's enemy definitions (a code listed twice is an
-    /// error), then makes the enemies the stage's waves will field, so that spawning them later makes nothing.
+    /// error), then makes the enemies the stage's waves will field (<paramref name="peaks"/>: the most of each kind
+    /// in any one wave), so that spawning them later makes nothing.
     /// </summary>
-    public void SetUp(BaseStageScript? waves)
+    public void SetUp(IReadOnlyDictionary<EnemyCode, int>? peaks)
     {
         SetUp();
-        if (waves is not SONormalStage stage)
+        if (peaks is null)
         {
             return;
         }
 
-        foreach ((EnemyCode code, int count) in PeakCounts(stage.waveInfos))
+        foreach ((EnemyCode code, int count) in peaks)
         {
             if (_enemyPrefabs.TryGetValue(code, out Template? template))
             {
                 PoolManager.Current.GetPool(template).Preload(System.Math.Min(count, PreloadCap));
             }
         }
-    }
-
-    /// <summary>
-    /// For each enemy kind, the most the stage spawns of it in any one wave: every stream's bursts over its
-    /// spawning time, added up by kind within the wave.
-    /// </summary>
-    public static Dictionary<EnemyCode, int> PeakCounts(IReadOnlyList<WaveInfo> waves)
-    {
-        ArgumentNullException.ThrowIfNull(waves);
-        var peaks = new Dictionary<EnemyCode, int>();
-        var inWave = new Dictionary<EnemyCode, int>();
-        foreach (WaveInfo wave in waves)
-        {
-            inWave.Clear();
-            foreach (WaveProgress progress in wave.progresses)
-            {
-                int bursts = progress.spawnInterval > 0f ? System.Math.Max(1, (int)(progress.spawnDuration / progress.spawnInterval)) : 1;
-                int count = System.Math.Max(0, progress.numberPerInterval) * bursts;
-                inWave[progress.spawnedEnemy] = inWave.GetValueOrDefault(progress.spawnedEnemy) + count;
-            }
-
-            foreach ((EnemyCode code, int count) in inWave)
-            {
-                peaks[code] = System.Math.Max(peaks.GetValueOrDefault(code), count);
-            }
-        }
-
-        return peaks;
     }
 
     /// <summary>Rebuilds the map from code to template from the battle data's enemy definitions; a code listed twice is an error.</summary>

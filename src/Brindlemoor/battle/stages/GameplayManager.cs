@@ -310,7 +310,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         IsLostForGood = false;
         GameDataManager.Instance?.SetUp();
         TowerManager.Instance?.SetUp();
-        EnemyManager.Instance?.SetUp(stage.GetStageControllerReference()?.Data?.Waves);
+        EnemyManager.Instance?.SetUp(stage.GetStageControllerReference()?.Data?.Waves is SONormalStage waves ? WaveInfo.PeakCounts(waves.waveInfos) : null);
         EffectPooling.CleanUp();
 
         // The world reference arrives like an asset load: one frame later.

@@ -1,3 +1,4 @@
+using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Stages;
@@ -11,6 +12,34 @@ public class WaveInfo
     public EnemyStatLevel _statLevel;
 
     public StateFlag State { get; set; }
+
+    /// <summary>
+    /// For each enemy kind, the most the stage spawns of it in any one wave: every stream's bursts over its
+    /// spawning time, added up by kind within the wave.
+    /// </summary>
+    public static Dictionary<EnemyCode, int> PeakCounts(IReadOnlyList<WaveInfo> waves)
+    {
+        ArgumentNullException.ThrowIfNull(waves);
+        var peaks = new Dictionary<EnemyCode, int>();
+        var inWave = new Dictionary<EnemyCode, int>();
+        foreach (WaveInfo wave in waves)
+        {
+            inWave.Clear();
+            foreach (WaveProgress progress in wave.progresses)
+            {
+                int bursts = progress.spawnInterval > 0f ? System.Math.Max(1, (int)(progress.spawnDuration / progress.spawnInterval)) : 1;
+                int count = System.Math.Max(0, progress.numberPerInterval) * bursts;
+                inWave[progress.spawnedEnemy] = inWave.GetValueOrDefault(progress.spawnedEnemy) + count;
+            }
+
+            foreach ((EnemyCode code, int count) in inWave)
+            {
+                peaks[code] = System.Math.Max(peaks.GetValueOrDefault(code), count);
+            }
+        }
+
+        return peaks;
+    }
 
     public float CurrentTime { get; private set; }
 

@@ -80,16 +80,16 @@ public class EnemyFrontTests
             new() { progresses = [Stream(EnemyCode.EnemyMobCreep, 40, 1f, 60)] },
         };
 
-        Dictionary<EnemyCode, int> peaks = EnemyManager.PeakCounts(waves);
+        Dictionary<EnemyCode, int> peaks = WaveInfo.PeakCounts(waves);
         Assert.Equal(2400, peaks[EnemyCode.EnemyMobCreep]);
         Assert.Equal(1, peaks[EnemyCode.EnemyBossNormal]);
         Assert.Equal(4, peaks[EnemyCode.EnemyMobMice]);
-        Assert.Equal(16, EnemyManager.PeakCounts(waves[..1])[EnemyCode.EnemyMobCreep]);
-        Assert.Equal(24, EnemyManager.PeakCounts(waves[1..2])[EnemyCode.EnemyMobCreep]);
+        Assert.Equal(16, WaveInfo.PeakCounts(waves[..1])[EnemyCode.EnemyMobCreep]);
+        Assert.Equal(24, WaveInfo.PeakCounts(waves[1..2])[EnemyCode.EnemyMobCreep]);
 
         // A stage's load fills the pool of each kind it has a template of, capped; kinds without one are skipped.
         (EnemyManager front, _, _) = World();
-        front.SetUp(new SONormalStage { waveInfos = waves });
+        front.SetUp(WaveInfo.PeakCounts(waves));
         Template creep = front.GetEnemyPrefab(EnemyCode.EnemyMobCreep)!;
         Assert.Equal(EnemyManager.PreloadCap, PoolManager.Current.GetPool(creep).FreeCount);
     }
