@@ -216,7 +216,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     /// <summary>The battle is lost: the engine falls silent and the boss stops acting.</summary>
     public void OnGameLose()
     {
-        GameplayAudio.Instance?.StopPlayingEngineSound();
+        Battle?.Audio?.StopPlayingEngineSound();
         _runner.StopAllCoroutines();
         _battleLost = true;
     }
@@ -423,7 +423,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
     private IEnumerator TransitionToStage2()
     {
-        GameplayAudio.Instance?.StopPlayingEngineSound();
+        Battle?.Audio?.StopPlayingEngineSound();
         Play(explodeChangeState);
         PlayDelayed(RatAngry, 1.5f);
         SetInvincible(true);
@@ -436,7 +436,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
     private IEnumerator TransitionToStage3()
     {
-        GameplayAudio.Instance?.StopPlayingEngineSound();
+        Battle?.Audio?.StopPlayingEngineSound();
         StartWarningFade();
         Play(explodeChangeState);
         SetInvincible(true);
@@ -449,7 +449,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
     private IEnumerator BossStageDeathRoutine()
     {
-        GameplayAudio.Instance?.StopPlayingEngineSound();
+        Battle?.Audio?.StopPlayingEngineSound();
         AudioManager.Instance?.bgmPlayer?.Pause(null);
         Play(explodeChangeState);
         deadExplosionVFX[0]?.Play();
@@ -488,7 +488,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     {
         if (sound is not null)
         {
-            GameplayAudio.Instance?.PlaySFX(sound, Transform);
+            Battle?.Audio?.PlaySFX(sound, Transform);
         }
     }
 

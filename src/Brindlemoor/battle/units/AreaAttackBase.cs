@@ -40,7 +40,7 @@ public abstract class AreaAttackBase : GComponent, IGComponentUpdate
         usedStats.Add(StatType.Attack);
     }
 
-    public override void SetUp() => _sfxAudioPlayer = GameplayAudio.Instance?.GetSFXPlayer(Transform);
+    public override void SetUp() => _sfxAudioPlayer = Battle?.Audio?.GetSFXPlayer(Transform);
 
     public override void GStart()
     {
