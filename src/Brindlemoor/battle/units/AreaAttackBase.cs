@@ -45,7 +45,7 @@ public abstract class AreaAttackBase : GComponent, IGComponentUpdate
     public override void GStart()
     {
         _towerAnimator = gEntity.GetIGComponent<ITowerAnimator>();
-        _findAllEnemyInBox = StageController.Instance?.subSystem?.findEnemySystem ?? _findAllEnemyInBox;
+        _findAllEnemyInBox = Battle?.SubSystems?.findEnemySystem ?? _findAllEnemyInBox;
         _attackStat = gEntity.runTimeStats.GetStat<AttackStat>();
 
         // A pooled tower may have been removed in the middle of an attack.
