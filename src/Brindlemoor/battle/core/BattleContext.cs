@@ -19,6 +19,7 @@ public sealed class BattleContext
     private GameplayAudio? _audio;
     private VFXManager? _effects;
     private GameDataManager? _data;
+    private IBattleHud? _hud;
 
     /// <summary>
     /// The battle's sounds. A world built by hand may hand its own; when none is handed this is the scene's
@@ -42,6 +43,13 @@ public sealed class BattleContext
     {
         get => _data ?? GameDataManager.Instance;
         set => _data = value;
+    }
+
+    /// <summary>The battle's HUD; handed, else the one the HUD registered (a world built by hand may have none).</summary>
+    public IBattleHud? Hud
+    {
+        get => _hud ?? BattleHud.Current;
+        set => _hud = value;
     }
 
     /// <summary>The session playing this battle, handed by it when it makes the world; none for a world built by hand.</summary>

@@ -204,7 +204,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
     public override void GRemove()
     {
-        (BattleHud.Current as IBossHud)?.BlockSpeedUp(false);
+        (Battle?.Hud as IBossHud)?.BlockSpeedUp(false);
         if (_mapSystem?.Battle?.Session is { } outcome && _onGameLose is not null)
         {
             outcome.OnGameLose -= _onGameLose;
@@ -276,7 +276,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     private void OnHit(UIDamageData damage)
     {
         Play(GameplayUtils.RandomRange(0, 100) < 51 ? hit1 : hit2);
-        if (BattleHud.Current?.EnemyHitPoints is { } canvas)
+        if (Battle?.Hud?.EnemyHitPoints is { } canvas)
         {
             canvas.GenerateDamageText(gEntity, damage);
         }
@@ -286,7 +286,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     {
         smokeChain1VFX?.Play();
         smokeChain2VFX?.Play();
-        if (BattleHud.Current is IBossHud hud)
+        if (Battle?.Hud is IBossHud hud)
         {
             if (Brindlemoor.Engine.Core.Time.TimeScale != 1f)
             {
