@@ -99,7 +99,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
             return;
         }
 
-        stageController.Battle.Audio?.GStart();
+        stageController.Battle.Audio?.GStart(GSystem.GetSystem<HeroSystem>()?.heroEntity?.Transform);
         _gameData = stageController.Battle.Data;
         _gameData?.SetUpReference();
         stageController.StartWorld();
