@@ -22,7 +22,6 @@ internal static class BattleBackEdges
         ["battle/core/ExecutionStrike.cs"] = "enemies: EnemyEntity, enemies: EnemyHitpoint",
         ["battle/core/FindEnemySystem.cs"] = "enemies: EnemyEntity, enemies: EnemyMovePath",
         ["battle/core/GameDataManager.cs"] = "defs: ApronCollection, defs: BackpackCollection, defs: Definitions, defs: EnemyCollection, defs: HatCollection, defs: HeroCollection, defs: ItemCollection, defs: SOApronController, defs: SOBackpackController, defs: SOEnemyController, defs: SOHatController, defs: SOHeroController, defs: SOItemController, defs: SOTowerController, defs: SOWeaponController, defs: TowerCollection, defs: WeaponCollection, enemies: SpellItemTemplates, stages: AddTowerCard, stages: BaseCard, stages: BurningCard, stages: GameCatalog, stages: HeroCard, stages: IGameCatalog, stages: PoisonCard, stages: SpellCard, stages: SpellCollection, stages: SweepCard, stages: TemporaryTowerStat, stages: TowerCard, units: HeroEntity, units: HeroSystem, units: TowerEntity, units: TowerSystem",
-        ["battle/core/GameplayAudio.cs"] = "units: HeroEntity, units: HeroSystem",
         ["battle/core/IBattleHud.cs"] = "defs: SOAbility, enemies: EnemyEntity, stages: CardQueue, stages: TowerEffectCard, stages: TrayCard",
         ["battle/core/IEnemyHitPointDisplay.cs"] = "enemies: EnemyEntity",
         ["battle/core/IFindEnemy.cs"] = "enemies: EnemyEntity",

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
@@ -84,11 +83,10 @@ public sealed class GameplayAudio : Singleton<GameplayAudio>
     /// <summary>Where positioned sounds are heard from: the hero once the battle has started, else the camera.</summary>
     public Transform? Listener { get; private set; }
 
-    /// <summary>At the battle's start: positioned sounds are heard from the hero.</summary>
-    public void GStart()
+    /// <summary>At the battle's start: positioned sounds are heard from the hero (none: from the camera).</summary>
+    public void GStart(Transform? hero)
     {
-        HeroEntity? hero = GSystem.GetSystem<HeroSystem>()?.heroEntity;
-        Listener = hero is not null ? hero.Transform : null;
+        Listener = hero;
 
         // The voices a busy battle plays at once, made now rather than while it plays.
         PoolManager.Current.GetPool(sfxPlayerTemplate ?? AudioTemplate.SfxPlayer).Preload(PlayerPreload);

@@ -254,7 +254,7 @@ public class StageController : Singleton<StageController>
     }
 
     /// <summary>Plays the chapter's begin jingle; the battle sounds hook in here.</summary>
-    protected virtual void PlayGameBeginSfx() => GameplayAudio.Instance?.PlayGameBeginSFX(chapterIndex);
+    protected virtual void PlayGameBeginSfx() => Battle.Audio?.PlayGameBeginSFX(chapterIndex);
 
     protected override void OnDestroy()
     {

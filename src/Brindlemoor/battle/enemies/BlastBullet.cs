@@ -46,7 +46,7 @@ public abstract class BlastBullet : ShooterBullet, IFindEnemy
     public void OnFinishFinding(HashSet<EnemyEntity> foundedEnemies, FindEnemySystem.ReturnAdditionalData additional)
     {
         ArgumentNullException.ThrowIfNull(foundedEnemies);
-        GameplayAudio.Instance?.PlaySFX(explodeSFX, Transform);
+        Battle?.Audio?.PlaySFX(explodeSFX, Transform);
         explosionParticle?.Play();
         if (foundedEnemies.Count == 0 || sender is null)
         {

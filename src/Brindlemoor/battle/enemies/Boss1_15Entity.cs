@@ -38,8 +38,8 @@ public class Boss1_15Entity : EnemyEntity
 
         enemyState = EnemyState.Dead;
         ShaderController?.SetDie(0.9f);
-        GameplayAudio.Instance?.PlayRandomBossDieSFX(Transform);
-        if (VFXManager.Instance?.BossDeadVFX is { } deadVfx)
+        Battle?.Audio?.PlayRandomBossDieSFX(Transform);
+        if (Battle?.Effects?.BossDeadVFX is { } deadVfx)
         {
             SceneObject fx = PoolManager.Spawn(deadVfx, Transform.Position, SceneObject);
             fx.Transform.LocalPosition = Vector3.Zero;

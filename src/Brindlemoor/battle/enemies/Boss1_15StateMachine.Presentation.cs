@@ -21,7 +21,7 @@ public partial class Boss1_15StateMachine
     private IEnumerator StartSequenceSpawn(Action onCompleted)
     {
         Camera? camera = Camera.Main;
-        IBattleHud? hud = BattleHud.Current;
+        IBattleHud? hud = Battle?.Hud;
         IBossHud? bossHud = hud as IBossHud;
         Vector3 cameraPosition = camera?.Transform.Position ?? Vector3.Zero;
         float cameraSize = camera?.OrthographicSize ?? 0f;
@@ -124,7 +124,7 @@ public partial class Boss1_15StateMachine
 
     private IEnumerator DeathCamera()
     {
-        BattleHud.Current?.RetractUIElement(null, 4f);
+        Battle?.Hud?.RetractUIElement(null, 4f);
         Camera? camera = Camera.Main;
         if (camera is null)
         {

@@ -38,7 +38,7 @@ public partial class Boss1_15StateMachine
     public IEnumerator MoveToPosition(Vector2 position, float speed)
     {
         smokeMovingVFX?.Play();
-        GameplayAudio.Instance?.StartPlayingEngineSound();
+        Battle?.Audio?.StartPlayingEngineSound();
         Play(StartEngineCrush);
         Vector3 target = _mapSystem?.GetWorldPosition(position) ?? new Vector3(position, 0f);
         if (target.Y > Transform.Position.Y)
@@ -58,7 +58,7 @@ public partial class Boss1_15StateMachine
             {
                 _bossFlexAnimator?.Idle();
                 yield return new GWaitForSeconds(0.5f);
-                GameplayAudio.Instance?.StopPlayingEngineSound();
+                Battle?.Audio?.StopPlayingEngineSound();
                 yield break;
             }
 

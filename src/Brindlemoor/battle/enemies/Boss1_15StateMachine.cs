@@ -204,7 +204,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
     public override void GRemove()
     {
-        (BattleHud.Current as IBossHud)?.BlockSpeedUp(false);
+        (Battle?.Hud as IBossHud)?.BlockSpeedUp(false);
         if (_mapSystem?.Battle?.Session is { } outcome && _onGameLose is not null)
         {
             outcome.OnGameLose -= _onGameLose;
@@ -216,7 +216,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     /// <summary>The battle is lost: the engine falls silent and the boss stops acting.</summary>
     public void OnGameLose()
     {
-        GameplayAudio.Instance?.StopPlayingEngineSound();
+        Battle?.Audio?.StopPlayingEngineSound();
         _runner.StopAllCoroutines();
         _battleLost = true;
     }
@@ -276,7 +276,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     private void OnHit(UIDamageData damage)
     {
         Play(GameplayUtils.RandomRange(0, 100) < 51 ? hit1 : hit2);
-        if (BattleHud.Current?.EnemyHitPoints is { } canvas)
+        if (Battle?.Hud?.EnemyHitPoints is { } canvas)
         {
             canvas.GenerateDamageText(gEntity, damage);
         }
@@ -286,7 +286,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     {
         smokeChain1VFX?.Play();
         smokeChain2VFX?.Play();
-        if (BattleHud.Current is IBossHud hud)
+        if (Battle?.Hud is IBossHud hud)
         {
             if (Brindlemoor.Engine.Core.Time.TimeScale != 1f)
             {
@@ -423,7 +423,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
     private IEnumerator TransitionToStage2()
     {
-        GameplayAudio.Instance?.StopPlayingEngineSound();
+        Battle?.Audio?.StopPlayingEngineSound();
         Play(explodeChangeState);
         PlayDelayed(RatAngry, 1.5f);
         SetInvincible(true);
@@ -436,7 +436,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
     private IEnumerator TransitionToStage3()
     {
-        GameplayAudio.Instance?.StopPlayingEngineSound();
+        Battle?.Audio?.StopPlayingEngineSound();
         StartWarningFade();
         Play(explodeChangeState);
         SetInvincible(true);
@@ -449,7 +449,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
 
     private IEnumerator BossStageDeathRoutine()
     {
-        GameplayAudio.Instance?.StopPlayingEngineSound();
+        Battle?.Audio?.StopPlayingEngineSound();
         AudioManager.Instance?.bgmPlayer?.Pause(null);
         Play(explodeChangeState);
         deadExplosionVFX[0]?.Play();
@@ -488,7 +488,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     {
         if (sound is not null)
         {
-            GameplayAudio.Instance?.PlaySFX(sound, Transform);
+            Battle?.Audio?.PlaySFX(sound, Transform);
         }
     }
 

@@ -37,7 +37,7 @@ public class DropToTheGround : GComponent, IGComponentUpdate
     public override void SetUp()
     {
         _state = State.Wait;
-        _sfxPlayer = GameplayAudio.Instance?.GetSFXPlayer(Transform);
+        _sfxPlayer = Battle?.Audio?.GetSFXPlayer(Transform);
     }
 
     public override void GStart()

@@ -73,10 +73,10 @@ public class EnemyBucketHead : EnemyEntity
         {
             case BucketHit.Melee:
             case BucketHit.Ranged:
-                VFXManager.Instance?.PlayShieldedVFX(Transform);
+                Battle?.Effects?.PlayShieldedVFX(Transform);
                 break;
             case BucketHit.Explosive:
-                VFXManager.Instance?.PlayBrokenShieldedVFX(Transform);
+                Battle?.Effects?.PlayBrokenShieldedVFX(Transform);
                 break;
         }
 

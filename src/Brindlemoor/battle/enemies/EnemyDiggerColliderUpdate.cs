@@ -89,7 +89,7 @@ public class EnemyDiggerColliderUpdate : GComponent, IGComponentUpdate
 
     private void Surface()
     {
-        if (VFXManager.Instance?.DiggerEjectVFX is { } eject)
+        if (Battle?.Effects?.DiggerEjectVFX is { } eject)
         {
             _ejectVFX = PoolManager.Spawn(eject, Transform.Position, SceneObject);
             _ejectVFX.Transform.LocalPosition = Vector3.Zero;

@@ -142,7 +142,7 @@ public class EnemyEntity : GEntity
 
         if (hitpoint.CheckProtection() && !damage.isTrueDamage)
         {
-            VFXManager.Instance?.PlayShieldedVFX(Transform);
+            Battle?.Effects?.PlayShieldedVFX(Transform);
         }
 
         ShaderController?.SetHit();
@@ -181,9 +181,9 @@ public class EnemyEntity : GEntity
     }
 
     /// <summary>Plays the pooled smoke effect on the enemy for <paramref name="duration"/> seconds.</summary>
-    public void PlaySmokeVFX(float duration) => PlayPooledEffect(VFXManager.Instance?.SmokeVFX, duration + 1f);
+    public void PlaySmokeVFX(float duration) => PlayPooledEffect(Battle?.Effects?.SmokeVFX, duration + 1f);
 
-    private void PlayBossDeathEffect() => PlayPooledEffect(VFXManager.Instance?.BossDeadVFX, 5f);
+    private void PlayBossDeathEffect() => PlayPooledEffect(Battle?.Effects?.BossDeadVFX, 5f);
 
     private void PlayPooledEffect(Template? template, float life)
     {

@@ -31,7 +31,7 @@ public class EnemyHitPointBarRenderer : GComponent
         _showTxtDamage ??= ShowTxtDamage;
         _enemyHitpoint.onTakeDamage += _showTxtDamage;
         _isBoss = _enemyEntity.IsBoss;
-        if (_isBoss && BattleHud.Current is { } hud)
+        if (_isBoss && Battle?.Hud is { } hud)
         {
             hud.InitBossInfo(_enemyEntity);
         }

@@ -86,6 +86,6 @@ public class EnemyHitpoint : GComponent
     public void Heal(float percentage)
     {
         currentHealth = MathF.Min(maxHealth, currentHealth + (maxHealth * percentage));
-        VFXManager.Instance?.PlayEnemyHealVFX(Transform);
+        Battle?.Effects?.PlayEnemyHealVFX(Transform);
     }
 }

@@ -117,7 +117,7 @@ public class EnemyRocketBullet : ProjectileEntity
             PoolManager.Despawn(fx, ExplosionLife);
         }
 
-        GameplayAudio.Instance?.PlaySFX(_explodeSFX, Transform);
+        Battle?.Audio?.PlaySFX(_explodeSFX, Transform);
         _projectileSystem ??= GSystem.GetSystem<ProjectileSystem>();
         if (_crossHairIndicator is { } marker)
         {

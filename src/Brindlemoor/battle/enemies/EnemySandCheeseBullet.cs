@@ -26,7 +26,7 @@ public class EnemySandCheeseBullet : EnemyCheeseBullet
 
     protected override void OnLanded()
     {
-        if (VFXManager.Instance?.DiggerEjectVFX is not { } template)
+        if (Battle?.Effects?.DiggerEjectVFX is not { } template)
         {
             return;
         }

@@ -204,8 +204,8 @@ public class EnemyShaderController : GComponent
         {
             _isSetUpSprite = true;
             slots.SharedNormalMat ??= _spriteRenderer.Material;
-            slots.SharedBossMat ??= VFXManager.Instance?.bossMaterial;
-            slots.SharedDieMat ??= VFXManager.Instance?.enemyDeathMaterial;
+            slots.SharedBossMat ??= Battle?.Effects?.bossMaterial;
+            slots.SharedDieMat ??= Battle?.Effects?.enemyDeathMaterial;
             _mpb = _spriteRenderer.Material;
 
             // A sprite posed by a skeleton takes its colour from the skeleton's tint.

@@ -271,7 +271,7 @@ public class EnemySystem : GSystem
     /// <summary>The death sound of the enemy's family, at the enemy, under the battle's limit of death sounds.</summary>
     internal static void PlayDeathSound(EnemyEntity enemy)
     {
-        GameplayAudio? audio = GameplayAudio.Instance;
+        GameplayAudio? audio = enemy.Battle?.Audio;
         if (audio is null)
         {
             return;

@@ -105,7 +105,7 @@ public class ObstacleStealing : GComponent, IGComponentUpdate
             return;
         }
 
-        GameplayAudio.Instance?.PlayStealSound();
+        Battle?.Audio?.PlayStealSound();
         _obstacleEntity = candidates[Brindlemoor.Engine.Core.Random.Range(0, candidates.Count)];
         _targetPosition = _obstacleEntity.Transform.Position + HoverOffset;
         _startPosition = _targetPosition + new Vector3(0f, ApproachHeight, 0f);

@@ -39,7 +39,7 @@ public sealed partial class GameplayManager
 
         RetractHud(null, 2f);
         PauseMusic();
-        GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.Lose, null);
+        Battle?.Audio?.PlaySFX(GameplaySFXData.SfxEnum.Lose, null);
         yield return new WaitUntil(() => cameraDone);
 
         bool revive = false;
@@ -100,10 +100,10 @@ public sealed partial class GameplayManager
         _hasFinishGame = false;
         if (pot is not null)
         {
-            VFXManager.Instance?.PlayReviveFx(pot);
+            Battle?.Effects?.PlayReviveFx(pot);
         }
 
-        GameplayAudio.Instance?.PlayReviveSFX();
+        Battle?.Audio?.PlayReviveSFX();
         GSystem.GetSystem<EnemySystem>()?.OnDestroyCurrentEnemies();
         yield return new WaitForSecondsRealtime(0.2f);
         uiGameplay?.ReverseUIElement(0.5f);
@@ -115,7 +115,7 @@ public sealed partial class GameplayManager
     {
         RecordLoseGameEvent();
         bool panelReady = false;
-        GameplayAudio? audio = GameplayAudio.Instance;
+        GameplayAudio? audio = Battle?.Audio;
         Sequence bites = Tweens.Sequence();
         bites.InsertCallback(0f, () =>
         {

@@ -23,6 +23,9 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
     public SoundPlayData? winLoopBGM;
     public IBattleHud? uiGameplay;
     public StageController? stageController;
+
+    /// <summary>The battle of the world this session plays; none before it is made.</summary>
+    private BattleContext? Battle => stageController?.Battle;
     public Camera? camera;
     public Action? onStageRevival;
     public Action? onGameLose;
@@ -96,8 +99,8 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
             return;
         }
 
-        GameplayAudio.Instance?.GStart();
-        _gameData = GameDataManager.Instance;
+        stageController.Battle.Audio?.GStart(GSystem.GetSystem<HeroSystem>()?.heroEntity?.Transform);
+        _gameData = stageController.Battle.Data;
         _gameData?.SetUpReference();
         stageController.StartWorld();
         uiGameplay?.StartUpdate();
@@ -137,7 +140,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         }
 
         PauseMusic();
-        GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.Win, null);
+        Battle?.Audio?.PlaySFX(GameplaySFXData.SfxEnum.Win, null);
         Tweens.DelayedCall(7f, () => PlayMusic(winLoopBGM), ignoreTimeScale: true).SetTarget(this);
         RetractHud(() =>
         {
@@ -340,7 +343,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         world.Transform.LocalPosition = Vector3.Zero;
         world.Transform.LocalRotation = 0f;
         world.Transform.LocalScale = Vector3.One;
-        world.heroController = GameDataManager.Instance?.heroController;
+        world.heroController = world.Battle.Data?.heroController;
         world.kitchenCollection = GameCatalog.Current?.Kitchen;
         foreach (GSystem system in world.systems)
         {
@@ -352,7 +355,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
 
         world.SetUpWorld(onCompleted);
         GC.Collect();
-        GameDataManager.Instance?.InitGameplayCard();
+        world.Battle.Data?.InitGameplayCard();
         uiGameplay?.SetUp(world.trayType);
         RecordStartGameEvent();
         LogEventRetention();

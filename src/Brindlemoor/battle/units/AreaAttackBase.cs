@@ -40,12 +40,12 @@ public abstract class AreaAttackBase : GComponent, IGComponentUpdate
         usedStats.Add(StatType.Attack);
     }
 
-    public override void SetUp() => _sfxAudioPlayer = GameplayAudio.Instance?.GetSFXPlayer(Transform);
+    public override void SetUp() => _sfxAudioPlayer = Battle?.Audio?.GetSFXPlayer(Transform);
 
     public override void GStart()
     {
         _towerAnimator = gEntity.GetIGComponent<ITowerAnimator>();
-        _findAllEnemyInBox = StageController.Instance?.subSystem?.findEnemySystem ?? _findAllEnemyInBox;
+        _findAllEnemyInBox = Battle?.SubSystems?.findEnemySystem ?? _findAllEnemyInBox;
         _attackStat = gEntity.runTimeStats.GetStat<AttackStat>();
 
         // A pooled tower may have been removed in the middle of an attack.

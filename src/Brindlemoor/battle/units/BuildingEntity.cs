@@ -10,7 +10,7 @@ public abstract class BuildingEntity : GEntity
     /// <summary>Sweeps the building off the map.</summary>
     public void DestroyMe()
     {
-        GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.SweepSFX, null);
+        Battle?.Audio?.PlaySFX(GameplaySFXData.SfxEnum.SweepSFX, null);
         GSystem.GetSystem<TowerSystem>()?.DestroyTower(this, false);
     }
 }

@@ -32,7 +32,7 @@ public abstract class BurnOnceAttack : GComponent, IGComponentUpdate, IFindEnemy
     public override void GStart()
     {
         _enemiesInBox.Clear();
-        _findEnemySystem = StageController.Instance?.subSystem?.findEnemySystem ?? _findEnemySystem;
+        _findEnemySystem = Battle?.SubSystems?.findEnemySystem ?? _findEnemySystem;
     }
 
     public override void GUpdate(float deltaTime) => _findEnemySystem?.AssignFindTask(this);

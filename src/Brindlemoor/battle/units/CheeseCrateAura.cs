@@ -20,7 +20,7 @@ public class CheeseCrateAura : GComponent, IGComponentUpdate, IFindEnemy
 
     public float UpdateInterval => 1f;
 
-    public override void GStart() => _findAllEnemyInCircleSystem = StageController.Instance?.subSystem?.findEnemySystem;
+    public override void GStart() => _findAllEnemyInCircleSystem = Battle?.SubSystems?.findEnemySystem;
 
     public override void GUpdate(float deltaTime) => _findAllEnemyInCircleSystem?.AssignFindTask(this);
 

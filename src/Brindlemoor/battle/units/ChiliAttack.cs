@@ -339,7 +339,7 @@ public class ChiliAttack : GComponent, IGComponentUpdate, ITabObject
     {
         if (sound is not null)
         {
-            GameplayAudio.Instance?.PlaySFX(sound, Transform);
+            Battle?.Audio?.PlaySFX(sound, Transform);
         }
     }
 }

@@ -98,7 +98,7 @@ public class ChiliBullet : ProjectileEntity, IFindEnemy
     public override void GStart()
     {
         base.GStart();
-        _findEnemySystem = StageController.Instance?.subSystem?.findEnemySystem ?? _findEnemySystem;
+        _findEnemySystem = Battle?.SubSystems?.findEnemySystem ?? _findEnemySystem;
     }
 
     /// <summary>At the top: a dead target gives way to the finder's first enemy; the crosshair marks the landing point.</summary>

@@ -62,11 +62,11 @@ public class FabricationWork : GComponent, IGComponentUpdate
             _numberOfWork++;
             if (Brindlemoor.Engine.Core.Random.Value <= TowerCardChance)
             {
-                GameDataManager.Instance?.AddRandomTower();
+                Battle?.Data?.AddRandomTower();
             }
             else
             {
-                GameDataManager.Instance?.AddSweepSpell();
+                Battle?.Data?.AddSweepSpell();
             }
         }
 

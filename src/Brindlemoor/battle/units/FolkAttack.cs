@@ -35,7 +35,7 @@ public class FolkAttack : ShooterAttack, IFindEnemy
     {
         base.GStart();
         _forkLauncherStat = gEntity.runTimeStats.GetStat<ForkLauncherStat>();
-        _findEnemySystem = StageController.Instance?.subSystem?.findEnemySystem ?? _findEnemySystem;
+        _findEnemySystem = Battle?.SubSystems?.findEnemySystem ?? _findEnemySystem;
     }
 
     /// <summary>Uses the given search (worlds built by hand).</summary>

@@ -97,7 +97,7 @@ public class FolkBullet : ProjectileEntity, IFindEnemy
         }
 
         _hitEnemies.Clear();
-        _findEnemySystem = StageController.Instance?.subSystem?.findEnemySystem ?? _findEnemySystem;
+        _findEnemySystem = Battle?.SubSystems?.findEnemySystem ?? _findEnemySystem;
         _folkAttack = GetGComponentOrDerive<FolkBulletAttack>();
         base.GStart();
     }

@@ -22,7 +22,7 @@ public class FolkBulletAttack : GComponent, IGComponentUpdate, IFindEnemy
     public override void GStart()
     {
         _forkBullet = gEntity as FolkBullet;
-        _findEnemySystem = StageController.Instance?.subSystem?.findEnemySystem ?? _findEnemySystem;
+        _findEnemySystem = Battle?.SubSystems?.findEnemySystem ?? _findEnemySystem;
     }
 
     public override void GUpdate(float deltaTime) => _findEnemySystem?.AssignFindTask(this);

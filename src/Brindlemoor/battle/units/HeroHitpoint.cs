@@ -139,7 +139,7 @@ public class HeroHitpoint : GComponent, IGComponentUpdate
         onHeroTakeDamage?.Invoke(new UIDamageData { normalDamage = final, isCrit = damageData.isCrit, discord = damageData.discord });
         if (currentHealth <= 0f)
         {
-            GameplayAudio.Instance?.PlayHeroDeadSound();
+            Battle?.Audio?.PlayHeroDeadSound();
             heroEntity?.DestroyMe();
         }
 
@@ -159,7 +159,7 @@ public class HeroHitpoint : GComponent, IGComponentUpdate
 
         currentHealth = MathF.Min(maxHealth, currentHealth + amount);
         UpdateBar(Ratio);
-        VFXManager.Instance?.PlayHeroHealVFX(Transform);
+        Battle?.Effects?.PlayHeroHealVFX(Transform);
     }
 
     /// <summary>Heals a percentage of the maximum.</summary>

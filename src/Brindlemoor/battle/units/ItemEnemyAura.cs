@@ -21,7 +21,7 @@ public abstract class ItemEnemyAura : GComponent, IGComponentUpdate, IFindEnemy
     public override void GStart()
     {
         base.GStart();
-        findAllEnemyInCircleSystem = StageController.Instance?.subSystem?.findEnemySystem;
+        findAllEnemyInCircleSystem = Battle?.SubSystems?.findEnemySystem;
     }
 
     public override void SetUp()

@@ -39,7 +39,7 @@ public abstract class TowerAttack : GComponent, IGComponentUpdate
             tower.onLevelUp += () => _buildingLevel = tower.level;
         }
 
-        _sfxAudioPlayer = GameplayAudio.Instance?.GetSFXPlayer(Transform);
+        _sfxAudioPlayer = Battle?.Audio?.GetSFXPlayer(Transform);
     }
 
     public override void GStart()

@@ -120,7 +120,7 @@ public abstract class TowerEntity : BuildingEntity
     /// <summary>The level-up effect, under the tower for 5 s.</summary>
     public void PlaylevelUpVFX()
     {
-        if (VFXManager.Instance?.levelUpVFX is not { } template)
+        if (Battle?.Effects?.levelUpVFX is not { } template)
         {
             return;
         }
@@ -145,8 +145,8 @@ public abstract class TowerEntity : BuildingEntity
         }
 
         PlaylevelUpVFX();
-        GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.BuildingLevelUpSFX, null);
-        GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.BuildingPlaceSFX, null);
+        Battle?.Audio?.PlaySFX(GameplaySFXData.SfxEnum.BuildingLevelUpSFX, null);
+        Battle?.Audio?.PlaySFX(GameplaySFXData.SfxEnum.BuildingPlaceSFX, null);
         if (buildingController is { } controller)
         {
             controller.towerMerge.ApplyMergeStat(controller.gameplayStats.baseStatRuntime, _levelUpStat, level);

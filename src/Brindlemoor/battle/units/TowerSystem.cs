@@ -86,7 +86,7 @@ public class TowerSystem : GSystem
         ArgumentNullException.ThrowIfNull(building);
         if (haveVfx)
         {
-            GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.BuildingPlaceSFX, null);
+            Battle?.Audio?.PlaySFX(GameplaySFXData.SfxEnum.BuildingPlaceSFX, null);
         }
 
         if (building.SceneObject.Parent != SceneObject)
@@ -197,7 +197,7 @@ public class TowerSystem : GSystem
     public void PlayPlaceBuilingVFX(Transform buildingPos)
     {
         ArgumentNullException.ThrowIfNull(buildingPos);
-        if (VFXManager.Instance?.buildVFX is not { } template)
+        if (Battle?.Effects?.buildVFX is not { } template)
         {
             return;
         }

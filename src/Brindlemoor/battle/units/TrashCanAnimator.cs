@@ -53,7 +53,7 @@ public class TrashCanAnimator : GComponent, IGComponentUpdate
         _currentTime = 0f;
         if (_sfxPlayer is null || !IsAlive(_sfxPlayer))
         {
-            _sfxPlayer = GameplayAudio.Instance?.GetSFXPlayer(Transform);
+            _sfxPlayer = Battle?.Audio?.GetSFXPlayer(Transform);
         }
 
         _sfxPlayer?.StopSound();
