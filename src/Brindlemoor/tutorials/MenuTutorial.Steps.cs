@@ -141,8 +141,8 @@ public abstract partial class MenuTutorial
 
     /// <summary>
     /// Replacing a tower of the deck, from the storage view: a tap on the third deck slot opens the tower
-    /// inventory, the mascot explains, and the paw drags the first owned tower onto that slot until its tower
-    /// changes; then the popup is closed.
+    /// inventory, the mascot explains, and the paw drags the first owned tower onto that slot until a tower of
+    /// the deck changes; then the popup is closed.
     /// </summary>
     protected IEnumerator GuideForTowerEquipment()
     {
@@ -197,14 +197,30 @@ public abstract partial class MenuTutorial
         if (popup.inventoryList?.obtainedSlots.Find(static s => s.SceneObject.ActiveInHierarchy) is { } source)
         {
             source.canClick = false;
-            TowerType before = target.towerType;
-            yield return DragHint(source.SceneObject, target.SceneObject, 1f, () => target.towerType != before);
+
+            // A tower dropped on another slot than the one shown swaps in as well and ends the step; waiting
+            // for the shown slot alone would leave the player under the dim with nothing left to drag.
+            TowerType[] before = Array.ConvertAll(deck, static s => s.towerType);
+            yield return DragHint(source.SceneObject, target.SceneObject, 1f, () => DeckChanged(deck, before));
             yield return Wait(0.2f);
         }
 
         yield return CloseHint(popup.exitBtn);
         HideMask();
         ReturnHand();
+    }
+
+    private static bool DeckChanged(UITowerInventory_EquipedSlot[] deck, TowerType[] before)
+    {
+        for (int i = 0; i < deck.Length && i < before.Length; i++)
+        {
+            if (deck[i].towerType != before[i])
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

@@ -224,8 +224,10 @@ public class MenuTutorialTests
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Error);
     }
 
-    [Fact]
-    public void AfterStage12TheGuidedTapOpensTheLockedDeckTheRocketeerGoesOntoTheThirdSlotAndTheLockStaysForOtherTaps()
+    [Theory]
+    [InlineData(MenuTutorial.DeckSlot)]
+    [InlineData(1)] // dropped beside the slot the paw shows: the swap still ends the step
+    public void AfterStage12TheGuidedTapOpensTheLockedDeckTheRocketeerGoesOntoADeckSlotAndTheLockStaysForOtherTaps(int dropSlot)
     {
         MenuFixture f = MenuFixture.Start(p =>
         {
@@ -264,8 +266,8 @@ public class MenuTutorialTests
             }, 600));
         SceneObject rocketeer = tutorial.Raised.Single(r => r.GetComponent<UITowerInventory_ObtainedSlot>() is not null);
         Assert.Equal(TowerType.Rocketeer, rocketeer.GetComponent<UITowerInventory_ObtainedSlot>()!.currentTowerType);
-        Drag(f, rocketeer, editor.towerGroup!.towerSlotList[MenuTutorial.DeckSlot].SceneObject);
-        Assert.Equal(TowerType.Rocketeer, f.Player.CurrentEquipments.equippedTowers[MenuTutorial.DeckSlot]);
+        Drag(f, rocketeer, editor.towerGroup!.towerSlotList[dropSlot].SceneObject);
+        Assert.Equal(TowerType.Rocketeer, f.Player.CurrentEquipments.equippedTowers[dropSlot]);
         TapWhenRaised(f, tutorial, editor.exitBtn!.SceneObject);
         Assert.True(f.Driver.StepUntil(() => tutorial.Raised.Contains(f.Tab(ViewType.PlayView).SceneObject), 180));
         Assert.Null(tutorial.StopReason);

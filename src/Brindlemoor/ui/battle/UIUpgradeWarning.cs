@@ -28,6 +28,10 @@ public partial class UIUpgradeWarning : Component
     private const float PopTime = 0.25f;
     private const float FadeTime = 0.3f;
 
+    // The texts start just right of the picture (150 + 220 wide) and end inside the strip's right edge.
+    private const float TextLeft = 400f;
+    private const float TextWidth = 470f;
+
     public SoundPlayData? _upgradeWarningSound;
     public Text? nameTxt;
     public Text? descriptionTxt;
@@ -57,8 +61,8 @@ public partial class UIUpgradeWarning : Component
         banner.icon = UiKit.Box(frame.SceneObject, "Icon", Color.White, 0f, Anchor.Center.Sized(180, 180));
         banner.icon.PreserveAspect = true;
         banner.icon.RaycastTarget = false;
-        banner.nameTxt = UiKit.Label(obj, "Name", string.Empty, 56f, UiKit.Ink, Anchor.MiddleLeft.Sized(580, 140).Moved(580, 65), TextAnchor.MiddleLeft);
-        banner.descriptionTxt = UiKit.Label(obj, "Description", string.Empty, 36f, UiKit.SoftInk, Anchor.MiddleLeft.Sized(580, 140).Moved(580, -78), TextAnchor.MiddleLeft);
+        banner.nameTxt = UiKit.Label(obj, "Name", string.Empty, 56f, UiKit.Ink, Anchor.MiddleLeft.Sized(TextWidth, 140).Moved(TextLeft, 65), TextAnchor.MiddleLeft);
+        banner.descriptionTxt = UiKit.Label(obj, "Description", string.Empty, 36f, UiKit.SoftInk, Anchor.MiddleLeft.Sized(TextWidth, 140).Moved(TextLeft, -78), TextAnchor.MiddleLeft);
         banner._upgradeWarningSound = new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, AudioEngine.Current.LoadClip("audio/sfx_tower_merge.wav"), 0.8f);
         obj.SetActive(false);
         return banner;

@@ -2,6 +2,8 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Engine.Ui;
+using Rect = Brindlemoor.Engine.Math.Rect;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
@@ -39,6 +41,21 @@ public class WarningBannerTests
         d.StepSeconds(0.15f);
         Assert.False(banner.SceneObject.ActiveSelf);
         Assert.False(banner.animator!.Enabled);
+    }
+
+    [Fact]
+    public void TheTitleAndTheCardTextLieInsideTheStripRightOfThePicture()
+    {
+        using HeadlessDriver d = HeadlessDriver.Create();
+        UIUpgradeWarning banner = UIUpgradeWarning.Build(UiKit.Canvas("Hud", 0));
+        Rect strip = ((RectTransform)banner.SceneObject.Transform).CanvasRect;
+        Rect picture = ((RectTransform)banner.icon!.SceneObject.Parent!.Transform).CanvasRect;
+
+        foreach (Text text in new[] { banner.nameTxt!, banner.descriptionTxt! })
+        {
+            Rect r = ((RectTransform)text.SceneObject.Transform).CanvasRect;
+            Assert.True(r.X >= picture.XMax && r.XMax <= strip.XMax, $"{text.SceneObject.Name} spans {r.X}..{r.XMax}, strip {strip.X}..{strip.XMax}, picture ends {picture.XMax}");
+        }
     }
 
     [Fact]
