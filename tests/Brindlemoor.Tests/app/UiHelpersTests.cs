@@ -115,7 +115,7 @@ public class UiHelpersTests
     [Fact]
     public void APopupFrameHandsBackItsCardRibbonAndTitleAsItMadeThem()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         SceneObject root = UiKit.PanelRoot("Popup");
 
         PopupCard frame = UiKit.PopupFrame(root, "Soup's on", new Size(800, 600));
@@ -129,7 +129,7 @@ public class UiHelpersTests
     [Fact]
     public void AKitButtonKeepsItsLabelAndAnyOtherButtonHasNone()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var parent = new SceneObject("Card", new RectTransform());
         Button kit = UiKit.Button(parent, "Go", "Go on", UiKit.Basil, Anchor.Center.Sized(300, 120), null);
         Button bare = new SceneObject("Bare", new RectTransform()).AddComponent<Button>();

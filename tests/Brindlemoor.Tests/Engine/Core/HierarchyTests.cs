@@ -129,7 +129,7 @@ public sealed class HierarchyTests
     [Fact]
     public void SettingAllLocalValuesAtOnceMovesWhatIsUnderIt()
     {
-        FreshGame.Start();
+        using var game = FreshGame.Start();
         var top = new SceneObject("top");
         var leaf = new SceneObject("leaf");
         leaf.SetParent(top);
