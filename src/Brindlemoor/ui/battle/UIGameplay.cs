@@ -114,6 +114,7 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         ui.warningContainer = warnings;
         ui.uiWarning = UIWarning.Build(warnings.SceneObject);
         ui.uiUpgradeWarning = UIUpgradeWarning.Build(warnings.SceneObject);
+        ui.uiUpgradeWarning.isCovered = () => GameplayPanels.Instance?.AnyPanelShowing() ?? false;
 
         ui.uiTab = UITabObject.Build(safe.SceneObject);
         ui.uiShowUpgradeBuilding = UIShowUpgradeBuilding.Build(safe.SceneObject.Parent ?? safe.SceneObject);
