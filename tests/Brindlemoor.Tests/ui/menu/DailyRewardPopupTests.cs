@@ -156,6 +156,7 @@ public class DailyRewardPopupTests
 
         play.CheckOpenDailyReward(() => calls++);
         UIDailyRewardPopup popup = f.Panels.GetPanel<UIDailyRewardPopup>()!;
+        Assert.Equal((!wheelTab, wheelTab), (popup.normalDailyToggle!.IsOn, popup.continuouslyDailyToggle!.IsOn)); // from the start of the opening
         f.Settle(popup);
 
         Assert.Equal((!wheelTab, wheelTab), (popup.normalDailyToggle!.IsOn, popup.continuouslyDailyToggle!.IsOn));
