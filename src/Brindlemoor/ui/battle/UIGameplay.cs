@@ -114,6 +114,7 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         ui.warningContainer = warnings;
         ui.uiWarning = UIWarning.Build(warnings.SceneObject);
         ui.uiUpgradeWarning = UIUpgradeWarning.Build(warnings.SceneObject);
+        ui.uiUpgradeWarning.isCovered = () => (ui.chooseCardsPopup?.IsShowing ?? false) || (GameplayPanels.Instance?.AnyPanelShowing() ?? false);
 
         ui.uiTab = UITabObject.Build(safe.SceneObject);
         ui.uiShowUpgradeBuilding = UIShowUpgradeBuilding.Build(safe.SceneObject.Parent ?? safe.SceneObject);
@@ -131,6 +132,10 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         BuildControls(ui, safe.SceneObject);
         BuildTutorialButton(ui, safe.SceneObject);
         BuildBuffButton(ui, safe.SceneObject);
+
+        // The banners draw over the HUD's buttons (the settings gear, the buff button), which they would
+        // otherwise cut into; they take no clicks, so the buttons still work through them.
+        warnings.SceneObject.SetAsLastSibling();
     }
 
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>

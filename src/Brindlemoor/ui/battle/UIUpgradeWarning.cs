@@ -38,6 +38,9 @@ public partial class UIUpgradeWarning : Component
     public Image? icon;
     public StateAnimator? animator;
 
+    /// <summary>True while a popup covers the HUD (the next card chooser): the banner waits for it to close.</summary>
+    public Func<bool>? isCovered;
+
     private CanvasGroup? _group;
 
     /// <summary>
@@ -109,11 +112,18 @@ public partial class UIUpgradeWarning : Component
         return Capital().Replace(input, " $1");
     }
 
-    /// <summary>Shows the banner, plays its sound and hides it <see cref="ShowTime"/> seconds of real time later.</summary>
+    /// <summary>
+    /// Shows the banner, plays its sound and hides it <see cref="ShowTime"/> seconds of real time later; while a
+    /// popup covers the HUD the banner stays invisible and its time starts once the popup has closed.
+    /// </summary>
     public void PlayUpgradeAtor()
     {
         SceneObject.SetActive(true);
-        AudioManager.Instance?.PlaySFX(_upgradeWarningSound);
+        if (IsCovered() && animator is not { Enabled: true })
+        {
+            Transform.LocalScale = Vector3.Zero;
+        }
+
         StartCoroutine(Sequence());
     }
 
@@ -148,8 +158,16 @@ public partial class UIUpgradeWarning : Component
         }
     }
 
+    private bool IsCovered() => isCovered?.Invoke() ?? false;
+
     private IEnumerator Sequence()
     {
+        while (IsCovered())
+        {
+            yield return null;
+        }
+
+        AudioManager.Instance?.PlaySFX(_upgradeWarningSound);
         if (animator is not null)
         {
             animator.Enabled = true;

@@ -42,7 +42,7 @@ public sealed class UIChapter_SelectionPopup : UIBasePopupPanel
         Text title = popupFrame.Title;
         UILocalizedText.Attach(title, new LocalText(PlayKit.Restaurant, "CHAPTER_BOOK_TITLE", "Chapters"));
 
-        UiKit.Picture(card, "Book", "art/ui/books.png", Anchor.TopLeft.Sized(110, 110).Moved(30, -24));
+        UiKit.Picture(card, "Book", "art/ui/books.png", Anchor.TopLeft.Sized(100, 100).Moved(30, -20));
         popup.exitButton = PlayKit.CloseButton(card, () => popup.HidePanel(null));
         RectTransform viewport = UiKit.Rect(card, "Viewport", Anchor.TopCenter.Sized(940, 1400).Moved(0, -130));
         popup.scrollRect = UiKit.ScrollArea(viewport, Anchor.TopCenter.Sized(940, 10));

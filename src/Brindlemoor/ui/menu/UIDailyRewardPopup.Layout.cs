@@ -30,7 +30,7 @@ public sealed partial class UIDailyRewardPopup
         PopupCard popupFrame = UiKit.PopupFrame(root, "Daily Rewards", CardSize);
         SceneObject card = popupFrame.Body;
         Text(popupFrame.Title, "DAILYREWARD_TITLE");
-        UiKit.Picture(card, "Gift", "art/ui/gift.png", Anchor.TopLeft.Sized(120, 120).Moved(40, 24));
+        UiKit.Picture(card, "Gift", "art/ui/gift.png", Anchor.TopLeft.Sized(120, 120).Moved(12, 24));
         popup.exitBtn = DailyScreensKit.CloseButton(card, () => popup.HidePanel(null));
 
         SceneObject tabs = UiKit.Rect(card, "Tabs", Anchor.TopCenter.Sized(900, 110).Moved(0, -120)).SceneObject;

@@ -32,20 +32,18 @@ public sealed partial class UIPlayView
         }
 
         popup.OnClose += callback;
-        Action? select = null;
-        select = () =>
+
+        // The tab with the waiting reward shows from the first frame of the opening (not the claimed seven
+        // days turning into the wheel once the popup has grown), and again once it is open.
+        Action select = day ? popup.SelectSevenDays : popup.SelectWheel;
+        select();
+        Action? again = null;
+        again = () =>
         {
-            popup.OnOpen -= select;
-            if (day)
-            {
-                popup.SelectSevenDays();
-            }
-            else
-            {
-                popup.SelectWheel();
-            }
+            popup.OnOpen -= again;
+            select();
         };
-        popup.OnOpen += select;
+        popup.OnOpen += again;
     }
 
     /// <summary>The daily reward button.</summary>

@@ -21,8 +21,8 @@ public sealed partial class UILeaderboardPanel
         SceneObject root = UiKit.PanelRoot("UILeaderboardPanel");
         UILeaderboardPanel panel = root.AddComponent<UILeaderboardPanel>();
         SceneObject card = UiKit.PopupFrame(root, LeaderboardTexts.Get("LEADERBOARD_TITLE", "Leaderboard"), new Size(CardWidth, CardHeight)).Body;
-        UiKit.Picture(card, "Trophy", "art/ui/trophy.png", Anchor.TopLeft.Sized(120, 120).Moved(60, 50));
-        panel.closeBtn = UiKit.Button(card, "CloseButton", string.Empty, UiKit.Tomato, Anchor.TopRight.Sized(96, 96).Moved(-24, -24), panel.Close);
+        UiKit.Picture(card, "Trophy", "art/ui/trophy.png", Anchor.TopLeft.Sized(120, 120).Moved(12, 50));
+        panel.closeBtn = UiKit.Button(card, "CloseButton", string.Empty, UiKit.Tomato, Anchor.TopRight.Sized(88, 88).Moved(-20, -16), panel.Close);
         UiKit.Picture(panel.closeBtn.SceneObject, "Cross", "art/ui/cross_mark.png", Anchor.Center.Sized(56, 56));
 
         // Page header: the kitchen's name between the arrows, the page dots and the season clock.

@@ -48,6 +48,19 @@ public class UpgradeCardBattleTests
         Assert.True(banner.SceneObject.ActiveInHierarchy);
         Assert.Equal(("Ballista\n Upgrade", "Ballistas deal 30% more damage"), (banner.nameTxt!.Value, banner.descriptionTxt!.Value));
 
+        // The banner draws over the HUD's buttons that reach into it, so none of them hides its texts.
+        SceneObject bannerBranch = banner.SceneObject.Parent!;
+        foreach (SceneObject button in new[] { UIGameplay.Instance.settingButton!, UIGameplay.Instance.BuffButton!.SceneObject })
+        {
+            SceneObject branch = button;
+            while (branch.Parent != bannerBranch.Parent)
+            {
+                branch = branch.Parent!;
+            }
+
+            Assert.True(branch.GetSiblingIndex() < bannerBranch.GetSiblingIndex(), $"{button.Name} draws over the upgrade banner");
+        }
+
         GameplayStats hero = data.heroController!.gameplayStats;
         float heroDamage = hero.baseStatRuntime.GetStat<AttackStat>().damage;
         data.heroController.heroCards.Single(c => c.cardName == "Sharper Knives").ActivateCard();

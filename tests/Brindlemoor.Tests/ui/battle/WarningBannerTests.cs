@@ -72,6 +72,28 @@ public class WarningBannerTests
     }
 
     [Fact]
+    public void TheBannerWaitsUnseenWhileTheNextCardChooserCoversTheHud()
+    {
+        using HeadlessDriver d = HeadlessDriver.Create();
+        UIUpgradeWarning banner = UIUpgradeWarning.Build(UiKit.Canvas("Hud", 0));
+        bool covered = true;
+        banner.isCovered = () => covered;
+
+        banner.ShowUpradeInfo(new IncreaseTowerStatCard { towerType = TowerType.Ballista, cardName = "Sharper Bolts" });
+        d.StepSeconds(UIUpgradeWarning.ShowTime * 2);
+        Assert.True(banner.SceneObject.ActiveSelf);
+        Assert.False(banner.animator!.Enabled);
+        Assert.Equal(0f, banner.Transform.LocalScale.X);
+
+        covered = false;
+        d.StepSeconds(UIUpgradeWarning.ShowTime - 0.2f);
+        Assert.True(banner.animator.Enabled);
+        Assert.True(banner.Transform.LocalScale.X > 0.9f);
+        d.StepSeconds(0.3f);
+        Assert.False(banner.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheBossWarningShowsForTwoSecondsOfRealTime()
     {
         using HeadlessDriver d = HeadlessDriver.Create();

@@ -131,4 +131,19 @@ public class ChapterBookTests
         book.onChangeStage = s => told.Add(("stage", s));
         return (book, d, told);
     }
+
+    [Fact]
+    public void TheBookIconStaysClearOfTheTitleRibbonAndTheFirstChapter()
+    {
+        (UIChapter_SelectionPopup book, HeadlessDriver d, _) = Open(MenuStageKit.Through(1, 3, Each));
+        book.InitDefenseMode(1, 3);
+        Settle(d, book);
+        SceneObject card = book.SceneObject.FindChild("Container")!;
+        Rect icon = LayoutRects.Of(card.FindChild("Book")!);
+
+        foreach ((string name, Rect r) in new[] { ("title ribbon", LayoutRects.Of(card.FindChild("TitleRibbon")!)), ("first chapter", LayoutRects.Of(book.infoBoards[0].SceneObject)) })
+        {
+            Assert.False(icon.Overlaps(r), $"the book {icon} covers the {name} {r}");
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
@@ -155,6 +156,7 @@ public class DailyRewardPopupTests
 
         play.CheckOpenDailyReward(() => calls++);
         UIDailyRewardPopup popup = f.Panels.GetPanel<UIDailyRewardPopup>()!;
+        Assert.Equal((!wheelTab, wheelTab), (popup.normalDailyToggle!.IsOn, popup.continuouslyDailyToggle!.IsOn)); // from the start of the opening
         f.Settle(popup);
 
         Assert.Equal((!wheelTab, wheelTab), (popup.normalDailyToggle!.IsOn, popup.continuouslyDailyToggle!.IsOn));
@@ -207,5 +209,19 @@ public class DailyRewardPopupTests
 
         Assert.Equal(30, Gold);
         Assert.Equal([true, true, false], f.Info.normalDailyRewards.DailyRewardItems.Take(3).Select(i => i.IsRewarded));
+    }
+
+    [Fact]
+    public void TheGiftAndTheCloseButtonStayClearOfTheTitleRibbon()
+    {
+        (_, UIDailyRewardPopup popup) = Open();
+        SceneObject card = popup.SceneObject.FindChild("Container")!;
+        Brindlemoor.Engine.Math.Rect ribbon = LayoutRects.Of(card.FindChild("TitleRibbon")!);
+
+        foreach (string name in new[] { "Gift", "CloseButton" })
+        {
+            Brindlemoor.Engine.Math.Rect r = LayoutRects.Of(card.FindChild(name)!);
+            Assert.False(r.Overlaps(ribbon), $"{name} {r} covers the title ribbon {ribbon}");
+        }
     }
 }

@@ -167,4 +167,29 @@ public sealed class LeaderboardPanelTests
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i == row), table.items.Select(i => i.IsHighlighted));
         Assert.Equal("500", table.items[0].uiRewards[0].numberText!.Value);
     }
+
+    [Fact]
+    public void TheTrophyAndTheCloseButtonStayClearOfTheTitleRibbonAndThePageHeader()
+    {
+        (HeadlessDriver d, UILeaderboardPanel panel, _) = Open();
+        using (d)
+        {
+            Brindlemoor.Engine.Core.SceneObject card = panel.SceneObject.FindChild("Container")!;
+            Brindlemoor.Engine.Math.Rect ribbon = LayoutRects.Of(card.FindChild("TitleRibbon")!);
+
+            foreach (string name in new[] { "Trophy", "CloseButton" })
+            {
+                Brindlemoor.Engine.Math.Rect r = LayoutRects.Of(card.FindChild(name)!);
+                Assert.False(r.Overlaps(ribbon), $"{name} {r} covers the title ribbon {ribbon}");
+            }
+
+            // Nor does the close button reach into the page header below it.
+            Brindlemoor.Engine.Math.Rect close = LayoutRects.Of(card.FindChild("CloseButton")!);
+            foreach (string name in new[] { "StageName", "RightPage", "SeasonEnd" })
+            {
+                Brindlemoor.Engine.Math.Rect r = LayoutRects.Of(card.FindChild(name)!);
+                Assert.False(close.Overlaps(r), $"the close button {close} covers {name} {r}");
+            }
+        }
+    }
 }
