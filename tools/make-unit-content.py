@@ -87,10 +87,7 @@ write("unlock-features.json", {"lockInfos": [
     {"featureType": "TipBox", "level": 6}, {"featureType": "Leaderboard", "level": 10}, {"featureType": "Endless", "level": 12},
 ]})
 # rank-rewards.json and ranked-stages.json are written by make-endless-content.py.
-write("game-information.json", {
-    "restoreOneMeatAfterSec": 120, "maxMeat": 60, "hireRarityRate": [70, 22, 7, 1],
-    "chapters": [{"name": "Kitchen Floor", "stages": [
-        {"name": "Stage 1-%d" % (i + 1), "meatCost": 5, "world": "SessionTest"} for i in range(5)]}]})
+# game-information.json (the chapters and their stage worlds) is kept by hand in content/data.
 
 # ---- heroes ---------------------------------------------------------------------------------------
 HEROES = [

@@ -14,6 +14,6 @@ internal static class KitStages
     {
         name = "Test Kitchen",
         meatCost = 0,
-        stageControllerReference = StageWorlds.Find(SessionTestWorld.Name),
+        stageControllerReference = new AssetReferenceStageController(SessionTestWorld.Template),
     };
 }

@@ -1,15 +1,8 @@
-using Brindlemoor.Engine.Core;
-
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>The stage worlds by the name the stage definitions use: the campaign's stage files and the worlds built in code.</summary>
+/// <summary>The stage worlds by the name the stage definitions use: the campaign's and the endless stages' world files.</summary>
 public static class StageWorlds
 {
-    private static readonly Dictionary<string, Template> CodeWorlds = new(StringComparer.Ordinal)
-    {
-        [SessionTestWorld.Name] = SessionTestWorld.Template,
-    };
-
     /// <summary>The world of the scripted first battle, a stage file outside the chapters.</summary>
     public const string FirstBattle = "Stage0-0";
 
@@ -25,15 +18,10 @@ public static class StageWorlds
     /// <summary>The worlds of the endless stages' pools: "Endless1-1" is the first world of the first endless kitchen.</summary>
     public static IReadOnlyList<string> EndlessFileNames { get; } = ["Endless1-1", "Endless1-2", "Endless2-1", "Endless2-2", "Endless3-1", "Endless3-2"];
 
-    public static IEnumerable<string> Names => CodeWorlds.Keys.Concat(FileNames).Concat(EndlessFileNames);
+    public static IEnumerable<string> Names => FileNames.Concat(EndlessFileNames);
 
     public static AssetReferenceStageController? Find(string name)
     {
-        if (CodeWorlds.TryGetValue(name, out Template? template))
-        {
-            return new AssetReferenceStageController(template);
-        }
-
         return FileNames.Contains(name, StringComparer.Ordinal) || EndlessFileNames.Contains(name, StringComparer.Ordinal) || name == FirstBattle ? new AssetReferenceStageController(name) : null;
     }
 }

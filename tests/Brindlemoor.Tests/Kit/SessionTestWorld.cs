@@ -1,17 +1,18 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Rendering;
 
-namespace Brindlemoor.Battle.Stages;
+namespace Brindlemoor.Tests.Kit;
 
 /// <summary>
 /// A small stage world built in code for the battle session: an open 9 x 16 kitchen floor with a start
 /// area at the top and the pot at the bottom, and the five battle systems in their update order.
 /// </summary>
-public static class SessionTestWorld
+internal static class SessionTestWorld
 {
     public const string Name = "SessionTest";
     public const int Width = 9;
