@@ -23,11 +23,16 @@ public static class BattleEffects
     /// <summary>The effects are told in the size of a cat's head; a battle unit stands about this many times taller.</summary>
     public const float UnitScale = 2.2f;
 
-    /// <summary>Gives every empty template slot of <paramref name="registry"/> its effect.</summary>
+    /// <summary>
+    /// Gives every empty template slot of <paramref name="registry"/> its effect. The file is read once a game;
+    /// each battle gets templates of its own.
+    /// </summary>
     public static void FillRegistry(VFXManager registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        FillRegistry(registry, Load(registry.SceneObject.Context.ContentRoot));
+        EngineContext context = registry.SceneObject.Context;
+        EffectBook book = context.GetService(() => new EffectBook(LoadRecipes(context.ContentRoot)));
+        FillRegistry(registry, Templates(book.Recipes));
     }
 
     /// <summary>Fills the empty slots from <paramref name="fx"/>; an effect it lacks plays as nothing.</summary>
@@ -58,35 +63,58 @@ public static class BattleEffects
         registry.SmokeVFX ??= Find(fx, "SmokeVFX");
     }
 
-    /// <summary>The effects of the content file by name; a bad file is logged and gives none.</summary>
-    public static Dictionary<string, Template> Load(string contentRoot)
+    /// <summary>The effects of a content file by name.</summary>
+    public static Dictionary<string, Template> Read(FieldReader root) => Templates(ReadRecipes(root));
+
+    // The recipes of the content file; a bad file is logged and gives none.
+    private static List<EffectRecipe> LoadRecipes(string contentRoot)
     {
         try
         {
-            return FieldReader.ReadFile(contentRoot, File, Read);
+            return FieldReader.ReadFile(contentRoot, File, ReadRecipes);
         }
         catch (ContentError e)
         {
             Debug.LogError(e.Message);
-            return new Dictionary<string, Template>(StringComparer.Ordinal);
+            return [];
         }
     }
 
-    public static Dictionary<string, Template> Read(FieldReader root)
+    private static List<EffectRecipe> ReadRecipes(FieldReader root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var effects = new Dictionary<string, Template>(StringComparer.Ordinal);
+        var recipes = new List<EffectRecipe>();
+        var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (FieldReader r in root.Objects("effects", nonEmpty: true))
         {
             EffectRecipe recipe = EffectRecipe.Read(r);
-            if (!effects.TryAdd(recipe.Name, new Template(recipe.Name, recipe.Build)))
+            if (!names.Add(recipe.Name))
             {
                 throw r.Error("name", $"\"{recipe.Name}\" names a second effect");
             }
+
+            recipes.Add(recipe);
         }
 
         root.NoOtherFields("$comment");
+        return recipes;
+    }
+
+    private static Dictionary<string, Template> Templates(List<EffectRecipe> recipes)
+    {
+        var effects = new Dictionary<string, Template>(recipes.Count, StringComparer.Ordinal);
+        foreach (EffectRecipe recipe in recipes)
+        {
+            effects[recipe.Name] = new Template(recipe.Name, recipe.Build);
+        }
+
         return effects;
+    }
+
+    // The recipes read for this game.
+    private sealed class EffectBook(List<EffectRecipe> recipes)
+    {
+        public List<EffectRecipe> Recipes { get; } = recipes;
     }
 
     // An effect the content lacks (its error is logged) plays as nothing rather than stopping the battle.
