@@ -92,7 +92,7 @@ public static class PlayKit
     public static string ChapterName(SOChapter chapter, int index)
     {
         ArgumentNullException.ThrowIfNull(chapter);
-        string title = UILocalizedText.Get(Restaurant, "CHAPTER_NUMBER", "Chapter {0}", (index + 1).ToString(CultureInfo.InvariantCulture));
+        string title = UILocalizedText.Get(new LocalText(Restaurant, "CHAPTER_NUMBER", "Chapter {0}"), (index + 1).ToString(CultureInfo.InvariantCulture));
         string name = chapter.chapterNameKey.Length > 0
             && LocalizationHelper.TryGetLocalizedString(LocalizationHelper.TableID.Gameplay, chapter.chapterNameKey, out string text) && text.Length > 0
             ? text

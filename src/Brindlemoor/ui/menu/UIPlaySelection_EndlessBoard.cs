@@ -163,8 +163,8 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
 
         if (stage is null)
         {
-            chapterNameTxt?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_NONE", "No endless kitchen yet"));
-            rankText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_NONE_HINT", "The endless kitchen opens in a later update."));
+            chapterNameTxt?.SetPlainText(UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_NONE", "No endless kitchen yet")));
+            rankText?.SetPlainText(UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_NONE_HINT", "The endless kitchen opens in a later update.")));
             enterPrice?.SetPlainText("-");
             return;
         }
@@ -216,13 +216,13 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         yield return new WaitUntil(() => answered);
         if (answer is null || !answer.status)
         {
-            seasonEndText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_RANK_NOT_AVAILABLE", "Not available"));
+            seasonEndText?.SetPlainText(UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_RANK_NOT_AVAILABLE", "Not available")));
             yield break;
         }
 
         if (!answer.isOpen)
         {
-            seasonEndText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_RANK_SEASON_ENDED", "Season ended"));
+            seasonEndText?.SetPlainText(UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_RANK_SEASON_ENDED", "Season ended")));
             yield break;
         }
 
@@ -232,7 +232,7 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
             left -= TimeSpan.FromSeconds(1);
             if (left.TotalSeconds <= 0)
             {
-                seasonEndText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_RANK_SEASON_ENDED", "Season ended"));
+                seasonEndText?.SetPlainText(UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_RANK_SEASON_ENDED", "Season ended")));
                 yield break;
             }
 
@@ -294,14 +294,14 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
 
         if (entry is null)
         {
-            string none = UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_RANK_NOT_AVAILABLE", "Not available");
+            string none = UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_RANK_NOT_AVAILABLE", "Not available"));
             rankText?.SetPlainText(none);
             waveText?.SetPlainText(none);
             rankingPosText?.SetPlainText(string.Empty);
             return;
         }
 
-        rankText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_YOUR_RANK", "Your rank"));
+        rankText?.SetPlainText(UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_YOUR_RANK", "Your rank")));
         rankingPosText?.SetPlainText(string.Format(CultureInfo.InvariantCulture, "#{0}", entry.Rank + 1));
         waveText?.SetPlainText(((int)entry.Score).ToString(CultureInfo.CurrentCulture));
     }
