@@ -83,7 +83,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
         RectTransform viewport = UiKit.Rect(root, "StageViewport", Anchor.TopCenter.Sized(880, 200).Moved(0, -530));
         board.scrollRect = UiKit.ScrollArea(viewport, Anchor.MiddleLeft.Sized(0, 200), horizontal: true);
         RectTransform content = board.scrollRect.Content!;
-        content.Pivot = new Vector2(0f, 0.5f);
+        content.Pivot = Anchor.MiddleLeft.Point;
         board.contentParent = content;
 
         PlayKit.Label(root, "RewardsTitle", new(PlayKit.Restaurant, "PLAY_REWARDS", "Rewards"), 46f, UiKit.SoftInk, Anchor.TopCenter.Sized(860, 60).Moved(0, -750));
@@ -143,9 +143,9 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
             SceneObject obj = PoolManager.Spawn(UIPlaySelection_StageNode.Template, Vector3.Zero, contentParent?.SceneObject);
             if (obj.Transform is RectTransform rect)
             {
-                rect.AnchorMin = new Vector2(0f, 0.5f);
-                rect.AnchorMax = new Vector2(0f, 0.5f);
-                rect.Pivot = new Vector2(0.5f, 0.5f);
+                rect.AnchorMin = Anchor.MiddleLeft.Point;
+                rect.AnchorMax = Anchor.MiddleLeft.Point;
+                rect.Pivot = Anchor.Center.Point;
                 nodes.Place(rect, i);
             }
 
