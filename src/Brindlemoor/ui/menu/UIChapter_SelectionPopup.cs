@@ -172,7 +172,7 @@ public sealed class UIChapter_SelectionPopup : UIBasePopupPanel
 
         if (contentRoot is not null)
         {
-            contentRoot.SizeDelta = new Vector2(contentRoot.SizeDelta.X, MathF.Max(10f, y));
+            contentRoot.SizeDelta = contentRoot.SizeDelta with { Y = MathF.Max(10f, y) };
         }
     }
 }

@@ -158,7 +158,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
         if (contentParent is not null)
         {
             contentParent.SizeDelta = contentParent.SizeDelta with { X = 40f + nodes.Width(chapter.stages.Count) };
-            contentParent.AnchoredPosition = new Vector2(0f, contentParent.AnchoredPosition.Y);
+            contentParent.AnchoredPosition = contentParent.AnchoredPosition with { X = 0f };
         }
 
         currentIndex = 0;
