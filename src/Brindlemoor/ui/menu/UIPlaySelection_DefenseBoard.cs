@@ -89,17 +89,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
         PlayKit.Label(root, "RewardsTitle", new(PlayKit.Restaurant, "PLAY_REWARDS", "Rewards"), 46f, UiKit.SoftInk, Anchor.TopCenter.Sized(860, 60).Moved(0, -750));
         board.rewardParent = UiKit.Rect(root, "Rewards", Anchor.TopCenter.Sized(RewardRowWidth, 280).Moved(0, -815));
 
-        board.enterBtn = PlayKit.Button(root, "EnterButton", new(PlayKit.Restaurant, "PLAY_ENTER", "Enter"), UiKit.Basil,
-            Anchor.BottomCenter.Sized(560, 160).Moved(0, 40), board.OnEnterGameplay, 60f);
-        if (PlayKit.LabelOf(board.enterBtn)?.Transform is RectTransform label)
-        {
-            label.AnchoredPosition = new Vector2(-80f, 0f);
-        }
-
-        Image price = UiKit.Box(board.enterBtn.SceneObject, "Price", new Color(0f, 0f, 0f, 0.18f), 30f, Anchor.MiddleRight.Sized(190, 110).Moved(-22, 0));
-        price.RaycastTarget = false;
-        UiKit.Picture(price.SceneObject, "Meat", "art/ui/meat.png", Anchor.MiddleLeft.Sized(80, 80).Moved(12, 0));
-        board.enterPrice = UiKit.Label(price.SceneObject, "Amount", "5", 54f, Color.White, Anchor.MiddleRight.Sized(90, 100).Moved(-14, 0));
+        (board.enterBtn, board.enterPrice) = PlayKit.EnterButton(root, board.OnEnterGameplay);
         return board;
     }
 

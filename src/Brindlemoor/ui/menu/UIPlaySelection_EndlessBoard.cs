@@ -88,17 +88,7 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         // is not offered here.
         board.chapterBtn.SceneObject.SetActive(false);
 
-        board.enterBtn = PlayKit.Button(root, "EnterButton", new(PlayKit.Restaurant, "PLAY_ENTER", "Enter"), UiKit.Basil,
-            Anchor.BottomCenter.Sized(560, 160).Moved(0, 40), board.OnEnterGameplay, 60f);
-        if (PlayKit.LabelOf(board.enterBtn)?.Transform is RectTransform label)
-        {
-            label.AnchoredPosition = new System.Numerics.Vector2(-80f, 0f);
-        }
-
-        Image price = UiKit.Box(board.enterBtn.SceneObject, "Price", new Color(0f, 0f, 0f, 0.18f), 30f, Anchor.MiddleRight.Sized(190, 110).Moved(-22, 0));
-        price.RaycastTarget = false;
-        UiKit.Picture(price.SceneObject, "Meat", "art/ui/meat.png", Anchor.MiddleLeft.Sized(80, 80).Moved(12, 0));
-        board.enterPrice = UiKit.Label(price.SceneObject, "Amount", "5", 54f, Color.White, Anchor.MiddleRight.Sized(90, 100).Moved(-14, 0));
+        (board.enterBtn, board.enterPrice) = PlayKit.EnterButton(root, board.OnEnterGameplay);
         return board;
     }
 
