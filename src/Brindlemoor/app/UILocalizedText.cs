@@ -29,16 +29,19 @@ public sealed class UILocalizedText : Component
         return kept;
     }
 
-    /// <summary>The text of <paramref name="key"/>, or <paramref name="fallback"/> while its table has not arrived or lacks it.</summary>
-    public static string Get(LocalizationHelper.TableID table, string key, string fallback, params string?[]? args)
+    /// <summary>
+    /// <paramref name="shown"/> in the selected language now, or its English while its table has not arrived or
+    /// lacks the key; <paramref name="args"/> fill its {0}, {1}, ... in every language.
+    /// </summary>
+    public static string Get(LocalText shown, params string?[]? args)
     {
-        if (!LocalizationHelper.HasTable(table))
+        if (!LocalizationHelper.HasTable(shown.Table))
         {
-            return Format(fallback, args);
+            return Format(shown.Fallback, args);
         }
 
-        string text = LocalizationHelper.GetLocalizedString(table, key, args);
-        return text.Length == 0 ? Format(fallback, args) : text;
+        string text = LocalizationHelper.GetLocalizedString(shown.Table, shown.Key, args);
+        return text.Length == 0 ? Format(shown.Fallback, args) : text;
     }
 
     /// <summary>Changes what the label shows.</summary>
@@ -55,7 +58,7 @@ public sealed class UILocalizedText : Component
     {
         if (label is not null)
         {
-            label.Value = Get(table, key, fallback, args);
+            label.Value = Get(new LocalText(table, key, fallback), args);
         }
     }
 

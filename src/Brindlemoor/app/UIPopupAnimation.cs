@@ -66,7 +66,7 @@ public sealed class UIPopupAnimation : Component
         {
             Rect.AnchorMin = Vector2.Zero;
             Rect.AnchorMax = Vector2.One;
-            Rect.Pivot = new Vector2(0.5f, 0.5f);
+            Rect.Pivot = Anchor.Center.Point;
             Rect.OffsetMin = Vector2.Zero;
             Rect.OffsetMax = Vector2.Zero;
             Rect.AnchoredPosition = Vector2.Zero;

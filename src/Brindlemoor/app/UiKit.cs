@@ -70,6 +70,24 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>A rectangle stretched over its parent, its edges kept in from the parent's by the given margins.</summary>
+    public static RectTransform Inset(SceneObject parent, string name, float left, float bottom, float right, float top)
+    {
+        RectTransform rt = Stretch(parent, name);
+        rt.OffsetMin = new Vector2(left, bottom);
+        rt.OffsetMax = new Vector2(-right, -top);
+        return rt;
+    }
+
+    /// <summary>Hangs <paramref name="rect"/> from <paramref name="anchor"/> of its parent (anchors and pivot), keeping its size and offset numbers.</summary>
+    public static void Hang(RectTransform rect, Anchor anchor)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        rect.AnchorMin = anchor.Point;
+        rect.AnchorMax = anchor.Point;
+        rect.Pivot = anchor.Point;
+    }
+
     public static Image Box(SceneObject parent, string name, Color color, float radius, Layout layout)
     {
         Image image = Rect(parent, name, layout).SceneObject.AddComponent<Image>();

@@ -12,7 +12,7 @@ public static class LeaderboardTexts
     /// <summary>The count-up colour of a new wave or record.</summary>
     public const string Green = "#00DB51";
 
-    public static string Get(string key, string english) => UILocalizedText.Get(Restaurant, key, english);
+    public static string Get(string key, string english) => UILocalizedText.Get(new LocalText(Restaurant, key, english));
 
     public static string UnknownPlayer => Get("LEADERBOARD_UNKNOWN_PLAYER", "Unknown player");
 

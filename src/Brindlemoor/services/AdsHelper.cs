@@ -81,7 +81,7 @@ public sealed class AdsHelper : SingletonPersistance<AdsHelper>, IDoActionOnGame
 
     /// <summary>A text of the break card in the player's language (table Other).</summary>
     internal static string BreakText(string key, string english) =>
-        UILocalizedText.Get(LocalizationHelper.TableID.Other, key, english);
+        UILocalizedText.Get(new LocalText(LocalizationHelper.TableID.Other, key, english));
 
     private static void ShowBreak(string title, string line, Action? onCompleted, Action? onSkipped)
     {

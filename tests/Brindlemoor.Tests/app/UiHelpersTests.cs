@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Tests.Kit;
@@ -137,5 +138,22 @@ public class UiHelpersTests
         Assert.Equal("Go on", UiKit.LabelOf(kit)?.Value);
         Assert.Same(kit.SceneObject, UiKit.LabelOf(kit)!.SceneObject.Parent);
         Assert.Null(UiKit.LabelOf(bare));
+    }
+
+    [Fact]
+    public void AnInsetKeepsEachEdgeInByItsOwnMargin()
+    {
+        using var game = FreshGame.Start();
+        SceneObject canvas = UiKit.Canvas("Canvas", 0);
+        RectTransform parent = UiKit.Rect(canvas, "Parent", Anchor.BottomLeft.Sized(400, 300).Moved(100, 200));
+
+        RectTransform inset = UiKit.Inset(parent.SceneObject, "Inset", 10f, 20f, 30f, 40f);
+
+        Rect outer = parent.CanvasRect;
+        Rect inner = inset.CanvasRect;
+        Assert.Equal((outer.X + 10f, outer.Y + 20f, outer.XMax - 30f, outer.YMax - 40f), (inner.X, inner.Y, inner.XMax, inner.YMax));
+
+        parent.SizeDelta = new Vector2(500f, 360f);
+        Assert.Equal((460f, 300f), (inset.CanvasRect.Width, inset.CanvasRect.Height));
     }
 }

@@ -61,8 +61,8 @@ public static class BattleFormat
     public static string StageLabel(Brindlemoor.Battle.Stages.SOStageInfo? stage) => stage switch
     {
         null => string.Empty,
-        Brindlemoor.Battle.Stages.RankedStage => UILocalizedText.Get(LocalizationHelper.TableID.Restaurant, "ENDLESSMODE_STAGE_ENDLESS_TEXT", "Endless"),
+        Brindlemoor.Battle.Stages.RankedStage => UILocalizedText.Get(new LocalText(LocalizationHelper.TableID.Restaurant, "ENDLESSMODE_STAGE_ENDLESS_TEXT", "Endless")),
         { id.x: < 0 } => stage.name,
-        _ => string.Format(CultureInfo.InvariantCulture, "{0} {1}-{2}", UILocalizedText.Get(LocalizationHelper.TableID.Restaurant, "CAMPAIGNMODE_STAGE_NUMBER", "Stage"), stage.id.x + 1, stage.id.y + 1),
+        _ => string.Format(CultureInfo.InvariantCulture, "{0} {1}-{2}", UILocalizedText.Get(new LocalText(LocalizationHelper.TableID.Restaurant, "CAMPAIGNMODE_STAGE_NUMBER", "Stage")), stage.id.x + 1, stage.id.y + 1),
     };
 }

@@ -39,5 +39,5 @@ public static class BattleTexts
 
     /// <summary>The text of <paramref name="key"/> now, or <paramref name="english"/> while the table is not there.</summary>
     public static string Get(string key, string english) =>
-        UILocalizedText.Get(LocalizationHelper.TableID.Gameplay, key, english);
+        UILocalizedText.Get(new LocalText(LocalizationHelper.TableID.Gameplay, key, english));
 }

@@ -168,7 +168,7 @@ public sealed class UIBattleEndedPanel : UIBasePopupPanel, IBattleEndedPanel
         }
         else
         {
-            rankTxt?.SetPlainText(UILocalizedText.Get(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_NO_RANK", "The leaderboard could not be reached."));
+            rankTxt?.SetPlainText(UILocalizedText.Get(new LocalText(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_NO_RANK", "The leaderboard could not be reached.")));
         }
 
         continueBtn?.SceneObject.SetActive(true);
@@ -182,8 +182,8 @@ public sealed class UIBattleEndedPanel : UIBasePopupPanel, IBattleEndedPanel
             return;
         }
 
-        string best = UILocalizedText.Get(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_YOUR_BEST_SCORE", "Your best");
-        string wave = UILocalizedText.Get(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_WAVE", "Wave");
+        string best = UILocalizedText.Get(new LocalText(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_YOUR_BEST_SCORE", "Your best"));
+        string wave = UILocalizedText.Get(new LocalText(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_WAVE", "Wave"));
         bestScoreTxt.Value = record
             ? string.Format(CultureInfo.InvariantCulture, "{0} \r\n {1} <color={3}>{2}</color>", best, wave, value, LeaderboardTexts.Green)
             : string.Format(CultureInfo.InvariantCulture, "{0} \r\n {1} {2}", best, wave, value);
@@ -248,12 +248,12 @@ public sealed class UIBattleEndedPanel : UIBasePopupPanel, IBattleEndedPanel
         tag.OutlineColor = UiKit.Tomato;
         tag.OutlineWidth = 6f;
         tag.Transform.Rotation = -8f;
-        UiKit.Label(tag.SceneObject, "Text", UILocalizedText.Get(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_NEW_RECORD", "New record!"), 40f, UiKit.Tomato, Anchor.Center.Sized(290, 80));
+        UiKit.Label(tag.SceneObject, "Text", UILocalizedText.Get(new LocalText(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_NEW_RECORD", "New record!")), 40f, UiKit.Tomato, Anchor.Center.Sized(290, 80));
         panel.highestTagObj = tag.SceneObject;
 
         panel.rankTxt = UiKit.Label(root, "Rank", string.Empty, 44f, Color.White, Anchor.Center.Sized(860, 80).Moved(0, -330));
         panel.rankTxt.ShadowColor = new Color(0f, 0f, 0f, 0.5f);
-        panel.continueBtn = UiKit.Button(root, "ContinueButton", UILocalizedText.Get(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_CONTINUE", "Continue"), UiKit.Basil,
+        panel.continueBtn = UiKit.Button(root, "ContinueButton", UILocalizedText.Get(new LocalText(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_CONTINUE", "Continue")), UiKit.Basil,
             Anchor.Center.Sized(460, 140).Moved(0, -500), panel.OnContinue);
         panel.battleEndedHornSFX = Sound("audio/sfx_warning_horn.wav", 0.8f);
         panel.NewRecordSFX = Sound("audio/ui_hire_reveal_epic.wav", 0.9f);

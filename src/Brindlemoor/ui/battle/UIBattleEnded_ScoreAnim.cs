@@ -44,8 +44,8 @@ public sealed class UIBattleEnded_ScoreAnim : Component
         }
 
         scoreText?.SetPlainText(string.Format(CultureInfo.InvariantCulture, "{0}\n {1} {2}",
-            UILocalizedText.Get(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_BATTLE_ENDED", "Battle ended!"),
-            UILocalizedText.Get(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_WAVE", "Wave"),
+            UILocalizedText.Get(new LocalText(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_BATTLE_ENDED", "Battle ended!")),
+            UILocalizedText.Get(new LocalText(LeaderboardTexts.Gameplay, "GAMEPLAY_ENDLESS_WAVE", "Wave")),
             currentWave));
         icon?.SceneObject.SetActive(true);
         Sequence s = Tweens.Sequence();

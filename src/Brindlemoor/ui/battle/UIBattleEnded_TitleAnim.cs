@@ -35,7 +35,7 @@ public sealed class UIBattleEnded_TitleAnim : Component
         {
             if (rice is not null)
             {
-                rice.AnchoredPosition = new Vector2(0f, rice.AnchoredPosition.Y);
+                rice.AnchoredPosition = rice.AnchoredPosition with { X = 0f };
             }
         }
     }

@@ -32,14 +32,6 @@ public sealed partial class UICardTray
         return tray;
     }
 
-    internal static RectTransform Inset(SceneObject parent, string name, float left, float bottom, float right, float top)
-    {
-        RectTransform rt = UiKit.Stretch(parent, name);
-        rt.OffsetMin = new Vector2(left, bottom);
-        rt.OffsetMax = new Vector2(-right, -top);
-        return rt;
-    }
-
     /// <summary>
     /// A feed's card list in the panel, drawn under the cancel area and the fold tab: its group, and a viewport
     /// that scrolls sideways with its content hung from the top at the open height, so that the cards keep
@@ -47,10 +39,10 @@ public sealed partial class UICardTray
     /// </summary>
     internal static (RectTransform List, ScrollRect Scroll, RectTransform Content) BuildCardList(UICardTray tray, string name, float rightInset)
     {
-        RectTransform list = Inset(tray.Panel!, name, 22f, 18f, rightInset, 12f);
+        RectTransform list = UiKit.Inset(tray.Panel!, name, 22f, 18f, rightInset, 12f);
         list.SceneObject.SetSiblingIndex(0);
 
-        RectTransform viewport = Inset(list.SceneObject, "Viewport", 0f, 16f, 0f, 0f);
+        RectTransform viewport = UiKit.Inset(list.SceneObject, "Viewport", 0f, 16f, 0f, 0f);
         Image hitArea = viewport.SceneObject.AddComponent<Image>();
         hitArea.Color = Color.Clear;
         viewport.SceneObject.AddComponent<RectMask>();
@@ -72,8 +64,8 @@ public sealed partial class UICardTray
         Image track = UiKit.Box(list.SceneObject, "Scrollbar", new Color(1f, 1f, 1f, 0.12f), 5f, Anchor.BottomCenter.Sized(0, 10));
         RectTransform trackRect = track.RectTransform;
         trackRect.AnchorMin = Vector2.Zero;
-        trackRect.AnchorMax = new Vector2(1f, 0f);
-        trackRect.Pivot = new Vector2(0.5f, 0f);
+        trackRect.AnchorMax = Anchor.BottomRight.Point;
+        trackRect.Pivot = Anchor.BottomCenter.Point;
         trackRect.SizeDelta = new Vector2(-40f, 10f);
         Scrollbar bar = track.SceneObject.AddComponent<Scrollbar>();
         Image handle = UiKit.Box(track.SceneObject, "Handle", new Color(1f, 0.85f, 0.6f, 0.7f), 5f, Anchor.BottomLeft.Sized(0, 0));
@@ -86,7 +78,7 @@ public sealed partial class UICardTray
     /// <summary>The drop-here-to-cancel area over a tray panel, hidden.</summary>
     private static RectTransform BuildCancelArea(SceneObject panel)
     {
-        RectTransform area = Inset(panel, "CancelArea", 22f, 22f, 22f, 22f);
+        RectTransform area = UiKit.Inset(panel, "CancelArea", 22f, 22f, 22f, 22f);
         Image zone = area.SceneObject.AddComponent<Image>();
         zone.Color = new Color(0.92f, 0.36f, 0.25f, 0.22f);
         zone.CornerRadius = 30f;

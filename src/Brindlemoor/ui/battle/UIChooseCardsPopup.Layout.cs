@@ -99,12 +99,12 @@ public partial class UIChooseCardsPopup
         bool later = _cancelButton is not null && _cancelButton.SceneObject.ActiveSelf;
         if (_refreshButton?.SceneObject.Transform is RectTransform r)
         {
-            r.AnchoredPosition = new Vector2(later ? -ButtonGap : 0f, r.AnchoredPosition.Y);
+            r.AnchoredPosition = r.AnchoredPosition with { X = later ? -ButtonGap : 0f };
         }
 
         if (_cancelButton?.SceneObject.Transform is RectTransform c)
         {
-            c.AnchoredPosition = new Vector2(redraw ? ButtonGap : 0f, c.AnchoredPosition.Y);
+            c.AnchoredPosition = c.AnchoredPosition with { X = redraw ? ButtonGap : 0f };
         }
     }
 }

@@ -169,7 +169,7 @@ public abstract class UIEndPanel : UIBasePopupPanel
             }
 
             float x = (slot - ((shown - 1) / 2f)) * ButtonSpacing;
-            rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
             slot++;
         }
     }

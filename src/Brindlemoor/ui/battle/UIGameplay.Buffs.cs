@@ -167,7 +167,7 @@ public partial class UIGameplay
         {
             // The card fits its rows; the top edge stays put.
             int rows = Math.Min(_pickedBuffs.Count, ShownBuffRows);
-            listRect.SizeDelta = new Vector2(listRect.SizeDelta.X, rows == 0 ? 270f : 110f + (rows * 92f));
+            listRect.SizeDelta = listRect.SizeDelta with { Y = rows == 0 ? 270f : 110f + (rows * 92f) };
         }
 
         for (int i = 0; i < _buffRows.Count; i++)

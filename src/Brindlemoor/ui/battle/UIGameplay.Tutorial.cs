@@ -90,7 +90,7 @@ public partial class UIGameplay
 
         Image star = UiKit.Picture(SceneObject, "StarTrail", "art/ui/glowing_star.png", Anchor.BottomLeft.Sized(110, 110).Moved(from.X, from.Y));
         star.RaycastTarget = false;
-        star.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        star.RectTransform.Pivot = Anchor.Center.Point;
         star.SceneObject.SetActive(true);
         StartCoroutine(FlyStar(star, from, to));
     }

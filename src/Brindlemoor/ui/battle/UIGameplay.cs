@@ -213,17 +213,24 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         cardTray?.AddSpell(card, quantity);
     }
 
+    // How far each part of the HUD moves to leave the screen when it retracts; it comes back by the same amount.
+    private static readonly Vector2 ExpBarAway = new Vector2(0f, 100f);
+    private static readonly Vector2 LeftAway = new Vector2(-500f, 0f);
+    private static readonly Vector2 RightAway = new Vector2(500f, 0f);
+    private static readonly Vector2 UpAway = new Vector2(0f, 1000f);
+    private static readonly Vector2 DownAway = new Vector2(0f, -1000f);
+
     /// <summary>Moves the HUD away; the bottom group takes 2 s longer and its end calls <paramref name="onComplete"/>.</summary>
     public virtual void RetractUIElement(Action? onComplete, float timeToComplete)
     {
         IsRetracted = true;
-        Slide(EXPBar, new Vector2(0f, 100f), timeToComplete, null);
-        Slide(Profile, new Vector2(-500f, 0f), timeToComplete, null);
-        Slide(Setting, new Vector2(500f, 0f), timeToComplete, null);
-        Slide(skillButtonColumn, new Vector2(500f, 0f), timeToComplete, null);
-        Slide(BossInfo, new Vector2(0f, 1000f), timeToComplete, null);
-        Slide(tutorialButton?.Transform as RectTransform, new Vector2(0f, 1000f), timeToComplete, null);
-        Slide(BotGroup, new Vector2(0f, -1000f), timeToComplete + 2f, onComplete);
+        Slide(EXPBar, ExpBarAway, timeToComplete, null);
+        Slide(Profile, LeftAway, timeToComplete, null);
+        Slide(Setting, RightAway, timeToComplete, null);
+        Slide(skillButtonColumn, RightAway, timeToComplete, null);
+        Slide(BossInfo, UpAway, timeToComplete, null);
+        Slide(tutorialButton?.Transform as RectTransform, UpAway, timeToComplete, null);
+        Slide(BotGroup, DownAway, timeToComplete + 2f, onComplete);
         FadeBuffButton(false, 0f);
     }
 
@@ -231,13 +238,13 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
     public virtual void ReverseUIElement(float timeToComplete)
     {
         IsRetracted = false;
-        Slide(EXPBar, new Vector2(0f, -100f), timeToComplete, null);
-        Slide(Profile, new Vector2(500f, 0f), timeToComplete, null);
-        Slide(Setting, new Vector2(-500f, 0f), timeToComplete, null);
-        Slide(skillButtonColumn, new Vector2(-500f, 0f), timeToComplete, null);
-        Slide(BossInfo, new Vector2(0f, -1000f), timeToComplete, null);
-        Slide(tutorialButton?.Transform as RectTransform, new Vector2(0f, -1000f), timeToComplete, null);
-        Slide(BotGroup, new Vector2(0f, 1000f), timeToComplete + 2f, null);
+        Slide(EXPBar, -ExpBarAway, timeToComplete, null);
+        Slide(Profile, -LeftAway, timeToComplete, null);
+        Slide(Setting, -RightAway, timeToComplete, null);
+        Slide(skillButtonColumn, -RightAway, timeToComplete, null);
+        Slide(BossInfo, -UpAway, timeToComplete, null);
+        Slide(tutorialButton?.Transform as RectTransform, -UpAway, timeToComplete, null);
+        Slide(BotGroup, -DownAway, timeToComplete + 2f, null);
         FadeBuffButton(true, timeToComplete + 2f);
     }
 

@@ -61,9 +61,7 @@ public class UIHealthBar : Component
         track.RaycastTarget = false;
         track.OutlineColor = new Color(1f, 0.95f, 0.85f, 0.9f);
         track.OutlineWidth = 2.5f;
-        RectTransform area = UiKit.Stretch(track.SceneObject, "FillArea");
-        area.OffsetMin = new Vector2(4f, 4f);
-        area.OffsetMax = new Vector2(-4f, -4f);
+        RectTransform area = UiKit.Inset(track.SceneObject, "FillArea", 4f, 4f, 4f, 4f);
         Image fill = UiKit.Box(area.SceneObject, "Fill", Color.FromBytes(232, 62, 48), 6f, Anchor.BottomLeft.Sized(0, 0));
         fill.RaycastTarget = false;
         RectTransform fillRect = fill.RectTransform;

@@ -133,7 +133,7 @@ public class UISkillDisplayBanner : Component
         if (strip is not null)
         {
             strip.SceneObject.SetActive(true);
-            strip.AnchoredPosition = new Vector2(-Travel, strip.AnchoredPosition.Y);
+            strip.AnchoredPosition = strip.AnchoredPosition with { X = -Travel };
         }
 
         if (animator is not null)
@@ -190,7 +190,7 @@ public class UISkillDisplayBanner : Component
             x = 0f;
         }
 
-        strip.AnchoredPosition = new Vector2(x, strip.AnchoredPosition.Y);
+        strip.AnchoredPosition = strip.AnchoredPosition with { X = x };
     }
 
     protected override void OnDestroy() => _dimTween.KillIfAny();

@@ -20,12 +20,16 @@ public class UITabObject : Component
 
     private InputState? _taps;
 
+    /// <summary>The height of the HUD's top strip, which the tap area leaves out.</summary>
+    public const float TopStripHeight = 220f;
+
+    /// <summary>The height kept for the card tray at the bottom, which the tap area leaves out.</summary>
+    public const float TrayHeight = 260f;
+
     /// <summary>The tap area over the battlefield: the HUD's safe area without its top strip and the tray.</summary>
     public static UITabObject Build(SceneObject parent)
     {
-        RectTransform area = UiKit.Stretch(parent, "TowerTapArea");
-        area.OffsetMin = new Vector2(0f, 260f);
-        area.OffsetMax = new Vector2(0f, -220f);
+        RectTransform area = UiKit.Inset(parent, "TowerTapArea", 0f, TrayHeight, 0f, TopStripHeight);
         UITabObject tab = area.SceneObject.AddComponent<UITabObject>();
         tab._rect = area;
         return tab;

@@ -100,17 +100,18 @@ public sealed class UIHeroSelection_HeroList : Component
             return;
         }
 
+        RowGrid strip = RowGrid.Strip(Pitch);
         for (int i = 0; i < slotLists.Count; i++)
         {
-            ((RectTransform)slotLists[i].SceneObject.Transform).AnchoredPosition = new System.Numerics.Vector2(i * Pitch, 0f);
+            strip.Place((RectTransform)slotLists[i].SceneObject.Transform, i);
         }
 
         for (int i = 0; i < lookingSlots.Count; i++)
         {
-            ((RectTransform)lookingSlots[i].SceneObject.Transform).AnchoredPosition = new System.Numerics.Vector2(i * Pitch, 0f);
+            strip.Place((RectTransform)lookingSlots[i].SceneObject.Transform, i);
         }
 
-        float lookingX = slotLists.Count == 0 ? 0f : (slotLists.Count * Pitch) + GroupGap;
+        float lookingX = slotLists.Count == 0 ? 0f : strip.Width(slotLists.Count) + GroupGap;
         lookingContent.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X + lookingX, content.AnchoredPosition.Y);
         obtainedTxt?.SceneObject.SetActive(slotLists.Count > 0);
         stillLookingTxt?.SceneObject.SetActive(lookingSlots.Count > 0);

@@ -44,9 +44,7 @@ public sealed class UIInfo_DuplicatedSlider : Component
         Image glow = UiKit.Box(track.SceneObject, "LightTray", new Color(0.6f, 1f, 0.6f, 0.45f), (layout.Size.Height / 2f) + 8f, Anchor.Center.Sized(layout.Size.Width + 16, layout.Size.Height + 16));
         glow.RaycastTarget = false;
         bar.lightTray = glow.SceneObject;
-        RectTransform area = UiKit.Stretch(track.SceneObject, "Fill Area");
-        area.OffsetMin = new System.Numerics.Vector2(5f, 5f);
-        area.OffsetMax = new System.Numerics.Vector2(-5f, -5f);
+        RectTransform area = UiKit.Inset(track.SceneObject, "Fill Area", 5f, 5f, 5f, 5f);
         Image fill = UiKit.Stretch(area.SceneObject, "Fill").SceneObject.AddComponent<Image>();
         fill.CornerRadius = (layout.Size.Height / 2f) - 5f;
         fill.RaycastTarget = false;

@@ -51,7 +51,7 @@ public sealed class UIInfo_SkillGroup : Component
 
         if (content is not null)
         {
-            content.SizeDelta = new Vector2(content.SizeDelta.X, -y);
+            content.SizeDelta = content.SizeDelta with { Y = -y };
             content.AnchoredPosition = Vector2.Zero;
         }
     }

@@ -125,7 +125,7 @@ public sealed class UIItemInventory_ItemList : Component
         y = Place(stillLookingTxt, stillLookingContent, lookingCards.ConvertAll(c => (RectTransform?)c.SceneObject.Transform), y);
         if (layoutParent is not null)
         {
-            layoutParent.SizeDelta = new Vector2(layoutParent.SizeDelta.X, y + Gap);
+            layoutParent.SizeDelta = layoutParent.SizeDelta with { Y = y + Gap };
         }
     }
 
@@ -136,13 +136,13 @@ public sealed class UIItemInventory_ItemList : Component
     {
         if (header?.Transform is RectTransform headerRect)
         {
-            headerRect.AnchoredPosition = new Vector2(headerRect.AnchoredPosition.X, -y);
+            headerRect.AnchoredPosition = headerRect.AnchoredPosition with { Y = -y };
         }
 
         y += HeaderHeight;
         if (content is not null)
         {
-            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, -y);
+            content.AnchoredPosition = content.AnchoredPosition with { Y = -y };
         }
 
         float step = UIItemInventory_ObtainedSlot.Size + Gap;
@@ -163,7 +163,7 @@ public sealed class UIItemInventory_ItemList : Component
         y += rows * step;
         if (content is not null)
         {
-            content.SizeDelta = new Vector2(content.SizeDelta.X, rows * step);
+            content.SizeDelta = content.SizeDelta with { Y = rows * step };
         }
 
         return y + Gap;

@@ -203,16 +203,12 @@ public sealed class UIItemInventory_ObtainedSlot : Component, IPointerClickHandl
             homeParent = SceneObject.Parent;
             homePosition = rectTransform.AnchoredPosition;
             SceneObject.SetParent(dragLayer.SceneObject, false);
-            rectTransform.AnchorMin = new Vector2(0.5f, 0.5f);
-            rectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
-            rectTransform.Pivot = new Vector2(0.5f, 0.5f);
+            UiKit.Hang(rectTransform, Anchor.Center);
         }
         else if (!on && homeParent is not null)
         {
             SceneObject.SetParent(homeParent, false);
-            rectTransform.AnchorMin = new Vector2(0f, 1f);
-            rectTransform.AnchorMax = new Vector2(0f, 1f);
-            rectTransform.Pivot = new Vector2(0f, 1f);
+            UiKit.Hang(rectTransform, Anchor.TopLeft);
             rectTransform.AnchoredPosition = homePosition;
             homeParent = null;
         }

@@ -96,7 +96,7 @@ public sealed class UITowerInventory_TowerList : Component
         Place(obtainedSlots.Select(s => (RectTransform)s.SceneObject.Transform).ToList());
         Place(lookingSlots.Select(s => (RectTransform)s.SceneObject.Transform).ToList());
         int ownedRows = Math.Max(1, (obtainedSlots.Count + Columns - 1) / Columns);
-        obtainedContent.SizeDelta = new Vector2(obtainedContent.SizeDelta.X, ownedRows * Pitch);
+        obtainedContent.SizeDelta = obtainedContent.SizeDelta with { Y = ownedRows * Pitch };
         float lookingTop = -(HeadingHeight + (ownedRows * Pitch) + 20f);
         // The heading's text sits on a plate; the plate moves.
         if (stillLookingTxt?.SceneObject.Parent?.Transform is RectTransform plate)
@@ -104,7 +104,7 @@ public sealed class UITowerInventory_TowerList : Component
             plate.AnchoredPosition = new Vector2(0f, lookingTop);
         }
 
-        stillLookingContent.AnchoredPosition = new Vector2(stillLookingContent.AnchoredPosition.X, lookingTop - HeadingHeight);
+        stillLookingContent.AnchoredPosition = stillLookingContent.AnchoredPosition with { Y = lookingTop - HeadingHeight };
     }
 
     public void HighLightElement(TowerType type)

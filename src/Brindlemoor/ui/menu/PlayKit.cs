@@ -47,6 +47,29 @@ public static class PlayKit
         return button;
     }
 
+    /// <summary>How far the Enter button's label sits left of the button's middle, to leave room for the price.</summary>
+    public const float EnterLabelShift = 80f;
+
+    /// <summary>
+    /// The big Enter button across the bottom of a play board, its label moved left to make room for the price
+    /// on its right: a meat picture and the amount, returned for the board to fill.
+    /// </summary>
+    public static (Button Enter, Text Price) EnterButton(SceneObject root, Action onEnter)
+    {
+        Button enter = Button(root, "EnterButton", new(Restaurant, "PLAY_ENTER", "Enter"), UiKit.Basil,
+            Anchor.BottomCenter.Sized(560, 160).Moved(0, 40), onEnter, 60f);
+        if (LabelOf(enter)?.Transform is RectTransform label)
+        {
+            label.AnchoredPosition = label.AnchoredPosition with { X = -EnterLabelShift };
+        }
+
+        Image price = UiKit.Box(enter.SceneObject, "Price", new Color(0f, 0f, 0f, 0.18f), 30f, Anchor.MiddleRight.Sized(190, 110).Moved(-22, 0));
+        price.RaycastTarget = false;
+        UiKit.Picture(price.SceneObject, "Meat", "art/ui/meat.png", Anchor.MiddleLeft.Sized(80, 80).Moved(12, 0));
+        Text amount = UiKit.Label(price.SceneObject, "Amount", "5", 54f, Color.White, Anchor.MiddleRight.Sized(90, 100).Moved(-14, 0));
+        return (enter, amount);
+    }
+
     /// <summary>The label of a button made by <see cref="UiKit.Button"/>.</summary>
     public static Text? LabelOf(Button button) => UiKit.LabelOf(button);
 
@@ -92,7 +115,7 @@ public static class PlayKit
     public static string ChapterName(SOChapter chapter, int index)
     {
         ArgumentNullException.ThrowIfNull(chapter);
-        string title = UILocalizedText.Get(Restaurant, "CHAPTER_NUMBER", "Chapter {0}", (index + 1).ToString(CultureInfo.InvariantCulture));
+        string title = UILocalizedText.Get(new LocalText(Restaurant, "CHAPTER_NUMBER", "Chapter {0}"), (index + 1).ToString(CultureInfo.InvariantCulture));
         string name = chapter.chapterNameKey.Length > 0
             && LocalizationHelper.TryGetLocalizedString(LocalizationHelper.TableID.Gameplay, chapter.chapterNameKey, out string text) && text.Length > 0
             ? text

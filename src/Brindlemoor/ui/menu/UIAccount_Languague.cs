@@ -83,7 +83,7 @@ public sealed class UIAccount_Languague : Component
 
         if (languagueNodeParent is not null)
         {
-            languagueNodeParent.SizeDelta = new Vector2(languagueNodeParent.SizeDelta.X, 24f + (locales.Count * UIAccount_LanguagueNode.Height));
+            languagueNodeParent.SizeDelta = languagueNodeParent.SizeDelta with { Y = 24f + (locales.Count * UIAccount_LanguagueNode.Height) };
         }
     }
 

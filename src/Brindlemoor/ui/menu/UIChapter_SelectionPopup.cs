@@ -47,7 +47,7 @@ public sealed class UIChapter_SelectionPopup : UIBasePopupPanel
         RectTransform viewport = UiKit.Rect(card, "Viewport", Anchor.TopCenter.Sized(940, 1400).Moved(0, -130));
         popup.scrollRect = UiKit.ScrollArea(viewport, Anchor.TopCenter.Sized(940, 10));
         RectTransform content = popup.scrollRect.Content!;
-        content.Pivot = new Vector2(0.5f, 1f);
+        content.Pivot = Anchor.TopCenter.Point;
         popup.contentRoot = content;
         return root;
     });
@@ -172,7 +172,7 @@ public sealed class UIChapter_SelectionPopup : UIBasePopupPanel
 
         if (contentRoot is not null)
         {
-            contentRoot.SizeDelta = new Vector2(contentRoot.SizeDelta.X, MathF.Max(10f, y));
+            contentRoot.SizeDelta = contentRoot.SizeDelta with { Y = MathF.Max(10f, y) };
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -39,9 +38,7 @@ public sealed partial class UIDailyTaskPopup
 
         Image well = UiKit.Box(card, "ListWell", Color.FromBytes(246, 232, 210), 36f, Anchor.TopCenter.Sized(940, 1120).Moved(0, -320));
         well.RaycastTarget = false;
-        RectTransform viewport = UiKit.Stretch(well.SceneObject, "Viewport");
-        viewport.OffsetMin = new Vector2(0f, 8f);
-        viewport.OffsetMax = new Vector2(0f, -8f);
+        RectTransform viewport = UiKit.Inset(well.SceneObject, "Viewport", 0f, 8f, 0f, 8f);
         Image hit = viewport.SceneObject.AddComponent<Image>();
         hit.Color = Color.Clear;
         viewport.SceneObject.AddComponent<RectMask>();

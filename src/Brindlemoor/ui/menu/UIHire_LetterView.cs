@@ -22,7 +22,7 @@ public sealed class UIHire_LetterView : Component
         var rect = new RectTransform();
         var letter = new SceneObject("HireLetter", rect);
         letter.SetActive(false);
-        rect.Place(new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), Vector2.Zero);
+        Anchor.Center.Sized(150, 150).ApplyTo(rect);
         Image picture = letter.AddComponent<Image>();
         picture.Sprite = Engine.Assets.SpriteLibrary.Get("art/ui/envelope.png");
         picture.PreserveAspect = true;
@@ -112,7 +112,7 @@ public sealed class UIHire_LetterView : Component
         SceneObject letter = letterTemplate.Instantiate(letterParent!.SceneObject);
         letter.SetActive(true);
         var rect = (RectTransform)letter.Transform;
-        rect.Place(new Vector2(0.5f, 0.5f), rect.SizeDelta, start);
+        rect.Place(Anchor.Center.Point, rect.SizeDelta, start);
         rect.LocalScale = new Vector3(0f, 0f, 1f);
         rect.LocalRotation = Engine.Core.Random.Range(-50f, 10f);
         float target = FacingAngle(jittered, end);

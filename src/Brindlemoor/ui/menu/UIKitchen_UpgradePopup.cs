@@ -52,7 +52,7 @@ public sealed class UIKitchen_UpgradePopup : UIBasePopupPanel
         SceneObject card = popupFrame.Body;
         if (popupFrame.Ribbon.Transform is RectTransform ribbon)
         {
-            ribbon.SizeDelta = new Vector2(ribbon.SizeDelta.X, 190f);
+            ribbon.SizeDelta = ribbon.SizeDelta with { Y = 190f };
             popup.textKitchenLevel = popupFrame.Title;
             if (popup.textKitchenLevel is not null)
             {
@@ -226,7 +226,7 @@ public sealed class UIKitchen_UpgradePopup : UIBasePopupPanel
 
         if (contentArea is not null)
         {
-            contentArea.SizeDelta = new Vector2(contentArea.SizeDelta.X, -y);
+            contentArea.SizeDelta = contentArea.SizeDelta with { Y = -y };
         }
     }
 

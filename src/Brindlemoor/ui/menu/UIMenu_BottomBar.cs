@@ -63,10 +63,10 @@ public sealed class UIMenu_BottomBar : Component
             }
 
             float w = width * WidthOf(tab) / total;
-            rect.AnchorMin = new System.Numerics.Vector2(0.5f, 0.5f);
+            rect.AnchorMin = Anchor.Center.Point;
             rect.AnchorMax = rect.AnchorMin;
-            rect.SizeDelta = new System.Numerics.Vector2(w, rect.SizeDelta.Y);
-            rect.AnchoredPosition = new System.Numerics.Vector2(x + (w / 2f), rect.AnchoredPosition.Y);
+            rect.SizeDelta = rect.SizeDelta with { X = w };
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = x + (w / 2f) };
             x += w;
         }
     }

@@ -2,6 +2,7 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Services;
+using Brindlemoor.Ui.Shared;
 
 namespace Brindlemoor.Ui.Menu;
 
@@ -18,18 +19,24 @@ public sealed class UINewVersionHandle : UIBasePopupPanel
     public Text? actionText;
     public Button? actionButton;
 
+    /// <summary>The card as built, before the texts are put in from the table.</summary>
+    private static readonly NoticeLook Look = new("Update Required", new Size(860, 760), "art/ui/package.png",
+        "Please update the app to the latest version to continue.", "UpdateButton", "Update Now", UiKit.Basil)
+    {
+        IconSide = 180,
+        IconDrop = 140,
+    };
+
     public static Template Template { get; } = new("UINewVersionHandle", () =>
     {
         SceneObject root = UiKit.PanelRoot("UINewVersionHandle");
         UINewVersionHandle panel = root.AddComponent<UINewVersionHandle>();
-        PopupCard popupFrame = UiKit.PopupFrame(root, "Update Required", new Size(860, 760));
-        SceneObject card = popupFrame.Body;
-        panel.tittleText = popupFrame.Title;
-        panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/ui/package.png", Anchor.TopCenter.Sized(180, 180).Moved(0, -140));
-        panel.contentText = UiKit.Label(card, "Message", "Please update the app to the latest version to continue.", UiKit.BodySize, UiKit.Ink,
-            Anchor.Center.Sized(760, 200).Moved(0, -50));
-        panel.actionButton = UiKit.Button(card, "UpdateButton", "Update Now", UiKit.Basil, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
-        panel.actionText = UiKit.LabelOf(panel.actionButton);
+        NoticeCard notice = NoticeCard.Build(root, Look);
+        panel.tittleText = notice.Frame.Title;
+        panel.thumbnailImage = notice.Icon;
+        panel.contentText = notice.Message;
+        panel.actionButton = notice.Action;
+        panel.actionText = notice.ActionLabel;
         return root;
     });
 

@@ -83,23 +83,13 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
         RectTransform viewport = UiKit.Rect(root, "StageViewport", Anchor.TopCenter.Sized(880, 200).Moved(0, -530));
         board.scrollRect = UiKit.ScrollArea(viewport, Anchor.MiddleLeft.Sized(0, 200), horizontal: true);
         RectTransform content = board.scrollRect.Content!;
-        content.Pivot = new Vector2(0f, 0.5f);
+        content.Pivot = Anchor.MiddleLeft.Point;
         board.contentParent = content;
 
         PlayKit.Label(root, "RewardsTitle", new(PlayKit.Restaurant, "PLAY_REWARDS", "Rewards"), 46f, UiKit.SoftInk, Anchor.TopCenter.Sized(860, 60).Moved(0, -750));
         board.rewardParent = UiKit.Rect(root, "Rewards", Anchor.TopCenter.Sized(RewardRowWidth, 280).Moved(0, -815));
 
-        board.enterBtn = PlayKit.Button(root, "EnterButton", new(PlayKit.Restaurant, "PLAY_ENTER", "Enter"), UiKit.Basil,
-            Anchor.BottomCenter.Sized(560, 160).Moved(0, 40), board.OnEnterGameplay, 60f);
-        if (PlayKit.LabelOf(board.enterBtn)?.Transform is RectTransform label)
-        {
-            label.AnchoredPosition = new Vector2(-80f, 0f);
-        }
-
-        Image price = UiKit.Box(board.enterBtn.SceneObject, "Price", new Color(0f, 0f, 0f, 0.18f), 30f, Anchor.MiddleRight.Sized(190, 110).Moved(-22, 0));
-        price.RaycastTarget = false;
-        UiKit.Picture(price.SceneObject, "Meat", "art/ui/meat.png", Anchor.MiddleLeft.Sized(80, 80).Moved(12, 0));
-        board.enterPrice = UiKit.Label(price.SceneObject, "Amount", "5", 54f, Color.White, Anchor.MiddleRight.Sized(90, 100).Moved(-14, 0));
+        (board.enterBtn, board.enterPrice) = PlayKit.EnterButton(root, board.OnEnterGameplay);
         return board;
     }
 
@@ -143,9 +133,9 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
             SceneObject obj = PoolManager.Spawn(UIPlaySelection_StageNode.Template, Vector3.Zero, contentParent?.SceneObject);
             if (obj.Transform is RectTransform rect)
             {
-                rect.AnchorMin = new Vector2(0f, 0.5f);
-                rect.AnchorMax = new Vector2(0f, 0.5f);
-                rect.Pivot = new Vector2(0.5f, 0.5f);
+                rect.AnchorMin = Anchor.MiddleLeft.Point;
+                rect.AnchorMax = Anchor.MiddleLeft.Point;
+                rect.Pivot = Anchor.Center.Point;
                 nodes.Place(rect, i);
             }
 
@@ -158,7 +148,7 @@ public sealed class UIPlaySelection_DefenseBoard : UIPlaySelection_Board
         if (contentParent is not null)
         {
             contentParent.SizeDelta = contentParent.SizeDelta with { X = 40f + nodes.Width(chapter.stages.Count) };
-            contentParent.AnchoredPosition = new Vector2(0f, contentParent.AnchoredPosition.Y);
+            contentParent.AnchoredPosition = contentParent.AnchoredPosition with { X = 0f };
         }
 
         currentIndex = 0;

@@ -88,17 +88,7 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         // is not offered here.
         board.chapterBtn.SceneObject.SetActive(false);
 
-        board.enterBtn = PlayKit.Button(root, "EnterButton", new(PlayKit.Restaurant, "PLAY_ENTER", "Enter"), UiKit.Basil,
-            Anchor.BottomCenter.Sized(560, 160).Moved(0, 40), board.OnEnterGameplay, 60f);
-        if (PlayKit.LabelOf(board.enterBtn)?.Transform is RectTransform label)
-        {
-            label.AnchoredPosition = new System.Numerics.Vector2(-80f, 0f);
-        }
-
-        Image price = UiKit.Box(board.enterBtn.SceneObject, "Price", new Color(0f, 0f, 0f, 0.18f), 30f, Anchor.MiddleRight.Sized(190, 110).Moved(-22, 0));
-        price.RaycastTarget = false;
-        UiKit.Picture(price.SceneObject, "Meat", "art/ui/meat.png", Anchor.MiddleLeft.Sized(80, 80).Moved(12, 0));
-        board.enterPrice = UiKit.Label(price.SceneObject, "Amount", "5", 54f, Color.White, Anchor.MiddleRight.Sized(90, 100).Moved(-14, 0));
+        (board.enterBtn, board.enterPrice) = PlayKit.EnterButton(root, board.OnEnterGameplay);
         return board;
     }
 
@@ -163,8 +153,8 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
 
         if (stage is null)
         {
-            chapterNameTxt?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_NONE", "No endless kitchen yet"));
-            rankText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_NONE_HINT", "The endless kitchen opens in a later update."));
+            chapterNameTxt?.SetPlainText(UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_NONE", "No endless kitchen yet")));
+            rankText?.SetPlainText(UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_NONE_HINT", "The endless kitchen opens in a later update.")));
             enterPrice?.SetPlainText("-");
             return;
         }
@@ -216,13 +206,13 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
         yield return new WaitUntil(() => answered);
         if (answer is null || !answer.status)
         {
-            seasonEndText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_RANK_NOT_AVAILABLE", "Not available"));
+            seasonEndText?.SetPlainText(UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_RANK_NOT_AVAILABLE", "Not available")));
             yield break;
         }
 
         if (!answer.isOpen)
         {
-            seasonEndText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_RANK_SEASON_ENDED", "Season ended"));
+            seasonEndText?.SetPlainText(UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_RANK_SEASON_ENDED", "Season ended")));
             yield break;
         }
 
@@ -232,7 +222,7 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
             left -= TimeSpan.FromSeconds(1);
             if (left.TotalSeconds <= 0)
             {
-                seasonEndText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_RANK_SEASON_ENDED", "Season ended"));
+                seasonEndText?.SetPlainText(UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_RANK_SEASON_ENDED", "Season ended")));
                 yield break;
             }
 
@@ -294,14 +284,14 @@ public sealed class UIPlaySelection_EndlessBoard : UIPlaySelection_Board
 
         if (entry is null)
         {
-            string none = UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_RANK_NOT_AVAILABLE", "Not available");
+            string none = UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_RANK_NOT_AVAILABLE", "Not available"));
             rankText?.SetPlainText(none);
             waveText?.SetPlainText(none);
             rankingPosText?.SetPlainText(string.Empty);
             return;
         }
 
-        rankText?.SetPlainText(UILocalizedText.Get(PlayKit.Restaurant, "ENDLESSMODE_YOUR_RANK", "Your rank"));
+        rankText?.SetPlainText(UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "ENDLESSMODE_YOUR_RANK", "Your rank")));
         rankingPosText?.SetPlainText(string.Format(CultureInfo.InvariantCulture, "#{0}", entry.Rank + 1));
         waveText?.SetPlainText(((int)entry.Score).ToString(CultureInfo.CurrentCulture));
     }

@@ -160,7 +160,7 @@ public sealed partial class UIPlayView : UIViewBase
 
         NormalStage stage = stages.GetNextStage() ?? stages.chapters[^1].stages[^1];
         int chapter = Math.Clamp(stage.id.x, 0, stages.chapters.Count - 1);
-        string text = UILocalizedText.Get(PlayKit.Restaurant, "PLAY_NEXT_STAGE", "Chapter {0} · Stage {1}",
+        string text = UILocalizedText.Get(new LocalText(PlayKit.Restaurant, "PLAY_NEXT_STAGE", "Chapter {0} · Stage {1}"),
             (chapter + 1).ToString(CultureInfo.InvariantCulture), (stage.id.y + 1).ToString(CultureInfo.InvariantCulture));
         nextStageTxt.SetPlainText(text);
     }

@@ -15,6 +15,9 @@ public sealed class UISocialMedia : UIBasePopupPanel
 {
     public readonly List<UISocialMediaBox> boxes = [];
 
+    /// <summary>Where the shown boxes go: one under another, the first under the title and text.</summary>
+    private static readonly RowGrid Rows = RowGrid.List(200f, top: 270f);
+
     public static Template Template { get; } = new("UISocialMedia", () =>
     {
         SceneObject root = UiKit.PanelRoot("UISocialMedia");
@@ -58,7 +61,7 @@ public sealed class UISocialMedia : UIBasePopupPanel
             box.openAct = () => OutboundLinks.Open(page, "social page");
             if (page is not null && box.Transform is RectTransform rect)
             {
-                rect.AnchoredPosition = new System.Numerics.Vector2(0f, -270f - (shown * 200f));
+                Rows.Place(rect, shown);
                 shown++;
             }
         }

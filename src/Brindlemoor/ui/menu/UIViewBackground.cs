@@ -83,7 +83,7 @@ public sealed class UIViewBackground : Component
         moveBg.KillIfAny();
         if (rectTransform is not null && (int)viewType < posViewX.Length)
         {
-            rectTransform.AnchoredPosition = new Vector2(posViewX[(int)viewType], rectTransform.AnchoredPosition.Y);
+            rectTransform.AnchoredPosition = rectTransform.AnchoredPosition with { X = posViewX[(int)viewType] };
         }
     }
 

@@ -53,7 +53,7 @@ public sealed class UIView_LeftToRight : UIView
         }
 
         Engine.Ui.RectTransform content = panelContent;
-        moveTween = panelContent.AnchorMoveTo(new Vector2(SideOf(lastIndex), panelContent.AnchoredPosition.Y), hideTime)
+        moveTween = panelContent.AnchorMoveTo(panelContent.AnchoredPosition with { X = SideOf(lastIndex) }, hideTime)
             .SetEase(Engine.Math.Ease.Linear)
             .OnComplete(() =>
             {

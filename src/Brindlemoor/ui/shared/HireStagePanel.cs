@@ -166,7 +166,7 @@ public abstract class HireStagePanel : UIBasePopupPanel, EventListener<HireRewar
         SceneObject burst = PoolManager.Spawn(fx, Vector3.Zero, layer.SceneObject);
         if (burst.Transform is RectTransform rect)
         {
-            rect.Place(new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), layer.CanvasToLocal(new Vector2(position.X, position.Y)));
+            rect.Place(Anchor.Center.Point, new Vector2(10f, 10f), layer.CanvasToLocal(new Vector2(position.X, position.Y)));
         }
 
         PoolManager.Despawn(burst, seconds);

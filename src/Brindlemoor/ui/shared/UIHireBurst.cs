@@ -64,7 +64,7 @@ public sealed class UIHireBurst : Component
         var rt = new RectTransform();
         var obj = new SceneObject(name, rt);
         obj.SetActive(false);
-        rt.Place(new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), Vector2.Zero);
+        Anchor.Center.Sized(10, 10).ApplyTo(rt);
         UIHireBurst burst = obj.AddComponent<UIHireBurst>();
         burst.tint = tint;
         burst.sprite = sprite;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -45,9 +44,7 @@ public sealed partial class UILeaderboardPanel
         // The list: rows placed one under the other; only those in view are drawn.
         Image well = UiKit.Box(card, "ListWell", Color.FromBytes(246, 232, 210), 36f, Anchor.TopCenter.Sized(950, ListHeight).Moved(0, -700));
         well.RaycastTarget = false;
-        RectTransform view = UiKit.Stretch(well.SceneObject, "Viewport");
-        view.OffsetMin = new Vector2(0f, 6f);
-        view.OffsetMax = new Vector2(0f, -6f);
+        RectTransform view = UiKit.Inset(well.SceneObject, "Viewport", 0f, 6f, 0f, 6f);
         ScrollRect scroll = UiKit.ScrollArea(view, Anchor.TopCenter.Sized(UIRankDetailRow.Width, ListTop * 2f));
         RectTransform content = scroll.Content!;
         panel.rankScroll = scroll;

@@ -166,7 +166,7 @@ public sealed partial class UILeaderboardPanel : UIBasePopupPanel, ILeaderboardB
         if (pages.Count == 0)
         {
             _currentChapterIndex = 0;
-            chapterNameTxt?.SetPlainText(UILocalizedText.Get(LeaderboardTexts.Restaurant, "ENDLESSMODE_NONE", "No endless kitchen yet"));
+            chapterNameTxt?.SetPlainText(UILocalizedText.Get(new LocalText(LeaderboardTexts.Restaurant, "ENDLESSMODE_NONE", "No endless kitchen yet")));
             SetInteractable(leftChapterBtn, false);
             SetInteractable(rightChapterBtn, false);
             yourRankRow?.SceneObject.SetActive(false);

@@ -36,9 +36,7 @@ public static class UILoadingTemplate
 
         Image track = UiKit.Box(root, "Progress", new Color(0f, 0f, 0f, 0.35f), 30f, Anchor.BottomCenter.Sized(820, 60).Moved(0, 420));
         track.RaycastTarget = false;
-        RectTransform area = UiKit.Stretch(track.SceneObject, "Fill Area");
-        area.OffsetMin = new Vector2(8f, 8f);
-        area.OffsetMax = new Vector2(-8f, -8f);
+        RectTransform area = UiKit.Inset(track.SceneObject, "Fill Area", 8f, 8f, 8f, 8f);
         Image fill = UiKit.Stretch(area.SceneObject, "Fill").SceneObject.AddComponent<Image>();
         fill.Color = UiKit.Butter;
         fill.CornerRadius = 22f;

@@ -35,18 +35,23 @@ public sealed class UILostConnectHandle : UIBasePopupPanel, IConnectionLostPopup
     /// <summary>Probes started, for tests.</summary>
     public int ProbeCount { get; private set; }
 
+    /// <summary>The card as built, before the texts are put in from the table.</summary>
+    private static readonly NoticeLook Look = new("Lost Connection", new Size(860, 720), "art/cats/weary_cat.png",
+        "Please check your internet connection and try again.", "RetryButton", "Retry", UiKit.Tomato)
+    {
+        MessageDrop = 40,
+    };
+
     public static Template Template { get; } = new("UILostConnectHandle", () =>
     {
         SceneObject root = UiKit.PanelRoot("UILostConnectHandle");
         UILostConnectHandle panel = root.AddComponent<UILostConnectHandle>();
-        PopupCard popupFrame = UiKit.PopupFrame(root, "Lost Connection", new Size(860, 720));
-        SceneObject card = popupFrame.Body;
-        panel.tittleText = popupFrame.Title;
-        panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/cats/weary_cat.png", Anchor.TopCenter.Sized(200, 200).Moved(0, -130));
-        panel.contentText = UiKit.Label(card, "Message", "Please check your internet connection and try again.", UiKit.BodySize, UiKit.Ink,
-            Anchor.Center.Sized(760, 200).Moved(0, -40));
-        panel.actionButton = UiKit.Button(card, "RetryButton", "Retry", UiKit.Tomato, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
-        panel.actionText = UiKit.LabelOf(panel.actionButton);
+        NoticeCard notice = NoticeCard.Build(root, Look);
+        panel.tittleText = notice.Frame.Title;
+        panel.thumbnailImage = notice.Icon;
+        panel.contentText = notice.Message;
+        panel.actionButton = notice.Action;
+        panel.actionText = notice.ActionLabel;
         return root;
     });
 

@@ -17,18 +17,23 @@ public sealed class UISessionInvalidHandle : UIBasePopupPanel, ISessionInvalidNo
     public Text? actionText;
     public Button? actionButton;
 
+    /// <summary>The card as built, before the texts are put in from the table.</summary>
+    private static readonly NoticeLook Look = new("Session Invalid", new Size(860, 780), "art/cats/pouting_cat.png",
+        "You have logged in on other devices. Please log in again to continue playing.", "QuitButton", "Quit", UiKit.Tomato)
+    {
+        MessageHeight = 220,
+    };
+
     public static Template Template { get; } = new("UISessionInvalidHandle", () =>
     {
         SceneObject root = UiKit.PanelRoot("UISessionInvalidHandle");
         UISessionInvalidHandle panel = root.AddComponent<UISessionInvalidHandle>();
-        PopupCard popupFrame = UiKit.PopupFrame(root, "Session Invalid", new Size(860, 780));
-        SceneObject card = popupFrame.Body;
-        panel.tittleText = popupFrame.Title;
-        panel.thumbnailImage = UiKit.Picture(card, "Icon", "art/cats/pouting_cat.png", Anchor.TopCenter.Sized(200, 200).Moved(0, -130));
-        panel.contentText = UiKit.Label(card, "Message", "You have logged in on other devices. Please log in again to continue playing.", UiKit.BodySize, UiKit.Ink,
-            Anchor.Center.Sized(760, 220).Moved(0, -50));
-        panel.actionButton = UiKit.Button(card, "QuitButton", "Quit", UiKit.Tomato, Anchor.BottomCenter.Sized(420, 130).Moved(0, 70), null);
-        panel.actionText = UiKit.LabelOf(panel.actionButton);
+        NoticeCard notice = NoticeCard.Build(root, Look);
+        panel.tittleText = notice.Frame.Title;
+        panel.thumbnailImage = notice.Icon;
+        panel.contentText = notice.Message;
+        panel.actionButton = notice.Action;
+        panel.actionText = notice.ActionLabel;
         return root;
     });
 

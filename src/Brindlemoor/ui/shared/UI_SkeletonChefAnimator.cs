@@ -165,12 +165,12 @@ public sealed class UI_SkeletonChefAnimator : Component
     public static SceneObject Build(HeroType heroType)
     {
         var root = new SceneObject("Chef " + heroType, new RectTransform());
-        ((RectTransform)root.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(BodySize, BodySize), Vector2.Zero);
+        Anchor.Center.Sized(BodySize, BodySize).ApplyTo((RectTransform)root.Transform);
         UI_SkeletonChefAnimator chef = root.AddComponent<UI_SkeletonChefAnimator>();
         chef.heroType = heroType;
 
         RectTransform figure = UiKit.Rect(root, "Figure", Anchor.BottomCenter.Sized(BodySize, BodySize));
-        figure.Pivot = new Vector2(0.5f, 0f);
+        figure.Pivot = Anchor.BottomCenter.Point;
         figure.AnchoredPosition = Vector2.Zero;
         chef.figure = figure;
         SkeletonAnimation skeleton = figure.SceneObject.AddComponent<SkeletonAnimation>();
