@@ -63,7 +63,7 @@ public class FlameArrow : WeaponAbility
     {
         PlayCatSkillSFX();
         SkillVisuals.PlayBattleSound(static a => a._FlameArrowSFX);
-        _getFirstEnemyInCircle.SetUp();
+        _getFirstEnemyInCircle.SetUp(host?.Battle);
         if (host is not null)
         {
             _getFirstEnemyInCircle.position = host.Transform.Position;

@@ -137,7 +137,7 @@ public class GiveEXPAfterAction : SOPassive
 
     private void Grant()
     {
-        int roll = GameplayUtils.RandomRange(0, 100);
+        int roll = BattleRandom.Range(0, 100);
         if (!(chance > roll) || Hero is not { } hero)
         {
             return;
