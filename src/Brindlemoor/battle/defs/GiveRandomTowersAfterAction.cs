@@ -140,7 +140,7 @@ public class GiveRandomTowersAfterAction : SOPassive
 
         for (int i = 0; i < quantityTower; i++)
         {
-            GameDataManager.Instance?.AddRandomTower();
+            BattleContext.DataOf(Battle)?.AddRandomTower();
         }
     }
 }

@@ -111,9 +111,13 @@ public class MexicanStandoff : WeaponAbility
         _slowDuration = slowDuration * (1f - (_chargeDurationDecreasePercent / 100f));
 
         _mexicanWarning = null;
-        if ((mexicanWarningRender ?? MexicanWarning.Template) is { } gauge && BattleHud.Current?.WarningContainer is { } container)
+        if ((mexicanWarningRender ?? MexicanWarning.Template) is { } gauge && BattleContext.HudOf(host?.Battle)?.WarningContainer is { } container)
         {
             _mexicanWarning = gauge.Instantiate(container.SceneObject, false).GetComponent<MexicanWarning>();
+            if (_mexicanWarning is not null)
+            {
+                _mexicanWarning.Battle = host?.Battle;
+            }
         }
 
         _mexicanWarning?.InitMexicanTimer(_slowDuration);
