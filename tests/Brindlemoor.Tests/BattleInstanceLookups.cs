@@ -9,7 +9,6 @@ internal static class BattleInstanceLookups
     public static readonly Dictionary<string, int> Allowed = new(StringComparer.Ordinal)
     {
         ["battle/core/BattleContext.cs"] = 3, // the fallback to the scene's services for a world built by hand
-        ["battle/core/EffectVisual.cs"] = 1,
         ["battle/core/EnemyManager.cs"] = 1,
         ["battle/core/FindEnemySystem.cs"] = 1,
         ["battle/core/GSystem.cs"] = 2,
@@ -18,13 +17,11 @@ internal static class BattleInstanceLookups
         ["battle/core/Owned.cs"] = 1,
         ["battle/core/VFXPlayer.cs"] = 1,
         ["battle/defs/BattleEvents.cs"] = 3,
-        ["battle/defs/BattleUnits.cs"] = 1,
         ["battle/defs/ItemUpgradeTower.cs"] = 2,
-        ["battle/defs/MexicanStandoff.cs"] = 3,
+        ["battle/defs/MexicanStandoff.cs"] = 2,
         ["battle/defs/RowTargets.cs"] = 2,
         ["battle/defs/SOAbility.cs"] = 1,
         ["battle/defs/SOController.cs"] = 1,
-        ["battle/defs/SkillVisuals.cs"] = 4,
         ["battle/defs/UpgradeRandomTower.cs"] = 1,
         ["battle/enemies/Boss1_15StateMachine.cs"] = 2,
         ["battle/enemies/EnemyBehaviourTemplates.cs"] = 1,
@@ -51,10 +48,8 @@ internal static class BattleInstanceLookups
         ["battle/stages/RankedStage.cs"] = 1,
         ["battle/stages/Script1_1.cs"] = 2,
         ["battle/stages/Script1_4.cs"] = 3,
-        ["battle/stages/SpellCardEffects.cs"] = 2,
         ["battle/stages/SpellManager.cs"] = 2,
         ["battle/stages/StagesCollection.cs"] = 1,
-        ["battle/stages/TemporaryTowerStat.cs"] = 1,
         ["battle/stages/TowerManager.Drag.cs"] = 2,
         ["battle/stages/TowerManager.Tap.cs"] = 2,
         ["battle/stages/TowerManager.cs"] = 2,

@@ -62,7 +62,7 @@ public class FlameArrow : WeaponAbility
     public override void OnActivate()
     {
         PlayCatSkillSFX();
-        SkillVisuals.PlayBattleSound(static a => a._FlameArrowSFX);
+        SkillVisuals.PlayBattleSound(host?.Battle, static a => a._FlameArrowSFX);
         _getFirstEnemyInCircle.SetUp(host?.Battle);
         if (host is not null)
         {
