@@ -16,7 +16,7 @@ internal static class BattleInstanceLookups
         ["battle/core/GameplayUtils.ResumeWorld.cs"] = 2,
         ["battle/core/Owned.cs"] = 1,
         ["battle/core/VFXPlayer.cs"] = 1,
-        ["battle/defs/BattleEvents.cs"] = 3,
+        ["battle/defs/BattleEvents.cs"] = 2,
         ["battle/defs/ItemUpgradeTower.cs"] = 2,
         ["battle/defs/MexicanStandoff.cs"] = 2,
         ["battle/defs/RowTargets.cs"] = 2,
