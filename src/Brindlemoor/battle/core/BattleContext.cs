@@ -2,7 +2,8 @@ namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// What one battle hands down to the parts it makes: its stage and what the stage owns (the systems, the map,
-/// the batched sub-systems), and the session that plays it. The stage makes it and gives it to each system before their set-up; a part reads
+/// the batched sub-systems), the session that plays it, its services (sounds, effects, data, HUD) and the generator
+/// it draws from. The stage makes it and gives it to each system and to its script before their set-up; a part reads
 /// its battle here instead of looking the stage up. A test that builds a world by hand may hand its own.
 /// </summary>
 public sealed class BattleContext
