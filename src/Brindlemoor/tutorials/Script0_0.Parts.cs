@@ -441,7 +441,7 @@ public sealed partial class Script0_0
             tile.SetParent(marker, true);
             tile.Transform.Position = map.GetWorldPosition(cell);
             SpriteRenderer renderer = tile.AddComponent<SpriteRenderer>();
-            renderer.Sprite = SpriteLibrary.Get(Battle.Stages.StageWorldBuilder.StartArt);
+            renderer.Sprite = SpriteLibrary.Get(Brindlemoor.Battle.Stages.StageWorldBuilder.StartArt);
             renderer.Size = new Vector2(0.96f, 0.96f);
             renderer.Color = new Color(1f, 0.85f, 0.3f, 0.6f);
             renderer.SortingOrder = -90;

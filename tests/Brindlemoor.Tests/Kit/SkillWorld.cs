@@ -29,6 +29,7 @@ internal sealed class SkillWorld
         Stage.subSystem.SetUp();
         foreach (GSystem system in Stage.systems)
         {
+            system.Battle = Stage.Battle;
             system.PreSetUp();
             system.SetUp();
         }

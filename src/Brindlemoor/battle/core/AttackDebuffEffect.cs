@@ -20,7 +20,7 @@ public abstract class AttackDebuffEffect : Effect
 
     public override void OnGStart()
     {
-        vfx = EffectVisual.Play(EffectVisual.Pick(static m => m.attackDamageDecreaseVFX), target);
+        vfx = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.attackDamageDecreaseVFX), target);
         _debuffValue = target.runTimeStats.GetStat<AttackStat>().damage * debuffPercentage;
         AttackStat attack = target.GetEffectStat<AttackStat>();
         attack.damage -= DebuffPoints;

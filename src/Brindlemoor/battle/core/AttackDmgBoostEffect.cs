@@ -10,7 +10,7 @@ public class AttackDmgBoostEffect : Effect
 
     public override void OnGStart()
     {
-        attackDmgVFX = EffectVisual.Play(EffectVisual.Pick(static m => m.critBoostVFX), target);
+        attackDmgVFX = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.critBoostVFX), target);
         AttackStat attack = target.GetEffectStat<AttackStat>();
         attack.damage += boostValue;
         attack.OnStatChanged();

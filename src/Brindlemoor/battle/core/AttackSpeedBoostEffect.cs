@@ -14,7 +14,7 @@ public class AttackSpeedBoostEffect : Effect
 
     public override void OnGStart()
     {
-        attackSpeedVFX = EffectVisual.Play(EffectVisual.Pick(static m => m.attackSpeedBoostVFX), target);
+        attackSpeedVFX = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.attackSpeedBoostVFX), target);
         _boostValue = target.runTimeStats.GetStat<AttackStat>().attackSpeed * boostPercentage / 100f;
         AttackStat attack = target.GetEffectStat<AttackStat>();
         attack.attackSpeed += _boostValue;

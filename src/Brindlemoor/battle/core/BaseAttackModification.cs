@@ -40,7 +40,7 @@ public abstract class BaseAttackModification
     public void OnHit<T>(GEntity sender, T target, ref DamageData damageData)
         where T : GEntity
     {
-        if (GameplayUtils.GetChance(Value(chance)))
+        if (sender.BattleRandom.Chance(Value(chance)))
         {
             OnApplyEffect(sender, target, ref damageData);
         }
@@ -51,7 +51,7 @@ public abstract class BaseAttackModification
         where T : GEntity
     {
         ArgumentNullException.ThrowIfNull(targets);
-        if (!GameplayUtils.GetChance(Value(chance)))
+        if (!sender.BattleRandom.Chance(Value(chance)))
         {
             return;
         }

@@ -2,7 +2,8 @@ namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// What one battle hands down to the parts it makes: its stage and what the stage owns (the systems, the map,
-/// the batched sub-systems), and the session that plays it. The stage makes it and gives it to each system before their set-up; a part reads
+/// the batched sub-systems), the session that plays it, its services (sounds, effects, data, HUD) and the generator
+/// it draws from. The stage makes it and gives it to each system and to its script before their set-up; a part reads
 /// its battle here instead of looking the stage up. A test that builds a world by hand may hand its own.
 /// </summary>
 public sealed class BattleContext
@@ -20,6 +21,7 @@ public sealed class BattleContext
     private VFXManager? _effects;
     private GameDataManager? _data;
     private IBattleHud? _hud;
+    private MiniPCG32? _random;
 
     /// <summary>
     /// The battle's sounds. A world built by hand may hand its own; when none is handed this is the scene's
@@ -27,30 +29,66 @@ public sealed class BattleContext
     /// </summary>
     public GameplayAudio? Audio
     {
-        get => _audio ?? GameplayAudio.Instance;
+        get => _audio ?? SceneAudio;
         set => _audio = value;
     }
 
     /// <summary>The battle's visual effect registry; handed, else the scene's (as <see cref="Audio"/>).</summary>
     public VFXManager? Effects
     {
-        get => _effects ?? VFXManager.Instance;
+        get => _effects ?? SceneEffects;
         set => _effects = value;
     }
 
     /// <summary>The battle's cards, loadout and content collections; handed, else the scene's (as <see cref="Audio"/>).</summary>
     public GameDataManager? Data
     {
-        get => _data ?? GameDataManager.Instance;
+        get => _data ?? SceneData;
         set => _data = value;
     }
 
     /// <summary>The battle's HUD; handed, else the one the HUD registered (a world built by hand may have none).</summary>
     public IBattleHud? Hud
     {
-        get => _hud ?? BattleHud.Current;
+        get => _hud ?? SceneHud;
         set => _hud = value;
     }
+
+    /// <summary>
+    /// The generator the battle draws from: handed, else the game's battle generator (seeded once a game, its
+    /// sequence running on across battles), read at each draw so a generator seeded after the world was made
+    /// still plays the same battle.
+    /// </summary>
+    public MiniPCG32 Random
+    {
+        get => _random ?? GameplayUtils.fastRandom;
+        set => _random = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    // What a battle hands when nothing was handed, and what a part in no battle (a template, a world built by
+    // hand) uses: the scene's own objects. These are the only places the battle looks its services up.
+    private static GameplayAudio? SceneAudio => GameplayAudio.Instance;
+
+    private static VFXManager? SceneEffects => VFXManager.Instance;
+
+    private static GameDataManager? SceneData => GameDataManager.Instance;
+
+    private static IBattleHud? SceneHud => BattleHud.Current;
+
+    /// <summary>The sounds of <paramref name="battle"/>, else the scene's (a part in no battle).</summary>
+    public static GameplayAudio? AudioOf(BattleContext? battle) => battle is null ? SceneAudio : battle.Audio;
+
+    /// <summary>The effect registry of <paramref name="battle"/>, else the scene's (a part in no battle).</summary>
+    public static VFXManager? EffectsOf(BattleContext? battle) => battle is null ? SceneEffects : battle.Effects;
+
+    /// <summary>The data of <paramref name="battle"/>, else the scene's (a part in no battle).</summary>
+    public static GameDataManager? DataOf(BattleContext? battle) => battle is null ? SceneData : battle.Data;
+
+    /// <summary>The HUD of <paramref name="battle"/>, else the registered one (a part in no battle).</summary>
+    public static IBattleHud? HudOf(BattleContext? battle) => battle is null ? SceneHud : battle.Hud;
+
+    /// <summary>The generator of <paramref name="battle"/>, else the game's battle generator (a part in no battle).</summary>
+    public static MiniPCG32 RandomOf(BattleContext? battle) => battle?.Random ?? GameplayUtils.fastRandom;
 
     /// <summary>The session playing this battle, handed by it when it makes the world; none for a world built by hand.</summary>
     public IBattleSession? Session { get; set; }

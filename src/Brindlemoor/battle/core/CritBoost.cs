@@ -8,7 +8,7 @@ public sealed class CritBoost : BaseAttackModification
 
     protected override void OnApplyEffect<T>(GEntity sender, T target, ref DamageData damageData)
     {
-        if (!GameplayUtils.GetChance(Value(chance)))
+        if (!sender.BattleRandom.Chance(Value(chance)))
         {
             return;
         }

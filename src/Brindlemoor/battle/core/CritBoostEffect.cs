@@ -10,7 +10,7 @@ public class CritBoostEffect : Effect
 
     public override void OnGStart()
     {
-        critVFX = EffectVisual.Play(EffectVisual.Pick(static m => m.critBoostVFX), target);
+        critVFX = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.critBoostVFX), target);
         AttackStat attack = target.GetEffectStat<AttackStat>();
         attack.critChance += boostValue;
         attack.OnStatChanged();

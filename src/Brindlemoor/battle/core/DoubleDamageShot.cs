@@ -9,7 +9,7 @@ public sealed class DoubleDamageShot : BaseAttackModification
 
     protected override void OnApplyEffect<T>(GEntity sender, T target, ref DamageData damageData)
     {
-        if (!GameplayUtils.GetChance(Value(chance)) || target is not EnemyEntity enemy)
+        if (!sender.BattleRandom.Chance(Value(chance)) || target is not EnemyEntity enemy)
         {
             return;
         }

@@ -7,9 +7,9 @@ namespace Brindlemoor.Battle.Core;
 /// <summary>The pooled visual an effect shows on its target while it runs.</summary>
 internal static class EffectVisual
 {
-    /// <summary>The visual template of the battle's registry, or null when there is no registry.</summary>
-    public static Template? Pick(Func<VFXManager, Template?> select) =>
-        VFXManager.Instance is { } registry ? select(registry) : null;
+    /// <summary>The visual template of the target's battle registry, or null when there is no registry.</summary>
+    public static Template? Pick(BattleContext? battle, Func<VFXManager, Template?> select) =>
+        BattleContext.EffectsOf(battle) is { } registry ? select(registry) : null;
 
     /// <summary>
     /// Spawns <paramref name="template"/> from its pool at the target, parents it to the target and plays it;

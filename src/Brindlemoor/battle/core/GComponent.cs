@@ -15,6 +15,9 @@ public partial class GComponent : Component
     /// <summary>The battle of the entity's system: set before the component's set-up and start.</summary>
     protected BattleContext? Battle => gEntity?.Battle;
 
+    /// <summary>The generator of the component's battle, else the game's battle generator.</summary>
+    protected MiniPCG32 BattleRandom => BattleContext.RandomOf(Battle);
+
     /// <summary>A disabled component gets no periodic updates and its accumulated time stands still.</summary>
     public bool IsEnable { get; set; } = true;
 

@@ -68,6 +68,9 @@ public partial class GEntity : Component
     /// <summary>The battle of the system the entity was last added to; none while it is in no system of a battle.</summary>
     public BattleContext? Battle { get; set; }
 
+    /// <summary>The generator of the entity's battle, else the game's battle generator.</summary>
+    public MiniPCG32 BattleRandom => BattleContext.RandomOf(Battle);
+
     public void PreSetUp()
     {
         if (_isSetUp)

@@ -32,6 +32,9 @@ public class GSystem : Component
     /// <summary>The battle this system belongs to, handed by its stage before the set-up; none for a system on its own.</summary>
     public BattleContext? Battle { get; set; }
 
+    /// <summary>The generator of the system's battle, else the game's battle generator.</summary>
+    protected MiniPCG32 BattleRandom => BattleContext.RandomOf(Battle);
+
     /// <summary>The live entities, in list order.</summary>
     public List<GEntity> Entities => _gEntities;
 

@@ -38,28 +38,43 @@ public static partial class GameplayUtils
         static () => new BattleRandomSlot(new MiniPCG32((ulong)Engine.Core.Random.Range(1, 100000), 0)));
 
     /// <summary>A uniform integer in [start, end); start when the range is empty.</summary>
-    public static int RandomRange(int start, int end) => fastRandom.Next(start, end);
+    public static int RandomRange(int start, int end) => fastRandom.Range(start, end);
 
     /// <summary>A float between start and end.</summary>
-    public static float RandomRange(float start, float end) =>
-        start + ((end - start) * Math.Clamp(fastRandom.NextFloat(), 0f, 1f));
+    public static float RandomRange(float start, float end) => fastRandom.Range(start, end);
 
     public static float GetRandomFloat() => fastRandom.NextFloat();
 
     /// <summary>A roll in percent: true from 100 up without a draw, else one draw in [0, 100) below the chance.</summary>
-    public static bool GetChance(int chance) => chance >= 100 || RandomRange(0, 100) < chance;
+    public static bool GetChance(int chance) => fastRandom.Chance(chance);
 
     /// <summary>A roll in percent; a fractional chance succeeds for draws below it (12.5 wins 13 times in 100).</summary>
-    public static bool GetChance(float chance) => chance >= 100f || RandomRange(0, 100) < chance;
+    public static bool GetChance(float chance) => fastRandom.Chance(chance);
 
     /// <summary>Fisher-Yates from the end on the battle generator: n - 1 draws for n elements.</summary>
-    public static void Shuffle<T>(IList<T> list)
+    public static void Shuffle<T>(IList<T> list) => fastRandom.Shuffle(list);
+
+    /// <summary>A uniform integer in [start, end) drawn from <paramref name="random"/>; start when the range is empty.</summary>
+    public static int Range(this MiniPCG32 random, int start, int end) => random.Next(start, end);
+
+    /// <summary>A float between start and end (either way round) drawn from <paramref name="random"/>.</summary>
+    public static float Range(this MiniPCG32 random, float start, float end) =>
+        start + ((end - start) * Math.Clamp(random.NextFloat(), 0f, 1f));
+
+    /// <summary>A roll in percent: true from 100 up without a draw, else one draw in [0, 100) below the chance.</summary>
+    public static bool Chance(this MiniPCG32 random, int chance) => chance >= 100 || random.Next(0, 100) < chance;
+
+    /// <summary>A roll in percent; a fractional chance succeeds for draws below it (12.5 wins 13 times in 100).</summary>
+    public static bool Chance(this MiniPCG32 random, float chance) => chance >= 100f || random.Next(0, 100) < chance;
+
+    /// <summary>Fisher-Yates from the end: n - 1 draws for n elements.</summary>
+    public static void Shuffle<T>(this MiniPCG32 random, IList<T> list)
     {
         ArgumentNullException.ThrowIfNull(list);
         int n = list.Count;
         while (n > 1)
         {
-            int k = RandomRange(0, n);
+            int k = random.Next(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }

@@ -105,7 +105,7 @@ public partial class MapSystemPathFinding
                 gridLookup = _gridLookup,
                 mapSize = _mapSystem.mapSize,
                 noise = _pathNoise,
-                randomSeed = (uint)GameplayUtils.RandomRange(1, 1000),
+                randomSeed = (uint)BattleContext.RandomOf(_mapSystem.Battle).Range(1, 1000),
                 paths = _batchRaw,
                 overflowed = _batchOverflowed,
             };

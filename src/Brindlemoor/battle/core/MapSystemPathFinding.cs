@@ -240,7 +240,7 @@ public partial class MapSystemPathFinding : Component
             _immediateEnd,
             ignoreObstacle,
             blockedGrids ?? [],
-            (uint)GameplayUtils.RandomRange(1, 1000),
+            (uint)BattleContext.RandomOf(_mapSystem.Battle).Range(1, 1000),
             _pathNoise,
             _immediatePath);
         job.Run();

@@ -35,8 +35,8 @@ public class MoveToPosition : GComponent, IGComponentUpdate
     public override void GStart()
     {
         _startPosition = Transform.Position;
-        float r1 = offsetDistance > 0f ? GameplayUtils.RandomRange(-offsetDistance, offsetDistance) : 0f;
-        float r2 = offsetDistance > 0f ? GameplayUtils.RandomRange(-offsetDistance, offsetDistance) : 0f;
+        float r1 = offsetDistance > 0f ? BattleRandom.Range(-offsetDistance, offsetDistance) : 0f;
+        float r2 = offsetDistance > 0f ? BattleRandom.Range(-offsetDistance, offsetDistance) : 0f;
         _offset = new Vector3(r1, r2, 0f);
         targetPosition += _offset;
         if (Vector3.DistanceSquared(_startPosition, targetPosition) < 0.01f)

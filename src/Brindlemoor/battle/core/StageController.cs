@@ -124,7 +124,11 @@ public class StageController : Singleton<StageController>
         StopCoroutine(_worldRoutine);
         StopCoroutine(_cameraRoutine);
         _worldRoutine = StartCoroutine(WarmUpRoutine(onPreSetUpCompleted));
-        mapScript?.SetUp();
+        if (mapScript is not null)
+        {
+            mapScript.Battle = Battle;
+            mapScript.SetUp();
+        }
         if (cameraMode == CameraMode.FollowHero && Hero is not null)
         {
             _cameraRoutine = StartCoroutine(CameraFollowHeroRoutine(Hero));

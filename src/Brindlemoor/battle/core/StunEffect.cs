@@ -20,7 +20,7 @@ public class StunEffect : Effect
     public override void OnGStart()
     {
         target.AddFlag(StateFlags.Stun);
-        _attackSpeedVFX = EffectVisual.Play(EffectVisual.Pick(static m => m.StunExplodeVFX), target, VisualHeight);
+        _attackSpeedVFX = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.StunExplodeVFX), target, VisualHeight);
     }
 
     public override void OnGEnd()

@@ -89,7 +89,7 @@ public class AuraAttackEnhance : TowerAuraPassive<AuraAttackEnhance.HeroAuraCrit
 
         public override void OnGStart()
         {
-            vfx = EffectVisual.Play(EffectVisual.Pick(static m => m.attackSpeedBoostVFX), target, -0.5f);
+            vfx = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.attackSpeedBoostVFX), target, -0.5f);
             AttackStat final = target.runTimeStats.GetStat<AttackStat>();
             _attackSpeedValue = final.attackSpeed * buffAtkSpeedPercent / 100f;
             _attackDamageValue = final.damage * buffDamagePercent / 100f;

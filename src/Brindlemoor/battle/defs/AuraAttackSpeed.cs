@@ -20,7 +20,7 @@ public class AuraAttackSpeed : TowerAuraPassive<AuraAttackSpeed.HeroAuraBoostEff
 
         public override void OnGStart()
         {
-            vfx = EffectVisual.Play(EffectVisual.Pick(static m => m.attackSpeedBoostVFX), target, -0.5f);
+            vfx = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.attackSpeedBoostVFX), target, -0.5f);
             _attackSpeedValue = target.runTimeStats.GetStat<AttackStat>().attackSpeed * attackSpeedPercentage / 100f;
             AttackStat attack = target.GetEffectStat<AttackStat>();
             attack.attackSpeed += _attackSpeedValue;

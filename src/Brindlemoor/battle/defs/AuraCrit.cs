@@ -56,7 +56,7 @@ public class AuraCrit : TowerAuraPassive<AuraCrit.HeroAuraBoostEffect>
 
         public override void OnGStart()
         {
-            vfx = EffectVisual.Play(EffectVisual.Pick(static m => m.critBoostVFX), target, -0.5f);
+            vfx = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.critBoostVFX), target, -0.5f);
             AttackStat attack = target.GetEffectStat<AttackStat>();
             attack.critChance += critChanceIncrease;
             attack.critDamage += critDamageIncrease;

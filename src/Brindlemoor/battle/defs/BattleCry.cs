@@ -37,7 +37,7 @@ public class BattleCry : SOAbility
 
     public override void OnActivate()
     {
-        SkillVisuals.PlayOnBattle(SkillVisuals.Registry(static m => m.BattleCryVFX), _duration, new Vector3(3.75f, 0f, 0f), 90f);
+        SkillVisuals.PlayOnBattle(host?.Battle, SkillVisuals.Registry(host?.Battle, static m => m.BattleCryVFX), _duration, new Vector3(3.75f, 0f, 0f), 90f);
         PlayCatSkillSFX();
         IReadOnlyList<TowerEntity> towers = BattleUnits.Towers;
         for (int i = 0; i < towers.Count; i++)
@@ -63,7 +63,7 @@ public class BattleCry : SOAbility
 
         public override void OnGStart()
         {
-            _attackSpeedVFX = EffectVisual.Play(EffectVisual.Pick(static m => m.attackSpeedBoostVFX), target);
+            _attackSpeedVFX = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.attackSpeedBoostVFX), target);
             _attackSpeedIncrease = target.runTimeStats.GetStat<AttackStat>().attackSpeed * attackSpeedIncrease / 100f;
             AttackStat attack = target.GetEffectStat<AttackStat>();
             attack.attackSpeed += _attackSpeedIncrease;

@@ -12,7 +12,8 @@ internal static class BattleEvents
 
     public static SpellManager? SpellManager => Stages.SpellManager.Instance;
 
-    public static MapScript? MapScript => StageController.Instance?.mapScript;
+    /// <summary>The stage script of <paramref name="battle"/>; none for a passive in no battle.</summary>
+    public static MapScript? MapScriptOf(BattleContext? battle) => battle?.Stage.mapScript;
 
     public static EnemySystem? EnemySystem => GSystem.GetSystem<EnemySystem>();
 

@@ -4,7 +4,7 @@ using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Defs;
 
-/// <summary>The battle's towers, enemies, hero and target search as skills and passives reach them.</summary>
+/// <summary>The battle's towers, enemies and hero as skills and passives reach them.</summary>
 internal static class BattleUnits
 {
     private static readonly List<TowerEntity> NoTowers = [];
@@ -19,6 +19,4 @@ internal static class BattleUnits
     public static HeroSystem? HeroSystem => GSystem.GetSystem<HeroSystem>();
 
     public static HeroEntity? Hero => HeroSystem?.heroEntity;
-
-    public static FindEnemySystem? FindEnemySystem => StageController.Instance?.subSystem?.findEnemySystem;
 }

@@ -32,7 +32,7 @@ public class BroomStun : SOAbility
 
     public override void OnActivate()
     {
-        SkillVisuals.Play(SkillVisuals.Registry(static m => m.BroomStunVFX), host?.SceneObject, Vector3.Zero, 1.5f, 7f, 1f);
+        SkillVisuals.Play(SkillVisuals.Registry(host?.Battle, static m => m.BroomStunVFX), host?.SceneObject, Vector3.Zero, 1.5f, 7f, 1f);
         PlayCatSkillSFX();
         List<GEntity> enemies = BattleUnits.Enemies;
         for (int i = 0; i < enemies.Count; i++)

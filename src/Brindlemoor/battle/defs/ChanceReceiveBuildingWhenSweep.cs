@@ -38,9 +38,9 @@ public class ChanceReceiveBuildingWhenSweep : SOPassive
 
     private void OnTowerDestroyed(TowerType type)
     {
-        if (GameplayUtils.GetChance(chance))
+        if (BattleRandom.Chance(chance))
         {
-            BattleHud.Current?.AddTower(type, 1);
+            BattleContext.HudOf(Battle)?.AddTower(type, 1);
         }
     }
 }

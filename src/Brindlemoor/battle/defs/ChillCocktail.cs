@@ -58,7 +58,7 @@ public class ChillCocktail : SOAbility
     {
         PlayCatSkillSFX();
         SkillVisuals.Play(_chillCocktailVFX, host?.SceneObject, Vector3.Zero, 1.5f, 7f, 1f);
-        SkillVisuals.PlayBattleSound(_ActivateSFX);
+        SkillVisuals.PlayBattleSound(host?.Battle, _ActivateSFX);
         List<GEntity> enemies = BattleUnits.Enemies;
         for (int i = 0; i < enemies.Count; i++)
         {

@@ -9,7 +9,7 @@ public class DamageIncreaseEachWave : HeroStatPassive
 
     protected override void Subscribe()
     {
-        if (BattleEvents.MapScript is { } script)
+        if (BattleEvents.MapScriptOf(Battle) is { } script)
         {
             script.onWaveStart += _handler ??= OnWaveStart;
         }
@@ -17,7 +17,7 @@ public class DamageIncreaseEachWave : HeroStatPassive
 
     protected override void Unsubscribe()
     {
-        if (BattleEvents.MapScript is { } script && _handler is not null)
+        if (BattleEvents.MapScriptOf(Battle) is { } script && _handler is not null)
         {
             script.onWaveStart -= _handler;
         }

@@ -62,8 +62,8 @@ public class FlameArrow : WeaponAbility
     public override void OnActivate()
     {
         PlayCatSkillSFX();
-        SkillVisuals.PlayBattleSound(static a => a._FlameArrowSFX);
-        _getFirstEnemyInCircle.SetUp();
+        SkillVisuals.PlayBattleSound(host?.Battle, static a => a._FlameArrowSFX);
+        _getFirstEnemyInCircle.SetUp(host?.Battle);
         if (host is not null)
         {
             _getFirstEnemyInCircle.position = host.Transform.Position;

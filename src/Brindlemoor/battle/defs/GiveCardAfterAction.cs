@@ -27,7 +27,7 @@ public class GiveCardAfterAction : SOPassive
         {
             GiveCards();
         }
-        else if (BattleEvents.MapScript is { } script)
+        else if (BattleEvents.MapScriptOf(Battle) is { } script)
         {
             script.onWaveStart += _handler ??= OnWaveStart;
         }
@@ -35,7 +35,7 @@ public class GiveCardAfterAction : SOPassive
 
     public override void GRemove()
     {
-        if (BattleEvents.MapScript is { } script && _handler is not null)
+        if (BattleEvents.MapScriptOf(Battle) is { } script && _handler is not null)
         {
             script.onWaveStart -= _handler;
         }

@@ -52,7 +52,7 @@ public class GiveEXPAfterAction : SOPassive
 
                 break;
             case Action.WavePassed:
-                if (BattleEvents.MapScript is { } script)
+                if (BattleEvents.MapScriptOf(Battle) is { } script)
                 {
                     script.onWaveStart += _onWave ??= OnWave;
                 }
@@ -89,7 +89,7 @@ public class GiveEXPAfterAction : SOPassive
             towers.onBuildAction -= _onBuild;
         }
 
-        if (BattleEvents.MapScript is { } script && _onWave is not null)
+        if (BattleEvents.MapScriptOf(Battle) is { } script && _onWave is not null)
         {
             script.onWaveStart -= _onWave;
         }
@@ -137,7 +137,7 @@ public class GiveEXPAfterAction : SOPassive
 
     private void Grant()
     {
-        int roll = GameplayUtils.RandomRange(0, 100);
+        int roll = BattleRandom.Range(0, 100);
         if (!(chance > roll) || Hero is not { } hero)
         {
             return;

@@ -56,7 +56,7 @@ public class GiveRandomTowersAfterAction : SOPassive
                 break;
             case Action.EveryWave:
             case Action.WaveInterval:
-                if (BattleEvents.MapScript is { } script)
+                if (BattleEvents.MapScriptOf(Battle) is { } script)
                 {
                     script.onWaveStart += _onWave ??= OnWave;
                 }
@@ -85,7 +85,7 @@ public class GiveRandomTowersAfterAction : SOPassive
             TowerEntity.onTowerLevelUp -= _onLevelUp;
         }
 
-        if (BattleEvents.MapScript is { } script && _onWave is not null)
+        if (BattleEvents.MapScriptOf(Battle) is { } script && _onWave is not null)
         {
             script.onWaveStart -= _onWave;
         }
@@ -140,7 +140,7 @@ public class GiveRandomTowersAfterAction : SOPassive
 
         for (int i = 0; i < quantityTower; i++)
         {
-            GameDataManager.Instance?.AddRandomTower();
+            BattleContext.DataOf(Battle)?.AddRandomTower();
         }
     }
 }

@@ -33,7 +33,7 @@ public class GiveTowerExactLevelWhenSweep : SOPassive
     {
         if (card is SweepCard && target is TowerEntity tower)
         {
-            BattleHud.Current?.AddTower(tower.towerType, additionalTower + tower.level + 1);
+            BattleContext.HudOf(Battle)?.AddTower(tower.towerType, additionalTower + tower.level + 1);
         }
     }
 }

@@ -42,7 +42,7 @@ public class HpRegenOnKill : SOPassive
 
     private void OnEnemyDie(EnemyEntity enemy, DamageData damage, bool isKill)
     {
-        if (isKill && GameplayUtils.GetChance(regenerateChance))
+        if (isKill && BattleRandom.Chance(regenerateChance))
         {
             _heroHitpoint?.HealPercent(regeneratePercentage);
         }

@@ -40,7 +40,7 @@ public class LevelUpTowerAfterAction : SOPassive
 
                 break;
             case WhenToApply.OnceEveryWave:
-                if (BattleEvents.MapScript is { } script)
+                if (BattleEvents.MapScriptOf(Battle) is { } script)
                 {
                     script.onWaveStart += _rearmOnWave ??= _ => _disabled = false;
                 }
@@ -72,7 +72,7 @@ public class LevelUpTowerAfterAction : SOPassive
             }
         }
 
-        if (BattleEvents.MapScript is { } script && _rearmOnWave is not null)
+        if (BattleEvents.MapScriptOf(Battle) is { } script && _rearmOnWave is not null)
         {
             script.onWaveStart -= _rearmOnWave;
         }

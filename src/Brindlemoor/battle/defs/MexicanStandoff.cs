@@ -106,14 +106,18 @@ public class MexicanStandoff : WeaponAbility
         PlayCatSkillSFX();
         isPlayedEalgeSound = false;
         AudioManager.Instance?.bgmPlayer?.Pause(null);
-        SkillVisuals.PlayBattleSound(static a => a._MexicanStandOffSFX);
+        SkillVisuals.PlayBattleSound(host?.Battle, static a => a._MexicanStandOffSFX);
         needUpdate = true;
         _slowDuration = slowDuration * (1f - (_chargeDurationDecreasePercent / 100f));
 
         _mexicanWarning = null;
-        if ((mexicanWarningRender ?? MexicanWarning.Template) is { } gauge && BattleHud.Current?.WarningContainer is { } container)
+        if ((mexicanWarningRender ?? MexicanWarning.Template) is { } gauge && BattleContext.HudOf(host?.Battle)?.WarningContainer is { } container)
         {
             _mexicanWarning = gauge.Instantiate(container.SceneObject, false).GetComponent<MexicanWarning>();
+            if (_mexicanWarning is not null)
+            {
+                _mexicanWarning.Battle = host?.Battle;
+            }
         }
 
         _mexicanWarning?.InitMexicanTimer(_slowDuration);
@@ -135,7 +139,7 @@ public class MexicanStandoff : WeaponAbility
         _damage.normalDamage *= _damageMultiplier + _additionalDamage;
         SetCoolDown(_cooldownReduction);
 
-        SkillVisuals.Play(SkillVisuals.Registry(static m => m.MexicanEyeFlameVFX), host?.SceneObject, new Vector3(-0.074f, 1.232f, 0f), EyeFlameLifetime);
+        SkillVisuals.Play(SkillVisuals.Registry(host?.Battle, static m => m.MexicanEyeFlameVFX), host?.SceneObject, new Vector3(-0.074f, 1.232f, 0f), EyeFlameLifetime);
 
         _mouseShooter = _heroAttack?.HeroWeapon as MouseShooter;
         if (_mouseShooter is not null)
@@ -211,7 +215,7 @@ public class MexicanStandoff : WeaponAbility
     {
         if (!isPlayedEalgeSound)
         {
-            SkillVisuals.PlayBattleSound(static a => a._MexicanStandOffEalgeSFX);
+            SkillVisuals.PlayBattleSound(host?.Battle, static a => a._MexicanStandOffEalgeSFX);
             isPlayedEalgeSound = true;
         }
 
@@ -254,7 +258,7 @@ public class MexicanStandoff : WeaponAbility
             }
         }
 
-        SkillVisuals.PlayBattleSound(soundPlayData);
+        SkillVisuals.PlayBattleSound(host?.Battle, soundPlayData);
         if (target is EnemyEntity enemy)
         {
             enemy.TakeDamage(_damage);
@@ -273,5 +277,5 @@ public class MexicanStandoff : WeaponAbility
         bullet.ApplyNextFrameMove();
     }
 
-    private static void SetWorldSpeed(float factor) => StageController.Instance?.SetAllSystemsSimulationSpeed(factor);
+    private void SetWorldSpeed(float factor) => host?.Battle?.Stage.SetAllSystemsSimulationSpeed(factor);
 }

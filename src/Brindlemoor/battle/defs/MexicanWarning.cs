@@ -23,6 +23,9 @@ public class MexicanWarning : Component
     /// <summary>Seconds the dust and the wind of the stand-off stay on the battle.</summary>
     public const float WeatherTime = 11f;
 
+    /// <summary>The battle of the stand-off that shows the gauge; none for a gauge on its own.</summary>
+    public BattleContext? Battle { get; set; }
+
     public Image? fillImage;
     public float totalTime;
     public SoundPlayData? attackSFX;
@@ -111,7 +114,7 @@ public class MexicanWarning : Component
                 timerDisplay.Value = "100%";
             }
 
-            GameplayAudio.Instance?.PlaySFX(attackSFX, null);
+            BattleContext.AudioOf(Battle)?.PlaySFX(attackSFX, null);
         }
 
         _fillTween = MoveFill(0f, () => SceneObject.SetActive(false));
@@ -161,7 +164,7 @@ public class MexicanWarning : Component
 
     private void PlayWeather()
     {
-        if (StageController.Instance?.Battle.Session is not { } manager || VFXManager.Instance is not { } registry)
+        if (Battle?.Session is not { } manager || BattleContext.EffectsOf(Battle) is not { } registry)
         {
             return;
         }

@@ -88,7 +88,7 @@ public class PepperOverheat : SOPassive
 
         public override void OnGStart()
         {
-            vfx = EffectVisual.Play(EffectVisual.Pick(static m => m.attackSpeedBoostVFX), target, -0.5f);
+            vfx = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.attackSpeedBoostVFX), target, -0.5f);
             _attackSpeedValue = target.runTimeStats.GetStat<AttackStat>().attackSpeed * attackSpeedPercentage / 100f;
             AttackStat attack = target.GetEffectStat<AttackStat>();
             attack.attackSpeed += _attackSpeedValue;

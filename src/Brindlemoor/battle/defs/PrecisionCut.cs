@@ -40,7 +40,7 @@ public class PrecisionCut : SOAbility
 
     public override void OnActivate()
     {
-        SkillVisuals.PlayOnBattle(SkillVisuals.Registry(static m => m.PrecisionCutVFX), _duration, new Vector3(0f, 24f, 0f), -63.934f);
+        SkillVisuals.PlayOnBattle(host?.Battle, SkillVisuals.Registry(host?.Battle, static m => m.PrecisionCutVFX), _duration, new Vector3(0f, 24f, 0f), -63.934f);
         PlayCatSkillSFX();
         IReadOnlyList<TowerEntity> towers = BattleUnits.Towers;
         for (int i = 0; i < towers.Count; i++)
@@ -67,7 +67,7 @@ public class PrecisionCut : SOAbility
 
         public override void OnGStart()
         {
-            _attackSpeedVFX = EffectVisual.Play(EffectVisual.Pick(static m => m.critBoostVFX), target);
+            _attackSpeedVFX = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.critBoostVFX), target);
             AttackStat attack = target.GetEffectStat<AttackStat>();
             attack.critChance += critChanceIncrease;
             attack.critDamage += critDamageIncrease;

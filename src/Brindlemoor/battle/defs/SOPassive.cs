@@ -41,6 +41,14 @@ public abstract class SOPassive
     [IgnoreDataMember]
     public GEntity? host;
 
+    /// <summary>The battle of the carrying entity; none while it is in no battle.</summary>
+    [IgnoreDataMember]
+    protected BattleContext? Battle => host?.Battle;
+
+    /// <summary>The generator of the carrying entity's battle, else the game's battle generator.</summary>
+    [IgnoreDataMember]
+    protected MiniPCG32 BattleRandom => BattleContext.RandomOf(host?.Battle);
+
     /// <summary>The copy wants <see cref="GUpdate"/> calls.</summary>
     [IgnoreDataMember]
     public virtual bool NeedUpdate => false;

@@ -11,8 +11,8 @@ namespace Brindlemoor.Battle.Defs;
 internal static class SkillVisuals
 {
     /// <summary>A template of the battle's visual registry, or null when there is none.</summary>
-    public static Template? Registry(Func<VFXManager, Template?> select) =>
-        VFXManager.Instance is { } registry ? select(registry) : null;
+    public static Template? Registry(BattleContext? battle, Func<VFXManager, Template?> select) =>
+        BattleContext.EffectsOf(battle) is { } registry ? select(registry) : null;
 
     /// <summary>
     /// Spawns <paramref name="template"/> under <paramref name="parent"/> at a local position, plays it, grows it
@@ -44,20 +44,20 @@ internal static class SkillVisuals
     }
 
     /// <summary>Plays a visual on the battle session's object for a while (screen-wide skill visuals).</summary>
-    public static SceneObject? PlayOnBattle(Template? template, float duration, Vector3 localPosition, float rotation) =>
-        Play(template, StageController.Instance is { } stage ? stage.Battle.Session?.SceneObject ?? stage.SceneObject : null, localPosition, duration, rotation: rotation);
+    public static SceneObject? PlayOnBattle(BattleContext? battle, Template? template, float duration, Vector3 localPosition, float rotation) =>
+        Play(template, battle is not null ? battle.Session?.SceneObject ?? battle.Stage.SceneObject : null, localPosition, duration, rotation: rotation);
 
     /// <summary>Plays a sound of the battle's sound player.</summary>
-    public static void PlayBattleSound(Func<GameplayAudio, SoundPlayData?> select)
+    public static void PlayBattleSound(BattleContext? battle, Func<GameplayAudio, SoundPlayData?> select)
     {
-        if (GameplayAudio.Instance is { } audio)
+        if (BattleContext.AudioOf(battle) is { } audio)
         {
             audio.PlaySFX(select(audio), null);
         }
     }
 
     /// <summary>Plays a sound of the battle's sound player.</summary>
-    public static void PlayBattleSound(SoundPlayData? sound) => GameplayAudio.Instance?.PlaySFX(sound, null);
+    public static void PlayBattleSound(BattleContext? battle, SoundPlayData? sound) => BattleContext.AudioOf(battle)?.PlaySFX(sound, null);
 
     /// <summary>Returns a visual to its pool at once.</summary>
     public static void Release(ref SceneObject? visual)

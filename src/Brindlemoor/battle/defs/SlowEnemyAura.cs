@@ -28,7 +28,7 @@ public class SlowEnemyAura : SOPassive, IFindEnemy
     public override void GStart()
     {
         _slowAuraFXInstance = AuraVisual.Create(slowAuraFX, host?.SceneObject);
-        _findAllEnemyInCircleSystem = BattleUnits.FindEnemySystem;
+        _findAllEnemyInCircleSystem = Battle?.SubSystems?.findEnemySystem;
     }
 
     /// <summary>Uses the given target search instead of the world's (worlds built by hand).</summary>

@@ -18,7 +18,7 @@ public class StartWithExtraSelection : SOPassive
 
     public override void GStart()
     {
-        if (BattleEvents.MapScript is not { } script)
+        if (BattleEvents.MapScriptOf(Battle) is not { } script)
         {
             return;
         }

@@ -65,10 +65,10 @@ public class TerraShock : WeaponAbility, IFindEnemy
     public override void OnActivate()
     {
         PlayCatSkillSFX();
-        SkillVisuals.PlayBattleSound(static a => a._terraShockSFX);
+        SkillVisuals.PlayBattleSound(host?.Battle, static a => a._terraShockSFX);
         SkillVisuals.Play(_terraShockVFX, host?.SceneObject, Vector3.Zero, 1.5f, 3f, 1f);
         _targetPosition = host?.Transform.Position ?? Vector3.Zero;
-        BattleUnits.FindEnemySystem?.AssignFindTask(this);
+        host?.Battle?.SubSystems?.findEnemySystem?.AssignFindTask(this);
         _damageData = host?.runTimeStats.GetStat<AttackStat>().GetDamageInfo() ?? default;
         _damageData.normalDamage *= _damageMultiplier;
         SetCoolDown();

@@ -22,7 +22,7 @@ public class UpgradeRandomTower : SOPassive
 
     public override void GStart()
     {
-        if (BattleEvents.MapScript is { } script)
+        if (BattleEvents.MapScriptOf(Battle) is { } script)
         {
             script.onWaveStart += _handler ??= OnWaveStart;
         }
@@ -30,7 +30,7 @@ public class UpgradeRandomTower : SOPassive
 
     public override void GRemove()
     {
-        if (BattleEvents.MapScript is { } script && _handler is not null)
+        if (BattleEvents.MapScriptOf(Battle) is { } script && _handler is not null)
         {
             script.onWaveStart -= _handler;
         }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
@@ -25,8 +24,8 @@ public partial class Boss1_15StateMachine
         IBossHud? bossHud = hud as IBossHud;
         Vector3 cameraPosition = camera?.Transform.Position ?? Vector3.Zero;
         float cameraSize = camera?.OrthographicSize ?? 0f;
-        MapScript.Instance?.BlockShowCard(this);
-        StageController? stage = StageController.Instance;
+        Battle?.Stage.mapScript?.BlockShowCard(this);
+        StageController? stage = Battle?.Stage;
         stage?.onNeedCancelUserInteraction?.Invoke(true);
         hud?.RetractUIElement(() => { }, 2f);
         GSystem.GetSystem<HeroSystem>()?.heroEntity?.SceneObject.GetComponent<TeleportToStartIfStuck>()?.TeleportToStart();
@@ -75,7 +74,7 @@ public partial class Boss1_15StateMachine
     private void SwitchToConveyor(IBossHud hud, Action onCompleted, StageController? stage)
     {
         hud.SwitchToConveyor();
-        MapScript.Instance?.StartFeedCard();
+        Battle?.Stage.mapScript?.StartFeedCard();
         if (_enemyEntity is not null && hud.ShowBossInfo(healthBarTemplate, _enemyEntity) is { } info)
         {
             onStateDie += info.OnStateDie;

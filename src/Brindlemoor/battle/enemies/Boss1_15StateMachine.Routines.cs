@@ -98,7 +98,7 @@ public partial class Boss1_15StateMachine
     /// <summary>Drops <paramref name="enemyCount"/> random enemies from the pool, spread evenly over <paramref name="totalTime"/> seconds.</summary>
     public IEnumerator DropEnemy(int enemyCount, int totalTime)
     {
-        if (GameplayUtils.RandomRange(0, 100) < 51)
+        if (BattleRandom.Range(0, 100) < 51)
         {
             Play(paraSmall1);
             PlayDelayed(paraSmall2, 1f);
@@ -143,7 +143,7 @@ public partial class Boss1_15StateMachine
         TowerEntity? target = null;
         if (towers.Count > 0)
         {
-            target = towers[GameplayUtils.RandomRange(0, towers.Count)];
+            target = towers[BattleRandom.Range(0, towers.Count)];
         }
         else if (IsHeroDead())
         {
@@ -196,7 +196,7 @@ public partial class Boss1_15StateMachine
     private void SpawnCarrier(EnemyCode code, int remaining, Action<EnemyEntity>? onGlider)
     {
         bool right = remaining % 2 == 1;
-        int k = GameplayUtils.RandomRange(0, 4);
+        int k = BattleRandom.Range(0, 4);
         Vector3 anchor = (right ? _spawnEnemyRightPoint : _spawnEnemyLeftPoint)?.Position ?? Transform.Position;
         Vector3 landing = anchor + new Vector3(right ? k : -k, 0f, 0f);
         GliderSpawnBulllet? carrier = _projectileSystem?.SpawnBullet<GliderSpawnBulllet>(gliderCarrierTemplate);

@@ -119,7 +119,7 @@ public class DestroyTowerOnCollide : GComponent, IGComponentUpdate
 
         if (!IsDestroySoundPlayed)
         {
-            GameplayAudio.Instance?.PlaySFX(destroyTowersSFX, Transform);
+            BattleContext.AudioOf(Battle)?.PlaySFX(destroyTowersSFX, Transform);
             IsDestroySoundPlayed = true;
         }
 

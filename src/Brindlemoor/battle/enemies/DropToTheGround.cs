@@ -49,8 +49,8 @@ public class DropToTheGround : GComponent, IGComponentUpdate
 
         _state = State.Drop;
         _elapsedTime = 0f;
-        float r1 = GameplayUtils.RandomRange(-1f, 1f);
-        float r2 = GameplayUtils.RandomRange(-1f, 1f);
+        float r1 = BattleRandom.Range(-1f, 1f);
+        float r2 = BattleRandom.Range(-1f, 1f);
         _dropPosition = Transform.Position + new Vector3(2f * r1, 2f * r2, 0f);
     }
 

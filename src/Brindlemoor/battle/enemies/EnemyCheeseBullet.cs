@@ -80,7 +80,7 @@ public class EnemyCheeseBullet : ProjectileEntity
 
     /// <summary>The landing point's offset from the hero.</summary>
     protected virtual Vector3 AimOffset() =>
-        new(GameplayUtils.RandomRange(-Scatter, Scatter), GameplayUtils.RandomRange(-Scatter, Scatter), 0f);
+        new(BattleRandom.Range(-Scatter, Scatter), BattleRandom.Range(-Scatter, Scatter), 0f);
 
     /// <summary>Runs first at landing, hit or miss.</summary>
     protected virtual void OnLanded()

@@ -57,7 +57,7 @@ public class EnemyDiggerColliderUpdate : GComponent, IGComponentUpdate
         renderer?.SceneObject.SetActive(false);
         burrowParticle?.SetActive(true);
         _hasDoneBurrow = false;
-        randomAddition = GameplayUtils.GetRandomFloat() < 0.5f ? 8f : 5f;
+        randomAddition = BattleRandom.NextFloat() < 0.5f ? 8f : 5f;
     }
 
     public override void GStart()

@@ -48,5 +48,5 @@ public class EnemyHitPointBarRenderer : GComponent
         }
     }
 
-    private static IEnemyHitPointDisplay? Canvas() => BattleHud.Current?.EnemyHitPoints;
+    private IEnemyHitPointDisplay? Canvas() => BattleContext.HudOf(Battle)?.EnemyHitPoints;
 }

@@ -33,7 +33,7 @@ public class EnemyLeekEntity : EnemyEntity
         }
 
         onion.Transform.Position = Transform.Position;
-        onion.Transform.Rotation = GameplayUtils.RandomRange(0f, 360f);
+        onion.Transform.Rotation = BattleRandom.Range(0f, 360f);
         projectiles.StartBullet(onion);
     }
 }

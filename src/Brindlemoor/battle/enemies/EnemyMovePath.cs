@@ -280,8 +280,8 @@ public class EnemyMovePath : GComponent, IGComponentUpdate
         {
             Int2 cell = result[i];
             _pathGird.Add(cell);
-            float dx = useBattleRandom ? GameplayUtils.RandomRange(-WaypointJitter, WaypointJitter) : Brindlemoor.Engine.Core.Random.Range(-WaypointJitter, WaypointJitter);
-            float dy = useBattleRandom ? GameplayUtils.RandomRange(-WaypointJitter, WaypointJitter) : Brindlemoor.Engine.Core.Random.Range(-WaypointJitter, WaypointJitter);
+            float dx = useBattleRandom ? BattleRandom.Range(-WaypointJitter, WaypointJitter) : Brindlemoor.Engine.Core.Random.Range(-WaypointJitter, WaypointJitter);
+            float dy = useBattleRandom ? BattleRandom.Range(-WaypointJitter, WaypointJitter) : Brindlemoor.Engine.Core.Random.Range(-WaypointJitter, WaypointJitter);
             path.Add(map.GetWorldPosition(cell) + new Vector3(dx, dy, 0f));
         }
     }

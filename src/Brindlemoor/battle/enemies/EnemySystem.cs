@@ -91,7 +91,7 @@ public class EnemySystem : GSystem
             return null;
         }
 
-        EnemyStart start = ChooseStart(map.enemyStarts, enemy.enemyCode, _startCandidates);
+        EnemyStart start = ChooseStart(BattleRandom, map.enemyStarts, enemy.enemyCode, _startCandidates);
         List<Int2> cells = start.OccupiedGrids;
         if (cells.Count == 0)
         {
@@ -99,7 +99,7 @@ public class EnemySystem : GSystem
             return null;
         }
 
-        Int2 cell = cells[GameplayUtils.RandomRange(0, cells.Count)];
+        Int2 cell = cells[BattleRandom.Range(0, cells.Count)];
         obj.Transform.Position = map.GetWorldPosition(cell);
         Register(enemy, isBoss);
         onEnemySpawn?.Invoke(enemy);
@@ -125,8 +125,9 @@ public class EnemySystem : GSystem
     /// that do not forbid the code; a draw r in [0, sum) picks the first whose running total reaches r.
     /// With no candidate the map's first start is used, whatever it allows.
     /// </summary>
-    public static EnemyStart ChooseStart(IReadOnlyList<EnemyStart> starts, EnemyCode code, List<EnemyStart> candidates)
+    public static EnemyStart ChooseStart(MiniPCG32 random, IReadOnlyList<EnemyStart> starts, EnemyCode code, List<EnemyStart> candidates)
     {
+        ArgumentNullException.ThrowIfNull(random);
         ArgumentNullException.ThrowIfNull(starts);
         ArgumentNullException.ThrowIfNull(candidates);
         candidates.Clear();
@@ -146,7 +147,7 @@ public class EnemySystem : GSystem
             return starts[0];
         }
 
-        return candidates[PickByWeight(candidates, GameplayUtils.RandomRange(0, sum))];
+        return candidates[PickByWeight(candidates, random.Range(0, sum))];
     }
 
     /// <summary>The index of the first start whose running total of weights is at least <paramref name="r"/>.</summary>
@@ -210,7 +211,7 @@ public class EnemySystem : GSystem
             return;
         }
 
-        int r = GameplayUtils.RandomRange(0, 100);
+        int r = BattleRandom.Range(0, 100);
         HeroEntity? hero = (_heroSystem ??= GetSystem<HeroSystem>())?.heroEntity;
         float bonus = hero?.expStat?.CollectibleEXPDropChanceIncrease ?? 0f;
         if (2f + bonus > r)

@@ -9,7 +9,7 @@ public class DoubleCritCard : DoubledAttackStatCard<DoubleCritCard.DoubleCritEff
     /// <summary>Adds the target's own critical chance once more while it lasts.</summary>
     public class DoubleCritEffect : DoubledStatEffect
     {
-        protected override Template? Visual() => EffectVisual.Pick(static m => m.critBoostVFX);
+        protected override Template? Visual() => EffectVisual.Pick(target.Battle, static m => m.critBoostVFX);
 
         protected override float Read(AttackStat stat) => stat.critChance;
 

@@ -9,7 +9,7 @@ public class DoubleSpeedCard : DoubledAttackStatCard<DoubleSpeedCard.DoubleSpeed
     /// <summary>Adds the target's own attack speed once more while it lasts.</summary>
     public class DoubleSpeedEffect : DoubledStatEffect
     {
-        protected override Template? Visual() => EffectVisual.Pick(static m => m.attackSpeedBoostVFX);
+        protected override Template? Visual() => EffectVisual.Pick(target.Battle, static m => m.attackSpeedBoostVFX);
 
         protected override float Read(AttackStat stat) => stat.attackSpeed;
 

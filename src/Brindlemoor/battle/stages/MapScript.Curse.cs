@@ -14,7 +14,7 @@ public partial class MapScript
             yield return null;
         }
 
-        if (StageController.Instance is { gameState: StageController.GameplayState.Running } stage)
+        if (Battle?.Stage is { gameState: StageController.GameplayState.Running } stage)
         {
             stage.PauseWorld(true);
         }

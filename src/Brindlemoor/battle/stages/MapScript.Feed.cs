@@ -54,8 +54,8 @@ public partial class MapScript
         while (true)
         {
             yield return new WaitForSeconds(FeedInterval);
-            int roll = GameplayUtils.RandomRange(0, 100);
-            if ((BattleHud.Current?.GetNumberOfTowerInTray() ?? 0) <= FeedTowerLimit && GameDataManager.Instance is { } data)
+            int roll = BattleContext.RandomOf(Battle).Range(0, 100);
+            if ((BattleContext.HudOf(Battle)?.GetNumberOfTowerInTray() ?? 0) <= FeedTowerLimit && BattleContext.DataOf(Battle) is { } data)
             {
                 sinceKit = Feed(data, roll, sinceKit);
             }

@@ -25,6 +25,7 @@ public partial class MapScript : Singleton<MapScript>
     public Action<int>? onWaveStart;
 
     private readonly List<object> _blockShowObjects = [];
+    private BattleContext? _battle;
     private HeroSystem? _heroSystem;
     private TowerSystem? _towerSystem;
     private readonly Queue<object> _cardQueue = new();
@@ -35,6 +36,16 @@ public partial class MapScript : Singleton<MapScript>
     private bool _isChoosingCard;
     private Coroutine? _cameraRoutine;
     private Coroutine? _enemyInfoRoutine;
+
+    /// <summary>
+    /// The battle this script plays, handed by its stage before the set-up; until then (a script driven before its
+    /// stage set up the world) the running stage's.
+    /// </summary>
+    public BattleContext? Battle
+    {
+        get => _battle ?? StageController.Instance?.Battle;
+        set => _battle = value;
+    }
 
     /// <summary>Factor the world applies to the script's step time (slow motion while placing).</summary>
     public float SimulationSpeed { get; set; } = 1f;
@@ -59,7 +70,7 @@ public partial class MapScript : Singleton<MapScript>
     public int Blockers => _blockShowObjects.Count;
 
     /// <summary>A card choice runs or its popup still shows; the enemy introduction and curses wait for it.</summary>
-    public bool IsCardChoiceOpen => _isChoosingCard || BattleHud.Current?.IsCardChoiceOpen == true;
+    public bool IsCardChoiceOpen => _isChoosingCard || BattleContext.HudOf(Battle)?.IsCardChoiceOpen == true;
 
     /// <summary>Where the end of the battle is reported instead of the battle session (tests, tools).</summary>
     public IBattleOutcome? Outcome { get; set; }
@@ -129,7 +140,7 @@ public partial class MapScript : Singleton<MapScript>
     public virtual void OnHeroLevelUp(int level)
     {
         _ = level;
-        GameDataManager? data = GameDataManager.Instance;
+        GameDataManager? data = BattleContext.DataOf(Battle);
         if (data is null)
         {
             return;
@@ -143,7 +154,7 @@ public partial class MapScript : Singleton<MapScript>
     }
 
     /// <summary>The tower weight's measure: levels + 1 of the placed towers plus the tower cards waiting on the tray.</summary>
-    public int GetTowerLevelSum() => (_towerSystem?.GetTowerAllLevel() ?? 0) + (BattleHud.Current?.GetNumberOfTowerInTray() ?? 0);
+    public int GetTowerLevelSum() => (_towerSystem?.GetTowerAllLevel() ?? 0) + (BattleContext.HudOf(Battle)?.GetNumberOfTowerInTray() ?? 0);
 
     /// <summary>Hands an offer to the card tray, where the player opens it later; null is ignored.</summary>
     public void AddToTrayQueue(CardQueue? cards)
@@ -153,7 +164,7 @@ public partial class MapScript : Singleton<MapScript>
             return;
         }
 
-        if (BattleHud.Current?.QueueCardOffer(cards) != true)
+        if (BattleContext.HudOf(Battle)?.QueueCardOffer(cards) != true)
         {
             Debug.LogDebug("This battle has no card tray; the offer is dropped");
         }
@@ -162,7 +173,7 @@ public partial class MapScript : Singleton<MapScript>
     /// <summary>Queues on the tray an offer of the three towers' add-tower cards, drawn with no weights and not redrawable.</summary>
     public void AddSpecificCardOnLevelUp(TowerType inputTower1, TowerType inputTower2, TowerType inputTower3)
     {
-        List<AddTowerCard> known = GameDataManager.Instance?.listAddTowerCards ?? [];
+        List<AddTowerCard> known = BattleContext.DataOf(Battle)?.listAddTowerCards ?? [];
         BaseCard?[] cards = [.. new[] { inputTower1, inputTower2, inputTower3 }.Select(t => (BaseCard)(known.FirstOrDefault(c => c.towerType == t) ?? new AddTowerCard { towerType = t }))];
         AddToTrayQueue(new CardQueue(cards, new PickCardRate(0, 0, 0, 0), false));
     }
@@ -277,7 +288,7 @@ public partial class MapScript : Singleton<MapScript>
             _cardQueue.Enqueue(cards);
         }
 
-        StageController? stage = StageController.Instance;
+        StageController? stage = Battle?.Stage;
         if (stage is null || stage.gameState == StageController.GameplayState.Setup || _isChoosingCard || _blockShowObjects.Count > 0 || _cardQueue.Count == 0)
         {
             return;
@@ -300,7 +311,7 @@ public partial class MapScript : Singleton<MapScript>
     public virtual void ShowDefaultSelectionCard()
     {
         QueuedChoices.Add(null);
-        bool anyTower = GameDataManager.Instance is { buildedTowers.Count: > 0 };
+        bool anyTower = BattleContext.DataOf(Battle) is { buildedTowers.Count: > 0 };
         ShowCard(anyTower ? new PickCardRate(50, 10, 5, 35) : NoTowerRate);
     }
 
@@ -453,7 +464,7 @@ public partial class MapScript : Singleton<MapScript>
     public void ShowEnemyCard(List<GameFeatureType> featureCodes)
     {
         ArgumentNullException.ThrowIfNull(featureCodes);
-        StageController? stage = StageController.Instance;
+        StageController? stage = Battle?.Stage;
         if (featureCodes.Count == 0 || stage is null || stage.gameState == StageController.GameplayState.Setup || _enemyInfoRoutine is not null)
         {
             return;

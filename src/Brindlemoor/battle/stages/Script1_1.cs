@@ -31,7 +31,7 @@ public sealed class Script1_1 : MapScript
         var offers = new List<CardQueue>();
         for (int i = 0; i < numberOfCards; i++)
         {
-            BaseCard?[] cards = [.. GameDataManager.Instance?.Pick3Cards(rate) ?? []];
+            BaseCard?[] cards = [.. BattleContext.DataOf(Battle)?.Pick3Cards(rate) ?? []];
             if (cards.Length > 2)
             {
                 cards[2] = null;

@@ -68,8 +68,8 @@ public sealed class Script1_4 : MapScript
         numberCardOnStartBackup = numberOfCardsAtStart;
         numberOfCardsAtStart = 0;
         base.StartGame();
-        BattleHud.Current?.AddTower(TowerType.UrchinMat, 1);
-        _gameplayCanvas ??= (BattleHud.Current as Component)?.Transform as RectTransform;
+        BattleContext.HudOf(Battle)?.AddTower(TowerType.UrchinMat, 1);
+        _gameplayCanvas ??= (BattleContext.HudOf(Battle) as Component)?.Transform as RectTransform;
         mustPlacedGrid = GuideCells();
         StopCoroutine(_guide);
         _guide = StartCoroutine(Guide());
@@ -83,7 +83,7 @@ public sealed class Script1_4 : MapScript
         PauseScript();
         yield return ShowMascotStep(LocalizationHelper.GetLocalizedString(LocalizationHelper.TableID.Gameplay, MascotTextKey));
 
-        SceneObject? card = BattleHud.Current?.GetTowerCardOnTray();
+        SceneObject? card = BattleContext.HudOf(Battle)?.GetTowerCardOnTray();
         IGuideHand? hand = null;
         if (_gameplayCanvas is not null && handDragAndClick is not null)
         {

@@ -10,9 +10,9 @@ namespace Brindlemoor.Battle.Stages;
 internal static class SpellCardEffects
 {
     /// <summary>The battle's spell flash from the pool at <paramref name="position"/>; nothing without a template.</summary>
-    public static SceneObject? PlaySpellAnimation(Vector3 position)
+    public static SceneObject? PlaySpellAnimation(BattleContext? battle, Vector3 position)
     {
-        if (GameDataManager.Instance?.spellAnimation is not { } template)
+        if (BattleContext.DataOf(battle)?.spellAnimation is not { } template)
         {
             return null;
         }
@@ -22,9 +22,10 @@ internal static class SpellCardEffects
 
     /// <summary>The spell flash at the target, when the target is alive.</summary>
     public static SceneObject? PlaySpellAnimation(GEntity? target) =>
-        Component.IsAlive(target) ? PlaySpellAnimation(target!.Transform.Position) : null;
+        Component.IsAlive(target) ? PlaySpellAnimation(target!.Battle, target.Transform.Position) : null;
 
-    public static void PlaySpellSound(int id) => GameplayAudio.Instance?.PlaySpellSound(id);
+    /// <summary>The spell sound of <paramref name="id"/> from the battle's sounds.</summary>
+    public static void PlaySpellSound(BattleContext? battle, int id) => BattleContext.AudioOf(battle)?.PlaySpellSound(id);
 
     /// <summary>
     /// Drops one spell item of class <typeparamref name="T"/> from <paramref name="template"/> at
@@ -53,7 +54,7 @@ internal static class SpellCardEffects
         item.sender = null;
         item.Transform.Position = new Vector3(position.X, position.Y, 0f);
         projectiles.StartBullet(item);
-        PlaySpellSound(soundId);
+        PlaySpellSound(item.Battle, soundId);
         return item;
     }
 }

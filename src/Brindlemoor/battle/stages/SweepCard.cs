@@ -22,6 +22,6 @@ public class SweepCard : SpellCard
         }
 
         towers.DestroyTower((BuildingEntity)target!, false);
-        SpellCardEffects.PlaySpellSound(SoundId);
+        SpellCardEffects.PlaySpellSound(target!.Battle, SoundId);
     }
 }

@@ -30,7 +30,7 @@ public class TemporaryTowerStat : HeroCard
             return;
         }
 
-        GameplayAudio.Instance?.PlayBoostKitSound();
+        BattleContext.AudioOf(target.Battle)?.PlayBoostKitSound();
         SpellCardEffects.PlaySpellAnimation(target);
         TempStatEffect effect = EffectPooling.Spawn<TempStatEffect>();
         effect.duration = duration;
@@ -52,7 +52,7 @@ public class TemporaryTowerStat : HeroCard
 
         public override void OnGStart()
         {
-            critVFX = EffectVisual.Play(EffectVisual.Pick(static m => m.critBoostVFX), target);
+            critVFX = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.critBoostVFX), target);
             AttackStat current = target.runTimeStats.GetStat<AttackStat>();
             increaseStats = new StatDelta
             {

@@ -25,7 +25,7 @@ public class CheckIfEnemyInBox : GComponent, IGComponentUpdate, IFindEnemy
 
     public void SetSearch(FindEnemySystem search) => _findAllEnemyInBox = search;
 
-    public override void GStart() => _findAllEnemyInBox = StageController.Instance?.subSystem?.findEnemySystem ?? _findAllEnemyInBox;
+    public override void GStart() => _findAllEnemyInBox = Battle?.SubSystems?.findEnemySystem ?? _findAllEnemyInBox;
 
     public override void GUpdate(float deltaTime) => _findAllEnemyInBox?.AssignFindTask(this);
 

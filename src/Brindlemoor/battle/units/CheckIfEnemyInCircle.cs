@@ -47,7 +47,7 @@ public class CheckIfEnemyInCircle : GComponent, IGComponentUpdate, IFindEnemy
 
     public override void GStart()
     {
-        _getFirstEnemyInCircleSystem = StageController.Instance?.subSystem?.findEnemySystem ?? _getFirstEnemyInCircleSystem;
+        _getFirstEnemyInCircleSystem = Battle?.SubSystems?.findEnemySystem ?? _getFirstEnemyInCircleSystem;
         foundedEnemies = [];
     }
 

@@ -202,7 +202,7 @@ public class ChiliAttack : GComponent, IGComponentUpdate, ITabObject
         isReadySFXplayed = false;
         PlaySound(launchSFX);
         _isReadyToAttack = false;
-        if (GameplayUtils.GetChance(_chiliStat.bonusProjectileChance))
+        if (BattleRandom.Chance(_chiliStat.bonusProjectileChance))
         {
             _currentProjectileHasSpawned++;
         }

@@ -131,7 +131,7 @@ public class FabricationWork : GComponent, IGComponentUpdate
 
         public override void OnGStart()
         {
-            vfx = EffectVisual.Play(EffectVisual.Pick(static m => m.attackSpeedBoostVFX), target, -0.5f);
+            vfx = EffectVisual.Play(EffectVisual.Pick(target.Battle, static m => m.attackSpeedBoostVFX), target, -0.5f);
             AttackStat final = target.runTimeStats.GetStat<AttackStat>();
             attackSpeedValue = final.attackSpeed * attackSpeedPercentage / 100f;
             damageValue = final.damage * damageBoostPercentage / 100f;

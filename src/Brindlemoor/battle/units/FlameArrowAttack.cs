@@ -19,7 +19,7 @@ public class FlameArrowAttack : GComponent, IGComponentUpdate, IFindEnemy
     public override void GStart()
     {
         _bullet = gEntity as FlameArrowBullet;
-        _findAllEnemyInCircle = StageController.Instance?.subSystem?.findEnemySystem ?? _findAllEnemyInCircle;
+        _findAllEnemyInCircle = Battle?.SubSystems?.findEnemySystem ?? _findAllEnemyInCircle;
     }
 
     public override void GUpdate(float deltaTime) => _findAllEnemyInCircle?.AssignFindTask(this);

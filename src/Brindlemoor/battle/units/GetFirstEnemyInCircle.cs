@@ -19,7 +19,7 @@ public class GetFirstEnemyInCircle : IFindEnemy
     private Action<EnemyEntity>? _onFoundEnemy;
 
     /// <summary>Binds the task to the battle's target search.</summary>
-    public void SetUp() => _search = StageController.Instance?.subSystem?.findEnemySystem;
+    public void SetUp(BattleContext? battle) => _search = battle?.SubSystems?.findEnemySystem;
 
     /// <summary>Binds the task to the given target search (worlds built by hand).</summary>
     public void SetUp(FindEnemySystem search) => _search = search;

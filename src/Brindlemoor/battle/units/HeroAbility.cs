@@ -19,7 +19,7 @@ public class HeroAbility : GComponent, IGComponentUpdate
         ability.host = gEntity;
         ability.SetUp();
         abilities.Add(ability);
-        BattleHud.Current?.SetUpSkillButton(ability);
+        BattleContext.HudOf(Battle)?.SetUpSkillButton(ability);
     }
 
     public override void GUpdate(float deltaTime)

@@ -44,7 +44,7 @@ public class HeroCannonBullet : HeroBullet, IFindEnemy
     {
         base.GStart();
         _projectileSystem = GSystem.GetSystem<ProjectileSystem>();
-        _findAllEnemyInBox = StageController.Instance?.subSystem?.findEnemySystem ?? _findAllEnemyInBox;
+        _findAllEnemyInBox = Battle?.SubSystems?.findEnemySystem ?? _findAllEnemyInBox;
         IsCannonBarrage = CannonBarrage.IsActive;
     }
 
@@ -69,7 +69,7 @@ public class HeroCannonBullet : HeroBullet, IFindEnemy
     {
         SetVisible(false);
         _blastRadius = MathF.Max(sender?.runTimeStats.GetStat<ProjectileStat>().blastRadius ?? 0, minimumBlast);
-        _findAllEnemyInBox ??= StageController.Instance?.subSystem?.findEnemySystem;
+        _findAllEnemyInBox ??= Battle?.SubSystems?.findEnemySystem;
         _findAllEnemyInBox?.AssignFindTask(this);
         EndFlight();
     }
@@ -88,7 +88,7 @@ public class HeroCannonBullet : HeroBullet, IFindEnemy
     public void OnFinishFinding(HashSet<EnemyEntity> foundedEnemies, FindEnemySystem.ReturnAdditionalData additional)
     {
         ArgumentNullException.ThrowIfNull(foundedEnemies);
-        GameplayAudio.Instance?.PlaySFX(explodeSFX, Transform);
+        BattleContext.AudioOf(Battle)?.PlaySFX(explodeSFX, Transform);
         if (explosionParticle is not null)
         {
             SceneObject effect = PoolManager.Spawn(explosionParticle, Transform.Position);

@@ -139,7 +139,7 @@ public class HeroEntity : GEntity
             skills.AddAbility(ownSkill);
         }
 
-        GameDataManager? data = GameDataManager.Instance;
+        GameDataManager? data = BattleContext.DataOf(Battle);
         HeroAnimRender? render = heroAnimRender;
         foreach (EquipmentType type in Enum.GetValues<EquipmentType>())
         {

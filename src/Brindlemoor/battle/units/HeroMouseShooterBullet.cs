@@ -44,7 +44,7 @@ public class HeroMouseShooterBullet : HeroBullet, IFindEnemy
     {
         base.GStart();
         _projectileSystem = GSystem.GetSystem<ProjectileSystem>();
-        _findEnemyHitscanSystem = StageController.Instance?.subSystem?.findEnemySystem ?? _findEnemyHitscanSystem;
+        _findEnemyHitscanSystem = Battle?.SubSystems?.findEnemySystem ?? _findEnemyHitscanSystem;
         _findEnemyHitscanSystem?.AssignFindTask(this);
     }
 
@@ -119,7 +119,7 @@ public class HeroMouseShooterBullet : HeroBullet, IFindEnemy
             }
         }
 
-        GameplayAudio.Instance?.PlaySFX(explodeSFX, Transform);
+        BattleContext.AudioOf(Battle)?.PlaySFX(explodeSFX, Transform);
         _target = null;
         SetVisible(false);
         EndFlight();

@@ -20,6 +20,9 @@ public class HeroWeapon : Component
 
     public HeroEntity? host;
 
+    /// <summary>The battle of the hero wearing the weapon; none before it is worn.</summary>
+    protected BattleContext? Battle => host?.Battle;
+
     /// <summary>Asks the hero to face the target: true locks the facing while the attack lasts.</summary>
     public Action<bool, Vector3>? onNeedToFace;
 
@@ -66,6 +69,12 @@ public class HeroWeapon : Component
         checkIfEnemyInCircle ??= SceneObject.GetComponent<CheckIfEnemyInCircle>();
         if (checkIfEnemyInCircle is { } finder)
         {
+            // The finder sits on the weapon, which belongs to no entity: it searches in the hero's battle.
+            if (Battle?.SubSystems?.findEnemySystem is { } search)
+            {
+                finder.SetSearch(search);
+            }
+
             finder.maxTarget = 1;
             finder.radius = radius;
             finder.GStart();
@@ -143,7 +152,7 @@ public class HeroWeapon : Component
     protected void WithdrawFinder() => checkIfEnemyInCircle?.GRemove();
 
     /// <summary>A pooled sound player at the weapon; none without the battle audio.</summary>
-    protected SFXAudioPlayer? TakeSoundPlayer() => GameplayAudio.Instance?.GetSFXPlayer(Transform);
+    protected SFXAudioPlayer? TakeSoundPlayer() => BattleContext.AudioOf(Battle)?.GetSFXPlayer(Transform);
 
     protected static void ReleaseSoundPlayer(ref SFXAudioPlayer? player)
     {

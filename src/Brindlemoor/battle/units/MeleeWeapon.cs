@@ -49,7 +49,7 @@ public class MeleeWeapon : HeroWeapon, IFindEnemy
         float range = AttackStat.attackRange;
         baseAttackBox = new GBoxCollider(Vector3.Zero, new Vector3(range, range * 1.75f, 0f));
         currentAttackBox = isUsingDoomPan ? currentAttackBox : baseAttackBox;
-        _findAllEnemyInBox = StageController.Instance?.subSystem?.findEnemySystem ?? _findAllEnemyInBox;
+        _findAllEnemyInBox = Battle?.SubSystems?.findEnemySystem ?? _findAllEnemyInBox;
         _sfxPlayer ??= TakeSoundPlayer();
     }
 

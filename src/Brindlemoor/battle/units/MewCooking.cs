@@ -155,7 +155,7 @@ public class MewCooking : GComponent, IGComponentUpdate
     /// <summary>Drops one batch, or two when the double-yield roll succeeds.</summary>
     public void OnCollectibleExp()
     {
-        if (_expData.chanceToDoubleYield > 0f && _expData.chanceToDoubleYield > GameplayUtils.RandomRange(0, 100))
+        if (_expData.chanceToDoubleYield > 0f && _expData.chanceToDoubleYield > BattleRandom.Range(0, 100))
         {
             DropBatch();
         }

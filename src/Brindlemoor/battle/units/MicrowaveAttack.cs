@@ -152,7 +152,7 @@ public class MicrowaveAttack : TowerAttack
                 if (beam.lineRenderer is { } line)
                 {
                     Show(line, true);
-                    RandomElectricLine(from, enemy.Transform.Position + new Vector3(0f, 0.5f, 0f), line, beam.damageScale);
+                    RandomElectricLine(BattleRandom, from, enemy.Transform.Position + new Vector3(0f, 0.5f, 0f), line, beam.damageScale);
                 }
             }
             else
@@ -182,8 +182,9 @@ public class MicrowaveAttack : TowerAttack
     /// Lays out an 11-point jagged line from <paramref name="startPos"/> to <paramref name="endPos"/>, thicker as
     /// the ramp grows; the inner points are shaken across the beam and up or down, the two ends stay put.
     /// </summary>
-    public static void RandomElectricLine(Vector3 startPos, Vector3 endPos, LineRenderer line, float damageScale)
+    public static void RandomElectricLine(MiniPCG32 random, Vector3 startPos, Vector3 endPos, LineRenderer line, float damageScale)
     {
+        ArgumentNullException.ThrowIfNull(random);
         ArgumentNullException.ThrowIfNull(line);
         float width = damageScale < 0f ? MinWidth : (System.Math.Min(damageScale, 1f) * RampWidth) + MinWidth;
         line.StartWidth = width;
@@ -201,8 +202,8 @@ public class MicrowaveAttack : TowerAttack
             Vector3 p = startPos + (delta * k / last);
             if (k > 0 && k < last)
             {
-                float r1 = GameplayUtils.RandomRange(-Shake, Shake);
-                float r2 = GameplayUtils.RandomRange(-Shake, Shake);
+                float r1 = random.Range(-Shake, Shake);
+                float r2 = random.Range(-Shake, Shake);
                 p += (side * r1) + new Vector3(0f, r2, 0f);
             }
 

@@ -65,7 +65,7 @@ public class MoveCommand : GComponent, IGComponentUpdate
             _stage.onNeedCancelUserInteraction -= StopHeroInteraction;
         }
 
-        _stage = StageController.Instance;
+        _stage = Battle?.Stage;
         if (_stage is not null)
         {
             _stage.onNeedCancelUserInteraction += StopHeroInteraction;
@@ -203,7 +203,7 @@ public class MoveCommand : GComponent, IGComponentUpdate
             return;
         }
 
-        GameplayAudio? audio = GameplayAudio.Instance;
+        GameplayAudio? audio = BattleContext.AudioOf(Battle);
         sfxAudioPlayer ??= audio?.GetSFXPlayer(Transform);
         moveSFX ??= audio?.GetSFXData(GameplaySFXData.SfxEnum.HeroMoveSFX);
         Sequence steps = Tweens.Sequence();

@@ -53,7 +53,7 @@ public abstract class TowerEntity : BuildingEntity
     /// <summary>The tower's definition: the one given, else the battle's tower collection entry of its type.</summary>
     public SOTowerController? buildingController
     {
-        get => _controller ?? Lookup(towerType);
+        get => _controller ?? Lookup(Battle, towerType);
         set => _controller = value;
     }
 
@@ -164,11 +164,11 @@ public abstract class TowerEntity : BuildingEntity
         GetIGComponent<ITowerAnimator>()?.ChangeSkin(level);
     }
 
-    private static SOTowerController? Lookup(TowerType type)
+    private static SOTowerController? Lookup(BattleContext? battle, TowerType type)
     {
-        if (GameDataManager.Instance is { } data && data.towerCollection.TryGet(type, out SOTowerController? battle) && battle is not null)
+        if (BattleContext.DataOf(battle) is { } data && data.towerCollection.TryGet(type, out SOTowerController? definition) && definition is not null)
         {
-            return battle;
+            return definition;
         }
 
         return GameCatalog.Current is { } info && info.Towers.TryGet(type, out SOTowerController? def) ? def : null;

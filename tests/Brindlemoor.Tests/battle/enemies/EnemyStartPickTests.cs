@@ -42,7 +42,7 @@ public class EnemyStartPickTests
 
         for (int i = 0; i < 50; i++)
         {
-            Assert.Same(open, EnemySystem.ChooseStart([forbids, empty, open], EnemyCode.EnemyMobMice, candidates));
+            Assert.Same(open, EnemySystem.ChooseStart(GameplayUtils.fastRandom, [forbids, empty, open], EnemyCode.EnemyMobMice, candidates));
         }
 
         Assert.Equal([open], candidates);
@@ -55,7 +55,7 @@ public class EnemyStartPickTests
         EnemyStart first = Start(100, EnemyCode.EnemyBossNormal);
         EnemyStart second = Start(0);
 
-        Assert.Same(first, EnemySystem.ChooseStart([first, second], EnemyCode.EnemyBossNormal, []));
+        Assert.Same(first, EnemySystem.ChooseStart(GameplayUtils.fastRandom, [first, second], EnemyCode.EnemyBossNormal, []));
     }
 
     [Fact]

@@ -192,7 +192,7 @@ public class MicrowaveAttackTests
         var start = new Vector3(1f, 2f, 0f);
         Vector3 end = start + (new Vector3(dx, dy, 0f) * 5f);
 
-        MicrowaveAttack.RandomElectricLine(start, end, line, scale);
+        MicrowaveAttack.RandomElectricLine(GameplayUtils.fastRandom, start, end, line, scale);
 
         Assert.Equal(11, line.PositionCount);
         Assert.Equal(width, line.StartWidth, 4);

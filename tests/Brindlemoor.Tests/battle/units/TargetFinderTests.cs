@@ -49,7 +49,7 @@ public class TargetFinderTests
         BattleWorld w = BattleWorld.TowerField();
         w.AddEnemy(new Vector3(1f, 18f, 0f));
         var search = new GetFirstEnemyInCircle { position = new Vector3(10f, 3f, 0f), radius = 2f };
-        search.SetUp();
+        search.SetUp(w.Stage.Battle);
         int calls = 0;
         search.FindEnemy(_ => calls++);
         w.Driver.Step(20);
