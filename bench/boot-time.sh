@@ -1,6 +1,8 @@
 #!/bin/bash
 # Second boot to the menu, timed from the game's own log: "Scene Menu loaded N ms after launch" (the menu is
-# built) and "Scene Menu drawn N ms after launch" (its first frame is on the screen), both from the process start.
+# built) and "Scene Menu drawn N ms after launch" (its first frame is on the screen), both from the process start,
+# and the processor time the process had used by then (all its threads: the loads on worker threads, the software
+# GL's). On a busy machine the boot waits for cores, so the times stretch while the processor time mostly does not.
 # usage: bench/boot-time.sh <game folder> [display number] [runs]
 #   <game folder> holds Brindlemoor.Desktop.dll, e.g. src/Brindlemoor.Desktop/bin/Release/net10.0 after
 #   `dotnet build -c Release src/Brindlemoor.Desktop`, or the folder of
@@ -36,21 +38,27 @@ kill $gpid; wait $gpid 2>/dev/null
 
 loaded=()
 drawn=()
+cpus=()
+tick=$(getconf CLK_TCK)
+# User and system time of a process in ms (fields 14 and 15 of its stat, counted after the name in brackets).
+cpu_ms() { awk -v t="$tick" '{ sub(/^.*\) /, ""); print int(($12 + $13) * 1000 / t) }' "/proc/$1/stat" 2>/dev/null; }
 for i in $(seq 1 "$runs"); do
     : >"$log"
     start_game
     if wait_for "Scene Menu loaded"; then
         wait_for "Scene Menu drawn" 30 2>/dev/null # builds before this figure do not log it
+        c=$(cpu_ms "$gpid")
         l=$(grep -o "Scene Menu loaded [0-9]*" "$log" | head -1 | grep -o "[0-9]*$")
         w=$(grep -o "Scene Menu drawn [0-9]*" "$log" | head -1 | grep -o "[0-9]*$")
-        echo "run $i: menu loaded $l ms, drawn ${w:--} ms after launch"
+        echo "run $i: menu loaded $l ms, drawn ${w:--} ms after launch, ${c:--} ms of processor time by then"
         loaded+=("$l")
         [ -n "$w" ] && drawn+=("$w")
+        [ -n "$c" ] && cpus+=("$c")
     fi
     sleep 1
     kill $gpid; wait $gpid 2>/dev/null
     [ -n "${BOOT_LOG:-}" ] && cp "$log" "$BOOT_LOG"
 done
 median() { printf "%s\n" "$@" | sort -n | awk '{ v[NR] = $1 } END { if (NR) print (NR % 2 ? v[(NR + 1) / 2] : int((v[NR / 2] + v[NR / 2 + 1]) / 2)) }'; }
-[ "${#loaded[@]}" -gt 0 ] && echo "median of ${#loaded[@]}: menu loaded $(median "${loaded[@]}") ms, drawn $([ "${#drawn[@]}" -gt 0 ] && median "${drawn[@]}" || echo -) ms after launch"
+[ "${#loaded[@]}" -gt 0 ] && echo "median of ${#loaded[@]}: menu loaded $(median "${loaded[@]}") ms, drawn $([ "${#drawn[@]}" -gt 0 ] && median "${drawn[@]}" || echo -) ms after launch, $([ "${#cpus[@]}" -gt 0 ] && median "${cpus[@]}" || echo -) ms of processor time"
 exit 0

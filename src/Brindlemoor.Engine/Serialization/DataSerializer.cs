@@ -15,7 +15,7 @@ public static class DataSerializer
     public static byte[] Serialize<T>(T value, DataFormat format) => format switch
     {
         DataFormat.Binary => MessagePackSerializer.Serialize(value, BinaryResolver.Options),
-        DataFormat.Json => JsonSerializer.SerializeToUtf8Bytes(value, JsonOptions.Options),
+        DataFormat.Json => JsonSerializer.SerializeToUtf8Bytes(value, JsonOptions.Current),
         _ => throw new ArgumentOutOfRangeException(nameof(format)),
     };
 
@@ -23,7 +23,7 @@ public static class DataSerializer
     public static byte[] Serialize(object? value, Type type, DataFormat format) => format switch
     {
         DataFormat.Binary => MessagePackSerializer.Serialize(type, value, BinaryResolver.Options),
-        DataFormat.Json => JsonSerializer.SerializeToUtf8Bytes(value, type, JsonOptions.Options),
+        DataFormat.Json => JsonSerializer.SerializeToUtf8Bytes(value, type, JsonOptions.Current),
         _ => throw new ArgumentOutOfRangeException(nameof(format)),
     };
 
@@ -35,7 +35,7 @@ public static class DataSerializer
             return format switch
             {
                 DataFormat.Binary => MessagePackSerializer.Deserialize<T>(bytes, BinaryResolver.Options),
-                DataFormat.Json => JsonSerializer.Deserialize<T>(bytes.Span, JsonOptions.Options),
+                DataFormat.Json => JsonSerializer.Deserialize<T>(bytes.Span, JsonOptions.Current),
                 _ => throw new ArgumentOutOfRangeException(nameof(format)),
             };
         }
@@ -45,7 +45,32 @@ public static class DataSerializer
         }
     }
 
-    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, JsonOptions.Options);
+    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, JsonOptions.Current);
 
     public static T? FromJson<T>(string text) => Deserialize<T>(Encoding.UTF8.GetBytes(text), DataFormat.Json);
+
+    /// <summary>
+    /// Until the returned scope is disposed, the JSON form on this thread learns the types it meets on its own rather
+    /// than in the cache all threads share: same results, but a load on a worker thread that reads many types the
+    /// first time does not wait for another doing the same. What it learned is let go with the scope.
+    /// </summary>
+    public static JsonCacheScope SeparateJsonCache() => JsonOptions.Separate();
+
+    /// <summary>A thread's separate JSON cache (see <see cref="SeparateJsonCache"/>); dispose it on the same thread.</summary>
+    public sealed class JsonCacheScope : IDisposable
+    {
+        private readonly System.Text.Json.JsonSerializerOptions? _previous;
+        private bool _ended;
+
+        internal JsonCacheScope(System.Text.Json.JsonSerializerOptions? previous) => _previous = previous;
+
+        public void Dispose()
+        {
+            if (!_ended)
+            {
+                _ended = true;
+                JsonOptions.Restore(_previous);
+            }
+        }
+    }
 }

@@ -15,7 +15,29 @@ internal static class JsonOptions
 {
     public static readonly JsonSerializerOptions Options = Create();
 
-    private static JsonSerializerOptions Create()
+    /// <summary>A thread's own settings while it reads in a <see cref="DataSerializer.SeparateJsonCache"/>; null: the shared ones.</summary>
+    [ThreadStatic]
+    private static JsonSerializerOptions? _thisThread;
+
+    /// <summary>The settings this thread reads and writes with: the shared ones, or its own separate copy.</summary>
+    public static JsonSerializerOptions Current => _thisThread ?? Options;
+
+    /// <summary>Gives this thread settings of its own (same rules, own type cache) until the returned scope ends.</summary>
+    public static DataSerializer.JsonCacheScope Separate()
+    {
+        var scope = new DataSerializer.JsonCacheScope(_thisThread);
+        _thisThread = Create();
+        return scope;
+    }
+
+    /// <summary>Ends a thread's separate settings: back to what it used before.</summary>
+    public static void Restore(JsonSerializerOptions? previous) => _thisThread = previous;
+
+    /// <summary>
+    /// New settings with the game's rules. The serializer builds what it learns of each type under a lock of its
+    /// settings, so two threads reading many new types with the same settings take turns; separate settings do not.
+    /// </summary>
+    public static JsonSerializerOptions Create()
     {
         var resolver = new DefaultJsonTypeInfoResolver();
         resolver.Modifiers.Add(DropIgnoredMembers);

@@ -1,6 +1,7 @@
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Serialization;
 using Brindlemoor.Storage;
 
 namespace Brindlemoor.Startup;
@@ -20,9 +21,18 @@ public static class BootEarlyLoads
         string root = context.ContentRoot;
         EarlyLoads loads = context.EarlyLoads;
         loads.Begin(root, () => DefinitionLoader.LoadAll(root));
-        loads.Begin(root, () => SkillCatalog.Load(root));
+        loads.Begin(root, () => LoadSkills(root));
         loads.Begin(root, () => new StageCatalog(root));
         BeginSaveFiles(context);
+    }
+
+    // The skills are read with a JSON cache of their own: the reader learns each new type under one lock per cache,
+    // and with one cache for both, the skills and the definitions (which meet many new types each) took turns
+    // instead of running side by side. What the skills' cache learned goes with it; the definitions' stays shared.
+    private static SkillCatalog LoadSkills(string root)
+    {
+        using DataSerializer.JsonCacheScope own = DataSerializer.SeparateJsonCache();
+        return SkillCatalog.Load(root);
     }
 
     /// <summary>Begins reading the save files there are (a first launch has none).</summary>
