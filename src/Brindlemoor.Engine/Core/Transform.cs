@@ -8,10 +8,6 @@ namespace Brindlemoor.Engine.Core;
 /// </summary>
 public class Transform
 {
-    // Every recomputed world state gets a fresh stamp; a child's cache is good while its parent's stamp is
-    // the one it was computed from and its own local values have not changed.
-    private static long s_stamp;
-
     // Counts local changes anywhere. A transform checked since the last change anywhere needs no walk up
     // its chain, so reading several world values of one object in a row costs one walk.
     private static long s_changes;
@@ -26,6 +22,8 @@ public class Transform
 
     private bool _localChanged = true;
     private Matrix3x2 _localMatrix;
+    // Counts this transform's recomputed world states; a child's cache is good while its parent is the one it
+    // was computed from, the parent's count is the one it saw and its own local values have not changed.
     private long _worldStamp;
     private long _parentStampUsed;
     private Transform? _parentUsed;
@@ -279,7 +277,7 @@ public class Transform
 
         _parentUsed = parent;
         _parentStampUsed = parentStamp;
-        stamp = Interlocked.Increment(ref s_stamp);
+        stamp++;
         Volatile.Write(ref _worldStamp, stamp);
         return stamp;
     }
