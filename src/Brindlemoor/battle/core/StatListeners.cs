@@ -8,7 +8,8 @@ namespace Brindlemoor.Battle.Core;
 /// </summary>
 public sealed class StatListeners
 {
-    private Action<StatType>[] _items = new Action<StatType>[4];
+    // Most stats have one listener (their entity's final stats); the shared ones of a kind grow to its enemies' count.
+    private Action<StatType>[] _items = new Action<StatType>[1];
     private int _count;
 
     // Notifications under way; a change meanwhile moves the list to a new array so that they finish on the old one.
@@ -60,7 +61,7 @@ public sealed class StatListeners
     {
         if (_notifying > 0 || _count == _items.Length)
         {
-            Reallocate(System.Math.Max(4, _count == _items.Length ? _items.Length * 2 : _items.Length));
+            Reallocate(_count == _items.Length ? _items.Length * 2 : _items.Length);
         }
 
         _items[_count++] = callback;

@@ -13,7 +13,7 @@ namespace Brindlemoor.Battle.Units;
 public sealed class TowerShotTemplates
 {
     /// <summary>Shots of each template made when a battle loads, for each tower kind of the deck that fires it.</summary>
-    public const int Preload = 12;
+    public const int Preload = 16;
 
     private readonly Dictionary<string, Template?> _made = [];
 
