@@ -253,9 +253,13 @@ public class Transform
         if (_localChanged)
         {
             _localChanged = false;
-            _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            // Most moving objects are not turned: without a turn the product is the scale and the place as they stand
+            // (the + 0f gives the +0 the full product makes of a -0).
+            _localMatrix = _localRotation == 0f
+                ? new Matrix3x2(_localScale.X + 0f, 0f, 0f, _localScale.Y + 0f, 0f + _localPosition.X, 0f + _localPosition.Y)
+                : Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
         }
 
         if (parent is null)
