@@ -8,8 +8,9 @@ namespace Brindlemoor.Engine.Core;
 /// </summary>
 public class Transform
 {
-    // Counts local changes anywhere. A transform checked since the last change anywhere needs no walk up
-    // its chain, so reading several world values of one object in a row costs one walk.
+    // Counts local changes of transforms with something under them (a change of one with nothing under it
+    // touches no other cache). A transform checked since the last such change needs no walk up its chain, so
+    // reading several world values of one object in a row costs one walk.
     private static long s_changes;
     private long _checkedAt = -1;
 
@@ -205,7 +206,13 @@ public class Transform
     internal void MarkChanged()
     {
         _localChanged = true;
-        Interlocked.Increment(ref s_changes);
+
+        // Only the transforms under this one keep anything of it in their caches: with nothing under it (a sprite
+        // posed by its skeleton, a bullet) the others need not check their chains again.
+        if (OwnerObject is not { ChildCount: 0 })
+        {
+            Interlocked.Increment(ref s_changes);
+        }
     }
 
     /// <summary>

@@ -146,6 +146,40 @@ public sealed class HierarchyTests
     }
 
     [Fact]
+    public void AnObjectWithNothingUnderItThatGainsAChildCarriesItAlongFromThen()
+    {
+        // A change of an object with nothing under it tells no other cache; once it has a child, its changes must reach it.
+        using var game = FreshGame.Start();
+        var root = new SceneObject("Root");
+        var leaf = new SceneObject("Leaf");
+        leaf.SetParent(root, false);
+        var other = new SceneObject("Other");
+        other.SetParent(root, false);
+        other.Transform.LocalPosition = new Vector3(1f, 1f, 0f);
+        Assert.Equal(new Vector3(1f, 1f, 0f), other.Transform.Position);
+
+        leaf.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        Assert.Equal(new Vector3(1f, 1f, 0f), other.Transform.Position);
+        Assert.Equal(new Vector3(2f, 0f, 0f), leaf.Transform.Position);
+
+        var child = new SceneObject("Child");
+        child.SetParent(leaf, false);
+        child.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        Assert.Equal(new Vector3(2f, 3f, 0f), child.Transform.Position);
+        leaf.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        leaf.Transform.LocalScale = new Vector3(-1f, 2f, 1f);
+        Assert.Equal(new Vector3(5f, 6f, 0f), child.Transform.Position);
+
+        // Moved away again, it no longer follows its old parent.
+        child.SetParent(other, true);
+        leaf.Transform.LocalPosition = Vector3.Zero;
+        Assert.Equal(new Vector3(5f, 6f, 0f), child.Transform.Position);
+        root.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        Assert.Equal(new Vector3(5f, 7f, 0f), child.Transform.Position);
+        Assert.Equal(new Vector3(0f, 1f, 0f), leaf.Transform.Position);
+    }
+
+    [Fact]
     public void SettingAllLocalValuesAtOnceMovesWhatIsUnderIt()
     {
         using var game = FreshGame.Start();
