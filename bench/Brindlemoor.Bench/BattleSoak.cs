@@ -114,10 +114,14 @@ public static class BattleSoak
             long main = GC.GetAllocatedBytesForCurrentThread();
             long step = StepBytes();
             d.Step();
-            if (frame == settle - 1 && _sampler is not null)
+            if (frame == settle - 1)
             {
-                _sampler.Paused = false;
-                _poolsAtSettle = PoolSizes();
+                SoakMarks.Log.Settled();
+                if (_sampler is not null)
+                {
+                    _sampler.Paused = false;
+                    _poolsAtSettle = PoolSizes();
+                }
             }
 
             if (frame >= settle)
@@ -170,6 +174,7 @@ public static class BattleSoak
             }
         }
 
+        SoakMarks.Log.Done();
         if (_sampler is not null)
         {
             _sampler.Paused = true;
@@ -240,4 +245,20 @@ public static class BattleSoak
             throw new InvalidOperationException($"soak: timed out waiting for {what}");
         }
     }
+}
+
+/// <summary>
+/// Marks where each battle's counted frames begin and end, for a trace of the soak taken from outside
+/// (the provider "Brindlemoor-Soak"), so that its allocation stacks can be split the same way.
+/// </summary>
+[System.Diagnostics.Tracing.EventSource(Name = "Brindlemoor-Soak")]
+internal sealed class SoakMarks : System.Diagnostics.Tracing.EventSource
+{
+    public static readonly SoakMarks Log = new();
+
+    [System.Diagnostics.Tracing.Event(1)]
+    public void Settled() => WriteEvent(1);
+
+    [System.Diagnostics.Tracing.Event(2)]
+    public void Done() => WriteEvent(2);
 }

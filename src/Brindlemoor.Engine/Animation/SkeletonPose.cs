@@ -17,7 +17,7 @@ public readonly record struct SkeletonPose(Vector2 Offset, Vector2 Scale, float 
                 return new(new Vector2(0f, 0.02f * wave), new Vector2(1f - (0.025f * wave), 1f + (0.035f * wave)), 0f, 1f, 0f);
             case SkeletonMotion.Walk:
                 {
-                    float hop = MathF.Abs(MathF.Sin(t * MathF.Tau));
+                    float hop = MathF.Abs(wave);
                     return new(new Vector2(0f, 0.09f * hop), new Vector2(1f + (0.05f * (1f - hop)), 1f - (0.05f * (1f - hop))), 7f * wave, 1f, 0f);
                 }
 

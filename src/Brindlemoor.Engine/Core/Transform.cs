@@ -8,12 +8,9 @@ namespace Brindlemoor.Engine.Core;
 /// </summary>
 public class Transform
 {
-    // Every recomputed world state gets a fresh stamp; a child's cache is good while its parent's stamp is
-    // the one it was computed from and its own local values have not changed.
-    private static long s_stamp;
-
-    // Counts local changes anywhere. A transform checked since the last change anywhere needs no walk up
-    // its chain, so reading several world values of one object in a row costs one walk.
+    // Counts local changes of transforms with something under them (a change of one with nothing under it
+    // touches no other cache). A transform checked since the last such change needs no walk up its chain, so
+    // reading several world values of one object in a row costs one walk.
     private static long s_changes;
     private long _checkedAt = -1;
 
@@ -26,6 +23,8 @@ public class Transform
 
     private bool _localChanged = true;
     private Matrix3x2 _localMatrix;
+    // Counts this transform's recomputed world states; a child's cache is good while its parent is the one it
+    // was computed from, the parent's count is the one it saw and its own local values have not changed.
     private long _worldStamp;
     private long _parentStampUsed;
     private Transform? _parentUsed;
@@ -207,7 +206,13 @@ public class Transform
     internal void MarkChanged()
     {
         _localChanged = true;
-        Interlocked.Increment(ref s_changes);
+
+        // Only the transforms under this one keep anything of it in their caches: with nothing under it (a sprite
+        // posed by its skeleton, a bullet) the others need not check their chains again.
+        if (OwnerObject is not { ChildCount: 0 })
+        {
+            Interlocked.Increment(ref s_changes);
+        }
     }
 
     /// <summary>
@@ -255,9 +260,13 @@ public class Transform
         if (_localChanged)
         {
             _localChanged = false;
-            _localMatrix = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+            // Most moving objects are not turned: without a turn the product is the scale and the place as they stand
+            // (the + 0f gives the +0 the full product makes of a -0).
+            _localMatrix = _localRotation == 0f
+                ? new Matrix3x2(_localScale.X + 0f, 0f, 0f, _localScale.Y + 0f, 0f + _localPosition.X, 0f + _localPosition.Y)
+                : Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
+                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
         }
 
         if (parent is null)
@@ -279,7 +288,7 @@ public class Transform
 
         _parentUsed = parent;
         _parentStampUsed = parentStamp;
-        stamp = Interlocked.Increment(ref s_stamp);
+        stamp++;
         Volatile.Write(ref _worldStamp, stamp);
         return stamp;
     }

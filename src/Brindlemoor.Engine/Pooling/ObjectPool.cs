@@ -28,14 +28,18 @@ public sealed class ObjectPool
 
     public bool Owns(SceneObject obj) => _spawned.Contains(obj);
 
-    /// <summary>Creates instances up front so that spawning later allocates nothing.</summary>
-    public void Preload(int count)
+    /// <summary>
+    /// Creates instances up front so that spawning later allocates nothing; <paramref name="prepare"/>, when
+    /// given, readies each new one (what its first spawn would otherwise make).
+    /// </summary>
+    public void Preload(int count, Action<SceneObject>? prepare = null)
     {
         for (int i = _free.Count + _spawned.Count; i < count; i++)
         {
             SceneObject obj = Template.Instantiate();
             obj.SetActive(false);
             obj.SetParent(Holder, false);
+            prepare?.Invoke(obj);
             _free.Push(obj);
         }
     }

@@ -25,9 +25,21 @@ public readonly record struct EnemyStatLevel(float hpLevel, float attackLevel, f
     public void FillBonusStats(StatDict stats, float baseDamage, float baseMaxHp, float baseSpeed)
     {
         ArgumentNullException.ThrowIfNull(stats);
-        stats.Clear();
-        stats.Add(new AttackStat { damage = DamageBonus(baseDamage) });
-        stats.Add(new HitPointStat { maxHp = HitPointBonus(baseMaxHp) });
-        stats.Add(new MovementStat { speed = SpeedBonus(baseSpeed) });
+
+        // A pooled enemy's next life fills the same three stats again rather than making new ones.
+        stats.Fit(BonusKinds);
+        Zeroed<AttackStat>(stats).damage = DamageBonus(baseDamage);
+        Zeroed<HitPointStat>(stats).maxHp = HitPointBonus(baseMaxHp);
+        Zeroed<MovementStat>(stats).speed = SpeedBonus(baseSpeed);
+    }
+
+    private static readonly HashSet<StatType> BonusKinds = [StatType.Attack, StatType.Health, StatType.Move];
+
+    private static T Zeroed<T>(StatDict stats)
+        where T : Stat, new()
+    {
+        T stat = stats.GetStat<T>();
+        stat.Reset();
+        return stat;
     }
 }

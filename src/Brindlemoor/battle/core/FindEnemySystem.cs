@@ -42,6 +42,9 @@ public partial class FindEnemySystem : IBatchedSystem
     /// <summary>Batches answered so far by this search; it only grows, also across set-ups.</summary>
     public int BatchNumber { get; private set; }
 
+    /// <summary>Queries a batch has room for from the start: a battle's towers, hero and shots in flight seldom ask more.</summary>
+    public const int PreparedQueries = 64;
+
     public virtual void SetUp()
     {
         _findTasks.Clear();
@@ -49,6 +52,9 @@ public partial class FindEnemySystem : IBatchedSystem
         _cacheFindTask.Clear();
         _jobParamsArray.Clear();
         _currentDelayFrame = 0;
+
+        // Made while the battle loads rather than at each new high of the first minutes.
+        MakeRoomFor(PreparedQueries);
     }
 
     /// <summary>The path following the search reads the enemies' progress from: its world's, given by the sub-systems at set-up, or one of a world built by hand.</summary>

@@ -18,8 +18,29 @@ public partial class GComponent : Component
     /// <summary>The generator of the component's battle, else the game's battle generator.</summary>
     protected MiniPCG32 BattleRandom => BattleContext.RandomOf(Battle);
 
+    // The entity whose update list holds this component, and the place there: the list keeps a copy of the
+    // enabled flag, so that its loop need not visit a component whose interval has not run out.
+    private GEntity? _updatedBy;
+    private int _updateSlot = -1;
+    private bool _isEnable = true;
+
     /// <summary>A disabled component gets no periodic updates and its accumulated time stands still.</summary>
-    public bool IsEnable { get; set; } = true;
+    public bool IsEnable
+    {
+        get => _isEnable;
+        set
+        {
+            _isEnable = value;
+            _updatedBy?.SetUpdateEnabled(_updateSlot, value);
+        }
+    }
+
+    /// <summary>Called by the entity that updates this component, with its place in the entity's update list.</summary>
+    internal void BindUpdateSlot(GEntity entity, int slot)
+    {
+        _updatedBy = entity;
+        _updateSlot = slot;
+    }
 
     public void SetEnable(bool enable) => IsEnable = enable;
 

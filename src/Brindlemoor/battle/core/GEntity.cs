@@ -106,7 +106,8 @@ public partial class GEntity : Component
                     Array.Resize(ref _updates, System.Math.Max(4, _updates.Length * 2));
                 }
 
-                _updates[_updateCount++] = new UpdateSlot { Component = component, Timer = interval, Interval = interval };
+                component.BindUpdateSlot(this, _updateCount);
+                _updates[_updateCount++] = new UpdateSlot { Component = component, Timer = interval, Interval = interval, Enabled = component.IsEnable };
             }
 
             component.gEntity = this;
@@ -145,8 +146,7 @@ public partial class GEntity : Component
         for (int i = 0; i < _updateCount; i++)
         {
             ref UpdateSlot slot = ref _updates[i];
-            GComponent component = slot.Component;
-            if (!component.IsEnable)
+            if (!slot.Enabled)
             {
                 continue;
             }
@@ -155,7 +155,7 @@ public partial class GEntity : Component
             slot.Timer = timer;
             if (timer >= slot.Interval)
             {
-                component.GUpdate(timer);
+                slot.Component.GUpdate(timer);
 
                 // Looked up again: the update may have registered the components anew.
                 _updates[i].Timer = 0f;
@@ -281,9 +281,19 @@ public partial class GEntity : Component
     /// <summary>Removal, first: end every active effect, then clear the run-time stats.</summary>
     partial void OnRemoveEffectsAndStats();
 
+    /// <summary>Keeps the update list's copy of a component's enabled flag.</summary>
+    internal void SetUpdateEnabled(int slot, bool enabled)
+    {
+        if (slot >= 0 && slot < _updateCount)
+        {
+            _updates[slot].Enabled = enabled;
+        }
+    }
+
     private struct UpdateSlot
     {
         public GComponent Component;
+        public bool Enabled;
         public float Timer;
         public float Interval;
     }

@@ -30,7 +30,7 @@ public abstract class Stat
     internal const int KindCount = 14;
 
     [IgnoreDataMember]
-    public Action<StatType>? onStatChanged;
+    public StatListeners? onStatChanged;
 
     [IgnoreDataMember]
     public abstract StatType StatType { get; }

@@ -31,8 +31,8 @@ public class EnemyMovePath : GComponent, IGComponentUpdate
     private Int2 _previousTargetGrid = NoTargetGrid;
     private MapSystem? _mapSystem;
     private MovePathSystem? _movePathSystem;
-    private List<Int2> _pathGird = [];
-    private List<Int2> _pathFindResult = [];
+    private readonly List<Int2> _pathGird = [];
+    private readonly List<Int2> _pathFindResult = [];
     private EnemyEntity? _enemyEntity;
     private MovementStat? _movementStat;
     private Action<List<Int2>>? _onPathToEnd;
@@ -61,9 +61,11 @@ public class EnemyMovePath : GComponent, IGComponentUpdate
 
     public override void SetUp()
     {
-        path = [];
-        _pathGird = [];
-        _pathFindResult = [];
+        // Emptied, not replaced: a pooled enemy's next life reuses the lists and their room. The answers are
+        // written on the main thread when they are handed out, so no search still holds an old list.
+        path.Clear();
+        _pathGird.Clear();
+        _pathFindResult.Clear();
         _enemyEntity = gEntity as EnemyEntity;
         _movementStat = gEntity.runTimeStats.GetStat<MovementStat>();
         moveSpeed = _movementStat.speed;

@@ -38,6 +38,7 @@ public class EnemyShaderController : GComponent
     private float _hitPeak;
     private Tween? _blackTween;
     private Tween? _dieTween;
+    private float _dieTime;
     private Action<float>? _writeFlash;
     private Action<float>? _writeDie;
 
@@ -149,7 +150,16 @@ public class EnemyShaderController : GComponent
         }
 
         SharedMaterial = EnemyMaterialSlots.Current.SharedDieMat ?? SharedMaterial;
+
+        // As the hit flash: the dissolve of the last death plays again when it lasts as long, so a death makes nothing.
+        if (_dieTween is not null && _dieTime == time)
+        {
+            Tweens.Replay(_dieTween);
+            return;
+        }
+
         _dieTween.KillIfAny();
+        _dieTime = time;
         _dieTween = Tweens.Value(0f, 1.5f, time, _writeDie ??= WriteDie).SetUpdate(true);
     }
 
@@ -273,6 +283,6 @@ public class EnemyShaderController : GComponent
         _hitTween.KillIfAny();
         _blackTween.KillIfAny();
         _dieTween.KillIfAny();
-        _blackTween = _dieTween = null;
+        _blackTween = null;
     }
 }

@@ -47,6 +47,8 @@ public partial class TowerManager : Singleton<TowerManager>, EventListener<Stora
                     PoolManager.Current.GetPool(template).Preload(DeckTowerPreload);
                 }
             }
+
+            TowerShotTemplates.PreloadFor(data.equipedTowers);
         }
 
         allowMerge = true;

@@ -66,8 +66,8 @@ public static class ChiliRocketTemplates
 
         ChiliAttack attack = root.AddComponent<ChiliAttack>();
         attack._maxProjectile = MaxProjectile;
-        attack._bullet = Missile();
-        attack._indicatorTemplate = ReadyMarker();
+        attack._bullet = SharedMissile();
+        attack._indicatorTemplate = TowerShotTemplates.Shared("Chili ready", ReadyMarker);
         attack.readySFX = Sound("audio/sfx_level_up.wav", 0.5f);
         attack.launchSFX = Sound("audio/sfx_fire.wav", 0.7f);
 
@@ -94,6 +94,9 @@ public static class ChiliRocketTemplates
     }
 
     /// <summary>The missile; every missile of this template shares one crosshair, fire and burn-area template.</summary>
+    /// <summary>The game's one missile template, which every chili rocket tower fires.</summary>
+    public static Template SharedMissile() => TowerShotTemplates.Shared("Chili missile", Missile)!;
+
     public static Template Missile()
     {
         Template crosshair = Crosshair();

@@ -27,16 +27,21 @@ public static class ForkLauncherTemplates
         ArgumentNullException.ThrowIfNull(root);
         FolkAttack attack = root.AddComponent<FolkAttack>();
         attack.upProjectilePosition = 0.5f;
-        attack._bullet = Fork();
-        root.AddComponent<ForkLauncherLava>().lavaBulletTemplate = LavaPool();
+        attack._bullet = SharedFork();
+        root.AddComponent<ForkLauncherLava>().lavaBulletTemplate = SharedLavaPool();
     }
 
+    /// <summary>The game's one fork template, which every fork launcher fires; its forks share <see cref="SharedExplosion"/>.</summary>
+    public static Template SharedFork() => TowerShotTemplates.Shared("Fork", () => Fork(SharedExplosion()))!;
+
+    public static Template SharedExplosion() => TowerShotTemplates.Shared("Fork explosion", Explosion)!;
+
+    public static Template SharedLavaPool() => TowerShotTemplates.Shared("Lava pool", LavaPool)!;
+
     /// <summary>The fork; every fork of this template shares one explosion template, so their effects share a pool.</summary>
-    public static Template Fork()
-    {
-        Template explosion = Explosion();
-        return new Template("Fork", () => BuildFork(explosion));
-    }
+    public static Template Fork() => Fork(Explosion());
+
+    private static Template Fork(Template explosion) => new("Fork", () => BuildFork(explosion));
 
     private static SceneObject BuildFork(Template explosion)
     {

@@ -12,8 +12,10 @@ namespace Brindlemoor.Battle.Units;
 /// <summary>The bullet templates of the shooter towers, with their looks per merge level.</summary>
 public static class ShooterBullets
 {
-    /// <summary>The bullet template of a shooter type; none for the other types.</summary>
-    public static Template? For(TowerType type) => type switch
+    /// <summary>The bullet template of a shooter type, one per game; none for the other types.</summary>
+    public static Template? For(TowerType type) => TowerShotTemplates.Shared("Shot " + type, () => Create(type));
+
+    private static Template? Create(TowerType type) => type switch
     {
         TowerType.Ballista => Make("Bolt", "art/weapons/dagger.png", 0.45f, obj =>
         {

@@ -126,6 +126,59 @@ public sealed class HierarchyTests
         AssertNear(new Vector3(9f, 0f, 0f), leaf.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 3.5f, -2f, 0f)]
+    [InlineData(-1f, 1f, 7.25f, 11f, 0f)]
+    [InlineData(-0f, 2f, -0f, 0f, -0f)]
+    [InlineData(0.5f, -0f, 1e-8f, -1e-8f, 0f)]
+    [InlineData(-1f, 1f, 4f, 5f, 30f)]
+    public void AWorldMatrixIsTheProductOfScaleTurnAndPlaceBitForBit(float sx, float sy, float x, float y, float degrees)
+    {
+        // An unturned object skips the product; the shortcut must give the very bits the product gives, signs of zero too.
+        using var game = FreshGame.Start();
+        var obj = new SceneObject("Solo");
+        obj.Transform.SetLocal(new Vector3(x, y, 0f), degrees, new Vector3(sx, sy, 1f));
+        Matrix3x2 expected = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(degrees * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(x, y);
+        Matrix3x2 actual = obj.Transform.LocalToWorld;
+        float[] want = [expected.M11, expected.M12, expected.M21, expected.M22, expected.M31, expected.M32];
+        float[] got = [actual.M11, actual.M12, actual.M21, actual.M22, actual.M31, actual.M32];
+        Assert.Equal(want.Select(BitConverter.SingleToInt32Bits), got.Select(BitConverter.SingleToInt32Bits));
+    }
+
+    [Fact]
+    public void AnObjectWithNothingUnderItThatGainsAChildCarriesItAlongFromThen()
+    {
+        // A change of an object with nothing under it tells no other cache; once it has a child, its changes must reach it.
+        using var game = FreshGame.Start();
+        var root = new SceneObject("Root");
+        var leaf = new SceneObject("Leaf");
+        leaf.SetParent(root, false);
+        var other = new SceneObject("Other");
+        other.SetParent(root, false);
+        other.Transform.LocalPosition = new Vector3(1f, 1f, 0f);
+        Assert.Equal(new Vector3(1f, 1f, 0f), other.Transform.Position);
+
+        leaf.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        Assert.Equal(new Vector3(1f, 1f, 0f), other.Transform.Position);
+        Assert.Equal(new Vector3(2f, 0f, 0f), leaf.Transform.Position);
+
+        var child = new SceneObject("Child");
+        child.SetParent(leaf, false);
+        child.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        Assert.Equal(new Vector3(2f, 3f, 0f), child.Transform.Position);
+        leaf.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        leaf.Transform.LocalScale = new Vector3(-1f, 2f, 1f);
+        Assert.Equal(new Vector3(5f, 6f, 0f), child.Transform.Position);
+
+        // Moved away again, it no longer follows its old parent.
+        child.SetParent(other, true);
+        leaf.Transform.LocalPosition = Vector3.Zero;
+        Assert.Equal(new Vector3(5f, 6f, 0f), child.Transform.Position);
+        root.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        Assert.Equal(new Vector3(5f, 7f, 0f), child.Transform.Position);
+        Assert.Equal(new Vector3(0f, 1f, 0f), leaf.Transform.Position);
+    }
+
     [Fact]
     public void SettingAllLocalValuesAtOnceMovesWhatIsUnderIt()
     {

@@ -141,4 +141,39 @@ public class GEntityTests
         Assert.Equal(StateFlags.Shell, entity.stateFlags);
         Assert.True(probe.IsEnable);
     }
+
+    [Fact]
+    public void TheUpdateLoopSeesEveryChangeOfTheEnabledFlagAtOnce()
+    {
+        // The loop keeps its own copy of each component's flag: a component off before registration, one turned
+        // off by an earlier component's update in the same step, and one turned back on must all be seen as they are.
+        using var game = FreshGame.Start();
+        GEntity entity = BattleTestKit.NewEntity();
+        var journal = new List<string>();
+        Switcher switcher = entity.SceneObject.AddComponent<Switcher>();
+        Probe probe = entity.AddProbe(0f, journal, "probe");
+        OtherProbe off = entity.SceneObject.AddComponent(new OtherProbe { Label = "off", Journal = journal });
+        off.SetEnable(false);
+        entity.PreSetUp();
+
+        entity.GUpdate(Step);
+        Assert.Equal(["probe.GUpdate"], journal);
+
+        switcher.OnUpdate = () => probe.IsEnable = false;
+        off.SetEnable(true);
+        entity.GUpdate(Step);
+        entity.GUpdate(Step);
+        switcher.OnUpdate = () => probe.IsEnable = true;
+        entity.GUpdate(Step);
+        Assert.Equal(["probe.GUpdate", "off.GUpdate", "off.GUpdate", "probe.GUpdate", "off.GUpdate"], journal);
+    }
+
+    private sealed class Switcher : GComponent, IGComponentUpdate
+    {
+        public Action? OnUpdate { get; set; }
+
+        public float UpdateInterval => 0f;
+
+        public override void GUpdate(float deltaTime) => OnUpdate?.Invoke();
+    }
 }

@@ -72,6 +72,35 @@ public class StatTests
     }
 
     [Fact]
+    public void WaveBonusStatsRefilledForANextLifeMatchFreshOnesAndKeepTheirObjects()
+    {
+        var level = new EnemyStatLevel(hpLevel: 1.5f, attackLevel: 2f, moveSpeedLevel: 1.25f);
+        var reused = new StatDict();
+        level.FillBonusStats(reused, 10f, 101f, 2f);
+        Stat health = reused[StatType.Health];
+        ((HitPointStat)health).damageReduction = 30f;
+        reused.Add(new SlowStat { slowPercentage = 5f });
+
+        level.FillBonusStats(reused, 7f, 41f, 4f);
+        var fresh = new StatDict();
+        level.FillBonusStats(fresh, 7f, 41f, 4f);
+
+        Assert.Same(health, reused[StatType.Health]);
+        Assert.Equal(3, reused.Count);
+        Assert.False(reused.ContainsKey(StatType.Slow));
+        Assert.Equal((7f, 20f, 0f, 1f), (reused.GetStat<AttackStat>().damage, reused.GetStat<HitPointStat>().maxHp, reused.GetStat<HitPointStat>().damageReduction, reused.GetStat<MovementStat>().speed));
+        foreach (StatType type in new[] { StatType.Attack, StatType.Health, StatType.Move })
+        {
+            Stat expected = fresh[type];
+            Stat actual = reused[type];
+            foreach (System.Reflection.FieldInfo field in expected.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic).Where(f => f.FieldType.IsValueType))
+            {
+                Assert.Equal(field.GetValue(expected), field.GetValue(actual));
+            }
+        }
+    }
+
+    [Fact]
     public void ResetKeepsSubscribersAndCopiesHaveNone()
     {
         var stat = new AttackStat { damage = 5f, critChance = 3f };

@@ -55,6 +55,48 @@ public class TowerTemplateTests
     }
 
     [Fact]
+    public void TowersOfAKindFireFromOneTemplateWhosePoolTheDeckFillsAtLoad()
+    {
+        BattleWorld w = BattleWorld.TowerField();
+        Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
+        SceneObject Built(TowerType type) => TowerTemplates.Build(defs.towers.controllers.First(t => t.towerType == type));
+
+        // Two towers of a kind, built apart, hold the same templates, and those are what the kind is said to fire.
+        (TowerType Type, Func<SceneObject, Template?> Fired)[] kinds =
+        [
+            (TowerType.Ballista, o => o.GetComponent<BalistaAttack>()!.bulletTemplate),
+            (TowerType.DurianMortal, o => o.GetComponent<DurianAttack>()!.bulletTemplate),
+            (TowerType.PepperCat, o => o.GetComponent<PepperAttack>()!.bulletTemplate),
+            (TowerType.ForkLauncher, o => o.GetComponent<FolkAttack>()!._bullet),
+            (TowerType.ForkLauncher, o => o.GetComponent<ForkLauncherLava>()!.lavaBulletTemplate),
+            (TowerType.ChiliRocket, o => o.GetComponent<ChiliAttack>()!._bullet),
+        ];
+        foreach ((TowerType type, Func<SceneObject, Template?> fired) in kinds)
+        {
+            Template? shot = fired(Built(type));
+            Assert.NotNull(shot);
+            Assert.Same(shot, fired(Built(type)));
+            Assert.Contains(shot, TowerShotTemplates.FiredBy(type));
+        }
+
+        Assert.Empty(TowerShotTemplates.FiredBy(TowerType.CarrotKnight));
+        Assert.Contains(ForkLauncherTemplates.SharedExplosion(), TowerShotTemplates.FiredBy(TowerType.ForkLauncher));
+
+        // Filled once for the deck: ready to fire, already registered, and not filled again by a second call.
+        TowerShotTemplates.PreloadFor([TowerType.Ballista, TowerType.ForkLauncher]);
+        TowerShotTemplates.PreloadFor([TowerType.Ballista]);
+        foreach (Template template in TowerShotTemplates.FiredBy(TowerType.Ballista).Concat(TowerShotTemplates.FiredBy(TowerType.ForkLauncher)))
+        {
+            Brindlemoor.Engine.Pooling.ObjectPool pool = Brindlemoor.Engine.Pooling.PoolManager.Current.GetPool(template);
+            Assert.Equal((TowerShotTemplates.Preload, 0), (pool.FreeCount, pool.SpawnedCount));
+        }
+
+        BalistaBullet bolt = w.Projectiles.SpawnBullet<BalistaBullet>(ShooterBullets.For(TowerType.Ballista))!;
+        Assert.True(bolt.IsRegistered);
+        Assert.Equal(TowerShotTemplates.Preload - 1, Brindlemoor.Engine.Pooling.PoolManager.Current.GetPool(ShooterBullets.For(TowerType.Ballista)!).FreeCount);
+    }
+
+    [Fact]
     public void ThePepperCatsTemplateCarriesTheCataloguesOverheatPassive()
     {
         BattleWorld.TowerField();
