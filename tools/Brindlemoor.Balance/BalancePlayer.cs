@@ -78,6 +78,8 @@ public sealed class BalancePlayer
     private float _lastHit;
     private EnemyEntity? _quarry;
     private bool _goingBack;
+    private (UICardOnTray Slot, Vector2 To, TowerType Type, Int2 Cell, bool Merge, bool Spell)? _plan;
+    private bool _hasPlan;
 
     private BalancePlayer(string name, bool placesTowers, Action<PlayerData>? loadout = null, int seed = 1)
     {
@@ -357,6 +359,7 @@ public sealed class BalancePlayer
             return;
         }
 
+        _hasPlan = false;
         _frameShare = stage.gameState == StageController.GameplayState.Running ? Math.Min(1f, stage.timeScale / (float)StageRun.WorldStepsPerFrame) : 1f;
 
         // A curse: the first bad choice is taken.
@@ -409,7 +412,7 @@ public sealed class BalancePlayer
         if (hud.conveyorTrayCards is { IsSetUp: true, SceneObject.ActiveInHierarchy: true } belt)
         {
             if (PlacesTowers && running && !belt.Tray.IsPlacingCard && belt.Cards.Any(c => SlotCentre(c).X < ReachableWidth)
-                && (_newcomer is not null || NextDrag(run, belt.Cards, castSpells: true) is not null))
+                && (_newcomer is not null || Plans(run, belt.Cards, castSpells: true)))
             {
                 if (!ReleaseStick(run))
                 {
@@ -445,7 +448,7 @@ public sealed class BalancePlayer
 
         if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true } && tray.TargetHeight == UICardTray.OpenHeight
             && !Tweens.IsTweening(tray.Tray._rect!) && !tray.Tray.IsPlacingCard && tray.CardCount > 0 && (_readToDrag || !Reading(ref _readingTray))
-            && (_newcomer is not null || NextDrag(run, tray.Cards) is not null))
+            && (_newcomer is not null || Plans(run, tray.Cards)))
         {
             // One thumb: the stick is let go before a card is pressed.
             _readToDrag = true;
@@ -742,7 +745,9 @@ public sealed class BalancePlayer
 
     private void StartDrag(StageRun run, IReadOnlyList<UICardOnTray> cards, Func<int> held, bool castSpells = false)
     {
-        if (NextDrag(run, cards, castSpells) is not { } drag)
+        (UICardOnTray Slot, Vector2 To, TowerType Type, Int2 Cell, bool Merge, bool Spell)? next = _hasPlan ? _plan : NextDrag(run, cards, castSpells);
+        _hasPlan = false;
+        if (next is not { } drag)
         {
             return;
         }
@@ -752,6 +757,14 @@ public sealed class BalancePlayer
         _merging = drag.Merge;
         _spell = drag.Spell ? drag.Slot : null;
         StartPress(run, drag.Slot, held, drag.To);
+    }
+
+    /// <summary>Looks for the next drag (kept for this frame's <see cref="StartDrag"/>); true when some card can go somewhere.</summary>
+    private bool Plans(StageRun run, IReadOnlyList<UICardOnTray> cards, bool castSpells = false)
+    {
+        _plan = NextDrag(run, cards, castSpells);
+        _hasPlan = true;
+        return _plan is not null;
     }
 
     /// <summary>The card the player drags next and where it goes (a tower's cell, or the screen point a spell is cast on); none when no card can go anywhere.</summary>
