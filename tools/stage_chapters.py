@@ -106,11 +106,11 @@ BOSS_LEVEL = {2: [0.6, 0.3, 0.8], 3: [0.65, 0.32, 0.85], 4: [0.7, 0.35, 0.9]}
 
 # Stages tuned by hand with the balance runner's strong player (tools/stage-sweep.sh c3-4 ... strong): a share
 # of the chapter's load for every wave of the stage, and the numbers of kinds in the stage's last wave.
-STAGE_LOAD = {(4, 6): 0.93, (4, 9): 0.93, (4, 15): 0.95}
+STAGE_LOAD = {(4, 6): 0.93, (4, 8): 0.95, (4, 9): 0.93}
 LAST_WAVE_COUNTS = {(4, 14): {"EnemyDigger": 3, "EnemyMobMice": 6}}
-# The most of the tricky kind a burst sends in the stage (balloon groups fly over the towers and drop their
-# walkers by the pot).
-TRICKY_MAX = {(4, 8): 2}
+# The most of a tricky kind one burst sends in the stage: what flies over the towers (balloons, parachutes)
+# or jumps them (gymnasts) reaches the pot in numbers the towers by the doors do not stop.
+TRICKY_MAX = {(3, 14): {"EnemyParachuteBalloon": 1}, (4, 8): {"EnemyMobBalloonGroup": 2, "EnemyDigger": 2}, (4, 14): {"EnemyGymnast": 2}, (4, 15): {"EnemyGymnast": 2}}
 
 # The curses: a random one after the third wave from 2-1 on (2-1's is the first a player meets, with the
 # mascot's lesson); from 2-6 on a second, fixed one late in the stage.
@@ -213,7 +213,8 @@ def waves(chapter, stage, level):
             streams.append(stream(second, second_count, second_interval, 6 + stage // 2, "DelayAfterWaveStart", 4))
         if w >= 2:
             # the tricky kind of the wave, a few at a time, then a pack of mice
-            streams.append(stream(tricky[(w // 3) % len(tricky)], min(1 + w // 6, TRICKY_MAX.get((chapter, stage), 99)), 4, 4 + 4 * (w // 4), "DelayAfterWaveStart", 5))
+            kind = tricky[(w // 3) % len(tricky)]
+            streams.append(stream(kind, min(1 + w // 6, TRICKY_MAX.get((chapter, stage), {}).get(kind, 99)), 4, 4 + 4 * (w // 4), "DelayAfterWaveStart", 5))
             streams.append(stream("EnemyMobMice", 3 + stage // 3, 1, 1, "DelayAfterWaveStart", 6))
         if w == 2:
             streams[0]["curse"] = "Random"
