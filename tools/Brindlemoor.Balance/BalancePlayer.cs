@@ -125,11 +125,16 @@ public sealed class BalancePlayer
     public const float StickPush = 1.5f;
 
     /// <summary>
-    /// Battle seconds with enemies on the field and none of them hit after which a player who builds (all but the
-    /// newcomer) walks the chef to the nearest one, while every enemy left stands still (<see cref="StillSeconds"/>): an enemy that stands out of every tower's reach
-    /// (a cannon shelling the chef from afar) holds up the battle until someone goes to it.
+    /// Battle seconds with enemies on the field and none of them fought down (<see cref="HitShare"/>) after which
+    /// a player who builds (all but the newcomer) walks the chef to the nearest one, while every enemy left stands
+    /// still (<see cref="StillSeconds"/>): an enemy that stands out of every tower's reach (a cannon boss
+    /// shelling the chef from afar, healing as fast as a far tower chips at it) holds up the battle until someone
+    /// goes to it.
     /// </summary>
     public const float StandoffSeconds = 15f;
+
+    /// <summary>The share of an enemy's hit points it must lose for the player to see it fought down.</summary>
+    public const float HitShare = 0.01f;
 
     /// <summary>Battle seconds an enemy stays within half a cell of one spot to count as standing (not walking in from its door).</summary>
     public const float StillSeconds = 3f;
@@ -535,7 +540,7 @@ public sealed class BalancePlayer
     private static IEnumerable<EnemyEntity> Living() =>
         GSystem.GetSystem<EnemySystem>()?.Entities.OfType<EnemyEntity>().Where(e => e.SceneObject.ActiveInHierarchy && !e.IsDead) ?? [];
 
-    // The last second an enemy lost hit points or died; an empty field counts as a hit (nothing waits for the chef).
+    // The last second an enemy was fought down or died; an empty field counts as a hit (nothing waits for the chef).
     private void WatchHits(StageRun run)
     {
         if (_newcomer is not null || !PlacesTowers)
@@ -548,9 +553,16 @@ public sealed class BalancePlayer
         var seen = new HashSet<EnemyEntity>();
         foreach (EnemyEntity enemy in Living())
         {
+            // A hit counts once it takes the enemy a hundredth of its hit points below where the last one left
+            // it: a boss that heals as fast as the towers chip at it is not being fought down.
             float health = enemy.Hitpoint?.currentHealth ?? 0f;
-            hit |= _health.TryGetValue(enemy, out float before) && health < before;
-            _health[enemy] = health;
+            float share = (enemy.Hitpoint?.maxHealth ?? 0f) * HitShare;
+            if (!_health.TryGetValue(enemy, out float mark) || health <= mark - share)
+            {
+                hit |= _health.ContainsKey(enemy);
+                _health[enemy] = health;
+            }
+
             Vector3 at = enemy.Transform.Position;
             if (!_stoodAt.TryGetValue(enemy, out (Vector3 At, float Since) stood) || Flat(at - stood.At) > 0.5f)
             {
