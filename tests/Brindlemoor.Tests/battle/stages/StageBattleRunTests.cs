@@ -121,6 +121,21 @@ public class StageBattleRunTests
     }
 
     /// <summary>
+    /// The strong player wins the chapter 4 battles that once went wrong for him: 4-6 lost at wave 7 to two
+    /// walkers down the far lane, 4-14 lost to gymnasts jumping the towers, 4-15 played to the time limit with
+    /// its cannon boss out of every reach.
+    /// </summary>
+    [Theory]
+    [InlineData(6, 1)]
+    [InlineData(14, 2)]
+    [InlineData(15, 1)]
+    public void TheStrongPlayerWinsTheHardChapter4Battles(int stage, int seed)
+    {
+        StageResult result = StageRun.Play(4, stage, BalancePlayer.Strong(seed));
+        Assert.True(result.Won, result.ToString());
+    }
+
+    /// <summary>
     /// A lone enemy that stands at its door (its wave walks at no speed), out of the chef's reach, with no tower
     /// built: the strong player waits a while with nothing hit, then walks the chef up the room to it, fights it,
     /// and the one-wave stage is won. Standing by the pot, he would wait for ever.
