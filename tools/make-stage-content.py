@@ -548,15 +548,18 @@ def write(chapter, stage, data):
         f.write("\n")
 
 
-def main():
+def main(chapters=(1, 2, 3, 4)):
     import stage_chapters
     os.makedirs(OUT, exist_ok=True)
-    for stage in range(1, 16):
-        write(1, stage, stage_file(stage))
-    for chapter in (2, 3, 4):
+    if 1 in chapters:
+        for stage in range(1, 16):
+            write(1, stage, stage_file(stage))
+    for chapter in (c for c in (2, 3, 4) if c in chapters):
         for stage in range(1, 16):
             write(chapter, stage, stage_chapters.stage_file(chapter, stage))
 
 
 if __name__ == "__main__":
-    main()
+    # The chapters to write may be named (make-stage-content.py 3 4); all four unless given.
+    import sys
+    main(tuple(int(a) for a in sys.argv[1:]) or (1, 2, 3, 4))

@@ -104,6 +104,14 @@ LOAD = {2: 2.5, 3: 2.55, 4: 2.6}
 LEVEL = {2: ((1.2, 1.9, 1.12), (1.6, 2.3, 1.15)), 3: ((1.5, 2.2, 1.14), (1.9, 2.6, 1.17)), 4: ((1.9, 2.5, 1.16), (2.25, 2.9, 1.2))}
 BOSS_LEVEL = {2: [0.6, 0.3, 0.8], 3: [0.65, 0.32, 0.85], 4: [0.7, 0.35, 0.9]}
 
+# Stages tuned by hand with the balance runner's strong player (tools/stage-sweep.sh c3-4 ... strong): a share
+# of the chapter's load for every wave of the stage, and the numbers of kinds in the stage's last wave.
+STAGE_LOAD = {(4, 6): 0.93, (4, 8): 0.95, (4, 9): 0.93}
+LAST_WAVE_COUNTS = {(4, 14): {"EnemyDigger": 3, "EnemyMobMice": 6}}
+# The most of a tricky kind one burst sends in the stage: what flies over the towers (balloons, parachutes)
+# or jumps them (gymnasts) reaches the pot in numbers the towers by the doors do not stop.
+TRICKY_MAX = {(3, 14): {"EnemyParachuteBalloon": 1}, (4, 8): {"EnemyMobBalloonGroup": 2, "EnemyDigger": 2}, (4, 14): {"EnemyGymnast": 2}, (4, 15): {"EnemyGymnast": 2}}
+
 # The curses: a random one after the third wave from 2-1 on (2-1's is the first a player meets, with the
 # mascot's lesson); from 2-6 on a second, fixed one late in the stage.
 FIXED_CURSES = [
@@ -197,7 +205,7 @@ def waves(chapter, stage, level):
         main = kinds[w % len(kinds)]
         second = kinds[(w + 1) % len(kinds)]
         grow = 1 + 0.05 * w
-        target = base.CHEF_DPS * LOAD[chapter] * (1 + 0.025 * (stage - 1)) * (0.55 + 0.11 * w)
+        target = base.CHEF_DPS * LOAD[chapter] * STAGE_LOAD.get((chapter, stage), 1.0) * (1 + 0.025 * (stage - 1)) * (0.55 + 0.11 * w)
         main_count, interval = base.paced(main, 0.7 * target, 3.5, level[0], grow)
         streams = [stream(main, main_count, interval, 8 + w // 2 + stage // 3)]
         if w >= 1:
@@ -205,7 +213,8 @@ def waves(chapter, stage, level):
             streams.append(stream(second, second_count, second_interval, 6 + stage // 2, "DelayAfterWaveStart", 4))
         if w >= 2:
             # the tricky kind of the wave, a few at a time, then a pack of mice
-            streams.append(stream(tricky[(w // 3) % len(tricky)], 1 + w // 6, 4, 4 + 4 * (w // 4), "DelayAfterWaveStart", 5))
+            kind = tricky[(w // 3) % len(tricky)]
+            streams.append(stream(kind, min(1 + w // 6, TRICKY_MAX.get((chapter, stage), {}).get(kind, 99)), 4, 4 + 4 * (w // 4), "DelayAfterWaveStart", 5))
             streams.append(stream("EnemyMobMice", 3 + stage // 3, 1, 1, "DelayAfterWaveStart", 6))
         if w == 2:
             streams[0]["curse"] = "Random"
@@ -223,6 +232,9 @@ def waves(chapter, stage, level):
             factor = {5: 0.7, 10: 0.85, 15: 1.0}[stage]
             boss["multiplier"] = [round(BOSS_LEVEL[chapter][0] * factor, 2), BOSS_LEVEL[chapter][1], BOSS_LEVEL[chapter][2]]
             streams.append(boss)
+        if last_wave:
+            for s in streams:
+                s["count"] = LAST_WAVE_COUNTS.get((chapter, stage), {}).get(s["enemy"], s["count"])
         result.append({"delay": 3 if w == 0 else 2, "multiplier": [round(grow, 2), round(1 + 0.03 * w, 2), 1], "streams": streams})
     return result
 

@@ -21,8 +21,9 @@ namespace Brindlemoor.Balance;
 /// the first towers go on the free cells beside the enemies' lanes that cover most of them (a mat on a
 /// lane), later cards merge into a standing tower of their kind where they can; a cell that lost its tower
 /// is not built on again. On the boss's conveyor belt he drags the cards off the belt the same way. The player without towers
-/// takes the first card that is not a tower and never drags one. Neither steers the chef: he stays by the
-/// pot where he starts.
+/// takes the first card that is not a tower and never drags one. Neither steers the chef while the battle goes
+/// on: he stays by the pot where he starts. When the enemies left stand where nothing hits them, the player who
+/// builds walks the chef to the nearest, fights it and walks back (<see cref="StandoffSeconds"/>).
 /// </summary>
 public sealed class BalancePlayer
 {
@@ -71,6 +72,15 @@ public sealed class BalancePlayer
     private bool _chasing;
     private Vector3? _home;
 
+    private readonly Dictionary<EnemyEntity, float> _health = [];
+    private readonly Dictionary<EnemyEntity, (Vector3 At, float Since)> _stoodAt = [];
+    private int _killsSeen;
+    private float _lastHit;
+    private EnemyEntity? _quarry;
+    private bool _goingBack;
+    private (UICardOnTray Slot, Vector2 To, TowerType Type, Int2 Cell, bool Merge, bool Spell)? _plan;
+    private bool _hasPlan;
+
     private BalancePlayer(string name, bool placesTowers, Action<PlayerData>? loadout = null, int seed = 1)
     {
         Name = name;
@@ -114,6 +124,24 @@ public sealed class BalancePlayer
     /// <summary>How far past the stick's rim the thumb pushes, in radii of the stick: the chef walks at full speed.</summary>
     public const float StickPush = 1.5f;
 
+    /// <summary>
+    /// Battle seconds with enemies on the field and none of them fought down (<see cref="HitShare"/>) after which
+    /// a player who builds (all but the newcomer) walks the chef to the nearest one, while every enemy left stands
+    /// still (<see cref="StillSeconds"/>): an enemy that stands out of every tower's reach (a cannon boss
+    /// shelling the chef from afar, healing as fast as a far tower chips at it) holds up the battle until someone
+    /// goes to it.
+    /// </summary>
+    public const float StandoffSeconds = 15f;
+
+    /// <summary>The share of an enemy's hit points it must lose for the player to see it fought down.</summary>
+    public const float HitShare = 0.01f;
+
+    /// <summary>Battle seconds an enemy stays within half a cell of one spot to count as standing (not walking in from its door).</summary>
+    public const float StillSeconds = 3f;
+
+    /// <summary>Battle seconds between two looks at the field of that player while he walks the chef.</summary>
+    public const float FinisherLookSeconds = 0.5f;
+
     // The newcomer waits out his reading time; true while he still reads. An offer and the tray have their
     // own: an offer that comes up while he looks at his cards does not make him start over. A frame the world
     // ran with fewer steps (while he walks the chef) counts for its share of a full frame.
@@ -139,7 +167,7 @@ public sealed class BalancePlayer
         return false;
     }
 
-    /// <summary>The newcomer's looks at the field that sent the chef after an enemy.</summary>
+    /// <summary>The looks at the field that sent the chef after an enemy (the newcomer's, or a finisher's after a standoff).</summary>
     public int Chases { get; private set; }
 
     /// <summary>True while the player's thumb is on the stick: the run then takes shorter frames, as the thumb steers all the time.</summary>
@@ -336,6 +364,7 @@ public sealed class BalancePlayer
             return;
         }
 
+        _hasPlan = false;
         _frameShare = stage.gameState == StageController.GameplayState.Running ? Math.Min(1f, stage.timeScale / (float)StageRun.WorldStepsPerFrame) : 1f;
 
         // A curse: the first bad choice is taken.
@@ -372,6 +401,11 @@ public sealed class BalancePlayer
         }
         NoteLostTowers();
         bool running = stage.gameState == StageController.GameplayState.Running;
+        if (running)
+        {
+            WatchHits(run);
+        }
+
         if (_step >= 0)
         {
             Drag(run);
@@ -379,9 +413,11 @@ public sealed class BalancePlayer
         }
 
         // The boss's conveyor belt feeds the cards from its entrance on: they are dragged off it the same way.
+        // A player who sees no card he can put anywhere has his thumb free for the chef.
         if (hud.conveyorTrayCards is { IsSetUp: true, SceneObject.ActiveInHierarchy: true } belt)
         {
-            if (PlacesTowers && running && !belt.Tray.IsPlacingCard && belt.Cards.Any(c => SlotCentre(c).X < ReachableWidth))
+            if (PlacesTowers && running && !belt.Tray.IsPlacingCard && belt.Cards.Any(c => SlotCentre(c).X < ReachableWidth)
+                && (_newcomer is not null || Plans(run, belt.Cards, castSpells: true)))
             {
                 if (!ReleaseStick(run))
                 {
@@ -416,7 +452,8 @@ public sealed class BalancePlayer
         }
 
         if (PlacesTowers && run.Script is not Script1_4 { IsGuiding: true } && tray.TargetHeight == UICardTray.OpenHeight
-            && !Tweens.IsTweening(tray.Tray._rect!) && !tray.Tray.IsPlacingCard && tray.CardCount > 0 && (_readToDrag || !Reading(ref _readingTray)))
+            && !Tweens.IsTweening(tray.Tray._rect!) && !tray.Tray.IsPlacingCard && tray.CardCount > 0 && (_readToDrag || !Reading(ref _readingTray))
+            && (_newcomer is not null || Plans(run, tray.Cards)))
         {
             // One thumb: the stick is let go before a card is pressed.
             _readToDrag = true;
@@ -438,6 +475,12 @@ public sealed class BalancePlayer
     /// </summary>
     private void Steer(StageRun run)
     {
+        if (_newcomer is null)
+        {
+            Finish(run);
+            return;
+        }
+
         if (_newcomer is not { } whim || StageController.Instance?.Hero is not { } hero || GSystem.GetSystem<MapSystem>() is not { } map
             || Camera.Main is not { } camera || hero.heroState == HeroState.Dead || hero.GetGComponent<MoveCommand>() is not { isDisable: false } move)
         {
@@ -493,6 +536,178 @@ public sealed class BalancePlayer
         _stickMoved = true;
     }
 
+    /// <summary>Enemies on the field, alive and shown.</summary>
+    private static IEnumerable<EnemyEntity> Living() =>
+        GSystem.GetSystem<EnemySystem>()?.Entities.OfType<EnemyEntity>().Where(e => e.SceneObject.ActiveInHierarchy && !e.IsDead) ?? [];
+
+    // The last second an enemy was fought down or died; an empty field counts as a hit (nothing waits for the chef).
+    private void WatchHits(StageRun run)
+    {
+        if (_newcomer is not null || !PlacesTowers)
+        {
+            return;
+        }
+
+        bool hit = run.Killed != _killsSeen;
+        _killsSeen = run.Killed;
+        var seen = new HashSet<EnemyEntity>();
+        foreach (EnemyEntity enemy in Living())
+        {
+            // A hit counts once it takes the enemy a hundredth of its hit points below where the last one left
+            // it: a boss that heals as fast as the towers chip at it is not being fought down.
+            float health = enemy.Hitpoint?.currentHealth ?? 0f;
+            float share = (enemy.Hitpoint?.maxHealth ?? 0f) * HitShare;
+            if (!_health.TryGetValue(enemy, out float mark) || health <= mark - share)
+            {
+                hit |= _health.ContainsKey(enemy);
+                _health[enemy] = health;
+            }
+
+            Vector3 at = enemy.Transform.Position;
+            if (!_stoodAt.TryGetValue(enemy, out (Vector3 At, float Since) stood) || Flat(at - stood.At) > 0.5f)
+            {
+                _stoodAt[enemy] = (at, run.Seconds);
+            }
+
+            seen.Add(enemy);
+        }
+
+        foreach (EnemyEntity gone in _health.Keys.Where(e => !seen.Contains(e)).ToList())
+        {
+            _health.Remove(gone);
+            _stoodAt.Remove(gone);
+        }
+
+        if (hit || seen.Count == 0)
+        {
+            _lastHit = run.Seconds;
+        }
+    }
+
+    /// <summary>
+    /// The finishing walk of a player who builds: after <see cref="StandoffSeconds"/> with no enemy hit he walks
+    /// the chef along the floor to the nearest enemy, while every enemy left stands still, lets go in his reach and
+    /// fights it to its end, then walks back to where the chef started unless the standoff still holds; an enemy
+    /// walking in sends him back at once.
+    /// </summary>
+    private void Finish(StageRun run)
+    {
+        if (!PlacesTowers || StageController.Instance?.Hero is not { } hero || GSystem.GetSystem<MapSystem>() is not { } map
+            || Camera.Main is not { } camera || hero.heroState == HeroState.Dead || hero.GetGComponent<MoveCommand>() is not { isDisable: false } move)
+        {
+            ReleaseStick(run);
+            return;
+        }
+
+        Vector3 at = hero.Transform.Position;
+        _home ??= at;
+        if (run.Seconds >= _lookAt)
+        {
+            _lookAt = run.Seconds + FinisherLookSeconds;
+            // He goes only while every enemy left stands (none walks on toward the pot) and turns back when one
+            // walks in.
+            bool allStand = Living().All(e => e == _quarry || Stands(e, run.Seconds));
+            if (_quarry is { } q && (q.IsDead || !q.SceneObject.ActiveInHierarchy || !Hittable(q) || !allStand))
+            {
+                _quarry = null;
+                _goingBack = true;
+            }
+
+            if (_quarry is null && allStand && run.Seconds - _lastHit >= StandoffSeconds)
+            {
+                _quarry = Living().Where(Hittable).MinBy(e => Flat(e.Transform.Position - at));
+                Chases += _quarry is null ? 0 : 1;
+            }
+
+            _chasing = _quarry is not null;
+        }
+
+        Vector3 goal = _quarry?.Transform.Position ?? _home.Value;
+        float reach = hero.SceneObject.GetComponentsInChildren<CheckIfEnemyInCircle>().Select(f => f.radius).DefaultIfEmpty(1f).Max();
+        if ((!_chasing && !_goingBack) || Flat(goal - at) <= (_chasing ? reach * StopInReach : 0.5f))
+        {
+            _goingBack &= _chasing;
+            ReleaseStick(run);
+            return;
+        }
+
+        Vector2 toward = camera.WorldToScreenPoint(Waypoint(map, at, goal)) - camera.WorldToScreenPoint(at);
+        if (toward.LengthSquared() < 1e-4f)
+        {
+            return;
+        }
+
+        if (!_stickHeld)
+        {
+            _stickBase = camera.WorldToScreenPoint(at);
+            if (Brindlemoor.Engine.Ui.UiEventSystem.IsPointerOverUi(_stickBase))
+            {
+                return;
+            }
+
+            run.Driver.Input.Press(_stickBase);
+            _stickHeld = true;
+            _stickMoved = false;
+            return;
+        }
+
+        float radius = move.joyStick?.backgroundRadius ?? 160f;
+        run.Driver.Input.MoveTo(_stickBase + (Vector2.Normalize(toward) * radius * StickPush));
+        _stickMoved = true;
+    }
+
+    private bool Stands(EnemyEntity enemy, float now) => _stoodAt.TryGetValue(enemy, out (Vector3 At, float Since) stood) && now - stood.Since >= StillSeconds;
+
+    private static bool Hittable(EnemyEntity enemy) => enemy.GetGComponentOrDerive<EnemyCollider>() is not { untargetable: true };
+
+    /// <summary>Where the chef heads next on his way to <paramref name="goal"/>: two cells along the shortest walk round walls, props, towers and what stands on the floor (quicksand holds him up).</summary>
+    private static Vector3 Waypoint(MapSystem map, Vector3 from, Vector3 goal)
+    {
+        Int2 start = map.GetGridPosition(from);
+        Int2 end = map.GetGridPosition(goal);
+        int w = map.mapSize.x;
+        int h = map.mapSize.y;
+        bool Inside(Int2 c) => c.x >= 0 && c.y >= 0 && c.x < w && c.y < h;
+        if (!Inside(start) || !Inside(end) || Math.Abs(start.x - end.x) + Math.Abs(start.y - end.y) <= 2)
+        {
+            return goal;
+        }
+
+        // Back from the goal (which may stand on a cell the chef cannot: a flier over a counter) to the chef.
+        int[] distance = new int[w * h];
+        Array.Fill(distance, int.MaxValue);
+        distance[end.x + (end.y * w)] = 0;
+        var open = new Queue<Int2>();
+        open.Enqueue(end);
+        Int2[] steps = [new(1, 0), new(-1, 0), new(0, 1), new(0, -1)];
+        while (open.TryDequeue(out Int2 c) && distance[start.x + (start.y * w)] == int.MaxValue)
+        {
+            foreach (Int2 s in steps)
+            {
+                var n = new Int2(c.x + s.x, c.y + s.y);
+                if (Inside(n) && distance[n.x + (n.y * w)] == int.MaxValue && ((map.IsWalkable(n) && !map.GetObstacleAtGrid(n, out _)) || n == start))
+                {
+                    distance[n.x + (n.y * w)] = distance[c.x + (c.y * w)] + 1;
+                    open.Enqueue(n);
+                }
+            }
+        }
+
+        if (distance[start.x + (start.y * w)] == int.MaxValue)
+        {
+            return goal;
+        }
+
+        Int2 next = start;
+        for (int i = 0; i < 2 && distance[next.x + (next.y * w)] > 0; i++)
+        {
+            Int2 here = next;
+            next = steps.Select(s => new Int2(here.x + s.x, here.y + s.y)).First(n => Inside(n) && distance[n.x + (n.y * w)] == distance[here.x + (here.y * w)] - 1);
+        }
+
+        return next == end ? goal : map.GetWorldPosition(new Vector2(next.x, next.y));
+    }
+
     /// <summary>Lets go of the stick; true when the thumb was on it (the frame goes to lifting it).</summary>
     private bool ReleaseStick(StageRun run)
     {
@@ -542,9 +757,34 @@ public sealed class BalancePlayer
 
     private void StartDrag(StageRun run, IReadOnlyList<UICardOnTray> cards, Func<int> held, bool castSpells = false)
     {
-        if (TowerManager.Instance is not { IsPlacing: false } towers || GSystem.GetSystem<MapSystem>() is not { } map || Camera.Main is not { } camera)
+        (UICardOnTray Slot, Vector2 To, TowerType Type, Int2 Cell, bool Merge, bool Spell)? next = _hasPlan ? _plan : NextDrag(run, cards, castSpells);
+        _hasPlan = false;
+        if (next is not { } drag)
         {
             return;
+        }
+
+        _dragged = drag.Type;
+        _target = drag.Cell;
+        _merging = drag.Merge;
+        _spell = drag.Spell ? drag.Slot : null;
+        StartPress(run, drag.Slot, held, drag.To);
+    }
+
+    /// <summary>Looks for the next drag (kept for this frame's <see cref="StartDrag"/>); true when some card can go somewhere.</summary>
+    private bool Plans(StageRun run, IReadOnlyList<UICardOnTray> cards, bool castSpells = false)
+    {
+        _plan = NextDrag(run, cards, castSpells);
+        _hasPlan = true;
+        return _plan is not null;
+    }
+
+    /// <summary>The card the player drags next and where it goes (a tower's cell, or the screen point a spell is cast on); none when no card can go anywhere.</summary>
+    private (UICardOnTray Slot, Vector2 To, TowerType Type, Int2 Cell, bool Merge, bool Spell)? NextDrag(StageRun run, IReadOnlyList<UICardOnTray> cards, bool castSpells = false)
+    {
+        if (TowerManager.Instance is not { IsPlacing: false } towers || GSystem.GetSystem<MapSystem>() is not { } map || Camera.Main is not { } camera)
+        {
+            return null;
         }
 
         // A card still gliding in from beyond the edge of the screen cannot be pressed yet. On the belt the
@@ -561,9 +801,7 @@ public sealed class BalancePlayer
 
                 // With the boss up and in reach of a throw, the spell goes on the boss, as a player would throw it.
                 Vector3 at = Boss() is { } bossAt ? bossAt : hero.Transform.Position;
-                StartPress(run, slot, held, camera.WorldToScreenPoint(at - GameplayUtils.UpFingerDistance));
-                _spell = slot;
-                return;
+                return (slot, camera.WorldToScreenPoint(at - GameplayUtils.UpFingerDistance), _dragged, _target, false, true);
             }
 
             TowerType type = slot.TowerType;
@@ -577,13 +815,10 @@ public sealed class BalancePlayer
                 continue;
             }
 
-            _dragged = type;
-            _target = t.cell;
-            _merging = t.merge;
-            _spell = null;
-            StartPress(run, slot, held, camera.WorldToScreenPoint(map.GetWorldPosition(new Vector2(t.cell.x, t.cell.y)) - GameplayUtils.UpFingerDistance));
-            return;
+            return (slot, camera.WorldToScreenPoint(map.GetWorldPosition(new Vector2(t.cell.x, t.cell.y)) - GameplayUtils.UpFingerDistance), type, t.cell, t.merge, false);
         }
+
+        return null;
     }
 
     private void StartPress(StageRun run, UICardOnTray slot, Func<int> held, Vector2 to)

@@ -121,6 +121,64 @@ public class StageBattleRunTests
     }
 
     /// <summary>
+    /// The strong player wins the chapter 4 battles that once went wrong for him: 4-6 lost at wave 7 to two
+    /// walkers down the far lane, 4-14 lost to gymnasts jumping the towers, 4-15 played to the time limit with
+    /// its cannon boss out of every reach.
+    /// </summary>
+    [Theory]
+    [InlineData(6, 1)]
+    [InlineData(14, 2)]
+    [InlineData(15, 1)]
+    public void TheStrongPlayerWinsTheHardChapter4Battles(int stage, int seed)
+    {
+        StageResult result = StageRun.Play(4, stage, BalancePlayer.Strong(seed));
+        Assert.True(result.Won, result.ToString());
+    }
+
+    /// <summary>
+    /// A lone enemy that stands at its door (its wave walks at no speed), out of the chef's reach, with no tower
+    /// built: the strong player waits a while with nothing hit, then walks the chef up the room to it, fights it,
+    /// and the one-wave stage is won. Standing by the pot, he would wait for ever.
+    /// </summary>
+    [Fact]
+    public void TheStrongPlayerWalksTheChefToAnEnemyThatStandsOutOfReach()
+    {
+        StageRun run = StageRun.Start(3, 3, BalancePlayer.Strong(1), data =>
+        {
+            WaveInfo first = data.waves.waveInfos[0];
+            WaveProgress stander = first.progresses[0];
+            stander.spawnedEnemy = EnemyCode.EnemyMobCreep3;
+            stander.numberPerInterval = 1;
+            stander.spawnDuration = 1;
+            stander.spawnInterval = 1f;
+            first.statMultiplier = new EnemyStatLevel(1f, 1f, 0f);
+            first.progresses.Clear();
+            first.progresses.Add(stander);
+            data.waves.waveInfos.Clear();
+            data.waves.waveInfos.Add(first);
+        });
+        Vector3 start = StageController.Instance!.Hero!.Transform.Position;
+        float farthest = 0f;
+        float setOff = -1f;
+        bool unhurt = false;
+        run.RunUntil(() =>
+        {
+            farthest = MathF.Max(farthest, Vector3.Distance(StageController.Instance!.Hero!.Transform.Position, start));
+            if (setOff < 0f && run.Player.Steering)
+            {
+                setOff = run.Seconds;
+                unhurt = Living().Any(e => e.Hitpoint!.currentHealth >= e.Hitpoint.maxHealth);
+            }
+
+            return false;
+        }, 300f);
+        Assert.True(run.Won, run.Result.ToString());
+        Assert.True(setOff >= BalancePlayer.StandoffSeconds, $"the chef set off at {setOff:F1} s");
+        Assert.True(unhurt, "the enemy was hit before the chef set off");
+        Assert.True(farthest > 8f, $"the chef went at most {farthest:F1} cells from his start");
+    }
+
+    /// <summary>
     /// The mid player holds what chapter 1 gives: its items worn, its Gold spent on enhancements (no more than
     /// the first clears paid, and nearly all of it), the Rocketeer in the deck and the kitchen's first rows.
     /// </summary>
