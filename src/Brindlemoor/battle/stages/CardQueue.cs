@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Stages;

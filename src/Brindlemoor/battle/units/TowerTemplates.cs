@@ -46,7 +46,7 @@ public static class TowerTemplates
         root.AddComponent<PassiveContainer>();
         if (tower is PepperCat pepper)
         {
-            pepper.boostAttackSpeedPassive = SkillCatalog.Passive(Stages.PepperAddPassive.OverheatPassive);
+            pepper.boostAttackSpeedPassive = SkillCatalog.Passive(Defs.PepperAddPassive.OverheatPassive);
         }
 
         var spriteRoot = new SceneObject("Sprites");
