@@ -38,7 +38,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     public TemporaryTowerStat sushiChefBoostCard = new();
 
     /// <summary>The flash shown where a card is applied to a tower or the hero.</summary>
-    public Engine.Core.Template? spellAnimation = Enemies.SpellItemTemplates.SpellFlash();
+    public Engine.Core.Template? spellAnimation = Units.SpellItemTemplates.SpellFlash();
 
     public List<TowerType> spawnableTowers = [];
 

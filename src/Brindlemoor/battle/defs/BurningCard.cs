@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Brindlemoor.Battle.Units;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Brindlemoor.Battle.Units;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 
-namespace Brindlemoor.Battle.Enemies;
+namespace Brindlemoor.Battle.Units;
 
 /// <summary>The items the area spells drop: a picture on the ground, the aura that does the work and a lifetime.</summary>
 public static class SpellItemTemplates

@@ -1,6 +1,6 @@
 using Brindlemoor.Battle.Core;
 
-namespace Brindlemoor.Battle.Stages;
+namespace Brindlemoor.Battle.Enemies;
 
 /// <summary>
 /// Added to an enemy the waves spawned: the stream that spawned it and the stat bonuses of that stream's
@@ -9,6 +9,6 @@ namespace Brindlemoor.Battle.Stages;
 /// </summary>
 public sealed class WaveLink : GComponent
 {
-    public WaveProgress? waveProgress;
+    public IEnemyWave? waveProgress;
     public readonly StatDict mapScriptLevelStats = new();
 }
