@@ -15,7 +15,7 @@ internal static class BattleBackEdges
     public static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
         ["battle/core/BattleContentTypes.cs"] = "defs: StatusElement",
-        ["battle/core/BurnedEffect.cs"] = "enemies: EnemyEntity, enemies: EnemyShaderController",
+        ["battle/core/BurnedEffect.cs"] = "enemies: EnemyEntity",
         ["battle/core/DoubleDamageShot.cs"] = "enemies: EnemyEntity",
         ["battle/core/EnemyAnimationSystem.cs"] = "enemies: EnemySystem",
         ["battle/core/EnemyManager.cs"] = "defs: EnemyCollection, defs: SOEnemyController, enemies: EnemyEntity, enemies: EnemySystem",
@@ -29,8 +29,6 @@ internal static class BattleBackEdges
         ["battle/core/MapSystem.Queries.cs"] = "enemies: EnemyEntity",
         ["battle/core/MapSystem.cs"] = "enemies: EnemyEntity",
         ["battle/core/MovePathSystem.cs"] = "enemies: EnemyEntity, enemies: EnemyMovePath",
-        ["battle/core/PoisoningEffect.cs"] = "enemies: EnemyShaderController",
-        ["battle/core/SlowEffect.cs"] = "enemies: EnemyShaderController",
         ["battle/core/StageController.cs"] = "defs: SOHeroController, stages: MapScript, units: HeroEntity, units: HeroSystem",
         ["battle/defs/BattleEvents.cs"] = "stages: SpellManager, stages: TowerManager",
         ["battle/defs/DefinitionLoader.Files.cs"] = "stages: AssetReferenceStageController, stages: EndlessStage, stages: NormalStage, stages: RankedStage, stages: SOChapter, stages: SOStageInfo, stages: StageWorlds, stages: StagesCollection",
