@@ -10,7 +10,6 @@ internal static class BattleInstanceLookups
     {
         ["battle/core/BattleContext.cs"] = 3, // the fallback to the scene's services for a world built by hand
         ["battle/core/EffectVisual.cs"] = 1,
-        ["battle/core/EnemyManager.cs"] = 1,
         ["battle/core/FindEnemySystem.cs"] = 1,
         ["battle/core/GSystem.cs"] = 2,
         ["battle/core/GameplayAudio.cs"] = 1,
@@ -37,6 +36,7 @@ internal static class BattleInstanceLookups
         ["battle/enemies/Boss1_15StateMachine.cs"] = 2,
         ["battle/enemies/DestroyTowerOnCollide.cs"] = 1,
         ["battle/enemies/EnemyBehaviourTemplates.cs"] = 1,
+        ["battle/enemies/EnemyManager.cs"] = 1,
         ["battle/enemies/EnemyRelease.cs"] = 1,
         ["battle/enemies/ObstacleStealing.cs"] = 1,
         ["battle/enemies/ProjectileSystem.cs"] = 1,

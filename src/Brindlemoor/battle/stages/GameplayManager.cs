@@ -1,4 +1,5 @@
 using System.Collections;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Defs;
 using System.Globalization;
 using System.Numerics;

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 
-namespace Brindlemoor.Battle.Core;
+namespace Brindlemoor.Battle.Enemies;
 
 /// <summary>The entry through which the waves spawn enemies by code: resolves the code to the enemy's template.</summary>
 public sealed class EnemyManager : Singleton<EnemyManager>
