@@ -38,7 +38,6 @@ internal static class BattleBackEdges
         ["battle/defs/SOUnlockFeatures.cs"] = "stages: StagesCollection",
         ["battle/defs/UpgradeRandomTower.cs"] = "stages: TowerManager",
         ["battle/enemies/AttackHeroAround.cs"] = "units: HeroEntity, units: HeroSystem",
-        ["battle/enemies/Boss1_15Entity.cs"] = "units: HeroCannonBullet",
         ["battle/enemies/Boss1_15StateMachine.Presentation.cs"] = "stages: MapScript, units: HeroSystem, units: TeleportToStartIfStuck",
         ["battle/enemies/Boss1_15StateMachine.Routines.cs"] = "units: HeroEntity, units: HeroSystem, units: TowerEntity, units: TowerSystem",
         ["battle/enemies/Boss1_15StateMachine.cs"] = "units: HeroEntity, units: HeroSystem, units: TowerSystem",
@@ -70,6 +69,6 @@ internal static class BattleBackEdges
         ["battle/units/PassiveContainer.cs"] = "defs: SOPassive",
         ["battle/units/PepperCat.cs"] = "defs: SOPassive",
         ["battle/units/TowerEntity.cs"] = "defs: BaseCard, defs: GameCatalog, defs: IGameCatalog, defs: ItemCollection, defs: SOController, defs: SOTowerController",
-        ["battle/units/TowerTemplates.cs"] = "defs: PepperAddPassive, defs: SOController, defs: SOTowerController, defs: SkillCatalog, stages: RangeIndicator",
+        ["battle/units/TowerTemplates.cs"] = "defs: PepperAddPassive, defs: SOController, defs: SOTowerController, defs: SkillCatalog",
     };
 }

@@ -27,8 +27,15 @@ public abstract class TowerEntity : BuildingEntity
     /// <summary>Merge level, 0 to <see cref="MaxLevel"/>.</summary>
     public int level;
 
+    /// <summary>The indicator kind that draws the attack range as a ring.</summary>
+    public const int CircleIndicator = 1;
+
     /// <summary>Which range indicator the placement ghost shows.</summary>
     public int indicatorType;
+
+    /// <summary>Which indicator a tower type's ghost shows: none for the towers that reach nothing.</summary>
+    public static int IndicatorTypeOf(TowerType type) =>
+        type is TowerType.MewCooker or TowerType.FabricationCat ? 0 : CircleIndicator;
 
     /// <summary>Shows <see cref="buildingBaseSprite"/> of the level; may be absent.</summary>
     public SpriteRenderer? baseSprite;
