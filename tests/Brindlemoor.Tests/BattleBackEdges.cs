@@ -14,7 +14,6 @@ internal static class BattleBackEdges
 
     public static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
-        ["battle/core/BattleContentTypes.cs"] = "defs: StatusElement",
         ["battle/core/BurnedEffect.cs"] = "enemies: EnemyEntity",
         ["battle/core/DoubleDamageShot.cs"] = "enemies: EnemyEntity",
         ["battle/core/EnemyAnimationSystem.cs"] = "enemies: EnemySystem",

@@ -1,8 +1,8 @@
 using System.Reflection;
-using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Serialization;
 
-namespace Brindlemoor.Battle.Core;
+namespace Brindlemoor.Battle.Defs;
 
 /// <summary>
 /// The polymorphic battle kinds that content files may name: stat kinds, percentage buffs, attack
