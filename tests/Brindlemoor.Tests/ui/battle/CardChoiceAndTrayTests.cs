@@ -1,6 +1,5 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Tests.Kit;

@@ -1,8 +1,7 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 
-namespace Brindlemoor.Battle.Stages;
+namespace Brindlemoor.Battle.Defs;
 
 /// <summary>One offer of cards, with the weights it was drawn with so that it can be drawn again.</summary>
 public class CardQueue
