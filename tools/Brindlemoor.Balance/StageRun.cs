@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;

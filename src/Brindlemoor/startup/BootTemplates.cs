@@ -1,5 +1,5 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Meta;
 using Brindlemoor.Services;

@@ -1,5 +1,5 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Tests.Kit;

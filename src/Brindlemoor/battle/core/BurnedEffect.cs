@@ -24,7 +24,7 @@ public class BurnedEffect : Effect
     {
         _currentInterval = 0f;
         _enemyEntity = target as EnemyEntity;
-        _enemyEntity?.GetGComponentOrDerive<EnemyShaderController>()?.SetFire(true);
+        _enemyEntity?.GetGComponentOrDerive<IStatusTint>()?.SetFire(true);
         _damagePerSec = duration > 0f ? totalDamage / duration : 0f;
     }
 
@@ -38,7 +38,7 @@ public class BurnedEffect : Effect
         }
     }
 
-    public override void OnGEnd() => _enemyEntity?.GetGComponentOrDerive<EnemyShaderController>()?.SetFire(false);
+    public override void OnGEnd() => _enemyEntity?.GetGComponentOrDerive<IStatusTint>()?.SetFire(false);
 
     /// <summary>Restarts the timer; a repeat burn also lengthens it to the longer duration and adds its damage.</summary>
     public override bool StackEffect<T>(T newEffect)

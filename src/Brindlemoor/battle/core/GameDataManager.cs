@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
@@ -12,6 +11,13 @@ namespace Brindlemoor.Battle.Core;
 /// towers and hero and the card pools at each battle preparation, draws the level-up choices and feeds
 /// single cards to the tray.
 /// </summary>
+/// <remarks>
+/// Two kinds of data meet here and are kept apart. The definitions (the collections of towers, heroes,
+/// items and enemies, the spells and the special cards) are not held: they are read from the one loaded
+/// <see cref="Battle.Defs.Definitions"/> the scene was handed, shared with the catalogue, so there is no
+/// second copy to go stale. Everything held is the battle's own state: the loadout, the card pools of this
+/// battle and the draw in progress, the feed's rotation.
+/// </remarks>
 public sealed class GameDataManager : Singleton<GameDataManager>
 {
     public List<AddTowerCard> listAddTowerCards = [];
@@ -21,25 +27,47 @@ public sealed class GameDataManager : Singleton<GameDataManager>
     public List<TowerType> equipedTowers = [];
     public SOHeroController? heroController;
 
-    public TowerCollection towerCollection = new();
-    public WeaponCollection weaponCollection = new();
-    public HatCollection hatCollection = new();
-    public ApronCollection apronCollection = new();
-    public BackpackCollection backpackCollection = new();
-    public HeroCollection heroCollection = new();
-    public EnemyCollection enemyCollection = new();
-    public SpellCollection spellCollection = new();
+    // A hero whose boost card the definitions lack still gets one (a card with no effect), the same each time.
+    private readonly TemporaryTowerStat _catChefNoBoost = new();
+    private readonly TemporaryTowerStat _janitorChefNoBoost = new();
+    private readonly TemporaryTowerStat _bartenderChefNoBoost = new();
+    private readonly TemporaryTowerStat _sushiChefNoBoost = new();
 
-    public SweepCard sweepCard = new();
-    public PoisonCard poisonCard = new();
-    public BurningCard burningCard = new();
-    public TemporaryTowerStat catChefBoostCard = new();
-    public TemporaryTowerStat janitorChefBoostCard = new();
-    public TemporaryTowerStat bartenderChefBoostCard = new();
-    public TemporaryTowerStat sushiChefBoostCard = new();
+    /// <summary>The loaded definitions the battle reads; empty until <see cref="Use"/> is given some.</summary>
+    public Definitions Definitions { get; private set; } = new();
+
+    public TowerCollection towerCollection => Definitions.towers;
+
+    public WeaponCollection weaponCollection => Definitions.weapons;
+
+    public HatCollection hatCollection => Definitions.hats;
+
+    public ApronCollection apronCollection => Definitions.aprons;
+
+    public BackpackCollection backpackCollection => Definitions.backpacks;
+
+    public HeroCollection heroCollection => Definitions.heroes;
+
+    public EnemyCollection enemyCollection => Definitions.enemies;
+
+    public SpellCollection spellCollection => Definitions.spellCollection;
+
+    public SweepCard sweepCard => Definitions.sweepCard;
+
+    public PoisonCard poisonCard => Definitions.poisonCard;
+
+    public BurningCard burningCard => Definitions.burningCard;
+
+    public TemporaryTowerStat catChefBoostCard => Definitions.boostCards.GetValueOrDefault(HeroType.ChefCat) ?? _catChefNoBoost;
+
+    public TemporaryTowerStat janitorChefBoostCard => Definitions.boostCards.GetValueOrDefault(HeroType.JanitorCat) ?? _janitorChefNoBoost;
+
+    public TemporaryTowerStat bartenderChefBoostCard => Definitions.boostCards.GetValueOrDefault(HeroType.BartenderCat) ?? _bartenderChefNoBoost;
+
+    public TemporaryTowerStat sushiChefBoostCard => Definitions.boostCards.GetValueOrDefault(HeroType.SushiWraper) ?? _sushiChefNoBoost;
 
     /// <summary>The flash shown where a card is applied to a tower or the hero.</summary>
-    public Engine.Core.Template? spellAnimation = Enemies.SpellItemTemplates.SpellFlash();
+    public Engine.Core.Template? spellAnimation = Units.SpellItemTemplates.SpellFlash();
 
     public List<TowerType> spawnableTowers = [];
 
@@ -65,25 +93,11 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         set => _systemRandom = value;
     }
 
-    /// <summary>Takes the catalogue and the special cards from the loaded definitions.</summary>
+    /// <summary>Reads the collections and the special cards from these loaded definitions from now on.</summary>
     public void Use(Definitions defs)
     {
         ArgumentNullException.ThrowIfNull(defs);
-        towerCollection = defs.towers;
-        weaponCollection = defs.weapons;
-        hatCollection = defs.hats;
-        apronCollection = defs.aprons;
-        backpackCollection = defs.backpacks;
-        heroCollection = defs.heroes;
-        enemyCollection = defs.enemies;
-        spellCollection = defs.spellCollection;
-        sweepCard = defs.sweepCard;
-        poisonCard = defs.poisonCard;
-        burningCard = defs.burningCard;
-        catChefBoostCard = defs.boostCards.GetValueOrDefault(HeroType.ChefCat) ?? catChefBoostCard;
-        janitorChefBoostCard = defs.boostCards.GetValueOrDefault(HeroType.JanitorCat) ?? janitorChefBoostCard;
-        bartenderChefBoostCard = defs.boostCards.GetValueOrDefault(HeroType.BartenderCat) ?? bartenderChefBoostCard;
-        sushiChefBoostCard = defs.boostCards.GetValueOrDefault(HeroType.SushiWraper) ?? sushiChefBoostCard;
+        Definitions = defs;
     }
 
     public override void DoActionOnAwake()

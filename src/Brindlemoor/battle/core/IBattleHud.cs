@@ -1,7 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Core;

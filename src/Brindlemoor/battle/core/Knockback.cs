@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Core;
@@ -28,7 +27,7 @@ public sealed class Knockback : BaseAttackModification
         public float pushbackPower;
         public Vector3 direction;
         private Transform? _targetTransform;
-        private EnemyMovePath? _enemyMovePath;
+        private IPathWalker? _enemyMovePath;
         private float _currentPower;
 
         /// <summary>The maker sets power, direction and duration; the start reads the target anew.</summary>
@@ -37,7 +36,7 @@ public sealed class Knockback : BaseAttackModification
         public override void OnGStart()
         {
             _targetTransform = target.Transform;
-            _enemyMovePath = target.GetGComponentOrDerive<EnemyMovePath>();
+            _enemyMovePath = target.GetGComponentOrDerive<IPathWalker>();
             _enemyMovePath?.StopMove();
             _currentPower = pushbackPower;
         }

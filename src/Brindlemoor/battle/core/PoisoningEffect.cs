@@ -1,5 +1,3 @@
-using Brindlemoor.Battle.Enemies;
-
 namespace Brindlemoor.Battle.Core;
 
 /// <summary>Poisons an enemy: it takes more damage (its reduction drops) and carries the poison flag and tint.</summary>
@@ -16,12 +14,12 @@ public class PoisoningEffect : Effect
         hp.damageReduction -= damageAmpPercent;
         hp.OnStatChanged();
         target.AddFlag(StateFlags.Poison);
-        target.GetGComponentOrDerive<EnemyShaderController>()?.SetDiscord(true);
+        target.GetGComponentOrDerive<IStatusTint>()?.SetDiscord(true);
     }
 
     public override void OnGEnd()
     {
-        target.GetGComponentOrDerive<EnemyShaderController>()?.SetDiscord(false);
+        target.GetGComponentOrDerive<IStatusTint>()?.SetDiscord(false);
         target.RemoveFlag(StateFlags.Poison);
         HitPointStat hp = target.GetEffectStat<HitPointStat>();
         hp.damageReduction += damageAmpPercent;

@@ -1,5 +1,3 @@
-using Brindlemoor.Battle.Enemies;
-
 namespace Brindlemoor.Battle.Core;
 
 /// <summary>
@@ -19,7 +17,7 @@ public class SlowEffect : Effect
         // A target that stands (a shell hides with its speed far below zero) is slowed by nothing: a share of a
         // negative speed would be a push that outlasts the shell.
         slowAmount = MathF.Max(0f, target.runTimeStats.GetStat<MovementStat>().speed) * slowPercentage / 100f;
-        target.GetGComponentOrDerive<EnemyShaderController>()?.SetSlow(true);
+        target.GetGComponentOrDerive<IStatusTint>()?.SetSlow(true);
         MovementStat move = target.GetEffectStat<MovementStat>();
         move.speed -= slowAmount;
         move.OnStatChanged();
@@ -27,7 +25,7 @@ public class SlowEffect : Effect
 
     public override void OnGEnd()
     {
-        target.GetGComponentOrDerive<EnemyShaderController>()?.SetSlow(false);
+        target.GetGComponentOrDerive<IStatusTint>()?.SetSlow(false);
         MovementStat move = target.GetEffectStat<MovementStat>();
         move.speed += slowAmount;
         move.OnStatChanged();

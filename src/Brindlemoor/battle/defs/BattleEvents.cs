@@ -1,6 +1,5 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Defs;
@@ -8,12 +7,14 @@ namespace Brindlemoor.Battle.Defs;
 /// <summary>The battle-wide notifiers passives subscribe to.</summary>
 internal static class BattleEvents
 {
-    public static TowerManager? TowerManager => Stages.TowerManager.Instance;
+    /// <summary>The tower manager's build notice, as a passive sees it.</summary>
+    public static ITowerBuildNotices? TowerManager => Stages.TowerManager.Instance;
 
-    public static SpellManager? SpellManager => Stages.SpellManager.Instance;
+    /// <summary>The spell manager's cast notice, as a passive sees it.</summary>
+    public static ISpellCastNotices? SpellManager => Stages.SpellManager.Instance;
 
     /// <summary>The stage script of <paramref name="battle"/>; none for a passive in no battle.</summary>
-    public static MapScript? MapScriptOf(BattleContext? battle) => battle?.Stage.mapScript;
+    public static IStageScriptNotices? MapScriptOf(BattleContext? battle) => battle?.Stage.mapScript;
 
     public static EnemySystem? EnemySystem => GSystem.GetSystem<EnemySystem>();
 

@@ -1,5 +1,4 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 
 namespace Brindlemoor.Battle.Defs;
 

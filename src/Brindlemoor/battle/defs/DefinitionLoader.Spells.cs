@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 
 namespace Brindlemoor.Battle.Defs;
 

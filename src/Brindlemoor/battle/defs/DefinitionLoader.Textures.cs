@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 

@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 
 namespace Brindlemoor.Battle.Defs;
 

@@ -1,5 +1,3 @@
-using Brindlemoor.Battle.Stages;
-
 namespace Brindlemoor.Battle.Defs;
 
 /// <summary>Activates a fixed set of cards at the start, or at every n-th wave.</summary>

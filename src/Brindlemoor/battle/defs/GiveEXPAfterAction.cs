@@ -1,6 +1,5 @@
 using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Defs;

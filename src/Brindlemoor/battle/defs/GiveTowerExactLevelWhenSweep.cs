@@ -1,5 +1,4 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Defs;

@@ -1,5 +1,4 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Defs;
@@ -29,7 +28,7 @@ public class LevelUpTowerAfterAction : SOPassive
 
     public override void GStart()
     {
-        TowerManager? towers = BattleEvents.TowerManager;
+        ITowerBuildNotices? towers = BattleEvents.TowerManager;
         switch (whenToApply)
         {
             case WhenToApply.AnyTime:

@@ -1,5 +1,4 @@
 using System.Runtime.Serialization;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;

@@ -1,7 +1,6 @@
 using System.Runtime.Serialization;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Tweening;
@@ -21,7 +20,7 @@ public class Boss1_15Entity : EnemyEntity
 
     public override void TakeDamage(DamageData damage)
     {
-        if (damage.source is HeroCannonBullet { IsCannonBarrage: true })
+        if (damage.source is IBarrageShell { IsCannonBarrage: true })
         {
             damage.normalDamage /= BarrageDamageDivisor;
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 
@@ -159,7 +158,7 @@ public class EnemyGliderColliderUpdate : GComponent, IGComponentUpdate
         normalRender?.SceneObject.SetActive(false);
         shadow?.SceneObject.SetActive(false);
         _hasDoneFly = true;
-        WaveProgress? wave = gEntity.GetComponent<WaveLink>()?.waveProgress;
+        IEnemyWave? wave = gEntity.GetComponent<WaveLink>()?.waveProgress;
         EnemyEntity? released = wave?.CustomSpawnEnemy(targetEnemy, Transform.Position, false);
         if (wave is null)
         {

@@ -10,7 +10,7 @@ namespace Brindlemoor.Battle.Enemies;
 /// target, turns the answer into jittered waypoints, and keeps the job's copy of the speed and stop flags
 /// current. The walking itself is done by <see cref="MovePathSystem"/>.
 /// </summary>
-public class EnemyMovePath : GComponent, IGComponentUpdate
+public class EnemyMovePath : GComponent, IGComponentUpdate, IPathWalker
 {
     /// <summary>How far a waypoint may lie from its cell's centre, in x and in y.</summary>
     public const float WaypointJitter = 0.2f;

@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Enemies;
@@ -32,7 +31,7 @@ public class EnemyParachuteSpawn : GComponent, IGComponentUpdate
         }
 
         _timeElapse = parachuteSpawnTime;
-        WaveProgress? wave = _enemyEntity?.GetComponent<WaveLink>()?.waveProgress;
+        IEnemyWave? wave = _enemyEntity?.GetComponent<WaveLink>()?.waveProgress;
         if (wave is null)
         {
             if (!_warned)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -12,7 +11,7 @@ public static class EnemyRelease
     public static EnemyEntity? Spawn(EnemyEntity carrier, EnemyCode code, Vector3 position)
     {
         ArgumentNullException.ThrowIfNull(carrier);
-        WaveProgress? progress = carrier.GetComponent<WaveLink>()?.waveProgress ?? carrier.WaveProgress as WaveProgress;
+        IEnemyWave? progress = carrier.GetComponent<WaveLink>()?.waveProgress ?? carrier.WaveProgress as IEnemyWave;
         if (progress is not null)
         {
             return progress.CustomSpawnEnemy(code, position, false);

@@ -12,7 +12,7 @@ namespace Brindlemoor.Battle.Enemies;
 /// driven through its renderer's properties and colour, a skeleton enemy through its own material copy.
 /// Timed looks run on real time.
 /// </summary>
-public class EnemyShaderController : GComponent
+public class EnemyShaderController : GComponent, IStatusTint
 {
     public const float DissolveAtRest = 10f;
     public const float DissolveAtEnd = -3f;

@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -39,7 +38,7 @@ public class GliderSpawnBulllet : ProjectileEntity
 
     private void OnLandingCompleted()
     {
-        WaveProgress? wave = sender?.GetComponent<WaveLink>()?.waveProgress;
+        IEnemyWave? wave = sender?.GetComponent<WaveLink>()?.waveProgress;
         EnemyEntity? glider = wave?.CustomSpawnEnemy(EnemyCode.EnemyGlider, Transform.Position, false);
         if (glider is not null)
         {

@@ -1,4 +1,6 @@
 using System.Collections;
+using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Defs;
 using System.Globalization;
 using System.Numerics;
 using Brindlemoor.App;

@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 
 namespace Brindlemoor.Battle.Stages;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Brindlemoor.Battle.Defs;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
@@ -15,7 +16,7 @@ namespace Brindlemoor.Battle.Stages;
 /// end of the last wave into a win; raises the wave-begin event; weighs the level-up card draws and queues
 /// the immediate offers; moves the camera on a loss and a revive. Stage scripts derive from it.
 /// </summary>
-public partial class MapScript : Singleton<MapScript>
+public partial class MapScript : Singleton<MapScript>, IStageScriptNotices
 {
     public BaseStageScript? currentStageData;
     public int numberOfCardsAtStart = 2;
@@ -23,6 +24,12 @@ public partial class MapScript : Singleton<MapScript>
 
     /// <summary>Raised at the start of each wave with the wave's index from 0.</summary>
     public Action<int>? onWaveStart;
+
+    Action<int>? IStageScriptNotices.onWaveStart
+    {
+        get => onWaveStart;
+        set => onWaveStart = value;
+    }
 
     private readonly List<object> _blockShowObjects = [];
     private BattleContext? _battle;

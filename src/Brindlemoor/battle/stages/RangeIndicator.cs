@@ -18,7 +18,7 @@ namespace Brindlemoor.Battle.Stages;
 public class RangeIndicator : Component
 {
     /// <summary>The tower's own ring, drawn from its attack range.</summary>
-    public const int CircleIndicator = 1;
+    public const int CircleIndicator = TowerEntity.CircleIndicator;
 
     /// <summary>World scale of the upgrade text's canvas: one canvas unit is this many world units.</summary>
     public const float UpgradeCanvasScale = 0.02f;
@@ -49,8 +49,7 @@ public class RangeIndicator : Component
     public static Template FootprintTemplate { get; } = new("PlaceFootprint", BuildFootprint);
 
     /// <summary>Which indicator a tower type's ghost shows: none for the towers that reach nothing.</summary>
-    public static int IndicatorTypeOf(TowerType type) =>
-        type is TowerType.MewCooker or TowerType.FabricationCat ? 0 : CircleIndicator;
+    public static int IndicatorTypeOf(TowerType type) => TowerEntity.IndicatorTypeOf(type);
 
     /// <summary>The range the ring is drawn with: the base attack range of the type's battle stats, or none.</summary>
     public float? RangeOf(TowerType type)

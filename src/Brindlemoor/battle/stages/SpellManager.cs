@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
@@ -14,7 +15,7 @@ namespace Brindlemoor.Battle.Stages;
 /// The drag of a spell or kit card: its icon floats three cells above the finger, snaps to the grid, shows
 /// what it would act on (a building, else the hero, else nothing) in green or red, and casts on release.
 /// </summary>
-public partial class SpellManager : Singleton<SpellManager>
+public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices
 {
     public static readonly Color ValidTint = new(0f, 1f, 0f, 0.3f);
     public static readonly Color InvalidTint = new(1f, 0f, 0f, 0.3f);
@@ -27,6 +28,12 @@ public partial class SpellManager : Singleton<SpellManager>
 
     /// <summary>Raised after a spell has been placed, with the card and its target (null for an area spell on open ground).</summary>
     public Action<TrayCard, GEntity?>? onSpellAction;
+
+    Action<TrayCard, GEntity?>? ISpellCastNotices.onSpellAction
+    {
+        get => onSpellAction;
+        set => onSpellAction = value;
+    }
 
     /// <summary>The dragged icon; its object carries the footprint that snaps to the grid.</summary>
     public SpriteRenderer? _icon;

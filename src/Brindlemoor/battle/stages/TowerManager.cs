@@ -1,5 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
@@ -7,12 +8,18 @@ using Brindlemoor.Engine.Pooling;
 namespace Brindlemoor.Battle.Stages;
 
 /// <summary>Puts buildings on the battle grid: the player's drags, scripted placements and upgrades.</summary>
-public partial class TowerManager : Singleton<TowerManager>, EventListener<StorageEvent>
+public partial class TowerManager : Singleton<TowerManager>, EventListener<StorageEvent>, ITowerBuildNotices
 {
     private readonly Dictionary<TowerType, Template> _towerPrefabs = [];
 
     /// <summary>Raised after a card was built (with the new tower) or merged (with the upgraded tower).</summary>
     public Action<BuildAction, GEntity>? onBuildAction;
+
+    Action<BuildAction, GEntity>? ITowerBuildNotices.onBuildAction
+    {
+        get => onBuildAction;
+        set => onBuildAction = value;
+    }
 
     /// <summary>Enemies vanish from view while a tower is dragged (the player's setting).</summary>
     public bool hideEnemyWhenBuilding;

@@ -10,7 +10,7 @@ namespace Brindlemoor.Battle.Stages;
 /// One spawn stream of a wave: one enemy kind in bursts at a fixed interval for a set time, then an end by
 /// its own rule, and perhaps a curse after it.
 /// </summary>
-public class WaveProgress
+public class WaveProgress : IEnemyWave
 {
     public bool isBoss;
     public bool changeScale;

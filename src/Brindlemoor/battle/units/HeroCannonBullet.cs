@@ -13,7 +13,7 @@ namespace Brindlemoor.Battle.Units;
 /// explodes there, hitting every enemy in a square as wide as the hero's blast radius (at least
 /// <see cref="minimumBlast"/>: the shell lands up to a unit off, and a bare point would mostly miss).
 /// </summary>
-public class HeroCannonBullet : HeroBullet, IFindEnemy
+public class HeroCannonBullet : HeroBullet, IFindEnemy, IBarrageShell
 {
     public const float ExplosionLifetime = 2f;
 
@@ -29,6 +29,8 @@ public class HeroCannonBullet : HeroBullet, IFindEnemy
 
     /// <summary>Whether the cannon-barrage skill was on when the shell started.</summary>
     public bool IsCannonBarrage;
+
+    bool IBarrageShell.IsCannonBarrage => IsCannonBarrage;
 
     private readonly HashSet<EnemyEntity> _enemyEntities = [];
     private FindEnemySystem? _findAllEnemyInBox;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
@@ -28,8 +27,15 @@ public abstract class TowerEntity : BuildingEntity
     /// <summary>Merge level, 0 to <see cref="MaxLevel"/>.</summary>
     public int level;
 
+    /// <summary>The indicator kind that draws the attack range as a ring.</summary>
+    public const int CircleIndicator = 1;
+
     /// <summary>Which range indicator the placement ghost shows.</summary>
     public int indicatorType;
+
+    /// <summary>Which indicator a tower type's ghost shows: none for the towers that reach nothing.</summary>
+    public static int IndicatorTypeOf(TowerType type) =>
+        type is TowerType.MewCooker or TowerType.FabricationCat ? 0 : CircleIndicator;
 
     /// <summary>Shows <see cref="buildingBaseSprite"/> of the level; may be absent.</summary>
     public SpriteRenderer? baseSprite;

@@ -39,14 +39,14 @@ public static class TowerTemplates
         var root = new SceneObject(definition.name);
         TowerEntity tower = TowerClasses.AddTo(root, type);
         tower.buildingController = definition;
-        tower.indicatorType = Stages.RangeIndicator.IndicatorTypeOf(type);
+        tower.indicatorType = TowerEntity.IndicatorTypeOf(type);
         _ = type == TowerType.UrchinMat ? root.AddComponent<Passable>() : root.AddComponent<Obstacle>();
 
         // Passives given to a tower by cards and items live here; the pepper cat's overheat is its own.
         root.AddComponent<PassiveContainer>();
         if (tower is PepperCat pepper)
         {
-            pepper.boostAttackSpeedPassive = SkillCatalog.Passive(Stages.PepperAddPassive.OverheatPassive);
+            pepper.boostAttackSpeedPassive = SkillCatalog.Passive(Defs.PepperAddPassive.OverheatPassive);
         }
 
         var spriteRoot = new SceneObject("Sprites");

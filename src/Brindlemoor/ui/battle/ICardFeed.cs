@@ -1,5 +1,5 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Stages;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Ui;
 

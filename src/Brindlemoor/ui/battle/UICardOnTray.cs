@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindlemoor.Battle.Defs;
 using System.Numerics;
 using System.Text;
 using Brindlemoor.App;

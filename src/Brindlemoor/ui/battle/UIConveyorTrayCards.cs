@@ -1,8 +1,8 @@
 using System.Collections;
+using Brindlemoor.Battle.Defs;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Input;

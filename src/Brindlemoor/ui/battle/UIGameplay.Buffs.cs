@@ -1,8 +1,8 @@
 using System.Globalization;
+using Brindlemoor.Battle.Defs;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
 using Brindlemoor.Engine.Tweening;

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 

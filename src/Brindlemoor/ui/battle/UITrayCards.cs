@@ -1,8 +1,8 @@
 using System.Collections;
+using Brindlemoor.Battle.Defs;
 using System.Globalization;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Rendering;

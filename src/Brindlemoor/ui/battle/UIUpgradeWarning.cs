@@ -1,9 +1,9 @@
 using System.Collections;
+using Brindlemoor.Battle.Defs;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;

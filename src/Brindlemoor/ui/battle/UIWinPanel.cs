@@ -1,4 +1,5 @@
 using System.Collections;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;

@@ -39,7 +39,7 @@ public sealed class UIInfo_UnderPart : Component
                 UpdateInfoTabs(InfoType.Item);
                 break;
             case SOHeroController hero:
-                foreach (Brindlemoor.Battle.Stages.HeroCard card in hero.heroUpgradeCards)
+                foreach (Brindlemoor.Battle.Defs.HeroCard card in hero.heroUpgradeCards)
                 {
                     rows.Add(new UIInfo_SkillGroup.RowInfo { level = card.level, description = card.GetDescription().Trim() });
                 }
@@ -48,7 +48,7 @@ public sealed class UIInfo_UnderPart : Component
                 UpdateInfoTabs(InfoType.Hero);
                 break;
             case SOTowerController tower:
-                foreach (Brindlemoor.Battle.Stages.TowerCard card in tower.towerCards)
+                foreach (Brindlemoor.Battle.Defs.TowerCard card in tower.towerCards)
                 {
                     rows.Add(new UIInfo_SkillGroup.RowInfo { level = card.level, description = card.GetDescription().Trim() });
                 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Brindlemoor.Battle.Defs;
 using System.Globalization;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Stages;

@@ -110,7 +110,7 @@ public class BattleSessionTests
 
         // Stage 1-6 is the first stage whose win asks for a rating.
         UIWinPanel win = GameplayPanels.Instance!.ShowPanel<UIWinPanel>()!;
-        win.SetData(Brindlemoor.Battle.Stages.GameCatalog.Stages.chapters[0].stages[5]);
+        win.SetData(Brindlemoor.Battle.Defs.GameCatalog.Stages.chapters[0].stages[5]);
         f.Driver.Step(Second);
 
         Assert.True(win.Rules.AskReview);
@@ -123,7 +123,7 @@ public class BattleSessionTests
     public void TheEndPanelsCentreALoneButtonAndOfferNoDoublingOfNothing()
     {
         SceneFlowFixture f = Battle();
-        List<Brindlemoor.Battle.Stages.NormalStage> chapter = Brindlemoor.Battle.Stages.GameCatalog.Stages.chapters[0].stages;
+        List<Brindlemoor.Battle.Stages.NormalStage> chapter = Brindlemoor.Battle.Defs.GameCatalog.Stages.chapters[0].stages;
 
         // After the chapter's last stage there is no next stage: home stands alone, in the middle.
         UIWinPanel win = GameplayPanels.Instance!.ShowPanel<UIWinPanel>()!;
@@ -151,7 +151,7 @@ public class BattleSessionTests
     public void WithAdsRemovedEveryRewardTileShowsAndDoublesWithItsBurst()
     {
         SceneFlowFixture f = Battle(save => save.ShopIAPData.isAdsRemoved = true);
-        Brindlemoor.Battle.Stages.NormalStage stage = Brindlemoor.Battle.Stages.GameCatalog.Stages.chapters[0].stages[3];
+        Brindlemoor.Battle.Stages.NormalStage stage = Brindlemoor.Battle.Defs.GameCatalog.Stages.chapters[0].stages[3];
 
         UIWinPanel win = GameplayPanels.Instance!.ShowPanel<UIWinPanel>()!;
         win.SetData(stage);

@@ -1,6 +1,6 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
@@ -100,13 +100,43 @@ public class CardPoolTests
     public void ASpellRollFeedsItsCards(int roll, string[] fed)
     {
         (GameDataManager data, UIGameplay ui) = Pools();
-        data.sweepCard = new SweepCard { cardName = "sweep" };
-        data.poisonCard = new PoisonCard { cardName = "poison" };
-        data.burningCard = new BurningCard { cardName = "burn" };
+        data.Use(new Definitions
+        {
+            sweepCard = new SweepCard { cardName = "sweep" },
+            poisonCard = new PoisonCard { cardName = "poison" },
+            burningCard = new BurningCard { cardName = "burn" },
+        });
 
         data.AddSpellsForRoll(roll);
 
         Assert.Equal(fed, ui.Added.Select(a => ((BaseCard)a.Card).cardName));
+    }
+
+    [Fact]
+    public void TheDataReadsTheDefinitionsItWasHandedAndKeepsNoCopy()
+    {
+        (GameDataManager data, _) = Pools();
+        var chef = new TemporaryTowerStat { cardName = "chef boost" };
+        var first = new Definitions { boostCards = { [HeroType.ChefCat] = chef } };
+        var second = new Definitions();
+        TemporaryTowerStat noBoost = data.janitorChefBoostCard;
+
+        data.Use(first);
+        Assert.Same(first.towers, data.towerCollection);
+        Assert.Same(first.sweepCard, data.sweepCard);
+        Assert.Same(chef, data.catChefBoostCard);
+
+        // Handed newer definitions, every collection and special card follows them; nothing of the first stays.
+        data.Use(second);
+        Assert.Same(second.towers, data.towerCollection);
+        Assert.Same(second.enemies, data.enemyCollection);
+        Assert.Same(second.spellCollection, data.spellCollection);
+        Assert.Same(second.burningCard, data.burningCard);
+        Assert.NotSame(chef, data.catChefBoostCard);
+
+        // A hero the definitions give no boost card to gets the same empty card every time.
+        Assert.Same(noBoost, data.janitorChefBoostCard);
+        Assert.Same(data.catChefBoostCard, data.catChefBoostCard);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;

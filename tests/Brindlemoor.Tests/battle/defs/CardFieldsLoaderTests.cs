@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 

@@ -3,7 +3,6 @@ using Brindlemoor.Tests.Kit;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Tests.Battle.Core;
 

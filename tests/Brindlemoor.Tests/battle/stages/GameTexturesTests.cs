@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Storage;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;

@@ -2,7 +2,6 @@ using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;

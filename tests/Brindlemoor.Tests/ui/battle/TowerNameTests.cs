@@ -1,7 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Ui.Battle;
@@ -17,7 +16,7 @@ public class TowerNameTests
         Definitions defs = DefinitionLoader.LoadAll(d.Context.ContentRoot);
         defs.towers.Init();
         GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
-        data.towerCollection = defs.towers;
+        data.Use(defs);
         var upgrade = new TowerCard { towerType = TowerType.DurianMortal };
 
         // Before the texts have arrived the caption is the type in words; the mortar's is its real name.

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Tests.Kit;

@@ -160,7 +160,7 @@ public sealed class LeaderboardPanelTests
     {
         using var game = FreshGame.Start();
         UIRankingRewardPanel table = UIRankingRewardPanel.Template.Instantiate().GetComponent<UIRankingRewardPanel>()!;
-        RankedStage stage = Brindlemoor.Battle.Stages.GameCatalog.Stages.rankedStages[0];
+        RankedStage stage = Brindlemoor.Battle.Defs.GameCatalog.Stages.rankedStages[0];
 
         table.InitRows(rank, stage);
 

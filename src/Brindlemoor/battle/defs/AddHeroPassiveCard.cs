@@ -1,0 +1,11 @@
+using Brindlemoor.Battle.Units;
+
+namespace Brindlemoor.Battle.Defs;
+
+/// <summary>Gives the hero a passive for the rest of the battle.</summary>
+public class AddHeroPassiveCard : HeroCard
+{
+    public SOPassive? passive;
+
+    public override void Activate() => UpgradeTargets.Hero?.GetGComponentOrDerive<PassiveContainer>()?.AddPassive(passive);
+}

@@ -1,0 +1,21 @@
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Core;
+
+namespace Brindlemoor.Battle.Defs;
+
+/// <summary>Puts the spell it names, not itself, on the tray.</summary>
+public class AddSpellCard : HeroCard
+{
+    public SpellCard? spellCard;
+
+    public override void Activate()
+    {
+        if (spellCard is null)
+        {
+            Debug.LogWarning($"{cardName}: no spell card to give.");
+            return;
+        }
+
+        BattleHud.Current?.AddSpell(spellCard, 1);
+    }
+}

@@ -1,0 +1,11 @@
+using Brindlemoor.Battle.Core;
+
+namespace Brindlemoor.Battle.Defs;
+
+/// <summary>Gives one more tower of its type to the tray.</summary>
+public class AddTowerCard : TowerCard
+{
+    public override Engine.Rendering.Sprite? Border => GameTextures?.GetCardHolder(0);
+
+    public override void Activate() => BattleHud.Current?.AddTower(towerType, 1);
+}

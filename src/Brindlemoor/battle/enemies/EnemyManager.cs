@@ -1,0 +1,78 @@
+using System.Numerics;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.App;
+using Brindlemoor.Battle.Defs;
+using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Pooling;
+
+namespace Brindlemoor.Battle.Enemies;
+
+/// <summary>The entry through which the waves spawn enemies by code: resolves the code to the enemy's template.</summary>
+public sealed class EnemyManager : Singleton<EnemyManager>
+{
+    /// <summary>At most this many enemies of one kind are made when the battle loads.</summary>
+    public const int PreloadCap = 24;
+
+    private Dictionary<EnemyCode, Template> _enemyPrefabs = [];
+
+    /// <summary>
+    /// Rebuilds the map from code to template from the battle data's enemy definitions (a code listed twice is an
+    /// error), then makes the enemies the stage's waves will field (<paramref name="peaks"/>: the most of each kind
+    /// in any one wave), so that spawning them later makes nothing.
+    /// </summary>
+    public void SetUp(IReadOnlyDictionary<EnemyCode, int>? peaks)
+    {
+        SetUp();
+        if (peaks is null)
+        {
+            return;
+        }
+
+        foreach ((EnemyCode code, int count) in peaks)
+        {
+            if (_enemyPrefabs.TryGetValue(code, out Template? template))
+            {
+                PoolManager.Current.GetPool(template).Preload(System.Math.Min(count, PreloadCap));
+            }
+        }
+    }
+
+    /// <summary>Rebuilds the map from code to template from the battle data's enemy definitions; a code listed twice is an error.</summary>
+    public void SetUp()
+    {
+        _enemyPrefabs = [];
+        EnemyCollection? enemies = GameDataManager.Instance?.enemyCollection;
+        if (enemies is null)
+        {
+            return;
+        }
+
+        foreach (SOEnemyController enemy in enemies.controllers)
+        {
+            if (enemy.enemyEntity is null)
+            {
+                continue;
+            }
+
+            if (!_enemyPrefabs.TryAdd(enemy.enemyCode, enemy.enemyEntity))
+            {
+                throw new InvalidOperationException($"Enemy code {enemy.enemyCode} is listed twice in the enemy collection");
+            }
+        }
+    }
+
+    /// <summary>Spawns the enemy of the code on a start area; null when the code has no template.</summary>
+    public EnemyEntity? SpawnEnemyRandomStartPosition(EnemyCode enemyCode, bool isBoss) =>
+        _enemyPrefabs.TryGetValue(enemyCode, out Template? template) && GSystem.GetSystem<EnemySystem>() is { } system
+            ? system.SpawnEnemyRandomStartPosition(template, isBoss)
+            : null;
+
+    /// <summary>Spawns the enemy of the code at a world position; null when the code has no template.</summary>
+    public EnemyEntity? SpawnEnemyAtPosition(EnemyCode enemyCode, Vector3 position, bool isBoss) =>
+        _enemyPrefabs.TryGetValue(enemyCode, out Template? template) && GSystem.GetSystem<EnemySystem>() is { } system
+            ? system.SpawnEnemyAtPosition(template, position, isBoss)
+            : null;
+
+    /// <summary>The template registered for the code, or null.</summary>
+    public Template? GetEnemyPrefab(EnemyCode enemyCode) => _enemyPrefabs.GetValueOrDefault(enemyCode);
+}

@@ -1,7 +1,0 @@
-namespace Brindlemoor.Battle.Stages;
-
-/// <summary>An area spell: the radius of the ring shown while it is dragged.</summary>
-public interface IRangeCard
-{
-    float GetRange();
-}

@@ -1,7 +1,0 @@
-namespace Brindlemoor.Battle.Stages;
-
-/// <summary>The battle's spell cards; the first is the fallback of a card draw.</summary>
-public class SpellCollection
-{
-    public List<SpellCard> spellCards = [];
-}
