@@ -28,6 +28,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<string, KeptTexture?> _textures = new(StringComparer.Ordinal);
     private readonly string _contentRoot;
     private static readonly TimeSpan RedrawAtLeastEvery = TimeSpan.FromSeconds(1);
+
+    /// <summary>Opaque pictures in a row from which they are drawn without blending (each change of it is a batch).</summary>
+    private const int OpaqueRunAtLeast = 16;
     private readonly List<Texture2D> _retired = [];
     private readonly FrameStats? _stats = FrameStats.FromEnvironment();
     private FrameList _frame = new();
@@ -130,6 +133,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             ref DrawItem item = ref _frame[_frame.Count - 1];
             item.Kind = DrawKind.TextureWithLook;
             item.Cover = false;
+            item.Opaque = false;
             item.Look = look;
             // The source region in 0..1 of the whole texture (an atlas page or the picture's own).
             float tw = kept.Texture.Width;
@@ -448,7 +452,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         item.Origin = origin;
         item.Rotation = rotation;
         item.Color = color;
-        item.Cover = kept.Opaque && color.A == 255 && Covers(item.Dest, item.Origin, rotation);
+        item.Opaque = kept.Opaque && color.A == 255;
+        item.Cover = item.Opaque && Covers(item.Dest, item.Origin, rotation);
         return kept;
     }
 
@@ -697,12 +702,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             first++;
         }
 
+        bool blending = true;
         for (int i = first; i < frame.Count; i++)
         {
             ref DrawItem item = ref frame[i];
             if (damage is not null && item.Kind != DrawKind.Clip && !Overlaps(Bounds(item, font, measure: false), clip))
             {
                 continue;
+            }
+
+            if (blending && item.Opaque && OpaqueRun(frame, i) >= OpaqueRunAtLeast)
+            {
+                // A long run of opaque pictures (the map's tiles) is written without reading the screen back.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                blending = false;
+                broken = true;
+            }
+            else if (!blending && !item.Opaque && item.Kind != DrawKind.Clip)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                blending = true;
+                broken = true;
             }
 
             uint texture = shapes;
@@ -789,11 +811,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             pixels += Covered(item, clip, font);
         }
 
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
         Raylib_cs.Raylib.EndScissorMode();
         if (_stats is not null)
         {
             _stats.Replayed(damage is not null, draws, batches, switches, _culled + first, pixels, (double)frame.WindowWidth * frame.WindowHeight, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
+    }
+
+    // How many opaque pictures follow on from the entry at `start` (clips left aside), counting at most enough.
+    private static int OpaqueRun(FrameList frame, int start)
+    {
+        int n = 0;
+        for (int i = start; i < frame.Count && n < OpaqueRunAtLeast; i++)
+        {
+            if (frame[i].Opaque)
+            {
+                n++;
+            }
+            else if (frame[i].Kind != DrawKind.Clip)
+            {
+                break;
+            }
+        }
+
+        return n;
     }
 
     /// <summary>
