@@ -30,6 +30,9 @@ internal struct DrawItem : IEquatable<DrawItem>
 
     /// <summary>Fills the whole design space with opaque pixels: nothing before it shows.</summary>
     public bool Cover;
+
+    /// <summary>A picture with no see-through pixel, drawn untinted in alpha: it may be drawn without blending.</summary>
+    public bool Opaque;
     public Texture2D Texture;
     public Rectangle Source;
     public Rectangle Dest;
@@ -43,7 +46,7 @@ internal struct DrawItem : IEquatable<DrawItem>
     public Vector4 Uv;
 
     public readonly bool Equals(DrawItem other) =>
-        Kind == other.Kind && Texture.Id == other.Texture.Id && Source.Equals(other.Source) && Dest.Equals(other.Dest)
+        Kind == other.Kind && Opaque == other.Opaque && Texture.Id == other.Texture.Id && Source.Equals(other.Source) && Dest.Equals(other.Dest)
         && Origin == other.Origin && Rotation == other.Rotation && A == other.A && B == other.B
         && Color.R == other.Color.R && Color.G == other.Color.G && Color.B == other.Color.B && Color.A == other.Color.A
         && string.Equals(Text, other.Text, StringComparison.Ordinal) && Look == other.Look && Uv == other.Uv;

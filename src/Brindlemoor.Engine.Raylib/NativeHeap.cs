@@ -6,21 +6,29 @@ namespace Brindlemoor.Engine.Raylib;
 /// The C heap that the pictures are decoded in (and that the software GL's threads draw with). On Linux's glibc a
 /// freed large block may stay with the process: glibc raises its limit for giving blocks their own pages each time
 /// one is freed, and each thread's heap keeps what it held. So large blocks are given their own pages always, and
-/// after pictures were loaded what is free is handed back. Elsewhere both do nothing.
+/// after pictures were loaded what is free is handed back. Setting that limit also stops glibc from raising the
+/// one for shrinking the heap, which would stay at 128 KB: the software GL's few megabytes of scratch per frame
+/// were then given back and faulted in again every frame (tens of thousands of page faults a second in a busy
+/// battle). So the heap keeps up to 32 MB of free space at its top between frames. Elsewhere both do nothing.
 /// </summary>
 internal static unsafe class NativeHeap
 {
+    private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
 
     private static readonly delegate* unmanaged<int, int, int> Mallopt = Find("mallopt");
     private static readonly delegate* unmanaged<nuint, int> MallocTrim = (delegate* unmanaged<nuint, int>)Find("malloc_trim");
 
-    /// <summary>Blocks of a megabyte and more get pages of their own, given back when freed.</summary>
+    /// <summary>
+    /// Blocks of a megabyte and more get pages of their own, given back when freed; the heap's top keeps up to
+    /// 32 MB free between frames (handed back by <see cref="GiveBack"/>).
+    /// </summary>
     public static void KeepLargeBlocksApart()
     {
         if (Mallopt is not null)
         {
             _ = Mallopt(MmapThreshold, 1 << 20);
+            _ = Mallopt(TrimThreshold, 32 << 20);
         }
     }
 

@@ -7,7 +7,11 @@ namespace Brindlemoor.Engine.Raylib;
 /// A picture decoded off the GPU at the size it is kept at (<see cref="PictureScale"/>), with its smaller copies,
 /// its own pixel size and whether every pixel of it is opaque. The image belongs to whoever holds it until uploaded.
 /// </summary>
-public sealed record DecodedPicture(Image Image, int Width, int Height, float Factor, bool Opaque);
+public sealed record DecodedPicture(Image Image, int Width, int Height, float Factor, bool Opaque)
+{
+    /// <summary>The part of the image (in its pixels) outside which every pixel is fully see-through; empty when all are.</summary>
+    public Rectangle Content { get; init; }
+}
 
 /// <summary>
 /// A picture on the GPU: the texture and the picture's place in it (all of it, or a cell of an atlas page), the
@@ -15,6 +19,9 @@ public sealed record DecodedPicture(Image Image, int Width, int Height, float Fa
 /// </summary>
 internal sealed record KeptTexture(Texture2D Texture, Rectangle Region, bool InAtlas, int Width, int Height, float Factor, bool Opaque)
 {
+    /// <summary>The part of <see cref="Region"/> (in texture pixels from its corner) holding all pixels that are not fully see-through.</summary>
+    public Rectangle Content { get; init; }
+
     /// <summary>Texture pixels per picture pixel across.</summary>
     public float ScaleX => Region.Width / Width;
 
@@ -40,7 +47,7 @@ internal static class PictureDecoder
         if (atlas?.Add(picture.Image) is { } cell)
         {
             Raylib_cs.Raylib.UnloadImage(picture.Image);
-            return new KeptTexture(cell.Page, cell.Region, true, picture.Width, picture.Height, picture.Factor, picture.Opaque);
+            return new KeptTexture(cell.Page, cell.Region, true, picture.Width, picture.Height, picture.Factor, picture.Opaque) { Content = picture.Content };
         }
 
         Texture2D t = Raylib_cs.Raylib.LoadTextureFromImage(picture.Image);
@@ -51,7 +58,7 @@ internal static class PictureDecoder
         }
 
         TextureAtlas.Smooth(t);
-        return new KeptTexture(t, new Rectangle(0, 0, t.Width, t.Height), false, picture.Width, picture.Height, picture.Factor, picture.Opaque);
+        return new KeptTexture(t, new Rectangle(0, 0, t.Width, t.Height), false, picture.Width, picture.Height, picture.Factor, picture.Opaque) { Content = picture.Content };
     }
 
     private static DecodedPicture? Prepare(Image image, float factor)
@@ -70,8 +77,42 @@ internal static class PictureDecoder
         }
 
         bool opaque = IsOpaque(image);
+        Rectangle content = opaque ? new Rectangle(0, 0, image.Width, image.Height) : ContentOf(image);
         Raylib_cs.Raylib.ImageMipmaps(ref image);
-        return new DecodedPicture(image, width, height, factor, opaque);
+        return new DecodedPicture(image, width, height, factor, opaque) { Content = content };
+    }
+
+    // The bounds of the pixels that are not fully see-through (the whole image when its format has no alpha to read).
+    private static unsafe Rectangle ContentOf(Image image)
+    {
+        int w = image.Width;
+        int h = image.Height;
+        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+        {
+            return new Rectangle(0, 0, w, h);
+        }
+
+        byte* p = (byte*)image.Data;
+        int x0 = w;
+        int y0 = h;
+        int x1 = -1;
+        int y1 = -1;
+        for (int y = 0; y < h; y++)
+        {
+            byte* row = p + ((long)y * w * 4) + 3;
+            for (int x = 0; x < w; x++)
+            {
+                if (row[x * 4] != 0)
+                {
+                    x0 = System.Math.Min(x0, x);
+                    x1 = System.Math.Max(x1, x);
+                    y0 = System.Math.Min(y0, y);
+                    y1 = y;
+                }
+            }
+        }
+
+        return x1 < 0 ? default : new Rectangle(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
     private static unsafe bool IsOpaque(Image image)

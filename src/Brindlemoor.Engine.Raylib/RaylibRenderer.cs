@@ -12,7 +12,8 @@ namespace Brindlemoor.Engine.Raylib;
 
 /// <summary>
 /// Draws the design space (1080 x 1920) letterboxed into the window. A frame's draws are first listed (leaving out
-/// what falls off the clip, is invisible or lies under a full opaque background), then handed to raylib at
+/// what falls off the clip, is invisible or lies under a full opaque background, and cutting each picture down to
+/// its part that is not see-through), then handed to raylib at
 /// <see cref="EndFrame"/>: not at all when the list is the one on the screen, only in the changed part where the
 /// software GL keeps the picture between frames, else in full. Pictures are decoded once at the size the window
 /// shows them (finer again if drawn larger), small ones into shared atlas pages; a picture that cannot be loaded
@@ -27,6 +28,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly Dictionary<string, KeptTexture?> _textures = new(StringComparer.Ordinal);
     private readonly string _contentRoot;
     private static readonly TimeSpan RedrawAtLeastEvery = TimeSpan.FromSeconds(1);
+
+    /// <summary>Opaque pictures in a row from which they are drawn without blending (each change of it is a batch).</summary>
+    private const int OpaqueRunAtLeast = 16;
     private readonly List<Texture2D> _retired = [];
     private readonly FrameStats? _stats = FrameStats.FromEnvironment();
     private FrameList _frame = new();
@@ -123,11 +127,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        if (AddTexture(texture, source, position, size, pivot, rotation, tint, flipX, flipY) is { } kept)
+        // The look's shader may colour see-through pixels too: its draw keeps the whole rectangle.
+        if (AddTexture(texture, source, position, size, pivot, rotation, tint, flipX, flipY, trim: false) is { } kept)
         {
             ref DrawItem item = ref _frame[_frame.Count - 1];
             item.Kind = DrawKind.TextureWithLook;
             item.Cover = false;
+            item.Opaque = false;
             item.Look = look;
             // The source region in 0..1 of the whole texture (an atlas page or the picture's own).
             float tw = kept.Texture.Width;
@@ -378,7 +384,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     // Adds a texture draw unless it is off the clip or invisible; answers the texture when a textured draw was added.
-    private KeptTexture? AddTexture(string texture, EngineRect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, EngineColor tint, bool flipX, bool flipY)
+    // With `trim`, the draw is cut down to the picture's part that is not see-through (with a margin for filtering):
+    // the pixels left out would have shown the screen unchanged.
+    private KeptTexture? AddTexture(string texture, EngineRect source, Vector2 position, Vector2 size, Vector2 pivot, float rotation, EngineColor tint, bool flipX, bool flipY, bool trim = true)
     {
         Vector2 dest = ToWindow(position);
         Vector2 destSize = size * _scale;
@@ -400,16 +408,52 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         float sx = kept.ScaleX;
         float sy = kept.ScaleY;
+        Rectangle region = kept.Region;
+        float x0 = region.X + (source.X * sx);
+        float y0 = region.Y + (source.Y * sy);
+        float sw = source.Width * sx;
+        float sh = source.Height * sy;
+        Vector2 origin = pivot * destSize;
+        if (trim && !kept.Opaque && sw > 0f && sh > 0f)
+        {
+            // Bilinear filtering of the smaller copy the GL picks reaches under 3 window pixels past the content:
+            // 4 window pixels of margin, in texture pixels (at least 2).
+            float perWindowPixel = MathF.Max(sw / MathF.Max(MathF.Abs(destSize.X), 1e-3f), sh / MathF.Max(MathF.Abs(destSize.Y), 1e-3f));
+            float margin = MathF.Max(2f, 4f * perWindowPixel);
+            Rectangle c = kept.Content;
+            float cx0 = MathF.Max(x0, region.X + c.X - margin);
+            float cy0 = MathF.Max(y0, region.Y + c.Y - margin);
+            float cx1 = MathF.Min(x0 + sw, region.X + c.X + c.Width + margin);
+            float cy1 = MathF.Min(y0 + sh, region.Y + c.Y + c.Height + margin);
+            if (c.Width <= 0f || c.Height <= 0f || cx1 <= cx0 || cy1 <= cy0)
+            {
+                // Nothing of the picture shows in this part of it.
+                _culled++;
+                return null;
+            }
+
+            // The kept part as fractions of the source, then of the drawn rectangle (mirrored when flipped).
+            float u0 = (cx0 - x0) / sw;
+            float u1 = (cx1 - x0) / sw;
+            float v0 = (cy0 - y0) / sh;
+            float v1 = (cy1 - y0) / sh;
+            float left = flipX ? 1f - u1 : u0;
+            float top = flipY ? 1f - v1 : v0;
+            origin -= new Vector2(left * destSize.X, top * destSize.Y);
+            destSize = new Vector2(destSize.X * (u1 - u0), destSize.Y * (v1 - v0));
+            (x0, y0, sw, sh) = (cx0, cy0, cx1 - cx0, cy1 - cy0);
+        }
+
         ref DrawItem item = ref _frame.Add();
         item.Kind = DrawKind.Texture;
         item.Texture = kept.Texture;
-        Rectangle region = kept.Region;
-        item.Source = new Rectangle(region.X + (source.X * sx), region.Y + (source.Y * sy), (flipX ? -source.Width : source.Width) * sx, (flipY ? -source.Height : source.Height) * sy);
+        item.Source = new Rectangle(x0, y0, flipX ? -sw : sw, flipY ? -sh : sh);
         item.Dest = new Rectangle(dest.X, dest.Y, destSize.X, destSize.Y);
-        item.Origin = pivot * destSize;
+        item.Origin = origin;
         item.Rotation = rotation;
         item.Color = color;
-        item.Cover = kept.Opaque && color.A == 255 && Covers(item.Dest, item.Origin, rotation);
+        item.Opaque = kept.Opaque && color.A == 255;
+        item.Cover = item.Opaque && Covers(item.Dest, item.Origin, rotation);
         return kept;
     }
 
@@ -658,12 +702,29 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             first++;
         }
 
+        bool blending = true;
         for (int i = first; i < frame.Count; i++)
         {
             ref DrawItem item = ref frame[i];
             if (damage is not null && item.Kind != DrawKind.Clip && !Overlaps(Bounds(item, font, measure: false), clip))
             {
                 continue;
+            }
+
+            if (blending && item.Opaque && OpaqueRun(frame, i) >= OpaqueRunAtLeast)
+            {
+                // A long run of opaque pictures (the map's tiles) is written without reading the screen back.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                blending = false;
+                broken = true;
+            }
+            else if (!blending && !item.Opaque && item.Kind != DrawKind.Clip)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                blending = true;
+                broken = true;
             }
 
             uint texture = shapes;
@@ -750,11 +811,36 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             pixels += Covered(item, clip, font);
         }
 
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+
         Raylib_cs.Raylib.EndScissorMode();
         if (_stats is not null)
         {
             _stats.Replayed(damage is not null, draws, batches, switches, _culled + first, pixels, (double)frame.WindowWidth * frame.WindowHeight, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
+    }
+
+    // How many opaque pictures follow on from the entry at `start` (clips left aside), counting at most enough.
+    private static int OpaqueRun(FrameList frame, int start)
+    {
+        int n = 0;
+        for (int i = start; i < frame.Count && n < OpaqueRunAtLeast; i++)
+        {
+            if (frame[i].Opaque)
+            {
+                n++;
+            }
+            else if (frame[i].Kind != DrawKind.Clip)
+            {
+                break;
+            }
+        }
+
+        return n;
     }
 
     /// <summary>
