@@ -1,6 +1,7 @@
 using Brindlemoor.Startup;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Meta;
 using Brindlemoor.Engine.Hosting;

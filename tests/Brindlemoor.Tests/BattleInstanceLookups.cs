@@ -8,7 +8,7 @@ internal static class BattleInstanceLookups
 {
     public static readonly Dictionary<string, int> Allowed = new(StringComparer.Ordinal)
     {
-        ["battle/core/BattleContext.cs"] = 3, // the fallback to the scene's services for a world built by hand
+        ["battle/core/BattleContext.cs"] = 2, // the fallback to the scene's services for a world built by hand
         ["battle/core/FindEnemySystem.cs"] = 1,
         ["battle/core/GSystem.cs"] = 2,
         ["battle/core/GameplayAudio.cs"] = 1,
@@ -27,8 +27,6 @@ internal static class BattleInstanceLookups
         ["battle/defs/UpgradeRandomTower.cs"] = 1,
         ["battle/defs/UpgradeTargets.cs"] = 2,
         ["battle/enemies/Boss1_15StateMachine.cs"] = 2,
-        ["battle/enemies/EnemyBehaviourTemplates.cs"] = 1,
-        ["battle/enemies/EnemyManager.cs"] = 1,
         ["battle/enemies/EnemyRelease.cs"] = 1,
         ["battle/enemies/ObstacleStealing.cs"] = 1,
         ["battle/enemies/ProjectileSystem.cs"] = 1,

@@ -1,5 +1,6 @@
 using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Rendering;
 

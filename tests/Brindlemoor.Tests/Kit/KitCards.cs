@@ -1,4 +1,3 @@
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 

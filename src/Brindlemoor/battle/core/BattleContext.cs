@@ -1,3 +1,5 @@
+using Brindlemoor.App;
+
 namespace Brindlemoor.Battle.Core;
 
 /// <summary>
@@ -19,7 +21,7 @@ public sealed class BattleContext
 
     private GameplayAudio? _audio;
     private VFXManager? _effects;
-    private GameDataManager? _data;
+    private IBattleData? _data;
     private IBattleHud? _hud;
     private MiniPCG32? _random;
 
@@ -40,8 +42,11 @@ public sealed class BattleContext
         set => _effects = value;
     }
 
-    /// <summary>The battle's cards, loadout and content collections; handed, else the scene's (as <see cref="Audio"/>).</summary>
-    public GameDataManager? Data
+    /// <summary>
+    /// The battle's cards, loadout and content collections; handed, else the scene's (as <see cref="Audio"/>). The parts
+    /// that know the cards read the data itself through its own accessor, beside the cards.
+    /// </summary>
+    public IBattleData? Data
     {
         get => _data ?? SceneData;
         set => _data = value;
@@ -71,7 +76,8 @@ public sealed class BattleContext
 
     private static VFXManager? SceneEffects => VFXManager.Instance;
 
-    private static GameDataManager? SceneData => GameDataManager.Instance;
+    // The scene's data registers itself under its face while it lives (it lives with the cards, above this room).
+    private static IBattleData? SceneData => SingletonSlots.Current.GetAlive<IBattleData>();
 
     private static IBattleHud? SceneHud => BattleHud.Current;
 
@@ -82,7 +88,7 @@ public sealed class BattleContext
     public static VFXManager? EffectsOf(BattleContext? battle) => battle is null ? SceneEffects : battle.Effects;
 
     /// <summary>The data of <paramref name="battle"/>, else the scene's (a part in no battle).</summary>
-    public static GameDataManager? DataOf(BattleContext? battle) => battle is null ? SceneData : battle.Data;
+    public static IBattleData? DataOf(BattleContext? battle) => battle is null ? SceneData : battle.Data;
 
     /// <summary>The HUD of <paramref name="battle"/>, else the registered one (a part in no battle).</summary>
     public static IBattleHud? HudOf(BattleContext? battle) => battle is null ? SceneHud : battle.Hud;

@@ -67,7 +67,7 @@ public class BaseCard
 
     /// <summary>The shared card and slot sprites, or null outside a game that has them.</summary>
     protected static SOGameTextures? GameTextures =>
-        Engine.Core.EngineContext.HasCurrent && Battle.Core.GameDataManager.Instance is not null
+        Engine.Core.EngineContext.HasCurrent && GameDataManager.Instance is not null
             ? GameCatalog.Current?.GameTextures
             : null;
 

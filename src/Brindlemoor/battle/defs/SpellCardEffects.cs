@@ -12,7 +12,7 @@ internal static class SpellCardEffects
     /// <summary>The battle's spell flash from the pool at <paramref name="position"/>; nothing without a template.</summary>
     public static SceneObject? PlaySpellAnimation(BattleContext? battle, Vector3 position)
     {
-        if (BattleContext.DataOf(battle)?.spellAnimation is not { } template)
+        if (GameDataManager.Of(battle)?.spellAnimation is not { } template)
         {
             return null;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -27,8 +28,7 @@ public static class EnemyBehaviourTemplates
     /// <summary>The big icon of a kind: its definition's when the game data has one, else its look.</summary>
     public static Sprite BigIcon(EnemyCode code)
     {
-        List<Defs.SOEnemyController>? controllers = Battle.Core.GameDataManager.Instance?.enemyCollection?.controllers;
-        string? icon = controllers?.Find(c => c.enemyCode == code)?.iconBig;
+        string? icon = BattleContext.DataOf(null)?.EnemyBigIcon(code);
         return SpriteLibrary.Get(string.IsNullOrEmpty(icon) ? EnemyLooks.Of(code).Art : icon);
     }
 

@@ -41,13 +41,12 @@ public sealed class EnemyManager : Singleton<EnemyManager>
     public void SetUp()
     {
         _enemyPrefabs = [];
-        EnemyCollection? enemies = GameDataManager.Instance?.enemyCollection;
-        if (enemies is null)
+        if (BattleContext.DataOf(null) is not { } data)
         {
             return;
         }
 
-        foreach (SOEnemyController enemy in enemies.controllers)
+        foreach (SOEnemyController enemy in data.EnemyDefinitions<SOEnemyController>())
         {
             if (enemy.enemyEntity is null)
             {

@@ -1,4 +1,3 @@
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 
 namespace Brindlemoor.Battle.Stages;

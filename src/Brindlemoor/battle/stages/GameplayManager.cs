@@ -102,7 +102,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         }
 
         stageController.Battle.Audio?.GStart(GSystem.GetSystem<HeroSystem>()?.heroEntity?.Transform);
-        _gameData = stageController.Battle.Data;
+        _gameData = GameDataManager.Of(stageController.Battle);
         _gameData?.SetUpReference();
         stageController.StartWorld();
         uiGameplay?.StartUpdate();
@@ -345,7 +345,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         world.Transform.LocalPosition = Vector3.Zero;
         world.Transform.LocalRotation = 0f;
         world.Transform.LocalScale = Vector3.One;
-        world.heroController = world.Battle.Data?.heroController;
+        world.heroController = GameDataManager.Of(world.Battle)?.heroController;
         world.kitchenCollection = GameCatalog.Current?.Kitchen;
         foreach (GSystem system in world.systems)
         {
@@ -357,7 +357,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
 
         world.SetUpWorld(onCompleted);
         GC.Collect();
-        world.Battle.Data?.InitGameplayCard();
+        GameDataManager.Of(world.Battle)?.InitGameplayCard();
         uiGameplay?.SetUp(world.trayType);
         RecordStartGameEvent();
         LogEventRetention();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 
@@ -55,7 +56,7 @@ public partial class MapScript
         {
             yield return new WaitForSeconds(FeedInterval);
             int roll = BattleContext.RandomOf(Battle).Range(0, 100);
-            if ((BattleContext.HudOf(Battle)?.GetNumberOfTowerInTray() ?? 0) <= FeedTowerLimit && BattleContext.DataOf(Battle) is { } data)
+            if ((BattleContext.HudOf(Battle)?.GetNumberOfTowerInTray() ?? 0) <= FeedTowerLimit && GameDataManager.Of(Battle) is { } data)
             {
                 sinceKit = Feed(data, roll, sinceKit);
             }

@@ -147,7 +147,7 @@ public partial class MapScript : Singleton<MapScript>, IStageScriptNotices
     public virtual void OnHeroLevelUp(int level)
     {
         _ = level;
-        GameDataManager? data = BattleContext.DataOf(Battle);
+        GameDataManager? data = GameDataManager.Of(Battle);
         if (data is null)
         {
             return;
@@ -180,7 +180,7 @@ public partial class MapScript : Singleton<MapScript>, IStageScriptNotices
     /// <summary>Queues on the tray an offer of the three towers' add-tower cards, drawn with no weights and not redrawable.</summary>
     public void AddSpecificCardOnLevelUp(TowerType inputTower1, TowerType inputTower2, TowerType inputTower3)
     {
-        List<AddTowerCard> known = BattleContext.DataOf(Battle)?.listAddTowerCards ?? [];
+        List<AddTowerCard> known = GameDataManager.Of(Battle)?.listAddTowerCards ?? [];
         BaseCard?[] cards = [.. new[] { inputTower1, inputTower2, inputTower3 }.Select(t => (BaseCard)(known.FirstOrDefault(c => c.towerType == t) ?? new AddTowerCard { towerType = t }))];
         AddToTrayQueue(new CardQueue(cards, new PickCardRate(0, 0, 0, 0), false));
     }
@@ -318,7 +318,7 @@ public partial class MapScript : Singleton<MapScript>, IStageScriptNotices
     public virtual void ShowDefaultSelectionCard()
     {
         QueuedChoices.Add(null);
-        bool anyTower = BattleContext.DataOf(Battle) is { buildedTowers.Count: > 0 };
+        bool anyTower = GameDataManager.Of(Battle) is { buildedTowers.Count: > 0 };
         ShowCard(anyTower ? new PickCardRate(50, 10, 5, 35) : NoTowerRate);
     }
 

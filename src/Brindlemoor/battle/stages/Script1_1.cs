@@ -32,7 +32,7 @@ public sealed class Script1_1 : MapScript
         var offers = new List<CardQueue>();
         for (int i = 0; i < numberOfCards; i++)
         {
-            BaseCard?[] cards = [.. BattleContext.DataOf(Battle)?.Pick3Cards(rate) ?? []];
+            BaseCard?[] cards = [.. GameDataManager.Of(Battle)?.Pick3Cards(rate) ?? []];
             if (cards.Length > 2)
             {
                 cards[2] = null;

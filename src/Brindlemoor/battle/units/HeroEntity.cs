@@ -138,12 +138,12 @@ public class HeroEntity : GEntity
             skills.AddAbility(ownSkill);
         }
 
-        GameDataManager? data = BattleContext.DataOf(Battle);
+        IBattleData? data = BattleContext.DataOf(Battle);
         HeroAnimRender? render = heroAnimRender;
         foreach (EquipmentType type in Enum.GetValues<EquipmentType>())
         {
             int index = loadout.GetEquip(type);
-            SOItemController? item = index >= 0 ? data?.GetHeroItem<SOItemController>(type, index) : null;
+            SOItemController? item = index >= 0 ? data?.HeroItem<SOItemController>(type, index) : null;
             if (item is not null)
             {
                 itemControllers.Add(item);

@@ -172,7 +172,7 @@ public abstract class TowerEntity : BuildingEntity
 
     private static SOTowerController? Lookup(BattleContext? battle, TowerType type)
     {
-        if (BattleContext.DataOf(battle) is { } data && data.towerCollection.TryGet(type, out SOTowerController? definition) && definition is not null)
+        if (BattleContext.DataOf(battle)?.TowerDefinition<SOTowerController>(type) is { } definition)
         {
             return definition;
         }

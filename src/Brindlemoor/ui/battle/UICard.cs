@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.App;
-using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;

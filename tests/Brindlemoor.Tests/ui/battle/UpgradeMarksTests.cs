@@ -44,7 +44,7 @@ public class UpgradeMarksTests
         Assert.Equal("Lv 5", UIBuildingInfoPopup.LevelText(TowerEntity.MaxLevel));
 
         using HeadlessDriver d = HeadlessDriver.Create();
-        var definitions = new SceneObject("Data").AddComponent<Brindlemoor.Battle.Core.GameDataManager>();
+        var definitions = new SceneObject("Data").AddComponent<Brindlemoor.Battle.Defs.GameDataManager>();
         var ballista = new SOTowerController { towerType = TowerType.Ballista };
         ballista.towerStatus.statusList = [new SODamageInfo(), new SOAttackSpeedInfo(), new SOAttackRangeInfo()];
         definitions.towerCollection.controllers.Add(ballista);

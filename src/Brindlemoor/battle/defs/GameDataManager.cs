@@ -1,10 +1,10 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
 
-namespace Brindlemoor.Battle.Core;
+namespace Brindlemoor.Battle.Defs;
 
 /// <summary>
 /// The battle scene's holder of battle data: prepares the stats of towers and enemies, the equipped
@@ -16,9 +16,10 @@ namespace Brindlemoor.Battle.Core;
 /// items and enemies, the spells and the special cards) are not held: they are read from the one loaded
 /// <see cref="Battle.Defs.Definitions"/> the scene was handed, shared with the catalogue, so there is no
 /// second copy to go stale. Everything held is the battle's own state: the loadout, the card pools of this
-/// battle and the draw in progress, the feed's rotation.
+/// battle and the draw in progress, the feed's rotation. The battle hands it down as its <see cref="IBattleData"/>
+/// face (<see cref="BattleContext.Data"/>); the parts that know the cards read it whole through <see cref="Of"/>.
 /// </remarks>
-public sealed class GameDataManager : Singleton<GameDataManager>
+public sealed class GameDataManager : Singleton<GameDataManager>, IBattleData
 {
     public List<AddTowerCard> listAddTowerCards = [];
     public List<TowerCard> listTowerCards = [];
@@ -100,8 +101,13 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         Definitions = defs;
     }
 
+    /// <summary>The data of <paramref name="battle"/>, else the scene's (a part in no battle), as itself.</summary>
+    public static GameDataManager? Of(BattleContext? battle) => BattleContext.DataOf(battle) as GameDataManager;
+
     public override void DoActionOnAwake()
     {
+        // The battle's lower rooms find the scene's data under its face.
+        SingletonSlots.Current.Set<IBattleData>(this);
         if (GameCatalog.Current is { } info)
         {
             Use(info.Definitions);
@@ -317,6 +323,17 @@ public sealed class GameDataManager : Singleton<GameDataManager>
         return item as T;
     }
 
+    T? IBattleData.HeroItem<T>(EquipmentType kind, int index)
+        where T : class => GetHeroItem<SOItemController>(kind, index) as T;
+
+    T? IBattleData.TowerDefinition<T>(TowerType type)
+        where T : class => towerCollection.TryGet(type, out SOTowerController? def) ? def as T : null;
+
+    IEnumerable<T> IBattleData.EnemyDefinitions<T>()
+        where T : class => enemyCollection.controllers.OfType<T>();
+
+    public string? EnemyBigIcon(EnemyCode code) => enemyCollection.controllers.Find(c => c.enemyCode == code)?.iconBig;
+
     /// <summary>Feeds the next equipped tower in rotation.</summary>
     public void AddRandomTower()
     {
@@ -393,6 +410,12 @@ public sealed class GameDataManager : Singleton<GameDataManager>
 
     protected override void OnDestroy()
     {
+        SingletonSlots slots = SingletonSlots.Current;
+        if (ReferenceEquals(slots.Get<IBattleData>(), this))
+        {
+            slots.Set<IBattleData>(null);
+        }
+
         if (_towerSystem is not null)
         {
             _towerSystem.OnTowerChanged -= UpdateTowerTypeInGameplay;
