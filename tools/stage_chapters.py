@@ -105,17 +105,18 @@ LEVEL = {2: ((1.2, 1.9, 1.12), (1.6, 2.3, 1.15)), 3: ((1.5, 2.2, 1.14), (1.9, 2.
 BOSS_LEVEL = {2: [0.6, 0.3, 0.8], 3: [0.65, 0.32, 0.85], 4: [0.7, 0.35, 0.9]}
 
 # Stages tuned by hand with the balance runner's strong player (tools/stage-sweep.sh c3-4 ... strong): a share
-# of the chapter's load for every wave of the stage, and the numbers of kinds in the stage's last wave.
+# of the chapter's load for every wave of the stage.
 STAGE_LOAD = {(4, 6): 0.93, (4, 8): 0.95, (4, 9): 0.93}
 # The numbers of kinds in single waves, by the wave's index (-1 the last): 2-9's and 2-10's tenth wave with one
-# balloon group, 2-10's boss wave with fewer gliders and mice, 2-14's last two waves with gymnasts in twos.
+# balloon group, 2-10's boss wave with fewer gliders and mice, 2-14's last two waves with gymnasts in twos,
+# 4-14's last wave with fewer diggers and mice.
 WAVE_COUNTS = {
     (2, 9): {9: {"EnemyMobBalloonGroup": 1}},
     (2, 10): {9: {"EnemyMobBalloonGroup": 1}, -1: {"EnemyGlider": 2, "EnemyMobMice": 3}},
     (2, 14): {-2: {"EnemyGymnast": 2}, -1: {"EnemyGymnast": 2}},
     (4, 14): {-1: {"EnemyDigger": 3, "EnemyMobMice": 6}},
 }
-# The longest a wave's opening stream runs, by the wave's index: 2-10's late waves and 2-15's second are shorter.
+# The longest a wave's opening stream runs, by the wave's index: 2-10's eleventh and last, and 2-15's second.
 MAIN_STREAM_MAX = {(2, 10): {10: 12, -1: 12}, (2, 15): {1: 8}}
 # The pack of mice a wave sends where it is smaller than the stage's usual one.
 MICE_PACK = {(2, 15): 6}
