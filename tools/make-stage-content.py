@@ -4,8 +4,8 @@
 Map rows are listed from the top; '.' floor, '#' wall, 'o' obstacle, 'x' no-build, 'S' enemy start,
 'G' the pot, 'H' the hero's start; 'O', 'T', 'C', 'U' and 'Q' are obstacles set up as buildings when the
 battle starts (a plain one the stealer can carry off, a trash can, a cheese crate, an unbreakable one,
-quicksand). Waves grow from a gentle 1-1 to the boss at 1-15; chapters 2 to 4 (chapters.py beside this
-file) go on from there.
+quicksand). Waves grow from a gentle 1-1 to the boss at 1-15; chapters 2 to 4 (stage_chapters.py beside
+this file) go on from there. Run with no arguments it writes every chapter's stage files as they are kept.
 """
 import json
 import os
@@ -442,12 +442,18 @@ def paced(kind, share, interval, level, grow):
     return count, round(min(6.0, max(interval, count * hp / share)), 2)
 
 
+def shorter(duration, factor):
+    return max(1, round(duration * factor))
+
+
 def waves(stage, level):
     """1-1 and 1-2 are gentle enough for the chef to learn on; from 1-3 each wave sends more hit points a
     second than the chef alone can stop, so the towers the level-ups offer are needed."""
     count = 3 + round((stage - 1) * 12 / 14)  # 3 waves at 1-1, 15 at 1-15
     kinds = pool(stage)
     hard = stage >= 3
+    crowd = CROWD.get(stage, 1.0)
+    second_delay, mice_delay, burst_delay = FOLLOW_UP_DELAYS.get(stage, (4, 6, 8))
     result = []
     for w in range(count):
         main = kinds[w % len(kinds)]
@@ -459,29 +465,41 @@ def waves(stage, level):
         else:
             interval = round(max(0.8, 2.6 - 0.1 * stage - 0.05 * w), 2)
             main_count = 1 + (w + stage) // 8
+        duration = 8 + w // 2 + stage // 3
+        if stage in MAIN_STREAM_SHARE:
+            duration = shorter(duration, MAIN_STREAM_SHARE[stage])
         streams = [{
             "enemy": main, "start": "None", "interval": interval,
-            "count": main_count, "duration": 8 + w // 2 + stage // 3, "end": "WaitAllDied",
+            "count": main_count, "duration": min(duration, MAIN_STREAM_MAX.get(stage, duration)), "end": "WaitAllDied",
         }]
         if w >= 1 and stage >= 2:
             second_count, second_interval = paced(second, 0.25 * target, 5.0, level[0], grow) if hard else (1, round(max(1.0, 3.2 - 0.1 * stage), 2))
+            duration = 6 + stage // 2
+            if stage in SECOND_STREAM_MAX:
+                # long enough for a second pack however far apart they come
+                duration = min(duration, max(SECOND_STREAM_MAX[stage], int(second_interval) + 2))
             streams.append({
-                "enemy": second, "start": "DelayAfterWaveStart", "delayStart": 4,
+                "enemy": second, "start": "DelayAfterWaveStart", "delayStart": second_delay,
                 "interval": second_interval,
                 "count": second_count,
-                "duration": 6 + stage // 2, "end": "WaitAllDied" if hard else "Immediate",
+                "duration": duration, "end": "WaitAllDied" if hard else "Immediate",
             })
         if hard and w >= 1:
             # a pack of mice rushing in halfway through the wave
             streams.append({
-                "enemy": "EnemyMobMice", "start": "DelayAfterWaveStart", "delayStart": 6, "interval": 1,
-                "count": 3 + stage // 3, "duration": 1, "end": "WaitAllDied",
+                "enemy": "EnemyMobMice", "start": "DelayAfterWaveStart", "delayStart": mice_delay, "interval": 1,
+                "count": FIRST_MICE_PACKS.get(stage, {}).get(w, 3 + stage // 3), "duration": 1, "end": "WaitAllDied",
             })
         if w >= 2 and stage >= 6:
+            # a burst of the newest kind some seconds into the wave
             streams.append({
-                "enemy": kinds[-1], "start": "AfterPreviousEnd", "interval": 1.5,
-                "count": 1 + stage // 6, "duration": 3, "end": "WaitAllDied",
+                "enemy": kinds[-1], "start": "DelayAfterWaveStart", "delayStart": burst_delay, "interval": 1.5,
+                "count": min(1 + stage // 6, BURST_MAX.get(stage, 99)), "duration": 3, "end": "WaitAllDied",
             })
+        for s in streams:
+            s["count"] = max(1, round(s["count"] * crowd))
+            if s["enemy"] == "EnemyMobMice" and stage in MICE_LEVEL:
+                s["multiplier"] = MICE_LEVEL[stage]
         last = w == count - 1
         if last and stage in (5, 10):
             streams.append({"enemy": "EnemyBossNormal" if stage == 5 else "EnemyBossShield", "start": "AfterPreviousEnd",
@@ -494,25 +512,51 @@ def waves(stage, level):
     return result
 
 
-# The hit-point level of the stages from 1-3 on, found with the balance runner (tools/stage-sweep.sh): each
-# is where a new player who builds the towers he is dealt wins and the chef alone does not. Nearly every
-# early enemy leaves its path to fight the chef once he is within two cells of it, and stands in his reach
-# until it dies; he stands by the pot where every lane ends, so what decides a stage is whether the
-# enemies that stop there outlast him, and the towers' share of that is small. The windows are narrow:
-# stages with more waves, more kinds and more doors get a lower level.
+# The hit-point level the packs of the stages from 1-3 on are sized for, found with the balance runner
+# (tools/stage-sweep.sh): each was where a new player who builds the towers he is dealt won and the chef
+# alone did not. Nearly every early enemy leaves its path to fight the chef once he is within two cells of
+# it, and stands in his reach until it dies; he stands by the pot where every lane ends, so what decides a
+# stage is whether the enemies that stop there outlast him, and the towers' share of that is small. The
+# windows are narrow: stages with more waves, more kinds and more doors get a lower level.
 HP_LEVEL = {3: 6.4, 4: 2.9, 5: 1.7, 6: 2.46, 7: 3.6, 8: 1.6, 9: 1.95, 10: 1.5, 11: 2.0, 12: 1.6, 13: 2.11, 14: 1.1, 15: 0.9}
 
+# The newcomer of the balance runner lost most of these with the packs above at full strength, so the
+# enemies come weaker than their packs were sized for: the stage's hit-point level.
+STAT_HP = {3: 2.6, 5: 1.3, 6: 1.8, 7: 1.8, 8: 1.0, 9: 1.1, 10: 0.9, 11: 1.3, 12: 0.9, 13: 1.15, 14: 0.65, 15: 0.5}
+
 # Stages whose enemies walk faster than the chapter's pace.
-SPEED_LEVEL = {4: 1.4}
+SPEED_LEVEL = {13: 1.3}
+
+# Little Mice weaker and slower than the stage's level where they first come: [hit points, attack, speed].
+MICE_LEVEL = {3: [0.5, 1, 0.75], 4: [0.8, 1, 0.9]}
+
+# The first mouse packs of 1-3 (by wave) are small, so a player with two towers by the pot holds them.
+FIRST_MICE_PACKS = {3: {1: 2, 2: 2}}
+
+# Seconds into a wave that its second stream, its pack of mice and its burst of the newest kind come.
+FOLLOW_UP_DELAYS = {13: (3, 4, 5), 15: (4, 6, 6)}
+
+# The opening stream of a wave shortened to a share of its length, so no battle runs past eight minutes;
+# 1-13's opening streams last at most eight seconds, and second streams at most as long as below.
+MAIN_STREAM_SHARE = {5: 0.8, 6: 0.8, 7: 0.75, 8: 0.75, 9: 0.75, 10: 0.75, 11: 0.7, 12: 0.7, 14: 0.6, 15: 0.45}
+MAIN_STREAM_MAX = {13: 8}
+SECOND_STREAM_MAX = {5: 7, 6: 7, 7: 7, 8: 8, 9: 8, 10: 8, 11: 8, 12: 8, 13: 8, 14: 8, 15: 7}
+
+# The most of the newest kind one burst sends: 1-13's bucket heads one at a time.
+BURST_MAX = {13: 1}
+
+# The share of every pack's numbers the crowds of the last stages keep.
+CROWD = {14: 0.5, 15: 0.6}
 
 # Bosses come weaker than the stage's level: [hit points, attack, speed] over it.
-BOSS_LEVEL = {5: [0.4, 0.2, 0.7], 10: [0.3, 0.2, 0.7], 15: [1, 0.4, 1]}
+BOSS_LEVEL = {5: [0.4, 0.2, 0.7], 10: [0.2, 0.2, 0.6], 15: [0.25, 0.4, 1]}
 
 
 def stage_file(stage):
     # Enemies grow tougher through the chapter; the numbers of a wave grow with its hit-point budget.
     hp = 1 + 0.1 * (stage - 1) if stage < 3 else HP_LEVEL[stage]
     level = [round(hp, 2), round(1 + 0.08 * (stage - 1), 2), SPEED_LEVEL.get(stage, round(1 + 0.01 * (stage - 1), 2))]
+    stat = [STAT_HP.get(stage, level[0])] + level[1:]
     floor, wall, obstacle, rows = MAPS[stage]
     check_map(stage, rows)
     used = sorted({c for row in rows for c in row if c in PROPS})
@@ -524,7 +568,7 @@ def stage_file(stage):
         "wallArt": WALLS[wall],
         "obstacleArt": obstacle,
         "props": {c: PROPS[c] for c in used},
-        "enemyStatLevel": level,
+        "enemyStatLevel": stat,
         "waves": waves(stage, level),
         "firstClear": [{"type": "Gold", "amount": 200 + 50 * stage}, {"type": "Diamond", "amount": 30 if stage % 5 == 0 else 10}] + FIRST_GEAR.get(stage, []),
         "normalClear": [{"type": "Gold", "amount": 100 + 25 * stage}],
@@ -537,7 +581,7 @@ def stage_file(stage):
 # The first clears of the early stages hand out the gear the menu's walk-throughs teach the player to wear.
 FIRST_GEAR = {
     1: [{"type": "Hat", "name": "KitchenHat", "amount": 1}, {"type": "Backpack", "name": "KitchenBackpack", "amount": 1}],
-    2: [{"type": "Apron", "name": "Kitchen", "amount": 1}],
+    2: [{"type": "Apron", "name": "Kitchen", "amount": 1}, {"type": "Tower", "name": "Rocketeer", "amount": 1}],
     5: [{"type": "Weapon", "name": "MouseShooter", "amount": 1}],
 }
 

@@ -105,12 +105,29 @@ LEVEL = {2: ((1.2, 1.9, 1.12), (1.6, 2.3, 1.15)), 3: ((1.5, 2.2, 1.14), (1.9, 2.
 BOSS_LEVEL = {2: [0.6, 0.3, 0.8], 3: [0.65, 0.32, 0.85], 4: [0.7, 0.35, 0.9]}
 
 # Stages tuned by hand with the balance runner's strong player (tools/stage-sweep.sh c3-4 ... strong): a share
-# of the chapter's load for every wave of the stage, and the numbers of kinds in the stage's last wave.
+# of the chapter's load for every wave of the stage.
 STAGE_LOAD = {(4, 6): 0.93, (4, 8): 0.95, (4, 9): 0.93}
-LAST_WAVE_COUNTS = {(4, 14): {"EnemyDigger": 3, "EnemyMobMice": 6}}
+# The numbers of kinds in single waves, by the wave's index (-1 the last): 2-9's and 2-10's tenth wave with one
+# balloon group, 2-10's boss wave with fewer gliders and mice, 2-14's last two waves with gymnasts in twos,
+# 4-14's last wave with fewer diggers and mice.
+WAVE_COUNTS = {
+    (2, 9): {9: {"EnemyMobBalloonGroup": 1}},
+    (2, 10): {9: {"EnemyMobBalloonGroup": 1}, -1: {"EnemyGlider": 2, "EnemyMobMice": 3}},
+    (2, 14): {-2: {"EnemyGymnast": 2}, -1: {"EnemyGymnast": 2}},
+    (4, 14): {-1: {"EnemyDigger": 3, "EnemyMobMice": 6}},
+}
+# The longest a wave's opening stream runs, by the wave's index: 2-10's eleventh and last, and 2-15's second.
+MAIN_STREAM_MAX = {(2, 10): {10: 12, -1: 12}, (2, 15): {1: 8}}
+# The pack of mice a wave sends where it is smaller than the stage's usual one.
+MICE_PACK = {(2, 15): 6}
+# The enemies' hit-point level from 2-9 on, lower than the chapter's where a player who has spent chapter 1's
+# rewards lost (the packs stay sized for the chapter's level).
+STAGE_HP = {(2, 9): 1.36, (2, 10): 1.38, (2, 11): 1.42, (2, 12): 1.45, (2, 13): 1.48, (2, 14): 1.5, (2, 15): 1.53}
+# A boss's hit points over the stage's level where the chapter's own share is too much.
+BOSS_HP = {(2, 10): 0.45}
 # The most of a tricky kind one burst sends in the stage: what flies over the towers (balloons, parachutes)
 # or jumps them (gymnasts) reaches the pot in numbers the towers by the doors do not stop.
-TRICKY_MAX = {(3, 14): {"EnemyParachuteBalloon": 1}, (4, 8): {"EnemyMobBalloonGroup": 2, "EnemyDigger": 2}, (4, 14): {"EnemyGymnast": 2}, (4, 15): {"EnemyGymnast": 2}}
+TRICKY_MAX = {(2, 15): {"EnemyGymnast": 2}, (3, 14): {"EnemyParachuteBalloon": 1}, (4, 8): {"EnemyMobBalloonGroup": 2, "EnemyDigger": 2}, (4, 14): {"EnemyGymnast": 2}, (4, 15): {"EnemyGymnast": 2}}
 
 # The curses: a random one after the third wave from 2-1 on (2-1's is the first a player meets, with the
 # mascot's lesson); from 2-6 on a second, fixed one late in the stage.
@@ -207,7 +224,9 @@ def waves(chapter, stage, level):
         grow = 1 + 0.05 * w
         target = base.CHEF_DPS * LOAD[chapter] * STAGE_LOAD.get((chapter, stage), 1.0) * (1 + 0.025 * (stage - 1)) * (0.55 + 0.11 * w)
         main_count, interval = base.paced(main, 0.7 * target, 3.5, level[0], grow)
-        streams = [stream(main, main_count, interval, 8 + w // 2 + stage // 3)]
+        longest = MAIN_STREAM_MAX.get((chapter, stage), {})
+        duration = min(8 + w // 2 + stage // 3, longest.get(w, longest.get(w - count, 99)))
+        streams = [stream(main, main_count, interval, duration)]
         if w >= 1:
             second_count, second_interval = base.paced(second, 0.3 * target, 5.0, level[0], grow)
             streams.append(stream(second, second_count, second_interval, 6 + stage // 2, "DelayAfterWaveStart", 4))
@@ -215,7 +234,7 @@ def waves(chapter, stage, level):
             # the tricky kind of the wave, a few at a time, then a pack of mice
             kind = tricky[(w // 3) % len(tricky)]
             streams.append(stream(kind, min(1 + w // 6, TRICKY_MAX.get((chapter, stage), {}).get(kind, 99)), 4, 4 + 4 * (w // 4), "DelayAfterWaveStart", 5))
-            streams.append(stream("EnemyMobMice", 3 + stage // 3, 1, 1, "DelayAfterWaveStart", 6))
+            streams.append(stream("EnemyMobMice", MICE_PACK.get((chapter, stage), 3 + stage // 3), 1, 1, "DelayAfterWaveStart", 6))
         if w == 2:
             streams[0]["curse"] = "Random"
         if w == count - 3 and stage >= 6:
@@ -230,11 +249,13 @@ def waves(chapter, stage, level):
             boss = stream(BOSSES[chapter][stage], 1, 1, 1, "AfterPreviousEnd")
             boss["boss"] = True
             factor = {5: 0.7, 10: 0.85, 15: 1.0}[stage]
-            boss["multiplier"] = [round(BOSS_LEVEL[chapter][0] * factor, 2), BOSS_LEVEL[chapter][1], BOSS_LEVEL[chapter][2]]
+            boss_hp = BOSS_HP.get((chapter, stage), round(BOSS_LEVEL[chapter][0] * factor, 2))
+            boss["multiplier"] = [boss_hp, BOSS_LEVEL[chapter][1], BOSS_LEVEL[chapter][2]]
             streams.append(boss)
-        if last_wave:
-            for s in streams:
-                s["count"] = LAST_WAVE_COUNTS.get((chapter, stage), {}).get(s["enemy"], s["count"])
+        counts = WAVE_COUNTS.get((chapter, stage), {})
+        counts = counts.get(w, counts.get(w - count, {}))
+        for s in streams:
+            s["count"] = counts.get(s["enemy"], s["count"])
         result.append({"delay": 3 if w == 0 else 2, "multiplier": [round(grow, 2), round(1 + 0.03 * w, 2), 1], "streams": streams})
     return result
 
@@ -243,6 +264,7 @@ def stage_file(chapter, stage):
     t = (stage - 1) / 14
     lo, hi = LEVEL[chapter]
     level = [round(lerp(lo[i], hi[i], t), 2) for i in range(3)]
+    stat = [STAGE_HP.get((chapter, stage), level[0])] + level[1:]
     floor_a, floor_b, wall = LOOKS[chapter][look(stage)]
     rows = layout(chapter, stage)
     props = {c: f"art/map/{art}.png" for c, art in PROP_ART[chapter].items()}
@@ -256,7 +278,7 @@ def stage_file(chapter, stage):
         "wallArt": wall,
         "obstacleArt": OBSTACLE_ART[chapter],
         "props": {c: props[c] for c in used},
-        "enemyStatLevel": level,
+        "enemyStatLevel": stat,
         "waves": waves(chapter, stage, level),
         "firstClear": [{"type": "Gold", "amount": 300 * chapter + 60 * stage}, {"type": "Diamond", "amount": (30 if stage % 5 == 0 else 10) + 5 * chapter}],
         "normalClear": [{"type": "Gold", "amount": 150 * chapter + 30 * stage}],

@@ -229,7 +229,11 @@ public partial class MapSystemPathFinding : Component
         return cells[0];
     }
 
-    /// <summary>One blocking search from one cell to one cell.</summary>
+    /// <summary>
+    /// One blocking search from one cell to one cell. It answers only whether a way exists, which no jitter of
+    /// the step costs changes, so it searches without jitter and draws nothing from the battle's generator:
+    /// the placement rule asks it for every cell a dragged ghost crosses, and asking must not change the battle.
+    /// </summary>
     public bool CalculateHasPathImmediately(Int2 startGrid, Int2 endGrid, bool ignoreObstacle, Int2[]? blockedGrids)
     {
         _immediateEnd[0] = endGrid;
@@ -240,8 +244,8 @@ public partial class MapSystemPathFinding : Component
             _immediateEnd,
             ignoreObstacle,
             blockedGrids ?? [],
-            (uint)BattleContext.RandomOf(_mapSystem.Battle).Range(1, 1000),
-            _pathNoise,
+            1u,
+            0f,
             _immediatePath);
         job.Run();
         bool found = _immediatePath.Count > 0;

@@ -102,6 +102,31 @@ public class TowerPlacementTests
         Assert.Equal(3, manager.PathChecks);
     }
 
+    [Fact]
+    public void AskingTheRuleLeavesTheBattlesRandomNumbersAlone()
+    {
+        // A ghost dragged over the map asks about every cell it crosses; the path check must not draw from
+        // the battle's generator, or dragging would change what the battle rolls next (crits, starts, drops).
+        (BattleWorld _, TowerManager manager) = Create();
+        MiniPCG32 before = GameplayUtils.fastRandom;
+        try
+        {
+            GameplayUtils.fastRandom = new MiniPCG32(9, 1);
+            foreach (Int2 cell in new[] { new Int2(1, 4), new Int2(2, 4), new Int2(1, 3), new Int2(1, 2), new Int2(2, 3) })
+            {
+                manager.CheckIfPlaceIsValid([cell], false, TowerType.Ballista);
+            }
+
+            Assert.Equal(5, manager.PathChecks);
+            MiniPCG32 untouched = new(9, 1);
+            Assert.Equal(untouched.PCG32(), GameplayUtils.fastRandom.PCG32());
+        }
+        finally
+        {
+            GameplayUtils.fastRandom = before;
+        }
+    }
+
     private static Vector2 ScreenUnder(Camera camera, Vector3 cell) => camera.WorldToScreenPoint(cell - GameplayUtils.UpFingerDistance);
 
     [Fact]
