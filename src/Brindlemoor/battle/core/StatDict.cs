@@ -85,18 +85,30 @@ public sealed class StatDict : IEnumerable<KeyValuePair<StatType, Stat>>
     public void Fit(ISet<StatType> types)
     {
         ArgumentNullException.ThrowIfNull(types);
+        // Slot by slot rather than over the set, which would box its walker at every call.
+        int known = 0;
         for (int i = 0; i < _stats.Length; i++)
         {
-            if (_stats[i] is not null && !types.Contains((StatType)i))
+            bool wanted = types.Contains((StatType)i);
+            if (_stats[i] is not null && !wanted)
             {
                 _stats[i] = null;
                 _count--;
             }
+            else if (wanted)
+            {
+                _ = this[(StatType)i];
+                known++;
+            }
         }
 
-        foreach (StatType type in types)
+        if (known < types.Count)
         {
-            _ = this[type];
+            // A kind outside the known ones is refused, through the indexer.
+            foreach (StatType type in types)
+            {
+                _ = this[type];
+            }
         }
     }
 
