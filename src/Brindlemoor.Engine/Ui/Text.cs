@@ -12,18 +12,25 @@ namespace Brindlemoor.Engine.Ui;
 /// </summary>
 public sealed class Text : Graphic
 {
+    // Layouts of more than one piece kept per label: a banner or a tip that comes back to words it showed
+    // before is drawn from the one made then, not laid out again.
+    private const int KeptLayouts = 4;
+
     private readonly List<TextRun> _runs = [];
-    private readonly List<Line> _lines = [];
+    private readonly List<Line> _oneLine = new(1);
+    private List<Line> _lines;
     private Line? _singleLine;
     private string _text = string.Empty;
-    private string? _laidText;
-    private float _laidSize;
-    private float _laidWidth;
-    private bool _laidRich;
-    private bool _laidWrap;
-    private IRenderer? _laidWith;
+    private LayoutKey _laid;
+    private KeptLayout[]? _kept;
+    private int _nextKept;
+    private LineBuilder? _builder;
 
-    public Text() => RaycastTarget = false;
+    public Text()
+    {
+        RaycastTarget = false;
+        _lines = _oneLine;
+    }
 
     public string Value
     {
@@ -178,30 +185,42 @@ public sealed class Text : Graphic
 
     private void Layout(IRenderer renderer)
     {
-        float width = Wrap ? RectTransform.Width : float.PositiveInfinity;
+        var key = new LayoutKey(_text, FontSize, Wrap ? RectTransform.Width : float.PositiveInfinity, RichText, Wrap, LineSpacing, renderer);
+
         // Compared by value: a label set to the same words again (a timer's text made anew each second) keeps its layout.
-        if (string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidSize == FontSize && _laidWidth == width && _laidRich == RichText
-            && _laidWrap == Wrap && ReferenceEquals(_laidWith, renderer))
+        if (_laid.Matches(key))
         {
             return;
         }
 
-        _laidText = _text;
-        _laidSize = FontSize;
-        _laidWidth = width;
-        _laidRich = RichText;
-        _laidWrap = Wrap;
-        _laidWith = renderer;
-        _lines.Clear();
+        _laid = key;
         if (IsOneLine(_text, RichText, Wrap))
         {
+            _lines = _oneLine;
+            _oneLine.Clear();
             LayOutOneLine(renderer);
             return;
         }
 
-        Ui.RichText.Parse(_text, FontSize, RichText, _runs);
+        KeptLayout[] kept = _kept ??= new KeptLayout[KeptLayouts];
+        for (int i = 0; i < kept.Length; i++)
+        {
+            if (kept[i] is { } earlier && earlier.Key.Matches(key))
+            {
+                _lines = earlier.Lines;
+                return;
+            }
+        }
 
-        var builder = new LineBuilder(this, renderer, width);
+        // The oldest kept layout makes room, and its lines are used again for the new one.
+        KeptLayout slot = kept[_nextKept] ??= new KeptLayout();
+        _nextKept = (_nextKept + 1) % kept.Length;
+        LineBuilder builder = _builder ??= new LineBuilder(this);
+        builder.Begin(renderer, key.Width, slot.Lines);
+        slot.Key = key;
+        _lines = slot.Lines;
+
+        Ui.RichText.Parse(_text, FontSize, RichText, _runs);
         foreach (TextRun run in _runs)
         {
             if (run.LineBreak)
@@ -214,6 +233,21 @@ public sealed class Text : Graphic
         }
 
         builder.Finish();
+    }
+
+    /// <summary>What a layout depends on; two layouts with equal keys are the same.</summary>
+    private readonly record struct LayoutKey(string? Text, float Size, float Width, bool Rich, bool Wrap, float Spacing, IRenderer? Renderer)
+    {
+        public bool Matches(LayoutKey other) =>
+            string.Equals(Text, other.Text, StringComparison.Ordinal) && Size == other.Size && Width == other.Width && Rich == other.Rich
+            && Wrap == other.Wrap && Spacing == other.Spacing && ReferenceEquals(Renderer, other.Renderer);
+    }
+
+    private sealed class KeptLayout
+    {
+        public LayoutKey Key { get; set; }
+
+        public List<Line> Lines { get; } = [];
     }
 
     /// <summary>
@@ -252,20 +286,33 @@ public sealed class Text : Graphic
     private sealed class LineBuilder
     {
         private readonly Text _owner;
-        private readonly IRenderer _renderer;
-        private readonly float _maxWidth;
         private readonly StringBuilder _piece = new();
-        private Line _line = new();
+        private readonly List<Line> _spare = [];
+        private IRenderer _renderer = null!;
+        private List<Line> _target = null!;
+        private float _maxWidth;
+        private Line _line = null!;
         private float _pieceX;
         private float _x;
         private Color? _pieceColor;
         private float _pieceSize;
 
-        public LineBuilder(Text owner, IRenderer renderer, float maxWidth)
+        public LineBuilder(Text owner) => _owner = owner;
+
+        /// <summary>Starts a layout into <paramref name="target"/>, whose old lines are kept for reuse.</summary>
+        public void Begin(IRenderer renderer, float maxWidth, List<Line> target)
         {
-            _owner = owner;
             _renderer = renderer;
             _maxWidth = maxWidth;
+            _spare.AddRange(target);
+            target.Clear();
+            _target = target;
+            _piece.Clear();
+            _pieceX = 0f;
+            _x = 0f;
+            _pieceColor = null;
+            _pieceSize = 0f;
+            _line = TakeLine();
         }
 
         public void Add(TextRun run)
@@ -311,9 +358,13 @@ public sealed class Text : Graphic
         public void Finish()
         {
             FlushPiece();
-            if (_line.Pieces.Count > 0 || _owner._lines.Count == 0 || _line.MaxSize > 0f)
+            if (_line.Pieces.Count > 0 || _target.Count == 0 || _line.MaxSize > 0f)
             {
                 Close(_line, _owner.FontSize);
+            }
+            else
+            {
+                _spare.Add(_line);
             }
         }
 
@@ -340,7 +391,7 @@ public sealed class Text : Graphic
         {
             FlushPiece();
             Close(_line, size);
-            _line = new Line();
+            _line = TakeLine();
             _x = 0f;
             _pieceX = 0f;
         }
@@ -353,7 +404,24 @@ public sealed class Text : Graphic
             }
 
             line.Height = line.MaxSize * _owner.LineSpacing;
-            _owner._lines.Add(line);
+            _target.Add(line);
+        }
+
+        // A line as a new one would be: no pieces, no sizes.
+        private Line TakeLine()
+        {
+            if (_spare.Count == 0)
+            {
+                return new Line();
+            }
+
+            Line line = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            line.Pieces.Clear();
+            line.Width = 0f;
+            line.MaxSize = 0f;
+            line.Height = 0f;
+            return line;
         }
     }
 }

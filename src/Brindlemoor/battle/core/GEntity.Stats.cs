@@ -9,7 +9,10 @@ public partial class GEntity
     /// <summary>The definition's modifications, or null when the entity has no definition stats.</summary>
     protected GameplayAttackModifier? _baseAttackModifications;
 
-    /// <summary>The stat contributions of status effects; a new one at every set-up.</summary>
+    /// <summary>
+    /// The stat contributions of status effects: zeroed and kept from one life to the next where
+    /// <see cref="ReusesEffectStats"/> holds, else a new one at every set-up.
+    /// </summary>
     public StatDict effectStats = new();
 
     /// <summary>The entity's final stats; the same object, and the same final stats, for the entity's whole life.</summary>
@@ -62,6 +65,8 @@ public partial class GEntity
     /// <summary>
     /// True where nothing outside the entity keeps its effect stats between its lives (a buff ending later
     /// would otherwise reach the next life), so they are zeroed and kept at each set-up instead of replaced.
+    /// They are zeroed when the entity leaves its system too, once its effects have ended and its final stats
+    /// no longer listen, so that whatever writes to them between two lives is gone by the next.
     /// </summary>
     protected virtual bool ReusesEffectStats => false;
 
@@ -72,7 +77,14 @@ public partial class GEntity
     public T GetEffectStat<T>()
         where T : Stat, new() => effectStats.GetStat<T>();
 
-    public void DestroyStat() => runTimeStats.Clear();
+    public void DestroyStat()
+    {
+        runTimeStats.Clear();
+        if (ReusesEffectStats)
+        {
+            effectStats.ClearData();
+        }
+    }
 
     public void SetUpAttackModifier()
     {

@@ -11,6 +11,10 @@ public sealed class StatDict : IEnumerable<KeyValuePair<StatType, Stat>>
     private readonly Stat?[] _stats = new Stat?[Stat.KindCount];
     private int _count;
 
+    // Stats that fitting dropped, by kind: a kind that comes back takes its old object, zeroed, when nothing
+    // listens to it any more, so that a dictionary fitted to other kinds in turn makes no new ones.
+    private Stat?[]? _dropped;
+
     public int Count => _count;
 
     /// <summary>The stat of the kind; a zeroed one is created and kept when it is missing.</summary>
@@ -22,7 +26,7 @@ public sealed class StatDict : IEnumerable<KeyValuePair<StatType, Stat>>
             Stat? stat = _stats[slot];
             if (stat is null)
             {
-                stat = Stat.Create(type);
+                stat = TakeDropped(slot) ?? Stat.Create(type);
                 _stats[slot] = stat;
                 _count++;
             }
@@ -85,18 +89,31 @@ public sealed class StatDict : IEnumerable<KeyValuePair<StatType, Stat>>
     public void Fit(ISet<StatType> types)
     {
         ArgumentNullException.ThrowIfNull(types);
+        // Slot by slot rather than over the set, which would box its walker at every call.
+        int known = 0;
         for (int i = 0; i < _stats.Length; i++)
         {
-            if (_stats[i] is not null && !types.Contains((StatType)i))
+            bool wanted = types.Contains((StatType)i);
+            if (_stats[i] is not null && !wanted)
             {
+                (_dropped ??= new Stat?[Stat.KindCount])[i] = _stats[i];
                 _stats[i] = null;
                 _count--;
             }
+            else if (wanted)
+            {
+                _ = this[(StatType)i];
+                known++;
+            }
         }
 
-        foreach (StatType type in types)
+        if (known < types.Count)
         {
-            _ = this[type];
+            // A kind outside the known ones is refused, through the indexer.
+            foreach (StatType type in types)
+            {
+                _ = this[type];
+            }
         }
     }
 
@@ -130,6 +147,20 @@ public sealed class StatDict : IEnumerable<KeyValuePair<StatType, Stat>>
     IEnumerator<KeyValuePair<StatType, Stat>> IEnumerable<KeyValuePair<StatType, Stat>>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    // As a new stat would be: zeroed and without listeners; null when there is none such.
+    private Stat? TakeDropped(int slot)
+    {
+        Stat? dropped = _dropped?[slot];
+        if (dropped is null || dropped.onStatChanged is { Count: > 0 })
+        {
+            return null;
+        }
+
+        _dropped![slot] = null;
+        dropped.Reset();
+        return dropped;
+    }
 
     private static int Slot(StatType type)
     {

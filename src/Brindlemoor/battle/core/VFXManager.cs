@@ -67,6 +67,14 @@ public class VFXManager : Singleton<VFXManager>
 
     public const int BuildPreload = 8;
 
+    /// <summary>The hero's heal glows made at load: each is held for <see cref="EffectLife"/>, and a hero healed often has a few out at once.</summary>
+    public const int HeroHealPreload = 6;
+
+    // The counters' release hooks, made once rather than at every effect played.
+    private Action? _shieldedReturned;
+    private Action? _brokenShieldReturned;
+    private Action? _healReturned;
+
     protected override void Start()
     {
         Preload(ShieldedVFX, ShieldCap);
@@ -75,6 +83,7 @@ public class VFXManager : Singleton<VFXManager>
         Preload(attackSpeedBoostVFX, SpeedUpPreload);
         Preload(attackDamageDecreaseVFX, SpeedUpPreload);
         Preload(buildVFX, BuildPreload);
+        Preload(RecoverHealthHeroVFX, HeroHealPreload);
     }
 
     private static void Preload(Template? template, int count)
@@ -94,7 +103,7 @@ public class VFXManager : Singleton<VFXManager>
 
         _shieldedVFXCount++;
         SceneObject fx = SpawnAttached(ShieldedVFX, target);
-        StartCoroutine(ReturnLater(fx, () => _shieldedVFXCount--));
+        StartCoroutine(ReturnLater(fx, _shieldedReturned ??= () => _shieldedVFXCount--));
     }
 
     public void PlayBrokenShieldedVFX(Transform target)
@@ -106,7 +115,7 @@ public class VFXManager : Singleton<VFXManager>
 
         _brokenShieldVFXCount++;
         SceneObject fx = SpawnAttached(BrokenShieldVFX, target);
-        StartCoroutine(ReturnLater(fx, () => _brokenShieldVFXCount--));
+        StartCoroutine(ReturnLater(fx, _brokenShieldReturned ??= () => _brokenShieldVFXCount--));
     }
 
     public void PlayEnemyHealVFX(Transform target)
@@ -119,7 +128,7 @@ public class VFXManager : Singleton<VFXManager>
 
         _healVFXCount++;
         SceneObject fx = SpawnChild(EnemyHealVFX, target, new Vector3(0f, 1f, 0f));
-        StartCoroutine(ReturnLater(fx, () => _healVFXCount--));
+        StartCoroutine(ReturnLater(fx, _healReturned ??= () => _healVFXCount--));
     }
 
     public void PlayHeroHealVFX(Transform target)

@@ -20,7 +20,7 @@ public class EnemyBucketHead : EnemyEntity
 
     public override void SetUp()
     {
-        // The effect layer is new at every set-up: forget last life's until the start caches it again.
+        // Forget last life's stats until the start looks them up again.
         _hpStat = null;
         _bucketStat = null;
         base.SetUp();

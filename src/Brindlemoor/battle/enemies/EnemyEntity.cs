@@ -97,6 +97,10 @@ public class EnemyEntity : GEntity
         }
     }
 
+    // A pooled enemy's effects all end when it leaves the world, and every effect reaches its stats through the
+    // entity, never through a kept reference, so the same effect stats serve each of its lives.
+    protected override bool ReusesEffectStats => true;
+
     public override void GetUsedStats(HashSet<StatType> usedStats)
     {
         ArgumentNullException.ThrowIfNull(usedStats);

@@ -16,6 +16,12 @@ public class MeleeWeapon : HeroWeapon, IFindEnemy
 {
     public const float EffectLifetime = 2f;
 
+    /// <summary>
+    /// Swing effects made when the weapon starts: each is held for <see cref="EffectLifetime"/>, so a fast hero
+    /// has this many out at once, and the pool need not grow in the middle of a battle.
+    /// </summary>
+    public const int SwingPreload = 24;
+
     /// <summary>How far the finder looks for a first target before the first swing.</summary>
     public float findRange = 2f;
 
@@ -51,6 +57,10 @@ public class MeleeWeapon : HeroWeapon, IFindEnemy
         currentAttackBox = isUsingDoomPan ? currentAttackBox : baseAttackBox;
         _findAllEnemyInBox = Battle?.SubSystems?.findEnemySystem ?? _findAllEnemyInBox;
         _sfxPlayer ??= TakeSoundPlayer();
+        if (attackVFX is not null)
+        {
+            PoolManager.Current.GetPool(attackVFX).Preload(SwingPreload);
+        }
     }
 
     /// <summary>Uses the given search (worlds built by hand).</summary>

@@ -96,11 +96,31 @@ public abstract class BossHpBar : Component
 
     protected void SetText(float current, float total)
     {
-        if (hpInfoTxt is not null)
+        if (hpInfoTxt is null)
         {
-            hpInfoTxt.Value = string.Concat(Short(current), "/", Short(total));
+            return;
         }
+
+        // Hits come far more often than the whole numbers shown change: the text is made only when they do.
+        long shownCurrent = Whole(current);
+        long shownTotal = Whole(total);
+        if (_shownText is not null && ReferenceEquals(hpInfoTxt.Value, _shownText) && shownCurrent == _shownCurrent && shownTotal == _shownTotal)
+        {
+            return;
+        }
+
+        _shownCurrent = shownCurrent;
+        _shownTotal = shownTotal;
+        _shownText = string.Concat(Short(current), "/", Short(total));
+        hpInfoTxt.Value = _shownText;
     }
+
+    private string? _shownText;
+    private long _shownCurrent;
+    private long _shownTotal;
+
+    // The value Short formats; a value that is not finite shows as 0.
+    private static long Whole(float value) => float.IsFinite(value) ? (long)value : 0L;
 
     /// <summary>The whole part of a health value in the short number form ("12K34").</summary>
     protected static string Short(float value) =>

@@ -289,9 +289,12 @@ public class UISkillButton : Component
             yield break;
         }
 
-        skill.Activate(OnSkillComplete);
+        skill.Activate(_onSkillComplete ??= OnSkillComplete);
         SetDimFill();
     }
+
+    // The end hook handed to each firing, made once.
+    private Action? _onSkillComplete;
 
     private void OnSkillComplete()
     {

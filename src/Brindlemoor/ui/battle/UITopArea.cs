@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
@@ -122,7 +121,7 @@ public sealed class UITopArea : Component
             enemies = _enemySystem.Entities.Count;
         }
 
-        SetText(_currentEnemyTxt, enemies.ToString(CultureInfo.InvariantCulture));
+        SetText(_currentEnemyTxt, BattleFormat.Number(enemies));
         if (_heroEntity is not null)
         {
             ExpValue = _heroEntity.CurrentExp;
@@ -132,7 +131,7 @@ public sealed class UITopArea : Component
                 _expFill.FillAmount = Math.Clamp(ExpValue / ExpMax, 0f, 1f);
             }
 
-            SetText(_levelTxt, _heroEntity.HeroLevel.ToString(CultureInfo.InvariantCulture));
+            SetText(_levelTxt, BattleFormat.Number(_heroEntity.HeroLevel));
             if (_reviveCounterTxt is { Enabled: true })
             {
                 SetText(_reviveCounterTxt, ReviveCounter(_heroEntity));
@@ -179,7 +178,7 @@ public sealed class UITopArea : Component
         SetText(_waveTimmerText, known ? BattleFormat.WaveTimer(_mapScript!.CurrentTime) : BattleFormat.NoTime);
     }
 
-    private static string ReviveCounter(HeroEntity hero) => ((int)MathF.Ceiling(hero.RevivalTime)).ToString(CultureInfo.InvariantCulture);
+    private static string ReviveCounter(HeroEntity hero) => BattleFormat.Number((int)MathF.Ceiling(hero.RevivalTime));
 
     private static void SetText(Text? text, string value)
     {

@@ -111,4 +111,53 @@ public class TextLayoutTests
             Assert.Equal(width, text.PreferredWidth, 3);
         }
     }
+
+    [Fact]
+    public void WordsShownBeforeAreDrawnFromTheirLayoutAndStillReadRightAfterOthersPushedThemOut()
+    {
+        using HeadlessDriver d = HeadlessDriver.Create();
+        var renderer = (NullRenderer)d.Host.Renderer;
+        Text text = NewText("aaaa bbbb cccc", 100f);
+
+        // (text, width) -> what is drawn and the height (10 units a character at size 20).
+        (string Value, float Width, string[] Drawn, float Height)[] cases =
+        [
+            ("aaaa bbbb cccc", 100f, ["aaaa bbbb ", "cccc"], 48f),
+            ("Battle Cry", 100f, ["Battle Cry"], 24f),
+            ("a<size=40>b</size> c", 100f, ["a", "b", " c"], 48f),
+            ("dd ee\nff", 100f, ["dd ee", "ff"], 48f),
+            ("Terra Shock", 100f, ["Terra ", "Shock"], 48f),
+            ("aaaa bbbb cccc", 60f, ["aaaa ", "bbbb ", "cccc"], 72f),
+        ];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            foreach ((string value, float width, string[] drawn, float height) in cases)
+            {
+                text.RectTransform.SizeDelta = new Vector2(width, 400f);
+                text.Value = value;
+                d.Step();
+                Assert.Equal(drawn, renderer.LastTexts);
+                Assert.Equal(height, text.PreferredHeight, 3);
+            }
+        }
+
+        // Back to words of a moment ago, as a banner that takes turns between two skills: nothing is measured again.
+        text.Value = "Terra Shock";
+        d.Step();
+        text.RectTransform.SizeDelta = new Vector2(100f, 400f);
+        text.Value = "dd ee\nff";
+        d.Step();
+        int measured = renderer.TextsMeasured;
+        text.Value = "Terra Shock";
+        d.Step();
+        Assert.Equal(["Terra ", "Shock"], renderer.LastTexts);
+        text.Value = "dd ee\nff";
+        d.Step();
+        Assert.Equal(["dd ee", "ff"], renderer.LastTexts);
+        Assert.Equal(measured, renderer.TextsMeasured);
+
+        // A new line spacing is a new layout.
+        text.LineSpacing = 2f;
+        Assert.Equal(80f, text.PreferredHeight, 3);
+    }
 }

@@ -101,6 +101,49 @@ public class StatTests
     }
 
     [Fact]
+    public void AKindFittedAwayAndBackIsAsNewAndKeepsItsObjectOnlyWhenNothingListens()
+    {
+        HashSet<StatType> all = [.. Stat.AllStatTypes];
+        var dict = new StatDict();
+        dict.Fit(all);
+        var kept = new Dictionary<StatType, Stat>();
+        foreach (StatType type in Stat.AllStatTypes)
+        {
+            Stat stat = dict[type];
+            foreach (System.Reflection.FieldInfo field in ValueFields(stat))
+            {
+                field.SetValue(stat, field.FieldType == typeof(bool) ? true : Convert.ChangeType(7, field.FieldType, System.Globalization.CultureInfo.InvariantCulture));
+            }
+
+            kept[type] = stat;
+        }
+
+        // One kind still has a listener when it is fitted away: it must come back as a new object.
+        var seen = new List<StatType>();
+        dict[StatType.Move].AssignCallback(seen.Add);
+        dict.Fit(new HashSet<StatType>());
+        Assert.Equal(0, dict.Count);
+        dict.Fit(all);
+
+        foreach (StatType type in Stat.AllStatTypes)
+        {
+            Stat back = dict[type];
+            Assert.Equal(type != StatType.Move, ReferenceEquals(kept[type], back));
+            Stat fresh = Stat.Create(type);
+            foreach (System.Reflection.FieldInfo field in ValueFields(back))
+            {
+                Assert.Equal(field.GetValue(fresh), field.GetValue(back));
+            }
+        }
+
+        dict[StatType.Move].OnStatChanged();
+        Assert.Empty(seen);
+    }
+
+    private static IEnumerable<System.Reflection.FieldInfo> ValueFields(Stat stat) =>
+        stat.GetType().GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic).Where(f => f.FieldType.IsValueType);
+
+    [Fact]
     public void ResetKeepsSubscribersAndCopiesHaveNone()
     {
         var stat = new AttackStat { damage = 5f, critChance = 3f };
