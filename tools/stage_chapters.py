@@ -104,9 +104,9 @@ LOAD = {2: 2.5, 3: 2.55, 4: 2.6}
 LEVEL = {2: ((1.2, 1.9, 1.12), (1.6, 2.3, 1.15)), 3: ((1.5, 2.2, 1.14), (1.9, 2.6, 1.17)), 4: ((1.9, 2.5, 1.16), (2.25, 2.9, 1.2))}
 BOSS_LEVEL = {2: [0.6, 0.3, 0.8], 3: [0.65, 0.32, 0.85], 4: [0.7, 0.35, 0.9]}
 
-# Stages tuned by hand with the balance runner's strong player (tools/stage-sweep.sh c3-4 ... strong): a share
-# of the chapter's load for every wave of the stage.
-STAGE_LOAD = {(4, 6): 0.93, (4, 8): 0.95, (4, 9): 0.93}
+# Stages tuned by hand with the balance runner (tools/stage-sweep.sh; the mid player for 2-15, the strong one
+# for chapter 4): a share of the chapter's load for every wave of the stage.
+STAGE_LOAD = {(2, 15): 0.9, (4, 6): 0.93, (4, 8): 0.95, (4, 9): 0.93}
 # The numbers of kinds in single waves, by the wave's index (-1 the last): 2-9's and 2-10's tenth wave with one
 # balloon group, 2-10's boss wave with fewer gliders and mice, 2-14's last two waves with gymnasts in twos,
 # 4-14's last wave with fewer diggers and mice.
@@ -121,13 +121,14 @@ MAIN_STREAM_MAX = {(2, 10): {10: 12, -1: 12}, (2, 15): {1: 8}}
 # The pack of mice a wave sends where it is smaller than the stage's usual one.
 MICE_PACK = {(2, 15): 6}
 # The enemies' hit-point level from 2-9 on, lower than the chapter's where a player who has spent chapter 1's
-# rewards lost (the packs stay sized for the chapter's level).
-STAGE_HP = {(2, 9): 1.36, (2, 10): 1.38, (2, 11): 1.42, (2, 12): 1.45, (2, 13): 1.48, (2, 14): 1.5, (2, 15): 1.53}
+# rewards lost (the packs stay sized for the chapter's level); 2-15's, with its lighter waves, where the mid player
+# lost six runs in ten.
+STAGE_HP = {(2, 9): 1.36, (2, 10): 1.38, (2, 11): 1.42, (2, 12): 1.45, (2, 13): 1.48, (2, 14): 1.5, (2, 15): 1.4}
 # A boss's hit points over the stage's level where the chapter's own share is too much.
 BOSS_HP = {(2, 10): 0.45}
 # The most of a tricky kind one burst sends in the stage: what flies over the towers (balloons, parachutes)
 # or jumps them (gymnasts) reaches the pot in numbers the towers by the doors do not stop.
-TRICKY_MAX = {(2, 15): {"EnemyGymnast": 2}, (3, 14): {"EnemyParachuteBalloon": 1}, (4, 8): {"EnemyMobBalloonGroup": 2, "EnemyDigger": 2}, (4, 14): {"EnemyGymnast": 2}, (4, 15): {"EnemyGymnast": 2}}
+TRICKY_MAX = {(2, 15): {"EnemyGymnast": 2}, (3, 14): {"EnemyParachuteBalloon": 1}, (4, 8): {"EnemyMobBalloonGroup": 2, "EnemyDigger": 2}, (4, 9): {"EnemyMobBalloonGroup": 2}, (4, 11): {"EnemyMobBalloonGroup": 2}, (4, 14): {"EnemyGymnast": 2}, (4, 15): {"EnemyGymnast": 2, "EnemyParachuteBalloon": 1}}
 
 # The curses: a random one after the third wave from 2-1 on (2-1's is the first a player meets, with the
 # mascot's lesson); from 2-6 on a second, fixed one late in the stage.
