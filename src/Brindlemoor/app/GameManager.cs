@@ -200,15 +200,22 @@ public sealed class GameManager : SingletonPersistance<GameManager>
     private IEnumerator LoadMainMenuRoutine()
     {
         PauseMusic();
+        // The frames given to the loading panel to come up and draw are not needed without it (the boot's way
+        // from the splash, before any panel was made): the menu is built in the next frame.
+        bool covered = GlobalUIManager.Instance?.PanelOf<ILoadingScreen>() is not null;
         yield return ShowLoading();
-        yield return null;
-        yield return OpenMainMenuRoutine();
+        if (covered)
+        {
+            yield return null;
+        }
+
+        yield return OpenMainMenuRoutine(covered);
     }
 
     /// <summary>Loads the menu behind the loading panel that is already up, sets it up, then the menu tutorial if any.</summary>
-    private IEnumerator OpenMainMenuRoutine()
+    private IEnumerator OpenMainMenuRoutine(bool covered = true)
     {
-        SceneObject.Context.Scenes.LoadSceneAsync(MainMenuSceneName);
+        SceneObject.Context.Scenes.LoadSceneAsync(MainMenuSceneName, covered ? SceneObject.Context.Scenes.FramesPerLoad : 1);
         yield return new WaitUntil(() => SingletonSlots.Current.GetAlive<IMenuEntry>() is not null);
         yield return MainMenuRoutine();
         StartTutorial(menu: true);
