@@ -32,7 +32,7 @@ public static class BootEarlyLoads
     private static SkillCatalog LoadSkills(string root)
     {
         using DataSerializer.JsonCacheScope own = DataSerializer.SeparateJsonCache();
-        return SkillCatalog.LoadSideBySide(root);
+        return SkillCatalog.Load(root);
     }
 
     /// <summary>Begins reading the save files there are (a first launch has none).</summary>

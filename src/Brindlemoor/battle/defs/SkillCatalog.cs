@@ -47,26 +47,6 @@ public sealed class SkillCatalog
         return catalog;
     }
 
-    /// <summary>
-    /// As <see cref="Load"/>, with the upgrade rows (the largest of the three files) read on a worker of their own,
-    /// with a JSON cache of its own, beside the skills and passives: the boot's read.
-    /// </summary>
-    public static SkillCatalog LoadSideBySide(string contentRoot)
-    {
-        Task<ItemRowContent?> rows = Task.Run(() =>
-        {
-            using DataSerializer.JsonCacheScope own = DataSerializer.SeparateJsonCache();
-            return Read<ItemRowContent>(contentRoot, RowsFile);
-        });
-        var catalog = new SkillCatalog
-        {
-            skills = Read<SkillContent>(contentRoot, SkillsFile) ?? new SkillContent(),
-            passives = Read<PassiveContent>(contentRoot, PassivesFile)?.passives ?? [],
-        };
-        catalog.rows = rows.GetAwaiter().GetResult() ?? new ItemRowContent();
-        return catalog;
-    }
-
     /// <summary>Gives each hero its skill, each weapon its skill and each item its upgrade rows.</summary>
     public void Attach(Definitions definitions)
     {
