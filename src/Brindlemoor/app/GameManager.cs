@@ -162,8 +162,13 @@ public sealed class GameManager : SingletonPersistance<GameManager>
 
     private IEnumerator SplashRoutine()
     {
-        ISplashEntry? splash = null;
-        yield return new WaitUntil(() => (splash = SingletonSlots.Current.GetAlive<ISplashEntry>()) is not null);
+        // Usually there already (the boot ends in the splash scene): then the checks run in this frame.
+        ISplashEntry? splash = SingletonSlots.Current.GetAlive<ISplashEntry>();
+        if (splash is null)
+        {
+            yield return new WaitUntil(() => (splash = SingletonSlots.Current.GetAlive<ISplashEntry>()) is not null);
+        }
+
         splash!.DoActionOnLoad();
     }
 
