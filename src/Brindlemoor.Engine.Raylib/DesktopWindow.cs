@@ -62,6 +62,15 @@ public static class DesktopWindow
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(createHost);
         ArgumentNullException.ThrowIfNull(start);
+        // Asked to end from outside (a log-out, kill, Ctrl+C): listened for before anything starts, so that a quit
+        // asked while the window opens or the boot runs is kept and honoured like a window close (pending saves
+        // written) instead of being lost or cutting the game off where it stands.
+        _closeAsked = false;
+        _quitSignals = 0;
+        using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
+        using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, AskToQuit);
+
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var renderer = new RaylibRenderer(contentRoot);
         var input = new RaylibInput(renderer);
@@ -96,6 +105,14 @@ public static class DesktopWindow
             Debug.LogError($"The screenshot folder {screenshots} cannot be made ({e.Message}); F12 may also write into {workingFolder}.");
         }
 
+        // A quit asked before the window opens: nothing has started that would need saving.
+        if (QuitAsked)
+        {
+            Directory.SetCurrentDirectory(workingFolder);
+            Debug.Log("Window: asked to quit by a signal before the window opened");
+            return 0;
+        }
+
         Raylib_cs.Raylib.InitWindow(
             System.Math.Max(placement?.Width ?? options.Width, WindowPlacement.MinWidth),
             System.Math.Max(placement?.Height ?? options.Height, WindowPlacement.MinHeight),
@@ -118,19 +135,17 @@ public static class DesktopWindow
         var fonts = new RaylibFonts(font);
         renderer.WindowOpened(fonts, pictures);
         host.AfterInput += () => HandleWindowKeys(host);
-        start(host);
 
-        // Asked to end from outside (a log-out, kill, Ctrl+C): leave the loop and quit like a window close,
-        // so pending saves are written.
-        using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx => AskToQuit(ctx, host));
-        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, ctx => AskToQuit(ctx, host));
-        using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, ctx => AskToQuit(ctx, host));
+        // A quit asked while the window opened: the game is not started, the window closes as after a session.
+        if (!QuitAsked)
+        {
+            start(host);
+        }
 
-        _closeAsked = false;
         double frameStart = Raylib_cs.Raylib.GetTime();
         long frame = 0;
         double lastFrame = frameStart;
-        while (!_closeAsked && !host.IsQuitRequested)
+        while (!QuitAsked && !host.IsQuitRequested)
         {
             bool minimised = Raylib_cs.Raylib.IsWindowMinimized();
             bool focused = Raylib_cs.Raylib.IsWindowFocused() && !minimised;
@@ -151,6 +166,11 @@ public static class DesktopWindow
             }
 
             frameStart = WaitForNextFrame(frameStart, minimised ? MinimisedFrameRate : host.Context.Time.TargetFrameRate, input);
+        }
+
+        if (_quitSignals > 0)
+        {
+            Debug.Log("Window: asked to quit by a signal");
         }
 
         var quitting = System.Diagnostics.Stopwatch.StartNew();
@@ -175,6 +195,11 @@ public static class DesktopWindow
     /// <summary>Set once the window was asked to close; raylib's own flag lasts only until the next event poll.</summary>
     private static bool _closeAsked;
 
+    /// <summary>Quit signals received (set on the signal's thread, read by the loop between and inside frames).</summary>
+    private static int _quitSignals;
+
+    private static bool QuitAsked => _closeAsked || Volatile.Read(ref _quitSignals) > 0;
+
     /// <summary>After every event poll: keeps what it brought, and whether the window was asked to close.</summary>
     private static void AfterPoll(RaylibInput input)
     {
@@ -198,11 +223,12 @@ public static class DesktopWindow
             return;
         }
 
-        // The close that brought us here is honoured already; a second one ends the notice at once.
+        // The close or signal that brought us here is honoured already; a second one ends the notice at once.
         _closeAsked = false;
+        int signals = Volatile.Read(ref _quitSignals);
         var held = System.Diagnostics.Stopwatch.StartNew();
         double lastFrame = Raylib_cs.Raylib.GetTime();
-        while (held.Elapsed < MaxQuitHold && !_closeAsked && holds.Exists(h => h()))
+        while (held.Elapsed < MaxQuitHold && !_closeAsked && Volatile.Read(ref _quitSignals) == signals && holds.Exists(h => h()))
         {
             lastFrame = RunFrame(host, renderer, input, lastFrame, force: false);
             frameStart = WaitForNextFrame(frameStart, host.Context.Time.TargetFrameRate, input);
@@ -231,7 +257,7 @@ public static class DesktopWindow
     /// <summary>
     /// Waits out the rest of the frame begun at <paramref name="frameStart"/>, polling the window's events
     /// about once a millisecond (every 5 ms at a low frame rate) so that nothing they bring is lost between two
-    /// frames. Returns when the next frame begins, or at once when the window was asked to close; a frame that
+    /// frames. Returns when the next frame begins, or at once when the window was asked to close or a quit signal came; a frame that
     /// ran late starts the next one at once, without catching up.
     /// </summary>
     private static double WaitForNextFrame(double frameStart, int fps, RaylibInput input)
@@ -249,7 +275,8 @@ public static class DesktopWindow
         }
 
         double step = fps < 30 ? 0.005 : 0.001;
-        while (now < next && !_closeAsked)
+        int signals = Volatile.Read(ref _quitSignals);
+        while (now < next && !_closeAsked && Volatile.Read(ref _quitSignals) == signals)
         {
             Raylib_cs.Raylib.WaitTime(System.Math.Min(step, next - now));
             Raylib_cs.Raylib.PollInputEvents();
@@ -257,7 +284,7 @@ public static class DesktopWindow
             now = Raylib_cs.Raylib.GetTime();
         }
 
-        return _closeAsked ? now : next;
+        return _closeAsked || Volatile.Read(ref _quitSignals) != signals ? now : next;
     }
 
     private static bool _silenced;
@@ -285,10 +312,11 @@ public static class DesktopWindow
         Raylib_cs.Raylib.SetWindowFocused();
     }
 
-    private static void AskToQuit(PosixSignalContext context, GameHost host)
+    // On the runtime's signal thread: only a counter, which the loop reads; the game is told on the main thread.
+    private static void AskToQuit(PosixSignalContext context)
     {
         context.Cancel = true;
-        host.Context.Dispatcher.Post(Application.Quit);
+        Interlocked.Increment(ref _quitSignals);
     }
 
     private static void HandleWindowKeys(GameHost host)

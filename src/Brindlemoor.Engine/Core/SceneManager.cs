@@ -43,14 +43,20 @@ public sealed class SceneManager
     public bool HasScene(string sceneName) => _builders.ContainsKey(sceneName);
 
     /// <summary>Starts loading a scene; it becomes active a few frames later.</summary>
-    public SceneLoadOperation LoadSceneAsync(string sceneName)
+    public SceneLoadOperation LoadSceneAsync(string sceneName) => LoadSceneAsync(sceneName, FramesPerLoad);
+
+    /// <summary>
+    /// Starts loading a scene that becomes active <paramref name="frames"/> frames later (at least the next one, so
+    /// that it is built before its objects start and its first frame is drawn).
+    /// </summary>
+    public SceneLoadOperation LoadSceneAsync(string sceneName, int frames)
     {
         if (!_builders.ContainsKey(sceneName))
         {
             throw new ArgumentException($"Scene '{sceneName}' has no builder.", nameof(sceneName));
         }
 
-        var op = new SceneLoadOperation(sceneName, System.Math.Max(1, FramesPerLoad));
+        var op = new SceneLoadOperation(sceneName, System.Math.Max(1, frames));
         _loads.Add(op);
         return op;
     }

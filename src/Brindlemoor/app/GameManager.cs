@@ -162,8 +162,13 @@ public sealed class GameManager : SingletonPersistance<GameManager>
 
     private IEnumerator SplashRoutine()
     {
-        ISplashEntry? splash = null;
-        yield return new WaitUntil(() => (splash = SingletonSlots.Current.GetAlive<ISplashEntry>()) is not null);
+        // Usually there already (the boot ends in the splash scene): then the checks run in this frame.
+        ISplashEntry? splash = SingletonSlots.Current.GetAlive<ISplashEntry>();
+        if (splash is null)
+        {
+            yield return new WaitUntil(() => (splash = SingletonSlots.Current.GetAlive<ISplashEntry>()) is not null);
+        }
+
         splash!.DoActionOnLoad();
     }
 
@@ -200,15 +205,22 @@ public sealed class GameManager : SingletonPersistance<GameManager>
     private IEnumerator LoadMainMenuRoutine()
     {
         PauseMusic();
+        // The frames given to the loading panel to come up and draw are not needed without it (the boot's way
+        // from the splash, before any panel was made): the menu is built in the next frame.
+        bool covered = GlobalUIManager.Instance?.PanelOf<ILoadingScreen>() is not null;
         yield return ShowLoading();
-        yield return null;
-        yield return OpenMainMenuRoutine();
+        if (covered)
+        {
+            yield return null;
+        }
+
+        yield return OpenMainMenuRoutine(covered);
     }
 
     /// <summary>Loads the menu behind the loading panel that is already up, sets it up, then the menu tutorial if any.</summary>
-    private IEnumerator OpenMainMenuRoutine()
+    private IEnumerator OpenMainMenuRoutine(bool covered = true)
     {
-        SceneObject.Context.Scenes.LoadSceneAsync(MainMenuSceneName);
+        SceneObject.Context.Scenes.LoadSceneAsync(MainMenuSceneName, covered ? SceneObject.Context.Scenes.FramesPerLoad : 1);
         yield return new WaitUntil(() => SingletonSlots.Current.GetAlive<IMenuEntry>() is not null);
         yield return MainMenuRoutine();
         StartTutorial(menu: true);

@@ -1,6 +1,5 @@
 using System.Collections;
 using Brindlemoor.App;
-using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Services;
 using Brindlemoor.Storage;
@@ -27,7 +26,6 @@ public sealed class Preloader : SingletonPersistance<Preloader>
     private CloudServices? _cloudServices;
     private List<SceneObject> _preloadedItems = [];
     private bool _storageFlowDone;
-    private bool _miscFlowDone;
     private bool _bootStarted;
 
     /// <summary>True once the boot's sequence has ended.</summary>
@@ -63,12 +61,17 @@ public sealed class Preloader : SingletonPersistance<Preloader>
     {
         _preloadedItems = [];
         _storageFlowDone = false;
-        _miscFlowDone = false;
         Debug.Log("Boot: started");
 
         StartCoroutine(Guarded(StorageAndAuthenticateFlow(null), "Storage and sign-in", () => _storageFlowDone = true));
-        StartCoroutine(Guarded(MiscItemSetUpFlow(null), "Preload", () => _miscFlowDone = true));
-        yield return new WaitUntil(() => _storageFlowDone && _miscFlowDone);
+
+        // The preload list runs inside the boot's own sequence: when it ends after the storage (the usual way, as it
+        // waits for the definitions), the boot goes on in the same frame instead of looking again in the next one.
+        yield return SafeSequence.Run(MiscItemSetUpFlow(null), "Preload");
+        while (!_storageFlowDone)
+        {
+            yield return null;
+        }
 
         RunLoadedGameHooks();
         LocalizationHelper.RestoreLocale(GameStorage.Instance?.Data.SharePublicData.Languague);

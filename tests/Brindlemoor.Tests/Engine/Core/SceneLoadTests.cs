@@ -53,6 +53,38 @@ public sealed class SceneLoadTests
         Assert.True(capture.Contains(LogLevel.Warning, "root objects"));
     }
 
+    // Asked from a step sequence (as the scene flow asks): the scene is active after the frames asked for, at
+    // least one, and its objects have started within that frame, before it is drawn.
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    public void AsyncLoadWithFramesIsBuiltAndStartedAfterThem(int asked, int expected)
+    {
+        using HeadlessDriver d = HeadlessDriver.Create();
+        SceneManager scenes = d.Context.Scenes;
+        StartRecorder? built = null;
+        scenes.Register("Menu", _ => built = new SceneObject("menu-root").AddComponent<StartRecorder>());
+        SceneLoadOperation op = scenes.LoadSceneAsync("Menu", asked);
+        for (int i = 1; i < expected; i++)
+        {
+            d.Step();
+            Assert.Null(built);
+        }
+
+        d.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal("Menu", scenes.ActiveSceneName);
+        Assert.True(built!.RanStart);
+    }
+
+    private sealed class StartRecorder : Component
+    {
+        public bool RanStart { get; private set; }
+
+        protected override void Start() => RanStart = true;
+    }
+
     [Fact]
     public void UnknownSceneIsRefused()
     {
