@@ -545,8 +545,9 @@ SECOND_STREAM_MAX = {5: 7, 6: 7, 7: 7, 8: 8, 9: 8, 10: 8, 11: 8, 12: 8, 13: 8, 1
 # The most of the newest kind one burst sends: 1-13's bucket heads one at a time.
 BURST_MAX = {13: 1}
 
-# The share of every pack's numbers the crowds of the last stages keep.
-CROWD = {14: 0.5, 15: 0.6}
+# The share of every pack's numbers the crowds of the last stages keep (1-15's so that its boss fight ends inside
+# eight minutes of game time).
+CROWD = {14: 0.5, 15: 0.55}
 
 # Bosses come weaker than the stage's level: [hit points, attack, speed] over it.
 BOSS_LEVEL = {5: [0.4, 0.2, 0.7], 10: [0.2, 0.2, 0.6], 15: [0.25, 0.4, 1]}
