@@ -26,6 +26,17 @@ public sealed partial class Script0_0
         return map is null || camera is null ? Vector3.Zero : new Vector3(camera.WorldToScreenPoint(map.GetWorldPosition(cell)), 0f);
     }
 
+    /// <summary>
+    /// The screen point a finger drags to so that the tower it carries lands on <paramref name="world"/>: a dragged
+    /// tower rides <see cref="GameplayUtils.UpFingerDistance"/> above the finger, so the paw leads the finger there.
+    /// </summary>
+    public static Vector3 DropPoint(Vector3 world) =>
+        Camera.Main is { } camera ? new Vector3(camera.WorldToScreenPoint(world - GameplayUtils.UpFingerDistance), 0f) : Vector3.Zero;
+
+    /// <summary>The <see cref="DropPoint(Vector3)"/> that puts a one-cell tower on <paramref name="cell"/>.</summary>
+    public static Vector3 DropPoint(Int2 cell) =>
+        GSystem.GetSystem<MapSystem>() is { } map ? DropPoint(map.GetWorldPosition(cell)) : Vector3.Zero;
+
     private static Vector3 CardPoint(SceneObject? card) => card is null ? Vector3.Zero : TutorialHand.CentreOf(card);
 
     private static void RaiseOrLower(SceneObject? control, bool raise)

@@ -9,7 +9,6 @@ using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Pooling;
-using Brindlemoor.Engine.Rendering;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tutorials;
@@ -237,7 +236,7 @@ public sealed partial class Script0_0
         yield return Wait(0.2f);
 
         placeTowerObj?.SetActive(true);
-        hand?.ShowDrag(CardPoint(card), CellPoint(FirstTowerCell), 0f, 0.5f, 1.5f);
+        hand?.ShowDrag(CardPoint(card), DropPoint(FirstTowerCell), 0f, 0.5f, 1.5f);
         TowerManager.Instance?.ChangeMustPlacedArea(mustPlacedGrid, false);
         TowerSystem? towers = GSystem.GetSystem<TowerSystem>();
         bool placed = false;
@@ -370,7 +369,7 @@ public sealed partial class Script0_0
         hand?.ShowPanel(null);
         yield return Wait(0.2f);
         placedBallistaObj_1?.SetActive(true);
-        hand?.ShowDrag(CardPoint(card), CellPoint(UpperBallistaCell), 0f, 0.5f, 1.25f);
+        hand?.ShowDrag(CardPoint(card), DropPoint(UpperBallistaCell), 0f, 0.5f, 1.25f);
         TowerManager.Instance?.ChangeMustPlacedArea(mustBallistaGrid_1, true);
         MapSystem? map = GSystem.GetSystem<MapSystem>();
         while (map is not null && map.IsEmpty(UpperBallistaCell))
@@ -384,7 +383,7 @@ public sealed partial class Script0_0
         card = Hud?.trayCards?.GetTowerCardOnTray()?.SceneObject;
         placeBallistaObj_2?.SetActive(true);
         TowerManager.Instance?.ChangeMustPlacedArea(mustBallistaGrid_2, true);
-        hand?.ShowDrag(CardPoint(card), CellPoint(LowerBallistaCell), 0f, 0.5f, 0.75f);
+        hand?.ShowDrag(CardPoint(card), DropPoint(LowerBallistaCell), 0f, 0.5f, 0.75f);
         RaiseOrLower(card, true);
         while (map is not null && map.IsEmpty(LowerBallistaCell))
         {
@@ -429,8 +428,7 @@ public sealed partial class Script0_0
                 ? [.. footprint.GetOccupiedGrids(map)]
                 : [];
             TowerManager.Instance?.ChangeMustPlacedArea(cells, false);
-            Vector3 towerPoint = Camera.Main is { } camera ? new Vector3(camera.WorldToScreenPoint(firstTowerPlaced.Transform.Position), 0f) : Vector3.Zero;
-            hand?.ShowDrag(CardPoint(card), towerPoint, 0f, 0.5f, 1.5f);
+            hand?.ShowDrag(CardPoint(card), DropPoint(firstTowerPlaced.Transform.Position), 0f, 0.5f, 1.5f);
             while (firstTowerPlaced.level <= 0 && SceneObject.IsAlive(firstTowerPlaced.SceneObject))
             {
                 yield return null;

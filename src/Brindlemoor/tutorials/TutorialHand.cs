@@ -48,6 +48,9 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
     /// <summary>True while a drag loop runs.</summary>
     public bool IsDragging => _drag is not null;
 
+    /// <summary>Where the shown drag ends (screen point): where the player's finger is led.</summary>
+    public Vector3 DragEnd { get; private set; }
+
     /// <summary>True while the dim layer takes every touch that misses the raised controls.</summary>
     public bool BlocksOutside => _blocksOutside;
 
@@ -180,6 +183,7 @@ public sealed class TutorialHand : UIBasePopupPanel, IGuideHand
     public void ShowDrag(Vector3 start, Vector3 end, float angle, float sign, float dragTime)
     {
         StopDrag();
+        DragEnd = end;
         if (handDrag is not null)
         {
             Pose(handDrag, new Vector2(start.X, start.Y), angle, sign);

@@ -193,11 +193,15 @@ internal sealed class FirstBattlePlayer
             return true;
         }
 
-        if (script.Hand is { IsShowing: true, IsDragging: true } && hud.trayCards is { } tray && tray.GetTowerCardOnTray() is { } card
+        if (script.Hand is { IsShowing: true, IsDragging: true } paw && hud.trayCards is { } tray && tray.GetTowerCardOnTray() is { } card
             && tray.TargetHeight == UICardTray.OpenHeight && DragTarget(script) is { } target)
         {
             Release(ref steering);
-            Vector2 drop = Camera.Main!.WorldToScreenPoint(GSystem.GetSystem<MapSystem>()!.GetWorldPosition(target) - GameplayUtils.UpFingerDistance);
+            // The first tower and the merge are dropped where the paw leads the finger; a Ballista anywhere on its
+            // marked cells, as it snaps onto its own.
+            Vector2 drop = script.Step == 5
+                ? Camera.Main!.WorldToScreenPoint(GSystem.GetSystem<MapSystem>()!.GetWorldPosition(target) - GameplayUtils.UpFingerDistance)
+                : new Vector2(paw.DragEnd.X, paw.DragEnd.Y);
             Drag(Centre(card.SceneObject), drop);
             Driver.Step(20);
             return true;
