@@ -510,15 +510,21 @@ public sealed class BalancePlayer
             return;
         }
 
-        Vector2 toward = camera.WorldToScreenPoint(_goal) - camera.WorldToScreenPoint(at);
-        if (toward.LengthSquared() < 1e-4f)
+        PushStick(run, camera, move, at, _goal);
+    }
+
+    // One thumb on the stick: it goes down on the chef himself (off the interface), where the stick's base then
+    // shows, and the next frames push it toward the screen point of the world point he walks to.
+    private void PushStick(StageRun run, Camera camera, MoveCommand move, Vector3 at, Vector3 toward)
+    {
+        Vector2 push = camera.WorldToScreenPoint(toward) - camera.WorldToScreenPoint(at);
+        if (push.LengthSquared() < 1e-4f)
         {
             return;
         }
 
         if (!_stickHeld)
         {
-            // The thumb goes down on the chef himself (off the interface), where the stick's base then shows.
             _stickBase = camera.WorldToScreenPoint(at);
             if (Brindlemoor.Engine.Ui.UiEventSystem.IsPointerOverUi(_stickBase))
             {
@@ -532,7 +538,7 @@ public sealed class BalancePlayer
         }
 
         float radius = move.joyStick?.backgroundRadius ?? 160f;
-        run.Driver.Input.MoveTo(_stickBase + (Vector2.Normalize(toward) * radius * StickPush));
+        run.Driver.Input.MoveTo(_stickBase + (Vector2.Normalize(push) * radius * StickPush));
         _stickMoved = true;
     }
 
@@ -631,29 +637,7 @@ public sealed class BalancePlayer
             return;
         }
 
-        Vector2 toward = camera.WorldToScreenPoint(Waypoint(map, at, goal)) - camera.WorldToScreenPoint(at);
-        if (toward.LengthSquared() < 1e-4f)
-        {
-            return;
-        }
-
-        if (!_stickHeld)
-        {
-            _stickBase = camera.WorldToScreenPoint(at);
-            if (Brindlemoor.Engine.Ui.UiEventSystem.IsPointerOverUi(_stickBase))
-            {
-                return;
-            }
-
-            run.Driver.Input.Press(_stickBase);
-            _stickHeld = true;
-            _stickMoved = false;
-            return;
-        }
-
-        float radius = move.joyStick?.backgroundRadius ?? 160f;
-        run.Driver.Input.MoveTo(_stickBase + (Vector2.Normalize(toward) * radius * StickPush));
-        _stickMoved = true;
+        PushStick(run, camera, move, at, Waypoint(map, at, goal));
     }
 
     private bool Stands(EnemyEntity enemy, float now) => _stoodAt.TryGetValue(enemy, out (Vector3 At, float Since) stood) && now - stood.Since >= StillSeconds;
