@@ -7,17 +7,11 @@ using Brindlemoor.Ui.Shared;
 namespace Brindlemoor.Ui.Menu;
 
 /// <summary>Tells the player a newer version is required; the only way on is the store page. It has no close button.</summary>
-public sealed class UINewVersionHandle : UIBasePopupPanel
+public sealed class UINewVersionHandle : UINoticePopup
 {
     public const string TitleKey = "UPDATE_REQUIRED_TITLE";
     public const string MessageKey = "UPDATE_REQUIRED_MESSAGE";
     public const string ButtonKey = "UPDATE_REQUIRED_BUTTON";
-
-    public Text? tittleText;
-    public Text? contentText;
-    public Image? thumbnailImage;
-    public Text? actionText;
-    public Button? actionButton;
 
     /// <summary>The card as built, before the texts are put in from the table.</summary>
     private static readonly NoticeLook Look = new("Update Required", new Size(860, 760), "art/ui/package.png",
@@ -27,18 +21,7 @@ public sealed class UINewVersionHandle : UIBasePopupPanel
         IconDrop = 140,
     };
 
-    public static Template Template { get; } = new("UINewVersionHandle", () =>
-    {
-        SceneObject root = UiKit.PanelRoot("UINewVersionHandle");
-        UINewVersionHandle panel = root.AddComponent<UINewVersionHandle>();
-        NoticeCard notice = NoticeCard.Build(root, Look);
-        panel.tittleText = notice.Frame.Title;
-        panel.thumbnailImage = notice.Icon;
-        panel.contentText = notice.Message;
-        panel.actionButton = notice.Action;
-        panel.actionText = notice.ActionLabel;
-        return root;
-    });
+    public static Template Template { get; } = NoticeTemplate<UINewVersionHandle>("UINewVersionHandle", Look);
 
     public override void ShowPanel(Action? onComplete)
     {

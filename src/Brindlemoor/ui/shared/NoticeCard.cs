@@ -53,3 +53,31 @@ public sealed record NoticeCard(PopupCard Frame, Image Icon, Text Message, Butto
         return new NoticeCard(frame, icon, message, action, UiKit.LabelOf(action));
     }
 }
+
+/// <summary>
+/// A notice popup (session over, connection lost, update required): its card's parts, taken where the card is
+/// built, which the popup fills with its texts and binds to its one action.
+/// </summary>
+public abstract class UINoticePopup : UIBasePopupPanel
+{
+    public Text? tittleText;
+    public Text? contentText;
+    public Image? thumbnailImage;
+    public Text? actionText;
+    public Button? actionButton;
+
+    /// <summary>The template of popup <typeparamref name="T"/>: a panel root named <paramref name="name"/> holding the card of <paramref name="look"/>.</summary>
+    protected static Template NoticeTemplate<T>(string name, NoticeLook look)
+        where T : UINoticePopup, new() => new(name, () =>
+        {
+            SceneObject root = UiKit.PanelRoot(name);
+            T panel = root.AddComponent<T>();
+            NoticeCard notice = NoticeCard.Build(root, look);
+            panel.tittleText = notice.Frame.Title;
+            panel.thumbnailImage = notice.Icon;
+            panel.contentText = notice.Message;
+            panel.actionButton = notice.Action;
+            panel.actionText = notice.ActionLabel;
+            return root;
+        });
+}

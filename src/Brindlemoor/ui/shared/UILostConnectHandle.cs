@@ -13,18 +13,12 @@ namespace Brindlemoor.Ui.Shared;
 /// call failed on a problem of this device's database (read-only, full, held by another program, damaged)
 /// the popup names that problem and what the player can do about it instead of blaming the connection.
 /// </summary>
-public sealed class UILostConnectHandle : UIBasePopupPanel, IConnectionLostPopup
+public sealed class UILostConnectHandle : UINoticePopup, IConnectionLostPopup
 {
     public const string TitleKey = "LOST_CONNECTION_TITLE";
     public const string MessageKey = "LOST_CONNECTION_MESSAGE";
     public const string ButtonKey = "LOST_CONNECTION_RETRY";
     public const string ProbingTitleKey = "RETRY_CONNECTION_TITLE";
-
-    public Text? tittleText;
-    public Text? contentText;
-    public Image? thumbnailImage;
-    public Text? actionText;
-    public Button? actionButton;
 
     /// <summary>Run instead of hiding when a probe finds a connection; the reconnect sequence sets it and hides the popup itself.</summary>
     public Action? OnRetry { get; set; }
@@ -42,18 +36,7 @@ public sealed class UILostConnectHandle : UIBasePopupPanel, IConnectionLostPopup
         MessageDrop = 40,
     };
 
-    public static Template Template { get; } = new("UILostConnectHandle", () =>
-    {
-        SceneObject root = UiKit.PanelRoot("UILostConnectHandle");
-        UILostConnectHandle panel = root.AddComponent<UILostConnectHandle>();
-        NoticeCard notice = NoticeCard.Build(root, Look);
-        panel.tittleText = notice.Frame.Title;
-        panel.thumbnailImage = notice.Icon;
-        panel.contentText = notice.Message;
-        panel.actionButton = notice.Action;
-        panel.actionText = notice.ActionLabel;
-        return root;
-    });
+    public static Template Template { get; } = NoticeTemplate<UILostConnectHandle>("UILostConnectHandle", Look);
 
     public override void ShowPanel(Action? onComplete)
     {

@@ -5,17 +5,11 @@ using Brindlemoor.Engine.Ui;
 namespace Brindlemoor.Ui.Shared;
 
 /// <summary>Tells the player another device has signed in with this account; the only button quits the game.</summary>
-public sealed class UISessionInvalidHandle : UIBasePopupPanel, ISessionInvalidNotice
+public sealed class UISessionInvalidHandle : UINoticePopup, ISessionInvalidNotice
 {
     public const string TitleKey = "SESSION_INVALID_TITLE";
     public const string MessageKey = "SESSION_INVALID_MESSAGE";
     public const string ActionKey = "SESSION_INVALID_QUIT";
-
-    public Text? tittleText;
-    public Text? contentText;
-    public Image? thumbnailImage;
-    public Text? actionText;
-    public Button? actionButton;
 
     /// <summary>The card as built, before the texts are put in from the table.</summary>
     private static readonly NoticeLook Look = new("Session Invalid", new Size(860, 780), "art/cats/pouting_cat.png",
@@ -24,18 +18,7 @@ public sealed class UISessionInvalidHandle : UIBasePopupPanel, ISessionInvalidNo
         MessageHeight = 220,
     };
 
-    public static Template Template { get; } = new("UISessionInvalidHandle", () =>
-    {
-        SceneObject root = UiKit.PanelRoot("UISessionInvalidHandle");
-        UISessionInvalidHandle panel = root.AddComponent<UISessionInvalidHandle>();
-        NoticeCard notice = NoticeCard.Build(root, Look);
-        panel.tittleText = notice.Frame.Title;
-        panel.thumbnailImage = notice.Icon;
-        panel.contentText = notice.Message;
-        panel.actionButton = notice.Action;
-        panel.actionText = notice.ActionLabel;
-        return root;
-    });
+    public static Template Template { get; } = NoticeTemplate<UISessionInvalidHandle>("UISessionInvalidHandle", Look);
 
     /// <summary>Shows the popup, then puts in its texts and binds its button to quitting.</summary>
     public override void ShowPanel(Action? onComplete)
