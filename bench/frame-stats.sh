@@ -1,6 +1,6 @@
 #!/bin/bash
 # The drawn frame of each screen: walks the first launch's privacy panel and story, the menu's views and the
-# settings popup, and the stress battle of bench/frame-time.sh, under Xvfb. For each screen it prints the
+# settings popup, a returning player's kitchen, hire view and popups, and the stress battle of bench/frame-time.sh, under Xvfb. For each screen it prints the
 # process's CPU, its main thread's, the page faults a second and resident memory (from /proc, so it works on
 # any build) and the game's own "Frame stats" line (BRINDLEMOOR_FRAME_STATS: fps, frames drawn, draws,
 # batches, texture switches, overdraw, the main thread's time per frame), when the build logs it.
@@ -78,6 +78,37 @@ sleep 1
 tap 360 1070
 measure menu-play-again
 stop_game
+
+# Third launch: a returning player (saves written by the bench's --veteran-save), so that every view of the
+# bottom bar is open and the menu's popups can be reached: the daily rewards shown at launch, the tasks and
+# the leaderboard. Skipped when the bench has not been built.
+veteran=$(dirname "$0")/Brindlemoor.Bench/bin/Release/net10.0/Brindlemoor.Bench.dll
+if [ -f "$veteran" ]; then
+    rm -rf "$d/data" "$d/state"
+    mkdir -p "$d/data" "$d/state"
+    dotnet "$veteran" --veteran-save "$d/data" 15 >/dev/null || exit 1
+    start_game
+    wait_for "Scene Menu loaded" || exit 1
+    sleep 3
+    measure popup-daily
+    tap 577 258
+    measure menu-play-returning
+    tap 248 1070
+    measure menu-kitchen
+    tap 472 1070
+    measure menu-hire
+    tap 360 1070
+    sleep 1
+    tap 161 500
+    measure popup-tasks
+    tap 572 262
+    sleep 1
+    tap 557 380
+    measure popup-leaderboard
+    stop_game
+else
+    echo "(no returning player: build bench/Brindlemoor.Bench in Release for the kitchen, hire and popups)"
+fi
 
 # The stress battle, on a fresh data folder (its first battle).
 rm -rf "$d/data" "$d/state"

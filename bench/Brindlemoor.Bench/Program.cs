@@ -36,6 +36,12 @@ public static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "--veteran-save")
+        {
+            Storage.VeteranSave.Run(args.Skip(1).ToArray());
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -35,6 +35,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FrameStats? _stats = FrameStats.FromEnvironment();
     private FrameList _frame = new();
     private FrameList _previous = new();
+    private readonly RedrawAreas _redraw = new();
     private Rectangle _designArea;
     private Rectangle _clipArea;
     private bool _clipIsDesign;
@@ -308,10 +309,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         _presentPending = due || !_frame.SameAs(_previous);
         if (_presentPending)
         {
-            Rectangle? damage = !due && _keepsPicture ? Damage(_frame, _previous) : null;
-            Replay(_frame, damage);
-            if (damage is null)
+            if (!due && _keepsPicture && Damage(_frame, _previous))
             {
+                Replay(_frame, _redraw.Areas);
+            }
+            else
+            {
+                Replay(_frame, []);
                 _lastFull = listed;
             }
         }
@@ -561,57 +565,92 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return w > 0f && h > 0f ? (double)w * h : 0.0;
     }
 
-    // The window area two frames of the same length differ in, or null when they differ too much (or in a
-    // clip) for a part of the screen to be worth drawing alone.
-    private Rectangle? Damage(FrameList frame, FrameList before)
+    // The window areas two frames differ in, gathered into a few rectangles; false when they differ too much
+    // (or in a clip) for parts of the screen to be worth drawing alone. Entries the two lists share at their
+    // start and end are matched in place; in between, an entry that came, went or changed counts with its
+    // box in both frames, so a sparkle born or gone in a popup redraws only where it is or was.
+    private bool Damage(FrameList frame, FrameList before)
     {
-        if (frame.Count != before.Count || frame.WindowWidth != before.WindowWidth || frame.WindowHeight != before.WindowHeight)
+        _redraw.Begin(frame.WindowWidth, frame.WindowHeight);
+        if (frame.WindowWidth != before.WindowWidth || frame.WindowHeight != before.WindowHeight || !SameColor(frame.Clear, before.Clear))
         {
-            return null;
+            return false;
+        }
+
+        int n = frame.Count;
+        int m = before.Count;
+        int head = 0;
+        while (head < n && head < m && frame[head].Equals(before[head]))
+        {
+            head++;
+        }
+
+        int tail = 0;
+        while (tail < n - head && tail < m - head && frame[n - 1 - tail].Equals(before[m - 1 - tail]))
+        {
+            tail++;
         }
 
         Font font = FontOrDefault;
-        bool any = false;
-        float x0 = 0f;
-        float y0 = 0f;
-        float x1 = 0f;
-        float y1 = 0f;
-        for (int i = 0; i < frame.Count; i++)
+        bool sameLength = n == m;
+        for (int i = head; i < n - tail; i++)
         {
-            ref DrawItem now = ref frame[i];
+            if (!AddChange(frame, before, i, sameLength, font))
+            {
+                return false;
+            }
+        }
+
+        if (!sameLength)
+        {
+            for (int i = head; i < m - tail; i++)
+            {
+                ref DrawItem was = ref before[i];
+                if (was.Kind == DrawKind.Clip)
+                {
+                    return false;
+                }
+
+                _redraw.Add(ToRect(Bounds(was, font)));
+            }
+        }
+
+        return !_redraw.Whole && _redraw.Count > 0;
+    }
+
+    // One entry of the changed middle: with lists of one length, an entry equal to the one it replaces
+    // changes nothing.
+    private bool AddChange(FrameList frame, FrameList before, int i, bool sameLength, Font font)
+    {
+        ref DrawItem now = ref frame[i];
+        if (sameLength)
+        {
             ref DrawItem was = ref before[i];
             if (now.Equals(was))
             {
-                continue;
+                return true;
             }
 
-            if (now.Kind == DrawKind.Clip || was.Kind == DrawKind.Clip)
+            if (was.Kind == DrawKind.Clip)
             {
-                return null;
+                return false;
             }
 
-            foreach (Rectangle r in (ReadOnlySpan<Rectangle>)[Bounds(now, font), Bounds(was, font)])
-            {
-                x0 = any ? MathF.Min(x0, r.X) : r.X;
-                y0 = any ? MathF.Min(y0, r.Y) : r.Y;
-                x1 = any ? MathF.Max(x1, r.X + r.Width) : r.X + r.Width;
-                y1 = any ? MathF.Max(y1, r.Y + r.Height) : r.Y + r.Height;
-                any = true;
-            }
+            _redraw.Add(ToRect(Bounds(was, font)));
         }
 
-        // A margin for smoothed edges and filtering, then whole pixels inside the window.
-        float left = MathF.Max(0f, MathF.Floor(x0) - 2f);
-        float top = MathF.Max(0f, MathF.Floor(y0) - 2f);
-        float right = MathF.Min(frame.WindowWidth, MathF.Ceiling(x1) + 2f);
-        float bottom = MathF.Min(frame.WindowHeight, MathF.Ceiling(y1) + 2f);
-        if (!any || right <= left || bottom <= top || (right - left) * (bottom - top) > 0.5f * frame.WindowWidth * frame.WindowHeight)
+        if (now.Kind == DrawKind.Clip)
         {
-            return null;
+            return false;
         }
 
-        return new Rectangle(left, top, right - left, bottom - top);
+        _redraw.Add(ToRect(Bounds(now, font)));
+        return !_redraw.Whole;
     }
+
+    private static bool SameColor(RayColor a, RayColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    private static EngineRect ToRect(Rectangle r) => new(r.X, r.Y, r.Width, r.Height);
 
     // Window pixels an entry may touch, generously.
     private static Rectangle Bounds(in DrawItem item, Font font, bool measure = true)
@@ -656,11 +695,37 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return new Rectangle(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
-    /// <summary>Hands a frame's list to raylib, which batches it for the GPU: all of it, or only what falls in <paramref name="damage"/>.</summary>
-    private void Replay(FrameList frame, Rectangle? damage)
+    /// <summary>Hands a frame's list to raylib, which batches it for the GPU: all of it (no areas), or only what falls in the areas.</summary>
+    private void Replay(FrameList frame, ReadOnlySpan<EngineRect> areas)
     {
         long start = Stopwatch.GetTimestamp();
         _atlas?.Flush();
+        var totals = default(ReplayTotals);
+        if (areas.IsEmpty)
+        {
+            ReplayPart(frame, null, ref totals);
+        }
+
+        foreach (EngineRect a in areas)
+        {
+            ReplayPart(frame, new Rectangle(a.X, a.Y, a.Width, a.Height), ref totals);
+        }
+
+        _stats?.Replayed(!areas.IsEmpty, totals.Draws, totals.Batches, totals.Switches, _culled + totals.Covered, totals.Pixels, (double)frame.WindowWidth * frame.WindowHeight, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    // What the passes of one frame drew, for the frame stats.
+    private struct ReplayTotals
+    {
+        public int Draws;
+        public int Batches;
+        public int Switches;
+        public int Covered;
+        public double Pixels;
+    }
+
+    private void ReplayPart(FrameList frame, Rectangle? damage, ref ReplayTotals totals)
+    {
         Rectangle clip;
         if (damage is { } area)
         {
@@ -818,10 +883,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         Raylib_cs.Raylib.EndScissorMode();
-        if (_stats is not null)
-        {
-            _stats.Replayed(damage is not null, draws, batches, switches, _culled + first, pixels, (double)frame.WindowWidth * frame.WindowHeight, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
+        totals.Draws += draws;
+        totals.Batches += batches;
+        totals.Switches += switches;
+        totals.Covered = first;
+        totals.Pixels += pixels;
     }
 
     // How many opaque pictures follow on from the entry at `start` (clips left aside), counting at most enough.
