@@ -31,7 +31,6 @@ internal static class BattleInstanceLookups
         ["battle/stages/CardAdvantageCurse.cs"] = 1,
         ["battle/stages/ChangeHeroStat.cs"] = 1,
         ["battle/stages/ChangeMonsterStat.cs"] = 2,
-        ["battle/stages/ChangeTowerStat.cs"] = 2,
         ["battle/stages/EndlessChapter1.cs"] = 1,
         ["battle/stages/EndlessStage.cs"] = 1,
         ["battle/stages/GameplayManager.Analytics.cs"] = 3,
