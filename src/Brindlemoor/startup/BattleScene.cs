@@ -34,8 +34,8 @@ public static class BattleScene
         var services = new SceneObject("BattleServices");
         services.AddComponent<GameDataManager>();
         services.AddComponent<EnemyManager>();
-        services.AddComponent<TowerManager>();
-        services.AddComponent<SpellManager>();
+        TowerManager towers = services.AddComponent<TowerManager>();
+        SpellManager spells = services.AddComponent<SpellManager>();
         BattleEffects.FillRegistry(services.AddComponent<VFXManager>());
         SetUpSounds(services.AddComponent<GameplayAudio>());
 
@@ -62,6 +62,8 @@ public static class BattleScene
         GameplayManager manager = managerObject.AddComponent<GameplayManager>();
         manager.camera = camera;
         manager.uiGameplay = hud;
+        manager.towers = towers;
+        manager.spells = spells;
         manager.winLoopBGM = Sound("audio/music_menu.wav", 0.5f, streamed: true);
         manager.loseLoopBGM = Sound("audio/music_battle_2.wav", 0.35f, streamed: true);
         managerObject.AddComponent<StageNameLabel>().label = stageName;

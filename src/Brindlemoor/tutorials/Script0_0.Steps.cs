@@ -237,7 +237,7 @@ public sealed partial class Script0_0
 
         placeTowerObj?.SetActive(true);
         hand?.ShowDrag(CardPoint(card), DropPoint(FirstTowerCell), 0f, 0.5f, 1.5f);
-        TowerManager.Instance?.ChangeMustPlacedArea(mustPlacedGrid, false);
+        TowerManager.Of(Battle)?.ChangeMustPlacedArea(mustPlacedGrid, false);
         TowerSystem? towers = GSystem.GetSystem<TowerSystem>();
         bool placed = false;
         if (towers is not null)
@@ -263,7 +263,7 @@ public sealed partial class Script0_0
         RaiseOrLower(card, false);
         placeTowerObj?.SetActive(false);
         mustPlacedGrid.Clear();
-        TowerManager.Instance?.ChangeMustPlacedArea(mustPlacedGrid, false);
+        TowerManager.Of(Battle)?.ChangeMustPlacedArea(mustPlacedGrid, false);
         ReturnHand(hand);
     }
 
@@ -274,14 +274,14 @@ public sealed partial class Script0_0
         int walls = 0;
         foreach (Int2 cell in new[] { LowerWallCell, UpperWallCell })
         {
-            TowerManager.Instance?.PlayObstacleAtLocationWithoutVfx(ObstacleType.NormalObstacle, cell, entity =>
+            TowerManager.Of(Battle)?.PlayObstacleAtLocationWithoutVfx(ObstacleType.NormalObstacle, cell, entity =>
             {
                 entity?.GetGComponent<TowerSortingUpdate>()?.SetActiveRenderer(false);
                 walls++;
             });
         }
 
-        while (TowerManager.Instance is not null && walls < 2)
+        while (TowerManager.Of(Battle) is not null && walls < 2)
         {
             yield return null;
         }
@@ -370,7 +370,7 @@ public sealed partial class Script0_0
         yield return Wait(0.2f);
         placedBallistaObj_1?.SetActive(true);
         hand?.ShowDrag(CardPoint(card), DropPoint(UpperBallistaCell), 0f, 0.5f, 1.25f);
-        TowerManager.Instance?.ChangeMustPlacedArea(mustBallistaGrid_1, true);
+        TowerManager.Of(Battle)?.ChangeMustPlacedArea(mustBallistaGrid_1, true);
         MapSystem? map = GSystem.GetSystem<MapSystem>();
         while (map is not null && map.IsEmpty(UpperBallistaCell))
         {
@@ -382,7 +382,7 @@ public sealed partial class Script0_0
         RaiseOrLower(card, false);
         card = Hud?.trayCards?.GetTowerCardOnTray()?.SceneObject;
         placeBallistaObj_2?.SetActive(true);
-        TowerManager.Instance?.ChangeMustPlacedArea(mustBallistaGrid_2, true);
+        TowerManager.Of(Battle)?.ChangeMustPlacedArea(mustBallistaGrid_2, true);
         hand?.ShowDrag(CardPoint(card), DropPoint(LowerBallistaCell), 0f, 0.5f, 0.75f);
         RaiseOrLower(card, true);
         while (map is not null && map.IsEmpty(LowerBallistaCell))
@@ -427,7 +427,7 @@ public sealed partial class Script0_0
             HashSet<Int2> cells = GSystem.GetSystem<MapSystem>() is { } map && firstTowerPlaced.GetGComponent<Obstacle>() is { } footprint
                 ? [.. footprint.GetOccupiedGrids(map)]
                 : [];
-            TowerManager.Instance?.ChangeMustPlacedArea(cells, false);
+            TowerManager.Of(Battle)?.ChangeMustPlacedArea(cells, false);
             hand?.ShowDrag(CardPoint(card), DropPoint(firstTowerPlaced.Transform.Position), 0f, 0.5f, 1.5f);
             while (firstTowerPlaced.level <= 0 && SceneObject.IsAlive(firstTowerPlaced.SceneObject))
             {
@@ -437,7 +437,7 @@ public sealed partial class Script0_0
             hand?.HidePanel(null);
             RaiseOrLower(card, false);
             cells.Clear();
-            TowerManager.Instance?.ChangeMustPlacedArea(cells, false);
+            TowerManager.Of(Battle)?.ChangeMustPlacedArea(cells, false);
             ReturnHand(hand);
         }
 

@@ -35,6 +35,7 @@ internal sealed class HealthBarWorld
         Camera camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 2f, -10f);
         UIGameplay hud = UIGameplay.Build(null);
+        hud.Battle = world.Stage.Battle;
         beforeSetUp?.Invoke();
         hud.SetUp(TrayType.Normal);
         hud.StartUpdate();

@@ -36,6 +36,8 @@ internal sealed class SkillWorld
 
         TowerManager = new SceneObject("Towers").AddComponent<TowerManager>();
         Spells = new SceneObject("Spells").AddComponent<SpellManager>();
+        TowerManager.Serve(Stage.Battle);
+        Spells.Serve(Stage.Battle);
         Hud = new SceneObject("Hud").AddComponent<UIGameplay>();
 
         var heroObject = new SceneObject("Hero");

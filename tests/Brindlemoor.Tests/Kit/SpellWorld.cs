@@ -32,6 +32,7 @@ internal sealed class SpellWorld
         cameraObject.Transform.Position = new Vector3(4f, 5f, -10f);
         Camera = cameraObject.AddComponent<Camera>();
         Spells = new SceneObject("Spells").AddComponent<SpellManager>();
+        Spells.Serve(World.Stage.Battle);
         Driver.Step(5);
     }
 

@@ -4,9 +4,10 @@ namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// What one battle hands down to the parts it makes: its stage and what the stage owns (the systems, the map,
-/// the batched sub-systems), the session that plays it, its services (sounds, effects, data, HUD) and the generator
-/// it draws from. The stage makes it and gives it to each system and to its script before their set-up; a part reads
-/// its battle here instead of looking the stage up. A test that builds a world by hand may hand its own.
+/// the batched sub-systems), the session that plays it, its tower and spell placement, its services (sounds, effects,
+/// data, HUD) and the generator it draws from. The stage makes it and gives it to each system and to its script before
+/// their set-up; a part reads its battle here instead of looking the stage up. A test that builds a world by hand may
+/// hand its own.
 /// </summary>
 public sealed class BattleContext
 {
@@ -98,6 +99,15 @@ public sealed class BattleContext
 
     /// <summary>The session playing this battle, handed by it when it makes the world; none for a world built by hand.</summary>
     public IBattleSession? Session { get; set; }
+
+    /// <summary>
+    /// The battle's tower placement (the player's drags, the scripted placements, the build notice), handed by the
+    /// session before the world's set-up; none for a world built by hand that hands none.
+    /// </summary>
+    public IBattleTowers? Towers { get; set; }
+
+    /// <summary>The battle's spell placement (the drags of spell and kit cards), handed as <see cref="Towers"/> is.</summary>
+    public IBattleSpells? Spells { get; set; }
 
     /// <summary>The batched sub-systems of the stage's world; none before its set-up.</summary>
     public SubSystem? SubSystems => Stage.subSystem;

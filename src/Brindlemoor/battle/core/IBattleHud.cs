@@ -12,6 +12,9 @@ namespace Brindlemoor.Battle.Core;
 /// </summary>
 public interface IBattleHud
 {
+    /// <summary>The battle this HUD shows, handed by the session before the world's set-up; its trays and buttons act on it.</summary>
+    BattleContext? Battle { get; set; }
+
     /// <summary>True while the player holds the battle with the pause button.</summary>
     bool IsPausedButton { get; }
 

@@ -7,11 +7,11 @@ namespace Brindlemoor.Battle.Defs;
 /// <summary>The battle-wide notifiers passives subscribe to.</summary>
 internal static class BattleEvents
 {
-    /// <summary>The tower manager's build notice, as a passive sees it.</summary>
-    public static ITowerBuildNotices? TowerManager => Stages.TowerManager.Instance;
+    /// <summary>The tower placement of <paramref name="battle"/> (its build notice), as a passive sees it; none for a passive in no battle.</summary>
+    public static IBattleTowers? TowersOf(BattleContext? battle) => battle?.Towers;
 
-    /// <summary>The spell manager's cast notice, as a passive sees it.</summary>
-    public static ISpellCastNotices? SpellManager => Stages.SpellManager.Instance;
+    /// <summary>The cast notice of the spell placement of <paramref name="battle"/>; none for a passive in no battle.</summary>
+    public static ISpellCastNotices? SpellsOf(BattleContext? battle) => battle?.Spells as ISpellCastNotices;
 
     /// <summary>The stage script of <paramref name="battle"/>; none for a passive in no battle.</summary>
     public static IStageScriptNotices? MapScriptOf(BattleContext? battle) => battle?.Stage.mapScript;

@@ -24,7 +24,7 @@ public class DamageIncreaseBaseOnPlacedTower : HeroStatPassive
 
     protected override void Subscribe()
     {
-        if (BattleEvents.TowerManager is { } manager)
+        if (BattleEvents.TowersOf(Battle) is { } manager)
         {
             manager.onBuildAction += _handler ??= OnBuild;
         }
@@ -32,7 +32,7 @@ public class DamageIncreaseBaseOnPlacedTower : HeroStatPassive
 
     protected override void Unsubscribe()
     {
-        if (BattleEvents.TowerManager is { } manager && _handler is not null)
+        if (BattleEvents.TowersOf(Battle) is { } manager && _handler is not null)
         {
             manager.onBuildAction -= _handler;
         }

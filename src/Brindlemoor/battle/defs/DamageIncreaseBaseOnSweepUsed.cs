@@ -14,7 +14,7 @@ public class DamageIncreaseBaseOnSweepUsed : SOPassive
     public override void GStart()
     {
         _heroEntity = BattleUnits.Hero ?? host;
-        if (BattleEvents.SpellManager is { } spells)
+        if (BattleEvents.SpellsOf(Battle) is { } spells)
         {
             spells.onSpellAction += _handler ??= OnSpell;
         }
@@ -22,7 +22,7 @@ public class DamageIncreaseBaseOnSweepUsed : SOPassive
 
     public override void GRemove()
     {
-        if (BattleEvents.SpellManager is { } spells && _handler is not null)
+        if (BattleEvents.SpellsOf(Battle) is { } spells && _handler is not null)
         {
             spells.onSpellAction -= _handler;
         }

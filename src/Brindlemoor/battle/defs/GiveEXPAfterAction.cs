@@ -44,7 +44,7 @@ public class GiveEXPAfterAction : SOPassive
         {
             case Action.TowerPlaced:
             case Action.TowerMerged:
-                if (BattleEvents.TowerManager is { } towers)
+                if (BattleEvents.TowersOf(Battle) is { } towers)
                 {
                     towers.onBuildAction += _onBuild ??= OnBuild;
                 }
@@ -83,7 +83,7 @@ public class GiveEXPAfterAction : SOPassive
 
     public override void GRemove()
     {
-        if (BattleEvents.TowerManager is { } towers && _onBuild is not null)
+        if (BattleEvents.TowersOf(Battle) is { } towers && _onBuild is not null)
         {
             towers.onBuildAction -= _onBuild;
         }

@@ -36,7 +36,7 @@ public class GiveRandomTowersAfterAction : SOPassive
         {
             case Action.Build:
             case Action.Merge:
-                if (BattleEvents.TowerManager is { } towers)
+                if (BattleEvents.TowersOf(Battle) is { } towers)
                 {
                     towers.onBuildAction += _onBuild ??= OnBuild;
                 }
@@ -44,7 +44,7 @@ public class GiveRandomTowersAfterAction : SOPassive
                 break;
             case Action.UseSpellSweep:
             case Action.UseSweepTower:
-                if (BattleEvents.SpellManager is { } spells)
+                if (BattleEvents.SpellsOf(Battle) is { } spells)
                 {
                     spells.onSpellAction += _onSpell ??= OnSpell;
                 }
@@ -69,12 +69,12 @@ public class GiveRandomTowersAfterAction : SOPassive
 
     public override void GRemove()
     {
-        if (BattleEvents.TowerManager is { } towers && _onBuild is not null)
+        if (BattleEvents.TowersOf(Battle) is { } towers && _onBuild is not null)
         {
             towers.onBuildAction -= _onBuild;
         }
 
-        if (BattleEvents.SpellManager is { } spells && _onSpell is not null)
+        if (BattleEvents.SpellsOf(Battle) is { } spells && _onSpell is not null)
         {
             spells.onSpellAction -= _onSpell;
         }

@@ -12,7 +12,7 @@ public class GiveTowerExactLevelWhenSweep : SOPassive
 
     public override void GStart()
     {
-        if (BattleEvents.SpellManager is { } spells)
+        if (BattleEvents.SpellsOf(Battle) is { } spells)
         {
             spells.onSpellAction += _handler ??= OnSpell;
         }
@@ -20,7 +20,7 @@ public class GiveTowerExactLevelWhenSweep : SOPassive
 
     public override void GRemove()
     {
-        if (BattleEvents.SpellManager is { } spells && _handler is not null)
+        if (BattleEvents.SpellsOf(Battle) is { } spells && _handler is not null)
         {
             spells.onSpellAction -= _handler;
         }

@@ -28,7 +28,7 @@ public class LevelUpTowerAfterAction : SOPassive
 
     public override void GStart()
     {
-        ITowerBuildNotices? towers = BattleEvents.TowerManager;
+        IBattleTowers? towers = BattleEvents.TowersOf(Battle);
         switch (whenToApply)
         {
             case WhenToApply.AnyTime:
@@ -58,7 +58,7 @@ public class LevelUpTowerAfterAction : SOPassive
 
     public override void GRemove()
     {
-        if (BattleEvents.TowerManager is { } towers)
+        if (BattleEvents.TowersOf(Battle) is { } towers)
         {
             if (_rearmOnBuild is not null)
             {

@@ -1,5 +1,3 @@
-using Brindlemoor.Battle.Stages;
-
 namespace Brindlemoor.Battle.Defs;
 
 /// <summary>A chance at wave starts (every one, or every n-th) that a random tower gains levels.</summary>
@@ -47,7 +45,7 @@ public class UpgradeRandomTower : SOPassive
 
         if (chance > BattleEvents.EngineRoll())
         {
-            TowerManager.Instance?.UpgradeRandomTower(starLevel);
+            BattleEvents.TowersOf(Battle)?.UpgradeRandomTower(starLevel);
         }
     }
 }

@@ -28,6 +28,18 @@ public class BaseStageScript
     {
     }
 
+    /// <summary>Hands every wave's streams the stage script that plays this run: their curses are spawned through it.</summary>
+    public void PlayedBy(MapScript script)
+    {
+        foreach (WaveInfo wave in RunWaves())
+        {
+            foreach (WaveProgress progress in wave.progresses)
+            {
+                progress.Script = script;
+            }
+        }
+    }
+
     /// <summary>
     /// At the end of a battle: drops the callbacks into it and what the waves still hold of it (its enemies,
     /// the enemy system they listen to), as this data outlives the battle.

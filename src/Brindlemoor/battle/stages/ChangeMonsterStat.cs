@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Defs;
 
@@ -10,7 +11,7 @@ public class ChangeMonsterStat : DisadvantageCurse
     public bool targetAllEnemies;
     public List<EnemyCode> enemyCodes = [];
 
-    public override void ApplyCurse()
+    public override void ApplyCurse(BattleContext? battle)
     {
         IEnumerable<EnemyCode> codes = targetAllEnemies ? Enum.GetValues<EnemyCode>() : enemyCodes.Distinct();
         EnemyManager? enemies = EnemyManager.Instance;

@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 
 namespace Brindlemoor.Battle.Stages;
@@ -9,11 +10,11 @@ public class ChangeTowerStat : DisadvantageCurse
     public bool targetAll;
     public List<TowerType> targetTypes = [];
 
-    public override void ApplyCurse()
+    public override void ApplyCurse(BattleContext? battle)
     {
         IEnumerable<TowerType> types = targetAll ? AllTypes() : targetTypes.Distinct();
-        TowerManager? towers = TowerManager.Instance;
-        TowerCollection? definitions = GameDataManager.Instance?.towerCollection;
+        TowerManager? towers = TowerManager.Of(battle);
+        TowerCollection? definitions = GameDataManager.Of(battle)?.towerCollection;
         if (towers is null || definitions is null)
         {
             return;

@@ -22,8 +22,8 @@ public abstract class DisadvantageCurse
     {
     }
 
-    /// <summary>Changes the stats of the definitions the curse reaches.</summary>
-    public abstract void ApplyCurse();
+    /// <summary>Changes the stats of the definitions the curse reaches in <paramref name="battle"/>, the battle whose player took it.</summary>
+    public abstract void ApplyCurse(BattleContext? battle);
 
     /// <summary>
     /// Each buff takes its percentage of the base stat as it stands and adds it to that same stat, then tells

@@ -26,6 +26,12 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
     public IBattleHud? uiGameplay;
     public StageController? stageController;
 
+    /// <summary>The scene's tower placement, handed to each battle this session plays; none plays without it.</summary>
+    public TowerManager? towers;
+
+    /// <summary>The scene's spell placement, handed to each battle as <see cref="towers"/> is.</summary>
+    public SpellManager? spells;
+
     /// <summary>The battle of the world this session plays; none before it is made.</summary>
     private BattleContext? Battle => stageController?.Battle;
     public Camera? camera;
@@ -314,7 +320,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         _isLeaving = false;
         IsLostForGood = false;
         GameDataManager.Instance?.SetUp();
-        TowerManager.Instance?.SetUp();
+        towers?.SetUp();
         EnemyManager.Instance?.SetUp(stage.GetStageControllerReference()?.Data?.Waves is SONormalStage waves ? WaveInfo.PeakCounts(waves.waveInfos) : null);
         EffectPooling.CleanUp();
 
@@ -342,6 +348,12 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
 
         stageController = world;
         world.Battle.Session = this;
+        towers?.Serve(world.Battle);
+        spells?.Serve(world.Battle);
+        if (uiGameplay is not null)
+        {
+            uiGameplay.Battle = world.Battle;
+        }
         world.Transform.LocalPosition = Vector3.Zero;
         world.Transform.LocalRotation = 0f;
         world.Transform.LocalScale = Vector3.One;

@@ -32,7 +32,7 @@ public partial class MapScript
             curse?.Init();
         }
 
-        popup.Init(advantage, disadvantages);
+        popup.Init(Battle, advantage, disadvantages);
         while (popup.IsOpen)
         {
             yield return null;

@@ -12,10 +12,10 @@ public partial class MapScript
     private static readonly Action<BuildingEntity?> NoResult = static _ => { };
 
     public void PlaceTowerAtLocationOrRandomClosest(TowerType tower, Int2 position, Action<BuildingEntity?>? result = null) =>
-        TowerManager.Instance?.PlaceTowerAtLocationOrRandomClosest(tower, position, result ?? NoResult);
+        TowerManager.Of(Battle)?.PlaceTowerAtLocationOrRandomClosest(tower, position, result ?? NoResult);
 
     public void PlaceTowerAtLocation(TowerType tower, Int2 position, Action<BuildingEntity?>? result = null) =>
-        TowerManager.Instance?.PlaceTowerAtLocation(tower, position, result ?? NoResult);
+        TowerManager.Of(Battle)?.PlaceTowerAtLocation(tower, position, result ?? NoResult);
 
     public void PlaceTrashCanAtLocationRandomClosest(Int2 position, Action<BuildingEntity?>? result = null) =>
         PlaceObstacleAtClosestLocation(ObstacleType.TrashCan, position, result);
@@ -24,10 +24,10 @@ public partial class MapScript
         PlaceObstacleAtClosestLocation(ObstacleType.ChesseCrate, position, result);
 
     public void PlaceObstacleAtClosestLocation(ObstacleType obstacleType, Int2 position, Action<BuildingEntity?>? result = null) =>
-        TowerManager.Instance?.PlaceObstacleAtLocationRandomClosest(obstacleType, position, result ?? NoResult);
+        TowerManager.Of(Battle)?.PlaceObstacleAtLocationRandomClosest(obstacleType, position, result ?? NoResult);
 
     public void PlaceObstacleAtRandomLocation(ObstacleType obstacleType, Action<BuildingEntity?>? result = null) =>
-        TowerManager.Instance?.PlaceObstacleAtRandomeLocation(obstacleType, result ?? NoResult);
+        TowerManager.Of(Battle)?.PlaceObstacleAtRandomeLocation(obstacleType, result ?? NoResult);
 
     /// <summary>Removes whatever building stands on the cell.</summary>
     public void DestroyAnyThingAtLocation(Int2 position)

@@ -216,6 +216,7 @@ public partial class MapScript : Singleton<MapScript>, IStageScriptNotices
         }
 
         currentStageData.InitWaves();
+        currentStageData.PlayedBy(this);
         currentStageData.OnWaveBeginRun = HandleWaveBegin;
         currentStageData.OnLastWaveEnd = OnLastWaveEnd;
         WaveStatus = WaveStatus.Running;

@@ -108,7 +108,7 @@ public sealed class Script1_4 : MapScript
             hand.ShowDrag(new Vector3(from, 0f), new Vector3(target, 0f), 0f, 0.5f, 1f);
         }
 
-        TowerManager.Instance?.ChangeMustPlacedArea(mustPlacedGrid, true);
+        TowerManager.Of(Battle)?.ChangeMustPlacedArea(mustPlacedGrid, true);
         TowerSystem? towers = GSystem.GetSystem<TowerSystem>();
         _placed = false;
         if (towers is not null)
@@ -137,7 +137,7 @@ public sealed class Script1_4 : MapScript
 
         placeTowerObj?.SetActive(false);
         mustPlacedGrid.Clear();
-        TowerManager.Instance?.ChangeMustPlacedArea(mustPlacedGrid, false);
+        TowerManager.Of(Battle)?.ChangeMustPlacedArea(mustPlacedGrid, false);
         Pick3CardAtStart(numberCardOnStartBackup);
         ResumeScript();
 

@@ -13,9 +13,11 @@ namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
 /// The drag of a spell or kit card: its icon floats three cells above the finger, snaps to the grid, shows
-/// what it would act on (a building, else the hero, else nothing) in green or red, and casts on release.
+/// what it would act on (a building, else the hero, else nothing) in green or red, and casts on release. One serves
+/// the battle scene across its battles: the session hands it to each battle it plays (<see cref="Serve"/>), and the
+/// battle's parts reach it there (<see cref="Of"/>).
 /// </summary>
-public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices
+public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices, IBattleSpells
 {
     public static readonly Color ValidTint = new(0f, 1f, 0f, 0.3f);
     public static readonly Color InvalidTint = new(1f, 0f, 0f, 0.3f);
@@ -34,6 +36,23 @@ public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices
         get => onSpellAction;
         set => onSpellAction = value;
     }
+
+    /// <summary>The battle this serves now: its drags act on that battle's stage script.</summary>
+    public BattleContext? Battle { get; private set; }
+
+    /// <summary>The spell placement of <paramref name="battle"/>; none for a battle handed none, or for no battle.</summary>
+    public static SpellManager? Of(BattleContext? battle) => battle?.Spells as SpellManager;
+
+    /// <summary>Serves <paramref name="battle"/> from now on: it is the battle's spell placement, and the drags act on its stage script.</summary>
+    public void Serve(BattleContext battle)
+    {
+        ArgumentNullException.ThrowIfNull(battle);
+        battle.Spells = this;
+        Battle = battle;
+    }
+
+    /// <summary>The stage script of the battle served, while it lives.</summary>
+    private MapScript? Script => Battle?.Stage.mapScript is { } script && IsAlive(script) ? script : null;
 
     /// <summary>The dragged icon; its object carries the footprint that snaps to the grid.</summary>
     public SpriteRenderer? _icon;
@@ -77,7 +96,7 @@ public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices
         }
 
         BuildVisuals();
-        MapScript.Instance?.BlockShowCard(this);
+        Script?.BlockShowCard(this);
         if (ringRange is not null)
         {
             if (spellCard is IRangeCard area)
@@ -162,7 +181,7 @@ public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices
 
     private void EndDrag()
     {
-        MapScript.Instance?.UnBlockAndShowCard(this);
+        Script?.UnBlockAndShowCard(this);
         _icon?.SceneObject.SetActive(false);
         _validRenderer?.SceneObject.SetActive(false);
         CurrentTarget = null;

@@ -66,7 +66,7 @@ public partial class TowerManager
         }
 
         _placingType = towerType;
-        MapScript.Instance?.BlockShowCard(this);
+        Script?.BlockShowCard(this);
         if (hideEnemyWhenBuilding && GSystem.GetSystem<EnemySystem>() is { } enemies)
         {
             enemies.SceneObject.SetActive(false);
@@ -96,7 +96,7 @@ public partial class TowerManager
             SceneObject.Destroy(ghost.SceneObject);
         }
 
-        MapScript.Instance?.UnBlockAndShowCard(this);
+        Script?.UnBlockAndShowCard(this);
         ShowEnemies();
         ForgetPathCache();
         BattleHud.Current?.HideUpgradableBuilding();

@@ -7,19 +7,40 @@ using Brindlemoor.Engine.Pooling;
 
 namespace Brindlemoor.Battle.Stages;
 
-/// <summary>Puts buildings on the battle grid: the player's drags, scripted placements and upgrades.</summary>
-public partial class TowerManager : Singleton<TowerManager>, EventListener<StorageEvent>, ITowerBuildNotices
+/// <summary>
+/// Puts buildings on the battle grid: the player's drags, scripted placements and upgrades. One serves the battle
+/// scene across its battles: the session hands it to each battle it plays (<see cref="Serve"/>), and the battle's
+/// parts reach it there (<see cref="Of"/>).
+/// </summary>
+public partial class TowerManager : Singleton<TowerManager>, EventListener<StorageEvent>, IBattleTowers
 {
     private readonly Dictionary<TowerType, Template> _towerPrefabs = [];
 
     /// <summary>Raised after a card was built (with the new tower) or merged (with the upgraded tower).</summary>
     public Action<BuildAction, GEntity>? onBuildAction;
 
-    Action<BuildAction, GEntity>? ITowerBuildNotices.onBuildAction
+    Action<BuildAction, GEntity>? IBattleTowers.onBuildAction
     {
         get => onBuildAction;
         set => onBuildAction = value;
     }
+
+    /// <summary>The battle this serves now: its drags and placements act on that battle's stage script.</summary>
+    public BattleContext? Battle { get; private set; }
+
+    /// <summary>The tower placement of <paramref name="battle"/>; none for a battle handed none, or for no battle.</summary>
+    public static TowerManager? Of(BattleContext? battle) => battle?.Towers as TowerManager;
+
+    /// <summary>Serves <paramref name="battle"/> from now on: it is the battle's tower placement, and the drags act on its stage script.</summary>
+    public void Serve(BattleContext battle)
+    {
+        ArgumentNullException.ThrowIfNull(battle);
+        battle.Towers = this;
+        Battle = battle;
+    }
+
+    /// <summary>The stage script of the battle served, while it lives.</summary>
+    private MapScript? Script => Battle?.Stage.mapScript is { } script && IsAlive(script) ? script : null;
 
     /// <summary>Enemies vanish from view while a tower is dragged (the player's setting).</summary>
     public bool hideEnemyWhenBuilding;

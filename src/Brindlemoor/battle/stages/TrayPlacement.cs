@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
@@ -7,15 +8,16 @@ namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
 /// One card on its way from a tray to the map, the same for the card tray and the conveyor: the hand-off to
-/// tower or spell placement. The placement answers once, on the answer handed to it, however the drag ends.
+/// tower or spell placement of the tray's battle. The placement answers once, on the answer handed to it, however the
+/// drag ends.
 /// </summary>
 public static class TrayPlacement
 {
-    /// <summary>Hands the drag of a tower card to tower placement.</summary>
-    public static void ForTower(Finger finger, TowerType towerType, Func<bool> canPerform, Action<PlacementResult> answer)
+    /// <summary>Hands the drag of a tower card to the tower placement of <paramref name="battle"/>.</summary>
+    public static void ForTower(BattleContext? battle, Finger finger, TowerType towerType, Func<bool> canPerform, Action<PlacementResult> answer)
     {
         ArgumentNullException.ThrowIfNull(answer);
-        if (TowerManager.Instance is { } towers)
+        if (TowerManager.Of(battle) is { } towers)
         {
             towers.PlaceTowerCard(finger, towerType, canPerform, answer);
         }
@@ -25,11 +27,11 @@ public static class TrayPlacement
         }
     }
 
-    /// <summary>Hands the drag of a spell or kit card to spell placement.</summary>
-    public static void ForSpell(Finger finger, TrayCard? spell, Func<bool> canPerform, Action<PlacementResult> answer)
+    /// <summary>Hands the drag of a spell or kit card to the spell placement of <paramref name="battle"/>.</summary>
+    public static void ForSpell(BattleContext? battle, Finger finger, TrayCard? spell, Func<bool> canPerform, Action<PlacementResult> answer)
     {
         ArgumentNullException.ThrowIfNull(answer);
-        if (SpellManager.Instance is { } spells && spell is not null)
+        if (SpellManager.Of(battle) is { } spells && spell is not null)
         {
             spells.PlaceSpell(finger, spell, canPerform, answer);
         }
@@ -39,13 +41,13 @@ public static class TrayPlacement
         }
     }
 
-    /// <summary>Ends any tower or spell drag in progress without a result (a tray's cancel); the card stays on its tray.</summary>
-    public static void CancelDrags()
+    /// <summary>Ends any tower or spell drag of <paramref name="battle"/> in progress without a result (a tray's cancel); the card stays on its tray.</summary>
+    public static void CancelDrags(BattleContext? battle)
     {
-        TowerManager.Instance?.FinishPlacingTowerCard();
+        TowerManager.Of(battle)?.FinishPlacingTowerCard();
 
         // Only a running spell drag is ended: an idle one would release the card choice from inside the pause that opens it.
-        if (SpellManager.Instance is { IsPlacing: true } spells)
+        if (battle?.Spells is { IsPlacing: true } spells)
         {
             spells.FinishPlacing();
         }

@@ -35,6 +35,9 @@ public class WaveProgress : IEnemyWave
     /// <summary>Where the stream's enemies come from; the battle's enemy manager when not set (tests set it).</summary>
     public Func<EnemyCode, Vector3?, bool, EnemyEntity?>? spawnSource;
 
+    /// <summary>The stage script playing the run, handed by it at the run's start; the curse after the stream is spawned through it.</summary>
+    public MapScript? Script { get; set; }
+
     private readonly HashSet<EnemyEntity> _enemies = [];
     private EnemySystem? _listened;
 
@@ -124,10 +127,10 @@ public class WaveProgress : IEnemyWave
         switch (spawnCursedIngredient)
         {
             case SpawnCurse.Random:
-                MapScript.Instance?.SpawnRandomCurse();
+                Script?.SpawnRandomCurse();
                 break;
             case SpawnCurse.Fixed:
-                MapScript.Instance?.SpawnCurse(advantageCurse, disAdvantageCurse);
+                Script?.SpawnCurse(advantageCurse, disAdvantageCurse);
                 break;
         }
     }
@@ -187,9 +190,10 @@ public class WaveProgress : IEnemyWave
     /// <summary>An enemy left the map (killed, at the pot, or cleared): it no longer holds the stream open.</summary>
     private void OnEnemyDie(EnemyEntity enemy, DamageData damage, bool isKill) => _enemies.Remove(enemy);
 
-    /// <summary>The battle is over: its enemies and enemy system are let go.</summary>
+    /// <summary>The battle is over: its enemies, enemy system and stage script are let go.</summary>
     public void EndRun()
     {
+        Script = null;
         _enemies.Clear();
         if (_listened is not null)
         {

@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Defs;
 using System.Numerics;
 using System.Text;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
@@ -46,16 +47,16 @@ public class UICardOnTray : Component, IPointerDownHandler
     /// <summary>The tower type of a Building slot.</summary>
     public TowerType TowerType => (TowerType)index;
 
-    /// <summary>Hands this card's drag to tower or spell placement, by its kind; <paramref name="answer"/> gets how it ended, once.</summary>
-    public void HandOver(Engine.Input.Finger finger, Func<bool> canPerform, Action<PlacementResult> answer)
+    /// <summary>Hands this card's drag to the tower or spell placement of <paramref name="battle"/>, by its kind; <paramref name="answer"/> gets how it ended, once.</summary>
+    public void HandOver(BattleContext? battle, Engine.Input.Finger finger, Func<bool> canPerform, Action<PlacementResult> answer)
     {
         if (cardType == UICardType.Spell)
         {
-            TrayPlacement.ForSpell(finger, trayCard, canPerform, answer);
+            TrayPlacement.ForSpell(battle, finger, trayCard, canPerform, answer);
         }
         else
         {
-            TrayPlacement.ForTower(finger, TowerType, canPerform, answer);
+            TrayPlacement.ForTower(battle, finger, TowerType, canPerform, answer);
         }
     }
 

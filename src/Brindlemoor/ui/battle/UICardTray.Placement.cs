@@ -37,7 +37,7 @@ public sealed partial class UICardTray
             ChangeSystemSpeed(1f);
         }
 
-        TrayPlacement.CancelDrags();
+        TrayPlacement.CancelDrags(Battle);
 
         // A pause while nothing was being placed leaves the tray as the player had it.
         if (wasPlacing)
@@ -134,7 +134,7 @@ public sealed partial class UICardTray
         _placeCardSequence = null;
         _handedOver = card;
         ICardFeed? feed = Feed;
-        card.HandOver(finger, () => !_cursorOnTray, result => OnAnswer(feed, card, result));
+        card.HandOver(Battle, finger, () => !_cursorOnTray, result => OnAnswer(feed, card, result));
     }
 
     private void ShowPlacement()

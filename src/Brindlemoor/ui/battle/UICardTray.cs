@@ -46,6 +46,9 @@ public sealed partial class UICardTray : Component, EventListener<StorageEvent>
     private Tween? _heightTween;
     private bool _listening;
 
+    /// <summary>The battle the tray's cards are placed in, handed by its HUD at set-up.</summary>
+    public BattleContext? Battle { get; set; }
+
     /// <summary>The feed the tray holds, or none before the battle sets it up.</summary>
     public ICardFeed? Feed { get; private set; }
 

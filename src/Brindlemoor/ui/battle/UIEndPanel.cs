@@ -89,7 +89,8 @@ public abstract class UIEndPanel : UIBasePopupPanel
 
         _stageInfo = stageInfo;
         PlayerData? data = PlayerStorage.Instance?.Data;
-        Flow = StageRewardFlow.Grant(stageInfo, IsWin, BattleResult.Of(MapScript.Instance, data?.ClearProgress), data);
+        // The result is the one of the battle the session has just played.
+        Flow = StageRewardFlow.Grant(stageInfo, IsWin, BattleResult.Of(GameplayManager.Instance?.stageController?.mapScript, data?.ClearProgress), data);
         for (int i = rewardList.Count - 1; i >= 0; i--)
         {
             SceneObject.Destroy(rewardList[i].SceneObject);

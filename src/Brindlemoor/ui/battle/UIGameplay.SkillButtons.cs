@@ -30,6 +30,7 @@ public partial class UIGameplay
 
             slot.SceneObject.SetActive(true);
             slot.isActive = true;
+            slot.Battle = Battle;
             slot.Init(ability);
             return;
         }

@@ -139,12 +139,20 @@ public partial class UIGameplay : Singleton<UIGameplay>, IBattleHud
         warnings.SceneObject.SetAsLastSibling();
     }
 
+    /// <summary>The battle this HUD shows, handed by the session before the world's set-up; its trays and buttons act on it.</summary>
+    public BattleContext? Battle { get; set; }
+
     /// <summary>Sets the HUD up for the tray type; run again when the battle switches trays.</summary>
     public virtual void SetUp(TrayType trayType)
     {
         stageInfo ??= GameplayManager.Instance?.CurrentStageInfo;
         topArea?.SetUp(stageInfo);
-        if (MapScript.Instance is { } script)
+        if (cardTray is not null)
+        {
+            cardTray.Battle = Battle;
+        }
+
+        if (Battle?.Stage.mapScript is { } script)
         {
             chooseCardsPopup ??= UIChooseCardsPopup.Build();
             chooseCardsPopup.ConnectTo(script);

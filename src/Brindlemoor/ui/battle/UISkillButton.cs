@@ -114,6 +114,12 @@ public class UISkillButton : Component
         // Small whole numbers come back as the same strings each time, so a count that has not changed is not laid out again.
         BattleFormat.Number((int)MathF.Ceiling(currentCoolDown));
 
+    /// <summary>The battle the button's skill fires in, handed by its HUD with the skill.</summary>
+    public BattleContext? Battle { get; set; }
+
+    /// <summary>The stage script of the button's battle: a skill that holds the card choice back holds it there.</summary>
+    private MapScript? Script => Battle?.Stage.mapScript is { } script && IsAlive(script) ? script : null;
+
     /// <summary>Shows <paramref name="skill"/> on the button: its icon, no count, no dimming and no reload mark.</summary>
     public void Init(SOAbility skill)
     {
@@ -277,7 +283,7 @@ public class UISkillButton : Component
         ShowOutline(skill.bannerColor);
         if (skill.NeedDisableShowCard)
         {
-            MapScript.Instance?.BlockShowCard(this);
+            Script?.BlockShowCard(this);
         }
 
         cooldownDim?.SceneObject.SetActive(true);
@@ -299,7 +305,7 @@ public class UISkillButton : Component
     private void OnSkillComplete()
     {
         HideOutline();
-        MapScript.Instance?.UnBlockAndShowCard(this);
+        Script?.UnBlockAndShowCard(this);
         getMoreIcon?.SceneObject.SetActive(!isReloadImmediately && ability is { isReady: false });
         if (button is not null)
         {

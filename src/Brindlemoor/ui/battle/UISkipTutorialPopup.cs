@@ -69,7 +69,7 @@ public sealed class UISkipTutorialPopup : UIBasePopupPanel
     public void OnSkipButtonClick()
     {
         OnClose += () => GameplayManager.Instance?.SetWinGame();
-        (MapScript.Instance as ITutorialGuide)?.OnSkipTutorial();
+        (Stage?.mapScript as ITutorialGuide)?.OnSkipTutorial();
         HidePanel(null);
     }
 

@@ -31,7 +31,7 @@ public class CurseTests
             _ => new ChangeMonsterStat { targetAllEnemies = true, changeStatInfos = [new BuffHitPointStat { maxHp = 50f }] },
         };
 
-        curse.ApplyCurse();
+        curse.ApplyCurse(world.Upgrade.Battle.Stage.Battle);
 
         Assert.Equal(
             (hero, ballista, candy, leek, bucket, 100f),
@@ -46,8 +46,8 @@ public class CurseTests
         var world = new CurseWorld();
         var curse = new ChangeHeroStat { changeStatInfos = [new BuffAttackStat { damage = -20f }] };
 
-        curse.ApplyCurse();
-        curse.ApplyCurse();
+        curse.ApplyCurse(world.Upgrade.Battle.Stage.Battle);
+        curse.ApplyCurse(world.Upgrade.Battle.Stage.Battle);
 
         Assert.Equal(25.6f, world.Upgrade.Battle.HeroAttack.damage, 3);
     }
@@ -58,7 +58,7 @@ public class CurseTests
         var world = new CurseWorld();
         TowerEntity before = world.Upgrade.Battle.AddTower(type: TowerType.Ballista);
 
-        new ChangeTowerStat { targetTypes = [TowerType.Ballista], changeStatInfos = [new BuffAttackStat { damage = -25f }] }.ApplyCurse();
+        new ChangeTowerStat { targetTypes = [TowerType.Ballista], changeStatInfos = [new BuffAttackStat { damage = -25f }] }.ApplyCurse(world.Upgrade.Battle.Stage.Battle);
         TowerEntity after = world.Upgrade.Battle.AddTower(type: TowerType.Ballista);
 
         Assert.Equal((30f, 30f), (before.runTimeStats.GetStat<AttackStat>().damage, after.runTimeStats.GetStat<AttackStat>().damage));
@@ -69,7 +69,7 @@ public class CurseTests
     {
         var world = new CurseWorld();
 
-        new ChangeMonsterStat { targetAllEnemies = true, changeStatInfos = [new BuffHitPointStat { maxHp = 50f }] }.ApplyCurse();
+        new ChangeMonsterStat { targetAllEnemies = true, changeStatInfos = [new BuffHitPointStat { maxHp = 50f }] }.ApplyCurse(world.Upgrade.Battle.Stage.Battle);
         TestEnemy later = StatsTestKit.NewEnemy(world.Upgrade.Data.enemyCollection[EnemyCode.EnemyBucketHead].gameplayStats);
         TestEnemy uncursed = StatsTestKit.NewEnemy(KitStats.Hero(10f, 1f));
         world.Upgrade.Battle.Enemies.AddEntity(later);

@@ -34,6 +34,30 @@ public class PlacementLoopTests
     private static Vector2 Under(int x, int y, BattleWorld w) =>
         Camera.Main!.WorldToScreenPoint(w.Map.GetWorldPosition(new Brindlemoor.Engine.Jobs.Int2(x, y)) - GameplayUtils.UpFingerDistance);
 
+    [Fact]
+    public void ATrayCardGoesToThePlacementItsBattleWasHandedAndABattleHandedNoneCancelsIt()
+    {
+        (BattleWorld w, TowerManager manager) = Create();
+        List<PlacementResult> answers = [];
+        w.Driver.Input.Press(Under(0, 4, w));
+        w.Driver.Step(1);
+
+        TrayPlacement.ForTower(w.Stage.Battle, Input.Mouse, TowerType.Ballista, () => true, answers.Add);
+        Assert.Equal([PlacementResult.Cancelled], answers);
+        Assert.False(manager.IsPlacing);
+
+        manager.Serve(w.Stage.Battle);
+        Assert.Same(manager, TowerManager.Of(w.Stage.Battle));
+        TrayPlacement.ForTower(w.Stage.Battle, Input.Mouse, TowerType.Ballista, () => true, answers.Add);
+        w.Driver.Step(2);
+        Assert.True(manager.IsPlacing);
+
+        TrayPlacement.CancelDrags(w.Stage.Battle);
+        w.Driver.Step(1);
+        Assert.False(manager.IsPlacing);
+        Assert.Equal([PlacementResult.Cancelled, PlacementResult.Cancelled], answers);
+    }
+
     [Theory]
     [InlineData("the ghost is destroyed")]
     [InlineData("the tower manager is switched off")]

@@ -222,6 +222,7 @@ public class StageScriptTests
         BattleWorld w = BattleWorld.TowerField(14, 20);
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
         manager.SetUp();
+        manager.Serve(w.Stage.Battle);
         var waves = new CountedWaves();
         var script = (MapScript)new SceneObject("Script").AddComponent((Component)Activator.CreateInstance(scriptType)!);
         script.currentStageData = waves;

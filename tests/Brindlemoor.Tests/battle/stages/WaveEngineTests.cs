@@ -5,6 +5,7 @@ using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
 
@@ -242,5 +243,24 @@ public class WaveEngineTests
 
         wave.InitEndless(new EnemyStatLevel(2f, 1.5f, 1.2f));
         Assert.Equal(new EnemyStatLevel(2f, 1.5f, 1.2f), stream._statLevel);
+    }
+
+    [Fact]
+    public void EveryStreamOfARunKnowsTheScriptPlayingItAndLetsItGoWhenTheRunEnds()
+    {
+        using HeadlessDriver driver = FreshGame.Start();
+        WaveProgress first = Stream();
+        WaveProgress second = Stream();
+        var stage = new SONormalStage { waveInfos = [new WaveInfo { progresses = [first] }, new WaveInfo { progresses = [second] }] };
+        MapScript script = new SceneObject("Script").AddComponent<MapScript>();
+
+        stage.PlayedBy(script);
+        Assert.Same(script, first.Script);
+        Assert.Same(script, second.Script);
+
+        // The stage's waves outlive the battle: a script still held here would keep the whole finished battle alive.
+        stage.EndRun();
+        Assert.Null(first.Script);
+        Assert.Null(second.Script);
     }
 }

@@ -75,6 +75,7 @@ internal sealed class TrayWorld
         (BattleWorld w, TowerManager manager, SpellManager spells) = Battle(pauseWhileBuilding, autoOpen);
         SceneObject canvas = UiKit.Canvas("Hud", 0);
         UITrayCards tray = UITrayCards.Build(canvas);
+        tray.Tray.Battle = w.Stage.Battle;
         tray.popup = UIChooseCardsPopup.Build();
         tray.SetUp();
         w.Driver.Step(1);
@@ -86,6 +87,7 @@ internal sealed class TrayWorld
     {
         (BattleWorld w, TowerManager manager, SpellManager spells) = Battle(pauseWhileBuilding: false, autoOpen: null);
         UIGameplay hud = UIGameplay.Build(null);
+        hud.Battle = w.Stage.Battle;
         w.Driver.Step(1);
         hud.SetUp(TrayType.Conveyor);
         w.Driver.Step(1);
@@ -116,6 +118,8 @@ internal sealed class TrayWorld
         }
 
         SpellManager spells = new SceneObject("Spells").AddComponent<SpellManager>();
+        manager.Serve(w.Stage.Battle);
+        spells.Serve(w.Stage.Battle);
         var camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(1f, 3f, -10f);
