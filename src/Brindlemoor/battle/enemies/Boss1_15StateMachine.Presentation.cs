@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -28,7 +27,7 @@ public partial class Boss1_15StateMachine
         StageController? stage = Battle?.Stage;
         stage?.onNeedCancelUserInteraction?.Invoke(true);
         hud?.RetractUIElement(() => { }, 2f);
-        GSystem.GetSystem<HeroSystem>()?.heroEntity?.SceneObject.GetComponent<TeleportToStartIfStuck>()?.TeleportToStart();
+        HeroTargets.Find()?.TeleportToStart();
         yield return new WaitForSeconds(1f);
 
         if (camera is not null)
