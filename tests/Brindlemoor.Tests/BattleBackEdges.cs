@@ -14,10 +14,6 @@ internal static class BattleBackEdges
 
     public static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
-        ["battle/core/BurnedEffect.cs"] = "enemies: EnemyEntity",
-        ["battle/core/DoubleDamageShot.cs"] = "enemies: EnemyEntity",
-        ["battle/core/EnemyAnimationSystem.cs"] = "enemies: EnemySystem",
-        ["battle/core/ExecutionStrike.cs"] = "enemies: EnemyEntity, enemies: EnemyHitpoint",
         ["battle/core/FindEnemySystem.cs"] = "enemies: EnemyEntity, enemies: EnemyMovePath",
         ["battle/core/IBattleHud.cs"] = "defs: CardQueue, defs: SOAbility, defs: TowerEffectCard, defs: TrayCard, enemies: EnemyEntity",
         ["battle/core/IEnemyHitPointDisplay.cs"] = "enemies: EnemyEntity",
@@ -34,7 +30,6 @@ internal static class BattleBackEdges
         ["battle/defs/ItemUpgradeTower.cs"] = "stages: TowerManager",
         ["battle/defs/SOUnlockFeatures.cs"] = "stages: StagesCollection",
         ["battle/defs/UpgradeRandomTower.cs"] = "stages: TowerManager",
-        ["battle/enemies/Boss1_15StateMachine.Presentation.cs"] = "stages: MapScript",
         ["battle/enemies/EnemyEntity.cs"] = "defs: SOController, defs: SOEnemyController",
         ["battle/enemies/EnemyManager.cs"] = "defs: SOEnemyController",
         ["battle/units/HeroAbility.cs"] = "defs: SOAbility",

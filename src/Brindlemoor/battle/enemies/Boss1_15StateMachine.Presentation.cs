@@ -23,7 +23,7 @@ public partial class Boss1_15StateMachine
         IBossHud? bossHud = hud as IBossHud;
         Vector3 cameraPosition = camera?.Transform.Position ?? Vector3.Zero;
         float cameraSize = camera?.OrthographicSize ?? 0f;
-        Battle?.Stage.mapScript?.BlockShowCard(this);
+        (Battle?.Stage.mapScript as IStageCardOffers)?.BlockShowCard(this);
         StageController? stage = Battle?.Stage;
         stage?.onNeedCancelUserInteraction?.Invoke(true);
         hud?.RetractUIElement(() => { }, 2f);
@@ -73,7 +73,7 @@ public partial class Boss1_15StateMachine
     private void SwitchToConveyor(IBossHud hud, Action onCompleted, StageController? stage)
     {
         hud.SwitchToConveyor();
-        Battle?.Stage.mapScript?.StartFeedCard();
+        (Battle?.Stage.mapScript as IStageCardOffers)?.StartFeedCard();
         if (_enemyEntity is not null && hud.ShowBossInfo(healthBarTemplate, _enemyEntity) is { } info)
         {
             onStateDie += info.OnStateDie;

@@ -11,7 +11,7 @@ namespace Brindlemoor.Battle.Enemies;
 /// looks and special behaviours are components on the same object. Pooled: <see cref="SetUp"/> brings a
 /// reused object back to a fresh life.
 /// </summary>
-public class EnemyEntity : GEntity
+public class EnemyEntity : GEntity, IEnemyTarget
 {
     /// <summary>The enemy's kind.</summary>
     public EnemyCode enemyCode;
@@ -186,6 +186,14 @@ public class EnemyEntity : GEntity
 
     /// <summary>Plays the pooled smoke effect on the enemy for <paramref name="duration"/> seconds.</summary>
     public void PlaySmokeVFX(float duration) => PlayPooledEffect(Battle?.Effects?.SmokeVFX, duration + 1f);
+
+    bool IEnemyTarget.TryGetHealth(out float current, out float max)
+    {
+        EnemyHitpoint? hitpoint = Hitpoint;
+        current = hitpoint?.currentHealth ?? 0f;
+        max = hitpoint?.maxHealth ?? 0f;
+        return hitpoint is not null;
+    }
 
     private void PlayBossDeathEffect() => PlayPooledEffect(Battle?.Effects?.BossDeadVFX, 5f);
 
