@@ -30,7 +30,6 @@ internal static class BattleBackEdges
         ["battle/defs/ItemUpgradeTower.cs"] = "stages: TowerManager",
         ["battle/defs/SOUnlockFeatures.cs"] = "stages: StagesCollection",
         ["battle/defs/UpgradeRandomTower.cs"] = "stages: TowerManager",
-        ["battle/enemies/EnemyEntity.cs"] = "defs: SOController, defs: SOEnemyController",
         ["battle/enemies/EnemyManager.cs"] = "defs: SOEnemyController",
         ["battle/units/HeroAbility.cs"] = "defs: SOAbility",
         ["battle/units/HeroAttack.cs"] = "defs: SOWeaponController",

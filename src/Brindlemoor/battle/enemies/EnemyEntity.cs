@@ -17,7 +17,7 @@ public class EnemyEntity : GEntity, IEnemyTarget
     public EnemyCode enemyCode;
 
     /// <summary>The definition of the enemy's type; its shared stats are the enemy's base when set.</summary>
-    public Defs.SOEnemyController? enemyController;
+    public IEnemyDefinition? enemyController;
 
     /// <summary>The stats every enemy of this kind shares, when the template has no definition.</summary>
     public GameplayStats? enemyStats;
@@ -59,7 +59,7 @@ public class EnemyEntity : GEntity, IEnemyTarget
     /// <summary>The wave stream that spawned the enemy; null when spawned otherwise.</summary>
     public object? WaveProgress { get; set; }
 
-    public override GameplayStats? GameplayStats => enemyController?.gameplayStats ?? enemyStats;
+    public override GameplayStats? GameplayStats => enemyController?.GameplayStats ?? enemyStats;
 
     /// <summary>True when the code is a boss code or the enemy was spawned as a boss.</summary>
     public bool IsBoss => isBoss || GameplayUtils.IsBoss(enemyCode);
