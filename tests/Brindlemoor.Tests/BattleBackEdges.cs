@@ -15,8 +15,7 @@ internal static class BattleBackEdges
     public static readonly Dictionary<string, string> Allowed = new(StringComparer.Ordinal)
     {
         ["battle/core/FindEnemySystem.cs"] = "enemies: EnemyEntity, enemies: EnemyMovePath",
-        ["battle/core/IBattleHud.cs"] = "defs: CardQueue, defs: SOAbility, defs: TowerEffectCard, defs: TrayCard, enemies: EnemyEntity",
-        ["battle/core/IEnemyHitPointDisplay.cs"] = "enemies: EnemyEntity",
+        ["battle/core/IBattleHud.cs"] = "defs: CardQueue, defs: SOAbility, defs: TowerEffectCard, defs: TrayCard",
         ["battle/core/IFindEnemy.cs"] = "enemies: EnemyEntity",
         ["battle/core/MapSystem.Queries.cs"] = "enemies: EnemyEntity",
         ["battle/core/MapSystem.cs"] = "enemies: EnemyEntity",

@@ -275,7 +275,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     private void OnHit(UIDamageData damage)
     {
         Play(BattleRandom.Range(0, 100) < 51 ? hit1 : hit2);
-        if (Battle?.Hud?.EnemyHitPoints is { } canvas)
+        if ((Battle?.Hud as IEnemyHud)?.EnemyHitPoints is { } canvas)
         {
             canvas.GenerateDamageText(gEntity, damage);
         }
