@@ -1,5 +1,3 @@
-using Brindlemoor.Battle.Enemies;
-
 namespace Brindlemoor.Battle.Core;
 
 /// <summary>
@@ -11,7 +9,7 @@ public class BurnedEffect : Effect
     public const float Interval = 0.25f;
 
     public float totalDamage;
-    private EnemyEntity? _enemyEntity;
+    private IEnemyTarget? _enemyEntity;
     private float _currentInterval;
     private float _damagePerSec;
 
@@ -23,7 +21,7 @@ public class BurnedEffect : Effect
     public override void OnGStart()
     {
         _currentInterval = 0f;
-        _enemyEntity = target as EnemyEntity;
+        _enemyEntity = target as IEnemyTarget;
         _enemyEntity?.GetGComponentOrDerive<IStatusTint>()?.SetFire(true);
         _damagePerSec = duration > 0f ? totalDamage / duration : 0f;
     }

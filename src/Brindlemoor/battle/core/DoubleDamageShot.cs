@@ -1,5 +1,3 @@
-using Brindlemoor.Battle.Enemies;
-
 namespace Brindlemoor.Battle.Core;
 
 /// <summary>Rolls its chance a second time; on success an enemy target takes an extra hit of a percentage of the attacker's damage.</summary>
@@ -9,7 +7,7 @@ public sealed class DoubleDamageShot : BaseAttackModification
 
     protected override void OnApplyEffect<T>(GEntity sender, T target, ref DamageData damageData)
     {
-        if (!sender.BattleRandom.Chance(Value(chance)) || target is not EnemyEntity enemy)
+        if (!sender.BattleRandom.Chance(Value(chance)) || target is not IEnemyTarget enemy)
         {
             return;
         }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 
@@ -24,17 +23,13 @@ public partial class EnemyAnimationSystem : IBatchedSystem
     private readonly List<AnimationStatus> _previousState = [];
     private readonly List<EnemyAnimationData> _animationState = [];
     private TransformAccessArray _enemyTransformAccessArray = new(100);
-    private EnemySystem? _enemySystem;
-
-    public EnemySystem? EnemySystem => _enemySystem;
 
     /// <summary>
-    /// Takes the enemy system and the curves. The battle data registers its <see cref="AnimationData"/> as a
+    /// Takes the curves. The battle data registers its <see cref="AnimationData"/> as a
     /// service of the game before the world is set up; <see cref="SetAnimationData"/> replaces it later.
     /// </summary>
     public virtual void SetUp()
     {
-        _enemySystem = GSystem.GetSystem<EnemySystem>();
         AnimationData data = EngineContext.HasCurrent ? EngineContext.Current.FindService<AnimationData>() ?? new AnimationData() : new AnimationData();
         SetAnimationData(data);
         _enemyTransformAccessArray = new TransformAccessArray(100);

@@ -1,4 +1,3 @@
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Core;
@@ -12,19 +11,18 @@ public sealed class ExecutionStrike : BaseAttackModification
 
     protected override void OnApplyEffect<T>(GEntity sender, T target, ref DamageData damageData)
     {
-        if (target is not EnemyEntity enemy || enemy.IsBoss)
+        if (target is not IEnemyTarget enemy || enemy.IsBoss)
         {
             Debug.LogError("Execution Strike can only be applied to normal enemy.");
             return;
         }
 
-        EnemyHitpoint? hp = enemy.Hitpoint;
-        if (hp is null || hp.maxHealth <= 0f)
+        if (!enemy.TryGetHealth(out float currentHealth, out float maxHealth) || maxHealth <= 0f)
         {
             return;
         }
 
-        if (hp.currentHealth / hp.maxHealth < Value(percenHPThreshold) / 100f)
+        if (currentHealth / maxHealth < Value(percenHPThreshold) / 100f)
         {
             enemy.TakeDamage(new DamageData { normalDamage = ExecutionDamage, isCrit = true });
         }

@@ -42,6 +42,10 @@ public class GSystem : Component
     public static T? GetSystem<T>()
         where T : GSystem => GSystemRegistry.Current.Get<T>();
 
+    /// <summary>The registered system that implements the face <typeparamref name="TFace"/>, else null.</summary>
+    public static TFace? GetSystemFace<TFace>()
+        where TFace : class => GSystemRegistry.Current.FaceOf<TFace>();
+
     /// <summary>Empties the registry of the current game.</summary>
     public static void ResetSystems() => GSystemRegistry.Current.Clear();
 

@@ -1,14 +1,13 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Core;
 
 /// <summary>
-/// The battle's HUD as the battle sees it: the card tray, the skill buttons, the health bars and the
-/// boss bar. The HUD registers itself through <see cref="BattleHud"/>; a battle without one (tests, the
-/// test world) finds none and goes on.
+/// The battle's HUD as the battle sees it: the card tray, the skill buttons, the warnings and the upgrade
+/// marks (what the enemies show on it has a face of their own). The HUD registers itself through
+/// <see cref="BattleHud"/>; a battle without one (tests, the test world) finds none and goes on.
 /// </summary>
 public interface IBattleHud
 {
@@ -20,9 +19,6 @@ public interface IBattleHud
 
     /// <summary>True while the level-up card choice is on screen.</summary>
     bool IsCardChoiceOpen { get; }
-
-    /// <summary>The damage numbers and health bars over the enemies, while the HUD has them.</summary>
-    IEnemyHitPointDisplay? EnemyHitPoints { get; }
 
     /// <summary>The layer the battle's on-screen warnings are put under, while the HUD has one.</summary>
     Transform? WarningContainer { get; }
@@ -52,8 +48,6 @@ public interface IBattleHud
 
     /// <summary>The banner of a tower upgrade card that has just been played.</summary>
     void ShowUpgradeInfo(TowerEffectCard card);
-
-    void InitBossInfo(EnemyEntity enemyEntity);
 
     void RetractUIElement(Action? onComplete, float timeToComplete);
 

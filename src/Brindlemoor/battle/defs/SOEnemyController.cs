@@ -1,11 +1,13 @@
 using System.Runtime.Serialization;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
 /// <summary>The definition of an enemy type.</summary>
-public class SOEnemyController : SOController
+public class SOEnemyController : SOController, IEnemyDefinition
 {
     public EnemyCode enemyCode;
 
@@ -19,4 +21,8 @@ public class SOEnemyController : SOController
 
     /// <summary>Enemies have no enhancement.</summary>
     public void InitStat() => ApplyGameplayStat(0);
+
+    GameplayStats IEnemyDefinition.GameplayStats => gameplayStats;
+
+    string IEnemyDefinition.Icon => icon;
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -10,7 +9,7 @@ public class AttackHeroAround : GComponent, IGComponentUpdate
     public float _findRadius = 2f;
     public float _attackDelay = 0.05f;
 
-    private HeroEntity? _heroEntity;
+    private IHeroTarget? _heroEntity;
     private float _coolDownTime;
 
     public float UpdateInterval => 0f;
@@ -21,7 +20,7 @@ public class AttackHeroAround : GComponent, IGComponentUpdate
         usedStats.Add(StatType.Attack);
     }
 
-    public override void GStart() => _heroEntity = GSystem.GetSystem<HeroSystem>()?.heroEntity;
+    public override void GStart() => _heroEntity = HeroTargets.Find();
 
     public override void GUpdate(float deltaTime)
     {
@@ -33,8 +32,8 @@ public class AttackHeroAround : GComponent, IGComponentUpdate
 
         // The pulse comes round whether or not the hero was near.
         _coolDownTime = _attackDelay;
-        _heroEntity ??= GSystem.GetSystem<HeroSystem>()?.heroEntity;
-        HeroEntity? hero = _heroEntity;
+        _heroEntity ??= HeroTargets.Find();
+        IHeroTarget? hero = _heroEntity;
         if (HeroTargets.IsTargetable(hero)
             && Vector3.DistanceSquared(hero!.Transform.Position, Transform.Position) < _findRadius * _findRadius)
         {

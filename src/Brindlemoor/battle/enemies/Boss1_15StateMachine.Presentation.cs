@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Coroutines;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Math;
@@ -24,11 +23,11 @@ public partial class Boss1_15StateMachine
         IBossHud? bossHud = hud as IBossHud;
         Vector3 cameraPosition = camera?.Transform.Position ?? Vector3.Zero;
         float cameraSize = camera?.OrthographicSize ?? 0f;
-        Battle?.Stage.mapScript?.BlockShowCard(this);
+        (Battle?.Stage.mapScript as IStageCardOffers)?.BlockShowCard(this);
         StageController? stage = Battle?.Stage;
         stage?.onNeedCancelUserInteraction?.Invoke(true);
         hud?.RetractUIElement(() => { }, 2f);
-        GSystem.GetSystem<HeroSystem>()?.heroEntity?.SceneObject.GetComponent<TeleportToStartIfStuck>()?.TeleportToStart();
+        HeroTargets.Find()?.TeleportToStart();
         yield return new WaitForSeconds(1f);
 
         if (camera is not null)
@@ -74,7 +73,7 @@ public partial class Boss1_15StateMachine
     private void SwitchToConveyor(IBossHud hud, Action onCompleted, StageController? stage)
     {
         hud.SwitchToConveyor();
-        Battle?.Stage.mapScript?.StartFeedCard();
+        (Battle?.Stage.mapScript as IStageCardOffers)?.StartFeedCard();
         if (_enemyEntity is not null && hud.ShowBossInfo(healthBarTemplate, _enemyEntity) is { } info)
         {
             onStateDie += info.OnStateDie;

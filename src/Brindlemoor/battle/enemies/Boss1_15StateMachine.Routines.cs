@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -78,7 +77,7 @@ public partial class Boss1_15StateMachine
         while (bulletCount > 0)
         {
             EnemyCheeseBullet? bullet = _projectileSystem?.SpawnBullet<EnemyCheeseBullet>(gunBulletTemplate);
-            HeroEntity? hero = _heroSystem?.heroEntity;
+            IHeroTarget? hero = _heroSystem?.Hero;
             if (bullet is not null && hero is not null)
             {
                 bullet.SetUpBullet(gEntity, hero);
@@ -139,8 +138,8 @@ public partial class Boss1_15StateMachine
 
     public IEnumerator FireRocket()
     {
-        IReadOnlyList<TowerEntity> towers = _towerSystem?.Towers ?? [];
-        TowerEntity? target = null;
+        IReadOnlyList<ITowerTarget> towers = _towerSystem?.Towers ?? [];
+        ITowerTarget? target = null;
         if (towers.Count > 0)
         {
             target = towers[BattleRandom.Range(0, towers.Count)];

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Tweening;
@@ -87,9 +86,9 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     private EnemyCollider? _enemyCollider;
     private DestroyTowerOnCollide? _crusher;
     private MapSystem? _mapSystem;
-    private TowerSystem? _towerSystem;
+    private IBuildingHolder? _towerSystem;
     private ProjectileSystem? _projectileSystem;
-    private HeroSystem? _heroSystem;
+    private IHeroHolder? _heroSystem;
     private EnemyEntity? _enemyEntity;
     private State _state;
     private Action<UIDamageData>? _onHit;
@@ -136,9 +135,9 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
         _enemyCollider = gEntity.GetGComponentOrDerive<EnemyCollider>();
         _crusher = gEntity.GetGComponentOrDerive<DestroyTowerOnCollide>();
         _mapSystem = GSystem.GetSystem<MapSystem>();
-        _towerSystem = GSystem.GetSystem<TowerSystem>();
+        _towerSystem = GSystem.GetSystemFace<IBuildingHolder>();
         _projectileSystem = GSystem.GetSystem<ProjectileSystem>();
-        _heroSystem = GSystem.GetSystem<HeroSystem>();
+        _heroSystem = HeroTargets.Holder();
         if (_mapSystem?.Battle?.Session is { } outcome)
         {
             outcome.DisableRevive();
@@ -276,7 +275,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
     private void OnHit(UIDamageData damage)
     {
         Play(BattleRandom.Range(0, 100) < 51 ? hit1 : hit2);
-        if (Battle?.Hud?.EnemyHitPoints is { } canvas)
+        if ((Battle?.Hud as IEnemyHud)?.EnemyHitPoints is { } canvas)
         {
             canvas.GenerateDamageText(gEntity, damage);
         }
@@ -482,7 +481,7 @@ public partial class Boss1_15StateMachine : GComponent, IGComponentUpdate
         }
     }
 
-    private bool IsHeroDead() => _heroSystem?.heroEntity is not { } hero || hero.heroState == HeroState.Dead;
+    private bool IsHeroDead() => _heroSystem?.Hero is not { } hero || hero.State == HeroState.Dead;
 
     private void Play(SoundPlayData? sound)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -14,14 +13,14 @@ public class BulletFindHeroInCircle : GComponent, IGComponentUpdate
 
     public float findRadius = 2f;
 
-    private HeroEntity? _heroEntity;
+    private IHeroTarget? _heroEntity;
 
     public float UpdateInterval => 0f;
 
-    public override void GStart() => _heroEntity = GSystem.GetSystem<HeroSystem>()?.heroEntity;
+    public override void GStart() => _heroEntity = HeroTargets.Find();
 
     /// <summary>Whether the hero is alive and strictly within <see cref="findRadius"/>.</summary>
-    public bool IsHeroInRange(HeroEntity? heroEntity)
+    public bool IsHeroInRange(IHeroTarget? heroEntity)
     {
         if (!HeroTargets.IsTargetable(heroEntity))
         {
@@ -34,7 +33,7 @@ public class BulletFindHeroInCircle : GComponent, IGComponentUpdate
 
     public override void GUpdate(float deltaTime)
     {
-        _heroEntity ??= GSystem.GetSystem<HeroSystem>()?.heroEntity;
+        _heroEntity ??= HeroTargets.Find();
         isHeroInRange = IsHeroInRange(_heroEntity);
         OnHeroInRange?.Invoke(isHeroInRange);
     }

@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
@@ -22,8 +21,8 @@ public class DestroyTowerOnCollide : GComponent, IGComponentUpdate
     /// <summary>The crushing box: centre in world space, full width and height.</summary>
     public GBoxCollider collider;
 
-    private readonly List<TowerEntity> _crushedTowers = [];
-    private readonly List<ObstacleEntity> _crushedObstacles = [];
+    private readonly List<ITowerTarget> _crushedTowers = [];
+    private readonly List<IObstacleTarget> _crushedObstacles = [];
 
     /// <summary>Whether the crash sound has played in the current update.</summary>
     public bool IsDestroySoundPlayed { get; private set; }
@@ -38,7 +37,7 @@ public class DestroyTowerOnCollide : GComponent, IGComponentUpdate
     public void Crush()
     {
         collider.center = Transform.Position;
-        if (GSystem.GetSystem<TowerSystem>() is not { } towers)
+        if (GSystem.GetSystemFace<IBuildingHolder>() is not { } towers)
         {
             return;
         }
@@ -46,7 +45,7 @@ public class DestroyTowerOnCollide : GComponent, IGComponentUpdate
         // Collect first: destroying a building changes the lists being walked.
         _crushedTowers.Clear();
         _crushedObstacles.Clear();
-        foreach (TowerEntity tower in towers.Towers)
+        foreach (ITowerTarget tower in towers.Towers)
         {
             if (Touches(tower))
             {
@@ -54,7 +53,7 @@ public class DestroyTowerOnCollide : GComponent, IGComponentUpdate
             }
         }
 
-        foreach (ObstacleEntity obstacle in towers.Obstacles)
+        foreach (IObstacleTarget obstacle in towers.Obstacles)
         {
             if (Touches(obstacle))
             {
@@ -63,14 +62,14 @@ public class DestroyTowerOnCollide : GComponent, IGComponentUpdate
         }
 
         IsDestroySoundPlayed = false;
-        foreach (TowerEntity tower in _crushedTowers)
+        foreach (ITowerTarget tower in _crushedTowers)
         {
             if (tower.GetComponentInChildren<SkeletonAnimation>() is { } skeleton)
             {
                 SpawnCopy(skeleton.BodyRenderer ?? skeleton.GetComponentInChildren<SpriteRenderer>(), skeleton.Transform, tower.Transform.Position);
             }
 
-            if (tower.baseSprite is { } baseSprite)
+            if (tower.GetBaseSprite is { } baseSprite)
             {
                 SpawnCopy(baseSprite, baseSprite.Transform, baseSprite.Transform.Position);
             }
@@ -78,7 +77,7 @@ public class DestroyTowerOnCollide : GComponent, IGComponentUpdate
             Flatten(towers, tower);
         }
 
-        foreach (ObstacleEntity obstacle in _crushedObstacles)
+        foreach (IObstacleTarget obstacle in _crushedObstacles)
         {
             if (obstacle.GetComponentInChildren<SpriteRenderer>() is { } sprite)
             {
@@ -106,10 +105,10 @@ public class DestroyTowerOnCollide : GComponent, IGComponentUpdate
         }
     }
 
-    private bool Touches(BuildingEntity building) =>
+    private bool Touches(IBuildingTarget building) =>
         building.GetGComponentOrDerive<Obstacle>() is { } footprint && collider.BoxOverlap(footprint.gBoxCollider);
 
-    private void Flatten(TowerSystem towers, BuildingEntity building)
+    private void Flatten(IBuildingHolder towers, IBuildingTarget building)
     {
         if (_destroyVFX is not null)
         {

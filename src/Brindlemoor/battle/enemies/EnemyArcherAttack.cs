@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Enemies;
@@ -22,7 +21,7 @@ public class EnemyArcherAttack : EnemyAttack
 
     protected override void HandleAttackingState(float deltaTime) => HandleRangedAttackingState(deltaTime, stopToShoot: true);
 
-    protected override void Shoot(HeroEntity hero)
+    protected override void Shoot(IHeroTarget hero)
     {
         _projectileSystem ??= GSystem.GetSystem<ProjectileSystem>();
         EnemyCheeseBullet? bullet = _projectileSystem?.SpawnBullet<EnemyCheeseBullet>(bulletTemplate);
@@ -37,5 +36,5 @@ public class EnemyArcherAttack : EnemyAttack
     }
 
     /// <summary>Where the throw leaves from, relative to the enemy's position; an archer throws from where it stands.</summary>
-    protected virtual Vector3 MuzzleOffsetTowards(HeroEntity hero) => Vector3.Zero;
+    protected virtual Vector3 MuzzleOffsetTowards(IHeroTarget hero) => Vector3.Zero;
 }

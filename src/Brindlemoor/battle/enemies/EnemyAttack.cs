@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -20,7 +19,7 @@ public class EnemyAttack : GComponent, IGComponentUpdate
 
     private AttackState _attackState;
     private float _currentAttackDelayTime;
-    private HeroEntity? _heroEntity;
+    private IHeroTarget? _heroEntity;
     private FindHeroInCircle? _findHeroInCircle;
     private EnemyMovePath? _enemyMovePath;
     private TransformAnimator? _transformAnimator;
@@ -48,7 +47,7 @@ public class EnemyAttack : GComponent, IGComponentUpdate
         protected set => _currentAttackDelayTime = value;
     }
 
-    protected HeroEntity? Hero => _heroEntity;
+    protected IHeroTarget? Hero => _heroEntity;
 
     protected FindHeroInCircle? Finder => _findHeroInCircle;
 
@@ -73,7 +72,7 @@ public class EnemyAttack : GComponent, IGComponentUpdate
         _enemyMovePath = gEntity.GetGComponentOrDerive<EnemyMovePath>();
         _transformAnimator = gEntity.GetGComponentOrDerive<TransformAnimator>();
         _skeletonAnimator = gEntity.GetGComponentOrDerive<FlexSkeletonAnimator>();
-        _heroEntity = GSystem.GetSystem<HeroSystem>()?.heroEntity;
+        _heroEntity = HeroTargets.Find();
         _attackStat = gEntity.runTimeStats.GetStat<AttackStat>();
         if (_attackStat.attackSpeed > 0f)
         {
@@ -97,7 +96,7 @@ public class EnemyAttack : GComponent, IGComponentUpdate
 
     public override void GUpdate(float deltaTime)
     {
-        _heroEntity ??= GSystem.GetSystem<HeroSystem>()?.heroEntity;
+        _heroEntity ??= HeroTargets.Find();
         if (gEntity.HasFlag(StateFlags.Stun))
         {
             // The path component has already stopped a stunned enemy.
@@ -211,7 +210,7 @@ public class EnemyAttack : GComponent, IGComponentUpdate
             return;
         }
 
-        HeroEntity hero = _heroEntity!;
+        IHeroTarget hero = _heroEntity!;
         Transform.LocalScale = hero.Transform.Position.X > Transform.Position.X ? new Vector3(-1f, 1f, 1f) : Vector3.One;
         _currentAttackDelayTime = attackDelay;
         PlayStrikeClip();
@@ -219,14 +218,14 @@ public class EnemyAttack : GComponent, IGComponentUpdate
     }
 
     /// <summary>Launches the kind's projectile at the hero.</summary>
-    protected virtual void Shoot(HeroEntity hero)
+    protected virtual void Shoot(IHeroTarget hero)
     {
     }
 
     /// <summary>Starts the first shot's wait; the ranged kinds do this at every start.</summary>
     protected void ResetCountdown(float seconds) => _currentAttackDelayTime = seconds;
 
-    private void Strike(HeroEntity hero)
+    private void Strike(IHeroTarget hero)
     {
         hero.TakeDamage(_attackStat!.GetDamageInfo());
         hero.AddForce(Transform.Position);

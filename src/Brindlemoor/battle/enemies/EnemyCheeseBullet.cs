@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Battle.Enemies;
@@ -26,7 +25,7 @@ public class EnemyCheeseBullet : ProjectileEntity
     public float fallbackSpeed = 6f;
 
     private ProjectileSystem? _projectileSystem;
-    private HeroEntity? _heroEntity;
+    private IHeroTarget? _heroEntity;
     private AttackStat? _attackStat;
     private Action? _onCompleted;
 
@@ -34,7 +33,7 @@ public class EnemyCheeseBullet : ProjectileEntity
     public Vector3 AimPoint { get; private set; }
 
     /// <summary>Aims at the hero (the scatter comes from the battle random generator) and takes the thrower's stats; call before starting.</summary>
-    public void SetUpBullet(GEntity host, HeroEntity heroEntity)
+    public void SetUpBullet(GEntity host, IHeroTarget heroEntity)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(heroEntity);
@@ -66,7 +65,7 @@ public class EnemyCheeseBullet : ProjectileEntity
     public void OnBulletCompleted()
     {
         OnLanded();
-        HeroEntity? hero = _heroEntity;
+        IHeroTarget? hero = _heroEntity;
         if (HeroTargets.IsTargetable(hero) && _attackStat is not null
             && Vector3.DistanceSquared(hero!.Transform.Position, Transform.Position) < blastRadius * blastRadius)
         {
@@ -88,7 +87,7 @@ public class EnemyCheeseBullet : ProjectileEntity
     }
 
     /// <summary>Runs after the hero has taken the hit.</summary>
-    protected virtual void OnHitHero(HeroEntity hero)
+    protected virtual void OnHitHero(IHeroTarget hero)
     {
     }
 

@@ -11,13 +11,13 @@ namespace Brindlemoor.Battle.Enemies;
 /// looks and special behaviours are components on the same object. Pooled: <see cref="SetUp"/> brings a
 /// reused object back to a fresh life.
 /// </summary>
-public class EnemyEntity : GEntity
+public class EnemyEntity : GEntity, IEnemyTarget
 {
     /// <summary>The enemy's kind.</summary>
     public EnemyCode enemyCode;
 
     /// <summary>The definition of the enemy's type; its shared stats are the enemy's base when set.</summary>
-    public Defs.SOEnemyController? enemyController;
+    public IEnemyDefinition? enemyController;
 
     /// <summary>The stats every enemy of this kind shares, when the template has no definition.</summary>
     public GameplayStats? enemyStats;
@@ -59,7 +59,7 @@ public class EnemyEntity : GEntity
     /// <summary>The wave stream that spawned the enemy; null when spawned otherwise.</summary>
     public object? WaveProgress { get; set; }
 
-    public override GameplayStats? GameplayStats => enemyController?.gameplayStats ?? enemyStats;
+    public override GameplayStats? GameplayStats => enemyController?.GameplayStats ?? enemyStats;
 
     /// <summary>True when the code is a boss code or the enemy was spawned as a boss.</summary>
     public bool IsBoss => isBoss || GameplayUtils.IsBoss(enemyCode);
@@ -186,6 +186,14 @@ public class EnemyEntity : GEntity
 
     /// <summary>Plays the pooled smoke effect on the enemy for <paramref name="duration"/> seconds.</summary>
     public void PlaySmokeVFX(float duration) => PlayPooledEffect(Battle?.Effects?.SmokeVFX, duration + 1f);
+
+    bool IEnemyTarget.TryGetHealth(out float current, out float max)
+    {
+        EnemyHitpoint? hitpoint = Hitpoint;
+        current = hitpoint?.currentHealth ?? 0f;
+        max = hitpoint?.maxHealth ?? 0f;
+        return hitpoint is not null;
+    }
 
     private void PlayBossDeathEffect() => PlayPooledEffect(Battle?.Effects?.BossDeadVFX, 5f);
 

@@ -31,7 +31,7 @@ public class EnemyHitPointBarRenderer : GComponent
         _showTxtDamage ??= ShowTxtDamage;
         _enemyHitpoint.onTakeDamage += _showTxtDamage;
         _isBoss = _enemyEntity.IsBoss;
-        if (_isBoss && Battle?.Hud is { } hud)
+        if (_isBoss && Battle?.Hud is IEnemyHud hud)
         {
             hud.InitBossInfo(_enemyEntity);
         }
@@ -48,5 +48,5 @@ public class EnemyHitPointBarRenderer : GComponent
         }
     }
 
-    private IEnemyHitPointDisplay? Canvas() => BattleContext.HudOf(Battle)?.EnemyHitPoints;
+    private IEnemyHitPointDisplay? Canvas() => (BattleContext.HudOf(Battle) as IEnemyHud)?.EnemyHitPoints;
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -15,11 +14,11 @@ public class EnemyOnionAura : GComponent, IGComponentUpdate
 
     public float auraRange = 5f;
 
-    private TowerSystem? _towerSystem;
+    private IBuildingHolder? _towerSystem;
 
     public float UpdateInterval => 0.1f;
 
-    public override void SetUp() => _towerSystem = GSystem.GetSystem<TowerSystem>();
+    public override void SetUp() => _towerSystem = GSystem.GetSystemFace<IBuildingHolder>();
 
     public override void GUpdate(float deltaTime)
     {
@@ -29,10 +28,10 @@ public class EnemyOnionAura : GComponent, IGComponentUpdate
         }
 
         Vector2 centre = Flat(Transform.Position);
-        IReadOnlyList<TowerEntity> towers = _towerSystem.Towers;
+        IReadOnlyList<ITowerTarget> towers = _towerSystem.Towers;
         for (int i = 0; i < towers.Count; i++)
         {
-            TowerEntity tower = towers[i];
+            ITowerTarget tower = towers[i];
             if (Vector2.Distance(Flat(tower.Transform.Position), centre) >= auraRange)
             {
                 continue;

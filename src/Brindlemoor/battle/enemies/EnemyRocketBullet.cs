@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
@@ -38,8 +37,8 @@ public class EnemyRocketBullet : ProjectileEntity
 
     private ProjectileEntity? _crossHairIndicator;
     private ProjectileSystem? _projectileSystem;
-    private HeroSystem? _heroSystem;
-    private BuildingEntity? _targetTower;
+    private IHeroHolder? _heroSystem;
+    private IBuildingTarget? _targetTower;
     private Action? _onMoveToSky;
     private Action? _onComplete;
 
@@ -47,14 +46,14 @@ public class EnemyRocketBullet : ProjectileEntity
     public ProjectileEntity? CrossHair => _crossHairIndicator;
 
     /// <summary>Aims at the tower, or at the hero's spot without one; place the rocket before calling.</summary>
-    public void SetUpBullet(GEntity host, BuildingEntity? target)
+    public void SetUpBullet(GEntity host, IBuildingTarget? target)
     {
         ArgumentNullException.ThrowIfNull(host);
         sender = host;
         _targetTower = target;
         _crossHairIndicator = null;
-        _heroSystem ??= GSystem.GetSystem<HeroSystem>();
-        targetPos = target?.Transform.Position ?? _heroSystem?.heroEntity?.Transform.Position ?? Transform.Position;
+        _heroSystem ??= HeroTargets.Holder();
+        targetPos = target?.Transform.Position ?? _heroSystem?.Hero?.Transform.Position ?? Transform.Position;
         if (GetGComponentOrDerive<MoveToSkyAndDrop>() is { } mover)
         {
             mover.SetTargetPosition(targetPos);
@@ -66,7 +65,7 @@ public class EnemyRocketBullet : ProjectileEntity
     public override void GStart()
     {
         _projectileSystem = GSystem.GetSystem<ProjectileSystem>();
-        _heroSystem ??= GSystem.GetSystem<HeroSystem>();
+        _heroSystem ??= HeroTargets.Holder();
         SetVisible(_spriteRenderer, true);
         base.GStart();
     }
@@ -98,11 +97,11 @@ public class EnemyRocketBullet : ProjectileEntity
     {
         if (_targetTower is { } tower && IsStillThere(tower))
         {
-            GSystem.GetSystem<TowerSystem>()?.DestroyTower(tower, false);
+            GSystem.GetSystemFace<IBuildingHolder>()?.DestroyTower(tower, false);
         }
 
         _targetTower = null;
-        HeroEntity? hero = _heroSystem?.heroEntity;
+        IHeroTarget? hero = _heroSystem?.Hero;
         if (HeroTargets.IsTargetable(hero) && sender is not null
             && Vector3.DistanceSquared(hero!.Transform.Position, Transform.Position) < blastRadius * blastRadius)
         {
@@ -142,7 +141,7 @@ public class EnemyRocketBullet : ProjectileEntity
     /// The tower still stands where it was aimed at. One destroyed meanwhile may already be back from the
     /// pool as another building elsewhere, which the rocket must leave alone.
     /// </summary>
-    private bool IsStillThere(BuildingEntity tower) =>
+    private bool IsStillThere(IBuildingTarget tower) =>
         SceneObject.IsAlive(tower.SceneObject) && tower.SceneObject.ActiveInHierarchy
         && Vector3.DistanceSquared(tower.Transform.Position, targetPos) < 0.01f;
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Battle.Enemies;
 
@@ -12,6 +11,6 @@ public class EnemySandCheeseAttack : EnemyArcherAttack
     /// <summary>The muzzle's offset from the enemy's position, facing right (x is mirrored when facing left).</summary>
     public static readonly Vector3 MuzzleOffset = new(0.498f, -0.267f, 0f);
 
-    protected override Vector3 MuzzleOffsetTowards(HeroEntity hero) =>
+    protected override Vector3 MuzzleOffsetTowards(IHeroTarget hero) =>
         hero.Transform.Position.X > Transform.Position.X ? MuzzleOffset : MuzzleOffset with { X = -MuzzleOffset.X };
 }

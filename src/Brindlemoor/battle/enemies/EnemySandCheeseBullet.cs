@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 
@@ -37,7 +36,7 @@ public class EnemySandCheeseBullet : EnemyCheeseBullet
         PoolManager.Despawn(_ejectVFX, EjectLife);
     }
 
-    protected override void OnHitHero(HeroEntity hero)
+    protected override void OnHitHero(IHeroTarget hero)
     {
         ArgumentNullException.ThrowIfNull(hero);
         SandCheeseEffect effect = EffectPooling.Spawn<SandCheeseEffect>();

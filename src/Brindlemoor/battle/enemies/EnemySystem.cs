@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Engine.Pooling;
@@ -37,7 +36,7 @@ public class EnemySystem : GSystem
 
     private readonly List<EnemyStart> _startCandidates = [];
     private MapSystem? _mapSystem;
-    private HeroSystem? _heroSystem;
+    private IHeroHolder? _heroSystem;
     private DespawnSystem? _despawnSystem;
     private bool _canSpawnExp = true;
 
@@ -46,7 +45,7 @@ public class EnemySystem : GSystem
     public override void DoActionOnSetUp()
     {
         _mapSystem = GetSystem<MapSystem>();
-        _heroSystem = GetSystem<HeroSystem>();
+        _heroSystem = HeroTargets.Holder();
     }
 
     public override void GStart() => _despawnSystem = Battle?.SubSystems?.despawnSystem;
@@ -193,7 +192,7 @@ public class EnemySystem : GSystem
         }
 
         CheckSpawnCollectibleExp(enemy.Transform.Position);
-        HeroEntity? hero = (_heroSystem ??= GetSystem<HeroSystem>())?.heroEntity;
+        IHeroTarget? hero = (_heroSystem ??= HeroTargets.Holder())?.Hero;
         hero?.AddHeroKillExp((int)enemy.runTimeStats.GetStat<EXPStat>().killExp);
         if (KillQuest(enemy.enemyCode) is { } action)
         {
@@ -212,8 +211,8 @@ public class EnemySystem : GSystem
         }
 
         int r = BattleRandom.Range(0, 100);
-        HeroEntity? hero = (_heroSystem ??= GetSystem<HeroSystem>())?.heroEntity;
-        float bonus = hero?.expStat?.CollectibleEXPDropChanceIncrease ?? 0f;
+        IHeroTarget? hero = (_heroSystem ??= HeroTargets.Holder())?.Hero;
+        float bonus = hero?.CollectibleExpDropBonus ?? 0f;
         if (2f + bonus > r)
         {
             onSpawnCollectibleExp?.Invoke(position, CollectibleExpValue);

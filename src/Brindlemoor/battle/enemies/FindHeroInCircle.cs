@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Enemies;
@@ -24,7 +23,7 @@ public class FindHeroInCircle : GComponent, IGComponentUpdate
     /// <summary>No line-of-sight check: the hero is seen through obstacles.</summary>
     public bool ignoreObstacle;
 
-    private HeroEntity? _heroEntity;
+    private IHeroTarget? _heroEntity;
     private MapSystem? _mapSystem;
     private bool _isQueueJob;
     private float _templateRadius = float.NaN;
@@ -49,7 +48,7 @@ public class FindHeroInCircle : GComponent, IGComponentUpdate
 
     public override void GStart()
     {
-        _heroEntity = GSystem.GetSystem<HeroSystem>()?.heroEntity;
+        _heroEntity = HeroTargets.Find();
         _mapSystem = GSystem.GetSystem<MapSystem>();
         _isQueueJob = false;
         isHeroInRange = false;
@@ -59,7 +58,7 @@ public class FindHeroInCircle : GComponent, IGComponentUpdate
     }
 
     /// <summary>Whether the hero is alive and strictly within <see cref="findRadius"/>; a missing or fallen hero also clears the answer.</summary>
-    public bool IsHeroInRange(HeroEntity? heroEntity)
+    public bool IsHeroInRange(IHeroTarget? heroEntity)
     {
         if (!HeroTargets.IsTargetable(heroEntity))
         {
@@ -72,7 +71,7 @@ public class FindHeroInCircle : GComponent, IGComponentUpdate
 
     public override void GUpdate(float deltaTime)
     {
-        _heroEntity ??= GSystem.GetSystem<HeroSystem>()?.heroEntity;
+        _heroEntity ??= HeroTargets.Find();
         if (!IsHeroInRange(_heroEntity))
         {
             isHeroInRange = false;

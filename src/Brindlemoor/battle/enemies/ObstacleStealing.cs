@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 
@@ -44,7 +43,7 @@ public class ObstacleStealing : GComponent, IGComponentUpdate
     private Vector3 _startPosition;
     private Vector3 _targetPosition;
     private Vector3 _endPosition;
-    private ObstacleEntity? _obstacleEntity;
+    private IObstacleTarget? _obstacleEntity;
     private float _delayTime;
     private int _phase;
     private float _waitTimer;
@@ -59,7 +58,7 @@ public class ObstacleStealing : GComponent, IGComponentUpdate
     public int Phase => _phase;
 
     /// <summary>The obstacle being stolen; null when there was none to steal.</summary>
-    public ObstacleEntity? Target => _obstacleEntity;
+    public IObstacleTarget? Target => _obstacleEntity;
 
     public Vector3 HoverPoint => _targetPosition;
 
@@ -85,10 +84,10 @@ public class ObstacleStealing : GComponent, IGComponentUpdate
 
     public override void GStart()
     {
-        var candidates = new List<ObstacleEntity>();
-        if (GSystem.GetSystem<TowerSystem>() is { } towers)
+        var candidates = new List<IObstacleTarget>();
+        if (GSystem.GetSystemFace<IBuildingHolder>() is { } towers)
         {
-            foreach (ObstacleEntity obstacle in towers.Obstacles)
+            foreach (IObstacleTarget obstacle in towers.Obstacles)
             {
                 if (obstacle.obstacleType == ObstacleType.NormalObstacle)
                 {
@@ -174,7 +173,7 @@ public class ObstacleStealing : GComponent, IGComponentUpdate
             enemyHitpoint.isInvincible = true;
         }
 
-        ObstacleEntity? obstacle = _obstacleEntity;
+        IObstacleTarget? obstacle = _obstacleEntity;
         if (obstacle is null || !IsStealable(obstacle))
         {
             _phase = 4;
@@ -190,7 +189,7 @@ public class ObstacleStealing : GComponent, IGComponentUpdate
         if (!_grabbed)
         {
             _grabbed = true;
-            GSystem.GetSystem<TowerSystem>()?.DestroyTower(obstacle, true);
+            GSystem.GetSystemFace<IBuildingHolder>()?.DestroyTower(obstacle, true);
             obstacle.SceneObject.SetParent(SceneObject, true);
         }
 
@@ -207,7 +206,7 @@ public class ObstacleStealing : GComponent, IGComponentUpdate
     }
 
     /// <summary>Still there to be carried: alive, and (before the grab) still standing on the map.</summary>
-    private bool IsStealable(ObstacleEntity obstacle)
+    private bool IsStealable(IObstacleTarget obstacle)
     {
         if (!SceneObject.IsAlive(obstacle.SceneObject))
         {
@@ -219,7 +218,7 @@ public class ObstacleStealing : GComponent, IGComponentUpdate
             return true;
         }
 
-        TowerSystem? towers = GSystem.GetSystem<TowerSystem>();
+        IBuildingHolder? towers = GSystem.GetSystemFace<IBuildingHolder>();
         return towers is null || towers.Obstacles.Contains(obstacle);
     }
 

@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Defs;
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Coroutines;
@@ -16,7 +17,7 @@ namespace Brindlemoor.Battle.Stages;
 /// end of the last wave into a win; raises the wave-begin event; weighs the level-up card draws and queues
 /// the immediate offers; moves the camera on a loss and a revive. Stage scripts derive from it.
 /// </summary>
-public partial class MapScript : Singleton<MapScript>, IStageScriptNotices
+public partial class MapScript : Singleton<MapScript>, IStageScriptNotices, IStageCardOffers
 {
     public BaseStageScript? currentStageData;
     public int numberOfCardsAtStart = 2;

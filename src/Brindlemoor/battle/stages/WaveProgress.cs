@@ -173,7 +173,7 @@ public class WaveProgress : IEnemyWave
     {
         ArgumentNullException.ThrowIfNull(enemyEntity);
         WaveLink link = enemyEntity.GetComponent<WaveLink>() ?? enemyEntity.SceneObject.AddComponent<WaveLink>();
-        GameplayStats? stats = enemyEntity.enemyController?.gameplayStats;
+        GameplayStats? stats = enemyEntity.enemyController?.GameplayStats;
         float damage = stats?.GetBaseStat<AttackStat>()?.damage ?? 0f;
         float maxHp = stats?.GetBaseStat<HitPointStat>()?.maxHp ?? 0f;
         float speed = stats?.GetBaseStat<MovementStat>()?.speed ?? 0f;

@@ -1,9 +1,10 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 
 namespace Brindlemoor.Battle.Units;
 
 /// <summary>Anything that stands on the battle grid and is not a unit: a tower or an obstacle.</summary>
-public abstract class BuildingEntity : GEntity
+public abstract class BuildingEntity : GEntity, IBuildingTarget
 {
     public virtual bool CanBeDestroyed => true;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
@@ -13,7 +14,7 @@ namespace Brindlemoor.Battle.Units;
 /// The hero: the one battle entity the player steers. It holds the battle level, the experience and the
 /// life state, takes its stats from its definition, and hands damage and knock-back to its components.
 /// </summary>
-public class HeroEntity : GEntity
+public class HeroEntity : GEntity, IHeroTarget
 {
     /// <summary>Current battle level; 1 after set-up.</summary>
     public int HeroLevel;
@@ -329,4 +330,10 @@ public class HeroEntity : GEntity
     public void BlockAddEXP(bool canAdd) => canAddEXP = canAdd;
 
     public void BoostMaxExp(int value) => boostExp = value;
+
+    HeroState IHeroTarget.State => heroState;
+
+    float IHeroTarget.CollectibleExpDropBonus => expStat?.CollectibleEXPDropChanceIncrease ?? 0f;
+
+    void IHeroTarget.TeleportToStart() => SceneObject.GetComponent<TeleportToStartIfStuck>()?.TeleportToStart();
 }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Battle.Units;
 
 /// <summary>The battle system that creates and owns the hero.</summary>
-public class HeroSystem : GSystem
+public class HeroSystem : GSystem, IHeroHolder
 {
     private HeroEntity? _heroEntity;
 
@@ -18,6 +19,8 @@ public class HeroSystem : GSystem
 
     /// <summary>The battle's single hero.</summary>
     public HeroEntity? heroEntity => _heroEntity;
+
+    IHeroTarget? IHeroHolder.Hero => _heroEntity;
 
     /// <summary>
     /// Puts the definition's hero under this system, named "Hero", rebuilds the definition's stats and adds

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Engine.Rendering;
@@ -12,7 +13,7 @@ namespace Brindlemoor.Battle.Units;
 /// A placed tower: its type, merge level 0 to 4 with the merge buffs of that level, and the permanent
 /// cards applied to it. What it does comes from the components on its template.
 /// </summary>
-public abstract class TowerEntity : BuildingEntity
+public abstract class TowerEntity : BuildingEntity, ITowerTarget
 {
     public const int MaxLevel = 4;
 

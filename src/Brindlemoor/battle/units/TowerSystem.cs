@@ -1,13 +1,14 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 
 namespace Brindlemoor.Battle.Units;
 
 /// <summary>Owns the buildings on the grid: places and removes them, keeps the tower and obstacle lists and announces changes.</summary>
-public class TowerSystem : GSystem
+public class TowerSystem : GSystem, IBuildingHolder
 {
     public const float RemoveReturnDelay = 2f;
     public const float BuildVfxLife = 3f;
@@ -33,6 +34,10 @@ public class TowerSystem : GSystem
 
     /// <summary>The obstacles placed in the scene at set-up.</summary>
     public IReadOnlyList<ObstacleEntity> Obstacles => _obstacles;
+
+    IReadOnlyList<ITowerTarget> IBuildingHolder.Towers => _towers;
+
+    IReadOnlyList<IObstacleTarget> IBuildingHolder.Obstacles => _obstacles;
 
     public override void DoActionOnSetUp()
     {
@@ -168,6 +173,8 @@ public class TowerSystem : GSystem
 
         OnTowerChanged?.Invoke();
     }
+
+    void IBuildingHolder.DestroyTower(IBuildingTarget building, bool setActive) => DestroyTower((BuildingEntity)building, setActive);
 
     /// <summary>The sum of (level + 1) over the placed towers.</summary>
     public int GetTowerAllLevel()

@@ -57,7 +57,7 @@ public abstract class BossHpBar : Component
         ArgumentNullException.ThrowIfNull(enemyEntity);
         StopSequences();
         SceneObject.SetActive(true);
-        if (iconImg is not null && enemyEntity.enemyController is { icon: { Length: > 0 } icon })
+        if (iconImg is not null && enemyEntity.enemyController is { Icon: { Length: > 0 } icon })
         {
             iconImg.Sprite = SpriteLibrary.Get(icon);
         }

@@ -1,18 +1,19 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 
 namespace Brindlemoor.Ui.Battle;
 
 /// <summary>The HUD's face towards the battle: it registers itself as the battle's HUD while it lives.</summary>
-public partial class UIGameplay
+public partial class UIGameplay : IEnemyHud
 {
     bool IBattleHud.IsPausedButton => isPausedButton;
 
     bool IBattleHud.IsCardChoiceOpen => chooseCardsPopup is { IsShowing: true };
 
-    IEnemyHitPointDisplay? IBattleHud.EnemyHitPoints =>
+    IEnemyHitPointDisplay? IEnemyHud.EnemyHitPoints =>
         uiEnemyHitPointCanvas is { } canvas && IsAlive(canvas) ? canvas : null;
 
     Transform? IBattleHud.WarningContainer => warningContainer;

@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
@@ -127,6 +128,31 @@ public class GSystemTests
     }
 
     [Fact]
+    public void AFaceIsFoundOnTheSystemThatImplementsItWhileThatSystemIsRegistered()
+    {
+        using var game = FreshGame.Start();
+        RecordingSystem plain = BattleTestKit.NewSystem<RecordingSystem>();
+        plain.PreSetUp();
+        // Asked before its system registers: the miss must not outlive the registration.
+        Assert.Null(GSystem.GetSystemFace<ITestFace>());
+
+        FaceSystem faced = BattleTestKit.NewSystem<FaceSystem>();
+        faced.PreSetUp();
+        Assert.Same(faced, GSystem.GetSystemFace<ITestFace>());
+
+        SceneObject.DestroyImmediate(faced.SceneObject);
+        GSystemRegistry.Current.ForgetDestroyed();
+        Assert.Null(GSystem.GetSystemFace<ITestFace>());
+        Assert.Same(plain, GSystem.GetSystem<RecordingSystem>());
+
+        FaceSystem again = BattleTestKit.NewSystem<FaceSystem>();
+        again.PreSetUp();
+        Assert.Same(again, GSystem.GetSystemFace<ITestFace>());
+        GSystem.ResetSystems();
+        Assert.Null(GSystem.GetSystemFace<ITestFace>());
+    }
+
+    [Fact]
     public void GetFirstComponentFindsTheFirstEntityThatHasOne()
     {
         using var game = FreshGame.Start();
@@ -139,5 +165,13 @@ public class GSystemTests
         system.GUpdate(0.02f);
         Assert.Same(probe, system.GetFirstComponent<Probe>());
         Assert.Equal(3, e.Length);
+    }
+
+    private interface ITestFace
+    {
+    }
+
+    private sealed class FaceSystem : GSystem, ITestFace
+    {
     }
 }

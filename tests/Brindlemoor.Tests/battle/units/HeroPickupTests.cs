@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
-using Brindlemoor.Battle.Units;
 
 namespace Brindlemoor.Tests.Battle.Units;
 

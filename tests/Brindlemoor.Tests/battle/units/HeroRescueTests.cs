@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Jobs;
 
@@ -49,6 +50,22 @@ public class HeroRescueTests
         w.Step(240);
 
         Assert.Equal(at, w.Hero.Transform.Position);
+    }
+
+    [Fact]
+    public void TheEnemiesFindTheHeroThroughItsSystemAndTheirCallToPutItBackTakesItToARescueCell()
+    {
+        // On the open map the hero is never stuck, so only the call (the last boss's entrance makes it) moves it.
+        HeroLifeWorld w = HeroLifeWorld.Create(rows: HeroLifeWorld.OpenMap, heroAt: new Vector3(5f, 4f, 0f));
+        w.MarkRescueCells((6, 6));
+        w.Step(10);
+
+        IHeroTarget? hero = HeroTargets.Find();
+        Assert.Same(w.Hero, hero);
+        hero!.TeleportToStart();
+        w.Step(20);
+
+        Assert.Equal(new Vector3(6f, 6f, 0f), w.Hero.Transform.Position);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
@@ -109,6 +111,19 @@ public class BossInfoTests
         Assert.Equal(1f, bar.CurrentFill);
         w.Driver.Step(Second / 2);
         Assert.Equal(1f, bar.CurrentFill);
+    }
+
+    [Fact]
+    public void ABossBarShowsTheIconOfTheBossKind()
+    {
+        HealthBarWorld w = HealthBarWorld.Create();
+        EnemyEntity enemy = w.Spawn(hp: 1000f);
+        enemy.enemyController = new SOEnemyController { icon = "art/enemies/leek.png" };
+
+        w.Hud.InitBossInfo(enemy);
+
+        UIBossInfo bar = Assert.Single(w.Hud.BossInfos);
+        Assert.Same(SpriteLibrary.Get("art/enemies/leek.png"), bar.iconImg!.Sprite);
     }
 
     [Fact]

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 
-namespace Brindlemoor.Battle.Units;
+namespace Brindlemoor.Battle.Enemies;
 
 /// <summary>The experience pickup: a small star that hops to the ground.</summary>
 public static class CollectibleExpTemplate

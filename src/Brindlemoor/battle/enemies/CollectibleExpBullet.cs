@@ -1,9 +1,8 @@
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Rendering;
 
-namespace Brindlemoor.Battle.Units;
+namespace Brindlemoor.Battle.Enemies;
 
 /// <summary>
 /// An experience pickup: hops to the ground, waits to be claimed by the hero's collector, flies to the hero
@@ -26,14 +25,14 @@ public class CollectibleExpBullet : ProjectileEntity
     public int expValue;
 
     private ProjectileSystem? _projectileSystem;
-    private HeroSystem? _heroSystem;
+    private IHeroHolder? _heroSystem;
     private Action? _onLanded;
 
     public override void GStart()
     {
         base.GStart();
         _projectileSystem = GSystem.GetSystem<ProjectileSystem>();
-        _heroSystem = GSystem.GetSystem<HeroSystem>();
+        _heroSystem = HeroTargets.Holder();
         spriteRenderer ??= SceneObject.GetComponentInChildren<SpriteRenderer>();
         if (spriteRenderer is not null)
         {
@@ -59,7 +58,7 @@ public class CollectibleExpBullet : ProjectileEntity
     public void Collect()
     {
         onCollected?.Invoke();
-        (_heroSystem ?? GSystem.GetSystem<HeroSystem>())?.heroEntity?.AddCollectibleExp(expValue);
+        (_heroSystem ?? HeroTargets.Holder())?.Hero?.AddCollectibleExp(expValue);
         (_projectileSystem ?? GSystem.GetSystem<ProjectileSystem>())?.DestroyBullet(this, CollectedDelay);
     }
 
