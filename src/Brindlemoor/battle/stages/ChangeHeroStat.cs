@@ -1,3 +1,4 @@
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 
 namespace Brindlemoor.Battle.Stages;
@@ -5,6 +6,6 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>Changes the stats of the battle's hero.</summary>
 public class ChangeHeroStat : DisadvantageCurse
 {
-    public override void ApplyCurse() =>
-        ChangeStats((BattleUnits.Hero?.heroController ?? GameDataManager.Instance?.heroController)?.gameplayStats);
+    public override void ApplyCurse(BattleContext? battle) =>
+        ChangeStats((BattleUnits.Hero?.heroController ?? GameDataManager.Of(battle)?.heroController)?.gameplayStats);
 }

@@ -9,7 +9,7 @@ public class ChangeTowerStat : DisadvantageCurse
     public bool targetAll;
     public List<TowerType> targetTypes = [];
 
-    public override void ApplyCurse()
+    public override void ApplyCurse(Core.BattleContext? battle)
     {
         IEnumerable<TowerType> types = targetAll ? AllTypes() : targetTypes.Distinct();
         TowerManager? towers = TowerManager.Instance;

@@ -17,13 +17,13 @@ public abstract class DisadvantageCurse
     /// <summary>Applied in order to the base stats of every definition the curse reaches.</summary>
     public List<BuffPercentageStat> changeStatInfos = [];
 
-    /// <summary>Prepares the curse right before the choice is shown.</summary>
-    public virtual void Init()
+    /// <summary>Prepares the curse for <paramref name="battle"/> right before the choice is shown.</summary>
+    public virtual void Init(BattleContext? battle)
     {
     }
 
-    /// <summary>Changes the stats of the definitions the curse reaches.</summary>
-    public abstract void ApplyCurse();
+    /// <summary>Changes the stats of the definitions of <paramref name="battle"/> the curse reaches.</summary>
+    public abstract void ApplyCurse(BattleContext? battle);
 
     /// <summary>
     /// Each buff takes its percentage of the base stat as it stands and adds it to that same stat, then tells

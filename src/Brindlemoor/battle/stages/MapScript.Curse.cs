@@ -26,13 +26,13 @@ public partial class MapScript
             yield break;
         }
 
-        advantage?.Init();
+        advantage?.Init(Battle);
         foreach (DisadvantageCurse? curse in disadvantages)
         {
-            curse?.Init();
+            curse?.Init(Battle);
         }
 
-        popup.Init(advantage, disadvantages);
+        popup.Init(Battle, advantage, disadvantages);
         while (popup.IsOpen)
         {
             yield return null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using System.Numerics;
 using System.Text;
@@ -147,7 +148,7 @@ public class UICardOnTray : Component, IPointerDownHandler
             return;
         }
 
-        SetHolder(trayCard.Holder);
+        SetHolder(trayCard.HolderIn(StageController.Instance?.Battle));
         if (icon is not null)
         {
             icon.Sprite = trayCard.sprite;

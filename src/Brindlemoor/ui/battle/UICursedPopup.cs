@@ -19,6 +19,9 @@ public sealed class UICursedPopup : UIBasePopupPanel, ICursePopup
     public UICursedElement[] cursedElements = [];
     public AdvantageCurse? _advantageCurse;
 
+    // The battle the curse shown belongs to; the half the player takes is applied to it.
+    private BattleContext? _battle;
+
     public static Template Template { get; } = new("UICursedPopup", () =>
     {
         SceneObject root = UiKit.PanelRoot("UICursedPopup");
@@ -43,9 +46,10 @@ public sealed class UICursedPopup : UIBasePopupPanel, ICursePopup
     /// <summary>Shows the advantage and the two disadvantages; either choice applies both halves of the bargain.</summary>
     bool ICursePopup.IsOpen => SceneObject.ActiveSelf;
 
-    public void Init(AdvantageCurse? advantageCurse, DisadvantageCurse?[] disadvantage)
+    public void Init(BattleContext? battle, AdvantageCurse? advantageCurse, DisadvantageCurse?[] disadvantage)
     {
         ArgumentNullException.ThrowIfNull(disadvantage);
+        _battle = battle;
         _advantageCurse = advantageCurse;
         RenderCurseInfo();
         for (int i = 0; i < cursedElements.Length; i++)
@@ -80,8 +84,8 @@ public sealed class UICursedPopup : UIBasePopupPanel, ICursePopup
     public void OnAgree(DisadvantageCurse? disadvantage)
     {
         GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.CurseAccptedSFX, null);
-        _advantageCurse?.ApplyCurse();
-        disadvantage?.ApplyCurse();
+        _advantageCurse?.ApplyCurse(_battle);
+        disadvantage?.ApplyCurse(_battle);
         foreach (UICursedElement element in cursedElements)
         {
             element.onSelected = null;

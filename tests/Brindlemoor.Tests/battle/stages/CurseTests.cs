@@ -31,7 +31,7 @@ public class CurseTests
             _ => new ChangeMonsterStat { targetAllEnemies = true, changeStatInfos = [new BuffHitPointStat { maxHp = 50f }] },
         };
 
-        curse.ApplyCurse();
+        curse.ApplyCurse(null);
 
         Assert.Equal(
             (hero, ballista, candy, leek, bucket, 100f),
@@ -46,8 +46,8 @@ public class CurseTests
         var world = new CurseWorld();
         var curse = new ChangeHeroStat { changeStatInfos = [new BuffAttackStat { damage = -20f }] };
 
-        curse.ApplyCurse();
-        curse.ApplyCurse();
+        curse.ApplyCurse(null);
+        curse.ApplyCurse(null);
 
         Assert.Equal(25.6f, world.Upgrade.Battle.HeroAttack.damage, 3);
     }
@@ -58,7 +58,7 @@ public class CurseTests
         var world = new CurseWorld();
         TowerEntity before = world.Upgrade.Battle.AddTower(type: TowerType.Ballista);
 
-        new ChangeTowerStat { targetTypes = [TowerType.Ballista], changeStatInfos = [new BuffAttackStat { damage = -25f }] }.ApplyCurse();
+        new ChangeTowerStat { targetTypes = [TowerType.Ballista], changeStatInfos = [new BuffAttackStat { damage = -25f }] }.ApplyCurse(null);
         TowerEntity after = world.Upgrade.Battle.AddTower(type: TowerType.Ballista);
 
         Assert.Equal((30f, 30f), (before.runTimeStats.GetStat<AttackStat>().damage, after.runTimeStats.GetStat<AttackStat>().damage));
@@ -69,7 +69,7 @@ public class CurseTests
     {
         var world = new CurseWorld();
 
-        new ChangeMonsterStat { targetAllEnemies = true, changeStatInfos = [new BuffHitPointStat { maxHp = 50f }] }.ApplyCurse();
+        new ChangeMonsterStat { targetAllEnemies = true, changeStatInfos = [new BuffHitPointStat { maxHp = 50f }] }.ApplyCurse(null);
         TestEnemy later = StatsTestKit.NewEnemy(world.Upgrade.Data.enemyCollection[EnemyCode.EnemyBucketHead].gameplayStats);
         TestEnemy uncursed = StatsTestKit.NewEnemy(KitStats.Hero(10f, 1f));
         world.Upgrade.Battle.Enemies.AddEntity(later);
@@ -87,12 +87,12 @@ public class CurseTests
         var second = new SpellCard { cardName = "Heal" };
         var curse = new GiveSpecificCards { towerCards = [TowerType.Ballista], spellCards = [first, second] };
 
-        curse.Init();
-        curse.Init();
+        curse.Init(null);
+        curse.Init(null);
 
         Assert.Equal([first, second, world.Upgrade.Controller(TowerType.Ballista).addTowerCard], curse._selectedCard);
         Assert.Equal(["x1", "x1", "x1"], curse.GetRewardInfos()!.Select(i => i.text));
-        curse.ApplyCurse();
+        curse.ApplyCurse(null);
         Assert.Equal([1, 1, 1], curse._selectedCard.Select(c => c.CurrentUsedTimes));
     }
 
@@ -117,7 +117,7 @@ public class CurseTests
         var curse = new GiveRandomCards { percentBuildingChance = building, percentSpellChance = spell };
         curse._selectedCard.Add(new SpellCard { cardName = "left over" });
         EngineContext.Current.Random.Reseed(seed);
-        curse.Init();
+        curse.Init(null);
 
         Assert.Equal(expected, curse._selectedCard.Select(c => c.cardName));
     }
@@ -165,7 +165,7 @@ internal sealed class CurseWorld
         }
 
         Upgrade.Data.enemyCollection.Init();
-        new SceneObject("Enemies").AddComponent<EnemyManager>().SetUp();
+        new SceneObject("Enemies").AddComponent<EnemyManager>().SetUp(Upgrade.Data);
     }
 
     public UpgradeWorld Upgrade { get; }

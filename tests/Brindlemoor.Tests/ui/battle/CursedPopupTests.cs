@@ -45,7 +45,7 @@ public class CursedPopupTests
         Curse a = Named("CURSE_A");
         Curse b = Named("CURSE_B");
 
-        popup.Init(advantage, [a, b]);
+        popup.Init(null, advantage, [a, b]);
 
         Assert.Equal([true, true, false], popup._slotIcons.Select(s => s.SceneObject.ActiveSelf));
         Assert.Same(sweep, popup._slotIcons[0]._icon!.Sprite);
@@ -64,10 +64,10 @@ public class CursedPopupTests
     public void AnAdvantageWithoutRewardLinesShowsNoSlotsAndANewOfferClearsTheOldOnes()
     {
         (_, UICursedPopup popup) = Popup();
-        popup.Init(new Cards([new SpellCard(), new SpellCard(), new SpellCard(), new SpellCard()]), [Named("CURSE_A"), Named("CURSE_B")]);
+        popup.Init(null, new Cards([new SpellCard(), new SpellCard(), new SpellCard(), new SpellCard()]), [Named("CURSE_A"), Named("CURSE_B")]);
         Assert.All(popup._slotIcons, s => Assert.True(s.SceneObject.ActiveSelf));
 
-        popup.Init(new Cards(null), [Named("CURSE_A"), Named("CURSE_B")]);
+        popup.Init(null, new Cards(null), [Named("CURSE_A"), Named("CURSE_B")]);
 
         Assert.All(popup._slotIcons, s => Assert.False(s.SceneObject.ActiveSelf));
     }
@@ -112,6 +112,7 @@ public class CursedPopupTests
         Assert.True(f.Driver.StepUntil(() => stage.gameState == StageController.GameplayState.Running, 120));
         Assert.False(popup.SceneObject.ActiveSelf);
         Assert.Equal(1, curse.Applied);
+        Assert.Same(stage.Battle, curse.AppliedIn);
         Assert.Equal(used + 3, GameDataManager.Instance.listAddTowerCards.Sum(c => c.CurrentUsedTimes));
 
         // A choice made while the popup is still opening closes it once it has opened.
@@ -127,7 +128,13 @@ public class CursedPopupTests
     {
         public int Applied { get; private set; }
 
-        public override void ApplyCurse() => Applied++;
+        public BattleContext? AppliedIn { get; private set; }
+
+        public override void ApplyCurse(BattleContext? battle)
+        {
+            Applied++;
+            AppliedIn = battle;
+        }
     }
 
     private sealed class Cards(List<BaseCard>? cards) : AdvantageCurse
@@ -137,6 +144,6 @@ public class CursedPopupTests
         public override UIAdvantageCurseInfo[]? GetRewardInfos() =>
             cards is null ? null : [.. cards.Select(c => new UIAdvantageCurseInfo(c.sprite, "x1"))];
 
-        public override void ApplyCurse() => Applied++;
+        public override void ApplyCurse(BattleContext? battle) => Applied++;
     }
 }
