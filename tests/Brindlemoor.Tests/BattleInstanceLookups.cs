@@ -32,7 +32,7 @@ internal static class BattleInstanceLookups
         ["battle/stages/GameplayManager.Loss.cs"] = 4,
         ["battle/stages/GameplayManager.cs"] = 15,
         ["battle/stages/MapScript.Curse.cs"] = 1,
-        ["battle/stages/MapScript.Scripted.cs"] = 6,
+        ["battle/stages/MapScript.Scripted.cs"] = 4,
         ["battle/stages/MapScript.cs"] = 4,
         ["battle/stages/PlacementNotice.cs"] = 2,
         ["battle/stages/RangeIndicator.cs"] = 1,
