@@ -16,11 +16,9 @@ internal static class BattleInstanceLookups
         ["battle/core/Owned.cs"] = 1,
         ["battle/core/VFXPlayer.cs"] = 1,
         ["battle/defs/BattleEvents.cs"] = 2,
-        ["battle/defs/ItemUpgradeTower.cs"] = 2,
+        ["battle/defs/ItemUpgradeTower.cs"] = 1,
         ["battle/defs/MexicanStandoff.cs"] = 2,
-        ["battle/defs/RowTargets.cs"] = 2,
         ["battle/defs/SOAbility.cs"] = 1,
-        ["battle/defs/SOController.cs"] = 1,
         ["battle/defs/UpgradeRandomTower.cs"] = 1,
         ["battle/enemies/Boss1_15StateMachine.cs"] = 2,
         ["battle/enemies/ObstacleStealing.cs"] = 1,
@@ -47,7 +45,6 @@ internal static class BattleInstanceLookups
         ["battle/stages/TrayPlacement.cs"] = 4,
         ["battle/stages/WaveProgress.cs"] = 3,
         ["battle/units/ChiliBullet.cs"] = 1,
-        ["battle/units/HeroEntity.cs"] = 1,
         ["battle/units/TowerEntity.cs"] = 1,
     };
 }

@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Core;
 
@@ -24,6 +25,7 @@ public sealed class BattleContext
     private IBattleData? _data;
     private IBattleHud? _hud;
     private IBattleEnemies? _enemies;
+    private CurrentEquipments? _loadout;
     private MiniPCG32? _random;
 
     /// <summary>
@@ -71,6 +73,16 @@ public sealed class BattleContext
     }
 
     /// <summary>
+    /// What the battle's hero wears: handed, else the loadout of the progress record (the default loadout before
+    /// the record exists), read when asked, so a loadout changed before the hero's set-up is the one worn.
+    /// </summary>
+    public CurrentEquipments Loadout
+    {
+        get => _loadout ?? Owned.Equipments;
+        set => _loadout = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
     /// The generator the battle draws from: handed, else the game's battle generator (seeded once a game, its
     /// sequence running on across battles), read at each draw so a generator seeded after the world was made
     /// still plays the same battle.
@@ -109,6 +121,9 @@ public sealed class BattleContext
 
     /// <summary>The enemy spawner of <paramref name="battle"/>, else the scene's (a part in no battle).</summary>
     public static IBattleEnemies? EnemiesOf(BattleContext? battle) => battle is null ? SceneEnemies : battle.Enemies;
+
+    /// <summary>The loadout of <paramref name="battle"/>, else the progress record's (a part in no battle).</summary>
+    public static CurrentEquipments LoadoutOf(BattleContext? battle) => battle?.Loadout ?? Owned.Equipments;
 
     /// <summary>The generator of <paramref name="battle"/>, else the game's battle generator (a part in no battle).</summary>
     public static MiniPCG32 RandomOf(BattleContext? battle) => battle?.Random ?? GameplayUtils.fastRandom;
