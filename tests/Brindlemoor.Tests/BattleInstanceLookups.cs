@@ -24,7 +24,6 @@ internal static class BattleInstanceLookups
         ["battle/enemies/ObstacleStealing.cs"] = 1,
         ["battle/enemies/ProjectileSystem.cs"] = 1,
         ["battle/stages/ChangeTowerStat.cs"] = 2,
-        ["battle/stages/EndlessChapter1.cs"] = 1,
         ["battle/stages/EndlessStage.cs"] = 1,
         ["battle/stages/GameplayManager.Analytics.cs"] = 3,
         ["battle/stages/GameplayManager.Loss.cs"] = 4,
@@ -43,7 +42,7 @@ internal static class BattleInstanceLookups
         ["battle/stages/TowerManager.Tap.cs"] = 2,
         ["battle/stages/TowerManager.cs"] = 2,
         ["battle/stages/TrayPlacement.cs"] = 4,
-        ["battle/stages/WaveProgress.cs"] = 3,
+        ["battle/stages/WaveProgress.cs"] = 2,
         ["battle/units/ChiliBullet.cs"] = 1,
         ["battle/units/TowerEntity.cs"] = 1,
     };

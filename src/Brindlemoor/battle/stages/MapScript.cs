@@ -215,7 +215,7 @@ public partial class MapScript : Singleton<MapScript>, IStageScriptNotices
             return;
         }
 
-        currentStageData.InitWaves();
+        currentStageData.InitWaves(Battle);
         currentStageData.OnWaveBeginRun = HandleWaveBegin;
         currentStageData.OnLastWaveEnd = OnLastWaveEnd;
         WaveStatus = WaveStatus.Running;

@@ -72,6 +72,26 @@ public class EnemyFrontTests
     }
 
     [Fact]
+    public void AStreamWithNoSourceSpawnsThroughTheSpawnerOfTheBattleItWasReadiedFor()
+    {
+        (_, EnemySystem system, HeadlessDriver d) = World();
+        BattleContext battle = StageController.Instance!.Battle;
+        var stream = new WaveProgress { spawnedEnemy = EnemyCode.EnemyMobCreep, spawnInterval = 1f, numberPerInterval = 1, spawnDuration = 10 };
+        stream.Init(battle, EnemyStatLevel.One);
+        stream.Activate();
+
+        stream.UpdateProgress(1f);
+        d.Step(2);
+        Assert.Single(system.Entities);
+
+        // A battle whose spawner is not the scene's spawns none of the scene's enemies.
+        battle.Enemies = new NoEnemies();
+        stream.UpdateProgress(1f);
+        d.Step(2);
+        Assert.Single(system.Entities);
+    }
+
+    [Fact]
     public void EnemiesClearedWithoutAKillSayWhy()
     {
         (EnemyManager front, EnemySystem system, HeadlessDriver d) = World();
