@@ -23,7 +23,7 @@ internal sealed class BehaviourWorld
     {
         World = world;
         Wave = new WaveProgress { spawnSource = SpawnFromWave };
-        Wave.Init(EnemyStatLevel.One);
+        Wave.Init(null, EnemyStatLevel.One);
         Enemies.onEnemyDie += (e, _, kill) => Removed.Add((e, kill));
     }
 

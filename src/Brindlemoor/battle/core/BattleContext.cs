@@ -1,13 +1,14 @@
 using Brindlemoor.App;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Battle.Core;
 
 /// <summary>
 /// What one battle hands down to the parts it makes: its stage and what the stage owns (the systems, the map,
 /// the batched sub-systems), the session that plays it, its tower and spell placement, its services (sounds, effects,
-/// data, HUD) and the generator it draws from. The stage makes it and gives it to each system and to its script before
-/// their set-up; a part reads its battle here instead of looking the stage up. A test that builds a world by hand may
-/// hand its own.
+/// data, HUD, enemy spawner) and the generator it draws from. The stage makes it and gives it to each system and to
+/// its script before their set-up; a part reads its battle here instead of looking the stage up. A test that builds a
+/// world by hand may hand its own.
 /// </summary>
 public sealed class BattleContext
 {
@@ -24,6 +25,8 @@ public sealed class BattleContext
     private VFXManager? _effects;
     private IBattleData? _data;
     private IBattleHud? _hud;
+    private IBattleEnemies? _enemies;
+    private CurrentEquipments? _loadout;
     private MiniPCG32? _random;
 
     /// <summary>
@@ -61,6 +64,26 @@ public sealed class BattleContext
     }
 
     /// <summary>
+    /// The spawner the battle's waves spawn enemies through (its enemy templates by code); handed, else the scene's
+    /// (as <see cref="Audio"/>). The parts that know the enemies read the spawner itself through its own accessor.
+    /// </summary>
+    public IBattleEnemies? Enemies
+    {
+        get => _enemies ?? SceneEnemies;
+        set => _enemies = value;
+    }
+
+    /// <summary>
+    /// What the battle's hero wears: handed, else the loadout of the progress record (the default loadout before
+    /// the record exists), read when asked, so a loadout changed before the hero's set-up is the one worn.
+    /// </summary>
+    public CurrentEquipments Loadout
+    {
+        get => _loadout ?? Owned.Equipments;
+        set => _loadout = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
     /// The generator the battle draws from: handed, else the game's battle generator (seeded once a game, its
     /// sequence running on across battles), read at each draw so a generator seeded after the world was made
     /// still plays the same battle.
@@ -82,6 +105,9 @@ public sealed class BattleContext
 
     private static IBattleHud? SceneHud => BattleHud.Current;
 
+    // The scene's spawner registers itself under its face while it lives, as the data does.
+    private static IBattleEnemies? SceneEnemies => SingletonSlots.Current.GetAlive<IBattleEnemies>();
+
     /// <summary>The sounds of <paramref name="battle"/>, else the scene's (a part in no battle).</summary>
     public static GameplayAudio? AudioOf(BattleContext? battle) => battle is null ? SceneAudio : battle.Audio;
 
@@ -93,6 +119,12 @@ public sealed class BattleContext
 
     /// <summary>The HUD of <paramref name="battle"/>, else the registered one (a part in no battle).</summary>
     public static IBattleHud? HudOf(BattleContext? battle) => battle is null ? SceneHud : battle.Hud;
+
+    /// <summary>The enemy spawner of <paramref name="battle"/>, else the scene's (a part in no battle).</summary>
+    public static IBattleEnemies? EnemiesOf(BattleContext? battle) => battle is null ? SceneEnemies : battle.Enemies;
+
+    /// <summary>The loadout of <paramref name="battle"/>, else the progress record's (a part in no battle).</summary>
+    public static CurrentEquipments LoadoutOf(BattleContext? battle) => battle?.Loadout ?? Owned.Equipments;
 
     /// <summary>The generator of <paramref name="battle"/>, else the game's battle generator (a part in no battle).</summary>
     public static MiniPCG32 RandomOf(BattleContext? battle) => battle?.Random ?? GameplayUtils.fastRandom;

@@ -25,9 +25,9 @@ public interface IBattleData
     /// <summary>The big icon named by the definition of an enemy kind; none when there is no definition.</summary>
     string? EnemyBigIcon(EnemyCode code);
 
-    /// <summary>Feeds the next equipped tower in rotation to the tray.</summary>
-    void AddRandomTower();
+    /// <summary>Feeds the next equipped tower in rotation to the tray of <paramref name="battle"/>.</summary>
+    void AddRandomTower(BattleContext? battle);
 
-    /// <summary>Feeds the sweep spell to the tray.</summary>
-    void AddSweepSpell();
+    /// <summary>Feeds the sweep spell to the tray of <paramref name="battle"/>.</summary>
+    void AddSweepSpell(BattleContext? battle);
 }

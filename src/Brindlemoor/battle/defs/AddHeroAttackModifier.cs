@@ -8,7 +8,7 @@ public class AddHeroAttackModifier : HeroCard
 {
     public BaseAttackModification? attackModification;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         if (attackModification is null)
         {

@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Units;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -7,5 +8,5 @@ public class AddHeroPassiveCard : HeroCard
 {
     public SOPassive? passive;
 
-    public override void Activate() => UpgradeTargets.Hero?.GetGComponentOrDerive<PassiveContainer>()?.AddPassive(passive);
+    public override void Activate(BattleContext? battle) => UpgradeTargets.Hero?.GetGComponentOrDerive<PassiveContainer>()?.AddPassive(passive);
 }

@@ -8,7 +8,7 @@ public class AddSpellCard : HeroCard
 {
     public SpellCard? spellCard;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         if (spellCard is null)
         {
@@ -16,6 +16,6 @@ public class AddSpellCard : HeroCard
             return;
         }
 
-        BattleHud.Current?.AddSpell(spellCard, 1);
+        BattleContext.HudOf(battle)?.AddSpell(spellCard, 1);
     }
 }

@@ -11,13 +11,13 @@ public class AddStatWeaponWearCondition : ItemUpgradeRow
     public bool haveAttackModify;
     public BaseAttackModification? attackModification;
 
-    public override void ApplyItem(SOItemController item)
+    public override void ApplyItem(SOItemController item, BattleContext? battle)
     {
-        if (RowTargets.WornWeapon is not { } weapon || Array.IndexOf(weaponWearCondition, weapon) < 0)
+        if (RowTargets.WornWeapon(battle) is not { } weapon || Array.IndexOf(weaponWearCondition, weapon) < 0)
         {
             return;
         }
 
-        ItemUpgradeHero.ApplyToHero(changeStatInfos, haveAttackModify, attackModification);
+        ItemUpgradeHero.ApplyToHero(battle, changeStatInfos, haveAttackModify, attackModification);
     }
 }

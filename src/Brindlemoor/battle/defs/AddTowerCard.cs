@@ -7,5 +7,5 @@ public class AddTowerCard : TowerCard
 {
     public override Engine.Rendering.Sprite? Border => GameTextures?.GetCardHolder(0);
 
-    public override void Activate() => BattleHud.Current?.AddTower(towerType, 1);
+    public override void Activate(BattleContext? battle) => BattleContext.HudOf(battle)?.AddTower(towerType, 1);
 }

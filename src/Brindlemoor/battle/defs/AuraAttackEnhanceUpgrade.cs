@@ -1,4 +1,5 @@
 using Brindlemoor.Battle.Units;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -11,7 +12,7 @@ public class AuraAttackEnhanceUpgrade : ItemUpgradePassive
     public int additionBuffAtkSpeed = 30;
     public AuraAttackEnhance? passive;
 
-    public override void ApplyItem(SOItemController item)
+    public override void ApplyItem(SOItemController item, BattleContext? battle)
     {
         PassiveContainer? container = RowTargets.HeroPassives;
         if (container is null || !container.TryGetPassive(passive?.GetType() ?? typeof(AuraAttackEnhance), out SOPassive held) || held is not AuraAttackEnhance aura)

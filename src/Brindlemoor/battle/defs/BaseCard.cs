@@ -1,5 +1,6 @@
 using System.Runtime.Serialization;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Rendering;
 
@@ -67,7 +68,7 @@ public class BaseCard
 
     /// <summary>The shared card and slot sprites, or null outside a game that has them.</summary>
     protected static SOGameTextures? GameTextures =>
-        Engine.Core.EngineContext.HasCurrent && GameDataManager.Instance is not null
+        Engine.Core.EngineContext.HasCurrent && GameDataManager.Of(null) is not null
             ? GameCatalog.Current?.GameTextures
             : null;
 
@@ -94,15 +95,18 @@ public class BaseCard
         return string.IsNullOrEmpty(resolved) ? cardName : resolved;
     }
 
-    /// <summary>Counts one more pick and applies the card: the one entry point for picking a card.</summary>
-    public void ActivateCard()
+    /// <summary>
+    /// Counts one more pick and applies the card to <paramref name="battle"/>: the one entry point for picking a
+    /// card. A card picked in no battle (a test, a bench) acts on the scene's data and HUD.
+    /// </summary>
+    public void ActivateCard(BattleContext? battle)
     {
         CurrentUsedTimes++;
-        Activate();
+        Activate(battle);
     }
 
-    /// <summary>The effect of picking the card; none on a plain card.</summary>
-    public virtual void Activate()
+    /// <summary>The effect of picking the card in <paramref name="battle"/>; none on a plain card.</summary>
+    public virtual void Activate(BattleContext? battle)
     {
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -12,5 +13,5 @@ public class BuffBattleCryCard : HeroCard
     /// <summary>Seconds added.</summary>
     public float addDuration;
 
-    public override void Activate() => UpgradeTargets.Skill(battleCry)?.SetAddDuration(addDuration);
+    public override void Activate(BattleContext? battle) => UpgradeTargets.Skill(battleCry)?.SetAddDuration(addDuration);
 }

@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -17,7 +18,7 @@ public class BuffBroomStunCard : HeroCard
     /// <summary>Percent more damage the stunned enemies take.</summary>
     public int weaknessPercentage = 20;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         if (UpgradeTargets.Skill(broomStun) is not { } skill)
         {

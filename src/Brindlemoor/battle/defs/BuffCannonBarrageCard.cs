@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -18,7 +19,7 @@ public class BuffCannonBarrageCard : HeroCard
     /// <summary>Blast radius added.</summary>
     public int blastRadius;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         if (UpgradeTargets.Skill(battleCry) is not { } skill)
         {

@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -20,7 +21,7 @@ public class BuffChillCocktailCard : HeroCard
     /// <summary>Seconds of the towers' boost; replaces the previous value.</summary>
     public int attackSpeedDuration = 10;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         if (UpgradeTargets.Skill(chillCocktail) is not { } skill)
         {

@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -18,7 +19,7 @@ public class BuffDoomPanCard : HeroCard
     /// <summary>Seconds added.</summary>
     public int duration;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         if (UpgradeTargets.Skill(battleCry) is not { } skill)
         {

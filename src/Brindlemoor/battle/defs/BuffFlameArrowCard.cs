@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -21,7 +22,7 @@ public class BuffFlameArrowCard : HeroCard
     /// <summary>Seconds off each restart of the cooldown.</summary>
     public int reduceCooldown;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         if (UpgradeTargets.Skill(battleCry) is not { } skill)
         {

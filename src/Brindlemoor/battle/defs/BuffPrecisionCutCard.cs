@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -17,7 +18,7 @@ public class BuffPrecisionCutCard : HeroCard
     /// <summary>Percentage points of critical damage added.</summary>
     public int critDamageIncrease = 50;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         if (UpgradeTargets.Skill(skill) is not { } cut)
         {

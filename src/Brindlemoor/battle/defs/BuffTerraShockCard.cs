@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -21,7 +22,7 @@ public class BuffTerraShockCard : HeroCard
     /// <summary>Percent of the hero's damage added to the burn.</summary>
     public int burnDamagePercentage;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         if (UpgradeTargets.Skill(battleCry) is not { } skill)
         {

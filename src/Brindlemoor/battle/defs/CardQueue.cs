@@ -24,10 +24,13 @@ public class CardQueue
         this.isRefreshable = isRefreshable;
     }
 
-    /// <summary>Draws the offer again with its weights; a draw of other than three cards keeps the old offer.</summary>
-    public void RefreshCards()
+    /// <summary>
+    /// Draws the offer again with its weights from the cards of <paramref name="battle"/>; a draw of other than
+    /// three cards keeps the old offer.
+    /// </summary>
+    public void RefreshCards(BattleContext? battle)
     {
-        BaseCard[]? drawn = GameDataManager.Instance?.Pick3Cards(pickCardRate);
+        BaseCard[]? drawn = GameDataManager.Of(battle)?.Pick3Cards(pickCardRate);
         if (drawn is { Length: 3 })
         {
             cards = drawn;

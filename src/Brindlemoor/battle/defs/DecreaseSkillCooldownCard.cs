@@ -14,7 +14,7 @@ public class DecreaseSkillCooldownCard : SpellCard
     /// <summary>Seconds, or with <see cref="isPercentage"/> the factor of the cooldown taken off.</summary>
     public int decreaseValue;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         foreach (SOAbility skill in UpgradeTargets.HeroSkills)
         {

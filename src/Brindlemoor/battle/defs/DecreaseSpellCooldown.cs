@@ -1,3 +1,5 @@
+using Brindlemoor.Battle.Core;
+
 namespace Brindlemoor.Battle.Defs;
 
 /// <summary>
@@ -14,7 +16,7 @@ public class DecreaseSpellCooldown : HeroCard
     /// <summary>Seconds.</summary>
     public int decreaseValue;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         foreach (SOAbility skill in UpgradeTargets.HeroSkills)
         {

@@ -334,8 +334,8 @@ public sealed class GameDataManager : Singleton<GameDataManager>, IBattleData
 
     public string? EnemyBigIcon(EnemyCode code) => enemyCollection.controllers.Find(c => c.enemyCode == code)?.iconBig;
 
-    /// <summary>Feeds the next equipped tower in rotation.</summary>
-    public void AddRandomTower()
+    /// <summary>Feeds the next equipped tower in rotation to the tray of <paramref name="battle"/>.</summary>
+    public void AddRandomTower(BattleContext? battle)
     {
         if (equipedTowers.Count == 0)
         {
@@ -349,36 +349,36 @@ public sealed class GameDataManager : Singleton<GameDataManager>, IBattleData
             _currentRandomTowerIndex = 0;
         }
 
-        BattleHud.Current?.AddTower(equipedTowers[_currentRandomTowerIndex], 1);
+        BattleContext.HudOf(battle)?.AddTower(equipedTowers[_currentRandomTowerIndex], 1);
     }
 
-    /// <summary>Feeds a tower drawn from the fixed pool.</summary>
-    public void AddSemiRandomTower()
+    /// <summary>Feeds a tower drawn from the fixed pool to the tray of <paramref name="battle"/>.</summary>
+    public void AddSemiRandomTower(BattleContext? battle)
     {
         spawnableTowers =
         [
             TowerType.Ballista, TowerType.ForkLauncher, TowerType.PepperCat, TowerType.ChiliRocket,
             TowerType.Rocketeer, TowerType.CandyShooter, TowerType.UrchinMat, TowerType.DurianMortal,
         ];
-        BattleHud.Current?.AddTower(spawnableTowers[SystemRandom(spawnableTowers.Count)], 1);
+        BattleContext.HudOf(battle)?.AddTower(spawnableTowers[SystemRandom(spawnableTowers.Count)], 1);
     }
 
-    /// <summary>Feeds a tower type drawn from all types.</summary>
-    public void AddTotallyRandomTower()
+    /// <summary>Feeds a tower type drawn from all types to the tray of <paramref name="battle"/>.</summary>
+    public void AddTotallyRandomTower(BattleContext? battle)
     {
         TowerType[] all = Enum.GetValues<TowerType>();
-        BattleHud.Current?.AddTower(all[SystemRandom(all.Length)], 1);
+        BattleContext.HudOf(battle)?.AddTower(all[SystemRandom(all.Length)], 1);
     }
 
-    public void AddSweepSpell() => BattleHud.Current?.AddSpell(sweepCard, 1);
+    public void AddSweepSpell(BattleContext? battle) => BattleContext.HudOf(battle)?.AddSpell(sweepCard, 1);
 
-    /// <summary>Up to 20: sweep then poison; 21 to 80: burning; 81 to 99: poison.</summary>
-    public void AddRandomSpell() => AddSpellsForRoll(GameplayUtils.RandomRange(0, 100));
+    /// <summary>Up to 20: sweep then poison; 21 to 80: burning; 81 to 99: poison; to the tray of <paramref name="battle"/>.</summary>
+    public void AddRandomSpell(BattleContext? battle) => AddSpellsForRoll(battle, GameplayUtils.RandomRange(0, 100));
 
-    /// <summary>The spells of one roll in [0, 100).</summary>
-    public void AddSpellsForRoll(int r)
+    /// <summary>The spells of one roll in [0, 100), to the tray of <paramref name="battle"/>.</summary>
+    public void AddSpellsForRoll(BattleContext? battle, int r)
     {
-        IBattleHud? ui = BattleHud.Current;
+        IBattleHud? ui = BattleContext.HudOf(battle);
         if (r <= 20)
         {
             ui?.AddSpell(sweepCard, 1);
@@ -394,8 +394,8 @@ public sealed class GameDataManager : Singleton<GameDataManager>, IBattleData
         }
     }
 
-    /// <summary>Feeds the current hero's boost card.</summary>
-    public void AddBoostKit()
+    /// <summary>Feeds the current hero's boost card to the tray of <paramref name="battle"/>.</summary>
+    public void AddBoostKit(BattleContext? battle)
     {
         HeroType? type = (_heroSystem ?? GSystem.GetSystem<HeroSystem>())?.heroEntity?.heroController?.heroType;
         TemporaryTowerStat card = type switch
@@ -405,7 +405,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>, IBattleData
             HeroType.SushiWraper => sushiChefBoostCard,
             _ => catChefBoostCard,
         };
-        BattleHud.Current?.AddSpell(card, 1);
+        BattleContext.HudOf(battle)?.AddSpell(card, 1);
     }
 
     protected override void OnDestroy()

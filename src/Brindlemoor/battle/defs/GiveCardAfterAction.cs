@@ -58,7 +58,7 @@ public class GiveCardAfterAction : SOPassive
 
         foreach (BaseCard card in cards)
         {
-            card?.ActivateCard();
+            card?.ActivateCard(Battle);
         }
     }
 }

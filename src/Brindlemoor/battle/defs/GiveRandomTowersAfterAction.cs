@@ -139,7 +139,7 @@ public class GiveRandomTowersAfterAction : SOPassive
 
         for (int i = 0; i < quantityTower; i++)
         {
-            BattleContext.DataOf(Battle)?.AddRandomTower();
+            BattleContext.DataOf(Battle)?.AddRandomTower(Battle);
         }
     }
 }

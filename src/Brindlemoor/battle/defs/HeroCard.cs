@@ -7,5 +7,5 @@ public class HeroCard : TrayCard
 
     public override Engine.Rendering.Sprite? Border => GameTextures?.GetCardHolder(1);
 
-    public override Engine.Rendering.Sprite? Holder => GameTextures?.GetSlotHolder(UICardType.Spell);
+    public override Engine.Rendering.Sprite? HolderIn(Core.BattleContext? battle) => GameTextures?.GetSlotHolder(UICardType.Spell);
 }

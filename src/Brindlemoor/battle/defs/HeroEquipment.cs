@@ -30,10 +30,10 @@ public static class HeroEquipment
     }
 
     /// <summary>
-    /// Rebuilds each item's battle stats, then adds each into the hero and applies its rows, in order; the
-    /// hero's attack speed bonus is then folded in.
+    /// Rebuilds each item's battle stats, then adds each into the hero and applies its rows to <paramref name="battle"/>,
+    /// in order; the hero's attack speed bonus is then folded in.
     /// </summary>
-    public static void Apply(SOHeroController hero, IReadOnlyList<SOItemController> items)
+    public static void Apply(SOHeroController hero, IReadOnlyList<SOItemController> items, BattleContext? battle)
     {
         ArgumentNullException.ThrowIfNull(hero);
         ArgumentNullException.ThrowIfNull(items);
@@ -44,8 +44,8 @@ public static class HeroEquipment
 
         foreach (SOItemController item in items)
         {
-            item.ApplyEquipmentStatToEntity(hero);
-            item.InitUpgradeRows();
+            item.ApplyEquipmentStatToEntity(hero, battle);
+            item.InitUpgradeRows(battle);
         }
 
         if (hero.gameplayStats.GetBaseStat<AttackStat>() is { } attack)

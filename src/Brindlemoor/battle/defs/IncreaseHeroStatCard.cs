@@ -8,9 +8,9 @@ public class IncreaseHeroStatCard : HeroCard
     /// <summary>The buffs, applied in order onto the hero's buff layer with its base stats as reference.</summary>
     public List<BuffPercentageStat> changeStatInfos = [];
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
-        if (UpgradeTargets.HeroStats is { } stats)
+        if (UpgradeTargets.HeroStats(battle) is { } stats)
         {
             UpgradeTargets.ApplyBuffs(stats, changeStatInfos);
         }

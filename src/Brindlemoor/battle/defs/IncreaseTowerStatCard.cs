@@ -9,9 +9,9 @@ public class IncreaseTowerStatCard : TowerEffectCard
     /// <summary>The buffs, applied in order onto the type's buff layer with its base stats as reference.</summary>
     public List<BuffPercentageStat> changeStatInfos = [];
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
-        if (UpgradeTargets.TowerStats(towerType) is { } stats)
+        if (UpgradeTargets.TowerStats(battle, towerType) is { } stats)
         {
             UpgradeTargets.ApplyBuffs(stats, changeStatInfos);
         }
@@ -20,6 +20,6 @@ public class IncreaseTowerStatCard : TowerEffectCard
             Debug.LogWarning($"{cardName}: no battle stats for {towerType}; the card changes nothing.");
         }
 
-        base.Activate();
+        base.Activate(battle);
     }
 }

@@ -9,7 +9,7 @@ public class IncreaseWeaponSkillDamageCard : SpellCard
     /// <summary>Percent of the multiplier's size added to it.</summary>
     public float percentage = 20f;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         foreach (SOAbility skill in UpgradeTargets.HeroSkills)
         {

@@ -1,3 +1,5 @@
+using Brindlemoor.Battle.Core;
+
 namespace Brindlemoor.Battle.Defs;
 
 /// <summary>Attaches a passive to the hero; its copy starts at the container's first update.</summary>
@@ -5,5 +7,5 @@ public class ItemAddPassive : ItemUpgradeRow
 {
     public SOPassive? passive;
 
-    public override void ApplyItem(SOItemController item) => RowTargets.HeroPassives?.AddPassive(passive);
+    public override void ApplyItem(SOItemController item, BattleContext? battle) => RowTargets.HeroPassives?.AddPassive(passive);
 }

@@ -9,11 +9,11 @@ public class ItemUpgradeHero : ItemUpgradeRow
     public bool haveAttackModify;
     public BaseAttackModification? attackModification;
 
-    public override void ApplyItem(SOItemController item) => ApplyToHero(changeStatInfos, haveAttackModify, attackModification);
+    public override void ApplyItem(SOItemController item, BattleContext? battle) => ApplyToHero(battle, changeStatInfos, haveAttackModify, attackModification);
 
-    internal static void ApplyToHero(List<BuffPercentageStat> buffs, bool haveAttackModify, BaseAttackModification? attackModification)
+    internal static void ApplyToHero(BattleContext? battle, List<BuffPercentageStat> buffs, bool haveAttackModify, BaseAttackModification? attackModification)
     {
-        if (RowTargets.HeroStats is not { } stats)
+        if (RowTargets.HeroStats(battle) is not { } stats)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Serialization;
 
 namespace Brindlemoor.Battle.Defs;
@@ -16,6 +17,6 @@ namespace Brindlemoor.Battle.Defs;
 [KnownSubtype(typeof(TerraShockModify), "TerraShockModify")]
 public abstract class ItemUpgradeRow : UpgradeRowData
 {
-    /// <summary>Applies the row once for the item that carries it.</summary>
-    public abstract void ApplyItem(SOItemController item);
+    /// <summary>Applies the row once for the item that carries it, to the hero and towers of <paramref name="battle"/>.</summary>
+    public abstract void ApplyItem(SOItemController item, BattleContext? battle);
 }

@@ -1,5 +1,6 @@
 using System.Runtime.Serialization;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -12,7 +13,7 @@ public abstract class ItemUpgradeSkill : ItemUpgradeRow
     /// <summary>The weapon whose skill this row changes.</summary>
     public WeaponName weapon;
 
-    public sealed override void ApplyItem(SOItemController item)
+    public sealed override void ApplyItem(SOItemController item, BattleContext? battle)
     {
         if (Skill is { } skill)
         {

@@ -13,9 +13,9 @@ public class ItemUpgradeTower : ItemUpgradeRow
     public bool haveAttackModify;
     public BaseAttackModification? attackModification;
 
-    public override void ApplyItem(SOItemController item)
+    public override void ApplyItem(SOItemController item, BattleContext? battle)
     {
-        TowerCollection? collection = GameCatalog.Current?.Towers ?? GameDataManager.Instance?.towerCollection;
+        TowerCollection? collection = GameCatalog.Current?.Towers ?? GameDataManager.Of(battle)?.towerCollection;
         IEnumerable<TowerType> types = targetAll ? (IEnumerable<TowerType>?)collection?.Types ?? [] : targetTypes;
         var seen = new HashSet<TowerType>();
         foreach (TowerType type in types)

@@ -5,17 +5,17 @@ using Brindlemoor.Engine.Rendering;
 
 namespace Brindlemoor.Battle.Defs;
 
-/// <summary>The slot background of the current hero's kits on the tray.</summary>
+/// <summary>The slot background of a battle hero's kits on the tray.</summary>
 internal static class KitHolder
 {
-    /// <summary>The battle hero's kit holder (else the loadout hero's); null without a hero or without a picture.</summary>
-    public static Sprite? Current
+    /// <summary>
+    /// The kit holder of the hero fighting <paramref name="battle"/> (else of its loadout hero); null without a hero
+    /// or without a picture.
+    /// </summary>
+    public static Sprite? Of(BattleContext? battle)
     {
-        get
-        {
-            Defs.SOHeroController? hero = GSystem.GetSystem<HeroSystem>()?.heroEntity?.heroController
-                ?? GameDataManager.Instance?.heroController;
-            return hero is null || string.IsNullOrEmpty(hero.kitHolderSprite) ? null : SpriteLibrary.Get(hero.kitHolderSprite);
-        }
+        SOHeroController? hero = GSystem.GetSystem<HeroSystem>()?.heroEntity?.heroController
+            ?? GameDataManager.Of(battle)?.heroController;
+        return hero is null || string.IsNullOrEmpty(hero.kitHolderSprite) ? null : SpriteLibrary.Get(hero.kitHolderSprite);
     }
 }

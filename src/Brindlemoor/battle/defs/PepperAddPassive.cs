@@ -1,5 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Units;
+using Brindlemoor.Battle.Core;
 
 namespace Brindlemoor.Battle.Defs;
 
@@ -12,9 +13,9 @@ public class PepperAddPassive : IncreaseTowerStatCard
     /// <summary>The catalogue's name of the overheat passive.</summary>
     public const string OverheatPassive = "PepperOverheat";
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
-        base.Activate();
+        base.Activate(battle);
         IReadOnlyList<TowerEntity> towers = BattleUnits.Towers;
         for (int i = 0; i < towers.Count; i++)
         {

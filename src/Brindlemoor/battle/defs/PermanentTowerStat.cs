@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Serialization;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
@@ -24,8 +23,7 @@ public class PermanentTowerStat : HeroCard
     /// <summary>Added to the tower's passive container, when it has one.</summary>
     public SOPassive? passive;
 
-    [IgnoreDataMember]
-    public override Sprite? Holder => KitHolder.Current;
+    public override Sprite? HolderIn(BattleContext? battle) => KitHolder.Of(battle);
 
     public override bool CanActivate(GEntity? target) =>
         target is TowerEntity tower

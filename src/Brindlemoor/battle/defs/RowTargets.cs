@@ -13,23 +13,22 @@ internal static class RowTargets
 {
     public static HeroEntity? Hero => BattleUnits.Hero ?? BattleUnits.HeroSystem?.SceneObject.GetComponentInChildren<HeroEntity>();
 
-    public static GameplayStats? HeroStats =>
-        Hero?.heroController?.gameplayStats ?? Hero?.GameplayStats ?? GameDataManager.Instance?.heroController?.gameplayStats;
+    /// <summary>The battle stats of the hero's definition: the hero's on the field, else the loadout hero's of <paramref name="battle"/>.</summary>
+    public static GameplayStats? HeroStats(BattleContext? battle) =>
+        Hero?.heroController?.gameplayStats ?? Hero?.GameplayStats ?? GameDataManager.Of(battle)?.heroController?.gameplayStats;
 
     public static PassiveContainer? HeroPassives => Hero?.SceneObject.GetComponent<PassiveContainer>();
 
-    /// <summary>The weapon the hero wears: its weapon component, else the equipped weapon of the progress record.</summary>
-    public static WeaponName? WornWeapon
+    /// <summary>The weapon the hero wears: its weapon component, else the weapon of the loadout of <paramref name="battle"/>.</summary>
+    public static WeaponName? WornWeapon(BattleContext? battle)
     {
-        get
+        if (Hero?.SceneObject.GetComponentInChildren<HeroWeapon>() is { } weapon)
         {
-            if (Hero?.SceneObject.GetComponentInChildren<HeroWeapon>() is { } weapon)
-            {
-                return weapon.weaponName;
-            }
-
-            return GameDataManager.Instance?.GetHeroItem<SOWeaponController>(EquipmentType.Weapon, Owned.Equipments.GetEquip(EquipmentType.Weapon))?.weaponName;
+            return weapon.weaponName;
         }
+
+        int worn = BattleContext.LoadoutOf(battle).GetEquip(EquipmentType.Weapon);
+        return GameDataManager.Of(battle)?.GetHeroItem<SOWeaponController>(EquipmentType.Weapon, worn)?.weaponName;
     }
 
     /// <summary>Applies each buff in place (the reference is the buffed stat) and tells the stat's listeners.</summary>

@@ -24,8 +24,8 @@ public class SOController
     /// <summary>Rebuilds the battle stats at <paramref name="enhanceLevel"/>, with no buffs and no attack modifications.</summary>
     public void ApplyGameplayStat(int enhanceLevel) => gameplayStats.Init(baseStats.GetStatDict(enhanceLevel));
 
-    /// <summary>Gives this definition's tower buff to the battle stats of every tower of the battle's catalogue.</summary>
-    public void ApplyBuffTowerStat() => ApplyBuffTowerStat(GameDataManager.Instance?.towerCollection ?? GameCatalog.Current?.Towers);
+    /// <summary>Gives this definition's tower buff to the battle stats of every tower of the catalogue of <paramref name="battle"/>.</summary>
+    public void ApplyBuffTowerStat(BattleContext? battle) => ApplyBuffTowerStat(GameDataManager.Of(battle)?.towerCollection ?? GameCatalog.Current?.Towers);
 
     public void ApplyBuffTowerStat(TowerCollection? towers)
     {

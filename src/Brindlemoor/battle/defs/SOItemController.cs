@@ -49,16 +49,17 @@ public abstract class SOItemController : SOController
     /// <summary>Battle stats at the saved enhancement level.</summary>
     public virtual void InitBaseStat() => ApplyGameplayStat(Owned.Enhancement(Saved));
 
-    /// <summary>Applies the upgrade rows the saved duplicate level unlocks.</summary>
-    public virtual void InitUpgradeRows() => ApplyUpgradeRows(Owned.Duplicate(Saved));
+    /// <summary>Applies to <paramref name="battle"/> the upgrade rows the saved duplicate level unlocks.</summary>
+    public virtual void InitUpgradeRows(BattleContext? battle) => ApplyUpgradeRows(Owned.Duplicate(Saved), battle);
 
-    public void ApplyUpgradeRows(int cardLevel)
+    /// <summary>Applies to <paramref name="battle"/> the upgrade rows a duplicate level of <paramref name="cardLevel"/> unlocks, in order.</summary>
+    public void ApplyUpgradeRows(int cardLevel, BattleContext? battle)
     {
         for (int i = 0; i < itemCards.Count; i++)
         {
             if (itemCards[i] is { } row && cardLevel + 1 >= row.level)
             {
-                row.ApplyItem(this);
+                row.ApplyItem(this, battle);
             }
         }
     }
@@ -66,8 +67,11 @@ public abstract class SOItemController : SOController
     /// <summary>A new dictionary of the item's base stats at its saved enhancement level; battle stats are left alone.</summary>
     public virtual StatDict GetItemStat() => baseStats.GetStatDict(Owned.Enhancement(Saved));
 
-    /// <summary>Adds the item's stats of the kinds the hero has into the hero's battle stats, then gives its tower buff to the towers.</summary>
-    public void ApplyEquipmentStatToEntity(SOHeroController heroController)
+    /// <summary>
+    /// Adds the item's stats of the kinds the hero has into the hero's battle stats, then gives its tower buff to
+    /// the towers of <paramref name="battle"/>.
+    /// </summary>
+    public void ApplyEquipmentStatToEntity(SOHeroController heroController, BattleContext? battle)
     {
         ArgumentNullException.ThrowIfNull(heroController);
         foreach (KeyValuePair<StatType, Stat> pair in heroController.gameplayStats.baseStatRuntime)
@@ -76,7 +80,7 @@ public abstract class SOItemController : SOController
             pair.Value.OnStatChanged();
         }
 
-        ApplyBuffTowerStat();
+        ApplyBuffTowerStat(battle);
     }
 
     public List<StatusElement> GetItemStatus() => itemStatus.GetStatus(GetItemStat());

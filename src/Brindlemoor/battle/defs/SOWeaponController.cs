@@ -36,5 +36,5 @@ public class SOWeaponController : SOItemController
         return heroCard;
     }
 
-    public virtual void InitUpgrade() => InitUpgradeRows();
+    public virtual void InitUpgrade(BattleContext? battle) => InitUpgradeRows(battle);
 }

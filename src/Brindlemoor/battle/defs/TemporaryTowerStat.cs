@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
@@ -18,8 +17,7 @@ public class TemporaryTowerStat : HeroCard
     /// <summary>Added to the tower for the boost's time.</summary>
     public BaseAttackModification[] attackModifications = [];
 
-    [IgnoreDataMember]
-    public override Sprite? Holder => KitHolder.Current;
+    public override Sprite? HolderIn(BattleContext? battle) => KitHolder.Of(battle);
 
     public override bool CanActivate(GEntity? target) => target is TowerEntity;
 

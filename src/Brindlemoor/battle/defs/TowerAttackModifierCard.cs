@@ -11,18 +11,18 @@ public class TowerAttackModifierCard : TowerEffectCard
 {
     public BaseAttackModification? attackModification;
 
-    public override void Activate()
+    public override void Activate(BattleContext? battle)
     {
         if (attackModification is null)
         {
             Debug.LogWarning($"{cardName}: no attack modification; the card changes nothing.");
         }
-        else if (UpgradeTargets.TowerStats(towerType) is { } stats)
+        else if (UpgradeTargets.TowerStats(battle, towerType) is { } stats)
         {
             attackModification.Init();
             stats.attackModifications.Add(attackModification);
         }
 
-        base.Activate();
+        base.Activate(battle);
     }
 }

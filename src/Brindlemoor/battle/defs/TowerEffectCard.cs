@@ -8,5 +8,5 @@ public class TowerEffectCard : TowerCard
     public override Engine.Rendering.Sprite? Border => GameTextures?.GetCardHolder(2);
 
     /// <summary>The kinds apply their own effect first and then call this base.</summary>
-    public override void Activate() => BattleHud.Current?.ShowUpgradeInfo(this);
+    public override void Activate(BattleContext? battle) => BattleContext.HudOf(battle)?.ShowUpgradeInfo(this);
 }

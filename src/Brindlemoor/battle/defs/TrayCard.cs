@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Serialization;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Rendering;
 
@@ -8,11 +7,10 @@ namespace Brindlemoor.Battle.Defs;
 /// <summary>A card played from the tray: picking it puts it there, and dropping it on a target applies it.</summary>
 public class TrayCard : BaseCard
 {
-    /// <summary>The slot background on the tray; none on a plain tray card.</summary>
-    [IgnoreDataMember]
-    public virtual Sprite? Holder => null;
+    /// <summary>The slot background on the tray of <paramref name="battle"/>; none on a plain tray card.</summary>
+    public virtual Sprite? HolderIn(BattleContext? battle) => null;
 
-    public override void Activate() => BattleHud.Current?.AddSpell(this, 1);
+    public override void Activate(BattleContext? battle) => BattleContext.HudOf(battle)?.AddSpell(this, 1);
 
     /// <summary>Whether the card may be dropped on this target.</summary>
     public virtual bool CanActivate(GEntity? target) => false;

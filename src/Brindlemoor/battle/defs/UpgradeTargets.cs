@@ -13,7 +13,7 @@ internal static class UpgradeTargets
     public static IReadOnlyList<SOAbility> HeroSkills => Hero?.GetGComponentOrDerive<HeroAbility>()?.abilities ?? (IReadOnlyList<SOAbility>)[];
 
     /// <summary>The battle stats of the hero's definition: the battle's hero, else the hero on the field.</summary>
-    public static GameplayStats? HeroStats => GameDataManager.Instance?.heroController?.gameplayStats ?? Hero?.GameplayStats;
+    public static GameplayStats? HeroStats(BattleContext? battle) => GameDataManager.Of(battle)?.heroController?.gameplayStats ?? Hero?.GameplayStats;
 
     /// <summary>The skill of kind <typeparamref name="T"/> the card names, else the first one the hero holds.</summary>
     public static T? Skill<T>(T? named)
@@ -36,11 +36,11 @@ internal static class UpgradeTargets
     }
 
     /// <summary>The battle stats of the definition of a tower type, shared by every tower of that type.</summary>
-    public static GameplayStats? TowerStats(TowerType type)
+    public static GameplayStats? TowerStats(BattleContext? battle, TowerType type)
     {
-        if (GameDataManager.Instance is { } data && data.towerCollection.TryGet(type, out SOTowerController? battle) && battle is not null)
+        if (GameDataManager.Of(battle) is { } data && data.towerCollection.TryGet(type, out SOTowerController? inBattle) && inBattle is not null)
         {
-            return battle.gameplayStats;
+            return inBattle.gameplayStats;
         }
 
         return GameCatalog.Current is { } info && info.Towers.TryGet(type, out SOTowerController? def) && def is not null ? def.gameplayStats : null;

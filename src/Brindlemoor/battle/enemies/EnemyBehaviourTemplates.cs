@@ -25,10 +25,10 @@ public static class EnemyBehaviourTemplates
     /// <summary>The boss's glider drop: a balloon on an arc that becomes a glider where it lands.</summary>
     public static Template GliderDrop => EngineContext.Current.GetService(() => new GliderDropTemplate()).Template;
 
-    /// <summary>The big icon of a kind: its definition's when the game data has one, else its look.</summary>
-    public static Sprite BigIcon(EnemyCode code)
+    /// <summary>The big icon of a kind: its definition's when the data of <paramref name="battle"/> has one, else its look.</summary>
+    public static Sprite BigIcon(BattleContext? battle, EnemyCode code)
     {
-        string? icon = BattleContext.DataOf(null)?.EnemyBigIcon(code);
+        string? icon = BattleContext.DataOf(battle)?.EnemyBigIcon(code);
         return SpriteLibrary.Get(string.IsNullOrEmpty(icon) ? EnemyLooks.Of(code).Art : icon);
     }
 

@@ -179,7 +179,7 @@ public class EnemyGliderColliderUpdate : GComponent, IGComponentUpdate
     {
         if (balloonIcon is not null)
         {
-            balloonIcon.Sprite = EnemyBehaviourTemplates.BigIcon(enemyCode);
+            balloonIcon.Sprite = EnemyBehaviourTemplates.BigIcon(Battle, enemyCode);
         }
     }
 }

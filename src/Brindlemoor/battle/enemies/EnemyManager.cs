@@ -7,22 +7,33 @@ using Brindlemoor.Engine.Pooling;
 
 namespace Brindlemoor.Battle.Enemies;
 
-/// <summary>The entry through which the waves spawn enemies by code: resolves the code to the enemy's template.</summary>
-public sealed class EnemyManager : Singleton<EnemyManager>
+/// <summary>
+/// The entry through which the waves spawn enemies by code: resolves the code to the enemy's template. The battle
+/// hands it down as its <see cref="IBattleEnemies"/> face (<see cref="BattleContext.Enemies"/>); the parts that know
+/// the enemies read it whole through <see cref="Of"/>.
+/// </summary>
+public sealed class EnemyManager : Singleton<EnemyManager>, IBattleEnemies
 {
     /// <summary>At most this many enemies of one kind are made when the battle loads.</summary>
     public const int PreloadCap = 24;
 
     private Dictionary<EnemyCode, Template> _enemyPrefabs = [];
 
+    /// <summary>The spawner of <paramref name="battle"/>, else the scene's (a part in no battle), as itself.</summary>
+    public static EnemyManager? Of(BattleContext? battle) => BattleContext.EnemiesOf(battle) as EnemyManager;
+
+    public override void DoActionOnAwake() =>
+        // The battle's lower rooms find the scene's spawner under its face.
+        SingletonSlots.Current.Set<IBattleEnemies>(this);
+
     /// <summary>
-    /// Rebuilds the map from code to template from the battle data's enemy definitions (a code listed twice is an
-    /// error), then makes the enemies the stage's waves will field (<paramref name="peaks"/>: the most of each kind
-    /// in any one wave), so that spawning them later makes nothing.
+    /// Rebuilds the map from code to template from the enemy definitions of <paramref name="data"/> (a code listed
+    /// twice is an error), then makes the enemies the stage's waves will field (<paramref name="peaks"/>: the most
+    /// of each kind in any one wave), so that spawning them later makes nothing.
     /// </summary>
-    public void SetUp(IReadOnlyDictionary<EnemyCode, int>? peaks)
+    public void SetUp(IBattleData? data, IReadOnlyDictionary<EnemyCode, int>? peaks)
     {
-        SetUp();
+        SetUp(data);
         if (peaks is null)
         {
             return;
@@ -37,11 +48,14 @@ public sealed class EnemyManager : Singleton<EnemyManager>
         }
     }
 
-    /// <summary>Rebuilds the map from code to template from the battle data's enemy definitions; a code listed twice is an error.</summary>
-    public void SetUp()
+    /// <summary>
+    /// Rebuilds the map from code to template from the enemy definitions of <paramref name="data"/>; a code listed
+    /// twice is an error, and no data leaves the map empty.
+    /// </summary>
+    public void SetUp(IBattleData? data)
     {
         _enemyPrefabs = [];
-        if (BattleContext.DataOf(null) is not { } data)
+        if (data is null)
         {
             return;
         }
@@ -74,4 +88,17 @@ public sealed class EnemyManager : Singleton<EnemyManager>
 
     /// <summary>The template registered for the code, or null.</summary>
     public Template? GetEnemyPrefab(EnemyCode enemyCode) => _enemyPrefabs.GetValueOrDefault(enemyCode);
+
+    public bool CanSpawn(EnemyCode code) => _enemyPrefabs.ContainsKey(code);
+
+    protected override void OnDestroy()
+    {
+        SingletonSlots slots = SingletonSlots.Current;
+        if (ReferenceEquals(slots.Get<IBattleEnemies>(), this))
+        {
+            slots.Set<IBattleEnemies>(null);
+        }
+
+        base.OnDestroy();
+    }
 }

@@ -18,7 +18,7 @@ public static class EnemyRelease
         }
 
         // A carrier placed by hand (a script, a test bench) releases plain enemies.
-        return EnemyManager.Instance?.SpawnEnemyAtPosition(code, position, false);
+        return EnemyManager.Of(carrier.Battle)?.SpawnEnemyAtPosition(code, position, false);
     }
 
     /// <summary>The centre of the cell the carrier stands on, or its own position without a map.</summary>

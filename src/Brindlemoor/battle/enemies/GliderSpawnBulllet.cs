@@ -31,7 +31,7 @@ public class GliderSpawnBulllet : ProjectileEntity
             return;
         }
 
-        gliderSpawnUpdate.SetSprite(EnemyBehaviourTemplates.BigIcon(enemyCode));
+        gliderSpawnUpdate.SetSprite(EnemyBehaviourTemplates.BigIcon(host.Battle, enemyCode));
         gliderSpawnUpdate.onCompleted = _onLanded ??= OnLandingCompleted;
         gliderSpawnUpdate.SetTargetPosition(targetPos);
     }

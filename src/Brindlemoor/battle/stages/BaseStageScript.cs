@@ -18,10 +18,11 @@ public class BaseStageScript
 
     public virtual EnemyStatLevel CurrentStatLevel => _currentStatLevel;
 
-    /// <summary>Prepares a run; called once before the first update.</summary>
-    public virtual void InitWaves()
-    {
-    }
+    /// <summary>The battle the run in progress plays in, handed at <see cref="InitWaves"/>; none between runs.</summary>
+    protected BattleContext? Battle { get; private set; }
+
+    /// <summary>Prepares a run in <paramref name="battle"/>; called once before the first update.</summary>
+    public virtual void InitWaves(BattleContext? battle) => Battle = battle;
 
     /// <summary>Advances the waves by one world step.</summary>
     public virtual void UpdateWave(float deltaTime)
@@ -41,11 +42,12 @@ public class BaseStageScript
     }
 
     /// <summary>
-    /// At the end of a battle: drops the callbacks into it and what the waves still hold of it (its enemies,
-    /// the enemy system they listen to), as this data outlives the battle.
+    /// At the end of a battle: drops the battle, the callbacks into it and what the waves still hold of it (the
+    /// battle, its enemies, the enemy system they listen to), as this data outlives the battle.
     /// </summary>
     public void EndRun()
     {
+        Battle = null;
         OnLastWaveEnd = null;
         OnWaveBeginRun = null;
         foreach (WaveInfo wave in RunWaves())

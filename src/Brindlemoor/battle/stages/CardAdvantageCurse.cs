@@ -1,3 +1,4 @@
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 
 namespace Brindlemoor.Battle.Stages;
@@ -10,14 +11,11 @@ public abstract class CardAdvantageCurse : AdvantageCurse
     public override UIAdvantageCurseInfo[]? GetRewardInfos() =>
         [.. _selectedCard.Select(card => new UIAdvantageCurseInfo(card.sprite, "x1"))];
 
-    public override void ApplyCurse()
+    public override void ApplyCurse(BattleContext? battle)
     {
         foreach (BaseCard card in _selectedCard.ToArray())
         {
-            card.ActivateCard();
+            card.ActivateCard(battle);
         }
     }
-
-    /// <summary>The battle's card data, when a battle is running.</summary>
-    protected static GameDataManager? Data => GameDataManager.Instance;
 }

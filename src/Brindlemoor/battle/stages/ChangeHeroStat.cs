@@ -7,5 +7,5 @@ namespace Brindlemoor.Battle.Stages;
 public class ChangeHeroStat : DisadvantageCurse
 {
     public override void ApplyCurse(BattleContext? battle) =>
-        ChangeStats((BattleUnits.Hero?.heroController ?? GameDataManager.Instance?.heroController)?.gameplayStats);
+        ChangeStats((BattleUnits.Hero?.heroController ?? GameDataManager.Of(battle)?.heroController)?.gameplayStats);
 }

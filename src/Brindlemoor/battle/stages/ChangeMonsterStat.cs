@@ -1,6 +1,5 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Defs;
 
 namespace Brindlemoor.Battle.Stages;
@@ -14,8 +13,8 @@ public class ChangeMonsterStat : DisadvantageCurse
     public override void ApplyCurse(BattleContext? battle)
     {
         IEnumerable<EnemyCode> codes = targetAllEnemies ? Enum.GetValues<EnemyCode>() : enemyCodes.Distinct();
-        EnemyManager? enemies = EnemyManager.Instance;
-        EnemyCollection? definitions = GameDataManager.Instance?.enemyCollection;
+        IBattleEnemies? enemies = BattleContext.EnemiesOf(battle);
+        EnemyCollection? definitions = GameDataManager.Of(battle)?.enemyCollection;
         if (enemies is null || definitions is null)
         {
             return;
@@ -23,7 +22,7 @@ public class ChangeMonsterStat : DisadvantageCurse
 
         foreach (EnemyCode code in codes)
         {
-            if (enemies.GetEnemyPrefab(code) is not null && definitions.Contains(code))
+            if (enemies.CanSpawn(code) && definitions.Contains(code))
             {
                 ChangeStats(definitions[code].gameplayStats);
             }

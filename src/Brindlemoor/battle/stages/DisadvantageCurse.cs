@@ -17,8 +17,8 @@ public abstract class DisadvantageCurse
     /// <summary>Applied in order to the base stats of every definition the curse reaches.</summary>
     public List<BuffPercentageStat> changeStatInfos = [];
 
-    /// <summary>Prepares the curse right before the choice is shown.</summary>
-    public virtual void Init()
+    /// <summary>Prepares the curse for <paramref name="battle"/> right before the choice is shown.</summary>
+    public virtual void Init(BattleContext? battle)
     {
     }
 

@@ -25,7 +25,7 @@ public sealed class EndlessChapter1 : RankedMapScript
             enemies.onEnemySpawn += OnEnemySpawn;
         }
 
-        if (GameplayManager.Instance is { } manager)
+        if (Battle?.Session is GameplayManager manager)
         {
             manager.onStageRevival += OnReviveStage;
         }

@@ -319,9 +319,10 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         _stageInfo = stage;
         _isLeaving = false;
         IsLostForGood = false;
-        GameDataManager.Instance?.SetUp();
+        GameDataManager? data = GameDataManager.Instance;
+        data?.SetUp();
         towers?.SetUp();
-        EnemyManager.Instance?.SetUp(stage.GetStageControllerReference()?.Data?.Waves is SONormalStage waves ? WaveInfo.PeakCounts(waves.waveInfos) : null);
+        EnemyManager.Instance?.SetUp(data, stage.GetStageControllerReference()?.Data?.Waves is SONormalStage waves ? WaveInfo.PeakCounts(waves.waveInfos) : null);
         EffectPooling.CleanUp();
 
         // The world reference arrives like an asset load: one frame later.

@@ -1,3 +1,4 @@
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 
 namespace Brindlemoor.Battle.Stages;
@@ -10,10 +11,10 @@ public class GiveRandomCards : CardAdvantageCurse
     public int percentBuildingChance = 75;
     public int percentSpellChance = 25;
 
-    public override void Init()
+    public override void Init(BattleContext? battle)
     {
         _selectedCard.Clear();
-        GameDataManager? data = Data;
+        GameDataManager? data = GameDataManager.Of(battle);
         int total = percentBuildingChance + percentSpellChance;
         if (data is null || total <= 0)
         {

@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 
 namespace Brindlemoor.Battle.Stages;
@@ -9,13 +10,14 @@ public class GiveSpecificCards : CardAdvantageCurse
     public List<TowerType> towerCards = [];
     public List<SpellCard> spellCards = [];
 
-    public override void Init()
+    public override void Init(BattleContext? battle)
     {
         _selectedCard.Clear();
+        GameDataManager? data = GameDataManager.Of(battle);
         _selectedCard.AddRange(spellCards.Where(card => card is not null));
         foreach (TowerType type in towerCards)
         {
-            if (Data is { } data && data.towerCollection.TryGet(type, out SOTowerController? tower) && tower is not null)
+            if (data is not null && data.towerCollection.TryGet(type, out SOTowerController? tower) && tower is not null)
             {
                 _selectedCard.Add(tower.addTowerCard);
             }

@@ -26,10 +26,10 @@ public partial class MapScript
             yield break;
         }
 
-        advantage?.Init();
+        advantage?.Init(Battle);
         foreach (DisadvantageCurse? curse in disadvantages)
         {
-            curse?.Init();
+            curse?.Init(Battle);
         }
 
         popup.Init(Battle, advantage, disadvantages);

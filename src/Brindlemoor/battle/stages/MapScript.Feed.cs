@@ -24,28 +24,31 @@ public partial class MapScript
     /// <summary>Starts the feed; it runs until the battle scene ends.</summary>
     public void StartFeedCard() => _feedRoutine ??= StartCoroutine(FeedCards());
 
-    /// <summary>What one feed adds for a draw of 0..99 after <paramref name="sinceKit"/> feeds without a kit; the new count comes back.</summary>
-    public static int Feed(GameDataManager data, int roll, int sinceKit)
+    /// <summary>
+    /// What one feed adds to the tray of <paramref name="battle"/> for a draw of 0..99 after <paramref name="sinceKit"/>
+    /// feeds without a kit; the new count comes back.
+    /// </summary>
+    public static int Feed(BattleContext? battle, GameDataManager data, int roll, int sinceKit)
     {
         if (sinceKit >= FeedsPerKit)
         {
-            data.AddBoostKit();
+            data.AddBoostKit(battle);
             return 0;
         }
 
         if (roll <= 80)
         {
-            data.AddSemiRandomTower();
+            data.AddSemiRandomTower(battle);
             return sinceKit + 1;
         }
 
         if (roll <= 95)
         {
-            data.AddRandomSpell();
+            data.AddRandomSpell(battle);
             return sinceKit + 1;
         }
 
-        data.AddBoostKit();
+        data.AddBoostKit(battle);
         return 0;
     }
 
@@ -58,7 +61,7 @@ public partial class MapScript
             int roll = BattleContext.RandomOf(Battle).Range(0, 100);
             if ((BattleContext.HudOf(Battle)?.GetNumberOfTowerInTray() ?? 0) <= FeedTowerLimit && GameDataManager.Of(Battle) is { } data)
             {
-                sinceKit = Feed(data, roll, sinceKit);
+                sinceKit = Feed(Battle, data, roll, sinceKit);
             }
         }
     }

@@ -53,19 +53,19 @@ public partial class MapScript
     }
 
     /// <summary>Appends the tower to this battle's tower deck; a tower already in the deck is not dealt twice as often.</summary>
-    public static void AddTowerToPlayerBattleDeck(TowerType towerType)
+    public void AddTowerToPlayerBattleDeck(TowerType towerType)
     {
         AddTowerToPlayerIfNeeded(towerType);
-        if (GameDataManager.Instance is { } data && !data.equipedTowers.Contains(towerType))
+        if (GameDataManager.Of(Battle) is { } data && !data.equipedTowers.Contains(towerType))
         {
             data.equipedTowers.Add(towerType);
         }
     }
 
     /// <summary>This battle's tower deck becomes exactly the given towers, in order; null or empty changes nothing.</summary>
-    public static void LockPlayerTowerBattleDeck(TowerType[]? towerTypes)
+    public void LockPlayerTowerBattleDeck(TowerType[]? towerTypes)
     {
-        if (towerTypes is null || towerTypes.Length == 0 || GameDataManager.Instance is not { } data)
+        if (towerTypes is null || towerTypes.Length == 0 || GameDataManager.Of(Battle) is not { } data)
         {
             return;
         }

@@ -216,7 +216,7 @@ public partial class MapScript : Singleton<MapScript>, IStageScriptNotices, ISta
             return;
         }
 
-        currentStageData.InitWaves();
+        currentStageData.InitWaves(Battle);
         currentStageData.PlayedBy(this);
         currentStageData.OnWaveBeginRun = HandleWaveBegin;
         currentStageData.OnLastWaveEnd = OnLastWaveEnd;

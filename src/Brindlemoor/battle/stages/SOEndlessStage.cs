@@ -57,8 +57,9 @@ public class SOEndlessStage : BaseStageScript
     /// <summary>Whether the wave at <paramref name="waveIndex"/> is a boss wave by the interval (the opening waves never are).</summary>
     public bool IsBossWave(int waveIndex) => _bossWaveInterval > 0 && (waveIndex + 1) % _bossWaveInterval == 0;
 
-    public override void InitWaves()
+    public override void InitWaves(BattleContext? battle)
     {
+        base.InitWaves(battle);
         random = new EngineRandom(unchecked((int)randomSeed));
         CurrentWave = -1;
         CurrentTime = 0f;
@@ -235,7 +236,7 @@ public class SOEndlessStage : BaseStageScript
 
         currentWaveInfo = wave;
         EnemyStatLevel level = firstLevel ?? GetEnemyStatAtCurrentLevel();
-        wave.InitEndless(level);
+        wave.InitEndless(Battle, level);
         wave.State = StateFlag.Running;
         OnWaveBeginRun?.Invoke(CurrentWave);
         return true;

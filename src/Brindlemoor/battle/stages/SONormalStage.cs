@@ -11,15 +11,16 @@ public class SONormalStage : BaseStageScript
 
     public override EnemyStatLevel CurrentStatLevel => default;
 
-    public override void InitWaves()
+    public override void InitWaves(BattleContext? battle)
     {
+        base.InitWaves(battle);
         CurrentWave = -1;
         CurrentTime = 0f;
         _delayTime = 0f;
         TotalWave = waveInfos.Count;
         foreach (WaveInfo wave in waveInfos)
         {
-            wave.Init(enemyStatLevel);
+            wave.Init(battle, enemyStatLevel);
         }
     }
 

@@ -43,25 +43,27 @@ public class WaveInfo
 
     public float CurrentTime { get; private set; }
 
-    public void Init(EnemyStatLevel baseStatLevel)
+    /// <summary>Readies the wave and its streams for a run in <paramref name="battle"/> at the wave's level over <paramref name="baseStatLevel"/>.</summary>
+    public void Init(BattleContext? battle, EnemyStatLevel baseStatLevel)
     {
         State = StateFlag.Wait;
         _statLevel = baseStatLevel * statMultiplier;
         foreach (WaveProgress progress in progresses)
         {
-            progress.Init(_statLevel);
+            progress.Init(battle, _statLevel);
         }
 
         CurrentTime = 0f;
     }
 
-    public void InitEndless(EnemyStatLevel baseStatLevel)
+    /// <summary>Readies the wave and its streams for a run in <paramref name="battle"/> at <paramref name="baseStatLevel"/> itself.</summary>
+    public void InitEndless(BattleContext? battle, EnemyStatLevel baseStatLevel)
     {
         State = StateFlag.Wait;
         _statLevel = baseStatLevel;
         foreach (WaveProgress progress in progresses)
         {
-            progress.InitEndless(_statLevel);
+            progress.InitEndless(battle, _statLevel);
         }
 
         CurrentTime = 0f;

@@ -32,7 +32,7 @@ public class WaveProgress : IEnemyWave
     public float _currentTime;
     public float _delaySpawnTime;
 
-    /// <summary>Where the stream's enemies come from; the battle's enemy manager when not set (tests set it).</summary>
+    /// <summary>Where the stream's enemies come from; the spawner of the stream's battle when not set (tests set it).</summary>
     public Func<EnemyCode, Vector3?, bool, EnemyEntity?>? spawnSource;
 
     /// <summary>The stage script playing the run, handed by it at the run's start; the curse after the stream is spawned through it.</summary>
@@ -40,6 +40,7 @@ public class WaveProgress : IEnemyWave
 
     private readonly HashSet<EnemyEntity> _enemies = [];
     private EnemySystem? _listened;
+    private BattleContext? _battle;
 
     public event Action? onStart;
 
@@ -57,9 +58,11 @@ public class WaveProgress : IEnemyWave
         }
     }
 
-    public virtual void Init(EnemyStatLevel statLevel) => Reset(useStatMultiplier ? statLevel * statMultiplier : statLevel);
+    /// <summary>Readies the stream for a run in <paramref name="battle"/>, at its own multiple of <paramref name="statLevel"/> when it has one.</summary>
+    public virtual void Init(BattleContext? battle, EnemyStatLevel statLevel) => Reset(battle, useStatMultiplier ? statLevel * statMultiplier : statLevel);
 
-    public virtual void InitEndless(EnemyStatLevel statLevel) => Reset(statLevel);
+    /// <summary>Readies the stream for a run in <paramref name="battle"/> at <paramref name="statLevel"/> itself.</summary>
+    public virtual void InitEndless(BattleContext? battle, EnemyStatLevel statLevel) => Reset(battle, statLevel);
 
     public virtual void Activate()
     {
@@ -190,9 +193,10 @@ public class WaveProgress : IEnemyWave
     /// <summary>An enemy left the map (killed, at the pot, or cleared): it no longer holds the stream open.</summary>
     private void OnEnemyDie(EnemyEntity enemy, DamageData damage, bool isKill) => _enemies.Remove(enemy);
 
-    /// <summary>The battle is over: its enemies, enemy system and stage script are let go.</summary>
+    /// <summary>The battle is over: the battle, its enemies, enemy system and stage script are let go.</summary>
     public void EndRun()
     {
+        _battle = null;
         Script = null;
         _enemies.Clear();
         if (_listened is not null)
@@ -202,8 +206,9 @@ public class WaveProgress : IEnemyWave
         }
     }
 
-    private void Reset(EnemyStatLevel level)
+    private void Reset(BattleContext? battle, EnemyStatLevel level)
     {
+        _battle = battle;
         ProgressState = StateFlag.Wait;
         _statLevel = level;
         _currentTime = 0f;
@@ -250,7 +255,7 @@ public class WaveProgress : IEnemyWave
             return spawnSource(code, position, boss);
         }
 
-        EnemyManager? manager = EnemyManager.Instance;
+        EnemyManager? manager = EnemyManager.Of(_battle);
         if (manager is null)
         {
             return null;

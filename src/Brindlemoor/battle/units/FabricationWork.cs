@@ -62,11 +62,11 @@ public class FabricationWork : GComponent, IGComponentUpdate
             _numberOfWork++;
             if (Brindlemoor.Engine.Core.Random.Value <= TowerCardChance)
             {
-                Battle?.Data?.AddRandomTower();
+                Battle?.Data?.AddRandomTower(Battle);
             }
             else
             {
-                Battle?.Data?.AddSweepSpell();
+                Battle?.Data?.AddSweepSpell(Battle);
             }
         }
 

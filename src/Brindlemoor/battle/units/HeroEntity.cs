@@ -102,7 +102,7 @@ public class HeroEntity : GEntity, IHeroTarget
         heroState = HeroState.Alive;
         heroSystem = GSystem.GetSystem<HeroSystem>();
         heroAnimRender ??= GetComponent<HeroAnimRender>();
-        InitHeroItemsStat(equipments ?? (PlayerStorage.Instance.SerializedObject as PlayerData)?.CurrentEquipments ?? new CurrentEquipments());
+        InitHeroItemsStat(equipments ?? BattleContext.LoadoutOf(Battle));
         InitUpgrade();
         expStat = runTimeStats.GetStat<EXPStat>();
         HeroLevel = 1;
@@ -167,7 +167,7 @@ public class HeroEntity : GEntity, IHeroTarget
     {
         if (_heroController is not null)
         {
-            HeroEquipment.Apply(_heroController, itemControllers);
+            HeroEquipment.Apply(_heroController, itemControllers, Battle);
         }
     }
 

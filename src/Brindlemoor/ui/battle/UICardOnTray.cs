@@ -1,9 +1,9 @@
 using System.Globalization;
-using Brindlemoor.Battle.Defs;
 using System.Numerics;
 using System.Text;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Assets;
 using Brindlemoor.Engine.Core;
@@ -148,7 +148,7 @@ public class UICardOnTray : Component, IPointerDownHandler
             return;
         }
 
-        SetHolder(trayCard.Holder);
+        SetHolder(trayCard.HolderIn(StageController.Instance?.Battle));
         if (icon is not null)
         {
             icon.Sprite = trayCard.sprite;

@@ -44,6 +44,7 @@ public partial class UIChooseCardsPopup : UIBasePopupPanel, IPointerDownHandler,
     public Text? _numberQueueText;
 
     private CardQueue? _cardQueue;
+    private MapScript? _script;
     private BaseCard[] _offer = [];
     private int _offerNumber;
 
@@ -66,6 +67,9 @@ public partial class UIChooseCardsPopup : UIBasePopupPanel, IPointerDownHandler,
 
     /// <summary>The offer a redraw would draw again; null once it has been redrawn.</summary>
     public CardQueue? CardQueue => _cardQueue;
+
+    /// <summary>The battle the picks act on: the connected map script's, none before one is connected.</summary>
+    private BattleContext? Battle => _script?.Battle;
 
     private static bool AdsRemoved => PlayerStorage.Instance?.Data.ShopIAPData?.isAdsRemoved ?? false;
 
@@ -130,7 +134,7 @@ public partial class UIChooseCardsPopup : UIBasePopupPanel, IPointerDownHandler,
     public void ActivateCard(BaseCard card)
     {
         ArgumentNullException.ThrowIfNull(card);
-        card.ActivateCard();
+        card.ActivateCard(Battle);
         onPlayerSelectCardPermanent?.Invoke(card);
         Action<BaseCard>? temp = onPlayerSelectCardTemp;
         onPlayerSelectCardTemp = null;
@@ -178,7 +182,7 @@ public partial class UIChooseCardsPopup : UIBasePopupPanel, IPointerDownHandler,
         }
 
         _cancelButton?.SceneObject.SetActive(false);
-        queue.RefreshCards();
+        queue.RefreshCards(Battle);
         _cardQueue = null;
         _offerNumber++;
         onPlayerSelectCard = ActivateCard;
@@ -234,13 +238,14 @@ public partial class UIChooseCardsPopup : UIBasePopupPanel, IPointerDownHandler,
     public void ConnectTo(MapScript script)
     {
         ArgumentNullException.ThrowIfNull(script);
+        _script = script;
         script.CardChooser = (offer, done) =>
         {
             CardQueue queue = offer switch
             {
                 CardQueue given => given,
                 BaseCard[] drawn => new CardQueue(drawn, new PickCardRate(100, 0, 0, 0), false),
-                PickCardRate rate => new CardQueue(GameDataManager.Instance?.Pick3Cards(rate) ?? [], rate, true),
+                PickCardRate rate => new CardQueue(GameDataManager.Of(script.Battle)?.Pick3Cards(rate) ?? [], rate, true),
                 _ => new CardQueue(),
             };
             if (queue.cards.All(c => c is null))

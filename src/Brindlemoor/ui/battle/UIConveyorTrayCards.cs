@@ -289,7 +289,8 @@ public partial class UIConveyorTrayCards : Component, ICardFeed
             yield return new WaitForSeconds(FeedInterval);
             if (NumberOfTowerCard <= FeedBelowOrAt)
             {
-                GameDataManager.Instance?.AddRandomTower();
+                BattleContext? battle = StageController.Instance?.Battle;
+                GameDataManager.Of(battle)?.AddRandomTower(battle);
             }
         }
     }

@@ -84,7 +84,7 @@ public sealed class UICursedPopup : UIBasePopupPanel, ICursePopup
     public void OnAgree(DisadvantageCurse? disadvantage)
     {
         GameplayAudio.Instance?.PlaySFX(GameplaySFXData.SfxEnum.CurseAccptedSFX, null);
-        _advantageCurse?.ApplyCurse();
+        _advantageCurse?.ApplyCurse(_battle);
         disadvantage?.ApplyCurse(_battle);
         _battle = null;
         foreach (UICursedElement element in cursedElements)

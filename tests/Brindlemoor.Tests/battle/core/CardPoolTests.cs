@@ -84,10 +84,27 @@ public class CardPoolTests
 
         for (int i = 0; i < 4; i++)
         {
-            data.AddRandomTower();
+            data.AddRandomTower(null);
         }
 
         Assert.Equal(new object[] { TowerType.ChillCat, TowerType.Ballista, TowerType.ChillCat, TowerType.Ballista }, ui.Added.Select(a => a.Card));
+    }
+
+    [Fact]
+    public void TheFeedsReachTheTrayOfTheBattleTheyAreHandedNotTheScenes()
+    {
+        (GameDataManager data, UIGameplay ui) = Pools();
+        data.equipedTowers = [TowerType.ChillCat];
+        data.Use(new Definitions { sweepCard = new SweepCard { cardName = "sweep" }, poisonCard = new PoisonCard { cardName = "poison" } });
+        var tray = new TrayLog();
+        var battle = new BattleContext(new SceneObject("Stage").AddComponent<StageController>()) { Hud = tray };
+
+        data.AddRandomTower(battle);
+        data.AddSweepSpell(battle);
+        data.AddSpellsForRoll(battle, 0);
+
+        Assert.Equal(["tower ChillCat", "spell sweep", "spell sweep", "spell poison"], tray.Calls);
+        Assert.Empty(ui.Added);
     }
 
     [Theory]
@@ -107,7 +124,7 @@ public class CardPoolTests
             burningCard = new BurningCard { cardName = "burn" },
         });
 
-        data.AddSpellsForRoll(roll);
+        data.AddSpellsForRoll(null, roll);
 
         Assert.Equal(fed, ui.Added.Select(a => ((BaseCard)a.Card).cardName));
     }
@@ -145,8 +162,8 @@ public class CardPoolTests
         (GameDataManager data, UIGameplay ui) = Pools();
         data.SystemRandom = n => n - 1;
 
-        data.AddSemiRandomTower();
-        data.AddTotallyRandomTower();
+        data.AddSemiRandomTower(null);
+        data.AddTotallyRandomTower(null);
 
         Assert.Equal(new object[] { TowerType.DurianMortal, TowerType.ChiliRocket }, ui.Added.Select(a => a.Card));
     }

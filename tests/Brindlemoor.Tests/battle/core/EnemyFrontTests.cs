@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Battle.Stages;
@@ -25,7 +26,7 @@ public class EnemyFrontTests
             return e;
         });
         data.enemyCollection.controllers = [new SOEnemyController { enemyCode = EnemyCode.EnemyMobCreep, enemyEntity = template }];
-        front.SetUp();
+        front.SetUp(data);
 
         EnemySystem system = BattleWorld.Build().In(d).Enemies().Unseeded().SetUpOnly().WarmUp(0).Run().Enemies;
         return (front, system, d);
@@ -46,6 +47,48 @@ public class EnemyFrontTests
         Assert.Null(front.GetEnemyPrefab(EnemyCode.EnemyGlider));
         d.Step(2);
         Assert.Equal(2, system.Entities.Count);
+    }
+
+    [Fact]
+    public void TheScenesSpawnerIsTheBattlesUntilItIsDestroyedAndAHandedOneWins()
+    {
+        (EnemyManager front, _, HeadlessDriver d) = World();
+        BattleContext battle = StageController.Instance!.Battle;
+
+        Assert.Same(front, EnemyManager.Of(null));
+        Assert.Same(front, EnemyManager.Of(battle));
+        Assert.Equal((true, false), (front.CanSpawn(EnemyCode.EnemyMobCreep), front.CanSpawn(EnemyCode.EnemyGlider)));
+
+        var handed = new NoEnemies();
+        battle.Enemies = handed;
+        Assert.Same(handed, BattleContext.EnemiesOf(battle));
+        Assert.Null(EnemyManager.Of(battle));
+        Assert.Same(front, EnemyManager.Of(null));
+
+        SceneObject.Destroy(front.SceneObject);
+        d.Step(1);
+        Assert.Null(BattleContext.EnemiesOf(null));
+        Assert.Same(handed, BattleContext.EnemiesOf(battle));
+    }
+
+    [Fact]
+    public void AStreamWithNoSourceSpawnsThroughTheSpawnerOfTheBattleItWasReadiedFor()
+    {
+        (_, EnemySystem system, HeadlessDriver d) = World();
+        BattleContext battle = StageController.Instance!.Battle;
+        var stream = new WaveProgress { spawnedEnemy = EnemyCode.EnemyMobCreep, spawnInterval = 1f, numberPerInterval = 1, spawnDuration = 10 };
+        stream.Init(battle, EnemyStatLevel.One);
+        stream.Activate();
+
+        stream.UpdateProgress(1f);
+        d.Step(2);
+        Assert.Single(system.Entities);
+
+        // A battle whose spawner is not the scene's spawns none of the scene's enemies.
+        battle.Enemies = new NoEnemies();
+        stream.UpdateProgress(1f);
+        d.Step(2);
+        Assert.Single(system.Entities);
     }
 
     [Fact]
@@ -88,7 +131,7 @@ public class EnemyFrontTests
 
         // A stage's load fills the pool of each kind it has a template of, capped; kinds without one are skipped.
         (EnemyManager front, _, _) = World();
-        front.SetUp(WaveInfo.PeakCounts(waves));
+        front.SetUp(BattleContext.DataOf(null), WaveInfo.PeakCounts(waves));
         Template creep = front.GetEnemyPrefab(EnemyCode.EnemyMobCreep)!;
         Assert.Equal(EnemyManager.PreloadCap, PoolManager.Current.GetPool(creep).FreeCount);
     }
@@ -107,6 +150,11 @@ public class EnemyFrontTests
             new SOEnemyController { enemyCode = EnemyCode.EnemyMobCreep, enemyEntity = template },
         ];
 
-        Assert.Throws<InvalidOperationException>(front.SetUp);
+        Assert.Throws<InvalidOperationException>(() => front.SetUp(data));
+    }
+
+    private sealed class NoEnemies : IBattleEnemies
+    {
+        public bool CanSpawn(EnemyCode code) => false;
     }
 }

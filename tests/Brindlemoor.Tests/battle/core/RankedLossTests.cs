@@ -47,8 +47,12 @@ public class RankedLossTests
         f.Game.LoadGameplay(stage);
         Assert.True(f.Driver.StepUntil(() => PickFirstCard() && GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running && !f.Game.IsLoading, 1200));
         GameplayManager manager = GameplayManager.Instance!;
-        Assert.IsType<EndlessChapter1>(manager.stageController!.mapScript);
-        Assert.True(manager.stageController.mapScript.IsEndless);
+        EndlessChapter1 endless = Assert.IsType<EndlessChapter1>(manager.stageController!.mapScript);
+        Assert.True(endless.IsEndless);
+
+        // The endless script hears the revivals of the session playing its battle.
+        manager.onStageRevival!.Invoke();
+        Assert.Equal(0.5f, endless.revivalMult);
 
         manager.DisableRevive();
         MapSystem map = GSystem.GetSystem<MapSystem>()!;

@@ -12,7 +12,7 @@ public class ControllerTests
     {
         public int applied;
 
-        public override void ApplyItem(SOItemController item) => applied++;
+        public override void ApplyItem(SOItemController item, BattleContext? battle) => applied++;
     }
 
     [Theory]
@@ -48,7 +48,7 @@ public class ControllerTests
         var hat = new SOHatController();
         hat.itemCards.AddRange(rows);
 
-        hat.ApplyUpgradeRows(cardLevel);
+        hat.ApplyUpgradeRows(cardLevel, null);
 
         Assert.Equal(applied, rows.Sum(r => r.applied));
     }

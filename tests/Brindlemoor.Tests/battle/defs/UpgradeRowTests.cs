@@ -4,6 +4,7 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Storage;
 
 namespace Brindlemoor.Tests.Battle.Defs;
 
@@ -20,7 +21,7 @@ public class UpgradeRowTests
         var order = new List<int>();
         var hat = new SOHatController();
         hat.itemCards = [.. Enumerable.Range(0, 5).Select(level => (ItemUpgradeRow)new RecordingRow(order) { level = level })];
-        hat.ApplyUpgradeRows(duplicateLevel);
+        hat.ApplyUpgradeRows(duplicateLevel, null);
         Assert.Equal(applied, order);
     }
 
@@ -31,7 +32,7 @@ public class UpgradeRowTests
         var upgrade = new AuraAttackEnhanceUpgrade { level = 0 };
         var hat = new SOHatController();
         hat.itemCards = [upgrade, new ItemAddPassive { passive = new AuraAttackEnhance(), level = 0 }, upgrade];
-        hat.ApplyUpgradeRows(0);
+        hat.ApplyUpgradeRows(0, null);
         w.PassiveUpdates(1);
         var aura = (AuraAttackEnhance)w.Passives.Passives.Single();
         Assert.Equal((10, 35, 200, 60), aura.Current);
@@ -47,7 +48,7 @@ public class UpgradeRowTests
             new AuraAttackEnhanceUpgrade(),
             new ItemUpgradeHero { changeStatInfos = [new BuffAttackStat { damage = 10f }] },
         ];
-        var w = new SkillWorld(heroDamage: 40f, beforeHeroJoins: () => hat.ApplyUpgradeRows(0));
+        var w = new SkillWorld(heroDamage: 40f, beforeHeroJoins: () => hat.ApplyUpgradeRows(0, null));
         w.PassiveUpdates(1);
         var aura = (AuraAttackEnhance)w.Passives.Passives.Single();
         Assert.Same(w.Hero, aura.host);
@@ -67,15 +68,36 @@ public class UpgradeRowTests
             changeStatInfos = [new BuffAttackStat { damage = 10f }],
             haveAttackModify = true,
             attackModification = new StunAttack { chance = new StackableValue(100f) },
-        }.ApplyItem(Item);
+        }.ApplyItem(Item, null);
         Assert.Equal(44f, w.Hero.heroController!.gameplayStats.baseStatRuntime.GetStat<AttackStat>().damage);
         Assert.Equal(44f, w.HeroAttack.damage);
         Assert.Equal(1, w.Hero.heroController.gameplayStats.attackModifications.Count);
 
-        new AddStatWeaponWearCondition { weaponWearCondition = [WeaponName.Bow], changeStatInfos = [new BuffAttackStat { bonusDamage = 6f }] }.ApplyItem(Item);
+        new AddStatWeaponWearCondition { weaponWearCondition = [WeaponName.Bow], changeStatInfos = [new BuffAttackStat { bonusDamage = 6f }] }.ApplyItem(Item, null);
         Assert.Equal(44f, w.HeroAttack.damage);
-        new AddStatWeaponWearCondition { weaponWearCondition = [WeaponName.Bow, WeaponName.FryingPan], changeStatInfos = [new BuffAttackStat { bonusDamage = 6f }] }.ApplyItem(Item);
+        new AddStatWeaponWearCondition { weaponWearCondition = [WeaponName.Bow, WeaponName.FryingPan], changeStatInfos = [new BuffAttackStat { bonusDamage = 6f }] }.ApplyItem(Item, null);
         Assert.Equal(50f, w.HeroAttack.damage);
+    }
+
+    [Fact]
+    public void WithNoWeaponInHandAWeaponConditionReadsTheWeaponOfTheLoadoutItsBattleHands()
+    {
+        var w = new SkillWorld(heroDamage: 40f);
+        var data = new GameDataManager();
+        data.weaponCollection.controllers = [new SOWeaponController { weaponName = WeaponName.Bow }, new SOWeaponController { weaponName = WeaponName.FryingPan }];
+        data.weaponCollection.Init();
+        var loadout = new CurrentEquipments();
+        loadout.Equip(EquipmentType.Weapon, (int)WeaponName.Bow);
+        BattleContext battle = w.Stage.Battle;
+        battle.Data = data;
+        battle.Loadout = loadout;
+        var bowOnly = new AddStatWeaponWearCondition { weaponWearCondition = [WeaponName.Bow], changeStatInfos = [new BuffAttackStat { bonusDamage = 6f }] };
+
+        bowOnly.ApplyItem(Item, null);
+        Assert.Equal(40f, w.HeroAttack.damage);
+
+        bowOnly.ApplyItem(Item, battle);
+        Assert.Equal(46f, w.HeroAttack.damage);
     }
 
     [Fact]
@@ -89,8 +111,8 @@ public class UpgradeRowTests
         w.TowerManager.SetTowerPrefab(TowerType.Ballista, new Template("b", () => new SceneObject("b")));
         w.TowerManager.SetTowerPrefab(TowerType.PepperCat, new Template("p", () => new SceneObject("p")));
 
-        new ItemUpgradeTower { targetTypes = [TowerType.Ballista, TowerType.Ballista, TowerType.ChiliRocket], changeStatInfos = [new BuffAttackStat { damage = 10f }] }.ApplyItem(Item);
-        new ItemUpgradeTower { targetAll = true, changeStatInfos = [new BuffAttackStat { bonusDamage = 1f }] }.ApplyItem(Item);
+        new ItemUpgradeTower { targetTypes = [TowerType.Ballista, TowerType.Ballista, TowerType.ChiliRocket], changeStatInfos = [new BuffAttackStat { damage = 10f }] }.ApplyItem(Item, null);
+        new ItemUpgradeTower { targetAll = true, changeStatInfos = [new BuffAttackStat { bonusDamage = 1f }] }.ApplyItem(Item, null);
         Assert.Equal((45f, 41f, 40f), (Damage(ballista), Damage(pepper), Damage(chili)));
     }
 
@@ -112,7 +134,7 @@ public class UpgradeRowTests
             _ => Make(new TerraShock(), s => new TerraShockModify { ability = s }, s => s.DamageMultiplier),
         };
         float before = read();
-        row.ApplyItem(Item);
+        row.ApplyItem(Item, null);
         Assert.Equal(expected, read());
         skill.SetUp();
         Assert.Equal(before, read());
@@ -138,6 +160,6 @@ public class UpgradeRowTests
 
     private sealed class RecordingRow(List<int> order) : ItemUpgradeRow
     {
-        public override void ApplyItem(SOItemController item) => order.Add(level);
+        public override void ApplyItem(SOItemController item, BattleContext? battle) => order.Add(level);
     }
 }

@@ -164,7 +164,7 @@ public class EnemyKindTests
     {
         var released = new List<EnemyEntity>();
         var progress = new WaveProgress { endType = EndType.WaitAllDied };
-        progress.Init(EnemyStatLevel.One);
+        progress.Init(null, EnemyStatLevel.One);
         progress.spawnSource = (code, at, boss) =>
         {
             EnemyEntity? e = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(code, speed: 0.001f), at ?? Vector3.Zero, boss);

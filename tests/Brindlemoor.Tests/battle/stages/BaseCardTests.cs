@@ -39,14 +39,14 @@ public class BaseCardTests
             Assert.True(Offered(data, pool));
         }
 
-        twice.ActivateCard();
+        twice.ActivateCard(null);
         Assert.True(Offered(data, pool));
-        twice.ActivateCard();
+        twice.ActivateCard(null);
         Assert.False(Offered(data, pool));
         Assert.Equal(2, twice.CurrentUsedTimes);
 
         var unlimited = new BaseCard { isUnlimited = true, appearTimes = 0 };
-        unlimited.ActivateCard();
+        unlimited.ActivateCard(null);
         Assert.True(unlimited.CanAppear());
     }
 
@@ -98,7 +98,7 @@ public class BaseCardTests
             CardDescriptionLocalizedSecond = Text("CARD_POWER_AGAIN"),
         };
         Assert.Equal("Ballistas deal 20% more damage", card.GetDescription());
-        card.ActivateCard();
+        card.ActivateCard(null);
         Assert.Equal("Ballistas deal 20% more damage again", card.GetDescription());
 
         // Without the flag the second text is never read.
@@ -125,7 +125,7 @@ public class BaseCardTests
         data.SetUp();
         foreach (BaseCard card in new BaseCard[] { addTower, upgrade, spell })
         {
-            card.ActivateCard();
+            card.ActivateCard(null);
             card.Weight = 3;
         }
 

@@ -16,14 +16,14 @@ public class CardQueueTests
         BaseCard old = new() { cardName = "old" };
         var queue = new CardQueue([old, null, null], new PickCardRate(100, 0, 0, 0), true);
 
-        queue.RefreshCards();
+        queue.RefreshCards(null);
         Assert.Equal(3, queue.cards.OfType<AddTowerCard>().Distinct().Count());
 
         // Nothing left to draw: the offer stays as it was.
         data.listAddTowerCards = [];
         BaseCard?[] before = queue.cards;
         using var log = Debug.BeginCapture();
-        queue.RefreshCards();
+        queue.RefreshCards(null);
         Assert.Same(before, queue.cards);
         Assert.True(log.Contains(LogLevel.Warning, "RefreshCards failed: invalid card array returned."));
     }

@@ -87,12 +87,12 @@ public class CurseTests
         var second = new SpellCard { cardName = "Heal" };
         var curse = new GiveSpecificCards { towerCards = [TowerType.Ballista], spellCards = [first, second] };
 
-        curse.Init();
-        curse.Init();
+        curse.Init(null);
+        curse.Init(null);
 
         Assert.Equal([first, second, world.Upgrade.Controller(TowerType.Ballista).addTowerCard], curse._selectedCard);
         Assert.Equal(["x1", "x1", "x1"], curse.GetRewardInfos()!.Select(i => i.text));
-        curse.ApplyCurse();
+        curse.ApplyCurse(null);
         Assert.Equal([1, 1, 1], curse._selectedCard.Select(c => c.CurrentUsedTimes));
     }
 
@@ -117,7 +117,7 @@ public class CurseTests
         var curse = new GiveRandomCards { percentBuildingChance = building, percentSpellChance = spell };
         curse._selectedCard.Add(new SpellCard { cardName = "left over" });
         EngineContext.Current.Random.Reseed(seed);
-        curse.Init();
+        curse.Init(null);
 
         Assert.Equal(expected, curse._selectedCard.Select(c => c.cardName));
     }
@@ -165,7 +165,7 @@ internal sealed class CurseWorld
         }
 
         Upgrade.Data.enemyCollection.Init();
-        new SceneObject("Enemies").AddComponent<EnemyManager>().SetUp();
+        new SceneObject("Enemies").AddComponent<EnemyManager>().SetUp(Upgrade.Data);
     }
 
     public UpgradeWorld Upgrade { get; }

@@ -23,7 +23,7 @@ public class MapScriptFeedTests
         UIGameplay hud = UIGameplay.Build(null);
         GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
 
-        Assert.Equal(after, MapScript.Feed(data, roll, sinceKit));
+        Assert.Equal(after, MapScript.Feed(null, data, roll, sinceKit));
         object card = hud.Added[^1].Card;
         string kind = card switch
         {

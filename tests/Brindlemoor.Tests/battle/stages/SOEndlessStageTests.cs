@@ -33,7 +33,7 @@ public class SOEndlessStageTests
         var played = new List<(WaveInfo, float)>();
         var begun = new List<int>();
         stage.OnWaveBeginRun = begun.Add;
-        stage.InitWaves();
+        stage.InitWaves(null);
         while (stage.CurrentWave < lastIndex)
         {
             stage.UpdateWave(0.02f);
@@ -109,7 +109,7 @@ public class SOEndlessStageTests
     {
         var stage = new SOEndlessStage { maxWeight = maxWeight, _easyWaves = Waves(waves), randomSeed = 99 };
         stage._easyWaves.Add(stage._easyWaves[0]); // listed twice, entered once
-        stage.InitWaves();
+        stage.InitWaves(null);
         Assert.Equal(waves, stage._easyPools.Count);
 
         int cycle = waves * maxWeight;
@@ -126,7 +126,7 @@ public class SOEndlessStageTests
     {
         var stage = new SOEndlessStage { _initWaves = Waves(1), _bossWaveInterval = 0 };
         using var log = Debug.BeginCapture();
-        stage.InitWaves();
+        stage.InitWaves(null);
         for (int i = 0; i < 5; i++)
         {
             stage.UpdateWave(0.02f);
@@ -179,7 +179,7 @@ public class SOEndlessStageTests
     public void OpeningLevelsComeFromTheTableAndWaveZeroIsOne()
     {
         SOEndlessStage stage = Stage(opening: 13);
-        stage.InitWaves();
+        stage.InitWaves(null);
         stage.UpdateWave(0f);
         Assert.Equal(0, stage.CurrentWave);
         Assert.Equal(EnemyStatLevel.One, stage.CurrentStatLevel);

@@ -115,11 +115,11 @@ public class SpellCardTests
     public void KitsShowTheHerosKitHolderAndNoneWithoutAHero()
     {
         _ = new SpellWorld();
-        Assert.NotNull(new TemporaryTowerStat().Holder);
-        Assert.NotNull(new PermanentTowerStat().Holder);
+        Assert.NotNull(new TemporaryTowerStat().HolderIn(null));
+        Assert.NotNull(new PermanentTowerStat().HolderIn(null));
 
         using var game = FreshGame.Start();
-        Assert.Null(new TemporaryTowerStat().Holder);
+        Assert.Null(new TemporaryTowerStat().HolderIn(null));
     }
 
     [Fact]

@@ -236,7 +236,7 @@ public class StageScriptTests
     /// <summary>Wave data that begins one more wave at each update.</summary>
     private sealed class CountedWaves : BaseStageScript
     {
-        public override void InitWaves()
+        public override void InitWaves(BattleContext? battle)
         {
             CurrentWave = -1;
             TotalWave = 99;

@@ -2,6 +2,7 @@ using System.Collections;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
@@ -33,14 +34,15 @@ public class UpgradeCardBattleTests
         });
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && LocalizationHelper.AllTablesLoaded, 900));
         f.Game.LoadGameplay(KitStages.FirstCampaignStage());
-        Assert.True(f.Driver.StepUntil(() => GameDataManager.Instance?.heroController is not null && UIGameplay.Instance?.uiUpgradeWarning is not null, 1200));
+        Assert.True(f.Driver.StepUntil(() => GameDataManager.Instance?.heroController is not null && UIGameplay.Instance?.uiUpgradeWarning is not null && GameplayManager.Instance?.stageController is not null, 1200));
         GameDataManager data = GameDataManager.Instance!;
+        BattleContext battle = GameplayManager.Instance!.stageController!.Battle;
         SOTowerController ballista = data.towerCollection[TowerType.Ballista];
         float baseDamage = ballista.gameplayStats.baseStatRuntime.GetStat<AttackStat>().damage;
 
         // A new player's deck holds the level 1 cards and the common ones.
         TowerCard power = Assert.Single(ballista.allCards, c => c.level == 1 && c.cardName == "Ballista Power");
-        power.ActivateCard();
+        power.ActivateCard(battle);
 
         Assert.Equal(baseDamage * 0.3f, ballista.gameplayStats.gameplayBuffStats.GetStat<AttackStat>().damage, 3);
         UIUpgradeWarning banner = UIGameplay.Instance!.uiUpgradeWarning!;
@@ -62,7 +64,7 @@ public class UpgradeCardBattleTests
 
         GameplayStats hero = data.heroController!.gameplayStats;
         float heroDamage = hero.baseStatRuntime.GetStat<AttackStat>().damage;
-        data.heroController.heroCards.Single(c => c.cardName == "Sharper Knives").ActivateCard();
+        data.heroController.heroCards.Single(c => c.cardName == "Sharper Knives").ActivateCard(battle);
         Assert.Equal(heroDamage * 0.2f, hero.gameplayBuffStats.GetStat<AttackStat>().damage, 3);
     }
 }

@@ -21,7 +21,7 @@ public class UpgradeCardTests
         var buff = new BuffAttackStat();
         typeof(BuffAttackStat).GetField(field)!.SetValue(buff, percent);
 
-        new IncreaseTowerStatCard { towerType = TowerType.Ballista, changeStatInfos = [buff] }.ActivateCard();
+        new IncreaseTowerStatCard { towerType = TowerType.Ballista, changeStatInfos = [buff] }.ActivateCard(null);
         TowerEntity after = world.Battle.AddTower(type: TowerType.Ballista);
 
         foreach (TowerEntity tower in new[] { before, after })
@@ -40,8 +40,8 @@ public class UpgradeCardTests
         TowerEntity tower = world.Battle.AddTower(type: TowerType.Ballista);
         var card = new IncreaseTowerStatCard { towerType = TowerType.Ballista, changeStatInfos = [new BuffAttackStat { damage = 50f }] };
 
-        card.ActivateCard();
-        card.ActivateCard();
+        card.ActivateCard(null);
+        card.ActivateCard(null);
 
         Assert.Equal(80f, tower.runTimeStats.GetStat<AttackStat>().damage);
     }
@@ -53,14 +53,41 @@ public class UpgradeCardTests
         var stun = new StunAttack { chance = new StackableValue(100f), duration = new StackableValue(1f, isStacked: true) };
         var card = new TowerAttackModifierCard { towerType = TowerType.Ballista, attackModification = stun };
 
-        card.ActivateCard();
+        card.ActivateCard(null);
         stun._stackTimes = 7;
-        card.ActivateCard();
+        card.ActivateCard(null);
 
         Assert.True(world.Controller(TowerType.Ballista).gameplayStats.attackModifications.Has(out StunAttack held));
         Assert.Equal(2, held._stackTimes);
         Assert.Equal(1, stun._stackTimes);
         Assert.Equal(0, world.Controller(TowerType.CandyShooter).gameplayStats.attackModifications.Count);
+    }
+
+    [Fact]
+    public void APickedCardActsOnTheDataAndTrayOfTheBattleItIsHandedNotOnTheScenes()
+    {
+        var world = new UpgradeWorld();
+        var sceneTray = new TrayLog();
+        BattleHud.Register(sceneTray);
+        var own = new GameDataManager();
+        var ballista = new SOTowerController { towerType = TowerType.Ballista };
+        ballista.gameplayStats.Init(KitStats.Hero(40f, 2f).baseStatRuntime);
+        own.towerCollection.controllers.Add(ballista);
+        own.towerCollection.Init();
+        var tray = new TrayLog();
+        BattleContext battle = world.Battle.Stage.Battle;
+        battle.Data = own;
+        battle.Hud = tray;
+
+        new IncreaseTowerStatCard { towerType = TowerType.Ballista, changeStatInfos = [new BuffAttackStat { damage = 50f }] }.ActivateCard(battle);
+        new AddTowerCard { towerType = TowerType.CandyShooter }.ActivateCard(battle);
+        new SpellCard { cardName = "Sweep" }.ActivateCard(battle);
+        new AddSpellCard { spellCard = new SpellCard { cardName = "Heal" } }.ActivateCard(battle);
+
+        Assert.Equal(20f, ballista.gameplayStats.gameplayBuffStats.GetStat<AttackStat>().damage);
+        Assert.Equal(0f, world.Controller(TowerType.Ballista).gameplayStats.gameplayBuffStats.GetStat<AttackStat>().damage);
+        Assert.Equal(["banner Ballista", "tower CandyShooter", "spell Sweep", "spell Heal"], tray.Calls);
+        Assert.Empty(sceneTray.Calls);
     }
 
     [Fact]
@@ -70,7 +97,7 @@ public class UpgradeCardTests
         UIUpgradeWarning banner = world.Battle.Hud.uiUpgradeWarning = UIUpgradeWarning.Build(UiKit.Canvas("BattleCanvas", 0));
         var card = new TowerAttackModifierCard { towerType = TowerType.ForkLauncher, cardName = "Sticky Forks", attackModification = new SlowAttack() };
 
-        card.ActivateCard();
+        card.ActivateCard(null);
 
         Assert.True(banner.SceneObject.ActiveSelf);
         Assert.Equal(("Fork Launcher\n Upgrade", "Sticky Forks"), (banner.nameTxt!.Value, banner.descriptionTxt!.Value));
@@ -82,12 +109,12 @@ public class UpgradeCardTests
         var world = new UpgradeWorld();
         var card = new PepperAddPassive { towerType = TowerType.PepperCat, changeStatInfos = [new BuffPepperStat { allowOverheat = true }] };
 
-        card.ActivateCard();
+        card.ActivateCard(null);
         Assert.True(world.Controller(TowerType.PepperCat).gameplayStats.gameplayBuffStats.GetStat<PepperStat>().allowOverheat);
 
         PassiveContainer passives = world.AddPepper();
-        card.ActivateCard();
-        card.ActivateCard();
+        card.ActivateCard(null);
+        card.ActivateCard(null);
 
         Assert.Single(passives.Passives.OfType<PepperOverheat>());
     }
@@ -97,7 +124,7 @@ public class UpgradeCardTests
     {
         var world = new UpgradeWorld();
 
-        new IncreaseHeroStatCard { changeStatInfos = [new BuffAttackStat { damage = 20f }, new BuffHitPointStat { maxHp = 50f }] }.ActivateCard();
+        new IncreaseHeroStatCard { changeStatInfos = [new BuffAttackStat { damage = 20f }, new BuffHitPointStat { maxHp = 50f }] }.ActivateCard(null);
 
         Assert.Equal(48f, world.Battle.HeroAttack.damage);
         Assert.Equal(150f, world.Battle.Hero.runTimeStats.GetStat<HitPointStat>().maxHp);
@@ -117,7 +144,7 @@ public class UpgradeCardTests
 
         foreach (HeroCard card in cards)
         {
-            card.ActivateCard();
+            card.ActivateCard(null);
         }
 
         world.Battle.PassiveUpdates(1);
@@ -164,7 +191,7 @@ public class UpgradeCardTests
         SOAbility held = skill();
         world.Battle.Ability.AddAbility(held);
 
-        card.ActivateCard();
+        card.ActivateCard(null);
 
         Assert.True(expected.SequenceEqual(read(held)), $"{name}: {string.Join(", ", read(held))}");
         Assert.Empty(world.Battle.Hud.Added);
@@ -178,8 +205,8 @@ public class UpgradeCardTests
         world.Battle.Ability.AddAbility(cocktail);
         var card = new BuffChillCocktailCard();
 
-        card.ActivateCard();
-        card.ActivateCard();
+        card.ActivateCard(null);
+        card.ActivateCard(null);
 
         Assert.Equal((50, 10), (cocktail.AttackSpeedPercent, cocktail.AttackSpeedDuration));
     }
@@ -193,8 +220,8 @@ public class UpgradeCardTests
         world.Battle.Ability.AddAbility(own);
         named.SetUp();
 
-        new BuffBattleCryCard { battleCry = named, addDuration = 4f }.ActivateCard();
-        new BuffTerraShockCard { range = 3 }.ActivateCard();
+        new BuffBattleCryCard { battleCry = named, addDuration = 4f }.ActivateCard(null);
+        new BuffTerraShockCard { range = 3 }.ActivateCard(null);
 
         Assert.Equal((10f, 14f), (own.Duration, named.Duration));
     }
@@ -210,7 +237,7 @@ public class UpgradeCardTests
         var world = new UpgradeWorld();
         (SOAbility own, SOAbility shock) = world.TwoSkills(max: 30f, left: 20f);
 
-        new DecreaseSpellCooldown { bothSpells = both, onlyHeroSpell = hero, onlyWeaponSpell = weapon, decreaseValue = 5 }.ActivateCard();
+        new DecreaseSpellCooldown { bothSpells = both, onlyHeroSpell = hero, onlyWeaponSpell = weapon, decreaseValue = 5 }.ActivateCard(null);
 
         Assert.Equal((heroMax, weaponMax, heroLeft, weaponLeft), (own.maxCoolDown, shock.maxCoolDown, own.currentCoolDown, shock.currentCoolDown));
     }
@@ -226,7 +253,7 @@ public class UpgradeCardTests
         (SOAbility own, SOAbility shock) = world.TwoSkills(max: 30f, left: 20f);
         var card = new DecreaseSkillCooldownCard { isPercentage = percentage, decreaseValue = value };
 
-        card.ActivateCard();
+        card.ActivateCard(null);
 
         Assert.Equal((max, max, 20f), (own.maxCoolDown, shock.maxCoolDown, own.currentCoolDown));
         Assert.True(card.CanActivate(null));
@@ -243,7 +270,7 @@ public class UpgradeCardTests
         world.Battle.Ability.AddAbility(shock);
         world.Battle.Ability.AddAbility(new BattleCry());
 
-        new IncreaseWeaponSkillDamageCard().ActivateCard();
+        new IncreaseWeaponSkillDamageCard().ActivateCard(null);
 
         Assert.Equal(expected, shock.DamageMultiplier, 4);
         Assert.Empty(world.Battle.Hud.Added);

@@ -34,7 +34,7 @@ public class WaveEngineTests
         float time = 0f;
         WaveProgress stream = Stream(interval: 2f, count: 3, duration: 10, end: EndType.Delay, spawns: spawns, clock: () => time);
         stream.endDelayTime = 100f;
-        stream.Init(EnemyStatLevel.One);
+        stream.Init(null, EnemyStatLevel.One);
         stream.Activate();
 
         while (stream.ProgressState == StateFlag.Running)
@@ -57,7 +57,7 @@ public class WaveEngineTests
     {
         WaveProgress stream = Stream(duration: 0, end: end);
         stream.endDelayTime = delay;
-        stream.Init(EnemyStatLevel.One);
+        stream.Init(null, EnemyStatLevel.One);
         stream.Activate();
         stream.UpdateProgress(Step);
         Assert.Equal(StateFlag.WaitToEnd, stream.ProgressState);
@@ -84,7 +84,7 @@ public class WaveEngineTests
             enemies.Add(e);
             return e;
         };
-        stream.Init(EnemyStatLevel.One);
+        stream.Init(null, EnemyStatLevel.One);
         stream.Activate();
         stream.UpdateProgress(1f);
         stream.UpdateProgress(1f);
@@ -113,7 +113,7 @@ public class WaveEngineTests
         stream.conditionStart = condition;
         stream.delayStart = delayStart;
         var wave = new WaveInfo { progresses = [stream] };
-        wave.Init(EnemyStatLevel.One);
+        wave.Init(null, EnemyStatLevel.One);
 
         int step = 0;
         while (stream.ProgressState == StateFlag.Wait && step < 50)
@@ -135,7 +135,7 @@ public class WaveEngineTests
         WaveProgress later = Stream(duration: 100);
         third.conditionStart = ProgressStartCondition.AfterPreviousEnd;
         var wave = new WaveInfo { progresses = [first, second, third, later] };
-        wave.Init(EnemyStatLevel.One);
+        wave.Init(null, EnemyStatLevel.One);
 
         // Streams 0 and 1 start, run out and end in three steps; stream 2, checked after them in list order,
         // starts in the third even though stream 3 never ends.
@@ -154,7 +154,7 @@ public class WaveEngineTests
     public void AWaveEndsOneStepAfterItsLastStreamAndAnEmptyWaveAtItsFirstUpdate()
     {
         var wave = new WaveInfo { progresses = [Stream(duration: 0)] };
-        wave.Init(EnemyStatLevel.One);
+        wave.Init(null, EnemyStatLevel.One);
         var states = new List<StateFlag>();
         for (int i = 0; i < 4; i++)
         {
@@ -167,7 +167,7 @@ public class WaveEngineTests
         Assert.Equal(StateFlag.End, wave.State);
 
         var empty = new WaveInfo();
-        empty.Init(EnemyStatLevel.One);
+        empty.Init(null, EnemyStatLevel.One);
         empty.UpdateWave(Step);
         Assert.Equal(StateFlag.End, empty.State);
     }
@@ -191,7 +191,7 @@ public class WaveEngineTests
             int wins = 0;
             spawns.Clear();
             time = 0f;
-            stage.InitWaves();
+            stage.InitWaves(null);
             stage.OnWaveBeginRun = begun.Add;
             stage.OnLastWaveEnd = () => wins++;
             Assert.Equal(-1, stage.CurrentWave);
@@ -237,11 +237,11 @@ public class WaveEngineTests
         var stream = new WaveProgress { useStatMultiplier = true, statMultiplier = new EnemyStatLevel(2f, 1f, 1f) };
         var plain = new WaveProgress();
         var wave = new WaveInfo { statMultiplier = new EnemyStatLevel(1.5f, 2f, 1f), progresses = [stream, plain] };
-        wave.Init(new EnemyStatLevel(2f, 1.5f, 1.2f));
+        wave.Init(null, new EnemyStatLevel(2f, 1.5f, 1.2f));
         Assert.Equal(new EnemyStatLevel(6f, 3f, 1.2f), stream._statLevel);
         Assert.Equal(new EnemyStatLevel(3f, 3f, 1.2f), plain._statLevel);
 
-        wave.InitEndless(new EnemyStatLevel(2f, 1.5f, 1.2f));
+        wave.InitEndless(null, new EnemyStatLevel(2f, 1.5f, 1.2f));
         Assert.Equal(new EnemyStatLevel(2f, 1.5f, 1.2f), stream._statLevel);
     }
 

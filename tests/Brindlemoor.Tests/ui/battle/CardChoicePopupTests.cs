@@ -3,6 +3,7 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
+using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Ui;
@@ -151,6 +152,27 @@ public class CardChoicePopupTests
     }
 
     [Fact]
+    public void APickAndARedrawActOnTheBattleOfTheConnectedMapScript()
+    {
+        using var game = FreshGame.Start();
+        _ = KitCards.FixedPool(new AddTowerCard { cardName = "scene" });
+        var own = new GameDataManager { Draw = _ => 0, listAddTowerCards = [new AddTowerCard { cardName = "x" }, new AddTowerCard { cardName = "y" }, new AddTowerCard { cardName = "z" }] };
+        own.spellCollection.spellCards = [];
+        var script = new SceneObject("Script").AddComponent<MapScript>();
+        script.Battle = new BattleContext(new SceneObject("Stage").AddComponent<StageController>()) { Data = own };
+        UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
+        popup.ConnectTo(script);
+        var card = new PickRecorder();
+
+        popup.InitData(new CardQueue([card], new PickCardRate(100, 0, 0, 0), true), _ => { });
+        popup.ActivateCard(card);
+        Assert.Same(script.Battle, card.PickedIn);
+
+        popup.RefreshCard();
+        Assert.Equal(["x", "y", "z"], popup.Offer.Select(c => c.cardName));
+    }
+
+    [Fact]
     public void WithAdsTheRedrawWaitsForTheBreakToBeWatched()
     {
         using HeadlessDriver d = HeadlessDriver.Create();
@@ -264,5 +286,12 @@ public class CardChoicePopupTests
         d.Input.Release();
         d.Step(2);
         Assert.Same(offer[1], Assert.Single(picked));
+    }
+
+    private sealed class PickRecorder : BaseCard
+    {
+        public BattleContext? PickedIn { get; private set; }
+
+        public override void Activate(BattleContext? battle) => PickedIn = battle;
     }
 }

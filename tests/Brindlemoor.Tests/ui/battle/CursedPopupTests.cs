@@ -145,6 +145,6 @@ public class CursedPopupTests
         public override UIAdvantageCurseInfo[]? GetRewardInfos() =>
             cards is null ? null : [.. cards.Select(c => new UIAdvantageCurseInfo(c.sprite, "x1"))];
 
-        public override void ApplyCurse() => Applied++;
+        public override void ApplyCurse(BattleContext? battle) => Applied++;
     }
 }
