@@ -11,7 +11,6 @@ public class CardPoolTests
 {
     private static (GameDataManager Data, UIGameplay Ui) Pools(params int[] draws)
     {
-        FreshGame.Start();
         var obj = new SceneObject("Battle");
         GameDataManager data = obj.AddComponent<GameDataManager>();
         UIGameplay ui = obj.AddComponent<UIGameplay>();
@@ -33,6 +32,7 @@ public class CardPoolTests
     [InlineData(29, 2)]
     public void ADrawPicksTheFirstCardWhoseWeightsUseItUp(int draw, int picked)
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, _) = Pools(draw);
         List<AddTowerCard> cards = ThreeTowers();
 
@@ -45,6 +45,7 @@ public class CardPoolTests
     [Fact]
     public void CardsWornDownToNothingAllComeBackToTen()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, _) = Pools();
         List<AddTowerCard> cards = ThreeTowers();
         cards.ForEach(c => c.Weight = 0);
@@ -57,6 +58,7 @@ public class CardPoolTests
     [Fact]
     public void ThreeDrawsDifferAndAnEmptyCategoryGivesTheFirstSpell()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, _) = Pools(0, 0, 0, 0, 0, 0);
         data.listAddTowerCards = ThreeTowers();
 
@@ -79,6 +81,7 @@ public class CardPoolTests
     [Fact]
     public void TheTowerFeedRotatesStartingAtTheSecondTower()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, UIGameplay ui) = Pools();
         data.equipedTowers = [TowerType.Ballista, TowerType.ChillCat];
 
@@ -99,6 +102,7 @@ public class CardPoolTests
     [InlineData(99, new[] { "poison" })]
     public void ASpellRollFeedsItsCards(int roll, string[] fed)
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, UIGameplay ui) = Pools();
         data.Use(new Definitions
         {
@@ -115,6 +119,7 @@ public class CardPoolTests
     [Fact]
     public void TheDataReadsTheDefinitionsItWasHandedAndKeepsNoCopy()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, _) = Pools();
         var chef = new TemporaryTowerStat { cardName = "chef boost" };
         var first = new Definitions { boostCards = { [HeroType.ChefCat] = chef } };
@@ -142,6 +147,7 @@ public class CardPoolTests
     [Fact]
     public void SemiRandomTowersComeFromTheFixedPool()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, UIGameplay ui) = Pools();
         data.SystemRandom = n => n - 1;
 
@@ -154,6 +160,7 @@ public class CardPoolTests
     [Fact]
     public void TheUpgradePoolFollowsTheTowersOnTheMap()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, _) = Pools();
         var chill = new Brindlemoor.Battle.Defs.SOTowerController { towerType = TowerType.ChillCat, towerCards = [new TowerCard { cardName = "chill" }] };
         data.towerCollection.controllers = [chill];

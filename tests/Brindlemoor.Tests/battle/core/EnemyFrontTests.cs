@@ -12,9 +12,8 @@ namespace Brindlemoor.Tests.Battle.Core;
 
 public class EnemyFrontTests
 {
-    private static (EnemyManager Front, EnemySystem System, HeadlessDriver Driver) World()
+    private static (EnemyManager Front, EnemySystem System) World(HeadlessDriver d)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
         var obj = new SceneObject("Battle");
         GameDataManager data = obj.AddComponent<GameDataManager>();
         EnemyManager front = obj.AddComponent<EnemyManager>();
@@ -27,14 +26,17 @@ public class EnemyFrontTests
         data.enemyCollection.controllers = [new SOEnemyController { enemyCode = EnemyCode.EnemyMobCreep, enemyEntity = template }];
         front.SetUp();
 
-        EnemySystem system = BattleWorld.Build().In(d).Enemies().Unseeded().SetUpOnly().WarmUp(0).Run().Enemies;
-        return (front, system, d);
+        // A world on the caller's game: disposing it leaves the game to the caller.
+        using BattleWorld world = BattleWorld.Build().In(d).Enemies().Unseeded().SetUpOnly().WarmUp(0).Run();
+        EnemySystem system = world.Enemies;
+        return (front, system);
     }
 
     [Fact]
     public void CodesResolveToTheirTemplatesAndUnknownCodesSpawnNothing()
     {
-        (EnemyManager front, EnemySystem system, HeadlessDriver d) = World();
+        using HeadlessDriver d = FreshGame.Start();
+        (EnemyManager front, EnemySystem system) = World(d);
 
         EnemyEntity? a = front.SpawnEnemyAtPosition(EnemyCode.EnemyMobCreep, new Vector3(1, 2, 0), false);
         EnemyEntity? b = front.SpawnEnemyRandomStartPosition(EnemyCode.EnemyMobCreep, true);
@@ -51,7 +53,8 @@ public class EnemyFrontTests
     [Fact]
     public void EnemiesClearedWithoutAKillSayWhy()
     {
-        (EnemyManager front, EnemySystem system, HeadlessDriver d) = World();
+        using HeadlessDriver d = FreshGame.Start();
+        (EnemyManager front, EnemySystem system) = World(d);
         var removed = new List<bool>();
         system.onEnemyDie = (_, _, isKill) => removed.Add(isKill);
         EnemyEntity killed = front.SpawnEnemyAtPosition(EnemyCode.EnemyMobCreep, Vector3.Zero, false)!;
@@ -87,7 +90,8 @@ public class EnemyFrontTests
         Assert.Equal(24, WaveInfo.PeakCounts(waves[1..2])[EnemyCode.EnemyMobCreep]);
 
         // A stage's load fills the pool of each kind it has a template of, capped; kinds without one are skipped.
-        (EnemyManager front, _, _) = World();
+        using HeadlessDriver game = FreshGame.Start();
+        (EnemyManager front, _) = World(game);
         front.SetUp(WaveInfo.PeakCounts(waves));
         Template creep = front.GetEnemyPrefab(EnemyCode.EnemyMobCreep)!;
         Assert.Equal(EnemyManager.PreloadCap, PoolManager.Current.GetPool(creep).FreeCount);

@@ -13,9 +13,8 @@ namespace Brindlemoor.Tests.Battle.Stages;
 /// <summary>The one loop behind every drag: it answers exactly once, whatever ends the drag, and the next drag can start.</summary>
 public class PlacementLoopTests
 {
-    private static (BattleWorld World, TowerManager Manager) Create()
+    private static TowerManager Create(BattleWorld w)
     {
-        BattleWorld w = BattleWorld.TowerField(3, 6);
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
         manager.SetTowerPrefab(TowerType.Ballista, new Template("Ballista", () =>
         {
@@ -28,7 +27,7 @@ public class PlacementLoopTests
         camera.Transform.Position = new Vector3(1f, 3f, -10f);
         camera.AddComponent<Camera>();
         w.Driver.Step(2);
-        return (w, manager);
+        return manager;
     }
 
     private static Vector2 Under(int x, int y, BattleWorld w) =>
@@ -39,7 +38,8 @@ public class PlacementLoopTests
     [InlineData("the tower manager is switched off")]
     public void ADragThatLosesWhatItNeedsAnswersACancelOnceAndTheNextDragRuns(string how)
     {
-        (BattleWorld w, TowerManager manager) = Create();
+        using BattleWorld w = BattleWorld.TowerField(3, 6);
+        TowerManager manager = Create(w);
         List<PlacementResult> answers = [];
         w.Driver.Input.Press(Under(0, 4, w));
         w.Driver.Step(1);
@@ -75,7 +75,8 @@ public class PlacementLoopTests
     [Fact]
     public void AFingerLiftedAndPressedAgainBetweenTwoReadingsIsAReleaseWhereItWasLastSeen()
     {
-        (BattleWorld w, _) = Create();
+        using BattleWorld w = BattleWorld.TowerField(3, 6);
+        _ = Create(w);
         w.Driver.Input.Press(new Vector2(300f, 400f));
         w.Driver.Step(2);
         var drag = new DragPlacement(Input.Mouse);

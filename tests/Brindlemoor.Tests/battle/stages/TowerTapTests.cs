@@ -16,7 +16,7 @@ namespace Brindlemoor.Tests.Battle.Stages;
 public class TowerTapTests
 {
     // A 5 x 8 map with a ballista on (1, 4), an obstacle on (3, 4) and a camera over it.
-    private sealed class Fixture
+    private sealed class Fixture : IDisposable
     {
         public Fixture()
         {
@@ -43,6 +43,8 @@ public class TowerTapTests
         }
 
         public BattleWorld World { get; }
+
+        public void Dispose() => World.Dispose();
 
         public TowerManager Manager { get; }
 
@@ -76,7 +78,7 @@ public class TowerTapTests
     [Fact]
     public void ATapOnATowerOpensItsCardAndPausesTheBattleUntilItsButtonClosesIt()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Tower.Upgrade(2);
 
         f.Tap(f.ScreenOf(1, 4));
@@ -107,7 +109,7 @@ public class TowerTapTests
     public void ATapOnNoTowerOpensNothing(string name, int x, int y)
     {
         _ = name;
-        var f = new Fixture();
+        using var f = new Fixture();
 
         f.Tap(f.ScreenOf(x, y));
 
@@ -119,7 +121,7 @@ public class TowerTapTests
     [Fact]
     public void TheReleaseOfACardDragOrOfAJoystickMoveOverATowerIsNoTap()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         Vector2 tower = f.ScreenOf(1, 4);
 
         // A drag released over the tower at once: the release ends the drag and opens nothing.
@@ -157,7 +159,7 @@ public class TowerTapTests
     [Fact]
     public void TheTapAreaPassesATapOnlyToATowerWithATapBehaviourInsideIt()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         TapCounter counter = f.Tower.SceneObject.AddComponent<TapCounter>();
         var area = new Brindlemoor.Engine.Ui.RectTransform();
         var areaObject = new SceneObject("TapArea", area);

@@ -13,7 +13,7 @@ public class BossInfoTests
     [Fact]
     public void ABossGetsAFullBarAndAnOrdinaryEnemyNone()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         w.Spawn(hp: 50f);
         Assert.False(w.Hud.HaveBoss());
 
@@ -28,7 +28,7 @@ public class BossInfoTests
     [Fact]
     public void AHitDropsTheBarAtOnceAndTheTrailCatchesUpLater()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity boss = w.Spawn(hp: 900f, boss: true);
         UIBossInfo bar = Assert.Single(w.Hud.BossInfos);
         HealthBarWorld.Hit(boss, 300f);
@@ -48,7 +48,7 @@ public class BossInfoTests
     [Fact]
     public void ADeadBossRunsItsTrailDownAndItsBarGoesBackToThePool()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity boss = w.Spawn(hp: 900f, boss: true);
         UIBossInfo bar = Assert.Single(w.Hud.BossInfos);
         HealthBarWorld.Hit(boss, 5000f);
@@ -66,7 +66,7 @@ public class BossInfoTests
     [Fact]
     public void TwoBossesHaveTwoBarsAndEachFollowsItsOwn()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity first = w.Spawn(hp: 900f, boss: true);
         EnemyEntity second = w.Spawn(hp: 1600f, boss: true, x: 1f);
         UIBossInfo[] bars = w.Hud.BossInfos.ToArray();
@@ -98,7 +98,7 @@ public class BossInfoTests
     [Fact]
     public void ABossAlreadyHurtWhenItsBarStartsShowsFull()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity enemy = w.Spawn(hp: 1000f);
         HealthBarWorld.Hit(enemy, 400f);
         float left = enemy.Hitpoint!.currentHealth;
@@ -114,7 +114,7 @@ public class BossInfoTests
     [Fact]
     public void TheBarKeepsFollowingWhileTheBattleIsPaused()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity boss = w.Spawn(hp: 900f, boss: true);
         UIBossInfo bar = Assert.Single(w.Hud.BossInfos);
         HealthBarWorld.Hit(boss, 5000f);

@@ -20,7 +20,7 @@ namespace Brindlemoor.Tests.Ui.Battle;
 /// the tray does with either is reached through the same members, so a behaviour of both is one test over
 /// <see cref="TrayType"/>.
 /// </summary>
-internal sealed class TrayWorld
+internal sealed class TrayWorld : IDisposable
 {
     private readonly UIGameplay? _hud;
     private readonly UITrayCards? _tray;
@@ -38,6 +38,8 @@ internal sealed class TrayWorld
     public TrayType Kind { get; }
 
     public BattleWorld World { get; }
+
+    public void Dispose() => World.Dispose();
 
     public TowerManager Manager { get; }
 
@@ -72,7 +74,8 @@ internal sealed class TrayWorld
     /// <summary>The tray with the hand on a canvas of its own, with its card-choice popup.</summary>
     public static TrayWorld Normal(bool pauseWhileBuilding = false, bool autoOpen = true)
     {
-        (BattleWorld w, TowerManager manager, SpellManager spells) = Battle(pauseWhileBuilding, autoOpen);
+        BattleWorld w = BattleWorld.TowerField(3, 6);
+        (TowerManager manager, SpellManager spells) = Battle(w, pauseWhileBuilding, autoOpen);
         SceneObject canvas = UiKit.Canvas("Hud", 0);
         UITrayCards tray = UITrayCards.Build(canvas);
         tray.popup = UIChooseCardsPopup.Build();
@@ -84,7 +87,8 @@ internal sealed class TrayWorld
     /// <summary>The battle's HUD set up for the conveyor.</summary>
     public static TrayWorld Conveyor()
     {
-        (BattleWorld w, TowerManager manager, SpellManager spells) = Battle(pauseWhileBuilding: false, autoOpen: null);
+        BattleWorld w = BattleWorld.TowerField(3, 6);
+        (TowerManager manager, SpellManager spells) = Battle(w, pauseWhileBuilding: false, autoOpen: null);
         UIGameplay hud = UIGameplay.Build(null);
         w.Driver.Step(1);
         hud.SetUp(TrayType.Conveyor);
@@ -92,9 +96,8 @@ internal sealed class TrayWorld
         return new TrayWorld(TrayType.Conveyor, w, manager, spells, hud, null);
     }
 
-    private static (BattleWorld World, TowerManager Manager, SpellManager Spells) Battle(bool pauseWhileBuilding, bool? autoOpen)
+    private static (TowerManager Manager, SpellManager Spells) Battle(BattleWorld w, bool pauseWhileBuilding, bool? autoOpen)
     {
-        BattleWorld w = BattleWorld.TowerField(3, 6);
         GameStorage.Instance.InitData();
         var settings = ((GameData)GameStorage.Instance.SerializedObject!).SettingData.settingInfos;
         settings[SettingType.PauseWhileBuilding] = pauseWhileBuilding;
@@ -119,7 +122,7 @@ internal sealed class TrayWorld
         var camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(1f, 3f, -10f);
-        return (w, manager, spells);
+        return (manager, spells);
     }
 
     public void AddTower(TowerType type)

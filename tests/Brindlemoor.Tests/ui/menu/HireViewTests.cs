@@ -24,7 +24,8 @@ public class HireViewTests
     [InlineData("pressed twice before the check answers", 200, 0, true)]
     public void APullIsPaidAfterAValidSessionCheckAndOtherwiseRefused(string situation, int diamonds, int gold, bool cats)
     {
-        (CloudFixture f, GameplayPanels panels, UIHireView view) = OpenHire(cats ? 0 : 1);
+        using CloudFixture f = CloudFixture.Start();
+        (GameplayPanels panels, UIHireView view) = OpenHire(f, cats ? 0 : 1);
         f.Player.ResourceDatas.Diamond = diamonds;
         f.Player.ResourceDatas.Gold = gold;
         int cardsBefore = Cards(f.Player);
@@ -67,7 +68,7 @@ public class HireViewTests
     [Fact]
     public void TheTutorialNinePullIsFreeOnlyForCats()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
         info.InitCollections();
@@ -105,7 +106,8 @@ public class HireViewTests
     [Fact]
     public void AnOfflinePressIsAnsweredAndTheButtonsWorkAgainOnceTheConnectionIsBack()
     {
-        (CloudFixture f, GameplayPanels panels, UIHireView view) = OpenHire();
+        using CloudFixture f = CloudFixture.Start();
+        (GameplayPanels panels, UIHireView view) = OpenHire(f);
         f.Player.ResourceDatas.Diamond = 100;
         int cardsBefore = Cards(f.Player);
         f.Backend.IsOffline = true;
@@ -127,7 +129,8 @@ public class HireViewTests
     [Fact]
     public void TwoQuickPressesOfARepeatButtonPayAndPullOnce()
     {
-        (CloudFixture f, GameplayPanels panels, UIHireView view) = OpenHire();
+        using CloudFixture f = CloudFixture.Start();
+        (GameplayPanels panels, UIHireView view) = OpenHire(f);
         f.Player.ResourceDatas.Diamond = 1000;
         view.OnClickX1();
         f.Driver.Step(60);
@@ -154,9 +157,8 @@ public class HireViewTests
         Assert.Equal(diamonds - 100, f.Player.ResourceDatas.Diamond);
     }
 
-    private static (CloudFixture F, GameplayPanels Panels, UIHireView View) OpenHire(int tab = 0)
+    private static (GameplayPanels Panels, UIHireView View) OpenHire(CloudFixture f, int tab = 0)
     {
-        CloudFixture f = CloudFixture.Start();
         var info = new SceneObject("Info").AddComponent<GameInformation>();
         info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
         info.hireInfo = HireInfo.Load(EngineContext.Current.ContentRoot, [60, 30, 9, 1]);
@@ -165,6 +167,6 @@ public class HireViewTests
         UIHireView view = UIHireView.Build(PanelFixture.Canvas());
         f.Driver.Step(3);
         view.OpenTab(tab);
-        return (f, panels, view);
+        return (panels, view);
     }
 }
