@@ -140,10 +140,8 @@ internal sealed class BattleWorld : IDisposable
     /// </summary>
     public TowerEntity AddTower(TowerType type, Vector3 position, GameplayStats stats, Action<SceneObject>? parts = null, int frames = 1)
     {
-        var obj = new SceneObject(type.ToString());
-        TowerEntity tower = TowerClasses.AddTo(obj, type);
-        tower.definitionStats = stats;
-        obj.AddComponent<Obstacle>();
+        SceneObject obj = KitTowers.Build(type, stats);
+        TowerEntity tower = obj.GetComponent<TowerEntity>()!;
         parts?.Invoke(obj);
         Towers.PlaceBuilding(tower, position, false);
         Step(frames);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Rendering;
@@ -15,14 +14,7 @@ public class PlacementLoopTests
 {
     private static TowerManager Create(BattleWorld w)
     {
-        TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
-        manager.SetTowerPrefab(TowerType.Ballista, new Template("Ballista", () =>
-        {
-            var obj = new SceneObject("Ballista");
-            TowerClasses.AddTo(obj, TowerType.Ballista).definitionStats = KitStats.Tower();
-            obj.AddComponent<Obstacle>();
-            return obj;
-        }));
+        TowerManager manager = KitTowers.Manager(setUp: false, TowerType.Ballista);
         var camera = new SceneObject("Camera");
         camera.Transform.Position = new Vector3(1f, 3f, -10f);
         camera.AddComponent<Camera>();

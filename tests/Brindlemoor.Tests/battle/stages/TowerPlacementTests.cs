@@ -16,23 +16,11 @@ public class TowerPlacementTests
     // A 3 x 6 map: the start on (1, 5), the goal on (1, 0); ballistas on (0, 2) and (2, 2) leave one gap.
     private static TowerManager Create(BattleWorld w)
     {
-        TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
-        manager.SetUp();
-        manager.SetTowerPrefab(TowerType.Ballista, new Template("Ballista", () => BuildTower(TowerType.Ballista)));
-        manager.SetTowerPrefab(TowerType.UrchinMat, new Template("UrchinMat", () => BuildTower(TowerType.UrchinMat)));
+        TowerManager manager = KitTowers.Manager(setUp: true, TowerType.Ballista, TowerType.UrchinMat);
         w.AddTower(TowerType.Ballista, new Vector3(0f, 2f, 0f), KitStats.Tower());
         w.AddTower(TowerType.Ballista, new Vector3(2f, 2f, 0f), KitStats.Tower());
         w.Driver.Step(10);
         return manager;
-    }
-
-    private static SceneObject BuildTower(TowerType type)
-    {
-        var obj = new SceneObject(type.ToString());
-        TowerEntity tower = TowerClasses.AddTo(obj, type);
-        tower.definitionStats = KitStats.Tower();
-        obj.AddComponent<Obstacle>();
-        return obj;
     }
 
     [Theory]
@@ -252,7 +240,7 @@ public class TowerPlacementTests
         manager.SetUp();
         manager.SetTowerPrefab(TowerType.Rocketeer, new Template("Wide", () =>
         {
-            SceneObject obj = BuildTower(TowerType.Rocketeer);
+            SceneObject obj = KitTowers.Build(TowerType.Rocketeer);
             obj.GetComponent<Obstacle>()!.gridSize = new Int2(2, 2);
             return obj;
         }));
@@ -277,7 +265,7 @@ public class TowerPlacementTests
         manager.SetUp();
         manager.SetTowerPrefab(TowerType.Rocketeer, new Template("Wide", () =>
         {
-            SceneObject obj = BuildTower(TowerType.Rocketeer);
+            SceneObject obj = KitTowers.Build(TowerType.Rocketeer);
             obj.GetComponent<Obstacle>()!.gridSize = new Int2(2, 2);
             return obj;
         }));

@@ -21,9 +21,7 @@ public class TowerTapTests
         public Fixture()
         {
             World = BattleWorld.TowerField(5, 8);
-            Manager = new SceneObject("Towers").AddComponent<TowerManager>();
-            Manager.SetUp();
-            Manager.SetTowerPrefab(TowerType.Ballista, new Template("Ballista", () => BuildTower(TowerType.Ballista)));
+            Manager = KitTowers.Manager(setUp: true, TowerType.Ballista);
             var camObject = new SceneObject("Camera");
             camObject.Transform.Position = new Vector3(2f, 4f, -10f);
             Camera = camObject.AddComponent<Camera>();
@@ -64,14 +62,6 @@ public class TowerTapTests
             World.Driver.Step(1);
             World.Driver.Input.Release();
             World.Driver.Step(1);
-        }
-
-        private static SceneObject BuildTower(TowerType type)
-        {
-            var obj = new SceneObject(type.ToString());
-            TowerClasses.AddTo(obj, type).definitionStats = KitStats.Tower();
-            obj.AddComponent<Obstacle>();
-            return obj;
         }
     }
 

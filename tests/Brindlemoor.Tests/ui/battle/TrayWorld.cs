@@ -3,7 +3,6 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
@@ -106,17 +105,7 @@ internal sealed class TrayWorld : IDisposable
             settings[SettingType.AutoOpenInventory] = open;
         }
 
-        TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
-        foreach (TowerType type in new[] { TowerType.Ballista, TowerType.ChillCat })
-        {
-            manager.SetTowerPrefab(type, new Template(type.ToString(), () =>
-            {
-                var obj = new SceneObject(type.ToString());
-                TowerClasses.AddTo(obj, type).definitionStats = KitStats.Tower();
-                obj.AddComponent<Obstacle>();
-                return obj;
-            }));
-        }
+        TowerManager manager = KitTowers.Manager(setUp: false, TowerType.Ballista, TowerType.ChillCat);
 
         SpellManager spells = new SceneObject("Spells").AddComponent<SpellManager>();
         var camera = new SceneObject("Main Camera");
