@@ -1,9 +1,9 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Meta;
 
@@ -13,9 +13,7 @@ public class DailyShopTests
 
     private static DailyShopCollection Game()
     {
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.InitCollections();
+        GameInformation info = KitCatalogue.Shipped();
         info.rewardCollection = RewardAssetLoader.Load(EngineContext.Current.ContentRoot);
         info.LoadShop(EngineContext.Current.ContentRoot);
         PlayerStorage.Instance.InitData();

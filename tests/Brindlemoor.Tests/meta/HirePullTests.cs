@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Meta;
@@ -12,9 +11,7 @@ public class HirePullTests
 {
     private static GameInformation Catalogue(int seed = 5)
     {
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.InitCollections();
+        GameInformation info = KitCatalogue.Shipped();
         Brindlemoor.Engine.Core.Random.InitState(seed);
         return info;
     }

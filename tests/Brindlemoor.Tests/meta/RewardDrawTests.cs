@@ -16,9 +16,7 @@ public class RewardDrawTests
 
     private static GameInformation Catalogue(int seed)
     {
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.InitCollections();
+        GameInformation info = KitCatalogue.Shipped();
         info.rewardCollection = RewardAssetLoader.Load(EngineContext.Current.ContentRoot);
         Brindlemoor.Engine.Core.Random.InitState(seed);
         return info;

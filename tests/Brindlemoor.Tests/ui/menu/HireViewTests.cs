@@ -1,10 +1,10 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Tests.Services;
 using Brindlemoor.Ui.Menu;
 using Brindlemoor.Ui.Shared;
@@ -69,9 +69,7 @@ public class HireViewTests
     public void TheTutorialNinePullIsFreeOnlyForCats()
     {
         using CloudFixture f = CloudFixture.Start();
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.InitCollections();
+        GameInformation info = KitCatalogue.Shipped();
         GameplayPanels panels = PanelFixture.SceneRegistry(UIHireRewardPanel.Template, UINotEnoughCurrency.Template);
         UIHireView view = UIHireView.Build(PanelFixture.Canvas());
         f.Driver.Step(3);
@@ -159,10 +157,7 @@ public class HireViewTests
 
     private static (GameplayPanels Panels, UIHireView View) OpenHire(CloudFixture f, int tab = 0)
     {
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.hireInfo = HireInfo.Load(EngineContext.Current.ContentRoot, [60, 30, 9, 1]);
-        info.InitCollections();
+        GameInformation info = KitCatalogue.Shipped(i => i.hireInfo = HireInfo.Load(EngineContext.Current.ContentRoot, [60, 30, 9, 1]));
         GameplayPanels panels = PanelFixture.SceneRegistry(UIHireRewardPanel.Template, UINotEnoughCurrency.Template);
         UIHireView view = UIHireView.Build(PanelFixture.Canvas());
         f.Driver.Step(3);

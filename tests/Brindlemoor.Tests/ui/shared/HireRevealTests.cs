@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Meta;
@@ -15,9 +14,7 @@ public class HireRevealTests
 {
     private static GameInformation Game()
     {
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.InitCollections();
+        GameInformation info = KitCatalogue.Shipped();
         return info;
     }
 
