@@ -7,7 +7,6 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
-using Brindlemoor.Tests.Battle.Core;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Kit;

@@ -4,7 +4,6 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Tests.Battle.Core;
 
 namespace Brindlemoor.Tests.Battle.Defs;
 

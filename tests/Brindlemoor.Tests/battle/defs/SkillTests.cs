@@ -2,7 +2,6 @@ using Brindlemoor.Tests.Kit;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Tests.Battle.Core;
 
 namespace Brindlemoor.Tests.Battle.Defs;
 

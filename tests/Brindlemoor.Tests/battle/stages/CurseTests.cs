@@ -5,7 +5,6 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Tests.Battle.Core;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
