@@ -14,17 +14,19 @@ namespace Brindlemoor.Tests.Kit;
 /// asked for), and the ways to play it: whole frames (<see cref="Step"/>, the path finder included) or world
 /// steps run directly (<see cref="Ticks"/>).
 /// </summary>
-internal sealed class BattleWorld
+internal sealed class BattleWorld : IDisposable
 {
     private readonly MapSystem? _map;
     private readonly HeroSystem? _heroes;
     private readonly TowerSystem? _towers;
     private readonly EnemySystem? _enemies;
     private readonly ProjectileSystem? _projectiles;
+    private readonly bool _ownsGame;
 
-    public BattleWorld(HeadlessDriver driver, StageController stage, MapScript? script, MapSystem? map, HeroSystem? heroes, TowerSystem? towers, EnemySystem? enemies, ProjectileSystem? projectiles)
+    public BattleWorld(HeadlessDriver driver, bool ownsGame, StageController stage, MapScript? script, MapSystem? map, HeroSystem? heroes, TowerSystem? towers, EnemySystem? enemies, ProjectileSystem? projectiles)
     {
         Driver = driver;
+        _ownsGame = ownsGame;
         Stage = stage;
         Script = script;
         _map = map;
@@ -43,6 +45,15 @@ internal sealed class BattleWorld
     public static BattleWorld EnemyMap(params string[] rows) => Build().Rows(rows).Enemies().RecordGoals().Run();
 
     public HeadlessDriver Driver { get; }
+
+    /// <summary>Disposes the game the world started (a world built on a given game leaves it to its owner).</summary>
+    public void Dispose()
+    {
+        if (_ownsGame)
+        {
+            Driver.Dispose();
+        }
+    }
 
     public StageController Stage { get; }
 
@@ -129,10 +140,8 @@ internal sealed class BattleWorld
     /// </summary>
     public TowerEntity AddTower(TowerType type, Vector3 position, GameplayStats stats, Action<SceneObject>? parts = null, int frames = 1)
     {
-        var obj = new SceneObject(type.ToString());
-        TowerEntity tower = TowerClasses.AddTo(obj, type);
-        tower.definitionStats = stats;
-        obj.AddComponent<Obstacle>();
+        SceneObject obj = KitTowers.Build(type, stats);
+        TowerEntity tower = obj.GetComponent<TowerEntity>()!;
         parts?.Invoke(obj);
         Towers.PlaceBuilding(tower, position, false);
         Step(frames);

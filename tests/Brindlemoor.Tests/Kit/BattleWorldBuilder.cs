@@ -226,7 +226,7 @@ internal sealed class BattleWorldBuilder
             stage.heroController = _hero;
         }
 
-        var world = new BattleWorld(driver, stage, script, map, heroes, towers, enemies, projectiles);
+        var world = new BattleWorld(driver, ownsGame: _game is null, stage, script, map, heroes, towers, enemies, projectiles);
         if (_recordGoals)
         {
             world.Map.onEnemyReachGoal = (e, _, _) => world.ReachedGoal.Add(e);

@@ -15,7 +15,7 @@ namespace Brindlemoor.Tests.Kit;
 /// tower system for real obstacles, an enemy system, and one wave stream that spawns through the kinds'
 /// templates so that carriers can release enemies into it.
 /// </summary>
-internal sealed class BehaviourWorld
+internal sealed class BehaviourWorld : IDisposable
 {
     private Template? _nextKind;
 
@@ -28,6 +28,8 @@ internal sealed class BehaviourWorld
     }
 
     public BattleWorld World { get; }
+
+    public void Dispose() => World.Dispose();
 
     public HeadlessDriver Driver => World.Driver;
 

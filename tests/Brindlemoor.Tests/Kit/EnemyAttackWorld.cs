@@ -13,7 +13,7 @@ namespace Brindlemoor.Tests.Kit;
 /// A running stage on an open 14 x 20 map with a standing hero (no weapon, no knock-back unless asked)
 /// and enemies that stand where they are put; every hit on the hero is recorded.
 /// </summary>
-internal sealed class EnemyAttackWorld
+internal sealed class EnemyAttackWorld : IDisposable
 {
     public static readonly Vector3 HeroAt = new(7f, 10f, 0f);
 
@@ -24,6 +24,8 @@ internal sealed class EnemyAttackWorld
     }
 
     public BattleWorld World { get; }
+
+    public void Dispose() => World.Dispose();
 
     public HeadlessDriver Driver => World.Driver;
 

@@ -9,7 +9,7 @@ using Brindlemoor.Ui.Battle;
 namespace Brindlemoor.Tests.Kit;
 
 /// <summary>A running enemy world under a camera with the battle HUD set up and updating.</summary>
-internal sealed class HealthBarWorld
+internal sealed class HealthBarWorld : IDisposable
 {
     private HealthBarWorld(BattleWorld world, UIGameplay hud, Camera camera)
     {
@@ -19,6 +19,8 @@ internal sealed class HealthBarWorld
     }
 
     public BattleWorld World { get; }
+
+    public void Dispose() => World.Dispose();
 
     public UIGameplay Hud { get; }
 

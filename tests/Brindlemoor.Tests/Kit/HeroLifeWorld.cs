@@ -12,7 +12,7 @@ namespace Brindlemoor.Tests.Kit;
 /// The built-in hero on a text map (see <see cref="MapFixture"/>), with given hit-point stats, stepped one world
 /// step of game time and one rendered frame (for the path finding) at a time.
 /// </summary>
-internal sealed class HeroLifeWorld
+internal sealed class HeroLifeWorld : IDisposable
 {
     public const float StepTime = 0.02f;
 
@@ -50,6 +50,8 @@ internal sealed class HeroLifeWorld
     }
 
     public MapFixture Map { get; }
+
+    public void Dispose() => Map.Dispose();
 
     public HeroSystem System { get; }
 

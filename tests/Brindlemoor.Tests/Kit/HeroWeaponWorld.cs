@@ -9,13 +9,15 @@ using Brindlemoor.Engine.Hosting;
 namespace Brindlemoor.Tests.Kit;
 
 /// <summary>A running stage with the built-in hero holding a weapon, enemies and projectiles, stepped one world step at a time.</summary>
-internal sealed class HeroWeaponWorld
+internal sealed class HeroWeaponWorld : IDisposable
 {
     public static readonly Vector3 HeroAt = new(7f, 10f, 0f);
 
     private HeroWeaponWorld(BattleWorld world) => World = world;
 
     public BattleWorld World { get; }
+
+    public void Dispose() => World.Dispose();
 
     public HeadlessDriver Driver => World.Driver;
 

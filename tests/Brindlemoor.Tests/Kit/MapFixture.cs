@@ -10,7 +10,7 @@ namespace Brindlemoor.Tests.Kit;
 /// A headless game holding one map system built from a text map (top row first; '#' obstacle, 'p' passable,
 /// 'S' a one-cell start area, 'G' a one-cell goal area, anything else free).
 /// </summary>
-internal sealed class MapFixture
+internal sealed class MapFixture : IDisposable
 {
     private MapFixture(HeadlessDriver driver, MapSystem map)
     {
@@ -19,6 +19,9 @@ internal sealed class MapFixture
     }
 
     public HeadlessDriver Driver { get; }
+
+    /// <summary>Disposes the game: its worker jobs are waited for and its temporary data folder removed.</summary>
+    public void Dispose() => Driver.Dispose();
 
     public MapSystem Map { get; }
 

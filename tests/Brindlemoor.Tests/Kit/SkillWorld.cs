@@ -7,13 +7,12 @@ using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
-using Brindlemoor.Tests.Battle.Core;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Kit;
 
 /// <summary>A battle with a hero, towers and enemies registered in their systems, stepped by hand.</summary>
-internal sealed class SkillWorld
+internal sealed class SkillWorld : IDisposable
 {
     public SkillWorld(float heroDamage = 40f, float heroAttackSpeed = 2f, float heroHp = 100f, Action? beforeHeroJoins = null)
     {
@@ -55,6 +54,9 @@ internal sealed class SkillWorld
     }
 
     public HeadlessDriver Driver { get; }
+
+    /// <summary>Disposes the game: its worker jobs are waited for and its temporary data folder removed.</summary>
+    public void Dispose() => Driver.Dispose();
 
     public StageController Stage { get; }
 

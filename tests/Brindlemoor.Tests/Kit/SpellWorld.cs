@@ -13,7 +13,7 @@ using Brindlemoor.Engine.Rendering;
 namespace Brindlemoor.Tests.Kit;
 
 /// <summary>A running 8 x 10 stage with a hero, towers, enemies, projectiles, a camera and the spell drag.</summary>
-internal sealed class SpellWorld
+internal sealed class SpellWorld : IDisposable
 {
     public SpellWorld(float heroDamage = 80f, float heroHp = 200f)
     {
@@ -37,6 +37,8 @@ internal sealed class SpellWorld
     }
 
     public BattleWorld World { get; }
+
+    public void Dispose() => World.Dispose();
 
     public HeadlessDriver Driver => World.Driver;
 

@@ -2,14 +2,14 @@ using Brindlemoor.App;
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.App;
 
 public class AudioTests
 {
-    private static (HeadlessDriver Driver, AudioManager Audio, SilentAudioBackend Backend) Start()
+    private static (AudioManager Audio, SilentAudioBackend Backend) Start()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
         var backend = new SilentAudioBackend();
         AudioEngine.Current.Backend = backend;
         SceneObject obj = AudioTemplate.Template.Instantiate();
@@ -21,7 +21,7 @@ public class AudioTests
         {
         }
 
-        return (d, audio, backend);
+        return (audio, backend);
     }
 
     private static AudioClip Clip(string name, float length = 5f) => AudioEngine.CreateSilentClip(name, length);
@@ -29,7 +29,8 @@ public class AudioTests
     [Fact]
     public void MusicRemembersThePreviousPieceAndReturnsToIt()
     {
-        (HeadlessDriver d, AudioManager audio, _) = Start();
+        using HeadlessDriver d = FreshGame.Start();
+        (AudioManager audio, _) = Start();
         BGMAudioPlayer music = audio.bgmPlayer!;
         AudioClip a = Clip("a");
         AudioClip b = Clip("b");
@@ -57,7 +58,8 @@ public class AudioTests
     [Fact]
     public void SwitchingMusicFadesOutForHalfASecondThenInForHalfASecondToItsVolumeTimesTheSetting()
     {
-        (HeadlessDriver d, AudioManager audio, _) = Start();
+        using HeadlessDriver d = FreshGame.Start();
+        (AudioManager audio, _) = Start();
         BGMAudioPlayer music = audio.bgmPlayer!;
         music.PlayBGM(Clip("a"), 0.5f);
 
@@ -76,7 +78,8 @@ public class AudioTests
     [Fact]
     public void PauseAndResumeFirstStopAFadeStillRunning()
     {
-        (HeadlessDriver d, AudioManager audio, _) = Start();
+        using HeadlessDriver d = FreshGame.Start();
+        (AudioManager audio, _) = Start();
         BGMAudioPlayer music = audio.bgmPlayer!;
         music.PlayBGM(Clip("a"), 1f);
         d.Step(70);
@@ -96,7 +99,8 @@ public class AudioTests
     [Fact]
     public void AOneShotGoesBackToThePoolAQuarterSecondAfterItsLengthInRealTime()
     {
-        (HeadlessDriver d, AudioManager audio, _) = Start();
+        using HeadlessDriver d = FreshGame.Start();
+        (AudioManager audio, _) = Start();
         Time.TimeScale = 0f;
         var data = new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, Clip("click", 0.5f), 1f);
 
@@ -114,7 +118,8 @@ public class AudioTests
     [Fact]
     public void WithSoundOffNothingStartsAndCompletionsRunAtOnceAndPlayingSoundsAreMuted()
     {
-        (HeadlessDriver d, AudioManager audio, _) = Start();
+        using HeadlessDriver d = FreshGame.Start();
+        (AudioManager audio, _) = Start();
         var data = new SoundPlayData(SoundPlayData.SfxEnum.BtnClick, Clip("click", 2f), 1f);
         SFXAudioPlayer playing = audio.PlaySFX(data)!;
         Assert.False(playing.Audio.Mute);
@@ -136,7 +141,8 @@ public class AudioTests
     [Fact]
     public void NamedSoundsComeFromTheTableAndAMissingNameIsLogged()
     {
-        (_, AudioManager audio, _) = Start();
+        using var game = FreshGame.Start();
+        (AudioManager audio, _) = Start();
         using var log = Debug.BeginCapture();
         audio._listSounds.Clear();
         System.Collections.IEnumerator start = audio.DoActionOnAwake(null);

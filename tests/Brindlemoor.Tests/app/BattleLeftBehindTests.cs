@@ -18,7 +18,7 @@ public class BattleLeftBehindTests
     [Fact]
     public void ABattlePlayedWithSoundAndTowersIsCollectedOnceTheMenuIsBack()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         Assert.True(SettingsAccess.Current.IsOn(SettingType.Sound));
         // A button sound in the menu makes the sound pool that lives on with the audio service, which the
         // battle's sounds then share.

@@ -9,13 +9,12 @@ namespace Brindlemoor.Tests.App;
 
 public class ConnectionPopupTests
 {
-    private static (SceneFlowFixture F, UILostConnectHandle Lost) ShowLost(LoopbackStub? stub)
+    private static UILostConnectHandle ShowLost(SceneFlowFixture f, LoopbackStub? stub)
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
         f.Driver.Context.SetService(new ServiceHosts { StaticFileHost = stub?.Host, RequestTimeoutSeconds = 5f });
         UILostConnectHandle lost = f.Ui.ShowPanel<UILostConnectHandle>(null);
         f.Settle(lost);
-        return (f, lost);
+        return lost;
     }
 
     [Fact]
@@ -23,7 +22,8 @@ public class ConnectionPopupTests
     {
         using var stub = new LoopbackStub();
         stub.Serve("/brindle.txt", "<html>captive portal</html>");
-        (SceneFlowFixture f, UILostConnectHandle lost) = ShowLost(stub);
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
+        UILostConnectHandle lost = ShowLost(f, stub);
         Assert.Equal("Lost Connection", lost.tittleText!.Value);
         Assert.Equal("Please check your internet connection and try again.", lost.contentText!.Value);
         Assert.Equal("Retry", lost.actionText!.Value);
@@ -48,7 +48,8 @@ public class ConnectionPopupTests
     [Fact]
     public void WithoutAVersionHostRetryFindsNothingLostAndSendsNothing()
     {
-        (SceneFlowFixture f, UILostConnectHandle lost) = ShowLost(null);
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
+        UILostConnectHandle lost = ShowLost(f, null);
 
         lost.Retry();
 
@@ -61,7 +62,7 @@ public class ConnectionPopupTests
     [InlineData(null, false)]
     public void UpdateNowOpensOnlyTheStorePageOfTheSettings(string? storePage, bool opens)
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
         f.Driver.Context.SetService(new ServiceHosts { StorePage = storePage is null ? null : new Uri(storePage) });
         var opened = new List<Uri>();
         f.Driver.Context.SetService<OutboundLinks.Opener>(opened.Add);
@@ -78,7 +79,7 @@ public class ConnectionPopupTests
     [Fact]
     public void OnlyAnHttpsPageEverOpens()
     {
-        SceneFlowFixture.Start(GameScenes.Menu);
+        using var game = SceneFlowFixture.Start(GameScenes.Menu);
         var opened = new List<Uri>();
         EngineContext.Current.SetService<OutboundLinks.Opener>(opened.Add);
         using var log = Debug.BeginCapture();
@@ -92,7 +93,7 @@ public class ConnectionPopupTests
     [Fact]
     public void TheBanPanelsFormsOpenTheAddressesOfTheSettings()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
         f.Driver.Context.SetService(new ServiceHosts { BanAppealForm = new Uri("https://forms.example.org/appeal") });
         var opened = new List<Uri>();
         f.Driver.Context.SetService<OutboundLinks.Opener>(opened.Add);

@@ -12,7 +12,7 @@ public class EscapeAndBackgroundTests
     [Fact]
     public void EscapePressesTheTopPopupsCloseButtonAndOpensSettingsOnlyWhenNoneIsUp()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         f.Driver.Step(30);
         GameplayPanels panels = GameplayPanels.Instance!;
         UIBasePanel settings = panels.GetPanel<UISettingPopup>()!;
@@ -41,7 +41,7 @@ public class EscapeAndBackgroundTests
     [Fact]
     public void ARunningBattleThatGoesToTheBackgroundOpensTheSettingsAndStopsItsClock()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         Assert.True(f.Driver.StepUntil(
             () =>
             {

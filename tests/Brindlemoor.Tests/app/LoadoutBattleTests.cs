@@ -16,7 +16,7 @@ public class LoadoutBattleTests
     [Fact]
     public void ADeckChangeAndAnEquippedHeroAreSavedAndTheNextBattleUsesThem()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         PlayerData player = PlayerStorage.Instance.Data;
         player.InventoryDatas.towerDatas.Add(TowerType.ChiliRocket);
         player.InventoryDatas.heroDatas.Add(HeroType.SushiWraper);

@@ -7,13 +7,15 @@ using static Brindlemoor.App.LocalizationHelper;
 
 namespace Brindlemoor.Tests.App;
 
-public class LocalizationHelperTests
+public class LocalizationHelperTests : IDisposable
 {
     private static readonly string[] Collections =
         [.. Enum.GetValues<TableID>().Select(GetTableCollectionName)];
 
     private readonly HeadlessDriver _driver = HeadlessDriver.Create();
     private readonly ManualStringTableSource _source = new();
+
+    public void Dispose() => _driver.Dispose();
 
     public LocalizationHelperTests()
     {

@@ -11,7 +11,7 @@ public class MenuSettingsTests
     [Fact]
     public void TheMenuSettingsUseTheMenuLayoutPauseNothingAndOpenTheShippedPolicyFromThePrivacyButton()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 900));
         UISettingPopup popup = GameplayPanels.Instance!.GetPanel<UISettingPopup>()!;
         Assert.True(popup.IsMainMenuLayout);

@@ -12,7 +12,7 @@ public class PlaceholderScenesTests
     public void EscapeOpensTheScenePopupAndClosesItAgain(string scene)
     {
         // The menu is still the placeholder menu; the battle is the real battle scene.
-        SceneFlowFixture f = scene == GameScenes.Menu ? SceneFlowFixture.Start(scene) : SceneFlowFixture.StartFirstBattle();
+        using SceneFlowFixture f = scene == GameScenes.Menu ? SceneFlowFixture.Start(scene) : SceneFlowFixture.StartFirstBattle();
         Assert.True(f.Driver.StepUntil(() => f.Scene == scene && !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 1200));
         UIBasePanel popup = GameplayPanels.Instance!.GetPanel<UISettingPopup>()!;
 
@@ -29,7 +29,7 @@ public class PlaceholderScenesTests
     [Fact]
     public void TheMenuStartsItsMusicAndABattleSwitchesToTheBattleMusicRememberingTheMenu()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         BGMAudioPlayer music = AudioManager.Instance!.bgmPlayer!;
         Assert.Equal(AudioTemplate.MenuMusic, music.CurrentClip?.Name);
 

@@ -11,11 +11,14 @@ using Brindlemoor.Tests.Kit;
 namespace Brindlemoor.Tests.App;
 
 /// <summary>A headless game with the global panels, the audio service and the scene flow, started in a chosen scene.</summary>
-internal sealed class SceneFlowFixture
+internal sealed class SceneFlowFixture : IDisposable
 {
     private SceneFlowFixture(HeadlessDriver driver) => Driver = driver;
 
     public HeadlessDriver Driver { get; }
+
+    /// <summary>Disposes the game: its worker jobs are waited for and its temporary data folder removed.</summary>
+    public void Dispose() => Driver.Dispose();
 
     public GlobalUIManager Ui => GlobalUIManager.Instance!;
 

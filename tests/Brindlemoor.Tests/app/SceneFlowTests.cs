@@ -13,7 +13,7 @@ public class SceneFlowTests
     [Fact]
     public void ABattleStartsHalfASecondAfterTheLoadingPanelHasHiddenWhichStartsHalfASecondAfterItIsReady()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
         Assert.Equal(1, MenuManager.Instance!.SetUpCount);
 
@@ -62,7 +62,7 @@ public class SceneFlowTests
     [Fact]
     public void ARestartWaitsASecondInTheEmptySceneAndRefusesEveryOtherChangeMeanwhile()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Gameplay);
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Gameplay);
         Assert.True(f.Driver.StepUntil(() => Battle()?.IsStarted == true, 600));
         using var log = Debug.BeginCapture();
 
@@ -97,7 +97,7 @@ public class SceneFlowTests
     [Fact]
     public void ASecondPressWhileLoadingCostsNothing()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
         using var log = Debug.BeginCapture();
         int loads = 0;
@@ -118,7 +118,7 @@ public class SceneFlowTests
     public void TheFlowWaitsForTheBattleToSayItIsUpHoweverLateAndOnlyThenPreparesIt()
     {
         SceneObject? entry = null;
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d => d.Context.Scenes.Register(GameScenes.Gameplay, _ =>
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d => d.Context.Scenes.Register(GameScenes.Gameplay, _ =>
         {
             entry = new SceneObject("GameplayManager");
             entry.SetActive(false);

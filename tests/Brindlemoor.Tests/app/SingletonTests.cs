@@ -7,9 +7,11 @@ using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.App;
 
-public class SingletonTests
+public class SingletonTests : IDisposable
 {
     private readonly HeadlessDriver _driver = HeadlessDriver.Create();
+
+    public void Dispose() => _driver.Dispose();
 
     [Fact]
     public void ASecondSceneSingletonDestroysItsOwnObjectAndNeverSetsUp()
@@ -103,7 +105,7 @@ public class SingletonTests
         Assert.Same(GameStorage.Instance, GameStorage.Instance);
         Assert.Equal(before + 1, CountingStorage.Constructed);
 
-        FreshGame.Start(); // another game, made current
+        using var game = FreshGame.Start(); // another game, made current
         Assert.NotSame(a, CountingStorage.Instance);
         _driver.Context.MakeCurrent();
         Assert.Same(a, CountingStorage.Instance);

@@ -10,7 +10,7 @@ public class SplashFlowSmokeTests
     public void ANewPlayerAcceptsPrivacyReadsTheStoryAndReachesTheMenu()
     {
         using var log = Debug.BeginCapture();
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Splash);
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Splash);
         UIAcceptPrivacyPanel privacy = f.Panel<UIAcceptPrivacyPanel>();
         Assert.True(f.Driver.StepUntil(() => privacy.IsShowing && !privacy.IsTransitioning, 300), string.Join("\n", log.Entries.Select(e => e.Message)));
         privacy.Accept();

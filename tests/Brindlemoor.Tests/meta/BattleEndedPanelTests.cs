@@ -10,9 +10,8 @@ public sealed class BattleEndedPanelTests
 {
     private const int Second = 60;
 
-    private static (HeadlessDriver D, UIBattleEndedPanel Panel, FakeLeaderboard Board) Show(int wave)
+    private static (UIBattleEndedPanel Panel, FakeLeaderboard Board) Show(HeadlessDriver d, int wave)
     {
-        HeadlessDriver d = FreshGame.Start();
         var board = new FakeLeaderboard();
         UIBattleEndedPanel panel = UIBattleEndedPanel.Template.Instantiate().GetComponent<UIBattleEndedPanel>()!;
         panel.queries = board;
@@ -20,7 +19,7 @@ public sealed class BattleEndedPanelTests
         panel.currentWave = wave;
         panel.ShowPanel(null);
         d.Step();
-        return (d, panel, board);
+        return (panel, board);
     }
 
     /// <summary>Runs the sequence: the best before the run, then (after the animations) the rank after the post.</summary>
@@ -38,7 +37,8 @@ public sealed class BattleEndedPanelTests
     [InlineData(20, 15, true, 20)]
     public void OnlyAHigherWaveCountsUpToANewRecord(int wave, int best, bool record, int shown)
     {
-        (HeadlessDriver d, UIBattleEndedPanel panel, FakeLeaderboard board) = Show(wave);
+        using HeadlessDriver d = FreshGame.Start();
+        (UIBattleEndedPanel panel, FakeLeaderboard board) = Show(d, wave);
 
         Play(d, board, new LeaderboardEntry("me", string.Empty, 6, best), new LeaderboardEntry("me", string.Empty, 4, Math.Max(wave, best)));
 
@@ -51,7 +51,8 @@ public sealed class BattleEndedPanelTests
     [Fact]
     public void ContinueHandsTheNewRankAndBestWaveToTheBoardOnceClosed()
     {
-        (HeadlessDriver d, UIBattleEndedPanel panel, FakeLeaderboard board) = Show(20);
+        using HeadlessDriver d = FreshGame.Start();
+        (UIBattleEndedPanel panel, FakeLeaderboard board) = Show(d, 20);
         (int Rank, int Wave)? told = null;
         panel.OnUpdateLeaderBoard = (rank, wave) => told = (rank, wave);
         Play(d, board, null, new LeaderboardEntry("me", string.Empty, 4, 20));
@@ -65,7 +66,8 @@ public sealed class BattleEndedPanelTests
     [Fact]
     public void WithTheBackEndDownContinueStillComesAndTheBoardIsLeftAlone()
     {
-        (HeadlessDriver d, UIBattleEndedPanel panel, FakeLeaderboard board) = Show(9);
+        using HeadlessDriver d = FreshGame.Start();
+        (UIBattleEndedPanel panel, FakeLeaderboard board) = Show(d, 9);
         bool told = false;
         panel.OnUpdateLeaderBoard = (_, _) => told = true;
 

@@ -1,9 +1,9 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Meta;
 
@@ -11,24 +11,22 @@ public class DailyShopTests
 {
     private static readonly DateTime Morning = new(2026, 3, 5, 9, 0, 0, DateTimeKind.Local);
 
-    private static (HeadlessDriver Driver, DailyShopCollection Shop) Game()
+    private static DailyShopCollection Game()
     {
-        HeadlessDriver d = HeadlessDriver.Create(now: Morning);
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.InitCollections();
+        GameInformation info = KitCatalogue.Shipped();
         info.rewardCollection = RewardAssetLoader.Load(EngineContext.Current.ContentRoot);
         info.LoadShop(EngineContext.Current.ContentRoot);
         PlayerStorage.Instance.InitData();
         GameStorage.Instance.InitData();
         Brindlemoor.Engine.Core.Random.InitState(7);
-        return (d, info.dailyShopCollection);
+        return info.dailyShopCollection;
     }
 
     [Fact]
     public void TheSlotsAreDrawnOncePerCalendarDayWithTwoRedrawsEach()
     {
-        (HeadlessDriver d, DailyShopCollection shop) = Game();
+        using HeadlessDriver d = HeadlessDriver.Create(now: Morning);
+        DailyShopCollection shop = Game();
         ShopData data = GameStorage.Instance.Data.ShopData;
 
         shop.Init();
@@ -56,7 +54,8 @@ public class DailyShopTests
     [Fact]
     public void IncompleteSavedSlotsAreDrawnAgainAtOnce()
     {
-        (_, DailyShopCollection shop) = Game();
+        using var game = HeadlessDriver.Create(now: Morning);
+        DailyShopCollection shop = Game();
         ShopData data = GameStorage.Instance.Data.ShopData;
         shop.Init();
         data.numberResetsToday = 0;
@@ -82,7 +81,8 @@ public class DailyShopTests
     [Fact]
     public void SlotsOfferOwnedThingsAndOnlyABackpackInTheSecondSlotMayCostDiamonds()
     {
-        (_, DailyShopCollection shop) = Game();
+        using var game = HeadlessDriver.Create(now: Morning);
+        DailyShopCollection shop = Game();
         InventoryDatas inventory = PlayerStorage.Instance.Data.InventoryDatas;
         inventory.backpackDatas.Add(BackpackName.FlourBag, 1);
         var seen = new HashSet<(RewardReceive.RewardType, CostInfo.CostType)>();
@@ -116,7 +116,8 @@ public class DailyShopTests
     [Fact]
     public void ASlotIsSoldOnceEvenWhenPressedAgainBeforeThePaymentAnswers()
     {
-        (_, DailyShopCollection shop) = Game();
+        using var game = HeadlessDriver.Create(now: Morning);
+        DailyShopCollection shop = Game();
         shop.Init();
         PlayerData player = PlayerStorage.Instance.Data;
         player.ResourceDatas.Gold = 10_000;
@@ -145,7 +146,8 @@ public class DailyShopTests
     [Fact]
     public void APaymentThatAnswersAfterARedrawGivesThePriceBackAndGrantsNothing()
     {
-        (_, DailyShopCollection shop) = Game();
+        using var game = HeadlessDriver.Create(now: Morning);
+        DailyShopCollection shop = Game();
         shop.Init();
         PlayerData player = PlayerStorage.Instance.Data;
         player.ResourceDatas.Gold = 10_000;

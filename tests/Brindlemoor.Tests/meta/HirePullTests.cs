@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Meta;
@@ -12,10 +11,7 @@ public class HirePullTests
 {
     private static GameInformation Catalogue(int seed = 5)
     {
-        FreshGame.Start();
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.InitCollections();
+        GameInformation info = KitCatalogue.Shipped();
         Brindlemoor.Engine.Core.Random.InitState(seed);
         return info;
     }
@@ -51,6 +47,7 @@ public class HirePullTests
     public void PityCountsOnlyNormalDrawsAndOneEarlyMultiPullPromisesAnEpic(string situation, string start, int trigger, string pulls, string script, string expectedLog, string end)
     {
         int[] from = [.. start.Split(' ').Select(int.Parse)];
+        using var game = FreshGame.Start();
         GameInformation info = Catalogue();
         var hire = new HireInfo { epicGuarantee = 10, legendaryGuarantee = 50 };
         var shop = new ShopData { guaranteeCatCount = new Int2(from[0], from[1]), isGetEpicCat = from[2] };
@@ -86,6 +83,7 @@ public class HirePullTests
     [Fact]
     public void TheTutorialPullIsTheNineFixedTowersCountedOnceEachWithoutAMultiPull()
     {
+        using var game = FreshGame.Start();
         Catalogue();
         var shop = new ShopData { isGetEpicCat = 0 };
         var data = new PlayerData();
@@ -112,6 +110,7 @@ public class HirePullTests
     [InlineData(11, false)]
     public void NormalPullsFollowTheHireRates(int seed, bool cats)
     {
+        using var game = FreshGame.Start();
         GameInformation info = Catalogue(seed);
         info.hireInfo = new HireInfo { rarityRate = [50, 30, 15, 5], epicGuarantee = int.MaxValue, legendaryGuarantee = int.MaxValue };
         info.hireInfo.Init();

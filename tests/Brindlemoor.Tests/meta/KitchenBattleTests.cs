@@ -11,7 +11,7 @@ public class KitchenBattleTests
     [Fact]
     public void TheOwnedRowsReachTheBattleOnceEvenWhenTheWorldAsksAgain()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle(p => p.KitchenDatas.Level = 3);
+        using SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle(p => p.KitchenDatas.Level = 3);
         f.Game.LoadGameplay(KitStages.FirstCampaignStage());
         Assert.True(f.Driver.StepUntil(() => StageController.Instance is { IsInited: true, Hero: not null }, 1200));
 

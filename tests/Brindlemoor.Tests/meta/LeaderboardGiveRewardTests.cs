@@ -30,7 +30,6 @@ public sealed class LeaderboardGiveRewardTests
 
     private static LeaderboardGiveReward Giver(int level)
     {
-        FreshGame.Start();
         PlayerStorage.Instance.Data.ResetToDefaultValue();
         PlayerStorage.Instance.Data.ResourceDatas.Gold = 0;
         GameStorage.Instance.Data.SharePublicData.Level = level;
@@ -44,6 +43,7 @@ public sealed class LeaderboardGiveRewardTests
     [InlineData(99, 0)]
     public void TheFirstRangeHoldingTheRankPaysOnce(int rank, int gold)
     {
+        using var game = FreshGame.Start();
         LeaderboardGiveReward giver = Giver(level: 12);
         var entry = new LeaderboardEntry("me", "Me", rank, 30, "endless-1-s1");
 
@@ -59,6 +59,7 @@ public sealed class LeaderboardGiveRewardTests
     [Fact]
     public void OverlappingRangesPayOnlyTheFirstInListOrder()
     {
+        using var game = FreshGame.Start();
         LeaderboardGiveReward giver = Giver(level: 10);
         giver.GiveRewards(new LeaderboardEntry("me", "Me", 4, 30, "v"), Stage((0, 10, 70), (3, 9, 200)));
         Assert.Equal(70, PlayerStorage.Instance.Data.ResourceDatas.Gold);
@@ -67,6 +68,7 @@ public sealed class LeaderboardGiveRewardTests
     [Fact]
     public void BelowLevelTenTheSeasonIsLookedAtAndNeverPaid()
     {
+        using var game = FreshGame.Start();
         LeaderboardGiveReward giver = Giver(level: 9);
         var entry = new LeaderboardEntry("me", "Me", 0, 30, "v");
         giver.OnPreviousSeason(entry, Stage(Ladder));

@@ -26,6 +26,7 @@ public class LoadoutRulesTests
     [MemberData(nameof(EquipCases))]
     public void ASlotTakesOnlyAnOwnedItemOfItsOwnKind(EquipmentType slot, EquipmentType kind, int id, bool owned, bool equipped)
     {
+        using var game = FreshGame.Start();
         PlayerData player = NewPlayer();
         if (owned && id >= 0)
         {
@@ -48,6 +49,7 @@ public class LoadoutRulesTests
     [Fact]
     public void TheWeaponSlotIsNeverEmptiedWhileTheOthersCanBe()
     {
+        using var game = FreshGame.Start();
         PlayerData player = NewPlayer();
         Own(player, EquipmentType.Hat, (int)HatName.BakerCap);
         Assert.True(LoadoutRules.EquipItem(player, EquipmentType.Hat, EquipmentType.Hat, (int)HatName.BakerCap));
@@ -70,6 +72,7 @@ public class LoadoutRulesTests
     [Fact]
     public void ADeckPositionTakesAnOwnedTowerNotYetInTheDeck()
     {
+        using var game = FreshGame.Start();
         PlayerData player = NewPlayer();
         TowerType[] deck = player.CurrentEquipments.equippedTowers;
         TowerType outside = Enum.GetValues<TowerType>().First(t => Array.IndexOf(deck, t) < 0);
@@ -107,7 +110,7 @@ public class LoadoutRulesTests
     [Fact]
     public void AnEquippedHatIsSavedAndWornByTheNextBattle()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         PlayerData player = PlayerStorage.Instance.Data;
         player.InventoryDatas.hatDatas.Add(HatName.BakerCap);
         TowerType[] deck = player.CurrentEquipments.equippedTowers;
@@ -133,7 +136,6 @@ public class LoadoutRulesTests
     /// <summary>A fresh record of its own, in a fresh game (the records read the game's clock).</summary>
     private static PlayerData NewPlayer()
     {
-        _ = FreshGame.Start();
         var player = new PlayerData();
         player.ResetToDefaultValue();
         return player;

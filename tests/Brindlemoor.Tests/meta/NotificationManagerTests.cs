@@ -38,7 +38,7 @@ public class NotificationManagerTests
 
     private static List<string> Retention(DateTime now)
     {
-        Game();
+        using var game = Game();
         var service = new FakeNotificationService();
         NotificationManager.CreateRetentionNotifications(service, Texts(), FirstOpen, now);
         return [.. service.Scheduled.Select(n => $"{n.Id} {n.FireTime:MM-dd HH:mm} {n.RepeatHours}")];
@@ -89,7 +89,7 @@ public class NotificationManagerTests
     [InlineData(10, 0, true, -1)]
     public void MeatFullIsPlannedForWhenTheRefillReallyFillsIt(int meat, int secondsSinceCheck, bool unlimited, int expectedSeconds)
     {
-        Game();
+        using var game = Game();
         DateTime now = FirstOpen.AddHours(3);
         var info = new GameInformation { restoreOneMeatAfterSec = 120, maxMeat = 60 };
         var resources = new ResourceData { Meat = meat, IsUnlimitedMeat = unlimited, lastMeatCheckTime = now.AddSeconds(-secondsSinceCheck) };
@@ -112,7 +112,7 @@ public class NotificationManagerTests
     [Fact]
     public void EveryContextIsKeptInOrderEvenOneWhoseTextsAreBlank()
     {
-        Game();
+        using var game = Game();
         var data = new NotificationData
         {
             contextType = NotificationContextType.Day2,
@@ -133,7 +133,7 @@ public class NotificationManagerTests
     public void TheShippedTextsHaveEveryKindWithLocalizedTexts()
     {
         using var log = Debug.BeginCapture();
-        Game();
+        using var game = Game();
         NotificationCollection texts = NotificationCollection.Load(GameHostOptions.FindContentRoot());
 
         foreach (NotificationContextType type in Enum.GetValues<NotificationContextType>())

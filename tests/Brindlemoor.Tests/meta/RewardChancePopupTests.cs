@@ -1,6 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Defs;
-using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Ui;
 using Brindlemoor.Meta;
 using Brindlemoor.Tests.App;
@@ -15,10 +13,7 @@ public class RewardChancePopupTests
     public void TheChancesAreSharesOfTheWeightsAndEachShowingListsEveryItemOnceApronsToo()
     {
         using var d = FreshGame.Start();
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.hireInfo.rarityRate = [60, 30, 9, 1];
-        info.InitCollections();
+        GameInformation info = KitCatalogue.Shipped(i => i.hireInfo.rarityRate = [60, 30, 9, 1]);
         GameplayPanels panels = PanelFixture.SceneRegistry(UIRewardChancePopup.Template);
         d.Step();
 

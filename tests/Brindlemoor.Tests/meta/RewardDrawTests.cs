@@ -16,10 +16,7 @@ public class RewardDrawTests
 
     private static GameInformation Catalogue(int seed)
     {
-        FreshGame.Start();
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.InitCollections();
+        GameInformation info = KitCatalogue.Shipped();
         info.rewardCollection = RewardAssetLoader.Load(EngineContext.Current.ContentRoot);
         Brindlemoor.Engine.Core.Random.InitState(seed);
         return info;
@@ -52,6 +49,7 @@ public class RewardDrawTests
     [InlineData(77)]
     public void RarityDrawsFollowTheirTables(int seed)
     {
+        using var game = FreshGame.Start();
         Catalogue(seed);
         CatGachaHelper.rarityRate = [60, 30, 9, 1];
         ItemGachaHelper.rarityRate = [60, 25, 10, 5];
@@ -78,6 +76,7 @@ public class RewardDrawTests
     [Fact]
     public void TheHireRatesReplaceBothRarityTables()
     {
+        using var game = FreshGame.Start();
         GameInformation info = Catalogue(3);
         info.hireInfo = new HireInfo { rarityRate = [10, 20, 30, 40] };
         info.hireInfo.Init();
@@ -89,6 +88,7 @@ public class RewardDrawTests
     [Fact]
     public void ARandomItemPicksItsKindByTheChancesAndTheBackpackTakesWhatIsLeft()
     {
+        using var game = FreshGame.Start();
         Catalogue(5);
         var asset = new RandomItem { rarity = Rarity.Common, backpackChance = 70 };
         var counts = new int[4];
@@ -112,6 +112,7 @@ public class RewardDrawTests
     [Fact]
     public void AnythingIsAnItemFortyTimesInAHundredAndEachCatDrawIsUniformWithinItsRarity()
     {
+        using var game = FreshGame.Start();
         Catalogue(9);
         List<RewardReceive> all = new RandomAllReward().GetRewardInfo(Draws);
         int items = all.Count(r => r.rewardType is >= RewardReceive.RewardType.Weapon and <= RewardReceive.RewardType.Apron);
@@ -152,6 +153,7 @@ public class RewardDrawTests
     [Fact]
     public void TheRewardFileLoadsEveryKindAndItsLooksExist()
     {
+        using var game = FreshGame.Start();
         GameInformation info = Catalogue(11);
         RewardCollection rewards = info.rewardCollection;
         Assert.Equal(RewardAssetLoader.Kinds.OrderBy(k => k), rewards.assets.Values.Select(a => a.GetType().Name).Distinct().OrderBy(k => k));

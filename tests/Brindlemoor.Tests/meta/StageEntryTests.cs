@@ -14,7 +14,7 @@ public class StageEntryTests
     [InlineData(4, 4, StageEntry.Result.ShortOfMeat)]
     public void EnterPaysTheStagesMeatOrOpensTheShortageWithoutPaying(int meat, int left, StageEntry.Result expected)
     {
-        SceneFlowFixture f = MenuReady();
+        using SceneFlowFixture f = MenuReady();
         var resources = new ResourceData { Meat = meat };
         int shortages = 0;
 
@@ -28,7 +28,7 @@ public class StageEntryTests
     [Fact]
     public void ADoublePressPaysOnceAndStartsOneBattle()
     {
-        SceneFlowFixture f = MenuReady();
+        using SceneFlowFixture f = MenuReady();
         var resources = new ResourceData { Meat = 20 };
         var stage = new NormalStage { meatCost = 5 };
 

@@ -13,7 +13,7 @@ namespace Brindlemoor.Tests.Services;
 /// A headless game in the menu with fresh records, the game's string tables, the global panels and the cloud services started on the
 /// local back end of its own data folder. A "second device" is another session code written to the back end.
 /// </summary>
-internal sealed class CloudFixture
+internal sealed class CloudFixture : IDisposable
 {
     private CloudFixture(HeadlessDriver driver, CloudServices cloud)
     {
@@ -22,6 +22,9 @@ internal sealed class CloudFixture
     }
 
     public HeadlessDriver Driver { get; }
+
+    /// <summary>Disposes the game: its worker jobs are waited for and its temporary data folder removed.</summary>
+    public void Dispose() => Driver.Dispose();
 
     public CloudServices Cloud { get; }
 

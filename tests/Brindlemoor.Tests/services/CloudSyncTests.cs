@@ -12,7 +12,7 @@ public sealed class CloudSyncTests
     [Fact]
     public void TenRequestsInOneFrameGoUpAsOneUploadAfterFourFrames()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         long before = f.Saves();
         for (int i = 1; i <= 10; i++)
         {
@@ -36,7 +36,7 @@ public sealed class CloudSyncTests
     [Fact]
     public void NothingGoesUpFromTheSplashScene()
     {
-        CloudFixture f = CloudFixture.Start(GameManager.SplashScreenName);
+        using CloudFixture f = CloudFixture.Start(GameManager.SplashScreenName);
         f.Player.ResourceDatas.Gold = 5;
         f.Cloud.SendBatchDataUpdateAfterFrames();
         Assert.False(f.Cloud.IsBatchUploadPending);
@@ -52,7 +52,7 @@ public sealed class CloudSyncTests
     [InlineData(false)]
     public void OneUploadTravelsAtATimeAndAChangeMadeMeanwhileFollowsIt(bool askedAgain)
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         f.Backend.LatencyFrames = 20;
         long before = f.Saves();
         f.Player.ResourceDatas.Gold = 100;
@@ -96,7 +96,7 @@ public sealed class CloudSyncTests
     [InlineData(true, false, true, 100)]
     public void ADownloadKeepsLocalProgressNewerThanTheCloudCopy(bool changedHere, bool writtenElsewhere, bool freshInstall, int goldAfter)
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         f.Player.ResourceDatas.Gold = 100;
         f.Player.KitchenDatas.Level = 2;
         Upload(f);
@@ -128,7 +128,7 @@ public sealed class CloudSyncTests
     [Fact]
     public void TheSyncMarksLiveInTheProgressFileAndNeverGoUp()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         f.Player.ResourceDatas.Gold = 100;
         Upload(f);
 
@@ -143,7 +143,7 @@ public sealed class CloudSyncTests
     [Fact]
     public void OfflineAnUploadFailsWithThePopupAndTheChangeGoesUpOnceOnline()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         f.Backend.IsOffline = true;
         f.Player.ResourceDatas.Gold = 321;
 
@@ -164,7 +164,7 @@ public sealed class CloudSyncTests
     [InlineData("another device", false, true, false)]
     public void EveryTwoMinutesTheLoopChecksSilentlyThreeTimesBeforeAPopup(string situation, bool lostPopup, bool invalidPopup, bool uploads)
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         f.Driver.FrameDelta = 0.25f;
         f.Player.ResourceDatas.Gold = 42;
         if (situation == "offline")
@@ -194,7 +194,7 @@ public sealed class CloudSyncTests
     [InlineData(GameManager.SplashScreenName, false)]
     public void ComingBackFromTheBackgroundChecksAndUploadsOutsideTheSplash(string scene, bool uploads)
     {
-        CloudFixture f = CloudFixture.Start(scene);
+        using CloudFixture f = CloudFixture.Start(scene);
         f.Player.ResourceDatas.Gold = 77;
 
         f.Driver.Host.SetFocus(false);
@@ -211,7 +211,7 @@ public sealed class CloudSyncTests
     [InlineData(true, false)]
     public void GoingToTheBackgroundUploadsOnlyWhileThisDeviceHoldsTheSession(bool takenOver, bool uploads)
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         new SceneObject("StorageManager").AddComponent<StorageManager>().isLoadLocalCompleted = true;
         f.Driver.Step();
         if (takenOver)
@@ -230,7 +230,7 @@ public sealed class CloudSyncTests
     [Fact]
     public void AnInvalidSessionNeverUploads()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         f.AnotherDeviceSignsIn();
         f.Player.ResourceDatas.Gold = 66;
 
@@ -244,7 +244,7 @@ public sealed class CloudSyncTests
     [Fact]
     public void PlayerFilesGoUpAndComeBackAndAMissingOneAnswersNoBytesAndNoTime()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         bool? stored = null;
         f.Helper.SaveFileToCloud(PlayerStorage.Instance.CloudFileName, [7, 8, 9], ok => stored = ok);
         f.Pump(() => stored is not null);

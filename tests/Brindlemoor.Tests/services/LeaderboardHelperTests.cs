@@ -10,7 +10,7 @@ public sealed class LeaderboardHelperTests
     [Fact]
     public void ThePreviousSeasonIsTheOneThatEndedLastAndTheCountIsEverySeasonEnded()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         DateTime now = new(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc);
         f.Backend.UtcClock = () => now;
         LeaderboardHelper helper = f.Cloud.leaderboardHelper!;
@@ -35,7 +35,7 @@ public sealed class LeaderboardHelperTests
     [Fact]
     public void TheBackEndKeepsOnlyTheRankedStagesBoardsAndRefusesAWaveNoRunReaches()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         Assert.Equal(["endless-cellar", "endless-pantry", "endless-rooftop"], f.Backend.Boards!.Order(StringComparer.Ordinal));
         Assert.Equal(LeaderboardSettings.DefaultHighestWave, f.Backend.HighestScore);
         LeaderboardHelper helper = f.Cloud.leaderboardHelper!;
@@ -54,7 +54,7 @@ public sealed class LeaderboardHelperTests
     [Fact]
     public void WithTheBackEndDownThePageOwnScoreAndSeasonTimeStillAnswerNothing()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         f.Backend.IsOffline = true;
         LeaderboardHelper helper = f.Cloud.leaderboardHelper!;
         int answers = 0;

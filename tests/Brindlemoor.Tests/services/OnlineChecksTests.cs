@@ -110,7 +110,7 @@ public class OnlineChecksTests
     [Fact]
     public void WithNoHostSetEveryCheckAnswersOnTheNextFrameAndNothingIsSent()
     {
-        HeadlessDriver driver = Game(null);
+        using HeadlessDriver driver = Game(null);
 
         Assert.Equal(GameUtils.VersionStatus.NoError, Await<GameUtils.VersionStatus>(driver, OnlineChecks.GetVersionCode));
         Assert.Null(Await<string[]?>(driver, OnlineChecks.GetBanAccount));
@@ -127,7 +127,7 @@ public class OnlineChecksTests
         stub.Serve("/brindle.txt", "1.4.10\n");
         stub.Serve("/ban-id.txt", "x1,p-42,y");
         stub.Serve("/json", "{\"ip\":\"127.0.0.1\",\"country\":\"de\"}");
-        HeadlessDriver driver = Game(stub);
+        using HeadlessDriver driver = Game(stub);
 
         Assert.Equal(GameUtils.VersionStatus.NewerVersion, Await<GameUtils.VersionStatus>(driver, OnlineChecks.GetVersionCode));
         string[]? list = Await<string[]?>(driver, OnlineChecks.GetBanAccount);
@@ -144,7 +144,7 @@ public class OnlineChecksTests
         stub.Serve("/ban-id.txt", "x1,p-42,y");
         stub.Serve("/json", "{\"country\":\"de\"}");
         stub.Silent.Add("/brindle.txt");
-        HeadlessDriver driver = Game(stub, timeout: 60f);
+        using HeadlessDriver driver = Game(stub, timeout: 60f);
 
         // The silent request stays in flight all along: frames must not wait on it.
         driver.BackgroundLimit = TimeSpan.FromMilliseconds(20);
@@ -173,7 +173,7 @@ public class OnlineChecksTests
         stub.Serve("/brindle.txt", "1.9", status: 500);
         stub.Redirect("/json", "https://elsewhere.example/json");
         stub.Serve("/ban-id.txt", new byte[ServiceClient.MaxReplyBytes + 1]);
-        HeadlessDriver driver = Game(stub);
+        using HeadlessDriver driver = Game(stub);
         using var log = Debug.BeginCapture();
 
         Assert.Equal(GameUtils.VersionStatus.NoInternet, Await<GameUtils.VersionStatus>(driver, OnlineChecks.GetVersionCode));
@@ -187,7 +187,7 @@ public class OnlineChecksTests
     {
         using var stub = new LoopbackStub();
         stub.Silent.Add("/brindle.txt");
-        HeadlessDriver driver = Game(stub, timeout: 0.2f);
+        using HeadlessDriver driver = Game(stub, timeout: 0.2f);
 
         Assert.Equal(GameUtils.VersionStatus.NoInternet, Await<GameUtils.VersionStatus>(driver, OnlineChecks.GetVersionCode));
     }
@@ -197,7 +197,7 @@ public class OnlineChecksTests
     {
         using var stub = new LoopbackStub();
         stub.Serve("/w80/de.png", FlagPng);
-        HeadlessDriver driver = Game(stub);
+        using HeadlessDriver driver = Game(stub);
         var answers = new List<Sprite?>();
 
         CountryFlags.Current.GetCountryFlag("DE", answers.Add);
@@ -221,7 +221,7 @@ public class OnlineChecksTests
     {
         using var stub = new LoopbackStub();
         stub.Serve("/w80/fr.png", "not a picture");
-        HeadlessDriver driver = Game(stub);
+        using HeadlessDriver driver = Game(stub);
 
         Assert.Null(Await<Sprite?>(driver, a => CountryFlags.Current.GetCountryFlag("FR", a)));
         Assert.Null(Await<Sprite?>(driver, a => CountryFlags.Current.GetCountryFlag("IT", a)));
@@ -241,7 +241,7 @@ public class OnlineChecksTests
     [Fact]
     public void APathThatLeavesItsHostIsNotSent()
     {
-        HeadlessDriver driver = Game(null);
+        using HeadlessDriver driver = Game(null);
         using var log = Debug.BeginCapture();
         var host = new Uri("https://files.example.org/game/");
 

@@ -13,7 +13,7 @@ public sealed class PublicProfileTests
     [Fact]
     public void ANewPlayerStartsBlankAndTheMenuUpdateFillsInNameAndCountryAndPublishes()
     {
-        CloudFixture f = Start(country: "DE");
+        using CloudFixture f = Start(country: "DE");
         GameStorage.Instance.Data.SharePublicData.PlayerName = "kept only locally";
 
         bool started = false;
@@ -39,7 +39,7 @@ public sealed class PublicProfileTests
     [Fact]
     public void WhenTheOwnProfileCannotLoadTheLocalOneIsCompletedAndTheStartStillFinishes()
     {
-        CloudFixture f = Start(country: null);
+        using CloudFixture f = Start(country: null);
         GameStorage.Instance.Data.SharePublicData.PlayerName = "Mochi";
         GameStorage.Instance.Data.SharePublicData.AvatarIndex = AvatarIndex.Avatar4;
         f.Backend.IsOffline = true;
@@ -78,7 +78,7 @@ public sealed class PublicProfileTests
     [InlineData("", false, "", 0, AvatarIndex.Avatar1)]
     public void AnotherPlayersProfileLoadsByIdAndAPlayerWithoutOneReadsAsDefaults(string id, bool ok, string name, int level, AvatarIndex avatar)
     {
-        CloudFixture f = Start(country: null);
+        using CloudFixture f = Start(country: null);
         f.Wait(SeedAsync(f));
         (bool Ok, SharePublicData Profile)? answer = null;
 
@@ -92,7 +92,7 @@ public sealed class PublicProfileTests
     [Fact]
     public void ADatabaseMadeAgainGetsThePlayerAndTheirNameBackFromTheProgressFile()
     {
-        CloudFixture f = Start(country: null);
+        using CloudFixture f = Start(country: null);
         string id = f.Backend.PlayerId!;
         f.Helper.UpdateSharePublicData();
         f.Pump(() => Public(f, id).Count == CloudSaveHelper.PublicKeys.Count);

@@ -12,7 +12,7 @@ public sealed class SessionCheckTests
     [Fact]
     public void WithoutAGamesAccountTheStartUpSignsInAnonymouslyAndWritesAFreshCode()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         AuthManager auth = f.Cloud.authManager!;
 
         Assert.False(string.IsNullOrEmpty(auth.PlayerId));
@@ -37,7 +37,7 @@ public sealed class SessionCheckTests
     [InlineData("emptied key", SessionCheckerHelper.SessionStatus.NoInternet)]
     public void TheCheckAnswersFromTheStoredCodeAndOnlyAValidSessionAnswersTrue(string situation, SessionCheckerHelper.SessionStatus expected)
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         switch (situation)
         {
             case "another device":
@@ -67,7 +67,7 @@ public sealed class SessionCheckTests
     [Fact]
     public void TheSessionInvalidPopupSaysWhyInEnglishAndItsButtonQuits()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         f.AnotherDeviceSignsIn();
         using Debug.CaptureScope log = Debug.BeginCapture();
         f.CheckWithPopups();
@@ -87,7 +87,7 @@ public sealed class SessionCheckTests
     [Fact]
     public void AProbeFromTheLostConnectionPopupHidesItOnceTheCloudAnswersAndDoesNotRepeatTheAction()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         f.Backend.IsOffline = true;
         Assert.False(f.CheckWithPopups());
         UILostConnectHandle lost = f.Ui.GetPanel<UILostConnectHandle>()!;
@@ -107,7 +107,7 @@ public sealed class SessionCheckTests
     [Fact]
     public void AReconnectSignsInAgainDownloadsAfreshAndLeavesOneSynchronisationLoop()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         f.Cloud.ConnectionAnswer = () => false;
         string oldCode = f.Cloud.sessionChecker.SessionCode;
         bool reconnected = false;
@@ -140,7 +140,7 @@ public sealed class SessionCheckTests
     [InlineData("another program writing to it", CloudProblem.Busy, "Data In Use")]
     public void AfterTheDatabaseFailsAtBootTheGamePlaysOfflineSpendsLocallyAndClaimsTheSessionOnceItIsBack(string fault, CloudProblem problem, string title)
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         string db = f.Backend.DatabasePath;
         Microsoft.Data.Sqlite.SqliteConnection? holder = null;
         if (problem == CloudProblem.CannotOpen)
@@ -205,7 +205,7 @@ public sealed class SessionCheckTests
     [Fact]
     public void LinkingWithoutAGamesAccountFailsAndKeepsThePlayer()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         AuthManager auth = f.Cloud.authManager!;
         string player = auth.PlayerId;
         bool? linked = null;
@@ -221,7 +221,7 @@ public sealed class SessionCheckTests
     [Fact]
     public void AGamesAccountTheCloudRefusesStillEndsSignedInAnonymously()
     {
-        CloudFixture f = CloudFixture.Start(prepare: d => d.Context.SetService<IGamesAccount>(new WorkingGamesAccount(d.Context.Dispatcher)));
+        using CloudFixture f = CloudFixture.Start(prepare: d => d.Context.SetService<IGamesAccount>(new WorkingGamesAccount(d.Context.Dispatcher)));
         AuthManager auth = f.Cloud.authManager!;
 
         Assert.True(auth.IsLogedInWithPlatformProvider());
@@ -239,7 +239,7 @@ public sealed class SessionCheckTests
     [Fact]
     public void WithoutASignedInPlayerNothingIsSentAndEveryCallFails()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         var signedOut = new LocalCloudBackend(Path.Combine(f.Driver.Context.PersistentDataPath, "other.db"), f.Driver.Context.Dispatcher);
         f.Driver.Context.SetService<ICloudBackend>(signedOut);
 

@@ -22,7 +22,7 @@ public class BootEarlyLoadsTests
     public void ASecondLaunchTakesEveryEarlyReadAndOpensTheMenuOnTheSavedProgress()
     {
         // The first launch leaves a returning player's records: privacy accepted, story seen, 321 gold.
-        var first = StorageGame.Create();
+        using var first = StorageGame.Create();
         first.LoadBoth();
         GameData settings = GameStorage.Instance.Data;
         settings.IsAcceptedPrivacyPolicy = true;
@@ -34,7 +34,7 @@ public class BootEarlyLoadsTests
         first.Settle();
 
         using Debug.CaptureScope log = Debug.BeginCapture();
-        HeadlessDriver d = Relaunch(first.DataFolder);
+        using HeadlessDriver d = Relaunch(first.DataFolder);
         BootEarlyLoads.Begin(d.Context);
         EarlyLoads early = d.Context.EarlyLoads;
         string root = d.Context.ContentRoot;

@@ -26,7 +26,7 @@ public class DebugOperationsTests
     public void TheShippedGameRefusesTheDebugOperationsAndHasNoDebugKeys()
     {
         Assert.False(DeveloperSettings.Load(GameHostOptions.FindContentRoot()).DebugTools);
-        _ = Booted(debugTools: false);
+        using var game = Booted(debugTools: false);
         InventoryDatas inventory = PlayerStorage.Instance.Data.InventoryDatas;
         int heroes = inventory.heroDatas.Count;
         int meat = PlayerStorage.Instance.Data.ResourceDatas.GetResource(ResourceType.Meat);
@@ -41,7 +41,7 @@ public class DebugOperationsTests
     [Fact]
     public void WithTheDeveloperSwitchOnTheKeysGiveTheWholeCatalogueAndTakeAMeat()
     {
-        HeadlessDriver driver = Booted(debugTools: true);
+        using HeadlessDriver driver = Booted(debugTools: true);
         GameInformation info = GameInformation.Instance!;
         InventoryDatas inventory = PlayerStorage.Instance.Data.InventoryDatas;
         int meat = PlayerStorage.Instance.Data.ResourceDatas.GetResource(ResourceType.Meat);

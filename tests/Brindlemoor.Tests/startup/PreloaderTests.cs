@@ -9,9 +9,11 @@ using Brindlemoor.Startup;
 
 namespace Brindlemoor.Tests.Startup;
 
-public class PreloaderTests
+public class PreloaderTests : IDisposable
 {
     private readonly HeadlessDriver _driver = HeadlessDriver.Create();
+
+    public void Dispose() => _driver.Dispose();
 
     [Fact]
     public void BootRunsPreloadOneAtATimeBesideStorageThenHooksThenGameManagerThenLogin()
@@ -136,14 +138,14 @@ public class PreloaderTests
         DataFolder folder = DataFolder.Temporary();
         var firstStart = new DateTime(2026, 3, 1, 8, 30, 0, DateTimeKind.Local);
 
-        HeadlessDriver first = Launch(folder, "1.0.0", firstStart);
+        using HeadlessDriver first = Launch(folder, "1.0.0", firstStart);
         GameData data = GameStorage.Instance.Data;
         Assert.True(data.SignIn);
         Assert.Equal(firstStart, data.SignInTime);
         Assert.Equal("1.0.0", data.installedVersion);
         first.Host.Quit(TimeSpan.FromSeconds(20));
 
-        HeadlessDriver second = Launch(folder, "1.1.0", firstStart.AddDays(3));
+        using HeadlessDriver second = Launch(folder, "1.1.0", firstStart.AddDays(3));
         data = GameStorage.Instance.Data;
         Assert.True(data.SignIn);
         Assert.Equal(firstStart, data.SignInTime);

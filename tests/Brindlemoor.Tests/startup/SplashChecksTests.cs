@@ -43,7 +43,7 @@ public class SplashChecksTests
     [InlineData(GameUtils.VersionStatus.NoError, true, false, true, true, "menu")]
     public void TheChecksStopAtTheFirstThatFails(GameUtils.VersionStatus version, bool online, bool banned, bool privacy, bool story, string expected)
     {
-        SceneFlowFixture f = Start(version, online, banned, privacy, story);
+        using SceneFlowFixture f = Start(version, online, banned, privacy, story);
         Assert.Equal(expected, Outcome(f));
     }
 
@@ -52,7 +52,7 @@ public class SplashChecksTests
     [InlineData(true, "menu")]
     public void AcceptingThePolicyShowsTheStoryOnlyTheFirstTime(bool storyOffered, string expected)
     {
-        SceneFlowFixture f = Start(GameUtils.VersionStatus.NoError, true, false, false, storyOffered);
+        using SceneFlowFixture f = Start(GameUtils.VersionStatus.NoError, true, false, false, storyOffered);
         UIAcceptPrivacyPanel privacy = f.Panel<UIAcceptPrivacyPanel>();
         f.Settle(privacy);
 
@@ -73,7 +73,7 @@ public class SplashChecksTests
     [Fact]
     public void TheBanListWaitsForTheConnection()
     {
-        SceneFlowFixture f = Start(GameUtils.VersionStatus.NoError, false, true, true, true);
+        using SceneFlowFixture f = Start(GameUtils.VersionStatus.NoError, false, true, true, true);
         UILostConnectHandle lost = f.Panel<UILostConnectHandle>();
         f.Settle(lost);
         CloudServices cloud = CloudServices.Instance!;
@@ -92,7 +92,7 @@ public class SplashChecksTests
     [Fact]
     public void ReEnteringTheChecksAfterTheBanListPassedDoesNotAskItAgain()
     {
-        SceneFlowFixture f = Start(GameUtils.VersionStatus.NoError, true, false, false, true);
+        using SceneFlowFixture f = Start(GameUtils.VersionStatus.NoError, true, false, false, true);
         f.Settle(f.Panel<UIAcceptPrivacyPanel>());
         CloudServices.Instance!.IsBannedPlayer = true;
 

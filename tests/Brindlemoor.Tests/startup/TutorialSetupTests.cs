@@ -12,7 +12,7 @@ public class TutorialSetupTests
         // Two menu tutorials on one stage share a record, and the earlier one is asked first: it starts whenever
         // the later one could. If it also records the stage past a level no higher than the later one's, the
         // later one has nothing left to do.
-        _ = MenuFixture.Start();
+        using var game = MenuFixture.Start();
         MenuTutorial[] listed = TutorialSetup.Install().menuTutorials.Cast<MenuTutorial>().ToArray();
         Assert.All(listed, t => Assert.NotNull(t.TriggerId));
 

@@ -14,7 +14,8 @@ public sealed class CloudCopyTests
     [Fact]
     public void UploadSendsTheEightPartsAndADownloadBringsThemBack()
     {
-        (StorageGame game, ICloudBackend backend) = GameWithCloud();
+        using StorageGame game = StorageGame.Create();
+        ICloudBackend backend = GameWithCloud(game);
         PlayerStorage.Instance.Data = RecordSamples.FullPlayerData();
         bool? uploaded = null;
         PlayerStorage.Instance.UploadToCloud(ok => uploaded = ok);
@@ -37,7 +38,8 @@ public sealed class CloudCopyTests
     [Fact]
     public void APlayerWithoutCloudDataKeepsTheLocalRecord()
     {
-        (StorageGame game, _) = GameWithCloud();
+        using StorageGame game = StorageGame.Create();
+        _ = GameWithCloud(game);
         PlayerStorage.Instance.Data.ResourceDatas.Gold = 9;
         Assert.False(Download(game));
         Assert.Equal(9, PlayerStorage.Instance.Data.ResourceDatas.Gold);
@@ -46,7 +48,8 @@ public sealed class CloudCopyTests
     [Fact]
     public void OnlyThePartsFoundAreReplacedAndDefaultsComeBack()
     {
-        (StorageGame game, ICloudBackend backend) = GameWithCloud();
+        using StorageGame game = StorageGame.Create();
+        ICloudBackend backend = GameWithCloud(game);
         PlayerStorage.Instance.Data.KitchenDatas.Level = 3;
         var inventory = new InventoryDatas();
         inventory.heroDatas.data.Clear();
@@ -70,7 +73,8 @@ public sealed class CloudCopyTests
     [InlineData("{\"Gold\":\"lots\"}", "Failed to deserialize ResourceData from cloud.")]
     public void ADownloadWithAnUnreadablePartChangesNothing(string resourceText, string logged)
     {
-        (StorageGame game, ICloudBackend backend) = GameWithCloud();
+        using StorageGame game = StorageGame.Create();
+        ICloudBackend backend = GameWithCloud(game);
         PlayerStorage.Instance.Data.ResourceDatas.Gold = 11;
         Wait(game, backend.SavePlayerDataAsync(new Dictionary<string, string>
         {
@@ -90,7 +94,8 @@ public sealed class CloudCopyTests
     [InlineData(true)]
     public void ADownloadedLoadoutHoldsOnlyWhatTheInventoryOwns(bool cloudOwnsThem)
     {
-        (StorageGame game, ICloudBackend backend) = GameWithCloud();
+        using StorageGame game = StorageGame.Create();
+        ICloudBackend backend = GameWithCloud(game);
         var cloudLoadout = new CurrentEquipments { hero = HeroType.BartenderCat, equippedTowers = [TowerType.ChiliRocket, TowerType.Ballista, (TowerType)(-1), (TowerType)(-1), (TowerType)(-1)] };
         var parts = new Dictionary<string, string> { ["CurrentEquipments"] = cloudLoadout.Value };
         if (cloudOwnsThem)
@@ -113,7 +118,8 @@ public sealed class CloudCopyTests
     [Fact]
     public void DownloadedValuesAreValidatedAndOfferTimesStayLocal()
     {
-        (StorageGame game, ICloudBackend backend) = GameWithCloud();
+        using StorageGame game = StorageGame.Create();
+        ICloudBackend backend = GameWithCloud(game);
         ShopIAPData localShop = PlayerStorage.Instance.Data.ShopIAPData;
         localShop.offerPackageBegins["offer"] = RecordSamples.Morning;
         var cloudShop = new ShopIAPData { isAdsRemoved = true };
@@ -140,7 +146,8 @@ public sealed class CloudCopyTests
     [Fact]
     public void OfflineUploadsAndDownloadsReportFalse()
     {
-        (StorageGame game, ICloudBackend backend) = GameWithCloud();
+        using StorageGame game = StorageGame.Create();
+        ICloudBackend backend = GameWithCloud(game);
         backend.IsOffline = true;
         bool? uploaded = null;
         PlayerStorage.Instance.UploadToCloud(ok => uploaded = ok);
@@ -155,7 +162,8 @@ public sealed class CloudCopyTests
     [InlineData("Menu", false, false)]
     public void LosingFocusOutsideTheSplashSavesBothFilesAndUploads(string scene, bool withGameManager, bool saves)
     {
-        (StorageGame game, ICloudBackend backend) = GameWithCloud();
+        using StorageGame game = StorageGame.Create();
+        ICloudBackend backend = GameWithCloud(game);
         game.Driver.Context.Scenes.Register(scene, _ => { });
         game.Driver.Context.Scenes.LoadScene(scene);
         game.Driver.Step();
@@ -182,7 +190,7 @@ public sealed class CloudCopyTests
             Assert.Empty(Wait(game, backend.LoadPlayerDataAsync(SyncedKeys)));
         }
 
-        StorageGame again = game.Relaunch();
+        using StorageGame again = game.Relaunch();
         again.LoadBoth();
         Assert.Equal(saves ? 4321 : 0, PlayerStorage.Instance.Data.ResourceDatas.Gold);
         Assert.Equal(saves ? 3 : 0, GameStorage.Instance.Data.SignInStreak);
@@ -191,7 +199,8 @@ public sealed class CloudCopyTests
     [Fact]
     public void AnUploadWritesBothFilesFirstSoAKillAfterItKeepsAChargeOnlyWithItsPurchase()
     {
-        (StorageGame game, ICloudBackend backend) = GameWithCloud();
+        using StorageGame game = StorageGame.Create();
+        ICloudBackend backend = GameWithCloud(game);
         Booted(game);
 
         // A daily-shop purchase: the price leaves the progress record, the Sold mark is in the settings file.
@@ -204,7 +213,7 @@ public sealed class CloudCopyTests
         Assert.Contains("500", CloudValue(game, backend, "ResourceData"), StringComparison.Ordinal);
 
         // Killed now, with no quit save: the files on the disk already hold the charge and the Sold mark together.
-        StorageGame again = game.Relaunch();
+        using StorageGame again = game.Relaunch();
         again.LoadBoth();
         Assert.Equal(500, PlayerStorage.Instance.Data.ResourceDatas.Gold);
         Assert.True(GameStorage.Instance.Data.ShopData.dailyShopData[1].isBought);
@@ -213,7 +222,7 @@ public sealed class CloudCopyTests
     [Fact]
     public void TheInspectionToolReadsBackTheQuotedValueItWrites()
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var tool = new DeserializedHelper();
         tool.resourceData.Gold = 42;
         tool.inventoryDatas.hatDatas.Add(HatName.BakerCap);
@@ -237,16 +246,15 @@ public sealed class CloudCopyTests
         return manager;
     }
 
-    private static (StorageGame Game, ICloudBackend Backend) GameWithCloud()
+    private static ICloudBackend GameWithCloud(StorageGame game)
     {
-        var game = StorageGame.Create();
         var services = new SceneObject("CloudServices");
         services.AddComponent<CloudSaveHelper>();
         SceneObject.DontDestroyOnLoad(services);
         game.Driver.Step();
         ICloudBackend backend = CloudSaveHelper.Backend;
         Wait(game, backend.SignInAnonymouslyAsync());
-        return (game, backend);
+        return backend;
     }
 
     private static bool Download(StorageGame game)

@@ -101,7 +101,7 @@ public sealed class ContainerReaderTests
     [Fact]
     public void TheSaveFilesTheGameWroteStillRead()
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         var progress = (PlayerData)Read(WrittenProgress);
         Assert.Equal(4321, progress.ResourceDatas.Gold);
         Assert.Equal(55, progress.ResourceDatas.Diamond);

@@ -20,7 +20,7 @@ public sealed class FileModeTests
             return;
         }
 
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         game.LoadBoth();
         AnalyticsHelper.LogEvent("sign_in");
         string data = game.DataFolder.PersistentDataPath;

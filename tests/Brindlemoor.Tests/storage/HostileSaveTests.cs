@@ -130,7 +130,7 @@ public sealed class HostileSaveTests
     public void AHostileValueIsRepairedOnLoadAndLoggedOnceWithItsField(string name)
     {
         HostileCase hostile = Cases[name];
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         game.LoadBoth();
         hostile.SetPlayer?.Invoke(PlayerStorage.Instance.Data);
         hostile.SetGame?.Invoke(GameStorage.Instance.Data);
@@ -138,7 +138,7 @@ public sealed class HostileSaveTests
         PlayerStorage.Instance.Save();
         game.Settle();
 
-        StorageGame again = game.Relaunch();
+        using StorageGame again = game.Relaunch();
         using Debug.CaptureScope log = Debug.BeginCapture();
         var failures = new List<string>();
         PlayerStorage.Instance.OnLoadFailed += failures.Add;
@@ -157,7 +157,7 @@ public sealed class HostileSaveTests
         PlayerStorage.Instance.Save();
         GameStorage.Instance.Save();
         again.Settle();
-        StorageGame third = again.Relaunch();
+        using StorageGame third = again.Relaunch();
         using Debug.CaptureScope quiet = Debug.BeginCapture();
         third.LoadBoth();
         PlayerStorage.Instance.Data.RepairToContent(Limits);
@@ -167,7 +167,7 @@ public sealed class HostileSaveTests
     [Fact]
     public void AnOrdinarySaveNeedsNoRepair()
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         game.LoadBoth();
         PlayerData player = PlayerStorage.Instance.Data;
         player.InventoryDatas.towerDatas.Add(TowerType.ChiliRocket);
@@ -179,7 +179,7 @@ public sealed class HostileSaveTests
         PlayerStorage.Instance.Save();
         game.Settle();
 
-        StorageGame again = game.Relaunch();
+        using StorageGame again = game.Relaunch();
         using Debug.CaptureScope log = Debug.BeginCapture();
         again.LoadBoth();
         PlayerStorage.Instance.Data.RepairToContent(Limits);
@@ -196,14 +196,14 @@ public sealed class HostileSaveTests
     [Fact]
     public void TheBootBringsLevelsDownToWhatTheCatalogueAllows()
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         game.LoadBoth();
         Set(PlayerStorage.Instance.Data.InventoryDatas.heroDatas[GameUtils.DefaultHero]!, int.MaxValue, int.MaxValue, 0);
         Set(PlayerStorage.Instance.Data.InventoryDatas.towerDatas[TowerType.Ballista]!, 2, int.MaxValue, 0);
         PlayerStorage.Instance.Save();
         game.Settle();
 
-        SaveProblemTests.BootToMenu(game.DataFolder);
+        using var booted = SaveProblemTests.BootToMenu(game.DataFolder);
 
         ItemData hero = PlayerStorage.Instance.Data.InventoryDatas.heroDatas[GameUtils.DefaultHero]!;
         ItemData tower = PlayerStorage.Instance.Data.InventoryDatas.towerDatas[TowerType.Ballista]!;

@@ -21,7 +21,7 @@ public sealed class OutsideDecryptionTests
     [Fact]
     public void ASavedProgressFileDecryptsWithThePublishedAlgorithm()
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         game.LoadBoth();
         PlayerStorage.Instance.Data.ResourceDatas.ChangeResource(ResourceType.Diamond, 321);
         PlayerStorage.Instance.Save();

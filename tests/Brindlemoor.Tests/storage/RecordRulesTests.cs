@@ -20,7 +20,7 @@ public sealed class RecordRulesTests
     [InlineData(ResourceType.Meat, 2, false, -3, false, 2, 0, 0)]
     public void ChangeResource(ResourceType type, int start, bool unlimited, int value, bool expected, int after, int events, int counted)
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var resources = new ResourceData { Gold = start, Diamond = start, Meat = start, FishCan = start, IsUnlimitedMeat = unlimited };
         var listener = new StorageEvents();
         EventManager.AddListener(listener);
@@ -42,7 +42,7 @@ public sealed class RecordRulesTests
     [Fact]
     public void AnUnknownCurrencyChangesNothing()
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var resources = new ResourceData { Gold = 1, Diamond = 2, Meat = 3, FishCan = 4 };
         Assert.False(resources.ChangeResource((ResourceType)9, 100));
         Assert.Equal((1, 2, 3, 4), (resources.Gold, resources.Diamond, resources.Meat, resources.FishCan));
@@ -57,7 +57,7 @@ public sealed class RecordRulesTests
     [InlineData(true, -2, true, 0, false)]
     public void InventoryAdd(bool owned, int copies, bool present, int duplicates, bool isNew)
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var hats = new InventoryDatas.InventoryDict<HatName>();
         if (owned)
         {
@@ -86,7 +86,7 @@ public sealed class RecordRulesTests
     [Fact]
     public void SetDataStoresUnderTheKeyWithTheKeysId()
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var towers = new InventoryDatas.InventoryDict<TowerType>();
         towers.SetData(TowerType.ChillCat, new ItemData { id = 99, duplicateLevel = 2 });
         Assert.Equal((int)TowerType.ChillCat, towers[TowerType.ChillCat]!.id);
@@ -96,7 +96,7 @@ public sealed class RecordRulesTests
     [Fact]
     public void ANewInventoryHoldsTheDefaultsAndLogsEachDictionary()
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         using Debug.CaptureScope log = Debug.BeginCapture();
         var inventory = new InventoryDatas();
         Assert.Equal(6, log.Entries.Count(e => e.Message.StartsWith("InventoryDict created ", StringComparison.Ordinal)));
@@ -111,7 +111,7 @@ public sealed class RecordRulesTests
     [Fact]
     public void RepairGivesBackTheDefaultHeroWithoutTouchingOtherEntries()
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var inventory = new InventoryDatas();
         inventory.heroDatas.data.Clear();
         inventory.heroDatas.Add(HeroType.SushiWraper, 3);
@@ -130,7 +130,7 @@ public sealed class RecordRulesTests
     [InlineData(new[] { 5, -1, 4, -1 }, new[] { 14, 77, -1 }, new[] { 5, -1, 4, -1 })]
     public void LoadoutRepair(int[]? slots, int[]? deck, int[] expectedSlots)
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var loadout = new CurrentEquipments { equipments = slots!, equippedTowers = deck?.Select(t => (TowerType)t).ToArray()! };
         loadout.ProcessDataOnLoadCompleted();
         Assert.Equal(expectedSlots, loadout.equipments);
@@ -146,7 +146,7 @@ public sealed class RecordRulesTests
     [InlineData(new[] { 14 }, 3, new[] { 14, -1, -1, -1, -1 }, HeroType.BartenderCat)]
     public void NegativeDeckIdsAndAnUnknownHeroAreRepaired(int[] deck, int hero, int[] expectedDeck, HeroType expectedHero)
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var loadout = new CurrentEquipments { equippedTowers = [.. deck.Select(t => (TowerType)t)], hero = (HeroType)hero };
         loadout.ProcessDataOnLoadCompleted();
         Assert.Equal(expectedDeck, loadout.equippedTowers.Select(t => (int)t));
@@ -161,7 +161,7 @@ public sealed class RecordRulesTests
     [InlineData(0.25f, 0.25f)]
     public void AVolumeFromASaveIsANumberInRange(float loaded, float expectedMusic)
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var settings = new SettingData { musicVolume = loaded, soundVolume = loaded };
         settings.ProcessDataOnLoadCompleted();
         Assert.Equal(expectedMusic, settings.musicVolume);
@@ -174,7 +174,7 @@ public sealed class RecordRulesTests
     [Fact]
     public void MissingEntriesInListsAreDropped()
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var mail = new MailData { mailDatas = [null!, new MailData.MailObject(), null!] };
         mail.ProcessDataOnLoadCompleted();
         Assert.Single(mail.mailDatas);
@@ -217,7 +217,7 @@ public sealed class RecordRulesTests
     [Fact]
     public void SettingsAnswerAbsentSwitchesWithTheirDefaultsAndRaiseOnChange()
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         game.LoadBoth();
         SettingData settings = GameStorage.Instance.Data.SettingData;
         settings.settingInfos.Remove(SettingType.HideEnemy);
@@ -236,7 +236,7 @@ public sealed class RecordRulesTests
     [Fact]
     public void ResetKeepsTheCountryCodeAndRepairKeepsARealFirstOpenTime()
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var data = new GameData { countryCode = "FI" };
         data.ResetToDefaultValue();
         Assert.Equal("FI", data.countryCode);
@@ -248,7 +248,7 @@ public sealed class RecordRulesTests
     [Fact]
     public void ShopPackagesAndOffers()
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var listener = new StorageEvents();
         EventManager.AddListener(listener);
         var shop = new ShopIAPData();
@@ -281,7 +281,7 @@ public sealed class RecordRulesTests
     [Fact]
     public void SmallerPartsRepair()
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         var tips = new TipBoxData { numberOfGold = -3, numberOfDiamond = 5 };
         tips.ProcessDataOnLoadCompleted();
         Assert.Equal((0f, 5f), (tips.numberOfGold, tips.numberOfDiamond));

@@ -75,40 +75,49 @@ public sealed class SaveKillTests
     private static Dictionary<string, byte[]> DiskAfterFirstLaunch(Start start, int killAt, out bool killed)
     {
         var game = StorageGame.Create();
-        game.LoadBoth();
-        PlayerStorage.Instance.Data.ResourceDatas.Gold = Saved;
-        PlayerStorage.Instance.Save();
-        game.Settle();
-        var killer = new Killer(killAt);
-        using (FileStore.InjectFaults(game.DataFolder.PersistentDataPath, killer.Before))
+        try
         {
-            try
+            game.LoadBoth();
+            PlayerStorage.Instance.Data.ResourceDatas.Gold = Saved;
+            PlayerStorage.Instance.Save();
+            game.Settle();
+            var killer = new Killer(killAt);
+            using (FileStore.InjectFaults(game.DataFolder.PersistentDataPath, killer.Before))
             {
-                if (start == Start.OnlyTwin)
+                try
                 {
-                    // The launch that finds the twin alone may die as it makes the twin the file.
-                    File.Move(game.PathOf("PlayerStorage.dat"), game.PathOf("PlayerStorage.tmp"));
-                    game = game.Relaunch();
-                    game.LoadBoth();
+                    if (start == Start.OnlyTwin)
+                    {
+                        // The launch that finds the twin alone may die as it makes the twin the file.
+                        File.Move(game.PathOf("PlayerStorage.dat"), game.PathOf("PlayerStorage.tmp"));
+                        StorageGame first = game;
+                        game = first.Relaunch();
+                        first.Dispose();
+                        game.LoadBoth();
+                    }
+
+                    PlayerStorage.Instance.Data.ResourceDatas.Gold = First;
+                    PlayerStorage.Instance.Save();
+                    game.Settle();
                 }
+                catch (Killed)
+                {
+                    // The load itself died: the launch is over.
+                }
+            }
 
-                PlayerStorage.Instance.Data.ResourceDatas.Gold = First;
-                PlayerStorage.Instance.Save();
-                game.Settle();
-            }
-            catch (Killed)
-            {
-                // The load itself died: the launch is over.
-            }
+            killed = killer.Dead;
+            return Directory.EnumerateFiles(game.SaveFolder).ToDictionary(p => Path.GetFileName(p), File.ReadAllBytes);
         }
-
-        killed = killer.Dead;
-        return Directory.EnumerateFiles(game.SaveFolder).ToDictionary(p => Path.GetFileName(p), File.ReadAllBytes);
+        finally
+        {
+            game.Dispose();
+        }
     }
 
     private static Outcome RunSecondAndThird(Dictionary<string, byte[]> disk, int killAt)
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         Directory.CreateDirectory(game.SaveFolder);
         foreach ((string name, byte[] bytes) in disk)
         {
@@ -135,7 +144,7 @@ public sealed class SaveKillTests
             }
         }
 
-        StorageGame third = game.Relaunch();
+        using StorageGame third = game.Relaunch();
         PlayerStorage.Instance.OnLoadFailed += failures.Add;
         third.LoadBoth();
         return new Outcome(loaded, PlayerStorage.Instance.Data.ResourceDatas.Gold, killer.Dead, failures);

@@ -83,7 +83,7 @@ public class SaveProblemTests
 
         DataFolder folder = DataFolder.Temporary();
         using Debug.CaptureScope log = Debug.BeginCapture();
-        HeadlessDriver d = BootToMenu(folder);
+        using HeadlessDriver d = BootToMenu(folder);
         string saves = Path.Combine(folder.PersistentDataPath, BaseUserStorage.FolderName);
         Assert.True(d.StepUntil(() => BaseUserStorage.ListAllStorage.All(s => !s.HasPendingSave), 600));
         Action makeWritable = MakeReadOnly(saves);
@@ -116,7 +116,7 @@ public class SaveProblemTests
         Assert.False(PlayerStorage.Instance.HasUnsavedProgress);
         Assert.Empty(Directory.EnumerateFiles(saves, "*.tmp"));
 
-        StorageGame again = StorageGame.Create(folder);
+        using StorageGame again = StorageGame.Create(folder);
         again.LoadBoth();
         Assert.Equal(4242, PlayerStorage.Instance.Data.ResourceDatas.Gold);
     }
@@ -137,7 +137,7 @@ public class SaveProblemTests
         File.WriteAllBytes(Path.Combine(saves, damaged), [9, 9, 9, 9, 9]);
         using Debug.CaptureScope log = Debug.BeginCapture();
 
-        HeadlessDriver d = BootToMenu(folder);
+        using HeadlessDriver d = BootToMenu(folder);
 
         UISaveProblemNotice notice = GlobalUIManager.Instance!.GetPanel<UISaveProblemNotice>()!;
         Assert.True(notice.IsShowing);
@@ -150,7 +150,7 @@ public class SaveProblemTests
     [Fact]
     public void QuittingAfterASaveThatCannotBeWrittenSaysSoInTheLog()
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         game.LoadBoth();
         game.AddStorageManager();
         Directory.CreateDirectory(game.PathOf("PlayerStorage.tmp"));
@@ -167,7 +167,7 @@ public class SaveProblemTests
     public void QuittingWithProgressThatCannotBeSavedShowsItsNoticeForAMomentBeforeTheWindowCloses()
     {
         DataFolder folder = DataFolder.Temporary();
-        HeadlessDriver d = BootToMenu(folder);
+        using HeadlessDriver d = BootToMenu(folder);
         Assert.True(d.StepUntil(() => BaseUserStorage.ListAllStorage.All(s => !s.HasPendingSave), 600));
         string saves = Path.Combine(folder.PersistentDataPath, BaseUserStorage.FolderName);
         Directory.CreateDirectory(Path.Combine(saves, "PlayerStorage.tmp"));
@@ -195,7 +195,7 @@ public class SaveProblemTests
     public void ClosingTheNoticeOfProgressLostOnQuittingLetsTheWindowCloseAtOnce()
     {
         DataFolder folder = DataFolder.Temporary();
-        HeadlessDriver d = BootToMenu(folder);
+        using HeadlessDriver d = BootToMenu(folder);
         Assert.True(d.StepUntil(() => BaseUserStorage.ListAllStorage.All(s => !s.HasPendingSave), 600));
         Directory.CreateDirectory(Path.Combine(folder.PersistentDataPath, BaseUserStorage.FolderName, "PlayerStorage.tmp"));
         d.Host.Quit(TimeSpan.FromSeconds(30));
@@ -247,7 +247,7 @@ public class SaveProblemTests
     [Fact]
     public void ASecondUnreadableFileGetsItsOwnNumberedBackupAndSavesAreTheOwnersOnly()
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         game.LoadBoth();
         string dat = game.PathOf("PlayerStorage.dat");
         if (!OperatingSystem.IsWindows())
@@ -256,10 +256,10 @@ public class SaveProblemTests
         }
 
         File.WriteAllBytes(dat, [1, 2, 3]);
-        StorageGame first = game.Relaunch();
+        using StorageGame first = game.Relaunch();
         first.LoadBoth();
         File.WriteAllBytes(dat, [4, 5, 6, 7]);
-        StorageGame second = first.Relaunch();
+        using StorageGame second = first.Relaunch();
         second.LoadBoth();
 
         Assert.Equal([1, 2, 3], File.ReadAllBytes(dat + ".bak"));

@@ -21,7 +21,7 @@ public sealed class SerializationFormTests
     [MemberData(nameof(Records))]
     public void FullyPopulatedRecordsRoundTrip(string kind, DataFormat format)
     {
-        StorageGame.Create();
+        using var started = StorageGame.Create();
         StorageData original = kind == nameof(GameData) ? RecordSamples.FullGameData() : RecordSamples.FullPlayerData();
         string expected = Json(original);
 
@@ -37,7 +37,7 @@ public sealed class SerializationFormTests
     [InlineData(DataFormat.Json)]
     public void DatesIntegerVectorsAndKeysKeepTheirValues(DataFormat format)
     {
-        StorageGame.Create();
+        using var started = StorageGame.Create();
         PlayerData player = RecordSamples.FullPlayerData();
         GameData game = RecordSamples.FullGameData();
         var p = (PlayerData)DataSerializer.Deserialize<StorageData>(DataSerializer.Serialize(player, typeof(StorageData), format), format)!;
@@ -58,7 +58,7 @@ public sealed class SerializationFormTests
     [Fact]
     public void TheJsonFormKeepsTheRecordsFieldNamesAndLeavesComputedMembersOut()
     {
-        StorageGame.Create();
+        using var started = StorageGame.Create();
         string player = Json(RecordSamples.FullPlayerData());
         string game = Json(RecordSamples.FullGameData());
         foreach (string name in new[] { "ResourceDatas", "KitchenDatas", "QuestDatas", "MailDatass", "tittle", "achivementQuestInfos", "numberOfDuplicate", "lastUpdateTime" })
@@ -79,7 +79,7 @@ public sealed class SerializationFormTests
     [InlineData(DataFormat.Json)]
     public void DataWrittenBeforeAFieldExistedStillReadsAndUnknownFieldsAreSkipped(DataFormat format)
     {
-        StorageGame.Create();
+        using var started = StorageGame.Create();
         KitchenData? older = DataSerializer.Deserialize<KitchenData>(DataSerializer.Serialize(new KitchenBefore { Level = 4 }, format), format);
         Assert.Equal(4, older!.Level);
         Assert.Equal(0, older.Exp);
@@ -106,7 +106,7 @@ public sealed class SerializationFormTests
     [Fact]
     public void ARecordWithoutItsPartsIsRepairedToDefaults()
     {
-        StorageGame.Create();
+        using var started = StorageGame.Create();
         var game = (GameData)DataSerializer.FromJson<StorageData>("{\"$type\":\"GameData\",\"SettingData\":null,\"firstOpenTime\":\"0001-01-01T00:00:00.0000000\"}")!;
         game.ProcessDataOnLoadCompleted();
         Assert.Equal(0.8f, game.SettingData.musicVolume);

@@ -6,13 +6,20 @@ using Brindlemoor.Storage;
 
 namespace Brindlemoor.Tests.Storage;
 
-/// <summary>A headless game on its own data folder, with helpers to wait for the storages' worker saves.</summary>
-internal sealed class StorageGame
+/// <summary>
+/// A headless game on its own data folder, with helpers to wait for the storages' worker saves. The folder
+/// <see cref="Create"/> makes goes with the last launch on it: a relaunch takes it over, and disposing that
+/// launch waits for its worker jobs and removes the folder.
+/// </summary>
+internal sealed class StorageGame : IDisposable
 {
-    private StorageGame(HeadlessDriver driver, DataFolder folder)
+    private bool _ownsFolder;
+
+    private StorageGame(HeadlessDriver driver, DataFolder folder, bool ownsFolder)
     {
         Driver = driver;
         DataFolder = folder;
+        _ownsFolder = ownsFolder;
     }
 
     public HeadlessDriver Driver { get; }
@@ -21,9 +28,40 @@ internal sealed class StorageGame
 
     public string SaveFolder => Path.Combine(DataFolder.PersistentDataPath, "urst");
 
-    public static StorageGame Create(DataFolder? folder = null)
+    public static StorageGame Create(DataFolder? folder = null) => Launch(folder ?? DataFolder.Temporary(), ownsFolder: folder is null);
+
+    /// <summary>The same data folder in a new game: a relaunch.</summary>
+    public StorageGame Relaunch()
     {
-        folder ??= DataFolder.Temporary();
+        StorageGame next = Launch(DataFolder, _ownsFolder);
+        _ownsFolder = false;
+        return next;
+    }
+
+    /// <summary>Waits for the game's worker jobs; the last launch on a folder this kit made removes it.</summary>
+    public void Dispose()
+    {
+        Driver.Context.Dispatcher.WaitForBackground(Driver.BackgroundLimit);
+        Driver.Dispose();
+        if (!_ownsFolder)
+        {
+            return;
+        }
+
+        _ownsFolder = false;
+        string root = Path.GetDirectoryName(DataFolder.PersistentDataPath)!;
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A file still held open; the folder is in the run's temporary folder and goes with it.
+        }
+    }
+
+    private static StorageGame Launch(DataFolder folder, bool ownsFolder)
+    {
         var host = new GameHost(new GameHostOptions
         {
             DataFolder = folder,
@@ -32,11 +70,8 @@ internal sealed class StorageGame
             RandomSeed = 7,
             Renderer = new NullRenderer(),
         });
-        return new StorageGame(new HeadlessDriver(host), folder);
+        return new StorageGame(new HeadlessDriver(host), folder, ownsFolder);
     }
-
-    /// <summary>The same data folder in a new game: a relaunch.</summary>
-    public StorageGame Relaunch() => Create(DataFolder);
 
     public string PathOf(string fileName) => Path.Combine(SaveFolder, fileName);
 

@@ -11,7 +11,7 @@ public sealed class StorageLifecycleTests
     [Fact]
     public void AFirstStartWritesBothFilesAndARelaunchRestoresThem()
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         var order = new List<string>();
         GameStorage.Instance.OnLoadCompleted += () => order.Add("GameStorage");
         PlayerStorage.Instance.OnLoadCompleted += () => order.Add("PlayerStorage");
@@ -28,7 +28,7 @@ public sealed class StorageLifecycleTests
         PlayerStorage.Instance.Save();
         game.Settle();
 
-        StorageGame again = game.Relaunch();
+        using StorageGame again = game.Relaunch();
         again.LoadBoth();
         Assert.Equal("NZ", GameStorage.Instance.Data.countryCode);
         Assert.Equal(250, PlayerStorage.Instance.Data.ResourceDatas.Gold);
@@ -38,7 +38,8 @@ public sealed class StorageLifecycleTests
     [Fact]
     public void LoadReportsCompletionAlsoWhenARecordIsAlreadyHeld()
     {
-        StorageGame.Create().LoadBoth();
+        using var game = StorageGame.Create();
+        game.LoadBoth();
         int raised = 0;
         GameStorage.Instance.OnLoadCompleted += () => raised++;
         GameStorage.Instance.Load();
@@ -48,7 +49,7 @@ public sealed class StorageLifecycleTests
     [Fact]
     public void ReadingDataBeforeTheLoadLogsAndBuildsDefaults()
     {
-        StorageGame.Create();
+        using var game = StorageGame.Create();
         using Debug.CaptureScope log = Debug.BeginCapture();
         Assert.Equal(40, PlayerStorage.Instance.Data.ResourceDatas.Meat);
         Assert.True(log.Contains(LogLevel.Error, "???"));
@@ -101,7 +102,7 @@ public sealed class StorageLifecycleTests
 
     private static void LoadAfterRelaunch(Disk disk, bool restored, string[] backups, bool readEarly)
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         byte[] good = SavedProgressFile(game, gold: 777);
         string dat = game.PathOf("PlayerStorage.dat");
         string tmp = game.PathOf("PlayerStorage.tmp");
@@ -132,7 +133,7 @@ public sealed class StorageLifecycleTests
         }
 
         byte[] before = File.ReadAllBytes(disk == Disk.OnlyTmp ? tmp : dat);
-        StorageGame again = game.Relaunch();
+        using StorageGame again = game.Relaunch();
         EarlyLoads early = again.Driver.Context.EarlyLoads;
         if (readEarly)
         {
@@ -172,7 +173,7 @@ public sealed class StorageLifecycleTests
     [Fact]
     public void ASaveAskedForDuringASaveRunsAfterItWithTheNewerRecord()
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         game.LoadBoth();
         int saves = 0;
         PlayerStorage.Instance.OnSaveCompleted += () => saves++;
@@ -188,7 +189,7 @@ public sealed class StorageLifecycleTests
         game.Settle();
 
         Assert.Equal(2, saves);
-        StorageGame again = game.Relaunch();
+        using StorageGame again = game.Relaunch();
         again.LoadBoth();
         Assert.Equal(3, PlayerStorage.Instance.Data.ResourceDatas.Gold);
     }
@@ -196,7 +197,7 @@ public sealed class StorageLifecycleTests
     [Fact]
     public void SaveDataFinishesOnceBothFilesAreWritten()
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         game.LoadBoth();
         StorageManager manager = game.AddStorageManager();
         int finished = 0;
@@ -209,7 +210,7 @@ public sealed class StorageLifecycleTests
     [Fact]
     public void QuittingWaitsForBothSaves()
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         StorageManager manager = game.AddStorageManager();
         game.Driver.Context.MakeCurrent();
         manager.StartCoroutine(manager.DoActionOnAwake(null));
@@ -224,7 +225,7 @@ public sealed class StorageLifecycleTests
 
         Assert.False(GameStorage.Instance.HasPendingSave);
         Assert.False(PlayerStorage.Instance.HasPendingSave);
-        StorageGame again = game.Relaunch();
+        using StorageGame again = game.Relaunch();
         again.LoadBoth();
         Assert.True(GameStorage.Instance.Data.firstOpenStory);
         Assert.Equal(9, PlayerStorage.Instance.Data.KitchenDatas.Level);
@@ -234,7 +235,7 @@ public sealed class StorageLifecycleTests
     [Fact]
     public void AFailedSaveKeepsTheOldFileAndReportsOnTheMainThread()
     {
-        var game = StorageGame.Create();
+        using var game = StorageGame.Create();
         game.LoadBoth();
         byte[] before = File.ReadAllBytes(game.PathOf("GameStorage.dat"));
         string tmp = game.PathOf("GameStorage.tmp");

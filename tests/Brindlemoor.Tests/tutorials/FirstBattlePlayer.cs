@@ -21,7 +21,7 @@ namespace Brindlemoor.Tests.Tutorials;
 /// A new player on the fully booted game, played with the mouse alone: taps on what the tutorial shows,
 /// the joystick dragged towards where the chef must go, tower cards dragged where the paw drags them.
 /// </summary>
-internal sealed class FirstBattlePlayer
+internal sealed class FirstBattlePlayer : IDisposable
 {
     private FirstBattlePlayer(HeadlessDriver driver, int reactionFrames)
     {
@@ -30,6 +30,9 @@ internal sealed class FirstBattlePlayer
     }
 
     public HeadlessDriver Driver { get; }
+
+    /// <summary>Disposes the game: its worker jobs are waited for and its temporary data folder removed.</summary>
+    public void Dispose() => Driver.Dispose();
 
     public Script0_0? Script => MapScript.Instance as Script0_0;
 

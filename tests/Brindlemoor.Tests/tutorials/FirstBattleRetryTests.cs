@@ -21,7 +21,7 @@ public class FirstBattleRetryTests
     [InlineData(6)]
     public void LosingTheFirstBattleAndRetryingStartsTheGuideAgainFromTheFirstStep(int lostInStep)
     {
-        FirstBattlePlayer p = FirstBattlePlayer.Launch();
+        using FirstBattlePlayer p = FirstBattlePlayer.Launch();
         Script0_0 first = p.Script!;
         Assert.True(p.PlayUntil(() => first.Step == lostInStep && first.Mascot is null, 60 * 60 * 5), $"steps {string.Join(",", p.StepsSeen)}");
 

@@ -17,7 +17,7 @@ public class FirstBattleTests
     public void ANewPlayerGoesFromTheStoryIntoTheFirstBattleAndIsGuidedToItsEnd()
     {
         using var log = Debug.BeginCapture();
-        FirstBattlePlayer p = FirstBattlePlayer.Launch();
+        using FirstBattlePlayer p = FirstBattlePlayer.Launch();
         Script0_0 script = p.Script!;
         Assert.Equal(TutorialSetup.FirstBattleName, GameplayManager.Instance!.CurrentStageInfo!.name);
         Assert.True(FirstBattlePlayer.Settings.firstOpenCheck);
@@ -72,7 +72,7 @@ public class FirstBattleTests
     [InlineData(60)]
     public void ANewcomerWhoReadsBeforeEachTapAndLeavesTheChefInTheMiddleWinsWithoutLosingThePot(int reactionFrames)
     {
-        FirstBattlePlayer p = FirstBattlePlayer.Launch(reactionFrames);
+        using FirstBattlePlayer p = FirstBattlePlayer.Launch(reactionFrames);
         Script0_0 script = p.Script!;
         int losses = 0;
         GameplayManager.Instance!.onGameLose += () => losses++;
@@ -90,7 +90,7 @@ public class FirstBattleTests
     [Fact]
     public void WhileTheMascotTalksInTheFightStepTheCreepsAndTheChefsCooldownsWait()
     {
-        FirstBattlePlayer p = FirstBattlePlayer.Launch();
+        using FirstBattlePlayer p = FirstBattlePlayer.Launch();
         Script0_0 script = p.Script!;
         HeroEntity hero = GSystem.GetSystem<HeroSystem>()!.heroEntity!;
         foreach (bool bonus in new[] { false, true })
@@ -117,7 +117,7 @@ public class FirstBattleTests
     public void SkippingInTheFirstTowerStepWinsAtOnceAndTheNextButtonLeadsToStage11()
     {
         using var log = Debug.BeginCapture();
-        FirstBattlePlayer p = FirstBattlePlayer.Launch();
+        using FirstBattlePlayer p = FirstBattlePlayer.Launch();
         Script0_0 script = p.Script!;
         UIGameplay hud = UIGameplay.Instance!;
         Assert.False(hud.tutorialButton!.ActiveSelf);

@@ -10,20 +10,20 @@ namespace Brindlemoor.Tests.Tutorials;
 
 public class HighlightMaskTests
 {
-    private static (HeadlessDriver, SceneObject Canvas, TutorialHighlightMask) Mask()
+    private static (SceneObject Canvas, TutorialHighlightMask) Mask(HeadlessDriver d)
     {
-        HeadlessDriver d = FreshGame.Start();
         SceneObject canvas = UiKit.Canvas("Canvas", 0);
         TutorialHighlightMask mask = TutorialHighlightMask.Template.Instantiate(canvas, false).GetComponent<TutorialHighlightMask>()!;
         mask.ShowPanel(null);
         d.Step(2);
-        return (d, canvas, mask);
+        return (canvas, mask);
     }
 
     [Fact]
     public void ASingleFrameCentresOnItsControlGrowsByTheMarginAndSettlesFromOnePointTwo()
     {
-        (HeadlessDriver d, SceneObject canvas, TutorialHighlightMask mask) = Mask();
+        using HeadlessDriver d = FreshGame.Start();
+        (SceneObject canvas, TutorialHighlightMask mask) = Mask(d);
         RectTransform button = UiKit.Rect(canvas, "Button", Anchor.BottomLeft.Sized(200, 100).Moved(300, 400));
         button.Pivot = new Vector2(0.5f, 0f);
 
@@ -48,7 +48,8 @@ public class HighlightMaskTests
     [InlineData(2)]
     public void ALinkedPawTakesTheFramesAwayUnderAFingerAndBringsBackOnlyThosePlaced(int frames)
     {
-        (HeadlessDriver d, SceneObject canvas, TutorialHighlightMask mask) = Mask();
+        using HeadlessDriver d = FreshGame.Start();
+        (SceneObject canvas, TutorialHighlightMask mask) = Mask(d);
         TutorialHand hand = TutorialHand.Template.Instantiate(canvas, false).GetComponent<TutorialHand>()!;
         hand.ShowPanel(null);
         d.StepSeconds(0.6f);
@@ -80,7 +81,8 @@ public class HighlightMaskTests
     [Fact]
     public void FramesHiddenByTheStepStayHiddenWhenAFingerLiftsAndAPooledMaskStartsWithNone()
     {
-        (HeadlessDriver d, SceneObject canvas, TutorialHighlightMask mask) = Mask();
+        using HeadlessDriver d = FreshGame.Start();
+        (SceneObject canvas, TutorialHighlightMask mask) = Mask(d);
         TutorialHand hand = TutorialHand.Template.Instantiate(canvas, false).GetComponent<TutorialHand>()!;
         hand.ShowPanel(null);
         d.StepSeconds(0.6f);

@@ -12,7 +12,7 @@ public class LessonShieldTests
     [Fact]
     public void ThePathLessonShieldRunsOutAfterFiveSecondsEvenBesideAShieldMouse()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity carrier = Enemy(w, EnemyCode.EnemyMobShield, new Vector3(5f, 10f, 0f));
         EnemyEntity neighbour = Enemy(w, EnemyCode.EnemyMobCreep, new Vector3(6.5f, 10f, 0f));
         EnemyEntity alone = Enemy(w, EnemyCode.EnemyMobCreep, new Vector3(12f, 10f, 0f));

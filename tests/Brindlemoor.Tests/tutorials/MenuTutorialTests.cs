@@ -34,7 +34,7 @@ public class MenuTutorialTests
     public void TheFirstMenuTutorialWhoseStageIsClearedStartsAndThosePastTheirLevelAreRecorded(
         int cleared, int level, string recorded, string? starts, string recordsAfter)
     {
-        MenuFixture f = MenuFixture.Start(p =>
+        using MenuFixture f = MenuFixture.Start(p =>
         {
             MenuFixture.ClearStages(p, cleared);
             foreach (int stage in Stages(recorded))
@@ -57,7 +57,7 @@ public class MenuTutorialTests
     [InlineData(typeof(MenuAfter1_10Tutorial_New), 10, ViewType.KitchenView)]
     public void UnderThePawOnlyTheRaisedControlDrawsAboveTheDimTheChefAndThePotStayUnder(Type kind, int cleared, ViewType tab)
     {
-        MenuFixture f = MenuFixture.Start(p =>
+        using MenuFixture f = MenuFixture.Start(p =>
         {
             MenuFixture.ClearStages(p, cleared);
             p.InventoryDatas.hatDatas.Add(HatName.KitchenHat);
@@ -101,7 +101,7 @@ public class MenuTutorialTests
     [Fact]
     public void OutsideTheMenuNoMenuTutorialStarts()
     {
-        MenuFixture.Start(p => MenuFixture.ClearStages(p, 1));
+        using var game = MenuFixture.Start(p => MenuFixture.ClearStages(p, 1));
         GameStorage.Instance.Data.SharePublicData.Level = 1;
         EngineContext.Current.Scenes.Register(GameScenes.Empty, static _ => { });
         EngineContext.Current.Scenes.LoadScene(GameScenes.Empty);
@@ -113,7 +113,7 @@ public class MenuTutorialTests
     public void TheKitchenWalkThroughTakesOnlyTheRaisedControlAndEndsOnThePlayView()
     {
         using var log = Debug.BeginCapture();
-        MenuFixture f = MenuFixture.Start(p =>
+        using MenuFixture f = MenuFixture.Start(p =>
         {
             MenuFixture.ClearStages(p, 10);
             p.ResourceDatas.FishCan = 1000;
@@ -174,7 +174,7 @@ public class MenuTutorialTests
     public void AfterStage11TheHatAndTheBackpackAreDraggedOnAndThePawLeadsToTheNextStage()
     {
         using var log = Debug.BeginCapture();
-        MenuFixture f = MenuFixture.Start(p =>
+        using MenuFixture f = MenuFixture.Start(p =>
         {
             MenuFixture.ClearStages(p, 1);
             p.InventoryDatas.hatDatas.Add(MenuFixture.LoadCatalogue().hatCollection.Types[0]);
@@ -229,7 +229,7 @@ public class MenuTutorialTests
     [InlineData(1)] // dropped beside the slot the paw shows: the swap still ends the step
     public void AfterStage12TheGuidedTapOpensTheLockedDeckTheRocketeerGoesOntoADeckSlotAndTheLockStaysForOtherTaps(int dropSlot)
     {
-        MenuFixture f = MenuFixture.Start(p =>
+        using MenuFixture f = MenuFixture.Start(p =>
         {
             MenuFixture.ClearStages(p, 2);
             p.InventoryDatas.apronDatas.Add(GameInformation.Instance!.apronCollection.Types[0]);
@@ -292,7 +292,7 @@ public class MenuTutorialTests
     public void ATutorialWhoseMenuLacksWhatItNeedsIsRecordedAndSkippedWithThePopupsLetGo(Type kind, string reason)
     {
         using var log = Debug.BeginCapture();
-        MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 15));
+        using MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 15));
         SOUnlockFeatures locks = f.Info.Definitions.unlockFeatures!;
         locks.lockInfos.RemoveAll(l => l.featureType is LockFeatureType.Kitchen or LockFeatureType.Hire);
 
@@ -310,7 +310,7 @@ public class MenuTutorialTests
     [Fact]
     public void AStepWhoseTargetNeverComesEndsTheTutorialAndLowersWhatItRaised()
     {
-        MenuFixture f = MenuFixture.Start(p =>
+        using MenuFixture f = MenuFixture.Start(p =>
         {
             MenuFixture.ClearStages(p, 15);
             p.KitchenDatas.Level = 10_000;
@@ -335,7 +335,7 @@ public class MenuTutorialTests
     [Fact]
     public void TheFreeHireIsArmedOnlyWhileThePawPointsAtItAndALevelledBallistaEndsTheTutorialThere()
     {
-        MenuFixture f = MenuFixture.Start(p =>
+        using MenuFixture f = MenuFixture.Start(p =>
         {
             MenuFixture.ClearStages(p, 15);
             p.InventoryDatas.towerDatas[TowerType.Ballista]!.duplicateLevel = 1;
@@ -369,7 +369,7 @@ public class MenuTutorialTests
     public void LeavingTheMenuMidStepEndsTheTutorialWithoutTouchingTheNextMenu()
     {
         using var log = Debug.BeginCapture();
-        MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 15));
+        using MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 15));
         MenuTutorial tutorial = StartCopy<MenuAfter1_15Tutorial_New>();
         Assert.True(f.Driver.StepUntil(() => tutorial.Hand is { IsTransitioning: false }, 120));
         Assert.True(tutorial.IsRunning);

@@ -15,7 +15,8 @@ public class OverlayTests
     [InlineData(3, 2f)]
     public void TheMascotWritesAnyTextOutInOneSecondWhateverTimeItIsGiven(int length, float time)
     {
-        (HeadlessDriver d, TutorialMascot mascot) = Mascot();
+        using HeadlessDriver d = FreshGame.Start();
+        TutorialMascot mascot = Mascot(d);
         string message = new('a', length);
 
         mascot.ShowText(message, time, null);
@@ -30,7 +31,8 @@ public class OverlayTests
     [Fact]
     public void ATapWhileWritingShowsTheRestAndOnlyTheNextTapCallsBack()
     {
-        (HeadlessDriver d, TutorialMascot mascot) = Mascot();
+        using HeadlessDriver d = FreshGame.Start();
+        TutorialMascot mascot = Mascot(d);
         int calls = 0;
         mascot.ShowText("A long line for the chef to read", 1f, () => calls++);
         d.Step(5);
@@ -46,7 +48,8 @@ public class OverlayTests
     [Fact]
     public void AnEmptyLineCallsBackOnTheFirstTap()
     {
-        (HeadlessDriver d, TutorialMascot mascot) = Mascot();
+        using HeadlessDriver d = FreshGame.Start();
+        TutorialMascot mascot = Mascot(d);
         int calls = 0;
         mascot.ShowText(string.Empty, 1f, () => calls++);
         d.Step(2);
@@ -147,13 +150,12 @@ public class OverlayTests
         Assert.Equal(TutorialMoveToPos.WaveAlpha(0.06f, 0, 5f, 0.3f, 0.2f, 1f), TutorialMoveToPos.WaveAlpha(0.12f, 1, 5f, 0.3f, 0.2f, 1f), 3);
     }
 
-    private static (HeadlessDriver, TutorialMascot) Mascot()
+    private static TutorialMascot Mascot(HeadlessDriver d)
     {
-        HeadlessDriver d = FreshGame.Start();
         TutorialMascot mascot = Spawn<TutorialMascot>(TutorialMascot.Template);
         mascot.ShowPanel(null);
         d.Step(2);
-        return (d, mascot);
+        return mascot;
     }
 
     private static T Spawn<T>(Template template)

@@ -23,7 +23,7 @@ public class StageTutorialTests
     [InlineData(14, "1-15", 14, "")]
     public void TheStageTutorialOfTheBattleStartsUntilItsFlagIsSet(int stage, string flags, int level, string expected)
     {
-        SceneFlowFixture f = Start(stage, settings =>
+        using SceneFlowFixture f = Start(stage, settings =>
         {
             foreach (string flag in flags.Split(',', StringSplitOptions.RemoveEmptyEntries))
             {
@@ -42,7 +42,7 @@ public class StageTutorialTests
     [Fact]
     public void TheFirstWinOfStage11LeadsHomeWithAPawOnTheButtonAndTheNextWinIsPlain()
     {
-        SceneFlowFixture f = Start(0, _ => { });
+        using SceneFlowFixture f = Start(0, _ => { });
         var tutorial = Assert.IsType<Stage1_1Tutorial>(f.Game.CurrentTutorial);
         UIWinPanel win = Win(f);
 
@@ -56,7 +56,7 @@ public class StageTutorialTests
     [Fact]
     public void AWinOfStage11AfterItsTutorialHasRunOffersTheNextStage()
     {
-        SceneFlowFixture f = Start(0, settings => settings.ClearTutorialStage1_1 = true);
+        using SceneFlowFixture f = Start(0, settings => settings.ClearTutorialStage1_1 = true);
         Assert.Null(f.Game.CurrentTutorial);
 
         UIWinPanel win = Win(f);
@@ -67,7 +67,7 @@ public class StageTutorialTests
     [Fact]
     public void Stage21RunsInItsOwnBattleAndALevelAbove16SetsItsFlag()
     {
-        SceneFlowFixture f = Start(0, settings => settings.SharePublicData.Level = 3, chapter: 1);
+        using SceneFlowFixture f = Start(0, settings => settings.SharePublicData.Level = 3, chapter: 1);
         var tutorial = new Stage2_1Tutorial();
         Assert.Same(GameInformation.Instance!.stagesCollection.chapters[1].stages[0], tutorial.Stage);
         Assert.True(tutorial.CanActive());

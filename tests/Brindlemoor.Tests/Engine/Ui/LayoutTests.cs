@@ -26,6 +26,7 @@ public class LayoutTests
     [MemberData(nameof(Corners))]
     public void EachNamedAnchorHangsTheElementByTheSamePointOfItself(string anchorName, float x, float y)
     {
+        using var game = HeadlessDriver.Create();
         SceneObject panel = Panel();
         Anchor anchor = (Anchor)typeof(Anchor).GetProperty(anchorName)!.GetValue(null)!;
 
@@ -42,6 +43,7 @@ public class LayoutTests
     [Fact]
     public void ALayoutPlacesExactlyAsTheRawAnchorSizeAndPositionDid()
     {
+        using var game = HeadlessDriver.Create();
         SceneObject panel = Panel();
         var raw = new RectTransform();
         new SceneObject("Raw", raw).SetParent(panel, false);
@@ -70,6 +72,7 @@ public class LayoutTests
     [Fact]
     public void ApplyingAgainReplacesAStretchedPlacement()
     {
+        using var game = HeadlessDriver.Create();
         SceneObject panel = Panel();
         var rect = new RectTransform();
         new SceneObject("Element", rect).SetParent(panel, false);
@@ -83,7 +86,6 @@ public class LayoutTests
     /// <summary>A panel inset 40 and 100 from a 1080 x 1920 canvas, so its rectangle is (40, 100, 1000, 1720).</summary>
     private static SceneObject Panel()
     {
-        _ = HeadlessDriver.Create();
         var canvas = new SceneObject("Canvas", new RectTransform());
         canvas.AddComponent<Canvas>();
         var panelRect = new RectTransform();

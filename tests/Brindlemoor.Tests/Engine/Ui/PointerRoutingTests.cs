@@ -107,7 +107,7 @@ public class PointerRoutingTests
     [Fact]
     public void PressesOverUiAreReportedSoWorldInputCanLeaveThemAlone()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         SceneObject canvas = NewCanvas(0);
         Button b = NewButton(canvas, "B", Vector2.Zero, new Vector2(200f, 200f), []);
 

@@ -9,7 +9,6 @@ public class ScrollbarTests
 {
     private static (Scrollbar Bar, RectTransform Handle) Bar()
     {
-        FreshGame.Start();
         var canvas = new SceneObject("Canvas", new RectTransform());
         canvas.AddComponent<Canvas>();
         var track = new RectTransform();
@@ -27,6 +26,7 @@ public class ScrollbarTests
     [Fact]
     public void TheHandleCoversTheVisibleShareAtTheValueAndHidesWhenAllFits()
     {
+        using var game = FreshGame.Start();
         (Scrollbar bar, RectTransform handle) = Bar();
         bar.Size = 0.25f;
         bar.Value = 1f;
@@ -42,6 +42,7 @@ public class ScrollbarTests
     [Fact]
     public void APressCentresTheHandleOnThePointerAndReportsTheValue()
     {
+        using var game = FreshGame.Start();
         (Scrollbar bar, _) = Bar();
         bar.Size = 0.5f;
         var reported = new List<float>();

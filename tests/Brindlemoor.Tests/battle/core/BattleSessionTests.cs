@@ -56,7 +56,7 @@ public class BattleSessionTests
     [Fact]
     public void ABattlePreparesItsStatsCardsAndMusicFromTheSave()
     {
-        SceneFlowFixture f = Battle(save =>
+        using SceneFlowFixture f = Battle(save =>
         {
             save.InventoryDatas.heroDatas.SetData(HeroType.ChefCat, new ItemData { enhancementLevel = 5, duplicateLevel = 1 });
             save.InventoryDatas.towerDatas.SetData(TowerType.Ballista, new ItemData { duplicateLevel = 1 });
@@ -86,7 +86,7 @@ public class BattleSessionTests
     [Fact]
     public void AForcedWinShowsTheWinPanelSetsThePublicLevelAndSavesTheSettings()
     {
-        SceneFlowFixture f = Battle();
+        using SceneFlowFixture f = Battle();
         string settings = GameStorage.Instance.PathFile;
 
         Manager!.SetWinGame();
@@ -104,7 +104,7 @@ public class BattleSessionTests
     [Fact]
     public void AWinThatAsksForARatingShowsTheReviewPanelOverTheWinPanel()
     {
-        SceneFlowFixture f = Battle();
+        using SceneFlowFixture f = Battle();
         GameStorage.Instance.Data.SocialMediaData.isRated = false;
         using var log = Debug.BeginCapture();
 
@@ -122,7 +122,7 @@ public class BattleSessionTests
     [Fact]
     public void TheEndPanelsCentreALoneButtonAndOfferNoDoublingOfNothing()
     {
-        SceneFlowFixture f = Battle();
+        using SceneFlowFixture f = Battle();
         List<Brindlemoor.Battle.Stages.NormalStage> chapter = Brindlemoor.Battle.Defs.GameCatalog.Stages.chapters[0].stages;
 
         // After the chapter's last stage there is no next stage: home stands alone, in the middle.
@@ -150,7 +150,7 @@ public class BattleSessionTests
     [Fact]
     public void WithAdsRemovedEveryRewardTileShowsAndDoublesWithItsBurst()
     {
-        SceneFlowFixture f = Battle(save => save.ShopIAPData.isAdsRemoved = true);
+        using SceneFlowFixture f = Battle(save => save.ShopIAPData.isAdsRemoved = true);
         Brindlemoor.Battle.Stages.NormalStage stage = Brindlemoor.Battle.Defs.GameCatalog.Stages.chapters[0].stages[3];
 
         UIWinPanel win = GameplayPanels.Instance!.ShowPanel<UIWinPanel>()!;
@@ -170,7 +170,7 @@ public class BattleSessionTests
     [Fact]
     public void TheFirstLossOffersOneReviveAndTheSecondEndsOnTheLosePanel()
     {
-        SceneFlowFixture f = Battle();
+        using SceneFlowFixture f = Battle();
         GameplayManager manager = Manager!;
 
         ReachPot(f);
@@ -198,7 +198,7 @@ public class BattleSessionTests
     [Fact]
     public void DecliningTheReviveOrLettingItsCountdownRunOutLosesTheBattle()
     {
-        SceneFlowFixture f = Battle();
+        using SceneFlowFixture f = Battle();
 
         ReachPot(f);
         Assert.True(f.Driver.StepUntil(() => Panel<UIOneMoreChancePopup>().IsShowing, 4 * Second));
@@ -211,7 +211,7 @@ public class BattleSessionTests
     [Fact]
     public void TheReviveCountdownStartsFullOnceThePopupHasOpenedAndRunsThreeSeconds()
     {
-        SceneFlowFixture f = Battle();
+        using SceneFlowFixture f = Battle();
         ReachPot(f);
         UIOneMoreChancePopup popup = Panel<UIOneMoreChancePopup>();
 
@@ -235,7 +235,7 @@ public class BattleSessionTests
     [Fact]
     public void ARetryPaysItsMeatOnceOrShowsTheMeatWarning()
     {
-        SceneFlowFixture f = Battle();
+        using SceneFlowFixture f = Battle();
         GameplayManager first = Manager!;
         ResourceData resources = PlayerStorage.Instance.Data.ResourceDatas;
         resources.Meat = 2;
@@ -258,7 +258,7 @@ public class BattleSessionTests
     [Fact]
     public void AnAutomaticReviveSkipsThePopupAndResumesAfterItsThreeWaits()
     {
-        SceneFlowFixture f = Battle();
+        using SceneFlowFixture f = Battle();
         GameplayManager manager = Manager!;
         int revivals = 0;
         manager.onStageRevival += () => revivals++;
@@ -297,7 +297,7 @@ public class BattleSessionTests
     [Fact]
     public void LeavingFromTheSettingsLogsNoExitButTheResultScreenDoes()
     {
-        SceneFlowFixture f = Battle();
+        using SceneFlowFixture f = Battle();
         string folder = f.Driver.Context.PersistentDataPath;
 
         Manager!.LoadMainMenu(true);

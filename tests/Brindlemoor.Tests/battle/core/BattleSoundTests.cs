@@ -3,14 +3,14 @@ using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Audio;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Core;
 
 public class BattleSoundTests
 {
-    private static (HeadlessDriver Driver, GameplayAudio Audio) Sounds()
+    private static GameplayAudio Sounds()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
         var obj = new SceneObject("Audio");
         obj.SetActive(false);
         GameplayAudio audio = obj.AddComponent<GameplayAudio>();
@@ -22,13 +22,14 @@ public class BattleSoundTests
         audio.BoostKitSFX = Clip("boost");
         audio.BossEngineSFX = Clip("engine");
         obj.SetActive(true);
-        return (d, audio);
+        return audio;
     }
 
     [Fact]
     public void AtMostTwoDeathSoundsPlayAtOnceAndTheCountComesBackWhenTheyEnd()
     {
-        (HeadlessDriver d, GameplayAudio audio) = Sounds();
+        using HeadlessDriver d = FreshGame.Start();
+        GameplayAudio audio = Sounds();
 
         for (int i = 0; i < 5; i++)
         {
@@ -49,7 +50,8 @@ public class BattleSoundTests
     [Fact]
     public void TheBoostKitAlwaysPlaysAndHoldsBackAStealWarning()
     {
-        (_, GameplayAudio audio) = Sounds();
+        using var game = FreshGame.Start();
+        GameplayAudio audio = Sounds();
 
         audio.PlayStealSound();
         audio.PlayBoostKitSound();
@@ -61,7 +63,8 @@ public class BattleSoundTests
     [Fact]
     public void TheEngineLoopUsesOnePlayerAndStoppingFirstDoesNothing()
     {
-        (_, GameplayAudio audio) = Sounds();
+        using var game = FreshGame.Start();
+        GameplayAudio audio = Sounds();
 
         audio.StopPlayingEngineSound();
         audio.StartPlayingEngineSound();
@@ -76,7 +79,8 @@ public class BattleSoundTests
     [Fact]
     public void WithTheSoundSwitchOffNothingIsCounted()
     {
-        (_, GameplayAudio audio) = Sounds();
+        using var game = FreshGame.Start();
+        GameplayAudio audio = Sounds();
         SettingsAccess.Current.IsOn = _ => false;
 
         audio.PlayRandomCreepDieSFX(null);
@@ -88,7 +92,8 @@ public class BattleSoundTests
     [Fact]
     public void ADeathSoundOnAnEnemyDestroyedMidSoundStillGivesItsPlaceBackAtOnce()
     {
-        (HeadlessDriver d, GameplayAudio audio) = Sounds();
+        using HeadlessDriver d = FreshGame.Start();
+        GameplayAudio audio = Sounds();
         var enemy = new SceneObject("Enemy");
 
         audio.PlayRandomCreepDieSFX(enemy.Transform);
@@ -107,7 +112,8 @@ public class BattleSoundTests
     [Fact]
     public void APlayerSentBackEarlyDropsItsCompletionSoItCannotCutItsNextSoundShort()
     {
-        (HeadlessDriver d, GameplayAudio audio) = Sounds();
+        using HeadlessDriver d = FreshGame.Start();
+        GameplayAudio audio = Sounds();
         SFXAudioPlayer player = audio.PlaySFX(audio._BossDeadExplode, null)!;
         d.Step(15);
         Brindlemoor.Engine.Pooling.PoolManager.Despawn(player.SceneObject);

@@ -12,7 +12,7 @@ public class BattleWorldGridTests
     [Fact]
     public void PathsAreAskedWalkedAndReplannedEvenWhileThePauseHolds()
     {
-        BattleWorld world = BattleWorld.Build()
+        using BattleWorld world = BattleWorld.Build()
             .Rows(
                 "........",
                 "S......G",

@@ -1,3 +1,4 @@
+using Brindlemoor.Tests.Kit;
 using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
@@ -17,9 +18,8 @@ public class CameraFollowTests
         public Vector2 MapSize => new(40f, 60f);
     }
 
-    private static (HeadlessDriver Driver, StageController Stage, Camera Camera) World(CameraMode mode)
+    private static (StageController Stage, Camera Camera) World(HeadlessDriver d, CameraMode mode)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
         var cameraObject = new SceneObject("Main Camera");
         Camera camera = cameraObject.AddComponent<Camera>();
         cameraObject.Transform.Position = new Vector3(5f, 5f, -10f);
@@ -37,13 +37,14 @@ public class CameraFollowTests
                 return obj;
             }),
         };
-        return (d, stage, camera);
+        return (stage, camera);
     }
 
     [Fact]
     public void CameraFollowsTheHeroClampedToTheMapWhileRunning()
     {
-        (HeadlessDriver d, StageController stage, Camera camera) = World(CameraMode.FollowHero);
+        using HeadlessDriver d = FreshGame.Start();
+        (StageController stage, Camera camera) = World(d, CameraMode.FollowHero);
         stage.SetUpWorld(null);
         HeroEntity hero = stage.Hero!;
         Assert.Same(hero, GSystem.GetSystem<HeroSystem>()!.heroEntity);
@@ -74,7 +75,8 @@ public class CameraFollowTests
     [Fact]
     public void WithoutFollowTheCameraIsLeftAlone()
     {
-        (HeadlessDriver d, StageController stage, Camera camera) = World(CameraMode.None);
+        using HeadlessDriver d = FreshGame.Start();
+        (StageController stage, Camera camera) = World(d, CameraMode.None);
         float size = camera.OrthographicSize;
         stage.SetUpWorld(null);
         d.Step(StageController.WarmUpSteps + 5);

@@ -11,7 +11,6 @@ public class CardPoolTests
 {
     private static (GameDataManager Data, UIGameplay Ui) Pools(params int[] draws)
     {
-        FreshGame.Start();
         var obj = new SceneObject("Battle");
         GameDataManager data = obj.AddComponent<GameDataManager>();
         UIGameplay ui = obj.AddComponent<UIGameplay>();
@@ -33,6 +32,7 @@ public class CardPoolTests
     [InlineData(29, 2)]
     public void ADrawPicksTheFirstCardWhoseWeightsUseItUp(int draw, int picked)
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, _) = Pools(draw);
         List<AddTowerCard> cards = ThreeTowers();
 
@@ -45,6 +45,7 @@ public class CardPoolTests
     [Fact]
     public void CardsWornDownToNothingAllComeBackToTen()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, _) = Pools();
         List<AddTowerCard> cards = ThreeTowers();
         cards.ForEach(c => c.Weight = 0);
@@ -57,6 +58,7 @@ public class CardPoolTests
     [Fact]
     public void ThreeDrawsDifferAndAnEmptyCategoryGivesTheFirstSpell()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, _) = Pools(0, 0, 0, 0, 0, 0);
         data.listAddTowerCards = ThreeTowers();
 
@@ -79,6 +81,7 @@ public class CardPoolTests
     [Fact]
     public void TheTowerFeedRotatesStartingAtTheSecondTower()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, UIGameplay ui) = Pools();
         data.equipedTowers = [TowerType.Ballista, TowerType.ChillCat];
 
@@ -93,6 +96,7 @@ public class CardPoolTests
     [Fact]
     public void TheFeedsReachTheTrayOfTheBattleTheyAreHandedNotTheScenes()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, UIGameplay ui) = Pools();
         data.equipedTowers = [TowerType.ChillCat];
         data.Use(new Definitions { sweepCard = new SweepCard { cardName = "sweep" }, poisonCard = new PoisonCard { cardName = "poison" } });
@@ -116,6 +120,7 @@ public class CardPoolTests
     [InlineData(99, new[] { "poison" })]
     public void ASpellRollFeedsItsCards(int roll, string[] fed)
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, UIGameplay ui) = Pools();
         data.Use(new Definitions
         {
@@ -132,6 +137,7 @@ public class CardPoolTests
     [Fact]
     public void TheDataReadsTheDefinitionsItWasHandedAndKeepsNoCopy()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, _) = Pools();
         var chef = new TemporaryTowerStat { cardName = "chef boost" };
         var first = new Definitions { boostCards = { [HeroType.ChefCat] = chef } };
@@ -159,6 +165,7 @@ public class CardPoolTests
     [Fact]
     public void SemiRandomTowersComeFromTheFixedPool()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, UIGameplay ui) = Pools();
         data.SystemRandom = n => n - 1;
 
@@ -171,6 +178,7 @@ public class CardPoolTests
     [Fact]
     public void TheUpgradePoolFollowsTheTowersOnTheMap()
     {
+        using var game = FreshGame.Start();
         (GameDataManager data, _) = Pools();
         var chill = new Brindlemoor.Battle.Defs.SOTowerController { towerType = TowerType.ChillCat, towerCards = [new TowerCard { cardName = "chill" }] };
         data.towerCollection.controllers = [chill];

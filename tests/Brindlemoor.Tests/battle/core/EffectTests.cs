@@ -177,7 +177,7 @@ public class EffectTests
     [Fact]
     public void ASlowOnAHidingShellDoesNotSpeedItUpWhenItComesOut()
     {
-        _ = FreshGame.StartSeeded();
+        using var game = FreshGame.StartSeeded();
         TestEnemy enemy = StatsTestKit.NewEnemy();
         MovementStat move = enemy.runTimeStats.GetStat<MovementStat>();
         enemy.AddEffect(new ShellDamageReductionEffect { duration = 0.5f, boostValue = 90f });

@@ -13,9 +13,8 @@ namespace Brindlemoor.Tests.Battle.Core;
 
 public class EnemyFrontTests
 {
-    private static (EnemyManager Front, EnemySystem System, HeadlessDriver Driver) World()
+    private static (EnemyManager Front, EnemySystem System) World(HeadlessDriver d)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
         var obj = new SceneObject("Battle");
         GameDataManager data = obj.AddComponent<GameDataManager>();
         EnemyManager front = obj.AddComponent<EnemyManager>();
@@ -28,14 +27,17 @@ public class EnemyFrontTests
         data.enemyCollection.controllers = [new SOEnemyController { enemyCode = EnemyCode.EnemyMobCreep, enemyEntity = template }];
         front.SetUp(data);
 
-        EnemySystem system = BattleWorld.Build().In(d).Enemies().Unseeded().SetUpOnly().WarmUp(0).Run().Enemies;
-        return (front, system, d);
+        // A world on the caller's game: disposing it leaves the game to the caller.
+        using BattleWorld world = BattleWorld.Build().In(d).Enemies().Unseeded().SetUpOnly().WarmUp(0).Run();
+        EnemySystem system = world.Enemies;
+        return (front, system);
     }
 
     [Fact]
     public void CodesResolveToTheirTemplatesAndUnknownCodesSpawnNothing()
     {
-        (EnemyManager front, EnemySystem system, HeadlessDriver d) = World();
+        using HeadlessDriver d = FreshGame.Start();
+        (EnemyManager front, EnemySystem system) = World(d);
 
         EnemyEntity? a = front.SpawnEnemyAtPosition(EnemyCode.EnemyMobCreep, new Vector3(1, 2, 0), false);
         EnemyEntity? b = front.SpawnEnemyRandomStartPosition(EnemyCode.EnemyMobCreep, true);
@@ -52,7 +54,8 @@ public class EnemyFrontTests
     [Fact]
     public void TheScenesSpawnerIsTheBattlesUntilItIsDestroyedAndAHandedOneWins()
     {
-        (EnemyManager front, _, HeadlessDriver d) = World();
+        using HeadlessDriver d = FreshGame.Start();
+        (EnemyManager front, _) = World(d);
         BattleContext battle = StageController.Instance!.Battle;
 
         Assert.Same(front, EnemyManager.Of(null));
@@ -74,7 +77,8 @@ public class EnemyFrontTests
     [Fact]
     public void AStreamWithNoSourceSpawnsThroughTheSpawnerOfTheBattleItWasReadiedFor()
     {
-        (_, EnemySystem system, HeadlessDriver d) = World();
+        using HeadlessDriver d = FreshGame.Start();
+        (_, EnemySystem system) = World(d);
         BattleContext battle = StageController.Instance!.Battle;
         var stream = new WaveProgress { spawnedEnemy = EnemyCode.EnemyMobCreep, spawnInterval = 1f, numberPerInterval = 1, spawnDuration = 10 };
         stream.Init(battle, EnemyStatLevel.One);
@@ -94,7 +98,8 @@ public class EnemyFrontTests
     [Fact]
     public void EnemiesClearedWithoutAKillSayWhy()
     {
-        (EnemyManager front, EnemySystem system, HeadlessDriver d) = World();
+        using HeadlessDriver d = FreshGame.Start();
+        (EnemyManager front, EnemySystem system) = World(d);
         var removed = new List<bool>();
         system.onEnemyDie = (_, _, isKill) => removed.Add(isKill);
         EnemyEntity killed = front.SpawnEnemyAtPosition(EnemyCode.EnemyMobCreep, Vector3.Zero, false)!;
@@ -130,7 +135,8 @@ public class EnemyFrontTests
         Assert.Equal(24, WaveInfo.PeakCounts(waves[1..2])[EnemyCode.EnemyMobCreep]);
 
         // A stage's load fills the pool of each kind it has a template of, capped; kinds without one are skipped.
-        (EnemyManager front, _, _) = World();
+        using HeadlessDriver game = FreshGame.Start();
+        (EnemyManager front, _) = World(game);
         front.SetUp(BattleContext.DataOf(null), WaveInfo.PeakCounts(waves));
         Template creep = front.GetEnemyPrefab(EnemyCode.EnemyMobCreep)!;
         Assert.Equal(EnemyManager.PreloadCap, PoolManager.Current.GetPool(creep).FreeCount);

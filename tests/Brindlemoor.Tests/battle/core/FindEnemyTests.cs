@@ -29,6 +29,7 @@ public class FindEnemyTests
     [MemberData(nameof(Searches))]
     public void SearchRules(string because, IFindEnemy.FindParams query, int[] expected, Vector3? lastPosition)
     {
+        using var game = FreshGame.Start();
         (FindEnemySystem search, MovePathSystem paths, List<EnemyMovePath> enemies) = World(
             (new Vector3(1, 0, 0), 1, false),
             (new Vector3(9, 0, 0), 2, false),
@@ -63,6 +64,7 @@ public class FindEnemyTests
     public void HitScanLimits(int maxTarget, int expected)
     {
         var line = Enumerable.Range(0, 300).Select(i => (new Vector3(i * 0.5f, 0, 0), 0, false)).ToArray();
+        using var game = FreshGame.Start();
         (FindEnemySystem search, _, _) = World(line);
         var finder = new Finder(Scan(200f, maxTarget));
         search.AssignFindTask(finder);
@@ -79,6 +81,7 @@ public class FindEnemyTests
     public void OnlyTheFirstSevenIgnoredEnemiesAreSkipped()
     {
         var near = Enumerable.Range(0, 9).Select(i => (new Vector3(i + 1, 0, 0), 0, false)).ToArray();
+        using var game = FreshGame.Start();
         (FindEnemySystem search, _, List<EnemyMovePath> enemies) = World(near);
         var ignore = enemies.Take(8).Select(m => (EnemyEntity?)m.gEntity).ToList();
         IFindEnemy.FindParams query = One(FindColliderType.Circle, r: 20);
@@ -92,6 +95,7 @@ public class FindEnemyTests
     [Fact]
     public void BatchesRunAtMostEveryFifthStepAndOncePerRegistration()
     {
+        using var game = FreshGame.Start();
         (FindEnemySystem search, _, _) = World((Vector3.Zero, 0, false));
         var finder = new Finder(All(FindColliderType.Circle, r: 1));
         var batches = new List<int>();
@@ -129,6 +133,7 @@ public class FindEnemyTests
         // A scattered crowd, more than one query may return, some untargetable.
         var random = new MiniPCG32(9, 4);
         var crowd = Enumerable.Range(0, 320).Select(i => (new Vector3(random.NextFloat() * 6f, random.NextFloat() * 6f, 0f), i % 3, i % 9 == 0)).ToArray();
+        using var game = FreshGame.Start();
         (FindEnemySystem search, _, _) = World(crowd);
         IFindEnemy.FindParams one = One(FindColliderType.Circle, r: 2f, priority: true);
         one.position = new Vector3(3f, 3f, 0f);
@@ -190,7 +195,6 @@ public class FindEnemyTests
 
     private static (FindEnemySystem Search, MovePathSystem Paths, List<EnemyMovePath> Enemies) World(params (Vector3 Position, int Priority, bool Untargetable)[] enemies)
     {
-        FreshGame.Start();
         var movers = new List<EnemyMovePath>();
         foreach ((Vector3 position, int priority, bool untargetable) in enemies)
         {

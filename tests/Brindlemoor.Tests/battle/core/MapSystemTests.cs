@@ -19,7 +19,7 @@ public class MapSystemTests
     [InlineData(10f, -3f, 9.4f, -3.6f, 0, 0, -1, -1)]
     public void WorldPositionsRoundToCellsHalvesToEven(float mapX, float mapY, float x, float y, int cx, int cy, int ux, int uy)
     {
-        MapFixture f = MapFixture.Create(new Vector3(mapX, mapY, 0), Rows(10, 6));
+        using MapFixture f = MapFixture.Create(new Vector3(mapX, mapY, 0), Rows(10, 6));
         var p = new Vector3(x, y, 5f);
         Assert.Equal(new Int2(cx, cy), f.Map.GetGridPosition(p));
         Assert.Equal(new Int2(ux, uy), f.Map.GetGridPositionUnClamp(p));
@@ -56,7 +56,7 @@ public class MapSystemTests
     [Fact]
     public void FootprintCoversItsCellsRowByRowAndSnaps()
     {
-        MapFixture f = MapFixture.Create(new Vector3(10, 20, 0), Rows(10, 6));
+        using MapFixture f = MapFixture.Create(new Vector3(10, 20, 0), Rows(10, 6));
         Obstacle building = f.Place(new Vector3(14, 22.5f, 0), 3, 2);
         Assert.Equal(TextMap.Cells("3,2 4,2 5,2 3,3 4,3 5,3"), building.occupiedGrids);
         Assert.Equal(new Vector3(14, 22.5f, 0), building.Transform.Position);
@@ -84,7 +84,7 @@ public class MapSystemTests
     [Fact]
     public void PassableFootprintIsWalkableButNotBuildable()
     {
-        MapFixture f = MapFixture.Create(Rows(6, 6));
+        using MapFixture f = MapFixture.Create(Rows(6, 6));
         Obstacle rug = f.Place(new Vector3(2, 2, 0), 1, 1, GridState.Passable);
         f.Paths.ResetMapFindData(false);
         Assert.True(f.Map.IsWalkable(new Int2(2, 2)));
@@ -95,7 +95,7 @@ public class MapSystemTests
     [Fact]
     public void CellQueriesAnswerForCellsOutsideTheMap()
     {
-        MapFixture f = MapFixture.Create(Rows(4, 4));
+        using MapFixture f = MapFixture.Create(Rows(4, 4));
         var outside = new Int2(-1, 2);
         Assert.False(f.Map.IsEmpty(outside));
         Assert.False(f.Map.IsWalkable(outside));
@@ -108,7 +108,7 @@ public class MapSystemTests
     [Fact]
     public void GoalsStartsAndNoBuildCellsAreNotBuildableAndRemovingAGoalMarksTheMap()
     {
-        MapFixture f = MapFixture.Create(
+        using MapFixture f = MapFixture.Create(
             "S....",
             ".....",
             "....G");
@@ -128,7 +128,7 @@ public class MapSystemTests
     [Fact]
     public void NoBuildZoneByThePotGivesTheRingAroundIt()
     {
-        MapFixture f = MapFixture.Create(Rows(12, 12));
+        using MapFixture f = MapFixture.Create(Rows(12, 12));
         var pot = new SceneObject("Pot");
         pot.Transform.Position = new Vector3(1, 1, 0);
         f.Map.destination = pot.AddComponent<SpriteStandIn>();
@@ -154,7 +154,7 @@ public class MapSystemTests
     [Fact]
     public void HeroStartAndWallsSnapToCells()
     {
-        _ = MapFixture.Create(Rows(8, 8));
+        using var game = MapFixture.Create(Rows(8, 8));
         var hero = new SceneObject("Hero start");
         hero.Transform.Position = new Vector3(2.4f, 9.7f, 3f);
         hero.AddComponent<HeroStart>().GStart();
@@ -175,7 +175,7 @@ public class MapSystemTests
     [Fact]
     public void RandomCellsComeFromTheEngineGenerator()
     {
-        MapFixture f = MapFixture.Create(Rows(5, 3));
+        using MapFixture f = MapFixture.Create(Rows(5, 3));
         EngineContext.Current.Random.Reseed(42);
         Int2 a = f.Map.GetRandomGridPosition();
         EngineContext.Current.Random.Reseed(42);

@@ -80,7 +80,7 @@ public class MoverTests
     [Fact]
     public void PathEndOnAGoalLosesTheBattleOnce()
     {
-        MapFixture f = MapFixture.Create("....G", "....G");
+        using MapFixture f = MapFixture.Create("....G", "....G");
         var reached = new List<EnemyEntity>();
         f.Map.onEnemyReachGoal = (e, _, _) => reached.Add((EnemyEntity)e);
         EnemyMovePath a = Enemy(new Vector3(4, 0, 0));
@@ -114,7 +114,7 @@ public class MoverTests
         Assert.False(paths.TryGetEnemyEntityAtIndex(2, out _));
 
         // Bouncing bullets.
-        MapFixture f = MapFixture.Create(MapSystemTests.Rows(10, 10));
+        using MapFixture f = MapFixture.Create(MapSystemTests.Rows(10, 10));
         var bounce = new MoveBounceSystem();
         bounce.SetUp();
         MoveBounce[] bullets = Enumerable.Range(0, 3).Select(i => Bullet(bounce, new Vector3(2 + i, 5, 0), Vector3.UnitY)).ToArray();
@@ -170,7 +170,7 @@ public class MoverTests
     [Fact]
     public void BulletsBounceOffEdgesAndObstaclesButPassGoals()
     {
-        MapFixture f = MapFixture.Create(
+        using MapFixture f = MapFixture.Create(
             "..........",
             "..........",
             "....#.....",

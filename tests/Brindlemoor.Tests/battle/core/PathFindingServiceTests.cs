@@ -11,7 +11,7 @@ public class PathFindingServiceTests
     [Fact]
     public void RequestsWaitForTheNextCycleAndAnswerInArrivalOrder()
     {
-        MapFixture f = MapFixture.Create(
+        using MapFixture f = MapFixture.Create(
             "S.........",
             "..........",
             ".........G");
@@ -43,7 +43,7 @@ public class PathFindingServiceTests
     [Fact]
     public void ACycleWithoutRequestsSchedulesNothing()
     {
-        MapFixture f = MapFixture.Create("S...G");
+        using MapFixture f = MapFixture.Create("S...G");
         f.StepToTick(2);
         Assert.True(f.Paths.IsBatchInProgress);
         f.Step();
@@ -53,7 +53,7 @@ public class PathFindingServiceTests
     [Fact]
     public void AGridChangeReachesTheCopiesAtTheNextTickSix()
     {
-        MapFixture f = MapFixture.Create("S...G", ".....");
+        using MapFixture f = MapFixture.Create("S...G", ".....");
         f.StepToTick(0);
         f.Place(new Vector3(2, 1, 0));
         f.StepToTick(6);
@@ -74,7 +74,7 @@ public class PathFindingServiceTests
     [InlineData(2, 1, true, 2)]
     public void AnswersForStartCells(int x, int y, bool ignoreObstacle, int cells)
     {
-        MapFixture f = MapFixture.Create("..#..", "S.#.G");
+        using MapFixture f = MapFixture.Create("..#..", "S.#.G");
         MapFixture.PathAnswer a = f.Ask(new Int2(x, y), toGoal: x != 0, end: new Int2(0, 0), ignoreObstacle: ignoreObstacle);
         f.Step(2 * MapSystemPathFinding.CycleLength);
         Assert.Equal(1, a.Calls);
@@ -84,7 +84,7 @@ public class PathFindingServiceTests
     [Fact]
     public void PlacementCheckWantsEveryStartToReachEveryGoal()
     {
-        MapFixture f = MapFixture.Create(
+        using MapFixture f = MapFixture.Create(
             "S.....",
             "......",
             ".....G");
@@ -93,14 +93,14 @@ public class PathFindingServiceTests
         Assert.True(f.Paths.HasAnyPathToAnyGoal([new Int2(0, 2)]));
         Assert.False(f.Paths.HasAnyPathToAnyGoal([new Int2(4, 0), new Int2(4, 1), new Int2(5, 1)]));
 
-        MapFixture none = MapFixture.Create("S....");
+        using MapFixture none = MapFixture.Create("S....");
         Assert.True(none.Paths.HasAnyPathToAnyGoal([new Int2(1, 0)]));
     }
 
     [Fact]
     public void TwoPlacementsInOneCycleCannotSealTheMapOrShareACell()
     {
-        MapFixture f = MapFixture.Create(
+        using MapFixture f = MapFixture.Create(
             ".....",
             "..#..",
             "S...G",
@@ -129,7 +129,7 @@ public class PathFindingServiceTests
     {
         string[] rows = ["S" + new string('.', 9), .. Enumerable.Repeat(new string('G', 10), 7)];
         using Debug.CaptureScope log = Debug.BeginCapture();
-        MapFixture f = MapFixture.Create(rows);
+        using MapFixture f = MapFixture.Create(rows);
         Assert.True(log.Contains(LogLevel.Error, "at most 63"));
         MapFixture.PathAnswer a = f.Ask(new Int2(0, 7));
         f.Step(2 * MapSystemPathFinding.CycleLength);
@@ -158,7 +158,7 @@ public class PathFindingServiceTests
 
         rows[0] = "S" + rows[0][1..];
         rows[^1] = rows[^1][..^1] + "G";
-        MapFixture f = MapFixture.Create([.. rows]);
+        using MapFixture f = MapFixture.Create([.. rows]);
         using Debug.CaptureScope log = Debug.BeginCapture();
         MapFixture.PathAnswer a = f.Ask(new Int2(0, 38));
         f.Step(2 * MapSystemPathFinding.CycleLength);
@@ -174,7 +174,7 @@ public class PathFindingServiceTests
     [InlineData(1, 1, 1, 1, true)]
     public void RangeLineOfSightStopsAtObstacleCells(int ox, int oy, int tx, int ty, bool expected)
     {
-        MapFixture f = MapFixture.Create(
+        using MapFixture f = MapFixture.Create(
             ".....",
             ".....",
             ".....",
@@ -190,7 +190,7 @@ public class PathFindingServiceTests
     [Fact]
     public void ShotLineFromAOneCellTowerIsNeverClear()
     {
-        MapFixture f = MapFixture.Create(".....", ".....", ".....");
+        using MapFixture f = MapFixture.Create(".....", ".....", ".....");
         var answers = new List<bool>();
         foreach (Vector3 d in new[] { Vector3.UnitX, -Vector3.UnitY, new Vector3(1, 1, 0) })
         {
@@ -212,7 +212,7 @@ public class PathFindingServiceTests
     [Fact]
     public void ATornDownMapNeverCallsBack()
     {
-        MapFixture f = MapFixture.Create("S...G");
+        using MapFixture f = MapFixture.Create("S...G");
         MapFixture.PathAnswer a = f.Ask(new Int2(0, 0));
         f.Map.GDestroy();
         f.Step(2 * MapSystemPathFinding.CycleLength);

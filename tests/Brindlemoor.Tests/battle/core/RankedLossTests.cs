@@ -42,7 +42,7 @@ public class RankedLossTests
     [Fact]
     public void AnEndlessRunLostForGoodShowsTheBoardThenTheResultThenTheLosePanel()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         EndlessStage stage = Assert.IsType<EndlessStage>(GameCatalog.Stages.rankedStages[0]);
         f.Game.LoadGameplay(stage);
         Assert.True(f.Driver.StepUntil(() => PickFirstCard() && GameplayManager.Instance?.stageController?.gameState == StageController.GameplayState.Running && !f.Game.IsLoading, 1200));

@@ -13,7 +13,8 @@ public sealed class ResumeWorldTests
     {
         using HeadlessDriver d = HeadlessDriver.Create();
         GameplayPanels panels = PanelFixture.SceneRegistry(PanelFixture.FadePanelTemplate);
-        StageController stage = BattleWorld.Build().In(d).Unseeded().SetUpOnly().Run().Stage;
+        using BattleWorld world = BattleWorld.Build().In(d).Unseeded().SetUpOnly().Run();
+        StageController stage = world.Stage;
         stage.PauseWorld(false);
 
         panels.ShowPanel<FadePanel>();

@@ -6,7 +6,7 @@ namespace Brindlemoor.Tests.Battle.Core;
 
 public class StageControllerTests
 {
-    private sealed class World
+    private sealed class World : IDisposable
     {
         public World(int systems = 2)
         {
@@ -22,6 +22,9 @@ public class StageControllerTests
         }
 
         public HeadlessDriver Driver { get; }
+
+        /// <summary>Disposes the game: its worker jobs are waited for and its temporary data folder removed.</summary>
+        public void Dispose() => Driver.Dispose();
 
         public RecordingSystem[] Systems { get; }
 
@@ -46,7 +49,7 @@ public class StageControllerTests
     [Fact]
     public void WarmUpRunsTwentyStepsOnePerFrameAtGameTimeZeroThenRuns()
     {
-        var w = new World();
+        using var w = new World();
         int callbacks = 0;
         w.Stage.SetUpWorld(() => callbacks++);
 
@@ -80,7 +83,7 @@ public class StageControllerTests
     [InlineData(-1, 0)]
     public void EachFrameRunsAsManyStepsAsTheSpeed(int speed, int stepsPerFrame)
     {
-        var w = new World();
+        using var w = new World();
         w.WarmUp();
         w.Driver.Step();
         w.Stage.SetTimeScale(speed);
@@ -103,7 +106,7 @@ public class StageControllerTests
     [Fact]
     public void SpeedChangedByAStepAppliesToTheSameFrame()
     {
-        var w = new World();
+        using var w = new World();
         w.WarmUp();
         w.Driver.Step();
         int start = w.Steps;
@@ -133,7 +136,7 @@ public class StageControllerTests
     [Fact]
     public void PauseDuringAFrameStopsStepsFromTheNextFrame()
     {
-        var w = new World();
+        using var w = new World();
         var interaction = new List<bool>();
         w.Stage.onNeedCancelUserInteraction += interaction.Add;
         w.WarmUp();
@@ -172,7 +175,7 @@ public class StageControllerTests
     [Fact]
     public void AThrowingSystemSkipsTheRestOfThatStepOnlyAndIsLogged()
     {
-        var w = new World();
+        using var w = new World();
         w.WarmUp();
         w.Driver.Step();
         int failing = w.Steps + 1;
@@ -199,7 +202,7 @@ public class StageControllerTests
     [Fact]
     public void SlowMotionScalesStepTimeButNotGameTime()
     {
-        var w = new World();
+        using var w = new World();
         w.WarmUp();
         w.Driver.Step();
         w.Stage.SetAllSystemsSimulationSpeed(0.5f);
@@ -217,7 +220,7 @@ public class StageControllerTests
     [Fact]
     public void SafeExitEndsTheLoopOnceAndStopsTheClock()
     {
-        var w = new World();
+        using var w = new World();
         var journal = new List<string>();
         GEntity entity = BattleTestKit.NewEntity();
         entity.AddProbe(0f, journal);
@@ -243,7 +246,7 @@ public class StageControllerTests
     [Fact]
     public void ExitDuringTheWarmUpNeverStartsTheWorld()
     {
-        var w = new World();
+        using var w = new World();
         bool done = false;
         w.Stage.SetUpWorld(() => done = true);
         w.Driver.Step(3);
@@ -258,7 +261,7 @@ public class StageControllerTests
     [Fact]
     public void StartWorldStartsTheStageScript()
     {
-        var w = new World();
+        using var w = new World();
         w.WarmUp(() => w.Stage.StartWorld());
         Assert.Equal(0, w.Script.Starts);
         w.Driver.Step();

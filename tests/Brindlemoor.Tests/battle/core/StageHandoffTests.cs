@@ -16,7 +16,7 @@ public class StageHandoffTests
     public void AStageOfNoBattleKindOrNoneAtAllIsLoggedAndRefusedAndTheFlowGoesBackToTheMenuReadyForTheNextBattle(string? stray, string named)
     {
         using var log = Debug.BeginCapture();
-        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         f.Game.LoadGameplay(stray is null ? null : new StandInStage(stray));
 
         Assert.True(f.Driver.StepUntil(() => f.Scene == GameScenes.Menu && !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 900));

@@ -11,7 +11,7 @@ public class MexicanStandoffTests
     [Fact]
     public void ChargeSlowsTheWorldFromItsStartFactorAndTheHeroToOneTenth()
     {
-        var w = World(out _);
+        using var w = World(out _);
         var standoff = w.Fire(new MexicanStandoff { coolDown = 45f }, s => s.AddReduceChargeTime(25));
         Assert.Equal(6f, standoff.ChargeLeft);
         Assert.False(w.Attack._canAttack);
@@ -27,7 +27,7 @@ public class MexicanStandoffTests
     [InlineData(14, 1, 14)]
     public void EveryTargetIsShotOnceAFewShotsPerUpdate(int targets, int shotsPerUpdate, int firingUpdates)
     {
-        var w = World(out _);
+        using var w = World(out _);
         var enemies = Enumerable.Range(0, targets).Select(_ => w.AddEnemy()).ToList();
         int completions = 0;
         var standoff = new MexicanStandoff { coolDown = 45f, slowDuration = 0.1f };
@@ -66,7 +66,7 @@ public class MexicanStandoffTests
     [Fact]
     public void WithoutAMouseShooterTheFirstUpdateEndsTheStandOff()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         var standoff = w.Fire(new MexicanStandoff { coolDown = 45f });
         standoff.GUpdate(Step);
         Assert.True(standoff.IsCancelled);
@@ -78,7 +78,7 @@ public class MexicanStandoffTests
     [Fact]
     public void CooldownAndChargeCardsResetInTheNextBattle()
     {
-        var w = World(out _);
+        using var w = World(out _);
         var standoff = w.Fire(new MexicanStandoff { coolDown = 45f }, s => s.AddReduceSkillCooldown(5));
         Assert.Equal(40f, standoff.currentCoolDown);
         standoff.SetUp();

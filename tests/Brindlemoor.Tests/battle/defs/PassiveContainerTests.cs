@@ -10,7 +10,7 @@ public class PassiveContainerTests
     [Fact]
     public void StackingKindsAreAbsorbedAndOthersAddACopyThatActsOnItsOwn()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         var skill = new BattleCry { coolDown = 30f };
         w.Ability.AddAbility(skill);
 
@@ -40,7 +40,7 @@ public class PassiveContainerTests
     [Fact]
     public void CopiesStartAtTheNextUpdateAndPauseWhileTheHeroIsDead()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         var pepper = new PepperOverheat { cooldown = 0.25f };
         w.Hero.onHeroChangeState?.Invoke(HeroState.Dead);
         w.Passives.AddPassive(pepper);
@@ -61,7 +61,7 @@ public class PassiveContainerTests
     [Fact]
     public void AMissingPassiveIsReportedAndNothingIsAdded()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         using var log = Debug.BeginCapture();
         w.Passives.AddPassive(null);
         Assert.True(log.Contains(LogLevel.Error, "Passive is null"));
@@ -72,7 +72,7 @@ public class PassiveContainerTests
     [Fact]
     public void RemovingTheContainerRemovesEveryCopy()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         TestEnemyHandle enemies = new(w);
         var kills = w.Attach(new IncreaseHeroAttackPerKill());
         w.Passives.GRemove();

@@ -4,7 +4,6 @@ using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Tests.Battle.Core;
 
 namespace Brindlemoor.Tests.Battle.Defs;
 
@@ -18,7 +17,7 @@ public class PassiveFamilyTests
     [InlineData("speed", 1f, 40f, 2.6f, 0f, 0f)]
     public void TowerAurasBoostTowersStrictlyInsideTheirRange(string kind, float distance, float damage, float speed, float critChance, float critDamage)
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         TowerEntity tower = w.AddTower(new Vector3(distance, 0f, 0f));
         SOPassive aura = kind switch
         {
@@ -42,7 +41,7 @@ public class PassiveFamilyTests
     [Fact]
     public void SlowingAuraAsksEveryUpdateAndSlowsWhatItFinds()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         TestEnemy enemy = w.AddEnemy();
         var aura = w.Attach(new SlowEnemyAura());
         w.PassiveUpdates(1);
@@ -58,7 +57,7 @@ public class PassiveFamilyTests
     [Fact]
     public void PepperOverheatsEveryCooldownForFiveSeconds()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         TowerEntity pepper = w.AddTower(attackSpeed: 2f);
         PassiveContainer container = pepper.SceneObject.AddComponent<PassiveContainer>();
         container.gEntity = pepper;
@@ -85,7 +84,7 @@ public class PassiveFamilyTests
     [Fact]
     public void DamageGrowsWithPlacedTowersAndWaves()
     {
-        var w = new SkillWorld(heroDamage: 40f);
+        using var w = new SkillWorld(heroDamage: 40f);
         w.Attach(new DamageIncreaseBaseOnPlacedTower());
         for (int i = 0; i < 3; i++)
         {
@@ -95,7 +94,7 @@ public class PassiveFamilyTests
         w.TowerManager.onBuildAction?.Invoke(BuildAction.Merge, w.Hero);
         Assert.Equal(46f, w.HeroAttack.damage);
 
-        var w2 = new SkillWorld(heroDamage: 40f);
+        using var w2 = new SkillWorld(heroDamage: 40f);
         w2.Attach(new DamageIncreaseEachWave());
         w2.Stage.mapScript!.onWaveStart?.Invoke(0);
         Assert.Equal(42f, w2.HeroAttack.damage);
@@ -108,7 +107,7 @@ public class PassiveFamilyTests
     [InlineData(true, 50, 40f, 3f)]
     public void KillsRaiseTheHeroAttackUpToTheCap(bool isAttackSpeed, int kills, float damage, float speed)
     {
-        var w = new SkillWorld(heroDamage: 40f, heroAttackSpeed: 2f);
+        using var w = new SkillWorld(heroDamage: 40f, heroAttackSpeed: 2f);
         var passive = w.Attach(new IncreaseHeroAttackPerKill { isAttackSpeed = isAttackSpeed, resetOnDead = true });
         for (int i = 0; i < kills; i++)
         {
@@ -123,7 +122,7 @@ public class PassiveFamilyTests
     [Fact]
     public void KillDrivenPassivesIgnoreEnemiesTakenOffTheMap()
     {
-        var w = new SkillWorld(heroDamage: 40f, heroHp: 100f);
+        using var w = new SkillWorld(heroDamage: 40f, heroHp: 100f);
         w.Hitpoint.currentHealth = 50f;
         var kills = w.Attach(new IncreaseHeroAttackPerKill());
         w.Attach(new HpRegenOnKill { regenerateChance = 100f, regeneratePercentage = 10f });
@@ -146,7 +145,7 @@ public class PassiveFamilyTests
     [Fact]
     public void InvulnerabilityLastsItsDurationThenCoolsDown()
     {
-        var w = new SkillWorld(heroHp: 100f);
+        using var w = new SkillWorld(heroHp: 100f);
         var passive = w.Attach(new Invulnerability());
         w.Hitpoint.TakeDamage(new DamageData { normalDamage = 91f });
         Assert.True(w.Hitpoint.IsInvulnerable);
@@ -165,7 +164,7 @@ public class PassiveFamilyTests
     [Fact]
     public void HealingAndBossCooldownPassives()
     {
-        var w = new SkillWorld(heroHp: 100f);
+        using var w = new SkillWorld(heroHp: 100f);
         w.Hitpoint.currentHealth = 50f;
         w.Attach(new CollectibleEXPReturnHP());
         w.Heroes.onHeroAddCollectibleExp?.Invoke();
@@ -185,7 +184,7 @@ public class PassiveFamilyTests
     [Fact]
     public void SweepsAddTheBuffsToTheHeroEachTime()
     {
-        var w = new SkillWorld(heroDamage: 40f);
+        using var w = new SkillWorld(heroDamage: 40f);
         w.Attach(new DamageIncreaseBaseOnSweepUsed { percentageStats = [new BuffAttackStat { damage = 10f }] });
         w.Spells.onSpellAction?.Invoke(new SweepCard(), w.Hero);
         w.Spells.onSpellAction?.Invoke(new PoisonCard(), w.Hero);
@@ -200,7 +199,7 @@ public class PassiveFamilyTests
     [InlineData(0, new int[0])]
     public void WaveIntervalsPassEveryNthWave(int interval, int[] waves)
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         var card = new CountingCard();
         w.Attach(new GiveCardAfterAction { action = GiveCardAfterAction.Action.WaveInterval, customCard = true, cards = [card], intervalWave = interval });
         var given = new List<int>();
@@ -220,7 +219,7 @@ public class PassiveFamilyTests
     [Fact]
     public void ExperienceGrantAddsTheBarShareOfTheNextLevel()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         w.Hero.SetMaxExp(95);
         w.Attach(new GiveEXPAfterAction { action = GiveEXPAfterAction.Action.TowerPlaced, chance = 100f, expRawAddition = 20f, expPercentageBarFill = 10f });
         w.TowerManager.onBuildAction?.Invoke(BuildAction.Merge, w.Hero);
@@ -228,7 +227,7 @@ public class PassiveFamilyTests
         w.TowerManager.onBuildAction?.Invoke(BuildAction.Build, w.Hero);
         Assert.Equal(29f, w.Hero.CurrentExp);
 
-        var w2 = new SkillWorld();
+        using var w2 = new SkillWorld();
         w2.Attach(new GiveEXPAfterAction { action = GiveEXPAfterAction.Action.TimeInterval, chance = 100f, expRawAddition = 20f, intervalSecond = 5 });
         w2.PassiveUpdates(49);
         Assert.Equal(0f, w2.Hero.CurrentExp);
@@ -239,7 +238,7 @@ public class PassiveFamilyTests
     [Fact]
     public void SweptTowersComeBackAsCardsOfTheirType()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         TowerEntity tower = w.AddTower(level: 2, type: TowerType.PepperCat);
         w.Attach(new GiveTowerExactLevelWhenSweep());
         w.Attach(new ChanceReceiveBuildingWhenSweep { chance = 100 });
@@ -254,7 +253,7 @@ public class PassiveFamilyTests
     [InlineData(LevelUpTowerAfterAction.WhenToApply.OnceEveryWave, new[] { 2, 0, 2 })]
     public void LevelUpAfterBuildRollsOnTheActionsItsRuleAllows(LevelUpTowerAfterAction.WhenToApply when, int[] levels)
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         w.Attach(new LevelUpTowerAfterAction { whenToApply = when, buildAction = BuildAction.Build, chance = 100f });
         var result = new List<int>();
         for (int i = 0; i < 3; i++)
@@ -275,7 +274,7 @@ public class PassiveFamilyTests
     [Fact]
     public void MergeLevelsAreClampedToTheHighest()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         w.Attach(new LevelUpTowerAfterAction { whenToApply = LevelUpTowerAfterAction.WhenToApply.AnyTime, buildAction = BuildAction.Merge, chance = 100f, startLevel = 2 });
         TowerEntity tower = w.AddTower(level: 3);
         w.TowerManager.onBuildAction?.Invoke(BuildAction.Merge, tower);
@@ -289,7 +288,7 @@ public class PassiveFamilyTests
     [InlineData(StartWithExtraSelection.SelectionType.AddTower, 0)]
     public void ExtraSelectionsQueueChoicesWithTheirWeights(StartWithExtraSelection.SelectionType type, int? hundredAt)
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         w.Attach(new StartWithExtraSelection { selectionType = type, extraDefaultSelection = 2 });
         Assert.Equal(2, w.Stage.mapScript!.QueuedChoices.Count);
         PickCardRate? rate = w.Stage.mapScript.QueuedChoices[0];
@@ -300,7 +299,7 @@ public class PassiveFamilyTests
     [Fact]
     public void ChefFallPassivesStrikeAtEveryFall()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         w.Hero.Transform.Position = Vector3.Zero;
         TestEnemy far = w.AddEnemy(new Vector3(5f, 0f, 0f), hp: 1000f);
         TestEnemy edge = w.AddEnemy(new Vector3(3f, 0f, 0f), hp: 1000f);

@@ -2,7 +2,6 @@ using Brindlemoor.Tests.Kit;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Units;
-using Brindlemoor.Tests.Battle.Core;
 
 namespace Brindlemoor.Tests.Battle.Defs;
 
@@ -11,7 +10,7 @@ public class SkillTests
     [Fact]
     public void BattleCryAddsHalfTheTowersAttackSpeedAndARepeatOnlyRestartsIt()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         TowerEntity tower = w.AddTower(attackSpeed: 2f);
         var cry = w.Fire(new BattleCry { coolDown = 30f });
         SkillWorld.StartEffects(tower);
@@ -34,7 +33,7 @@ public class SkillTests
     [InlineData(2, 40f)]
     public void BroomStunStunsEveryEnemyAndWeaknessCardsAddPoison(int cards, float weakness)
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         TestEnemy enemy = w.AddEnemy();
         w.Fire(new BroomStun { coolDown = 30f }, s =>
         {
@@ -54,7 +53,7 @@ public class SkillTests
     [InlineData(true, 2.7f)]
     public void ChillCocktailSlowsEnemiesAndOnlyItsCardBoostsTowers(bool card, float towerSpeed)
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         TestEnemy enemy = w.AddEnemy();
         TowerEntity tower = w.AddTower(attackSpeed: 2f);
         var cocktail = w.Fire(new ChillCocktail { coolDown = 30f, slowDuration = 5 }, s =>
@@ -77,7 +76,7 @@ public class SkillTests
     [InlineData(50, 50f)]
     public void PrecisionCutAddsCriticalDamageOnlyWithItsCard(int card, float critDamage)
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         TowerEntity tower = w.AddTower();
         w.Fire(new PrecisionCut { coolDown = 30f }, s => s.SetAddCritDamage(card));
         SkillWorld.StartEffects(tower);
@@ -88,7 +87,7 @@ public class SkillTests
     [Fact]
     public void HeroSkillsWithNoTowersStillRestartTheirCooldown()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         var cut = w.Fire(new PrecisionCut { coolDown = 30f });
         Assert.False(cut.isReady);
         Assert.Equal(30f, cut.currentCoolDown);
@@ -97,7 +96,7 @@ public class SkillTests
     [Fact]
     public void CannonBarrageBoostsTheHeroAndTakesEverythingBack()
     {
-        var w = new SkillWorld(heroDamage: 40f, heroAttackSpeed: 2f);
+        using var w = new SkillWorld(heroDamage: 40f, heroAttackSpeed: 2f);
         var cannon = w.Fire(new CannonBarrage { coolDown = 40f }, s =>
         {
             s.AddBlastRadius(1);
@@ -124,7 +123,7 @@ public class SkillTests
     [InlineData(50f, 120f)]
     public void DoomPanDamageCardIsAddedToTheBoostDamage(float damageCard, float heroDamage)
     {
-        var w = new SkillWorld(heroDamage: 40f, heroAttackSpeed: 2f);
+        using var w = new SkillWorld(heroDamage: 40f, heroAttackSpeed: 2f);
         var melee = w.Hero.SceneObject.AddComponent<MeleeWeapon>();
         w.Attack.SetWeapon(melee);
         w.Fire(new DoomPan { coolDown = 40f, duration = 8 }, s =>
@@ -146,7 +145,7 @@ public class SkillTests
     [Fact]
     public void FlameArrowBurnsForTheHeroDamageTimesItsMultiplier()
     {
-        var w = new SkillWorld(heroDamage: 40f);
+        using var w = new SkillWorld(heroDamage: 40f);
         TestEnemy enemy = w.AddEnemy();
         var arrow = w.Fire(new FlameArrow { coolDown = 25f }, s => s.PoisonEffect(30f, 4f));
         Assert.Equal(FlameArrow.ActiveTime, arrow.DeactivateTime);
@@ -160,7 +159,7 @@ public class SkillTests
     [Fact]
     public void TerraShockHitsTheCircleAndBurnsEvenWithoutACard()
     {
-        var w = new SkillWorld(heroDamage: 40f);
+        using var w = new SkillWorld(heroDamage: 40f);
         TestEnemy enemy = w.AddEnemy();
         var shock = w.Fire(new TerraShock { coolDown = 30f, radius = 6f });
         IFindEnemy.FindParams query = shock.GetFindParams();

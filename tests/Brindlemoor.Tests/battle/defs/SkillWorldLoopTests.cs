@@ -13,7 +13,7 @@ public class SkillWorldLoopTests
     [Fact]
     public void TheStandOffChargeRunsAtOneTenthAfterItsFirstUpdate()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         MouseShooter shooter = w.Hero.SceneObject.AddComponent<MouseShooter>();
         w.Attack.SetWeapon(shooter);
         w.AddEnemy();
@@ -34,7 +34,7 @@ public class SkillWorldLoopTests
     [Fact]
     public void ARowPassiveStartsWithTheHerosFirstUpdatesAndPausesWhileItIsDead()
     {
-        var w = new SkillWorld(heroHp: 100f);
+        using var w = new SkillWorld(heroHp: 100f);
         w.Passives.AddPassive(new Invulnerability { duration = 1f, cooldown = 1f });
         var passive = (Invulnerability)w.Passives.Passives[0];
         Assert.False(passive.canActivate);

@@ -17,7 +17,7 @@ public class UpgradeRowTests
     [InlineData(2, new[] { 0, 1, 2, 3 })]
     public void RowsUpToTheDuplicateLevelPlusOneApplyInListOrder(int duplicateLevel, int[] applied)
     {
-        _ = new SkillWorld();
+        using var game = new SkillWorld();
         var order = new List<int>();
         var hat = new SOHatController();
         hat.itemCards = [.. Enumerable.Range(0, 5).Select(level => (ItemUpgradeRow)new RecordingRow(order) { level = level })];
@@ -28,7 +28,7 @@ public class UpgradeRowTests
     [Fact]
     public void AnAuraUpgradeActsOnlyAfterTheRowThatAddsTheAura()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         var upgrade = new AuraAttackEnhanceUpgrade { level = 0 };
         var hat = new SOHatController();
         hat.itemCards = [upgrade, new ItemAddPassive { passive = new AuraAttackEnhance(), level = 0 }, upgrade];
@@ -48,7 +48,7 @@ public class UpgradeRowTests
             new AuraAttackEnhanceUpgrade(),
             new ItemUpgradeHero { changeStatInfos = [new BuffAttackStat { damage = 10f }] },
         ];
-        var w = new SkillWorld(heroDamage: 40f, beforeHeroJoins: () => hat.ApplyUpgradeRows(0, null));
+        using var w = new SkillWorld(heroDamage: 40f, beforeHeroJoins: () => hat.ApplyUpgradeRows(0, null));
         w.PassiveUpdates(1);
         var aura = (AuraAttackEnhance)w.Passives.Passives.Single();
         Assert.Same(w.Hero, aura.host);
@@ -59,7 +59,7 @@ public class UpgradeRowTests
     [Fact]
     public void HeroRowsBuffTheDefinitionInPlaceAndWeaponConditionsAreHonoured()
     {
-        var w = new SkillWorld(heroDamage: 40f);
+        using var w = new SkillWorld(heroDamage: 40f);
         HeroWeapon weapon = w.Hero.SceneObject.AddComponent<MeleeWeapon>();
         weapon.weaponName = WeaponName.FryingPan;
         w.Attack.SetWeapon(weapon);
@@ -82,7 +82,7 @@ public class UpgradeRowTests
     [Fact]
     public void WithNoWeaponInHandAWeaponConditionReadsTheWeaponOfTheLoadoutItsBattleHands()
     {
-        var w = new SkillWorld(heroDamage: 40f);
+        using var w = new SkillWorld(heroDamage: 40f);
         var data = new GameDataManager();
         data.weaponCollection.controllers = [new SOWeaponController { weaponName = WeaponName.Bow }, new SOWeaponController { weaponName = WeaponName.FryingPan }];
         data.weaponCollection.Init();
@@ -103,7 +103,7 @@ public class UpgradeRowTests
     [Fact]
     public void TowerRowsBuffEachTypeWithATemplateOnce()
     {
-        var w = new SkillWorld();
+        using var w = new SkillWorld();
         var data = new SceneObject("Data").AddComponent<GameDataManager>();
         SOTowerController ballista = Tower(TowerType.Ballista), pepper = Tower(TowerType.PepperCat), chili = Tower(TowerType.ChiliRocket);
         data.towerCollection.controllers = [ballista, pepper, chili];
@@ -124,7 +124,7 @@ public class UpgradeRowTests
     [InlineData("shock", 6.5f)]
     public void SkillRowsAddRawAmountsUntilTheNextSetUp(string kind, float expected)
     {
-        _ = new SkillWorld();
+        using var game = new SkillWorld();
         (WeaponAbility skill, ItemUpgradeRow row, Func<float> read) = kind switch
         {
             "cannon" => Make(new CannonBarrage { duration = 5f }, s => new CannonBarrageModify { ability = s }, s => s.Duration),

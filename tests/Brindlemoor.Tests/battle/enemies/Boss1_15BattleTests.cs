@@ -15,7 +15,7 @@ public class Boss1_15BattleTests
     [Fact]
     public void ItsEntranceHoldsTheSpeedSwitchesToTheConveyorAndShowsItsBar()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         EnemySystem? enemies = null;
         Assert.True(f.Driver.StepUntil(() => (enemies = GSystem.GetSystem<EnemySystem>()) is not null && UIGameplay.Instance is not null, 3000));
         UIGameplay hud = UIGameplay.Instance!;

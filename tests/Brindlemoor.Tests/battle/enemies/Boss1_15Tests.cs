@@ -19,7 +19,7 @@ public sealed class Boss1_15Tests
     [Fact]
     public void DropsOnItsSpotUntargetableAndLandsACrusherOverTheBuildings()
     {
-        Fixture f = Fixture.Create([(ObstacleType.NormalObstacle, new Int2(3, 17)), (ObstacleType.NormalObstacle, new Int2(12, 15)), (ObstacleType.TrashCan, new Int2(6, 2))]);
+        using Fixture f = Fixture.Create([(ObstacleType.NormalObstacle, new Int2(3, 17)), (ObstacleType.NormalObstacle, new Int2(12, 15)), (ObstacleType.TrashCan, new Int2(6, 2))]);
         Assert.Equal(State.BeginStage1, f.Machine.CurrentState);
         Assert.Equal(f.World.Map.GetWorldPosition(Boss1_15StateMachine.LandingSpot), f.Boss.Transform.Position);
         Assert.True(f.Boss.GetGComponentOrDerive<EnemyCollider>()!.untargetable);
@@ -49,7 +49,7 @@ public sealed class Boss1_15Tests
     [Fact]
     public void PhasesChangeAtTwoThirdsAndOneThirdWithInvincibleTransitions()
     {
-        Fixture f = Fixture.Create();
+        using Fixture f = Fixture.Create();
         f.Landed();
         EnemyHitpoint hp = f.Hitpoint;
 
@@ -80,7 +80,7 @@ public sealed class Boss1_15Tests
     [Fact]
     public void OneHitPastBothMarksPassesThroughTheSecondPhaseWithoutFightingIt()
     {
-        Fixture f = Fixture.Create();
+        using Fixture f = Fixture.Create();
         f.Landed();
         f.Hitpoint.currentHealth = f.Hitpoint.maxHealth * 0.2f;
         f.World.Ticks(1);
@@ -103,7 +103,7 @@ public sealed class Boss1_15Tests
     [Fact]
     public void ReachingThePotInTheLastPhaseLosesWithoutARevive()
     {
-        Fixture f = Fixture.Create();
+        using Fixture f = Fixture.Create();
         f.Landed();
         f.World.Spawn(EnemyCode.EnemyMobCreep, f.World.Map.GetWorldPosition(new Vector2(1f, 23f)));
         int losses = 0;
@@ -132,7 +132,7 @@ public sealed class Boss1_15Tests
     [Fact]
     public void ALethalHitInPhaseOnePassesTheFirstMarkThenDiesAndTakesTheOthersAlong()
     {
-        Fixture f = Fixture.Create();
+        using Fixture f = Fixture.Create();
         f.Landed();
         EnemyEntity creep = f.World.Spawn(EnemyCode.EnemyMobCreep, f.World.Map.GetWorldPosition(new Vector2(1f, 23f)));
         f.World.Ticks(1);
@@ -159,7 +159,7 @@ public sealed class Boss1_15Tests
     [Fact]
     public void ALethalHitBeforeItHasAppearedGoesStraightToDeath()
     {
-        Fixture f = Fixture.Create();
+        using Fixture f = Fixture.Create();
         Assert.Equal(State.BeginStage1, f.Machine.CurrentState);
         f.Boss.TakeDamage(Hit(1_000_000f));
         f.World.Ticks(1);
@@ -175,7 +175,7 @@ public sealed class Boss1_15Tests
     [InlineData(false, 100f)]
     public void ACannonBarrageShellDealsAFifthOfItsDamageToTheBoss(bool barrage, float expected)
     {
-        Fixture f = Fixture.Create();
+        using Fixture f = Fixture.Create();
         f.Landed();
         EnemyEntity creep = f.World.Spawn(EnemyCode.EnemyMobCreep, f.World.Map.GetWorldPosition(new Vector2(1f, 23f)), EnemyKinds.Own(EnemyCode.EnemyMobCreep, hp: 1000f));
         f.World.Ticks(1);
@@ -196,7 +196,7 @@ public sealed class Boss1_15Tests
     [Fact]
     public void DrivesAlternateBetweenTheFarAndTheNearMark()
     {
-        Fixture f = Fixture.Create();
+        using Fixture f = Fixture.Create();
         Assert.Equal(new Vector2(6.5f, 21f), f.Machine.GetNextMovePos());
         Assert.Equal(new Vector2(6.5f, 13f), f.Machine.GetNextMovePos());
         Assert.Equal(new Vector2(6.5f, 21f), f.Machine.GetNextMovePos());
@@ -205,7 +205,7 @@ public sealed class Boss1_15Tests
     [Fact]
     public void SmallDropsAlternateSidesAndLastTheirWholeTime()
     {
-        Fixture f = Fixture.Create();
+        using Fixture f = Fixture.Create();
         f.Landed();
         f.Machine.Runner.StopAllCoroutines();
         int carriersBefore = f.World.Projectiles.GetEntitiesOfType<GliderSpawnBulllet>().Count;
@@ -226,7 +226,7 @@ public sealed class Boss1_15Tests
     [Fact]
     public void TheLastPhaseWarnsEvenWithoutItsOverlayAndStillStartsOnTime()
     {
-        Fixture f = Fixture.Create();
+        using Fixture f = Fixture.Create();
         f.Landed();
         f.Hitpoint.currentHealth = f.Hitpoint.maxHealth * 0.5f;
         f.World.Ticks(121);
@@ -242,7 +242,7 @@ public sealed class Boss1_15Tests
     [Fact]
     public void WithoutTowersOrALivingHeroTheRocketIsNotFiredAndADriveAlreadyThereJustIdles()
     {
-        Fixture f = Fixture.Create();
+        using Fixture f = Fixture.Create();
         f.Landed();
         f.Machine.Runner.StopAllCoroutines();
         Assert.Equal(0, Steps(f.Machine.FireRocket()));
@@ -257,7 +257,7 @@ public sealed class Boss1_15Tests
     [Fact]
     public void AReinforcedDropLandsWithSixTimesTheHealthTwiceTheDamageAtHalfSpeed()
     {
-        Fixture f = Fixture.Create();
+        using Fixture f = Fixture.Create();
         EnemyEntity creep = f.World.Spawn(EnemyCode.EnemyMobCreep, f.World.Map.GetWorldPosition(new Vector2(1f, 23f)));
         Boss1_15StateMachine.Reinforce(creep);
         StatDict bonus = creep.mapScriptLevelStats!;
@@ -297,7 +297,7 @@ public sealed class Boss1_15Tests
         return rows;
     }
 
-    private sealed class Fixture
+    private sealed class Fixture : IDisposable
     {
         private Fixture(BehaviourWorld world, GameplayManager manager, Boss1_15Entity boss)
         {
@@ -309,6 +309,8 @@ public sealed class Boss1_15Tests
         }
 
         public BehaviourWorld World { get; }
+
+        public void Dispose() => World.Dispose();
 
         public GameplayManager Manager { get; }
 

@@ -1,8 +1,8 @@
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Engine.Hosting;
 using A = Brindlemoor.Battle.Enemies.BossFlexAnimator.AnimationIndex;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -10,9 +10,8 @@ public class BossFlexAnimatorTests
 {
     private const float Step = 0.02f;
 
-    private static (HeadlessDriver Driver, BossFlexAnimator Animator, SkeletonAnimation Skeleton) Boss()
+    private static (BossFlexAnimator Animator, SkeletonAnimation Skeleton) Boss()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
         var obj = new SceneObject("Boss");
         var figure = new SceneObject("Figure");
         figure.SetParent(obj, false);
@@ -29,7 +28,7 @@ public class BossFlexAnimatorTests
         skeleton.Data = new SkeletonData(clips, []);
         BossFlexAnimator animator = obj.AddComponent<BossFlexAnimator>();
         animator.SetUp();
-        return (d, animator, skeleton);
+        return (animator, skeleton);
     }
 
     private static void Advance(BossFlexAnimator animator, float seconds)
@@ -59,7 +58,8 @@ public class BossFlexAnimatorTests
     [MemberData(nameof(Operations))]
     public void EachOperationPlaysItsClipWithItsLoopFlagAndSpeed(string operation, A clip, bool loop, float speed)
     {
-        (_, BossFlexAnimator animator, SkeletonAnimation skeleton) = Boss();
+        using var game = FreshGame.Start();
+        (BossFlexAnimator animator, SkeletonAnimation skeleton) = Boss();
         Run(animator, operation);
 
         TrackEntry entry = skeleton.State.GetCurrent(0)!;
@@ -82,7 +82,8 @@ public class BossFlexAnimatorTests
     [InlineData(nameof(BossFlexAnimator.Die), A.DieLoop, 0.75f)]
     public void AOneShotClipHandsOverToItsFollowerAfterItsStoredLength(string operation, A next, float speed)
     {
-        (_, BossFlexAnimator animator, _) = Boss();
+        using var game = FreshGame.Start();
+        (BossFlexAnimator animator, _) = Boss();
         Run(animator, operation);
         int first = animator.CurrentAnimationIndex;
         float length = 1f + (first * 0.1f);
@@ -99,7 +100,8 @@ public class BossFlexAnimatorTests
     [Fact]
     public void AppearCompletesOnGameTimeWhateverItsSpeedThenIdlesBeforeTheCallerHearsOfIt()
     {
-        (_, BossFlexAnimator animator, SkeletonAnimation skeleton) = Boss();
+        using var game = FreshGame.Start();
+        (BossFlexAnimator animator, SkeletonAnimation skeleton) = Boss();
         animator.ChangeSpeedPercentage(-50f);
         Assert.Equal(0.5f, animator.CurrentSpeed, 4);
         int calls = 0;
@@ -144,7 +146,8 @@ public class BossFlexAnimatorTests
     [Fact]
     public void IdleWhileIdlingDoesNotRestartButSetsTheSpeedAgain()
     {
-        (_, BossFlexAnimator animator, SkeletonAnimation skeleton) = Boss();
+        using var game = FreshGame.Start();
+        (BossFlexAnimator animator, SkeletonAnimation skeleton) = Boss();
         animator.Idle();
         TrackEntry idle = skeleton.State.GetCurrent(0)!;
         Advance(animator, 0.4f);
@@ -161,7 +164,8 @@ public class BossFlexAnimatorTests
     [Fact]
     public void ARefusedCallKeepsThePendingCompletionAndAnAcceptedLoopDropsIt()
     {
-        (_, BossFlexAnimator animator, _) = Boss();
+        using var game = FreshGame.Start();
+        (BossFlexAnimator animator, _) = Boss();
         var heard = new List<string>();
         animator.PlayAnimation(A.Rocket, false, () => heard.Add("first"));
         Advance(animator, 1f);
@@ -179,7 +183,8 @@ public class BossFlexAnimatorTests
     [Fact]
     public void AMissingClipIsLoggedAndItsCompletionStillComes()
     {
-        (_, BossFlexAnimator animator, _) = Boss();
+        using var game = FreshGame.Start();
+        (BossFlexAnimator animator, _) = Boss();
         using var log = Debug.BeginCapture();
         bool done = false;
         animator.PlayAnimation(42, false, () => done = true);

@@ -36,7 +36,7 @@ public class DestroyTowerOnCollideTests
     [InlineData(0f, 1.05f, false)]
     public void ABoxTouchingATowerEdgeToEdgeCrushesItAndOneJustApartDoesNot(float dx, float dy, bool crushed)
     {
-        BehaviourWorld w = BehaviourWorld.Create(Field, []);
+        using BehaviourWorld w = BehaviourWorld.Create(Field, []);
         TowerEntity tower = AddTower(w, new Vector3(3f, 2f, 0f), withBase: false);
         Int2 cell = w.Map.GetGridPosition(tower.Transform.Position);
         Assert.False(w.Map.IsEmptyLive(cell));
@@ -52,7 +52,7 @@ public class DestroyTowerOnCollideTests
     [Fact]
     public void EveryBuildingUnderTheBoxGoesWithOneSoundAnEffectEachAndSquashedCopies()
     {
-        BehaviourWorld w = BehaviourWorld.Create(Field, [(ObstacleType.NormalObstacle, new Int2(4, 3))]);
+        using BehaviourWorld w = BehaviourWorld.Create(Field, [(ObstacleType.NormalObstacle, new Int2(4, 3))]);
         ObstacleEntity rock = w.ObstacleAt(new Int2(4, 3));
         TowerEntity plain = AddTower(w, new Vector3(2f, 2f, 0f), withBase: false);
         TowerEntity based = AddTower(w, new Vector3(3f, 3f, 0f), withBase: true);
@@ -89,7 +89,7 @@ public class DestroyTowerOnCollideTests
     [Fact]
     public void TheCopiesGoBackAfterTwoSecondsOfRealTimeWhateverTheBattleSpeed()
     {
-        BehaviourWorld w = BehaviourWorld.Create(Field, []);
+        using BehaviourWorld w = BehaviourWorld.Create(Field, []);
         AddTower(w, new Vector3(3f, 2f, 0f), withBase: true);
         DestroyTowerOnCollide crusher = Crusher(new Vector3(3f, 2f, 0f), new Vector3(1f, 1f, 0f));
         crusher.GUpdate(DestroyTowerOnCollide.CrushInterval);
@@ -106,7 +106,7 @@ public class DestroyTowerOnCollideTests
     [Fact]
     public void TheBoxFollowsItsOwnerFromTheStartOfEachUpdate()
     {
-        BehaviourWorld w = BehaviourWorld.Create(Field, []);
+        using BehaviourWorld w = BehaviourWorld.Create(Field, []);
         TowerEntity tower = AddTower(w, new Vector3(5f, 4f, 0f), withBase: false);
         DestroyTowerOnCollide crusher = Crusher(new Vector3(1f, 1f, 0f), new Vector3(1f, 1f, 0f));
         Assert.Equal(new Vector3(1f, 1f, 0f), crusher.collider.center);

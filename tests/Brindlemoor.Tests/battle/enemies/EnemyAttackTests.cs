@@ -19,7 +19,7 @@ public class EnemyAttackTests
     [InlineData(3f, false)]
     public void AMeleeEnemyStrikesOnlyAHeroWithinItsReach(float distance, bool hit)
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         EnemyEntity enemy = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobCreep, damage: 7f, range: 1f), new Vector3(distance, 0f, 0f));
         w.Step(60);
 
@@ -40,7 +40,7 @@ public class EnemyAttackTests
     [Fact]
     public void ANewMeleeEnemyStrikesAtOnceThenWaitsItsAttackDelayBetweenStrikes()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobCreep, attackSpeed: 1f), new Vector3(0.5f, 0f, 0f));
         w.Step(300);
 
@@ -57,7 +57,7 @@ public class EnemyAttackTests
     [Fact]
     public void AStrikeKnocksTheHeroAwayFromTheEnemy()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create(knockBack: true);
+        using EnemyAttackWorld w = EnemyAttackWorld.Create(knockBack: true);
         w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobCreep), new Vector3(0.5f, 0f, 0f));
         Assert.True(w.StepUntil(() => w.Hits.Count > 0, 60) > 0);
         w.Step(30);
@@ -69,7 +69,7 @@ public class EnemyAttackTests
     [Fact]
     public void AFallenHeroIsNeitherChasedNorStruck()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         w.Hero.DestroyMe();
         EnemyEntity enemy = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobCreep), new Vector3(0.5f, 0f, 0f));
         w.Step(60);
@@ -83,7 +83,7 @@ public class EnemyAttackTests
     [Fact]
     public void AHeroFallingMidFightIsLeftAloneAndTheEnemyWalksOnToThePot()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         EnemyEntity enemy = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobCreep), new Vector3(0.5f, 0f, 0f));
         Assert.True(w.StepUntil(() => w.Hits.Count > 0, 60) > 0);
         w.Hero.DestroyMe();
@@ -97,7 +97,7 @@ public class EnemyAttackTests
     [Fact]
     public void AFlyingEnemyNeverLeavesItsPathForTheHero()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         Template kind = EnemyKinds.Attacker(EnemyCode.EnemyMobCreep, edit: o => o.GetComponent<EnemyMovePath>()!.ignoreObstacle = true);
         EnemyEntity enemy = w.Spawn(kind, new Vector3(0.5f, 0f, 0f));
         w.Step(60);
@@ -110,7 +110,7 @@ public class EnemyAttackTests
     [Fact]
     public void AStunnedEnemyDoesNotStrike()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         EnemyEntity enemy = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobCreep), new Vector3(3f, 0f, 0f));
         enemy.AddFlag(StateFlags.Stun);
         enemy.Transform.Position = EnemyAttackWorld.HeroAt + new Vector3(0.5f, 0f, 0f);
@@ -125,7 +125,7 @@ public class EnemyAttackTests
     [Fact]
     public void AnArchersCheeseFliesToTheHeroAndHitsItOnLanding()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         EnemyEntity archer = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobArcher, damage: 6f, range: 4f, projectileSpeed: 5f, blast: 2), new Vector3(3f, 0f, 0f));
         Assert.IsType<EnemyArcherAttack>(archer.GetGComponentOrDerive<EnemyAttack>());
 
@@ -155,7 +155,7 @@ public class EnemyAttackTests
     [Fact]
     public void AnArcherWaitsHalfASecondBeforeItsFirstShotAndAgainAfterLosingTheHero()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         EnemyEntity archer = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobArcher, range: 4f, attackSpeed: 0.25f), new Vector3(3f, 0f, 0f));
         EnemyAttack attack = archer.GetGComponentOrDerive<EnemyAttack>()!;
         Assert.True(w.StepUntil(() => attack.State == EnemyAttack.AttackState.Attacking, 60) > 0);
@@ -171,7 +171,7 @@ public class EnemyAttackTests
     [Fact]
     public void TheArcherBossShootsWhileItKeepsWalking()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         EnemyEntity boss = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyBossArcher, range: 5f), new Vector3(-3f, 0f, 0f));
         Assert.IsType<EnemyArcherBossAttack>(boss.GetGComponentOrDerive<EnemyAttack>());
         Assert.True(w.StepUntil(() => w.Projectiles.GetEntitiesOfType<EnemyCheeseBullet>().Count > 0, 80) > 0);
@@ -185,7 +185,7 @@ public class EnemyAttackTests
     [InlineData(1.0f, false)]
     public void CheeseHitsAHeroStrictlyWithinItsBlastRadiusOfTheLandingPoint(float fromLanding, bool hit)
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         EnemyEntity thrower = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyMobArcher, range: 0f, projectileSpeed: 4f, blast: 1), new Vector3(4f, 4f, 0f));
         EnemyCheeseBullet cheese = w.Projectiles.SpawnBullet<EnemyCheeseBullet>(EnemyAttackTemplates.CheeseBullet())!;
         cheese.SetUpBullet(thrower, w.Hero);
@@ -203,7 +203,7 @@ public class EnemyAttackTests
     [Fact]
     public void SandCheeseSlowsTheHeroByHalfItsBaseSpeedAndARepeatOnlyRestartsTheSlow()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create(heroSpeed: 4f);
+        using EnemyAttackWorld w = EnemyAttackWorld.Create(heroSpeed: 4f);
         EnemyEntity cannon = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemySandCannon, range: 0f), new Vector3(5f, 5f, 0f));
         MovementStat speed = w.Hero.runTimeStats.GetStat<MovementStat>();
         Assert.Equal(4f, speed.speed);
@@ -238,7 +238,7 @@ public class EnemyAttackTests
     [Fact]
     public void ASandCannonFiresFromItsMuzzleOnTheHerosSide()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         EnemyEntity cannon = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemySandCannon, range: 5f, projectileSpeed: 1f), new Vector3(-3f, 0f, 0f));
         Assert.True(w.StepUntil(() => w.Projectiles.GetEntitiesOfType<EnemySandCheeseBullet>().Count > 0, 80) > 0);
         var sand = (EnemySandCheeseBullet)w.Projectiles.GetEntitiesOfType<EnemySandCheeseBullet>()[0];
@@ -251,7 +251,7 @@ public class EnemyAttackTests
     [Fact]
     public void TheBossRocketMarksTheHerosSpotThenLandsAndHitsOnce()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         EnemyEntity boss = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyBossNormal, damage: 30f, range: 0f), new Vector3(4f, 6f, 0f));
         EnemyRocketBullet rocket = w.Projectiles.SpawnBullet<EnemyRocketBullet>(EnemyAttackTemplates.RocketBullet())!;
         rocket.Transform.Position = boss.Transform.Position;
@@ -278,7 +278,7 @@ public class EnemyAttackTests
     [InlineData(2.5f, false)]
     public void ContactDamagePulsesWhileTheHeroIsNear(float distance, bool hit)
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         Template kind = EnemyKinds.Attacker(EnemyCode.EnemyMobBalloon, damage: 2f, edit: o => o.AddComponent<AttackHeroAround>());
         w.Spawn(kind, new Vector3(distance, 0f, 0f));
         int before = w.Hits.Count;
@@ -291,7 +291,7 @@ public class EnemyAttackTests
     [Fact]
     public void ABulletsHeroDetectorReportsAtEveryStep()
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         Template template = new("Probe", () =>
         {
             var obj = new SceneObject("Probe");
@@ -320,7 +320,7 @@ public class EnemyAttackTests
     public void AWallBetweenEnemyAndHeroHidesTheHeroUnlessTheDetectorIgnoresObstacles(bool ignoreObstacle, bool seen)
     {
         // A wall across the cells between the enemy (two cells right of the hero) and the hero.
-        EnemyAttackWorld w = EnemyAttackWorld.Create(walls: [new Int2(8, 9), new Int2(8, 10), new Int2(8, 11)]);
+        using EnemyAttackWorld w = EnemyAttackWorld.Create(walls: [new Int2(8, 9), new Int2(8, 10), new Int2(8, 11)]);
         Template kind = EnemyKinds.Attacker(EnemyCode.EnemyMobCreep, edit: o => o.GetComponent<FindHeroInCircle>()!.ignoreObstacle = ignoreObstacle);
         EnemyEntity enemy = w.Spawn(kind, new Vector3(1.8f, 0f, 0f));
         w.Step(40);
@@ -336,7 +336,7 @@ public class EnemyAttackTests
     [InlineData(true)]
     public void ARocketAimedAtATowerCrushesItOrLandsOnTheEmptySpot(bool destroyedMeanwhile)
     {
-        EnemyAttackWorld w = EnemyAttackWorld.Create();
+        using EnemyAttackWorld w = EnemyAttackWorld.Create();
         TowerEntity tower = w.AddTower(new Vector3(3f, 14f, 0f));
         EnemyEntity boss = w.Spawn(EnemyKinds.Attacker(EnemyCode.EnemyBossNormal, range: 0f), new Vector3(4f, 6f, 0f));
         EnemyRocketBullet rocket = w.Projectiles.SpawnBullet<EnemyRocketBullet>(EnemyAttackTemplates.RocketBullet())!;

@@ -14,7 +14,7 @@ public class EnemyAuraTests
     [Fact]
     public void AShieldEnemyShieldsItselfAndEnemiesInRangeOnlyAndTheShieldFadesWhenItDies()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity shield = Enemy(w, EnemyCode.EnemyMobShield, new Vector3(5f, 10f, 0f));
         EnemyEntity near = Enemy(w, EnemyCode.EnemyMobCreep, new Vector3(7f, 10f, 0f));
         EnemyEntity far = Enemy(w, EnemyCode.EnemyMobCreep, new Vector3(10f, 10f, 0f));
@@ -43,7 +43,7 @@ public class EnemyAuraTests
     {
         // Three carriers in a row, each reaching its neighbours: the middle enemies are found by several auras in
         // every batch, the outer ones by one only.
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity[] carriers = [.. new[] { 4f, 7f, 10f }.Select(x => Enemy(w, EnemyCode.EnemyMobShield, new Vector3(x, 10f, 0f)))];
         EnemyEntity[] crowd = [.. new[] { 2f, 5.5f, 8.5f, 12f }.Select(x => Enemy(w, EnemyCode.EnemyMobCreep, new Vector3(x, 10f, 0f)))];
         EnemyEntity[] everyone = [.. carriers, .. crowd];
@@ -65,7 +65,7 @@ public class EnemyAuraTests
     [Fact]
     public void AnOnionWeakensTowersCloserThanItsRangeOnly()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         TowerEntity close = w.AddTower(TowerType.CarrotKnight, new Vector3(3f, 10f, 0f), KitStats.Tower(damage: 37f));
         TowerEntity atEdge = w.AddTower(TowerType.CarrotKnight, new Vector3(11f, 10f, 0f), KitStats.Tower(damage: 37f));
         OnionDrop onion = w.Projectiles.SpawnBullet<OnionDrop>(EnemyKindTemplates.Onion)!;
@@ -85,7 +85,7 @@ public class EnemyAuraTests
     [Fact]
     public void ACheeseCrateHealsWoundedEnemiesNearItUpToTheirMaximum()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         Obstacle(w, ObstacleType.ChesseCrate, new Vector3(5f, 10f, 0f));
         EnemyEntity wounded = Enemy(w, EnemyCode.EnemyMobCreep, new Vector3(6f, 10f, 0f), hp: 100f);
         EnemyEntity scratched = Enemy(w, EnemyCode.EnemyMobCreep, new Vector3(5f, 11f, 0f), hp: 100f);
@@ -106,7 +106,7 @@ public class EnemyAuraTests
     [Fact]
     public void ATrashCanWeakensTowersWithACellInItsBlockOnceAndNeverObstacles()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         ObstacleEntity can = Obstacle(w, ObstacleType.TrashCan, new Vector3(5f, 10f, 0f));
         TowerEntity big = w.AddTower(TowerType.CarrotKnight, new Vector3(7.5f, 13.5f, 0f), KitStats.Tower(damage: 37f), o => o.GetComponent<Obstacle>()!.gridSize = new Int2(2, 2));
         TowerEntity outside = w.AddTower(TowerType.CarrotKnight, new Vector3(9f, 10f, 0f), KitStats.Tower(damage: 37f));
@@ -128,7 +128,7 @@ public class EnemyAuraTests
     [InlineData(false)]
     public void ATrashCanIsAnnouncedFallsAndIdlesOrIdlesAtOnce(bool playAnimation)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         ObstacleEntity can = Obstacle(w, ObstacleType.TrashCan, new Vector3(5f, 10f, 0f), o => o.GetComponent<TrashCanAnimator>()!.playAnimation = playAnimation);
         TrashCanAnimator looks = can.GetGComponent<TrashCanAnimator>()!;
         SceneObject warning = looks.WarningDrop!.SceneObject;
@@ -158,7 +158,7 @@ public class EnemyAuraTests
     [Fact]
     public void TheTrashCansDropTakesItsDurationsOnGameTime()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         ObstacleEntity can = Obstacle(w, ObstacleType.TrashCan, new Vector3(5f, 10f, 0f));
         TrashCanAnimator looks = can.GetGComponent<TrashCanAnimator>()!;
 

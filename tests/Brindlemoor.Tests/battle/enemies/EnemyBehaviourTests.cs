@@ -31,7 +31,7 @@ public class EnemyBehaviourTests
     [Fact]
     public void ADiggerTravelsUnderTheObstaclesUntargetableAndSurfacesOnAFreeCellFurtherAlong()
     {
-        BehaviourWorld w = BehaviourWorld.Create(Lane);
+        using BehaviourWorld w = BehaviourWorld.Create(Lane);
         EnemyEntity digger = w.Spawn(EnemyCode.EnemyDigger, w.Map.GetWorldPosition(new Int2(1, 13)), EnemyKinds.Own(EnemyCode.EnemyDigger, speed: 4f));
         var burrow = digger.GetGComponent<EnemyDiggerColliderUpdate>()!;
         burrow.burrowDistance = 0f;
@@ -73,7 +73,7 @@ public class EnemyBehaviourTests
     [InlineData(false)]
     public void AGliderFliesOverObstaclesThenLandsOnTheFirstFreeCellAndReleasesItsCargo(bool given)
     {
-        BehaviourWorld w = BehaviourWorld.Create(Lane);
+        using BehaviourWorld w = BehaviourWorld.Create(Lane);
         EnemyEntity glider = w.Spawn(EnemyCode.EnemyGlider, w.Map.GetWorldPosition(new Int2(1, 8)), EnemyKinds.Own(EnemyCode.EnemyGlider, speed: 3f));
         var flight = glider.GetGComponent<EnemyGliderColliderUpdate>()!;
         if (given)
@@ -117,7 +117,7 @@ public class EnemyBehaviourTests
     [Fact]
     public void AParachuteBalloonDropsAGliderIntoItsWaveEveryPeriod()
     {
-        BehaviourWorld w = BehaviourWorld.Create(Lane);
+        using BehaviourWorld w = BehaviourWorld.Create(Lane);
         w.RecordOnly.Add(EnemyCode.EnemyGlider);
         w.Spawn(EnemyCode.EnemyParachuteBalloon, w.Map.GetWorldPosition(new Int2(1, 13)), EnemyKinds.Own(EnemyCode.EnemyParachuteBalloon, speed: 0.01f));
         int spawnedAt = w.Tick;
@@ -133,7 +133,7 @@ public class EnemyBehaviourTests
     [Fact]
     public void AGymnastVaultsOverObstaclesFasterThenLandsAndWalksNormally()
     {
-        BehaviourWorld w = BehaviourWorld.Create(Lane);
+        using BehaviourWorld w = BehaviourWorld.Create(Lane);
         EnemyEntity gymnast = w.Spawn(EnemyCode.EnemyGymnast, w.Map.GetWorldPosition(new Int2(1, 11)), EnemyKinds.Own(EnemyCode.EnemyGymnast, speed: 2f));
         var jump = gymnast.GetGComponent<EnemyGymnastJump>()!;
         MovementStat move = gymnast.runTimeStats.GetStat<MovementStat>();
@@ -153,7 +153,7 @@ public class EnemyBehaviourTests
     [Fact]
     public void ASeaShellHidingInItsShellTakesATenthOfTheDamageAndStandsStill()
     {
-        BehaviourWorld w = BehaviourWorld.Create([.. Lane.Select(row => row.Replace('#', '.'))]);
+        using BehaviourWorld w = BehaviourWorld.Create([.. Lane.Select(row => row.Replace('#', '.'))]);
         EnemyEntity shell = w.Spawn(EnemyCode.EnemySeaShell, w.Map.GetWorldPosition(new Int2(1, 13)), EnemyKinds.Own(EnemyCode.EnemySeaShell, hp: 1000f));
         var hide = shell.GetGComponent<EnemyHideInShell>()!;
         EnemyHitpoint hp = shell.Hitpoint!;
@@ -177,7 +177,7 @@ public class EnemyBehaviourTests
     [Fact]
     public void TheBossGliderDropArcsToItsTargetAndTurnsIntoAGliderCarryingTheGivenEnemy()
     {
-        BehaviourWorld w = BehaviourWorld.Create([.. Lane.Select(row => row.Replace('#', '.'))]);
+        using BehaviourWorld w = BehaviourWorld.Create([.. Lane.Select(row => row.Replace('#', '.'))]);
         EnemyEntity boss = w.Spawn(EnemyCode.EnemyMobCreep, w.Map.GetWorldPosition(new Int2(1, 13)), EnemyKinds.Own(EnemyCode.EnemyMobCreep, speed: 0.01f));
         w.Driver.Step(2);
         Vector3 target = w.Map.GetWorldPosition(new Int2(1, 6));

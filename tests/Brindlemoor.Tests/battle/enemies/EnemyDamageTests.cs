@@ -27,7 +27,7 @@ public class EnemyDamageTests
     [InlineData(0f, false, false, false, true, 250f)]
     public void TakeDamageDealsTheSharedCalculation(float reduction, bool trueDamage, bool boss, bool stunned, bool crit, float dealt)
     {
-        BattleWorld w = BattleWorld.EnemyMap("S", ".", "G");
+        using BattleWorld w = BattleWorld.EnemyMap("S", ".", "G");
         EnemyEntity enemy = Enemy(w, reduction: reduction, boss: boss);
         if (stunned)
         {
@@ -54,7 +54,7 @@ public class EnemyDamageTests
     [Fact]
     public void AnOverkillStopsAtZeroReportsTheWholeHitAndKillsOnce()
     {
-        BattleWorld w = BattleWorld.EnemyMap("S", ".", "G");
+        using BattleWorld w = BattleWorld.EnemyMap("S", ".", "G");
         EnemyEntity enemy = Enemy(w, hp: 30f);
         var reports = new List<float>();
         var deaths = new List<bool>();
@@ -74,7 +74,7 @@ public class EnemyDamageTests
     [Fact]
     public void AnInvincibleEnemyIgnoresHitsAndHealingTopsUpToTheMaximum()
     {
-        BattleWorld w = BattleWorld.EnemyMap("S", ".", "G");
+        using BattleWorld w = BattleWorld.EnemyMap("S", ".", "G");
         EnemyEntity enemy = Enemy(w, hp: 100f);
         int reports = 0;
         enemy.Hitpoint!.onTakeDamage += _ => reports++;
@@ -92,7 +92,7 @@ public class EnemyDamageTests
     [Fact]
     public void AHitFlashesTheSpriteAndDeathDissolvesAndDesaturatesItThenASecondLifeStartsClean()
     {
-        BattleWorld w = BattleWorld.EnemyMap("S", ".", "G");
+        using BattleWorld w = BattleWorld.EnemyMap("S", ".", "G");
         EnemyEntity enemy = Enemy(w, hp: 10f);
         EnemyShaderController shader = enemy.ShaderController!;
 

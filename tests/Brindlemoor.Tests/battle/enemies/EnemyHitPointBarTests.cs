@@ -11,7 +11,7 @@ public class EnemyHitPointBarTests
     [Fact]
     public void AReusedEnemyGetsOneFreshBarAndReportsOnlyToIt()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         Template kind = EnemyKinds.Walker(hp: 40f, speed: 0f);
         EnemyEntity first = w.World.Enemies.SpawnEnemyAtPosition(kind, Vector3.Zero, false)!;
         w.Driver.Step(1);
@@ -38,7 +38,7 @@ public class EnemyHitPointBarTests
     [Fact]
     public void AnInvincibleEnemyShowsNoNumberAndItsBarStaysPut()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity enemy = w.Spawn(hp: 100f);
         enemy.Hitpoint!.isInvincible = true;
 

@@ -31,7 +31,7 @@ public class EnemyKindTests
     [InlineData(HitSource.Explosive, 20f, 130f)]
     public void TheBucketHeadsReductionDependsOnWhatHitIt(HitSource source, float shield, float dealt)
     {
-        BattleWorld w = BattleWorld.EnemyMap("S", ".", ".", "G");
+        using BattleWorld w = BattleWorld.EnemyMap("S", ".", ".", "G");
         var bucket = (EnemyBucketHead)w.Spawn(EnemyKinds.Walker(EnemyCode.EnemyBucketHead, hp: 1000f, speed: 0.001f), new Vector3(0f, 1f, 0f));
         HitPointStat layer = bucket.GetEffectStat<HitPointStat>();
         layer.damageReduction = shield;
@@ -46,7 +46,7 @@ public class EnemyKindTests
     [Fact]
     public void ABucketHeadWithHalfMeleeReductionTakesHalfFromATower()
     {
-        BattleWorld w = BattleWorld.EnemyMap("S", ".", ".", "G");
+        using BattleWorld w = BattleWorld.EnemyMap("S", ".", ".", "G");
         var bucket = (EnemyBucketHead)w.Spawn(EnemyKinds.Walker(EnemyCode.EnemyBucketHead, hp: 1000f, speed: 0.001f), new Vector3(0f, 1f, 0f));
         BucketHeadStat stat = bucket.runTimeStats.GetStat<BucketHeadStat>();
         stat.meleeReductionPercent = 50f;
@@ -59,7 +59,7 @@ public class EnemyKindTests
     [Fact]
     public void AGroupBalloonDropsItsWholeGroupOnTheFirstWalkableCellBelowIt()
     {
-        BattleWorld w = BattleWorld.EnemyMap("S...G", ".....", ".....", "#####");
+        using BattleWorld w = BattleWorld.EnemyMap("S...G", ".....", ".....", "#####");
         (WaveProgress progress, List<EnemyEntity> released) = Stream(w);
         var balloon = (EnemyGroupBallon)Carrier(w, EnemyCode.EnemyMobBalloonGroup, new Vector3(2f, 2f, 0f), progress);
         balloon.enemySpawn = [EnemyCode.EnemyMobLeek, EnemyCode.EnemyMobLeek, EnemyCode.EnemyMobShield];
@@ -75,7 +75,7 @@ public class EnemyKindTests
     [Fact]
     public void AGroupBalloonOverAClosedBlockReleasesNothing()
     {
-        BattleWorld w = BattleWorld.EnemyMap("S....", "###..", "###..", "###..", "....G");
+        using BattleWorld w = BattleWorld.EnemyMap("S....", "###..", "###..", "###..", "....G");
         (WaveProgress progress, List<EnemyEntity> released) = Stream(w);
 
         // Two units below (1, 4) is the centre of the closed 3 by 3 block.
@@ -93,7 +93,7 @@ public class EnemyKindTests
     [Fact]
     public void BarrelsReleaseAtTheCentreOfTheirCellOnlyWhenTheyDie()
     {
-        BattleWorld w = BattleWorld.EnemyMap("S....", ".....", ".....", ".....", "....G");
+        using BattleWorld w = BattleWorld.EnemyMap("S....", ".....", ".....", ".....", "....G");
         (WaveProgress progress, List<EnemyEntity> released) = Stream(w);
         var boss = (EnemyBossBarrel)Carrier(w, EnemyCode.EnemyBossBarrel, new Vector3(2.3f, 2.2f, 0f), progress);
         var barrel = (EnemyGroupBarrel)Carrier(w, EnemyCode.EnemyBarrel, new Vector3(0.8f, 1.3f, 0f), progress);
@@ -122,7 +122,7 @@ public class EnemyKindTests
     [Fact]
     public void ALeekKilledLeavesAnOnionWhereItFellAndAClearedLeekLeavesNone()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity killed = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(EnemyCode.EnemyMobLeek, speed: 0.001f), new Vector3(4f, 8f, 0f), false)!;
         EnemyEntity cleared = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(EnemyCode.EnemyMobLeek, speed: 0.001f), new Vector3(9f, 8f, 0f), false)!;
         w.Driver.Step(2);

@@ -27,7 +27,7 @@ public class EnemyLifeStatsTests
     [InlineData(true, true)]
     public void TheNextLifeStartsFromZeroEffectStats(bool slowedAtDeath, bool lateBuff)
     {
-        BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
+        using BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
         Template kind = EnemyKinds.Walker(hp: 5f, speed: 2f);
         EnemyEntity enemy = w.Spawn(kind, Vector3.Zero);
         StatDict effects = enemy.effectStats;
@@ -71,7 +71,7 @@ public class EnemyLifeStatsTests
     [Fact]
     public void AShieldFromTheLastLifeEndsWithItAndTheNextTakesFullDamage()
     {
-        BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
+        using BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
         Template kind = EnemyKinds.Walker(hp: 500f);
         EnemyEntity enemy = w.Spawn(kind, Vector3.Zero);
         enemy.AddEffect(new ShieldDamageReductionEffect { duration = 100f, boostValue = 50f });

@@ -11,7 +11,7 @@ public class EnemyPathTests
     [Fact]
     public void AnEnemyWalksItsComputedPathToThePotAndLosesTheBattleThere()
     {
-        BattleWorld w = BattleWorld.EnemyMap(
+        using BattleWorld w = BattleWorld.EnemyMap(
             "S....",
             "####.",
             "G....");
@@ -34,7 +34,7 @@ public class EnemyPathTests
     [Fact]
     public void AnAnswerForADeadEnemyIsDropped()
     {
-        BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
+        using BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
         EnemyEntity enemy = w.Spawn(EnemyKinds.Walker(hp: 5f), Vector3.Zero);
         EnemyMovePath mover = enemy.GetGComponent<EnemyMovePath>()!;
         Assert.True(w.Driver.StepUntil(() => mover.path.Count > 0, 20));
@@ -53,7 +53,7 @@ public class EnemyPathTests
     [InlineData(false)]
     public void NoPathKeepsOldWaypointsOrElseTakesTheEnemyOffWithoutAKill(bool hasWaypoints)
     {
-        BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
+        using BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
         var removals = new List<bool>();
         w.Enemies.onEnemyDie += (_, _, kill) => removals.Add(kill);
         EnemyEntity enemy = w.Spawn(EnemyKinds.Walker(), Vector3.Zero);
@@ -87,7 +87,7 @@ public class EnemyPathTests
     [Fact]
     public void StunStopsTheWalkAnyOtherFlagChangeResumesItAndSpeedFollowsTheStats()
     {
-        BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
+        using BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
         EnemyEntity enemy = w.Spawn(EnemyKinds.Walker(speed: 2f), Vector3.Zero);
         EnemyMovePath mover = enemy.GetGComponent<EnemyMovePath>()!;
 
@@ -107,7 +107,7 @@ public class EnemyPathTests
     [Fact]
     public void RemovingAnObstacleReplansTheWalkToTheGoals()
     {
-        BattleWorld w = BattleWorld.EnemyMap(
+        using BattleWorld w = BattleWorld.EnemyMap(
             "S....",
             ".....",
             ".....",
@@ -134,7 +134,7 @@ public class EnemyPathTests
     [Fact]
     public void AskingAgainBeforeTheAnswerEndsOnTheLastAsk()
     {
-        BattleWorld w = BattleWorld.EnemyMap(
+        using BattleWorld w = BattleWorld.EnemyMap(
             "S....",
             ".....",
             ".....",

@@ -22,12 +22,11 @@ public class EnemyRewardTests
         public HeroEntity Hero { get; init; } = null!;
     }
 
-    private static (BattleWorld World, Rewards Rewards) World()
+    /// <summary>A three by three field, the start at the top left, the goal at the bottom right.</summary>
+    private static BattleWorld Field() => BattleWorld.EnemyMap("S..", "...", "..G");
+
+    private static Rewards RewardsOf(BattleWorld w)
     {
-        BattleWorld w = BattleWorld.EnemyMap(
-            "S..",
-            "...",
-            "..G");
         HeroSystem heroes = new SceneObject("Heroes").AddComponent<HeroSystem>();
         heroes.PreSetUp();
         heroes.SetUp();
@@ -42,7 +41,7 @@ public class EnemyRewardTests
         QuestStatictisSystem.OnQuestActionTick += (action, _) => rewards.Quests.Add(action);
         w.Enemies.onSpawnCollectibleExp += (_, value) => rewards.Pickups.Add(value);
         w.Enemies.onEnemyDie += (_, _, kill) => rewards.Removals.Add(kill);
-        return (w, rewards);
+        return rewards;
     }
 
     [Theory]
@@ -52,7 +51,8 @@ public class EnemyRewardTests
     [InlineData(EnemyCode.EnemyBoss1_15, null)]
     public void AKillGivesExperienceAPickupRollAndItsQuestCounts(EnemyCode code, QuestStatictisSystem.QuestAction? extra)
     {
-        (BattleWorld w, Rewards r) = World();
+        using BattleWorld w = Field();
+        Rewards r = RewardsOf(w);
         r.Hero.expStat!.CollectibleEXPDropChanceIncrease = 98f;
         EnemyEntity enemy = w.Spawn(EnemyKinds.Walker(code, hp: 10f, killExp: 7.9f), Vector3.Zero);
 
@@ -76,7 +76,8 @@ public class EnemyRewardTests
     [Fact]
     public void ClearingTheFieldAndAStrandedEnemyAreNoKills()
     {
-        (BattleWorld w, Rewards r) = World();
+        using BattleWorld w = Field();
+        Rewards r = RewardsOf(w);
         r.Hero.expStat!.CollectibleEXPDropChanceIncrease = 98f;
         EnemyEntity a = w.Spawn(EnemyKinds.Walker(EnemyCode.EnemyMobLeek), Vector3.Zero);
         EnemyEntity b = w.Spawn(EnemyKinds.Walker(EnemyCode.EnemyMobMice), new Vector3(1, 0, 0));
@@ -95,7 +96,8 @@ public class EnemyRewardTests
     [Fact]
     public void WithoutDropsAKillSpawnsNoPickupAndAnEnemyKilledBeforeItStartedIsStillRemovedOnce()
     {
-        (BattleWorld w, Rewards r) = World();
+        using BattleWorld w = Field();
+        Rewards r = RewardsOf(w);
         r.Hero.expStat!.CollectibleEXPDropChanceIncrease = 98f;
         w.Enemies.SetCanSpawnExp(false);
         EnemyEntity early = w.Enemies.SpawnEnemyAtPosition(EnemyKinds.Walker(hp: 5f), Vector3.Zero, false)!;
@@ -111,7 +113,8 @@ public class EnemyRewardTests
     [Fact]
     public void TheDeadReturnToThePoolAfterThreeSecondsOfGameTimeAndComeBackAlive()
     {
-        (BattleWorld w, _) = World();
+        using BattleWorld w = Field();
+        _ = RewardsOf(w);
         Template kind = EnemyKinds.Walker(hp: 5f);
         EnemyEntity enemy = w.Spawn(kind, Vector3.Zero);
         enemy.TakeDamage(new DamageData { normalDamage = 50f });

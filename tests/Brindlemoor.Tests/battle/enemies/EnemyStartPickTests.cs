@@ -61,7 +61,7 @@ public class EnemyStartPickTests
     [Fact]
     public void SpawningAtAStartRaisesTheSpawnEventAndAtAPositionDoesNot()
     {
-        BattleWorld w = BattleWorld.EnemyMap(
+        using BattleWorld w = BattleWorld.EnemyMap(
             "S.S",
             "...",
             ".G.");

@@ -24,7 +24,7 @@ public class ObstacleStealerTests
     public void TheStealerHoversOverAnObstacleGrabsItUntouchableAndFliesOffWithItWithoutAReward()
     {
         var cell = new Int2(1, 3);
-        BehaviourWorld w = BehaviourWorld.Create(Field, [(ObstacleType.NormalObstacle, cell)]);
+        using BehaviourWorld w = BehaviourWorld.Create(Field, [(ObstacleType.NormalObstacle, cell)]);
         ObstacleEntity rock = w.ObstacleAt(cell);
         EnemyEntity stealer = w.Spawn(EnemyCode.EnemyObstacleStealer, w.Map.GetWorldPosition(new Int2(2, 5)));
         w.Driver.Step(1);
@@ -62,7 +62,7 @@ public class ObstacleStealerTests
     [InlineData(ObstacleType.UndestroyableObstacle)]
     public void AMapWithoutOrdinaryObstaclesIsNeverRobbedAndTheStealerLeavesAtOnce(ObstacleType only)
     {
-        BehaviourWorld w = BehaviourWorld.Create(Field, [(only, new Int2(1, 3))]);
+        using BehaviourWorld w = BehaviourWorld.Create(Field, [(only, new Int2(1, 3))]);
         ObstacleEntity other = w.ObstacleAt(new Int2(1, 3));
         EnemyEntity stealer = w.Spawn(EnemyCode.EnemyObstacleStealer, w.Map.GetWorldPosition(new Int2(2, 5)));
         w.Driver.Step(10);
@@ -75,7 +75,7 @@ public class ObstacleStealerTests
     [Fact]
     public void AStealerShotDownWhileHoveringIsAKillAndTheObstacleStays()
     {
-        BehaviourWorld w = BehaviourWorld.Create(Field, [(ObstacleType.NormalObstacle, new Int2(3, 2))]);
+        using BehaviourWorld w = BehaviourWorld.Create(Field, [(ObstacleType.NormalObstacle, new Int2(3, 2))]);
         ObstacleEntity rock = w.ObstacleAt(new Int2(3, 2));
         EnemyEntity stealer = w.Spawn(EnemyCode.EnemyObstacleStealer, w.Map.GetWorldPosition(new Int2(2, 5)));
         var flight = stealer.GetGComponent<ObstacleStealing>()!;
@@ -92,7 +92,7 @@ public class ObstacleStealerTests
     [Fact]
     public void AnObstacleRemovedBeforeTheGrabSendsTheStealerAwayEmptyHanded()
     {
-        BehaviourWorld w = BehaviourWorld.Create(Field, [(ObstacleType.NormalObstacle, new Int2(3, 2))]);
+        using BehaviourWorld w = BehaviourWorld.Create(Field, [(ObstacleType.NormalObstacle, new Int2(3, 2))]);
         ObstacleEntity rock = w.ObstacleAt(new Int2(3, 2));
         EnemyEntity stealer = w.Spawn(EnemyCode.EnemyObstacleStealer, w.Map.GetWorldPosition(new Int2(2, 5)));
         var flight = stealer.GetGComponent<ObstacleStealing>()!;

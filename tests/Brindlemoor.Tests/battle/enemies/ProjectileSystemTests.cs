@@ -14,7 +14,7 @@ public class ProjectileSystemTests
     [Fact]
     public void ADoubleDestroyReturnsOnceAndListsAreByExactClass()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         ProjectileEntity plain = Start<ProjectileEntity>(w);
         HealingBag bag = Start<HealingBag>(w);
         Assert.Same(plain, Assert.Single(w.Projectiles.GetEntitiesOfType<ProjectileEntity>()));
@@ -36,7 +36,7 @@ public class ProjectileSystemTests
     [InlineData(typeof(ProjectileEntity), 2.5f)]
     public void ItemsGoBackToThePoolAfterTheirOwnDelay(Type kind, float delay)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         ProjectileEntity item = kind == typeof(HealingBag) ? Start<HealingBag>(w)
             : kind == typeof(BurningStarter) ? Start<BurningStarter>(w)
             : kind == typeof(PoisonEgg) ? Start<PoisonEgg>(w) : Start<ProjectileEntity>(w);
@@ -48,7 +48,7 @@ public class ProjectileSystemTests
     [Fact]
     public void ABoltDealsTheDamageOfTheMomentItWasFired()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 12f, 0f), hp: 1000f);
         (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.Ballista, new Vector3(7f, 5f, 0f), KitStats.Tower(damage: 40f));
         BalistaBullet bolt = w.Projectiles.SpawnBullet<BalistaBullet>(ShooterCycleTests.Bullet<BalistaBullet, MoveFollowTarget>())!;
@@ -65,7 +65,7 @@ public class ProjectileSystemTests
     public void AProjectilePlacedUnderTheSystemIsListedByItsClass()
     {
         HealingBag? placed = null;
-        BattleWorld world = BattleWorld.Build()
+        using BattleWorld world = BattleWorld.Build()
             .Projectiles()
             .Unseeded()
             .SetUpOnly()

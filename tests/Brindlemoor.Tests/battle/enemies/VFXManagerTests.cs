@@ -4,6 +4,7 @@ using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
 
@@ -17,22 +18,22 @@ public class VFXManagerTests
         return obj;
     });
 
-    private static (HeadlessDriver Driver, VFXManager Manager, Transform Target) NewBattle()
+    private static (VFXManager Manager, Transform Target) NewBattle()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
         GameStorage.Instance.InitData();
         VFXManager manager = new SceneObject("VFX").AddComponent<VFXManager>();
         manager.ShieldedVFX = Effect("Shield");
         manager.BrokenShieldVFX = Effect("Broken");
         manager.EnemyHealVFX = Effect("Heal");
         manager.ClearEnemyVFX = Effect("Revive");
-        return (d, manager, new SceneObject("Enemy").Transform);
+        return (manager, new SceneObject("Enemy").Transform);
     }
 
     [Fact]
     public void CappedEffectsAreSkippedAtTheCapAndFreeTheirSlotTwoRealSecondsLater()
     {
-        (HeadlessDriver d, VFXManager manager, Transform target) = NewBattle();
+        using HeadlessDriver d = FreshGame.Start();
+        (VFXManager manager, Transform target) = NewBattle();
         for (int i = 0; i < 17; i++)
         {
             manager.PlayShieldedVFX(target);
@@ -65,7 +66,8 @@ public class VFXManagerTests
     [Fact]
     public void TheReviveBlastGrowsLinearlyToFiveInOneRealSecond()
     {
-        (HeadlessDriver d, VFXManager manager, Transform target) = NewBattle();
+        using HeadlessDriver d = FreshGame.Start();
+        (VFXManager manager, Transform target) = NewBattle();
         manager.PlayReviveFx(target);
         SceneObject blast = target.SceneObject.Children.Single();
         Assert.Equal(0f, blast.Transform.LocalScale.X);
@@ -79,7 +81,8 @@ public class VFXManagerTests
     [Fact]
     public void TheEffectsSwitchStopsPlayingEffectsAndRefusesPlaysButNotAnEarlierDelayedPlay()
     {
-        (HeadlessDriver d, _, _) = NewBattle();
+        using HeadlessDriver d = FreshGame.Start();
+        _ = NewBattle();
         SceneObject obj = Effect("Boost").Instantiate(null, false);
         VFXPlayer player = obj.GetComponent<VFXPlayer>()!;
         player.Play();

@@ -5,7 +5,6 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Tests.Battle.Core;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Stages;
@@ -20,7 +19,7 @@ public class CurseTests
     [InlineData("all enemies", 40f, 40f, 40f, 150f, 150f)]
     public void EachDisadvantageChangesOnlyTheDefinitionsItNames(string kind, float hero, float ballista, float candy, float leek, float bucket)
     {
-        var world = new CurseWorld();
+        using var world = new CurseWorld();
         DisadvantageCurse curse = kind switch
         {
             "hero" => new ChangeHeroStat { changeStatInfos = [new BuffAttackStat { damage = -20f }] },
@@ -43,7 +42,7 @@ public class CurseTests
     [Fact]
     public void TwoHeroCursesOfMinusTwentyPercentLeaveSixtyFourPercentOnTheHeroOnTheField()
     {
-        var world = new CurseWorld();
+        using var world = new CurseWorld();
         var curse = new ChangeHeroStat { changeStatInfos = [new BuffAttackStat { damage = -20f }] };
 
         curse.ApplyCurse(world.Upgrade.Battle.Stage.Battle);
@@ -55,7 +54,7 @@ public class CurseTests
     [Fact]
     public void ATowerCurseReachesTheTowersOnTheMapAndTheOnesPlacedLater()
     {
-        var world = new CurseWorld();
+        using var world = new CurseWorld();
         TowerEntity before = world.Upgrade.Battle.AddTower(type: TowerType.Ballista);
 
         new ChangeTowerStat { targetTypes = [TowerType.Ballista], changeStatInfos = [new BuffAttackStat { damage = -25f }] }.ApplyCurse(world.Upgrade.Battle.Stage.Battle);
@@ -67,7 +66,7 @@ public class CurseTests
     [Fact]
     public void AnEnemyCurseOnEveryKindReachesAKindThatArrivesAfterIt()
     {
-        var world = new CurseWorld();
+        using var world = new CurseWorld();
 
         new ChangeMonsterStat { targetAllEnemies = true, changeStatInfos = [new BuffHitPointStat { maxHp = 50f }] }.ApplyCurse(world.Upgrade.Battle.Stage.Battle);
         TestEnemy later = StatsTestKit.NewEnemy(world.Upgrade.Data.enemyCollection[EnemyCode.EnemyBucketHead].gameplayStats);
@@ -82,7 +81,7 @@ public class CurseTests
     [Fact]
     public void SpecificCardsListTheSpellsThenTheTowersEachOnceAndGiveThemOnApply()
     {
-        var world = new CurseWorld();
+        using var world = new CurseWorld();
         var first = new SpellCard { cardName = "Sweep" };
         var second = new SpellCard { cardName = "Heal" };
         var curse = new GiveSpecificCards { towerCards = [TowerType.Ballista], spellCards = [first, second] };
@@ -103,7 +102,7 @@ public class CurseTests
     [InlineData(0, 100, 7)]
     public void RandomCardsRollTowerBelowTheBuildingChanceAndSpellFromThere(int building, int spell, int seed)
     {
-        var world = new CurseWorld();
+        using var world = new CurseWorld();
         world.Upgrade.Data.listAddTowerCards = [new AddTowerCard { cardName = "T0" }, new AddTowerCard { cardName = "T1" }];
         world.Upgrade.Data.spellCollection.spellCards = [new SpellCard { cardName = "S0" }, new SpellCard { cardName = "S1" }, new SpellCard { cardName = "S2" }];
         var twin = new System.Random(seed);
@@ -144,7 +143,7 @@ public class CurseTests
 }
 
 /// <summary>A battle with a hero, two tower kinds and three enemy kinds, one of them without a template.</summary>
-internal sealed class CurseWorld
+internal sealed class CurseWorld : IDisposable
 {
     public const EnemyCode NoTemplate = EnemyCode.EnemyMobArcher;
 
@@ -169,6 +168,8 @@ internal sealed class CurseWorld
     }
 
     public UpgradeWorld Upgrade { get; }
+
+    public void Dispose() => Upgrade.Dispose();
 
     public float Damage(GameplayStats stats) => stats.baseStatRuntime.GetStat<AttackStat>().damage;
 

@@ -11,7 +11,7 @@ public sealed class EndlessSeasonWorldTests
     [Fact]
     public void EachFinishedSeasonPlaysTheNextWorldOfThePoolAndADeadBackEndTheFirst()
     {
-        CloudFixture f = CloudFixture.Start();
+        using CloudFixture f = CloudFixture.Start();
         DateTime now = new(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc);
         f.Backend.UtcClock = () => now;
         LeaderboardHelper helper = f.Cloud.leaderboardHelper!;

@@ -31,21 +31,21 @@ public class MapScriptTests
         Assert.Equal((60, 30, 10, 0), (rate.AddTowerRate, rate.HeroEffectRate, rate.SpellRate, rate.TowerEffectRate));
     }
 
-    private static (HeadlessDriver Driver, MapScript Script) Script(BaseStageScript? data)
+    private static MapScript Script(HeadlessDriver d, BaseStageScript? data)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
         var obj = new SceneObject("Stage");
         MapScript script = obj.AddComponent<MapScript>();
         script.currentStageData = data;
         script.numberOfCardsAtStart = 0;
         d.Step();
-        return (d, script);
+        return script;
     }
 
     [Fact]
     public void PauseAndResumeOnlySwitchARunningScript()
     {
-        (_, MapScript script) = Script(new SONormalStage());
+        using HeadlessDriver game = FreshGame.Start();
+        MapScript script = Script(game, new SONormalStage());
         script.PauseScript();
         Assert.Equal(WaveStatus.None, script.WaveStatus);
         script.StartGame();
@@ -62,7 +62,8 @@ public class MapScriptTests
         {
             waveInfos = [new WaveInfo { progresses = [new WaveProgress { spawnDuration = 0, spawnSource = (_, _, _) => null }] }, new WaveInfo()],
         };
-        (_, MapScript script) = Script(stage);
+        using HeadlessDriver game = FreshGame.Start();
+        MapScript script = Script(game, stage);
         var outcome = new CountingOutcome();
         script.Outcome = outcome;
         var started = new List<int>();
@@ -89,7 +90,8 @@ public class MapScriptTests
     [Fact]
     public void TheLossCameraCallsBackOnceAfterTwoPointSixSeconds()
     {
-        (HeadlessDriver d, MapScript script) = Script(null);
+        using HeadlessDriver d = FreshGame.Start();
+        MapScript script = Script(d, null);
         var cameraObject = new SceneObject("Main Camera");
         Brindlemoor.Engine.Rendering.Camera camera = cameraObject.AddComponent<Brindlemoor.Engine.Rendering.Camera>();
         d.Step();
@@ -140,7 +142,8 @@ public class MapScriptTests
     [Fact]
     public void BlockersHoldOffersAndOneReleaseFreesACallerRegisteredTwice()
     {
-        (_, MapScript script) = Script(new SONormalStage());
+        using HeadlessDriver game = FreshGame.Start();
+        MapScript script = Script(game, new SONormalStage());
         object drag = new();
         script.BlockShowCard(drag);
         script.BlockShowCard(drag);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 using Brindlemoor.Engine.Rendering;
@@ -13,22 +12,14 @@ namespace Brindlemoor.Tests.Battle.Stages;
 /// <summary>The one loop behind every drag: it answers exactly once, whatever ends the drag, and the next drag can start.</summary>
 public class PlacementLoopTests
 {
-    private static (BattleWorld World, TowerManager Manager) Create()
+    private static TowerManager Create(BattleWorld w)
     {
-        BattleWorld w = BattleWorld.TowerField(3, 6);
-        TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
-        manager.SetTowerPrefab(TowerType.Ballista, new Template("Ballista", () =>
-        {
-            var obj = new SceneObject("Ballista");
-            TowerClasses.AddTo(obj, TowerType.Ballista).definitionStats = KitStats.Tower();
-            obj.AddComponent<Obstacle>();
-            return obj;
-        }));
+        TowerManager manager = KitTowers.Manager(setUp: false, TowerType.Ballista);
         var camera = new SceneObject("Camera");
         camera.Transform.Position = new Vector3(1f, 3f, -10f);
         camera.AddComponent<Camera>();
         w.Driver.Step(2);
-        return (w, manager);
+        return manager;
     }
 
     private static Vector2 Under(int x, int y, BattleWorld w) =>
@@ -37,7 +28,8 @@ public class PlacementLoopTests
     [Fact]
     public void ATrayCardGoesToThePlacementItsBattleWasHandedAndABattleHandedNoneCancelsIt()
     {
-        (BattleWorld w, TowerManager manager) = Create();
+        using BattleWorld w = BattleWorld.TowerField(3, 6);
+        TowerManager manager = Create(w);
         List<PlacementResult> answers = [];
         w.Driver.Input.Press(Under(0, 4, w));
         w.Driver.Step(1);
@@ -63,7 +55,8 @@ public class PlacementLoopTests
     [InlineData("the tower manager is switched off")]
     public void ADragThatLosesWhatItNeedsAnswersACancelOnceAndTheNextDragRuns(string how)
     {
-        (BattleWorld w, TowerManager manager) = Create();
+        using BattleWorld w = BattleWorld.TowerField(3, 6);
+        TowerManager manager = Create(w);
         List<PlacementResult> answers = [];
         w.Driver.Input.Press(Under(0, 4, w));
         w.Driver.Step(1);
@@ -99,7 +92,8 @@ public class PlacementLoopTests
     [Fact]
     public void AFingerLiftedAndPressedAgainBetweenTwoReadingsIsAReleaseWhereItWasLastSeen()
     {
-        (BattleWorld w, _) = Create();
+        using BattleWorld w = BattleWorld.TowerField(3, 6);
+        _ = Create(w);
         w.Driver.Input.Press(new Vector2(300f, 400f));
         w.Driver.Step(2);
         var drag = new DragPlacement(Input.Mouse);

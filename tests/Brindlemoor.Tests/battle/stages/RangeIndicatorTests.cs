@@ -14,7 +14,6 @@ public class RangeIndicatorTests
     // A ghost of the type with the footprint under it, scaled to the footprint as the drag does.
     private static RangeIndicator Footprint(TowerType type, int width, int height, float range)
     {
-        FreshGame.Start();
         var ghost = new SceneObject("Ghost");
         TowerClasses.AddTo(ghost, type).definitionStats = KitStats.Tower(range: range);
         SceneObject holder = RangeIndicator.FootprintTemplate.Instantiate(ghost);
@@ -28,6 +27,7 @@ public class RangeIndicatorTests
     [InlineData(2, 1, 3f)]
     public void TheRingIsScaledToTheAttackRangeWhateverTheFootprint(int width, int height, float range)
     {
+        using var game = FreshGame.Start();
         RangeIndicator indicator = Footprint(TowerType.Ballista, width, height, range);
 
         indicator.ShowIndicator(TowerType.Ballista, RangeIndicator.CircleIndicator);
@@ -45,6 +45,7 @@ public class RangeIndicatorTests
     [Fact]
     public void TheForkLauncherShowsItsStripAndOtherIndicatorTypesShowNothing()
     {
+        using var game = FreshGame.Start();
         RangeIndicator fork = Footprint(TowerType.ForkLauncher, 1, 1, 4f);
         fork.ShowIndicator(TowerType.ForkLauncher, RangeIndicator.CircleIndicator);
         Assert.False(fork.indicatorRenderer[0]!.SceneObject.ActiveSelf);
@@ -66,6 +67,7 @@ public class RangeIndicatorTests
         Assert.Equal("Merge to level 3\nEach level: +25% damage,\n+5% attack speed", RangeIndicator.WrapLines("Merge to level 3\nEach level: +25% damage, +5% attack speed", 26));
         Assert.Equal("averyveryverylongwordthatcannotbreak", RangeIndicator.WrapLines("averyveryverylongwordthatcannotbreak", 10));
 
+        using var game = FreshGame.Start();
         RangeIndicator indicator = Footprint(TowerType.Ballista, 2, 2, 5f);
         indicator.Transform.Parent!.LocalScale = new Vector3(1.5f, 1.5f, 1f);
         indicator.EnsureWorldScale(RangeIndicator.UpgradeCanvasScale);

@@ -24,7 +24,7 @@ public class SpellCardTests
     [InlineData("speed", true, 1f, 2f)]
     public void DoubleCritAndDoubleSpeedDoubleTheStatForTenSecondsOnATowerOrTheHero(string kind, bool onHero, float before, float during)
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         TowerEntity tower = w.AddTower(TowerCell, attackSpeed: 2f, critChance: 10f);
         if (onHero)
         {
@@ -51,7 +51,7 @@ public class SpellCardTests
     [Fact]
     public void ATimedKitAddsItsShareOnceAndTakesOffExactlyWhatItAdded()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         TowerEntity tower = w.AddTower(TowerCell, damage: 40f);
         var stun = new StunAttack();
         var kit = new TemporaryTowerStat
@@ -84,7 +84,7 @@ public class SpellCardTests
     [Fact]
     public void APermanentKitUpgradesATowerOnceAndAnotherKitStillCan()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         TowerEntity tower = w.AddTower(TowerCell, damage: 40f);
         TowerEntity other = w.AddTower(new Vector3(4f, 4f, 0f), damage: 40f);
         var kit = new PermanentTowerStat
@@ -114,7 +114,7 @@ public class SpellCardTests
     [Fact]
     public void KitsShowTheHerosKitHolderAndNoneWithoutAHero()
     {
-        _ = new SpellWorld();
+        using var world = new SpellWorld();
         Assert.NotNull(new TemporaryTowerStat().HolderIn(null));
         Assert.NotNull(new PermanentTowerStat().HolderIn(null));
 
@@ -125,7 +125,7 @@ public class SpellCardTests
     [Fact]
     public void ABurningStarterBurnsTheEnemiesInRangeByHalfTheHerosDamageAndThenGoes()
     {
-        var w = new SpellWorld(heroDamage: 80f);
+        using var w = new SpellWorld(heroDamage: 80f);
         EnemyEntity near = w.AddEnemy(new Vector3(3f, 5f, 0f));
         EnemyEntity far = w.AddEnemy(new Vector3(3f, 9f, 0f));
         w.Ticks(5);
@@ -148,7 +148,7 @@ public class SpellCardTests
     [Fact]
     public void APoisonEggMakesTheEnemiesInRangeTakeDoubleDamage()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         EnemyEntity near = w.AddEnemy(new Vector3(3f, 5f, 0f));
         w.Ticks(5);
 
@@ -164,7 +164,7 @@ public class SpellCardTests
     [InlineData(5f, 100f)]
     public void AHealingBagHealsTheHeroOnlyStrictlyWithinItsRange(float distance, float after)
     {
-        var w = new SpellWorld(heroHp: 200f);
+        using var w = new SpellWorld(heroHp: 200f);
         Vector3 hero = w.Hero.Transform.Position;
         new HealingCard().ActivateSpell(null, hero - new Vector3(distance, 0f, 0f));
         w.Projectiles.GetEntitiesOfType<HealingBag>()[0].GetGComponent<HealingBagAura>()!.percentHPHealPerSecond = 10f;
@@ -181,7 +181,7 @@ public class SpellCardTests
     [InlineData("healing", 2, 5f)]
     public void AnItemSpellTakesAnyDropAndLeavesOneUnownedItemFlatOnTheGroundWhereItWasReleased(string kind, int id, float range)
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         SpellCard card = kind == "burning" ? new BurningCard() : new HealingCard();
         Assert.Equal((id, range, true), (card.id, ((IRangeCard)card).GetRange(), card.CanActivate(null)));
 
@@ -196,7 +196,7 @@ public class SpellCardTests
     [Fact]
     public void AnAreaSpellWithoutItsItemStillAcceptsTheDropButCreatesNothing()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         var burning = new BurningCard { burnStarter = null };
 
         Assert.Equal(PlacementResult.Placed, w.Drop(burning, new Vector3(3f, 3f, 0f)));
@@ -207,7 +207,7 @@ public class SpellCardTests
     [Fact]
     public void ASweepThatMeetsASturdyBuildingAtReleaseDoesNothing()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         BuildingEntity rock = w.AddSturdyObstacle(new Vector3(2f, 6f, 0f));
 
         new SweepCard().ActivateSpell(rock, rock.Transform.Position);

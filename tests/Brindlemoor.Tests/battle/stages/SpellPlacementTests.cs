@@ -67,7 +67,7 @@ public class SpellPlacementTests
     [InlineData("kit for none", "tower", false)]
     public void EachCardAcceptsOnlyItsTargets(string kind, string where, bool valid)
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         TowerEntity tower = w.AddTower(TowerCell);
         BuildingEntity rock = w.AddSturdyObstacle(RockCell);
         Vector3 cell = CellOf(where);
@@ -87,7 +87,7 @@ public class SpellPlacementTests
     [InlineData("burning", "off the map", true, PlaceRefusal.None)]
     public void ARefusedDropOnTheMapSaysWhyAndACancelSaysNothing(string kind, string where, bool offTray, PlaceRefusal shown)
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         w.AddTower(TowerCell);
         w.AddSturdyObstacle(RockCell);
         Vector3 cell = where == "off the map" ? new Vector3(-3f, 4f, 0f) : CellOf(where);
@@ -102,7 +102,7 @@ public class SpellPlacementTests
     [Fact]
     public void ABuildingInTheFootprintWinsOverTheHeroAndTheFirstListedBuildingIsTaken()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         TowerEntity tower = w.AddTower(new Vector3(6f, 5f, 0f));
         BuildingEntity rock = w.AddSturdyObstacle(new Vector3(5f, 6f, 0f));
         var burning = new BurningCard();
@@ -118,7 +118,7 @@ public class SpellPlacementTests
     [Fact]
     public void AnAreaSpellOverOpenGroundCastsAtTheSnappedCellAndShowsItsRing()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         var poison = new PoisonCard { cardName = "Spoiled Milk" };
         List<(TrayCard, GEntity?)> actions = [];
         w.Spells.onSpellAction += (c, t) => actions.Add((c, t));
@@ -147,7 +147,7 @@ public class SpellPlacementTests
     [Fact]
     public void APoisonOverATowerTargetsTheTowerButLandsWhereTheIconIs()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         TowerEntity tower = w.AddTower(TowerCell);
 
         (bool valid, GEntity? target) = w.Hold(new PoisonCard(), TowerCell);
@@ -161,7 +161,7 @@ public class SpellPlacementTests
     [Fact]
     public void ASpellOverTheHeroFloatsAboveTheHeroAndBoostsIt()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
 
         (bool valid, GEntity? target) = w.Hold(new DoubleSpeedCard(), HeroCell);
 
@@ -180,7 +180,7 @@ public class SpellPlacementTests
     [InlineData("a release off the map", false)]
     public void ARefusedDropSpendsNothingAndRaisesNoSpellAction(string name, bool overTray)
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         TowerEntity tower = w.AddTower(TowerCell);
         w.AddSturdyObstacle(RockCell);
         int actions = 0;
@@ -213,7 +213,7 @@ public class SpellPlacementTests
     [Fact]
     public void ASweepRemovesTheTowerAndASecondDragDuringTheFirstIsRefusedAtOnce()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         TowerEntity tower = w.AddTower(TowerCell);
         var sweep = new SweepCard();
         List<PlacementResult> second = [];
@@ -236,7 +236,7 @@ public class SpellPlacementTests
     [Fact]
     public void CancellingADragHidesItReleasesTheCardPopupAndAnswersACancelOnce()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         List<PlacementResult> results = [];
         w.Hold(new BurningCard(), OpenCell, null, results.Add);
 
@@ -253,7 +253,7 @@ public class SpellPlacementTests
     [Fact]
     public void ABuildingGoneBeforeTheReleaseIsJudgedAgain()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         TowerEntity tower = w.AddTower(TowerCell);
         List<GEntity?> targets = [];
         w.Spells.onSpellAction += (_, t) => targets.Add(t);
@@ -277,7 +277,7 @@ public class SpellPlacementTests
     [Fact]
     public void TheCardTextStaysInsideTheViewAtTheMapsEdge()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         TowerEntity tower = w.AddTower(new Vector3(0f, 4f, 0f));
         var kit = new TemporaryTowerStat { cardName = "A tower deals 50% more damage for ten whole seconds" };
 
@@ -292,7 +292,7 @@ public class SpellPlacementTests
     [Fact]
     public void TheCardIsAskedOnlyWhenTheSnappedCellChangesAndOnceMoreOnRelease()
     {
-        var w = new SpellWorld();
+        using var w = new SpellWorld();
         var card = new CountingCard();
 
         w.Hold(card, OpenCell);

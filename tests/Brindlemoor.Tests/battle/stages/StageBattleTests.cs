@@ -40,7 +40,7 @@ public class StageBattleTests
     [Fact]
     public void TheMapsObstaclesStandAsBuildingsAndAWalledInHeroIsTakenToARescueCellByThePot()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartMenuBeforeBattle();
         StageCatalog.Current!.Find("Stage2-2")!.rows = PocketRoom;
         f.Game.LoadGameplay(GameInformation.Instance!.stagesCollection.chapters[1].stages[1]);
         Assert.True(f.Driver.StepUntil(() => MapScript.Instance is { IsStarted: true } && !f.Game.IsLoading, 1500));

@@ -13,7 +13,7 @@ public class StageScriptBattleTests
     [Fact]
     public void StageOneOffersTwoCardsWithoutRedrawAndNoWayOutOfTheBattle()
     {
-        SceneFlowFixture f = Start(0);
+        using SceneFlowFixture f = Start(0);
         UIChooseCardsPopup? popup = null;
         Assert.True(f.Driver.StepUntil(() => (popup = UIGameplay.Instance?.chooseCardsPopup) is { IsShowing: true, Offer.Count: > 0 }, 1500));
         Assert.IsType<Script1_1>(MapScript.Instance);
@@ -26,7 +26,7 @@ public class StageScriptBattleTests
     [Fact]
     public void TheGuideHoldsTheWavesAndStartOffersUntilTheMatStandsOnTheMarkedCells()
     {
-        SceneFlowFixture f = Start(3);
+        using SceneFlowFixture f = Start(3);
 
         Script1_4? script = null;
         Assert.True(f.Driver.StepUntil(() => (script = MapScript.Instance as Script1_4) is { Mascot.AllShown: true }, 1500));

@@ -99,7 +99,8 @@ public class StageScriptTests
     [InlineData(typeof(EndlessChapter2), 21, 2, 2)]
     public void ObstaclesLandWhenTheirWavesBegin(Type scriptType, int waves, int trashCans, int cheeseCrates)
     {
-        (BattleWorld w, MapScript script, CountedWaves stageWaves) = Battle(scriptType);
+        using BattleWorld w = BattleWorld.TowerField(14, 20);
+        (MapScript script, CountedWaves stageWaves) = Battle(w, scriptType);
         stageWaves.Run(script, waves, w);
 
         Assert.Equal(trashCans, Obstacles(w).Count(o => o.obstacleType == ObstacleType.TrashCan));
@@ -109,7 +110,8 @@ public class StageScriptTests
     [Fact]
     public void TheSecondEndlessKitchenDropsItsObstaclesNearItsCell()
     {
-        (BattleWorld w, MapScript script, CountedWaves waves) = Battle(typeof(EndlessChapter2));
+        using BattleWorld w = BattleWorld.TowerField(14, 20);
+        (MapScript script, CountedWaves waves) = Battle(w, typeof(EndlessChapter2));
         waves.Run(script, 11, w);
 
         // Wave index 5 brings a trash can, 10 a cheese crate: the first on the cell, the second next to it.
@@ -129,7 +131,8 @@ public class StageScriptTests
     [InlineData(typeof(HitBossChapter2), 24, 0d)]
     public void ALeaderboardScriptScoresTheWaveInProgress(Type scriptType, int waves, double score)
     {
-        (BattleWorld w, MapScript script, CountedWaves stageWaves) = Battle(scriptType, settle: false);
+        using BattleWorld w = BattleWorld.TowerField(14, 20);
+        (MapScript script, CountedWaves stageWaves) = Battle(w, scriptType, settle: false);
         stageWaves.Run(script, waves, w, settle: false);
 
         Assert.Equal(score, ((RankedMapScript)script).GetScore());
@@ -138,7 +141,8 @@ public class StageScriptTests
     [Fact]
     public void AfterARevivalTheNextFiveWavesSpawnWeakenedEnemies()
     {
-        (BattleWorld w, MapScript script, CountedWaves waves) = Battle(typeof(EndlessChapter1), settle: false);
+        using BattleWorld w = BattleWorld.TowerField(14, 20);
+        (MapScript script, CountedWaves waves) = Battle(w, typeof(EndlessChapter1), settle: false);
         var endless = (EndlessChapter1)script;
         waves.Run(script, 21, w, settle: false);
         endless.OnReviveStage();
@@ -217,9 +221,8 @@ public class StageScriptTests
 
     private static List<ObstacleEntity> Obstacles(BattleWorld w) => [.. w.Towers.Entities.OfType<ObstacleEntity>()];
 
-    private static (BattleWorld World, MapScript Script, CountedWaves Waves) Battle(Type scriptType, bool settle = true)
+    private static (MapScript Script, CountedWaves Waves) Battle(BattleWorld w, Type scriptType, bool settle = true)
     {
-        BattleWorld w = BattleWorld.TowerField(14, 20);
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
         manager.SetUp();
         manager.Serve(w.Stage.Battle);
@@ -230,7 +233,7 @@ public class StageScriptTests
         w.Driver.Step(settle ? 2 : 1);
         script.SetUp();
         script.StartGame();
-        return (w, script, waves);
+        return (script, waves);
     }
 
     /// <summary>Wave data that begins one more wave at each update.</summary>

@@ -14,26 +14,13 @@ namespace Brindlemoor.Tests.Battle.Stages;
 public class TowerPlacementTests
 {
     // A 3 x 6 map: the start on (1, 5), the goal on (1, 0); ballistas on (0, 2) and (2, 2) leave one gap.
-    private static (BattleWorld World, TowerManager Manager) Create()
+    private static TowerManager Create(BattleWorld w)
     {
-        BattleWorld w = BattleWorld.TowerField(3, 6);
-        TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
-        manager.SetUp();
-        manager.SetTowerPrefab(TowerType.Ballista, new Template("Ballista", () => BuildTower(TowerType.Ballista)));
-        manager.SetTowerPrefab(TowerType.UrchinMat, new Template("UrchinMat", () => BuildTower(TowerType.UrchinMat)));
+        TowerManager manager = KitTowers.Manager(setUp: true, TowerType.Ballista, TowerType.UrchinMat);
         w.AddTower(TowerType.Ballista, new Vector3(0f, 2f, 0f), KitStats.Tower());
         w.AddTower(TowerType.Ballista, new Vector3(2f, 2f, 0f), KitStats.Tower());
         w.Driver.Step(10);
-        return (w, manager);
-    }
-
-    private static SceneObject BuildTower(TowerType type)
-    {
-        var obj = new SceneObject(type.ToString());
-        TowerEntity tower = TowerClasses.AddTo(obj, type);
-        tower.definitionStats = KitStats.Tower();
-        obj.AddComponent<Obstacle>();
-        return obj;
+        return manager;
     }
 
     [Theory]
@@ -51,7 +38,8 @@ public class TowerPlacementTests
     [InlineData("the last gap for the urchin mat", 1, 2, TowerType.UrchinMat, 1, false, PlaceRefusal.None)]
     public void ThePlacementRuleBuildsMergesOrRefusesAndSaysWhy(string name, int x, int y, TowerType type, int expected, bool withTower, PlaceRefusal why)
     {
-        (BattleWorld w, TowerManager manager) = Create();
+        using BattleWorld w = BattleWorld.TowerField(3, 6);
+        TowerManager manager = Create(w);
         w.Map.AddBlockBuildPos([new Int2(0, 4)]);
         w.Towers.Towers.First(t => t.Transform.Position.X > 1f).Upgrade(TowerEntity.MaxLevel);
         if (name.StartsWith("strict", StringComparison.Ordinal))
@@ -77,7 +65,8 @@ public class TowerPlacementTests
         Assert.False(new CustomTowerPlace([new Int2(3, 3)], false).IsNearby([new Int2(3, 3)]));
         Assert.False(new CustomTowerPlace().IsOutOfPlacedArea([new Int2(9, 9)]));
 
-        (BattleWorld _, TowerManager manager) = Create();
+        using BattleWorld _ = BattleWorld.TowerField(3, 6);
+        TowerManager manager = Create(_);
 
         // A 2-cell footprint whose first occupied cell holds a ballista merges without a path check.
         (int code, TowerEntity? tower) = manager.CheckIfPlaceIsValid([new Int2(1, 2), new Int2(2, 2)], false, TowerType.Ballista);
@@ -88,7 +77,8 @@ public class TowerPlacementTests
     [Fact]
     public void ThePathCheckRunsOncePerSetOfCellsAndStateOfTheMap()
     {
-        (BattleWorld w, TowerManager manager) = Create();
+        using BattleWorld w = BattleWorld.TowerField(3, 6);
+        TowerManager manager = Create(w);
         for (int i = 0; i < 5; i++)
         {
             manager.CheckIfPlaceIsValid([new Int2(1, 4)], false, TowerType.Ballista);
@@ -107,7 +97,8 @@ public class TowerPlacementTests
     {
         // A ghost dragged over the map asks about every cell it crosses; the path check must not draw from
         // the battle's generator, or dragging would change what the battle rolls next (crits, starts, drops).
-        (BattleWorld _, TowerManager manager) = Create();
+        using BattleWorld _ = BattleWorld.TowerField(3, 6);
+        TowerManager manager = Create(_);
         MiniPCG32 before = GameplayUtils.fastRandom;
         try
         {
@@ -132,7 +123,8 @@ public class TowerPlacementTests
     [Fact]
     public void ADragBuildsOnReleaseMergesIntoTheNextLevelAndRefusesABlockedGap()
     {
-        (BattleWorld w, TowerManager manager) = Create();
+        using BattleWorld w = BattleWorld.TowerField(3, 6);
+        TowerManager manager = Create(w);
         var camObject = new SceneObject("Camera");
         camObject.Transform.Position = new Vector3(1f, 3f, -10f);
         Camera camera = camObject.AddComponent<Camera>();
@@ -170,7 +162,8 @@ public class TowerPlacementTests
     [Fact]
     public void ACancelFromOutsideEndsTheDragAndShowsTheEnemiesAgain()
     {
-        (BattleWorld w, TowerManager manager) = Create();
+        using BattleWorld w = BattleWorld.TowerField(3, 6);
+        TowerManager manager = Create(w);
         manager.hideEnemyWhenBuilding = true;
         List<PlacementResult> results = [];
         w.Driver.Input.Press(new Vector2(500f, 500f));
@@ -195,7 +188,8 @@ public class TowerPlacementTests
     [Fact]
     public void ScriptedPlacementRefusesAStartOrAPathCutAndTheSpiralFindsTheNextCell()
     {
-        (BattleWorld w, TowerManager manager) = Create();
+        using BattleWorld w = BattleWorld.TowerField(3, 6);
+        TowerManager manager = Create(w);
         var results = new List<BuildingEntity?>();
 
         manager.PlaceTowerAtLocation(TowerType.Ballista, new Int2(0, 4), results.Add);
@@ -218,7 +212,8 @@ public class TowerPlacementTests
     [Fact]
     public void UpgradeRandomTowerRaisesOnlyTowersBelowTheTopLevel()
     {
-        (BattleWorld w, TowerManager manager) = Create();
+        using BattleWorld w = BattleWorld.TowerField(3, 6);
+        TowerManager manager = Create(w);
         TowerEntity top = w.Towers.Towers[1];
         TowerEntity low = w.Towers.Towers[0];
         top.Upgrade(TowerEntity.MaxLevel);
@@ -240,12 +235,12 @@ public class TowerPlacementTests
     public void AScriptedTwoByTwoPastTheMapEdgeIsRefusedAndTheSpiralMovesOn()
     {
         // A 6 x 8 open map: a 2 x 2 with its first cell on the last column reaches out of it.
-        BattleWorld w = BattleWorld.TowerField(6, 8);
+        using BattleWorld w = BattleWorld.TowerField(6, 8);
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
         manager.SetUp();
         manager.SetTowerPrefab(TowerType.Rocketeer, new Template("Wide", () =>
         {
-            SceneObject obj = BuildTower(TowerType.Rocketeer);
+            SceneObject obj = KitTowers.Build(TowerType.Rocketeer);
             obj.GetComponent<Obstacle>()!.gridSize = new Int2(2, 2);
             return obj;
         }));
@@ -265,12 +260,12 @@ public class TowerPlacementTests
     [Fact]
     public void ATolerantSetPullsATouchingGhostOntoItsFirstCell()
     {
-        BattleWorld w = BattleWorld.TowerField(6, 8);
+        using BattleWorld w = BattleWorld.TowerField(6, 8);
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
         manager.SetUp();
         manager.SetTowerPrefab(TowerType.Rocketeer, new Template("Wide", () =>
         {
-            SceneObject obj = BuildTower(TowerType.Rocketeer);
+            SceneObject obj = KitTowers.Build(TowerType.Rocketeer);
             obj.GetComponent<Obstacle>()!.gridSize = new Int2(2, 2);
             return obj;
         }));

@@ -16,14 +16,12 @@ namespace Brindlemoor.Tests.Battle.Stages;
 public class TowerTapTests
 {
     // A 5 x 8 map with a ballista on (1, 4), an obstacle on (3, 4) and a camera over it.
-    private sealed class Fixture
+    private sealed class Fixture : IDisposable
     {
         public Fixture()
         {
             World = BattleWorld.TowerField(5, 8);
-            Manager = new SceneObject("Towers").AddComponent<TowerManager>();
-            Manager.SetUp();
-            Manager.SetTowerPrefab(TowerType.Ballista, new Template("Ballista", () => BuildTower(TowerType.Ballista)));
+            Manager = KitTowers.Manager(setUp: true, TowerType.Ballista);
             var camObject = new SceneObject("Camera");
             camObject.Transform.Position = new Vector3(2f, 4f, -10f);
             Camera = camObject.AddComponent<Camera>();
@@ -44,6 +42,8 @@ public class TowerTapTests
 
         public BattleWorld World { get; }
 
+        public void Dispose() => World.Dispose();
+
         public TowerManager Manager { get; }
 
         public Camera Camera { get; }
@@ -63,20 +63,12 @@ public class TowerTapTests
             World.Driver.Input.Release();
             World.Driver.Step(1);
         }
-
-        private static SceneObject BuildTower(TowerType type)
-        {
-            var obj = new SceneObject(type.ToString());
-            TowerClasses.AddTo(obj, type).definitionStats = KitStats.Tower();
-            obj.AddComponent<Obstacle>();
-            return obj;
-        }
     }
 
     [Fact]
     public void ATapOnATowerOpensItsCardAndPausesTheBattleUntilItsButtonClosesIt()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Tower.Upgrade(2);
 
         f.Tap(f.ScreenOf(1, 4));
@@ -107,7 +99,7 @@ public class TowerTapTests
     public void ATapOnNoTowerOpensNothing(string name, int x, int y)
     {
         _ = name;
-        var f = new Fixture();
+        using var f = new Fixture();
 
         f.Tap(f.ScreenOf(x, y));
 
@@ -119,7 +111,7 @@ public class TowerTapTests
     [Fact]
     public void TheReleaseOfACardDragOrOfAJoystickMoveOverATowerIsNoTap()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         Vector2 tower = f.ScreenOf(1, 4);
 
         // A drag released over the tower at once: the release ends the drag and opens nothing.
@@ -157,7 +149,7 @@ public class TowerTapTests
     [Fact]
     public void TheTapAreaPassesATapOnlyToATowerWithATapBehaviourInsideIt()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         TapCounter counter = f.Tower.SceneObject.AddComponent<TapCounter>();
         var area = new Brindlemoor.Engine.Ui.RectTransform();
         var areaObject = new SceneObject("TapArea", area);

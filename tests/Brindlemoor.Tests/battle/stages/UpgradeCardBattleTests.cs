@@ -19,7 +19,7 @@ public class UpgradeCardBattleTests
     [Fact]
     public void AFirstStagePlayerFeelsTheShippedTowerAndHeroPicks()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: d =>
         {
             d.Context.Scenes.Register(GameScenes.Gameplay, BattleScene.Build);
             LocalizationHelper.Init();

@@ -15,7 +15,7 @@ public class UpgradeCardTests
     [InlineData("attackSpeed", 20f, 40f, 2.4f)]
     public void ATowerStatCardRaisesEveryTowerOfItsTypeAndTheOnesPlacedLater(string field, float percent, float damage, float attackSpeed)
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         TowerEntity before = world.Battle.AddTower(type: TowerType.Ballista);
         TowerEntity other = world.Battle.AddTower(type: TowerType.CandyShooter);
         var buff = new BuffAttackStat();
@@ -36,7 +36,7 @@ public class UpgradeCardTests
     [Fact]
     public void TwoStatCardsAddUpOnTheBaseStatsNotOnEachOther()
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         TowerEntity tower = world.Battle.AddTower(type: TowerType.Ballista);
         var card = new IncreaseTowerStatCard { towerType = TowerType.Ballista, changeStatInfos = [new BuffAttackStat { damage = 50f }] };
 
@@ -49,7 +49,7 @@ public class UpgradeCardTests
     [Fact]
     public void AnAttackModifierCardArmsItsTowerTypeAndASecondCardStacksOntoTheFirst()
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         var stun = new StunAttack { chance = new StackableValue(100f), duration = new StackableValue(1f, isStacked: true) };
         var card = new TowerAttackModifierCard { towerType = TowerType.Ballista, attackModification = stun };
 
@@ -66,7 +66,7 @@ public class UpgradeCardTests
     [Fact]
     public void APickedCardActsOnTheDataAndTrayOfTheBattleItIsHandedNotOnTheScenes()
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         var sceneTray = new TrayLog();
         BattleHud.Register(sceneTray);
         var own = new GameDataManager();
@@ -93,7 +93,7 @@ public class UpgradeCardTests
     [Fact]
     public void PickingATowerUpgradeShowsTheHudBanner()
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         UIUpgradeWarning banner = world.Battle.Hud.uiUpgradeWarning = UIUpgradeWarning.Build(UiKit.Canvas("BattleCanvas", 0));
         var card = new TowerAttackModifierCard { towerType = TowerType.ForkLauncher, cardName = "Sticky Forks", attackModification = new SlowAttack() };
 
@@ -106,7 +106,7 @@ public class UpgradeCardTests
     [Fact]
     public void ThePepperCardGivesPepperCatsOnTheFieldOneOverheatAndWithoutPepperCatsOnlyChangesStats()
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         var card = new PepperAddPassive { towerType = TowerType.PepperCat, changeStatInfos = [new BuffPepperStat { allowOverheat = true }] };
 
         card.ActivateCard(null);
@@ -122,7 +122,7 @@ public class UpgradeCardTests
     [Fact]
     public void AHeroStatCardRaisesTheHerosBattleStats()
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
 
         new IncreaseHeroStatCard { changeStatInfos = [new BuffAttackStat { damage = 20f }, new BuffHitPointStat { maxHp = 50f }] }.ActivateCard(null);
 
@@ -133,7 +133,7 @@ public class UpgradeCardTests
     [Fact]
     public void HeroModifierPassiveAndSpellCardsActAtOnceAndNeverPutThemselvesOnTheTray()
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         var spell = new SweepCard { cardName = "Sweep" };
         var cards = new HeroCard[]
         {
@@ -187,7 +187,7 @@ public class UpgradeCardTests
     [MemberData(nameof(SkillBuffs))]
     public void ASkillBuffCardChangesTheSkillTheHeroHolds(string name, Func<SOAbility> skill, HeroCard card, Func<SOAbility, float[]> read, float[] expected)
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         SOAbility held = skill();
         world.Battle.Ability.AddAbility(held);
 
@@ -200,7 +200,7 @@ public class UpgradeCardTests
     [Fact]
     public void TheCocktailsTowerBoostAddsItsPercentEachTimeAndReplacesItsDuration()
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         var cocktail = new ChillCocktail();
         world.Battle.Ability.AddAbility(cocktail);
         var card = new BuffChillCocktailCard();
@@ -214,7 +214,7 @@ public class UpgradeCardTests
     [Fact]
     public void ASkillCardNamingItsSkillChangesThatOneAndACardForASkillTheHeroLacksDoesNothing()
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         var own = new BattleCry();
         var named = new BattleCry();
         world.Battle.Ability.AddAbility(own);
@@ -234,7 +234,7 @@ public class UpgradeCardTests
     public void DecreaseSpellCooldownLowersTheRemainingAndFullCooldownOfTheSkillsItNames(
         bool both, bool hero, bool weapon, float heroMax, float weaponMax, float heroLeft, float weaponLeft)
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         (SOAbility own, SOAbility shock) = world.TwoSkills(max: 30f, left: 20f);
 
         new DecreaseSpellCooldown { bothSpells = both, onlyHeroSpell = hero, onlyWeaponSpell = weapon, decreaseValue = 5 }.ActivateCard(null);
@@ -249,7 +249,7 @@ public class UpgradeCardTests
     [InlineData(false, 40, 0f)]
     public void TheSkillCooldownCardShortensEveryFullCooldownAndLeavesTheRemainingOne(bool percentage, int value, float max)
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         (SOAbility own, SOAbility shock) = world.TwoSkills(max: 30f, left: 20f);
         var card = new DecreaseSkillCooldownCard { isPercentage = percentage, decreaseValue = value };
 
@@ -265,7 +265,7 @@ public class UpgradeCardTests
     [InlineData(-1f, -0.8f)]
     public void TheWeaponDamageCardGrowsTheMultiplierByAShareOfItsSize(float multiplier, float expected)
     {
-        var world = new UpgradeWorld();
+        using var world = new UpgradeWorld();
         var shock = new TerraShock { damageMultiplier = multiplier };
         world.Battle.Ability.AddAbility(shock);
         world.Battle.Ability.AddAbility(new BattleCry());
@@ -285,7 +285,7 @@ public class UpgradeCardTests
 }
 
 /// <summary>A skill-test battle whose battle data holds a definition for every tower type (damage 40, attack speed 2).</summary>
-internal sealed class UpgradeWorld
+internal sealed class UpgradeWorld : IDisposable
 {
     public UpgradeWorld()
     {
@@ -302,6 +302,8 @@ internal sealed class UpgradeWorld
     }
 
     public SkillWorld Battle { get; }
+
+    public void Dispose() => Battle.Dispose();
 
     public GameDataManager Data { get; }
 

@@ -75,7 +75,7 @@ public class WaveEngineTests
     [Fact]
     public void WaitAllDiedEndsOnlyWhenEveryEnemyOfTheStreamHasLeftIncludingReleasedOnes()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         var enemies = new List<EnemyEntity>();
         WaveProgress stream = Stream(interval: 1f, duration: 1, end: EndType.WaitAllDied);
         stream.spawnSource = (_, _, _) =>

@@ -24,7 +24,7 @@ public class AreaAttackTests
     [InlineData(TowerType.SpikeTower, 1.5f)]
     public void ADefinitionTowerHurtsTheEnemyInReachAndNotTheOneFarAway(TowerType type, float offset)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         BuildingEntity tower = PlaceDefinition(w, type, TowerAt);
         Vector3 p = tower.Transform.Position;
         EnemyEntity near = w.AddEnemy(new Vector3(p.X + offset, p.Y, 0f), hp: 5000f);
@@ -56,7 +56,7 @@ public class AreaAttackTests
     [InlineData(TowerType.SpikeTower, 5f)]
     public void AWalkingEnemyIsHurtPassingADefinitionTower(TowerType type, float x)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         PlaceDefinition(w, type, new Vector3(x, 9f, 0f));
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 16f, 0f), hp: 5000f, speed: 2f);
 
@@ -74,7 +74,7 @@ public class AreaAttackTests
     [InlineData(TowerType.SpikeTower)]
     public void TheHitLandsAtTheClipsHitMoment(TowerType type)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, _, TestTowerAnimator animator) = Area(w, type, KitStats.Tower(damage: 10f, range: 2f));
         Vector3 p = tower.Transform.Position;
         EnemyEntity near = w.AddEnemy(new Vector3(p.X + Beside(type), p.Y, 0f));
@@ -100,7 +100,7 @@ public class AreaAttackTests
     [InlineData(TowerType.ChillCat, 1.5f, 12)]
     public void AnAttackStartsAtMostOncePerPeriodAfterTheLastHitMoment(TowerType type, float attackSpeed, int gap)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, AreaAttackBase attack, TestTowerAnimator animator) = Area(w, type, KitStats.Tower(attackSpeed: attackSpeed));
         EnemyEntity enemy = w.AddEnemy(tower.Transform.Position + new Vector3(Beside(type), 0f, 0f));
         for (int update = 1; update <= 60; update++)
@@ -118,7 +118,7 @@ public class AreaAttackTests
     [Fact]
     public void AChillCatWhoseHitBoxIsEmptyHurtsNobodyAndCountsFromThatHitMoment()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, AreaAttackBase attack, TestTowerAnimator animator) = Area(w, TowerType.ChillCat, KitStats.Tower(range: 2f));
         ((ChillCatAttack)attack).boxCollider = new GBoxCollider(new Vector3(0f, 8f, 0f), Vector3.One);
         EnemyEntity enemy = w.AddEnemy(tower.Transform.Position + new Vector3(1f, 0f, 0f));
@@ -135,7 +135,7 @@ public class AreaAttackTests
     [Fact]
     public void AChillBreathSlowsEveryoneItHitsByTheTowersSlow()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         GameplayStats stats = KitStats.Tower(range: 2f);
         SlowStat slow = stats.baseStatRuntime.GetStat<SlowStat>();
         slow.slowPercentage = 40f;
@@ -162,7 +162,7 @@ public class AreaAttackTests
     [InlineData(TowerType.SpikeTower, 20f)]
     public void TheMatModifiesEachHitAndTheSpikesTheWholeSet(TowerType type, float damage)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, _, TestTowerAnimator animator) = Area(w, type, KitStats.Tower(damage: 10f, range: 2f));
         tower.AddAttackModification(new PlusFive { chance = new(100f) });
         Vector3 p = tower.Transform.Position;
@@ -182,7 +182,7 @@ public class AreaAttackTests
     [Fact]
     public void TheKnightWindsUpStrikesItsFirstChoiceAndCoolsDown()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, CarrotKnightAttack knight, TestTowerAnimator animator) = Knight(w);
         Vector3 p = tower.Transform.Position;
         EnemyEntity low = w.AddEnemy(p + new Vector3(0.5f, 0f, 0f));
@@ -214,7 +214,7 @@ public class AreaAttackTests
     [Fact]
     public void AKnightWhoseTargetIsDestroyedInTheWindUpGoesBackToFindingWithoutAStrike()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, CarrotKnightAttack knight, _) = Knight(w);
         EnemyEntity enemy = w.AddEnemy(tower.Transform.Position + new Vector3(0.5f, 0f, 0f));
         knight.OnFinishFinding([enemy], default);

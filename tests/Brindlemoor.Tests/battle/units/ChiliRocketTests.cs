@@ -17,7 +17,7 @@ public class ChiliRocketTests
     [Fact]
     public void TheTowerLoadsOverItsDurationThenShowsTheMarkerAndOnlyThenTakesATap()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         w.AddEnemy(new Vector3(7f, 12f, 0f));
         (TowerEntity tower, ChiliAttack attack) = Chili(w, loading: 3f);
         var fired = new List<ChiliBullet>();
@@ -65,7 +65,7 @@ public class ChiliRocketTests
     [InlineData(8, 100f, 5)]
     public void ATapFiresASalvoHalfASecondApartThenTheTowerReloads(int projectiles, float bonusChance, int expected)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         w.AddEnemy(new Vector3(7f, 12f, 0f));
         (_, ChiliAttack attack) = Chili(w, loading: 1f, projectiles: projectiles, bonusChance: bonusChance);
         Assert.True(w.StepUntil(() => attack.IsReadyToAttack, 100) > 0);
@@ -97,7 +97,7 @@ public class ChiliRocketTests
     [Fact]
     public void ATapWithNoEnemyLeavesTheTowerReadyAndAFollowUpWithNoEnemyReloads()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         (_, ChiliAttack attack) = Chili(w, loading: 0.5f, projectiles: 3, bonusChance: 100f);
         var fired = new List<ChiliBullet>();
         attack.onBulletFire += fired.Add;
@@ -124,7 +124,7 @@ public class ChiliRocketTests
     [Fact]
     public void AMissileRisesReAimsAtItsMovedTargetAndFallsOnItHittingTheBlastOnly()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity target = w.AddEnemy(new Vector3(4f, 12f, 0f));
         (_, ChiliAttack attack) = Chili(w, loading: 0.2f, blast: 4);
         ChiliBullet missile = Fire(w, attack);
@@ -161,7 +161,7 @@ public class ChiliRocketTests
     [Fact]
     public void AMissileWhoseTargetDiedFallsOnTheFindersFirstEnemy()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity first = w.AddEnemy(new Vector3(4f, 12f, 0f));
         (_, ChiliAttack attack) = Chili(w, loading: 0.2f);
         ChiliBullet missile = Fire(w, attack);
@@ -179,7 +179,7 @@ public class ChiliRocketTests
     [InlineData(false, 20, 40, 10f)]
     public void ABurnAreaSetsEachEnemyInsideOnFireOnceThenBurnsOut(bool basedOnHost, int hostPercent, int maxHpPercent, float perSecond)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity target = w.AddEnemy(new Vector3(7f, 12f, 0f));
         (TowerEntity tower, ChiliAttack attack) = Chili(w, loading: 0.2f, blast: 2, burn: true, basedOnHost: basedOnHost, hostPercent: hostPercent, maxHpPercent: maxHpPercent);
         EnemyEntity outside = w.AddEnemy(new Vector3(7f, 14.5f, 0f));
@@ -209,7 +209,7 @@ public class ChiliRocketTests
     [Fact]
     public void ARemovedReadyTowerTakesItsMarkerAlong()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, ChiliAttack attack) = Chili(w, loading: 0.2f);
         Assert.True(w.StepUntil(() => attack.IsReadyToAttack, 100) > 0);
         ProjectileEntity marker = attack.CurrentIndicator!;
@@ -222,7 +222,7 @@ public class ChiliRocketTests
     [Fact]
     public void AMissileOfATowerWithoutBurnLeavesNoArea()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity target = w.AddEnemy(new Vector3(7f, 12f, 0f));
         (_, ChiliAttack attack) = Chili(w, loading: 0.2f, burn: false);
         Fire(w, attack);
@@ -235,7 +235,7 @@ public class ChiliRocketTests
     [Fact]
     public void ADefinitionChiliRocketLoadsAndATapDropsAMissileThatLeavesABurnArea()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         SOTowerController chili = defs.towers.controllers.First(t => t.towerType == TowerType.ChiliRocket);
         chili.InitStatAndAddCards(0, 0);

@@ -13,14 +13,13 @@ public class FabricatorTests
 {
     private static readonly Vector3 FabAt = new(7f, 8f, 0f);
 
-    private static (BattleWorld World, UIGameplay Ui) World()
+    private static UIGameplay World(BattleWorld w)
     {
-        BattleWorld w = BattleWorld.TowerField();
         var obj = new SceneObject("Battle data");
         GameDataManager data = obj.AddComponent<GameDataManager>();
         UIGameplay ui = obj.AddComponent<UIGameplay>();
         data.equipedTowers = [TowerType.Ballista, TowerType.ChillCat];
-        return (w, ui);
+        return ui;
     }
 
     private static GameplayStats FabStats(float productionTime = 10f, int damageBuff = 20, float radius = 3f)
@@ -44,7 +43,8 @@ public class FabricatorTests
     [Fact]
     public void TheFirstCardComesOnTheTenthUpdate()
     {
-        (BattleWorld w, UIGameplay ui) = World();
+        using BattleWorld w = BattleWorld.TowerField();
+        UIGameplay ui = World(w);
         float placed = w.Stage.GameTime;
         TowerEntity fab = Fabricator(w, FabAt);
         FabricationWork work = fab.GetGComponent<FabricationWork>()!;
@@ -61,7 +61,8 @@ public class FabricatorTests
     [Fact]
     public void TheAuraBoostsTowersInsideTheRadiusOnlyAndNeverAnotherFabricator()
     {
-        (BattleWorld w, _) = World();
+        using BattleWorld w = BattleWorld.TowerField();
+        _ = World(w);
         Fabricator(w, FabAt);
         TowerEntity near = Plain(w, FabAt + new Vector3(2f, 0f, 0f));
         TowerEntity far = Plain(w, FabAt + new Vector3(0f, 4f, 0f));
@@ -85,7 +86,8 @@ public class FabricatorTests
     [Fact]
     public void TwoFabricatorsNeverStackTheirAuras()
     {
-        (BattleWorld w, _) = World();
+        using BattleWorld w = BattleWorld.TowerField();
+        _ = World(w);
         TowerEntity a = Fabricator(w, FabAt);
         TowerEntity b = Fabricator(w, FabAt + new Vector3(0f, 1f, 0f));
         TowerEntity tower = Plain(w, FabAt + new Vector3(1f, 0f, 0f));

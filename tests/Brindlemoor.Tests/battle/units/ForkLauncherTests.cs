@@ -18,7 +18,7 @@ public class ForkLauncherTests
     [Fact]
     public void AForkFliesTheRangeUpTheStripAndHitsEachEnemyOnItOnce()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity low = w.AddEnemy(new Vector3(7f, 5f, 0f));
         EnemyEntity high = w.AddEnemy(new Vector3(7f, 10f, 0f));
         EnemyEntity aside = w.AddEnemy(new Vector3(9f, 7f, 0f));
@@ -46,7 +46,7 @@ public class ForkLauncherTests
     [InlineData(0, 0f, 0f)]
     public void AtItsEndTheForkExplodesForItsShareOfTheForksRecord(int percent, float critChance, float expected)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity beside = w.AddEnemy(new Vector3(8.2f, 12.6f, 0f));
         EnemyEntity onStrip = w.AddEnemy(new Vector3(7f, 9f, 0f));
         (_, FolkAttack attack, _) = Launcher(w, explosion: percent, critChance: critChance);
@@ -71,7 +71,7 @@ public class ForkLauncherTests
     [InlineData(0, 0)]
     public void AFlyingForkLaysLavaFourUnitsAboveTheTowerAndEveryThreeUnitsOn(int trail, int pools)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         (_, FolkAttack attack, ForkLauncherLava lava) = Launcher(w, trail: trail);
         EnemyEntity enemy = w.AddEnemy(new Vector3(2f, 9f, 0f));
         FolkBullet fork = NextFork(w, attack, enemy);
@@ -104,7 +104,7 @@ public class ForkLauncherTests
     [Fact]
     public void APoolSetsAnEnemyOnFireOnceButAnotherPoolAgain()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(3f, 15f, 0f));
         (TowerEntity tower, _, _) = Launcher(w, trail: 10);
         FolkLaveBurnAttack first = Pool(w, tower);
@@ -128,7 +128,7 @@ public class ForkLauncherTests
     [Fact]
     public void AnEnemyStandingOnTheTrailBurnsAndThePoolsBurnOut()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 6f, 0f));
         (_, FolkAttack attack, _) = Launcher(w, trail: 50);
         FolkBullet fork = NextFork(w, attack, enemy);
@@ -142,7 +142,7 @@ public class ForkLauncherTests
     [Fact]
     public void TheStripIsQueriedOncePerPeriodWhateverItFindsAndOnlyAFindLaunches()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, FolkAttack attack, _) = Launcher(w, attackSpeed: 1f);
         var animator = tower.GetGComponent<TestTowerAnimator>()!;
         var queried = new List<int>();
@@ -178,7 +178,7 @@ public class ForkLauncherTests
     [Fact]
     public void ADefinitionForkLauncherFiresAtAnEnemyAboveIt()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         SOTowerController launcher = defs.towers.controllers.First(t => t.towerType == TowerType.ForkLauncher);
         launcher.InitStatAndAddCards(0, 0);

@@ -10,7 +10,6 @@ public class HeroExperienceTests
 {
     private static (HeroEntity Hero, List<int> Levels) NewHero(float decrease, int maxExp, float currentExp)
     {
-        FreshGame.Start();
         HeroSystem system = new SceneObject("Heroes").AddComponent<HeroSystem>();
         HeroEntity hero = new SceneObject("Hero").AddComponent<HeroEntity>();
         hero.heroSystem = system;
@@ -32,6 +31,7 @@ public class HeroExperienceTests
     [InlineData(20f, 10, 7.9f, 1, 7.9f)]
     public void CheckLevelUpGivesAtMostOneLevelPerCall(float decrease, int maxExp, float currentExp, int level, float expLeft)
     {
+        using var game = FreshGame.Start();
         (HeroEntity hero, List<int> levels) = NewHero(decrease, maxExp, currentExp);
 
         hero.CheckLevelUp();
@@ -49,6 +49,7 @@ public class HeroExperienceTests
     [Fact]
     public void SurplusWaitsForTheNextGainAndBoostCountsFromTheNextLevelUp()
     {
+        using var game = FreshGame.Start();
         (HeroEntity hero, List<int> levels) = NewHero(0f, 12, 0f);
         hero.AddHeroRawExp(50f);
         Assert.Equal(2, hero.HeroLevel);
@@ -65,6 +66,7 @@ public class HeroExperienceTests
     [Fact]
     public void KillExperienceIsRaisedByTheStatAndTheSwitchBlocksEveryGain()
     {
+        using var game = FreshGame.Start();
         (HeroEntity hero, _) = NewHero(0f, 100, 0f);
         hero.AddHeroKillExp(3);
         Assert.Equal(4.5f, hero.CurrentExp, 4);
@@ -79,6 +81,7 @@ public class HeroExperienceTests
     [Fact]
     public void StateChangesAreAnnouncedOnceAndAFallenHeroIgnoresDamage()
     {
+        using var game = FreshGame.Start();
         (HeroEntity hero, _) = NewHero(0f, 10, 0f);
         var states = new List<HeroState>();
         int hits = 0;

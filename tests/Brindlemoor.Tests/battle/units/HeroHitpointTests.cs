@@ -13,7 +13,7 @@ public class HeroHitpointTests
     [InlineData(150f, false, 0f)]
     public void AHitLosesItsNormalDamageLessTheReductionAndReportsWhatWasLost(float reduction, bool crit, float lost)
     {
-        HeroLifeWorld w = HeroLifeWorld.Create(maxHp: 100f, reduction: reduction);
+        using HeroLifeWorld w = HeroLifeWorld.Create(maxHp: 100f, reduction: reduction);
         var reports = new List<UIDamageData>();
         w.Hitpoint.onHeroTakeDamage += reports.Add;
 
@@ -29,7 +29,7 @@ public class HeroHitpointTests
     [Fact]
     public void RegenerationGivesItsPercentOnceEveryThreeCalmSecondsAndAnyChangeRestartsTheWait()
     {
-        HeroLifeWorld w = HeroLifeWorld.Create(maxHp: 100f, recover: 2f);
+        using HeroLifeWorld w = HeroLifeWorld.Create(maxHp: 100f, recover: 2f);
         w.Hit(10f);
 
         float first = w.StepUntil(() => w.Hitpoint.currentHealth > 90f, 4f);
@@ -48,7 +48,7 @@ public class HeroHitpointTests
     [Fact]
     public void AGrownMaximumAddsItsGrowthAtTheNextUpdateAndAFallingOneIsNotFollowed()
     {
-        HeroLifeWorld w = HeroLifeWorld.Create(maxHp: 100f);
+        using HeroLifeWorld w = HeroLifeWorld.Create(maxHp: 100f);
         w.Hit(50f);
         w.Stat.maxHp += 20f;
         w.Stat.onStatChanged?.Invoke(StatType.Health);
@@ -64,7 +64,7 @@ public class HeroHitpointTests
     [Fact]
     public void TheBarShowsFromTheFirstChangeFollowsTheRatioAndHidesThreeSecondsAfterHealthIsFullAgain()
     {
-        HeroLifeWorld w = HeroLifeWorld.Create(maxHp: 100f);
+        using HeroLifeWorld w = HeroLifeWorld.Create(maxHp: 100f);
         HeroHitpointRenderer bar = w.Hero.SceneObject.GetComponentInChildren<HeroHitpointRenderer>(true)!;
         Assert.Same(w.Hero.bottomPart!.SceneObject, bar.SceneObject.Transform.Parent!.SceneObject);
         Assert.False(bar.IsShown);
@@ -83,7 +83,7 @@ public class HeroHitpointTests
     [Fact]
     public void AFallenHeroIgnoresHitsAndHealsThenRevivesFullAfterItsReviveTime()
     {
-        HeroLifeWorld w = HeroLifeWorld.Create(maxHp: 100f, recover: 5f, reviveTime: 5f);
+        using HeroLifeWorld w = HeroLifeWorld.Create(maxHp: 100f, recover: 5f, reviveTime: 5f);
         w.Hitpoint.SetInvulnerable(false);
         var states = new List<HeroState>();
         var reports = new List<UIDamageData>();
@@ -115,7 +115,7 @@ public class HeroHitpointTests
     [Fact]
     public void RevivalClearsInvulnerability()
     {
-        HeroLifeWorld w = HeroLifeWorld.Create(maxHp: 100f, reviveTime: 1f);
+        using HeroLifeWorld w = HeroLifeWorld.Create(maxHp: 100f, reviveTime: 1f);
         w.Hit(100f);
         w.Hitpoint.SetInvulnerable(true);
         w.StepUntil(() => w.Hero.heroState == HeroState.Alive, 2f);

@@ -13,7 +13,7 @@ public class HeroPickupTests
     public void AKillDropsAPickupThatTheHeroStandingOnItClaimsFliesInAndCollects(float valueIncrease, float gained)
     {
         var exp = new EXPStat { CollectibleEXPCollectRange = 2.5f, CollectibleEXPDropChanceIncrease = 100f, CollectibleEXPValueIncrease = valueIncrease };
-        HeroWeaponWorld w = HeroWeaponWorld.Create(null, exp: exp);
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(null, exp: exp);
         EnemyEntity enemy = w.AddEnemy(w.Hero.Transform.Position + new Vector3(0f, 5f, 0f));
         w.Enemies.DestroyEnemy(enemy, default, true);
         var pickup = (CollectibleExpBullet)Assert.Single(w.Projectiles.GetEntitiesOfType<CollectibleExpBullet>());
@@ -37,7 +37,7 @@ public class HeroPickupTests
     [InlineData(0f, 0f, false)]
     public void OnlyALandedPickupStrictlyInsideTheCollectRangeIsClaimed(float range, float distance, bool claimed)
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(null, exp: new EXPStat { CollectibleEXPCollectRange = range });
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(null, exp: new EXPStat { CollectibleEXPCollectRange = range });
         CollectibleExpBullet pickup = w.Enemies.SpawnCollectibleExp(w.Hero.Transform.Position, 3)!;
         w.Driver.Step(1);
         pickup.Transform.Position = w.Hero.Transform.Position;

@@ -26,7 +26,7 @@ public class HeroRescueTests
     [Fact]
     public void AHeroWalledInSoThatItsOnlyWayRunsAlongTheLowRowsIsTakenToTheFirstRescueCellThatGetsThrough()
     {
-        HeroLifeWorld w = HeroLifeWorld.Create(rows: HeroLifeWorld.PocketMap, heroAt: InPocket);
+        using HeroLifeWorld w = HeroLifeWorld.Create(rows: HeroLifeWorld.PocketMap, heroAt: InPocket);
 
         // (3, 3) is a wall, (6, 0) lies in the low rows, (5, 3) gets through.
         w.MarkRescueCells((3, 3), (6, 0), (5, 3));
@@ -41,7 +41,7 @@ public class HeroRescueTests
     public void AHeroThatCanWalkToTheEntryOrAMapWithoutRescueCellsLeavesTheHeroInPlace(bool pocket, bool rescueCells)
     {
         Vector3 at = pocket ? InPocket : new Vector3(5f, 4f, 0f);
-        HeroLifeWorld w = HeroLifeWorld.Create(rows: pocket ? HeroLifeWorld.PocketMap : HeroLifeWorld.OpenMap, heroAt: at);
+        using HeroLifeWorld w = HeroLifeWorld.Create(rows: pocket ? HeroLifeWorld.PocketMap : HeroLifeWorld.OpenMap, heroAt: at);
         if (rescueCells)
         {
             w.MarkRescueCells((6, 6));
@@ -56,7 +56,7 @@ public class HeroRescueTests
     public void TheEnemiesFindTheHeroThroughItsSystemAndTheirCallToPutItBackTakesItToARescueCell()
     {
         // On the open map the hero is never stuck, so only the call (the last boss's entrance makes it) moves it.
-        HeroLifeWorld w = HeroLifeWorld.Create(rows: HeroLifeWorld.OpenMap, heroAt: new Vector3(5f, 4f, 0f));
+        using HeroLifeWorld w = HeroLifeWorld.Create(rows: HeroLifeWorld.OpenMap, heroAt: new Vector3(5f, 4f, 0f));
         w.MarkRescueCells((6, 6));
         w.Step(10);
 
@@ -71,7 +71,7 @@ public class HeroRescueTests
     [Fact]
     public void TheRevivalTakesTheHeroToARescueCellAndAFallenHeroIsNotTaken()
     {
-        HeroLifeWorld w = HeroLifeWorld.Create(rows: HeroLifeWorld.PocketMap, heroAt: new Vector3(5f, 5f, 0f), reviveTime: 1f);
+        using HeroLifeWorld w = HeroLifeWorld.Create(rows: HeroLifeWorld.PocketMap, heroAt: new Vector3(5f, 5f, 0f), reviveTime: 1f);
         w.MarkRescueCells((6, 6));
         w.Step(10);
         w.Hit(500f);

@@ -13,7 +13,7 @@ public class HeroWeaponTests
     [Fact]
     public void ASwingHitsTheEnemyInTheBoxOnTheTargetsSideAndNotTheOneBehindTheHero()
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.WoodenSpoon, damage: 10f, range: 2f);
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.WoodenSpoon, damage: 10f, range: 2f);
         w.FaceRight();
         MeleeWeapon spoon = w.Weapon<MeleeWeapon>();
         Vector3 at = spoon.Transform.Position;
@@ -29,7 +29,7 @@ public class HeroWeaponTests
     [Fact]
     public void AnEnemyPressedAgainstTheHerosBackIsStruckOnceTheHeroTurns()
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.WoodenSpoon, damage: 10f, range: 1.8f);
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.WoodenSpoon, damage: 10f, range: 1.8f);
         MeleeWeapon spoon = w.Weapon<MeleeWeapon>();
         Assert.True(spoon.Transform.Position.X < w.Hero.Transform.Position.X);
         EnemyEntity enemy = w.AddEnemy(w.Hero.Transform.Position + new Vector3(0.3f, 0f, 0f));
@@ -45,7 +45,7 @@ public class HeroWeaponTests
     [InlineData(2f, 26)]
     public void SwingsComeOncePerAttackSpeedAndTheClipPlaysFaster(float attackSpeed, int stepsBetween)
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.WoodenSpoon, damage: 10f, attackSpeed: attackSpeed, range: 2f);
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.WoodenSpoon, damage: 10f, attackSpeed: attackSpeed, range: 2f);
         w.FaceRight();
         MeleeWeapon spoon = w.Weapon<MeleeWeapon>();
         EnemyEntity target = w.AddEnemy(spoon.Transform.Position + new Vector3(1f, 0f, 0f));
@@ -74,7 +74,7 @@ public class HeroWeaponTests
     [Fact]
     public void ASkillsLargerBoxWidensTheSearchAndTheRestoreBringsTheRangeBack()
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.FryingPan, range: 2f);
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.FryingPan, range: 2f);
         MeleeWeapon pan = w.Weapon<MeleeWeapon>();
         pan.OverrideAttackBox(1.5f);
         w.Driver.Step(2);
@@ -91,7 +91,7 @@ public class HeroWeaponTests
     [Fact]
     public void ABowFiresAtItsClipsMomentOneArrowPerEnemyHeldUpToItsProjectiles()
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.Bow, damage: 10f, range: 5f, projectiles: 3);
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.Bow, damage: 10f, range: 5f, projectiles: 3);
         RangeWeapon bow = w.Weapon<RangeWeapon>();
         EnemyEntity a = w.AddEnemy(w.Hero.Transform.Position + new Vector3(2f, 1f, 0f));
         EnemyEntity b = w.AddEnemy(w.Hero.Transform.Position + new Vector3(-2f, 1f, 0f));
@@ -117,7 +117,7 @@ public class HeroWeaponTests
     [InlineData(WeaponName.MouseShooter, true)]
     public void AShooterLocksItsFacingOnTheTargetAndAtTheShotFacesWhereTheTargetIsOrWasLastSeen(WeaponName weapon, bool targetGone)
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(weapon, range: 5f);
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(weapon, range: 5f);
         HeroWeapon shooter = w.Weapon<HeroWeapon>();
         var facing = new List<(bool Locked, Vector3 At)>();
         Action<bool, Vector3>? turnHero = shooter.onNeedToFace;
@@ -147,7 +147,7 @@ public class HeroWeaponTests
     [Fact]
     public void AHeroThatFallsMidAttackHoldsTheShotUntilItIsAliveAgain()
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.HandCannon, range: 5f);
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.HandCannon, range: 5f);
         RangeWeapon cannon = w.Weapon<RangeWeapon>();
         w.AddEnemy(w.Hero.Transform.Position + new Vector3(2f, 1f, 0f));
         Assert.True(w.StepUntil(() => cannon.isAttacking, 100) > 0);
@@ -167,7 +167,7 @@ public class HeroWeaponTests
     [Fact]
     public void TheRevolverShootsSixTurningItsBarrelThenRefillsAboutASecondAfterLoadingStarts()
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.MouseShooter, attackSpeed: 2f, range: 5f);
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.MouseShooter, attackSpeed: 2f, range: 5f);
         MouseShooter revolver = w.Weapon<MouseShooter>();
         Assert.Equal(6, revolver.Barrel!.SceneObject.Children.Count(c => c.ActiveSelf));
         w.AddEnemy(w.Hero.Transform.Position + new Vector3(2f, 1f, 0f), hp: 100000f);
@@ -202,7 +202,7 @@ public class HeroWeaponTests
     [Fact]
     public void ARevolverShotThroughFourEnemiesLosesAFifthOfItsDamageAtEach()
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.MouseShooter, damage: 100f, range: 5f);
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.MouseShooter, damage: 100f, range: 5f);
         Vector3 hero = w.Hero.Transform.Position;
         EnemyEntity[] line = [.. Enumerable.Range(1, 4).Select(i => w.AddEnemy(hero + new Vector3(0f, i * 2f, 0f)))];
         HeroMouseShooterBullet shot = w.Projectiles.SpawnBullet<HeroMouseShooterBullet>(HeroWeaponTemplates.Shot())!;
@@ -223,7 +223,7 @@ public class HeroWeaponTests
     [InlineData(0, 2f)]
     public void ACannonShellExplodesWhereItsTargetStoodAndHitsTheSquareOnce(int blastRadius, float side)
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.HandCannon, damage: 10f, range: 5f, blast: blastRadius);
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(WeaponName.HandCannon, damage: 10f, range: 5f, blast: blastRadius);
         Vector3 hero = w.Hero.Transform.Position;
         EnemyEntity target = w.AddEnemy(hero + new Vector3(3f, 0f, 0f));
         EnemyEntity far = w.AddEnemy(hero + new Vector3(3f, 4.5f, 0f));
@@ -244,7 +244,7 @@ public class HeroWeaponTests
     [Fact]
     public void AFlameArrowFliesThirtyUnitsAndReportsEachEnemyItTouchesOnce()
     {
-        HeroWeaponWorld w = HeroWeaponWorld.Create(null);
+        using HeroWeaponWorld w = HeroWeaponWorld.Create(null);
         Vector3 hero = w.Hero.Transform.Position;
         EnemyEntity near = w.AddEnemy(hero + new Vector3(0f, 3f, 0f));
         EnemyEntity next = w.AddEnemy(hero + new Vector3(0f, 6f, 0f));

@@ -52,7 +52,7 @@ public class MicrowaveAttackTests
     [InlineData(true)]
     public void ATowerAttackNamesTheStatsItUsesAndFollowsItsTowersLevel(bool microwave)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         TowerEntity tower;
         GComponent attack;
         if (microwave)
@@ -83,7 +83,7 @@ public class MicrowaveAttackTests
     [InlineData(150f, new[] { 100f, 100f, 100f, 100f, 100f })]
     public void EachTickOnTheSameEnemyHitsHarderUpToTheFullDamage(float perStep, float[] expected)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         Microwave(w, perStep);
         EnemyEntity enemy = w.AddEnemy(TowerAt + new Vector3(1.5f, 0f, 0f), hp: 100000f);
 
@@ -96,7 +96,7 @@ public class MicrowaveAttackTests
     [Fact]
     public void NoRampDealsNoDamageButStillHoldsTheBeam()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         MicrowaveAttack attack = Microwave(w, 0f).GetGComponent<MicrowaveAttack>()!;
         EnemyEntity enemy = w.AddEnemy(TowerAt + new Vector3(1.5f, 0f, 0f));
 
@@ -107,7 +107,7 @@ public class MicrowaveAttackTests
     [Fact]
     public void BeamsHoldSeveralEnemiesAndGoDarkAndQuietWhenTheyAreGone()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         MicrowaveAttack attack = Microwave(w, 50f, beams: 2).GetGComponent<MicrowaveAttack>()!;
         EnemyEntity a = w.AddEnemy(TowerAt + new Vector3(1.5f, 0f, 0f), hp: 100000f);
         EnemyEntity b = w.AddEnemy(TowerAt + new Vector3(-1.5f, 1f, 0f), hp: 100000f);
@@ -136,7 +136,7 @@ public class MicrowaveAttackTests
     [Fact]
     public void ABeamThatChangesEnemiesStartsItsRampAgain()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         MicrowaveAttack attack = Microwave(w, 25f).GetGComponent<MicrowaveAttack>()!;
         EnemyEntity a = w.AddEnemy(TowerAt + new Vector3(1f, 0f, 0f), hp: 100000f);
         EnemyEntity b = w.AddEnemy(TowerAt + new Vector3(-1.5f, 0f, 0f), hp: 100000f);
@@ -153,7 +153,7 @@ public class MicrowaveAttackTests
     [Fact]
     public void MoreProjectilesAddBeamsWithFreshLinesAndFewerReturnTheLastLine()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         TowerEntity tower = Microwave(w, 25f, beams: 2);
         MicrowaveAttack attack = tower.GetGComponent<MicrowaveAttack>()!;
         w.Driver.Step(2);

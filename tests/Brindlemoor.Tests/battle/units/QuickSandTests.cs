@@ -11,24 +11,21 @@ public class QuickSandTests
 {
     private static readonly Vector3 HeroAt = new(7f, 10f, 0f);
 
-    private static (HeadlessDriver Driver, HeroEntity Hero, TowerSystem Towers) World()
-    {
-        BattleWorld world = BattleWorld.Build()
-            .Field()
-            .HeroStart(HeroAt)
-            .Towers()
-            .PlayerRecord()
-            .Hero(KitHeroes.Chef(new MovementStat { speed = 4f }, new EXPStat(), new AttackStat(), new HitPointStat { maxHp = 100f }))
-            .Run();
-        return (world.Driver, world.Hero, world.Towers);
-    }
+    private static BattleWorld World() => BattleWorld.Build()
+        .Field()
+        .HeroStart(HeroAt)
+        .Towers()
+        .PlayerRecord()
+        .Hero(KitHeroes.Chef(new MovementStat { speed = 4f }, new EXPStat(), new AttackStat(), new HitPointStat { maxHp = 100f }))
+        .Run();
 
     private static float Speed(HeroEntity hero) => hero.runTimeStats.GetStat<MovementStat>().speed;
 
     [Fact]
     public void TheHeroInQuicksandWalksAtHalfSpeedAndForHalfASecondAfterLeaving()
     {
-        (HeadlessDriver d, HeroEntity hero, TowerSystem towers) = World();
+        using BattleWorld world = World();
+        (HeadlessDriver d, HeroEntity hero, TowerSystem towers) = (world.Driver, world.Hero, world.Towers);
         ObstacleEntity sand = ObstacleTemplates.Build(ObstacleType.QuickSandObstacle).GetComponent<ObstacleEntity>()!;
         towers.PlaceBuilding(sand, new Vector3(7f, 14f, 0f), false);
         d.Step(10);

@@ -12,7 +12,7 @@ public class ShooterBulletTests
     [Fact]
     public void APiercingPepperHalvesItsDamageAtEveryContact()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity a = w.AddEnemy(new Vector3(3f, 10f, 0f));
         EnemyEntity b = w.AddEnemy(new Vector3(5f, 10f, 0f));
         EnemyEntity c = w.AddEnemy(new Vector3(9f, 10f, 0f));
@@ -38,7 +38,7 @@ public class ShooterBulletTests
     [Fact]
     public void APlainPepperStopsAtItsFirstContact()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity a = w.AddEnemy(new Vector3(3f, 10f, 0f));
         (PepperBullet bullet, PepperBulletAttack hit) = Pepper(w, KitStats.Tower(damage: 100f));
         hit.OnFinishFinding([a], default);
@@ -50,7 +50,7 @@ public class ShooterBulletTests
     [Fact]
     public void ACandyHitsAnEnemyOncePerBounceSegment()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity a = w.AddEnemy(new Vector3(3f, 10f, 0f));
         (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.CandyShooter, new Vector3(7f, 5f, 0f), KitStats.Tower(damage: 10f));
         CandyBullet candy = w.Projectiles.SpawnBullet<CandyBullet>(ShooterCycleTests.Bullet<CandyBullet, MoveBounce, CandyBulletAttack>())!;
@@ -69,7 +69,7 @@ public class ShooterBulletTests
     [Fact]
     public void ACandyWhoseTimeEndsInsideItsTowerNeverJoinsTheBounceMover()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.CandyShooter, new Vector3(7f, 5f, 0f), KitStats.Tower(speed: 0.1f, duration: 0.1f));
         w.Driver.Step(20);
         CandyBullet candy = w.Projectiles.SpawnBullet<CandyBullet>(ShooterCycleTests.Bullet<CandyBullet, MoveBounce, CandyBulletAttack>())!;
@@ -87,7 +87,7 @@ public class ShooterBulletTests
     [Fact]
     public void ARocketBlastsASquareOfSideBlastRadius()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity inside = w.AddEnemy(new Vector3(8f, 12f, 0f));
         EnemyEntity outside = w.AddEnemy(new Vector3(12f, 12f, 0f));
         (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.Rocketeer, new Vector3(7f, 5f, 0f), KitStats.Tower(damage: 50f, blast: 4));
@@ -105,7 +105,7 @@ public class ShooterBulletTests
     [Fact]
     public void ADurianLandsWhereItsTargetStoodWhenFired()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 10f, 0f), speed: 2f);
         (TowerEntity tower, _, _) = ShooterCycleTests.Shooter(w, TowerType.DurianMortal, new Vector3(7f, 5f, 0f), KitStats.Tower());
         DurianBullet shell = w.Projectiles.SpawnBullet<DurianBullet>(ShooterCycleTests.Bullet<DurianBullet, MoveParabol>())!;

@@ -23,7 +23,7 @@ public class ShooterCycleTests
     [InlineData(TowerType.PepperCat, new[] { 6, 13, 20 })]
     public void ShootersTriggerOnTheirCycle(TowerType type, int[] triggers)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 9f, 0f));
         (TowerEntity tower, ShooterAttack attack, TestTowerAnimator animator) = Shooter(w, type, new Vector3(7f, 5f, 0f), KitStats.Tower());
         CheckIfEnemyInCircle finder = tower.GetGComponent<CheckIfEnemyInCircle>()!;
@@ -46,7 +46,7 @@ public class ShooterCycleTests
     [Fact]
     public void NoTargetKeepsTheDelayGrowingAndShootsAtOnce()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         (TowerEntity tower, ShooterAttack attack, TestTowerAnimator animator) = Shooter(w, TowerType.Ballista, new Vector3(7f, 5f, 0f), KitStats.Tower());
         for (int i = 0; i < 20; i++)
         {
@@ -62,7 +62,7 @@ public class ShooterCycleTests
     [Fact]
     public void ABallistaFiresOneBoltPerHeldTargetAtOnce()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity a = w.AddEnemy(new Vector3(5f, 8f, 0f));
         EnemyEntity b = w.AddEnemy(new Vector3(9f, 8f, 0f));
         (TowerEntity tower, ShooterAttack attack, TestTowerAnimator animator) = Shooter(w, TowerType.Ballista, new Vector3(7f, 5f, 0f), KitStats.Tower(projectiles: 3));
@@ -82,7 +82,7 @@ public class ShooterCycleTests
     [Fact]
     public void APepperFanSpreadsWithinHalfTheSpreadAroundTheLine()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(7f, 9f, 0f));
         GameplayStats stats = KitStats.Tower(projectiles: 3);
         stats.baseStatRuntime.GetStat<PepperStat>().spread = 30f;

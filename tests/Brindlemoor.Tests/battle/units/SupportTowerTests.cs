@@ -47,7 +47,7 @@ public class SupportTowerTests
     [InlineData(2.5f, 0f, 3, 2)]
     public void ACookingPhaseEndsWithABatchOfPickups(float exp, float chance, int count, int value)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         TowerEntity tower = Cooker(w, exp, chance);
         MewCooking cooking = tower.GetGComponent<MewCooking>()!;
         MewCookIndicator ring = tower.GetGComponent<MewCookIndicator>()!;
@@ -73,7 +73,7 @@ public class SupportTowerTests
     [Fact]
     public void TheRingEmptiesOverTheCookingPhase()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         TowerEntity tower = Cooker(w, 1f, 0f, duration: 2f);
         MewCookIndicator ring = tower.GetGComponent<MewCookIndicator>()!;
         MewCooking cooking = tower.GetGComponent<MewCooking>()!;
@@ -85,7 +85,7 @@ public class SupportTowerTests
     [Fact]
     public void TheCookerHitsEnemiesInItsBoxWhileCooking()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         TowerEntity tower = Cooker(w, 1f, 0f, duration: 30f);
         tower.GetGComponent<CheckIfEnemyInBox>()!.SetSearch(w.Search);
         EnemyEntity near = w.AddEnemy(TowerAt + new Vector3(1f, 0f, 0f));
@@ -100,7 +100,7 @@ public class SupportTowerTests
     [Fact]
     public void DefinitionTowersCarryTheirBehaviours()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         BuildingEntity Place(TowerType type, Vector3 at)
         {

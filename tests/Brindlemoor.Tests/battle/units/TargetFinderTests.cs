@@ -11,7 +11,7 @@ public class TargetFinderTests
     [Fact]
     public void ACircleFinderGainsOneTargetPerBatchAndDropsTheGoneOnes()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity[] enemies = [w.AddEnemy(new Vector3(6f, 7f, 0f)), w.AddEnemy(new Vector3(8f, 7f, 0f)), w.AddEnemy(new Vector3(7f, 8f, 0f))];
         CheckIfEnemyInCircle? finder = null;
         w.AddTower(TowerType.Ballista, new Vector3(7f, 5f, 0f), KitStats.Tower(), obj =>
@@ -46,7 +46,7 @@ public class TargetFinderTests
     [Fact]
     public void AFirstInCircleSearchWithNothingInRangeNeverCalls()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         w.AddEnemy(new Vector3(1f, 18f, 0f));
         var search = new GetFirstEnemyInCircle { position = new Vector3(10f, 3f, 0f), radius = 2f };
         search.SetUp(w.Stage.Battle);
@@ -64,7 +64,7 @@ public class TargetFinderTests
     [Fact]
     public void ATurningPartSnapsWhenItsFractionReachesOne()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         EnemyEntity enemy = w.AddEnemy(new Vector3(10f, 5f, 0f));
         RotateToEnemy? turn = null;
         CheckIfEnemyInCircle? finder = null;

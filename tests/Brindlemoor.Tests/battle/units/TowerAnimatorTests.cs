@@ -10,7 +10,7 @@ public class TowerAnimatorTests
     [Fact]
     public void TheFlourAnimatorIgnoresACallWhileAttackingAndKeepsTheFirstCallback()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         SkeletonFlourAnimator? animator = null;
         w.AddTower(TowerType.FlourSmasher, new Vector3(7f, 5f, 0f), KitStats.Tower(attackSpeed: 1f), obj =>
         {
@@ -34,7 +34,7 @@ public class TowerAnimatorTests
     [Fact]
     public void AOneShotTowerYieldsAndReturnsFasterWithAttackSpeed()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         SkeletonTowerAnimator? animator = null;
         w.AddTower(TowerType.CarrotKnight, new Vector3(7f, 5f, 0f), KitStats.Tower(attackSpeed: 2f), obj =>
         {
@@ -58,7 +58,7 @@ public class TowerAnimatorTests
     [InlineData(0.375f, -38)]
     public void RenderOrderRoundsHalvesToEven(float y, int order)
     {
-        BattleWorld.TowerField();
+        using var game = BattleWorld.TowerField();
         var obj = new Brindlemoor.Engine.Core.SceneObject("Sorted");
         var sprite = obj.AddComponent<Brindlemoor.Engine.Rendering.SpriteRenderer>();
         TowerSortingUpdate sorting = obj.AddComponent<TowerSortingUpdate>();

@@ -11,7 +11,7 @@ public class TowerSystemTests
     [Fact]
     public void PlacedTowersOccupyTheirCellsAndLeaveThemWhenRemovedOnce()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         var destroyed = new List<TowerType>();
         int changes = 0;
         w.Towers.OnTowerDestroyed += destroyed.Add;
@@ -36,7 +36,7 @@ public class TowerSystemTests
     [Fact]
     public void DeployFiveCountsOnceAtTheFifthDistinctType()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         QuestStatictisSystem.Reset();
         int before = QuestStatictisSystem.GetCount(QuestStatictisSystem.QuestAction.Deploy5Towers);
         TowerType[] order = [TowerType.Ballista, TowerType.Ballista, TowerType.ChillCat, TowerType.Rocketeer, TowerType.PepperCat, TowerType.CandyShooter, TowerType.DurianMortal];
@@ -53,7 +53,7 @@ public class TowerSystemTests
     [Fact]
     public void AllLevelSumsLevelsPlusOne()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         Assert.Equal(0, w.Towers.GetTowerAllLevel());
         int[] levels = [0, 2, 4];
         for (int i = 0; i < levels.Length; i++)
@@ -71,7 +71,7 @@ public class TowerSystemTests
     [InlineData(2, 3, 3, 1, 0)]
     public void LevelRefreshClampsAndRaisesItsEvents(int start, int target, int expected, int mergeCounts, int topCounts)
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         TowerEntity tower = w.AddTower(TowerType.Ballista, new Vector3(3f, 5f, 0f), KitStats.Tower());
         tower.level = start;
         QuestStatictisSystem.Reset();
@@ -101,7 +101,7 @@ public class TowerSystemTests
     [Fact]
     public void APooledTowerComesBackAtLevelZeroWithoutOldSubscribers()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         TowerEntity tower = w.AddTower(TowerType.Ballista, new Vector3(3f, 5f, 0f), KitStats.Tower());
         int calls = 0;
         tower.onLevelUp += () => calls++;

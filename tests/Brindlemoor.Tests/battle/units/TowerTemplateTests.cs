@@ -15,7 +15,7 @@ public class TowerTemplateTests
     [Fact]
     public void EveryTowerKindHasOneDefinitionWhichBuildsACatWithASkinPerLevelAndItsClass()
     {
-        BattleWorld.TowerField();
+        using var game = BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         Assert.Equal(Enum.GetValues<TowerType>().Order(), defs.towers.controllers.Select(t => t.towerType).Order());
         foreach (SOTowerController definition in defs.towers.controllers)
@@ -37,7 +37,7 @@ public class TowerTemplateTests
     [Fact]
     public void ADefinitionBallistaFindsAnEnemyAndItsBoltHits()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         SOTowerController ballista = defs.towers.controllers.First(t => t.towerType == TowerType.Ballista);
         ballista.InitStatAndAddCards(0, 0);
@@ -57,7 +57,7 @@ public class TowerTemplateTests
     [Fact]
     public void TowersOfAKindFireFromOneTemplateWhosePoolTheDeckFillsAtLoad()
     {
-        BattleWorld w = BattleWorld.TowerField();
+        using BattleWorld w = BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         SceneObject Built(TowerType type) => TowerTemplates.Build(defs.towers.controllers.First(t => t.towerType == type));
 
@@ -99,7 +99,7 @@ public class TowerTemplateTests
     [Fact]
     public void ThePepperCatsTemplateCarriesTheCataloguesOverheatPassive()
     {
-        BattleWorld.TowerField();
+        using var game = BattleWorld.TowerField();
         Definitions defs = DefinitionLoader.LoadAll(GameHostOptions.FindContentRoot());
         SkillCatalog.Current.Attach(defs);
         SOTowerController pepper = defs.towers.controllers.First(t => t.towerType == TowerType.PepperCat);

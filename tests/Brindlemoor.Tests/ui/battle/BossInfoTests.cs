@@ -15,7 +15,7 @@ public class BossInfoTests
     [Fact]
     public void ABossGetsAFullBarAndAnOrdinaryEnemyNone()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         w.Spawn(hp: 50f);
         Assert.False(w.Hud.HaveBoss());
 
@@ -30,7 +30,7 @@ public class BossInfoTests
     [Fact]
     public void AHitDropsTheBarAtOnceAndTheTrailCatchesUpLater()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity boss = w.Spawn(hp: 900f, boss: true);
         UIBossInfo bar = Assert.Single(w.Hud.BossInfos);
         HealthBarWorld.Hit(boss, 300f);
@@ -50,7 +50,7 @@ public class BossInfoTests
     [Fact]
     public void ADeadBossRunsItsTrailDownAndItsBarGoesBackToThePool()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity boss = w.Spawn(hp: 900f, boss: true);
         UIBossInfo bar = Assert.Single(w.Hud.BossInfos);
         HealthBarWorld.Hit(boss, 5000f);
@@ -68,7 +68,7 @@ public class BossInfoTests
     [Fact]
     public void TwoBossesHaveTwoBarsAndEachFollowsItsOwn()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity first = w.Spawn(hp: 900f, boss: true);
         EnemyEntity second = w.Spawn(hp: 1600f, boss: true, x: 1f);
         UIBossInfo[] bars = w.Hud.BossInfos.ToArray();
@@ -100,7 +100,7 @@ public class BossInfoTests
     [Fact]
     public void ABossAlreadyHurtWhenItsBarStartsShowsFull()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity enemy = w.Spawn(hp: 1000f);
         HealthBarWorld.Hit(enemy, 400f);
         float left = enemy.Hitpoint!.currentHealth;
@@ -116,7 +116,7 @@ public class BossInfoTests
     [Fact]
     public void ABossBarShowsTheIconOfTheBossKind()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity enemy = w.Spawn(hp: 1000f);
         enemy.enemyController = new SOEnemyController { icon = "art/enemies/leek.png" };
 
@@ -129,7 +129,7 @@ public class BossInfoTests
     [Fact]
     public void TheBarKeepsFollowingWhileTheBattleIsPaused()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity boss = w.Spawn(hp: 900f, boss: true);
         UIBossInfo bar = Assert.Single(w.Hud.BossInfos);
         HealthBarWorld.Hit(boss, 5000f);

@@ -10,7 +10,7 @@ public class BuffButtonTests
     [Fact]
     public void PickedBuffsAreCountedAndListedLatestFirstWhileTowersAndSpellsAreNot()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         UIGameplay hud = f.Hud;
         hud.SetUp(TrayType.Normal);
         Assert.True(hud.BuffButton!.SceneObject.ActiveSelf);
@@ -40,7 +40,7 @@ public class BuffButtonTests
     [Fact]
     public void TheButtonShowsWithTheNormalTrayOnlyAndFadesWithTheHud()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         UIGameplay hud = f.Hud;
         hud.SetUp(TrayType.Normal);
         hud.RetractUIElement(null, 0.5f);
@@ -60,7 +60,7 @@ public class BuffButtonTests
     [Fact]
     public void TheFirstBattleKeepsTheButtonHiddenUntilItsBuffStep()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         UIGameplay hud = f.Hud;
         hud.SetUp(TrayType.Normal);
         hud.SetTutorial();

@@ -12,7 +12,7 @@ public class CardChoiceAndTrayTests
     [Fact]
     public void OnePickAppliesTheCardAndDisarmsEveryCardUntilTheNextOffer()
     {
-        HeadlessDriver d = HeadlessDriver.Create();
+        using HeadlessDriver d = HeadlessDriver.Create();
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
         BaseCard[] cards = [new BaseCard { cardName = "a" }, new BaseCard { cardName = "b" }, new BaseCard { cardName = "c" }];
         var picked = new List<string>();

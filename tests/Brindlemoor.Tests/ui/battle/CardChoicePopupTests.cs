@@ -101,9 +101,7 @@ public class CardChoicePopupTests
     public void ATowerCardMadeOnTheSpotShowsItsTowersPictureAndALongTextFitsItsBox()
     {
         using var game = FreshGame.Start();
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(Brindlemoor.Battle.Defs.DefinitionLoader.LoadAll(Brindlemoor.Engine.Core.EngineContext.Current.ContentRoot));
-        info.InitCollections();
+        GameInformation info = KitCatalogue.Shipped();
         Assert.NotNull(UICardOnTray.TowerIcon(TowerType.Rocketeer));
         UIChooseCardsPopup popup = UIChooseCardsPopup.Build();
 

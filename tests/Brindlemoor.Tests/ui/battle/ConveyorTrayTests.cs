@@ -14,7 +14,7 @@ public class ConveyorTrayTests
     [Fact]
     public void TheHudRoutesCardsToTheConveyorAndEachCardIsItsOwnSlot()
     {
-        TrayWorld t = TrayWorld.Conveyor();
+        using TrayWorld t = TrayWorld.Conveyor();
         Assert.True(t.Belt.SceneObject.ActiveSelf);
         Assert.False(t.Hud.trayCards!.SceneObject.ActiveSelf);
 
@@ -37,7 +37,7 @@ public class ConveyorTrayTests
     [Fact]
     public void QueuedCardsEnterOneEveryTwoSecondsOfUnpausedTimeAndAPauseFreezesTheBelt()
     {
-        TrayWorld t = TrayWorld.Conveyor();
+        using TrayWorld t = TrayWorld.Conveyor();
         t.Belt.AddTower(TowerType.Ballista, 1);
         t.Belt.AddTower(TowerType.ChillCat, 1);
         t.Belt.AddTower(TowerType.Ballista, 1);
@@ -72,7 +72,7 @@ public class ConveyorTrayTests
     [InlineData(-1f)]
     public void ADelayOfZeroOrLessLetsEveryQueuedCardOnAtOnce(float delay)
     {
-        TrayWorld t = TrayWorld.Conveyor();
+        using TrayWorld t = TrayWorld.Conveyor();
         t.Belt._delayAddCard = delay;
         for (int i = 0; i < 4; i++)
         {
@@ -89,7 +89,7 @@ public class ConveyorTrayTests
     {
         float Glide(int timeScale)
         {
-            TrayWorld t = TrayWorld.Conveyor();
+            using TrayWorld t = TrayWorld.Conveyor();
             t.World.Stage.timeScale = timeScale;
             t.Belt.AddTower(TowerType.Ballista, 1);
             t.Driver.Step(1);
@@ -107,7 +107,7 @@ public class ConveyorTrayTests
     [Fact]
     public void PlacingFromTheBeltSpendsTheCardAndTheOthersGlideOneSlotLeft()
     {
-        TrayWorld t = TrayWorld.Conveyor();
+        using TrayWorld t = TrayWorld.Conveyor();
         t.Belt._delayAddCard = 0f;
         t.Belt.AddTower(TowerType.Ballista, 1);
         t.Belt.AddTower(TowerType.ChillCat, 1);
@@ -132,7 +132,7 @@ public class ConveyorTrayTests
     [Fact]
     public void AStaleOrMissingFingerIsRefusedAndTheCardStays()
     {
-        TrayWorld t = TrayWorld.Conveyor();
+        using TrayWorld t = TrayWorld.Conveyor();
         t.Belt.AddTower(TowerType.Ballista, 1);
         t.Driver.Step(1);
         t.Settle();
@@ -166,7 +166,7 @@ public class ConveyorTrayTests
     [Fact]
     public void TheScrollbarShowsOnlyOnceTheBeltRunsPastTheScreen()
     {
-        TrayWorld t = TrayWorld.Conveyor();
+        using TrayWorld t = TrayWorld.Conveyor();
         t.Belt._delayAddCard = 0f;
         t.Belt.AddTower(TowerType.Ballista, 1);
         t.Driver.Step(1);
@@ -188,7 +188,7 @@ public class ConveyorTrayTests
     [Fact]
     public void TheFeedTopsTheBeltUpPastSixTowerSlotsAndDoesNotCountTheQueue()
     {
-        TrayWorld t = TrayWorld.Conveyor();
+        using TrayWorld t = TrayWorld.Conveyor();
         GameDataManager data = new SceneObject("Battle").AddComponent<GameDataManager>();
         data.equipedTowers = [TowerType.Ballista, TowerType.ChillCat];
         t.Belt.StartFeedCard();
@@ -215,7 +215,7 @@ public class ConveyorTrayTests
     [Fact]
     public void APauseThatCancelsInputEndsTheDragAndTheCardStays()
     {
-        TrayWorld t = TrayWorld.Conveyor();
+        using TrayWorld t = TrayWorld.Conveyor();
         t.Belt.AddTower(TowerType.Ballista, 1);
         t.Driver.Step(1);
         t.Settle();
@@ -243,7 +243,7 @@ public class ConveyorTrayTests
     [InlineData(false, 0)]
     public void TheSwitchToTheConveyorSwapsTheFeedOnTheSameTrayAndADropSpendsFromTheBelt(bool withATower, int carried)
     {
-        TrayWorld t = TrayWorld.Conveyor();
+        using TrayWorld t = TrayWorld.Conveyor();
         t.Hud.SetUp(TrayType.Normal);
         UICardTray tray = t.Hud.cardTray!;
         if (withATower)
@@ -282,7 +282,7 @@ public class ConveyorTrayTests
     [Fact]
     public void AConveyorHiddenAndShownAgainKeepsItsBeltRunning()
     {
-        TrayWorld t = TrayWorld.Conveyor();
+        using TrayWorld t = TrayWorld.Conveyor();
         t.Hud.SetUp(TrayType.Normal);
         Assert.False(t.Belt.SceneObject.ActiveSelf);
         t.Hud.SetUp(TrayType.Conveyor);
@@ -299,7 +299,7 @@ public class ConveyorTrayTests
     {
         // The boss's entrance lets the world run again before it switches the tray to the conveyor, so a
         // level-up offer can be open on the tray at the switch.
-        TrayWorld t = TrayWorld.Conveyor();
+        using TrayWorld t = TrayWorld.Conveyor();
         t.Hud.SetUp(TrayType.Normal);
         UITrayCards tray = t.Hud.trayCards!;
         tray.popup ??= UIChooseCardsPopup.Build();

@@ -1,3 +1,4 @@
+using Brindlemoor.Tests.Kit;
 using System.Numerics;
 using Brindlemoor.Battle.Defs;
 using Brindlemoor.App;
@@ -17,9 +18,8 @@ namespace Brindlemoor.Tests.Ui.Battle;
 /// <summary>The curse bargain on screen: the cards on offer, the two curses and the choice.</summary>
 public class CursedPopupTests
 {
-    private static (HeadlessDriver Driver, UICursedPopup Popup) Popup()
+    private static UICursedPopup Popup(HeadlessDriver d)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
         var source = new ManualStringTableSource { AnswerAtOnce = true };
         source.AddLocale("en", "English")
             .AddAllTables("en", Enum.GetValues<LocalizationHelper.TableID>().Select(LocalizationHelper.GetTableCollectionName))
@@ -31,7 +31,7 @@ public class CursedPopupTests
         UICursedPopup popup = root.GetComponent<UICursedPopup>()!;
         popup.ShowPanel(null);
         d.Step();
-        return (d, popup);
+        return popup;
     }
 
     private static Curse Named(string key) => new() { CursedLocalization = new GameLocalizedString(new LocalizedStringReference(DefaultCurses.Table, key)) };
@@ -39,7 +39,8 @@ public class CursedPopupTests
     [Fact]
     public void ThePopupShowsTheCardsAndBothCursesAndTheChosenCurseAppliesOnceWithTheCards()
     {
-        (HeadlessDriver d, UICursedPopup popup) = Popup();
+        using HeadlessDriver d = FreshGame.Start();
+        UICursedPopup popup = Popup(d);
         var sweep = new Sprite("sweep.png", new Brindlemoor.Engine.Math.Rect(0f, 0f, 8f, 8f), System.Numerics.Vector2.Zero);
         var advantage = new Cards([new SpellCard { cardName = "Sweep", sprite = sweep }, new SpellCard { cardName = "Heal" }]);
         Curse a = Named("CURSE_A");
@@ -63,7 +64,8 @@ public class CursedPopupTests
     [Fact]
     public void AnAdvantageWithoutRewardLinesShowsNoSlotsAndANewOfferClearsTheOldOnes()
     {
-        (_, UICursedPopup popup) = Popup();
+        using HeadlessDriver game = FreshGame.Start();
+        UICursedPopup popup = Popup(game);
         popup.Init(null, new Cards([new SpellCard(), new SpellCard(), new SpellCard(), new SpellCard()]), [Named("CURSE_A"), Named("CURSE_B")]);
         Assert.All(popup._slotIcons, s => Assert.True(s.SceneObject.ActiveSelf));
 
@@ -75,7 +77,7 @@ public class CursedPopupTests
     [Fact]
     public void InBattleARandomCursePausesTheWorldUntilACurseIsTappedAndTheCardsReachTheTray()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         int calm = 0;
         Assert.True(f.Driver.StepUntil(() =>
         {

@@ -1,3 +1,4 @@
+using Brindlemoor.Tests.Kit;
 using System.Numerics;
 using System.Text.Json;
 using Brindlemoor.App;
@@ -164,7 +165,8 @@ public class EnemyInfoPopupTests
     public void TheShippedEncyclopediaCoversEveryFeatureWithTextsAndIcons()
     {
         // The icons load through the running game's sprite library.
-        string root = HeadlessDriver.Create().Context.ContentRoot;
+        using HeadlessDriver game = FreshGame.Start();
+        string root = game.Context.ContentRoot;
         using var log = Debug.BeginCapture();
         SOFeatureCollection collection = SOFeatureCollection.Load(root);
         Assert.False(log.Contains(LogLevel.Error, ""));
@@ -201,7 +203,7 @@ public class EnemyInfoPopupTests
     [Fact]
     public void InBattleTheIntroductionPausesTheWorldAndATapOnTheLastCardResumesIt()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         int calm = 0;
         Assert.True(f.Driver.StepUntil(() =>
         {

@@ -11,7 +11,7 @@ public class HealthBarBattleTests
     [Fact]
     public void InTheBattleSceneEveryWalkingEnemyHasABarAndHitsRiseAsNumbers()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         EnemySystem? enemies = null;
         Assert.True(f.Driver.StepUntil(() =>
         {

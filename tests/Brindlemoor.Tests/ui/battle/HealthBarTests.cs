@@ -15,7 +15,7 @@ public class HealthBarTests
     [Fact]
     public void HitsOnOneEnemyInOneTickAddUpIntoOneNumberRoundedHalfToEven()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity enemy = w.Spawn(hp: 1000f);
 
         HealthBarWorld.Hit(enemy, 10f);
@@ -38,7 +38,7 @@ public class HealthBarTests
     [InlineData(true, false, "crit")]
     public void TheColourIsCritThenPoisonThenWhite(bool crit, bool poisoned, string expected)
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity enemy = w.Spawn(hp: 1000f);
         if (poisoned)
         {
@@ -62,7 +62,7 @@ public class HealthBarTests
     [Fact]
     public void SixteenNumbersAtMostTheRestOfTheTickIsDroppedAndAZeroHitShowsNothing()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         // Far enough apart that each number has its own column, so only the cap holds them back.
         var enemies = Enumerable.Range(0, 18).Select(i => w.Spawn(hp: 1000f, x: i * 1.5f)).ToList();
 
@@ -89,7 +89,7 @@ public class HealthBarTests
     [Fact]
     public void AYoungNumberTakesInItsEnemysNextHitsAndAnOlderOneMakesRoomAboveIt()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity enemy = w.Spawn(hp: 10000f);
 
         HealthBarWorld.Hit(enemy, 10f);
@@ -113,7 +113,7 @@ public class HealthBarTests
     [Fact]
     public void InABusyWaveNoTwoNumbersEverOverlap()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         var enemies = Enumerable.Range(0, 6).Select(i => w.Spawn(hp: 1e9f, x: i * 0.1f)).ToList();
         // Numbers come from a pool and may come back in the tick they left: a number that drops is a new one.
         var lastY = new Dictionary<UIDmgText, float>();
@@ -155,7 +155,7 @@ public class HealthBarTests
     [Fact]
     public void ANumberRisesFiftyUnitsOverItsLifeAlsoWhileTheBattleIsPaused()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity enemy = w.Spawn(hp: 1000f);
         HealthBarWorld.Hit(enemy, 5f);
         w.Driver.Step(1);
@@ -175,7 +175,7 @@ public class HealthBarTests
     [Fact]
     public void DamageNumbersOffGatherNothingAndSwitchedOnShowOnlyLaterHits()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity enemy = w.Spawn(hp: 1000f);
         SettingsAccess.Current.ChangeSwitch(SettingType.DamageText, false);
 
@@ -194,7 +194,7 @@ public class HealthBarTests
     [Fact]
     public void HideHpBarAtTheStartHidesNewBarsAndSwitchedOffShowsEveryBarButABoss()
     {
-        HealthBarWorld w = HealthBarWorld.Create(() => SettingsAccess.Current.SetOn(SettingType.HideHPBar, true));
+        using HealthBarWorld w = HealthBarWorld.Create(() => SettingsAccess.Current.SetOn(SettingType.HideHPBar, true));
         EnemyEntity mob = w.Spawn();
         EnemyEntity boss = w.Spawn(boss: true);
         Assert.Equal((0f, 0f), (w.BarOf(mob)!.Alpha, w.BarOf(boss)!.Alpha));
@@ -212,7 +212,7 @@ public class HealthBarTests
     [Fact]
     public void ABarShowsFromTheFirstHurtFollowsItsEnemyAndGoesTheTickAfterTheDeath()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity enemy = w.Spawn(hp: 100f);
         UIHealthBar bar = w.BarOf(enemy)!;
         Assert.False(bar.IsShowing);
@@ -248,7 +248,7 @@ public class HealthBarTests
     [Fact]
     public void AKillingFirstHitNeverShowsTheBar()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity enemy = w.Spawn(hp: 50f);
         UIHealthBar bar = w.BarOf(enemy)!;
 
@@ -262,7 +262,7 @@ public class HealthBarTests
     [Fact]
     public void ASecondHudSetUpKeepsTheBarsOfEnemiesStillOnTheField()
     {
-        HealthBarWorld w = HealthBarWorld.Create();
+        using HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity enemy = w.Spawn(hp: 100f);
         UIHealthBar bar = w.BarOf(enemy)!;
         HealthBarWorld.Hit(enemy, 10f);

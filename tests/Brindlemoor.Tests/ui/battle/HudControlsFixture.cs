@@ -12,7 +12,7 @@ using Brindlemoor.Ui.Battle;
 namespace Brindlemoor.Tests.Ui.Battle;
 
 /// <summary>A running stage world with the battle HUD, the scene's settings popup and the loaded settings and player records.</summary>
-internal sealed class HudControlsFixture
+internal sealed class HudControlsFixture : IDisposable
 {
     private HudControlsFixture(HeadlessDriver driver, StageController stage, UIGameplay hud, GameplayPanels panels)
     {
@@ -23,6 +23,9 @@ internal sealed class HudControlsFixture
     }
 
     public HeadlessDriver Driver { get; }
+
+    /// <summary>Disposes the game: its worker jobs are waited for and its temporary data folder removed.</summary>
+    public void Dispose() => Driver.Dispose();
 
     public StageController Stage { get; }
 
@@ -49,7 +52,9 @@ internal sealed class HudControlsFixture
 
         GameplayPanels panels = PanelFixture.SceneRegistry(UISettingPopup.Template);
         UIGameplay hud = UIGameplay.Build(null);
-        StageController stage = BattleWorld.Build().In(d).Unseeded().SetUpOnly().Run().Stage;
+        // A world on this fixture's game: disposing it leaves the game to the fixture.
+        using BattleWorld world = BattleWorld.Build().In(d).Unseeded().SetUpOnly().Run();
+        StageController stage = world.Stage;
         Assert.Equal(StageController.GameplayState.Running, stage.gameState);
         var f = new HudControlsFixture(d, stage, hud, panels);
         if (withGameManager)

@@ -8,7 +8,7 @@ public class PauseControlTests
     [Fact]
     public void PauseStopsTheWorldAndHoldsTheFlagAndResumeLetsItRun()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         UIPause pause = f.Pause;
         bool? cancelled = null;
         f.Stage.onNeedCancelUserInteraction = on => cancelled = on;
@@ -31,7 +31,7 @@ public class PauseControlTests
     [Fact]
     public void APopupClosingWhileThePauseButtonIsEngagedLeavesTheWorldPausedUntilResume()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         f.Panels.ShowPanel<UISettingPopup>();
         f.Settle(f.Popup);
         Assert.Equal(State.Pause, f.Stage.gameState);
@@ -48,7 +48,7 @@ public class PauseControlTests
     [Fact]
     public void ResumeWhileAPopupIsOpenWaitsForThePopupToHide()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         f.PressPause();
         f.Panels.ShowPanel<UISettingPopup>();
         f.Settle(f.Popup);

@@ -33,7 +33,7 @@ public class SettingPopupTests
     [InlineData(nameof(UISettingPopup.hideEnemyToggle), SettingType.HideEnemy)]
     public void EachSwitchShowsItsSettingAndWritesItWithTheSettingsEvent(string field, SettingType type)
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         bool stored = !SettingData.DefaultOf(type);
         Record.settingInfos[type] = stored;
         UISettingPopup popup = Open(f);
@@ -54,7 +54,7 @@ public class SettingPopupTests
     [Fact]
     public void OpeningReadsTheRecordWithoutWritingIt()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         Record.musicVolume = 0.3f;
         Record.soundVolume = 0.9f;
         var events = new SettingsEvents();
@@ -72,7 +72,7 @@ public class SettingPopupTests
     [Fact]
     public void TheSlidersSetTheVolumesAndTheMusicAndSoundsThatPlay()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         AudioEngine.Current.Backend = new SilentAudioBackend();
         SceneObject audioObject = AudioTemplate.Template.Instantiate();
         audioObject.SetActive(true);
@@ -105,7 +105,7 @@ public class SettingPopupTests
     [InlineData(0f, false)]
     public void TheFishTurnsCopperOnlyAboveFourFifths(float volume, bool copper)
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         UISettingPopup popup = Open(f);
         popup.musicSlider!.Value = volume;
         popup.soundSlider!.Value = volume;
@@ -117,7 +117,7 @@ public class SettingPopupTests
     [Fact]
     public void InBattleTheSettingsPauseTheWorldAndTheCloseButtonResumesIt()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         HudControlsFixture.Press(f.Hud.settingButton!);
         f.Settle(f.Popup);
         Assert.True(f.Popup.IsShowing);
@@ -133,7 +133,7 @@ public class SettingPopupTests
     [Fact]
     public void TheBattleButtonStartsTheSceneSettingsInTheBattleLayout()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         f.Popup.SwitchLayout(true);
         var obj = new SceneObject("SettingButton", new RectTransform());
         obj.AddComponent<Button>();
@@ -150,7 +150,7 @@ public class SettingPopupTests
     [Fact]
     public void TheLayoutsShowTheirButtonsAndQuitCanBeTakenAway()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         UISettingPopup popup = f.Popup;
         popup.SwitchLayout(true);
         // No bug-report form is set in the shipped service settings, so "Report bug" is not offered.
@@ -166,7 +166,7 @@ public class SettingPopupTests
     [Fact]
     public void TheBugReportOpensTheConfiguredFormAndWithoutOneOnlyLogs()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         f.Popup.SwitchLayout(true);
         UISettingPopup popup = Open(f);
         var opened = new List<Uri>();

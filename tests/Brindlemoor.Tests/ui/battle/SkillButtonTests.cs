@@ -48,7 +48,7 @@ public class SkillButtonTests
     [Fact]
     public void TheHerosSkillFiresOnceAfterTheBannerAndTheOneInstantReloadIsSpentOnce()
     {
-        SceneFlowFixture f = StartBattle();
+        using SceneFlowFixture f = StartBattle();
         StageController stage = GameplayManager.Instance!.stageController!;
         UIGameplay hud = UIGameplay.Instance!;
         List<Brindlemoor.Battle.Defs.SOAbility> skills = stage.Hero!.GetGComponent<HeroAbility>()!.abilities;
@@ -145,7 +145,7 @@ public class SkillButtonTests
     [Fact]
     public void AWeaponSkillHoldsTheCardChoiceBackWhileItRunsAndShowsItsNameOnTheWeaponSide()
     {
-        SceneFlowFixture f = StartBattle();
+        using SceneFlowFixture f = StartBattle();
         StageController stage = GameplayManager.Instance!.stageController!;
         UIGameplay hud = UIGameplay.Instance!;
         Brindlemoor.Battle.Stages.MapScript script = Brindlemoor.Battle.Stages.MapScript.Instance!;

@@ -13,20 +13,20 @@ public class SpecialBossInfoTests
 {
     private const int Second = 60;
 
-    private static (HealthBarWorld World, EnemyEntity Boss, UISpecialBossInfo Bar) Bound(float hp = 4000f)
+    private static (EnemyEntity Boss, UISpecialBossInfo Bar) Bound(HealthBarWorld w, float hp = 4000f)
     {
-        HealthBarWorld w = HealthBarWorld.Create();
         EnemyEntity boss = w.Spawn(hp: hp);
         UISpecialBossInfo bar = UISpecialBossInfo.BuildObject().GetComponent<UISpecialBossInfo>()!;
         bar.SceneObject.SetParent(w.Hud.warningContainer!.SceneObject);
         bar.InitData(boss);
-        return (w, boss, bar);
+        return (boss, bar);
     }
 
     [Fact]
     public void BoundItWaitsForTheEntranceThenFadesInFillsAndFollows()
     {
-        (HealthBarWorld w, EnemyEntity boss, UISpecialBossInfo bar) = Bound();
+        using HealthBarWorld w = HealthBarWorld.Create();
+        (EnemyEntity boss, UISpecialBossInfo bar) = Bound(w);
         Assert.True(bar.SceneObject.ActiveSelf);
         HealthBarWorld.Hit(boss, 500f);
         w.Driver.Step(Second);
@@ -54,7 +54,8 @@ public class SpecialBossInfoTests
     [Fact]
     public void ItEndsOnTheBossDeathRoutineNotOnTheEntityGoingAway()
     {
-        (HealthBarWorld w, EnemyEntity boss, UISpecialBossInfo bar) = Bound();
+        using HealthBarWorld w = HealthBarWorld.Create();
+        (EnemyEntity boss, UISpecialBossInfo bar) = Bound(w);
         bar.StartFadeIn(null);
         w.Driver.Step(2 * Second);
 

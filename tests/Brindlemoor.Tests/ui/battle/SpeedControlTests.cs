@@ -9,7 +9,7 @@ public class SpeedControlTests
     [Fact]
     public void WithAdsRemovedPressesCycleTwoThreeOneAndTheWorldRunsThatManyStepsAFrame()
     {
-        HudControlsFixture f = HudControlsFixture.Start(adsRemoved: true);
+        using HudControlsFixture f = HudControlsFixture.Start(adsRemoved: true);
         Assert.False(f.Speed.adsIcon!.ActiveSelf);
         Assert.Equal(0.02f, f.FrameGameTime(), 4);
 
@@ -27,7 +27,7 @@ public class SpeedControlTests
     [Fact]
     public void TheFirstPressPlaysAnAdAndAWatchedAdFreesTheRestOfTheBattle()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         Assert.True(f.Speed.adsIcon!.ActiveSelf);
 
         f.PressSpeed();
@@ -51,7 +51,7 @@ public class SpeedControlTests
     [Fact]
     public void ASkippedAdChangesNothingAndTheNextPressAsksAgain()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         f.PressSpeed();
         f.SkipAd();
         Assert.Null(f.Ad());
@@ -69,7 +69,7 @@ public class SpeedControlTests
     [InlineData(false)]
     public void APressWhileTheWorldIsStoppedChangesNothingAlsoAfterAWatchedAd(bool adsRemoved)
     {
-        HudControlsFixture f = HudControlsFixture.Start(adsRemoved);
+        using HudControlsFixture f = HudControlsFixture.Start(adsRemoved);
         f.Stage.SetTimeScale(0);
         f.PressSpeed();
         if (!adsRemoved)
@@ -86,7 +86,7 @@ public class SpeedControlTests
     [Fact]
     public void ABlockedControlIgnoresPressesAndResetsSoTheBossResetsBeforeItBlocks()
     {
-        HudControlsFixture f = HudControlsFixture.Start(adsRemoved: true);
+        using HudControlsFixture f = HudControlsFixture.Start(adsRemoved: true);
         f.PressSpeed();
         f.PressSpeed();
         Assert.Equal(3, f.Stage.timeScale);
@@ -109,7 +109,7 @@ public class SpeedControlTests
     [Fact]
     public void ABlockedControlAsksForNoAd()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         f.Speed.BlockSpeedUp(true);
         f.PressSpeed();
         Assert.Null(f.Ad());
@@ -118,7 +118,7 @@ public class SpeedControlTests
     [Fact]
     public void UntilTheGameManagerIsUpThePressDoesNothing()
     {
-        HudControlsFixture f = HudControlsFixture.Start(adsRemoved: true, withGameManager: false);
+        using HudControlsFixture f = HudControlsFixture.Start(adsRemoved: true, withGameManager: false);
         f.PressSpeed();
         Assert.False(f.Speed.IsReady);
         Assert.Equal(1, f.Stage.timeScale);
@@ -133,7 +133,7 @@ public class SpeedControlTests
     [Fact]
     public void AnAdAskedWhileThePauseButtonHoldsTheBattleLeavesItPaused()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         f.PressPause();
         f.PressSpeed();
         f.WatchAd();
@@ -144,7 +144,7 @@ public class SpeedControlTests
     [Fact]
     public void RemoveAdsHidesTheMarkAndFreesThePress()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         f.Speed.RemoveAds();
         Assert.False(f.Speed.adsIcon!.ActiveSelf);
         f.PressSpeed();

@@ -11,7 +11,7 @@ public class StarTrailTests
     [Fact]
     public void EachDeathSendsTheRegistrysTrailToTheBarWhereItGoesBackToItsPool()
     {
-        HudControlsFixture f = HudControlsFixture.Start();
+        using HudControlsFixture f = HudControlsFixture.Start();
         f.Hud.SetUp(TrayType.Normal);
         new SceneObject("Camera").AddComponent<Camera>().OrthographicSize = 10f;
         VFXManager registry = new SceneObject("VFX").AddComponent<VFXManager>();

@@ -17,7 +17,7 @@ public class TrayBattleTests
     [Fact]
     public void TheStartPicksFillTheTrayAndAMouseDragFromItBuildsATower()
     {
-        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         UITrayCards? tray = null;
         Assert.True(f.Driver.StepUntil(() =>
         {
@@ -112,7 +112,7 @@ public class TrayBattleTests
     // towers stood.
     private static (bool Won, int Towers) PlayStageOne(bool placeCards, bool walkAway = false)
     {
-        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
+        using SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         Assert.True(f.Driver.StepUntil(() => GameplayManager.Instance?.stageController is not null, 1200));
 
         bool won = false;

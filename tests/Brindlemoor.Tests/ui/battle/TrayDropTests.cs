@@ -22,7 +22,8 @@ public class TrayDropTests
     [InlineData("on an enemy start")]
     public void ADropThatBuildsNothingKeepsTheCardAndOnlyARefusalOnTheMapSaysWhy(string where)
     {
-        (SceneFlowFixture f, UITrayCards tray) = StartWithATowerCard();
+        using SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
+        UITrayCards tray = StartWithATowerCard(f);
         TowerSystem towers = GSystem.GetSystem<TowerSystem>()!;
         MapSystem map = GSystem.GetSystem<MapSystem>()!;
         Camera camera = Camera.Main!;
@@ -97,9 +98,8 @@ public class TrayDropTests
         }
     }
 
-    private static (SceneFlowFixture Fixture, UITrayCards Tray) StartWithATowerCard()
+    private static UITrayCards StartWithATowerCard(SceneFlowFixture f)
     {
-        SceneFlowFixture f = SceneFlowFixture.StartFirstBattle();
         UITrayCards? tray = null;
         Assert.True(f.Driver.StepUntil(() =>
         {
@@ -114,7 +114,7 @@ public class TrayDropTests
         }, 1500));
         Assert.True(f.Driver.StepUntil(() => !UIGameplay.Instance!.chooseCardsPopup!.SceneObject.ActiveSelf, 240));
         f.Driver.Step(40);
-        return (f, tray!);
+        return tray!;
     }
 
     private static Vector2 SlotCentre(UICardOnTray slot)

@@ -40,7 +40,7 @@ public class TrayPlacementTests
     [InlineData(TrayType.Conveyor)]
     public void ATowerCardOnAFreeCellIsBuiltAndSpentAndASecondOnItMerges(TrayType kind)
     {
-        TrayWorld t = WithCards(kind, TowerType.Ballista, TowerType.Ballista, TowerType.ChillCat);
+        using TrayWorld t = WithCards(kind, TowerType.Ballista, TowerType.Ballista, TowerType.ChillCat);
         t.Manager.ChangeAllowMerge(true);
 
         t.Hold(t.Cards[0], t.ScreenOf(0, 4));
@@ -73,7 +73,7 @@ public class TrayPlacementTests
     [InlineData(TrayType.Conveyor)]
     public void ADropOnACellThatCannotTakeTheTowerSaysWhyAndKeepsTheCard(TrayType kind)
     {
-        TrayWorld t = WithCards(kind, TowerType.Ballista);
+        using TrayWorld t = WithCards(kind, TowerType.Ballista);
 
         // The enemies' start.
         t.Hold(t.Cards[0], t.ScreenOf(1, 5));
@@ -93,7 +93,7 @@ public class TrayPlacementTests
     [InlineData(TrayType.Conveyor, "spell")]
     public void ADropOnTheCancelStripPlacesNothingSaysNothingAndKeepsTheCard(TrayType kind, string card)
     {
-        TrayWorld t = WithCards(kind);
+        using TrayWorld t = WithCards(kind);
         if (card == "spell")
         {
             t.World.AddTower(TowerType.Ballista, t.World.Map.GetWorldPosition(new Brindlemoor.Engine.Jobs.Int2(0, 4)), Kit.KitStats.Tower());
@@ -124,7 +124,7 @@ public class TrayPlacementTests
     [InlineData(TrayType.Conveyor)]
     public void ASpellShowsWhatItWouldActOnAndIsCastAndSpentOnRelease(TrayType kind)
     {
-        TrayWorld t = WithCards(kind);
+        using TrayWorld t = WithCards(kind);
         TowerEntity tower = t.World.AddTower(TowerType.Ballista, t.World.Map.GetWorldPosition(new Brindlemoor.Engine.Jobs.Int2(0, 4)), Kit.KitStats.Tower());
         t.AddSpell(new SweepCard());
         t.SettleAll();
@@ -159,7 +159,7 @@ public class TrayPlacementTests
     [InlineData(TrayType.Conveyor)]
     public void AQuickTapOnACardPlacesNothingAndLeavesTheTrayAsItWas(TrayType kind)
     {
-        TrayWorld t = WithCards(kind, TowerType.Ballista);
+        using TrayWorld t = WithCards(kind, TowerType.Ballista);
         t.Driver.Input.Press(TrayWorld.SlotCentre(t.Cards[0]));
         t.Driver.Step(1);
         t.Driver.Input.Release();

@@ -3,7 +3,6 @@ using Brindlemoor.Battle.Defs;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
-using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Rendering;
@@ -20,7 +19,7 @@ namespace Brindlemoor.Tests.Ui.Battle;
 /// the tray does with either is reached through the same members, so a behaviour of both is one test over
 /// <see cref="TrayType"/>.
 /// </summary>
-internal sealed class TrayWorld
+internal sealed class TrayWorld : IDisposable
 {
     private readonly UIGameplay? _hud;
     private readonly UITrayCards? _tray;
@@ -38,6 +37,8 @@ internal sealed class TrayWorld
     public TrayType Kind { get; }
 
     public BattleWorld World { get; }
+
+    public void Dispose() => World.Dispose();
 
     public TowerManager Manager { get; }
 
@@ -72,7 +73,8 @@ internal sealed class TrayWorld
     /// <summary>The tray with the hand on a canvas of its own, with its card-choice popup.</summary>
     public static TrayWorld Normal(bool pauseWhileBuilding = false, bool autoOpen = true)
     {
-        (BattleWorld w, TowerManager manager, SpellManager spells) = Battle(pauseWhileBuilding, autoOpen);
+        BattleWorld w = BattleWorld.TowerField(3, 6);
+        (TowerManager manager, SpellManager spells) = Battle(w, pauseWhileBuilding, autoOpen);
         SceneObject canvas = UiKit.Canvas("Hud", 0);
         UITrayCards tray = UITrayCards.Build(canvas);
         tray.Tray.Battle = w.Stage.Battle;
@@ -85,7 +87,8 @@ internal sealed class TrayWorld
     /// <summary>The battle's HUD set up for the conveyor.</summary>
     public static TrayWorld Conveyor()
     {
-        (BattleWorld w, TowerManager manager, SpellManager spells) = Battle(pauseWhileBuilding: false, autoOpen: null);
+        BattleWorld w = BattleWorld.TowerField(3, 6);
+        (TowerManager manager, SpellManager spells) = Battle(w, pauseWhileBuilding: false, autoOpen: null);
         UIGameplay hud = UIGameplay.Build(null);
         hud.Battle = w.Stage.Battle;
         w.Driver.Step(1);
@@ -94,9 +97,8 @@ internal sealed class TrayWorld
         return new TrayWorld(TrayType.Conveyor, w, manager, spells, hud, null);
     }
 
-    private static (BattleWorld World, TowerManager Manager, SpellManager Spells) Battle(bool pauseWhileBuilding, bool? autoOpen)
+    private static (TowerManager Manager, SpellManager Spells) Battle(BattleWorld w, bool pauseWhileBuilding, bool? autoOpen)
     {
-        BattleWorld w = BattleWorld.TowerField(3, 6);
         GameStorage.Instance.InitData();
         var settings = ((GameData)GameStorage.Instance.SerializedObject!).SettingData.settingInfos;
         settings[SettingType.PauseWhileBuilding] = pauseWhileBuilding;
@@ -105,17 +107,7 @@ internal sealed class TrayWorld
             settings[SettingType.AutoOpenInventory] = open;
         }
 
-        TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
-        foreach (TowerType type in new[] { TowerType.Ballista, TowerType.ChillCat })
-        {
-            manager.SetTowerPrefab(type, new Template(type.ToString(), () =>
-            {
-                var obj = new SceneObject(type.ToString());
-                TowerClasses.AddTo(obj, type).definitionStats = KitStats.Tower();
-                obj.AddComponent<Obstacle>();
-                return obj;
-            }));
-        }
+        TowerManager manager = KitTowers.Manager(setUp: false, TowerType.Ballista, TowerType.ChillCat);
 
         SpellManager spells = new SceneObject("Spells").AddComponent<SpellManager>();
         manager.Serve(w.Stage.Battle);
@@ -123,7 +115,7 @@ internal sealed class TrayWorld
         var camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(1f, 3f, -10f);
-        return (w, manager, spells);
+        return (manager, spells);
     }
 
     public void AddTower(TowerType type)

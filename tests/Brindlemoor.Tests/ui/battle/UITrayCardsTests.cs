@@ -63,7 +63,7 @@ public class UITrayCardsTests
     [Fact]
     public void PlacingTwoStackedTowersSpendsTheStackAndAutoOpenFoldsTheEmptyTray()
     {
-        TrayWorld t = TrayWorld.Normal();
+        using TrayWorld t = TrayWorld.Normal();
         RectTransform panel = t.CardTray._rect!;
         t.Settle();
         Assert.Equal(UICardTray.FoldedHeight, panel.Height);
@@ -116,7 +116,7 @@ public class UITrayCardsTests
     [Fact]
     public void ReleasingBackOverTheTrayPlacesNothingAndKeepsTheCard()
     {
-        TrayWorld t = TrayWorld.Normal();
+        using TrayWorld t = TrayWorld.Normal();
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Settle();
         UICardOnTray slot = t.Tray.Cards[0];
@@ -141,7 +141,7 @@ public class UITrayCardsTests
     [InlineData(true)]
     public void PlacingRunsTheBattleAtAQuarterOrPausedAndACancelFromOutsideRestoresIt(bool pauseWhileBuilding)
     {
-        TrayWorld t = TrayWorld.Normal(pauseWhileBuilding);
+        using TrayWorld t = TrayWorld.Normal(pauseWhileBuilding);
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Settle();
         t.Hold(t.Tray.Cards[0]);
@@ -171,7 +171,7 @@ public class UITrayCardsTests
     [Fact]
     public void ALevelUpPopupOpeningDuringADragCancelsItAndTheCardStays()
     {
-        TrayWorld t = TrayWorld.Normal();
+        using TrayWorld t = TrayWorld.Normal();
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Settle();
         t.Hold(t.Tray.Cards[0]);
@@ -197,7 +197,7 @@ public class UITrayCardsTests
     [Fact]
     public void ATapOnACardStartsNoPlacement()
     {
-        TrayWorld t = TrayWorld.Normal();
+        using TrayWorld t = TrayWorld.Normal();
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Settle();
         t.Driver.Input.Press(TrayWorld.SlotCentre(t.Tray.Cards[0]));
@@ -216,7 +216,7 @@ public class UITrayCardsTests
     [Fact]
     public void QueuedOffersArePickedInARowAndDecideLaterKeepsTheRest()
     {
-        TrayWorld t = TrayWorld.Normal();
+        using TrayWorld t = TrayWorld.Normal();
         UIChooseCardsPopup popup = t.Tray.popup!;
         t.Tray.ShowCard();
         Assert.False(t.Tray.IsSelecting);
@@ -256,7 +256,7 @@ public class UITrayCardsTests
     [Fact]
     public void DecidingLaterAfterTheFirstOfThreeOffersLeavesTwoQueued()
     {
-        TrayWorld t = TrayWorld.Normal();
+        using TrayWorld t = TrayWorld.Normal();
         UIChooseCardsPopup popup = t.Tray.popup!;
         for (int i = 0; i < 3; i++)
         {
@@ -320,7 +320,7 @@ public class UITrayCardsTests
     [Fact]
     public void AFingerThatEnteredTheTrayStaysOverItWithinTheMargin()
     {
-        TrayWorld t = TrayWorld.Normal();
+        using TrayWorld t = TrayWorld.Normal();
         t.Tray.AddTower(TowerType.Ballista, 1);
         t.Settle();
         Brindlemoor.Engine.Math.Rect panel = t.CardTray._rect!.CanvasRect;

@@ -16,7 +16,7 @@ public class UpgradeMarksTests
     [Fact]
     public void OnlyPlacedTowersOfTheTypeBelowTheTopLevelAreMarkedOverTheirPlace()
     {
-        BattleWorld w = BattleWorld.TowerField(6, 8);
+        using BattleWorld w = BattleWorld.TowerField(6, 8);
         var camObject = new SceneObject("Camera");
         camObject.Transform.Position = new Vector3(3f, 4f, -10f);
         Camera camera = camObject.AddComponent<Camera>();

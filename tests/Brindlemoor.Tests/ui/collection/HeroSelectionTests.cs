@@ -15,12 +15,13 @@ public class HeroSelectionTests
     [Fact]
     public void AHeroAtShownLevelFiveLevelsUpOnceThroughTheWholeSequenceAndThenStops()
     {
-        (MenuFixture f, UIStorage_HeroSelectionPopup popup) = Open(p =>
+        using MenuFixture f = Menu(p =>
         {
             ItemData janitor = p.InventoryDatas.heroDatas[HeroType.JanitorCat]!;
             janitor.duplicateLevel = 4;
             janitor.numberOfDuplicate = 500;
         });
+        UIStorage_HeroSelectionPopup popup = Open(f);
         UIHeroSelection_InfoContainer container = popup.container!;
         popup.heroList!.slotLists.Single(s => s.currentHeroType == HeroType.JanitorCat).OnTap();
         Assert.Equal(HeroType.JanitorCat, popup.currentHero);
@@ -47,7 +48,8 @@ public class HeroSelectionTests
     [Fact]
     public void AnotherOwnedHeroShowsCompareAndEquipsWhileAMissingOneOnlyShowsItsInformation()
     {
-        (MenuFixture f, UIStorage_HeroSelectionPopup popup) = Open(p => p.InventoryDatas.heroDatas[HeroType.JanitorCat]!.isNew = true);
+        using MenuFixture f = Menu(p => p.InventoryDatas.heroDatas[HeroType.JanitorCat]!.isNew = true);
+        UIStorage_HeroSelectionPopup popup = Open(f);
         UIHeroSelection_HeroList list = popup.heroList!;
         Assert.False(popup.compareButton!.SceneObject.ActiveSelf);
         Assert.Equal([HeroType.JanitorCat, HeroType.ChefCat], list.slotLists.Select(s => s.currentHeroType));
@@ -80,7 +82,8 @@ public class HeroSelectionTests
     [Fact]
     public void TheComparisonShowsBothHeroesAndItsEquipEquipsTheSelectedOne()
     {
-        (MenuFixture f, UIStorage_HeroSelectionPopup popup) = Open();
+        using MenuFixture f = Menu();
+        UIStorage_HeroSelectionPopup popup = Open(f);
         popup.UpdateState(HeroType.JanitorCat);
         popup.OnCompare();
         var compare = GameplayPanels.Instance!.GetPanel<UIStorage_ComparisonPopup>()!;
@@ -97,7 +100,8 @@ public class HeroSelectionTests
     [Fact]
     public void AnEnhancementStillCountsForTheCloseAfterAnotherHeroIsSelected()
     {
-        (MenuFixture f, UIStorage_HeroSelectionPopup popup) = Open(p => p.ResourceDatas.Gold = 100_000);
+        using MenuFixture f = Menu(p => p.ResourceDatas.Gold = 100_000);
+        UIStorage_HeroSelectionPopup popup = Open(f);
         popup.UpdateState(HeroType.JanitorCat);
         popup.container!.OnEnhance();
         Assert.Equal(1, f.Player.InventoryDatas.heroDatas[HeroType.JanitorCat]!.enhancementLevel);
@@ -112,7 +116,8 @@ public class HeroSelectionTests
     [Fact]
     public void SelectingANewHeroClearsItsRibbonForGoodWhileAnotherNewHeroKeepsIts()
     {
-        (MenuFixture f, UIStorage_HeroSelectionPopup popup) = Open(p => p.InventoryDatas.heroDatas.Add(HeroType.SushiWraper));
+        using MenuFixture f = Menu(p => p.InventoryDatas.heroDatas.Add(HeroType.SushiWraper));
+        UIStorage_HeroSelectionPopup popup = Open(f);
         UIHeroSelection_Slot Slot(HeroType type) => popup.heroList!.slotLists.Single(s => s.currentHeroType == type);
         Assert.True(Slot(HeroType.JanitorCat).card!.ribbon!.ActiveSelf);
         Assert.False(popup.HasUnsentChange);
@@ -139,7 +144,8 @@ public class HeroSelectionTests
     [InlineData(1, 0, false, true)]
     public void EnhanceRaisesTheLevelWithGoldAndOnlyAsksForGoldWhenThePriceIsMissing(int belowMaximum, int gold, bool enhanced, bool askedForGold)
     {
-        (MenuFixture f, UIStorage_HeroSelectionPopup popup) = Open();
+        using MenuFixture f = Menu();
+        UIStorage_HeroSelectionPopup popup = Open(f);
         ItemData data = f.Player.InventoryDatas.heroDatas[HeroType.JanitorCat]!;
         GameInformation.Instance!.heroCollection.TryGet(HeroType.JanitorCat, out SOHeroController? hero);
         data.enhancementLevel = EnhancementRules.MaxEnhancement(hero!.rarityData, data) - belowMaximum;
@@ -155,16 +161,18 @@ public class HeroSelectionTests
         Assert.Equal(askedForGold, GameplayPanels.Instance!.GetPanel<UINotEnoughCurrency>()!.IsShowing);
     }
 
-    private static (MenuFixture, UIStorage_HeroSelectionPopup) Open(Action<PlayerData>? prepare = null)
+    /// <summary>The menu of a player who also owns the janitor cat.</summary>
+    private static MenuFixture Menu(Action<PlayerData>? prepare = null) => MenuFixture.Start(p =>
     {
-        MenuFixture f = MenuFixture.Start(p =>
-        {
-            p.InventoryDatas.heroDatas.Add(HeroType.JanitorCat);
-            prepare?.Invoke(p);
-        });
+        p.InventoryDatas.heroDatas.Add(HeroType.JanitorCat);
+        prepare?.Invoke(p);
+    });
+
+    private static UIStorage_HeroSelectionPopup Open(MenuFixture f)
+    {
         GameplayPanels.Instance!.ShowPanelOf<IHeroSelectionPopup>()!.InitData(f.Player.CurrentEquipments.hero);
         var popup = GameplayPanels.Instance.GetPanel<UIStorage_HeroSelectionPopup>()!;
         PanelFixture.Settle(f.Driver, popup);
-        return (f, popup);
+        return popup;
     }
 }

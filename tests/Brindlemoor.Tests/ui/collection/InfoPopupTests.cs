@@ -17,7 +17,8 @@ public class InfoPopupTests
     [Fact]
     public void AnItemStillToFindShowsTheFirstCardLevelAndNothingToEnhance()
     {
-        (HeadlessDriver d, UIInfo_Popup popup, _, GameplayPanels panels) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UIInfo_Popup popup, _, GameplayPanels panels) = Open(d);
         SOWeaponController weapon = GameInformation.Instance!.weaponCollection.controllers[1];
 
         popup.ShowInfo(InfoType.Item, weapon, null);
@@ -41,7 +42,8 @@ public class InfoPopupTests
     [Fact]
     public void EnhancingPaysGoldRaisesTheStoredLevelAndStopsAtTheMaximum()
     {
-        (HeadlessDriver d, UIInfo_Popup popup, PlayerData player, GameplayPanels panels) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UIInfo_Popup popup, PlayerData player, GameplayPanels panels) = Open(d);
         SOWeaponController weapon = GameInformation.Instance!.weaponCollection.controllers[0];
         ItemData data = player.InventoryDatas.GetItemData(EquipmentType.Weapon, weapon.Key)!;
         popup.ShowInfo(InfoType.Item, weapon, data);
@@ -71,7 +73,8 @@ public class InfoPopupTests
     [Fact]
     public void AnEnhancementRefillsTheStatRowsWithTheRaisedLevel()
     {
-        (HeadlessDriver d, UIInfo_Popup popup, PlayerData player, _) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UIInfo_Popup popup, PlayerData player, _) = Open(d);
         SOWeaponController weapon = GameInformation.Instance!.weaponCollection.controllers[0];
         ItemData data = player.InventoryDatas.GetItemData(EquipmentType.Weapon, weapon.Key)!;
         popup.ShowInfo(InfoType.Item, weapon, data);
@@ -90,7 +93,8 @@ public class InfoPopupTests
     [Fact]
     public void AHeroShowsLiveInTheFrameAndAnItemShowsItsPicture()
     {
-        (HeadlessDriver d, UIInfo_Popup popup, PlayerData player, _) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UIInfo_Popup popup, PlayerData player, _) = Open(d);
         SOHeroController hero = GameInformation.Instance!.heroCollection.controllers[^1];
         UIInfo_Above_InfoDetail detail = popup.abovePart!.infoDetail!;
 
@@ -111,7 +115,8 @@ public class InfoPopupTests
     [Fact]
     public void NoTowerOrHeroListsTwoStatRowsUnderOneName()
     {
-        Open();
+        using HeadlessDriver d = FreshGame.Start();
+        Open(d);
         GameInformation info = GameInformation.Instance!;
         IEnumerable<(string Name, List<StatusElement> Rows)> cards =
             info.towerCollection.controllers.Select(t => (t.name, t.GetTowerStatus()))
@@ -126,7 +131,8 @@ public class InfoPopupTests
     [Fact]
     public void ACardLevelUpSpendsTheRequirementUnlocksItsRowAndRaisesTheMaximum()
     {
-        (HeadlessDriver d, UIInfo_Popup popup, PlayerData player, _) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UIInfo_Popup popup, PlayerData player, _) = Open(d);
         SOTowerController tower = GameInformation.Instance!.towerCollection.controllers.First(t => t.towerCards.Any(c => c.level == 2));
         ItemData data = player.InventoryDatas.towerDatas[tower.towerType] ?? new ItemData();
         int required = tower.levelUpData.GetDuplicate(0);
@@ -153,7 +159,8 @@ public class InfoPopupTests
     [Fact]
     public void OnlyAWeaponOrAHeroShowsASkillOnTheCardTab()
     {
-        (_, UIInfo_Popup popup, _, _) = Open();
+        using HeadlessDriver game = FreshGame.Start();
+        (UIInfo_Popup popup, _, _) = Open(game);
         GameInformation info = GameInformation.Instance!;
         SOController[] shown = [info.weaponCollection.controllers[0], info.towerCollection.controllers[0], info.hatCollection.controllers[0], info.heroCollection.controllers[0]];
         InfoType[] kinds = [InfoType.Item, InfoType.Tower, InfoType.Item, InfoType.Hero];
@@ -172,7 +179,8 @@ public class InfoPopupTests
     [Fact]
     public void TheCloseButtonRunsTheCallbackWhileEquipDoesNot()
     {
-        (HeadlessDriver d, UIInfo_Popup popup, _, GameplayPanels panels) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UIInfo_Popup popup, _, GameplayPanels panels) = Open(d);
         SOController weapon = GameInformation.Instance!.weaponCollection.controllers[0];
         int closed = 0;
         int equipped = 0;
@@ -199,7 +207,8 @@ public class InfoPopupTests
     [InlineData(3, 10, false)]
     public void AnEnhancementThatReachesTheMaximumAlsoHighlightsItInRed(int level, int max, bool red)
     {
-        (HeadlessDriver d, UIInfo_Popup popup, _, _) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UIInfo_Popup popup, _, _) = Open(d);
         UIInfo_Above_InfoDetail detail = popup.abovePart!.infoDetail!;
         detail.Show(new UIInfo_Above_InfoDetail.InfoDetail { enhancementLevel = level, maxEnhancementLevel = max, description = string.Empty }, default);
 
@@ -221,7 +230,8 @@ public class InfoPopupTests
     [Fact]
     public void ASecondEnhancementDuringTheAnimationStartsFromTheRaisedLevel()
     {
-        (HeadlessDriver d, UIInfo_Popup popup, _, _) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UIInfo_Popup popup, _, _) = Open(d);
         UIInfo_Above_InfoDetail detail = popup.abovePart!.infoDetail!;
         detail.Show(new UIInfo_Above_InfoDetail.InfoDetail { enhancementLevel = 2, maxEnhancementLevel = 10, description = string.Empty }, default);
 
@@ -237,7 +247,8 @@ public class InfoPopupTests
     [Fact]
     public void TheCardListLocksRowsAboveTheShownLevelAndFindsTheRowALevelUpUnlocks()
     {
-        (_, UIInfo_Popup popup, _, _) = Open();
+        using HeadlessDriver game = FreshGame.Start();
+        (UIInfo_Popup popup, _, _) = Open(game);
         UIInfo_SkillGroup group = popup.underPart!.skillGroup!;
         UIInfo_SkillGroup.RowInfo[] rows = [new() { level = 1, description = " a " }, new() { level = 3, description = "b" }, new() { level = 5, description = "c" }];
         using var log = Debug.BeginCapture();
@@ -258,9 +269,8 @@ public class InfoPopupTests
     private static string[] Rows(UIInfo_Popup popup) =>
         [.. popup.underPart!.statusGroup!.items.Where(r => r.SceneObject.ActiveSelf).Select(r => r.valueText!.Value)];
 
-    private static (HeadlessDriver, UIInfo_Popup, PlayerData, GameplayPanels) Open()
+    private static (UIInfo_Popup, PlayerData, GameplayPanels) Open(HeadlessDriver d)
     {
-        HeadlessDriver d = FreshGame.Start();
         PlayerStorage.Instance.InitData();
         var infoObject = new SceneObject("GameInformation");
         IEnumerator start = infoObject.AddComponent<GameInformation>().DoActionOnAwake(null);
@@ -272,6 +282,6 @@ public class InfoPopupTests
         d.Step();
         var popup = (UIInfo_Popup)panels.ShowPanelOf<IInfoPopup>()!;
         PanelFixture.Settle(d, popup);
-        return (d, popup, PlayerStorage.Instance.Data, panels);
+        return (popup, PlayerStorage.Instance.Data, panels);
     }
 }

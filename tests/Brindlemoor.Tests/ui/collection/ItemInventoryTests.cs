@@ -19,7 +19,8 @@ public class ItemInventoryTests
     [Fact]
     public void AHatDraggedOntoItsSlotIsWornSavedAndShownOnTheStorageView()
     {
-        (MenuFixture f, UIStorage_ItemInventoryPopup popup, UIStorage_Loadout loadout) = OpenOnHats();
+        using MenuFixture f = Menu();
+        (UIStorage_ItemInventoryPopup popup, UIStorage_Loadout loadout) = OpenOnHats(f);
         UIItemInventory_ObtainedSlot card = Card(popup, HatName.BakerCap);
         Assert.True(card.ItemData!.isNew);
         Assert.True(card.ribbon!.ActiveSelf);
@@ -49,7 +50,8 @@ public class ItemInventoryTests
     [InlineData(true, false, false, true)]
     public void TheLastOverlapCheckOrTheReleasePointDecidesADrop(bool seenOverSlot, bool seenAway, bool releaseOverSlot, bool worn)
     {
-        (MenuFixture f, UIStorage_ItemInventoryPopup popup, _) = OpenOnHats();
+        using MenuFixture f = Menu();
+        (UIStorage_ItemInventoryPopup popup, _) = OpenOnHats(f);
         UIItemInventory_ObtainedSlot card = Card(popup, HatName.BakerCap);
         Vector2 slot = Center(popup.equipmentGroup!.itemSlotList[(int)EquipmentType.Hat]);
         Vector2 away = popup.inventoryList!.stillLookingContent!.CanvasRect.Center + new Vector2(0f, -300f);
@@ -80,7 +82,8 @@ public class ItemInventoryTests
     [Fact]
     public void ARemovedHatIsListedAgainAndTheWeaponCannotBeTakenOff()
     {
-        (MenuFixture f, UIStorage_ItemInventoryPopup popup, _) = OpenOnHats(p => p.CurrentEquipments.Equip(EquipmentType.Hat, (int)HatName.BakerCap));
+        using MenuFixture f = Menu(p => p.CurrentEquipments.Equip(EquipmentType.Hat, (int)HatName.BakerCap));
+        (UIStorage_ItemInventoryPopup popup, _) = OpenOnHats(f);
         UIItemInventory_ItemSlot[] slots = popup.equipmentGroup!.itemSlotList;
         Assert.False(slots[(int)EquipmentType.Weapon].isEmpty);
         Assert.False(slots[(int)EquipmentType.Weapon].removeBtn!.SceneObject.ActiveSelf);
@@ -104,7 +107,8 @@ public class ItemInventoryTests
     [Fact]
     public void EquipInTheInformationKeepsTheNewMarkAndTheListShowsRaritiesInOrder()
     {
-        (MenuFixture f, UIStorage_ItemInventoryPopup popup, _) = OpenOnHats();
+        using MenuFixture f = Menu();
+        (UIStorage_ItemInventoryPopup popup, _) = OpenOnHats(f);
         List<Rarity> owned = popup.inventoryList!.obtainedCards.ConvertAll(c => f.Info.hatCollection[c.GetItemId].rarityData.rarity);
         List<Rarity> looking = popup.inventoryList.lookingCards.ConvertAll(c => f.Info.hatCollection[c.ItemId].rarityData.rarity);
         Assert.Equal(owned.OrderByDescending(r => r), owned);
@@ -125,7 +129,7 @@ public class ItemInventoryTests
     [InlineData(5, false)]
     public void TheStorageDeckIsLockedBelowLevelFiveAndOpensTheEditorOnceAbove(int level, bool locked)
     {
-        MenuFixture f = MenuFixture.Start(_ => GameStorage.Instance.Data.SharePublicData.Level = level);
+        using MenuFixture f = MenuFixture.Start(_ => GameStorage.Instance.Data.SharePublicData.Level = level);
         f.Views.ChangeView(ViewType.StorageView);
         f.Driver.StepSeconds(1f);
         f.Views.ChangeView(ViewType.PlayView);
@@ -147,17 +151,19 @@ public class ItemInventoryTests
         }
     }
 
-    private static (MenuFixture, UIStorage_ItemInventoryPopup, UIStorage_Loadout) OpenOnHats(Action<PlayerData>? prepare = null)
+    /// <summary>The menu of a player who owns every hat.</summary>
+    private static MenuFixture Menu(Action<PlayerData>? prepare = null) => MenuFixture.Start(p =>
     {
-        MenuFixture f = MenuFixture.Start(p =>
+        foreach (HatName hat in Hats)
         {
-            foreach (HatName hat in Hats)
-            {
-                p.InventoryDatas.hatDatas.Add(hat);
-            }
+            p.InventoryDatas.hatDatas.Add(hat);
+        }
 
-            prepare?.Invoke(p);
-        });
+        prepare?.Invoke(p);
+    });
+
+    private static (UIStorage_ItemInventoryPopup Popup, UIStorage_Loadout Loadout) OpenOnHats(MenuFixture f)
+    {
         f.Views.ChangeView(ViewType.StorageView);
         f.Driver.StepSeconds(1f);
         UIStorage_Loadout loadout = Loadout(f);
@@ -166,7 +172,7 @@ public class ItemInventoryTests
         UIStorage_ItemInventoryPopup popup = GameplayPanels.Instance!.GetPanel<UIStorage_ItemInventoryPopup>()!;
         Assert.True(popup.IsShowing);
         Assert.Equal(EquipmentType.Hat, popup.inventoryList!.currentType);
-        return (f, popup, loadout);
+        return (popup, loadout);
     }
 
     private static UIStorage_Loadout Loadout(MenuFixture f) => (UIStorage_Loadout)f.Views.GetView<UIStorageView>()!.loadout!;

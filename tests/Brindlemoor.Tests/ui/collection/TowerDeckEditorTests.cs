@@ -17,7 +17,8 @@ public class TowerDeckEditorTests
     [Fact]
     public void ACardDraggedMostlyOverADeckSlotReplacesItsTowerWhichReturnsToTheOwnedList()
     {
-        (MenuFixture f, UIStorage_TowerInventoryPopup popup) = Open();
+        using MenuFixture f = Menu();
+        UIStorage_TowerInventoryPopup popup = Open(f);
         UITowerInventory_TowerList list = popup.inventoryList!;
         Assert.Null(list.GetObitanedTower(TowerType.ForkLauncher));
         Assert.Equal([TowerType.ChiliRocket, TowerType.CandyShooter], list.obtainedSlots.Select(s => s.currentTowerType));
@@ -39,7 +40,8 @@ public class TowerDeckEditorTests
     [Fact]
     public void ACardReleasedBeforeTheFirstCheckOrAwayFromTheDeckDropsNothing()
     {
-        (MenuFixture f, UIStorage_TowerInventoryPopup popup) = Open();
+        using MenuFixture f = Menu();
+        UIStorage_TowerInventoryPopup popup = Open(f);
         TowerType[] before = (TowerType[])f.Player.CurrentEquipments.equippedTowers.Clone();
         UITowerInventory_EquipedSlot[] deck = popup.towerGroup!.towerSlotList;
 
@@ -53,7 +55,8 @@ public class TowerDeckEditorTests
     [Fact]
     public void TheTapModeReplacesTheTappedSlotAndItsExitLeavesTheDeckAsItWas()
     {
-        (MenuFixture f, UIStorage_TowerInventoryPopup popup) = Open();
+        using MenuFixture f = Menu();
+        UIStorage_TowerInventoryPopup popup = Open(f);
         TowerType[] before = (TowerType[])f.Player.CurrentEquipments.equippedTowers.Clone();
         UITowerInventory_EquipedSlot[] deck = popup.towerGroup!.towerSlotList;
 
@@ -86,7 +89,7 @@ public class TowerDeckEditorTests
     [Fact]
     public void ADeckSlotOfTheStorageViewOpensTheEditorAndATowerEnhancedThereShowsItsLevelOnceItCloses()
     {
-        MenuFixture f = MenuFixture.Start(p =>
+        using MenuFixture f = MenuFixture.Start(p =>
         {
             GameStorage.Instance.Data.SharePublicData.Level = LoadoutRules.DeckUnlockLevel;
             p.ResourceDatas.Gold = 10_000_000;
@@ -113,16 +116,18 @@ public class TowerDeckEditorTests
         Assert.Equal("01", storageSlot.enhancementResult.enhanceInfo!.enhanceLevelTxt!.Value);
     }
 
-    private static (MenuFixture, UIStorage_TowerInventoryPopup) Open()
+    /// <summary>The menu of a player who also owns a candy shooter and a chili rocket.</summary>
+    private static MenuFixture Menu() => MenuFixture.Start(p =>
     {
-        MenuFixture f = MenuFixture.Start(p =>
-        {
-            p.InventoryDatas.towerDatas.Add(TowerType.CandyShooter);
-            p.InventoryDatas.towerDatas.Add(TowerType.ChiliRocket);
-        });
+        p.InventoryDatas.towerDatas.Add(TowerType.CandyShooter);
+        p.InventoryDatas.towerDatas.Add(TowerType.ChiliRocket);
+    });
+
+    private static UIStorage_TowerInventoryPopup Open(MenuFixture f)
+    {
         var popup = (UIStorage_TowerInventoryPopup)GameplayPanels.Instance!.ShowPanelOf<ITowerDeckPopup>()!;
         PanelFixture.Settle(f.Driver, popup);
-        return (f, popup);
+        return popup;
     }
 
     /// <summary>Presses the card, carries it to <paramref name="to"/>, waits there, and lets go.</summary>

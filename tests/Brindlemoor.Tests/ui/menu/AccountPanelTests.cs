@@ -16,7 +16,7 @@ public class AccountPanelTests
     [InlineData("   \t ", "Whiskers", 0)]
     public void ARenameIsCleanedBeforeItIsStoredAndABlankOneKeepsTheOldName(string typed, string stored, int announced)
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: _ =>
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: _ =>
         {
             GameStorage.Instance.InitData();
             PlayerStorage.Instance.InitData();
@@ -41,7 +41,7 @@ public class AccountPanelTests
     [Fact]
     public void PickingAnAvatarStoresItAndTheAccountPanelShowsItWhenTheAvatarPanelCloses()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: _ =>
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: _ =>
         {
             GameStorage.Instance.InitData();
             PlayerStorage.Instance.InitData();
@@ -70,7 +70,7 @@ public class AccountPanelTests
     [Fact]
     public void ARenameShowsOnTheTopBarOfEachMenuTheAccountPanelIsIn()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: _ =>
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: _ =>
         {
             GameStorage.Instance.InitData();
             PlayerStorage.Instance.InitData();
@@ -95,7 +95,7 @@ public class AccountPanelTests
     [Fact]
     public void TheTopBarsAvatarButtonOpensTheAccountPanel()
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: _ =>
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu, prepare: _ =>
         {
             GameStorage.Instance.InitData();
             PlayerStorage.Instance.InitData();

@@ -14,7 +14,8 @@ public class ChapterBookTests
     [Fact]
     public void TheBookOpensWithTheBoardsChapterGreyedEveryListClosedAndItsStageHighlighted()
     {
-        (UIChapter_SelectionPopup book, HeadlessDriver d, _) = Open(MenuStageKit.Through(1, 3, Each));
+        using HeadlessDriver d = FreshGame.Start();
+        (UIChapter_SelectionPopup book, _) = Open(d, MenuStageKit.Through(1, 3, Each));
 
         book.InitDefenseMode(1, 3);
 
@@ -33,7 +34,8 @@ public class ChapterBookTests
     [Fact]
     public void ClosingWithTheExitButtonReappliesTheChapterAndStageItWasOpenedWith()
     {
-        (UIChapter_SelectionPopup book, HeadlessDriver d, List<(string, int)> told) = Open(MenuStageKit.Through(1, 3, Each));
+        using HeadlessDriver d = FreshGame.Start();
+        (UIChapter_SelectionPopup book, List<(string, int)> told) = Open(d, MenuStageKit.Through(1, 3, Each));
         book.InitDefenseMode(1, 3);
         Settle(d, book);
 
@@ -45,7 +47,8 @@ public class ChapterBookTests
     [Fact]
     public void PickingAnotherChapterClosesTheBookOnItsRememberedStage()
     {
-        (UIChapter_SelectionPopup book, HeadlessDriver d, List<(string, int)> told) = Open(MenuStageKit.Through(2, 0, Each));
+        using HeadlessDriver d = FreshGame.Start();
+        (UIChapter_SelectionPopup book, List<(string, int)> told) = Open(d, MenuStageKit.Through(2, 0, Each));
         book.InitDefenseMode(0, 9);
         Settle(d, book);
 
@@ -58,7 +61,8 @@ public class ChapterBookTests
     [Fact]
     public void PickingAStageInAChaptersListClosesTheBookOnThatStage()
     {
-        (UIChapter_SelectionPopup book, HeadlessDriver d, List<(string, int)> told) = Open(MenuStageKit.Through(1, 5, Each));
+        using HeadlessDriver d = FreshGame.Start();
+        (UIChapter_SelectionPopup book, List<(string, int)> told) = Open(d, MenuStageKit.Through(1, 5, Each));
         book.InitDefenseMode(0, 0);
         Settle(d, book);
         book.infoBoards[1].OnShowDetail();
@@ -73,7 +77,8 @@ public class ChapterBookTests
     [Fact]
     public void EachSelectButtonShowsWhetherItsChapterIsLockedChosenOrFreeToPickAndEveryOneCanBePicked()
     {
-        (UIChapter_SelectionPopup book, HeadlessDriver d, List<(string, int)> told) = Open(MenuStageKit.Through(1, 3, Each));
+        using HeadlessDriver d = FreshGame.Start();
+        (UIChapter_SelectionPopup book, List<(string, int)> told) = Open(d, MenuStageKit.Through(1, 3, Each));
         book.InitDefenseMode(1, 3);
         Settle(d, book);
 
@@ -92,7 +97,8 @@ public class ChapterBookTests
     [InlineData("The Long and Winding Road to the Kitchen Garden")]
     public void AChapterNameNeverRunsIntoItsStarCountNorTheStarsIntoTheButton(string name)
     {
-        (UIChapter_SelectionPopup book, _, _) = Open();
+        using HeadlessDriver game = FreshGame.Start();
+        (UIChapter_SelectionPopup book, _) = Open(game);
         book.stages!.chapters[0].chapterName = name;
 
         book.InitDefenseMode(0, 0);
@@ -112,9 +118,8 @@ public class ChapterBookTests
 
     private static void Settle(HeadlessDriver d, UIBasePanel panel) => Assert.True(d.StepUntil(() => !panel.IsTransitioning, 180));
 
-    private static (UIChapter_SelectionPopup, HeadlessDriver, List<(string, int)>) Open(params string[] cleared)
+    private static (UIChapter_SelectionPopup, List<(string, int)>) Open(HeadlessDriver d, params string[] cleared)
     {
-        HeadlessDriver d = FreshGame.Start();
         SceneObject canvas = MenuStageKit.Canvas();
         var obj = new SceneObject("GameplayPanels");
         obj.SetActive(false);
@@ -129,13 +134,14 @@ public class ChapterBookTests
         var told = new List<(string, int)>();
         book.onChangeChapter = c => told.Add(("chapter", c));
         book.onChangeStage = s => told.Add(("stage", s));
-        return (book, d, told);
+        return (book, told);
     }
 
     [Fact]
     public void TheBookIconStaysClearOfTheTitleRibbonAndTheFirstChapter()
     {
-        (UIChapter_SelectionPopup book, HeadlessDriver d, _) = Open(MenuStageKit.Through(1, 3, Each));
+        using HeadlessDriver d = FreshGame.Start();
+        (UIChapter_SelectionPopup book, _) = Open(d, MenuStageKit.Through(1, 3, Each));
         book.InitDefenseMode(1, 3);
         Settle(d, book);
         SceneObject card = book.SceneObject.FindChild("Container")!;

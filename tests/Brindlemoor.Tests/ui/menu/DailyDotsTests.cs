@@ -26,7 +26,7 @@ public class DailyDotsTests
     [Fact]
     public void TheRewardDotShowsWhileADayOrTheWheelIsDueAndGoesWhenThePopupCloses()
     {
-        DailyScreensFixture f = Create();
+        using DailyScreensFixture f = Create();
         f.Info.normalDailyRewards = Track<NormalDailyRewardCollection>(7);
         f.Info.dailyRewardWheel = Track<ContinuouslyDailyRewardCollection>(10);
         f.Info.dailyRewardWheel.Init();
@@ -46,7 +46,7 @@ public class DailyDotsTests
     [Fact]
     public void TheTaskDotFollowsTicksAndClaims()
     {
-        DailyScreensFixture f = Create();
+        using DailyScreensFixture f = Create();
         SOQuest quest = Quest(QuestStatictisSystem.QuestAction.KillEnemy, 2, 10);
         f.Info.achievementQuestCollection = new AchievementQuestCollection { _staticQuests = [quest] };
         QuestStatictisSystem.Reset();

@@ -13,9 +13,8 @@ public class DailyRewardPopupTests
 {
     private static DailyRewardDatas Saved => GameStorage.Instance.Data.DailyRewardDatas;
 
-    private static (DailyScreensFixture F, UIDailyRewardPopup Popup) Open(Func<int, int>? weight = null, int claimedWheelCells = 0)
+    private static UIDailyRewardPopup Open(DailyScreensFixture f, Func<int, int>? weight = null, int claimedWheelCells = 0)
     {
-        DailyScreensFixture f = Create();
         f.Info.normalDailyRewards = Track<NormalDailyRewardCollection>(7);
         f.Info.dailyRewardWheel = Track<ContinuouslyDailyRewardCollection>(10, weight);
         f.Info.dailyRewardWheel.Init();
@@ -24,13 +23,14 @@ public class DailyRewardPopupTests
             f.Info.dailyRewardWheel.DailyRewardItems[i].dailyRewardData!.isRewarded = true;
         }
 
-        return (f, f.Show<UIDailyRewardPopup>());
+        return f.Show<UIDailyRewardPopup>();
     }
 
     [Fact]
     public void ADayIsTakenAtThePressGrantedOnce12SecondsLaterAndThenCountsDown24Hours()
     {
-        (DailyScreensFixture f, UIDailyRewardPopup popup) = Open();
+        using DailyScreensFixture f = Create();
+        UIDailyRewardPopup popup = Open(f);
         UIDailyRewardClaim days = popup.dailyRewardClaim!;
         UIDailyRewardCell first = days.dailyRewardCells[0];
         Assert.True(days.claimButton!.IsOn);
@@ -58,7 +58,7 @@ public class DailyRewardPopupTests
     [Fact]
     public void WeightsDecideTheCellAndAllZeroWeightsTakeTheFirst()
     {
-        DailyScreensFixture.Create();
+        using var game = DailyScreensFixture.Create();
         static UISpin_Reward Cell(int weight)
         {
             UISpin_Reward cell = new SceneObject("Cell").AddComponent<UISpin_Reward>();
@@ -76,7 +76,8 @@ public class DailyRewardPopupTests
     [Fact]
     public void ASpinRunsPastPressesLandsOnItsTargetBlinksThenGrantsAndStamps()
     {
-        (DailyScreensFixture f, UIDailyRewardPopup popup) = Open(weight: i => i == 6 ? 1 : 0);
+        using DailyScreensFixture f = Create();
+        UIDailyRewardPopup popup = Open(f, weight: i => i == 6 ? 1 : 0);
         popup.SelectWheel();
         UIDailyRewardSpin wheel = popup.rewardSpin!;
         Assert.True(wheel.spinButton!.IsOn);
@@ -108,7 +109,8 @@ public class DailyRewardPopupTests
     [Fact]
     public void TheLastCellIsTakenAtOnceWithoutARun()
     {
-        (DailyScreensFixture f, UIDailyRewardPopup popup) = Open(claimedWheelCells: 9);
+        using DailyScreensFixture f = Create();
+        UIDailyRewardPopup popup = Open(f, claimedWheelCells: 9);
         popup.SelectWheel();
 
         popup.rewardSpin!.StartSpin();
@@ -120,7 +122,8 @@ public class DailyRewardPopupTests
     [Fact]
     public void ClosingThePopupMidSpinGrantsTheChosenCellAndLeavesTheWheelReady()
     {
-        (DailyScreensFixture f, UIDailyRewardPopup popup) = Open(weight: i => i == 2 ? 1 : 0);
+        using DailyScreensFixture f = Create();
+        UIDailyRewardPopup popup = Open(f, weight: i => i == 2 ? 1 : 0);
         popup.SelectWheel();
         UIDailyRewardSpin wheel = popup.rewardSpin!;
         wheel.StartSpin();
@@ -143,7 +146,7 @@ public class DailyRewardPopupTests
     [InlineData(false, true)] // only the wheel is due
     public void TheMenuOpensTheRewardOnTheTabThatCanBeClaimedAndCallsBackWhenItCloses(bool dayDue, bool wheelTab)
     {
-        DailyScreensFixture f = Create();
+        using DailyScreensFixture f = Create();
         f.Info.normalDailyRewards = Track<NormalDailyRewardCollection>(7);
         f.Info.dailyRewardWheel = Track<ContinuouslyDailyRewardCollection>(10);
         f.Info.Definitions.unlockFeatures.lockInfos.Add(new LockInfo { featureType = LockFeatureType.DailyReward, level = 0 });
@@ -174,7 +177,7 @@ public class DailyRewardPopupTests
     [Fact]
     public void AFinishedWheelIsNotDueSoTheMenuDoesNotOpenTheRewardForIt()
     {
-        DailyScreensFixture f = Create();
+        using DailyScreensFixture f = Create();
         f.Info.normalDailyRewards = Track<NormalDailyRewardCollection>(7);
         f.Info.dailyRewardWheel = Track<ContinuouslyDailyRewardCollection>(10);
         f.Info.Definitions.unlockFeatures.lockInfos.Add(new LockInfo { featureType = LockFeatureType.DailyReward, level = 0 });
@@ -195,7 +198,8 @@ public class DailyRewardPopupTests
     [Fact]
     public void TheNextDayCanBeClaimedWhenItsCountdownEndsWhileThePopupIsOpen()
     {
-        (DailyScreensFixture f, UIDailyRewardPopup popup) = Open();
+        using DailyScreensFixture f = Create();
+        UIDailyRewardPopup popup = Open(f);
         UIDailyRewardClaim days = popup.dailyRewardClaim!;
         days.OnClaim();
         f.Driver.StepSeconds(UIDailyRewardCell.GrantDelay + 0.1f);
@@ -214,7 +218,8 @@ public class DailyRewardPopupTests
     [Fact]
     public void TheGiftAndTheCloseButtonStayClearOfTheTitleRibbon()
     {
-        (_, UIDailyRewardPopup popup) = Open();
+        using DailyScreensFixture f = Create();
+        UIDailyRewardPopup popup = Open(f);
         SceneObject card = popup.SceneObject.FindChild("Container")!;
         Brindlemoor.Engine.Math.Rect ribbon = LayoutRects.Of(card.FindChild("TitleRibbon")!);
 

@@ -10,7 +10,7 @@ using Brindlemoor.Ui.Shared;
 namespace Brindlemoor.Tests.Ui.Menu;
 
 /// <summary>A headless menu with the task and daily-reward popups, the reward popup and a catalogue whose quests and tracks a test fills.</summary>
-internal sealed class DailyScreensFixture
+internal sealed class DailyScreensFixture : IDisposable
 {
     private DailyScreensFixture(HeadlessDriver driver, GameInformation info, GameplayPanels panels)
     {
@@ -20,6 +20,9 @@ internal sealed class DailyScreensFixture
     }
 
     public HeadlessDriver Driver { get; }
+
+    /// <summary>Disposes the game: its worker jobs are waited for and its temporary data folder removed.</summary>
+    public void Dispose() => Driver.Dispose();
 
     public GameInformation Info { get; }
 

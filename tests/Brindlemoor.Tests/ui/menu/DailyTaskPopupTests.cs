@@ -23,7 +23,7 @@ public class DailyTaskPopupTests
     [Fact]
     public void TheTabsAndClaimAllOfBothDailyPopupsFollowTheChosenLanguage()
     {
-        DailyScreensFixture f = Create();
+        using DailyScreensFixture f = Create();
         Fill(f, [], []);
         f.Info.normalDailyRewards = Track<NormalDailyRewardCollection>(7);
         f.Info.dailyRewardWheel = Track<ContinuouslyDailyRewardCollection>(10);
@@ -59,7 +59,7 @@ public class DailyTaskPopupTests
     [Fact]
     public void RowsShowWaitingRewardsFirstClaimedLastAndTiesByIdSoADynamicQuestBeatsAStaticOne()
     {
-        DailyScreensFixture f = Create();
+        using DailyScreensFixture f = Create();
         SOQuest claimed = Quest(QuestAction.Login, 1, 10);
         SOQuest waiting = Quest(QuestAction.ClearStage, 1, 10);
         SOQuest staticHalf = Quest(QuestAction.KillEnemy, 10, 10);
@@ -87,7 +87,7 @@ public class DailyTaskPopupTests
     [Fact]
     public void ClaimAllGrantsEachRewardOnceAndShowsOneSummedTile()
     {
-        DailyScreensFixture f = Create();
+        using DailyScreensFixture f = Create();
         SOQuest daily = Quest(QuestAction.Login, 1, 100);
         SOQuest weekly = Quest(QuestAction.Login, 1, 50);
         Fill(f, [daily], [], [weekly]);
@@ -112,7 +112,7 @@ public class DailyTaskPopupTests
     [Fact]
     public void ARowClaimGrantsOnceAndAGoPressClosesThePopupBeforeLeadingToThePlace()
     {
-        DailyScreensFixture f = Create();
+        using DailyScreensFixture f = Create();
         SOQuest done = Quest(QuestAction.Login, 1, 30);
         SOQuest hire = Quest(QuestAction.GachaItem, 3, 10, SOQuestGo.GoAction.OpenGachaItem);
         Fill(f, [done, hire], []);

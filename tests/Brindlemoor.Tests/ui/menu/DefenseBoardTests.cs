@@ -19,7 +19,8 @@ public class DefenseBoardTests
     [InlineData(3, 0, 2, 4)]
     public void TheBoardOpensOnTheChapterAndStageThePlayerIsUpTo(int fullChapters, int moreStages, int chapter, int stage)
     {
-        (UIPlaySelection_DefenseBoard board, _) = Board(MenuStageKit.Through(Math.Min(fullChapters, 3), fullChapters >= 3 ? 0 : moreStages, Each));
+        using HeadlessDriver game = FreshGame.Start();
+        UIPlaySelection_DefenseBoard board = Board(game, MenuStageKit.Through(Math.Min(fullChapters, 3), fullChapters >= 3 ? 0 : moreStages, Each));
 
         board.InitData();
 
@@ -33,7 +34,8 @@ public class DefenseBoardTests
     [Fact]
     public void ANewPlayerSeesTheFirstClearRewardsAndEveryStageButTheFirstLocked()
     {
-        (UIPlaySelection_DefenseBoard board, _) = Board();
+        using HeadlessDriver game = FreshGame.Start();
+        UIPlaySelection_DefenseBoard board = Board(game);
 
         board.InitData();
 
@@ -45,7 +47,8 @@ public class DefenseBoardTests
     [Fact]
     public void AClearedStageShowsItsRepeatRewardsAndALockedNodeIgnoresATap()
     {
-        (UIPlaySelection_DefenseBoard board, _) = Board("0:0");
+        using HeadlessDriver game = FreshGame.Start();
+        UIPlaySelection_DefenseBoard board = Board(game, "0:0");
         board.InitData();
         Assert.Equal(1, board.currentIndex);
 
@@ -61,7 +64,8 @@ public class DefenseBoardTests
     [Fact]
     public void ALockedChosenChapterGivesWayToTheFirstWhenThePopupCloses()
     {
-        (UIPlaySelection_DefenseBoard board, _) = Board(MenuStageKit.Through(1, 0, Each));
+        using HeadlessDriver game = FreshGame.Start();
+        UIPlaySelection_DefenseBoard board = Board(game, MenuStageKit.Through(1, 0, Each));
         board.InitData();
         board.OnChapterChange(2);
         Assert.Equal(2, board.currentChapter);
@@ -76,13 +80,12 @@ public class DefenseBoardTests
 
     private static readonly Brindlemoor.Engine.Math.Color UnityBlack = new(0f, 0f, 0f, 1f);
 
-    private static (UIPlaySelection_DefenseBoard Board, HeadlessDriver Driver) Board(params string[] cleared)
+    private static UIPlaySelection_DefenseBoard Board(HeadlessDriver driver, params string[] cleared)
     {
-        HeadlessDriver driver = FreshGame.Start();
         UIPlaySelection_DefenseBoard board = UIPlaySelection_DefenseBoard.Build(MenuStageKit.Canvas());
         board.stages = MenuStageKit.Campaign(3, Each);
         board.progress = MenuStageKit.Cleared(cleared);
         driver.Step();
-        return (board, driver);
+        return board;
     }
 }

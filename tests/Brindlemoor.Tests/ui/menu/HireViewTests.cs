@@ -1,10 +1,10 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Meta;
 using Brindlemoor.Storage;
 using Brindlemoor.Tests.App;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Tests.Services;
 using Brindlemoor.Ui.Menu;
 using Brindlemoor.Ui.Shared;
@@ -24,7 +24,8 @@ public class HireViewTests
     [InlineData("pressed twice before the check answers", 200, 0, true)]
     public void APullIsPaidAfterAValidSessionCheckAndOtherwiseRefused(string situation, int diamonds, int gold, bool cats)
     {
-        (CloudFixture f, GameplayPanels panels, UIHireView view) = OpenHire(cats ? 0 : 1);
+        using CloudFixture f = CloudFixture.Start();
+        (GameplayPanels panels, UIHireView view) = OpenHire(f, cats ? 0 : 1);
         f.Player.ResourceDatas.Diamond = diamonds;
         f.Player.ResourceDatas.Gold = gold;
         int cardsBefore = Cards(f.Player);
@@ -67,10 +68,8 @@ public class HireViewTests
     [Fact]
     public void TheTutorialNinePullIsFreeOnlyForCats()
     {
-        CloudFixture f = CloudFixture.Start();
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.InitCollections();
+        using CloudFixture f = CloudFixture.Start();
+        GameInformation info = KitCatalogue.Shipped();
         GameplayPanels panels = PanelFixture.SceneRegistry(UIHireRewardPanel.Template, UINotEnoughCurrency.Template);
         UIHireView view = UIHireView.Build(PanelFixture.Canvas());
         f.Driver.Step(3);
@@ -105,7 +104,8 @@ public class HireViewTests
     [Fact]
     public void AnOfflinePressIsAnsweredAndTheButtonsWorkAgainOnceTheConnectionIsBack()
     {
-        (CloudFixture f, GameplayPanels panels, UIHireView view) = OpenHire();
+        using CloudFixture f = CloudFixture.Start();
+        (GameplayPanels panels, UIHireView view) = OpenHire(f);
         f.Player.ResourceDatas.Diamond = 100;
         int cardsBefore = Cards(f.Player);
         f.Backend.IsOffline = true;
@@ -127,7 +127,8 @@ public class HireViewTests
     [Fact]
     public void TwoQuickPressesOfARepeatButtonPayAndPullOnce()
     {
-        (CloudFixture f, GameplayPanels panels, UIHireView view) = OpenHire();
+        using CloudFixture f = CloudFixture.Start();
+        (GameplayPanels panels, UIHireView view) = OpenHire(f);
         f.Player.ResourceDatas.Diamond = 1000;
         view.OnClickX1();
         f.Driver.Step(60);
@@ -154,17 +155,13 @@ public class HireViewTests
         Assert.Equal(diamonds - 100, f.Player.ResourceDatas.Diamond);
     }
 
-    private static (CloudFixture F, GameplayPanels Panels, UIHireView View) OpenHire(int tab = 0)
+    private static (GameplayPanels Panels, UIHireView View) OpenHire(CloudFixture f, int tab = 0)
     {
-        CloudFixture f = CloudFixture.Start();
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.hireInfo = HireInfo.Load(EngineContext.Current.ContentRoot, [60, 30, 9, 1]);
-        info.InitCollections();
+        GameInformation info = KitCatalogue.Shipped(i => i.hireInfo = HireInfo.Load(EngineContext.Current.ContentRoot, [60, 30, 9, 1]));
         GameplayPanels panels = PanelFixture.SceneRegistry(UIHireRewardPanel.Template, UINotEnoughCurrency.Template);
         UIHireView view = UIHireView.Build(PanelFixture.Canvas());
         f.Driver.Step(3);
         view.OpenTab(tab);
-        return (f, panels, view);
+        return (panels, view);
     }
 }

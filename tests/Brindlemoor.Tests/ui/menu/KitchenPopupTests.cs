@@ -19,7 +19,8 @@ public class KitchenPopupTests
     [InlineData(3, 3, 0, 3, 3)]
     public void TheWindowHoldsUpToFourRowsBelowAndFourAboveTheLevel(int level, int rows, int first, int count, int current)
     {
-        (_, UIKitchen_UpgradePopup popup, _) = Open(level, rows, fishCans: 0);
+        using HeadlessDriver game = FreshGame.Start();
+        (UIKitchen_UpgradePopup popup, _) = Open(game, level, rows, fishCans: 0);
 
         Assert.Equal(Enumerable.Range(first, count), popup._spawnRow.Select(r => r.level));
         Assert.Equal(current, popup.currentLevelIndex);
@@ -38,7 +39,8 @@ public class KitchenPopupTests
     [Fact]
     public void ABuyRaisesTheLevelAtThePressAndTheNextRowBecomesBuyableOnceItsFadeEnds()
     {
-        (HeadlessDriver d, UIKitchen_UpgradePopup popup, PlayerData player) = Open(1, 100, fishCans: 1);
+        using HeadlessDriver d = FreshGame.Start();
+        (UIKitchen_UpgradePopup popup, PlayerData player) = Open(d, 1, 100, fishCans: 1);
 
         popup.GetCanUpgradeRow()!.OnBuy();
         Assert.Equal(2, player.KitchenDatas.Level);
@@ -56,7 +58,8 @@ public class KitchenPopupTests
     [Fact]
     public void ClosingDuringTheUnlockAnimationKeepsThePurchaseAndTheNextShowStartsFromIt()
     {
-        (HeadlessDriver d, UIKitchen_UpgradePopup popup, PlayerData player) = Open(1, 100, fishCans: 5);
+        using HeadlessDriver d = FreshGame.Start();
+        (UIKitchen_UpgradePopup popup, PlayerData player) = Open(d, 1, 100, fishCans: 5);
         popup.GetCanUpgradeRow()!.OnBuy();
         d.Step(50);
         popup.HidePanel(null);
@@ -76,7 +79,8 @@ public class KitchenPopupTests
     [Fact]
     public void BuyingTheLastRowRaisesTheLevelAndLeavesNothingToBuy()
     {
-        (HeadlessDriver d, UIKitchen_UpgradePopup popup, PlayerData player) = Open(2, 3, fishCans: 50);
+        using HeadlessDriver d = FreshGame.Start();
+        (UIKitchen_UpgradePopup popup, PlayerData player) = Open(d, 2, 3, fishCans: 50);
         using var log = Debug.BeginCapture();
 
         popup.GetCanUpgradeRow()!.OnBuy();
@@ -94,7 +98,8 @@ public class KitchenPopupTests
     [Fact]
     public void TooFewFishCansOpenTheShortagePopupAndChangeNothing()
     {
-        (HeadlessDriver d, UIKitchen_UpgradePopup popup, PlayerData player) = Open(1, 100, fishCans: 0);
+        using HeadlessDriver d = FreshGame.Start();
+        (UIKitchen_UpgradePopup popup, PlayerData player) = Open(d, 1, 100, fishCans: 0);
 
         popup.GetCanUpgradeRow()!.OnBuy();
         d.Step();
@@ -112,9 +117,8 @@ public class KitchenPopupTests
     public void TheViewWritesATotalInItsPlainFormWithItsUnit(float total, string suffix, string expected) =>
         Assert.Equal(expected, UIKitchenView.FormatTotal(total, suffix));
 
-    private static (HeadlessDriver, UIKitchen_UpgradePopup, PlayerData) Open(int level, int rows, int fishCans)
+    private static (UIKitchen_UpgradePopup, PlayerData) Open(HeadlessDriver d, int level, int rows, int fishCans)
     {
-        HeadlessDriver d = FreshGame.Start();
         PlayerStorage.Instance.InitData();
         PlayerData player = PlayerStorage.Instance.Data;
         player.KitchenDatas.Level = level;
@@ -127,6 +131,6 @@ public class KitchenPopupTests
         d.Step();
         UIKitchen_UpgradePopup popup = panels.ShowPanel<UIKitchen_UpgradePopup>()!;
         PanelFixture.Settle(d, popup);
-        return (d, popup, player);
+        return (popup, player);
     }
 }

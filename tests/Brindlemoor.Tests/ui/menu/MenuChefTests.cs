@@ -14,7 +14,7 @@ public class MenuChefTests
     [Fact]
     public void TheChefWearsTheEquippedItemsAndChangesWithTheLoadout()
     {
-        MenuFixture f = MenuFixture.Start(p =>
+        using MenuFixture f = MenuFixture.Start(p =>
         {
             p.CurrentEquipments.Equip(EquipmentType.Weapon, (int)WeaponName.WoodenSpoon);
             p.CurrentEquipments.Equip(EquipmentType.Hat, (int)HatName.KitchenHat);
@@ -48,7 +48,7 @@ public class MenuChefTests
     [Fact]
     public void WithNoHatTheBartenderWearsItsOwnTopHatAndEveryPieceSitsOnTheBody()
     {
-        MenuFixture f = MenuFixture.Start(p =>
+        using MenuFixture f = MenuFixture.Start(p =>
         {
             p.CurrentEquipments.RemoveEquip(EquipmentType.Hat);
             p.CurrentEquipments.Equip(EquipmentType.Backpack, 0);
@@ -76,7 +76,7 @@ public class MenuChefTests
     [Fact]
     public void TheBartendersTopHatClearsItsEyesAndStaysUnderTheKitchensBonusCardThroughTheIdleLoop()
     {
-        MenuFixture f = MenuFixture.Start(p => p.CurrentEquipments.RemoveEquip(EquipmentType.Hat));
+        using MenuFixture f = MenuFixture.Start(p => p.CurrentEquipments.RemoveEquip(EquipmentType.Hat));
         f.Views.ChangeView(ViewType.KitchenView);
         f.Chef._uiHeroAnimation!.OnChangeCat(HeroType.BartenderCat);
         f.Driver.StepSeconds(0.6f);
@@ -115,7 +115,7 @@ public class MenuChefTests
     [Fact]
     public void TheChefBreathesOnItsIdleLoopAndAnotherHeroReplacesIt()
     {
-        MenuFixture f = MenuFixture.Start();
+        using MenuFixture f = MenuFixture.Start();
         UI_HeroManager heroes = f.Chef._uiHeroAnimation!;
         UI_SkeletonChefAnimator chef = heroes.CurrentHeroAnimator!;
         var scales = new HashSet<float>();
@@ -137,7 +137,7 @@ public class MenuChefTests
     [Fact]
     public void StorageThenShopThenStorageFadesTheChefOutInItsPlaceAndBackInRaised()
     {
-        MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 5));
+        using MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 5));
         f.Views.ChangeView(ViewType.StorageView);
         f.Driver.StepSeconds(0.5f);
         Assert.Equal(UISubView_HeroView.StorageY, f.Chef.HeroY, 1);
@@ -167,7 +167,7 @@ public class MenuChefTests
     [Fact]
     public void AHeroEquippedFromAnyScreenTakesTheChefsPlaceAtOnce()
     {
-        MenuFixture f = MenuFixture.Start(p => p.InventoryDatas.heroDatas.Add(HeroType.BartenderCat));
+        using MenuFixture f = MenuFixture.Start(p => p.InventoryDatas.heroDatas.Add(HeroType.BartenderCat));
         UI_SkeletonChefAnimator before = f.Chef._uiHeroAnimation!.CurrentHeroAnimator!;
 
         Assert.False(LoadoutRules.EquipHero(HeroType.SushiWraper));

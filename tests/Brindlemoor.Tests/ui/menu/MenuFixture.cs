@@ -13,11 +13,14 @@ namespace Brindlemoor.Tests.Ui.Menu;
 /// The real menu scene on a headless game with the game's catalogue and fresh records, loaded without the
 /// scene flow so that a test decides when <see cref="MenuManager.SetUp"/> runs.
 /// </summary>
-internal sealed class MenuFixture
+internal sealed class MenuFixture : IDisposable
 {
     private MenuFixture(HeadlessDriver driver) => Driver = driver;
 
     public HeadlessDriver Driver { get; }
+
+    /// <summary>Disposes the game: its worker jobs are waited for and its temporary data folder removed.</summary>
+    public void Dispose() => Driver.Dispose();
 
     public MenuManager Menu => MenuManager.Instance!;
 

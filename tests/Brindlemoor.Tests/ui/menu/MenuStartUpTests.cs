@@ -31,7 +31,7 @@ public class MenuStartUpTests
     [Fact]
     public void SetUpTakesTheMenuDataBeforeTheViewsAndOpensOnThePlayViewWithTheChef()
     {
-        MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 2));
+        using MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 2));
 
         // The tabs read the lock table the menu data took from the catalogue: had the views come first, every tab would be locked.
         Assert.Same(f.Info.Definitions.unlockFeatures, f.Menu.menudataManager!.unlockFeatures);
@@ -53,7 +53,7 @@ public class MenuStartUpTests
     [InlineData(false)]
     public void TheAutomaticPopupsWaitForTheTutorialAndThePlayViewThenOpenOneAfterTheOther(bool withOffer)
     {
-        MenuFixture f = MenuFixture.Start(setUp: false);
+        using MenuFixture f = MenuFixture.Start(setUp: false);
         var popups = new PopupRecorder();
         f.Menu.startUpPopups = popups;
         f.Menu.isInTutorial = true;

@@ -13,15 +13,14 @@ public class MenuTopBarTests
 {
     private static readonly DateTime Now = new(2026, 1, 5, 9, 0, 0, DateTimeKind.Local);
 
-    private static (HeadlessDriver Driver, ResourceData Resources) Records()
+    private static ResourceData Records()
     {
-        HeadlessDriver d = FreshGame.Start();
         GameStorage.Instance.InitData();
         PlayerStorage.Instance.InitData();
         GameInformation info = new SceneObject("Info").AddComponent<GameInformation>();
         info.maxMeat = 60;
         info.restoreOneMeatAfterSec = 120;
-        return (d, PlayerStorage.Instance.Data.ResourceDatas);
+        return PlayerStorage.Instance.Data.ResourceDatas;
     }
 
     private static UI_Currency Counter(ResourceType type)
@@ -42,7 +41,8 @@ public class MenuTopBarTests
     [InlineData(ResourceType.Meat, 12, 1, "12/60", "13/60", false)]
     public void ACounterFollowsItsCurrencyInCompactNumbers(ResourceType type, int start, int change, string before, string after, bool counts)
     {
-        (HeadlessDriver d, ResourceData resources) = Records();
+        using HeadlessDriver d = FreshGame.Start();
+        ResourceData resources = Records();
         resources.Gold = resources.Diamond = resources.Meat = start;
         UI_Currency counter = Counter(type);
         d.Step();
@@ -61,7 +61,8 @@ public class MenuTopBarTests
     [Fact]
     public void BackFromAWonBattleTheCounterCountsUpFromTheAmountTheMenuShowedBefore()
     {
-        (HeadlessDriver d, ResourceData resources) = Records();
+        using HeadlessDriver d = FreshGame.Start();
+        ResourceData resources = Records();
         resources.Gold = 100;
         UI_Currency before = Counter(ResourceType.Gold);
         d.Step();
@@ -82,7 +83,8 @@ public class MenuTopBarTests
     [Fact]
     public void UnlimitedMeatShowsInfinityAndHidesTheRefillCountdown()
     {
-        (HeadlessDriver d, ResourceData resources) = Records();
+        using HeadlessDriver d = FreshGame.Start();
+        ResourceData resources = Records();
         resources.Meat = 10;
         resources.lastMeatCheckTime = Now;
         UI_MeatBar bar = MeatBar(Counter(ResourceType.Meat));
@@ -101,7 +103,8 @@ public class MenuTopBarTests
     [Fact]
     public void TheMeatBarCountsDownEachSecondAndHidesAtTheCap()
     {
-        (HeadlessDriver d, ResourceData resources) = Records();
+        using HeadlessDriver d = FreshGame.Start();
+        ResourceData resources = Records();
         resources.Meat = 59;
         resources.lastMeatCheckTime = Now.AddSeconds(-55);
         UI_MeatBar bar = MeatBar(null);

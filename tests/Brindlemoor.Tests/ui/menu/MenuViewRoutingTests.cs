@@ -29,7 +29,7 @@ public class MenuViewRoutingTests
     public void OpenViewSwitchesTheViewTheBottomBarTheChefAndTheTab(ViewType from, ViewType to, int tab, int tabAfter, HeroViewState chef)
     {
         using var log = Debug.BeginCapture();
-        MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 5));
+        using MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 5));
         f.Views.OpenView(from, from is ViewType.HireView or ViewType.ShopView ? 1 : -1);
         f.Driver.StepSeconds(1f);
 
@@ -53,7 +53,7 @@ public class MenuViewRoutingTests
     [Fact]
     public void TheBackgroundSlidesBetweenTheKitchenViewsStaysForHireAndShopAndJumpsBack()
     {
-        MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 5));
+        using MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 5));
         UIViewBackground bg = f.Views.viewBackground!;
         float X() => bg.rectTransform!.AnchoredPosition.X;
         Assert.Equal(bg.posViewX[2], X());
@@ -81,7 +81,7 @@ public class MenuViewRoutingTests
     [Fact]
     public void AShopGroupScrollsAfterTheShopCameInAndASecondAskReplacesAPendingOne()
     {
-        MenuFixture f = MenuFixture.Start();
+        using MenuFixture f = MenuFixture.Start();
         UIShopView shop = f.Views.GetView<UIShopView>()!;
         f.Views.OpenView(ViewType.ShopView, 2);
         f.Views.LoadShopViewGroup(0);
@@ -100,7 +100,7 @@ public class MenuViewRoutingTests
     [InlineData(ResourceType.FishCan, 3, false)]
     public void PlusAndTheShortagePopupOpenTheCurrencyShopAtTheCurrencysGroup(ResourceType currency, int group, bool fromShortagePopup)
     {
-        MenuFixture f = MenuFixture.Start();
+        using MenuFixture f = MenuFixture.Start();
         if (fromShortagePopup)
         {
             var popup = GameplayPanels.Instance!.ShowPanel<UINotEnoughCurrency>()!;
@@ -124,7 +124,7 @@ public class MenuViewRoutingTests
     [Fact]
     public void ATapOnATabSwitchesTheViewAndALockedTabDoesNotReact()
     {
-        MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 1));
+        using MenuFixture f = MenuFixture.Start(p => MenuFixture.ClearStages(p, 1));
         UIView_Tab storage = f.Tab(ViewType.StorageView);
         UIView_Tab hire = f.Tab(ViewType.HireView);
 

@@ -49,7 +49,7 @@ public class ShopScreensTests
     [Fact]
     public void TheShopShowsOneTabAtATimeAndIgnoresAnUnknownTab()
     {
-        HeadlessDriver d = Menu();
+        using HeadlessDriver d = Menu();
         UIViewManager views = UIViewManager.Current!;
         views.ChangeView(ViewType.ShopView);
         d.Step(60);
@@ -71,7 +71,7 @@ public class ShopScreensTests
     [Fact]
     public void EveryBuyButtonOfTheShopSoundsAPurchaseInPlaceOfTheClick()
     {
-        HeadlessDriver d = Menu();
+        using HeadlessDriver d = Menu();
         UIViewManager views = UIViewManager.Current!;
         views.ChangeView(ViewType.ShopView);
         d.Step(60);
@@ -91,7 +91,7 @@ public class ShopScreensTests
     [Fact]
     public void ADailySlotWaitingOnItsPaymentCannotBePressedAgainAndASoldSlotShowsSold()
     {
-        HeadlessDriver d = Menu();
+        using HeadlessDriver d = Menu();
         UIViewManager views = UIViewManager.Current!;
         views.ChangeView(ViewType.ShopView);
         d.Step(60);
@@ -119,7 +119,7 @@ public class ShopScreensTests
     [Fact]
     public void TooLittleGoldForADailySlotOpensTheShortagePopupOnGold()
     {
-        HeadlessDriver d = Menu();
+        using HeadlessDriver d = Menu();
         UIViewManager views = UIViewManager.Current!;
         views.ChangeView(ViewType.ShopView);
         d.Step(60);
@@ -140,7 +140,7 @@ public class ShopScreensTests
     [InlineData(true)]
     public void AnEarlyRedrawWaitsForTheBreakUnlessAdsAreRemoved(bool adsRemoved)
     {
-        HeadlessDriver d = Menu();
+        using HeadlessDriver d = Menu();
         PlayerStorage.Instance.Data.ShopIAPData.isAdsRemoved = adsRemoved;
         UIViewManager views = UIViewManager.Current!;
         views.ChangeView(ViewType.ShopView);
@@ -169,7 +169,7 @@ public class ShopScreensTests
     [InlineData(4, 99_999f, 99_999f, false)] // the tip box is still locked
     public void TheMenuOpensTheTipBoxByItselfOnlyWhenUnlockedAndNearlyFull(int clearedStages, float gold, float diamond, bool opens)
     {
-        HeadlessDriver d = Menu();
+        using HeadlessDriver d = Menu();
         GameStorage.Instance.Data.SharePublicData.Level = 10;
         for (int i = 0; i < clearedStages; i++)
         {
@@ -206,7 +206,7 @@ public class ShopScreensTests
     [Fact]
     public void TheFirstOfferShowsItsIconCountingDownOpensOnceAndHidesWhenTaken()
     {
-        HeadlessDriver d = Menu();
+        using HeadlessDriver d = Menu();
         GameStorage.Instance.Data.SharePublicData.Level = 10;
         UIPlayView play = UIViewManager.Current!.GetView<UIPlayView>()!;
         LimitedIAPCollection offers = GameInformation.Instance!.limitedIAPCollection;

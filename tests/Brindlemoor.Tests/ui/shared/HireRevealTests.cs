@@ -1,5 +1,4 @@
 using Brindlemoor.App;
-using Brindlemoor.Battle.Defs;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Meta;
@@ -13,13 +12,10 @@ namespace Brindlemoor.Tests.Ui.Shared;
 
 public class HireRevealTests
 {
-    private static (HeadlessDriver Driver, GameInformation Info) Game()
+    private static GameInformation Game()
     {
-        HeadlessDriver d = FreshGame.Start();
-        var info = new SceneObject("Info").AddComponent<GameInformation>();
-        info.Use(DefinitionLoader.LoadAll(EngineContext.Current.ContentRoot));
-        info.InitCollections();
-        return (d, info);
+        GameInformation info = KitCatalogue.Shipped();
+        return info;
     }
 
     private static List<RewardReceive> Towers(GameInformation info, params int[] picks) =>
@@ -28,7 +24,8 @@ public class HireRevealTests
     [Fact]
     public void CardsTurnInOrderThenClaimShowsEverythingPulledSinceTheOpeningSummed()
     {
-        (HeadlessDriver d, GameInformation info) = Game();
+        using HeadlessDriver d = FreshGame.Start();
+        GameInformation info = Game();
         GameplayPanels panels = PanelFixture.SceneRegistry(UIHireRewardPanel.Template);
         UIHireRewardPanel popup = panels.ShowPanel<UIHireRewardPanel>()!;
         List<RewardReceive> first = Towers(info, 0, 1, 1, 2, 0, 1, 2, 2, 1, 0);
@@ -75,7 +72,8 @@ public class HireRevealTests
     [Fact]
     public void SkippingTurnsTheRestAtOnceAndTheChapterRewardEndsInItsSummary()
     {
-        (HeadlessDriver d, GameInformation info) = Game();
+        using HeadlessDriver d = FreshGame.Start();
+        GameInformation info = Game();
         GameplayPanels panels = PanelFixture.SceneRegistry(UIChapterGachaRewardPopup.Template);
         UIChapterGachaRewardPopup popup = panels.ShowPanel<UIChapterGachaRewardPopup>()!;
         popup.InitData(Towers(info, 0, 1, 2), isHero: false);

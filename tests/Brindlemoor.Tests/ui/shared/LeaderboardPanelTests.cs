@@ -13,9 +13,8 @@ public sealed class LeaderboardPanelTests
 {
     private const int Second = 60;
 
-    private static (HeadlessDriver D, UILeaderboardPanel Panel, FakeLeaderboard Board) Open(int page = 0)
+    private static (UILeaderboardPanel Panel, FakeLeaderboard Board) Open(HeadlessDriver d, int page = 0)
     {
-        HeadlessDriver d = FreshGame.Start();
         var board = new FakeLeaderboard();
         UILeaderboardPanel panel = UILeaderboardPanel.Template.Instantiate().GetComponent<UILeaderboardPanel>()!;
         panel.queries = board;
@@ -25,7 +24,7 @@ public sealed class LeaderboardPanelTests
         panel.SceneObject.SetActive(true);
         d.Step();
         panel.InitData(page);
-        return (d, panel, board);
+        return (panel, board);
     }
 
     private static EndlessStage Stage(string board) => new() { _leaderboardId = board, name = board };
@@ -35,7 +34,8 @@ public sealed class LeaderboardPanelTests
     [Fact]
     public void AnswersForAPageThePlayerHasLeftAreDropped()
     {
-        (HeadlessDriver d, UILeaderboardPanel panel, FakeLeaderboard board) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UILeaderboardPanel panel, FakeLeaderboard board) = Open(d);
         Assert.Equal(2, panel.pages.Count);
         Assert.Equal(4, board.Pages.Count(p => p.Board == "a"));
 
@@ -55,7 +55,8 @@ public sealed class LeaderboardPanelTests
     [Fact]
     public void ThePlayersRowIsFoundByIdEvenWhenAnotherPlayerSharesTheRank()
     {
-        (HeadlessDriver d, UILeaderboardPanel panel, FakeLeaderboard board) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UILeaderboardPanel panel, FakeLeaderboard board) = Open(d);
         board.Profiles["p1"] = new() { PlayerName = "Paws", Level = 7 };
         board.Profiles["me"] = new() { PlayerName = "Paws", Level = 12 };
         // Equal waves share a rank on the board.
@@ -71,7 +72,8 @@ public sealed class LeaderboardPanelTests
     [Fact]
     public void WithTheBackEndDownThePanelSaysSoAndTheOwnRowReadsNoRank()
     {
-        (HeadlessDriver d, UILeaderboardPanel panel, FakeLeaderboard board) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UILeaderboardPanel panel, FakeLeaderboard board) = Open(d);
         board.AnswerPages("a", null);
         board.AnswerMine(null);
         board.Times.ForEach(t => t.Answer(null));
@@ -86,7 +88,8 @@ public sealed class LeaderboardPanelTests
     [Fact]
     public void TheSeasonClockCountsDownFromTheBoardsAnswer()
     {
-        (HeadlessDriver d, UILeaderboardPanel panel, FakeLeaderboard board) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UILeaderboardPanel panel, FakeLeaderboard board) = Open(d);
         board.Times.Single().Answer(new LockTimeResponse { status = true, isOpen = true, timeLeft = 90_061_000 });
         d.Step(2);
         Assert.Equal("Season ends in 1d 1h 1m ", panel.seasonEndDateTxt!.Value);
@@ -108,7 +111,8 @@ public sealed class LeaderboardPanelTests
     [MemberData(nameof(Climbs))]
     public void ANewRankMovesThePlayersRowIntoPlaceAndRenumbersTheList(int listed, int newRank, int shown, int slot, string text)
     {
-        (HeadlessDriver d, UILeaderboardPanel panel, FakeLeaderboard board) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UILeaderboardPanel panel, FakeLeaderboard board) = Open(d);
         List<LeaderboardEntry> entries = FakeLeaderboard.Board(listed);
         if (shown > 0)
         {
@@ -171,7 +175,8 @@ public sealed class LeaderboardPanelTests
     [Fact]
     public void TheTrophyAndTheCloseButtonStayClearOfTheTitleRibbonAndThePageHeader()
     {
-        (HeadlessDriver d, UILeaderboardPanel panel, _) = Open();
+        using HeadlessDriver d = FreshGame.Start();
+        (UILeaderboardPanel panel, _) = Open(d);
         using (d)
         {
             Brindlemoor.Engine.Core.SceneObject card = panel.SceneObject.FindChild("Container")!;

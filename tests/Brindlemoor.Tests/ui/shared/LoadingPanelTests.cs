@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Shared;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Tests.App;
@@ -7,19 +8,19 @@ namespace Brindlemoor.Tests.Ui.Shared;
 
 public class LoadingPanelTests
 {
-    private static (HeadlessDriver Driver, UILoading Loading) Start()
+    private static UILoading Start(HeadlessDriver d)
     {
-        HeadlessDriver d = HeadlessDriver.Create();
         GlobalUIManager ui = PanelFixture.GlobalRegistry(UILoadingTemplate.Template);
         UILoading loading = ui.GetPanel<UILoading>()!;
         d.Step(90);
-        return (d, loading);
+        return loading;
     }
 
     [Fact]
     public void TheBarFillsFromATenthToFullInOneSecondAndAQuoteIsShown()
     {
-        (HeadlessDriver d, UILoading loading) = Start();
+        using HeadlessDriver d = FreshGame.Start();
+        UILoading loading = Start(d);
         Assert.True(loading.IsShowing);
         Assert.Equal(1f, loading.Progress);
         Assert.Contains(loading._quotesTxt!.Value, UILoadingTemplate.Quotes);
@@ -39,7 +40,8 @@ public class LoadingPanelTests
     [Fact]
     public void AddingTimePartWayThroughSlowsTheRunningFillAtOnce()
     {
-        (HeadlessDriver d, UILoading loading) = Start();
+        using HeadlessDriver d = FreshGame.Start();
+        UILoading loading = Start(d);
         GlobalUIManager.Instance!.HidePanel<UILoading>(null);
         d.Step(40);
         GlobalUIManager.Instance.ShowPanel<UILoading>(null);

@@ -1,9 +1,8 @@
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
-using Brindlemoor.Tests.Kit;
 
-namespace Brindlemoor.Tests.Battle.Core;
+namespace Brindlemoor.Tests.Kit;
 
 /// <summary>Units and enemies with definition stats, set up and ready to take effects and hits.</summary>
 internal static class StatsTestKit
