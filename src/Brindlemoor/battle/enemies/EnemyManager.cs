@@ -32,7 +32,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>
         {
             if (_enemyPrefabs.TryGetValue(code, out Template? template))
             {
-                PoolManager.Current.GetPool(template).Preload(System.Math.Min(count, PreloadCap));
+                PoolManager.Current.GetPool(template).Preload(System.Math.Min(count, PreloadCap), static obj => obj.GetComponent<GEntity>()?.PrepareOwnStats());
             }
         }
     }

@@ -120,14 +120,31 @@ public partial class TowerManager
     private bool Workable(MapSystem map, Template template, Int2 cell, out PlacePosition position)
     {
         Int2 size = FootprintOf(template);
-        List<Int2> cells = MapSystem.GetCoveredGrids(cell, size);
+        List<Int2> cells = _spiralCells;
+        MapSystem.GetCoveredGrids(cell, size, cells);
         position = new PlacePosition(map.GetWorldPosition(cell) + MapSystem.GetFirstGridOffset(size));
-        if (IsOutOfBoundOrTakeEnemyGoalAndStart(cells, map) || cells.Any(c => !map.IsEmptyLive(c)))
+        if (IsOutOfBoundOrTakeEnemyGoalAndStart(cells, map) || !AllEmptyLive(map, cells))
         {
             return false;
         }
 
         return map.pathFinding is null || map.pathFinding.HasAnyPathToAnyGoal([.. cells]);
+    }
+
+    // The cells tried by the spiral search, one list for every try.
+    private readonly List<Int2> _spiralCells = [];
+
+    private static bool AllEmptyLive(MapSystem map, List<Int2> cells)
+    {
+        for (int i = 0; i < cells.Count; i++)
+        {
+            if (!map.IsEmptyLive(cells[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private readonly Dictionary<Template, Int2> _footprints = [];
