@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 
@@ -32,8 +33,18 @@ public sealed class EnemyManager : Singleton<EnemyManager>
         {
             if (_enemyPrefabs.TryGetValue(code, out Template? template))
             {
-                PoolManager.Current.GetPool(template).Preload(System.Math.Min(count, PreloadCap), static obj => obj.GetComponent<GEntity>()?.PrepareOwnStats());
+                PoolManager.Current.GetPool(template).Preload(System.Math.Min(count, PreloadCap), PrepareEnemy);
             }
+        }
+    }
+
+    // A preloaded enemy is registered, and its own stats and its skeletons' first tracks made, while the battle loads.
+    private static void PrepareEnemy(SceneObject enemy)
+    {
+        enemy.GetComponent<GEntity>()?.PrepareOwnStats();
+        foreach (SkeletonAnimation skeleton in enemy.GetComponentsInChildren<SkeletonAnimation>(includeInactive: true))
+        {
+            skeleton.ReserveTracks(1, 2);
         }
     }
 
