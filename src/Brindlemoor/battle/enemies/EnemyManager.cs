@@ -38,10 +38,25 @@ public sealed class EnemyManager : Singleton<EnemyManager>
         }
     }
 
-    // A preloaded enemy is registered, and its own stats and its skeletons' first tracks made, while the battle loads.
+    // A preloaded enemy is registered, and its own stats, its wave link and its skeletons' first tracks made,
+    // while the battle loads.
     private static void PrepareEnemy(SceneObject enemy)
     {
-        enemy.GetComponent<GEntity>()?.PrepareOwnStats();
+        if (enemy.GetComponent<EnemyEntity>() is { } entity)
+        {
+            entity.PrepareOwnStats();
+
+            // The link a pooled enemy keeps once a wave has spawned it, with its bonus stats listened to once;
+            // a link that no wave has set reads as none.
+            if (enemy.GetComponent<WaveLink>() is null)
+            {
+                WaveLink link = enemy.AddComponent<WaveLink>();
+                EnemyStatLevel.One.FillBonusStats(link.mapScriptLevelStats, 0f, 0f, 0f);
+                entity.runTimeStats.AddDependency(link.mapScriptLevelStats);
+                entity.runTimeStats.RemoveDependency(link.mapScriptLevelStats);
+            }
+        }
+
         foreach (SkeletonAnimation skeleton in enemy.GetComponentsInChildren<SkeletonAnimation>(includeInactive: true))
         {
             skeleton.ReserveTracks(1, 2);
