@@ -77,6 +77,15 @@ public sealed class SkeletonAnimation : Component
         SetToSetupPose();
     }
 
+    /// <summary>Makes the tracks and spare entries of the first clips now (see <see cref="SkeletonState.Reserve"/>); nothing without clips.</summary>
+    public void ReserveTracks(int tracks, int spares)
+    {
+        if (Animations is { Count: > 0 } clips)
+        {
+            State.Reserve(clips[0], tracks, spares);
+        }
+    }
+
     public TrackEntry? SetAnimation(int track, int clipIndex, bool loop) =>
         _data is not null && clipIndex >= 0 && clipIndex < _data.Animations.Count
             ? State.SetAnimation(track, _data.Animations[clipIndex], loop)

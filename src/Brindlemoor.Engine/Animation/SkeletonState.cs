@@ -59,6 +59,30 @@ public sealed class SkeletonState
         }
     }
 
+    /// <summary>
+    /// Makes the first <paramref name="tracks"/> tracks and <paramref name="spares"/> spare entries ahead of the
+    /// first clips (a pooled body's, while its battle loads), so that its first clips allocate nothing. A spare
+    /// holds <paramref name="placeholder"/> only until a clip takes it, which sets it afresh.
+    /// </summary>
+    public void Reserve(SkeletonClip placeholder, int tracks, int spares)
+    {
+        ArgumentNullException.ThrowIfNull(placeholder);
+        if (tracks > 0)
+        {
+            Slot(tracks - 1);
+        }
+
+        if (_retired.Capacity < spares)
+        {
+            _retired.Capacity = spares;
+        }
+
+        for (int i = 0; i < spares; i++)
+        {
+            _spares.Push(new TrackEntry(placeholder, false, 0f) { Retired = true });
+        }
+    }
+
     /// <summary>Moves every track on by <paramref name="delta"/> seconds, raising events and completions.</summary>
     public void Update(float delta)
     {

@@ -5,6 +5,9 @@ public sealed class CallbackTween : Tween
 {
     internal CallbackTween(float duration) => Duration = MathF.Max(0f, duration);
 
+    /// <summary>Gives a kept wait a new length before it is played again (see <see cref="Tweens.Replay{T}"/>).</summary>
+    public void Lasting(float duration) => Duration = MathF.Max(0f, duration);
+
     protected override void Apply(float eased, float linear)
     {
     }

@@ -38,6 +38,8 @@ public sealed class AudioManager : SingletonPersistance<AudioManager>
         yield break;
     }
 
+    private static readonly Action<SFXAudioPlayer> ReturnToPool = static voice => PoolManager.Despawn(voice.SceneObject);
+
     /// <summary>Plays one flat sound on a pooled voice, which returns to the pool once it has played.</summary>
     public SFXAudioPlayer? PlaySFX(SoundPlayData? soundData)
     {
@@ -52,7 +54,7 @@ public sealed class AudioManager : SingletonPersistance<AudioManager>
         obj.Transform.LocalPosition = Vector3.Zero;
         SFXAudioPlayer player = obj.GetComponent<SFXAudioPlayer>()!;
         player.Audio.SpatialBlend = 0f;
-        player.PlaySFX(soundData.clip, soundData.volume, () => PoolManager.Despawn(obj));
+        player.PlaySFXThen(soundData.clip, soundData.volume, ReturnToPool);
         return player;
     }
 

@@ -39,7 +39,77 @@ public sealed class SFXAudioPlayer : Component, EventListener<StorageEvent>, IPo
         _volume = volume;
         Audio.Volume = volume * Settings.SoundVolume();
         Audio.PlayOneShot(audioClip);
-        _tween = Tweens.DelayedCall(audioClip.Length + CompletionMargin, () => onCompleted?.Invoke(), ignoreTimeScale: true).SetTarget(this);
+        Complete(audioClip.Length + CompletionMargin, onCompleted, null);
+    }
+
+    /// <summary>As <see cref="PlaySFX(AudioClip?, float, Action?)"/>, the completion told which voice played (a pool's own return, made once).</summary>
+    public void PlaySFXThen(AudioClip? audioClip, float volume, Action<SFXAudioPlayer> onCompleted)
+    {
+        ArgumentNullException.ThrowIfNull(onCompleted);
+        if (!Settings.IsOn(SettingType.Sound) || audioClip is null)
+        {
+            onCompleted(this);
+            return;
+        }
+
+        _myClip = audioClip;
+        _volume = volume;
+        Audio.Volume = volume * Settings.SoundVolume();
+        Audio.PlayOneShot(audioClip);
+        Complete(audioClip.Length + CompletionMargin, null, onCompleted);
+    }
+
+    // The wait for a completion, in real time: the voice's first sound makes it and each later one plays it
+    // again with its own length, so that a sound allocates nothing. A sound started while another's completion
+    // is still pending gets a wait of its own, so that both completions still run.
+    private CallbackTween? _wait;
+    private Action? _runCompletion;
+    private Action? _onCompleted;
+    private Action<SFXAudioPlayer>? _onCompletedWithVoice;
+
+    private void Complete(float seconds, Action? onCompleted, Action<SFXAudioPlayer>? withVoice)
+    {
+        if (_tween is { IsActive: true })
+        {
+            _tween = withVoice is null
+                ? Tweens.DelayedCall(seconds, () => onCompleted?.Invoke(), ignoreTimeScale: true).SetTarget(this)
+                : Tweens.DelayedCall(seconds, () => withVoice(this), ignoreTimeScale: true).SetTarget(this);
+            return;
+        }
+
+        _onCompleted = onCompleted;
+        _onCompletedWithVoice = withVoice;
+        if (_wait is null)
+        {
+            _wait = (CallbackTween)Tweens.DelayedCall(seconds, _runCompletion ??= RunCompletion, ignoreTimeScale: true).SetTarget(this);
+        }
+        else
+        {
+            _wait.Lasting(seconds);
+            Tweens.Replay(_wait);
+        }
+
+        _tween = _wait;
+    }
+
+    private void RunCompletion()
+    {
+        Action? onCompleted = _onCompleted;
+        Action<SFXAudioPlayer>? withVoice = _onCompletedWithVoice;
+        _onCompleted = null;
+        _onCompletedWithVoice = null;
+        onCompleted?.Invoke();
+        withVoice?.Invoke(this);
+    }
+
+    // The kept wait's completion goes with it when it is dropped.
+    private void DropCompletion()
+    {
+        if (_tween is not null && ReferenceEquals(_tween, _wait))
+        {
+            _onCompleted = null;
+            _onCompletedWithVoice = null;
+        }
     }
 
     public void PlaySFXLoop(AudioClip? audioClip, float volume, Action? onCompleted)
@@ -81,6 +151,7 @@ public sealed class SFXAudioPlayer : Component, EventListener<StorageEvent>, IPo
         Audio.Stop();
         Audio.Loop = false;
         _tween?.Kill();
+        DropCompletion();
         _tween = null;
     }
 
@@ -114,6 +185,7 @@ public sealed class SFXAudioPlayer : Component, EventListener<StorageEvent>, IPo
     private void Release()
     {
         _tween?.Kill();
+        DropCompletion();
         _tween = null;
         _myClip = null;
         if (_audioSource is { IsDestroyed: false } source)

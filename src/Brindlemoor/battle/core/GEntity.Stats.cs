@@ -70,6 +70,23 @@ public partial class GEntity
     /// </summary>
     protected virtual bool ReusesEffectStats => false;
 
+    /// <summary>
+    /// Registers the entity and makes, ahead of its first set-up, the stat objects it keeps from one life to
+    /// the next: its final stats and, where they are kept, its effect stats with their listener lists (a pooled
+    /// entity's, while the battle loads). Touches no stats shared with other entities; the first life then
+    /// finds everything made and starts from zero as every later life does.
+    /// </summary>
+    public void PrepareOwnStats()
+    {
+        PreSetUp();
+        runTimeStats.Init(_usedStats);
+        if (ReusesEffectStats)
+        {
+            runTimeStats.AddDependency(effectStats);
+            runTimeStats.RemoveDependency(effectStats);
+        }
+    }
+
     public T GetBaseStat<T>()
         where T : Stat, new() =>
         (GameplayStats ?? throw new InvalidOperationException($"{GetType().Name} has no definition stats.")).baseStatRuntime.GetStat<T>();

@@ -121,15 +121,15 @@ public sealed class GameplayAudio : Singleton<GameplayAudio>
         return player;
     }
 
-    public SFXAudioPlayer? PlayDeathSFX(SoundPlayData soundData, Transform? host) => Counted(soundData, host, c => _deathSFXCount += c);
+    public SFXAudioPlayer? PlayDeathSFX(SoundPlayData soundData, Transform? host) => Counted(soundData, host, Counter.Death);
 
-    public SFXAudioPlayer? PlayDebuffSFX(SoundPlayData soundData, Transform? host) => Counted(soundData, host, c => _debuffSFXCount += c);
+    public SFXAudioPlayer? PlayDebuffSFX(SoundPlayData soundData, Transform? host) => Counted(soundData, host, Counter.Debuff);
 
-    public SFXAudioPlayer? PlayStunSFX(SoundPlayData soundData, Transform? host) => Counted(soundData, host, c => _stunSFXCount += c);
+    public SFXAudioPlayer? PlayStunSFX(SoundPlayData soundData, Transform? host) => Counted(soundData, host, Counter.Stun);
 
-    public SFXAudioPlayer? PlayStealSFX(SoundPlayData soundData, Transform? host) => Counted(soundData, host, c => _stealSFXCount += c);
+    public SFXAudioPlayer? PlayStealSFX(SoundPlayData soundData, Transform? host) => Counted(soundData, host, Counter.Steal);
 
-    public SFXAudioPlayer? PlayHurtSFX(SoundPlayData soundData, Transform? host) => Counted(soundData, host, c => _hurtSFXCount += c, returnDelay: 2f);
+    public SFXAudioPlayer? PlayHurtSFX(SoundPlayData soundData, Transform? host) => Counted(soundData, host, Counter.Hurt);
 
     public SFXAudioPlayer? PlayFlyerSFX(Transform? host) => flyerSFX.Length == 0 ? null : PlaySFX(Pick(flyerSFX), host);
 
@@ -244,31 +244,65 @@ public sealed class GameplayAudio : Singleton<GameplayAudio>
         }
     }
 
-    private SFXAudioPlayer? Counted(SoundPlayData soundData, Transform? host, Action<int> change, float returnDelay = 0f)
+    // The sounds counted against a limit; a hurt voice waits 2 s after its sound before it goes back.
+    private enum Counter
     {
-        change(1);
+        Death,
+        Debuff,
+        Stun,
+        Steal,
+        Hurt,
+    }
+
+    private ref int CountOf(Counter counter)
+    {
+        switch (counter)
+        {
+            case Counter.Death:
+                return ref _deathSFXCount;
+            case Counter.Debuff:
+                return ref _debuffSFXCount;
+            case Counter.Stun:
+                return ref _stunSFXCount;
+            case Counter.Steal:
+                return ref _stealSFXCount;
+            default:
+                return ref _hurtSFXCount;
+        }
+    }
+
+    // Each counter's completion, made once: a sound then allocates nothing.
+    private readonly Action<SFXAudioPlayer>?[] _countedDone = new Action<SFXAudioPlayer>?[5];
+
+    private SFXAudioPlayer? Counted(SoundPlayData soundData, Transform? host, Counter counter)
+    {
+        CountOf(counter)++;
         SFXAudioPlayer? player = SpawnSFXPlayer(host);
         if (player is null)
         {
-            change(-1);
+            CountOf(counter)--;
             return null;
         }
 
-        SceneObject obj = player.SceneObject;
-        player.PlaySFX(soundData.clip, soundData.volume, () =>
-        {
-            change(-1);
-            if (returnDelay > 0f && SceneObject.IsAlive(obj))
-            {
-                Tweens.DelayedCall(returnDelay, () => Despawn(obj), ignoreTimeScale: true).SetTarget(this);
-            }
-            else
-            {
-                Despawn(obj);
-            }
-        });
+        player.PlaySFXThen(soundData.clip, soundData.volume, _countedDone[(int)counter] ??= voice => CountedDone(counter, voice));
         return player;
     }
+
+    private void CountedDone(Counter counter, SFXAudioPlayer voice)
+    {
+        CountOf(counter)--;
+        SceneObject obj = voice.SceneObject;
+        if (counter == Counter.Hurt && SceneObject.IsAlive(obj))
+        {
+            Tweens.DelayedCall(2f, () => Despawn(obj), ignoreTimeScale: true).SetTarget(this);
+        }
+        else
+        {
+            Despawn(obj);
+        }
+    }
+
+    private static readonly Action<SFXAudioPlayer> ReturnToPool = static voice => Despawn(voice.SceneObject);
 
     private SFXAudioPlayer? Play(AudioClip? clip, float volume, Transform? host, float blend)
     {
@@ -278,8 +312,7 @@ public sealed class GameplayAudio : Singleton<GameplayAudio>
             return null;
         }
 
-        SceneObject obj = player.SceneObject;
-        player.PlaySFX(clip, volume, () => Despawn(obj));
+        player.PlaySFXThen(clip, volume, ReturnToPool);
         return player;
     }
 

@@ -16,6 +16,11 @@ public sealed class GridLookup
     private readonly object _maskLock = new();
     private ushort[]? _walkMasks;
     private ushort[]? _ignoreMasks;
+
+    // The masks of the version before, whose arrays the next rebuild fills, so that a change of the map makes no
+    // new arrays while a search that still holds the last ones may finish on them.
+    private ushort[]? _walkMasksBefore;
+    private ushort[]? _ignoreMasksBefore;
     private volatile int _maskVersion = -1;
     private int _version;
 
@@ -123,8 +128,12 @@ public sealed class GridLookup
             {
                 if (_maskVersion != _version)
                 {
-                    _walkMasks = BuildMasks(false);
-                    _ignoreMasks = BuildMasks(true);
+                    ushort[]? walk = _walkMasksBefore;
+                    ushort[]? ignore = _ignoreMasksBefore;
+                    _walkMasksBefore = _walkMasks;
+                    _ignoreMasksBefore = _ignoreMasks;
+                    _walkMasks = BuildMasks(false, walk);
+                    _ignoreMasks = BuildMasks(true, ignore);
                     _maskVersion = _version;
                 }
             }
@@ -133,9 +142,10 @@ public sealed class GridLookup
         return ignoreObstacle ? _ignoreMasks! : _walkMasks!;
     }
 
-    private ushort[] BuildMasks(bool ignoreObstacle)
+    private ushort[] BuildMasks(bool ignoreObstacle, ushort[]? into)
     {
-        var masks = new ushort[Width * Height];
+        // Every cell is written below, so an array of the right size is filled over.
+        ushort[] masks = into is not null && into.Length == Width * Height ? into : new ushort[Width * Height];
         bool Valid(int x, int y)
         {
             if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)

@@ -26,6 +26,9 @@ public class Obstacle : GComponent
 
     public BoxCollider2D? Collider => _boxCollider2D;
 
+    /// <summary>Makes the collider child ahead of the set-up (a pooled building's, while the battle loads).</summary>
+    public void PrepareCollider() => _boxCollider2D = MapColliders.Ensure(SceneObject, _boxCollider2D);
+
     /// <summary>Called by the tower system when the building is set up: collider, snap, footprint, registration.</summary>
     public virtual void SetUpCollider()
     {

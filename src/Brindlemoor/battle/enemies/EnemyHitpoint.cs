@@ -14,8 +14,8 @@ public class EnemyHitpoint : GComponent
     public float maxHealth;
     public float currentHealth;
 
-    /// <summary>Raised for each hit that was applied.</summary>
-    public Action<UIDamageData>? onTakeDamage;
+    /// <summary>Told of each hit that was applied; emptied when the enemy dies or leaves, kept for its next life.</summary>
+    public Listeners<UIDamageData> onTakeDamage = new();
 
     /// <summary>The last hit applied, as the damage numbers show it.</summary>
     public UIDamageData lastDamage;
@@ -50,7 +50,7 @@ public class EnemyHitpoint : GComponent
         maxHealth = currentHealth = _hpStat.maxHp;
     }
 
-    public override void GRemove() => onTakeDamage = null;
+    public override void GRemove() => onTakeDamage.Clear();
 
     /// <summary>Applies one hit; dropped while invincible or dead.</summary>
     public virtual void TakeDamage(DamageData damageData)
@@ -63,7 +63,7 @@ public class EnemyHitpoint : GComponent
         _hpStat ??= gEntity.runTimeStats.GetStat<HitPointStat>();
         lastDamage = GameplayUtils.CalculateDamage(damageData, _isBoss, gEntity.stateFlags, _hpStat.damageReduction);
         currentHealth = MathF.Max(currentHealth - lastDamage.normalDamage, 0f);
-        onTakeDamage?.Invoke(lastDamage);
+        onTakeDamage.Invoke(lastDamage);
         if (currentHealth <= 0f)
         {
             IsDead = true;
@@ -76,7 +76,7 @@ public class EnemyHitpoint : GComponent
     {
         currentHealth = 0f;
         _enemyEntity?.DestroyMe(damageData, isKill: true, canSpawn: true);
-        onTakeDamage = null;
+        onTakeDamage.Clear();
     }
 
     /// <summary>True while the enemy is shielded (a positive damage reduction).</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
+using Brindlemoor.Engine.Animation;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Pooling;
 
@@ -43,8 +44,33 @@ public sealed class EnemyManager : Singleton<EnemyManager>, IBattleEnemies
         {
             if (_enemyPrefabs.TryGetValue(code, out Template? template))
             {
-                PoolManager.Current.GetPool(template).Preload(System.Math.Min(count, PreloadCap));
+                PoolManager.Current.GetPool(template).Preload(System.Math.Min(count, PreloadCap), PrepareEnemy);
             }
+        }
+    }
+
+    // A preloaded enemy is registered, and its own stats, its wave link and its skeletons' first tracks made,
+    // while the battle loads.
+    private static void PrepareEnemy(SceneObject enemy)
+    {
+        if (enemy.GetComponent<EnemyEntity>() is { } entity)
+        {
+            entity.PrepareOwnStats();
+
+            // The link a pooled enemy keeps once a wave has spawned it, with its bonus stats listened to once;
+            // a link that no wave has set reads as none.
+            if (enemy.GetComponent<WaveLink>() is null)
+            {
+                WaveLink link = enemy.AddComponent<WaveLink>();
+                EnemyStatLevel.One.FillBonusStats(link.mapScriptLevelStats, 0f, 0f, 0f);
+                entity.runTimeStats.AddDependency(link.mapScriptLevelStats);
+                entity.runTimeStats.RemoveDependency(link.mapScriptLevelStats);
+            }
+        }
+
+        foreach (SkeletonAnimation skeleton in enemy.GetComponentsInChildren<SkeletonAnimation>(includeInactive: true))
+        {
+            skeleton.ReserveTracks(1, 2);
         }
     }
 

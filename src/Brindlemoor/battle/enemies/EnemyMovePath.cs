@@ -44,6 +44,13 @@ public class EnemyMovePath : GComponent, IGComponentUpdate, IPathWalker
     private FindPathQuery? _pathToTargetQuery;
     private Action<StateFlags>? _onFlagChange;
 
+    // The request to the goals and its answer, made with the component (a pooled enemy's while the battle loads).
+    public EnemyMovePath()
+    {
+        _pathToEndQuery = new FindPathQuery { endPosIsGoal = true };
+        _onPathToEnd = result => OnPathToEndFound(result, null);
+    }
+
     public float UpdateInterval => 0.2f;
 
     public bool IsStopped => moveToEndInfo.isDisable;

@@ -42,10 +42,17 @@ public class EnemySystem : GSystem
 
     public bool CanSpawnExp => _canSpawnExp;
 
+    /// <summary>Experience pickups made with the battle: about as many as lie on the map at once.</summary>
+    public const int ExpPickupPreload = 8;
+
     public override void DoActionOnSetUp()
     {
         _mapSystem = GetSystem<MapSystem>();
         _heroSystem = HeroTargets.Holder();
+
+        // Made now, while the battle loads, rather than at the first drops.
+        collectibleExpTemplate ??= CollectibleExpTemplate.Create();
+        PoolManager.Current.GetPool(collectibleExpTemplate).Preload(ExpPickupPreload, static obj => obj.GetComponent<GEntity>()?.PrepareOwnStats());
     }
 
     public override void GStart() => _despawnSystem = Battle?.SubSystems?.despawnSystem;

@@ -61,8 +61,11 @@ public class ProjectileSystem : GSystem
     }
 
     /// <summary>The live projectiles of exactly class <typeparamref name="T"/> (read only); an empty list when none was ever started.</summary>
+    /// <summary>The listed projectiles of the class; a shared empty list, not to be changed, when there are none.</summary>
     public List<GEntity> GetEntitiesOfType<T>()
-        where T : GEntity => _projectiles.TryGetValue(typeof(T), out List<GEntity>? list) ? list : [];
+        where T : GEntity => _projectiles.TryGetValue(typeof(T), out List<GEntity>? list) ? list : NoEntities;
+
+    private static readonly List<GEntity> NoEntities = [];
 
     public override void DoActionOnSetUp()
     {

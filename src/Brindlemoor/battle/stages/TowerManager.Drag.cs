@@ -147,6 +147,8 @@ public partial class TowerManager
             }
         }
 
+        private readonly List<Int2> _aimCells = [];
+
         public PlacementVerdict? Aim(DragPlacement drag, bool released)
         {
             if (_towers._buildingEntityPlaceHolder is not { } ghost || !IsAlive(ghost) || GSystem.GetSystem<MapSystem>() is not { } map)
@@ -167,12 +169,14 @@ public partial class TowerManager
 
             Int2 first = aim.Cell;
             ghost.Transform.Position = map.GetWorldPosition(first) + offset;
-            List<Int2> cells = MapSystem.GetCoveredGrids(first, size);
+            // One list for every frame of the drag: the checks below copy what they keep.
+            List<Int2> cells = _aimCells;
+            MapSystem.GetCoveredGrids(first, size, cells);
             if (_towers.customPlaceData is { } custom && custom.IsNearby(cells))
             {
                 Int2 target = custom.mustPlacedGrids.First();
                 ghost.Transform.Position = map.GetWorldPosition(target) + offset;
-                cells = MapSystem.GetCoveredGrids(target, size);
+                MapSystem.GetCoveredGrids(target, size, cells);
             }
 
             (int code, TowerEntity? tower) = _towers.CheckIfPlaceIsValid(cells, _type == TowerType.UrchinMat, _type);

@@ -91,7 +91,7 @@ public partial class TowerManager
 
     private IEnumerator PlaceNear(MapSystem map, Template template, Int2 start, Action<BuildingEntity?> result)
     {
-        yield return new WaitForSeconds(0.1f);
+        yield return SpiralStartWait;
         Int2 cell = start;
         yield return null;
         for (int step = 0; step <= MaxSpiralSteps; step++)
@@ -104,7 +104,7 @@ public partial class TowerManager
             if (Workable(map, template, cell, out PlacePosition position))
             {
                 BuildingEntity? building = GSystem.GetSystem<TowerSystem>()?.AddBuilding(position.Value, template, true);
-                yield return new WaitForSeconds(0.5f);
+                yield return PlacedWait;
                 result(building);
                 yield break;
             }
@@ -116,18 +116,39 @@ public partial class TowerManager
         result(null);
     }
 
+    // A wait only gives its length: one of each serves every placement.
+    private static readonly WaitForSeconds SpiralStartWait = new(0.1f);
+    private static readonly WaitForSeconds PlacedWait = new(0.5f);
+
     /// <summary>Whether the template's footprint with its first cell on <paramref name="cell"/> can be placed there.</summary>
     private bool Workable(MapSystem map, Template template, Int2 cell, out PlacePosition position)
     {
         Int2 size = FootprintOf(template);
-        List<Int2> cells = MapSystem.GetCoveredGrids(cell, size);
+        List<Int2> cells = _spiralCells;
+        MapSystem.GetCoveredGrids(cell, size, cells);
         position = new PlacePosition(map.GetWorldPosition(cell) + MapSystem.GetFirstGridOffset(size));
-        if (IsOutOfBoundOrTakeEnemyGoalAndStart(cells, map) || cells.Any(c => !map.IsEmptyLive(c)))
+        if (IsOutOfBoundOrTakeEnemyGoalAndStart(cells, map) || !AllEmptyLive(map, cells))
         {
             return false;
         }
 
         return map.pathFinding is null || map.pathFinding.HasAnyPathToAnyGoal([.. cells]);
+    }
+
+    // The cells tried by the spiral search, one list for every try.
+    private readonly List<Int2> _spiralCells = [];
+
+    private static bool AllEmptyLive(MapSystem map, List<Int2> cells)
+    {
+        for (int i = 0; i < cells.Count; i++)
+        {
+            if (!map.IsEmptyLive(cells[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private readonly Dictionary<Template, Int2> _footprints = [];

@@ -72,7 +72,8 @@ public partial class TowerManager : Singleton<TowerManager>, EventListener<Stora
             {
                 if (GetTowerPrefab(type) is { } template)
                 {
-                    PoolManager.Current.GetPool(template).Preload(DeckTowerPreload);
+                    PoolManager.Current.GetPool(template).Preload(DeckTowerPreload, PrepareTower);
+                    FootprintOf(template);
                 }
             }
 
@@ -81,6 +82,17 @@ public partial class TowerManager : Singleton<TowerManager>, EventListener<Stora
 
         allowMerge = true;
         ReadHideEnemySetting();
+    }
+
+    // A preloaded tower is registered and given its obstacle collider while the battle loads, so that
+    // placing it later makes neither.
+    private static void PrepareTower(SceneObject tower)
+    {
+        if (tower.GetComponent<GEntity>() is { } entity)
+        {
+            entity.PreSetUp();
+            entity.GetGComponentOrDerive<Obstacle>()?.PrepareCollider();
+        }
     }
 
     /// <summary>Every storage event may have changed the player's settings.</summary>

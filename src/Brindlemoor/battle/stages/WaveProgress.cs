@@ -214,11 +214,31 @@ public class WaveProgress : IEnemyWave
         _currentTime = 0f;
         _delaySpawnTime = 0f;
         _enemies.Clear();
+        if (endType == EndType.WaitAllDied)
+        {
+            // Room for every enemy the stream spawns, made while the stage loads rather than as they come.
+            _enemies.EnsureCapacity(ExpectedSpawns());
+        }
+
         if (_listened is not null)
         {
             _listened.onEnemyDie -= OnEnemyDie;
             _listened = null;
         }
+    }
+
+    /// <summary>The largest number that may be living at once: the timed spawns, plus a little for carriers' releases.</summary>
+    private int ExpectedSpawns()
+    {
+        const int most = 512;
+        if (spawnInterval <= 0f)
+        {
+            return System.Math.Min(most, System.Math.Max(1, numberPerInterval) * 4);
+        }
+
+        float ticks = (spawnDuration / spawnInterval) + 2f;
+        float count = (ticks * System.Math.Max(1, numberPerInterval)) + 8f;
+        return count >= most ? most : (int)count;
     }
 
     private void SpawnOne()

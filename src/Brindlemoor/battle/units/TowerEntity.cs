@@ -86,10 +86,16 @@ public abstract class TowerEntity : BuildingEntity, ITowerTarget
     {
         CreateAndRegisterBaseStat();
         onLevelUp = null;
-        _levelUpStat = new StatDict();
+
+        // Zeroed and kept, as the effect stats: only the merge level writes to it, through this tower.
+        _levelUpStat.ClearData();
         runTimeStats.AddDependency(_levelUpStat);
         runTimeStats.RefreshAll();
     }
+
+    // A tower's effects all end when it leaves the field, and they reach its stats through the tower, never
+    // through a kept reference, so the same effect stats serve each of its lives (a sold or merged tower's pool).
+    protected override bool ReusesEffectStats => true;
 
     public override void GStart()
     {

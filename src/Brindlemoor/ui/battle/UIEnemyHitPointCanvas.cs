@@ -57,16 +57,20 @@ public class UIEnemyHitPointCanvas : Component, EventListener<StorageEvent>, IEn
     /// <summary>Copy of the damage-numbers switch.</summary>
     public bool isShowDmgTxt = true;
 
-    private readonly List<UIHealthBar> _healthBars = [];
-    private readonly List<UIHealthBar> _healthBarsToRemove = [];
-    private readonly Dictionary<GEntity, int> _damageIndex = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GEntity> _damageTargets = [];
-    private readonly List<UIDamageData> _damageRecords = [];
-    private readonly List<UIDmgText> _texts = [];
-    private readonly List<Vector2> _textStarts = [];
-    private readonly List<float> _textAges = [];
-    private readonly List<GEntity?> _textTargets = [];
-    private readonly List<UIDamageData> _textDamage = [];
+    // Sized for a busy battle when the layer is made, so that bars and numbers do not grow them as they come.
+    private const int BarRoom = 128;
+    private const int NumberRoom = 64;
+
+    private readonly List<UIHealthBar> _healthBars = new(BarRoom);
+    private readonly List<UIHealthBar> _healthBarsToRemove = new(BarRoom);
+    private readonly Dictionary<GEntity, int> _damageIndex = new(NumberRoom, ReferenceEqualityComparer.Instance);
+    private readonly List<GEntity> _damageTargets = new(NumberRoom);
+    private readonly List<UIDamageData> _damageRecords = new(NumberRoom);
+    private readonly List<UIDmgText> _texts = new(MaxTexts);
+    private readonly List<Vector2> _textStarts = new(MaxTexts);
+    private readonly List<float> _textAges = new(MaxTexts);
+    private readonly List<GEntity?> _textTargets = new(MaxTexts);
+    private readonly List<UIDamageData> _textDamage = new(MaxTexts);
     private RectTransform? _barLayer;
     private RectTransform? _textLayer;
     private int _currentTextCount;

@@ -28,6 +28,9 @@ public class UISkillButton : Component
     /// <summary>Seconds of real time the banner holds the world paused before the skill runs.</summary>
     public const float BannerTime = 1.5f;
 
+    // A wait only gives its length: one serves every skill.
+    private static readonly WaitForSecondsRealtime BannerWait = new(BannerTime);
+
     public const float Size = 166f;
 
     private const float OutlineInTime = 0.2f;
@@ -50,6 +53,12 @@ public class UISkillButton : Component
     public bool isReloadImmediately;
 
     private Tween? _outlineTween;
+
+    // The ring's fade in (for the last colour) and fade out, made once for the ring and played again at each skill.
+    private Tween? _outlineIn;
+    private Tween? _outlineOut;
+    private Color _outlineInColor;
+    private Image? _outlineFor;
 
     /// <summary>True from a tap that fires the skill until its active time is over.</summary>
     public bool IsActivating { get; private set; }
@@ -278,7 +287,7 @@ public class UISkillButton : Component
 
     private IEnumerator FireAfterBanner(SOAbility skill)
     {
-        yield return new WaitForSecondsRealtime(BannerTime);
+        yield return BannerWait;
         StageController.Instance?.ResumeWorld();
         ShowOutline(skill.bannerColor);
         if (skill.NeedDisableShowCard)
@@ -326,7 +335,18 @@ public class UISkillButton : Component
         skillOutline.RaycastTarget = false;
         skillOutline.Color = color.WithAlpha(0f);
         skillOutline.SceneObject.SetActive(true);
-        _outlineTween = skillOutline.ColorTo(color.WithAlpha(1f), OutlineInTime).SetUpdate(true);
+        Color shown = color.WithAlpha(1f);
+        if (_outlineIn is null || !ReferenceEquals(_outlineFor, skillOutline) || _outlineInColor != shown)
+        {
+            _outlineIn = skillOutline.ColorTo(shown, OutlineInTime).SetUpdate(true);
+            _outlineInColor = shown;
+            _outlineOut = ReferenceEquals(_outlineFor, skillOutline) ? _outlineOut : null;
+            _outlineFor = skillOutline;
+            _outlineTween = _outlineIn;
+            return;
+        }
+
+        _outlineTween = Tweens.Replay(_outlineIn);
     }
 
     private void HideOutline()
@@ -338,7 +358,16 @@ public class UISkillButton : Component
 
         _outlineTween.KillIfAny();
         Image ring = skillOutline;
-        _outlineTween = ring.FadeTo(0f, OutlineOutTime).SetUpdate(true).OnComplete(() => ring.SceneObject.SetActive(false));
+        if (_outlineOut is null || !ReferenceEquals(_outlineFor, ring))
+        {
+            _outlineOut = ring.FadeTo(0f, OutlineOutTime).SetUpdate(true).OnComplete(() => ring.SceneObject.SetActive(false));
+            _outlineIn = ReferenceEquals(_outlineFor, ring) ? _outlineIn : null;
+            _outlineFor = ring;
+            _outlineTween = _outlineOut;
+            return;
+        }
+
+        _outlineTween = Tweens.Replay(_outlineOut);
     }
 
     /// <summary>The skill's name in the player's language, or its asset name when the text is missing.</summary>

@@ -127,7 +127,7 @@ public class UISkillDisplayBanner : Component
             _dimTween.KillIfAny();
             dimPanelGroup.Alpha = 0f;
             dimPanel.SceneObject.SetActive(true);
-            _dimTween = dimPanelGroup.FadeTo(DimAlpha, DimInTime).SetUpdate(true);
+            _dimTween = DimFade(ref _dimIn, DimAlpha, DimInTime, null);
         }
 
         if (strip is not null)
@@ -156,7 +156,7 @@ public class UISkillDisplayBanner : Component
         {
             _dimTween.KillIfAny();
             Image panel = dimPanel;
-            _dimTween = dimPanelGroup.FadeTo(0f, DimOutTime).SetUpdate(true).OnComplete(() => panel.SceneObject.SetActive(false));
+            _dimTween = DimFade(ref _dimOut, 0f, DimOutTime, () => panel.SceneObject.SetActive(false));
         }
     }
 
@@ -194,6 +194,35 @@ public class UISkillDisplayBanner : Component
     }
 
     protected override void OnDestroy() => _dimTween.KillIfAny();
+
+    // The dim panel's two fades, made once for its group and played again at each skill.
+    private Tween? _dimIn;
+    private Tween? _dimOut;
+    private CanvasGroup? _dimFadesFor;
+
+    private Tween DimFade(ref Tween? kept, float alpha, float seconds, Action? onComplete)
+    {
+        if (!ReferenceEquals(_dimFadesFor, dimPanelGroup))
+        {
+            _dimIn = null;
+            _dimOut = null;
+            _dimFadesFor = dimPanelGroup;
+        }
+
+        if (kept is not null)
+        {
+            return Tweens.Replay(kept);
+        }
+
+        Tween fade = dimPanelGroup!.FadeTo(alpha, seconds).SetUpdate(true);
+        if (onComplete is not null)
+        {
+            fade.OnComplete(onComplete);
+        }
+
+        kept = fade;
+        return fade;
+    }
 
     private void SetUpAnimator()
     {

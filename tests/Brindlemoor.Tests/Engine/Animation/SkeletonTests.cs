@@ -65,6 +65,35 @@ public sealed class SkeletonTests
     }
 
     [Fact]
+    public void ReservedTracksAndSparesServeTheFirstClipsWhichPlayAsFreshEntries()
+    {
+        var state = new SkeletonState();
+        state.Reserve(Idle, tracks: 1, spares: 2);
+        Assert.Null(state.GetCurrent(0));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TrackEntry attack = state.SetAnimation(0, Attack, loop: false);
+        TrackEntry idle = state.SetAnimation(0, Idle, loop: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotSame(attack, idle);
+        Assert.Same(idle, state.GetCurrent(0));
+        Assert.True(idle.Loop);
+
+        // The first spare left its track like any entry and comes back clean for the next clip.
+        state.Update(0.1f);
+        TrackEntry again = state.SetAnimation(0, Attack, loop: false);
+        Assert.Same(attack, again);
+        int hits = 0, completes = 0;
+        again.Event += (_, _) => hits++;
+        again.Complete += _ => completes++;
+        state.Update(0.9f);
+        Assert.Equal((1, 1), (hits, completes));
+        Assert.Same(Attack, again.Clip);
+        Assert.False(again.Loop);
+        Assert.Equal(0.9f, again.TrackTime, 4);
+    }
+
+    [Fact]
     public void EventsFireOncePerPassAndSpeedScalesTime()
     {
         var state = new SkeletonState();

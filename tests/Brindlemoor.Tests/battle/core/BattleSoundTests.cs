@@ -110,6 +110,34 @@ public class BattleSoundTests
     }
 
     [Fact]
+    public void EachSoundOnOneVoiceGetsItsOwnCompletionOnceEvenWhileAnotherIsPending()
+    {
+        using HeadlessDriver d = FreshGame.Start();
+        GameplayAudio audio = Sounds();
+        SFXAudioPlayer voice = audio.GetSFXPlayer(null)!;
+        AudioClip clip = audio._stealComingSFX!.clip!;
+        int first = 0, second = 0, third = 0;
+
+        // Clips of 0.5 s complete 0.75 s after they start, 45 frames.
+        voice.PlaySFX(clip, 1f, () => first++);
+        d.Step(15);
+        voice.PlaySFX(clip, 1f, () => second++);
+        d.Step(31);
+        Assert.Equal((1, 0), (first, second));
+        d.Step(15);
+        Assert.Equal((1, 1), (first, second));
+
+        // A later sound plays the kept wait again: only its own completion runs, and only when it ends.
+        voice.PlaySFX(clip, 1f, () => third++);
+        d.Step(44);
+        Assert.Equal((1, 1, 0), (first, second, third));
+        d.Step(2);
+        Assert.Equal((1, 1, 1), (first, second, third));
+        d.Step(60);
+        Assert.Equal((1, 1, 1), (first, second, third));
+    }
+
+    [Fact]
     public void APlayerSentBackEarlyDropsItsCompletionSoItCannotCutItsNextSoundShort()
     {
         using HeadlessDriver d = FreshGame.Start();

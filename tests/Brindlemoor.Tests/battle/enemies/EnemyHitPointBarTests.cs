@@ -31,7 +31,7 @@ public class EnemyHitPointBarTests
         Assert.True(bar.IsShowing);
 
         // The renderer and the new bar listen; nothing of the first life does.
-        Assert.Equal(2, again.Hitpoint!.onTakeDamage!.GetInvocationList().Length);
+        Assert.Equal(2, again.Hitpoint!.onTakeDamage.Count);
         Assert.Equal(25f, bar.healthBar.Value);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Enemies;
 using Brindlemoor.Engine.Core;
+using Brindlemoor.Engine.Pooling;
 using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Battle.Enemies;
@@ -63,6 +64,37 @@ public class EnemyLifeStatsTests
         Assert.Null(again.GetActiveEffect<SlowEffect>());
 
         // The kept stats still reach the new life's final stats.
+        again.AddEffect(new SlowEffect { duration = 100f, slowPercentage = 25f });
+        w.Driver.Step(12);
+        Assert.Equal(1.5f, again.runTimeStats.GetStat<MovementStat>().speed, 3);
+    }
+
+    [Fact]
+    public void AnEnemyPreparedInItsPoolLivesItsFirstLifeAsAFreshOneDoes()
+    {
+        using BattleWorld w = BattleWorld.EnemyMap("S..", "...", "..G");
+        Template kind = EnemyKinds.Walker(hp: 5f, speed: 2f);
+        SceneObject? prepared = null;
+        PoolManager.Current.GetPool(kind).Preload(1, obj =>
+        {
+            obj.GetComponent<GEntity>()!.PrepareOwnStats();
+            prepared = obj;
+        });
+
+        EnemyEntity enemy = w.Spawn(kind, Vector3.Zero);
+        Assert.Same(prepared, enemy.SceneObject);
+        Assert.Equal(2f, enemy.runTimeStats.GetStat<MovementStat>().speed, 3);
+        Assert.Equal(5f, enemy.Hitpoint!.currentHealth, 3);
+
+        // The effect stats made in the pool reach the final stats in the first life and stay for the next.
+        StatDict effects = enemy.effectStats;
+        enemy.AddEffect(new SlowEffect { duration = 100f, slowPercentage = 50f });
+        w.Driver.Step(12);
+        Assert.Equal(1f, enemy.runTimeStats.GetStat<MovementStat>().speed, 3);
+
+        EnemyEntity again = KillAndReturn(w, kind, enemy);
+        Assert.Same(effects, again.effectStats);
+        Assert.Equal(2f, again.runTimeStats.GetStat<MovementStat>().speed, 3);
         again.AddEffect(new SlowEffect { duration = 100f, slowPercentage = 25f });
         w.Driver.Step(12);
         Assert.Equal(1.5f, again.runTimeStats.GetStat<MovementStat>().speed, 3);

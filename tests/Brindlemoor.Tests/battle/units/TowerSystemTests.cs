@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Tests.Kit;
@@ -31,6 +32,38 @@ public class TowerSystemTests
         Assert.Empty(w.Towers.Towers);
         Assert.False(tower.SceneObject.ActiveSelf);
         Assert.True(w.StepUntil(() => w.Map.IsEmpty(cell), 40) > 0, "the cell is free after the next path rebuild");
+    }
+
+    [Fact]
+    public void ATowerPlacedAgainStartsFromZeroEffectAndMergeStatsThatStillReachItsFinalStats()
+    {
+        using BattleWorld w = BattleWorld.TowerField();
+        TowerEntity tower = w.AddTower(TowerType.Ballista, new Vector3(3f, 5f, 0f), KitStats.Tower(attackSpeed: 2f));
+        StatDict effects = tower.effectStats;
+        StatDict merges = tower.LevelUpStat;
+        AttackStat boost = tower.GetEffectStat<AttackStat>();
+        boost.attackSpeed += 3f;
+        boost.OnStatChanged();
+        tower.LevelUpStat.GetStat<AttackStat>().attackSpeed += 1f;
+        tower.LevelUpStat.OnStatsChanged();
+        Assert.Equal(6f, tower.runTimeStats.GetStat<AttackStat>().attackSpeed, 3);
+
+        w.Towers.DestroyTower(tower, false);
+        w.Step(2);
+
+        // Something of the last life writes after the tower has left: it must not reach the next one.
+        tower.GetEffectStat<AttackStat>().attackSpeed += 5f;
+        w.Towers.PlaceBuilding(tower, new Vector3(6f, 5f, 0f), false);
+        w.Step(2);
+        Assert.Same(effects, tower.effectStats);
+        Assert.Same(merges, tower.LevelUpStat);
+        Assert.Equal(0f, tower.GetEffectStat<AttackStat>().attackSpeed);
+        Assert.Equal(2f, tower.runTimeStats.GetStat<AttackStat>().attackSpeed, 3);
+
+        AttackStat again = tower.GetEffectStat<AttackStat>();
+        again.attackSpeed += 1.5f;
+        again.OnStatChanged();
+        Assert.Equal(3.5f, tower.runTimeStats.GetStat<AttackStat>().attackSpeed, 3);
     }
 
     [Fact]

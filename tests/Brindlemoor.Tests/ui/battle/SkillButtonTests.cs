@@ -118,6 +118,7 @@ public class SkillButtonTests
 
         Assert.True(f.Driver.StepUntil(() => !button.IsActivating, 1800));
         Assert.True(button.getMoreIcon!.SceneObject.ActiveSelf);
+        Assert.True(f.Driver.StepUntil(() => !button.skillOutline.SceneObject.ActiveSelf, 120), "the ring fades out and hides");
 
         // With ads removed the first tap on the cooling skill fires it at once; the second does nothing.
         PlayerStorage.Instance!.Data.ShopIAPData!.isAdsRemoved = true;
@@ -128,7 +129,12 @@ public class SkillButtonTests
         Assert.False(button.getMoreIcon.SceneObject.ActiveSelf);
         Assert.True(f.Driver.StepUntil(() => Running(stage), 120));
         Assert.Equal(used + 2, QuestStatictisSystem.GetCount(QuestStatictisSystem.QuestAction.UseSkill));
+
+        // The second skill shows and hides the ring as the first did.
+        Assert.True(button.skillOutline.SceneObject.ActiveSelf);
+        Assert.True(f.Driver.StepUntil(() => button.skillOutline.Color.A >= 0.999f, 60), "the ring fades in again");
         Assert.True(f.Driver.StepUntil(() => !button.IsActivating, 1800));
+        Assert.True(f.Driver.StepUntil(() => !button.skillOutline.SceneObject.ActiveSelf, 120), "the ring fades out and hides again");
         Assert.False(skill.isReady);
         Assert.False(button.getMoreIcon.SceneObject.ActiveSelf);
 
