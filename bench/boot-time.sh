@@ -9,7 +9,9 @@
 #   `dotnet publish src/Brindlemoor.Desktop -c Release -r linux-x64` (ReadyToRun).
 # Needs Xvfb and xdotool. The first launch, on a fresh data folder, accepts the privacy panel and pages
 # through the story; the timed launches after it go from the splash screen straight to the menu.
-# BOOT_LOG=<file> keeps the last timed launch's log there (to see where the time goes). Not run by CI.
+# BOOT_LOG=<file> keeps the last timed launch's log there (to see where the time goes: each boot step has its
+# line, and each read begun early on a worker says how long it ran and how many methods were compiled meanwhile).
+# Not run by CI.
 set -u
 game=$(cd "$1" && pwd)
 dn=${2:-99}

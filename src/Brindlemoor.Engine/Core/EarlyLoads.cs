@@ -18,10 +18,29 @@ public sealed class EarlyLoads
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(load);
-        var task = new Task<T>(load);
+        var task = new Task<T>(() => Timed(name, load));
         if (_begun.TryAdd((typeof(T), name), task))
         {
             task.Start(TaskScheduler.Default);
+        }
+    }
+
+    // Each load logs how long it ran and how much of that the runtime spent compiling code the precompiled image
+    // lacks (generic code over the game's value types, the serializers' generated readers): where a boot's time goes.
+    private static T Timed<T>(string name, Func<T> load)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        TimeSpan compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        try
+        {
+            return load();
+        }
+        finally
+        {
+            Debug.Log(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"Boot: {typeof(T).Name} of {Path.GetFileName(name)} read early in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms ({System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods} methods compiled meanwhile, {(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds:F0} ms of it)"));
         }
     }
 

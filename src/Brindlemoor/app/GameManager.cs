@@ -205,16 +205,16 @@ public sealed class GameManager : SingletonPersistance<GameManager>
     private IEnumerator LoadMainMenuRoutine()
     {
         PauseMusic();
-        // The frames given to the loading panel to come up and draw are not needed without it (the boot's way
-        // from the splash, before any panel was made): the menu is built in the next frame.
-        bool covered = GlobalUIManager.Instance?.PanelOf<ILoadingScreen>() is not null;
-        yield return ShowLoading();
-        if (covered)
+        // The menu is built in the frame after the loading panel is up (at once when it already was, as the boot's
+        // panel over the splash usually is, or when there is none): the panel has been drawn whole by then, and
+        // more frames behind it would only show the same picture.
+        ILoadingScreen? loading = GlobalUIManager.Instance?.PanelOf<ILoadingScreen>();
+        if (loading is not null && !(loading.IsShowing && !loading.IsTransitioning))
         {
-            yield return null;
+            yield return ShowLoading();
         }
 
-        yield return OpenMainMenuRoutine(covered);
+        yield return OpenMainMenuRoutine(covered: false);
     }
 
     /// <summary>Loads the menu behind the loading panel that is already up, sets it up, then the menu tutorial if any.</summary>

@@ -59,6 +59,46 @@ public class SceneFlowTests
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading, 10));
     }
 
+    // The menu goes up behind a loading panel that is whole on the screen: built two frames after the panel has come
+    // up (the flow sees it up in the first), or in the next frame when it was already up, as the boot's panel usually
+    // is; the loading used to spend four frames there, the panel unchanged on the screen.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMenuIsBuiltTheFrameAfterTheLoadingPanelIsUpAndNeverBefore(bool alreadyUp)
+    {
+        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
+        Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
+        if (alreadyUp)
+        {
+            f.Ui.ShowPanelOf<ILoadingScreen>();
+            Assert.True(f.Driver.StepUntil(() => !f.Loading.IsTransitioning, 120));
+        }
+
+        int frame = 0;
+        int up = f.Loading is { IsShowing: true, IsTransitioning: false } ? 0 : -1;
+        int built = -1;
+        f.Driver.Context.Scenes.SceneLoaded += _ =>
+        {
+            Assert.True(f.Loading is { IsShowing: true, IsTransitioning: false, CanvasGroup.Alpha: 1f });
+            built = frame;
+        };
+
+        f.Game.LoadMainMenu();
+        while (built < 0 && frame < 120)
+        {
+            frame++;
+            f.Driver.Step();
+            if (up < 0 && f.Loading is { IsShowing: true, IsTransitioning: false })
+            {
+                up = frame;
+            }
+        }
+
+        Assert.Equal(GameScenes.Menu, f.Scene);
+        Assert.Equal(alreadyUp ? 1 : 2, built - up);
+    }
+
     [Fact]
     public void ARestartWaitsASecondInTheEmptySceneAndRefusesEveryOtherChangeMeanwhile()
     {

@@ -72,7 +72,8 @@ public class SOAbility
     /// <summary>The cooldown a firing restarts; equal to <see cref="coolDown"/> at the start of each battle.</summary>
     public float maxCoolDown { get; set; }
 
-    /// <summary>The hero entity that carries the skill.</summary>
+    /// <summary>The hero entity that carries the skill; the battle sets it, it is never stored.</summary>
+    [IgnoreDataMember]
     public GEntity? host { get; set; }
 
     /// <summary>True when the level-up card choice must wait while the skill is active.</summary>

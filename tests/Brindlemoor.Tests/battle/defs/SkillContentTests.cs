@@ -1,5 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Defs;
+using BattleCore = Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Serialization;
@@ -119,6 +120,55 @@ public class SkillContentTests
         Assert.Equal(json, DataSerializer.ToJson(back));
         Assert.Contains("\"$type\":\"AuraAttackEnhance\"", json, StringComparison.Ordinal);
         Assert.DoesNotContain("host", json, StringComparison.Ordinal);
+    }
+
+    // The JSON reader learns every member of every type it may meet, and every member's type after it: one run-time
+    // reference (an entity, a component, a scene object, a callback) left open in a content kind drags the whole
+    // battle world into the boot's read. Each path named here is such a member to mark [IgnoreDataMember].
+    [Fact]
+    public void TheContentKindsReachNoRunTimeObject()
+    {
+        Type[] roots =
+        [
+            typeof(SkillContent), typeof(ItemRowContent), typeof(PassiveContent),
+            typeof(List<BattleCore.Stat>), typeof(List<BattleCore.BuffPercentageStat>), typeof(List<BattleCore.BaseAttackModification>), typeof(List<StatusElement>),
+        ];
+        var seen = new HashSet<Type>();
+        var waiting = new Queue<(Type Type, string Path)>(roots.Select(t => (t, t.Name)));
+        var open = new List<string>();
+        while (waiting.TryDequeue(out (Type Type, string Path) next))
+        {
+            (Type type, string path) = next;
+            if (!seen.Add(type))
+            {
+                continue;
+            }
+
+            if (typeof(Component).IsAssignableFrom(type) || typeof(SceneObject).IsAssignableFrom(type) || typeof(Delegate).IsAssignableFrom(type) || type == typeof(BattleCore.BattleContext))
+            {
+                open.Add($"{path} ({type.Name})");
+                continue;
+            }
+
+            System.Text.Json.Serialization.Metadata.JsonTypeInfo info = JsonOptions.Current.GetTypeInfo(type);
+            foreach (Type inner in new[] { info.ElementType, info.KeyType }.OfType<Type>())
+            {
+                waiting.Enqueue((inner, path + "[]"));
+            }
+
+            foreach (System.Text.Json.Serialization.Metadata.JsonDerivedType kind in info.PolymorphismOptions?.DerivedTypes ?? [])
+            {
+                waiting.Enqueue((kind.DerivedType, $"{path}<{kind.DerivedType.Name}>"));
+            }
+
+            foreach (System.Text.Json.Serialization.Metadata.JsonPropertyInfo member in info.Properties)
+            {
+                waiting.Enqueue((member.PropertyType, $"{path}.{member.Name}"));
+            }
+        }
+
+        Assert.Empty(open);
+        Assert.Contains(typeof(BattleCore.StackableValue), seen);
     }
 
     private static IEnumerable<Type> KindsOf(Type baseType) =>
