@@ -67,7 +67,7 @@ public class SceneFlowTests
     [InlineData(true)]
     public void TheMenuIsBuiltTheFrameAfterTheLoadingPanelIsUpAndNeverBefore(bool alreadyUp)
     {
-        SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
+        using SceneFlowFixture f = SceneFlowFixture.Start(GameScenes.Menu);
         Assert.True(f.Driver.StepUntil(() => !f.Game.IsLoading && !f.Loading.IsShowing && !f.Loading.IsTransitioning, 600));
         if (alreadyUp)
         {
