@@ -321,14 +321,18 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>
     /// Filters a picture's texture smoothly: across four texels of the one smaller copy nearest the size it is drawn
     /// at. Blending two copies as well (trilinear) looks the same at the sizes the pictures are kept at, and costs
-    /// a software GL twice the texel reads.
+    /// a software GL twice the texel reads. A texture without smaller copies is filtered across four of its own.
     /// </summary>
     public static void Smooth(Texture2D texture)
     {
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         if (texture.Mipmaps > 1)
         {
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);
+        }
+        else
+        {
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
     }
 
