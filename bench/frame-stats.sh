@@ -1,9 +1,12 @@
 #!/bin/bash
 # The drawn frame of each screen: walks the first launch's privacy panel and story, the menu's views and the
-# settings popup, a returning player's kitchen, hire view and popups, and the stress battle of bench/frame-time.sh, under Xvfb. For each screen it prints the
-# process's CPU, its main thread's, the page faults a second and resident memory (from /proc, so it works on
-# any build) and the game's own "Frame stats" line (BRINDLEMOOR_FRAME_STATS: fps, frames drawn, draws,
-# batches, texture switches, overdraw, the main thread's time per frame), when the build logs it.
+# settings popup, a returning player's kitchen, hire view and popups, and the stress battle of
+# bench/frame-time.sh, under Xvfb. For each screen it prints the process's CPU, its main thread's, the page
+# faults a second and resident memory with its proportional share (Pss: pages shared with other processes, such
+# as the system's libraries, counted in part), its private pages and its anonymous ones (heaps, stacks, the
+# software GL's textures), all from /proc so that it works on any build, and the game's own "Frame stats" line
+# (BRINDLEMOOR_FRAME_STATS: fps, frames drawn, draws, batches, texture switches, overdraw, the main thread's
+# time per frame), when the build logs it.
 # usage: bench/frame-stats.sh <game folder> [display number] [seconds per screen]
 #   <game folder> holds Brindlemoor.Desktop.dll (e.g. src/Brindlemoor.Desktop/bin/Release/net10.0).
 # Needs Xvfb and xdotool; not run by CI. The machine's load is printed first and last: compare builds by
@@ -33,7 +36,7 @@ stop_game() {
 
 # Settles, then measures the screen for the given seconds.
 measure() {
-    local name=$1 hz t0 t1 m0 m1 f0 f1 lines rss stats
+    local name=$1 hz t0 t1 m0 m1 f0 f1 lines rss pss private anon stats
     sleep 2
     hz=$(getconf CLK_TCK)
     lines=$(wc -l <"$log")
@@ -43,9 +46,12 @@ measure() {
     read -r t1 f1 < <(awk '{print $14+$15, $10}' "/proc/$gpid/stat")
     m1=$(awk '{print $14+$15}' "/proc/$gpid/task/$gpid/stat")
     rss=$(awk '/VmRSS/{print int($2/1024)}' "/proc/$gpid/status")
+    read -r pss private anon < <(awk '/^Pss:/{p=$2} /^Private_(Clean|Dirty):/{v+=$2} /^Anonymous:/{a=$2}
+        END{print int(p/1024), int(v/1024), int(a/1024)}' "/proc/$gpid/smaps_rollup")
     stats=$(tail -n +"$((lines + 1))" "$log" | grep "Frame stats:" | tail -1 | sed 's/.*Frame stats: //')
-    printf '%-16s CPU %4d%% (main thread %3d%%)  page faults %6d/s  RSS %4d MB  %s\n' "$name" $(((t1 - t0) * 100 / hz / seconds)) \
-        $(((m1 - m0) * 100 / hz / seconds)) $(((f1 - f0) / seconds)) "$rss" "${stats:--}"
+    printf '%-16s CPU %4d%% (main thread %3d%%)  page faults %6d/s  RSS %4d MB (Pss %d, private %d, anonymous %d)  %s\n' \
+        "$name" $(((t1 - t0) * 100 / hz / seconds)) $(((m1 - m0) * 100 / hz / seconds)) $(((f1 - f0) / seconds)) \
+        "$rss" "$pss" "$private" "$anon" "${stats:--}"
     [ -n "${SHOTS:-}" ] && DISPLAY=":$dn" import -window root "$SHOTS-$name.png"
 }
 

@@ -5,10 +5,10 @@ using Stopwatch = System.Diagnostics.Stopwatch;
 namespace Brindlemoor.Engine.Raylib;
 
 /// <summary>
-/// The pictures the launch before drew first (<see cref="FirstPictures"/>), decoded with their smaller copies for
-/// scaled-down drawing on worker threads while the window opens (at the size the opening window shows them, see
+/// The pictures the launch before drew first (<see cref="FirstPictures"/>), decoded on worker threads while the
+/// window opens (at the size the opening window shows them, see
 /// <see cref="Assets.PictureScale"/>), so that the first frames only hand them to the
-/// GPU instead of decoding them and building the copies there. Once the window has drawn for
+/// GPU instead of decoding them there. Once the window has drawn for
 /// <see cref="RecordFor"/> (or closes before), the list is written again with what this launch drew first, and
 /// whatever was decoded but never drawn is let go.
 /// </summary>
@@ -57,7 +57,7 @@ public sealed class BootTextures : IDisposable
     public void WindowOpened() => _openedAt = Stopwatch.GetTimestamp();
 
     /// <summary>
-    /// A picture is drawn for the first time: its decoded image with its smaller copies (waiting for its worker),
+    /// A picture is drawn for the first time: its decoded image (waiting for its worker),
     /// owned by the caller, or null when it was not listed or could not be decoded.
     /// </summary>
     public DecodedPicture? Take(string name)

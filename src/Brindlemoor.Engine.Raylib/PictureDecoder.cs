@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Brindlemoor.Engine.Raylib;
 
 /// <summary>
-/// A picture decoded off the GPU at the size it is kept at (<see cref="PictureScale"/>), with its smaller copies,
-/// its own pixel size and whether every pixel of it is opaque. The image belongs to whoever holds it until uploaded.
+/// A picture decoded off the GPU at the size it is kept at (<see cref="PictureScale"/>), with its smaller copies when
+/// asked for, its own pixel size and whether every pixel of it is opaque. The image belongs to whoever holds it until
+/// uploaded.
 /// </summary>
 public sealed record DecodedPicture(Image Image, int Width, int Height, float Factor, bool Opaque)
 {
@@ -19,6 +20,9 @@ public sealed record DecodedPicture(Image Image, int Width, int Height, float Fa
 /// </summary>
 internal sealed record KeptTexture(Texture2D Texture, Rectangle Region, bool InAtlas, int Width, int Height, float Factor, bool Opaque)
 {
+    /// <summary>Whether it can be drawn shrunk: an atlas page always has its smaller copies, a picture of its own only when made with them.</summary>
+    public bool HasSmallerCopies => InAtlas || Texture.Mipmaps > 1;
+
     /// <summary>The part of <see cref="Region"/> (in texture pixels from its corner) holding all pixels that are not fully see-through.</summary>
     public Rectangle Content { get; init; }
 
@@ -29,14 +33,19 @@ internal sealed record KeptTexture(Texture2D Texture, Rectangle Region, bool InA
     public float ScaleY => Region.Height / Height;
 }
 
-/// <summary>Decodes pictures; safe on worker threads (no GPU calls).</summary>
+/// <summary>
+/// Decodes pictures; safe on worker threads (no GPU calls). A picture is decoded without its smaller copies unless
+/// asked: a small one is copied into an atlas page (which makes its own), and a large one is mostly drawn at about
+/// the size it is kept at, where the GL samples its full-size level only; the copies of a large picture would cost
+/// it a third more memory for nothing, so it is made again with them once it is drawn shrunk.
+/// </summary>
 internal static class PictureDecoder
 {
     /// <summary>The picture at <paramref name="path"/> kept at <paramref name="factor"/>, or null when it cannot be decoded.</summary>
-    public static DecodedPicture? FromFile(string path, float factor) => Prepare(Raylib_cs.Raylib.LoadImage(path), factor);
+    public static DecodedPicture? FromFile(string path, float factor, bool smallerCopies = false) => Prepare(Raylib_cs.Raylib.LoadImage(path), factor, smallerCopies);
 
     /// <summary>A PNG held in memory kept at <paramref name="factor"/>, or null when it cannot be decoded.</summary>
-    public static DecodedPicture? FromPng(byte[] png, float factor) => Prepare(Raylib_cs.Raylib.LoadImageFromMemory(".png", png), factor);
+    public static DecodedPicture? FromPng(byte[] png, float factor, bool smallerCopies = false) => Prepare(Raylib_cs.Raylib.LoadImageFromMemory(".png", png), factor, smallerCopies);
 
     /// <summary>
     /// Puts a decoded picture on the GPU (the window must be open): into <paramref name="atlas"/> when it is small
@@ -61,7 +70,7 @@ internal static class PictureDecoder
         return new KeptTexture(t, new Rectangle(0, 0, t.Width, t.Height), false, picture.Width, picture.Height, picture.Factor, picture.Opaque) { Content = picture.Content };
     }
 
-    private static DecodedPicture? Prepare(Image image, float factor)
+    private static DecodedPicture? Prepare(Image image, float factor, bool smallerCopies)
     {
         if (image.Width == 0)
         {
@@ -78,7 +87,11 @@ internal static class PictureDecoder
 
         bool opaque = IsOpaque(image);
         Rectangle content = opaque ? new Rectangle(0, 0, image.Width, image.Height) : ContentOf(image);
-        Raylib_cs.Raylib.ImageMipmaps(ref image);
+        if (smallerCopies)
+        {
+            Raylib_cs.Raylib.ImageMipmaps(ref image);
+        }
+
         return new DecodedPicture(image, width, height, factor, opaque) { Content = content };
     }
 

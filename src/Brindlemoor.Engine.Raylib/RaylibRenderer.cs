@@ -401,9 +401,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return null;
         }
 
-        // Window pixels per picture pixel: the picture is kept on the GPU about that finely.
-        float density = MathF.Max(MathF.Abs(destSize.X) / MathF.Max(source.Width, 1f), MathF.Abs(destSize.Y) / MathF.Max(source.Height, 1f));
-        KeptTexture? kept = GetTexture(texture, density);
+        // Window pixels per picture pixel: the picture is kept on the GPU about that finely (its more shrunk side
+        // tells whether the draw samples its smaller copies).
+        float across = MathF.Abs(destSize.X) / MathF.Max(source.Width, 1f);
+        float down = MathF.Abs(destSize.Y) / MathF.Max(source.Height, 1f);
+        KeptTexture? kept = GetTexture(texture, MathF.Max(across, down), MathF.Min(across, down), rotation % 90f != 0f);
         if (kept is null)
         {
             AddRectangle(new Rectangle(dest.X, dest.Y, destSize.X, destSize.Y), pivot * destSize, rotation, new RayColor(255, 0, 255, 200));
@@ -1058,54 +1060,69 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     private int Segments(float radius) => System.Math.Clamp((int)(radius * _scale / 3f), 6, 24);
 
-    private KeptTexture? GetTexture(string name, float density)
+    private KeptTexture? GetTexture(string name, float density, float leastDensity, bool turned)
     {
         if (_textures.TryGetValue(name, out KeptTexture? kept))
         {
-            if (kept is null || !PictureScale.NeedsFiner(kept.Factor, density))
+            if (kept is null || Suits(kept, density, leastDensity, turned))
             {
                 return kept;
             }
 
-            // Drawn larger than it is kept: made again finer; the coarse copy goes once this frame is on the GPU.
-            KeptTexture? finer = Load(name, PictureScale.FactorFor(density, _scale));
-            if (finer is null)
+            // Drawn larger than it is kept, or shrunk without smaller copies: made again finer or with them; the
+            // copy it replaces goes once this frame is on the GPU.
+            KeptTexture? remade = Remake(name, kept, density, leastDensity, turned);
+            if (remade is null)
             {
                 return kept;
             }
 
             Retire(kept);
-            _textures[name] = finer;
-            return finer;
+            _textures[name] = remade;
+            return remade;
         }
 
         float factor = PictureScale.FactorFor(density, _scale);
         if (_boot?.Take(name) is { } early)
         {
-            // Decoded with its smaller copies on a worker while the window opened.
+            // Decoded on a worker while the window opened.
             kept = PictureDecoder.Upload(early, _atlas);
             _loadedSinceTrim = true;
             if (kept is null)
             {
                 Debug.LogError($"Texture '{name}' could not be put on the GPU.");
             }
-            else if (PictureScale.NeedsFiner(kept.Factor, density))
+            else if (!Suits(kept, density, leastDensity, turned))
             {
                 Retire(kept);
-                kept = Load(name, factor);
+                kept = Remake(name, kept, density, leastDensity, turned);
             }
         }
         else
         {
-            kept = Load(name, factor);
+            kept = Load(name, factor, PictureScale.NeedsSmallerCopies(factor, leastDensity, turned));
         }
 
         _textures[name] = kept;
         return kept;
     }
 
-    // Decodes a picture at a factor and puts it on the GPU; failures are logged by name.
-    private KeptTexture? Load(string name, float factor)
+    // Whether a kept picture can show a draw as it is: not drawn well past how finely it is kept, and not shrunk
+    // so far that the GL would sample smaller copies it lacks.
+    private static bool Suits(KeptTexture kept, float density, float leastDensity, bool turned) =>
+        !PictureScale.NeedsFiner(kept.Factor, density) && (kept.HasSmallerCopies || !PictureScale.NeedsSmallerCopies(kept.Factor, leastDensity, turned));
+
+    // The picture made again never coarser than it was, with smaller copies when this draw needs them or it had them.
+    private KeptTexture? Remake(string name, KeptTexture kept, float density, float leastDensity, bool turned)
+    {
+        float factor = MathF.Max(kept.Factor, PictureScale.FactorFor(density, _scale));
+        bool copies = (!kept.InAtlas && kept.HasSmallerCopies) || PictureScale.NeedsSmallerCopies(factor, leastDensity, turned);
+        return Load(name, factor, copies);
+    }
+
+    // Decodes a picture at a factor (with its smaller copies when asked) and puts it on the GPU; failures are
+    // logged by name.
+    private KeptTexture? Load(string name, float factor, bool smallerCopies)
     {
         _loadedSinceTrim = true;
         DecodedPicture? decoded;
@@ -1117,7 +1134,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 return null;
             }
 
-            decoded = PictureDecoder.FromPng(png, factor);
+            decoded = PictureDecoder.FromPng(png, factor, smallerCopies);
         }
         else
         {
@@ -1134,7 +1151,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 return null;
             }
 
-            decoded = PictureDecoder.FromFile(path, factor);
+            decoded = PictureDecoder.FromFile(path, factor, smallerCopies);
         }
 
         if (decoded is null)

@@ -12,8 +12,14 @@ namespace Brindlemoor.Engine.Raylib;
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
-    /// <summary>A page's width and height in pixels.</summary>
+    /// <summary>A page's width in pixels, and the first page's height.</summary>
     public const int PageSize = 1024;
+
+    /// <summary>
+    /// The height of the pages after the first: half as high, so that the last page, mostly part filled, holds
+    /// less room it does not use (a software GL keeps every page in the game's own memory).
+    /// </summary>
+    public const int LaterPageHeight = PageSize / 2;
 
     /// <summary>Pictures kept at most this wide and high go into the atlas.</summary>
     public const int MaxSide = 256;
@@ -35,7 +41,7 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>The first page and its white patch for shapes, made with the atlas.</summary>
     public TextureAtlas()
     {
-        Page first = NewPage();
+        Page first = NewPage(PageSize);
         if (first.Texture.Id == 0)
         {
             return;
@@ -187,7 +193,7 @@ internal sealed class TextureAtlas : IDisposable
             }
         }
 
-        Page page = NewPage();
+        Page page = NewPage(LaterPageHeight);
         if (page.Texture.Id == 0 || !page.TryPlace(w, h, out at))
         {
             return null;
@@ -321,14 +327,18 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>
     /// Filters a picture's texture smoothly: across four texels of the one smaller copy nearest the size it is drawn
     /// at. Blending two copies as well (trilinear) looks the same at the sizes the pictures are kept at, and costs
-    /// a software GL twice the texel reads.
+    /// a software GL twice the texel reads. A texture without smaller copies is filtered across four of its own.
     /// </summary>
     public static void Smooth(Texture2D texture)
     {
-        Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         if (texture.Mipmaps > 1)
         {
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, (int)TextureFilters.LinearMipNearest);
+        }
+        else
+        {
+            Raylib_cs.Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
     }
 
@@ -379,17 +389,17 @@ internal sealed class TextureAtlas : IDisposable
         return pixels;
     }
 
-    private unsafe Page NewPage()
+    private unsafe Page NewPage(int height)
     {
         // Made empty on the GPU with room for its smaller copies, then cleared a band at a time.
         int levels = 1 + (int)System.Math.Log2(PageSize);
-        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, levels);
-        var t = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        uint id = Rlgl.LoadTexture(null, PageSize, height, PixelFormat.UncompressedR8G8B8A8, levels);
+        var t = new Texture2D { Id = id, Width = PageSize, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         if (id != 0)
         {
             const int band = 64;
             byte[] clear = new byte[PageSize * band * 4];
-            for (int y = 0; y < PageSize; y += band)
+            for (int y = 0; y < height; y += band)
             {
                 Update(t, 0, y, PageSize, band, clear);
             }
@@ -397,7 +407,7 @@ internal sealed class TextureAtlas : IDisposable
             Smooth(t);
         }
 
-        var page = new Page { Texture = t };
+        var page = new Page { Texture = t, Height = height };
         if (t.Id != 0)
         {
             _pages.Add(page);

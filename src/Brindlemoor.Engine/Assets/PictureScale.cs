@@ -33,6 +33,29 @@ public static class PictureScale
     /// <summary>True when a picture kept at <paramref name="factor"/> is drawn so large that it must be kept finer.</summary>
     public static bool NeedsFiner(float factor, float density) => factor < 1f && density > factor * Slack;
 
+    /// <summary>
+    /// A picture drawn at most this many of its kept pixels per window pixel is sampled from its full-size level
+    /// alone: the GL takes the first smaller copy only from √2 on, so there is no need to keep the copies until then.
+    /// </summary>
+    public const float ShrinkWithoutCopies = 1.25f;
+
+    /// <summary>
+    /// True when a picture kept at <paramref name="factor"/>, drawn with <paramref name="leastDensity"/> window pixels
+    /// per picture pixel along its more shrunk side, needs its smaller copies: when shrunk past
+    /// <see cref="ShrinkWithoutCopies"/>, or when turned (the GL's measure of a turned draw's shrink is rougher) and
+    /// not drawn clearly larger than it is kept.
+    /// </summary>
+    public static bool NeedsSmallerCopies(float factor, float leastDensity, bool turned)
+    {
+        if (!float.IsFinite(leastDensity) || leastDensity <= 0f)
+        {
+            return true;
+        }
+
+        float shrink = factor / leastDensity;
+        return shrink > (turned ? 1f / (ShrinkWithoutCopies * 1.2f) : ShrinkWithoutCopies);
+    }
+
     /// <summary>The pixel size of a picture of <paramref name="width"/> x <paramref name="height"/> kept at <paramref name="factor"/>, rounded up.</summary>
     public static (int Width, int Height) SizeAt(int width, int height, float factor)
     {

@@ -33,6 +33,26 @@ public sealed class PictureScaleTests
         Assert.Equal(expected, PictureScale.NeedsFiner(factor, density));
 
     [Theory]
+    // A background kept at the window's half scale and drawn at it: one texel per window pixel, the full-size level.
+    [InlineData(0.5f, 0.5f, false, false)]
+    // Shrunk a little (a popup's pop, a bar eased in): still under the GL's first smaller copy.
+    [InlineData(0.5f, 0.41f, false, false)]
+    // Shrunk past that: its smaller copies are sampled, so it must have them.
+    [InlineData(0.5f, 0.39f, false, true)]
+    [InlineData(1f, 0.25f, false, true)]
+    // Drawn larger than it is kept never samples them.
+    [InlineData(0.5f, 2f, false, false)]
+    // Turned, the GL's measure of the shrink is rougher: copies unless drawn clearly larger.
+    [InlineData(0.5f, 0.5f, true, true)]
+    [InlineData(0.5f, 0.76f, true, false)]
+    // A draw squashed to nothing or with no finite size on a side is given them.
+    [InlineData(0.5f, 0f, false, true)]
+    [InlineData(0.5f, float.NaN, false, true)]
+    [InlineData(0.5f, float.PositiveInfinity, false, true)]
+    public void AsksForSmallerCopiesOnlyWhenTheDrawWouldSampleThem(float factor, float leastDensity, bool turned, bool expected) =>
+        Assert.Equal(expected, PictureScale.NeedsSmallerCopies(factor, leastDensity, turned));
+
+    [Theory]
     [InlineData(1080, 1920, 0.5f, 540, 960)]
     [InlineData(1080, 1920, 1f, 1080, 1920)]
     [InlineData(3, 1, 0.125f, 1, 1)]
