@@ -20,6 +20,9 @@ public class Transform
     // Parents above this transform (0 for a root).
     private int _depth;
 
+    // Transforms directly under this one, kept here so that a change need not look at the scene object's children.
+    private int _childCount;
+
     // The parent's transform, kept here so that a walk up the chain does not go through the scene objects.
     private Transform? _parent;
 
@@ -215,7 +218,7 @@ public class Transform
 
         // Only the transforms under this one keep anything of it in their caches: with nothing under it (a sprite
         // posed by its skeleton, a bullet) the others need not check their chains again.
-        if (OwnerObject is not { ChildCount: 0 })
+        if (_childCount != 0 || OwnerObject is null)
         {
             Interlocked.Increment(ref s_changesAtDepth[System.Math.Min(_depth, DepthBuckets - 1)]);
         }
@@ -227,7 +230,21 @@ public class Transform
     /// </summary>
     internal void MarkReparented()
     {
-        _parent = OwnerObject?.Parent?.Transform;
+        Transform? parent = OwnerObject?.Parent?.Transform;
+        if (!ReferenceEquals(parent, _parent))
+        {
+            if (_parent is not null)
+            {
+                _parent._childCount--;
+            }
+
+            if (parent is not null)
+            {
+                parent._childCount++;
+            }
+        }
+
+        _parent = parent;
         _parentUsed = null;
         SetDepth(_parent is null ? 0 : _parent._depth + 1);
         MarkChanged();

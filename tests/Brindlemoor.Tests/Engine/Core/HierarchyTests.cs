@@ -244,6 +244,40 @@ public sealed class HierarchyTests
     }
 
     [Fact]
+    public void AParentStillCarriesItsChildAfterASiblingLeftOrWasDestroyed()
+    {
+        // Whether a change must reach others depends on what is under the changed transform, counted as children come and go.
+        using var game = FreshGame.Start();
+        var parent = new SceneObject("Parent");
+        var kept = new SceneObject("Kept");
+        kept.SetParent(parent, false);
+        var leaving = new SceneObject("Leaving");
+        leaving.SetParent(parent, false);
+        AssertNear(Vector3.Zero, kept.Transform.Position);
+
+        leaving.SetParent(null, true);
+        leaving.SetParent(null, true);
+        parent.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        AssertNear(new Vector3(2f, 0f, 0f), kept.Transform.Position);
+
+        var doomed = new SceneObject("Doomed");
+        doomed.SetParent(parent, false);
+        new SceneObject("Under doomed").SetParent(doomed, false);
+        SceneObject.DestroyImmediate(doomed);
+        parent.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        AssertNear(new Vector3(3f, 0f, 0f), kept.Transform.Position);
+
+        // The last child gone and a new one come: the new one follows too.
+        kept.SetParent(null, true);
+        var late = new SceneObject("Late");
+        late.SetParent(parent, false);
+        AssertNear(new Vector3(3f, 0f, 0f), late.Transform.Position);
+        parent.Transform.LocalPosition = new Vector3(4f, 1f, 0f);
+        AssertNear(new Vector3(4f, 1f, 0f), late.Transform.Position);
+        AssertNear(new Vector3(3f, 0f, 0f), kept.Transform.Position);
+    }
+
+    [Fact]
     public void SettingAllLocalValuesAtOnceMovesWhatIsUnderIt()
     {
         using var game = FreshGame.Start();
