@@ -22,17 +22,18 @@ public sealed class SkeletonState
 
     public TrackEntry SetAnimation(int track, SkeletonClip clip, bool loop)
     {
-        TrackSlot slot = Slot(track);
-        RetireTrack(slot);
-        slot.Current = Take(clip, loop, 0f);
-        return slot.Current;
+        RetireTrack(ref Slot(track));
+        TrackEntry entry = Take(clip, loop, 0f);
+        _tracks[track].Current = entry;
+        return entry;
     }
 
     /// <summary>Queues a clip after the current one (or plays it at once on an empty track).</summary>
     public TrackEntry AddAnimation(int track, SkeletonClip clip, bool loop, float delay = 0f)
     {
-        TrackSlot slot = Slot(track);
+        _ = Slot(track);
         TrackEntry entry = Take(clip, loop, delay);
+        ref TrackSlot slot = ref _tracks[track];
         if (slot.Current is null)
         {
             slot.Current = entry;
@@ -50,7 +51,7 @@ public sealed class SkeletonState
     {
         for (int i = 0; i < _trackCount; i++)
         {
-            RetireTrack(_tracks[i]);
+            RetireTrack(ref _tracks[i]);
         }
     }
 
@@ -58,7 +59,7 @@ public sealed class SkeletonState
     {
         if ((uint)track < (uint)_trackCount)
         {
-            RetireTrack(_tracks[track]);
+            RetireTrack(ref _tracks[track]);
         }
     }
 
@@ -85,7 +86,7 @@ public sealed class SkeletonState
 
         for (int i = 0; i < _trackCount; i++)
         {
-            Advance(_tracks[i], scaled);
+            Advance(i, scaled);
         }
     }
 
@@ -110,7 +111,7 @@ public sealed class SkeletonState
         }
     }
 
-    private void RetireTrack(TrackSlot slot)
+    private void RetireTrack(ref TrackSlot slot)
     {
         Retire(slot.Current);
         slot.Current = null;
@@ -120,9 +121,10 @@ public sealed class SkeletonState
         }
     }
 
-    private void Advance(TrackSlot slot, float delta)
+    // By track number: the callbacks raised here may add tracks, which moves them to a larger array.
+    private void Advance(int track, float delta)
     {
-        TrackEntry? entry = slot.Current;
+        TrackEntry? entry = _tracks[track].Current;
         if (entry is null)
         {
             return;
@@ -151,6 +153,7 @@ public sealed class SkeletonState
             }
         }
 
+        ref TrackSlot slot = ref _tracks[track];
         if (slot.QueuedCount == 0)
         {
             return;
@@ -167,7 +170,7 @@ public sealed class SkeletonState
             next.TrackTime = 0f;
             if (carry > 0f)
             {
-                Advance(slot, carry);
+                Advance(track, carry);
             }
         }
     }
@@ -214,7 +217,7 @@ public sealed class SkeletonState
         }
     }
 
-    private TrackSlot Slot(int track)
+    private ref TrackSlot Slot(int track)
     {
         if (track >= _tracks.Length)
         {
@@ -223,13 +226,13 @@ public sealed class SkeletonState
 
         while (_trackCount <= track)
         {
-            _tracks[_trackCount++] = new TrackSlot();
+            _tracks[_trackCount++] = default;
         }
 
-        return _tracks[track];
+        return ref _tracks[track];
     }
 
-    private sealed class TrackSlot
+    private struct TrackSlot
     {
         // Made with the first clip queued: most tracks only ever have clips set.
         private Queue<TrackEntry>? _queue;
@@ -238,13 +241,13 @@ public sealed class SkeletonState
 
         public int QueuedCount { get; private set; }
 
+        public readonly TrackEntry Peek() => _queue!.Peek();
+
         public void Enqueue(TrackEntry entry)
         {
             (_queue ??= new Queue<TrackEntry>()).Enqueue(entry);
             QueuedCount++;
         }
-
-        public TrackEntry Peek() => _queue!.Peek();
 
         public bool TryDequeue([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TrackEntry? entry)
         {
