@@ -15,6 +15,9 @@ public sealed class SkeletonAnimation : Component
     private SkeletonData? _data;
     private int _skin = -1;
 
+    // The body's transform, held here: the pose goes on it at every advance.
+    private Transform? _bodyTransform;
+
     public SkeletonState State { get; } = new();
 
     /// <summary>The object the clips move; its renderer is the skeleton's "mesh".</summary>
@@ -55,6 +58,7 @@ public sealed class SkeletonAnimation : Component
             Body = new SceneObject(Name + " Body");
             Body.SetParent(SceneObject, false);
             BodyRenderer = Body.AddComponent<SpriteRenderer>();
+            _bodyTransform = Body.Transform;
         }
 
         BodyRenderer!.Sprite = sprite ?? BodyRenderer.Sprite;
@@ -158,12 +162,12 @@ public sealed class SkeletonAnimation : Component
     private void ApplyPose(SkeletonPose pose)
     {
         Pose = pose;
-        if (Body is null || BodyRenderer is null)
+        if (_bodyTransform is null || BodyRenderer is null)
         {
             return;
         }
 
-        Body.Transform.SetLocal(new Vector3(pose.Offset.X, pose.Offset.Y, 0f), pose.Rotation, new Vector3(pose.Scale.X, pose.Scale.Y, 1f));
+        _bodyTransform.SetLocal(new Vector3(pose.Offset.X, pose.Offset.Y, 0f), pose.Rotation, new Vector3(pose.Scale.X, pose.Scale.Y, 1f));
         BodyRenderer.Color = Tint.WithAlpha(Tint.A * pose.Alpha);
     }
 }

@@ -9,34 +9,38 @@ namespace Brindlemoor.Engine.Animation;
 /// </summary>
 public sealed class SkeletonState
 {
-    private readonly List<TrackSlot> _tracks = [];
+    // Kept flat: a skeleton is advanced on every step, and each object its update passes through costs a fetch.
+    private TrackSlot[] _tracks = [];
+    private int _trackCount;
     private readonly List<TrackEntry> _retired = [];
+    private int _retiredCount;
     private readonly Stack<TrackEntry> _spares = new();
 
     public float TimeScale { get; set; } = 1f;
 
-    public TrackEntry? GetCurrent(int track) => track < _tracks.Count ? _tracks[track].Current : null;
+    public TrackEntry? GetCurrent(int track) => (uint)track < (uint)_trackCount ? _tracks[track].Current : null;
 
     public TrackEntry SetAnimation(int track, SkeletonClip clip, bool loop)
     {
-        TrackSlot slot = Slot(track);
-        RetireTrack(slot);
-        slot.Current = Take(clip, loop, 0f);
-        return slot.Current;
+        RetireTrack(ref Slot(track));
+        TrackEntry entry = Take(clip, loop, 0f);
+        _tracks[track].Current = entry;
+        return entry;
     }
 
     /// <summary>Queues a clip after the current one (or plays it at once on an empty track).</summary>
     public TrackEntry AddAnimation(int track, SkeletonClip clip, bool loop, float delay = 0f)
     {
-        TrackSlot slot = Slot(track);
+        _ = Slot(track);
         TrackEntry entry = Take(clip, loop, delay);
+        ref TrackSlot slot = ref _tracks[track];
         if (slot.Current is null)
         {
             slot.Current = entry;
         }
         else
         {
-            slot.Queue.Enqueue(entry);
+            slot.Enqueue(entry);
         }
 
         return entry;
@@ -45,17 +49,17 @@ public sealed class SkeletonState
     /// <summary>Empties every track; the tracks themselves stay for the next clips (a pooled body's next life).</summary>
     public void ClearTracks()
     {
-        foreach (TrackSlot slot in _tracks)
+        for (int i = 0; i < _trackCount; i++)
         {
-            RetireTrack(slot);
+            RetireTrack(ref _tracks[i]);
         }
     }
 
     public void ClearTrack(int track)
     {
-        if (track < _tracks.Count)
+        if ((uint)track < (uint)_trackCount)
         {
-            RetireTrack(_tracks[track]);
+            RetireTrack(ref _tracks[track]);
         }
     }
 
@@ -87,21 +91,26 @@ public sealed class SkeletonState
     public void Update(float delta)
     {
         // Entries that left their track since the last update are no longer raising anything: spare them.
-        for (int i = 0; i < _retired.Count; i++)
+        if (_retiredCount > 0)
         {
-            _spares.Push(_retired[i]);
+            for (int i = 0; i < _retired.Count; i++)
+            {
+                _spares.Push(_retired[i]);
+            }
+
+            _retired.Clear();
+            _retiredCount = 0;
         }
 
-        _retired.Clear();
         float scaled = delta * TimeScale;
         if (scaled <= 0f)
         {
             return;
         }
 
-        for (int i = 0; i < _tracks.Count; i++)
+        for (int i = 0; i < _trackCount; i++)
         {
-            Advance(_tracks[i], scaled);
+            Advance(i, scaled);
         }
     }
 
@@ -122,22 +131,24 @@ public sealed class SkeletonState
         {
             entry.Retired = true;
             _retired.Add(entry);
+            _retiredCount++;
         }
     }
 
-    private void RetireTrack(TrackSlot slot)
+    private void RetireTrack(ref TrackSlot slot)
     {
         Retire(slot.Current);
         slot.Current = null;
-        while (slot.Queue.TryDequeue(out TrackEntry? queued))
+        while (slot.TryDequeue(out TrackEntry? queued))
         {
             Retire(queued);
         }
     }
 
-    private void Advance(TrackSlot slot, float delta)
+    // By track number: the callbacks raised here may add tracks, which moves them to a larger array.
+    private void Advance(int track, float delta)
     {
-        TrackEntry? entry = slot.Current;
+        TrackEntry? entry = _tracks[track].Current;
         if (entry is null)
         {
             return;
@@ -166,23 +177,24 @@ public sealed class SkeletonState
             }
         }
 
-        if (slot.Queue.Count == 0)
+        ref TrackSlot slot = ref _tracks[track];
+        if (slot.QueuedCount == 0)
         {
             return;
         }
 
-        TrackEntry next = slot.Queue.Peek();
+        TrackEntry next = slot.Peek();
         bool start = next.Delay > 0f ? after >= next.Delay : (entry.Loop ? after >= duration : after >= duration);
         if (start)
         {
-            slot.Queue.Dequeue();
+            slot.TryDequeue(out _);
             float carry = next.Delay > 0f ? after - next.Delay : after - duration;
             slot.Current = next;
             Retire(entry);
             next.TrackTime = 0f;
             if (carry > 0f)
             {
-                Advance(slot, carry);
+                Advance(track, carry);
             }
         }
     }
@@ -229,20 +241,49 @@ public sealed class SkeletonState
         }
     }
 
-    private TrackSlot Slot(int track)
+    private ref TrackSlot Slot(int track)
     {
-        while (_tracks.Count <= track)
+        if (track >= _tracks.Length)
         {
-            _tracks.Add(new TrackSlot());
+            Array.Resize(ref _tracks, System.Math.Max(track + 1, _tracks.Length * 2));
         }
 
-        return _tracks[track];
+        while (_trackCount <= track)
+        {
+            _tracks[_trackCount++] = default;
+        }
+
+        return ref _tracks[track];
     }
 
-    private sealed class TrackSlot
+    private struct TrackSlot
     {
+        // Made with the first clip queued: most tracks only ever have clips set.
+        private Queue<TrackEntry>? _queue;
+
         public TrackEntry? Current { get; set; }
 
-        public Queue<TrackEntry> Queue { get; } = new();
+        public int QueuedCount { get; private set; }
+
+        public readonly TrackEntry Peek() => _queue!.Peek();
+
+        public void Enqueue(TrackEntry entry)
+        {
+            (_queue ??= new Queue<TrackEntry>()).Enqueue(entry);
+            QueuedCount++;
+        }
+
+        public bool TryDequeue([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TrackEntry? entry)
+        {
+            if (QueuedCount == 0)
+            {
+                entry = null;
+                return false;
+            }
+
+            QueuedCount--;
+            entry = _queue!.Dequeue();
+            return true;
+        }
     }
 }

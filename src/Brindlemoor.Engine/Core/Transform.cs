@@ -9,10 +9,19 @@ namespace Brindlemoor.Engine.Core;
 public class Transform
 {
     // Counts local changes of transforms with something under them (a change of one with nothing under it
-    // touches no other cache). A transform checked since the last such change needs no walk up its chain, so
-    // reading several world values of one object in a row costs one walk.
-    private static long s_changes;
+    // touches no other cache), by the depth of the changed transform in its tree; the deepest bucket takes every
+    // depth from there on. Only a change above a transform can move it, so one checked since the last change at a
+    // smaller depth needs no walk up its chain: a thousand enemies moving under one parent leave each other's
+    // caches alone, and reading several world values of one object in a row costs one walk.
+    private const int DepthBuckets = 16;
+    private static readonly long[] s_changesAtDepth = new long[DepthBuckets];
     private long _checkedAt = -1;
+
+    // Parents above this transform (0 for a root).
+    private int _depth;
+
+    // Transforms directly under this one, kept here so that a change need not look at the scene object's children.
+    private int _childCount;
 
     // The parent's transform, kept here so that a walk up the chain does not go through the scene objects.
     private Transform? _parent;
@@ -209,9 +218,9 @@ public class Transform
 
         // Only the transforms under this one keep anything of it in their caches: with nothing under it (a sprite
         // posed by its skeleton, a bullet) the others need not check their chains again.
-        if (OwnerObject is not { ChildCount: 0 })
+        if (_childCount != 0 || OwnerObject is null)
         {
-            Interlocked.Increment(ref s_changes);
+            Interlocked.Increment(ref s_changesAtDepth[System.Math.Min(_depth, DepthBuckets - 1)]);
         }
     }
 
@@ -221,9 +230,54 @@ public class Transform
     /// </summary>
     internal void MarkReparented()
     {
-        _parent = OwnerObject?.Parent?.Transform;
+        Transform? parent = OwnerObject?.Parent?.Transform;
+        if (!ReferenceEquals(parent, _parent))
+        {
+            if (_parent is not null)
+            {
+                _parent._childCount--;
+            }
+
+            if (parent is not null)
+            {
+                parent._childCount++;
+            }
+        }
+
+        _parent = parent;
         _parentUsed = null;
+        SetDepth(_parent is null ? 0 : _parent._depth + 1);
         MarkChanged();
+    }
+
+    // The depths of this transform and all under it; their checks were made against other buckets, so they start over.
+    private void SetDepth(int depth)
+    {
+        _depth = depth;
+        _checkedAt = -1;
+        if (OwnerObject is not { } owner)
+        {
+            return;
+        }
+
+        IReadOnlyList<SceneObject> children = owner.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].Transform.SetDepth(depth + 1);
+        }
+    }
+
+    // The changes so far of every transform that can be above one at this depth.
+    private long ChangesAbove()
+    {
+        int buckets = System.Math.Min(_depth, DepthBuckets);
+        long sum = 0;
+        for (int i = 0; i < buckets; i++)
+        {
+            sum += Volatile.Read(ref s_changesAtDepth[i]);
+        }
+
+        return sum;
     }
 
     // Writing the value a transform already holds changes nothing, so it need not drop every cached world state
@@ -236,7 +290,7 @@ public class Transform
     /// <summary>Brings the cached world state up to date (parents first) and returns its stamp.</summary>
     private long Refresh()
     {
-        long changes = Volatile.Read(ref s_changes);
+        long changes = ChangesAbove();
         if (_checkedAt == changes && !_localChanged)
         {
             return _worldStamp;

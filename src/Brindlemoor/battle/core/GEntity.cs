@@ -25,11 +25,14 @@ public partial class GEntity : Component
     /// <summary>Called with the new value at every flag change; emptied at every set-up.</summary>
     public Action<StateFlags>? OnFlagChange;
 
-    // The updated components with their timers side by side: the loop over them runs for every entity every step.
-    private UpdateSlot[] _updates = [];
+    // Game seconds between two steps of the effects.
+    private const float EffectUpdateInterval = 0.1f;
+
+    // The updated components with their timers side by side, and last the effects' timer: the loop over them runs
+    // for every entity every step, and its system holds the array itself so as not to fetch the entity for it. Made
+    // once, at registration, and never replaced, so the system's copy of the reference stays good.
+    private UpdateSlot[] _updates = [UpdateSlot.Effects];
     private int _updateCount;
-    private readonly float _effectUpdateInterval = 0.1f;
-    private float _effectUpdateTimer;
     private bool _isSetUp;
     private bool _componentsCollected;
 
@@ -87,6 +90,7 @@ public partial class GEntity : Component
         OnRegisterEffectsAndStats();
         gComponentDict = new Dictionary<Type, GComponent>(_components.Count);
         _updateCount = 0;
+        var updates = new UpdateSlot[_components.Count + 1];
 
         for (int i = 0; i < _components.Count; i++)
         {
@@ -101,20 +105,21 @@ public partial class GEntity : Component
             if (component is IGComponentUpdate updatable)
             {
                 float interval = updatable.UpdateInterval;
-                if (_updateCount == _updates.Length)
-                {
-                    Array.Resize(ref _updates, System.Math.Max(4, _updates.Length * 2));
-                }
-
                 component.BindUpdateSlot(this, _updateCount);
-                _updates[_updateCount++] = new UpdateSlot { Component = component, Timer = interval, Interval = interval, Enabled = component.IsEnable };
+                updates[_updateCount++] = new UpdateSlot { Component = component, Timer = interval, Interval = interval, Enabled = component.IsEnable };
             }
 
             component.gEntity = this;
         }
 
         CollectOwnUsedStats();
+        updates[_updateCount] = _updates[^1];
+        Array.Resize(ref updates, _updateCount + 1);
+        _updates = updates;
     }
+
+    /// <summary>The update slots, the effects' last; the same array from registration on.</summary>
+    internal UpdateSlot[] UpdateSlots => _updates;
 
     /// <summary>Runs at every addition to a system. Accumulated component and effect times are kept.</summary>
     public virtual void SetUp()
@@ -141,11 +146,18 @@ public partial class GEntity : Component
     }
 
     /// <summary>One update of the entity with the step time of its system.</summary>
-    public void GUpdate(float deltaTime)
+    public void GUpdate(float deltaTime) => Update(this, _updates, deltaTime);
+
+    /// <summary>
+    /// One update of <paramref name="entity"/> through its <see cref="UpdateSlots"/>: each enabled component whose
+    /// interval has run out, in order, then the effects when their interval has passed.
+    /// </summary>
+    internal static void Update(GEntity entity, UpdateSlot[] updates, float deltaTime)
     {
-        for (int i = 0; i < _updateCount; i++)
+        int effects = updates.Length - 1;
+        for (int i = 0; i < effects; i++)
         {
-            ref UpdateSlot slot = ref _updates[i];
+            ref UpdateSlot slot = ref updates[i];
             if (!slot.Enabled)
             {
                 continue;
@@ -156,17 +168,17 @@ public partial class GEntity : Component
             if (timer >= slot.Interval)
             {
                 slot.Component.GUpdate(timer);
-
-                // Looked up again: the update may have registered the components anew.
-                _updates[i].Timer = 0f;
+                updates[i].Timer = 0f;
             }
         }
 
-        _effectUpdateTimer += deltaTime;
-        if (_effectUpdateTimer > _effectUpdateInterval)
+        ref UpdateSlot effect = ref updates[effects];
+        float effectTimer = effect.Timer + deltaTime;
+        effect.Timer = effectTimer;
+        if (effectTimer > EffectUpdateInterval)
         {
-            OnUpdateEffects(_effectUpdateTimer);
-            _effectUpdateTimer = 0f;
+            entity.OnUpdateEffects(effectTimer);
+            updates[effects].Timer = 0f;
         }
     }
 
@@ -290,8 +302,11 @@ public partial class GEntity : Component
         }
     }
 
-    private struct UpdateSlot
+    internal struct UpdateSlot
     {
+        /// <summary>The last slot of every entity: the effects' timer.</summary>
+        public static readonly UpdateSlot Effects = new() { Component = null!, Enabled = true, Timer = 0f, Interval = EffectUpdateInterval };
+
         public GComponent Component;
         public bool Enabled;
         public float Timer;

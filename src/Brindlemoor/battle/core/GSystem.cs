@@ -17,6 +17,9 @@ public class GSystem : Component
 
     protected List<GEntity> _gEntities = [];
 
+    // Each live entity's update slots, in list order: the step walks these without fetching the entities themselves.
+    private List<GEntity.UpdateSlot[]> _entityUpdates = [];
+
     // Queued removals; sorted highest index first when they are done.
     private readonly List<GEntity> _removeEntities = [];
     private readonly HashSet<GEntity> _removeSet = new(ReferenceEqualityComparer.Instance);
@@ -83,6 +86,7 @@ public class GSystem : Component
         _addEntities.Clear();
         _addSet.Clear();
         _gEntities = [];
+        _entityUpdates = [];
         for (int i = 0; i < _preloadEntities.Count; i++)
         {
             AddEntity(_preloadEntities[i]);
@@ -139,9 +143,20 @@ public class GSystem : Component
         }
 
         List<GEntity> entities = _gEntities;
-        for (int i = 0; i < entities.Count; i++)
+        List<GEntity.UpdateSlot[]> updates = _entityUpdates;
+        if (updates.Count != entities.Count)
         {
-            entities[i].GUpdate(deltaTime);
+            // The list was changed from outside: take the slots from the entities again.
+            updates.Clear();
+            for (int i = 0; i < entities.Count; i++)
+            {
+                updates.Add(entities[i].UpdateSlots);
+            }
+        }
+
+        for (int i = 0; i < entities.Count && i < updates.Count; i++)
+        {
+            GEntity.Update(entities[i], updates[i], deltaTime);
         }
 
         if (_addEntities.Count > 0)
@@ -159,6 +174,10 @@ public class GSystem : Component
             entity.GRemove();
             entity.Index = -1;
             _gEntities.RemoveAt(i);
+            if (i < _entityUpdates.Count)
+            {
+                _entityUpdates.RemoveAt(i);
+            }
         }
     }
 
@@ -198,15 +217,24 @@ public class GSystem : Component
 
             entity.GRemove();
             entity.Index = -1;
+            bool mirrored = _entityUpdates.Count == _gEntities.Count;
             int last = _gEntities.Count - 1;
             if (index != last)
             {
                 GEntity moved = _gEntities[last];
                 _gEntities[index] = moved;
                 moved.Index = index;
+                if (mirrored)
+                {
+                    _entityUpdates[index] = moved.UpdateSlots;
+                }
             }
 
             _gEntities.RemoveAt(last);
+            if (mirrored)
+            {
+                _entityUpdates.RemoveAt(last);
+            }
         }
 
         _removeEntities.RemoveRange(0, count);
@@ -220,7 +248,13 @@ public class GSystem : Component
         {
             GEntity entity = _addEntities[n];
             _addSet.Remove(entity);
+            bool mirrored = _entityUpdates.Count == _gEntities.Count;
             _gEntities.Add(entity);
+            if (mirrored)
+            {
+                _entityUpdates.Add(entity.UpdateSlots);
+            }
+
             entity.Index = _gEntities.Count - 1;
             entity.GStart();
         }

@@ -28,6 +28,24 @@ public sealed class SkeletonTests
     }
 
     [Fact]
+    public void AClipStartedOnANewTrackFromACompletionLeavesTheCompletedTrackToGoOnToItsQueuedClip()
+    {
+        // The completion opens tracks 1 to 6 while track 0 is being advanced: its queued clip must still follow.
+        var state = new SkeletonState();
+        state.SetAnimation(0, Die, loop: false).Complete += _ => state.SetAnimation(6, Idle, loop: true);
+        state.AddAnimation(0, DieLoop, loop: true);
+        state.Update(0.6f);
+        Assert.Same(DieLoop, state.GetCurrent(0)!.Clip);
+        Assert.Equal(0.1f, state.GetCurrent(0)!.TrackTime, 4);
+        Assert.Same(Idle, state.GetCurrent(6)!.Clip);
+        Assert.Null(state.GetCurrent(3));
+
+        state.Update(0.2f);
+        Assert.Equal(0.3f, state.GetCurrent(0)!.TrackTime, 4);
+        Assert.Equal(0.8f, state.GetCurrent(6)!.TrackTime, 4);
+    }
+
+    [Fact]
     public void ClipChangesReuseEntriesWithoutTheOldListenersOrSpeed()
     {
         var state = new SkeletonState();

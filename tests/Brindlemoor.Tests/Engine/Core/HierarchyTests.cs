@@ -179,6 +179,104 @@ public sealed class HierarchyTests
         Assert.Equal(new Vector3(0f, 1f, 0f), leaf.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(20, 0)]
+    [InlineData(20, 14)]
+    [InlineData(20, 15)]
+    [InlineData(20, 17)]
+    [InlineData(40, 38)]
+    public void ALeafReadEarlierFollowsAChangeAtAnyDepthAboveItEvenPastTheDeepestBucket(int depth, int moved)
+    {
+        // Siblings at the leaf's own depth move first: they must not stand for a change above it, nor hide one.
+        using var game = FreshGame.Start();
+        var chain = new List<SceneObject> { new("Level 0") };
+        for (int i = 1; i <= depth; i++)
+        {
+            var next = new SceneObject("Level " + i);
+            next.SetParent(chain[i - 1], false);
+            next.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            chain.Add(next);
+        }
+
+        var cousin = new SceneObject("Cousin");
+        cousin.SetParent(chain[depth - 1], false);
+        new SceneObject("Under cousin").SetParent(cousin, false);
+        Transform leaf = chain[depth].Transform;
+        AssertNear(new Vector3(0f, depth, 0f), leaf.Position);
+
+        cousin.Transform.LocalPosition = new Vector3(4f, 0f, 0f);
+        AssertNear(new Vector3(0f, depth, 0f), leaf.Position);
+        chain[moved].Transform.LocalPosition += new Vector3(2f, 0f, 0f);
+        cousin.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        AssertNear(new Vector3(2f, depth, 0f), leaf.Position);
+    }
+
+    [Fact]
+    public void ASubtreeMovedDeeperOrHigherFollowsChangesAboveItsNewPlace()
+    {
+        using var game = FreshGame.Start();
+        var shallow = new SceneObject("Shallow");
+        var deep = new SceneObject("Deep 0");
+        var deep1 = new SceneObject("Deep 1");
+        deep1.SetParent(deep, false);
+        var deep2 = new SceneObject("Deep 2");
+        deep2.SetParent(deep1, false);
+        var branch = new SceneObject("Branch");
+        branch.SetParent(shallow, false);
+        var tip = new SceneObject("Tip");
+        tip.SetParent(branch, false);
+        tip.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        AssertNear(new Vector3(1f, 0f, 0f), tip.Transform.Position);
+
+        // Two levels deeper: a change of the new parent, which stands where the tip stood, reaches the tip.
+        branch.SetParent(deep2, false);
+        AssertNear(new Vector3(1f, 0f, 0f), tip.Transform.Position);
+        deep2.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+        AssertNear(new Vector3(1f, 3f, 0f), tip.Transform.Position);
+
+        // Back up to a root: the old chain no longer moves it, its own new parent does.
+        branch.SetParent(null, true);
+        deep.Transform.LocalPosition = new Vector3(9f, 0f, 0f);
+        AssertNear(new Vector3(1f, 3f, 0f), tip.Transform.Position);
+        branch.Transform.LocalPosition = new Vector3(0f, 5f, 0f);
+        AssertNear(new Vector3(1f, 5f, 0f), tip.Transform.Position);
+    }
+
+    [Fact]
+    public void AParentStillCarriesItsChildAfterASiblingLeftOrWasDestroyed()
+    {
+        // Whether a change must reach others depends on what is under the changed transform, counted as children come and go.
+        using var game = FreshGame.Start();
+        var parent = new SceneObject("Parent");
+        var kept = new SceneObject("Kept");
+        kept.SetParent(parent, false);
+        var leaving = new SceneObject("Leaving");
+        leaving.SetParent(parent, false);
+        AssertNear(Vector3.Zero, kept.Transform.Position);
+
+        leaving.SetParent(null, true);
+        leaving.SetParent(null, true);
+        parent.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+        AssertNear(new Vector3(2f, 0f, 0f), kept.Transform.Position);
+
+        var doomed = new SceneObject("Doomed");
+        doomed.SetParent(parent, false);
+        new SceneObject("Under doomed").SetParent(doomed, false);
+        SceneObject.DestroyImmediate(doomed);
+        parent.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+        AssertNear(new Vector3(3f, 0f, 0f), kept.Transform.Position);
+
+        // The last child gone and a new one come: the new one follows too.
+        kept.SetParent(null, true);
+        var late = new SceneObject("Late");
+        late.SetParent(parent, false);
+        AssertNear(new Vector3(3f, 0f, 0f), late.Transform.Position);
+        parent.Transform.LocalPosition = new Vector3(4f, 1f, 0f);
+        AssertNear(new Vector3(4f, 1f, 0f), late.Transform.Position);
+        AssertNear(new Vector3(3f, 0f, 0f), kept.Transform.Position);
+    }
+
     [Fact]
     public void SettingAllLocalValuesAtOnceMovesWhatIsUnderIt()
     {

@@ -70,6 +70,60 @@ public class GSystemTests
     }
 
     [Fact]
+    public void AfterRemovalsAdditionsAndAReAddEachLiveEntityIsUpdatedOnceAStepInListOrderWithItsOwnTimers()
+    {
+        // Entities with different intervals, so that one stepped in another's place shows in the times it gets.
+        using var game = FreshGame.Start();
+        RecordingSystem system = BattleTestKit.NewSystem<RecordingSystem>();
+        system.SetUp();
+        var journal = new List<string>();
+        var entities = new GEntity[5];
+        var probes = new Probe[5];
+        for (int i = 0; i < entities.Length; i++)
+        {
+            entities[i] = BattleTestKit.NewEntity("E" + i);
+            probes[i] = entities[i].AddProbe(i * 0.25f, journal, "p" + i);
+            system.AddEntity(entities[i]);
+        }
+
+        system.GUpdate(0.25f);
+        system.RemoveEntity(entities[0]);
+        system.RemoveEntity(entities[2]);
+        system.GUpdate(0.25f);
+        system.AddEntity(entities[0]);
+        system.GUpdate(0.25f);
+        foreach (Probe probe in probes)
+        {
+            probe.Updates.Clear();
+        }
+
+        journal.Clear();
+        for (int step = 0; step < 12; step++)
+        {
+            system.GUpdate(0.25f);
+        }
+
+        Assert.Equal([entities[3], entities[1], entities[4], entities[0]], system.Entities);
+        Assert.Empty(probes[2].Updates);
+        Assert.DoesNotContain("p2.GUpdate", journal);
+        foreach (int i in new[] { 0, 1, 3, 4 })
+        {
+            // Each firing carries exactly its own interval's time, and the firings add up to the time stepped.
+            float each = System.Math.Max(i * 0.25f, 0.25f);
+            Assert.All(probes[i].Updates, t => Assert.Equal(each, t));
+            Assert.Equal(12 * 0.25f / each, probes[i].Updates.Count);
+        }
+
+        // An entity put straight into the list from outside is stepped too.
+        GEntity outsider = BattleTestKit.NewEntity("Outsider");
+        Probe outsiderProbe = outsider.AddProbe(0f);
+        outsider.PreSetUp();
+        system.Entities.Add(outsider);
+        system.GUpdate(0.02f);
+        Assert.Single(outsiderProbe.Updates);
+    }
+
+    [Fact]
     public void EntityQueuedForRemovalKeepsUpdatingUntilTheNextSystemUpdate()
     {
         using var game = FreshGame.Start();
