@@ -43,6 +43,82 @@ public partial class FindEnemySystem
             r.foundIndexs.Clear();
             r.returnData = default;
 
+            // Answered at its delivery, against the batch's copy of the enemies (see FindNew).
+            if (!q.oncePerBatch)
+            {
+                Find(q, ref r);
+            }
+
+            findResults[index] = r;
+        }
+
+        /// <summary>
+        /// The answer to a query as <see cref="Execute"/> gives it, less the enemies marked in <paramref name="handed"/>
+        /// when that is given (found-all areas only). Where the area's candidates are too few to fill the answer,
+        /// the marked ones need no test at all.
+        /// </summary>
+        public readonly void FindNew(in JobParams q, ref FindResult r, ulong[]? handed)
+        {
+            r.enemyFoundIndex = -1;
+            r.count = 0;
+            r.foundIndexs.Clear();
+            r.returnData = default;
+            bool area = q.findType == IFindEnemy.FindParams.FindType.FindAll
+                && q.findColliderType is IFindEnemy.FindParams.FindColliderType.Circle or IFindEnemy.FindParams.FindColliderType.Box;
+            if (handed is null || !area)
+            {
+                Find(q, ref r);
+                return;
+            }
+
+            ReadOnlySpan<EnemyColliderData> all = CollectionsMarshal.AsSpan(enemyPositions);
+            ReadOnlySpan<int> candidates = AreaCandidates(q, ordered: false, out int n);
+            if (!candidates.IsEmpty && n <= MaxFound)
+            {
+                ulong[] marks = Marks();
+                int low = int.MaxValue;
+                int high = -1;
+                for (int j = 0; j < n; j++)
+                {
+                    int i = candidates[j];
+                    if ((handed[i >> 6] & (1UL << i)) != 0)
+                    {
+                        continue;
+                    }
+
+                    ref readonly EnemyColliderData e = ref all[i];
+                    if (!e.untargetable && InArea(q, e))
+                    {
+                        marks[i >> 6] |= 1UL << i;
+                        low = System.Math.Min(low, i);
+                        high = System.Math.Max(high, i);
+                    }
+                }
+
+                TakeMarked(marks, low, high, r.foundIndexs, MaxFound);
+                r.count = (short)r.foundIndexs.Length;
+                return;
+            }
+
+            // Enough candidates to fill the answer: the first enemies in index order count, handed or not.
+            FindAll(q, ref r);
+            Span<short> kept = stackalloc short[MaxFound];
+            int k = 0;
+            foreach (short i in r.foundIndexs)
+            {
+                if ((handed[i >> 6] & (1UL << i)) == 0)
+                {
+                    kept[k++] = i;
+                }
+            }
+
+            r.foundIndexs.Clear();
+            r.foundIndexs.CopyFrom(kept[..k]);
+            r.count = (short)k;
+        }
+
+        private readonly void Find(in JobParams q, ref FindResult r)
+        {
             bool one = q.findType == IFindEnemy.FindParams.FindType.FindOne;
             switch (q.findColliderType)
             {
@@ -58,8 +134,6 @@ public partial class FindEnemySystem
                     HitScan(q, ref r);
                     break;
             }
-
-            findResults[index] = r;
         }
 
         private readonly bool InArea(in JobParams q, in EnemyColliderData e) =>

@@ -128,11 +128,15 @@ public partial class FindEnemySystem : IBatchedSystem
         BatchNumber++;
         _cacheFindTask.Clear();
         _jobParamsArray.Clear();
+        bool anyOnce = false;
         for (int i = 0; i < _findTasks.Count; i++)
         {
             IFindEnemy task = _findTasks[i];
             IFindEnemy.FindParams p = task.GetFindParams();
-            _jobParamsArray.Add(ToJobParams(p));
+            JobParams query = ToJobParams(p);
+            query.oncePerBatch = task is IFindEnemyOncePerBatch;
+            anyOnce |= query.oncePerBatch;
+            _jobParamsArray.Add(query);
             _cacheFindTask.Add(task);
         }
 
@@ -168,9 +172,19 @@ public partial class FindEnemySystem : IBatchedSystem
             job.RunParallel(n, QueriesPerTake);
         }
 
+        if (anyOnce)
+        {
+            StartOnceQueries(enemies, job);
+        }
+
         ReadOnlySpan<JobParams> queries = CollectionsMarshal.AsSpan(_jobParamsArray);
         for (int i = 0; i < n; i++)
         {
+            if (queries[i].oncePerBatch)
+            {
+                AnswerOnce(in queries[i], ref results[i]);
+            }
+
             Deliver(_cacheFindTask[i], in queries[i], in results[i]);
         }
 
@@ -178,6 +192,73 @@ public partial class FindEnemySystem : IBatchedSystem
         {
             results[i].foundIndexs.Clear();
             _foundPool.Push(results[i].foundIndexs);
+        }
+    }
+
+    // The once-per-batch queries are answered at their delivery, from a copy of the enemies as the batch found
+    // them (deliveries move, hurt and remove enemies), leaving out the enemies already handed to one of them while
+    // that changes nothing (see IFindEnemyOncePerBatch).
+    private readonly List<EnemyColliderData> _onceEnemies = [];
+    private ulong[] _handed = new ulong[16];
+    private FindEnemyJob _onceJob;
+    private bool _onceLeavesOut;
+    private int _removalsAtBatch;
+    private int _endedAtBatch;
+
+    /// <summary>Enemies whose life ended so far; it only grows.</summary>
+    public int EnemiesEnded { get; private set; }
+
+    /// <summary>Told by an enemy when its life ends.</summary>
+    public void NoteEnemyEnded() => EnemiesEnded++;
+
+    private void StartOnceQueries(List<EnemyColliderData> enemies, FindEnemyJob job)
+    {
+        _onceEnemies.Clear();
+        _onceEnemies.AddRange(enemies);
+        int words = (enemies.Count + 63) >> 6;
+        if (_handed.Length < words)
+        {
+            _handed = new ulong[System.Math.Max(words, _handed.Length * 2)];
+        }
+
+        Array.Clear(_handed, 0, words);
+        _onceJob = job;
+        _onceJob.enemyPositions = _onceEnemies;
+        _onceLeavesOut = true;
+        _removalsAtBatch = _movePathSystem?.Removals ?? 0;
+        _endedAtBatch = EnemiesEnded;
+    }
+
+    private void AnswerOnce(in JobParams query, ref FindResult result)
+    {
+        _onceLeavesOut &= (_movePathSystem?.Removals ?? 0) == _removalsAtBatch && EnemiesEnded == _endedAtBatch;
+        _onceJob.FindNew(query, ref result, _onceLeavesOut ? _handed : null);
+    }
+
+    // After a once-per-batch delivery: what it was handed counts as handed, unless it is no longer sure that a
+    // second hand-over would change nothing.
+    private void NoteHanded(IFindEnemyOncePerBatch requester, ReadOnlySpan<short> indices, ReadOnlySpan<EnemyEntity> enemies)
+    {
+        if (!_onceLeavesOut)
+        {
+            return;
+        }
+
+        if (indices.Length != enemies.Length)
+        {
+            _onceLeavesOut = false;
+            return;
+        }
+
+        if (!requester.CanLeaveOut(enemies))
+        {
+            _onceLeavesOut = false;
+            return;
+        }
+
+        foreach (short i in indices)
+        {
+            _handed[i >> 6] |= 1UL << i;
         }
     }
 
@@ -263,6 +344,7 @@ public partial class FindEnemySystem : IBatchedSystem
         }
         catch (Exception e)
         {
+            _onceLeavesOut = false;
             Debug.LogException(e);
         }
     }
@@ -297,6 +379,10 @@ public partial class FindEnemySystem : IBatchedSystem
         try
         {
             requester.OnFoundInOrder(list[..n], result.returnData);
+            if (query.oncePerBatch && query.findType == IFindEnemy.FindParams.FindType.FindAll && requester is IFindEnemyOncePerBatch once)
+            {
+                NoteHanded(once, result.foundIndexs.AsSpan()[..result.count], list[..n]);
+            }
         }
         finally
         {
@@ -324,6 +410,9 @@ public partial class FindEnemySystem : IBatchedSystem
         public float hitScanBulletRadius;
         public short hitscanMaxTarget;
         public SevenIntSet ignoreIndexs;
+
+        /// <summary>Asked by an <see cref="IFindEnemyOncePerBatch"/>: answered at its delivery.</summary>
+        public bool oncePerBatch;
     }
 
     /// <summary>One query's answer.</summary>

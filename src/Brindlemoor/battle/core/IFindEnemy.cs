@@ -66,3 +66,15 @@ public interface IFindEnemyInOrder : IFindEnemy
     /// <summary>Delivery of the results; <paramref name="found"/> is only valid during the call.</summary>
     void OnFoundInOrder(ReadOnlySpan<EnemyEntity> found, FindEnemySystem.ReturnAdditionalData additional);
 }
+
+/// <summary>
+/// A requester for which an enemy already handed to a requester of this kind in the same batch may count for
+/// nothing a second time: the search then leaves such enemies out of its list. It does so only while no enemy has
+/// ended or left the path following since the batch was searched and every hand-over so far was one that
+/// <see cref="CanLeaveOut"/> allowed; otherwise the full list comes, as for any <see cref="IFindEnemyInOrder"/>.
+/// </summary>
+public interface IFindEnemyOncePerBatch : IFindEnemyInOrder
+{
+    /// <summary>Asked right after a delivery: true when handing any of these enemies over again in this batch would change nothing.</summary>
+    bool CanLeaveOut(ReadOnlySpan<EnemyEntity> handed);
+}

@@ -76,6 +76,9 @@ public partial class MovePathSystem : IBatchedSystem
         return index;
     }
 
+    /// <summary>Movers taken out so far; it only grows. Each removal moves the last mover to the freed index.</summary>
+    public int Removals { get; private set; }
+
     public void Remove(EnemyMovePath enemyEntity)
     {
         int index = enemyEntity.moveToEndInfo.index;
@@ -84,6 +87,7 @@ public partial class MovePathSystem : IBatchedSystem
             return;
         }
 
+        Removals++;
         int last = _enemyMovePaths.Count - 1;
         FixedList<Vector2> freed = _enemyPath[index];
         MoveLast(_enemyMovePaths, index, last);

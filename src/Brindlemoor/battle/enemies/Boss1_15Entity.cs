@@ -36,6 +36,7 @@ public class Boss1_15Entity : EnemyEntity
         }
 
         enemyState = EnemyState.Dead;
+        Battle?.SubSystems?.findEnemySystem?.NoteEnemyEnded();
         ShaderController?.SetDie(0.9f);
         Battle?.Audio?.PlayRandomBossDieSFX(Transform);
         if (Battle?.Effects?.BossDeadVFX is { } deadVfx)

@@ -162,6 +162,7 @@ public class EnemyEntity : GEntity, IEnemyTarget
         }
 
         enemyState = EnemyState.Dead;
+        Battle?.SubSystems?.findEnemySystem?.NoteEnemyEnded();
         Action? dead = onDead;
         onDead = null;
         dead?.Invoke();

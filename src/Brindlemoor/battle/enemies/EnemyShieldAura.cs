@@ -7,7 +7,7 @@ namespace Brindlemoor.Battle.Enemies;
 /// A shield enemy's aura: every 0.2 s it shields itself and every enemy within <see cref="range"/> for half a
 /// second, so the protection holds while they stay close and fades soon after they walk away.
 /// </summary>
-public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyInOrder
+public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyOncePerBatch
 {
     /// <summary>Game seconds one wake's shield lasts; the next wake renews it.</summary>
     public const float ShieldDuration = 0.5f;
@@ -69,7 +69,9 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyInOrder
     /// The search's delivery: what <see cref="OnFinishFinding"/> does, without filling a set first. Auras stand close
     /// together, so one batch finds most enemies several times over; a second cover of the same living enemy in
     /// the same batch changes nothing (an enemy's shield and flags only change in its effect step, which no delivery
-    /// runs, or when it leaves the world or is set up anew, which gives it new effect containers), so it is skipped.
+    /// runs, or when it leaves the world or is set up anew, which gives it new effect containers), so it is skipped,
+    /// and the search may leave it out. The carrier, when not among the found, is covered unless that is such a
+    /// second cover.
     /// </summary>
     public void OnFoundInOrder(ReadOnlySpan<EnemyEntity> found, FindEnemySystem.ReturnAdditionalData additional)
     {
@@ -87,7 +89,7 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyInOrder
             }
 
             ref CoverMark mark = ref enemy.shieldCover;
-            if (enemy.enemyState == EnemyState.Alive && mark.Batch == batch && ReferenceEquals(mark.Search, search) && ReferenceEquals(mark.Effects, enemy.Effects))
+            if (enemy.enemyState == EnemyState.Alive && IsCoveredIn(mark, search, batch, enemy))
             {
                 continue;
             }
@@ -96,11 +98,28 @@ public class EnemyShieldAura : GComponent, IGComponentUpdate, IFindEnemyInOrder
             mark = new CoverMark(search, batch, enemy.Effects);
         }
 
-        if (self is not null && !selfFound)
+        if (self is not null && !selfFound && !(search is not null && self.enemyState == EnemyState.Alive && IsCoveredIn(self.shieldCover, search, batch, self)))
         {
             Cover(self);
         }
     }
+
+    /// <summary>A living enemy covered in this batch is skipped when found again; the others are covered again.</summary>
+    public bool CanLeaveOut(ReadOnlySpan<EnemyEntity> handed)
+    {
+        foreach (EnemyEntity enemy in handed)
+        {
+            if (enemy.enemyState != EnemyState.Alive)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool IsCoveredIn(in CoverMark mark, FindEnemySystem search, int batch, EnemyEntity enemy) =>
+        mark.Batch == batch && ReferenceEquals(mark.Search, search) && ReferenceEquals(mark.Effects, enemy.Effects);
 
     /// <summary>Where and when an enemy was last covered: the search, its batch, and the enemy's effect containers then.</summary>
     internal readonly record struct CoverMark(FindEnemySystem? Search, int Batch, Dictionary<Type, Effect>? Effects);

@@ -162,6 +162,127 @@ public class FindEnemyTests
         Assert.Equal(FindEnemySystem.MaxFound, pairs[2].List.Found.Count);
     }
 
+    // Ten living enemies in a row, index i at (i, 0). Once-per-batch requesters at x 2, 5 and 8 reach two and a half
+    // either side; a plain list requester at x 5 sits between the first two. Each case does something during the
+    // first delivery; the results are indices of the enemies found.
+    public static TheoryData<string, int[], int[], int[]> OnceCases => new()
+    {
+        { "nothing ends: later ones get only the enemies not handed yet", [5, 6, 7], [8, 9], [3, 4, 5, 6, 7] },
+        { "an enemy ends: every later one gets its full answer", [3, 4, 5, 6, 7], [6, 7, 8, 9], [3, 4, 5, 6, 7] },
+        { "an enemy leaves the paths: full answers, as the batch found the enemies", [3, 4, 5, 6, 7], [6, 7, 8], [3, 4, 5, 6, 7] },
+        { "a handed enemy is not alive: full answers after it", [3, 4, 5, 6, 7], [6, 7, 8, 9], [3, 4, 5, 6, 7] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OnceCases))]
+    public void OncePerBatchRequestersLeaveOutWhatWasHandedOnlyWhileThatChangesNothing(string because, int[] second, int[] third, int[] plain)
+    {
+        using var game = FreshGame.Start();
+        (FindEnemySystem search, MovePathSystem paths, List<EnemyMovePath> movers) = World(
+            [.. Enumerable.Range(0, 10).Select(i => (new Vector3(i, 0, 0), 0, false))]);
+        EnemyEntity[] enemies = [.. movers.Select(m => (EnemyEntity)m.gEntity)];
+        foreach (EnemyEntity e in enemies)
+        {
+            e.enemyState = EnemyState.Alive;
+        }
+
+        Action during = because switch
+        {
+            _ when because.StartsWith("an enemy ends", StringComparison.Ordinal) => search.NoteEnemyEnded,
+            _ when because.StartsWith("an enemy leaves", StringComparison.Ordinal) => () => paths.Remove(movers[9]),
+            _ when because.StartsWith("a handed enemy", StringComparison.Ordinal) => () => enemies[1].enemyState = EnemyState.Dead,
+            _ => () => { }
+            ,
+        };
+
+        var first = new OnceFinder(Around(2f), during);
+        var list = new ListFinder(Around(5f));
+        var finders = new[] { first, new OnceFinder(Around(5f)), new OnceFinder(Around(8f)) };
+        search.AssignFindTask(first);
+        search.AssignFindTask(list);
+        search.AssignFindTask(finders[1]);
+        search.AssignFindTask(finders[2]);
+        RunBatch(search);
+
+        int[] Indices(List<EnemyEntity> found) => [.. found.Select(e => Array.IndexOf(enemies, e))];
+        Assert.True(Indices(first.Found).SequenceEqual([0, 1, 2, 3, 4]), because);
+        Assert.True(Indices(finders[1].Found).SequenceEqual(second), $"{because}: second got [{string.Join(", ", Indices(finders[1].Found))}]");
+        Assert.True(Indices(finders[2].Found).SequenceEqual(third), $"{because}: third got [{string.Join(", ", Indices(finders[2].Found))}]");
+        Assert.True(Indices(list.Found).SequenceEqual(plain), because);
+
+        // The next batch starts afresh: the first requester's area is answered in full again, the rest as it allows.
+        foreach (OnceFinder f in finders)
+        {
+            search.AssignFindTask(f);
+        }
+
+        RunBatch(search);
+        Assert.Equal(5, first.Found.Count);
+    }
+
+    [Fact]
+    public void AOncePerBatchAnswerFullToTheBrimLeavesOutOnlyWhatItsFirstEnemiesInIndexOrderHold()
+    {
+        // More enemies in one spot than an answer holds: the second requester's full answer would be the same first
+        // ones by index, all handed already, so it gets nothing, not the enemies beyond the first answer's end.
+        using var game = FreshGame.Start();
+        int crowd = FindEnemySystem.MaxFound + 10;
+        (FindEnemySystem search, _, List<EnemyMovePath> movers) = World([.. Enumerable.Range(0, crowd).Select(_ => (Vector3.Zero, 0, false))]);
+        foreach (EnemyMovePath m in movers)
+        {
+            ((EnemyEntity)m.gEntity).enemyState = EnemyState.Alive;
+        }
+
+        IFindEnemy.FindParams spot = All(FindColliderType.Circle, r: 1f);
+        var first = new OnceFinder(spot);
+        var second = new OnceFinder(spot);
+        search.AssignFindTask(first);
+        search.AssignFindTask(second);
+        RunBatch(search);
+
+        Assert.True(first.Found.SequenceEqual(movers.Take(FindEnemySystem.MaxFound).Select(m => (EnemyEntity)m.gEntity)));
+        Assert.Empty(second.Found);
+    }
+
+    private static IFindEnemy.FindParams Around(float x)
+    {
+        IFindEnemy.FindParams p = All(FindColliderType.Circle, r: 2.4f);
+        p.position = new Vector3(x, 0, 0);
+        return p;
+    }
+
+    private sealed class OnceFinder(IFindEnemy.FindParams query, Action? onDelivery = null) : IFindEnemyOncePerBatch
+    {
+        public List<EnemyEntity> Found { get; } = [];
+
+        public IFindEnemy.FindParams GetFindParams() => query;
+
+        public HashSet<EnemyEntity> GetFoundedEnemiesHashSet() => throw new InvalidOperationException("a list requester has no set");
+
+        public void OnFinishFinding(HashSet<EnemyEntity> foundedEnemies, FindEnemySystem.ReturnAdditionalData additional) =>
+            throw new InvalidOperationException("a list requester takes a list");
+
+        public void OnFoundInOrder(ReadOnlySpan<EnemyEntity> found, FindEnemySystem.ReturnAdditionalData additional)
+        {
+            Found.Clear();
+            Found.AddRange(found);
+            onDelivery?.Invoke();
+        }
+
+        public bool CanLeaveOut(ReadOnlySpan<EnemyEntity> handed)
+        {
+            foreach (EnemyEntity e in handed)
+            {
+                if (e.enemyState != EnemyState.Alive)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
     [Fact]
     public void BoxAndSphereOverlapIncludeTheirEdges()
     {
