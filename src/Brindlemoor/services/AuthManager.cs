@@ -25,7 +25,11 @@ public sealed class AuthManager : Singleton<AuthManager>
         IAuthenticationPlatform platform = Authenticator();
         bool attempted = false;
         platform.AttemptToLogin(_ => attempted = true);
-        yield return new WaitUntil(() => attempted);
+        if (!attempted)
+        {
+            yield return new WaitUntil(() => attempted);
+        }
+
         // A games account the cloud refused leaves no cloud player: that sign-in goes anonymous too.
         if (!platform.IsLogined || !CloudSaveHelper.Backend.IsSignedIn)
         {
@@ -36,7 +40,11 @@ public sealed class AuthManager : Singleton<AuthManager>
             }
 
             Task anonymous = CloudSaveHelper.Backend.SignInAnonymouslyAsync();
-            yield return new WaitUntil(() => anonymous.IsCompleted);
+            if (!anonymous.IsCompleted)
+            {
+                yield return new WaitUntil(() => anonymous.IsCompleted);
+            }
+
             if (!anonymous.IsCompletedSuccessfully)
             {
                 Debug.LogWarning("Sign-in: the anonymous sign-in failed: " + anonymous.Exception?.InnerException?.Message);

@@ -289,6 +289,12 @@ public sealed class CloudServices : SingletonPersistance<CloudServices>
 
     private static IEnumerator WaitAtMost(Func<bool> done, float seconds)
     {
+        // What is already done goes on in the same frame.
+        if (done())
+        {
+            yield break;
+        }
+
         float deadline = Time.RealtimeSinceStartup + seconds;
         yield return new WaitUntil(() => done() || Time.RealtimeSinceStartup >= deadline);
         if (!done())

@@ -52,14 +52,22 @@ public sealed class GamesAccountAuthenticator : Component, IAuthenticationPlatfo
         IGamesAccount account = Account;
         account.Activate();
         Task<GamesAccountStatus> authenticate = account.AuthenticateAsync();
-        yield return new WaitUntil(() => authenticate.IsCompleted);
+        if (!authenticate.IsCompleted)
+        {
+            yield return new WaitUntil(() => authenticate.IsCompleted);
+        }
+
         GamesAccountStatus status = authenticate.IsCompletedSuccessfully ? authenticate.GetAwaiter().GetResult() : GamesAccountStatus.Failed;
         string code = string.Empty;
         string error = string.Empty;
         if (status == GamesAccountStatus.Success)
         {
             Task<string> access = account.RequestServerSideAccessAsync(forceRefresh: true);
-            yield return new WaitUntil(() => access.IsCompleted);
+            if (!access.IsCompleted)
+            {
+                yield return new WaitUntil(() => access.IsCompleted);
+            }
+
             if (access.IsCompletedSuccessfully && access.GetAwaiter().GetResult() is { Length: > 0 } given)
             {
                 code = given;
@@ -83,7 +91,11 @@ public sealed class GamesAccountAuthenticator : Component, IAuthenticationPlatfo
         {
             ICloudBackend backend = CloudSaveHelper.Backend;
             Task cloud = link ? backend.LinkWithGamesAccountAsync(Token) : backend.SignInWithGamesAccountAsync(Token);
-            yield return new WaitUntil(() => cloud.IsCompleted);
+            if (!cloud.IsCompleted)
+            {
+                yield return new WaitUntil(() => cloud.IsCompleted);
+            }
+
             if (!cloud.IsCompletedSuccessfully)
             {
                 // The cloud refused the code: a link that did not happen is reported as failed.

@@ -49,8 +49,13 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
                 yield return null;
             }
 
+            // A load that reports at once (the file was read early) goes on in the same frame.
             storage.Load();
-            yield return new WaitUntil(() => loaded);
+            if (!loaded)
+            {
+                yield return new WaitUntil(() => loaded);
+            }
+
             Debug.Log($"Storage: {storage.FileName} loaded");
         }
 
@@ -61,7 +66,11 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
     /// <summary>Waits for the local load, then for the cloud download, whatever its outcome.</summary>
     public IEnumerator DownloadPlayerStorageFromCloud()
     {
-        yield return new WaitUntil(() => isLoadLocalCompleted);
+        if (!isLoadLocalCompleted)
+        {
+            yield return new WaitUntil(() => isLoadLocalCompleted);
+        }
+
         bool completed = false;
         bool applied = false;
         PlayerStorage.Instance.DownloadFromCloud(ok =>
@@ -69,7 +78,11 @@ public sealed class StorageManager : SingletonPersistance<StorageManager>
             applied = ok;
             completed = true;
         });
-        yield return new WaitUntil(() => completed);
+        if (!completed)
+        {
+            yield return new WaitUntil(() => completed);
+        }
+
         Debug.Log(applied ? "Storage: cloud copy applied" : "Storage: no cloud copy; local records kept");
     }
 

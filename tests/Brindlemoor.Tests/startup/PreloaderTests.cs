@@ -32,8 +32,8 @@ public class PreloaderTests : IDisposable
         Assert.Equal(
         [
             "Boot: started",
+            "Storage: GameStorage loaded", "Storage: PlayerStorage loaded", // read at once: nothing was begun early
             "Boot: preloading Slow", "Fixture: Slow start",
-            "Storage: GameStorage loaded", "Storage: PlayerStorage loaded", // the storage flow runs beside the preload
             "Fixture: Slow end", "Boot: Slow ready",
             "Boot: preloading Plain", "Boot: Plain ready",
             "Boot: preloading Quick", "Fixture: Quick start", "Fixture: Quick end", "Boot: Quick ready",
