@@ -57,6 +57,7 @@ public sealed class EnemyManager : Singleton<EnemyManager>, IBattleEnemies
         {
             entity.PrepareOwnStats();
             entity.ShaderController?.PrepareLooks(EnemySystem.DieLookDuration);
+            entity.GetGComponentOrDerive<EnemyMovePath>()?.ReservePath();
 
             // The link a pooled enemy keeps once a wave has spawned it, with its bonus stats listened to once;
             // a link that no wave has set reads as none.

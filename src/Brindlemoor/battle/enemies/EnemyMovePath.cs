@@ -53,6 +53,16 @@ public class EnemyMovePath : GComponent, IGComponentUpdate, IPathWalker
 
     public float UpdateInterval => 0.2f;
 
+    /// <summary>
+    /// Gives the path's lists room for the longest path the movement keeps, so that no life grows them
+    /// (a pooled enemy's, while the battle loads).
+    /// </summary>
+    public void ReservePath()
+    {
+        path.EnsureCapacity(MovePathSystem.MaxWaypoints + 1);
+        _pathGird.EnsureCapacity(MovePathSystem.MaxWaypoints + 1);
+    }
+
     public bool IsStopped => moveToEndInfo.isDisable;
 
     public bool IsFollowingTarget => _followTarget;
