@@ -54,13 +54,15 @@ public class EnemyMovePath : GComponent, IGComponentUpdate, IPathWalker
     public float UpdateInterval => 0.2f;
 
     /// <summary>
-    /// Gives the path's lists room for the longest path the movement keeps, so that no life grows them
+    /// Gives the path's lists, and the answer list of its searches, room for the longest path the movement
+    /// keeps, so that no life grows them
     /// (a pooled enemy's, while the battle loads).
     /// </summary>
     public void ReservePath()
     {
         path.EnsureCapacity(MovePathSystem.MaxWaypoints + 1);
         _pathGird.EnsureCapacity(MovePathSystem.MaxWaypoints + 1);
+        _pathFindResult.EnsureCapacity(MovePathSystem.MaxWaypoints + 1);
     }
 
     public bool IsStopped => moveToEndInfo.isDisable;
