@@ -190,16 +190,19 @@ public class EnemyMovePath : GComponent, IGComponentUpdate, IPathWalker
             return;
         }
 
-        var query = new FindPathQuery
-        {
-            startPos = start,
-            endPosIsGoal = true,
-            ignoreObstacle = ignoreObstacle,
-            result = _pathFindResult,
-            callBack = result => OnPathToEndFound(result, onCompleted),
-        };
-        map.pathFinding.FindPath(query);
+        map.pathFinding.FindPath(QueryToEnd(start, onCompleted));
     }
+
+    // A request of its own for a caller that waits for the answer. Made apart, so that the reused request
+    // above does not make the captured state this one needs.
+    private FindPathQuery QueryToEnd(Int2 start, Action onCompleted) => new()
+    {
+        startPos = start,
+        endPosIsGoal = true,
+        ignoreObstacle = ignoreObstacle,
+        result = _pathFindResult,
+        callBack = result => OnPathToEndFound(result, onCompleted),
+    };
 
     /// <summary>Asks for a path to the followed target, only when it stands in a new cell.</summary>
     public void UpdatePathToTarget()
