@@ -47,6 +47,19 @@ public static class DataSerializer
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, JsonOptions.Current);
 
+    /// <summary>
+    /// The JSON form of <paramref name="value"/> as the type <paramref name="type"/>, as text: the UTF-8 of
+    /// <see cref="Serialize(object?, Type, DataFormat)"/> decoded, without making those bytes first.
+    /// </summary>
+    public static string ToJson(object? value, Type type) => JsonSerializer.Serialize(value, type, JsonOptions.Current);
+
+    /// <summary>
+    /// Writes the JSON form of <paramref name="value"/> as the type <paramref name="type"/> into
+    /// <paramref name="utf8"/> from its position: the bytes <see cref="Serialize(object?, Type, DataFormat)"/> gives,
+    /// in a stream the caller keeps from one use to the next.
+    /// </summary>
+    public static void WriteJson(Stream utf8, object? value, Type type) => JsonSerializer.Serialize(utf8, value, type, JsonOptions.Current);
+
     public static T? FromJson<T>(string text) => Deserialize<T>(Encoding.UTF8.GetBytes(text), DataFormat.Json);
 
     /// <summary>

@@ -20,7 +20,28 @@ public abstract class CloudObjectData
 
     /// <summary>The part in the JSON form, as text.</summary>
     [IgnoreDataMember]
-    public string Value => Encoding.UTF8.GetString(DataSerializer.Serialize(this, GetType(), EncodeDataFormat));
+    public string Value => EncodeDataFormat == DataFormat.Json
+        ? DataSerializer.ToJson(this, GetType())
+        : Encoding.UTF8.GetString(DataSerializer.Serialize(this, GetType(), EncodeDataFormat));
+
+    /// <summary>
+    /// The UTF-8 of <see cref="Value"/>, written into <paramref name="scratch"/> (emptied first, its room kept
+    /// for the next use); valid until the stream is written again.
+    /// </summary>
+    internal ReadOnlySpan<byte> ValueBytes(MemoryStream scratch)
+    {
+        scratch.SetLength(0);
+        if (EncodeDataFormat == DataFormat.Json)
+        {
+            DataSerializer.WriteJson(scratch, this, GetType());
+        }
+        else
+        {
+            scratch.Write(DataSerializer.Serialize(this, GetType(), EncodeDataFormat));
+        }
+
+        return scratch.GetBuffer().AsSpan(0, (int)scratch.Length);
+    }
 
     /// <summary>Reads a part from a downloaded text; logs and returns null when the text is empty or unreadable.</summary>
     public static T? DeserializeData<T>(string? dataString)

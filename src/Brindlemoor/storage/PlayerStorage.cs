@@ -190,7 +190,7 @@ public sealed class PlayerStorage : RecordStorage<PlayerStorage, PlayerData>
         }
 
         Answer(callbacks, ok);
-        bool changedMeanwhile = ok && ReferenceEquals(marks, Data.CloudSync) && Data.CloudParts().Any(p => marks.HasChanged(p.Key, p.Value));
+        bool changedMeanwhile = ok && ReferenceEquals(marks, Data.CloudSync) && ChangedSince(marks);
         if (!_uploadAgain && !changedMeanwhile)
         {
             return;
@@ -209,6 +209,23 @@ public sealed class PlayerStorage : RecordStorage<PlayerStorage, PlayerData>
             Answer(next, false);
         }
     }
+
+    // Whether any part's text no longer matches what it last matched in the cloud; each written into one
+    // kept buffer rather than made as text.
+    private bool ChangedSince(CloudSyncState marks)
+    {
+        foreach (CloudObjectData part in Data.CloudParts())
+        {
+            if (marks.HasChanged(part.Key, part.ValueBytes(_scratch)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private readonly MemoryStream _scratch = new();
 
     private static void Answer(List<Action<bool>> callbacks, bool ok)
     {

@@ -26,7 +26,10 @@ public partial class MovePathSystem : IBatchedSystem
     private readonly List<MoveToEndInfo> _enemyMoveSpeed = [];
     private readonly List<bool> _reachPathEnd = [];
     private readonly Stack<FixedList<Vector2>> _pathPool = new();
-    private TransformAccessArray _enemyTransformAccessArray = new(100);
+    private TransformAccessArray _enemyTransformAccessArray = new(ExpectedMovers);
+
+    // The movers a battle is made ready for: its lists and spare waypoint buffers are made with the system.
+    private const int ExpectedMovers = 100;
     private MapSystem? _mapSystem;
 
     /// <summary>Per mover: position, box and targetable flag as of the start of the last step.</summary>
@@ -38,7 +41,8 @@ public partial class MovePathSystem : IBatchedSystem
 
     public virtual void SetUp()
     {
-        _enemyTransformAccessArray = new TransformAccessArray(100);
+        _enemyTransformAccessArray = new TransformAccessArray(ExpectedMovers);
+        Reserve(ExpectedMovers);
         _enemyMovePaths.Clear();
         _enemyEntities.Clear();
         _enemyColliderData.Clear();
@@ -240,6 +244,24 @@ public partial class MovePathSystem : IBatchedSystem
 
     private bool Holds(int index, EnemyMovePath mover) =>
         index >= 0 && index < _enemyMovePaths.Count && ReferenceEquals(_enemyMovePaths[index], mover);
+
+    // Room for that many movers in every list, and as many waypoint buffers made or spare.
+    private void Reserve(int movers)
+    {
+        _enemyMovePaths.EnsureCapacity(movers);
+        _enemyEntities.EnsureCapacity(movers);
+        _enemyColliderData.EnsureCapacity(movers);
+        _enemyPath.EnsureCapacity(movers);
+        _enemyPathIndex.EnsureCapacity(movers);
+        _enemyPriorities.EnsureCapacity(movers);
+        _enemyMoveSpeed.EnsureCapacity(movers);
+        _reachPathEnd.EnsureCapacity(movers);
+        _pathPool.EnsureCapacity(movers);
+        for (int i = _pathPool.Count + _enemyPath.Count; i < movers; i++)
+        {
+            _pathPool.Push(new FixedList<Vector2>(MaxWaypoints));
+        }
+    }
 
     private FixedList<Vector2> RentPath() => _pathPool.Count > 0 ? _pathPool.Pop() : new FixedList<Vector2>(MaxWaypoints);
 

@@ -73,6 +73,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>, IBattleData
     public List<TowerType> spawnableTowers = [];
 
     private readonly List<BaseCard> _pickCards = [];
+    private readonly List<BaseCard> _available = [];
     private TowerSystem? _towerSystem;
     private HeroSystem? _heroSystem;
     private int _currentRandomTowerIndex;
@@ -251,14 +252,26 @@ public sealed class GameDataManager : Singleton<GameDataManager>, IBattleData
     public bool PickCard<T>(List<T> listCards)
         where T : BaseCard
     {
-        List<T> available = GetAvailableCards(listCards);
+        ArgumentNullException.ThrowIfNull(listCards);
+
+        // The available cards, in list order, gathered into one list kept for every draw.
+        List<BaseCard> available = _available;
+        available.Clear();
+        foreach (T card in listCards)
+        {
+            if (card.CanAppear() && !_pickCards.Contains(card))
+            {
+                available.Add(card);
+            }
+        }
+
         if (available.Count == 0)
         {
             return false;
         }
 
         int sum = 0;
-        foreach (T card in available)
+        foreach (BaseCard card in available)
         {
             sum += card.Weight;
         }
@@ -266,7 +279,7 @@ public sealed class GameDataManager : Singleton<GameDataManager>, IBattleData
         if (sum <= 0)
         {
             sum = 0;
-            foreach (T card in available)
+            foreach (BaseCard card in available)
             {
                 card.ResetWeight();
                 sum += card.Weight;
@@ -274,20 +287,21 @@ public sealed class GameDataManager : Singleton<GameDataManager>, IBattleData
         }
 
         int b = Draw(sum);
-        foreach (T card in available)
+        BaseCard? chosen = null;
+        foreach (BaseCard card in available)
         {
             b -= card.Weight;
             if (b <= 0)
             {
-                card.Weight--;
-                _pickCards.Add(card);
-                return true;
+                chosen = card;
+                break;
             }
         }
 
-        T last = available[^1];
-        last.Weight--;
-        _pickCards.Add(last);
+        chosen ??= available[^1];
+        available.Clear();
+        chosen.Weight--;
+        _pickCards.Add(chosen);
         return true;
     }
 

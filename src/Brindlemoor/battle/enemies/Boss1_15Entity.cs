@@ -58,9 +58,7 @@ public class Boss1_15Entity : EnemyEntity
 
     private void Remove(DamageData damageData, bool isKill)
     {
-        Action? dead = onDead;
-        onDead = null;
-        dead?.Invoke();
+        onDead.InvokeAndClear();
         GSystem.GetSystem<EnemySystem>()?.DestroyEnemy(this, damageData, isKill);
     }
 }

@@ -39,7 +39,7 @@ public class EnemyEntity : GEntity, IEnemyTarget
     internal EnemyShieldAura.CoverMark shieldCover;
 
     /// <summary>Raised once when the enemy dies, then cleared.</summary>
-    public Action? onDead;
+    public LastCallListeners onDead = new();
 
     /// <summary>The wave's level bonuses for this enemy, filled by spawners and handed to <see cref="AddWaveStat"/>.</summary>
     public StatDict? mapScriptLevelStats;
@@ -163,9 +163,7 @@ public class EnemyEntity : GEntity, IEnemyTarget
 
         enemyState = EnemyState.Dead;
         Battle?.SubSystems?.findEnemySystem?.NoteEnemyEnded();
-        Action? dead = onDead;
-        onDead = null;
-        dead?.Invoke();
+        onDead.InvokeAndClear();
 
         _enemySystem ??= GSystem.GetSystem<EnemySystem>();
         EnemySystem.PlayDeathSound(this);

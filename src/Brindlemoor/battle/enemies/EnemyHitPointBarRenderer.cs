@@ -15,6 +15,9 @@ public class EnemyHitPointBarRenderer : GComponent
     private bool _isBoss;
     private Action<UIDamageData>? _showTxtDamage;
 
+    // Made with the component (a pooled enemy's while the battle loads), so the first life finds it made.
+    public EnemyHitPointBarRenderer() => _showTxtDamage = ShowTxtDamage;
+
     public override void SetUp()
     {
         _enemyEntity = gEntity as EnemyEntity;

@@ -49,13 +49,15 @@ public sealed class EnemyManager : Singleton<EnemyManager>, IBattleEnemies
         }
     }
 
-    // A preloaded enemy is registered, and its own stats, its wave link and its skeletons' first tracks made,
+    // A preloaded enemy is registered, and its own stats, its looks, its wave link and its skeletons' first tracks made,
     // while the battle loads.
     private static void PrepareEnemy(SceneObject enemy)
     {
         if (enemy.GetComponent<EnemyEntity>() is { } entity)
         {
             entity.PrepareOwnStats();
+            entity.ShaderController?.PrepareLooks(EnemySystem.DieLookDuration);
+            entity.GetGComponentOrDerive<EnemyMovePath>()?.ReservePath();
 
             // The link a pooled enemy keeps once a wave has spawned it, with its bonus stats listened to once;
             // a link that no wave has set reads as none.

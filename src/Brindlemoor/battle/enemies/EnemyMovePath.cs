@@ -53,6 +53,18 @@ public class EnemyMovePath : GComponent, IGComponentUpdate, IPathWalker
 
     public float UpdateInterval => 0.2f;
 
+    /// <summary>
+    /// Gives the path's lists, and the answer list of its searches, room for the longest path the movement
+    /// keeps, so that no life grows them
+    /// (a pooled enemy's, while the battle loads).
+    /// </summary>
+    public void ReservePath()
+    {
+        path.EnsureCapacity(MovePathSystem.MaxWaypoints + 1);
+        _pathGird.EnsureCapacity(MovePathSystem.MaxWaypoints + 1);
+        _pathFindResult.EnsureCapacity(MovePathSystem.MaxWaypoints + 1);
+    }
+
     public bool IsStopped => moveToEndInfo.isDisable;
 
     public bool IsFollowingTarget => _followTarget;
@@ -178,16 +190,19 @@ public class EnemyMovePath : GComponent, IGComponentUpdate, IPathWalker
             return;
         }
 
-        var query = new FindPathQuery
-        {
-            startPos = start,
-            endPosIsGoal = true,
-            ignoreObstacle = ignoreObstacle,
-            result = _pathFindResult,
-            callBack = result => OnPathToEndFound(result, onCompleted),
-        };
-        map.pathFinding.FindPath(query);
+        map.pathFinding.FindPath(QueryToEnd(start, onCompleted));
     }
+
+    // A request of its own for a caller that waits for the answer. Made apart, so that the reused request
+    // above does not make the captured state this one needs.
+    private FindPathQuery QueryToEnd(Int2 start, Action onCompleted) => new()
+    {
+        startPos = start,
+        endPosIsGoal = true,
+        ignoreObstacle = ignoreObstacle,
+        result = _pathFindResult,
+        callBack = result => OnPathToEndFound(result, onCompleted),
+    };
 
     /// <summary>Asks for a path to the followed target, only when it stands in a new cell.</summary>
     public void UpdatePathToTarget()

@@ -21,6 +21,9 @@ public class EnemyPresentation : GComponent, IGComponentUpdate
     private EnemyEntity? _enemy;
     private Action? _onDead;
 
+    // Made with the component (a pooled enemy's while the battle loads), so the first life finds it made.
+    public EnemyPresentation() => _onDead = OnDead;
+
     public float UpdateInterval => 0f;
 
     public override void SetUp()

@@ -76,6 +76,48 @@ public class EnemyShaderController : GComponent, IStatusTint
         PrepareHitFlash();
     }
 
+    /// <summary>
+    /// Makes, ahead of the first life, what every life then finds made: the renderer's own properties with
+    /// the rest look written, and the hit flash and the usual die look (a pooled enemy's, while the battle
+    /// loads). Picks no shared material; the first set-up does, as every later one does.
+    /// </summary>
+    public void PrepareLooks(float dieTime)
+    {
+        if (_type == ShaderType.Sprite)
+        {
+            _spriteRenderer ??= GetComponentInChildren<SpriteRenderer>();
+            if (_spriteRenderer is null)
+            {
+                return;
+            }
+
+            _mpb ??= _spriteRenderer.Material;
+            _mpb.SetFloat(MaterialProperties.DirectionalAlphaFade, DissolveAtRest);
+            _mpb.SetFloat(MaterialProperties.Saturation, 1f);
+            _mpb.SetFloat(MaterialProperties.StrongTintFade, 0f);
+            if (_dieTween is null)
+            {
+                _dieTime = dieTime;
+                _dieTween = Tweens.Value(0f, 1.5f, dieTime, _writeDie ??= WriteDie).SetUpdate(true);
+                _dieTween.Kill();
+            }
+        }
+        else
+        {
+            _skeletonAnimation ??= GetComponentInChildren<SkeletonAnimation>();
+            if (_skeletonAnimation?.BodyRenderer is not { } body)
+            {
+                return;
+            }
+
+            _skeletonMaterialInstance ??= body.Material;
+            _skeletonMaterialInstance.SetFloat(MaterialProperties.PoisonFade, 0f);
+            _skeletonMaterialInstance.SetFloat(MaterialProperties.StrongTintFade, 0f);
+        }
+
+        PrepareHitFlash();
+    }
+
     public override void GRemove()
     {
         _hitTween.KillIfAny();

@@ -137,10 +137,12 @@ public sealed partial class GameplayManager
 
     private IEnumerator CountSessionTime()
     {
+        // One wait for every second of the session.
+        var second = new WaitForSecondsRealtime(1f);
         while (true)
         {
             _time++;
-            yield return new WaitForSecondsRealtime(1f);
+            yield return second;
         }
     }
 

@@ -34,6 +34,13 @@ public class UIHealthBar : Component
     private Action<UIDamageData>? _onHealthChanged;
     private Action? _onDead;
 
+    // The bar's listeners are made with it (a pooled bar's while the battle loads), so no enemy's first life makes them.
+    public UIHealthBar()
+    {
+        _onHealthChanged = OnHealthChanged;
+        _onDead = OnDead;
+    }
+
     /// <summary>Place in the canvas's list of live bars; -1 while in none.</summary>
     internal int ListIndex { get; set; } = -1;
 
