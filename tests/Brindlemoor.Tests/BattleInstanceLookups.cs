@@ -15,7 +15,6 @@ internal static class BattleInstanceLookups
         ["battle/core/GameplayUtils.ResumeWorld.cs"] = 2,
         ["battle/core/Owned.cs"] = 1,
         ["battle/core/VFXPlayer.cs"] = 1,
-        ["battle/defs/ItemUpgradeTower.cs"] = 1,
         ["battle/defs/MexicanStandoff.cs"] = 2,
         ["battle/defs/SOAbility.cs"] = 1,
         ["battle/enemies/Boss1_15StateMachine.cs"] = 2,
