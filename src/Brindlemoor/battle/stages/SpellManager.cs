@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
@@ -17,7 +16,7 @@ namespace Brindlemoor.Battle.Stages;
 /// the battle scene across its battles: the session hands it to each battle it plays (<see cref="Serve"/>), and the
 /// battle's parts reach it there (<see cref="Of"/>).
 /// </summary>
-public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices, IBattleSpells
+public partial class SpellManager : Component, ISpellCastNotices, IBattleSpells
 {
     public static readonly Color ValidTint = new(0f, 1f, 0f, 0.3f);
     public static readonly Color InvalidTint = new(1f, 0f, 0f, 0.3f);
@@ -80,7 +79,7 @@ public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices, 
     /// <summary>Whether a release now would cast, as of the last snapped cell.</summary>
     public bool IsValid { get; private set; }
 
-    public override void DoActionOnAwake() => BuildVisuals();
+    protected override void Awake() => BuildVisuals();
 
     /// <summary>Starts dragging a card; <paramref name="answer"/> gets how it ended, once (a second drag while one runs is refused at once).</summary>
     public void PlaceSpell(Finger finger, TrayCard spellCard, Func<bool> canPerform, Action<PlacementResult> answer)

@@ -12,7 +12,7 @@ namespace Brindlemoor.Battle.Stages;
 /// scene across its battles: the session hands it to each battle it plays (<see cref="Serve"/>), and the battle's
 /// parts reach it there (<see cref="Of"/>).
 /// </summary>
-public partial class TowerManager : Singleton<TowerManager>, EventListener<StorageEvent>, IBattleTowers
+public partial class TowerManager : Component, EventListener<StorageEvent>, IBattleTowers
 {
     private readonly Dictionary<TowerType, Template> _towerPrefabs = [];
 
