@@ -33,7 +33,7 @@ internal static class BattleInstanceLookups
         ["battle/stages/Script1_4.cs"] = 1,
         ["battle/stages/StagesCollection.cs"] = 1,
         ["battle/stages/TowerManager.Tap.cs"] = 2,
-        ["battle/stages/TowerManager.cs"] = 2,
+        ["battle/stages/TowerManager.cs"] = 1,
         ["battle/units/ChiliBullet.cs"] = 1,
         ["battle/units/TowerEntity.cs"] = 1,
     };

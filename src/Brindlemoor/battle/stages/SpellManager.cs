@@ -136,7 +136,7 @@ public partial class SpellManager : Component, ISpellCastNotices, IBattleSpells
         ArgumentNullException.ThrowIfNull(spell);
         ArgumentNullException.ThrowIfNull(obstacleGrids);
         target = null;
-        if (GSystem.GetSystem<MapSystem>() is not { } map)
+        if (Battle?.Map is not { } map)
         {
             LastRefusal = PlaceRefusal.WrongTarget;
             return false;
@@ -156,7 +156,7 @@ public partial class SpellManager : Component, ISpellCastNotices, IBattleSpells
             }
         }
 
-        if (GSystem.GetSystem<HeroSystem>()?.heroEntity is { } hero && Component.IsAlive(hero)
+        if (Battle?.System<HeroSystem>()?.heroEntity is { } hero && Component.IsAlive(hero)
             && obstacleGrids.Contains(map.GetGridPosition(hero.Transform.Position)))
         {
             target = hero;
@@ -205,7 +205,7 @@ public partial class SpellManager : Component, ISpellCastNotices, IBattleSpells
         {
             _spells = spells;
             _card = card;
-            _map = GSystem.GetSystem<MapSystem>();
+            _map = spells.Battle?.Map;
             _iconObject = spells._icon!.SceneObject;
             _footprint = _iconObject.GetComponent<Obstacle>()!;
             _camera = Camera.Main;
@@ -224,7 +224,7 @@ public partial class SpellManager : Component, ISpellCastNotices, IBattleSpells
 
         public PlacementVerdict? Aim(DragPlacement drag, bool released)
         {
-            _map ??= GSystem.GetSystem<MapSystem>();
+            _map ??= _spells.Battle?.Map;
             _camera ??= Camera.Main;
             MapSystem? map = _map;
             DragAim aim = map is null ? new DragAim(Vector3.Zero, Vector3.Zero, new Int2(-1, -1), false) : drag.AimAt(map, _camera, _footprint.gridSize);

@@ -67,7 +67,7 @@ public partial class TowerManager
 
         _placingType = towerType;
         Script?.BlockShowCard(this);
-        if (hideEnemyWhenBuilding && GSystem.GetSystem<EnemySystem>() is { } enemies)
+        if (hideEnemyWhenBuilding && Battle?.System<EnemySystem>() is { } enemies)
         {
             enemies.SceneObject.SetActive(false);
             _enemiesHidden = true;
@@ -99,7 +99,7 @@ public partial class TowerManager
         Script?.UnBlockAndShowCard(this);
         ShowEnemies();
         ForgetPathCache();
-        BattleHud.Current?.HideUpgradableBuilding();
+        BattleContext.HudOf(Battle)?.HideUpgradableBuilding();
         _buildingEntityPlaceHolder = null;
         _holderRenderer = null;
     }
@@ -109,7 +109,7 @@ public partial class TowerManager
         if (_enemiesHidden)
         {
             _enemiesHidden = false;
-            if (GSystem.GetSystem<EnemySystem>() is { } enemies)
+            if (Battle?.System<EnemySystem>() is { } enemies)
             {
                 enemies.SceneObject.SetActive(true);
             }
@@ -143,7 +143,7 @@ public partial class TowerManager
 
             if (towers.allowMerge)
             {
-                BattleHud.Current?.ShowUpgradableBuilding(type);
+                BattleContext.HudOf(towers.Battle)?.ShowUpgradableBuilding(type);
             }
         }
 
@@ -151,7 +151,7 @@ public partial class TowerManager
 
         public PlacementVerdict? Aim(DragPlacement drag, bool released)
         {
-            if (_towers._buildingEntityPlaceHolder is not { } ghost || !IsAlive(ghost) || GSystem.GetSystem<MapSystem>() is not { } map)
+            if (_towers._buildingEntityPlaceHolder is not { } ghost || !IsAlive(ghost) || _towers.Battle?.Map is not { } map)
             {
                 return null;
             }
@@ -203,7 +203,7 @@ public partial class TowerManager
                 return true;
             }
 
-            _built = GSystem.GetSystem<TowerSystem>()?.AddBuilding(verdict.At, _towers.GetTowerPrefab(_type), true);
+            _built = _towers.Battle?.System<TowerSystem>()?.AddBuilding(verdict.At, _towers.GetTowerPrefab(_type), true);
             return _built is not null;
         }
 
