@@ -26,8 +26,6 @@ internal static class BattleInstanceLookups
         ["battle/stages/GameplayManager.cs"] = 14,
         ["battle/stages/MapScript.Curse.cs"] = 1,
         ["battle/stages/MapScript.cs"] = 4,
-        ["battle/stages/PlacementNotice.cs"] = 2,
-        ["battle/stages/RangeIndicator.cs"] = 1,
         ["battle/stages/RankedStage.cs"] = 1,
         ["battle/stages/Script1_1.cs"] = 2,
         ["battle/stages/Script1_4.cs"] = 1,

@@ -109,7 +109,7 @@ public partial class SpellManager : Component, ISpellCastNotices, IBattleSpells
             }
         }
 
-        _placement.Start(this, finger, new SpellDrag(this, spellCard), canPerform, answer);
+        _placement.Start(this, Battle, finger, new SpellDrag(this, spellCard), canPerform, answer);
     }
 
     /// <summary>Ends a drag at once, without a result (it answers a cancel): the trays cancel with it.</summary>

@@ -73,7 +73,7 @@ public partial class TowerManager
             _enemiesHidden = true;
         }
 
-        _placement.Start(this, finger, new TowerDrag(this, towerType), canPerform, answer);
+        _placement.Start(this, Battle, finger, new TowerDrag(this, towerType), canPerform, answer);
     }
 
     /// <summary>Ends a drag without a result (it answers a cancel): the trays cancel with it, the scripted placements end with it.</summary>
@@ -137,6 +137,7 @@ public partial class TowerManager
 
             if (_indicator is not null && towers._buildingEntityPlaceHolder is { } shown)
             {
+                _indicator.Battle = towers.Battle;
                 _indicator.ShowIndicator(type, shown.indicatorType);
                 _indicator.InitUpgradeInfo(type);
             }
