@@ -155,7 +155,7 @@ public static class BattleSoak
             {
                 // A tower from the deck about every 2 s of battle, on a random free cell near a random spot.
                 if (towers < MaxTowers && GameDataManager.Instance?.equipedTowers is { Count: > 0 } deck
-                    && TowerManager.Instance is { } manager && GSystem.GetSystem<MapSystem>() is { } map)
+                    && GameplayManager.Instance?.towers is { } manager && GSystem.GetSystem<MapSystem>() is { } map)
                 {
                     manager.PlaceTowerAtLocationOrRandomClosest(deck[player.Next(deck.Count)], map.GetRandomGridPosition(), _ => { });
                     towers++;

@@ -38,9 +38,9 @@ public partial class ArchitectureTests
     /// <summary>Crossings inside the battle, planted into the real game: each must be caught, and a use downwards must pass.</summary>
     private static readonly (string File, string Source, string? Reaches)[] PlantedBattleFiles =
     [
-        ("battle/core/PlantedUp.cs", "namespace Brindlemoor.Battle.Core; static class PlantedUp { static object? M => Brindlemoor.Battle.Stages.TowerManager.Instance; }", "battle/stages"),
+        ("battle/core/PlantedUp.cs", "namespace Brindlemoor.Battle.Core; static class PlantedUp { static object? M => Brindlemoor.Battle.Stages.TowerManager.Of(null); }", "battle/stages"),
         ("battle/core/PlantedUsingUp.cs", "using Brindlemoor.Battle.Units; namespace Brindlemoor.Battle.Core; static class PlantedUsingUp { static System.Type T => typeof(TowerEntity); }", "battle/units"),
-        ("battle/enemies/PlantedVar.cs", "namespace Brindlemoor.Battle.Enemies; static class PlantedVar { static void M() { var towers = Brindlemoor.Battle.Stages.TowerManager.Instance; _ = towers; } }", "battle/stages"),
+        ("battle/enemies/PlantedVar.cs", "namespace Brindlemoor.Battle.Enemies; static class PlantedVar { static void M() { var towers = Brindlemoor.Battle.Stages.TowerManager.Of(null); _ = towers; } }", "battle/stages"),
         ("battle/defs/PlantedAbove.cs", "namespace Brindlemoor.Battle.Defs; static class PlantedAbove { static System.Type T => typeof(Stages.MapScript); }", "battle/stages"),
         ("battle/enemies/PlantedBelowInside.cs", "namespace Brindlemoor.Battle.Enemies; static class PlantedBelowInside { static object? M => Brindlemoor.Battle.Core.StageController.Instance; }", null),
         ("battle/stages/PlantedTop.cs", "namespace Brindlemoor.Battle.Stages; static class PlantedTop { static System.Type[] T => [typeof(Defs.Definitions), typeof(Units.TowerEntity), typeof(Enemies.EnemyEntity), typeof(Core.GEntity)]; }", null),

@@ -25,7 +25,6 @@ internal static class BattleBackEdges
         ["battle/defs/Definitions.cs"] = "stages: StagesCollection",
         ["battle/defs/GameCatalog.cs"] = "stages: StagesCollection",
         ["battle/defs/IGameCatalog.cs"] = "stages: StagesCollection",
-        ["battle/defs/ItemUpgradeTower.cs"] = "stages: TowerManager",
         ["battle/defs/SOUnlockFeatures.cs"] = "stages: StagesCollection",
         ["battle/enemies/EnemyManager.cs"] = "defs: SOEnemyController",
         ["battle/units/HeroAbility.cs"] = "defs: SOAbility",

@@ -766,7 +766,7 @@ public sealed class BalancePlayer
     /// <summary>The card the player drags next and where it goes (a tower's cell, or the screen point a spell is cast on); none when no card can go anywhere.</summary>
     private (UICardOnTray Slot, Vector2 To, TowerType Type, Int2 Cell, bool Merge, bool Spell)? NextDrag(StageRun run, IReadOnlyList<UICardOnTray> cards, bool castSpells = false)
     {
-        if (TowerManager.Instance is not { IsPlacing: false } towers || GSystem.GetSystem<MapSystem>() is not { } map || Camera.Main is not { } camera)
+        if (StageRun.Towers is not { IsPlacing: false } towers || GSystem.GetSystem<MapSystem>() is not { } map || Camera.Main is not { } camera)
         {
             return null;
         }

@@ -63,6 +63,9 @@ public sealed class StageRun
 
     public MapScript Script => MapScript.Instance!;
 
+    /// <summary>The battle scene's tower placement, none outside the battle.</summary>
+    public static TowerManager? Towers => GameplayManager.Instance?.towers;
+
     /// <summary>Where the run writes what it sees every few world seconds (the boss's phase and health, the enemies near the pot) and what ends it; none for a quiet run.</summary>
     public TextWriter? Trace { get; set; }
 
@@ -150,7 +153,7 @@ public sealed class StageRun
             mascot.OnTap();
         }
 
-        if (Script is Script1_4 { IsWaitingForPlacement: true } && TowerManager.Instance is { } towers)
+        if (Script is Script1_4 { IsWaitingForPlacement: true } && Towers is { } towers)
         {
             towers.PlaceTowerAtLocation(TowerType.UrchinMat, Script1_4.HandTarget, _ => { });
             GuidedMat = true;
@@ -234,7 +237,7 @@ public sealed class StageRun
     private static string State() =>
         string.Join(", ", GameplayPanels.Instance?.Panels.Values.Where(p => p.SceneObject.ActiveInHierarchy).Select(p => p.GetType().Name) ?? [])
         + $"; card popup {(UIGameplay.Instance?.chooseCardsPopup?.SceneObject.ActiveSelf == true ? "open" : "closed")}, pick {(UIChooseCardsPopup.onPlayerSelectCard is null ? "unarmed" : "armed")}"
-        + $", enemy introduction {MapScript.Instance?.IsShowingEnemyInfo}, placing {TowerManager.Instance?.IsPlacing}";
+        + $", enemy introduction {MapScript.Instance?.IsShowingEnemyInfo}, placing {Towers?.IsPlacing}";
 
     private sealed class Recorder(StageRun run) : IBattleOutcome
     {

@@ -1,5 +1,6 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
@@ -26,15 +27,21 @@ internal static class KitTowers
     public static Template Template(TowerType type) => new(type.ToString(), () => Build(type));
 
     /// <summary>
-    /// A tower manager whose template for each of the types builds a kit tower; set up first when asked (the set-up
-    /// clears the templates, so they are given after it).
+    /// A tower manager whose template for each of the types builds a kit tower, serving <paramref name="battle"/> when
+    /// one is given (it places on that battle's map); set up first when asked (the set-up clears the templates, so
+    /// they are given after it).
     /// </summary>
-    public static TowerManager Manager(bool setUp, params TowerType[] types)
+    public static TowerManager Manager(BattleContext? battle, bool setUp, params TowerType[] types)
     {
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
+        if (battle is not null)
+        {
+            manager.Serve(battle);
+        }
+
         if (setUp)
         {
-            manager.SetUp();
+            manager.SetUp(GameDataManager.Of(battle));
         }
 
         foreach (TowerType type in types)

@@ -66,7 +66,7 @@ public class BattleLeftBehindTests
             AnswerPopups();
             if (frame % 60 == 0 && towers < 6 && GameDataManager.Instance?.equipedTowers is { Count: > 0 } deck)
             {
-                TowerManager.Instance!.PlaceTowerAtLocationOrRandomClosest(deck[towers % deck.Count], map.GetRandomGridPosition(), _ => { });
+                TowerManager.Of(StageController.Instance!.Battle)!.PlaceTowerAtLocationOrRandomClosest(deck[towers % deck.Count], map.GetRandomGridPosition(), _ => { });
                 towers++;
             }
 

@@ -145,19 +145,20 @@ public sealed class BattleContext
     public SubSystem? SubSystems => Stage.subSystem;
 
     /// <summary>The stage's map system; none when the world has none.</summary>
-    public MapSystem? Map
-    {
-        get
-        {
-            foreach (GSystem system in Stage.systems)
-            {
-                if (system is MapSystem map)
-                {
-                    return map;
-                }
-            }
+    public MapSystem? Map => System<MapSystem>();
 
-            return null;
+    /// <summary>The stage's first system of class <typeparamref name="T"/> (in update order); none when the world has none.</summary>
+    public T? System<T>()
+        where T : GSystem
+    {
+        foreach (GSystem system in Stage.systems)
+        {
+            if (system is T found)
+            {
+                return found;
+            }
         }
+
+        return null;
     }
 }

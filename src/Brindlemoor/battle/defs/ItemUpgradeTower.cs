@@ -1,10 +1,9 @@
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
-using Brindlemoor.Battle.Stages;
 
 namespace Brindlemoor.Battle.Defs;
 
-/// <summary>Buffs the definition stats of some or all tower types of this battle.</summary>
+/// <summary>Buffs the definition stats of some or all tower types of this battle (the types it has a tower template of).</summary>
 public class ItemUpgradeTower : ItemUpgradeRow
 {
     public bool targetAll;
@@ -20,7 +19,7 @@ public class ItemUpgradeTower : ItemUpgradeRow
         var seen = new HashSet<TowerType>();
         foreach (TowerType type in types)
         {
-            if (!seen.Add(type) || TowerManager.Instance?.GetTowerPrefab(type) is null)
+            if (!seen.Add(type) || battle?.Towers?.GetTowerTemplate(type) is null)
             {
                 continue;
             }

@@ -321,7 +321,7 @@ public sealed partial class GameplayManager : Singleton<GameplayManager>, IGamep
         IsLostForGood = false;
         GameDataManager? data = GameDataManager.Instance;
         data?.SetUp();
-        towers?.SetUp();
+        towers?.SetUp(data);
         EnemyManager.Instance?.SetUp(data, stage.GetStageControllerReference()?.Data?.Waves is SONormalStage waves ? WaveInfo.PeakCounts(waves.waveInfos) : null);
         EffectPooling.CleanUp();
 

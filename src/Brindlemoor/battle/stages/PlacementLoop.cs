@@ -1,4 +1,5 @@
 using System.Collections;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Engine.Core;
 using Brindlemoor.Engine.Input;
 
@@ -14,6 +15,7 @@ namespace Brindlemoor.Battle.Stages;
 public sealed class PlacementLoop
 {
     private Component? _host;
+    private BattleContext? _battle;
     private Coroutine? _run;
     private IPlacementMode? _mode;
     private Action<PlacementResult>? _answer;
@@ -29,7 +31,7 @@ public sealed class PlacementLoop
     /// step sequences; the mode's preview must be shown already. <paramref name="canPerform"/> is asked on a
     /// release on an accepted spot (false: the finger is over the tray).
     /// </summary>
-    public void Start(Component host, Finger finger, IPlacementMode mode, Func<bool> canPerform, Action<PlacementResult> answer)
+    public void Start(Component host, BattleContext? battle, Finger finger, IPlacementMode mode, Func<bool> canPerform, Action<PlacementResult> answer)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(finger);
@@ -42,6 +44,7 @@ public sealed class PlacementLoop
         }
 
         _host = host;
+        _battle = battle;
         _mode = mode;
         _answer = answer;
         Verdict = new PlacementVerdict(PlacementKind.OffMap, default);
@@ -93,7 +96,7 @@ public sealed class PlacementLoop
         }
         else if (!verdict.IsAccepted)
         {
-            PlacementNotice.Show(verdict.Refusal, verdict.At, _host?.SceneObject);
+            PlacementNotice.Show(verdict.Refusal, verdict.At, _host?.SceneObject, _battle);
             Finish(PlacementResult.Refused, null);
         }
         else
@@ -131,6 +134,7 @@ public sealed class PlacementLoop
 
         _mode = null;
         _host = null;
+        _battle = null;
         mode.End();
     }
 }

@@ -46,8 +46,11 @@ public sealed class PlacementNotice : Component
         _ => string.Empty,
     };
 
-    /// <summary>Shows why a drop at <paramref name="at"/> (world point) was refused, under <paramref name="parent"/>; none for no reason.</summary>
-    public static PlacementNotice? Show(PlaceRefusal reason, Vector3 at, SceneObject? parent)
+    /// <summary>
+    /// Shows why a drop at <paramref name="at"/> (world point) was refused, under <paramref name="parent"/>, with the
+    /// deny sound of <paramref name="battle"/>; none for no reason.
+    /// </summary>
+    public static PlacementNotice? Show(PlaceRefusal reason, Vector3 at, SceneObject? parent, BattleContext? battle)
     {
         if (reason == PlaceRefusal.None)
         {
@@ -62,9 +65,9 @@ public sealed class PlacementNotice : Component
 
         PlacementNotice notice = obj.AddComponent<PlacementNotice>();
         notice.Build(reason, at);
-        if (GameplayAudio.Instance?.GetSFXData(GameplaySFXData.SfxEnum.CatSad) is not null)
+        if (BattleContext.AudioOf(battle) is { } audio && audio.GetSFXData(GameplaySFXData.SfxEnum.CatSad) is not null)
         {
-            GameplayAudio.Instance.PlaySFX(GameplaySFXData.SfxEnum.CatSad, null);
+            audio.PlaySFX(GameplaySFXData.SfxEnum.CatSad, null);
         }
 
         return notice;

@@ -48,6 +48,9 @@ public class RangeIndicator : Component
     /// <summary>The footprint sprite with its ring, strip and upgrade text; one cell at unit scale.</summary>
     public static Template FootprintTemplate { get; } = new("PlaceFootprint", BuildFootprint);
 
+    /// <summary>The battle the ghost is dragged in, handed by the placement: its data holds this battle's tower stats.</summary>
+    public BattleContext? Battle { get; set; }
+
     /// <summary>Which indicator a tower type's ghost shows: none for the towers that reach nothing.</summary>
     public static int IndicatorTypeOf(TowerType type) => TowerEntity.IndicatorTypeOf(type);
 
@@ -193,9 +196,9 @@ public class RangeIndicator : Component
 
     private static float NonZero(float value) => MathF.Abs(value) < 1e-6f ? 1f : value;
 
-    private static SOTowerController? Definition(TowerType type)
+    private SOTowerController? Definition(TowerType type)
     {
-        if (GameDataManager.Instance is { } data && data.towerCollection.TryGet(type, out SOTowerController? battle) && battle is not null)
+        if (GameDataManager.Of(Battle) is { } data && data.towerCollection.TryGet(type, out SOTowerController? battle) && battle is not null)
         {
             return battle;
         }

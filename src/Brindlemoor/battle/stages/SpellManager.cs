@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brindlemoor.Battle.Defs;
-using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
@@ -17,7 +16,7 @@ namespace Brindlemoor.Battle.Stages;
 /// the battle scene across its battles: the session hands it to each battle it plays (<see cref="Serve"/>), and the
 /// battle's parts reach it there (<see cref="Of"/>).
 /// </summary>
-public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices, IBattleSpells
+public partial class SpellManager : Component, ISpellCastNotices, IBattleSpells
 {
     public static readonly Color ValidTint = new(0f, 1f, 0f, 0.3f);
     public static readonly Color InvalidTint = new(1f, 0f, 0f, 0.3f);
@@ -80,7 +79,7 @@ public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices, 
     /// <summary>Whether a release now would cast, as of the last snapped cell.</summary>
     public bool IsValid { get; private set; }
 
-    public override void DoActionOnAwake() => BuildVisuals();
+    protected override void Awake() => BuildVisuals();
 
     /// <summary>Starts dragging a card; <paramref name="answer"/> gets how it ended, once (a second drag while one runs is refused at once).</summary>
     public void PlaceSpell(Finger finger, TrayCard spellCard, Func<bool> canPerform, Action<PlacementResult> answer)
@@ -110,7 +109,7 @@ public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices, 
             }
         }
 
-        _placement.Start(this, finger, new SpellDrag(this, spellCard), canPerform, answer);
+        _placement.Start(this, Battle, finger, new SpellDrag(this, spellCard), canPerform, answer);
     }
 
     /// <summary>Ends a drag at once, without a result (it answers a cancel): the trays cancel with it.</summary>
@@ -137,7 +136,7 @@ public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices, 
         ArgumentNullException.ThrowIfNull(spell);
         ArgumentNullException.ThrowIfNull(obstacleGrids);
         target = null;
-        if (GSystem.GetSystem<MapSystem>() is not { } map)
+        if (Battle?.Map is not { } map)
         {
             LastRefusal = PlaceRefusal.WrongTarget;
             return false;
@@ -157,7 +156,7 @@ public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices, 
             }
         }
 
-        if (GSystem.GetSystem<HeroSystem>()?.heroEntity is { } hero && Component.IsAlive(hero)
+        if (Battle?.System<HeroSystem>()?.heroEntity is { } hero && Component.IsAlive(hero)
             && obstacleGrids.Contains(map.GetGridPosition(hero.Transform.Position)))
         {
             target = hero;
@@ -206,7 +205,7 @@ public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices, 
         {
             _spells = spells;
             _card = card;
-            _map = GSystem.GetSystem<MapSystem>();
+            _map = spells.Battle?.Map;
             _iconObject = spells._icon!.SceneObject;
             _footprint = _iconObject.GetComponent<Obstacle>()!;
             _camera = Camera.Main;
@@ -225,7 +224,7 @@ public partial class SpellManager : Singleton<SpellManager>, ISpellCastNotices, 
 
         public PlacementVerdict? Aim(DragPlacement drag, bool released)
         {
-            _map ??= GSystem.GetSystem<MapSystem>();
+            _map ??= _spells.Battle?.Map;
             _camera ??= Camera.Main;
             MapSystem? map = _map;
             DragAim aim = map is null ? new DragAim(Vector3.Zero, Vector3.Zero, new Int2(-1, -1), false) : drag.AimAt(map, _camera, _footprint.gridSize);

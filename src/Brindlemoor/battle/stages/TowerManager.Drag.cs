@@ -67,13 +67,13 @@ public partial class TowerManager
 
         _placingType = towerType;
         Script?.BlockShowCard(this);
-        if (hideEnemyWhenBuilding && GSystem.GetSystem<EnemySystem>() is { } enemies)
+        if (hideEnemyWhenBuilding && Battle?.System<EnemySystem>() is { } enemies)
         {
             enemies.SceneObject.SetActive(false);
             _enemiesHidden = true;
         }
 
-        _placement.Start(this, finger, new TowerDrag(this, towerType), canPerform, answer);
+        _placement.Start(this, Battle, finger, new TowerDrag(this, towerType), canPerform, answer);
     }
 
     /// <summary>Ends a drag without a result (it answers a cancel): the trays cancel with it, the scripted placements end with it.</summary>
@@ -99,7 +99,7 @@ public partial class TowerManager
         Script?.UnBlockAndShowCard(this);
         ShowEnemies();
         ForgetPathCache();
-        BattleHud.Current?.HideUpgradableBuilding();
+        BattleContext.HudOf(Battle)?.HideUpgradableBuilding();
         _buildingEntityPlaceHolder = null;
         _holderRenderer = null;
     }
@@ -109,7 +109,7 @@ public partial class TowerManager
         if (_enemiesHidden)
         {
             _enemiesHidden = false;
-            if (GSystem.GetSystem<EnemySystem>() is { } enemies)
+            if (Battle?.System<EnemySystem>() is { } enemies)
             {
                 enemies.SceneObject.SetActive(true);
             }
@@ -137,13 +137,14 @@ public partial class TowerManager
 
             if (_indicator is not null && towers._buildingEntityPlaceHolder is { } shown)
             {
+                _indicator.Battle = towers.Battle;
                 _indicator.ShowIndicator(type, shown.indicatorType);
                 _indicator.InitUpgradeInfo(type);
             }
 
             if (towers.allowMerge)
             {
-                BattleHud.Current?.ShowUpgradableBuilding(type);
+                BattleContext.HudOf(towers.Battle)?.ShowUpgradableBuilding(type);
             }
         }
 
@@ -151,7 +152,7 @@ public partial class TowerManager
 
         public PlacementVerdict? Aim(DragPlacement drag, bool released)
         {
-            if (_towers._buildingEntityPlaceHolder is not { } ghost || !IsAlive(ghost) || GSystem.GetSystem<MapSystem>() is not { } map)
+            if (_towers._buildingEntityPlaceHolder is not { } ghost || !IsAlive(ghost) || _towers.Battle?.Map is not { } map)
             {
                 return null;
             }
@@ -203,7 +204,7 @@ public partial class TowerManager
                 return true;
             }
 
-            _built = GSystem.GetSystem<TowerSystem>()?.AddBuilding(verdict.At, _towers.GetTowerPrefab(_type), true);
+            _built = _towers.Battle?.System<TowerSystem>()?.AddBuilding(verdict.At, _towers.GetTowerPrefab(_type), true);
             return _built is not null;
         }
 

@@ -54,7 +54,7 @@ public partial class TowerManager
 
     private (int Code, TowerEntity? Tower, PlaceRefusal Why) Judge(List<Int2> obstacleGrids, bool isPassable, TowerType towerType)
     {
-        MapSystem? map = GSystem.GetSystem<MapSystem>();
+        MapSystem? map = Battle?.Map;
         if (map is null || obstacleGrids.Count == 0 || IsInNonBuildableArea(obstacleGrids, map))
         {
             return (PlaceRefused, null, PlaceRefusal.CannotBuildHere);

@@ -44,13 +44,13 @@ public partial class TowerManager
 
     public void PlaceObstacleAtRandomeLocation(ObstacleType obstacleType, Action<BuildingEntity?> result)
     {
-        Int2 start = GSystem.GetSystem<MapSystem>()?.GetRandomGridPosition() ?? default;
+        Int2 start = Battle?.Map?.GetRandomGridPosition() ?? default;
         StartNear(GetObstacleTemplate(obstacleType), start, result);
     }
 
     private void StartAt(Template? template, Int2 cell, bool haveVfx, Action<BuildingEntity?> result)
     {
-        if (template is null || GSystem.GetSystem<MapSystem>() is not { } map)
+        if (template is null || Battle?.Map is not { } map)
         {
             result(null);
             return;
@@ -62,7 +62,7 @@ public partial class TowerManager
 
     private void StartNear(Template? template, Int2 cell, Action<BuildingEntity?> result)
     {
-        if (template is null || GSystem.GetSystem<MapSystem>() is not { } map)
+        if (template is null || Battle?.Map is not { } map)
         {
             result(null);
             return;
@@ -81,7 +81,7 @@ public partial class TowerManager
         if (Workable(map, template, cell, out PlacePosition position))
         {
             FinishPlacingTowerCard();
-            result(GSystem.GetSystem<TowerSystem>()?.AddBuilding(position.Value, template, haveVfx));
+            result(Battle?.System<TowerSystem>()?.AddBuilding(position.Value, template, haveVfx));
         }
         else
         {
@@ -103,7 +103,7 @@ public partial class TowerManager
 
             if (Workable(map, template, cell, out PlacePosition position))
             {
-                BuildingEntity? building = GSystem.GetSystem<TowerSystem>()?.AddBuilding(position.Value, template, true);
+                BuildingEntity? building = Battle?.System<TowerSystem>()?.AddBuilding(position.Value, template, true);
                 yield return PlacedWait;
                 result(building);
                 yield break;

@@ -58,9 +58,9 @@ public partial class TowerManager
     }
 
     /// <summary>The tower standing on the cell under a screen point, or none.</summary>
-    public static TowerEntity? TowerAt(Vector2 screenPosition)
+    public TowerEntity? TowerAt(Vector2 screenPosition)
     {
-        if (Camera.Main is not { } camera || GSystem.GetSystem<MapSystem>() is not { } map)
+        if (Camera.Main is not { } camera || Battle?.Map is not { } map)
         {
             return null;
         }

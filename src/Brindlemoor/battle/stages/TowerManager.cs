@@ -12,7 +12,7 @@ namespace Brindlemoor.Battle.Stages;
 /// scene across its battles: the session hands it to each battle it plays (<see cref="Serve"/>), and the battle's
 /// parts reach it there (<see cref="Of"/>).
 /// </summary>
-public partial class TowerManager : Singleton<TowerManager>, EventListener<StorageEvent>, IBattleTowers
+public partial class TowerManager : Component, EventListener<StorageEvent>, IBattleTowers
 {
     private readonly Dictionary<TowerType, Template> _towerPrefabs = [];
 
@@ -50,10 +50,13 @@ public partial class TowerManager : Singleton<TowerManager>, EventListener<Stora
     /// <summary>Towers of each deck type made when the battle loads: about as many as a battle places of one type.</summary>
     public const int DeckTowerPreload = 6;
 
-    public void SetUp()
+    /// <summary>
+    /// Readies the placement for the battle about to load: this battle's tower templates from the data's tower
+    /// collection, and the deck's towers made ahead. The session hands its data before the world exists.
+    /// </summary>
+    public void SetUp(GameDataManager? data)
     {
         _towerPrefabs.Clear();
-        GameDataManager? data = GameDataManager.Instance;
         if (data?.towerCollection is { } towers)
         {
             foreach (Defs.SOTowerController tower in towers.controllers)
@@ -128,7 +131,7 @@ public partial class TowerManager : Singleton<TowerManager>, EventListener<Stora
     public void UpgradeRandomTower(int startLevel)
     {
         List<TowerEntity> candidates = [];
-        foreach (TowerEntity tower in GSystem.GetSystem<TowerSystem>()?.Towers ?? [])
+        foreach (TowerEntity tower in Battle?.System<TowerSystem>()?.Towers ?? [])
         {
             if (tower.IsUpgradable)
             {

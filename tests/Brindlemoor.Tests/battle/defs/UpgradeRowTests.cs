@@ -111,8 +111,13 @@ public class UpgradeRowTests
         w.TowerManager.SetTowerPrefab(TowerType.Ballista, new Template("b", () => new SceneObject("b")));
         w.TowerManager.SetTowerPrefab(TowerType.PepperCat, new Template("p", () => new SceneObject("p")));
 
-        new ItemUpgradeTower { targetTypes = [TowerType.Ballista, TowerType.Ballista, TowerType.ChiliRocket], changeStatInfos = [new BuffAttackStat { damage = 10f }] }.ApplyItem(Item, null);
-        new ItemUpgradeTower { targetAll = true, changeStatInfos = [new BuffAttackStat { bonusDamage = 1f }] }.ApplyItem(Item, null);
+        // A battle served no tower placement has no tower types to buff, though another battle's placement lives.
+        var bare = new BattleContext(new SceneObject("Bare").AddComponent<StageController>());
+        new ItemUpgradeTower { targetAll = true, changeStatInfos = [new BuffAttackStat { damage = 100f }] }.ApplyItem(Item, bare);
+        new ItemUpgradeTower { targetAll = true, changeStatInfos = [new BuffAttackStat { damage = 100f }] }.ApplyItem(Item, null);
+
+        new ItemUpgradeTower { targetTypes = [TowerType.Ballista, TowerType.Ballista, TowerType.ChiliRocket], changeStatInfos = [new BuffAttackStat { damage = 10f }] }.ApplyItem(Item, w.Stage.Battle);
+        new ItemUpgradeTower { targetAll = true, changeStatInfos = [new BuffAttackStat { bonusDamage = 1f }] }.ApplyItem(Item, w.Stage.Battle);
         Assert.Equal((45f, 41f, 40f), (Damage(ballista), Damage(pepper), Damage(chili)));
     }
 

@@ -155,7 +155,7 @@ internal sealed class CurseWorld : IDisposable
             tower.towerEntity = new Template($"Tower{tower.towerType}", () => new SceneObject("Tower"));
         }
 
-        Upgrade.Battle.TowerManager.SetUp();
+        Upgrade.Battle.TowerManager.SetUp(Upgrade.Data);
         foreach (EnemyCode code in new[] { EnemyCode.EnemyMobLeek, EnemyCode.EnemyBucketHead, NoTemplate })
         {
             var enemy = new SOEnemyController { enemyCode = code, enemyEntity = code == NoTemplate ? null : new Template($"Enemy{code}", () => new SceneObject("Enemy")) };

@@ -12,9 +12,9 @@ namespace Brindlemoor.Tests.Battle.Stages;
 /// <summary>The one loop behind every drag: it answers exactly once, whatever ends the drag, and the next drag can start.</summary>
 public class PlacementLoopTests
 {
-    private static TowerManager Create(BattleWorld w)
+    private static TowerManager Create(BattleWorld w, bool serve = true)
     {
-        TowerManager manager = KitTowers.Manager(setUp: false, TowerType.Ballista);
+        TowerManager manager = KitTowers.Manager(serve ? w.Stage.Battle : null, setUp: false, TowerType.Ballista);
         var camera = new SceneObject("Camera");
         camera.Transform.Position = new Vector3(1f, 3f, -10f);
         camera.AddComponent<Camera>();
@@ -29,7 +29,7 @@ public class PlacementLoopTests
     public void ATrayCardGoesToThePlacementItsBattleWasHandedAndABattleHandedNoneCancelsIt()
     {
         using BattleWorld w = BattleWorld.TowerField(3, 6);
-        TowerManager manager = Create(w);
+        TowerManager manager = Create(w, serve: false);
         List<PlacementResult> answers = [];
         w.Driver.Input.Press(Under(0, 4, w));
         w.Driver.Step(1);

@@ -38,7 +38,7 @@ public class Script1_15Tests
         foreach (Int2 cell in cells)
         {
             bool answered = false;
-            TowerManager.Instance!.PlaceTowerAtLocation(TowerType.Ballista, cell, _ => answered = true);
+            TowerManager.Of(StageController.Instance!.Battle)!.PlaceTowerAtLocation(TowerType.Ballista, cell, _ => answered = true);
             Assert.True(run.RunUntil(() => answered && Standing(map, towers, cell), run.Seconds + 10f), $"no tower at {cell}");
         }
 

@@ -1,4 +1,5 @@
 using Brindlemoor.App;
+using Brindlemoor.Battle.Core;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Engine.Jobs;
 using Brindlemoor.Tests.App;
@@ -39,7 +40,7 @@ public class StageScriptBattleTests
         Assert.True(f.Driver.StepUntil(() => script.IsWaitingForPlacement, 120));
         Assert.NotNull(script.Hand);
         Assert.False(hud.chooseCardsPopup is { IsShowing: true });
-        TowerManager towers = TowerManager.Instance!;
+        TowerManager towers = TowerManager.Of(StageController.Instance!.Battle)!;
         Assert.Equal(TowerManager.PlaceRefused, towers.CheckIfPlaceIsValid([new Int2(2, 10)], true, TowerType.UrchinMat).Item1);
         Assert.Equal(TowerManager.PlaceBuild, towers.CheckIfPlaceIsValid([Script1_4.HandTarget], true, TowerType.UrchinMat).Item1);
         f.Driver.Step(120);

@@ -224,7 +224,7 @@ public class StageScriptTests
     private static (MapScript Script, CountedWaves Waves) Battle(BattleWorld w, Type scriptType, bool settle = true)
     {
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
-        manager.SetUp();
+        manager.SetUp(GameDataManager.Of(w.Stage.Battle));
         manager.Serve(w.Stage.Battle);
         var waves = new CountedWaves();
         var script = (MapScript)new SceneObject("Script").AddComponent((Component)Activator.CreateInstance(scriptType)!);

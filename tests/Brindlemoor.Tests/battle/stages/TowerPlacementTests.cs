@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlemoor.App;
 using Brindlemoor.Battle.Core;
+using Brindlemoor.Battle.Defs;
 using Brindlemoor.Battle.Stages;
 using Brindlemoor.Battle.Units;
 using Brindlemoor.Engine.Core;
@@ -16,7 +17,7 @@ public class TowerPlacementTests
     // A 3 x 6 map: the start on (1, 5), the goal on (1, 0); ballistas on (0, 2) and (2, 2) leave one gap.
     private static TowerManager Create(BattleWorld w)
     {
-        TowerManager manager = KitTowers.Manager(setUp: true, TowerType.Ballista, TowerType.UrchinMat);
+        TowerManager manager = KitTowers.Manager(w.Stage.Battle, setUp: true, TowerType.Ballista, TowerType.UrchinMat);
         w.AddTower(TowerType.Ballista, new Vector3(0f, 2f, 0f), KitStats.Tower());
         w.AddTower(TowerType.Ballista, new Vector3(2f, 2f, 0f), KitStats.Tower());
         w.Driver.Step(10);
@@ -54,6 +55,24 @@ public class TowerPlacementTests
         Assert.Equal(expected, code);
         Assert.Equal(withTower, tower is not null);
         Assert.Equal(why, manager.LastRefusal);
+    }
+
+    [Fact]
+    public void AManagerServingNoBattleLeavesTheWorldBesideItAlone()
+    {
+        // The world runs, but this manager was handed no battle: it judges and places on no map.
+        using BattleWorld w = BattleWorld.TowerField(3, 6);
+        TowerManager stray = KitTowers.Manager(null, setUp: true, TowerType.Ballista);
+        int before = w.Towers.Towers.Count;
+        var results = new List<BuildingEntity?>();
+
+        Assert.Equal(TowerManager.PlaceRefused, stray.CheckIfPlaceIsValid([new Int2(2, 4)], false, TowerType.Ballista).Item1);
+        stray.PlaceTowerAtLocation(TowerType.Ballista, new Int2(2, 4), results.Add);
+        stray.PlaceTowerAtLocationOrRandomClosest(TowerType.Ballista, new Int2(2, 4), results.Add);
+        w.Driver.Step(60);
+
+        Assert.Equal([null, null], results);
+        Assert.Equal(before, w.Towers.Towers.Count);
     }
 
     [Fact]
@@ -237,7 +256,8 @@ public class TowerPlacementTests
         // A 6 x 8 open map: a 2 x 2 with its first cell on the last column reaches out of it.
         using BattleWorld w = BattleWorld.TowerField(6, 8);
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
-        manager.SetUp();
+        manager.Serve(w.Stage.Battle);
+        manager.SetUp(GameDataManager.Of(w.Stage.Battle));
         manager.SetTowerPrefab(TowerType.Rocketeer, new Template("Wide", () =>
         {
             SceneObject obj = KitTowers.Build(TowerType.Rocketeer);
@@ -262,7 +282,8 @@ public class TowerPlacementTests
     {
         using BattleWorld w = BattleWorld.TowerField(6, 8);
         TowerManager manager = new SceneObject("Towers").AddComponent<TowerManager>();
-        manager.SetUp();
+        manager.Serve(w.Stage.Battle);
+        manager.SetUp(GameDataManager.Of(w.Stage.Battle));
         manager.SetTowerPrefab(TowerType.Rocketeer, new Template("Wide", () =>
         {
             SceneObject obj = KitTowers.Build(TowerType.Rocketeer);

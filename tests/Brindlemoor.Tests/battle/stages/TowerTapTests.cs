@@ -21,7 +21,7 @@ public class TowerTapTests
         public Fixture()
         {
             World = BattleWorld.TowerField(5, 8);
-            Manager = KitTowers.Manager(setUp: true, TowerType.Ballista);
+            Manager = KitTowers.Manager(World.Stage.Battle, setUp: true, TowerType.Ballista);
             var camObject = new SceneObject("Camera");
             camObject.Transform.Position = new Vector3(2f, 4f, -10f);
             Camera = camObject.AddComponent<Camera>();

@@ -48,7 +48,7 @@ public class TrayBattleTests
         Brindlemoor.Engine.Jobs.Int2 cell = Enumerable.Range(0, map.mapSize.x * map.mapSize.y)
             .Select(i => new Brindlemoor.Engine.Jobs.Int2(i % map.mapSize.x, i / map.mapSize.x))
             .Where(c => c.y >= 4)
-            .First(c => TowerManager.Instance!.CheckIfPlaceIsValid([c], type == TowerType.UrchinMat, type).Item1 == TowerManager.PlaceBuild);
+            .First(c => TowerManager.Of(StageController.Instance!.Battle)!.CheckIfPlaceIsValid([c], type == TowerType.UrchinMat, type).Item1 == TowerManager.PlaceBuild);
         Vector3 target = map.GetWorldPosition(cell);
         Vector2 drop = camera.WorldToScreenPoint(target - GameplayUtils.UpFingerDistance);
         f.Driver.Input.Press(slotScreen);
@@ -57,21 +57,21 @@ public class TrayBattleTests
         Assert.True(tray.Tray.IsPlacingCard, $"{slotScreen} hit {top?.SceneObject.Name} under {top?.SceneObject.Parent?.Name}");
 
         // The drag is handed to tower placement once the finger has left the tray.
-        Assert.False(TowerManager.Instance!.IsPlacing);
+        Assert.False(TowerManager.Of(StageController.Instance!.Battle)!.IsPlacing);
         for (int i = 1; i <= 10; i++)
         {
             f.Driver.Input.MoveTo(Vector2.Lerp(slotScreen, drop, i / 10f));
             f.Driver.Step(1);
         }
 
-        Assert.True(TowerManager.Instance!.IsPlacing);
+        Assert.True(TowerManager.Of(StageController.Instance!.Battle)!.IsPlacing);
         Assert.Equal(UICardTray.PlacingSpeed, towers.SimulationScale);
-        string seen = $"state {TowerManager.Instance.GhostState} ghost at {TowerManager.Instance.Ghost?.Transform.Position} target {target} map {map.mapSize.x}x{map.mapSize.y}";
+        string seen = $"state {TowerManager.Of(StageController.Instance!.Battle)!.GhostState} ghost at {TowerManager.Of(StageController.Instance!.Battle)!.Ghost?.Transform.Position} target {target} map {map.mapSize.x}x{map.mapSize.y}";
         f.Driver.Input.Release();
         f.Driver.Step(3);
         Assert.True(towers.Towers.Count == before + 1, seen);
 
-        Assert.False(TowerManager.Instance.IsPlacing);
+        Assert.False(TowerManager.Of(StageController.Instance!.Battle)!.IsPlacing);
         Assert.Equal(before + 1, towers.Towers.Count);
         Assert.Equal(cards - 1, tray.CardCount);
         Assert.Equal(1f, towers.SimulationScale);
@@ -157,7 +157,7 @@ public class TrayBattleTests
             }
             else if (placeCards && (dragger.Busy || (hud.trayCards is { CardCount: > 0 } && manager.stageController!.gameState == StageController.GameplayState.Running && hud.chooseCardsPopup is { SceneObject.ActiveSelf: false })))
             {
-                dragger.Step(f, hud.trayCards!, TowerManager.Instance!);
+                dragger.Step(f, hud.trayCards!, TowerManager.Of(StageController.Instance!.Battle)!);
             }
 
             GameplayPanels? panels = GameplayPanels.Instance;

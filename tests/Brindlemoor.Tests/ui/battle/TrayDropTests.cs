@@ -42,12 +42,12 @@ public class TrayDropTests
         }
 
         Drag(f, SlotCentre(tray.GetTowerCardOnTray()!), drop);
-        Assert.True(TowerManager.Instance!.IsPlacing);
-        Assert.Equal(TowerManager.PlaceRefused, TowerManager.Instance.GhostState);
+        Assert.True(TowerManager.Of(StageController.Instance!.Battle)!.IsPlacing);
+        Assert.Equal(TowerManager.PlaceRefused, TowerManager.Of(StageController.Instance!.Battle)!.GhostState);
         f.Driver.Input.Release();
         f.Driver.Step(3);
 
-        Assert.False(TowerManager.Instance.IsPlacing);
+        Assert.False(TowerManager.Of(StageController.Instance!.Battle)!.IsPlacing);
         Assert.False(tray.Tray.IsPlacingCard);
         Assert.Equal(before, towers.Towers.Count);
         Assert.Equal(cards, tray.CardCount);

@@ -107,7 +107,7 @@ internal sealed class TrayWorld : IDisposable
             settings[SettingType.AutoOpenInventory] = open;
         }
 
-        TowerManager manager = KitTowers.Manager(setUp: false, TowerType.Ballista, TowerType.ChillCat);
+        TowerManager manager = KitTowers.Manager(null, setUp: false, TowerType.Ballista, TowerType.ChillCat);
 
         SpellManager spells = new SceneObject("Spells").AddComponent<SpellManager>();
         manager.Serve(w.Stage.Battle);
