@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
 using System.Text;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Serialization;
 using Brindlemoor.Storage;
+using Brindlemoor.Tests.Kit;
 
 namespace Brindlemoor.Tests.Storage;
 
@@ -10,6 +12,7 @@ public sealed class CloudPartTextTests
     [Fact]
     public void EachPartWritesTheSameTextThroughTheKeptBufferAsThroughItsOwnBytes()
     {
+        using HeadlessDriver game = FreshGame.Start();
         CloudObjectData[] parts = RecordSamples.FullPlayerData().CloudParts();
         using var scratch = new MemoryStream();
 
@@ -25,6 +28,7 @@ public sealed class CloudPartTextTests
     [Fact]
     public void ADigestKeptFromTheTextMatchesTheSameTextAndItsBytesUntilThePartChanges()
     {
+        using HeadlessDriver game = FreshGame.Start();
         ResourceData part = RecordSamples.FullPlayerData().ResourceDatas;
         var marks = new CloudSyncState();
         using var scratch = new MemoryStream();

@@ -1,5 +1,7 @@
 using Brindlemoor.Battle.Stages;
+using Brindlemoor.Engine.Hosting;
 using Brindlemoor.Engine.Jobs;
+using Brindlemoor.Tests.Kit;
 using Brindlemoor.Ui.Battle;
 
 namespace Brindlemoor.Tests.Ui.Battle;
@@ -38,6 +40,8 @@ public class BattleFormatTests
     [Fact]
     public void TheStageLabelNamesCampaignStagesOnly()
     {
+        // The label is looked up in the game's string tables.
+        using HeadlessDriver game = FreshGame.Start();
         Assert.Equal("Stage 1-1", BattleFormat.StageLabel(new NormalStage { id = new Int3(0, 0, 0) }));
         Assert.Equal("Stage 2-15", BattleFormat.StageLabel(new NormalStage { id = new Int3(1, 14, 0) }));
         Assert.Equal("Endless", BattleFormat.StageLabel(new EndlessStage { id = new Int3(0, 3, 0) }));
