@@ -35,10 +35,7 @@ public sealed class SFXAudioPlayer : Component, EventListener<StorageEvent>, IPo
             return;
         }
 
-        _myClip = audioClip;
-        _volume = volume;
-        Audio.Volume = volume * Settings.SoundVolume();
-        Audio.PlayOneShot(audioClip);
+        Start(audioClip, volume);
         Complete(audioClip.Length + CompletionMargin, onCompleted, null);
     }
 
@@ -52,11 +49,16 @@ public sealed class SFXAudioPlayer : Component, EventListener<StorageEvent>, IPo
             return;
         }
 
+        Start(audioClip, volume);
+        Complete(audioClip.Length + CompletionMargin, null, onCompleted);
+    }
+
+    private void Start(AudioClip audioClip, float volume)
+    {
         _myClip = audioClip;
         _volume = volume;
         Audio.Volume = volume * Settings.SoundVolume();
         Audio.PlayOneShot(audioClip);
-        Complete(audioClip.Length + CompletionMargin, null, onCompleted);
     }
 
     // The wait for a completion, in real time: the voice's first sound makes it and each later one plays it

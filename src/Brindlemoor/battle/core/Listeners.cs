@@ -4,11 +4,13 @@ namespace Brindlemoor.Battle.Core;
 /// Listeners told in the order they were added. Behaves as the delegate it replaces (<c>+=</c>, <c>-=</c>
 /// removing the last match, <c>Invoke</c>, and a change during a notification counting from the next one),
 /// but keeps one array that is emptied and filled again: a pooled entity's listeners change at every life,
-/// and a delegate of two listeners would be made anew each time.
+/// and every enemy of a kind listens to the kind's shared stats, so a delegate would be made anew or copied
+/// whole at each spawn and each death.
 /// </summary>
 public sealed class Listeners<T>
 {
-    private Action<T>[] _items = new Action<T>[2];
+    // Most stats have one listener (their entity's final stats); the shared ones of a kind grow to its enemies' count.
+    private Action<T>[] _items = new Action<T>[1];
     private int _count;
 
     // Notifications under way; a change meanwhile moves the list to a new array so that they finish on the old one.
@@ -27,10 +29,10 @@ public sealed class Listeners<T>
         return listeners;
     }
 
-    public static Listeners<T> operator -(Listeners<T> listeners, Action<T>? callback)
+    [return: System.Diagnostics.CodeAnalysis.NotNullIfNotNull(nameof(listeners))]
+    public static Listeners<T>? operator -(Listeners<T>? listeners, Action<T>? callback)
     {
-        ArgumentNullException.ThrowIfNull(listeners);
-        if (callback is not null)
+        if (listeners is not null && callback is not null)
         {
             listeners.Remove(callback);
         }

@@ -30,7 +30,7 @@ public abstract class Stat
     internal const int KindCount = 14;
 
     [IgnoreDataMember]
-    public StatListeners? onStatChanged;
+    public Listeners<StatType>? onStatChanged;
 
     [IgnoreDataMember]
     public abstract StatType StatType { get; }
