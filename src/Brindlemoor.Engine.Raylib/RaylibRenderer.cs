@@ -769,6 +769,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             first++;
         }
 
+        if (damage is { } part)
+        {
+            // Within a part of the screen, nothing under the last opaque drawing that fills all of it shows.
+            first = LastFillOf(frame, first, part);
+        }
+
         bool blending = true;
         for (int i = first; i < frame.Count; i++)
         {
@@ -891,6 +897,50 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         totals.Covered = first;
         totals.Pixels += pixels;
     }
+
+    // The last entry from `from` on whose opaque part holds all of `part`, inside the clip it is drawn under;
+    // `from` when none does.
+    private int LastFillOf(FrameList frame, int from, Rectangle part)
+    {
+        Rectangle clip = DesignScissor();
+        int found = from;
+        for (int i = from; i < frame.Count; i++)
+        {
+            ref DrawItem item = ref frame[i];
+            if (item.Kind == DrawKind.Clip)
+            {
+                clip = item.Dest;
+            }
+            else if (OpaquePart(item) is { } solid && Holds(Intersect(solid, clip), part))
+            {
+                found = i;
+            }
+        }
+
+        return found;
+    }
+
+    // The part of the window an entry paints with no see-through pixel: an opaque picture or a plain colour
+    // unturned, or a rounded box's inside away from its corners; null for anything else.
+    private static Rectangle? OpaquePart(in DrawItem item)
+    {
+        Rectangle r = item.Dest;
+        switch (item.Kind)
+        {
+            case DrawKind.Texture when item.Opaque && item.Rotation == 0f:
+            case DrawKind.Rectangle when item.Color.A == 255 && item.Rotation == 0f:
+                return new Rectangle(r.X - item.Origin.X, r.Y - item.Origin.Y, r.Width, r.Height);
+            case DrawKind.RoundedRectangle when item.Color.A == 255:
+                float radius = item.A * MathF.Min(r.Width, r.Height) / 2f;
+                return new Rectangle(r.X + radius, r.Y + radius, r.Width - (2f * radius), r.Height - (2f * radius));
+            default:
+                return null;
+        }
+    }
+
+    private static bool Holds(Rectangle outer, Rectangle inner) =>
+        outer.Width > 0f && outer.Height > 0f && outer.X <= inner.X && outer.Y <= inner.Y
+        && outer.X + outer.Width >= inner.X + inner.Width && outer.Y + outer.Height >= inner.Y + inner.Height;
 
     // How many opaque pictures follow on from the entry at `start` (clips left aside), counting at most enough.
     private static int OpaqueRun(FrameList frame, int start)
