@@ -13,10 +13,10 @@ namespace Brindlemoor.Battle.Stages;
 /// <summary>
 /// The drag of a spell or kit card: its icon floats three cells above the finger, snaps to the grid, shows
 /// what it would act on (a building, else the hero, else nothing) in green or red, and casts on release. One serves
-/// the battle scene across its battles: the session hands it to each battle it plays (<see cref="Serve"/>), and the
+/// the battle scene across its battles: the session hands it to each battle it plays (<see cref="BattleService.Serve"/>), and the
 /// battle's parts reach it there (<see cref="Of"/>).
 /// </summary>
-public partial class SpellManager : Component, ISpellCastNotices, IBattleSpells
+public partial class SpellManager : BattleService, ISpellCastNotices, IBattleSpells
 {
     public static readonly Color ValidTint = new(0f, 1f, 0f, 0.3f);
     public static readonly Color InvalidTint = new(1f, 0f, 0f, 0.3f);
@@ -36,22 +36,10 @@ public partial class SpellManager : Component, ISpellCastNotices, IBattleSpells
         set => onSpellAction = value;
     }
 
-    /// <summary>The battle this serves now: its drags act on that battle's stage script.</summary>
-    public BattleContext? Battle { get; private set; }
-
     /// <summary>The spell placement of <paramref name="battle"/>; none for a battle handed none, or for no battle.</summary>
     public static SpellManager? Of(BattleContext? battle) => battle?.Spells as SpellManager;
 
-    /// <summary>Serves <paramref name="battle"/> from now on: it is the battle's spell placement, and the drags act on its stage script.</summary>
-    public void Serve(BattleContext battle)
-    {
-        ArgumentNullException.ThrowIfNull(battle);
-        battle.Spells = this;
-        Battle = battle;
-    }
-
-    /// <summary>The stage script of the battle served, while it lives.</summary>
-    private MapScript? Script => Battle?.Stage.mapScript is { } script && IsAlive(script) ? script : null;
+    protected override void SetIn(BattleContext battle) => battle.Spells = this;
 
     /// <summary>The dragged icon; its object carries the footprint that snaps to the grid.</summary>
     public SpriteRenderer? _icon;

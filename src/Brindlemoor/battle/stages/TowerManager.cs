@@ -9,10 +9,10 @@ namespace Brindlemoor.Battle.Stages;
 
 /// <summary>
 /// Puts buildings on the battle grid: the player's drags, scripted placements and upgrades. One serves the battle
-/// scene across its battles: the session hands it to each battle it plays (<see cref="Serve"/>), and the battle's
+/// scene across its battles: the session hands it to each battle it plays (<see cref="BattleService.Serve"/>), and the battle's
 /// parts reach it there (<see cref="Of"/>).
 /// </summary>
-public partial class TowerManager : Component, EventListener<StorageEvent>, IBattleTowers
+public partial class TowerManager : BattleService, EventListener<StorageEvent>, IBattleTowers
 {
     private readonly Dictionary<TowerType, Template> _towerPrefabs = [];
 
@@ -25,22 +25,10 @@ public partial class TowerManager : Component, EventListener<StorageEvent>, IBat
         set => onBuildAction = value;
     }
 
-    /// <summary>The battle this serves now: its drags and placements act on that battle's stage script.</summary>
-    public BattleContext? Battle { get; private set; }
-
     /// <summary>The tower placement of <paramref name="battle"/>; none for a battle handed none, or for no battle.</summary>
     public static TowerManager? Of(BattleContext? battle) => battle?.Towers as TowerManager;
 
-    /// <summary>Serves <paramref name="battle"/> from now on: it is the battle's tower placement, and the drags act on its stage script.</summary>
-    public void Serve(BattleContext battle)
-    {
-        ArgumentNullException.ThrowIfNull(battle);
-        battle.Towers = this;
-        Battle = battle;
-    }
-
-    /// <summary>The stage script of the battle served, while it lives.</summary>
-    private MapScript? Script => Battle?.Stage.mapScript is { } script && IsAlive(script) ? script : null;
+    protected override void SetIn(BattleContext battle) => battle.Towers = this;
 
     /// <summary>Enemies vanish from view while a tower is dragged (the player's setting).</summary>
     public bool hideEnemyWhenBuilding;
