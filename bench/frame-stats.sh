@@ -92,7 +92,11 @@ veteran=$(dirname "$0")/Brindlemoor.Bench/bin/Release/net10.0/Brindlemoor.Bench.
 if [ -f "$veteran" ]; then
     rm -rf "$d/data" "$d/state"
     mkdir -p "$d/data" "$d/state"
-    dotnet "$veteran" --veteran-save "$d/data" 15 >/dev/null || exit 1
+    dotnet "$veteran" --veteran-save "$d/data" 15 >/dev/null
+    if [ ! -f "$d/data/Brindlemoor/urst/PlayerStorage.dat" ]; then
+        echo "the bench wrote no returning player's saves: build bench/Brindlemoor.Bench in Release again" >&2
+        exit 1
+    fi
     start_game
     wait_for "Scene Menu loaded" || exit 1
     sleep 3
